@@ -1,0 +1,89 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace App;
+
+/// <summary>The command line of the game.</summary>
+public sealed class Options
+{
+    public bool Headless;
+    public int? Frames;
+    public string? Scene;
+    public string? Screenshot;
+    public string? PrefsDir;
+    public int? Seed;
+    public bool Help;
+    public int Width = 1280;
+    public int Height = 720;
+    public Vector3? CameraPosition;
+    public Vector3? CameraAngles;
+
+    public const string Usage = """
+        Campus Rumble: a school-town action game.
+
+        Usage: dotnet run --project src/App -- [options]
+
+          --headless            run without a window or audio (tests, CI, benchmarks)
+          --frames N            stop after N frames
+          --scene N|name        start in this scene (a build number or a name from the scene list)
+          --screenshot FILE     save a PNG of the last frame (needs the window)
+          --camera X,Y,Z[,RX,RY,RZ]
+                                put the main camera there (metres; Euler angles in degrees) for a screenshot
+          --size WxH            window size in pixels (default 1280x720)
+          --prefs DIR           keep saved progress in DIR instead of the user's data folder
+          --seed N              seed the random source, for repeatable runs
+          --help                show this text
+        """;
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = ParseInt(a, Next(), min: 0); break;
+                case "--scene": o.Scene = Next(); break;
+                case "--screenshot": o.Screenshot = Next(); break;
+                case "--prefs": o.PrefsDir = Next(); break;
+                case "--seed": o.Seed = ParseInt(a, Next(), min: int.MinValue); break;
+                case "--size":
+                {
+                    var parts = Next().Split('x', 'X');
+                    if (parts.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT, for example 1280x720");
+                    o.Width = ParseInt(a, parts[0], min: 160);
+                    o.Height = ParseInt(a, parts[1], min: 120);
+                    break;
+                }
+                case "--camera":
+                {
+                    var n = Next().Split(',').Select(p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : float.NaN).ToArray();
+                    if ((n.Length != 3 && n.Length != 6) || n.Any(float.IsNaN))
+                        throw new ArgumentException("--camera takes X,Y,Z or X,Y,Z,RX,RY,RZ");
+                    o.CameraPosition = new Vector3(n[0], n[1], n[2]);
+                    if (n.Length == 6) o.CameraAngles = new Vector3(n[3], n[4], n[5]);
+                    break;
+                }
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"unknown option '{a}' (see --help)");
+            }
+        }
+        if (o.Headless && o.Screenshot != null)
+            throw new ArgumentException("--screenshot needs the window; leave out --headless");
+        return o;
+    }
+
+    private static int ParseInt(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
+            throw new ArgumentException($"{option} takes a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{text}'");
+        return v;
+    }
+}

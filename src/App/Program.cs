@@ -1,0 +1,88 @@
+using App;
+using Engine.Content;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Rendering;
+using Engine.Runtime;
+using Engine.Storage;
+
+Options options;
+try
+{
+    options = Options.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine("error: " + e.Message);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(Options.Usage);
+    return 0;
+}
+
+if (!options.Headless && !DisplayCheck.CanOpenDisplay())
+{
+    Console.Error.WriteLine("error: no display answers (is DISPLAY set and an X server running?). " +
+                            "Run with --headless to play without a window, or start one with xvfb-run.");
+    return 3;
+}
+
+EngineRuntime.Init();
+ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
+ComponentTypes.RegisterAssembly(AnimGraph.AnimGraphAssembly.Assembly);
+if (options.PrefsDir != null) Prefs.Directory = options.PrefsDir;
+if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
+
+string startScene = options.Scene ?? StartScene.Default;
+try
+{
+    if (options.Headless)
+    {
+        var host = new HeadlessHost();
+        Scenes.LoadNow(startScene);
+        StartScene.ApplyCamera(options);
+        host.Run(options.Frames ?? int.MaxValue);
+        FrameLoop.NotifyQuit();
+        Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");
+        return 0;
+    }
+
+    using var window = new DesktopHost(options.Width, options.Height, "Campus Rumble");
+    Scenes.LoadNow(startScene);
+    StartScene.ApplyCamera(options);
+    window.Run(options.Frames, options.Screenshot);
+    return 0;
+}
+catch (ContentException e)
+{
+    Console.Error.WriteLine("error: " + e.Message);
+    return 4;
+}
+
+namespace App
+{
+    internal static class StartScene
+    {
+        /// <summary>The scene the game opens on until the menu scene exists.</summary>
+        public const string Default = "sandbox";
+
+        /// <summary>Moves the main camera where --camera says, for screenshots of a scene.</summary>
+        public static void ApplyCamera(Options o)
+        {
+            if (!o.CameraPosition.HasValue) return;
+            var cam = Camera.Main;
+            if (cam == null)
+            {
+                Log.Warning("--camera: the scene has no main camera");
+                return;
+            }
+            cam.Transform.Position = o.CameraPosition.Value;
+            if (o.CameraAngles.HasValue) cam.Transform.EulerAngles = o.CameraAngles.Value;
+            // Anything that steers the camera would undo the placement; a still picture is what was asked for.
+            foreach (var c in cam.Object.Components)
+                if (c is not Camera) c.Enabled = false;
+        }
+    }
+}

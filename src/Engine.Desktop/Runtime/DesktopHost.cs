@@ -1,0 +1,64 @@
+using Engine.Core;
+using Engine.Desktop.Rendering;
+using Engine.Rendering;
+using Engine.Runtime;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Desktop;
+
+/// <summary>The window host: a resizable raylib window, real frame time, drawing after each frame's late ticks.</summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly Renderer _renderer;
+    private bool _disposed;
+
+    public DesktopHost(int width, int height, string title)
+    {
+        if (!DisplayCheck.CanOpenDisplay())
+            throw new InvalidOperationException("No display answers; run headless instead.");
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(width, height, title);
+        SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
+        SetTargetFPS(0);
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        Time.Clock = new SystemClock();
+        Application.IsHeadless = false;
+        _renderer = new Renderer();
+    }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
+    public void Run(int? frames, string? screenshotPath)
+    {
+        double last = Time.Clock.RealSeconds;
+        while (!WindowShouldClose() && !Application.IsQuitRequested && (frames == null || FramesRun < frames))
+        {
+            if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+            double now = Time.Clock.RealSeconds;
+            float dt = (float)(now - last);
+            last = now;
+            bool lastFrame = frames != null && FramesRun == frames - 1;
+            FrameLoop.RunFrame(dt, () =>
+            {
+                BeginDrawing();
+                _renderer.DrawFrame();
+                FrameLoop.RunDebugGui();
+                EndDrawing();
+                if (lastFrame && screenshotPath != null) _renderer.SaveScreenshot(screenshotPath);
+            });
+            FramesRun++;
+        }
+        FrameLoop.NotifyQuit();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _renderer.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,168 @@
+namespace Engine.Content;
+
+/// <summary>
+/// Loads resources by content path: a path under content/ without its extension ("Data/WeaponDataList",
+/// "Enemies/Enemy3"). Each resource kind has a loader and the extensions it reads; results are cached.
+/// </summary>
+public static class Resources
+{
+    public const string ContentDirEnv = "GAME_CONTENT_DIR";
+
+    private sealed class Loader(string[] extensions, Func<string, string, object> load)
+    {
+        public readonly string[] Extensions = extensions;
+        public readonly Func<string, string, object> Load = load;
+    }
+
+    private static readonly Dictionary<Type, Loader> Loaders = new();
+    private static readonly Dictionary<(Type, string), object> Cache = new();
+    private static readonly HashSet<(Type, string)> Loading = new();
+    private static string? _root;
+
+    static Resources()
+    {
+        RegisterLoader<TextAsset>(["txt", "xml", "json", "csv", "bytes"], static (path, full) => new TextAsset(path, File.ReadAllBytes(full)));
+        RegisterLoader<Template>(["json"], static (path, full) => Template.Parse(path, File.ReadAllBytes(full)));
+        RegisterLoader<SceneFile>(["json"], static (path, full) => SceneFile.Parse(path, File.ReadAllBytes(full)));
+    }
+
+    /// <summary>The content folder. Found next to the program or above it; <see cref="ContentDirEnv"/> overrides.</summary>
+    public static string ContentRoot
+    {
+        get => _root ??= FindContentRoot();
+        set
+        {
+            _root = Path.GetFullPath(value);
+            Cache.Clear();
+        }
+    }
+
+    private static string FindContentRoot()
+    {
+        var env = Environment.GetEnvironmentVariable(ContentDirEnv);
+        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, "Scenes"))) return candidate;
+            }
+        }
+        return Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
+    }
+
+    /// <summary>Adds (or replaces) the loader of a resource kind. The loader gets the content path and the file's full path.</summary>
+    public static void RegisterLoader<T>(string[] extensions, Func<string, string, T> load) where T : class
+    {
+        Loaders[typeof(T)] = new Loader(extensions, (p, f) => load(p, f));
+        foreach (var key in Cache.Keys.Where(k => k.Item1 == typeof(T)).ToList()) Cache.Remove(key);
+    }
+
+    public static bool HasLoader(Type type) => Loaders.ContainsKey(type);
+
+    /// <summary>Loads a resource; a missing or broken file is a <see cref="ContentException"/> that names it.</summary>
+    public static T Load<T>(string path) where T : class => (T)Load(typeof(T), path);
+
+    public static object Load(Type type, string path)
+    {
+        if (!Loaders.TryGetValue(type, out var loader))
+            throw new ContentException(path, "$", $"no loader for resources of kind {type.Name}");
+        string norm = Normalize(path);
+        if (Cache.TryGetValue((type, norm), out var cached)) return cached;
+        string? full = Locate(norm, loader.Extensions);
+        if (full == null)
+            throw new ContentException(path, "$", $"no such {type.Name} under {ContentRoot} (looked for .{string.Join(", .", loader.Extensions)})");
+        if (!Loading.Add((type, norm)))
+            throw new ContentException(path, "$", "the resource refers to itself");
+        try
+        {
+            object result;
+            try { result = loader.Load(norm, full); }
+            catch (ContentException) { throw; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
+            {
+                throw new ContentException(path, "$", $"unreadable: {e.Message}", e);
+            }
+            Cache[(type, norm)] = result;
+            return result;
+        }
+        finally
+        {
+            Loading.Remove((type, norm));
+        }
+    }
+
+    /// <summary>Loads a resource, or null when there is no file at that path (a broken file still throws).</summary>
+    public static T? TryLoad<T>(string path) where T : class => Exists<T>(path) ? Load<T>(path) : null;
+
+    public static bool Exists<T>(string path) where T : class => Exists(typeof(T), path);
+
+    public static bool Exists(Type type, string path)
+    {
+        if (!Loaders.TryGetValue(type, out var loader)) return false;
+        string norm;
+        try { norm = Normalize(path); }
+        catch (ContentException) { return false; }
+        return Cache.ContainsKey((type, norm)) || Locate(norm, loader.Extensions) != null;
+    }
+
+    /// <summary>True when any text resource is at that path.</summary>
+    public static bool Exists(string path) => Exists(typeof(TextAsset), path);
+
+    public static string LoadText(string path) => Load<TextAsset>(path).Text;
+
+    public static byte[] LoadBytes(string path) => Load<TextAsset>(path).Bytes;
+
+    /// <summary>The full file path of a content path with one of the given extensions, or null.</summary>
+    public static string? Locate(string path, params string[] extensions)
+    {
+        string norm = Normalize(path);
+        string baseFull = Path.Combine(ContentRoot, norm);
+        foreach (var ext in extensions)
+        {
+            var f = baseFull + "." + ext;
+            if (File.Exists(f)) return f;
+        }
+        return null;
+    }
+
+    /// <summary>Every content path (without extension) of files below a folder, sorted.</summary>
+    public static List<string> List(string folder, string extension)
+    {
+        string dir = Path.Combine(ContentRoot, Normalize(folder));
+        var list = new List<string>();
+        if (!Directory.Exists(dir)) return list;
+        foreach (var f in Directory.EnumerateFiles(dir, "*." + extension, SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(ContentRoot, f).Replace('\\', '/');
+            list.Add(rel[..^(extension.Length + 1)]);
+        }
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    /// <summary>
+    /// Content paths are relative and stay inside the content folder: no rooted paths and no "..", so a
+    /// name built from data can never reach another file.
+    /// </summary>
+    internal static string Normalize(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new ContentException("(empty path)", "$", "a resource path is empty");
+        var p = path.Replace('\\', '/').Trim();
+        if (Path.IsPathRooted(p) || p.StartsWith('/'))
+            throw new ContentException(path, "$", "resource paths are relative to the content folder");
+        foreach (var part in p.Split('/'))
+            if (part == "..")
+                throw new ContentException(path, "$", "resource paths may not leave the content folder");
+        return p;
+    }
+
+    public static void ClearCache() => Cache.Clear();
+
+    internal static void Reset()
+    {
+        Cache.Clear();
+        Loading.Clear();
+    }
+}

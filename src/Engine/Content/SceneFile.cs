@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Content;
+
+/// <summary>A parsed scene file: the look of the scene and its root objects.</summary>
+public sealed class SceneFile : IResource
+{
+    private static readonly HashSet<string> Keys = ["render", "objects"];
+
+    private readonly List<ObjectNode> _roots;
+    private readonly ValueSpec? _render;
+
+    private SceneFile(string path, List<ObjectNode> roots, ValueSpec? render)
+    {
+        Path = path;
+        _roots = roots;
+        _render = render;
+    }
+
+    public string Path { get; }
+
+    public int RootCount => _roots.Count;
+
+    internal static SceneFile Parse(string path, byte[] bytes)
+    {
+        using var doc = TreeReader.ParseJson(path, bytes);
+        var reader = new TreeReader(path);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw reader.Fault("$", "a scene file is an object with \"objects\"");
+        foreach (var p in root.EnumerateObject())
+            if (!Keys.Contains(p.Name)) throw reader.Fault("$." + p.Name, $"unknown key '{p.Name}' (a scene has render, objects)");
+
+        ValueSpec? render = null;
+        if (root.TryGetProperty("render", out var r))
+            render = ValueParser.Parse(reader, r, typeof(RenderSettings), "$.render");
+        var roots = root.TryGetProperty("objects", out var objs)
+            ? reader.ReadScene(objs, "$.objects")
+            : new List<ObjectNode>();
+        return new SceneFile(path, roots, render);
+    }
+
+    internal void ApplySettings(Scene scene)
+    {
+        if (_render != null) scene.Render = (RenderSettings)_render.Build(new BuildScope())!;
+    }
+
+    internal void Build(Scene scene) => TreeBuilder.BuildScene(_roots, scene);
+}
+
+/// <summary>Reads the scene list: an array of { "number", "name", "path" }.</summary>
+internal static class SceneRegistryReader
+{
+    public static List<SceneEntry> Read(string file, string text)
+    {
+        using var doc = TreeReader.ParseJson(file, System.Text.Encoding.UTF8.GetBytes(text));
+        var list = new List<SceneEntry>();
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("scenes", out var arr) || arr.ValueKind != JsonValueKind.Array)
+            throw new ContentException(file, "$", "expected { \"scenes\": [ ... ] }");
+        int i = 0;
+        foreach (var e in arr.EnumerateArray())
+        {
+            string place = $"$.scenes[{i++}]";
+            if (e.ValueKind != JsonValueKind.Object ||
+                !e.TryGetProperty("number", out var n) || !n.TryGetInt32(out int number) ||
+                !e.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String ||
+                !e.TryGetProperty("path", out var path) || path.ValueKind != JsonValueKind.String)
+                throw new ContentException(file, place, "a scene entry needs \"number\", \"name\" and \"path\"");
+            list.Add(new SceneEntry(number, name.GetString()!, path.GetString()!));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Content;
+
+/// <summary>Turns a JSON value into a validated value of a member's type.</summary>
+internal static class ValueParser
+{
+    public static ValueSpec Parse(TreeReader r, JsonElement e, Type type, string path)
+    {
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (e.ValueKind == JsonValueKind.Null)
+        {
+            if (!type.IsValueType || underlying != null) return new ConstSpec(null);
+            throw r.Fault(path, $"null is not a {type.Name}");
+        }
+        if (underlying != null) type = underlying;
+
+        if (type == typeof(string))
+        {
+            if (e.ValueKind != JsonValueKind.String) throw r.Fault(path, "expected a text");
+            return new ConstSpec(e.GetString());
+        }
+        if (type == typeof(bool)) return new ConstSpec(r.ReadBool(e, path));
+        if (type.IsEnum) return new ConstSpec(ReadEnum(r, e, type, path));
+        if (type.IsPrimitive || type == typeof(decimal)) return new ConstSpec(ReadNumber(r, e, type, path));
+        if (type == typeof(Vector2)) return new ConstSpec(ReadVector(r, e, 2, path));
+        if (type == typeof(Vector3)) return new ConstSpec(ReadVector(r, e, 3, path));
+        if (type == typeof(Vector4)) return new ConstSpec(ReadVector(r, e, 4, path));
+        if (type == typeof(Quaternion)) return new ConstSpec(ReadRotation(r, e, path));
+        if (type == typeof(Color)) return new ConstSpec(ReadColor(r, e, path));
+
+        if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(SceneComponent).IsAssignableFrom(type) ||
+            (type.IsInterface && e.ValueKind == JsonValueKind.Object && e.TryGetProperty("ref", out _)))
+        {
+            if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("ref", out var refEl) || refEl.ValueKind != JsonValueKind.String)
+                throw r.Fault(path, $"expected a reference {{\"ref\": \"path\"}} to a {type.Name}");
+            return r.ResolveReference(refEl.GetString()!, type, path);
+        }
+
+        if (typeof(IResource).IsAssignableFrom(type))
+        {
+            if (e.ValueKind != JsonValueKind.String) throw r.Fault(path, $"expected the content path of a {type.Name}");
+            string rp = e.GetString()!;
+            if (!Resources.Exists(type, rp)) throw r.Fault(path, $"no {type.Name} at '{rp}'");
+            return new ResourceSpec(type, rp);
+        }
+
+        if (type.IsArray || IsList(type))
+        {
+            var elem = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            if (e.ValueKind != JsonValueKind.Array) throw r.Fault(path, $"expected an array of {elem.Name}");
+            var items = new List<ValueSpec>();
+            int i = 0;
+            foreach (var it in e.EnumerateArray())
+            {
+                items.Add(Parse(r, it, elem, $"{path}[{i}]"));
+                i++;
+            }
+            return new ListSpec(type, elem, items.ToArray());
+        }
+
+        if ((type.IsClass || type.IsValueType) && !type.IsAbstract && !type.IsInterface &&
+            (type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null))
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw r.Fault(path, $"expected an object for {type.Name}");
+            var members = new List<(StoredMember, ValueSpec)>();
+            foreach (var p in e.EnumerateObject())
+            {
+                var m = StoredMembers.Find(type, p.Name);
+                if (m == null) throw r.Fault($"{path}.{p.Name}", $"{type.Name} has no stored member '{p.Name}'");
+                members.Add((m, Parse(r, p.Value, m.Type, $"{path}.{p.Name}")));
+            }
+            return new PlainObjectSpec(type, members.ToArray());
+        }
+
+        throw r.Fault(path, $"members of type {type.Name} cannot be stored");
+    }
+
+    private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+
+    private static object ReadEnum(TreeReader r, JsonElement e, Type type, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n))
+            return Enum.ToObject(type, n);
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            var s = e.GetString()!;
+            if (Enum.TryParse(type, s, ignoreCase: false, out var v) || Enum.TryParse(type, s, ignoreCase: true, out v))
+                return v!;
+            throw r.Fault(path, $"'{s}' is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
+        }
+        throw r.Fault(path, $"expected a {type.Name} name or number");
+    }
+
+    private static object ReadNumber(TreeReader r, JsonElement e, Type type, string path)
+    {
+        if (e.ValueKind != JsonValueKind.Number) throw r.Fault(path, $"expected a number ({type.Name})");
+        try
+        {
+            if (type == typeof(float))
+            {
+                float f = e.GetSingle();
+                if (!float.IsFinite(f)) throw r.Fault(path, "the number is out of range");
+                return f;
+            }
+            if (type == typeof(double)) return e.GetDouble();
+            if (type == typeof(int)) return e.GetInt32();
+            if (type == typeof(long)) return e.GetInt64();
+            if (type == typeof(short)) return e.GetInt16();
+            if (type == typeof(byte)) return e.GetByte();
+            if (type == typeof(uint)) return e.GetUInt32();
+            if (type == typeof(ushort)) return e.GetUInt16();
+            if (type == typeof(sbyte)) return e.GetSByte();
+            if (type == typeof(ulong)) return e.GetUInt64();
+            if (type == typeof(decimal)) return e.GetDecimal();
+        }
+        catch (FormatException)
+        {
+            throw r.Fault(path, $"{e.GetRawText()} is not a valid {type.Name}");
+        }
+        throw r.Fault(path, $"members of type {type.Name} cannot be stored");
+    }
+
+    public static float ReadFloat(TreeReader r, JsonElement e, string path) => (float)ReadNumber(r, e, typeof(float), path);
+
+    /// <summary>An array of n numbers, or an object with x, y, z, w.</summary>
+    public static object ReadVector(TreeReader r, JsonElement e, int n, string path)
+    {
+        Span<float> v = stackalloc float[4];
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            if (e.GetArrayLength() != n) throw r.Fault(path, $"expected {n} numbers");
+            int i = 0;
+            foreach (var it in e.EnumerateArray()) v[i] = ReadFloat(r, it, $"{path}[{i++}]");
+        }
+        else if (e.ValueKind == JsonValueKind.Object)
+        {
+            string[] names = ["x", "y", "z", "w"];
+            for (int i = 0; i < n; i++)
+                v[i] = e.TryGetProperty(names[i], out var c) ? ReadFloat(r, c, $"{path}.{names[i]}") : 0f;
+        }
+        else
+        {
+            throw r.Fault(path, $"expected {n} numbers");
+        }
+        return n switch
+        {
+            2 => new Vector2(v[0], v[1]),
+            3 => new Vector3(v[0], v[1], v[2]),
+            _ => new Vector4(v[0], v[1], v[2], v[3]),
+        };
+    }
+
+    /// <summary>Three Euler angles in degrees, or a quaternion (x, y, z, w).</summary>
+    public static Quaternion ReadRotation(TreeReader r, JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 4)
+        {
+            var v = (Vector4)ReadVector(r, e, 4, path);
+            var q = new Quaternion(v.X, v.Y, v.Z, v.W);
+            if (q.LengthSquared() < 1e-8f) throw r.Fault(path, "a rotation quaternion cannot be zero");
+            return Quaternion.Normalize(q);
+        }
+        return MathEx.Euler((Vector3)ReadVector(r, e, 3, path));
+    }
+
+    private static Color ReadColor(TreeReader r, JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            if (Color.TryParseHex(e.GetString(), out var c)) return c;
+            throw r.Fault(path, $"'{e.GetString()}' is not a colour (#RRGGBB or #RRGGBBAA)");
+        }
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 3 or 4)
+        {
+            var v = e.GetArrayLength() == 3 ? new Vector4((Vector3)ReadVector(r, e, 3, path), 1f) : (Vector4)ReadVector(r, e, 4, path);
+            return new Color(v.X, v.Y, v.Z, v.W);
+        }
+        throw r.Fault(path, "expected a colour (#RRGGBB, #RRGGBBAA or 3-4 numbers)");
+    }
+}

@@ -1,0 +1,328 @@
+using Engine.Content;
+
+namespace Engine.Core;
+
+/// <summary>One entry of the scene registry: a build number, a name and the content path of the scene file.</summary>
+public sealed record SceneEntry(int Number, string Name, string Path);
+
+/// <summary>
+/// The loaded scene, the objects kept across loads, the registry of scene files, deferred loading and
+/// deferred removal.
+/// </summary>
+public static class Scenes
+{
+    public const string RegistryPath = "Scenes/SceneList";
+
+    private static readonly List<SceneEntry> Registry = new();
+    private static bool _registryLoaded;
+    private static SceneEntry? _pending;
+    private static readonly List<SceneObject> RemoveAtEndOfFrame = new();
+    private static readonly List<SceneComponent> RemoveComponentsAtEndOfFrame = new();
+    private static readonly List<(SceneObject Obj, double Due)> TimedRemovals = new();
+
+    private static Scene _current = new("Untitled", -1, null);
+    private static Scene _persistent = new("Kept", -1, null);
+
+    /// <summary>The scene now loaded.</summary>
+    public static Scene Current => _current;
+
+    /// <summary>Holder of the objects kept across scene loads.</summary>
+    public static Scene Persistent => _persistent;
+
+    /// <summary>Where <c>new SceneObject()</c> puts its object: the current scene.</summary>
+    internal static Scene ActiveForNewObjects => _current;
+
+    /// <summary>Raised after a scene's objects are made and created, before its first frame.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised before a scene's objects are removed.</summary>
+    public static event Action<Scene>? SceneUnloading;
+
+    public static bool IsLoadPending => _pending != null;
+
+    // ---- registry ----
+
+    public static IReadOnlyList<SceneEntry> Entries
+    {
+        get
+        {
+            EnsureRegistry();
+            return Registry;
+        }
+    }
+
+    /// <summary>Replaces the registry (tests register fixture scenes this way).</summary>
+    public static void SetRegistry(IEnumerable<SceneEntry> entries)
+    {
+        Registry.Clear();
+        Registry.AddRange(entries);
+        _registryLoaded = true;
+    }
+
+    private static void EnsureRegistry()
+    {
+        if (_registryLoaded) return;
+        _registryLoaded = true;
+        if (!Resources.Exists(RegistryPath)) return;
+        Registry.AddRange(SceneRegistryReader.Read(RegistryPath, Resources.LoadText(RegistryPath)));
+    }
+
+    public static SceneEntry? FindEntry(int number)
+    {
+        foreach (var e in Entries)
+            if (e.Number == number) return e;
+        return null;
+    }
+
+    public static SceneEntry? FindEntry(string name)
+    {
+        foreach (var e in Entries)
+            if (string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase)) return e;
+        return null;
+    }
+
+    // ---- loading ----
+
+    /// <summary>Asks for a scene by build number; it loads at the end of the frame.</summary>
+    public static bool Load(int number)
+    {
+        var e = FindEntry(number);
+        if (e == null)
+        {
+            Log.Error($"Scene {number} is not in the scene list");
+            return false;
+        }
+        _pending = e;
+        return true;
+    }
+
+    /// <summary>Asks for a scene by name; it loads at the end of the frame.</summary>
+    public static bool Load(string name)
+    {
+        var e = FindEntry(name);
+        if (e == null)
+        {
+            Log.Error($"Scene '{name}' is not in the scene list");
+            return false;
+        }
+        _pending = e;
+        return true;
+    }
+
+    /// <summary>Loads at once; hosts use it for the first scene, tests to set a stage.</summary>
+    public static Scene LoadNow(string nameOrNumber)
+    {
+        var e = int.TryParse(nameOrNumber, out int n) ? FindEntry(n) : FindEntry(nameOrNumber);
+        if (e == null) throw new ContentException(RegistryPath, "$", $"no scene '{nameOrNumber}' in the scene list");
+        return LoadEntry(e);
+    }
+
+    /// <summary>Loads a scene file that is not in the registry (tests and tools).</summary>
+    public static Scene LoadFile(string path, string? name = null, int number = -1) =>
+        LoadEntry(new SceneEntry(number, name ?? System.IO.Path.GetFileName(path), path));
+
+    /// <summary>Throws away the current scene and starts an empty one (tests build their stage in code).</summary>
+    public static Scene LoadEmpty(string name = "Empty", int number = -1)
+    {
+        UnloadCurrent();
+        _current = new Scene(name, number, null);
+        Time.ResetLevelTime();
+        EngineSystems.SceneLoaded(_current);
+        SceneLoaded?.Invoke(_current);
+        return _current;
+    }
+
+    private static Scene LoadEntry(SceneEntry entry)
+    {
+        _pending = null;
+        // Parse before anything is torn down: a broken file leaves the running scene alone.
+        var file = Resources.Load<SceneFile>(entry.Path);
+        UnloadCurrent();
+        var scene = new Scene(entry.Name, entry.Number, entry.Path);
+        _current = scene;
+        Time.ResetLevelTime();
+        file.ApplySettings(scene);
+        file.Build(scene);
+        EngineSystems.SceneLoaded(scene);
+        SceneLoaded?.Invoke(scene);
+        return scene;
+    }
+
+    private static void UnloadCurrent()
+    {
+        var old = _current;
+        SceneUnloading?.Invoke(old);
+        EngineSystems.SceneUnloading(old);
+        var roots = old.Roots.ToArray();
+        foreach (var r in roots) r.RemoveTree(detach: true);
+        old.IsLoaded = false;
+        TimedRemovals.RemoveAll(static t => t.Obj.IsRemoved);
+    }
+
+    /// <summary>Keeps a root object (and its children) when the next scene loads.</summary>
+    public static void KeepAcrossLoads(SceneObject obj)
+    {
+        if (!obj.Alive()) return;
+        if (obj.Transform.Parent != null)
+        {
+            Log.Warning($"KeepAcrossLoads works on root objects; keeping the root of '{obj.Name}'");
+            obj = obj.Transform.Root.Object;
+        }
+        if (obj.Scene == _persistent) return;
+        obj.Scene.RemoveRoot(obj);
+        obj.SetSceneRecursive(_persistent);
+        _persistent.AddRoot(obj);
+    }
+
+    // ---- removal ----
+
+    internal static void ScheduleRemoval(SceneObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            TimedRemovals.Add((obj, Scheduler.ScaledNow + delay));
+            return;
+        }
+        if (obj.RemovalPending) return;
+        obj.RemovalPending = true;
+        RemoveAtEndOfFrame.Add(obj);
+    }
+
+    internal static void ScheduleRemoval(SceneComponent c) => RemoveComponentsAtEndOfFrame.Add(c);
+
+    /// <summary>End of frame: removals that are due.</summary>
+    internal static void ProcessRemovals()
+    {
+        if (TimedRemovals.Count > 0)
+        {
+            for (int i = TimedRemovals.Count - 1; i >= 0; i--)
+            {
+                var (obj, due) = TimedRemovals[i];
+                if (due > Scheduler.ScaledNow) continue;
+                TimedRemovals.RemoveAt(i);
+                ScheduleRemoval(obj, 0f);
+            }
+        }
+        if (RemoveComponentsAtEndOfFrame.Count > 0)
+        {
+            foreach (var c in RemoveComponentsAtEndOfFrame) c.RemoveNow();
+            RemoveComponentsAtEndOfFrame.Clear();
+        }
+        if (RemoveAtEndOfFrame.Count > 0)
+        {
+            // A removal hook may ask for more removals; they happen in this same pass.
+            for (int i = 0; i < RemoveAtEndOfFrame.Count; i++)
+                SceneObject.DestroyNow(RemoveAtEndOfFrame[i]);
+            RemoveAtEndOfFrame.Clear();
+        }
+    }
+
+    /// <summary>End of frame: the scene asked for with <see cref="Load(int)"/> replaces the current one.</summary>
+    internal static void ProcessPendingLoad()
+    {
+        if (_pending != null)
+        {
+            var e = _pending;
+            try { LoadEntry(e); }
+            catch (ContentException ex) { Log.Error(ex.Message); }
+        }
+    }
+
+    // ---- finding ----
+
+    public static SceneObject? Find(string nameOrPath)
+    {
+        if (string.IsNullOrEmpty(nameOrPath)) return null;
+        string path = nameOrPath.TrimStart('/');
+        int slash = path.IndexOf('/');
+        if (slash >= 0)
+        {
+            string rootName = path[..slash];
+            string rest = path[(slash + 1)..];
+            foreach (var scene in LoadedScenes())
+                foreach (var r in scene.Roots)
+                    if (r.Name == rootName && r.ActiveInHierarchy && r.Transform.Find(rest) is { } t && t.Object.ActiveInHierarchy)
+                        return t.Object;
+            return null;
+        }
+        foreach (var scene in LoadedScenes())
+            foreach (var r in scene.Roots)
+                if (FindActive(r, path) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? FindActive(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Name == name) return o;
+        var kids = o.Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (FindActive(kids[i].Object, name) is { } f) return f;
+        return null;
+    }
+
+    public static SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in AllObjects(includeInactive: false))
+            if (o.Tag == tag) return o;
+        return null;
+    }
+
+    public static List<SceneObject> FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in AllObjects(includeInactive: false))
+            if (o.Tag == tag) list.Add(o);
+        return list;
+    }
+
+    /// <summary>The first component of a type in the loaded scenes.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in AllObjects(includeInactive))
+            if (o.GetComponent<T>() is { } c) return c;
+        return null;
+    }
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in AllObjects(includeInactive)) o.GetComponents(list);
+        return list;
+    }
+
+    public static IEnumerable<Scene> LoadedScenes()
+    {
+        yield return _current;
+        yield return _persistent;
+    }
+
+    public static List<SceneObject> AllObjects(bool includeInactive = true)
+    {
+        var list = new List<SceneObject>();
+        _current.CollectObjects(list, includeInactive);
+        _persistent.CollectObjects(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Removes everything, kept objects included, and forgets the registry (between tests).</summary>
+    internal static void Reset()
+    {
+        _pending = null;
+        foreach (var r in _current.Roots.ToArray()) r.RemoveTree(detach: true);
+        foreach (var r in _persistent.Roots.ToArray()) r.RemoveTree(detach: true);
+        _current = new Scene("Untitled", -1, null);
+        _persistent = new Scene("Kept", -1, null);
+        RemoveAtEndOfFrame.Clear();
+        RemoveComponentsAtEndOfFrame.Clear();
+        TimedRemovals.Clear();
+        Registry.Clear();
+        _registryLoaded = false;
+    }
+
+    internal static void ClearEvents()
+    {
+        SceneLoaded = null;
+        SceneUnloading = null;
+    }
+}

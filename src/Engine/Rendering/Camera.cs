@@ -1,0 +1,161 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+public enum CameraClearFlags
+{
+    Skybox = 1,
+    SolidColor = 2,
+    Depth = 3,
+    Nothing = 4,
+}
+
+/// <summary>A normalized rectangle: x, y from the bottom left, width and height in [0, 1].</summary>
+public struct ViewRect
+{
+    public float X;
+    public float Y;
+    public float Width;
+    public float Height;
+
+    public ViewRect(float x, float y, float width, float height)
+    {
+        X = x;
+        Y = y;
+        Width = width;
+        Height = height;
+    }
+
+    public static ViewRect Full => new(0f, 0f, 1f, 1f);
+}
+
+/// <summary>
+/// A view of the world: looks along its object's +z. Screen points are pixels from the bottom left;
+/// viewport points are normalized, with z the distance in front of the camera.
+/// </summary>
+public sealed class Camera : SceneComponent
+{
+    public const string MainCameraTag = "MainCamera";
+
+    public float FieldOfView = 60f;
+    public float NearClip = 0.3f;
+    public float FarClip = 1000f;
+    public bool Orthographic;
+    public float OrthographicSize = 5f;
+    public float Depth;
+    public CameraClearFlags ClearFlags = CameraClearFlags.Skybox;
+    public Color BackgroundColor = new(0.19f, 0.3f, 0.47f);
+    public int CullingMask = Layers.AllLayers;
+    public ViewRect Viewport = ViewRect.Full;
+    public RenderTexture? TargetTexture;
+
+    /// <summary>Per-layer draw distances; 0 means the far clip.</summary>
+    public float[] LayerCullDistances = new float[32];
+
+    /// <summary>The first live camera tagged "MainCamera", or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var list = RenderRegistry.CamerasList;
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Object.Tag == MainCameraTag) return list[i];
+            return null;
+        }
+    }
+
+    public static IReadOnlyList<Camera> All => RenderRegistry.CamerasList;
+
+    protected override void OnActivate() => RenderRegistry.CamerasList.Add(this);
+
+    protected override void OnDeactivate() => RenderRegistry.CamerasList.Remove(this);
+
+    public int PixelWidth => Math.Max(1, (int)MathF.Round((TargetTexture?.Width ?? Screen.Width) * Viewport.Width));
+
+    public int PixelHeight => Math.Max(1, (int)MathF.Round((TargetTexture?.Height ?? Screen.Height) * Viewport.Height));
+
+    public float Aspect => PixelWidth / (float)PixelHeight;
+
+    /// <summary>The distance a layer is drawn to.</summary>
+    public float CullDistance(int layer)
+    {
+        float d = LayerCullDistances != null && (uint)layer < (uint)LayerCullDistances.Length ? LayerCullDistances[layer] : 0f;
+        return d > 0f ? MathF.Min(d, FarClip) : FarClip;
+    }
+
+    private (Vector3 Pos, Quaternion Rot) Pose => (Transform.Position, Transform.Rotation);
+
+    /// <summary>A world point in normalized viewport space; z is the distance along the view direction.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var (pos, rot) = Pose;
+        Vector3 v = Vector3.Transform(world - pos, Quaternion.Inverse(rot));
+        if (Orthographic)
+        {
+            float h = OrthographicSize;
+            return new Vector3(0.5f + v.X / (2f * h * Aspect), 0.5f + v.Y / (2f * h), v.Z);
+        }
+        float t = MathF.Tan(FieldOfView * 0.5f * MathEx.Deg2Rad);
+        float z = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
+        return new Vector3(0.5f + v.X / (z * t * Aspect) * 0.5f, 0.5f + v.Y / (z * t) * 0.5f, v.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 vp = WorldToViewportPoint(world);
+        return ViewportToScreen(vp);
+    }
+
+    private Vector3 ViewportToScreen(Vector3 vp)
+    {
+        float fullW = TargetTexture?.Width ?? Screen.Width, fullH = TargetTexture?.Height ?? Screen.Height;
+        return new Vector3((Viewport.X + vp.X * Viewport.Width) * fullW, (Viewport.Y + vp.Y * Viewport.Height) * fullH, vp.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        float fullW = TargetTexture?.Width ?? Screen.Width, fullH = TargetTexture?.Height ?? Screen.Height;
+        return new Vector3((screen.X / fullW - Viewport.X) / Viewport.Width, (screen.Y / fullH - Viewport.Y) / Viewport.Height, screen.Z);
+    }
+
+    /// <summary>The world point at a viewport position and a distance z in front of the camera.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var (pos, rot) = Pose;
+        Vector3 local;
+        if (Orthographic)
+        {
+            float h = OrthographicSize;
+            local = new Vector3((viewport.X - 0.5f) * 2f * h * Aspect, (viewport.Y - 0.5f) * 2f * h, viewport.Z);
+        }
+        else
+        {
+            float t = MathF.Tan(FieldOfView * 0.5f * MathEx.Deg2Rad);
+            local = new Vector3((viewport.X - 0.5f) * 2f * t * Aspect * viewport.Z, (viewport.Y - 0.5f) * 2f * t * viewport.Z, viewport.Z);
+        }
+        return pos + Vector3.Transform(local, rot);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+
+    /// <summary>The ray from the camera through a viewport point, starting on the near plane.</summary>
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        var near = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, NearClip));
+        var far = ViewportToWorldPoint(new Vector3(viewport.X, viewport.Y, NearClip + 1f));
+        return new Ray(near, far - near);
+    }
+
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+
+    /// <summary>World to camera space (x right, y up, z forward), as a row-vector matrix.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var (pos, rot) = Pose;
+            return Matrix4x4.CreateTranslation(-pos) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(rot));
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+public enum ShapeKind
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Plane,
+    Cone,
+    /// <summary>A wedge: a box whose top slopes from full height at -z to zero at +z (roofs, ramps).</summary>
+    Wedge,
+}
+
+/// <summary>
+/// Draws a primitive shape of <see cref="Size"/> centred at <see cref="Center"/> in its object's space.
+/// Shapes on static objects are merged into level meshes when the scene loads; the others are drawn instanced.
+/// </summary>
+public sealed class ShapeRenderer : SceneComponent
+{
+    public ShapeKind Shape = ShapeKind.Box;
+
+    /// <summary>Extent along x, y, z in local units (a sphere uses x as its diameter; a cylinder or capsule x for diameter, y for height).</summary>
+    public Vector3 Size = Vector3.One;
+
+    public Vector3 Center;
+
+    public Color Color = Color.White;
+
+    /// <summary>Optional shared material; its colour tints <see cref="Color"/>.</summary>
+    public Material? Material;
+
+    public bool CastShadows = true;
+
+    public bool ReceiveShadows = true;
+
+    public bool Unlit;
+
+    internal bool RegisteredStatic;
+
+    protected override void OnActivate()
+    {
+        RenderRegistry.ShapesList.Add(this);
+        RegisteredStatic = Object.IsStatic;
+        if (RegisteredStatic) RenderRegistry.StaticVersion++;
+    }
+
+    protected override void OnDeactivate()
+    {
+        RenderRegistry.ShapesList.Remove(this);
+        if (RegisteredStatic) RenderRegistry.StaticVersion++;
+    }
+
+    public Color FinalColor => Material != null ? Color * Material.Color : Color;
+
+    /// <summary>Shape space to world: size, centre offset and the object's transform.</summary>
+    public Matrix4x4 ShapeToWorld => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Center) * Transform.LocalToWorldMatrix;
+
+    /// <summary>World-space bounding box.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var m = ShapeToWorld;
+            Vector3 c = Vector3.Transform(Vector3.Zero, m);
+            Vector3 e = new(
+                (MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31)) * 0.5f,
+                (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)) * 0.5f,
+                (MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * 0.5f);
+            return (c - e, c + e);
+        }
+    }
+}

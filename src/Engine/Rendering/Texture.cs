@@ -1,0 +1,67 @@
+using Engine.Content;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// An image: its size and, for images made or decoded in code, its RGBA pixels (row 0 at the top). The
+/// desktop renderer uploads it on first use and again after <see cref="MarkChanged"/>.
+/// </summary>
+public class Texture : IResource
+{
+    public Texture(int width, int height, byte[]? rgba = null)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Pixels = rgba;
+    }
+
+    public string? Path { get; init; }
+
+    public int Width { get; protected set; }
+
+    public int Height { get; protected set; }
+
+    /// <summary>Four bytes per pixel, rows from the top; null for render textures.</summary>
+    public byte[]? Pixels { get; set; }
+
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>Repeats outside [0, 1] (scrolled skies, tiled ground) instead of clamping.</summary>
+    public bool Repeat { get; set; }
+
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if (Pixels == null || (uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        int i = (y * Width + x) * 4;
+        Pixels[i] = c.R8;
+        Pixels[i + 1] = c.G8;
+        Pixels[i + 2] = c.B8;
+        Pixels[i + 3] = c.A8;
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        if (Pixels == null || (uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+}
+
+/// <summary>A texture a camera draws into (the minimap); shown in the UI like any texture.</summary>
+public sealed class RenderTexture : Texture
+{
+    public RenderTexture(int width, int height) : base(width, height)
+    {
+    }
+
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        MarkChanged();
+    }
+}

@@ -1,0 +1,47 @@
+using Engine.Content;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Storage;
+
+namespace Engine.Runtime;
+
+/// <summary>Start-up and reset of the engine's global state.</summary>
+public static class EngineRuntime
+{
+    private static bool _initialised;
+
+    /// <summary>Registers the built-in systems and loaders; safe to call more than once.</summary>
+    public static void Init()
+    {
+        if (_initialised) return;
+        _initialised = true;
+        BuiltinSystems.Register();
+    }
+
+    /// <summary>
+    /// Forgets every object, scene, routine, delayed call and in-memory preference, and restarts time on the
+    /// given clock. Tests call it between cases; registered systems reset their own state.
+    /// </summary>
+    public static void Reset(IClock? clock = null)
+    {
+        Init();
+        Scenes.Reset();
+        Scheduler.Reset();
+        EngineSystems.Reset();
+        RenderRegistry.Reset();
+        DebugDraw.Reset();
+        Engine.Input.Input.Reset();
+        Prefs.Reset();
+        Time.Reset(clock ?? new SystemClock());
+        Application.Reset();
+        GameRandom.Seed(12345);
+    }
+}
+
+/// <summary>The engine's own systems, registered once at start.</summary>
+internal static class BuiltinSystems
+{
+    public static void Register()
+    {
+    }
+}
