@@ -1,26 +1,477 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using EColor = Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
+using RMesh = Raylib_cs.Mesh;
 
 namespace Engine.Desktop.Rendering;
 
-/// <summary>Draws what the engine describes: cameras by depth, then the UI and the debug GUI.</summary>
-public sealed class Renderer : IDisposable
+/// <summary>
+/// Draws what the engine describes. Cameras that draw into textures go first, then screen cameras by depth.
+/// Static shapes are merged per cell and layer; other shapes are drawn instanced per mesh. The world's z is
+/// mirrored in the view matrix, so the picture matches the world's frame and front faces are the clockwise ones.
+/// </summary>
+public sealed unsafe class Renderer : IDisposable
 {
-    public void DrawFrame()
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly Shader _staticShader;
+    private readonly Shader _instancedShader;
+    private Raylib_cs.Material _staticMaterial;
+    private Raylib_cs.Material _instancedMaterial;
+    private readonly StaticBatches _static = new();
+    private readonly Dictionary<(ShapeKind, int), (RMesh Mesh, float Ratio)> _shapeMeshes = new();
+    private readonly Dictionary<(ShapeKind, int, bool, bool), InstanceGroup> _groups = new();
+    private readonly List<InstanceGroup> _groupList = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DebugDraw.Segment> _debug = new();
+    private readonly Dictionary<Engine.Rendering.Mesh, (RMesh Mesh, int Version)> _codeMeshes = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    private readonly Frustum _frustum = new();
+    private readonly ShaderLocations _staticLocs;
+    private readonly ShaderLocations _instancedLocs;
+    private bool _shadersOk;
+
+    private sealed class InstanceGroup
     {
-        var sky = Scenes.Current.Render.SkyColor;
-        ClearBackground(new Color((byte)(sky.R * 255), (byte)(sky.G * 255), (byte)(sky.B * 255), (byte)255));
+        public RMesh Mesh;
+        public bool Unlit;
+        public bool Transparent;
+        public Matrix4x4[] Matrices = new Matrix4x4[64];
+        public int Count;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Matrices.Length) Array.Resize(ref Matrices, Matrices.Length * 2);
+            Matrices[Count++] = m;
+        }
     }
 
+    private readonly struct ShaderLocations
+    {
+        public readonly int LightDir, LightColor, Ambient, FogColor, FogDensity, ViewPos, Unlit;
+
+        public ShaderLocations(Shader s)
+        {
+            LightDir = GetShaderLocation(s, "lightDir");
+            LightColor = GetShaderLocation(s, "lightColor");
+            Ambient = GetShaderLocation(s, "ambient");
+            FogColor = GetShaderLocation(s, "fogColor");
+            FogDensity = GetShaderLocation(s, "fogDensity");
+            ViewPos = GetShaderLocation(s, "viewPos");
+            Unlit = GetShaderLocation(s, "unlit");
+        }
+    }
+
+    public Renderer()
+    {
+        _staticShader = LoadShaderFromMemory(Shaders.StaticVertex, Shaders.Fragment);
+        _instancedShader = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
+        _shadersOk = IsShaderValid(_staticShader) && IsShaderValid(_instancedShader);
+        if (!_shadersOk) Log.Error("The lighting shaders did not compile; drawing with raylib's default shading");
+        _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_instancedShader, "instanceTransform");
+        _staticMaterial = LoadMaterialDefault();
+        _instancedMaterial = LoadMaterialDefault();
+        if (_shadersOk)
+        {
+            _staticMaterial.Shader = _staticShader;
+            _instancedMaterial.Shader = _instancedShader;
+        }
+        _staticLocs = new ShaderLocations(_staticShader);
+        _instancedLocs = new ShaderLocations(_instancedShader);
+        Scenes.SceneUnloading += _ => _static.Clear();
+    }
+
+    /// <summary>Shapes drawn last frame (merged and instanced), for the frame-rate overlay and benchmarks.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void DrawFrame()
+    {
+        DrawCalls = 0;
+        if (_static.BuiltVersion != RenderRegistry.StaticVersion)
+            _static.Rebuild(RenderRegistry.Shapes, RenderRegistry.StaticVersion);
+
+        _cameras.Clear();
+        foreach (var c in RenderRegistry.Cameras) _cameras.Add(c);
+        _cameras.Sort(static (a, b) =>
+        {
+            int t = (a.TargetTexture == null).CompareTo(b.TargetTexture == null);
+            return t != 0 ? t : a.Depth.CompareTo(b.Depth);
+        });
+
+        _debug.Clear();
+        DebugDraw.Collect(_debug);
+
+        bool anyScreenCamera = false;
+        foreach (var cam in _cameras)
+        {
+            if (!cam.IsActiveAndEnabled) continue;
+            if (cam.TargetTexture != null)
+            {
+                var rt = TargetFor(cam.TargetTexture);
+                BeginTextureMode(rt);
+                DrawCamera(cam, cam.TargetTexture.Width, cam.TargetTexture.Height);
+                EndTextureMode();
+            }
+            else
+            {
+                anyScreenCamera = true;
+                DrawCamera(cam, Screen.Width, Screen.Height);
+            }
+            Scheduler.RunImageRendered(cam.Object);
+        }
+        if (!anyScreenCamera) ClearBackground(ToRaylib(Scenes.Current.Render.SkyColor));
+    }
+
+    private RenderTexture2D TargetFor(RenderTexture tex)
+    {
+        if (_targets.TryGetValue(tex, out var rt) && rt.Texture.Width == tex.Width && rt.Texture.Height == tex.Height) return rt;
+        if (_targets.ContainsKey(tex)) UnloadRenderTexture(rt);
+        rt = LoadRenderTexture(tex.Width, tex.Height);
+        _targets[tex] = rt;
+        return rt;
+    }
+
+    /// <summary>The raylib texture a camera draws into, for the UI that shows it.</summary>
+    public bool TryGetTarget(RenderTexture tex, out Texture2D texture)
+    {
+        if (_targets.TryGetValue(tex, out var rt))
+        {
+            texture = rt.Texture;
+            return true;
+        }
+        texture = default;
+        return false;
+    }
+
+    private void DrawCamera(Camera cam, int fullW, int fullH)
+    {
+        var vp = cam.Viewport;
+        int x = (int)(vp.X * fullW), y = (int)(vp.Y * fullH);
+        int w = Math.Max(1, (int)(vp.Width * fullW)), h = Math.Max(1, (int)(vp.Height * fullH));
+        var render = Scenes.Current.Render;
+
+        // Clear inside the camera's rectangle (scissor rows count from the top).
+        BeginScissorMode(x, fullH - y - h, w, h);
+        switch (cam.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                ClearBackground(ToRaylib(render.HorizonColor));
+                DrawRectangleGradientV(x, fullH - y - h, w, h, ToRaylib(render.SkyColor), ToRaylib(render.HorizonColor));
+                break;
+            case CameraClearFlags.SolidColor:
+                ClearBackground(ToRaylib(cam.BackgroundColor));
+                break;
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        Begin3D(cam, x, y, w, h, out var camPos);
+        SetFrameUniforms(camPos, render);
+        _frustum.Set(cam, w / (float)h);
+
+        DrawStatic(cam, camPos);
+        DrawShapes(cam, camPos);
+        DrawCodeMeshes(cam);
+        DrawLines(cam, camPos);
+        if (DebugDraw.Enabled) DrawDebug();
+        End3D();
+        EndScissorMode();
+    }
+
+    private void Begin3D(Camera cam, int x, int y, int w, int h, out Vector3 camPos)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        float aspect = w / (float)h;
+        var proj = cam.Orthographic
+            ? Orthographic(cam.OrthographicSize * aspect, cam.OrthographicSize, cam.NearClip, cam.FarClip)
+            : Perspective(cam.FieldOfView * MathEx.Deg2Rad, aspect, cam.NearClip, cam.FarClip);
+        // Our camera looks along +z; GL's looks along -z: the mirror turns one into the other.
+        var view = cam.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
+        camPos = cam.Transform.Position;
+    }
+
+    private static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, GetRenderWidth(), GetRenderHeight());
+    }
+
+    /// <summary>GL perspective, in row-vector form.</summary>
+    private static Matrix4x4 Perspective(float fovY, float aspect, float near, float far)
+    {
+        float f = 1f / MathF.Tan(fovY * 0.5f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
+    }
+
+    private static Matrix4x4 Orthographic(float halfW, float halfH, float near, float far) => new(
+        1f / halfW, 0, 0, 0,
+        0, 1f / halfH, 0, 0,
+        0, 0, -2f / (far - near), 0,
+        0, 0, -(far + near) / (far - near), 1);
+
+    private void SetFrameUniforms(Vector3 camPos, RenderSettings render)
+    {
+        var sun = Light.Sun;
+        Vector3 dir = sun != null ? sun.Transform.Forward : Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f));
+        Vector3 color = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : new Vector3(0.2f);
+        var amb = new Vector3(render.AmbientColor.R, render.AmbientColor.G, render.AmbientColor.B);
+        var fog = new Vector3(render.FogColor.R, render.FogColor.G, render.FogColor.B);
+        float density = render.Fog ? render.FogDensity : 0f;
+        SetUniforms(_staticShader, _staticLocs);
+        SetUniforms(_instancedShader, _instancedLocs);
+
+        void SetUniforms(Shader shader, in ShaderLocations locs)
+        {
+            SetShaderValue(shader, locs.LightDir, dir, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, locs.LightColor, color, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, locs.Ambient, amb, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, locs.FogColor, fog, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, locs.FogDensity, density, ShaderUniformDataType.Float);
+            SetShaderValue(shader, locs.ViewPos, camPos, ShaderUniformDataType.Vec3);
+            SetShaderValue(shader, locs.Unlit, 0f, ShaderUniformDataType.Float);
+        }
+    }
+
+    private void SetUnlit(Shader shader, in ShaderLocations locs, bool unlit) =>
+        SetShaderValue(shader, locs.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    private void DrawStatic(Camera cam, Vector3 camPos)
+    {
+        bool unlitSet = false;
+        foreach (var b in _static.Batches)
+        {
+            if ((cam.CullingMask & (1 << b.Layer)) == 0) continue;
+            if (DistanceToBox(camPos, b.Min, b.Max) > cam.CullDistance(b.Layer)) continue;
+            if (!_frustum.IntersectsBox(b.Min, b.Max)) continue;
+            if (b.Unlit != unlitSet)
+            {
+                SetUnlit(_staticShader, _staticLocs, b.Unlit);
+                unlitSet = b.Unlit;
+            }
+            DrawMesh(b.Mesh, _staticMaterial, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+        if (unlitSet) SetUnlit(_staticShader, _staticLocs, false);
+    }
+
+    private void DrawShapes(Camera cam, Vector3 camPos)
+    {
+        foreach (var g in _groupList) g.Count = 0;
+        var shapes = RenderRegistry.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.RegisteredStatic || !s.IsActiveAndEnabled) continue;
+            int layer = s.Object.Layer;
+            if ((cam.CullingMask & (1 << layer)) == 0) continue;
+            var (kind, key, ratio) = StaticBatches.MeshKey(s);
+            var m = StaticBatches.MeshMatrix(s, ratio);
+            Vector3 center = m.Translation;
+            float radius = 0.5f * new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()).Length();
+            if (Vector3.Distance(center, camPos) - radius > cam.CullDistance(layer)) continue;
+            if (!_frustum.IntersectsSphere(center, radius)) continue;
+            var c = s.FinalColor;
+            bool transparent = c.A < 0.999f;
+            bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
+            var group = GroupFor(kind, key, ratio, unlit, transparent);
+            // The colour travels in the projective column, which the shader restores.
+            m.M14 = c.R;
+            m.M24 = c.G;
+            m.M34 = c.B;
+            m.M44 = c.A;
+            group.Add(Matrix4x4.Transpose(m));
+        }
+        DrawGroups(transparent: false);
+        Rlgl.DrawRenderBatchActive();
+        BeginBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        DrawGroups(transparent: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        EndBlendMode();
+    }
+
+    private void DrawGroups(bool transparent)
+    {
+        foreach (var g in _groupList)
+        {
+            if (g.Count == 0 || g.Transparent != transparent) continue;
+            SetUnlit(_instancedShader, _instancedLocs, g.Unlit);
+            fixed (Matrix4x4* p = g.Matrices) DrawMeshInstanced(g.Mesh, _instancedMaterial, p, g.Count);
+            DrawCalls++;
+        }
+        SetUnlit(_instancedShader, _instancedLocs, false);
+    }
+
+    private InstanceGroup GroupFor(ShapeKind kind, int key, float ratio, bool unlit, bool transparent)
+    {
+        if (_groups.TryGetValue((kind, key, unlit, transparent), out var g)) return g;
+        g = new InstanceGroup { Mesh = MeshFor(kind, key, ratio), Unlit = unlit, Transparent = transparent };
+        _groups[(kind, key, unlit, transparent)] = g;
+        _groupList.Add(g);
+        return g;
+    }
+
+    private RMesh MeshFor(ShapeKind kind, int key, float ratio)
+    {
+        if (_shapeMeshes.TryGetValue((kind, key), out var m)) return m.Mesh;
+        var mesh = GpuMesh.Upload(ShapeMeshes.Build(kind, ratio));
+        _shapeMeshes[(kind, key)] = (mesh, ratio);
+        return mesh;
+    }
+
+    private void DrawCodeMeshes(Camera cam)
+    {
+        foreach (var mr in RenderRegistry.Meshes)
+        {
+            var mesh = mr.Mesh;
+            if (mesh == null || mesh.Vertices.Length == 0 || (cam.CullingMask & (1 << mr.Object.Layer)) == 0) continue;
+            if (!_codeMeshes.TryGetValue(mesh, out var gpu) || gpu.Version != mesh.Version)
+            {
+                if (_codeMeshes.ContainsKey(mesh)) UnloadMesh(gpu.Mesh);
+                gpu = (UploadCodeMesh(mesh), mesh.Version);
+                _codeMeshes[mesh] = gpu;
+            }
+            _staticMaterial.Maps[0].Color = ToRaylib(mr.Color);
+            DrawMesh(gpu.Mesh, _staticMaterial, Matrix4x4.Transpose(mr.Transform.LocalToWorldMatrix));
+            _staticMaterial.Maps[0].Color = RColor.White;
+            DrawCalls++;
+        }
+    }
+
+    private static RMesh UploadCodeMesh(Engine.Rendering.Mesh mesh)
+    {
+        var cpu = new CpuMesh();
+        var v = mesh.Vertices;
+        var tris = mesh.Triangles;
+        var colors = new List<RColor>();
+        // Flat normals per triangle: code-made meshes are faceted props and ramps.
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            var a = v[tris[i]];
+            var b = v[tris[i + 1]];
+            var c = v[tris[i + 2]];
+            var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
+            if (!MathEx.IsFinite(n)) continue;
+            int ia = cpu.AddVertex(a, n), ib = cpu.AddVertex(b, n), ic = cpu.AddVertex(c, n);
+            cpu.Indices.Add((ushort)ia);
+            cpu.Indices.Add((ushort)ib);
+            cpu.Indices.Add((ushort)ic);
+            for (int k = 0; k < 3; k++)
+            {
+                int src = tris[i + k];
+                var col = mesh.Colors.Length > src ? mesh.Colors[src] : EColor.White;
+                colors.Add(ToRaylib(col));
+            }
+            if (cpu.VertexCount > 65000) break;
+        }
+        return GpuMesh.Upload(cpu.Positions, cpu.Normals, cpu.Indices, colors);
+    }
+
+    private void DrawLines(Camera cam, Vector3 camPos)
+    {
+        var lines = RenderRegistry.Lines;
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        foreach (var lr in lines)
+        {
+            int n = lr.PositionCount;
+            if (n < 2 || (cam.CullingMask & (1 << lr.Object.Layer)) == 0) continue;
+            var tint = lr.Tint;
+            int segments = lr.Loop ? n : n - 1;
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i < segments; i++)
+            {
+                float t0 = i / (float)segments, t1 = (i + 1) / (float)segments;
+                var p0 = lr.WorldPoint(i);
+                var p1 = lr.WorldPoint((i + 1) % n);
+                float w0 = (lr.StartWidth + (lr.EndWidth - lr.StartWidth) * t0) * 0.5f;
+                float w1 = (lr.StartWidth + (lr.EndWidth - lr.StartWidth) * t1) * 0.5f;
+                var side = Vector3.Cross(p1 - p0, camPos - p0);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side);
+                var c0 = ToRaylib(EColor.Lerp(lr.StartColor, lr.EndColor, t0) * tint);
+                var c1 = ToRaylib(EColor.Lerp(lr.StartColor, lr.EndColor, t1) * tint);
+                Vertex(p0 - side * w0, c0); Vertex(p0 + side * w0, c0); Vertex(p1 + side * w1, c1);
+                Vertex(p0 - side * w0, c0); Vertex(p1 + side * w1, c1); Vertex(p1 - side * w1, c1);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p, RColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawDebug()
+    {
+        Rlgl.DrawRenderBatchActive();
+        foreach (var s in _debug)
+            if (s.DepthTest) DrawLine3D(s.From, s.To, ToRaylib(s.Color));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var s in _debug)
+            if (!s.DepthTest) DrawLine3D(s.From, s.To, ToRaylib(s.Color));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+    }
+
+    private static float DistanceToBox(Vector3 p, Vector3 min, Vector3 max)
+    {
+        var q = Vector3.Max(min - p, Vector3.Max(Vector3.Zero, p - max));
+        return q.Length();
+    }
+
+    public static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>Saves what has been drawn so far this frame as a PNG (call before the frame ends).</summary>
     public void SaveScreenshot(string path)
     {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var img = LoadImageFromScreen();
-        ExportImage(img, path);
+        if (!ExportImage(img, full)) Log.Error($"Could not write the screenshot {full}");
         UnloadImage(img);
     }
 
     public void Dispose()
     {
+        _static.Dispose();
+        foreach (var (m, _) in _shapeMeshes.Values) UnloadMesh(m);
+        foreach (var (m, _) in _codeMeshes.Values) UnloadMesh(m);
+        foreach (var rt in _targets.Values) UnloadRenderTexture(rt);
+        if (_shadersOk)
+        {
+            UnloadShader(_staticShader);
+            UnloadShader(_instancedShader);
+        }
     }
 }

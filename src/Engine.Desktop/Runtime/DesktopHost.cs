@@ -46,8 +46,9 @@ public sealed class DesktopHost : IDisposable
                 BeginDrawing();
                 _renderer.DrawFrame();
                 FrameLoop.RunDebugGui();
-                EndDrawing();
+                // Read the picture back before the buffers swap.
                 if (lastFrame && screenshotPath != null) _renderer.SaveScreenshot(screenshotPath);
+                EndDrawing();
             });
             FramesRun++;
         }

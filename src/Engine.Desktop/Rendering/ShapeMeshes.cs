@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>Triangle data on the CPU: positions, normals and 16-bit indices. Front faces follow the world's convention (clockwise seen from the front).</summary>
+internal sealed class CpuMesh
+{
+    public readonly List<Vector3> Positions = new();
+    public readonly List<Vector3> Normals = new();
+    public readonly List<ushort> Indices = new();
+
+    public int VertexCount => Positions.Count;
+
+    public int AddVertex(Vector3 p, Vector3 n)
+    {
+        Positions.Add(p);
+        Normals.Add(n);
+        return Positions.Count - 1;
+    }
+
+    /// <summary>Adds a triangle wound so its face normal agrees with <paramref name="outward"/>.</summary>
+    public void AddTriangle(int a, int b, int c, Vector3 outward)
+    {
+        var n = Vector3.Cross(Positions[b] - Positions[a], Positions[c] - Positions[a]);
+        if (Vector3.Dot(n, outward) < 0) (b, c) = (c, b);
+        Indices.Add((ushort)a);
+        Indices.Add((ushort)b);
+        Indices.Add((ushort)c);
+    }
+
+    /// <summary>A flat quad from four corners in order around its edge.</summary>
+    public void AddQuad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal)
+    {
+        int a = AddVertex(p0, normal), b = AddVertex(p1, normal), c = AddVertex(p2, normal), d = AddVertex(p3, normal);
+        AddTriangle(a, b, c, normal);
+        AddTriangle(a, c, d, normal);
+    }
+}
+
+/// <summary>Unit-sized primitive shapes centred at the origin (extent 1 along each axis).</summary>
+internal static class ShapeMeshes
+{
+    private const int Slices = 20;
+    private const int Rings = 12;
+
+    public static CpuMesh Build(ShapeKind kind, float capsuleRatio = 2f) => kind switch
+    {
+        ShapeKind.Box => Box(),
+        ShapeKind.Sphere => Sphere(),
+        ShapeKind.Cylinder => Cylinder(),
+        ShapeKind.Capsule => Capsule(capsuleRatio),
+        ShapeKind.Plane => Plane(),
+        ShapeKind.Cone => Cone(),
+        ShapeKind.Wedge => Wedge(),
+        _ => Box(),
+    };
+
+    public static CpuMesh Box()
+    {
+        var m = new CpuMesh();
+        const float h = 0.5f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                Vector3 n = Axis(axis) * sign;
+                Vector3 u = Axis((axis + 1) % 3) * h, v = Axis((axis + 2) % 3) * h;
+                Vector3 c = n * h;
+                m.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, n);
+            }
+        }
+        return m;
+    }
+
+    private static Vector3 Axis(int i) => i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ;
+
+    public static CpuMesh Plane()
+    {
+        var m = new CpuMesh();
+        m.AddQuad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
+        return m;
+    }
+
+    public static CpuMesh Sphere() => Capsule(1f);
+
+    /// <summary>A capsule of diameter 1 and total height <paramref name="ratio"/> (1 gives a sphere).</summary>
+    public static CpuMesh Capsule(float ratio)
+    {
+        var m = new CpuMesh();
+        float half = MathF.Max(0f, ratio - 1f) * 0.5f;
+        const float r = 0.5f;
+        var rowStart = new List<int>();
+        for (int ring = 0; ring <= Rings; ring++)
+        {
+            // Rings 0..Rings/2 are the upper cap, the rest the lower; a straight section joins them.
+            float phi = MathF.PI * ring / Rings;
+            float y = MathF.Cos(phi) * r;
+            float rr = MathF.Sin(phi) * r;
+            float offset = ring <= Rings / 2 ? half : -half;
+            void Row(float yOff)
+            {
+                rowStart.Add(m.VertexCount);
+                for (int s = 0; s <= Slices; s++)
+                {
+                    float th = MathF.Tau * s / Slices;
+                    var n = new Vector3(MathF.Cos(th) * MathF.Sin(phi), MathF.Cos(phi), MathF.Sin(th) * MathF.Sin(phi));
+                    m.AddVertex(new Vector3(MathF.Cos(th) * rr, y + yOff, MathF.Sin(th) * rr), n);
+                }
+            }
+            Row(offset);
+            if (ring == Rings / 2 && half > 0) Row(-half);
+        }
+        for (int row = 0; row + 1 < rowStart.Count; row++)
+        {
+            for (int s = 0; s < Slices; s++)
+            {
+                int a = rowStart[row] + s, b = a + 1, c = rowStart[row + 1] + s, d = c + 1;
+                Vector3 outward = (m.Normals[a] + m.Normals[b] + m.Normals[c] + m.Normals[d]);
+                if (outward.LengthSquared() < 1e-8f) outward = m.Positions[a] + m.Positions[d];
+                if (m.Positions[a] != m.Positions[b]) m.AddTriangle(a, b, d, outward);
+                if (m.Positions[c] != m.Positions[d]) m.AddTriangle(a, d, c, outward);
+            }
+        }
+        return m;
+    }
+
+    public static CpuMesh Cylinder()
+    {
+        var m = new CpuMesh();
+        const float r = 0.5f, h = 0.5f;
+        for (int s = 0; s < Slices; s++)
+        {
+            float t0 = MathF.Tau * s / Slices, t1 = MathF.Tau * (s + 1) / Slices;
+            var d0 = new Vector3(MathF.Cos(t0), 0, MathF.Sin(t0));
+            var d1 = new Vector3(MathF.Cos(t1), 0, MathF.Sin(t1));
+            int a = m.AddVertex(d0 * r + new Vector3(0, -h, 0), d0), b = m.AddVertex(d1 * r + new Vector3(0, -h, 0), d1);
+            int c = m.AddVertex(d1 * r + new Vector3(0, h, 0), d1), d = m.AddVertex(d0 * r + new Vector3(0, h, 0), d0);
+            var mid = Vector3.Normalize(d0 + d1);
+            m.AddTriangle(a, b, c, mid);
+            m.AddTriangle(a, c, d, mid);
+            int top = m.AddVertex(new Vector3(0, h, 0), Vector3.UnitY);
+            m.AddTriangle(top, m.AddVertex(d0 * r + new Vector3(0, h, 0), Vector3.UnitY), m.AddVertex(d1 * r + new Vector3(0, h, 0), Vector3.UnitY), Vector3.UnitY);
+            int bot = m.AddVertex(new Vector3(0, -h, 0), -Vector3.UnitY);
+            m.AddTriangle(bot, m.AddVertex(d0 * r + new Vector3(0, -h, 0), -Vector3.UnitY), m.AddVertex(d1 * r + new Vector3(0, -h, 0), -Vector3.UnitY), -Vector3.UnitY);
+        }
+        return m;
+    }
+
+    public static CpuMesh Cone()
+    {
+        var m = new CpuMesh();
+        const float r = 0.5f, h = 0.5f;
+        var apex = new Vector3(0, h, 0);
+        float slope = r / (2 * h);
+        for (int s = 0; s < Slices; s++)
+        {
+            float t0 = MathF.Tau * s / Slices, t1 = MathF.Tau * (s + 1) / Slices;
+            var d0 = new Vector3(MathF.Cos(t0), 0, MathF.Sin(t0));
+            var d1 = new Vector3(MathF.Cos(t1), 0, MathF.Sin(t1));
+            var n0 = Vector3.Normalize(d0 + Vector3.UnitY * slope);
+            var n1 = Vector3.Normalize(d1 + Vector3.UnitY * slope);
+            var nm = Vector3.Normalize(n0 + n1);
+            int a = m.AddVertex(d0 * r - Vector3.UnitY * h, n0), b = m.AddVertex(d1 * r - Vector3.UnitY * h, n1), c = m.AddVertex(apex, nm);
+            m.AddTriangle(a, b, c, nm);
+            int bot = m.AddVertex(-Vector3.UnitY * h, -Vector3.UnitY);
+            m.AddTriangle(bot, m.AddVertex(d0 * r - Vector3.UnitY * h, -Vector3.UnitY), m.AddVertex(d1 * r - Vector3.UnitY * h, -Vector3.UnitY), -Vector3.UnitY);
+        }
+        return m;
+    }
+
+    /// <summary>Full height at -z, sloping to the floor at +z.</summary>
+    public static CpuMesh Wedge()
+    {
+        var m = new CpuMesh();
+        const float h = 0.5f;
+        Vector3 b0 = new(-h, -h, -h), b1 = new(h, -h, -h), b2 = new(h, -h, h), b3 = new(-h, -h, h);
+        Vector3 t0 = new(-h, h, -h), t1 = new(h, h, -h);
+        m.AddQuad(b0, b1, b2, b3, -Vector3.UnitY);
+        m.AddQuad(b0, b1, t1, t0, -Vector3.UnitZ);
+        var slopeN = Vector3.Normalize(new Vector3(0, 1, 1));
+        m.AddQuad(t0, t1, b2, b3, slopeN);
+        int a = m.AddVertex(b0, -Vector3.UnitX), b = m.AddVertex(b3, -Vector3.UnitX), c = m.AddVertex(t0, -Vector3.UnitX);
+        m.AddTriangle(a, b, c, -Vector3.UnitX);
+        a = m.AddVertex(b1, Vector3.UnitX); b = m.AddVertex(b2, Vector3.UnitX); c = m.AddVertex(t1, Vector3.UnitX);
+        m.AddTriangle(a, b, c, Vector3.UnitX);
+        return m;
+    }
+}
