@@ -1,0 +1,190 @@
+using Engine.Core;
+
+namespace Game.Foundation;
+
+/// <summary>
+/// Saved progress. Construction leaves every field zero, false or absent (no lists): that is the record of a
+/// store with nothing saved, and <see cref="Init"/> turns it into a new game. Lists are indexed by item id,
+/// vending index, mission index, class and clique.
+/// </summary>
+public sealed class GameData : RWData, IRepairedOnLoad
+{
+    public static readonly string prefsKey = "GameData";
+
+    private const int CollectSets = 3;
+    private const int CollectRewards = 2;
+    private const int StartRespect = 50;
+    private const int AdsPerDay = 3;
+
+    /// <summary>The record has been set up; false only when nothing was stored.</summary>
+    public bool IsFirst;
+
+    /// <summary>The first-run tutorial is finished.</summary>
+    public bool IsTutorial;
+
+    /// <summary>Story progress: the main mission the player has reached.</summary>
+    public int MainNum;
+
+    public bool TutorialDrink;
+    public bool TutorialGloves;
+    public bool TutorialBat;
+    public bool TutorialSling;
+    public bool TutorialRespect;
+
+    /// <summary>Cash.</summary>
+    public int moneyNum;
+
+    /// <summary>Gems.</summary>
+    public int gemNum;
+
+    /// <summary>Worn gear: model number within its kind, -1 none.</summary>
+    public int BatNum;
+    public int GlovesNum;
+    public int HatNum;
+    public int SlingNum;
+
+    /// <summary>Vending index of the drink on the HUD's drink button.</summary>
+    public int DrinkNum;
+
+    /// <summary>Item owned, by item id.</summary>
+    public List<bool> WeaponFlag = null!;
+
+    /// <summary>Upgrade level, by item id.</summary>
+    public List<int> WeaponLevel = null!;
+
+    /// <summary>Pieces found of the three collectible weapons (gloves, bat, slingshot).</summary>
+    public List<List<bool>> WeaponCollect = null!;
+
+    /// <summary>Collection rewards claimed, per collectible weapon.</summary>
+    public List<List<bool>> WeaponClam = null!;
+
+    /// <summary>Stock of each vending item.</summary>
+    public List<int> VMNum = null!;
+
+    public bool LockBat;
+    public bool LockSling;
+    public bool LockGloves;
+
+    /// <summary>One record per mission index.</summary>
+    public List<MissionData> MissionData = null!;
+
+    public MySaleData SaleData = null!;
+
+    /// <summary>Class level per class: wins counted so far.</summary>
+    public List<int> ClassNum = null!;
+
+    /// <summary>Class level at which the class was last lost, -1 before the first loss.</summary>
+    public List<int> LastClassNum = null!;
+
+    public int ExpNum;
+    public int CharmNum;
+    public int StaminaNum;
+    public int StrengthNum;
+    public int ShootNum;
+
+    // Training counters toward the next attribute point.
+    public int GiftCount;
+    public int RunCount;
+    public int AttackCount;
+    public int ShootCount;
+
+    // Attribute points gained by training.
+    public int ExtraCharmNum;
+    public int ExtraStaminaNum;
+    public int ExtraStrengthNum;
+    public int ExtraShootNum;
+
+    /// <summary>Respect per clique.</summary>
+    public List<int> RepuNum = null!;
+
+    /// <summary>Best score of the arcade rocket-car game.</summary>
+    public int GameHighestScore;
+
+    /// <summary>Tick of the next day boundary of the ad counters.</summary>
+    public long AdsDayTime;
+
+    /// <summary>Rewarded videos watched for gems since the last day boundary.</summary>
+    public int AdsGemNum;
+
+    /// <summary>Rewarded videos watched to skip a mission or class since the last day boundary.</summary>
+    public int AdsSkipNum;
+
+    /// <summary>The new-game values.</summary>
+    public void Init()
+    {
+        IsFirst = true;
+        IsTutorial = false;
+        MainNum = 0;
+        TutorialDrink = TutorialGloves = TutorialBat = TutorialSling = TutorialRespect = false;
+        moneyNum = 0;
+        gemNum = 0;
+        BatNum = GlovesNum = HatNum = SlingNum = -1;
+        DrinkNum = 0;
+        WeaponFlag = SavedLists.Filled(GlobeData.WeaponNumLen, false);
+        WeaponLevel = SavedLists.Filled(GlobeData.WeaponNumLen, 0);
+        WeaponCollect = SavedLists.PadSets(null, CollectSets, GlobeData.WeaponCollectNum);
+        WeaponClam = SavedLists.PadSets(null, CollectSets, CollectRewards);
+        VMNum = SavedLists.Filled(GlobeData.VMNumLen, 0);
+        LockBat = LockSling = LockGloves = true;
+        MissionData = new List<MissionData>(GlobeData.TaskNumLen);
+        for (int i = 0; i < GlobeData.TaskNumLen; i++) MissionData.Add(new MissionData());
+        SaleData = new MySaleData();
+        ClassNum = SavedLists.Filled(GlobeData.ClassNumLen, 0);
+        LastClassNum = SavedLists.Filled(GlobeData.ClassNumLen, -1);
+        ExpNum = CharmNum = StaminaNum = StrengthNum = ShootNum = 0;
+        GiftCount = RunCount = AttackCount = ShootCount = 0;
+        ExtraCharmNum = ExtraStaminaNum = ExtraStrengthNum = ExtraShootNum = 0;
+        RepuNum = SavedLists.Filled(GlobeData.GroupNum, StartRespect);
+        GameHighestScore = 0;
+        AdsDayTime = 0;
+        AdsGemNum = 0;
+        AdsSkipNum = 0;
+    }
+
+    /// <summary>Whether a rewarded video for gems may still be offered today.</summary>
+    public bool CanShowGemAds()
+    {
+        RollAdDay();
+        return AdsGemNum < AdsPerDay;
+    }
+
+    /// <summary>Whether a rewarded video to skip a mission or class may still be offered today.</summary>
+    public bool CanShowSkipAds()
+    {
+        RollAdDay();
+        return AdsSkipNum < AdsPerDay;
+    }
+
+    // Both counters share one day boundary: whichever test runs first on a new day clears both.
+    private void RollAdDay()
+    {
+        long now = Time.LocalTicks;
+        if (now <= AdsDayTime) return;
+        AdsDayTime = MySaleData.NextDayBoundary(now);
+        AdsGemNum = 0;
+        AdsSkipNum = 0;
+    }
+
+    // Older or damaged saves may lack lists or hold shorter ones; grow them to the new-game lengths with
+    // the new-game values, so indexing by item, mission, class or clique never fails.
+    void IRepairedOnLoad.RepairAfterLoad()
+    {
+        WeaponFlag = SavedLists.Pad(WeaponFlag, GlobeData.WeaponNumLen, false);
+        WeaponLevel = SavedLists.Pad(WeaponLevel, GlobeData.WeaponNumLen, 0);
+        WeaponCollect = SavedLists.PadSets(WeaponCollect, CollectSets, GlobeData.WeaponCollectNum);
+        WeaponClam = SavedLists.PadSets(WeaponClam, CollectSets, CollectRewards);
+        VMNum = SavedLists.Pad(VMNum, GlobeData.VMNumLen, 0);
+        MissionData ??= new List<MissionData>(GlobeData.TaskNumLen);
+        for (int i = 0; i < MissionData.Count; i++)
+        {
+            MissionData[i] ??= new MissionData();
+            MissionData[i].RepairAfterLoad();
+        }
+        while (MissionData.Count < GlobeData.TaskNumLen) MissionData.Add(new MissionData());
+        SaleData ??= new MySaleData();
+        SaleData.RepairAfterLoad();
+        ClassNum = SavedLists.Pad(ClassNum, GlobeData.ClassNumLen, 0);
+        LastClassNum = SavedLists.Pad(LastClassNum, GlobeData.ClassNumLen, -1);
+        RepuNum = SavedLists.Pad(RepuNum, GlobeData.GroupNum, StartRespect);
+    }
+}

@@ -1,0 +1,249 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
+using System.Text.Json;
+
+namespace Game.Foundation;
+
+/// <summary>
+/// The stored form of the saved records: one compact JSON object per record, the record's key first under
+/// "prefsKey", then every public instance field in declaration order. Our own writer, because the form is a
+/// file format and must not move with a serializer's defaults. Reading goes by member name: absent members
+/// keep the construction values, unknown members are skipped, a member of the wrong kind is a
+/// <see cref="JsonException"/>.
+/// </summary>
+internal static class RecordJson
+{
+    public const string KeyMember = "prefsKey";
+
+    private sealed class Shape
+    {
+        public required string? Key;
+        public required FieldInfo[] Fields;
+        public required Dictionary<string, FieldInfo> ByName;
+    }
+
+    private static readonly Dictionary<Type, Shape> Shapes = new();
+
+    // ---- writing ----
+
+    public static string Write(object record)
+    {
+        var sb = new StringBuilder(512);
+        WriteObject(sb, record, withKey: true);
+        return sb.ToString();
+    }
+
+    private static void WriteObject(StringBuilder sb, object record, bool withKey)
+    {
+        var shape = ShapeOf(record.GetType());
+        sb.Append('{');
+        bool first = true;
+        if (withKey && shape.Key != null)
+        {
+            WriteName(sb, KeyMember);
+            WriteString(sb, shape.Key);
+            first = false;
+        }
+        foreach (var field in shape.Fields)
+        {
+            if (!first) sb.Append(',');
+            first = false;
+            WriteName(sb, field.Name);
+            WriteValue(sb, field.GetValue(record));
+        }
+        sb.Append('}');
+    }
+
+    private static void WriteValue(StringBuilder sb, object? value)
+    {
+        switch (value)
+        {
+            case null: sb.Append("null"); break;
+            case bool b: sb.Append(b ? "true" : "false"); break;
+            case int i: sb.Append(i.ToString(CultureInfo.InvariantCulture)); break;
+            case long l: sb.Append(l.ToString(CultureInfo.InvariantCulture)); break;
+            case string s: WriteString(sb, s); break;
+            case Enum e: sb.Append(Convert.ToInt32(e, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)); break;
+            case IList list:
+                sb.Append('[');
+                for (int i = 0; i < list.Count; i++)
+                {
+                    if (i > 0) sb.Append(',');
+                    WriteValue(sb, list[i]);
+                }
+                sb.Append(']');
+                break;
+            default: WriteObject(sb, value, withKey: false); break;
+        }
+    }
+
+    private static void WriteName(StringBuilder sb, string name)
+    {
+        WriteString(sb, name);
+        sb.Append(':');
+    }
+
+    private static void WriteString(StringBuilder sb, string s)
+    {
+        sb.Append('"');
+        foreach (char c in s)
+        {
+            switch (c)
+            {
+                case '"': sb.Append("\\\""); break;
+                case '\\': sb.Append("\\\\"); break;
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (c < ' ') sb.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        sb.Append('"');
+    }
+
+    // ---- reading ----
+
+    /// <summary>A record from its stored text. Throws <see cref="JsonException"/> for text that is not the record.</summary>
+    public static T Read<T>(string text) where T : new()
+    {
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"the text is a JSON {Kind(doc.RootElement.ValueKind)}, not an object");
+        var record = new T();
+        ReadInto(record, doc.RootElement, "");
+        return record;
+    }
+
+    private static void ReadInto(object record, JsonElement obj, string path)
+    {
+        var shape = ShapeOf(record.GetType());
+        foreach (var member in obj.EnumerateObject())
+        {
+            // The stored key is ignored: a record is always saved under its own class's key.
+            if (!shape.ByName.TryGetValue(member.Name, out var field)) continue;
+            string memberPath = path.Length == 0 ? member.Name : path + "." + member.Name;
+            field.SetValue(record, ReadValue(field.FieldType, member.Value, memberPath));
+        }
+    }
+
+    private static object? ReadValue(Type type, JsonElement e, string path)
+    {
+        if (type == typeof(bool))
+        {
+            if (e.ValueKind == JsonValueKind.True) return true;
+            if (e.ValueKind == JsonValueKind.False) return false;
+        }
+        else if (type == typeof(int) || type.IsEnum)
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n))
+                return type.IsEnum ? Enum.ToObject(type, n) : n;
+        }
+        else if (type == typeof(long))
+        {
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n)) return n;
+        }
+        else if (type == typeof(string))
+        {
+            if (e.ValueKind == JsonValueKind.Null) return null;
+            if (e.ValueKind == JsonValueKind.String) return e.GetString();
+        }
+        else if (IsList(type, out var elementType))
+        {
+            if (e.ValueKind == JsonValueKind.Null) return null;
+            if (e.ValueKind == JsonValueKind.Array)
+            {
+                var list = (IList)Activator.CreateInstance(type)!;
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                    list.Add(ReadValue(elementType, item, $"{path}[{i++}]"));
+                return list;
+            }
+        }
+        else
+        {
+            if (e.ValueKind == JsonValueKind.Null) return null;
+            if (e.ValueKind == JsonValueKind.Object)
+            {
+                object nested = Activator.CreateInstance(type)!;
+                ReadInto(nested, e, path);
+                return nested;
+            }
+        }
+        throw new JsonException($"member \"{path}\" holds a JSON {Kind(e.ValueKind)} where {Describe(type)} belongs");
+    }
+
+    private static string Kind(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.True or JsonValueKind.False => "bool",
+        JsonValueKind.Number => "number",
+        _ => kind.ToString().ToLowerInvariant(),
+    };
+
+    private static string Describe(Type type) =>
+        type == typeof(bool) ? "a bool"
+        : type == typeof(int) || type.IsEnum ? "a 32-bit integer"
+        : type == typeof(long) ? "a 64-bit integer"
+        : type == typeof(string) ? "a text"
+        : IsList(type, out _) ? "a list"
+        : "an object";
+
+    // ---- shapes ----
+
+    private static Shape ShapeOf(Type type)
+    {
+        if (Shapes.TryGetValue(type, out var shape)) return shape;
+        // Metadata order is declaration order; base-class fields come first.
+        var fields = new List<FieldInfo>();
+        var chain = new Stack<Type>();
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType) chain.Push(t);
+        foreach (var t in chain)
+        {
+            var own = t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
+            Array.Sort(own, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+            foreach (var f in own)
+            {
+                CheckStorable(f.FieldType, type, f.Name);
+                fields.Add(f);
+            }
+        }
+        var keyField = type.GetField(KeyMember, BindingFlags.Public | BindingFlags.Static);
+        shape = new Shape
+        {
+            Key = keyField?.GetValue(null) as string,
+            Fields = fields.ToArray(),
+            ByName = fields.ToDictionary(f => f.Name, StringComparer.Ordinal),
+        };
+        Shapes[type] = shape;
+        return shape;
+    }
+
+    // A record class with a field the stored form cannot carry is a programming error, caught on first use.
+    private static void CheckStorable(Type type, Type owner, string field)
+    {
+        if (type == typeof(bool) || type == typeof(int) || type == typeof(long) || type == typeof(string)) return;
+        if (type.IsEnum && Enum.GetUnderlyingType(type) == typeof(int)) return;
+        if (IsList(type, out var element))
+        {
+            CheckStorable(element, owner, field);
+            return;
+        }
+        if (type.IsClass && type.GetConstructor(Type.EmptyTypes) != null) return;
+        throw new InvalidOperationException($"{owner.Name}.{field}: {type.Name} cannot be stored in a saved record");
+    }
+
+    private static bool IsList(Type type, out Type element)
+    {
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            element = type.GetGenericArguments()[0];
+            return true;
+        }
+        element = typeof(object);
+        return false;
+    }
+}

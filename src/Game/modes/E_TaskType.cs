@@ -1,0 +1,7 @@
+namespace Game.Modes;
+
+public enum E_TaskType
+{
+    Main = 0,
+    Side = 1,
+}

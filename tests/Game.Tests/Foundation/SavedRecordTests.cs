@@ -1,0 +1,237 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Storage;
+using Game.Foundation;
+using TestSupport;
+
+namespace Game.Tests.Foundation;
+
+public class SavedRecordTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static string Rep(string item, int n) => string.Join(",", Enumerable.Repeat(item, n));
+
+    // Same folder, fresh memory: what the next start of the game sees.
+    private static void Reopen() => Prefs.Directory = Prefs.Directory;
+
+    /// <summary>What the application object does on a first install: new-game records, then one save.</summary>
+    private static StoreManager FirstStart()
+    {
+        var store = new StoreManager();
+        store.playerBaseData.Init();
+        store.gameData.Init();
+        store.Save();
+        return store;
+    }
+
+    [Fact]
+    public void FirstStartWritesTheNewGameTextsExactly()
+    {
+        var empty = new StoreManager();
+        Assert.False(empty.gameData.IsFirst);
+        Assert.Null(empty.gameData.WeaponFlag);
+        Assert.True(empty.settingData.music && empty.settingData.sound && empty.settingData.notification);
+
+        FirstStart();
+        Reopen();
+
+        Assert.Equal(
+            "{\"prefsKey\":\"SettingData\",\"music\":true,\"sound\":true,\"notification\":true,\"rate\":false," +
+            "\"moreGames\":false,\"IsFirstLogin\":false,\"IsFirstTutorial\":false}",
+            Prefs.GetString("SettingData"));
+        Assert.Equal(
+            "{\"prefsKey\":\"PlayerBaseData\",\"PlayerPos\":{\"x\":-4914,\"y\":190,\"z\":1590}," +
+            "\"PlayerRot\":{\"x\":0,\"y\":9000,\"z\":0},\"Type\":1,\"IsWoman\":false,\"Heath\":100,\"WeaponType\":0}",
+            Prefs.GetString("PlayerBaseData"));
+
+        // The test clock starts at 09:00 on 5 January 2026: offer 0 runs for two days, the daily pack until midnight.
+        long overTime = new DateTime(2026, 1, 7, 9, 0, 0).Ticks;
+        long dailyTime = new DateTime(2026, 1, 6).Ticks;
+        string mission = "{\"completeNum\":0,\"completeFlag\":[false,false],\"NotFirst\":false}";
+        string expected =
+            "{\"prefsKey\":\"GameData\",\"IsFirst\":true,\"IsTutorial\":false,\"MainNum\":0," +
+            "\"TutorialDrink\":false,\"TutorialGloves\":false,\"TutorialBat\":false,\"TutorialSling\":false,\"TutorialRespect\":false," +
+            "\"moneyNum\":0,\"gemNum\":0,\"BatNum\":-1,\"GlovesNum\":-1,\"HatNum\":-1,\"SlingNum\":-1,\"DrinkNum\":0," +
+            $"\"WeaponFlag\":[{Rep("false", 22)}],\"WeaponLevel\":[{Rep("0", 22)}]," +
+            $"\"WeaponCollect\":[{Rep($"[{Rep("false", 20)}]", 3)}],\"WeaponClam\":[{Rep("[false,false]", 3)}]," +
+            $"\"VMNum\":[{Rep("0", 9)}],\"LockBat\":true,\"LockSling\":true,\"LockGloves\":true," +
+            $"\"MissionData\":[{Rep(mission, 38)}]," +
+            $"\"SaleData\":{{\"OverTime\":{overTime},\"DailyTime\":{dailyTime},\"DailyNum\":0,\"isBuy\":[false,false,false],\"id\":0,\"num\":0}}," +
+            "\"ClassNum\":[0,0,0,0],\"LastClassNum\":[-1,-1,-1,-1],\"ExpNum\":0,\"CharmNum\":0,\"StaminaNum\":0,\"StrengthNum\":0,\"ShootNum\":0," +
+            "\"GiftCount\":0,\"RunCount\":0,\"AttackCount\":0,\"ShootCount\":0," +
+            "\"ExtraCharmNum\":0,\"ExtraStaminaNum\":0,\"ExtraStrengthNum\":0,\"ExtraShootNum\":0," +
+            "\"RepuNum\":[50,50,50,50],\"GameHighestScore\":0,\"AdsDayTime\":0,\"AdsGemNum\":0,\"AdsSkipNum\":0}";
+        Assert.Equal(expected, Prefs.GetString("GameData"));
+    }
+
+    [Fact]
+    public void ASecondStartReadsBackWhatWasSaved()
+    {
+        var store = FirstStart();
+        store.gameData.moneyNum = 1234;
+        store.gameData.AdsDayTime = 638_000_000_000_000_000;
+        store.gameData.WeaponCollect[1][19] = true;
+        store.gameData.MissionData[37].completeFlag[1] = true;
+        store.gameData.SaleData.UpdateSaleData(0);
+        store.playerBaseData.WeaponType = Game.Player.E_WeaponType.Bat;
+        store.settingData.music = false;
+        store.Save();
+        Reopen();
+
+        var again = new StoreManager();
+        Assert.Equal(store.gameData.ToJsonString(), again.gameData.ToJsonString());
+        Assert.Equal(store.playerBaseData.ToJsonString(), again.playerBaseData.ToJsonString());
+        Assert.Equal(store.settingData.ToJsonString(), again.settingData.ToJsonString());
+        Assert.Equal(1234, again.gameData.moneyNum);
+        Assert.True(again.gameData.WeaponCollect[1][19]);
+        Assert.Equal(1, again.gameData.SaleData.id);
+        Assert.Equal(Game.Player.E_WeaponType.Bat, again.playerBaseData.WeaponType);
+    }
+
+    [Fact]
+    public void ReadingKeepsConstructionValuesForAbsentMembersAndSkipsUnknownOnes()
+    {
+        FirstStart();
+        string game = Prefs.GetString("GameData").Replace(",\"AdsSkipNum\":0", "").Replace("\"moneyNum\":0", "\"moneyNum\":77");
+        Prefs.SetString("GameData", game.Replace("\"IsFirst\":true", "\"IsFirst\":true,\"Unheard\":{\"a\":[1,2]},\"Extra\":5"));
+        Prefs.SetString("SettingData", "{\"prefsKey\":\"SettingData\",\"music\":false}");
+
+        var store = new StoreManager();
+
+        Assert.True(store.gameData.IsFirst);
+        Assert.Equal(77, store.gameData.moneyNum);
+        Assert.Equal(0, store.gameData.AdsSkipNum);
+        Assert.False(store.settingData.music);
+        Assert.True(store.settingData.notification);
+        Assert.Empty(_host.Logs.Lines);
+    }
+
+    [Fact]
+    public void AStoredKeyNeverMovesTheRecord()
+    {
+        Prefs.SetString("GameData", "{\"prefsKey\":\"SettingData\",\"IsFirst\":true,\"moneyNum\":5}");
+        var store = new StoreManager();
+        store.Save();
+
+        Assert.Equal("GameData", GameData.prefsKey);
+        Assert.StartsWith("{\"prefsKey\":\"GameData\",\"IsFirst\":true,", Prefs.GetString("GameData"));
+        Assert.StartsWith("{\"prefsKey\":\"SettingData\",\"music\":true,", Prefs.GetString("SettingData"));
+    }
+
+    [Fact]
+    public void ShortAndMissingListsArePaddedToTheNewGameLengths()
+    {
+        Prefs.SetString("GameData",
+            "{\"IsFirst\":true,\"WeaponFlag\":[true,false,true],\"WeaponLevel\":null,\"WeaponCollect\":[[true],null]," +
+            "\"MissionData\":[{\"completeNum\":3,\"completeFlag\":[true]},null],\"SaleData\":{\"id\":2,\"isBuy\":[true]}," +
+            "\"LastClassNum\":[2],\"RepuNum\":[10,20,30,40,60]}");
+        Prefs.SetString("PlayerBaseData", "{\"PlayerPos\":null,\"Heath\":40}");
+
+        var store = new StoreManager();
+        var g = store.gameData;
+
+        Assert.Equal([true, false, true, .. Enumerable.Repeat(false, 19)], g.WeaponFlag);
+        Assert.Equal(Enumerable.Repeat(0, 22), g.WeaponLevel);
+        Assert.Equal(3, g.WeaponCollect.Count);
+        Assert.All(g.WeaponCollect, set => Assert.Equal(20, set.Count));
+        Assert.True(g.WeaponCollect[0][0]);
+        Assert.All(g.WeaponClam, set => Assert.Equal(2, set.Count));
+        Assert.Equal(9, g.VMNum.Count);
+        Assert.Equal(38, g.MissionData.Count);
+        Assert.Equal(3, g.MissionData[0].completeNum);
+        Assert.Equal([true, false], g.MissionData[0].completeFlag);
+        Assert.All(g.MissionData, m => Assert.Equal(2, m.completeFlag.Count));
+        Assert.Equal(2, g.SaleData.id);
+        Assert.Equal([true, false, false], g.SaleData.isBuy);
+        Assert.Equal([0, 0, 0, 0], g.ClassNum);
+        Assert.Equal([2, -1, -1, -1], g.LastClassNum);
+        Assert.Equal([10, 20, 30, 40, 60], g.RepuNum); // longer lists stay as stored
+        Assert.Equal(0, store.playerBaseData.PlayerPos.x);
+        Assert.Equal(40, store.playerBaseData.Heath);
+    }
+
+    [Theory]
+    [InlineData("{\"prefsKey\":\"GameData\",\"IsFirst\":true,\"moneyNum\":")] // cut off
+    [InlineData("GameData")]                                                   // not JSON
+    [InlineData("[1,2,3]")]                                                    // not an object
+    [InlineData("{\"moneyNum\":\"lots\"}")]                                    // text for an int
+    [InlineData("{\"moneyNum\":1.5}")]                                         // fraction for an int
+    [InlineData("{\"AdsDayTime\":1e30}")]                                      // beyond 64 bits
+    [InlineData("{\"IsFirst\":1}")]                                            // number for a bool
+    [InlineData("{\"WeaponFlag\":[true,0]}")]                                  // wrong element
+    [InlineData("{\"SaleData\":[]}")]                                          // list for a record
+    [InlineData("{\"MissionData\":[{\"completeNum\":null}]}")]                 // null for an int
+    public void AnUnreadableRecordIsKeptAsideAndStartUpGoesOn(string text)
+    {
+        FirstStart();
+        Prefs.SetString("GameData", text);
+
+        var store = new StoreManager();
+
+        Assert.False(store.gameData.IsFirst); // a fresh record: the application object sets up a new game
+        Assert.Equal(100, store.playerBaseData.Heath);
+        Assert.True(_host.Logs.ContainsPart("Saved record \"GameData\" could not be read"));
+        Assert.Equal(LogLevel.Error, _host.Logs.Lines.Single().Level);
+        string kept = Assert.Single(Directory.GetFiles(Prefs.Directory, "GameData-*.unreadable.json"));
+        Assert.Equal(text, File.ReadAllText(kept));
+        Assert.NotEqual(text, Prefs.GetString("GameData"));
+
+        // The same fault on a later start keeps a second copy rather than overwriting the first.
+        Prefs.SetString("GameData", text);
+        _ = new StoreManager();
+        Assert.Equal(2, Directory.GetFiles(Prefs.Directory, "GameData-*.unreadable.json").Length);
+    }
+
+    [Fact]
+    public void SavePositonChangesOnlyThePlayerRecord()
+    {
+        var store = FirstStart();
+        string settings = Prefs.GetString("SettingData");
+        string game = Prefs.GetString("GameData");
+
+        store.gameData.moneyNum = 500;
+        store.settingData.sound = false;
+        store.playerBaseData.PlayerPos.SetVector(new Vector3(1f, 2f, 3f));
+        store.playerBaseData.Heath = 12;
+        store.SavePositon();
+        Reopen();
+
+        Assert.Equal(settings, Prefs.GetString("SettingData"));
+        Assert.Equal(game, Prefs.GetString("GameData"));
+        Assert.Equal(
+            "{\"prefsKey\":\"PlayerBaseData\",\"PlayerPos\":{\"x\":100,\"y\":200,\"z\":300}," +
+            "\"PlayerRot\":{\"x\":0,\"y\":9000,\"z\":0},\"Type\":1,\"IsWoman\":false,\"Heath\":12,\"WeaponType\":0}",
+            Prefs.GetString("PlayerBaseData"));
+    }
+
+    [Fact]
+    public void SaveWritesWithoutFlushingAndSaveFlushFlushes()
+    {
+        var store = FirstStart();
+        store.gameData.gemNum = 9;
+        store.gameData.Save(GameData.prefsKey);
+        Assert.True(Prefs.HasUnsavedChanges);
+        store.SaveFlush();
+        Reopen();
+        Assert.Contains("\"gemNum\":9,", Prefs.GetString("GameData"));
+    }
+
+    [Theory]
+    [InlineData(12.349f, 1234)]
+    [InlineData(-0.004f, 0)]
+    [InlineData(-49.149f, -4914)]
+    [InlineData(1.9f, 190)]   // 189.99999... in double precision; exactly 190 in single
+    [InlineData(15.9f, 1590)]
+    [InlineData(-0.999f, -99)]
+    public void SetVectorTruncatesHundredthsTowardZero(float value, int stored)
+    {
+        var v = new MyVector3();
+        v.SetVector(new Vector3(value, -value, 0f));
+        Assert.Equal(stored, v.x);
+        Assert.Equal(-stored, v.y);
+        Assert.Equal(0, v.z);
+    }
+}
