@@ -73,7 +73,6 @@ internal sealed class RecordingNode : VornBaseNode
 {
     public readonly List<(VornStatus Old, VornStatus New)> Changes = new();
     public int Updates;
-    public Action? OnUpdate;
 
     public override void OnGraphStatusChanged(VornStatus oldStatus, VornStatus newStatus)
     {
@@ -84,7 +83,6 @@ internal sealed class RecordingNode : VornBaseNode
     public override void Update(float deltaTime)
     {
         Updates++;
-        OnUpdate?.Invoke();
         base.Update(deltaTime);
     }
 }
