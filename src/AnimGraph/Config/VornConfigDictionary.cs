@@ -5,34 +5,36 @@ namespace AnimGraph.Config;
 /// <summary>The property bag of every stored object of an animation library: eight typed tables.</summary>
 public sealed class VornConfigDictionary
 {
-    private VornBoolTable m_oBools = new();
-    private VornFloatTable m_oFloats = new();
-    private VornIntTable m_oInts = new();
-    private VornStringTable m_oStrings = new();
-    private VornVector2Table m_oVector2s = new();
-    private VornVector3Table m_oVector3s = new();
-    private VornVector4Table m_oVector4s = new();
-    private VornColorTable m_oColors = new();
+    // Tables are made on first use: every runtime object starts with an empty bag that reading replaces,
+    // so eager tables would be built and thrown away by the hundred per library.
+    private VornBoolTable? m_oBools;
+    private VornFloatTable? m_oFloats;
+    private VornIntTable? m_oInts;
+    private VornStringTable? m_oStrings;
+    private VornVector2Table? m_oVector2s;
+    private VornVector3Table? m_oVector3s;
+    private VornVector4Table? m_oVector4s;
+    private VornColorTable? m_oColors;
 
-    public VornBoolTable Bools => m_oBools;
-    public VornFloatTable Floats => m_oFloats;
-    public VornIntTable Ints => m_oInts;
-    public VornStringTable Strings => m_oStrings;
-    public VornVector2Table Vector2s => m_oVector2s;
-    public VornVector3Table Vector3s => m_oVector3s;
-    public VornVector4Table Vector4s => m_oVector4s;
-    public VornColorTable Colors => m_oColors;
+    public VornBoolTable Bools => m_oBools ??= new();
+    public VornFloatTable Floats => m_oFloats ??= new();
+    public VornIntTable Ints => m_oInts ??= new();
+    public VornStringTable Strings => m_oStrings ??= new();
+    public VornVector2Table Vector2s => m_oVector2s ??= new();
+    public VornVector3Table Vector3s => m_oVector3s ??= new();
+    public VornVector4Table Vector4s => m_oVector4s ??= new();
+    public VornColorTable Colors => m_oColors ??= new();
 
     public VornConfigDictionary Clone() => new()
     {
-        m_oBools = m_oBools.Clone(),
-        m_oFloats = m_oFloats.Clone(),
-        m_oInts = m_oInts.Clone(),
-        m_oStrings = m_oStrings.Clone(),
-        m_oVector2s = m_oVector2s.Clone(),
-        m_oVector3s = m_oVector3s.Clone(),
-        m_oVector4s = m_oVector4s.Clone(),
-        m_oColors = m_oColors.Clone(),
+        m_oBools = m_oBools?.Clone(),
+        m_oFloats = m_oFloats?.Clone(),
+        m_oInts = m_oInts?.Clone(),
+        m_oStrings = m_oStrings?.Clone(),
+        m_oVector2s = m_oVector2s?.Clone(),
+        m_oVector3s = m_oVector3s?.Clone(),
+        m_oVector4s = m_oVector4s?.Clone(),
+        m_oColors = m_oColors?.Clone(),
     };
 
     /// <summary>
@@ -42,6 +44,7 @@ public sealed class VornConfigDictionary
     /// </summary>
     public void RegenerateGuids(Dictionary<string, string> guidMappingDict)
     {
+        if (m_oStrings == null) return;
         var names = m_oStrings.Names;
         var values = m_oStrings.Values;
         int n = Math.Min(names.Count, values.Count);
