@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Engine.Content;
 
 /// <summary>
@@ -59,14 +62,24 @@ public static class Resources
         foreach (var key in Cache.Keys.Where(k => k.Item1 == typeof(T)).ToList()) Cache.Remove(key);
     }
 
-    public static bool HasLoader(Type type) => Loaders.ContainsKey(type);
+    public static bool HasLoader(Type type) => TryGetLoader(type, out _);
+
+    // A resource kind may register its own loader from its static constructor: on the first miss that
+    // constructor is run, so a kind is loadable (and nameable in scene files) before its code is touched.
+    private static bool TryGetLoader(Type type, [NotNullWhen(true)] out Loader? loader)
+    {
+        if (Loaders.TryGetValue(type, out loader)) return true;
+        if (!typeof(IResource).IsAssignableFrom(type)) return false;
+        RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+        return Loaders.TryGetValue(type, out loader);
+    }
 
     /// <summary>Loads a resource; a missing or broken file is a <see cref="ContentException"/> that names it.</summary>
     public static T Load<T>(string path) where T : class => (T)Load(typeof(T), path);
 
     public static object Load(Type type, string path)
     {
-        if (!Loaders.TryGetValue(type, out var loader))
+        if (!TryGetLoader(type, out var loader))
             throw new ContentException(path, "$", $"no loader for resources of kind {type.Name}");
         string norm = Normalize(path);
         if (Cache.TryGetValue((type, norm), out var cached)) return cached;
@@ -100,7 +113,7 @@ public static class Resources
 
     public static bool Exists(Type type, string path)
     {
-        if (!Loaders.TryGetValue(type, out var loader)) return false;
+        if (!TryGetLoader(type, out var loader)) return false;
         string norm;
         try { norm = Normalize(path); }
         catch (ContentException) { return false; }

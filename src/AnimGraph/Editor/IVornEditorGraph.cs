@@ -1,0 +1,13 @@
+using AnimGraph.Graphs;
+
+namespace AnimGraph.Editor;
+
+/// <summary>An authoring tool's counterpart of a runtime object; nothing in the game implements it.</summary>
+public interface IVornEditorGraph
+{
+    IVornGraph? Runtime { get; set; }
+
+    void Init();
+
+    void OnRemoved();
+}

@@ -1,0 +1,13 @@
+using AnimGraph.Nodes;
+
+namespace AnimGraph.Editor;
+
+/// <summary>An authoring tool's counterpart of a runtime object; nothing in the game implements it.</summary>
+public interface IVornEditorNodeSlot
+{
+    IVornNodeSlot? Runtime { get; set; }
+
+    void Init();
+
+    void OnRemoved();
+}

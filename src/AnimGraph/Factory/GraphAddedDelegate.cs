@@ -1,0 +1,6 @@
+using AnimGraph.Graphs;
+
+namespace AnimGraph.Factory;
+
+/// <summary>A graph of the editor library was added.</summary>
+public delegate void GraphAddedDelegate(IVornGraph graph, bool forceActiveGraph);

@@ -1,0 +1,6 @@
+using AnimGraph.Library;
+
+namespace AnimGraph.Factory;
+
+/// <summary>The editor library was made.</summary>
+public delegate void LibraryAddedDelegate(IVornLibrary library);

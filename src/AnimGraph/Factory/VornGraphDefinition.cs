@@ -1,0 +1,4 @@
+namespace AnimGraph.Factory;
+
+/// <summary>A registry entry: the create function of one type number.</summary>
+public readonly record struct VornGraphDefinition(CreateGraphDelegate? createFunc);

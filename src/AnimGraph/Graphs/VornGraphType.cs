@@ -1,0 +1,8 @@
+namespace AnimGraph.Graphs;
+
+public enum VornGraphType
+{
+    Base = 0,
+    Blend = 1,
+    State = 2,
+}

@@ -1,0 +1,7 @@
+namespace AnimGraph.Nodes;
+
+public enum VornNodePortDirection
+{
+    Input = 0,
+    Output = 1,
+}

@@ -1,0 +1,6 @@
+namespace AnimGraph.Nodes;
+
+public enum VornNodePortType
+{
+    Base = 0,
+}
