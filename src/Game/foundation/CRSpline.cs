@@ -17,7 +17,7 @@ public sealed class CRSpline : ICurve, IControlPoints
 
     public Vector3 Interp(float t) => CatmullRomSegment.Evaluate(this, t, tangent: false);
 
-    /// <summary>The derivative of <see cref="Interp"/> within its piece.</summary>
+    /// <summary>The derivative of <see cref="Interp"/> within its segment.</summary>
     public Vector3 Velocity(float t) => CatmullRomSegment.Evaluate(this, t, tangent: true);
 
     int IControlPoints.Count => pts?.Length ?? 0;

@@ -4,7 +4,7 @@ using Engine.Core;
 namespace Game.Foundation;
 
 /// <summary>
-/// Interpolation curves, nearest points on lines, quadratic Bezier pieces, a path walk for chasers, the side
+/// Interpolation curves, nearest points on lines, quadratic Bezier segments, a path walk for chasers, the side
 /// of a direction relative to an object, and Euler-angle access to rotation matrices (radians).
 /// </summary>
 public static class Mathfx
@@ -117,24 +117,24 @@ public static class Mathfx
         int n = pts?.Length ?? 0;
         if (n == 0) return Vector3.Zero;
         if (n == 1) return pts![0];
-        SplinePiece(n, pm, out int i, out float t);
+        SplineSegment(n, pm, out int i, out float t);
         if (i == 0) return Vector3.Lerp(pts![0], Mid(pts[0], pts[1]), Clamp01(t));
         if (i == n - 1) return Vector3.Lerp(Mid(pts![n - 2], pts[n - 1]), pts[n - 1], Clamp01(t));
         return BezInterp(Mid(pts![i - 1], pts[i]), Mid(pts[i], pts[i + 1]), pts[i], t);
     }
 
-    /// <summary>The derivative of <see cref="BezierSpline"/> within its piece; zero for fewer than two points.</summary>
+    /// <summary>The derivative of <see cref="BezierSpline"/> within its segment; zero for fewer than two points.</summary>
     public static Vector3 SmoothCurveDirection(Vector3[] pts, float pm)
     {
         int n = pts?.Length ?? 0;
         if (n < 2) return Vector3.Zero;
-        SplinePiece(n, pm, out int i, out float t);
+        SplineSegment(n, pm, out int i, out float t);
         if (i == 0) return Mid(pts![0], pts[1]) - pts[0];
         if (i == n - 1) return pts![n - 1] - Mid(pts[n - 2], pts[n - 1]);
         return BezDirection(Mid(pts![i - 1], pts[i]), Mid(pts[i], pts[i + 1]), pts[i], t);
     }
 
-    private static void SplinePiece(int n, float pm, out int i, out float t)
+    private static void SplineSegment(int n, float pm, out int i, out float t)
     {
         float s = n * pm;
         float f = MathF.Floor(s);
@@ -151,15 +151,19 @@ public static class Mathfx
     /// <paramref name="len"/> points of <paramref name="path"/>. When the walk is shorter, the point before the
     /// last one visited (start for a walk of at most one point). <paramref name="minDistance"/> is not used.
     /// </summary>
-    public static Vector3 GetBestPositionFromPath(Vector3 start, Vector3[] path, int len, float minDistance, float maxDistance)
+    public static Vector3 GetBestPositionFromPath(Vector3 start, Vector3[] path, int len, float minDistance, float maxDistance) =>
+        GetBestPositionFromPath(start, (ReadOnlySpan<Vector3>)path, len, minDistance, maxDistance);
+
+    /// <summary>The same walk over path corners kept in a span (a pooled list's, say).</summary>
+    public static Vector3 GetBestPositionFromPath(Vector3 start, ReadOnlySpan<Vector3> path, int len, float minDistance, float maxDistance)
     {
         // A count beyond the path would read past its end: walk what is there.
-        int count = Math.Min(len, path?.Length ?? 0);
+        int count = Math.Min(len, path.Length);
         Vector3 prev = start, result = start;
         float total = 0f;
         for (int i = 0; i < count; i++)
         {
-            Vector3 seg = path![i] - prev;
+            Vector3 seg = path[i] - prev;
             float segLen = seg.Length();
             total += segLen;
             if (total > maxDistance)
@@ -171,10 +175,10 @@ public static class Mathfx
     }
 
     /// <summary>
-    /// Forward or Backward when the direction is mostly along the object's forward axis (beyond 60 degrees
-    /// of the side), else Right or Left; None only for a missing object.
+    /// For a unit direction: Forward within 60 degrees of the object's forward, Backward within 60 degrees of its
+    /// back, else Right or Left (a direction too short to count either way is Left). None only without an object.
     /// </summary>
-    public static E_Direction GetDirectionToVector(Transform transform, Vector3 dir)
+    public static E_Direction GetDirectionToVector(Transform? transform, Vector3 dir)
     {
         if (transform == null) return E_Direction.None;
         float f = Vector3.Dot(dir, transform.Forward);

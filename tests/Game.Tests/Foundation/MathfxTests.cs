@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Game.Foundation;
 using TestSupport;
@@ -155,7 +156,7 @@ public class MathfxTests : IDisposable
     {
         Near(V(5, 0, 0), Mathfx.SmoothCurveDirection(Polygon, 0.1f));
         Near(V(-5, 0, 0), Mathfx.SmoothCurveDirection(Polygon, 0.99f));
-        // Inside a piece the derivative is per unit of t, and t runs n times as fast as pm.
+        // Inside a segment the derivative is per unit of t, and t runs n times as fast as pm.
         const float h = 1e-3f;
         foreach (float pm in new[] { 0.3f, 0.4f, 0.6f, 0.7f })
         {
@@ -187,6 +188,9 @@ public class MathfxTests : IDisposable
         { [V(0, 0, 0), V(0, 0, 0)], 2, -1f, V(0, 0, 0) },            // a negative distance on a zero step
     };
 
+    [Fact]
+    public void NoPathAnswersTheStart() => Assert.Equal(V(1, 2, 3), Mathfx.GetBestPositionFromPath(V(1, 2, 3), null!, 5, 0f, 4f));
+
     [Theory]
     [MemberData(nameof(Walks))]
     public void BestPositionFromPath(Vector3[] path, int len, float maxDistance, Vector3 expected)
@@ -195,6 +199,8 @@ public class MathfxTests : IDisposable
         Finite(got);
         Near(expected, got);
         Near(expected, Mathfx.GetBestPositionFromPath(Vector3.Zero, path, len, 1000f, maxDistance)); // minDistance is not used
+        var pooled = new List<Vector3>(path);
+        Assert.Equal(got, Mathfx.GetBestPositionFromPath(Vector3.Zero, CollectionsMarshal.AsSpan(pooled), len, 3f, maxDistance));
     }
 
     // ---- direction classifier ----
@@ -232,6 +238,6 @@ public class MathfxTests : IDisposable
     {
         var o = _host.Create("Npc");
         Assert.Equal(E_Direction.Left, Mathfx.GetDirectionToVector(o.Transform, Vector3.Zero));
-        Assert.Equal(E_Direction.None, Mathfx.GetDirectionToVector(null!, Vector3.UnitZ));
+        Assert.Equal(E_Direction.None, Mathfx.GetDirectionToVector(null, Vector3.UnitZ));
     }
 }
