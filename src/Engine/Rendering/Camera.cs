@@ -149,6 +149,41 @@ public sealed class Camera : SceneComponent
 
     public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
 
+    /// <summary>
+    /// The six planes that bound the view volume in world space, normals pointing in: left, right, bottom, top,
+    /// near, far. <paramref name="aspect"/> is width over height of the picture drawn.
+    /// </summary>
+    public void CalculateFrustumPlanes(Span<Plane> planes, float aspect)
+    {
+        if (planes.Length < 6) throw new ArgumentException("Room for six planes is needed", nameof(planes));
+        var t = Transform;
+        Vector3 pos = t.Position, f = t.Forward, r = t.Right, u = t.Up;
+        if (Orthographic)
+        {
+            float hh = OrthographicSize, hw = hh * aspect;
+            planes[0] = PlaneThrough(r, pos - r * hw);
+            planes[1] = PlaneThrough(-r, pos + r * hw);
+            planes[2] = PlaneThrough(u, pos - u * hh);
+            planes[3] = PlaneThrough(-u, pos + u * hh);
+        }
+        else
+        {
+            float tanV = MathF.Tan(FieldOfView * 0.5f * MathEx.Deg2Rad), tanH = tanV * aspect;
+            // The side planes pass through the eye.
+            planes[0] = PlaneThrough(Vector3.Normalize(r + f * tanH), pos);
+            planes[1] = PlaneThrough(Vector3.Normalize(-r + f * tanH), pos);
+            planes[2] = PlaneThrough(Vector3.Normalize(u + f * tanV), pos);
+            planes[3] = PlaneThrough(Vector3.Normalize(-u + f * tanV), pos);
+        }
+        planes[4] = PlaneThrough(f, pos + f * NearClip);
+        planes[5] = PlaneThrough(-f, pos + f * FarClip);
+    }
+
+    /// <summary>The view volume's planes for this camera's own picture size; see the overload.</summary>
+    public void CalculateFrustumPlanes(Span<Plane> planes) => CalculateFrustumPlanes(planes, Aspect);
+
+    private static Plane PlaneThrough(Vector3 inward, Vector3 point) => new(inward, -Vector3.Dot(inward, point));
+
     /// <summary>World to camera space (x right, y up, z forward), as a row-vector matrix.</summary>
     public Matrix4x4 ViewMatrix
     {
