@@ -85,7 +85,7 @@ public class DataTableReaderTests : IDisposable
     [InlineData("<HatDataList xmlns=\"urn:x\"><HatData /></HatDataList>", "root")]
     [InlineData("<HatDataList><HatData model=0 /></HatDataList>", "line 1, position")]
     [InlineData("<HatDataList /><HatDataList />", "line 1, position")]
-    [InlineData("", "line")]
+    [InlineData("", "document")]
     public void AnUnreadableTableNamesTheFileAndPlace(string xml, string place)
     {
         _host.WriteContent("Data/HatDataList.xml", xml);
