@@ -1,0 +1,57 @@
+namespace Game.Foundation;
+
+/// <summary>What a mission pays on its first and on a repeated clear, and the level of its NPCs.</summary>
+public sealed class TaskRewardDataListTaskRewardData
+{
+    internal TaskRewardDataListTaskRewardData(TableCells cells)
+    {
+        id = cells.OptionalInt(nameof(id));
+        name = cells.Text(nameof(name));
+        taskType = cells.OptionalInt(nameof(taskType));
+        firstExp = cells.Int(nameof(firstExp));
+        repeatExp = cells.Int(nameof(repeatExp));
+        firstCoin = cells.Int(nameof(firstCoin));
+        repeatCoin = cells.Int(nameof(repeatCoin));
+        item = cells.OptionalInt(nameof(item));
+        itemNum = cells.OptionalInt(nameof(itemNum));
+        repuObject1 = Clique(cells, nameof(repuObject1));
+        firstReputation1 = cells.Int(nameof(firstReputation1));
+        repeatReputation1 = cells.Int(nameof(repeatReputation1));
+        repuObject2 = Clique(cells, nameof(repuObject2));
+        firstReputation2 = cells.Int(nameof(firstReputation2));
+        repeatReputation2 = cells.Int(nameof(repeatReputation2));
+        taskLevel = cells.Int(nameof(taskLevel));
+    }
+
+    public readonly string? id;
+    public readonly string? name;
+    public readonly string? taskType;
+    public readonly int firstExp;
+    public readonly int repeatExp;
+    public readonly int firstCoin;
+    public readonly int repeatCoin;
+    public readonly string? item;
+    public readonly string? itemNum;
+
+    /// <summary>Clique of the first respect reward: 0-3 one clique, 4 all four, -1 none.</summary>
+    public readonly int repuObject1;
+    public readonly int firstReputation1;
+    public readonly int repeatReputation1;
+
+    /// <summary>Clique of the second respect reward, as <see cref="repuObject1"/>.</summary>
+    public readonly int repuObject2;
+    public readonly int firstReputation2;
+    public readonly int repeatReputation2;
+
+    /// <summary>The mission's NPC level.</summary>
+    public readonly int taskLevel;
+
+    // The respect rule knows -1 (none), 0-3 and 4 (all); any other number would index past the saved cliques.
+    private static int Clique(TableCells cells, string column)
+    {
+        int value = cells.Int(column);
+        if (value < -1 || value > GlobeData.GroupNum)
+            throw cells.Fault(column, $"{value} is not a clique (-1 none, 0-3 one clique, 4 all)");
+        return value;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Text;
+using Engine.Content;
+using Game.Foundation;
+using TestSupport;
+
+namespace Game.Tests.Foundation;
+
+public class DataTableReaderTests : IDisposable
+{
+    private readonly TestHost _host = new();
+    private readonly DataFixture _data = new();
+
+    public DataTableReaderTests() => _host.UseFixtureContent();
+
+    public void Dispose() => _host.Dispose();
+
+    private static object Load(string path) => path switch
+    {
+        MapAIGenerateDataList.Path => MapAIGenerateDataList.Load(),
+        GlovesDataList.Path => GlovesDataList.Load(),
+        WeaponDataList.Path => WeaponDataList.Load(),
+        SlingshotDataList.Path => SlingshotDataList.Load(),
+        HatDataList.Path => HatDataList.Load(),
+        ItemDataList.Path => ItemDataList.Load(),
+        TaskRewardDataList.Path => TaskRewardDataList.Load(),
+        AiAbilityDataList.Path => AiAbilityDataList.Load(),
+        LevelDataList.Path => LevelDataList.Load(),
+        _ => throw new ArgumentException(path),
+    };
+
+    private void Write(string path) => _host.WriteContent(path + ".xml", _data.Tables[path].ToXml());
+
+    private ContentException LoadFails(string path) => Assert.Throws<ContentException>(() => Load(path));
+
+    [Theory]
+    [InlineData(MapAIGenerateDataList.Path, 2, "m120W", "x")]
+    [InlineData(MapAIGenerateDataList.Path, 3, "m260W", "-1")]
+    [InlineData(GlovesDataList.Path, 1, "stun", "1.5")]
+    [InlineData(WeaponDataList.Path, 0, "model", "")]
+    [InlineData(WeaponDataList.Path, 2, "upgradeLvl", null)]
+    [InlineData(SlingshotDataList.Path, 0, "crit", "ten")]
+    [InlineData(HatDataList.Path, 2, "price", "9999999999")]
+    [InlineData(ItemDataList.Path, 4, "securityF", "abc")]
+    [InlineData(TaskRewardDataList.Path, 39, "taskLevel", "1O")]
+    [InlineData(TaskRewardDataList.Path, 5, "repuObject2", "5")]
+    [InlineData(AiAbilityDataList.Path, 100, "attack", "12,5")]
+    [InlineData(LevelDataList.Path, 2, "charm", "NaN")]
+    [InlineData(ItemDataList.Path, 0, "effectType", "strong")] // not read by the game, but still a number
+    public void ABadCellStopsTheLoadNamingTableRowAndColumn(string path, int row, string column, string? text)
+    {
+        _data.Tables[path].Set(row, column, text);
+        Write(path);
+
+        var e = LoadFails(path);
+        Assert.Equal(path, e.File);
+        Assert.Equal($"row {row}, column {column}", e.Place);
+        if (text != null) Assert.Contains(text, e.Problem);
+        else Assert.Contains("missing", e.Problem);
+    }
+
+    [Fact]
+    public void AnAbsentColumnTheGameDoesNotReadLoads()
+    {
+        _data.Tables[ItemDataList.Path].Set(3, "id", null);
+        _data.Tables[ItemDataList.Path].Set(3, "healthRecovery", null);
+        Write(ItemDataList.Path);
+        Assert.Equal("item 3", ItemDataList.Load().getName(3));
+    }
+
+    [Fact]
+    public void ADocumentTypeDeclarationIsRefusedSoEntitiesCannotExpand()
+    {
+        _host.WriteContent("Data/LevelDataList.xml", """
+            <?xml version="1.0"?>
+            <!DOCTYPE LevelDataList [ <!ENTITY big "1000"> <!ENTITY ext SYSTEM "file:///etc/passwd"> ]>
+            <LevelDataList><LevelData expExpected="&big;" hp="1" strength="1" shoot="1" endurance="1" charm="&ext;" /></LevelDataList>
+            """);
+        var e = LoadFails(LevelDataList.Path);
+        Assert.Equal(LevelDataList.Path, e.File);
+        Assert.Contains("DTD", e.Problem);
+    }
+
+    [Theory]
+    [InlineData("<HatList><HatData /></HatList>", "root")]
+    [InlineData("<HatDataList xmlns=\"urn:x\"><HatData /></HatDataList>", "root")]
+    [InlineData("<HatDataList><HatData model=0 /></HatDataList>", "line 1, position")]
+    [InlineData("<HatDataList /><HatDataList />", "line 1, position")]
+    [InlineData("", "document")]
+    public void AnUnreadableTableNamesTheFileAndPlace(string xml, string place)
+    {
+        _host.WriteContent("Data/HatDataList.xml", xml);
+        var e = LoadFails(HatDataList.Path);
+        Assert.Equal(HatDataList.Path, e.File);
+        Assert.StartsWith(place, e.Place);
+    }
+
+    [Fact]
+    public void AMissingTableIsAClearErrorAndStopsTheLoadAtItsStep()
+    {
+        _data.Write(_host);
+        File.Delete(Path.Combine(Resources.ContentRoot, "Data/ItemDataList.xml"));
+        var e = Assert.Throws<ContentException>(() => new StorageManager(new StoreManager()));
+        Assert.Equal(ItemDataList.Path, e.File);
+    }
+
+    [Fact]
+    public void RowsAreFoundByPositionOrKeyAndWhatTheTableDoesNotListIsSkipped()
+    {
+        // Two rows share an id; extra attributes, child elements, comments, other elements and a foreign
+        // attribute are all passed over.
+        _host.WriteContent("Data/SlingshotDataList.xml", """
+            <SlingshotDataList xmlns:x="urn:extra">
+              <!-- starter slingshots -->
+              <SlingshotData id="1" name="A" upgradeLvl="0" model="0" attack="1" speed="2" crit="3" priceType="0" price="10" upgradePriceType="0" upgradePrice="0" colour="red" x:model="5">
+                <Note>ignored</Note>
+              </SlingshotData>
+              <Other model="1" />
+              loose text
+              <SlingshotData id="1" name="B" upgradeLvl="0" model="1" attack="4" speed="5" crit="6" priceType="1" price="20" upgradePriceType="0" upgradePrice="0" />
+            </SlingshotDataList>
+            """);
+        var table = SlingshotDataList.Load();
+
+        Assert.Equal(["A", "B"], table.SlingshotData.Select(r => r.name));
+        Assert.Equal(10, table.GetPrice(GlobeData.SlingStartNum));
+        Assert.Equal(20, table.GetPrice(GlobeData.SlingStartNum + 1));
+        Assert.Equal(6, table.GetPro(GlobeData.SlingStartNum + 1, 2, 0));
+        Assert.Null(table.GetDes(GlobeData.SlingStartNum));
+    }
+
+    [Fact]
+    public void TheEncodingComesFromTheDocument()
+    {
+        var xml = "<?xml version=\"1.0\" encoding=\"utf-16\"?><HatDataList><HatData name=\"Béret\" upgradeLvl=\"0\" model=\"0\" priceType=\"0\" price=\"1\" upgradePriceType=\"0\" upgradePrice=\"0\" /></HatDataList>";
+        Directory.CreateDirectory(Path.Combine(Resources.ContentRoot, "Data"));
+        File.WriteAllBytes(Path.Combine(Resources.ContentRoot, "Data", "HatDataList.xml"), [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(xml)]);
+        Resources.ClearCache();
+        Assert.Equal("Béret", HatDataList.Load().GetName(GlobeData.HatStartNum));
+    }
+
+    [Theory]
+    [InlineData(ItemDataList.Path, 9)]
+    [InlineData(TaskRewardDataList.Path, 40)]
+    [InlineData(AiAbilityDataList.Path, 260)]
+    [InlineData(MapAIGenerateDataList.Path, 6)]
+    public void ATableKeyedByPositionMustHoldEveryRowItsCallersMayAskFor(string path, int rows)
+    {
+        _data.Tables[path].Rows.RemoveAt(rows - 1);
+        Write(path);
+        var e = LoadFails(path);
+        Assert.Equal($"row {rows - 1}", e.Place);
+        Assert.Contains($"needs {rows} rows", e.Problem);
+    }
+
+    [Fact]
+    public void LevelThresholdsMustRise()
+    {
+        _data.Tables[LevelDataList.Path].Set(2, "expExpected", "300");
+        Write(LevelDataList.Path);
+        Assert.Equal("row 2, column expExpected", LoadFails(LevelDataList.Path).Place);
+    }
+}
