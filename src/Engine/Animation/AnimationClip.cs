@@ -28,6 +28,9 @@ public sealed class AnimationClip : IResource
     /// <summary>Bumped whenever the curves change, so components that bound them bind again.</summary>
     internal int CurveVersion { get; private set; }
 
+    /// <summary>Bumped when any clip's curves change: components skip checking their clips while it stands still.</summary>
+    internal static int Edits { get; private set; }
+
     /// <summary>
     /// Where the character's root goes over the clip, in the animated object's own axes (x right, y up, z
     /// forward). It moves no bone: the component measures it per frame and leaves moving to the caller.
@@ -64,6 +67,7 @@ public sealed class AnimationClip : IResource
             _curves.Add(new BoneCurve(path, position, rotation));
         }
         CurveVersion++;
+        Edits++;
     }
 
     public BoneCurve? GetCurve(string path)
@@ -76,6 +80,7 @@ public sealed class AnimationClip : IResource
     {
         _curves.Clear();
         CurveVersion++;
+        Edits++;
     }
 
     /// <summary>

@@ -89,11 +89,14 @@ public sealed class ClipAnimation : SceneComponent
         var s = new ClipState(this, clip, name) { WrapMode = clip.WrapMode };
         _states[name] = s;
         _order.Add(s);
+        _mixer.StatesChanged();
     }
 
     public void RemoveClip(string name)
     {
-        if (_states.Remove(name, out var s)) _order.Remove(s);
+        if (!_states.Remove(name, out var s)) return;
+        _order.Remove(s);
+        _mixer.StatesChanged();
     }
 
     public AnimationClip? GetClip(string name) => _states.TryGetValue(name, out var s) ? s.Clip : null;

@@ -29,8 +29,10 @@ public sealed class ClipState
     // Set when playback starts or jumps: the next pass fires events that sit exactly on its start.
     private bool _fromStart = true;
 
-    // Bindings to the owner's bone table, kept by the pose mixer.
+    // Bindings to the owner's bone table, kept by the pose mixer: per bone, the clip's curve and its segments.
     internal int[] BoneCurves = [];
+    internal KeyTrack.Segment[]?[] PositionSegments = [];
+    internal KeyTrack.Segment[]?[] RotationSegments = [];
     internal int[] PositionCursors = [];
     internal int[] RotationCursors = [];
     internal bool[]? Mask;

@@ -3,16 +3,26 @@ using System.Numerics;
 namespace Engine.Animation;
 
 /// <summary>
-/// The keys of one curve in flat arrays: times, values and both tangents of every key, four components each
-/// (a position leaves w at 0). Evaluation is a cubic Hermite segment, or a straight line for linear curves.
+/// The keys of one curve: times, values and both tangents of every key, four components each (a position
+/// leaves w at 0). For sampling, each segment between two keys is kept as the coefficients of its cubic
+/// Hermite polynomial (a straight line for linear curves), all segments in one array, so a sample reads one
+/// block of memory and does three multiply-adds and no division.
 /// </summary>
 internal sealed class KeyTrack
 {
+    /// <summary>One segment: value = ((A s + B) s + C) s + D with s = (t - Start) * InverseLength.</summary>
+    internal struct Segment
+    {
+        public float Start;
+        public float End;
+        public float InverseLength;
+        public Vector4 A, B, C, D;
+    }
+
     private readonly float[] _times;
     private readonly Vector4[] _values;
     private readonly Vector4[] _in;
     private readonly Vector4[] _out;
-    private readonly bool _linear;
 
     private KeyTrack(float[] times, Vector4[] values, Vector4[] inTangents, Vector4[] outTangents, bool linear)
     {
@@ -20,9 +30,35 @@ internal sealed class KeyTrack
         _values = values;
         _in = inTangents;
         _out = outTangents;
-        _linear = linear;
+        int n = times.Length;
+        if (n == 1)
+        {
+            Segments = [new Segment { Start = times[0], End = times[0], D = values[0] }];
+            return;
+        }
+        Segments = new Segment[n - 1];
+        for (int i = 0; i < n - 1; i++)
+        {
+            float d = times[i + 1] - times[i];
+            Vector4 v0 = values[i], v1 = values[i + 1];
+            ref var seg = ref Segments[i];
+            seg.Start = times[i];
+            seg.End = times[i + 1];
+            seg.InverseLength = 1f / d;
+            seg.D = v0;
+            if (linear)
+            {
+                seg.C = v1 - v0;
+                continue;
+            }
+            Vector4 m0 = outTangents[i] * d, m1 = inTangents[i + 1] * d;
+            seg.A = 2f * v0 + m0 - 2f * v1 + m1;
+            seg.B = -3f * v0 - 2f * m0 + 3f * v1 - m1;
+            seg.C = m0;
+        }
     }
 
+    internal readonly Segment[] Segments;
     public int Count => _times.Length;
 
     public float FirstTime => _times[0];
@@ -101,47 +137,37 @@ internal sealed class KeyTrack
     public Vector4 Evaluate(float t)
     {
         int cursor = 0;
-        return Evaluate(t, ref cursor);
+        return Evaluate(Segments, t, ref cursor);
     }
 
     /// <summary>The value at <paramref name="t"/>, held at the first and last key outside their range.</summary>
     /// <param name="cursor">The segment found last time; playback moves forward a little each frame, so it is usually right.</param>
-    public Vector4 Evaluate(float t, ref int cursor)
+    public static Vector4 Evaluate(Segment[] segments, float t, ref int cursor)
     {
-        var times = _times;
-        int n = times.Length;
-        if (n == 1 || !(t > times[0])) return _values[0];
-        if (t >= times[n - 1]) return _values[n - 1];
+        int n = segments.Length;
+        if (!(t > segments[0].Start)) return segments[0].D;
+        ref var last = ref segments[n - 1];
+        if (t >= last.End) return last.A + last.B + last.C + last.D;
 
         int i = cursor;
-        if ((uint)i >= (uint)(n - 1) || t < times[i] || t >= times[i + 1])
+        if ((uint)i >= (uint)n || t < segments[i].Start || t >= segments[i].End)
         {
-            if ((uint)i < (uint)(n - 2) && t >= times[i + 1] && t < times[i + 2]) i++;
-            else i = FindSegment(times, t);
+            if ((uint)(i + 1) < (uint)n && t >= segments[i + 1].Start && t < segments[i + 1].End) i++;
+            else i = FindSegment(segments, t);
+            cursor = i;
         }
-        cursor = i;
-
-        float t0 = times[i];
-        float d = times[i + 1] - t0;
-        float s = (t - t0) / d;
-        var v0 = _values[i];
-        var v1 = _values[i + 1];
-        if (_linear) return v0 + (v1 - v0) * s;
-        float s2 = s * s, s3 = s2 * s;
-        float h00 = 2f * s3 - 3f * s2 + 1f;
-        float h10 = s3 - 2f * s2 + s;
-        float h01 = -2f * s3 + 3f * s2;
-        float h11 = s3 - s2;
-        return v0 * h00 + _out[i] * (h10 * d) + v1 * h01 + _in[i + 1] * (h11 * d);
+        ref var seg = ref segments[i];
+        float s = (t - seg.Start) * seg.InverseLength;
+        return ((seg.A * s + seg.B) * s + seg.C) * s + seg.D;
     }
 
-    private static int FindSegment(float[] times, float t)
+    private static int FindSegment(Segment[] segments, float t)
     {
-        int lo = 0, hi = times.Length - 2;
+        int lo = 0, hi = segments.Length - 1;
         while (lo < hi)
         {
             int mid = (lo + hi + 1) >> 1;
-            if (times[mid] <= t) lo = mid;
+            if (segments[mid].Start <= t) lo = mid;
             else hi = mid - 1;
         }
         return lo;

@@ -24,6 +24,8 @@ internal sealed class PoseMixer
     private int _boneCount;
     private int _tableVersion;
     private bool _posed;
+    private bool _statesChanged = true;
+    private int _seenEdits = -1;
 
     public int BoneCount => _boneCount;
 
@@ -38,11 +40,18 @@ internal sealed class PoseMixer
         _boneCount = 0;
         _tableVersion++;
         _posed = false;
+        _statesChanged = true;
     }
+
+    /// <summary>The component's clips changed: check the bindings at the next mix.</summary>
+    public void StatesChanged() => _statesChanged = true;
 
     /// <summary>Binds every state's curves to bones, finding bones not seen before.</summary>
     public void Bind(ClipAnimation owner, List<ClipState> states)
     {
+        if (!_statesChanged && _seenEdits == AnimationClip.Edits) return;
+        _statesChanged = false;
+        _seenEdits = AnimationClip.Edits;
         bool grew = false;
         for (int s = 0; s < states.Count; s++)
         {
@@ -60,14 +69,23 @@ internal sealed class PoseMixer
             var st = states[s];
             if (st.BoundTableVersion == _tableVersion && st.BoundClipVersion == st.Clip.CurveVersion) continue;
             var curves = st.Clip.Curves;
-            if (st.BoneCurves.Length != _boneCount) st.BoneCurves = new int[_boneCount];
-            Array.Fill(st.BoneCurves, -1);
-            for (int c = 0; c < curves.Count; c++)
-                if (_slots.TryGetValue(curves[c].Path, out int slot) && slot >= 0) st.BoneCurves[slot] = c;
-            if (st.PositionCursors.Length != curves.Count)
+            if (st.BoneCurves.Length != _boneCount)
             {
-                st.PositionCursors = new int[curves.Count];
-                st.RotationCursors = new int[curves.Count];
+                st.BoneCurves = new int[_boneCount];
+                st.PositionSegments = new KeyTrack.Segment[]?[_boneCount];
+                st.RotationSegments = new KeyTrack.Segment[]?[_boneCount];
+                st.PositionCursors = new int[_boneCount];
+                st.RotationCursors = new int[_boneCount];
+            }
+            Array.Fill(st.BoneCurves, -1);
+            Array.Clear(st.PositionSegments);
+            Array.Clear(st.RotationSegments);
+            for (int c = 0; c < curves.Count; c++)
+            {
+                if (!_slots.TryGetValue(curves[c].Path, out int slot) || slot < 0) continue;
+                st.BoneCurves[slot] = c;
+                st.PositionSegments[slot] = curves[c].Position?.Track.Segments;
+                st.RotationSegments[slot] = curves[c].Rotation?.Track.Segments;
             }
             st.BoundTableVersion = _tableVersion;
             st.BoundClipVersion = st.Clip.CurveVersion;
@@ -240,6 +258,11 @@ internal sealed class PoseMixer
         }
         if (!any) return;
 
+        var position = _position;
+        var rotation = _rotation;
+        var remaining = _remaining;
+        var bindPosition = _bindPosition;
+        var bindRotation = _bindRotation;
         for (int i = start; i < end; i++)
         {
             var st = _active[i];
@@ -247,32 +270,31 @@ internal sealed class PoseMixer
             float w = st.Weight;
             float t = st.ClipTime;
             var mask = st.Mask;
-            var curves = st.Clip.Curves;
-            var map = st.BoneCurves;
+            var positions = st.PositionSegments;
+            var rotations = st.RotationSegments;
             for (int b = 0; b < bones; b++)
             {
                 if (mask != null && !mask[b]) continue;
                 float s = sum[b];
-                float c = (s > 1f ? w / s : w) * _remaining[b];
+                float c = (s > 1f ? w / s : w) * remaining[b];
                 if (!(c > 0f)) continue;
-                int ci = map[b];
-                Vector3 p;
-                Quaternion q;
-                if (ci < 0)
+                var bind = ToVector(bindRotation[b]);
+                Vector3 p = bindPosition[b];
+                Vector4 q = bind;
+                if (positions[b] is { } ps)
                 {
-                    p = _bindPosition[b];
-                    q = _bindRotation[b];
+                    var v = KeyTrack.Evaluate(ps, t, ref st.PositionCursors[b]);
+                    p = new Vector3(v.X, v.Y, v.Z);
                 }
-                else
+                if (rotations[b] is { } rs)
                 {
-                    var curve = curves[ci];
-                    p = curve.Position != null ? curve.Position.Evaluate(t, ref st.PositionCursors[ci]) : _bindPosition[b];
-                    q = curve.Rotation != null ? curve.Rotation.Evaluate(t, ref st.RotationCursors[ci]) : _bindRotation[b];
+                    // Near unit already; an estimate is enough to weigh it, and the sum is normalised exactly.
+                    q = KeyTrack.Evaluate(rs, t, ref st.RotationCursors[b]);
+                    q *= MathF.ReciprocalSqrtEstimate(q.LengthSquared());
                 }
-                _position[b] += p * c;
-                var v = ToVector(q);
-                if (Vector4.Dot(v, ToVector(_bindRotation[b])) < 0f) v = -v;
-                _rotation[b] += v * c;
+                position[b] += p * c;
+                if (Vector4.Dot(q, bind) < 0f) q = -q;
+                rotation[b] += q * c;
             }
         }
 
@@ -290,25 +312,25 @@ internal sealed class PoseMixer
         var mask = st.Mask;
         var curves = st.Clip.Curves;
         var map = st.BoneCurves;
+        var identity = new Vector4(0f, 0f, 0f, 1f);
         for (int b = 0; b < _boneCount; b++)
         {
             if (mask != null && !mask[b]) continue;
             int ci = map[b];
             if (ci < 0) continue;
             var curve = curves[ci];
-            if (curve.Position != null)
-                _position[b] += (curve.Position.Evaluate(t, ref st.PositionCursors[ci]) - curve.ReferencePosition) * w;
-            if (curve.Rotation != null)
+            if (st.PositionSegments[b] is { } ps)
             {
-                var delta = curve.InverseReferenceRotation * curve.Rotation.Evaluate(t, ref st.RotationCursors[ci]);
-                var d = ToVector(delta);
+                var v = KeyTrack.Evaluate(ps, t, ref st.PositionCursors[b]);
+                _position[b] += (new Vector3(v.X, v.Y, v.Z) - curve.ReferencePosition) * w;
+            }
+            if (st.RotationSegments[b] is { } rs)
+            {
+                var q = KeyTrack.Evaluate(rs, t, ref st.RotationCursors[b]);
+                var d = ToVector(curve.InverseReferenceRotation * ToQuaternion(q * MathF.ReciprocalSqrtEstimate(q.LengthSquared())));
                 if (d.W < 0f) d = -d;
-                var partial = Vector4.Lerp(new Vector4(0f, 0f, 0f, 1f), d, w);
-                var current = _rotation[b];
-                float len = current.LengthSquared();
-                var baseRotation = len > 1e-12f ? ToQuaternion(current / MathF.Sqrt(len)) : _bindRotation[b];
-                float pl = partial.LengthSquared();
-                if (pl > 1e-12f) _rotation[b] = ToVector(baseRotation * ToQuaternion(partial / MathF.Sqrt(pl)));
+                // Scale passes through quaternion products, so only the final pose needs normalising.
+                _rotation[b] = ToVector(ToQuaternion(_rotation[b]) * ToQuaternion(Vector4.Lerp(identity, d, w)));
             }
         }
     }

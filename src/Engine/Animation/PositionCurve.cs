@@ -35,12 +35,6 @@ public sealed class PositionCurve
         return new Vector3(v.X, v.Y, v.Z);
     }
 
-    internal Vector3 Evaluate(float time, ref int cursor)
-    {
-        var v = Track.Evaluate(time, ref cursor);
-        return new Vector3(v.X, v.Y, v.Z);
-    }
-
     /// <summary>A curve through the keys, or null with the reason (no keys, keys out of time order, values that are not finite).</summary>
     /// <param name="loopLength">The length of a looping clip, so smooth tangents join across the loop.</param>
     public static PositionCurve? TryCreate(IReadOnlyList<PositionKey> keys, KeyInterpolation interpolation, out string? problem, float? loopLength = null)

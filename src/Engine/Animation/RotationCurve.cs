@@ -29,8 +29,6 @@ public sealed class RotationCurve
 
     public Quaternion Evaluate(float time) => Normalized(Track.Evaluate(time));
 
-    internal Quaternion Evaluate(float time, ref int cursor) => Normalized(Track.Evaluate(time, ref cursor));
-
     public static RotationCurve? TryCreate(IReadOnlyList<RotationKey> keys, KeyInterpolation interpolation, out string? problem, float? loopLength = null)
     {
         int n = keys.Count;
