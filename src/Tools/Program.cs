@@ -1,1 +1,3 @@
-Console.WriteLine("tools: no commands yet");
+using Tools.Commands;
+
+return ToolCommands.Run(args);
