@@ -116,6 +116,23 @@ public class HumanoidContentTests : IDisposable
         Assert.Equal(clip.RootMotionPerCycle.Z * 2f, total.Z, 2);
     }
 
+    [Fact]
+    public void ACopyOfACharacterPlaysOnItsOwnBones()
+    {
+        var copy = SceneObject.Instantiate(_root);
+        var other = copy.Transform.Find("Model")!.Object.GetComponent<ClipAnimation>()!;
+        Assert.Equal(_anim.ClipCount, other.ClipCount);
+
+        other.Play("paoQian");
+        _host.Step(10);
+
+        Assert.True(other.IsPlaying("paoQian"));
+        Assert.False(_anim.IsPlaying());
+        var thigh = "Bip001/Bip001 Pelvis/Bip001 R Thigh";
+        Assert.Equal(Quaternion.Identity, Model.Find(thigh)!.LocalRotation);
+        Assert.NotEqual(Quaternion.Identity, other.Transform.Find(thigh)!.LocalRotation);
+    }
+
     private sealed class Feet : SceneComponent
     {
         public int Run, Walk;

@@ -42,9 +42,9 @@ public class MixingTests : IDisposable
         anim.AddClip(Rig.Pose("B", 3f, -60f), "B");
         anim.AddClip(Rig.Pose("C", 2f, 30f), "C");
         anim.AddClip(Rig.Ramp("D", 0f, 0f, 1f, 20f, wrap: WrapMode.ClampForever), "D");
-        foreach (var spec in states.Split(';', StringSplitOptions.TrimEntries))
+        foreach (var entry in states.Split(';', StringSplitOptions.TrimEntries))
         {
-            var parts = spec.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var parts = entry.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             var s = anim[parts[0]]!;
             s.Layer = int.Parse(parts[1], CultureInfo.InvariantCulture);
             s.Weight = float.Parse(parts[2], CultureInfo.InvariantCulture);
