@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
@@ -43,5 +44,8 @@ internal static class BuiltinSystems
 {
     public static void Register()
     {
+        // Clip loading first: scenes and templates name clips by path and are checked against the loader.
+        Resources.RegisterLoader<AnimationClip>(["json"], static (path, full) => ClipFile.Parse(path, File.ReadAllBytes(full)));
+        EngineSystems.Register(AnimationSystem.Shared);
     }
 }

@@ -1,33 +1,31 @@
 using System.Text;
 using System.Xml;
 
+using Tools.Commands;
+using Tools.Content;
+
 namespace Tools.DataTables;
 
 /// <summary>
-/// "data-tables [content folder]": writes the nine XML data tables under content/Data from the balance
-/// formulas and texts in <see cref="DataTableContent"/>. The talk lines (Data/TalkData.txt) are written by
-/// hand and left alone.
+/// "data-tables": writes the nine XML data tables under content/Data from the balance formulas and texts in
+/// <see cref="DataTableContent"/>. The talk lines (Data/TalkData.txt) are written by hand and left alone.
 /// </summary>
-internal static class DataTablesCommand
+internal sealed class DataTablesCommand : ToolCommand
 {
-    public const string Name = "data-tables";
+    public override string Name => "data-tables";
 
-    public static int Run(string[] args)
+    public override string Summary => "writes the XML data tables under content/Data from their formulas";
+
+    public override string Usage => """
+          --content DIR     the content folder (default: the repository's)
+        """;
+
+    public override int Run(CommandArgs args)
     {
-        string? content = args.Length > 0 ? args[0] : FindContentFolder();
-        if (content == null)
-        {
-            Console.Error.WriteLine("data-tables: no content folder found above the current folder; pass it as the argument");
-            return 2;
-        }
-        string dir = Path.Combine(content, "Data");
-        Directory.CreateDirectory(dir);
+        var output = new ContentOutput(args.Has("content") ? args.Text("content", "") : null);
+        args.CheckAllUsed();
         foreach (var table in DataTableContent.All())
-        {
-            string file = Path.Combine(dir, table.Name + ".xml");
-            File.WriteAllText(file, ToXml(table), new UTF8Encoding(false));
-            Console.WriteLine($"{file}: {table.Rows.Count} rows");
-        }
+            output.Write($"Data/{table.Name}.xml", ToXml(table));
         return 0;
     }
 
@@ -56,13 +54,5 @@ internal static class DataTablesCommand
         }
         // The writer declares the encoding of the string it wrote into; the file is UTF-8.
         return text.ToString().Replace("encoding=\"utf-16\"", "encoding=\"utf-8\"") + "\n";
-    }
-
-    private static string? FindContentFolder()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Game.sln")) && Directory.Exists(Path.Combine(dir.FullName, "content")))
-                return Path.Combine(dir.FullName, "content");
-        return null;
     }
 }

@@ -1,0 +1,7 @@
+namespace Tools.Characters;
+
+public enum Side
+{
+    Left,
+    Right,
+}
