@@ -457,6 +457,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive(); // 2-D drawing is batched until the frame ends
         var img = LoadImageFromScreen();
         if (!ExportImage(img, full)) Log.Error($"Could not write the screenshot {full}");
         UnloadImage(img);

@@ -12,6 +12,7 @@ public static class ToolCommands
         new ClipsCommand(),
         new CharacterKitCommand(),
         new DataTablesCommand(),
+        new ClipStripCommand(),
     ];
 
     public static int Run(string[] args)
