@@ -43,5 +43,7 @@ internal static class BuiltinSystems
 {
     public static void Register()
     {
+        EngineSystems.Register(Engine.Physics.PhysicsSystem.Instance);
+        EngineSystems.Register(Engine.Navigation.NavigationSystem.Instance);
     }
 }

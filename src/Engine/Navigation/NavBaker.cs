@@ -1,0 +1,538 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Bakes the navigation grid from the colliders in the physics world.
+///
+/// The rule: non-trigger colliders on the walkable layers ("Floor" and "ShadowReceiver" by default), or under a
+/// <see cref="NavSurface"/> that says so, are ground; their upward faces no steeper than the slope limit become
+/// walkable cells. Every other non-trigger collider that does not move by itself (no simulated rigid body, no
+/// character controller) is an obstacle, except on the ignored layers (characters and the player-only walls).
+/// A ground cell needs the agent's height free of solids above it; obstacles block every cell they touch.
+/// </summary>
+internal static class NavBaker
+{
+    private struct Surface
+    {
+        public int Column;
+        public float Y;
+        public byte Area;
+        public bool Walkable;
+    }
+
+    private struct Solid
+    {
+        public int Column;
+        public float Bottom;
+        public float Top;
+    }
+
+    private struct Crossing
+    {
+        public int Column;
+        public float Y;
+        public bool Up;
+        public bool Walkable;
+    }
+
+    private const int MaxColumns = 16_000_000;
+
+    private static readonly List<Surface> Surfaces = new();
+    private static readonly List<Solid> Solids = new();
+    private static readonly List<Crossing> Crossings = new();
+
+    public static NavGrid Bake(IReadOnlyList<Collider> colliders, NavMeshSettings settings)
+    {
+        settings = settings.Clone();
+        settings.CellSize = Math.Clamp(float.IsFinite(settings.CellSize) ? settings.CellSize : 0.4f, 0.05f, 10f);
+        bool any = false;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var c in colliders)
+        {
+            if (Role(c, settings, out _) != 1) continue;
+            var (bmin, bmax) = c.Bounds;
+            if (!MathEx.IsFinite(bmin) || !MathEx.IsFinite(bmax)) continue;
+            min = Vector3.Min(min, bmin);
+            max = Vector3.Max(max, bmax);
+            any = true;
+        }
+        if (!any) return NavGrid.Empty(settings);
+
+        float cell = settings.CellSize;
+        long cols;
+        int width, depth;
+        while (true)
+        {
+            width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell) + 1);
+            depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell) + 1);
+            cols = (long)width * depth;
+            if (cols <= MaxColumns) break;
+            cell *= 1.5f;
+        }
+        if (cell != settings.CellSize)
+        {
+            Log.Warning($"NavMesh: the scene is too large for {settings.CellSize} m cells; baked with {cell:0.###} m cells");
+            settings.CellSize = cell;
+        }
+        float minX = min.X - cell * 0.5f, minZ = min.Z - cell * 0.5f;
+        var frame = new Frame(minX, minZ, cell, width, depth);
+
+        Surfaces.Clear();
+        Solids.Clear();
+        float walkCos = MathF.Cos(Math.Clamp(settings.MaxSlope, 0f, 89.9f) * MathEx.Deg2Rad);
+        foreach (var c in colliders)
+        {
+            int role = Role(c, settings, out byte area);
+            if (role == 0) continue;
+            try { Rasterize(c, role == 1, area, walkCos, frame); }
+            catch (Exception e) { Log.Error($"NavMesh: skipped {c.GetType().Name} on '{c.Object.Name}' ({e.Message})"); }
+        }
+
+        var grid = Build(settings, frame);
+        Surfaces.Clear();
+        Solids.Clear();
+        Crossings.Clear();
+        return grid;
+    }
+
+    /// <summary>0: left out; 1: ground; 2: obstacle.</summary>
+    private static int Role(Collider c, NavMeshSettings s, out byte area)
+    {
+        area = NavMesh.WalkableArea;
+        if (!c.IsActiveAndEnabled || c.IsTrigger || c is CharacterController) return 0;
+        if (c.AttachedBody is { IsKinematic: false }) return 0;
+        int layerBit = 1 << c.Object.Layer;
+        var marker = c.GetComponentInParent<NavSurface>();
+        if (marker != null)
+        {
+            if (!marker.Walkable) return 2;
+            area = (byte)Math.Clamp(marker.Area, 0, 31);
+            return area == NavMesh.NotWalkableArea ? 2 : 1;
+        }
+        if ((s.IgnoredLayers & layerBit) != 0) return 0;
+        return (s.WalkableLayers & layerBit) != 0 ? 1 : 2;
+    }
+
+    private readonly record struct Frame(float MinX, float MinZ, float Cell, int Width, int Depth)
+    {
+        public void Range(float lo, float hi, bool xAxis, out int a, out int b)
+        {
+            float origin = xAxis ? MinX : MinZ;
+            int n = xAxis ? Width : Depth;
+            a = Math.Max(0, (int)MathF.Ceiling((lo - origin) / Cell - 0.5f));
+            b = Math.Min(n - 1, (int)MathF.Floor((hi - origin) / Cell - 0.5f));
+        }
+
+        public float X(int i) => MinX + (i + 0.5f) * Cell;
+
+        public float Z(int i) => MinZ + (i + 0.5f) * Cell;
+    }
+
+    private static void Rasterize(Collider c, bool ground, byte area, float walkCos, Frame f)
+    {
+        switch (c)
+        {
+            case BoxCollider box:
+                RasterizeBox(box, ground, area, walkCos, f);
+                break;
+            case SphereCollider sphere:
+                RasterizeSphere(sphere, ground, area, walkCos, f);
+                break;
+            case MeshCollider mesh:
+                RasterizeMesh(mesh, ground, area, walkCos, f);
+                break;
+            default:
+                // Capsules and anything else block their bounds.
+                var (bmin, bmax) = c.Bounds;
+                RasterizeBounds(bmin, bmax, f);
+                break;
+        }
+    }
+
+    private static void RasterizeBounds(Vector3 bmin, Vector3 bmax, Frame f)
+    {
+        float pad = f.Cell * 0.5f;
+        f.Range(bmin.X - pad, bmax.X + pad, true, out int x0, out int x1);
+        f.Range(bmin.Z - pad, bmax.Z + pad, false, out int z0, out int z1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                Solids.Add(new Solid { Column = x + z * f.Width, Bottom = bmin.Y, Top = bmax.Y });
+    }
+
+    private static void RasterizeBox(BoxCollider box, bool ground, byte area, float walkCos, Frame f)
+    {
+        var m = Matrix4x4.CreateScale(box.Size) * Matrix4x4.CreateTranslation(box.Center) * box.Transform.LocalToWorldMatrix;
+        if (!Matrix4x4.Invert(m, out var inv)) return;
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        float lenX = new Vector3(m.M11, m.M12, m.M13).Length();
+        float lenZ = new Vector3(m.M31, m.M32, m.M33).Length();
+        // Obstacles count for every cell they touch, so their footprint grows by half a cell.
+        float growX = lenX > 1e-6f ? 0.5f * f.Cell / lenX : 0f;
+        float growZ = lenZ > 1e-6f ? 0.5f * f.Cell / lenZ : 0f;
+        var u = Vector3.TransformNormal(Vector3.UnitY, inv);
+        var (bmin, bmax) = box.Bounds;
+        float pad = f.Cell * 0.5f;
+        f.Range(bmin.X - pad, bmax.X + pad, true, out int x0, out int x1);
+        f.Range(bmin.Z - pad, bmax.Z + pad, false, out int z0, out int z1);
+        Span<float> half = stackalloc float[3];
+        for (int z = z0; z <= z1; z++)
+        {
+            float wz = f.Z(z);
+            for (int x = x0; x <= x1; x++)
+            {
+                float wx = f.X(x);
+                var a = Vector3.Transform(new Vector3(wx, 0f, wz), inv);
+                int col = x + z * f.Width;
+                half[0] = 0.5f + growX;
+                half[1] = 0.5f;
+                half[2] = 0.5f + growZ;
+                if (Slab(a, u, half, out float t0, out float t1, out _))
+                    Solids.Add(new Solid { Column = col, Bottom = t0, Top = t1 });
+                if (!ground) continue;
+                half[0] = 0.5f;
+                half[2] = 0.5f;
+                if (!Slab(a, u, half, out _, out float top, out int face)) continue;
+                var local = a + u * top;
+                var faceNormal = Vector3.Zero;
+                float coord = face == 0 ? local.X : face == 1 ? local.Y : local.Z;
+                if (face == 0) faceNormal.X = MathF.Sign(coord);
+                else if (face == 1) faceNormal.Y = MathF.Sign(coord);
+                else faceNormal.Z = MathF.Sign(coord);
+                var n = Vector3.Normalize(Vector3.TransformNormal(faceNormal, normalMatrix));
+                Surfaces.Add(new Surface { Column = col, Y = top, Area = area, Walkable = n.Y >= walkCos });
+            }
+        }
+    }
+
+    /// <summary>The line a + t·u against the box |local| ≤ half; the face index of the upper end.</summary>
+    private static bool Slab(Vector3 a, Vector3 u, ReadOnlySpan<float> half, out float tMin, out float tMax, out int maxFace)
+    {
+        tMin = float.NegativeInfinity;
+        tMax = float.PositiveInfinity;
+        maxFace = 1;
+        for (int i = 0; i < 3; i++)
+        {
+            float ai = i == 0 ? a.X : i == 1 ? a.Y : a.Z;
+            float ui = i == 0 ? u.X : i == 1 ? u.Y : u.Z;
+            float h = half[i];
+            if (MathF.Abs(ui) < 1e-9f)
+            {
+                if (ai < -h || ai > h) return false;
+                continue;
+            }
+            float ta = (-h - ai) / ui, tb = (h - ai) / ui;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            if (ta > tMin) tMin = ta;
+            if (tb < tMax)
+            {
+                tMax = tb;
+                maxFace = i;
+            }
+            if (tMin > tMax) return false;
+        }
+        return float.IsFinite(tMin) && float.IsFinite(tMax);
+    }
+
+    private static void RasterizeSphere(SphereCollider s, bool ground, byte area, float walkCos, Frame f)
+    {
+        var center = s.Transform.TransformPoint(s.Center);
+        float r = s.WorldRadius;
+        float grown = r + f.Cell * 0.71f;
+        f.Range(center.X - grown, center.X + grown, true, out int x0, out int x1);
+        f.Range(center.Z - grown, center.Z + grown, false, out int z0, out int z1);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = f.X(x) - center.X, dz = f.Z(z) - center.Z;
+                float d2 = dx * dx + dz * dz;
+                int col = x + z * f.Width;
+                if (d2 <= grown * grown)
+                {
+                    float hg = MathF.Sqrt(Math.Max(0f, r * r - Math.Min(d2, r * r)));
+                    Solids.Add(new Solid { Column = col, Bottom = center.Y - Math.Max(hg, 0.01f), Top = center.Y + Math.Max(hg, 0.01f) });
+                }
+                if (!ground || d2 > r * r) continue;
+                float h = MathF.Sqrt(r * r - d2);
+                Surfaces.Add(new Surface { Column = col, Y = center.Y + h, Area = area, Walkable = r > 0f && h / r >= walkCos });
+            }
+        }
+    }
+
+    private static void RasterizeMesh(MeshCollider mc, bool ground, byte area, float walkCos, Frame f)
+    {
+        var mesh = mc.SourceMesh;
+        if (mesh == null) return;
+        var m = Matrix4x4.CreateTranslation(mc.Center) * mc.Transform.LocalToWorldMatrix;
+        var v = mesh.Vertices;
+        var t = mesh.Triangles;
+        Crossings.Clear();
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            if ((uint)t[i] >= (uint)v.Length || (uint)t[i + 1] >= (uint)v.Length || (uint)t[i + 2] >= (uint)v.Length) continue;
+            var a = Vector3.Transform(v[t[i]], m);
+            var b = Vector3.Transform(v[t[i + 1]], m);
+            var c = Vector3.Transform(v[t[i + 2]], m);
+            var n = Vector3.Cross(b - a, c - a);
+            float nl = n.Length();
+            if (!(nl > 1e-9f)) continue;
+            n /= nl;
+            if (MathF.Abs(n.Y) < 1e-4f) continue; // vertical faces cross no vertical line
+            bool up = n.Y > 0f;
+            bool walkable = up && n.Y >= walkCos;
+            f.Range(Math.Min(a.X, Math.Min(b.X, c.X)), Math.Max(a.X, Math.Max(b.X, c.X)), true, out int x0, out int x1);
+            f.Range(Math.Min(a.Z, Math.Min(b.Z, c.Z)), Math.Max(a.Z, Math.Max(b.Z, c.Z)), false, out int z0, out int z1);
+            float det = (b.X - a.X) * (c.Z - a.Z) - (c.X - a.X) * (b.Z - a.Z);
+            if (MathF.Abs(det) < 1e-12f) continue;
+            for (int z = z0; z <= z1; z++)
+            {
+                float pz = f.Z(z);
+                for (int x = x0; x <= x1; x++)
+                {
+                    float px = f.X(x);
+                    float l1 = ((b.X - px) * (c.Z - pz) - (c.X - px) * (b.Z - pz)) / det;
+                    float l2 = ((c.X - px) * (a.Z - pz) - (a.X - px) * (c.Z - pz)) / det;
+                    float l3 = 1f - l1 - l2;
+                    const float eps = -1e-5f;
+                    if (l1 < eps || l2 < eps || l3 < eps) continue;
+                    float y = l1 * a.Y + l2 * b.Y + l3 * c.Y;
+                    Crossings.Add(new Crossing { Column = x + z * f.Width, Y = y, Up = up, Walkable = walkable });
+                }
+            }
+        }
+        if (Crossings.Count == 0) return;
+        // Within a column, an upward face closes the solid that the nearest downward face below it opened.
+        Crossings.Sort(static (p, q) => p.Column != q.Column ? p.Column.CompareTo(q.Column) : p.Y.CompareTo(q.Y));
+        int start = 0;
+        while (start < Crossings.Count)
+        {
+            int col = Crossings[start].Column;
+            int end = start;
+            while (end < Crossings.Count && Crossings[end].Column == col) end++;
+            float openBottom = float.NaN;
+            for (int i = start; i < end; i++)
+            {
+                var cr = Crossings[i];
+                if (!cr.Up)
+                {
+                    openBottom = cr.Y;
+                    continue;
+                }
+                float bottom = float.IsNaN(openBottom) ? cr.Y - 0.05f : openBottom;
+                Solids.Add(new Solid { Column = col, Bottom = bottom, Top = cr.Y });
+                openBottom = float.NaN;
+                if (ground) Surfaces.Add(new Surface { Column = col, Y = cr.Y, Area = area, Walkable = cr.Walkable });
+            }
+            start = end;
+        }
+        Crossings.Clear();
+    }
+
+    private static NavGrid Build(NavMeshSettings s, Frame f)
+    {
+        int columns = f.Width * f.Depth;
+        // Bucket surfaces and solids by column.
+        var surfStart = new int[columns + 1];
+        foreach (var sf in Surfaces) surfStart[sf.Column + 1]++;
+        for (int i = 0; i < columns; i++) surfStart[i + 1] += surfStart[i];
+        var surf = new Surface[Surfaces.Count];
+        var fill = (int[])surfStart.Clone();
+        foreach (var sf in Surfaces) surf[fill[sf.Column]++] = sf;
+
+        var solidStart = new int[columns + 1];
+        foreach (var sd in Solids) solidStart[sd.Column + 1]++;
+        for (int i = 0; i < columns; i++) solidStart[i + 1] += solidStart[i];
+        var solids = new Solid[Solids.Count];
+        var solidFill = (int[])solidStart.Clone();
+        foreach (var sd in Solids) solids[solidFill[sd.Column]++] = sd;
+
+        var columnStart = new int[columns + 1];
+        var heights = new List<float>(Surfaces.Count);
+        var areas = new List<byte>(Surfaces.Count);
+        float headroom = Math.Max(0.1f, s.AgentHeight);
+        const float bump = 0.1f;
+        const float merge = 0.05f;
+        Span<float> ys = stackalloc float[NavGrid.MaxLayers];
+        Span<byte> layerAreas = stackalloc byte[NavGrid.MaxLayers];
+        for (int col = 0; col < columns; col++)
+        {
+            columnStart[col] = heights.Count;
+            int a = surfStart[col], b = surfStart[col + 1];
+            if (a == b) continue;
+            // Surfaces from the top down, so a column with too many keeps its upper storeys.
+            Array.Sort(surf, a, b - a, SurfaceComparer.Instance);
+            int count = 0;
+            float lastY = float.NaN;
+            for (int i = a; i < b && count < NavGrid.MaxLayers; i++)
+            {
+                var sf = surf[i];
+                if (!float.IsNaN(lastY) && lastY - sf.Y < merge) continue;
+                lastY = sf.Y;
+                if (!sf.Walkable) continue;
+                bool blocked = false;
+                for (int k = solidStart[col]; k < solidStart[col + 1]; k++)
+                {
+                    var sd = solids[k];
+                    if (sd.Bottom < sf.Y + headroom && sd.Top > sf.Y + bump)
+                    {
+                        blocked = true;
+                        break;
+                    }
+                }
+                if (blocked) continue;
+                ys[count] = sf.Y;
+                layerAreas[count] = sf.Area;
+                count++;
+            }
+            // Stored bottom up.
+            for (int i = count - 1; i >= 0; i--)
+            {
+                heights.Add(ys[i]);
+                areas.Add(layerAreas[i]);
+            }
+        }
+        columnStart[columns] = heights.Count;
+
+        var grid = new NavGrid(s, f.MinX, f.MinZ, f.Width, f.Depth, columnStart, heights.ToArray(), areas.ToArray());
+        Link(grid);
+        Erode(grid);
+        FindRegions(grid);
+        return grid;
+    }
+
+    private sealed class SurfaceComparer : IComparer<Surface>
+    {
+        public static readonly SurfaceComparer Instance = new();
+
+        public int Compare(Surface x, Surface y)
+        {
+            int c = y.Y.CompareTo(x.Y);
+            if (c != 0) return c;
+            return y.Walkable.CompareTo(x.Walkable);
+        }
+    }
+
+    private static void Link(NavGrid g)
+    {
+        var links = g.Links;
+        Array.Fill(links, NavGrid.NoLink);
+        float climb = g.Settings.MaxClimb;
+        int w = g.Width, d = g.Depth;
+        for (int col = 0; col < w * d; col++)
+        {
+            int x = col % w, z = col / w;
+            for (int n = g.ColumnStart[col]; n < g.ColumnStart[col + 1]; n++)
+            {
+                float h = g.Height[n];
+                for (int dir = 0; dir < 4; dir++)
+                {
+                    int nx = x + NavGrid.Dx[dir], nz = z + NavGrid.Dz[dir];
+                    if (nx < 0 || nz < 0 || nx >= w || nz >= d) continue;
+                    int nc = nx + nz * w;
+                    int best = -1;
+                    float bestDy = climb;
+                    for (int m = g.ColumnStart[nc]; m < g.ColumnStart[nc + 1]; m++)
+                    {
+                        float dy = MathF.Abs(g.Height[m] - h);
+                        if (dy > bestDy) continue;
+                        bestDy = dy;
+                        best = m - g.ColumnStart[nc];
+                    }
+                    if (best >= 0) links[n * 8 + dir] = (byte)best;
+                }
+            }
+        }
+        // Corners only where both sides around them are open, so paths never cut a wall's corner.
+        for (int n = 0; n < g.NodeCount; n++)
+        {
+            for (int dir = 4; dir < 8; dir++)
+            {
+                int sideA = dir switch { 4 => 0, 5 => 2, 6 => 2, _ => 0 };
+                int sideB = dir switch { 4 => 1, 5 => 1, 6 => 3, _ => 3 };
+                int na = g.Neighbor(n, sideA), nb = g.Neighbor(n, sideB);
+                if (na < 0 || nb < 0) continue;
+                int d1 = g.Neighbor(na, sideB), d2 = g.Neighbor(nb, sideA);
+                if (d1 < 0 || d1 != d2) continue;
+                links[n * 8 + dir] = (byte)(d1 - g.ColumnStart[g.NodeColumn[d1]]);
+            }
+        }
+    }
+
+    /// <summary>Rings of cells to the nearest edge; cells nearer than the agent's radius are taken out of use.</summary>
+    private static void Erode(NavGrid g)
+    {
+        int n = g.NodeCount;
+        var clearance = new byte[n];
+        var queue = new int[Math.Max(1, n)];
+        int head = 0, tail = 0;
+        for (int i = 0; i < n; i++)
+        {
+            bool edge = false;
+            for (int dir = 0; dir < 4 && !edge; dir++)
+            {
+                int m = g.Neighbor(i, dir);
+                edge = m < 0 || g.Area[m] >= 32;
+            }
+            if (edge || g.Area[i] >= 32)
+            {
+                clearance[i] = 0;
+                queue[tail++] = i;
+            }
+            else clearance[i] = byte.MaxValue;
+        }
+        while (head < tail)
+        {
+            int i = queue[head++];
+            int next = clearance[i] + 1;
+            if (next >= byte.MaxValue) continue;
+            for (int dir = 0; dir < 8; dir++)
+            {
+                int m = g.Neighbor(i, dir);
+                if (m < 0 || clearance[m] <= next) continue;
+                clearance[m] = (byte)next;
+                queue[tail++] = m;
+            }
+        }
+        int rings = (int)MathF.Floor(g.Settings.AgentRadius / g.Cell - 0.5f + 1e-3f);
+        if (rings > 0)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (clearance[i] < rings) g.Area[i] = NavMesh.ErodedArea;
+                else clearance[i] = (byte)(clearance[i] - rings);
+            }
+        }
+        g.Clearance = clearance;
+    }
+
+    private static void FindRegions(NavGrid g)
+    {
+        int n = g.NodeCount;
+        var region = new int[n];
+        Array.Fill(region, -1);
+        var stack = new Stack<int>();
+        int next = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (region[i] >= 0 || g.Area[i] >= 32) continue;
+            region[i] = next;
+            stack.Push(i);
+            while (stack.Count > 0)
+            {
+                int k = stack.Pop();
+                for (int dir = 0; dir < 8; dir++)
+                {
+                    int m = g.Neighbor(k, dir);
+                    if (m < 0 || region[m] >= 0 || g.Area[m] >= 32) continue;
+                    region[m] = next;
+                    stack.Push(m);
+                }
+            }
+            next++;
+        }
+        g.Region = region;
+    }
+}
