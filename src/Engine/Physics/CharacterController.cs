@@ -184,7 +184,7 @@ public sealed class CharacterController : Collider
             if (Sweep(world, ref c, -Vector3.UnitY, down + snap + skin, r, hl, out float lambda, out var n, out var point, out var col))
             {
                 float travel = Math.Max(0f, lambda - skin);
-                bool walkable = n.Y >= walkCos;
+                bool walkable = n.Y >= walkCos || TrueNormal(world, col!, point, c).Y >= walkCos;
                 if (travel <= down || walkable)
                 {
                     travel = Math.Min(travel, down + snap);
@@ -259,9 +259,15 @@ public sealed class CharacterController : Collider
             bool walkable = n.Y >= walkCos;
             if (n.Y < -0.5f) flags |= CollisionFlags.Above;
             else if (!walkable) flags |= CollisionFlags.Sides;
+            // A wall or an edge is not a ramp: sliding along it never lifts the controller.
+            if (!walkable && motion.Y <= 0f)
+            {
+                var flat = new Vector3(n.X, 0f, n.Z);
+                float fl = flat.Length();
+                if (fl > 1e-4f) n = flat / fl;
+            }
             var rest = remaining * (1f - travel / len);
             rest -= n * Vector3.Dot(rest, n);
-            // A wall is not a ramp: sliding along it never lifts the controller.
             if (!walkable && motion.Y <= 0f && rest.Y > 0f) rest.Y = 0f;
             if (i > 0 && Vector3.Dot(rest, firstNormal) < 0f)
             {
@@ -309,6 +315,23 @@ public sealed class CharacterController : Collider
         hit = world.SweepCapsule(this, c, r, hl, dir, distance, out lambda, out normal, out point, out collider);
         if (hit && lambda <= 0f && normal == Vector3.Zero) normal = -dir; // still stuck: treat it as a wall ahead
         return hit;
+    }
+
+    /// <summary>
+    /// The normal of the surface itself at a contact. A capsule resting on an edge reports a slanted contact
+    /// normal; the face under the edge (found by a short ray just past it) tells whether it is ground.
+    /// </summary>
+    private static Vector3 TrueNormal(PhysicsSystem world, Collider collider, Vector3 point, Vector3 capsuleCenter)
+    {
+        // Just past the contact, away from the capsule: on top of the edge rather than beside it.
+        var inward = new Vector3(point.X - capsuleCenter.X, 0f, point.Z - capsuleCenter.Z);
+        float l = inward.Length();
+        inward = l > 1e-5f ? inward / l : Vector3.Zero;
+        var origin = point + inward * 0.02f + Vector3.UnitY * 0.1f;
+        if (world.Raycast(origin, -Vector3.UnitY, out var hit, 0.2f, 1 << collider.Object.Layer, TriggerQuery.Ignore) &&
+            hit.Collider == collider)
+            return hit.Normal;
+        return Vector3.Zero;
     }
 
     private void AddHit(Collider collider, Vector3 point, Vector3 normal)

@@ -147,7 +147,7 @@ public sealed class RigidBody : SceneComponent
     [NotStored]
     public Vector3 Position
     {
-        get => Body != null ? Body.Position.ToV() : Transform.Position;
+        get => Transform.Position;
         set
         {
             if (!MathEx.IsFinite(value)) { Reject("position"); return; }
@@ -159,7 +159,7 @@ public sealed class RigidBody : SceneComponent
     [NotStored]
     public Quaternion Rotation
     {
-        get => Body != null ? Body.Orientation.ToQ() : Transform.Rotation;
+        get => Transform.Rotation;
         set
         {
             if (!MathEx.IsFinite(value)) { Reject("rotation"); return; }
