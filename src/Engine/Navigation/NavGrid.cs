@@ -115,7 +115,7 @@ internal sealed class NavGrid
                 for (int dx = -ring; dx <= ring; dx += edgeRow ? 1 : 2 * ring)
                 {
                     int x = cx + dx;
-                    if (x >= 0 && x < Width) Consider(x, z, p, maxHorizontal, below, above, areaMask, ref best, ref node, ref onMesh);
+                    if (x >= 0 && x < Width) Consider(x, z, ring == 0, p, maxHorizontal, below, above, areaMask, ref best, ref node, ref onMesh);
                     if (ring == 0) break;
                 }
             }
@@ -123,7 +123,7 @@ internal sealed class NavGrid
         return node >= 0;
     }
 
-    private void Consider(int x, int z, Vector3 p, float maxHorizontal, float below, float above, int areaMask, ref float best,
+    private void Consider(int x, int z, bool own, Vector3 p, float maxHorizontal, float below, float above, int areaMask, ref float best,
         ref int node, ref Vector3 onMesh)
     {
         int c = x + z * Width;
@@ -133,9 +133,10 @@ internal sealed class NavGrid
             float h = Height[n];
             float dy = p.Y - h;
             if (dy > below || -dy > above) continue;
+            // A point inside the cell keeps its place; one beside it moves onto the cell's nearest edge.
             float half = Cell * 0.5f;
-            float px = Math.Clamp(p.X, CellCenterX(x) - half, CellCenterX(x) + half);
-            float pz = Math.Clamp(p.Z, CellCenterZ(z) - half, CellCenterZ(z) + half);
+            float px = own ? p.X : Math.Clamp(p.X, CellCenterX(x) - half, CellCenterX(x) + half);
+            float pz = own ? p.Z : Math.Clamp(p.Z, CellCenterZ(z) - half, CellCenterZ(z) + half);
             float ex = px - p.X, ez = pz - p.Z;
             float side = ex * ex + ez * ez;
             if (side > maxHorizontal * maxHorizontal) continue;

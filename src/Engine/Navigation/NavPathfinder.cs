@@ -21,7 +21,6 @@ internal sealed class NavPathfinder
     private HeapEntry[] _heap = new HeapEntry[256];
     private int _heapCount;
     private readonly List<int> _nodes = new();
-    private readonly List<byte> _pathClearance = new();
 
     private struct HeapEntry
     {
@@ -169,24 +168,25 @@ internal sealed class NavPathfinder
             if (Vector3.DistanceSquared(start, end) > 1e-8f) corners.Add(end);
             return;
         }
-        _pathClearance.Clear();
-        for (int i = 0; i < count; i++) _pathClearance.Add(g.Clearance[_nodes[i]]);
         int anchor = 0;
         var anchorPos = start;
         while (anchor < count - 1)
         {
-            // Grow the reach in doubling steps, then narrow it down to the farthest visible node.
+            // The end itself first (the usual case in the open); else grow the reach in doubling steps and
+            // narrow it down to the farthest visible node.
             int good = anchor + 1;
             int step = 1;
-            int probe = anchor + 1;
+            int probe;
             int bad = count;
-            while (true)
+            if (Visible(anchor, anchorPos, count - 1, end, areaMask)) good = count - 1;
+            else bad = count - 1;
+            while (good < bad - 1)
             {
-                probe = Math.Min(anchor + step, count - 1);
-                if (Visible(anchor, anchorPos, probe, probe == count - 1 ? end : g.NodePosition(_nodes[probe]), areaMask))
+                probe = Math.Min(anchor + step, bad - 1);
+                if (probe <= good) break;
+                if (Visible(anchor, anchorPos, probe, g.NodePosition(_nodes[probe]), areaMask))
                 {
                     good = probe;
-                    if (probe == count - 1) break;
                     step *= 2;
                 }
                 else
@@ -210,10 +210,15 @@ internal sealed class NavPathfinder
     private bool Visible(int from, Vector3 fromPos, int to, Vector3 toPos, int areaMask)
     {
         if (to == from + 1) return true;
-        // A shortcut may not run closer to an edge than the path it replaces.
-        int need = 2;
-        for (int i = from; i <= to; i++) need = Math.Min(need, _pathClearance[i]);
-        bool ok = _grid.Walk(_nodes[from], fromPos.X, fromPos.Z, toPos.X, toPos.Z, areaMask, need, out int endNode, out _, out _);
-        return ok && endNode == _nodes[to];
+        // Corners stay on path nodes, which the search keeps off the edges where it can; the straight runs
+        // between them only need to stay on the mesh.
+        bool ok = _grid.Walk(_nodes[from], fromPos.X, fromPos.Z, toPos.X, toPos.Z, areaMask, 0, out int endNode, out _, out _);
+        if (!ok) return false;
+        // A point on a cell border may be reached from the cell beside the one it was placed in.
+        int target = _nodes[to];
+        if (endNode == target) return true;
+        for (int dir = 0; dir < 8; dir++)
+            if (_grid.Neighbor(endNode, dir) == target) return true;
+        return false;
     }
 }

@@ -354,11 +354,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
         BuildInto(c, body);
-        if (!c.Object.IsStatic)
-        {
-            c.Moving = true;
-            _moving.Add(c);
-        }
+        // Even colliders of static objects are checked: a check is two compares per frame, and level code
+        // that places a static piece after making it still gets what it expects.
+        c.Moving = true;
+        _moving.Add(c);
     }
 
     private void DropOwnBody(Collider c)
