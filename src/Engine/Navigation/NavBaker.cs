@@ -174,6 +174,13 @@ internal static class NavBaker
         float growZ = lenZ > 1e-6f ? 0.5f * f.Cell / lenZ : 0f;
         var u = Vector3.TransformNormal(Vector3.UnitY, inv);
         var (bmin, bmax) = box.Bounds;
+        var upAxis = new Vector3(m.M21, m.M22, m.M23);
+        float upLen = upAxis.Length();
+        if (upLen > 1e-6f && upAxis.Y / upLen > 0.99999f)
+        {
+            RasterizeUprightBox(m, inv, upLen, growX, growZ, ground, area, bmin, bmax, f);
+            return;
+        }
         float pad = f.Cell * 0.5f;
         f.Range(bmin.X - pad, bmax.X + pad, true, out int x0, out int x1);
         f.Range(bmin.Z - pad, bmax.Z + pad, false, out int z0, out int z1);
@@ -203,6 +210,42 @@ internal static class NavBaker
                 else faceNormal.Z = MathF.Sign(coord);
                 var n = Vector3.Normalize(Vector3.TransformNormal(faceNormal, normalMatrix));
                 Surfaces.Add(new Surface { Column = col, Y = top, Area = area, Walkable = n.Y >= walkCos });
+            }
+        }
+    }
+
+    /// <summary>
+    /// The common case of a box standing upright (turned about y at most): every column it covers holds the same
+    /// solid from its bottom to its top, so only the footprint is tested.
+    /// </summary>
+    private static void RasterizeUprightBox(Matrix4x4 m, Matrix4x4 inv, float height, float growX, float growZ, bool ground, byte area,
+        Vector3 bmin, Vector3 bmax, Frame f)
+    {
+        float centerY = m.M42;
+        float bottom = centerY - height * 0.5f, top = centerY + height * 0.5f;
+        // Local x and z of a world point on the ground plane: a·x + b·z + c.
+        float ax = inv.M11, bx = inv.M31, cx = inv.M41;
+        float az = inv.M13, bz = inv.M33, cz = inv.M43;
+        cx += inv.M21 * centerY;
+        cz += inv.M23 * centerY;
+        float pad = f.Cell * 0.5f;
+        f.Range(bmin.X - pad, bmax.X + pad, true, out int x0, out int x1);
+        f.Range(bmin.Z - pad, bmax.Z + pad, false, out int z0, out int z1);
+        float hx = 0.5f + growX, hz = 0.5f + growZ;
+        for (int z = z0; z <= z1; z++)
+        {
+            float wz = f.Z(z);
+            int row = z * f.Width;
+            for (int x = x0; x <= x1; x++)
+            {
+                float wx = f.X(x);
+                float lx = ax * wx + bx * wz + cx;
+                float lz = az * wx + bz * wz + cz;
+                float alx = MathF.Abs(lx), alz = MathF.Abs(lz);
+                if (alx > hx || alz > hz) continue;
+                Solids.Add(new Solid { Column = row + x, Bottom = bottom, Top = top });
+                if (ground && alx <= 0.5f && alz <= 0.5f)
+                    Surfaces.Add(new Surface { Column = row + x, Y = top, Area = area, Walkable = true });
             }
         }
     }
@@ -363,7 +406,17 @@ internal static class NavBaker
             int a = surfStart[col], b = surfStart[col + 1];
             if (a == b) continue;
             // Surfaces from the top down, so a column with too many keeps its upper storeys.
-            Array.Sort(surf, a, b - a, SurfaceComparer.Instance);
+            for (int i = a + 1; i < b; i++)
+            {
+                var key = surf[i];
+                int j = i - 1;
+                while (j >= a && Before(key, surf[j]))
+                {
+                    surf[j + 1] = surf[j];
+                    j--;
+                }
+                surf[j + 1] = key;
+            }
             int count = 0;
             float lastY = float.NaN;
             for (int i = a; i < b && count < NavGrid.MaxLayers; i++)
@@ -403,17 +456,8 @@ internal static class NavBaker
         return grid;
     }
 
-    private sealed class SurfaceComparer : IComparer<Surface>
-    {
-        public static readonly SurfaceComparer Instance = new();
-
-        public int Compare(Surface x, Surface y)
-        {
-            int c = y.Y.CompareTo(x.Y);
-            if (c != 0) return c;
-            return y.Walkable.CompareTo(x.Walkable);
-        }
-    }
+    /// <summary>Higher first; at one height a walkable surface before one that is not.</summary>
+    private static bool Before(Surface x, Surface y) => x.Y > y.Y || (x.Y == y.Y && x.Walkable && !y.Walkable);
 
     private static void Link(NavGrid g)
     {
@@ -483,11 +527,14 @@ internal static class NavBaker
             }
             else clearance[i] = byte.MaxValue;
         }
+        int rings = (int)MathF.Floor(g.Settings.AgentRadius / g.Cell - 0.5f + 1e-3f);
+        // Searches only care whether a cell lies on an edge; the distance field is needed only to erode.
+        int reach = Math.Max(1, rings);
         while (head < tail)
         {
             int i = queue[head++];
             int next = clearance[i] + 1;
-            if (next >= byte.MaxValue) continue;
+            if (next > reach) continue;
             for (int dir = 0; dir < 8; dir++)
             {
                 int m = g.Neighbor(i, dir);
@@ -496,7 +543,8 @@ internal static class NavBaker
                 queue[tail++] = m;
             }
         }
-        int rings = (int)MathF.Floor(g.Settings.AgentRadius / g.Cell - 0.5f + 1e-3f);
+        for (int i = 0; i < n; i++)
+            if (clearance[i] > reach) clearance[i] = (byte)Math.Min(255, reach + 1);
         if (rings > 0)
         {
             for (int i = 0; i < n; i++)
@@ -523,7 +571,7 @@ internal static class NavBaker
             while (stack.Count > 0)
             {
                 int k = stack.Pop();
-                for (int dir = 0; dir < 8; dir++)
+                for (int dir = 0; dir < 4; dir++)
                 {
                     int m = g.Neighbor(k, dir);
                     if (m < 0 || region[m] >= 0 || g.Area[m] >= 32) continue;

@@ -11,6 +11,7 @@ internal sealed class NavPathfinder
 {
     private const float EdgePenalty = 1.4f;
     private const int PartialBudget = 60_000;
+    private const float HeuristicWeight = 1.5f;
 
     private readonly NavGrid _grid;
     private readonly float[] _g;
@@ -120,8 +121,9 @@ internal sealed class NavPathfinder
         int c = _grid.NodeColumn[n];
         int dx = Math.Abs(c % _grid.Width - gx), dz = Math.Abs(c / _grid.Width - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        // Octile distance, nudged up a little so ties resolve toward the goal.
-        return (hi + 0.41421356f * lo) * cell * 1.001f;
+        // Octile distance, weighted: across a town an exact search floods whole districts, while a search
+        // drawn toward the goal finds a path nearly as short (string pulling straightens the rest).
+        return (hi + 0.41421356f * lo) * cell * HeuristicWeight;
     }
 
     private void Push(int node, float f)

@@ -32,8 +32,9 @@ public sealed class MeshCollider : Collider
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale)
     {
         var mesh = SourceMesh;
-        if (mesh == null || mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3) return;
+        if (mesh == null) return;
         _builtVersion = mesh.Version;
+        if (mesh.Vertices.Length == 0 || mesh.Triangles.Length < 3) return;
         var verts = new JVector[mesh.Vertices.Length];
         var offset = Center;
         for (int i = 0; i < verts.Length; i++)

@@ -270,7 +270,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.AffectedByGravity = rb.UseGravity;
         body.EnableCcd = rb.ContinuousCollision;
         body.BeginCollide += _onBeginCollide;
-        rb.ListIndex = _bodies.Count;
         _bodies.Add(rb);
         // Colliders of the object that joined the world first move onto this body.
         var comps = rb.Object.Components;

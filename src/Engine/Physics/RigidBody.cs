@@ -33,7 +33,6 @@ public sealed class RigidBody : SceneComponent
     internal bool Registered;
     internal Vector3 SyncedPosition;
     internal Quaternion SyncedRotation;
-    internal int ListIndex = -1;
 
     /// <summary>Mass in kilograms; at least 0.0001.</summary>
     public float Mass
