@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -169,9 +170,10 @@ internal static class NavBaker
         var normalMatrix = Matrix4x4.Transpose(inv);
         float lenX = new Vector3(m.M11, m.M12, m.M13).Length();
         float lenZ = new Vector3(m.M31, m.M32, m.M33).Length();
-        // Obstacles count for every cell they touch, so their footprint grows by half a cell.
-        float growX = lenX > 1e-6f ? 0.5f * f.Cell / lenX : 0f;
-        float growZ = lenZ > 1e-6f ? 0.5f * f.Cell / lenZ : 0f;
+        // Obstacles count for every cell they touch, so their footprint grows by half a cell; ground keeps its
+        // own, or the cells beside a kerb would be lost.
+        float growX = !ground && lenX > 1e-6f ? 0.5f * f.Cell / lenX : 0f;
+        float growZ = !ground && lenZ > 1e-6f ? 0.5f * f.Cell / lenZ : 0f;
         var u = Vector3.TransformNormal(Vector3.UnitY, inv);
         var (bmin, bmax) = box.Bounds;
         var upAxis = new Vector3(m.M21, m.M22, m.M23);
@@ -377,83 +379,103 @@ internal static class NavBaker
     private static NavGrid Build(NavMeshSettings s, Frame f)
     {
         int columns = f.Width * f.Depth;
-        // Bucket surfaces and solids by column.
-        var surfStart = new int[columns + 1];
-        foreach (var sf in Surfaces) surfStart[sf.Column + 1]++;
-        for (int i = 0; i < columns; i++) surfStart[i + 1] += surfStart[i];
-        var surf = new Surface[Surfaces.Count];
-        var fill = (int[])surfStart.Clone();
-        foreach (var sf in Surfaces) surf[fill[sf.Column]++] = sf;
-
-        var solidStart = new int[columns + 1];
-        foreach (var sd in Solids) solidStart[sd.Column + 1]++;
-        for (int i = 0; i < columns; i++) solidStart[i + 1] += solidStart[i];
-        var solids = new Solid[Solids.Count];
-        var solidFill = (int[])solidStart.Clone();
-        foreach (var sd in Solids) solids[solidFill[sd.Column]++] = sd;
-
+        // Bucket surfaces and solids by column. The work arrays are rented: a bake of a town allocates only
+        // the grid it keeps.
+        var pool = ArrayPool<int>.Shared;
+        var surfStart = pool.Rent(columns + 1);
+        var solidStart = pool.Rent(columns + 1);
+        var fill = pool.Rent(columns + 1);
+        var surf = ArrayPool<Surface>.Shared.Rent(Math.Max(1, Surfaces.Count));
+        var solids = ArrayPool<Solid>.Shared.Rent(Math.Max(1, Solids.Count));
+        var heights = ArrayPool<float>.Shared.Rent(Math.Max(1, Surfaces.Count));
+        var areas = ArrayPool<byte>.Shared.Rent(Math.Max(1, Surfaces.Count));
         var columnStart = new int[columns + 1];
-        var heights = new List<float>(Surfaces.Count);
-        var areas = new List<byte>(Surfaces.Count);
-        float headroom = Math.Max(0.1f, s.AgentHeight);
-        const float bump = 0.1f;
-        const float merge = 0.05f;
-        Span<float> ys = stackalloc float[NavGrid.MaxLayers];
-        Span<byte> layerAreas = stackalloc byte[NavGrid.MaxLayers];
-        for (int col = 0; col < columns; col++)
+        int nodes = 0;
+        try
         {
-            columnStart[col] = heights.Count;
-            int a = surfStart[col], b = surfStart[col + 1];
-            if (a == b) continue;
-            // Surfaces from the top down, so a column with too many keeps its upper storeys.
-            for (int i = a + 1; i < b; i++)
+            Bucket(Surfaces, surfStart, fill, surf, columns, static sf => sf.Column);
+            Bucket(Solids, solidStart, fill, solids, columns, static sd => sd.Column);
+            float headroom = Math.Max(0.1f, s.AgentHeight);
+            const float bump = 0.1f;
+            const float merge = 0.05f;
+            Span<float> ys = stackalloc float[NavGrid.MaxLayers];
+            Span<byte> layerAreas = stackalloc byte[NavGrid.MaxLayers];
+            for (int col = 0; col < columns; col++)
             {
-                var key = surf[i];
-                int j = i - 1;
-                while (j >= a && Before(key, surf[j]))
+                columnStart[col] = nodes;
+                int a = surfStart[col], b = surfStart[col + 1];
+                if (a == b) continue;
+                // Surfaces from the top down, so a column with too many keeps its upper storeys.
+                for (int i = a + 1; i < b; i++)
                 {
-                    surf[j + 1] = surf[j];
-                    j--;
-                }
-                surf[j + 1] = key;
-            }
-            int count = 0;
-            float lastY = float.NaN;
-            for (int i = a; i < b && count < NavGrid.MaxLayers; i++)
-            {
-                var sf = surf[i];
-                if (!float.IsNaN(lastY) && lastY - sf.Y < merge) continue;
-                lastY = sf.Y;
-                if (!sf.Walkable) continue;
-                bool blocked = false;
-                for (int k = solidStart[col]; k < solidStart[col + 1]; k++)
-                {
-                    var sd = solids[k];
-                    if (sd.Bottom < sf.Y + headroom && sd.Top > sf.Y + bump)
+                    var key = surf[i];
+                    int j = i - 1;
+                    while (j >= a && Before(key, surf[j]))
                     {
-                        blocked = true;
-                        break;
+                        surf[j + 1] = surf[j];
+                        j--;
                     }
+                    surf[j + 1] = key;
                 }
-                if (blocked) continue;
-                ys[count] = sf.Y;
-                layerAreas[count] = sf.Area;
-                count++;
+                int count = 0;
+                float lastY = float.NaN;
+                for (int i = a; i < b && count < NavGrid.MaxLayers; i++)
+                {
+                    var sf = surf[i];
+                    if (!float.IsNaN(lastY) && lastY - sf.Y < merge) continue;
+                    lastY = sf.Y;
+                    if (!sf.Walkable) continue;
+                    bool blocked = false;
+                    for (int k = solidStart[col]; k < solidStart[col + 1]; k++)
+                    {
+                        var sd = solids[k];
+                        if (sd.Bottom < sf.Y + headroom && sd.Top > sf.Y + bump)
+                        {
+                            blocked = true;
+                            break;
+                        }
+                    }
+                    if (blocked) continue;
+                    ys[count] = sf.Y;
+                    layerAreas[count] = sf.Area;
+                    count++;
+                }
+                // Stored bottom up.
+                for (int i = count - 1; i >= 0; i--)
+                {
+                    heights[nodes] = ys[i];
+                    areas[nodes] = layerAreas[i];
+                    nodes++;
+                }
             }
-            // Stored bottom up.
-            for (int i = count - 1; i >= 0; i--)
-            {
-                heights.Add(ys[i]);
-                areas.Add(layerAreas[i]);
-            }
+            columnStart[columns] = nodes;
+            var grid = new NavGrid(s, f.MinX, f.MinZ, f.Width, f.Depth, columnStart, heights.AsSpan(0, nodes).ToArray(),
+                areas.AsSpan(0, nodes).ToArray());
+            Link(grid);
+            Erode(grid);
+            FindRegions(grid);
+            return grid;
         }
-        columnStart[columns] = heights.Count;
+        finally
+        {
+            pool.Return(surfStart);
+            pool.Return(solidStart);
+            pool.Return(fill);
+            ArrayPool<Surface>.Shared.Return(surf);
+            ArrayPool<Solid>.Shared.Return(solids);
+            ArrayPool<float>.Shared.Return(heights);
+            ArrayPool<byte>.Shared.Return(areas);
+        }
+    }
 
-        var grid = new NavGrid(s, f.MinX, f.MinZ, f.Width, f.Depth, columnStart, heights.ToArray(), areas.ToArray());
-        Link(grid);
-        Erode(grid);
-        FindRegions(grid);
-        return grid;
+    /// <summary>Counting sort by column into <paramref name="into"/>; <paramref name="start"/> gets each column's first index.</summary>
+    private static void Bucket<T>(List<T> items, int[] start, int[] fill, T[] into, int columns, Func<T, int> columnOf)
+    {
+        Array.Clear(start, 0, columns + 1);
+        foreach (var it in items) start[columnOf(it) + 1]++;
+        for (int i = 0; i < columns; i++) start[i + 1] += start[i];
+        Array.Copy(start, fill, columns + 1);
+        foreach (var it in items) into[fill[columnOf(it)]++] = it;
     }
 
     /// <summary>Higher first; at one height a walkable surface before one that is not.</summary>
@@ -465,42 +487,59 @@ internal static class NavBaker
         Array.Fill(links, NavGrid.NoLink);
         float climb = g.Settings.MaxClimb;
         int w = g.Width, d = g.Depth;
-        for (int col = 0; col < w * d; col++)
+        var cs = g.ColumnStart;
+        var h = g.Height;
+        Span<int> offset = stackalloc int[8];
+        for (int dir = 0; dir < 8; dir++) offset[dir] = NavGrid.Dx[dir] + NavGrid.Dz[dir] * w;
+        for (int z = 0; z < d; z++)
         {
-            int x = col % w, z = col / w;
-            for (int n = g.ColumnStart[col]; n < g.ColumnStart[col + 1]; n++)
+            for (int x = 0; x < w; x++)
             {
-                float h = g.Height[n];
+                int col = x + z * w;
+                int n0 = cs[col], n1 = cs[col + 1];
+                if (n0 == n1) continue;
                 for (int dir = 0; dir < 4; dir++)
                 {
                     int nx = x + NavGrid.Dx[dir], nz = z + NavGrid.Dz[dir];
-                    if (nx < 0 || nz < 0 || nx >= w || nz >= d) continue;
-                    int nc = nx + nz * w;
-                    int best = -1;
-                    float bestDy = climb;
-                    for (int m = g.ColumnStart[nc]; m < g.ColumnStart[nc + 1]; m++)
+                    if ((uint)nx >= (uint)w || (uint)nz >= (uint)d) continue;
+                    int nc = col + offset[dir];
+                    int m0 = cs[nc], m1 = cs[nc + 1];
+                    if (m0 == m1) continue;
+                    for (int n = n0; n < n1; n++)
                     {
-                        float dy = MathF.Abs(g.Height[m] - h);
-                        if (dy > bestDy) continue;
-                        bestDy = dy;
-                        best = m - g.ColumnStart[nc];
+                        float hn = h[n];
+                        int best = -1;
+                        float bestDy = climb;
+                        for (int m = m0; m < m1; m++)
+                        {
+                            float dy = MathF.Abs(h[m] - hn);
+                            if (dy > bestDy) continue;
+                            bestDy = dy;
+                            best = m - m0;
+                        }
+                        if (best >= 0) links[n * 8 + dir] = (byte)best;
                     }
-                    if (best >= 0) links[n * 8 + dir] = (byte)best;
                 }
             }
         }
         // Corners only where both sides around them are open, so paths never cut a wall's corner.
-        for (int n = 0; n < g.NodeCount; n++)
+        ReadOnlySpan<int> sideA = [0, 2, 2, 0];
+        ReadOnlySpan<int> sideB = [1, 1, 3, 3];
+        for (int col = 0; col < w * d; col++)
         {
-            for (int dir = 4; dir < 8; dir++)
+            for (int n = cs[col]; n < cs[col + 1]; n++)
             {
-                int sideA = dir switch { 4 => 0, 5 => 2, 6 => 2, _ => 0 };
-                int sideB = dir switch { 4 => 1, 5 => 1, 6 => 3, _ => 3 };
-                int na = g.Neighbor(n, sideA), nb = g.Neighbor(n, sideB);
-                if (na < 0 || nb < 0) continue;
-                int d1 = g.Neighbor(na, sideB), d2 = g.Neighbor(nb, sideA);
-                if (d1 < 0 || d1 != d2) continue;
-                links[n * 8 + dir] = (byte)(d1 - g.ColumnStart[g.NodeColumn[d1]]);
+                for (int k = 0; k < 4; k++)
+                {
+                    int da = sideA[k], db = sideB[k];
+                    byte la = links[n * 8 + da], lb = links[n * 8 + db];
+                    if (la == NavGrid.NoLink || lb == NavGrid.NoLink) continue;
+                    int ca = col + offset[da], cb = col + offset[db];
+                    int na = cs[ca] + la, nb = cs[cb] + lb;
+                    byte l1 = links[na * 8 + db], l2 = links[nb * 8 + da];
+                    if (l1 == NavGrid.NoLink || l1 != l2) continue;
+                    links[n * 8 + 4 + k] = l1;
+                }
             }
         }
     }
@@ -561,22 +600,23 @@ internal static class NavBaker
         int n = g.NodeCount;
         var region = new int[n];
         Array.Fill(region, -1);
-        var stack = new Stack<int>();
+        var stack = new int[Math.Max(1, n)];
         int next = 0;
         for (int i = 0; i < n; i++)
         {
             if (region[i] >= 0 || g.Area[i] >= 32) continue;
             region[i] = next;
-            stack.Push(i);
-            while (stack.Count > 0)
+            int top = 0;
+            stack[top++] = i;
+            while (top > 0)
             {
-                int k = stack.Pop();
+                int k = stack[--top];
                 for (int dir = 0; dir < 4; dir++)
                 {
                     int m = g.Neighbor(k, dir);
                     if (m < 0 || region[m] >= 0 || g.Area[m] >= 32) continue;
                     region[m] = next;
-                    stack.Push(m);
+                    stack[top++] = m;
                 }
             }
             next++;

@@ -6,7 +6,7 @@ namespace Engine.Navigation;
 public sealed class NavMeshSettings
 {
     /// <summary>Side of one grid cell in metres.</summary>
-    public float CellSize = 0.4f;
+    public float CellSize = 0.5f;
 
     /// <summary>Distance kept from walls and drops; paths keep away from them where there is room.</summary>
     public float AgentRadius = 0.4f;

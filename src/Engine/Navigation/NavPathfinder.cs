@@ -4,14 +4,15 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// A* over the grid's nodes on a binary heap, then string pulling: the corners are the few nodes from which the
-/// straight line to the next one stays on the mesh. Work arrays live as long as the grid and are stamped per
-/// search, so a query allocates nothing.
+/// straight line to the next one stays on the mesh. The heap knows where each open node sits, so a better route
+/// to a node moves it up instead of adding a second entry. Work arrays live as long as the grid and are stamped
+/// per search, so a query allocates nothing.
 /// </summary>
 internal sealed class NavPathfinder
 {
     private const float EdgePenalty = 1.4f;
-    private const int PartialBudget = 60_000;
-    private const float HeuristicWeight = 1.5f;
+    private const int PartialBudget = 20_000;
+    private const float HeuristicWeight = 2f;
 
     private readonly NavGrid _grid;
     private readonly float[] _g;
@@ -21,6 +22,7 @@ internal sealed class NavPathfinder
     private int _search;
     private HeapEntry[] _heap = new HeapEntry[256];
     private int _heapCount;
+    private readonly int[] _heapIndex;
     private readonly List<int> _nodes = new();
 
     private struct HeapEntry
@@ -37,6 +39,7 @@ internal sealed class NavPathfinder
         _parent = new int[n];
         _stamp = new int[n];
         _closed = new bool[n];
+        _heapIndex = new int[n];
     }
 
     public NavPathStatus FindPath(int startNode, Vector3 start, int goalNode, Vector3 goal, int areaMask, float[] areaCost,
@@ -76,7 +79,6 @@ internal sealed class NavPathfinder
         while (_heapCount > 0)
         {
             int n = Pop();
-            if (_closed[n]) continue;
             _closed[n] = true;
             if (n == goal) return goal;
             float h = Heuristic(n, gx, gz, cell);
@@ -98,8 +100,11 @@ internal sealed class NavPathfinder
                 step += MathF.Abs(g.Height[m] - hn);
                 float cost = gn + step;
                 if (_stamp[m] == stamp && cost >= _g[m]) continue;
+                bool queued = _stamp[m] == stamp;
                 Open(m, cost, n, stamp);
-                Push(m, cost + Heuristic(m, gx, gz, cell));
+                float f = cost + Heuristic(m, gx, gz, cell);
+                if (queued) Raise(m, f);
+                else Push(m, f);
             }
         }
         return best;
@@ -129,33 +134,50 @@ internal sealed class NavPathfinder
     private void Push(int node, float f)
     {
         if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        int i = _heapCount++;
+        SiftUp(_heapCount++, new HeapEntry { F = f, Node = node });
+    }
+
+    /// <summary>A queued node got a lower estimate: move it up to its new place.</summary>
+    private void Raise(int node, float f) => SiftUp(_heapIndex[node], new HeapEntry { F = f, Node = node });
+
+    private void SiftUp(int i, HeapEntry entry)
+    {
+        var heap = _heap;
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            if (_heap[p].F <= f) break;
-            _heap[i] = _heap[p];
+            if (heap[p].F <= entry.F) break;
+            heap[i] = heap[p];
+            _heapIndex[heap[i].Node] = i;
             i = p;
         }
-        _heap[i] = new HeapEntry { F = f, Node = node };
+        heap[i] = entry;
+        _heapIndex[entry.Node] = i;
     }
 
     private int Pop()
     {
-        int top = _heap[0].Node;
-        var last = _heap[--_heapCount];
+        var heap = _heap;
+        int top = heap[0].Node;
+        var last = heap[--_heapCount];
+        int count = _heapCount;
         int i = 0;
         while (true)
         {
             int l = 2 * i + 1;
-            if (l >= _heapCount) break;
+            if (l >= count) break;
             int r = l + 1;
-            int c = r < _heapCount && _heap[r].F < _heap[l].F ? r : l;
-            if (_heap[c].F >= last.F) break;
-            _heap[i] = _heap[c];
+            int c = r < count && heap[r].F < heap[l].F ? r : l;
+            if (heap[c].F >= last.F) break;
+            heap[i] = heap[c];
+            _heapIndex[heap[i].Node] = i;
             i = c;
         }
-        if (_heapCount > 0) _heap[i] = last;
+        if (count > 0)
+        {
+            heap[i] = last;
+            _heapIndex[last.Node] = i;
+        }
         return top;
     }
 
