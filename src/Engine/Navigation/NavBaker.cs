@@ -548,79 +548,88 @@ internal static class NavBaker
     private static void Erode(NavGrid g)
     {
         int n = g.NodeCount;
+        var links = g.Links;
         var clearance = new byte[n];
-        var queue = new int[Math.Max(1, n)];
-        int head = 0, tail = 0;
-        for (int i = 0; i < n; i++)
-        {
-            bool edge = false;
-            for (int dir = 0; dir < 4 && !edge; dir++)
-            {
-                int m = g.Neighbor(i, dir);
-                edge = m < 0 || g.Area[m] >= 32;
-            }
-            if (edge || g.Area[i] >= 32)
-            {
-                clearance[i] = 0;
-                queue[tail++] = i;
-            }
-            else clearance[i] = byte.MaxValue;
-        }
         int rings = (int)MathF.Floor(g.Settings.AgentRadius / g.Cell - 0.5f + 1e-3f);
-        // Searches only care whether a cell lies on an edge; the distance field is needed only to erode.
-        int reach = Math.Max(1, rings);
-        while (head < tail)
-        {
-            int i = queue[head++];
-            int next = clearance[i] + 1;
-            if (next > reach) continue;
-            for (int dir = 0; dir < 8; dir++)
-            {
-                int m = g.Neighbor(i, dir);
-                if (m < 0 || clearance[m] <= next) continue;
-                clearance[m] = (byte)next;
-                queue[tail++] = m;
-            }
-        }
+        // An edge cell misses a neighbour on one of its four sides. Searches only care whether a cell is an
+        // edge; the distance field beyond that is needed only to erode.
+        int[]? queue = rings > 0 ? new int[n] : null;
+        int tail = 0;
         for (int i = 0; i < n; i++)
-            if (clearance[i] > reach) clearance[i] = (byte)Math.Min(255, reach + 1);
-        if (rings > 0)
         {
+            int k = i * 8;
+            bool edge = links[k] == NavGrid.NoLink || links[k + 1] == NavGrid.NoLink || links[k + 2] == NavGrid.NoLink ||
+                        links[k + 3] == NavGrid.NoLink;
+            clearance[i] = edge ? (byte)0 : (byte)1;
+            if (edge && queue != null) queue[tail++] = i;
+        }
+        if (queue != null)
+        {
+            for (int i = 0; i < n; i++)
+                if (clearance[i] != 0) clearance[i] = byte.MaxValue;
+            int head = 0;
+            while (head < tail)
+            {
+                int i = queue[head++];
+                int next = clearance[i] + 1;
+                if (next > rings) continue;
+                for (int dir = 0; dir < 8; dir++)
+                {
+                    int m = g.Neighbor(i, dir);
+                    if (m < 0 || clearance[m] <= next) continue;
+                    clearance[m] = (byte)next;
+                    queue[tail++] = m;
+                }
+            }
             for (int i = 0; i < n; i++)
             {
                 if (clearance[i] < rings) g.Area[i] = NavMesh.ErodedArea;
-                else clearance[i] = (byte)(clearance[i] - rings);
+                else clearance[i] = (byte)Math.Min(clearance[i] - rings, 1);
             }
         }
         g.Clearance = clearance;
     }
 
+    /// <summary>Connected parts of the mesh, by union-find over the links toward +x and +z.</summary>
     private static void FindRegions(NavGrid g)
     {
         int n = g.NodeCount;
+        var parent = new int[n];
+        for (int i = 0; i < n; i++) parent[i] = i;
+        for (int i = 0; i < n; i++)
+        {
+            if (g.Area[i] >= 32) continue;
+            for (int dir = 0; dir < 2; dir++)
+            {
+                int m = g.Neighbor(i, dir);
+                if (m < 0 || g.Area[m] >= 32) continue;
+                int a = Find(parent, i), b = Find(parent, m);
+                if (a != b) parent[Math.Max(a, b)] = Math.Min(a, b);
+            }
+        }
+        // Number the parts in node order; a part's root is its lowest node, so it is met first.
         var region = new int[n];
-        Array.Fill(region, -1);
-        var stack = new int[Math.Max(1, n)];
         int next = 0;
         for (int i = 0; i < n; i++)
         {
-            if (region[i] >= 0 || g.Area[i] >= 32) continue;
-            region[i] = next;
-            int top = 0;
-            stack[top++] = i;
-            while (top > 0)
+            if (g.Area[i] >= 32)
             {
-                int k = stack[--top];
-                for (int dir = 0; dir < 4; dir++)
-                {
-                    int m = g.Neighbor(k, dir);
-                    if (m < 0 || region[m] >= 0 || g.Area[m] >= 32) continue;
-                    region[m] = next;
-                    stack[top++] = m;
-                }
+                region[i] = -1;
+                continue;
             }
-            next++;
+            int root = Find(parent, i);
+            region[i] = root == i ? next++ : region[root];
         }
         g.Region = region;
+    }
+
+    private static int Find(int[] parent, int i)
+    {
+        while (parent[i] != i)
+        {
+            parent[i] = parent[parent[i]];
+            i = parent[i];
+        }
+        return i;
     }
 }

@@ -203,6 +203,24 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void AFineGridKeepsTheAgentsRadiusAwayFromWalls()
+    {
+        NavMesh.Settings = new NavMeshSettings { CellSize = 0.2f, AgentRadius = 0.4f };
+        Stage.Floor(size: 10f);
+        Stage.Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(0.2f, 2f, 10f));
+        NavMesh.Bake();
+
+        // The wall's face is at x = 0.1; the cells within about a radius of it are out of use.
+        Assert.False(NavMesh.SamplePosition(new Vector3(0.2f, 0f, 1f), out _, 0.05f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(0.15f, 0f, 1f), out var hit, 1f));
+        Assert.InRange(hit.Position.X, 0.3f - 1e-4f, 0.5f);
+        var path = new NavPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(2f, 0f, -3f), new Vector3(2f, 0f, 3f), NavMesh.AllAreas, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal(2, path.CornerCount);
+    }
+
+    [Fact]
     public void TheSameRunTwiceGivesTheSamePositions()
     {
         Vector3[] Run()
