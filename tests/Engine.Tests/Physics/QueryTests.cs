@@ -31,7 +31,7 @@ public sealed class QueryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Firsts))]
-    public void RayAndSphereCastsRespectMasksAndTriggers(int mask, TriggerQuery triggers, string expected)
+    public void RayAndSphereCastsHonourMasksAndTriggers(int mask, TriggerQuery triggers, string expected)
     {
         bool ray = P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f, mask, triggers);
         bool sphere = P.SphereCast(new Vector3(0f, 0f, -1f), 0.2f, Vector3.UnitZ, out var shit, 20f, mask, triggers);
