@@ -47,5 +47,7 @@ internal static class BuiltinSystems
         // Clip loading first: scenes and templates name clips by path and are checked against the loader.
         Resources.RegisterLoader<AnimationClip>(["json"], static (path, full) => ClipFile.Parse(path, File.ReadAllBytes(full)));
         EngineSystems.Register(AnimationSystem.Shared);
+        EngineSystems.Register(Engine.Physics.PhysicsSystem.Instance);
+        EngineSystems.Register(Engine.Navigation.NavigationSystem.Instance);
     }
 }

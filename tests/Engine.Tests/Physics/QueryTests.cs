@@ -1,0 +1,116 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using TestSupport;
+using P = Engine.Physics.Physics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class QueryTests : IDisposable
+{
+    private readonly TestHost _host = new();
+    private readonly BoxCollider _zone, _npc, _wall;
+
+    public QueryTests()
+    {
+        // Along +z from the origin: a trigger at 2, an "Enemy" at 4, a wall at 6.
+        _zone = Stage.Box("Zone", new Vector3(0f, 0f, 2.5f), Vector3.One, trigger: true);
+        _npc = Stage.Box("Npc", new Vector3(0f, 0f, 4.5f), Vector3.One, Layers.Enemy);
+        _wall = Stage.Box("Wall", new Vector3(0f, 0f, 6.5f), Vector3.One);
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    public static TheoryData<int, TriggerQuery, string> Firsts => new()
+    {
+        { Layers.AllLayers, TriggerQuery.Collide, "Zone" },
+        { Layers.AllLayers, TriggerQuery.Ignore, "Npc" },
+        { ~(1 << Layers.Enemy), TriggerQuery.Ignore, "Wall" },
+        { 1 << Layers.Floor, TriggerQuery.Collide, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Firsts))]
+    public void RayAndSphereCastsHonourMasksAndTriggers(int mask, TriggerQuery triggers, string expected)
+    {
+        bool ray = P.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f, mask, triggers);
+        bool sphere = P.SphereCast(new Vector3(0f, 0f, -1f), 0.2f, Vector3.UnitZ, out var shit, 20f, mask, triggers);
+
+        Assert.Equal(expected != "", ray);
+        Assert.Equal(expected != "", sphere);
+        if (expected == "") return;
+        Assert.Equal(expected, hit.Object.Name);
+        Assert.Equal(expected, shit.Object.Name);
+    }
+
+    [Fact]
+    public void AllHitListsAreNearestFirstWithFullRecords()
+    {
+        var hits = new List<RaycastHit>();
+        int n = P.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 20f, Layers.AllLayers, TriggerQuery.Collide);
+        var spheres = P.SphereCastAll(new Vector3(0f, 0f, -1f), 0.3f, Vector3.UnitZ, 20f, Layers.AllLayers, TriggerQuery.Collide);
+
+        Assert.Equal(3, n);
+        Assert.Equal(["Zone", "Npc", "Wall"], hits.Select(h => h.Object.Name));
+        Assert.Equal(["Zone", "Npc", "Wall"], spheres.Select(h => h.Object.Name));
+        var npc = hits[1];
+        Assert.Equal(4f, npc.Distance, 3);
+        Assert.Equal(new Vector3(0f, 0f, 4f), npc.Point);
+        Assert.Equal(-Vector3.UnitZ, npc.Normal);
+        Assert.Same(_npc, npc.Collider);
+        Assert.Equal(Layers.Enemy, npc.Layer);
+        Assert.True(hits[0].IsTrigger);
+        var s = spheres[1];
+        Assert.Equal(4.7f, s.Distance, 2); // the sphere's centre stops a radius short of the face
+        Assert.Equal(4f, s.Point.Z, 2);
+        Assert.True(Vector3.Dot(s.Normal, -Vector3.UnitZ) > 0.99f);
+        // Triggers left out by the global switch.
+        P.QueriesHitTriggers = false;
+        Assert.Equal(2, P.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, Layers.AllLayers).Length);
+    }
+
+    [Fact]
+    public void CastsStartingInsideAColliderDoNotReportIt()
+    {
+        Assert.True(P.Raycast(new Vector3(0f, 0f, 4.5f), Vector3.UnitZ, out var hit, 20f, Layers.AllLayers));
+        Assert.Same(_wall, hit.Collider);
+        Assert.Single(P.RaycastAll(new Vector3(0f, 0f, 4.5f), Vector3.UnitZ, 20f, Layers.AllLayers, TriggerQuery.Ignore));
+    }
+
+    [Fact]
+    public void BadCastsFailQuietly()
+    {
+        var hits = new List<RaycastHit>();
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.Zero, out _));
+        Assert.False(P.Raycast(new Vector3(float.NaN, 0f, 0f), Vector3.UnitZ, out _));
+        Assert.False(P.SphereCast(Vector3.Zero, float.NaN, Vector3.UnitZ, out _));
+        Assert.False(P.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 0f));
+        Assert.Equal(0, P.SphereCastAll(Vector3.Zero, 0.5f, Vector3.Zero, hits));
+        Assert.Equal(0, P.OverlapSphere(Vector3.Zero, float.NaN, new List<Collider>()));
+        Assert.Empty(hits);
+    }
+
+    [Fact]
+    public void OverlapSphereFindsWhatTouchesItUnderTheMask()
+    {
+        var found = P.OverlapSphere(new Vector3(0f, 0f, 3.5f), 0.6f, Layers.AllLayers, TriggerQuery.Collide);
+        Assert.Equal(["Npc", "Zone"], found.Select(c => c.Object.Name).OrderBy(s => s));
+        Assert.Empty(P.OverlapSphere(new Vector3(0f, 0f, 3.5f), 0.4f));
+        Assert.Equal([_npc], P.OverlapSphere(new Vector3(0f, 0f, 3.5f), 0.6f, 1 << Layers.Enemy));
+    }
+
+    [Fact]
+    public void MovedAndResizedCollidersAreSeenAfterASync()
+    {
+        var crate = Stage.Box("Crate", new Vector3(20f, 0f, 0f), Vector3.One, isStatic: false);
+        crate.Transform.Position = new Vector3(10f, 0f, 0f);
+        crate.Size = new Vector3(1f, 1f, 4f);
+        P.SyncTransforms();
+
+        Assert.True(P.Raycast(new Vector3(10f, 5f, 1.8f), -Vector3.UnitY, out var hit));
+        Assert.Same(crate, hit.Collider);
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+        crate.Enabled = false;
+        Assert.False(P.Raycast(new Vector3(10f, 5f, 1.8f), -Vector3.UnitY, out _));
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using TestSupport;
+
+namespace Engine.Tests.Physics;
+
+public sealed class ZoneTests : IDisposable
+{
+    private readonly TestHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class ZoneLog : SceneComponent
+    {
+        public readonly List<string> Events = new();
+
+        protected override void OnZoneEnter(Collider other) => Events.Add("enter " + other.Object.Name);
+
+        protected override void OnZoneExit(Collider other) => Events.Add("exit " + other.Object.Name);
+    }
+
+    [Fact]
+    public void AControllerPassingThroughAZoneIsReportedOnceInAndOnceOut()
+    {
+        Stage.Floor();
+        var zone = Stage.Box("Zone", new Vector3(0f, 1f, 3f), new Vector3(4f, 2f, 1f), trigger: true);
+        var zoneLog = zone.Object.AddComponent<ZoneLog>();
+        var cc = Stage.Character(Vector3.Zero);
+        var walkerLog = cc.Object.AddComponent<ZoneLog>();
+
+        for (int i = 0; i < 90; i++)
+        {
+            cc.Move(new Vector3(0f, -0.1f, 0.1f));
+            _host.Step();
+        }
+
+        Assert.True(cc.Transform.Position.Z > 6f); // a zone never blocks
+        Assert.Equal(["enter Character", "exit Character"], zoneLog.Events);
+        Assert.Equal(["enter Zone", "exit Zone"], walkerLog.Events);
+    }
+
+    [Fact]
+    public void AFallingBodyEntersAndLeavesAZone()
+    {
+        Stage.Floor();
+        var zone = Stage.Box("Hoop", new Vector3(0f, 3f, 0f), new Vector3(2f, 0.5f, 2f), trigger: true);
+        var log = zone.Object.AddComponent<ZoneLog>();
+        Stage.Ball(new Vector3(0f, 6f, 0f), 0.2f);
+
+        _host.RunSeconds(2f);
+
+        Assert.Equal(["enter Ball", "exit Ball"], log.Events);
+    }
+
+    [Fact]
+    public void LeavingTheSceneReportsNoExit()
+    {
+        var zone = Stage.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 4f, 4f), trigger: true);
+        var log = zone.Object.AddComponent<ZoneLog>();
+        var cc = Stage.Character(Vector3.Zero);
+        _host.Step(2);
+        Assert.Equal(["enter Character"], log.Events);
+
+        Scenes.LoadEmpty("Next");
+        _host.Step(2);
+
+        Assert.Equal(["enter Character"], log.Events);
+        Assert.False(cc.Registered);
+    }
+}
