@@ -6,7 +6,7 @@ namespace Engine.Physics;
 /// <summary>One hit of a ray or sphere cast: where, the surface normal, how far along the cast, and what.</summary>
 public readonly struct RaycastHit
 {
-    internal RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
+    public RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
     {
         Point = point;
         Normal = normal;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
+using Engine.Physics;
 
 namespace Game.Foundation;
 
@@ -8,10 +10,13 @@ namespace Game.Foundation;
 /// </summary>
 public static class CollisionUtils
 {
-    private static readonly Comparison<CastHit> ByDistance = CompareHits;
+    private static readonly Comparison<RaycastHit> ByDistance = CompareHits;
+
+    // One list for every cast: main thread only, and the hits are consumed before the next cast.
+    private static readonly List<RaycastHit> Hits = new(16);
 
     /// <summary>Orders hits nearest first; a distance that is not a number comes before every number.</summary>
-    internal static int CompareHits(CastHit x, CastHit y) => x.Distance.CompareTo(y.Distance);
+    public static int CompareHits(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
 
     /// <summary>Whether <paramref name="testedObj"/> is <paramref name="parent"/> or lies anywhere below it.</summary>
     public static bool IsIdenticalOrChild(SceneObject? parent, SceneObject? testedObj)
@@ -27,7 +32,7 @@ public static class CollisionUtils
     /// nothing): its object, with <paramref name="hitPoint"/> its point; none and the zero vector when no hit
     /// qualifies. The hits are sorted nearest first in place.
     /// </summary>
-    internal static SceneObject? GetFirstCollisionOnRay(Span<CastHit> hits, SceneObject? ignoreGO, out Vector3 hitPoint)
+    public static SceneObject? GetFirstCollisionOnRay(Span<RaycastHit> hits, SceneObject? ignoreGO, out Vector3 hitPoint)
     {
         if (hits.Length > 1) hits.Sort(ByDistance);
         for (int i = 0; i < hits.Length; i++)
@@ -41,5 +46,33 @@ public static class CollisionUtils
         }
         hitPoint = Vector3.Zero;
         return null;
+    }
+
+    /// <summary>Every hit of the ray up to <paramref name="distance"/> on the masked layers, triggers too, then <see cref="GetFirstCollisionOnRay"/>.</summary>
+    public static SceneObject? FirstCollisionOnRay(Ray ray, float distance, SceneObject? ignoreGO, out Vector3 hitPoint, int layerMask)
+    {
+        Hits.Clear();
+        Physics.RaycastAll(ray.Origin, ray.Direction, Hits, distance, layerMask, TriggerQuery.Collide);
+        return GetFirstCollisionOnRay(CollectionsMarshal.AsSpan(Hits), ignoreGO, out hitPoint);
+    }
+
+    /// <summary>The same with a sphere of <paramref name="radius"/> swept along the ray.</summary>
+    public static SceneObject? FirstSphereCollisionOnRay(Ray ray, float radius, float distance, SceneObject? ignoreGO, out Vector3 hitPoint, int layerMask)
+    {
+        Hits.Clear();
+        Physics.SphereCastAll(ray.Origin, radius, ray.Direction, Hits, distance, layerMask, TriggerQuery.Collide);
+        return GetFirstCollisionOnRay(CollectionsMarshal.AsSpan(Hits), ignoreGO, out hitPoint);
+    }
+
+    /// <summary>
+    /// The point straight below on the floor: a ray from 1 m above, 5 m down, against the floor and
+    /// shadow-receiver layers; the point itself when nothing is hit.
+    /// </summary>
+    public static Vector3 GetGroundedPos(Vector3 spawnPos)
+    {
+        const int mask = (1 << Layers.Floor) | (1 << Layers.ShadowReceiver);
+        return Physics.Raycast(spawnPos + Vector3.UnitY, -Vector3.UnitY, out var hit, 5f, mask, TriggerQuery.Ignore)
+            ? hit.Point
+            : spawnPos;
     }
 }

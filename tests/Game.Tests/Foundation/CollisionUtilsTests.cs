@@ -9,19 +9,15 @@ namespace Game.Tests.Foundation;
 
 public class CollisionUtilsTests : IDisposable
 {
-    private sealed class Solid : Collider
-    {
-    }
-
     private readonly TestHost _host = new();
 
     public void Dispose() => _host.Dispose();
 
-    private CastHit Hit(SceneObject obj, float distance, bool trigger = false)
+    private RaycastHit Hit(SceneObject obj, float distance, bool trigger = false)
     {
-        var c = obj.GetComponent<Solid>() ?? obj.AddComponent<Solid>();
+        var c = obj.GetComponent<BoxCollider>() ?? obj.AddComponent<BoxCollider>();
         c.IsTrigger = trigger;
-        return new CastHit(V(0, 0, distance), -Vector3.UnitZ, distance, c);
+        return new RaycastHit(V(0, 0, distance), -Vector3.UnitZ, distance, c);
     }
 
     [Fact]
@@ -34,7 +30,7 @@ public class CollisionUtilsTests : IDisposable
         var wall = _host.Create("Wall");
         var farWall = _host.Create("FarWall");
 
-        CastHit[] hits = [Hit(farWall, 9f), Hit(wall, 4f), Hit(myHand, 3f), Hit(zone, 2f, trigger: true), Hit(me, 0.5f)];
+        RaycastHit[] hits = [Hit(farWall, 9f), Hit(wall, 4f), Hit(myHand, 3f), Hit(zone, 2f, trigger: true), Hit(me, 0.5f)];
         Assert.Same(wall, CollisionUtils.GetFirstCollisionOnRay(hits, me, out var point));
         Near(V(0, 0, 4), point);
         Assert.Equal([0.5f, 2f, 3f, 4f, 9f], hits.Select(h => h.Distance));   // sorted in place, nearest first
@@ -49,7 +45,7 @@ public class CollisionUtilsTests : IDisposable
     {
         var me = _host.Create("Me");
         var zone = _host.Create("Zone");
-        CastHit[] hits = [Hit(zone, 2f, trigger: true), Hit(me, 1f)];
+        RaycastHit[] hits = [Hit(zone, 2f, trigger: true), Hit(me, 1f)];
         Assert.Null(CollisionUtils.GetFirstCollisionOnRay(hits, me, out var point));
         Assert.Equal(Vector3.Zero, point);
         Assert.Null(CollisionUtils.GetFirstCollisionOnRay([], me, out point));
@@ -85,5 +81,46 @@ public class CollisionUtilsTests : IDisposable
         Assert.False(CollisionUtils.IsIdenticalOrChild(root, other));
         Assert.False(CollisionUtils.IsIdenticalOrChild(null, root));
         Assert.False(CollisionUtils.IsIdenticalOrChild(root, null));
+    }
+
+    private SceneObject Box(string name, Vector3 at, Vector3 size, int layer, bool trigger = false)
+    {
+        var o = _host.Create(name, at);
+        o.Layer = layer;
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size;
+        c.IsTrigger = trigger;
+        return o;
+    }
+
+    [Theory]
+    [InlineData(3f, true)]     // 3 m above the floor: lands on it
+    [InlineData(4.5f, false)]  // the ray starts 1 m up and reaches 5 m: too far
+    [InlineData(-0.5f, true)]  // half a metre under the surface: still found from 1 m up
+    public void GroundedPositionDropsOntoTheFloorWithinReach(float height, bool grounded)
+    {
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Engine.Core.Layers.Floor);
+        Box("Post", new Vector3(5, 2, 0), new Vector3(1, 4, 1), Engine.Core.Layers.Default);
+        _host.Step();
+        var p = new Vector3(1, height, 2);
+        Near(grounded ? new Vector3(1, 0, 2) : p, CollisionUtils.GetGroundedPos(p));
+        // Only the floor layers count: over the post (on Default) the floor below is found.
+        Near(new Vector3(5, 0, 0), CollisionUtils.GetGroundedPos(new Vector3(5, 3.5f, 0)));
+    }
+
+    [Fact]
+    public void CastsSkipTriggersAndTheIgnoredObject()
+    {
+        var me = Box("Me", new Vector3(0, 1, 0), new Vector3(1, 2, 1), Engine.Core.Layers.Player);
+        Box("Zone", new Vector3(0, 1, 3), new Vector3(2, 2, 1), Engine.Core.Layers.Default, trigger: true);
+        var wall = Box("Wall", new Vector3(0, 1, 6), new Vector3(4, 2, 1), Engine.Core.Layers.Default);
+        _host.Step();
+        var ray = new Ray(new Vector3(0, 1, -2), Vector3.UnitZ);
+        Assert.Same(me, CollisionUtils.FirstCollisionOnRay(ray, 20f, null, out var point, Engine.Core.Layers.AllLayers));
+        Assert.Same(wall, CollisionUtils.FirstCollisionOnRay(ray, 20f, me, out point, Engine.Core.Layers.AllLayers));
+        Near(new Vector3(0, 1, 5.5f), point);
+        Assert.Same(wall, CollisionUtils.FirstSphereCollisionOnRay(ray, 0.3f, 20f, me, out _, Engine.Core.Layers.AllLayers));
+        Assert.Null(CollisionUtils.FirstCollisionOnRay(ray, 20f, me, out point, 1 << Engine.Core.Layers.Enemy));
+        Assert.Equal(Vector3.Zero, point);
     }
 }
