@@ -1,0 +1,7 @@
+namespace Game.UI;
+
+/// <summary>Told of the taps a <see cref="ButtonClickListener"/> relays.</summary>
+public interface OnButtonClickListener
+{
+    void OnButtonClick(int buttonId);
+}

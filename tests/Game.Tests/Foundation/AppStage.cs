@@ -1,0 +1,47 @@
+using Engine.Storage;
+using Game.Foundation;
+using TestSupport;
+
+namespace Game.Tests.Foundation;
+
+/// <summary>
+/// A test host with the fixture data tables and no application object yet: each test starts the game on an
+/// empty preferences store, as a first install does.
+/// </summary>
+internal sealed class AppStage : IDisposable
+{
+    public AppStage(float frameTime = 1f / 60f)
+    {
+        Host = new TestHost(frameTime);
+        Host.UseFixtureContent();
+        AppManager.Reset();
+        GlobeData.isFirstInstallShowDaily = false;
+    }
+
+    public TestHost Host { get; }
+
+    public DataFixture Data { get; } = new();
+
+    /// <summary>Writes the tables as they stand and makes the application object.</summary>
+    public AppManager Start()
+    {
+        Data.Write(Host);
+        return AppManager.Instance;
+    }
+
+    /// <summary>What the next launch sees: no application object, the store read back from its file.</summary>
+    public AppManager Restart()
+    {
+        AppManager.Reset();
+        GlobeData.isFirstInstallShowDaily = false;
+        Prefs.Directory = Prefs.Directory;
+        return AppManager.Instance;
+    }
+
+    public void Dispose()
+    {
+        AppManager.Reset();
+        GlobeData.isFirstInstallShowDaily = false;
+        Host.Dispose();
+    }
+}
