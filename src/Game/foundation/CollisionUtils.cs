@@ -70,7 +70,7 @@ public static class CollisionUtils
     /// </summary>
     public static Vector3 GetGroundedPos(Vector3 spawnPos)
     {
-        const int mask = (1 << Layers.Floor) | (1 << Layers.ShadowReceiver);
+        int mask = ObjectLayerMask.Floor | ObjectLayerMask.ShadowReceiver;
         return Physics.Raycast(spawnPos + Vector3.UnitY, -Vector3.UnitY, out var hit, 5f, mask, TriggerQuery.Ignore)
             ? hit.Point
             : spawnPos;
