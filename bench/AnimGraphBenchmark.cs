@@ -1,17 +1,24 @@
+using AnimGraph.Conditions;
 using AnimGraph.Config;
 using AnimGraph.Factory;
 using AnimGraph.Graphs;
 using AnimGraph.Library;
 using AnimGraph.Nodes;
+using AnimGraph.States;
+using AnimGraph.Triggers;
 using AnimGraph.Variables;
 using BenchmarkDotNet.Attributes;
+using Engine.Animation;
 using TestSupport;
+using static AnimGraph.Conditions.VornConditionStateNodeSlot;
 
 namespace Bench;
 
 /// <summary>
 /// One character's animation library: building it from a stored tree, and one frame of it (variables
-/// approaching new targets, running graphs, values flowing along float links).
+/// approaching new targets, running graphs, values flowing along float links); and one frame of state
+/// machines in play (conditions firing on a speed that rises and falls, an attack trigger walking a path
+/// into a nested machine that runs out and hands back).
 /// </summary>
 [MemoryDiagnoser]
 public class AnimGraphBenchmark
@@ -27,6 +34,11 @@ public class AnimGraphBenchmark
     private readonly List<IVornNodePort> _heads = new();
     private int _frame;
 
+    private IVornLibrary _machines = null!;
+    private IVornFloatVariable _speed = null!;
+    private readonly List<VornTriggerNode> _attacks = new();
+    private int _machineFrame;
+
     [GlobalSetup]
     public void Setup()
     {
@@ -41,6 +53,18 @@ public class AnimGraphBenchmark
             g.Start(0.2f);
             _heads.Add(g.Nodes[0].Slots[0].Outputs[0]);
         }
+
+        _machines = BuildMachines();
+        _machines.PostInit();
+        _speed = (IVornFloatVariable)_machines.FindVariable("Speed")!;
+        foreach (var g in _machines.StateGraphs)
+        {
+            if (g.ParentGraph != null) continue;
+            g.Start(0f);
+            foreach (var n in g.Nodes)
+                if (n is VornTriggerNode t) _attacks.Add(t);
+        }
+        for (int i = 0; i < 600; i++) MachineFrame(); // every pool and list at its working size
     }
 
     [GlobalCleanup]
@@ -57,6 +81,142 @@ public class AnimGraphBenchmark
         for (int i = 0; i < _floats.Count; i++) _floats[i].Value = target * _floats[i].Max;
         for (int i = 0; i < _heads.Count; i++) _heads[i].Value = VornValue.Float((_frame & 15) / 15f);
         _library.Update(1f / 60f);
+    }
+
+    [Benchmark]
+    public void MachineFrame()
+    {
+        _machineFrame++;
+        _speed.Value = (_machineFrame / 30 & 1) == 0 ? 0f : 1f;
+        if (_machineFrame % 60 == 0)
+            for (int i = 0; i < _attacks.Count; i++) _attacks[i].Trigger("Attack");
+        _machines.Update(1f / 60f);
+    }
+
+    // Four characters' worth of machines: Idle <-> Walk on Speed conditions, an Attack trigger into a
+    // Combat state whose nested machine walks Windup, Strike, Recover and then runs out.
+    private static IVornLibrary BuildMachines()
+    {
+        BenchState.Register();
+        var library = VornFactory.CreateLibrary(false);
+        var config = new VornVariableConfig();
+        config.VariableConfig.Strings.Set("Name", "Speed");
+        var speed = (IVornFloatVariable)VornFactory.CreateVariable(library, VornVariableType.Float, config);
+        for (int m = 0; m < 4; m++)
+        {
+            var top = (VornStateGraph)VornFactory.CreateGraph(library, VornGraphType.State)!;
+            top.Name = "Base" + m;
+            var combat = (VornStateGraph)VornFactory.CreateGraph(library, VornGraphType.State)!;
+            combat.Name = "Combat" + m;
+
+            var idle = BenchState.Add(top, "Idle", 0f);
+            var walk = BenchState.Add(top, "Walk", 0f);
+            var go = Condition(top, speed, VornConditionType.Greater, 0.5f);
+            var stop = Condition(top, speed, VornConditionType.Less, 0.5f);
+            Link(idle, go);
+            Link(go, walk);
+            Link(walk, stop);
+            Link(stop, idle);
+            var fight = (VornStateMachineStateNode)VornFactory.CreateNode(top, VornNodeType.StateMachineState)!;
+            fight.Name = "Combat";
+            ((VornStateMachineStateNodeSlot)fight.StateSlot!).StateGraphGuid = combat.Guid;
+            Link(fight, idle);
+            var attack = (VornTriggerNode)VornFactory.CreateNode(top, VornNodeType.Trigger)!;
+            ((VornTriggerNodeSlot)attack.Slots[0]).TriggerName = "Attack";
+            ((VornTriggerNodeSlot)attack.Slots[0]).ForceTransition = true;
+            Link(attack, fight);
+            top.InitialState = "Idle";
+
+            var windup = BenchState.Add(combat, "Windup", 0.2f);
+            var strike = BenchState.Add(combat, "Strike", 0.2f);
+            var recover = BenchState.Add(combat, "Recover", 0.3f);
+            Link(windup, strike);
+            Link(strike, recover);
+            combat.InitialState = "Windup";
+        }
+        return library;
+    }
+
+    private static VornConditionStateNode Condition(IVornGraph graph, IVornFloatVariable variable, VornConditionType type, float value)
+    {
+        var node = (VornConditionStateNode)VornFactory.CreateNode(graph, VornNodeType.ConditionState)!;
+        node.ConditionSlot!.ConditionType = type;
+        node.ConditionSlot.ConditionValue = value;
+        node.ConditionSlot.FloatVariable = variable;
+        return node;
+    }
+
+    private static void Link(IVornNode from, IVornNode to) =>
+        VornFactory.CreateNodeLink(VornNodeLinkType.Base, from.Slots[0].Outputs[0], to.Slots[0].Inputs[0]);
+
+    /// <summary>A state that plays nothing: it loops, or finishes after a fixed time.</summary>
+    private sealed class BenchState : VornBaseStateNode
+    {
+        private const VornNodeType NodeTypeNumber = (VornNodeType)950;
+        private const VornNodeSlotType SlotTypeNumber = (VornNodeSlotType)950;
+
+        public static void Register()
+        {
+            VornFactory.RegisterNodeType(NodeTypeNumber, new VornNodeDefinition(_ => new BenchState()));
+            VornFactory.RegisterNodeSlotType(SlotTypeNumber, new VornNodeSlotDefinition(_ => new BenchSlot()));
+        }
+
+        public static BenchState Add(IVornGraph graph, string name, float duration)
+        {
+            var node = (BenchState)VornFactory.CreateNode(graph, NodeTypeNumber)!;
+            node.Name = name;
+            ((BenchSlot)node.StateSlot!).Duration = duration;
+            return node;
+        }
+
+        public override VornNodeType NodeType => NodeTypeNumber;
+
+        public override void Init()
+        {
+            base.Init();
+            VornFactory.CreateNodeSlot(this, SlotTypeNumber);
+        }
+
+        private sealed class BenchSlot : VornBaseStateNodeSlot
+        {
+            public float Duration;
+            private bool _playing;
+
+            public override VornNodeSlotType NodeSlotType => SlotTypeNumber;
+
+            public override void Start(float startTime)
+            {
+                base.Start(startTime);
+                _playing = true;
+                m_fTimeInState = 0f;
+            }
+
+            public override void Stop(float stopTime)
+            {
+                base.Stop(stopTime);
+                _playing = false;
+            }
+
+            public override bool IsFinished => Duration > 0f && m_fTimeInState >= Duration;
+
+            public override VornStatus Status => _playing ? VornStatus.Active : VornStatus.Stopped;
+
+            public override float StatusPerc => _playing ? 1f : 0f;
+
+            public override float InTime { get; set; } = 0.1f;
+
+            public override float InCost { get; set; } = 1f;
+
+            public override float OutTime { get; set; } = 0.1f;
+
+            public override WrapMode WrapMode => Duration > 0f ? WrapMode.Once : WrapMode.Loop;
+
+            public override void EnsureAllPortsCreated()
+            {
+                if (m_oInputs.Count == 0) CreatePort(VornVariableType.None, VornNodePortDirection.Input);
+                if (m_oOutputs.Count == 0) CreatePort(VornVariableType.None, VornNodePortDirection.Output);
+            }
+        }
     }
 
     // Half the variables limited and wrapping angles, half plain weights; half the graphs state

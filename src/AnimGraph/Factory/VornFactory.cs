@@ -1,8 +1,11 @@
+using AnimGraph.Conditions;
 using AnimGraph.Config;
 using AnimGraph.Editor;
 using AnimGraph.Graphs;
 using AnimGraph.Library;
 using AnimGraph.Nodes;
+using AnimGraph.States;
+using AnimGraph.Triggers;
 using AnimGraph.Variables;
 using Engine.Core;
 using Engine.Runtime;
@@ -68,6 +71,15 @@ public static class VornFactory
     /// </summary>
     public static void RegisterAll()
     {
+        VornStateMachineStateNode.Register();
+        VornParallelStateMachineStateNode.Register();
+        VornConditionStateNode.Register();
+        VornTriggerNode.Register();
+
+        VornStateMachineStateNodeSlot.Register();
+        VornParallelStateMachineStateNodeSlot.Register();
+        VornConditionStateNodeSlot.Register();
+        VornTriggerNodeSlot.Register();
     }
 
     public static bool RegisterGraphType(VornGraphType type, VornGraphDefinition definition) => Register(ms_oGraphDefinitions, type, definition.createFunc, definition);

@@ -1,0 +1,77 @@
+using AnimGraph.Conditions;
+using AnimGraph.Graphs;
+using AnimGraph.Nodes;
+using Engine.Animation;
+
+namespace AnimGraph.States;
+
+/// <summary>
+/// The main slot of a state: what the state graph asks of a state (start, stop, weight ramp, whether it has
+/// played out, its fade times and entry cost). Starting a state arms the condition states linked after it;
+/// leaving it disarms them.
+/// </summary>
+public abstract class VornBaseStateNodeSlot : VornBaseNodeSlot
+{
+    protected float m_fTimeInState;
+    protected bool m_bStateStarted;
+
+    /// <summary>How long the state's status has been other than Stopped.</summary>
+    public float TimeInState => m_fTimeInState;
+
+    /// <summary>Whether the state was last started (true) or stopped (false).</summary>
+    public bool StateStarted => m_bStateStarted;
+
+    public virtual void Start(float startTime)
+    {
+        m_bStateStarted = true;
+        SetFollowingConditionsArmed(true);
+    }
+
+    public virtual void Stop(float stopTime)
+    {
+        m_bStateStarted = false;
+        SetFollowingConditionsArmed(false);
+    }
+
+    /// <summary>The state has played out; a finished state hands over to the next one.</summary>
+    public abstract bool IsFinished { get; }
+
+    public abstract VornStatus Status { get; }
+
+    public abstract float StatusPerc { get; }
+
+    public abstract float InTime { get; set; }
+
+    /// <summary>Cost of entering the state on a path and in every automatic choice; a negative cost keeps it out of them.</summary>
+    public abstract float InCost { get; set; }
+
+    public abstract float OutTime { get; set; }
+
+    public abstract WrapMode WrapMode { get; }
+
+    /// <summary>Fades the state in (1) or out (0) inside a blend graph; the base only arms or disarms.</summary>
+    public virtual void SetTargetInputWeight(float targetInputWeight, float fullTransitionTime)
+    {
+        if (float.IsNaN(targetInputWeight)) return;
+        SetFollowingConditionsArmed(targetInputWeight > 0f);
+    }
+
+    public override void Update(float deltaTime)
+    {
+        if (Status == VornStatus.Stopped) m_fTimeInState = 0f;
+        else m_fTimeInState += deltaTime;
+    }
+
+    /// <summary>Loop, ping-pong and clamp-forever count as looping; default and once do not.</summary>
+    public static bool IsLooping(WrapMode wrapMode) => wrapMode is WrapMode.Loop or WrapMode.PingPong or WrapMode.ClampForever;
+
+    private void SetFollowingConditionsArmed(bool armed)
+    {
+        for (int p = 0; p < m_oOutputs.Count; p++)
+        {
+            var links = m_oOutputs[p].Links;
+            for (int l = 0; l < links.Count; l++)
+                if (links[l].Target?.Parent is VornConditionStateNodeSlot condition) condition.ReactionActive = armed;
+        }
+    }
+}
