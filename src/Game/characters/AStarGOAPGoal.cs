@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Game.Characters;
 
 /// <summary>
@@ -13,6 +15,9 @@ public sealed class AStarGOAPGoal : AStarGoal
     // The replay state of the finish test, kept between tests instead of made for each.
     private readonly WorldState _replay = new();
 
+    // What the goal assumed of the start state (its ChangeCurrentWSForPlanning), for keys a step needs beforehand.
+    private readonly WorldState _assumed = new();
+
     public void Initialise(Agent ai, AStarGOAPMap map, GOAPGoal goal)
     {
         Goal = goal;
@@ -27,13 +32,16 @@ public sealed class AStarGOAPGoal : AStarGoal
         if (firstRun)
         {
             n.GoalState.Reset();
+            n.CurrentState.Reset(); // a pooled node keeps its last search's records
             Goal?.SetWSSatisfactionForPlanning(n.GoalState);
             Goal?.ChangeCurrentWSForPlanning(n.CurrentState);
+            _assumed.CopyWorldState(n.CurrentState);
         }
         else if (Map?.GetAction(n.NodeID) is { } action)
         {
             action.SolvePlanWSVariable(n.CurrentState, n.GoalState);
             action.SetPlanWSPreconditions(n.GoalState);
+            ForgetLaterEffects(action, n.CurrentState);
         }
         MergeStates(ai, n.CurrentState, n.GoalState);
         return n.GoalState.GetNumWorldStateDifferences(n.CurrentState);
@@ -59,7 +67,8 @@ public sealed class AStarGOAPGoal : AStarGoal
     /// <summary>The finish test: nothing left unmet, and the chain replayed forwards from here satisfies the goal.</summary>
     public bool IsPlanValid(AStarGOAPNode node)
     {
-        if (node.GoalState.GetNumWorldStateDifferences(node.CurrentState) != 0) return false;
+        // H is that node's difference count, made when the node was; its states have not changed since.
+        if (node.H != 0f || node.GoalState.GetNumWorldStateDifferences(node.CurrentState) != 0) return false;
         var ws = _replay;
         ws.CopyWorldState(node.GoalState);
         bool valid = Replay(node, ws) && Goal is not null && Goal.IsWSSatisfiedForPlanning(ws);
@@ -70,13 +79,24 @@ public sealed class AStarGOAPGoal : AStarGoal
     /// <summary>Fills keys the goal state needs and the current state lacks from the character's own world state.</summary>
     public void MergeStates(Agent ai, WorldState currentState, WorldState goalState)
     {
-        var current = currentState.WorldStateProperties;
-        var wanted = goalState.WorldStateProperties;
-        var own = ai.WorldState.WorldStateProperties;
-        for (int k = 0; k < wanted.Length; k++)
+        var own = ai.WorldState;
+        for (uint missing = goalState.Keys & ~currentState.Keys & own.Keys; missing != 0; missing &= missing - 1)
+            currentState.SetWSProperty(own.WorldStateProperties[BitOperations.TrailingZeroCount(missing)]);
+    }
+
+    /// <summary>
+    /// A key the step needs must hold before it runs, so a value that a later step of the chain brings about does not
+    /// count: the key goes back to what the start state holds (the goal's assumption, else the character's own value,
+    /// filled in by <see cref="MergeStates"/>). Without this a step could be planned ahead of the step it depends on.
+    /// </summary>
+    private void ForgetLaterEffects(GOAPAction action, WorldState currentState)
+    {
+        var assumed = _assumed.WorldStateProperties;
+        for (uint needs = action.WorldPreconditions.Keys; needs != 0; needs &= needs - 1)
         {
-            if (wanted[k] is null || current[k] is not null) continue;
-            if (own[k] is { } p) currentState.SetWSProperty(p);
+            int k = BitOperations.TrailingZeroCount(needs);
+            if (assumed[k] is { } start) currentState.SetWSProperty(start);
+            else currentState.ResetWSProperty((E_PropKey)k);
         }
     }
 

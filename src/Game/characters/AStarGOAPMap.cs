@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Game.Characters;
 
 /// <summary>
@@ -58,12 +60,11 @@ public sealed class AStarGOAPMap : AStarMap
         if (node is not AStarGOAPNode n) return 0;
         var current = n.CurrentState.WorldStateProperties;
         var wanted = n.GoalState.WorldStateProperties;
-        for (int k = 0; k < KeyCount; k++)
+        // Only a key both states hold can be unmet; one held by a single side gives no neighbour.
+        for (uint both = n.CurrentState.Keys & n.GoalState.Keys; both != 0; both &= both - 1)
         {
-            var have = current[k];
-            var want = wanted[k];
-            // Only a key both states hold can be unmet; one held by a single side gives no neighbour.
-            if (have is null || want is null || have.Equals(want)) continue;
+            int k = BitOperations.TrailingZeroCount(both);
+            if (current[k]!.Equals(wanted[k])) continue;
             var setters = m_EffectsTable[k];
             if (setters is null) continue;
             for (int i = 0; i < setters.Count; i++)
@@ -79,6 +80,11 @@ public sealed class AStarGOAPMap : AStarMap
     public override short GetAStarNeighbour(AStarNode node, short index) =>
         (uint)index < (uint)m_Neighbours.Count ? (short)m_Neighbours[index].Type : (short)-1;
 
+    /// <summary>
+    /// A node from the shared pool. Its two states still hold what its last search left: the search overwrites them
+    /// before reading (a child gets copies of its parent's, the start node is cleared by its first estimate), which
+    /// spares a round trip through the record pool for every key of every node.
+    /// </summary>
     public override AStarNode CreateANode(short id)
     {
         if (!NodePool.TryPop(out var node)) node = new AStarGOAPNode();
@@ -86,12 +92,11 @@ public sealed class AStarGOAPMap : AStarMap
         return node;
     }
 
+    /// <summary>Back to the shared pool, keeping its states' records for its next use.</summary>
     public override void ReleaseNode(AStarNode node)
     {
         if (node is not AStarGOAPNode n) return;
         n.Clear(-1);
-        n.CurrentState.Reset();
-        n.GoalState.Reset();
         NodePool.Push(n);
     }
 

@@ -7,6 +7,7 @@ namespace Game.Characters;
 public sealed class AStarStorage
 {
     private AStarNode? headOfOpenList;
+    private AStarNode? tailOfOpenList;
     private AStarNode? headOfClosedList;
     private int openSize;
 
@@ -22,6 +23,7 @@ public sealed class AStarStorage
         ReleaseList(headOfOpenList, map);
         ReleaseList(headOfClosedList, map);
         headOfOpenList = null;
+        tailOfOpenList = null;
         headOfClosedList = null;
         openSize = 0;
     }
@@ -30,18 +32,16 @@ public sealed class AStarStorage
     {
         if (map.GetAStarFlags(node.NodeID) == AStarNode.E_AStarFlags.Open) return;
 
-        AStarNode? before = null;
-        var at = headOfOpenList;
-        while (at is not null)
-        {
-            if (node.F < at.F) break;
-            if (node.F == at.F && map.CompareNodes(at, node)) break;
-            before = at;
-            at = at.Next;
-        }
+        // The new node goes behind every node of smaller F, and behind nodes of equal F unless the map puts it first;
+        // the list is kept in that order, so the place is found walking from the tail, where new nodes mostly land.
+        var before = tailOfOpenList;
+        while (before is not null && (node.F < before.F || (node.F == before.F && map.CompareNodes(before, node))))
+            before = before.Previous;
+        var after = before is null ? headOfOpenList : before.Next;
         node.Previous = before;
-        node.Next = at;
-        if (at is not null) at.Previous = node;
+        node.Next = after;
+        if (after is null) tailOfOpenList = node;
+        else after.Previous = node;
         if (before is null) headOfOpenList = node;
         else before.Next = node;
 
@@ -56,6 +56,7 @@ public sealed class AStarStorage
         if (openSize == 0 || node is null) return null;
         headOfOpenList = node.Next;
         if (headOfOpenList is not null) headOfOpenList.Previous = null;
+        else tailOfOpenList = null;
         node.Next = null;
         node.Previous = null;
         node.Flag = AStarNode.E_AStarFlags.Unchecked;
@@ -87,6 +88,7 @@ public sealed class AStarStorage
     {
         var node = FindInOpenList(nodeId);
         if (node is null) return;
+        if (node == tailOfOpenList) tailOfOpenList = node.Previous;
         Unlink(node, ref headOfOpenList);
         openSize--;
         node.Flag = AStarNode.E_AStarFlags.Unchecked;
@@ -103,6 +105,7 @@ public sealed class AStarStorage
     public void Cleanup()
     {
         headOfOpenList = null;
+        tailOfOpenList = null;
         headOfClosedList = null;
     }
 

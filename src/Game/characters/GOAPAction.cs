@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Game.Characters;
@@ -43,11 +44,9 @@ public abstract class GOAPAction
     public virtual void SolvePlanWSVariable(WorldState currentState, WorldState goalState)
     {
         var effects = WorldEffects.WorldStateProperties;
-        for (int k = 0; k < effects.Length; k++)
+        for (uint keys = WorldEffects.Keys; keys != 0; keys &= keys - 1)
         {
-            var effect = effects[k];
-            if (effect is null) continue;
-            var wanted = goalState.GetWSProperty(effect.PropKey);
+            var wanted = goalState.GetWSProperty(effects[BitOperations.TrailingZeroCount(keys)]!.PropKey);
             if (wanted is not null) currentState.SetWSProperty(wanted);
         }
     }
@@ -62,8 +61,8 @@ public abstract class GOAPAction
     public virtual void SetPlanWSPreconditions(WorldState goalState)
     {
         var preconditions = WorldPreconditions.WorldStateProperties;
-        for (int k = 0; k < preconditions.Length; k++)
-            if (preconditions[k] is { } p) goalState.SetWSProperty(p);
+        for (uint keys = WorldPreconditions.Keys; keys != 0; keys &= keys - 1)
+            goalState.SetWSProperty(preconditions[BitOperations.TrailingZeroCount(keys)]);
     }
 
     /// <summary>Whether the running step still makes sense; false makes the manager drop the goal.</summary>
@@ -85,8 +84,8 @@ public abstract class GOAPAction
     public void ApplyWSEffects(WorldState currentState, WorldState? goalState)
     {
         var effects = WorldEffects.WorldStateProperties;
-        for (int k = 0; k < effects.Length; k++)
-            if (effects[k] is { } p) currentState.SetWSProperty(p);
+        for (uint keys = WorldEffects.Keys; keys != 0; keys &= keys - 1)
+            currentState.SetWSProperty(effects[BitOperations.TrailingZeroCount(keys)]);
     }
 
     public bool ValidateWSEffects(WorldState current, WorldState? goal) =>

@@ -6,7 +6,7 @@ namespace Game.Characters;
 
 /// <summary>
 /// The planner's picture of one situation: at most one value per key. Every record in a slot belongs to this state
-/// alone; copies take records of their own from the pool, and replaced or cleared records go back to it at once.
+/// alone; copies take records of their own from the pool, and cleared records go back to it at once.
 /// </summary>
 public sealed class WorldState
 {
@@ -14,108 +14,114 @@ public sealed class WorldState
 
     internal readonly WorldStateProp?[] WorldStateProperties = new WorldStateProp?[KeyCount];
 
-    public bool IsWSPropertySet(E_PropKey key) => (uint)key < KeyCount && WorldStateProperties[(int)key] is not null;
+    // Bit k is set exactly when slot k holds a record. The search copies and compares states for every node, and
+    // they hold a handful of the nineteen keys, so the loops below visit only the keys that are there.
+    private uint _keys;
+
+    /// <summary>The set keys as bits (bit k for key k).</summary>
+    internal uint Keys => _keys;
+
+    public bool IsWSPropertySet(E_PropKey key) => (uint)key < KeyCount && (_keys & (1u << (int)key)) != 0;
 
     /// <summary>The record under the key, or null. It stays this state's: keep it only until the key is next set or reset.</summary>
     public WorldStateProp? GetWSProperty(E_PropKey key) => (uint)key < KeyCount ? WorldStateProperties[(int)key] : null;
 
+    // Setting a key that already holds a record refills that record: the same as giving it back and taking the
+    // next from the pool, without the round trip.
+
     public void SetWSProperty(E_PropKey key, bool value)
     {
-        if (Release(key)) WorldStateProperties[(int)key] = WorldStatePropFactory.Create(key, value);
+        if (Slot(key, E_PropType.Bool) is { } p) p.Bool = value;
     }
 
     public void SetWSProperty(E_PropKey key, int value)
     {
-        if (Release(key)) WorldStateProperties[(int)key] = WorldStatePropFactory.Create(key, value);
+        if (Slot(key, E_PropType.Int) is { } p) p.Int = value;
     }
 
     public void SetWSProperty(E_PropKey key, float value)
     {
-        if (Release(key)) WorldStateProperties[(int)key] = WorldStatePropFactory.Create(key, value);
+        if (Slot(key, E_PropType.Float) is { } p) p.Float = value;
     }
 
     public void SetWSProperty(E_PropKey key, Agent? value)
     {
-        if (Release(key)) WorldStateProperties[(int)key] = WorldStatePropFactory.Create(key, value);
+        if (Slot(key, E_PropType.Agent) is { } p) p.Agent = value;
     }
 
     public void SetWSProperty(E_PropKey key, Vector3 value)
     {
-        if (Release(key)) WorldStateProperties[(int)key] = WorldStatePropFactory.Create(key, value);
+        if (Slot(key, E_PropType.Vector) is { } p) p.Vector = value;
     }
 
     public void SetWSProperty(E_PropKey key, E_EventTypes value)
     {
-        if (Release(key)) WorldStateProperties[(int)key] = WorldStatePropFactory.Create(key, value);
+        if (Slot(key, E_PropType.Event) is { } p) p.EventType = value;
     }
 
     /// <summary>Sets the other record's key to its value, in a record of this state's own. Safe with this state's own record.</summary>
     public void SetWSProperty(WorldStateProp? other)
     {
         if (other is null) return;
-        // The value is passed before the slot's old record is released.
-        switch (other.PropType)
+        if (!IsValueType(other.PropType))
         {
-            case E_PropType.Bool: SetWSProperty(other.PropKey, other.Bool); break;
-            case E_PropType.Int: SetWSProperty(other.PropKey, other.Int); break;
-            case E_PropType.Float: SetWSProperty(other.PropKey, other.Float); break;
-            case E_PropType.Vector: SetWSProperty(other.PropKey, other.Vector); break;
-            case E_PropType.Agent: SetWSProperty(other.PropKey, other.Agent); break;
-            case E_PropType.Event: SetWSProperty(other.PropKey, other.EventType); break;
-            default: Log.Error("error in SetWSProperty " + other.PropName); break;
+            Log.Error("error in SetWSProperty " + other.PropName);
+            return;
         }
+        if (Slot(other.PropKey, other.PropType) is { } p) p.Assign(other.PropKey, other);
     }
 
     public void ResetWSProperty(E_PropKey key)
     {
-        if ((uint)key >= KeyCount) return;
-        var p = WorldStateProperties[(int)key];
-        if (p is null) return;
-        WorldStatePropFactory.Return(p);
-        WorldStateProperties[(int)key] = null;
+        if (IsWSPropertySet(key)) Release((int)key);
     }
 
     /// <summary>Every record back to the pool; all keys unset.</summary>
     public void Reset()
     {
-        var slots = WorldStateProperties;
-        for (int k = 0; k < slots.Length; k++)
-        {
-            var p = slots[k];
-            if (p is null) continue;
-            WorldStatePropFactory.Return(p);
-            slots[k] = null;
-        }
+        for (uint keys = _keys; keys != 0; keys &= keys - 1)
+            Release(BitOperations.TrailingZeroCount(keys));
     }
 
     /// <summary>Makes this state hold exactly the other's keys and values, in records of its own.</summary>
     public void CopyWorldState(WorldState other)
     {
         if (ReferenceEquals(other, this)) return;
-        Reset();
+        for (uint gone = _keys & ~other._keys; gone != 0; gone &= gone - 1)
+            Release(BitOperations.TrailingZeroCount(gone));
+
         var source = other.WorldStateProperties;
-        for (int k = 0; k < source.Length; k++)
-            SetWSProperty(source[k]);
+        var slots = WorldStateProperties;
+        for (uint keys = other._keys; keys != 0; keys &= keys - 1)
+        {
+            int k = BitOperations.TrailingZeroCount(keys);
+            var from = source[k]!;
+            if (!IsValueType(from.PropType))
+            {
+                if (slots[k] is not null) Release(k);
+                Log.Error("error in SetWSProperty " + from.PropName);
+                continue;
+            }
+            ref var slot = ref slots[k];
+            if (slot is null)
+            {
+                slot = WorldStatePropFactory.Take((E_PropKey)k, from.PropType);
+                _keys |= 1u << k;
+            }
+            slot.Assign((E_PropKey)k, from);
+        }
     }
 
     /// <summary>Keys set in only one of the two states, or set in both with unequal values. Symmetric.</summary>
     public int GetNumWorldStateDifferences(WorldState other)
     {
+        int count = BitOperations.PopCount(_keys ^ other._keys);
         var mine = WorldStateProperties;
         var theirs = other.WorldStateProperties;
-        int count = 0;
-        for (int k = 0; k < mine.Length; k++)
+        for (uint both = _keys & other._keys; both != 0; both &= both - 1)
         {
-            var a = mine[k];
-            var b = theirs[k];
-            if (a is null)
-            {
-                if (b is not null) count++;
-            }
-            else if (b is null || !a.Equals(b))
-            {
-                count++;
-            }
+            int k = BitOperations.TrailingZeroCount(both);
+            if (!mine[k]!.Equals(theirs[k])) count++;
         }
         return count;
     }
@@ -123,15 +129,13 @@ public sealed class WorldState
     /// <summary>Zero exactly when every key set here is set in the other state with an equal value.</summary>
     public int GetNumUnsatisfiedWorldStateProps(WorldState other)
     {
+        int count = BitOperations.PopCount(_keys & ~other._keys);
         var mine = WorldStateProperties;
         var theirs = other.WorldStateProperties;
-        int count = 0;
-        for (int k = 0; k < mine.Length; k++)
+        for (uint both = _keys & other._keys; both != 0; both &= both - 1)
         {
-            var a = mine[k];
-            if (a is null) continue;
-            var b = theirs[k];
-            if (b is null || !a.Equals(b)) count++;
+            int k = BitOperations.TrailingZeroCount(both);
+            if (!mine[k]!.Equals(theirs[k])) count++;
         }
         return count;
     }
@@ -139,21 +143,37 @@ public sealed class WorldState
     public override string ToString()
     {
         var sb = new StringBuilder("World state : ");
-        foreach (var p in WorldStateProperties)
-            if (p is not null) sb.Append(' ').Append(p.ToString());
+        for (uint keys = _keys; keys != 0; keys &= keys - 1)
+            sb.Append(' ').Append(WorldStateProperties[BitOperations.TrailingZeroCount(keys)]!.ToString());
         return sb.ToString();
     }
 
-    /// <summary>Frees the key's slot for a new record; false (and logged) for a key that has no slot.</summary>
-    private bool Release(E_PropKey key)
+    /// <summary>The key's record, stamped for a new value of the type: the one it holds, or a new one from the pool.</summary>
+    private WorldStateProp? Slot(E_PropKey key, E_PropType type)
     {
         if ((uint)key >= KeyCount)
         {
             Log.Error("WorldState: no key " + GOAPText.Name(key));
-            return false;
+            return null;
         }
-        var p = WorldStateProperties[(int)key];
-        if (p is not null) WorldStatePropFactory.Return(p);
-        return true;
+        ref var slot = ref WorldStateProperties[(int)key];
+        if (slot is null)
+        {
+            _keys |= 1u << (int)key;
+            return slot = WorldStatePropFactory.Take(key, type);
+        }
+        slot.PropKey = key;
+        slot.PropType = type;
+        slot.Time = Time.LevelTime;
+        return slot;
     }
+
+    private void Release(int k)
+    {
+        WorldStatePropFactory.Return(WorldStateProperties[k]!);
+        WorldStateProperties[k] = null;
+        _keys &= ~(1u << k);
+    }
+
+    private static bool IsValueType(E_PropType type) => type >= E_PropType.Bool && type <= E_PropType.Event;
 }

@@ -8,7 +8,7 @@ namespace Game.Characters;
 /// One typed value of a world state. Records are pooled by <see cref="WorldStatePropFactory"/>; only the field that
 /// <see cref="PropType"/> names is meaningful, the others keep whatever an earlier use left.
 /// </summary>
-public sealed class WorldStateProp
+public sealed class WorldStateProp : IEquatable<WorldStateProp>
 {
     /// <summary>Squared distance below which two vector values count as equal.</summary>
     public const float VectorEqualitySqr = 9.99999944e-11f;
@@ -47,9 +47,12 @@ public sealed class WorldStateProp
     public E_EventTypes GetEvent() => EventType;
 
     /// <summary>Same kind and same value; the key and the time take no part.</summary>
-    public override bool Equals(object? obj)
+    public override bool Equals(object? obj) => obj is WorldStateProp other && Equals(other);
+
+    /// <summary>Same kind and same value; the key and the time take no part. An invalid record equals nothing.</summary>
+    public bool Equals(WorldStateProp? other)
     {
-        if (obj is not WorldStateProp other || other.PropType != PropType) return false;
+        if (other is null || other.PropType != PropType) return false;
         return PropType switch
         {
             E_PropType.Bool => Bool == other.Bool,
@@ -88,18 +91,18 @@ public sealed class WorldStateProp
         return PropName + ": " + value;
     }
 
-    /// <summary>Copies the meaningful value of another record, leaving the key alone.</summary>
-    internal void SetValueFrom(WorldStateProp other)
+    /// <summary>Refills the record under a key with another record's value, as a fresh one from the factory would be.</summary>
+    internal void Assign(E_PropKey key, WorldStateProp other)
     {
+        PropKey = key;
+        Time = Engine.Core.Time.LevelTime;
         PropType = other.PropType;
-        switch (other.PropType)
-        {
-            case E_PropType.Bool: Bool = other.Bool; break;
-            case E_PropType.Int: Int = other.Int; break;
-            case E_PropType.Float: Float = other.Float; break;
-            case E_PropType.Vector: Vector = other.Vector; break;
-            case E_PropType.Agent: Agent = other.Agent; break;
-            case E_PropType.Event: EventType = other.EventType; break;
-        }
+        // Plain copies of every value field are cheaper than picking one; the reference only when it is the value.
+        Bool = other.Bool;
+        Int = other.Int;
+        Float = other.Float;
+        Vector = other.Vector;
+        EventType = other.EventType;
+        if (other.PropType == E_PropType.Agent) Agent = other.Agent;
     }
 }

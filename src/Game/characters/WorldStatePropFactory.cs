@@ -64,7 +64,8 @@ public static class WorldStatePropFactory
         m_UnusedProps.Enqueue(prop);
     }
 
-    private static WorldStateProp Take(E_PropKey key, E_PropType type)
+    /// <summary>A record from the pool (or a new one) under the key, stamped with the level time; its value is the caller's to set.</summary>
+    internal static WorldStateProp Take(E_PropKey key, E_PropType type)
     {
         if (!m_UnusedProps.TryDequeue(out var p)) p = new WorldStateProp();
         p.PropKey = key;

@@ -68,6 +68,31 @@ public class PlanSearchTests : IDisposable
             Assert.Equal([winner], PlannerRig.Steps(Plan(Wants(E_PropKey.AtTargetPos, true))));
     }
 
+    [Theory]
+    [InlineData(false, false, new[] { Move, CheckLostEnemy, LookatTarget, Kiss })]
+    [InlineData(true, false, new[] { CheckLostEnemy, LookatTarget, Kiss })]
+    [InlineData(true, true, new[] { Move, CheckLostEnemy, LookatTarget, Kiss })] // the goal's assumption holds for every step
+    public void AStepComesAfterTheStepThatBringsAboutWhatItNeeds(bool atTarget, bool goalAssumesAway, E_GOAPAction[] expected)
+    {
+        // Both the kiss and the search for the enemy need to be at the target; only the move gets there.
+        _rig.World.SetWSProperty(E_PropKey.Kiss, true);
+        _rig.World.SetWSProperty(E_PropKey.AtTargetPos, atTarget);
+        _rig.World.SetWSProperty(E_PropKey.SeeEnemy, false);
+        _rig.World.SetWSProperty(E_PropKey.LookingAtTarget, false);
+        _rig.Action(Kiss, a => { a.Sets(E_PropKey.Kiss, false).Needs(E_PropKey.AtTargetPos, true).Needs(E_PropKey.LookingAtTarget, true); a.Cost = 1; });
+        _rig.Action(Move, a => { a.Sets(E_PropKey.AtTargetPos, true); a.Cost = 1; });
+        _rig.Action(LookatTarget, a => { a.Sets(E_PropKey.LookingAtTarget, true).Needs(E_PropKey.SeeEnemy, true); a.Cost = 1; });
+        _rig.Action(CheckLostEnemy, a => { a.Sets(E_PropKey.SeeEnemy, true).Needs(E_PropKey.AtTargetPos, true); a.Cost = 1; });
+        _rig.Initialize();
+
+        var goal = _rig.LooseGoal(g =>
+        {
+            g.Wants(E_PropKey.Kiss, false);
+            if (goalAssumesAway) g.Assumes(E_PropKey.AtTargetPos, false);
+        });
+        Assert.Equal(expected, PlannerRig.Steps(Plan(goal)));
+    }
+
     [Fact]
     public void AGoalThatAlreadyHoldsGivesNoPlan()
     {
@@ -99,7 +124,7 @@ public class PlanSearchTests : IDisposable
     }
 
     [Theory]
-    [InlineData(8, 256, false)]
+    [InlineData(4, 256, false)]
     [InlineData(1000, 256, true)]
     [InlineData(1000, 40, true)]
     public void ASearchThatKeepsReopeningAKeyFailsAtItsCap(int maxDepth, int maxExpansions, bool byExpansions)

@@ -79,6 +79,7 @@ public sealed class ToyGoal : GOAPGoal
 {
     private readonly Action<ToyGoal>? _setup;
     private readonly WorldState _wants = new();
+    private readonly WorldState _assumes = new();
 
     public ToyGoal(E_GOAPGoals type, Agent owner, Action<ToyGoal>? setup) : base(type, owner) => _setup = setup;
 
@@ -102,6 +103,19 @@ public sealed class ToyGoal : GOAPGoal
     {
         _wants.SetWSProperty(key, value);
         return this;
+    }
+
+    /// <summary>A value the search starts from in place of the character's own.</summary>
+    public ToyGoal Assumes(E_PropKey key, bool value)
+    {
+        _assumes.SetWSProperty(key, value);
+        return this;
+    }
+
+    public override void ChangeCurrentWSForPlanning(WorldState ws)
+    {
+        for (int k = 0; k < (int)E_PropKey.Count; k++)
+            ws.SetWSProperty(_assumes.GetWSProperty((E_PropKey)k));
     }
 
     public override void InitGoal()
