@@ -24,8 +24,6 @@ public sealed class AStarGOAPMap : AStarMap
     /// <summary>Search nodes waiting in the shared pool.</summary>
     public static int PooledNodes => NodePool.Count;
 
-    public IReadOnlyList<GOAPAction> Neighbours => m_Neighbours;
-
     public void Initialise(Agent ai)
     {
         Ai = ai;
@@ -47,10 +45,6 @@ public sealed class AStarGOAPMap : AStarMap
             }
         }
     }
-
-    /// <summary>The actions that set the key, in kind order; empty when none does.</summary>
-    public IReadOnlyList<GOAPAction> ActionsSetting(E_PropKey key) =>
-        (uint)key < KeyCount ? m_EffectsTable[(int)key] ?? (IReadOnlyList<GOAPAction>)[] : [];
 
     public GOAPAction? GetAction(short id) => Ai?.GetAction((E_GOAPAction)id);
 

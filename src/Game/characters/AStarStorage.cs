@@ -13,10 +13,6 @@ public sealed class AStarStorage
 
     public int OpenSize => openSize;
 
-    public AStarNode? HeadOfOpenList => headOfOpenList;
-
-    public AStarNode? HeadOfClosedList => headOfClosedList;
-
     /// <summary>Empties both lists and hands every node back to the map.</summary>
     public void ResetStorage(AStarMap map)
     {

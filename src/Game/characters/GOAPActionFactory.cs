@@ -21,8 +21,6 @@ public static class GOAPActionFactory
         Makers[(int)type] = maker;
     }
 
-    public static bool IsRegistered(E_GOAPAction type) => (uint)type < (uint)Makers.Length && Makers[(int)type] is not null;
-
     /// <summary>The new action, set up by its <see cref="GOAPAction.InitAction"/>; null (and logged) for a kind without a class.</summary>
     public static GOAPAction? Create(E_GOAPAction type, Agent owner)
     {

@@ -18,8 +18,6 @@ public static class GOAPGoalFactory
         Makers[(int)type] = maker;
     }
 
-    public static bool IsRegistered(E_GOAPGoals type) => (uint)type < (uint)Makers.Length && Makers[(int)type] is not null;
-
     /// <summary>The new goal, set up by its <see cref="GOAPGoal.InitGoal"/>; null (and logged) for a kind without a class.</summary>
     public static GOAPGoal? Create(E_GOAPGoals type, Agent owner)
     {

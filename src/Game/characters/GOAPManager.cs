@@ -210,7 +210,6 @@ public sealed class GOAPManager
     public void CreatePlan(GOAPGoal goal)
     {
         var built = BuildPlan(goal);
-        plan = built;
         if (built is null)
         {
             if (Tracing) Log.Info(Now + " BUILD PLAN - " + goal + " FAILED !!! " + Owner.WorldState);

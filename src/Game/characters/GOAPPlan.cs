@@ -29,9 +29,6 @@ public sealed class GOAPPlan
 
     public GOAPAction? CurrentAction => CurrentStep < m_Actions.Count ? m_Actions[CurrentStep] : null;
 
-    /// <summary>Whether the current step was started; false after its context preconditions refused it.</summary>
-    public bool IsCurrentStepStarted => _stepStarted && !IsDone();
-
     public void PushBack(GOAPAction action) => m_Actions.Add(action);
 
     public bool IsDone() => CurrentStep >= m_Actions.Count;
