@@ -53,7 +53,10 @@ public sealed class GOAPPlan
         return TryStart(m_Actions[0], ai.WorldState);
     }
 
-    /// <summary>Ends the current step (if it was started) and empties the plan.</summary>
+    /// <summary>
+    /// Ends the current step (if it was started) and empties the plan. A plan its manager built goes back to that
+    /// manager for the next build, so whoever drops a plan keeps no reference to it.
+    /// </summary>
     public void Deactivate()
     {
         if (_stepStarted && !IsDone()) m_Actions[CurrentStep].Deactivate();
