@@ -1,5 +1,8 @@
 using Engine.Core;
+using Engine.Desktop.DebugGui;
+using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
+using Engine.Desktop.UI;
 using Engine.Rendering;
 using Engine.Runtime;
 using Raylib_cs;
@@ -11,6 +14,9 @@ namespace Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly Renderer _renderer;
+    // UI, debug GUI and input back ends.
+    private readonly DesktopUI _ui;
+    private readonly DesktopDebugGui _debugGui;
     private bool _disposed;
 
     public DesktopHost(int width, int height, string title)
@@ -26,6 +32,8 @@ public sealed class DesktopHost : IDisposable
         Time.Clock = new SystemClock();
         Application.IsHeadless = false;
         _renderer = new Renderer();
+        _ui = new DesktopUI();
+        _debugGui = new DesktopDebugGui(_ui.Painter);
     }
 
     public int FramesRun { get; private set; }
@@ -41,11 +49,14 @@ public sealed class DesktopHost : IDisposable
             float dt = (float)(now - last);
             last = now;
             bool lastFrame = frames != null && FramesRun == frames - 1;
+            RaylibInput.Poll(); // devices into the engine's input state, read at the frame's start
             FrameLoop.RunFrame(dt, () =>
             {
                 BeginDrawing();
                 _renderer.DrawFrame();
-                FrameLoop.RunDebugGui();
+                _ui.Draw(); // widgets over the 3-D picture, then the debug GUI over them
+                _debugGui.Draw();
+                _ui.Painter.EndFrame();
                 EndDrawing();
                 if (lastFrame && screenshotPath != null) _renderer.SaveScreenshot(screenshotPath);
             });
@@ -58,6 +69,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _ui.Dispose();
         _renderer.Dispose();
         CloseWindow();
     }

@@ -1,7 +1,9 @@
 using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
+using Engine.Input;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Engine.Runtime;
 
@@ -43,5 +45,9 @@ internal static class BuiltinSystems
 {
     public static void Register()
     {
+        Resources.RegisterLoader<Texture>(["png"], static (path, full) => PngCodec.LoadTexture(path, File.ReadAllBytes(full)));
+        Resources.RegisterLoader<FontFace>(["ttf", "otf"], static (path, full) => FontFace.Parse(path, File.ReadAllBytes(full)));
+        EngineSystems.Register(new InputSystem());
+        EngineSystems.Register(new UISystem());
     }
 }
