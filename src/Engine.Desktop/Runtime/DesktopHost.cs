@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Desktop.Audio;
 using Engine.Desktop.DebugGui;
 using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
@@ -14,9 +15,10 @@ namespace Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly Renderer _renderer;
-    // UI, debug GUI and input back ends.
+    // UI, debug GUI, input and audio back ends.
     private readonly DesktopUI _ui;
     private readonly DesktopDebugGui _debugGui;
+    private readonly RaylibAudio? _audio;
     private bool _disposed;
 
     public DesktopHost(int width, int height, string title)
@@ -34,6 +36,7 @@ public sealed class DesktopHost : IDisposable
         _renderer = new Renderer();
         _ui = new DesktopUI();
         _debugGui = new DesktopDebugGui(_ui.Painter);
+        _audio = RaylibAudio.Open(); // null without a device: the game runs silent
     }
 
     public int FramesRun { get; private set; }
@@ -69,6 +72,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _audio?.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
         CloseWindow();

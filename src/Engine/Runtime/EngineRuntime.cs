@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
@@ -49,5 +50,7 @@ internal static class BuiltinSystems
         Resources.RegisterLoader<FontFace>(["ttf", "otf"], static (path, full) => FontFace.Parse(path, File.ReadAllBytes(full)));
         EngineSystems.Register(new InputSystem());
         EngineSystems.Register(new UISystem());
+        Resources.RegisterLoader<AudioClip>(["wav", "ogg"], static (path, full) => AudioClip.Load(path, full));
+        EngineSystems.Register(new AudioSystem());
     }
 }

@@ -41,6 +41,7 @@ public sealed class UIScrollView : SceneComponent
     private bool _dragging;
     private bool _ignoreBarChange;
     private Action<UIProgressBar>? _onBarChanged;
+    private UIScrollBar? _hookedH, _hookedV;
 
     [NotStored]
     public bool IsDragging => _dragging;
@@ -49,17 +50,28 @@ public sealed class UIScrollView : SceneComponent
 
     private Transform? ContentTransform => Content.Alive() ? Content : Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
 
-    protected override void OnCreate()
+    /// <summary>Listens to the bars set now (they may be assigned after the view was made).</summary>
+    private void HookBars()
     {
-        _onBarChanged = OnBarChanged;
-        if (HorizontalScrollBar != null) HorizontalScrollBar.Changed += _onBarChanged;
-        if (VerticalScrollBar != null) VerticalScrollBar.Changed += _onBarChanged;
+        _onBarChanged ??= OnBarChanged;
+        if (!ReferenceEquals(_hookedH, HorizontalScrollBar))
+        {
+            if (_hookedH != null) _hookedH.Changed -= _onBarChanged;
+            _hookedH = HorizontalScrollBar;
+            if (_hookedH != null) _hookedH.Changed += _onBarChanged;
+        }
+        if (!ReferenceEquals(_hookedV, VerticalScrollBar))
+        {
+            if (_hookedV != null) _hookedV.Changed -= _onBarChanged;
+            _hookedV = VerticalScrollBar;
+            if (_hookedV != null) _hookedV.Changed += _onBarChanged;
+        }
     }
 
     protected override void OnRemoved()
     {
-        if (HorizontalScrollBar != null) HorizontalScrollBar.Changed -= _onBarChanged;
-        if (VerticalScrollBar != null) VerticalScrollBar.Changed -= _onBarChanged;
+        if (_hookedH != null) _hookedH.Changed -= _onBarChanged;
+        if (_hookedV != null) _hookedV.Changed -= _onBarChanged;
     }
 
     protected override void OnBegin() => UpdateScrollBars();
@@ -225,6 +237,7 @@ public sealed class UIScrollView : SceneComponent
 
     public void UpdateScrollBars()
     {
+        HookBars();
         if (HorizontalScrollBar == null && VerticalScrollBar == null) return;
         var b = Bounds;
         var v = View;

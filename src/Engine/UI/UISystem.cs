@@ -17,5 +17,6 @@ public sealed class UISystem : EngineSystem
         UILayout.Reset();
         Sprites.Reset();
         Fonts.Reset();
+        Engine.DebugGui.DebugGui.Reset();
     }
 }

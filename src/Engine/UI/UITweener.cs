@@ -61,8 +61,8 @@ public abstract class UITweener : SceneComponent
 
     public void PlayReverse() => Play(false);
 
-    /// <summary>Turns the direction around and plays.</summary>
-    public void Toggle() => Play(_direction < 0f);
+    /// <summary>Plays toward the end from the start, back from the end, and turns round when midway.</summary>
+    public void Toggle() => Play(_factor <= 0f || (_factor < 1f && _direction < 0f));
 
     /// <summary>Back to the start of the current direction (the beginning forward, the end backward), applied now.</summary>
     public void ResetToBeginning()
