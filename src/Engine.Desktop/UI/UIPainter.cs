@@ -56,7 +56,12 @@ public sealed class UIPainter : IDisposable
     {
         uint id = Rlgl.GetTextureIdDefault();
         bool flip = false;
-        if (cmd.Texture != null && Textures.TryGet(cmd.Texture, out var gpu, out flip)) id = gpu.Id;
+        if (cmd.Texture != null)
+        {
+            // A texture with nothing to show yet (a render target before its first picture) draws nothing.
+            if (!Textures.TryGet(cmd.Texture, out var gpu, out flip)) return;
+            id = gpu.Id;
+        }
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = cmd.Start; i < cmd.Start + cmd.Count; i++)

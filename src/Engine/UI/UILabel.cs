@@ -129,6 +129,8 @@ public sealed class UILabel : Widget
             _laidSpacingX == SpacingX && _laidSpacingY == SpacingY &&
             (!sizeMatters || _laidWidth == size.X) && (!heightMatters || _laidHeight == size.Y))
             return;
+        // The face is looked up only when the font changes; a new text alone lays out without allocating.
+        if (_face == null || _laidFont != Font || _laidBold != Bold) _face = Fonts.Get(Font, Bold);
         _laidText = Text;
         _laidSize = FontSize;
         _laidFont = Font;
@@ -138,7 +140,6 @@ public sealed class UILabel : Widget
         _laidMaxLines = MaxLines;
         _laidSpacingX = SpacingX;
         _laidSpacingY = SpacingY;
-        _face = Fonts.Get(Font, Bold);
 
         int fontSize = Math.Max(1, FontSize);
         float wrap = sizeMatters ? MathF.Max(1f, size.X) : float.PositiveInfinity;

@@ -156,6 +156,24 @@ public abstract class UITweener : SceneComponent
         }
     }
 
+    /// <summary>
+    /// Plays every tween of a group on an object and below it (inactive ones included) from its beginning, in
+    /// one direction; returns how many it started.
+    /// </summary>
+    public static int PlayGroup(SceneObject root, int group, bool forward)
+    {
+        int n = 0;
+        foreach (var t in root.GetComponentsInChildren<UITweener>(includeInactive: true))
+        {
+            if (t.TweenGroup != group) continue;
+            t._direction = forward ? 1f : -1f;
+            t.ResetToBeginning();
+            t.Play(forward);
+            n++;
+        }
+        return n;
+    }
+
     /// <summary>The tween of type T on an object (added when missing), set to play forward from its start.</summary>
     protected static T Prepare<T>(SceneObject obj, float duration) where T : UITweener, new()
     {

@@ -92,6 +92,21 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void GroupsPlayTogether()
+    {
+        var panel = UIBuild.Child(_root, "Popup");
+        var inTween = TweenScale.Begin(panel, 0.5f, Vector3.One);
+        var outTween = UIBuild.Child(panel, "Body").AddComponent<TweenAlpha>();
+        inTween.TweenGroup = 2;
+        outTween.TweenGroup = 1;
+        outTween.Enabled = false;
+        inTween.Enabled = false;
+        Assert.Equal(1, UITweener.PlayGroup(panel, 2, forward: true));
+        Assert.True(inTween.Enabled);
+        Assert.False(outTween.Enabled);
+    }
+
+    [Fact]
     public void DelayAndEasingShapeTheProgress()
     {
         var t = Mover();
