@@ -6,13 +6,17 @@ using static Raylib_cs.Raylib;
 namespace Engine.Desktop.UI;
 
 /// <summary>
-/// Rasterised fonts, one per face and pixel size, so text is drawn at its exact size and stays crisp. Sizes
-/// asked for during an animation (a popup scaling in) would each cost a rasterisation, so only a couple are
-/// made per frame; meanwhile the nearest size already made stands in, scaled.
+/// Rasterised fonts, one per face and pixel size, so text is drawn at its exact size and stays crisp. A size
+/// is made once it has been asked for over several frames in a row: a popup scaling in passes through many
+/// sizes for a frame each, and those are drawn with the nearest size already made, scaled (soft for a moment,
+/// crisp when it settles). A face with no size made yet gets one at once.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
     private const int LoadsPerFrame = 2;
+
+    /// <summary>Frames in a row a size must be asked for before it is rasterised.</summary>
+    private const int SteadyFrames = 6;
 
     /// <summary>Characters beyond Latin-1 the game's texts use.</summary>
     private static readonly int[] Extras =
@@ -35,7 +39,9 @@ public sealed class FontCache : IDisposable
 
     private readonly Dictionary<(FontFace, int), Loaded> _fonts = new();
     private readonly Dictionary<FontFace, List<Loaded>> _byFace = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(FontFace, int), (int Frame, int Streak)> _asked = new();
     private int _loadsThisFrame;
+    private int _frame;
 
     /// <summary>The font to draw a face at a pixel size; <paramref name="scale"/> is what the stand-in must be scaled by.</summary>
     public Loaded Get(FontFace face, int pixels, out float scale)
@@ -43,15 +49,22 @@ public sealed class FontCache : IDisposable
         pixels = Math.Clamp(pixels, 4, 256);
         scale = 1f;
         if (_fonts.TryGetValue((face, pixels), out var f)) return f;
-        if (_loadsThisFrame >= LoadsPerFrame && _byFace.TryGetValue(face, out var made) && made.Count > 0)
+        var key = (face, pixels);
+        int streak = _asked.TryGetValue(key, out var a) && a.Frame >= _frame - 1 ? a.Streak + (a.Frame == _frame ? 0 : 1) : 1;
+        _asked[key] = (_frame, streak);
+        if (_byFace.TryGetValue(face, out var made) && made.Count > 0 && (streak < SteadyFrames || _loadsThisFrame >= LoadsPerFrame))
         {
-            var best = made[0];
+            // Prefer the smallest size above: scaling down looks better than scaling up.
+            Loaded? best = null;
             foreach (var m in made)
-                if (Math.Abs(m.Pixels - pixels) < Math.Abs(best.Pixels - pixels) || (Math.Abs(m.Pixels - pixels) == Math.Abs(best.Pixels - pixels) && m.Pixels > best.Pixels))
-                    best = m;
-            scale = pixels / (float)best.Pixels;
+            {
+                if (best == null) best = m;
+                else if (m.Pixels >= pixels ? best.Pixels < pixels || m.Pixels < best.Pixels : best.Pixels < pixels && m.Pixels > best.Pixels) best = m;
+            }
+            scale = pixels / (float)best!.Pixels;
             return best;
         }
+        _asked.Remove(key);
         _loadsThisFrame++;
         f = Load(face, pixels);
         _fonts[(face, pixels)] = f;
@@ -94,7 +107,12 @@ public sealed class FontCache : IDisposable
         return loaded;
     }
 
-    public void EndFrame() => _loadsThisFrame = 0;
+    public void EndFrame()
+    {
+        _loadsThisFrame = 0;
+        _frame++;
+        if (_frame % 600 == 0) _asked.Clear(); // sizes passed through by animations
+    }
 
     public void Dispose()
     {

@@ -1,8 +1,8 @@
 using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Input;
+using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 
