@@ -40,6 +40,25 @@ public sealed class AudioClip : IResource
     public static AudioClip Silent(string name, float seconds = 0f, int sampleRate = 44100) =>
         new(name, new float[Math.Max(0, (int)(seconds * sampleRate))], 1, sampleRate);
 
+    /// <summary>
+    /// The clip at a content path for code that loads sounds by name: a missing or unreadable file is a
+    /// warning and a silent clip, so a lost sound never stops the game.
+    /// </summary>
+    public static AudioClip LoadOrSilent(string path)
+    {
+        try
+        {
+            var clip = Resources.TryLoad<AudioClip>(path);
+            if (clip != null) return clip;
+            Core.Log.Warning($"Audio clip '{path}' not found; it plays as silence");
+        }
+        catch (ContentException e)
+        {
+            Core.Log.Warning($"Audio clip '{path}' cannot be used ({e.Message}); it plays as silence");
+        }
+        return new AudioClip(System.IO.Path.GetFileName(path), [], 1, 44100) { Path = path };
+    }
+
     /// <summary>Lets a back end decode a file type the engine does not read itself (the desktop decodes OGG).</summary>
     public static void RegisterDecoder(string extension, Func<string, byte[], AudioClip?> decode) => Decoders[extension.TrimStart('.')] = decode;
 

@@ -89,8 +89,10 @@ public sealed class UIRoot : SceneComponent
 
     protected override void OnActivate()
     {
-        Live.Add(this);
-        Live.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // Kept in order; roots of equal order keep the order they came in.
+        int at = Live.Count;
+        while (at > 0 && Live[at - 1].Order > Order) at--;
+        Live.Insert(at, this);
         Camera ??= GetComponentInChildren<UICamera>();
     }
 

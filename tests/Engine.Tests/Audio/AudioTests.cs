@@ -137,6 +137,15 @@ public class AudioTests : IDisposable
         Resources.ClearCache();
         var e = Assert.Throws<ContentException>(() => Resources.Load<AudioClip>("bad"));
         Assert.Contains("bad", e.Message);
+
+        // Code that loads sounds by name gets silence and a warning instead.
+        Assert.Equal(0, AudioClip.LoadOrSilent("nowhere").Frames);
+        Assert.Equal(0, AudioClip.LoadOrSilent("bad").Frames);
+        Assert.Contains("Audio clip 'nowhere' not found; it plays as silence", _host.Logs.Messages);
+        var speaker = Source(AudioClip.LoadOrSilent("nowhere"));
+        speaker.Play();
+        _host.Step();
+        Assert.False(speaker.IsPlaying);
     }
 
     [Fact]

@@ -204,10 +204,3 @@ public class DebugGuiTests : IDisposable
         Assert.DoesNotContain(_host.Logs.Lines, l => l.Level >= LogLevel.Error);
     }
 }
-
-public class GuiProbe : SceneComponent
-{
-    public readonly List<bool> Passes = new();
-
-    protected override void OnDebugGui() => Passes.Add(Gui.IsLayoutPass);
-}

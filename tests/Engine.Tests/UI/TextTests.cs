@@ -109,6 +109,21 @@ public class TextTests : IDisposable
         Assert.True(free.Width > TextLayout.Measure("Hello", Face, 24).X);
     }
 
+    [Fact]
+    public void MissingFontWarnsOnceAndStillLaysOut()
+    {
+        var root = UIBuild.Root();
+        var a = UIBuild.Child(root, "A").AddComponent<UILabel>();
+        var b = UIBuild.Child(root, "B").AddComponent<UILabel>();
+        a.Font = b.Font = "Fonts/NoSuchFont";
+        a.Text = b.Text = "Still shown";
+        _host.DrawUI();
+        Assert.True(a.Face.IsFallback);
+        Assert.True(a.Width > 0f);
+        Assert.Single(_host.Logs.Messages, m => m.StartsWith("Font 'Fonts/NoSuchFont' not found", StringComparison.Ordinal));
+        Assert.Equal(20, _host.DrawUI().Glyphs.Length); // both labels, spaces skipped
+    }
+
     [Theory]
     [InlineData(TextAlignment.Left)]
     [InlineData(TextAlignment.Center)]
