@@ -58,12 +58,8 @@ public static class RaylibInput
         EngineInput.InjectGamepadAxis(GamepadAxis.RightTrigger, (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
-    private static void PollButton(int ours, MouseButton rl)
-    {
-        // A press and release inside one frame still counts as a press.
-        if (IsMouseButtonPressed(rl)) EngineInput.InjectMouseButton(ours, true);
-        EngineInput.InjectMouseButton(ours, IsMouseButtonDown(rl));
-    }
+    // raylib samples buttons once per frame, so a click shorter than a frame can be missed (see the stack notes).
+    private static void PollButton(int ours, MouseButton rl) => EngineInput.InjectMouseButton(ours, IsMouseButtonDown(rl));
 
     private static (KeyCode, int)[] BuildKeys()
     {
