@@ -1,7 +1,10 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
 using Engine.Runtime;
+using Engine.UI;
 using Engine.Storage;
 
 namespace TestSupport;
@@ -90,6 +93,87 @@ public sealed class TestHost : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 10_000) => Host.RunUntil(condition, maxFrames);
 
+    // ---- screen and input (written into the same state the desktop's devices feed) ----
+
+    /// <summary>Resizes the screen the UI fits itself to; the host puts 1280 x 720 back when disposed.</summary>
+    public void SetScreenSize(int width, int height) => Screen.SetSize(width, height);
+
+    public void HoldKey(KeyCode key, bool held = true) => Input.InjectKey(key, held);
+
+    /// <summary>Presses a key for one frame and releases it in the next.</summary>
+    public void TapKey(KeyCode key)
+    {
+        Input.InjectKey(key, true);
+        Step();
+        Input.InjectKey(key, false);
+        Step();
+    }
+
+    /// <summary>The back key (Escape): pressed one frame, released the next (the frame it is reported).</summary>
+    public void PressBack() => TapKey(KeyCode.Escape);
+
+    public void SetAxis(string name, float value) => Input.InjectAxis(name, value);
+
+    public void SetButton(string name, bool held) => Input.InjectButton(name, held);
+
+    /// <summary>Moves the mouse (pixels from the bottom left).</summary>
+    public void MoveMouse(Vector2 position) => Input.InjectMousePosition(position);
+
+    public void MouseButton(int button, bool held) => Input.InjectMouseButton(button, held);
+
+    public void Scroll(float notches) => Input.InjectScroll(notches);
+
+    public void TouchDown(Vector2 position, int finger = 0) => Input.InjectTouch(finger, position, true);
+
+    public void TouchMove(Vector2 position, int finger = 0) => Input.InjectTouch(finger, position, true);
+
+    public void TouchUp(Vector2 position, int finger = 0) => Input.InjectTouch(finger, position, false);
+
+    /// <summary>A finger down for a frame and up the next, at one point (pixels from the bottom left).</summary>
+    public void Tap(Vector2 position, int finger = 0)
+    {
+        TouchDown(position, finger);
+        Step();
+        TouchUp(position, finger);
+        Step();
+    }
+
+    /// <summary>A finger pressed at <paramref name="from"/>, moved to <paramref name="to"/> over some frames, and lifted.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 5, int finger = 0)
+    {
+        TouchDown(from, finger);
+        Step();
+        for (int i = 1; i <= steps; i++)
+        {
+            TouchMove(Vector2.Lerp(from, to, i / (float)steps), finger);
+            Step();
+        }
+        TouchUp(to, finger);
+        Step();
+    }
+
+    /// <summary>Where a widget's centre is on the screen (pixels from the bottom left).</summary>
+    public static Vector2 ScreenPointOf(Widget widget)
+    {
+        var root = widget.Root ?? throw new InvalidOperationException($"'{widget.Name}' is not below a UI root");
+        var centre = widget.Transform.TransformPoint(new Vector3(widget.LocalRect.Center, 0f));
+        var s = root.WorldToScreenPoint(centre);
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void TapWidget(Widget widget) => Tap(ScreenPointOf(widget));
+
+    /// <summary>Runs one frame of the debug GUI (both passes) over every live OnDebugGui hook.</summary>
+    public void RunDebugGui() => Engine.DebugGui.DebugGui.RunFrame();
+
+    /// <summary>What the UI would draw now.</summary>
+    public DrawList DrawUI()
+    {
+        var list = new DrawList();
+        UIRenderer.Build(list);
+        return list;
+    }
+
     public string NewTempDir(string label)
     {
         string dir = Path.Combine(Path.GetTempPath(), "game-tests", $"{label}-{Guid.NewGuid():N}");
@@ -101,6 +185,7 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         EngineRuntime.Reset();
+        Screen.SetSize(1280, 720);
         Log.SetSinks(_previousSinks.ToArray());
         if (_previousContentRoot != null && Resources.ContentRoot != _previousContentRoot)
             Resources.ContentRoot = _previousContentRoot;

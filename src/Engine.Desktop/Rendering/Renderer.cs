@@ -83,6 +83,8 @@ public sealed unsafe class Renderer : IDisposable
         _staticLocs = new ShaderLocations(_staticShader);
         _instancedLocs = new ShaderLocations(_instancedShader);
         Scenes.SceneUnloading += _ => _static.Clear();
+        // The UI shows what cameras drew into their textures (the minimap).
+        Engine.Desktop.UI.TextureCache.RenderTargets = rt => TryGetTarget(rt, out var t) ? t : null;
     }
 
     /// <summary>Shapes drawn last frame (merged and instanced), for the frame-rate overlay and benchmarks.</summary>

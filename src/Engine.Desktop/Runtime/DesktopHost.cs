@@ -1,5 +1,9 @@
 using Engine.Core;
+using Engine.Desktop.Audio;
+using Engine.Desktop.DebugGui;
+using Engine.Desktop.Input;
 using Engine.Desktop.Rendering;
+using Engine.Desktop.UI;
 using Engine.Rendering;
 using Engine.Runtime;
 using Raylib_cs;
@@ -11,6 +15,10 @@ namespace Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly Renderer _renderer;
+    // UI, debug GUI, input and audio back ends.
+    private readonly DesktopUI _ui;
+    private readonly DesktopDebugGui _debugGui;
+    private readonly RaylibAudio? _audio;
     private bool _disposed;
 
     public DesktopHost(int width, int height, string title)
@@ -26,6 +34,9 @@ public sealed class DesktopHost : IDisposable
         Time.Clock = new SystemClock();
         Application.IsHeadless = false;
         _renderer = new Renderer();
+        _ui = new DesktopUI();
+        _debugGui = new DesktopDebugGui(_ui.Painter);
+        _audio = RaylibAudio.Open(); // null without a device: the game runs silent
     }
 
     public int FramesRun { get; private set; }
@@ -41,11 +52,14 @@ public sealed class DesktopHost : IDisposable
             float dt = (float)(now - last);
             last = now;
             bool lastFrame = frames != null && FramesRun == frames - 1;
+            RaylibInput.Poll(); // devices into the engine's input state, read at the frame's start
             FrameLoop.RunFrame(dt, () =>
             {
                 BeginDrawing();
                 _renderer.DrawFrame();
-                FrameLoop.RunDebugGui();
+                _ui.Draw(); // widgets over the 3-D picture, then the debug GUI over them
+                _debugGui.Draw();
+                _ui.Painter.EndFrame();
                 // Read the picture back before the buffers swap.
                 if (lastFrame && screenshotPath != null) _renderer.SaveScreenshot(screenshotPath);
                 EndDrawing();
@@ -59,6 +73,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _audio?.Dispose();
+        _ui.Dispose();
         _renderer.Dispose();
         CloseWindow();
     }

@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -32,6 +33,31 @@ public class Texture : IResource
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Replaces the image with a decoded PNG (four 8-bit channels, its own size). A file that is not a usable
+    /// PNG is reported and leaves the texture as it was.
+    /// </summary>
+    public bool LoadImage(ReadOnlySpan<byte> png)
+    {
+        try
+        {
+            var (w, h, px) = PngCodec.Decode(png);
+            Width = w;
+            Height = h;
+            Pixels = px;
+            MarkChanged();
+            return true;
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"Texture '{Path}': the image cannot be decoded ({e.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>The image as a PNG file (for screenshots and tools).</summary>
+    public byte[] EncodeToPng() => PngCodec.Encode(this);
 
     public void SetPixel(int x, int y, Color c)
     {

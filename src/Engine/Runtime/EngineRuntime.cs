@@ -1,8 +1,11 @@
 using Engine.Animation;
+using Engine.Audio;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;
+using Engine.UI;
 
 namespace Engine.Runtime;
 
@@ -44,10 +47,16 @@ internal static class BuiltinSystems
 {
     public static void Register()
     {
-        // Clip loading first: scenes and templates name clips by path and are checked against the loader.
+        // Loaders first: scenes and templates name clips, textures, fonts and sounds by path and are checked against them.
         Resources.RegisterLoader<AnimationClip>(["json"], static (path, full) => ClipFile.Parse(path, File.ReadAllBytes(full)));
+        Resources.RegisterLoader<Texture>(["png"], static (path, full) => PngCodec.LoadTexture(path, File.ReadAllBytes(full)));
+        Resources.RegisterLoader<FontFace>(["ttf", "otf"], static (path, full) => FontFace.Parse(path, File.ReadAllBytes(full)));
+        Resources.RegisterLoader<AudioClip>(["wav", "ogg"], static (path, full) => AudioClip.Load(path, full));
+        EngineSystems.Register(new InputSystem());
+        EngineSystems.Register(new UISystem());
         EngineSystems.Register(AnimationSystem.Shared);
         EngineSystems.Register(Engine.Physics.PhysicsSystem.Instance);
         EngineSystems.Register(Engine.Navigation.NavigationSystem.Instance);
+        EngineSystems.Register(new AudioSystem());
     }
 }

@@ -1,6 +1,8 @@
 using Tools.Animation;
 using Tools.Characters;
+using Tools.Audio;
 using Tools.DataTables;
+using Tools.UI;
 
 namespace Tools.Commands;
 
@@ -13,6 +15,8 @@ public static class ToolCommands
         new CharacterKitCommand(),
         new DataTablesCommand(),
         new ClipStripCommand(),
+        new UiSpritesCommand(),
+        new SynthDemoCommand(),
     ];
 
     public static int Run(string[] args)

@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+public enum StretchStyle
+{
+    None,
+    Horizontal,
+    Vertical,
+    Both,
+}
