@@ -49,5 +49,6 @@ internal static class BuiltinSystems
         EngineSystems.Register(AnimationSystem.Shared);
         EngineSystems.Register(Engine.Physics.PhysicsSystem.Instance);
         EngineSystems.Register(Engine.Navigation.NavigationSystem.Instance);
+        EngineSystems.Register(Engine.Host.HostMessageSystem.Instance);
     }
 }
