@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Engine.Content;
 using Engine.Core;
 using Engine.Host;
 using Engine.Storage;
@@ -39,8 +40,11 @@ public sealed partial class Platform : SceneComponent
     /// <summary>Server time in seconds of the last claim, in decimal.</summary>
     private static string bonusTime = "0";
 
+    // Handlers are registered in code; a scene file has nothing to say about them.
+    [NotStored]
     public OnPurcasePackageSuccess? onPurcasePackageSuccess;
 
+    [NotStored]
     public OnFullSCreenExitClosedListener? onFullSCreenExitClosed;
 
     /// <summary>The registered component; made on a kept object "Platform" when the loaded scenes have none.</summary>
