@@ -58,5 +58,6 @@ internal static class BuiltinSystems
         EngineSystems.Register(Engine.Physics.PhysicsSystem.Instance);
         EngineSystems.Register(Engine.Navigation.NavigationSystem.Instance);
         EngineSystems.Register(new AudioSystem());
+        EngineSystems.Register(Engine.Host.HostMessageSystem.Instance);
     }
 }

@@ -1,5 +1,6 @@
 using Engine.Storage;
 using Game.Foundation;
+using Game.UI;
 using TestSupport;
 
 namespace Game.Tests.Foundation;
@@ -14,8 +15,7 @@ internal sealed class AppStage : IDisposable
     {
         Host = new TestHost(frameTime);
         Host.UseFixtureContent();
-        AppManager.Reset();
-        GlobeData.isFirstInstallShowDaily = false;
+        ResetStatics();
     }
 
     public TestHost Host { get; }
@@ -38,10 +38,22 @@ internal sealed class AppStage : IDisposable
         return AppManager.Instance;
     }
 
-    public void Dispose()
+    /// <summary>The bridge component on the object "Platform", opened on the host in force.</summary>
+    public Platform AddPlatform() => Host.Add<Platform>("Platform");
+
+    private static void ResetStatics()
     {
         AppManager.Reset();
+        Platform.Reset();
+        QualityManager.Reset();
         GlobeData.isFirstInstallShowDaily = false;
+        DialogPurchase.FlurryFirst = FlurryEvent.Direct;
+        DialogPurchase.FlurrySecond = "";
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
         Host.Dispose();
     }
 }

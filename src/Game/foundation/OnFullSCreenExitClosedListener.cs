@@ -1,0 +1,4 @@
+namespace Game.Foundation;
+
+/// <summary>The host closed its interstitial.</summary>
+public delegate void OnFullSCreenExitClosedListener();
