@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        DesktopDevice.Install();
         Time.Clock = new SystemClock();
         Application.IsHeadless = false;
         _renderer = new Renderer();
