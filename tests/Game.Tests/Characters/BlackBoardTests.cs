@@ -18,6 +18,7 @@ public sealed class BlackBoardTests : IDisposable
     public BlackBoardTests()
     {
         _app = _stage.App.Start();
+        _stage.OpenPlatform();
         _npc = _stage.Character("npc", new Vector3(1, 0, 2));
         _npc.BlackBoard.EnemyType = E_EnemyType.BullyBoy;
         _player = _stage.Character("player", new Vector3(4, 0, 6));
@@ -279,7 +280,7 @@ public sealed class BlackBoardTests : IDisposable
         Board.UpdateCombatSetting(CharacterStage.Fact(E.GiftToMe, _player));
 
         Assert.Equal(taken ? (35f, Time.LevelTime + 5f) : (20f, 0f), (Board.Like, Board.GiftTime));
-        Assert.Equal(!taken, _stage.Host.Logs.Contains("Toast: She rejected the present!"));
+        Assert.Equal(taken ? [] : ["She rejected the present!"], _stage.Toasts);
     }
 
     [Fact]
@@ -290,7 +291,7 @@ public sealed class BlackBoardTests : IDisposable
 
         Board.UpdateCombatSetting(CharacterStage.Fact(E.GiftToMe, _player));
 
-        Assert.True(_stage.Host.Logs.Contains("Toast: He rejected the present!"));
+        Assert.Equal(["He rejected the present!"], _stage.Toasts);
     }
 
     // ---- a new life ----

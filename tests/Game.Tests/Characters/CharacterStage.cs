@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Host;
 using Game.Characters;
+using Game.Foundation;
 using Game.Tests.Foundation;
 using TestSupport;
 
@@ -64,6 +66,20 @@ internal sealed class CharacterStage : IDisposable
     public AppStage App { get; }
 
     public TestHost Host => App.Host;
+
+    /// <summary>What the host platform was asked, once <see cref="OpenPlatform"/> has run.</summary>
+    public RecordingHostPlugin PlatformCalls { get; } = new();
+
+    /// <summary>Opens the platform bridge on a recording host, so toasts can be read back.</summary>
+    public void OpenPlatform()
+    {
+        HostBridge.Plugin = PlatformCalls;
+        App.AddPlatform();
+    }
+
+    /// <summary>The short toasts shown so far.</summary>
+    public IEnumerable<string?> Toasts =>
+        PlatformCalls.Calls.Where(c => c.Method == "showToastShort").Select(c => c.Args[0] as string);
 
     /// <summary>The error line was logged.</summary>
     public bool LoggedError(string message) => Host.Logs.Lines.Contains(new CaptureLogSink.Line(LogLevel.Error, message));
