@@ -9,11 +9,10 @@ namespace Game.Characters;
 /// </summary>
 public static class WorldStatePropFactory
 {
-    // A private queue until the foundation's pooled Queue lands; the API above it stays the same.
-    private static readonly System.Collections.Generic.Queue<WorldStateProp> m_UnusedProps = new(64);
+    private static readonly Foundation.Queue<WorldStateProp> m_UnusedProps = new();
 
     /// <summary>Records waiting in the pool.</summary>
-    public static int PoolCount => m_UnusedProps.Count;
+    public static int PoolCount => (int)m_UnusedProps.Count;
 
     public static WorldStateProp Create(E_PropKey key, bool value)
     {
@@ -61,13 +60,13 @@ public static class WorldStatePropFactory
     public static void Return(WorldStateProp prop)
     {
         prop.PropKey = E_PropKey.Count;
-        m_UnusedProps.Enqueue(prop);
+        m_UnusedProps.Push(prop);
     }
 
     /// <summary>A record from the pool (or a new one) under the key, stamped with the level time; its value is the caller's to set.</summary>
     internal static WorldStateProp Take(E_PropKey key, E_PropType type)
     {
-        if (!m_UnusedProps.TryDequeue(out var p)) p = new WorldStateProp();
+        var p = m_UnusedProps.Count > 0 ? m_UnusedProps.Pop() : new WorldStateProp();
         p.PropKey = key;
         p.PropType = type;
         p.Time = Time.LevelTime;

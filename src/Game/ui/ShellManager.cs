@@ -27,4 +27,9 @@ public sealed class ShellManager
     public void ShowDialogCollect(int set)
     {
     }
+
+    /// <summary>The accepted-gift dialog: the like gained, and the reputation gain for a clique (-1 none).</summary>
+    public void ShowDialogGetGift(int likeNum, int repuType, int reputNum)
+    {
+    }
 }

@@ -1,0 +1,9 @@
+namespace Game.Characters;
+
+/// <summary>A greeting.</summary>
+public sealed class AgentActionGreet : AgentAction
+{
+    public AgentActionGreet() : base(AgentActionFactory.E_Type.Greet)
+    {
+    }
+}
