@@ -93,8 +93,10 @@ internal static class SoundSet
     /// </summary>
     public static JsonObject Template()
     {
-        if (Table.Length != (int)SoundIds.BgmChase + 1 || Table[(int)SoundIds.BgmGame].Name != "BgmGame")
-            throw new InvalidOperationException("the table must hold every id up to the chase music at its own position");
+        for (int i = 0; i < Table.Length; i++)
+            if (Table[i].Name != ((SoundIds)i).ToString())
+                throw new InvalidOperationException($"table position {i} holds {Table[i].Name}, not {(SoundIds)i}");
+        if (Table.Length != (int)SoundIds.BgmChase + 1) throw new InvalidOperationException("the table must end with the chase music");
         var manager = new JsonObject
         {
             ["type"] = nameof(AudioManager),
