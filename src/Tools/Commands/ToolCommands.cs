@@ -17,6 +17,7 @@ public static class ToolCommands
         new ClipStripCommand(),
         new UiSpritesCommand(),
         new SynthDemoCommand(),
+        new SoundSetCommand(),
     ];
 
     public static int Run(string[] args)

@@ -1,0 +1,45 @@
+namespace Game.Foundation;
+
+/// <summary>
+/// Every sound the game plays by id. The value is also the sound's position in the audio manager's tables,
+/// and the music rule counts on positions 27 and 28 being the two music tracks.
+/// </summary>
+public enum SoundIds
+{
+    Button_click = 0,
+    Run = 1,
+    Walk = 2,
+    Jump = 3,
+    Fall = 4,
+    Attack_lightBox = 5,
+    Attack_heavyBox = 6,
+    Broken_defence = 7,
+    Warning = 8,
+    Dodge = 9,
+    Attack_bat = 10,
+    Attack_slingshotPrepare = 11,
+    Attack_slingshotShoot = 12,
+    Kiss = 13,
+    Gift_acceptLight = 14,
+    Gift_acceptHeavy = 15,
+    Door = 16,
+    Talk_outside = 17,
+    Talk_inside = 18,
+    Laugh_woman = 19,
+    VendMachine = 20,
+    Buy_succeed = 21,
+    Challenge_succeed = 22,
+    Challenge_failed = 23,
+    Mission_complete = 24,
+    Mission_failed = 25,
+    Scream_woman = 26,
+    BgmGame = 27,
+    BgmChase = 28,
+    Hit_man = 29,
+    Hit_woman = 30,
+    Hi_man = 31,
+    Hi_woman = 32,
+    Scream_man = 33,
+    Hey = 34,
+    Laugh_man = 35,
+}
