@@ -85,8 +85,8 @@ public class VornAnimationClipNodeSlot : VornBaseNodeSlot, IVornClipStateSlot, I
 
     /// <summary>
     /// The clip's name on the animation target. A new name hands the clip state over: the old one is written
-    /// to rest and disabled and loses the mixing bones, the new one is cached, enabled, set to its start (its
-    /// end when played backwards) and takes them.
+    /// to rest and disabled and loses the mixing bones, the new one is cached, enabled (while the graph runs),
+    /// set to its start (its end when played backwards) and takes them.
     /// </summary>
     public string Name
     {
@@ -101,7 +101,7 @@ public class VornAnimationClipNodeSlot : VornBaseNodeSlot, IVornClipStateSlot, I
             ClearCache();
             m_szName = value;
             InitCache();
-            EnableAnimState();
+            EnableAnimStateWhilePlaying();
             SetAnimState(0f, FinalSpeed, Layer, BlendMode, WrapMode, false);
             SetAnimTime(LocalSpeed < 0f ? 1f : 0f);
             parentStateGraph?.AddMixingTransforms(m_oAnimState);
@@ -214,6 +214,14 @@ public class VornAnimationClipNodeSlot : VornBaseNodeSlot, IVornClipStateSlot, I
         }
         m_bEnabled = true;
         state.Enabled = true;
+    }
+
+    // A stopped graph keeps its clip disabled until it starts: enabled early, the clip would run at weight 0
+    // and another slot starting the same clip would be told it is in use.
+    private void EnableAnimStateWhilePlaying()
+    {
+        var graph = Graph;
+        if (graph != null && graph.Status != VornStatus.Stopped) EnableAnimState();
     }
 
     public void DisableAnimState()
@@ -347,7 +355,7 @@ public class VornAnimationClipNodeSlot : VornBaseNodeSlot, IVornClipStateSlot, I
         m_bApplyMovement = d.Bools.Get("ApplyMovement", m_bApplyMovement);
         m_oMovementAmount = d.Vector3s.Get("MovementAmount", m_oMovementAmount);
         m_oRotationAmount = d.Vector3s.Get("RotationAmount", m_oRotationAmount);
-        EnableAnimState();
+        EnableAnimStateWhilePlaying();
     }
 
     public override VornNodeSlotConfig WriteToConfig()
