@@ -95,7 +95,7 @@ public class BlendGraphTests : IDisposable
     [Fact]
     public void NestedGraphsFollowTheTopGraphsWrapModeAndSync()
     {
-        var kit = BlendKit.Rig(("Inner", 2f), ("Outer", 1f), ("Free", 1f));
+        var kit = BlendKit.Rig(("Inner", 2f), ("Outer", 1f), ("Free", 1f), ("Listed", 4f));
         var top = kit.Blend("Top");
         top.WrapMode = WrapMode.Once;
         var inner = kit.Blend("Inner");
@@ -103,6 +103,7 @@ public class BlendGraphTests : IDisposable
         BlendKit.Clip(inner, "Inner");
         BlendKit.Clip(top, "Outer");
         BlendKit.BlendState(top, "Nested", inner);
+        kit.AnimList(top, "Idle", ("Listed", 1f)); // its clip counts as one of the top graph's
         var loose = kit.Blend("Loose");
         loose.SyncAnims = false;
         BlendKit.Clip(loose, "Free", baseSpeed: 1.5f);
@@ -115,8 +116,11 @@ public class BlendGraphTests : IDisposable
         Assert.Equal(VornStatus.Active, inner.Status); // states inside a blend graph play with it
         Assert.Equal((1f, -1f), (inner.SyncNormalizedSpeed, inner.SyncNormalizedTime));
         Assert.Equal((1f, -1f), (loose.SyncNormalizedSpeed, loose.SyncNormalizedTime));
-        Assert.Equal(0.75f, top.SyncNormalizedSpeed); // (1/1 + 1/2) / 2
-        Assert.Equal((1.5f, 0.75f), (kit.State("Inner").Speed, kit.State("Outer").Speed));
+        float cycles = (1f / 1f + 1f / 2f + 1f / 4f) / 3f;
+        Assert.Equal(cycles, top.SyncNormalizedSpeed, 6);
+        Assert.Equal(2f * cycles, kit.State("Inner").Speed, 6);
+        Assert.Equal(cycles, kit.State("Outer").Speed, 6);
+        Assert.Equal(4f * cycles, kit.State("Listed").Speed, 6);
         Assert.Equal(1.5f, kit.State("Free").Speed);
         Assert.Equal(WrapMode.Once, inner.WrapMode);
         Assert.Equal((WrapMode.ClampForever, WrapMode.ClampForever), (kit.State("Inner").WrapMode, kit.State("Outer").WrapMode));
