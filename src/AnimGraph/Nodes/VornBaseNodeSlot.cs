@@ -80,7 +80,7 @@ public class VornBaseNodeSlot : IVornNodeSlot, IVornConfigOwner
     protected IVornNodePort? CreatePort(VornVariableType variableType, VornNodePortDirection direction, bool singleLink = false) =>
         VornFactory.CreateNodePort(this, VornNodePortType.Base, variableType, singleLink, direction);
 
-    /// <summary>Adds Float ports of the direction until the slot has <paramref name="count"/> of them.</summary>
+    /// <summary>Adds Float ports of the direction until the slot has <paramref name="count"/> ports of that direction.</summary>
     protected void CreateFloatPortsUpTo(int count, VornNodePortDirection direction)
     {
         var list = direction == VornNodePortDirection.Input ? m_oInputs : m_oOutputs;
