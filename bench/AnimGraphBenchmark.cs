@@ -1,3 +1,4 @@
+using AnimGraph.Clips;
 using AnimGraph.Conditions;
 using AnimGraph.Config;
 using AnimGraph.Factory;
@@ -6,9 +7,11 @@ using AnimGraph.Library;
 using AnimGraph.Nodes;
 using AnimGraph.States;
 using AnimGraph.Triggers;
+using AnimGraph.Values;
 using AnimGraph.Variables;
 using BenchmarkDotNet.Attributes;
 using Engine.Animation;
+using Engine.Core;
 using TestSupport;
 using static AnimGraph.Conditions.VornConditionStateNodeSlot;
 
@@ -18,7 +21,10 @@ namespace Bench;
 /// One character's animation library: building it from a stored tree, and one frame of it (variables
 /// approaching new targets, running graphs, values flowing along float links); and one frame of state
 /// machines in play (conditions firing on a speed that rises and falls, an attack trigger walking a path
-/// into a nested machine that runs out and hands back).
+/// into a nested machine that runs out and hands back); and one frame of blend graphs in play on humanoids
+/// made from the shipped template (a speed that rises and falls moving each character between an idle list
+/// drawing variations at every loop and a synchronised walk, run and fast-run blend, the clips mixed into the
+/// bones by the engine in the same frame).
 /// </summary>
 [MemoryDiagnoser]
 public class AnimGraphBenchmark
@@ -38,6 +44,10 @@ public class AnimGraphBenchmark
     private IVornFloatVariable _speed = null!;
     private readonly List<VornTriggerNode> _attacks = new();
     private int _machineFrame;
+
+    private const int Characters = 10;
+    private readonly List<IVornFloatVariable> _speeds = new();
+    private int _blendFrame;
 
     [GlobalSetup]
     public void Setup()
@@ -65,6 +75,9 @@ public class AnimGraphBenchmark
                 if (n is VornTriggerNode t) _attacks.Add(t);
         }
         for (int i = 0; i < 600; i++) MachineFrame(); // every pool and list at its working size
+
+        for (int c = 0; c < Characters; c++) _speeds.Add(BuildCharacter(c));
+        for (int i = 0; i < 600; i++) BlendFrame();
     }
 
     [GlobalCleanup]
@@ -91,6 +104,105 @@ public class AnimGraphBenchmark
         if (_machineFrame % 60 == 0)
             for (int i = 0; i < _attacks.Count; i++) _attacks[i].Trigger("Attack");
         _machines.Update(1f / 60f);
+    }
+
+    [Benchmark]
+    public void BlendFrame()
+    {
+        _blendFrame++;
+        for (int c = 0; c < _speeds.Count; c++)
+        {
+            // Each character walks, runs, sprints and stops on its own rhythm; the variables ease toward it.
+            int phase = (_blendFrame + 37 * c) / 90 % 4;
+            _speeds[c].Value = phase == 0 ? 0f : phase == 1 ? 3f : phase == 2 ? 7f : 10f;
+        }
+        _host.Step();
+    }
+
+    /// <summary>
+    /// A humanoid whose library holds one machine: Idle, an anim-list of three idles drawing again at every
+    /// loop, and Move, a blend-graph state whose blend graph splits Speed over walk, run and fast run.
+    /// </summary>
+    private IVornFloatVariable BuildCharacter(int index)
+    {
+        var root = _host.Instantiate("Characters/Humanoid");
+        root.Transform.Position = new System.Numerics.Vector3(index * 2f, 0f, 0f);
+        var anim = root.Transform.Find("Model")!.Object.GetComponent<ClipAnimation>()!;
+        var library = VornFactory.CreateLibrary(false);
+        library.AnimTarget = anim;
+        anim.Object.AddComponent<Ticker>().Library = library;
+
+        var config = new VornVariableConfig();
+        config.VariableConfig.Strings.Set("Name", "Speed");
+        config.VariableConfig.Floats.Set("Max", 10f);
+        config.VariableConfig.Bools.Set("LimitChange", true);
+        config.VariableConfig.Floats.Set("IncreaseRate", 8f);
+        config.VariableConfig.Floats.Set("DecreaseRate", 8f);
+        var speed = (IVornFloatVariable)VornFactory.CreateVariable(library, VornVariableType.Float, config);
+
+        var machine = (VornStateGraph)VornFactory.CreateGraph(library, VornGraphType.State)!;
+        machine.Name = "Base";
+        var idleList = (VornBlendGraph)VornFactory.CreateGraph(library, VornGraphType.Blend)!;
+        idleList.Name = "IdleList";
+        var idle = (VornAnimListStateNode)VornFactory.CreateNode(machine, VornNodeType.AnimListState)!;
+        idle.Name = "Idle";
+        idle.ListSlot!.BlendGraphGuid = idleList.Guid;
+        idle.ListSlot.RandomOnLoop = true;
+        idle.Collection!.AnimCount = 3;
+        idle.Collection.AnimList[0].m_szAnimName = "daiJi";
+        idle.Collection.AnimList[1].m_szAnimName = "xiuXi";
+        idle.Collection.AnimList[2].m_szAnimName = "jingJie";
+
+        var locomotion = (VornBlendGraph)VornFactory.CreateGraph(library, VornGraphType.Blend)!;
+        locomotion.Name = "Locomotion";
+        var source = (VornFloatVariableNodeSlot)VornFactory.CreateNode(locomotion, VornNodeType.FloatVariable)!.Slots[0];
+        source.FloatVariable = speed;
+        var blend = VornFactory.CreateNode(locomotion, VornNodeType.FloatBlend)!;
+        VornFactory.CreateNodeSlot(blend, VornNodeSlotType.FloatBlendEntry);
+        Connect(source.Outputs[0], blend.Slots[0].Inputs[0]);
+        string[] clips = ["zouQian", "paoQian", "paoJiaSu"];
+        (float Min, float Max)[] ranges = [(0f, 0.5f), (0.3f, 0.8f), (0.7f, 1f)];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            var entry = (VornFloatBlendEntryNodeSlot)blend.Slots[i + 1];
+            entry.Max = ranges[i].Max;
+            entry.Min = ranges[i].Min;
+            var clip = (VornAnimationClipNodeSlot)VornFactory.CreateNode(locomotion, VornNodeType.AnimationClip)!.Slots[0];
+            clip.Name = clips[i];
+            clip.ApplyMovement = true;
+            clip.MovementAmount = new System.Numerics.Vector3(0f, 0f, 1.4f + i);
+            Connect(entry.Outputs[0], clip.Inputs[0]);
+        }
+        var move = (VornBlendGraphStateNode)VornFactory.CreateNode(machine, VornNodeType.BlendGraphState)!;
+        move.Name = "Move";
+        ((VornBlendGraphStateNodeSlot)move.StateSlot!).BlendGraphGuid = locomotion.Guid;
+
+        var go = Condition(machine, speed, VornConditionType.Greater, 0.5f);
+        var stop = Condition(machine, speed, VornConditionType.Less, 0.5f);
+        Link(idle, go);
+        Link(go, move);
+        Link(move, stop);
+        Link(stop, idle);
+        machine.InitialState = "Idle";
+
+        library.PostInit();
+        machine.Start(0f);
+        return speed;
+    }
+
+    private static void Connect(IVornNodePort from, IVornNodePort to) => VornFactory.CreateNodeLink(VornNodeLinkType.Base, from, to);
+
+    /// <summary>Ticks a library once a frame, as the controller component does.</summary>
+    private sealed class Ticker : SceneComponent
+    {
+        public IVornLibrary? Library;
+
+        protected override void Tick()
+        {
+            if (Library == null) return;
+            Library.Update(Time.DeltaTime);
+            Library.MovementAccumulator = default; // the root-motion step's part, not measured here
+        }
     }
 
     // Four characters' worth of machines: Idle <-> Walk on Speed conditions, an Attack trigger into a

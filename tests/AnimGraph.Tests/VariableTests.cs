@@ -27,6 +27,29 @@ public class VariableTests : IDisposable
     }
 
     [Fact]
+    public void SubscribersAreToldInOrderAndOneRemovedMeanwhileIsNotCalled()
+    {
+        var v = new VornFloatVariable { Max = 10f };
+        var calls = new List<string>();
+        OnVornVariableChangedDelegate second = (_, _) => calls.Add("second");
+        OnVornVariableChangedDelegate third = (_, _) => calls.Add("third");
+        v.OnChanged += (_, value) =>
+        {
+            calls.Add("first");
+            if (value.AsFloat == 1f) v.OnChanged -= third; // leaves during the telling
+            if (value.AsFloat == 1f) v.OnChanged += second; // joins from the next change
+        };
+        v.OnChanged += second;
+        v.OnChanged += third;
+        v.Value = 1f;
+        Assert.Equal(["first", "second"], calls);
+        calls.Clear();
+        v.OnChanged -= second; // the last added of the two
+        v.Value = 2f;
+        Assert.Equal(["first", "second"], calls);
+    }
+
+    [Fact]
     public void LimitedChangeApproachesTheTargetAtItsRates()
     {
         var v = Watched(new VornFloatVariable { LimitChange = true, IncreaseRate = 1f, DecreaseRate = 4f });

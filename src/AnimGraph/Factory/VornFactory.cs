@@ -1,3 +1,4 @@
+using AnimGraph.Clips;
 using AnimGraph.Conditions;
 using AnimGraph.Config;
 using AnimGraph.Editor;
@@ -6,6 +7,7 @@ using AnimGraph.Library;
 using AnimGraph.Nodes;
 using AnimGraph.States;
 using AnimGraph.Triggers;
+using AnimGraph.Values;
 using AnimGraph.Variables;
 using Engine.Core;
 using Engine.Runtime;
@@ -71,15 +73,33 @@ public static class VornFactory
     /// </summary>
     public static void RegisterAll()
     {
-        VornStateMachineStateNode.Register();
-        VornParallelStateMachineStateNode.Register();
+        VornFloatVariableNode.Register();
+        VornAnimationClipNode.Register();
+        VornFloatBlendNode.Register();
+        VornBlendGraphStateNode.Register();
+        VornAnimListStateNode.Register();
+        VornFloatMinNode.Register();
+        VornFloatMaxNode.Register();
         VornConditionStateNode.Register();
         VornTriggerNode.Register();
+        VornDirectionBlendNode.Register();
+        VornStateMachineStateNode.Register();
+        VornParallelStateMachineStateNode.Register();
 
-        VornStateMachineStateNodeSlot.Register();
-        VornParallelStateMachineStateNodeSlot.Register();
+        VornFloatVariableNodeSlot.Register();
+        VornAnimationClipNodeSlot.Register();
+        VornFloatBlendControllerNodeSlot.Register();
+        VornFloatBlendEntryNodeSlot.Register();
+        VornBlendGraphStateNodeSlot.Register();
+        VornAnimListStateNodeSlot.Register();
+        VornAnimListStateCollectionNodeSlot.Register();
+        VornFloatMinNodeSlot.Register();
+        VornFloatMaxNodeSlot.Register();
         VornConditionStateNodeSlot.Register();
         VornTriggerNodeSlot.Register();
+        VornDirectionBlendNodeSlot.Register();
+        VornStateMachineStateNodeSlot.Register();
+        VornParallelStateMachineStateNodeSlot.Register();
     }
 
     public static bool RegisterGraphType(VornGraphType type, VornGraphDefinition definition) => Register(ms_oGraphDefinitions, type, definition.createFunc, definition);

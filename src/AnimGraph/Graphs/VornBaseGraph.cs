@@ -3,6 +3,7 @@ using AnimGraph.Editor;
 using AnimGraph.Factory;
 using AnimGraph.Library;
 using AnimGraph.Nodes;
+using AnimGraph.States;
 using Engine.Runtime;
 
 namespace AnimGraph.Graphs;
@@ -386,6 +387,29 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
                     SetGraphStatus(VornStatus.Stopped);
                 }
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Stops the started state of the nearest state graph above that plays this graph, or the graph above
+    /// this one that it plays, so that state's bookkeeping and the conditions it armed follow a graph stopped
+    /// directly. When the state itself stopped the graph it is no longer started, and nothing happens.
+    /// </summary>
+    protected void StopPlayingState(float stopTime)
+    {
+        var parent = ParentStateGraph;
+        if (parent == null) return;
+        IVornGraph holding = this;
+        while (holding.ParentGraph != null && holding.ParentGraph != parent) holding = holding.ParentGraph;
+        var nodes = parent.Nodes;
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            if (nodes[i] is VornBaseStateNode state && state is IVornGraphPlayerNode player && player.PlayedGraph == holding
+                && state.StateSlot is { StateStarted: true } slot)
+            {
+                slot.Stop(stopTime);
+                return;
+            }
         }
     }
 

@@ -387,20 +387,7 @@ public class VornStateGraph : VornBaseGraph, IVornStateGraph
     public override void Stop(float stopTime)
     {
         base.Stop(stopTime);
-        var parent = ParentStateGraph;
-        if (parent == null) return;
-        IVornGraph holding = this;
-        while (holding.ParentGraph != null && holding.ParentGraph != parent) holding = holding.ParentGraph;
-        var nodes = parent.Nodes;
-        for (int i = 0; i < nodes.Count; i++)
-        {
-            if (nodes[i] is VornBaseStateNode state && state is IVornGraphPlayerNode player && player.PlayedGraph == holding
-                && state.StateSlot is { StateStarted: true } slot)
-            {
-                slot.Stop(stopTime);
-                return;
-            }
-        }
+        StopPlayingState(stopTime);
     }
 
     /// <summary>A machine whose current state still leads somewhere counts as busy.</summary>

@@ -80,6 +80,13 @@ public class VornBaseNodeSlot : IVornNodeSlot, IVornConfigOwner
     protected IVornNodePort? CreatePort(VornVariableType variableType, VornNodePortDirection direction, bool singleLink = false) =>
         VornFactory.CreateNodePort(this, VornNodePortType.Base, variableType, singleLink, direction);
 
+    /// <summary>Adds Float ports of the direction until the slot has <paramref name="count"/> ports of that direction.</summary>
+    protected void CreateFloatPortsUpTo(int count, VornNodePortDirection direction)
+    {
+        var list = direction == VornNodePortDirection.Input ? m_oInputs : m_oOutputs;
+        while (list.Count < count) CreatePort(VornVariableType.Float, direction);
+    }
+
     public virtual void Init()
     {
     }

@@ -24,7 +24,41 @@ public class VornBaseVariable : IVornVariable, IVornConfigOwner
         m_eStoredType = storedType;
     }
 
-    public event OnVornVariableChangedDelegate? OnChanged;
+    // Our own list rather than a multicast delegate: graphs subscribe and unsubscribe as they start and stop,
+    // and a list at its working size takes that without allocating.
+    private readonly List<OnVornVariableChangedDelegate?> m_oSubscribers = new();
+    private int m_nNotifying;
+    private bool m_bRemovedWhileNotifying;
+
+    /// <summary>
+    /// Told of every change, in subscription order; removing takes out the last added equal callback. A
+    /// callback removed while the change is being told is not called any more; one added is called from the next change.
+    /// </summary>
+    public event OnVornVariableChangedDelegate? OnChanged
+    {
+        add
+        {
+            if (value != null) m_oSubscribers.Add(value);
+        }
+        remove
+        {
+            if (value == null) return;
+            for (int i = m_oSubscribers.Count - 1; i >= 0; i--)
+            {
+                if (!Equals(m_oSubscribers[i], value)) continue;
+                if (m_nNotifying > 0)
+                {
+                    m_oSubscribers[i] = null;
+                    m_bRemovedWhileNotifying = true;
+                }
+                else
+                {
+                    m_oSubscribers.RemoveAt(i);
+                }
+                return;
+            }
+        }
+    }
 
     public virtual VornConfigDictionary? Config => m_oConfig;
 
@@ -72,7 +106,25 @@ public class VornBaseVariable : IVornVariable, IVornConfigOwner
     {
     }
 
-    protected void OnValueChanged(VornValue value) => OnChanged?.Invoke(VariableType, value);
+    protected void OnValueChanged(VornValue value)
+    {
+        m_nNotifying++;
+        try
+        {
+            int count = m_oSubscribers.Count;
+            for (int i = 0; i < count; i++) m_oSubscribers[i]?.Invoke(VariableType, value);
+        }
+        finally
+        {
+            m_nNotifying--;
+        }
+        if (m_nNotifying > 0 || !m_bRemovedWhileNotifying) return;
+        m_bRemovedWhileNotifying = false;
+        int kept = 0;
+        for (int i = 0; i < m_oSubscribers.Count; i++)
+            if (m_oSubscribers[i] != null) m_oSubscribers[kept++] = m_oSubscribers[i];
+        m_oSubscribers.RemoveRange(kept, m_oSubscribers.Count - kept);
+    }
 
     public virtual void ReadFromConfig(VornVariableConfig config)
     {
