@@ -153,12 +153,20 @@ public class AnimationClipSlotTests : IDisposable
         var weight = TestKit.Output(TestKit.SlotOnNewNode(blend));
         BlendKit.Link(weight, slot.Inputs[0]);
         weight.Value = VornValue.Float(0.5f);
+        // The frame's sums reach the root-motion callback (the movement along the turned forward axis).
+        Vector3 moved = default, turned = default;
+        kit.Library.MovementTarget = new SceneObject("Mover");
+        kit.Library.ApplyMovementDelegate = (movement, rotation, _) =>
+        {
+            (moved, turned) = (movement, rotation);
+            return true;
+        };
         kit.Library.PostInit();
         blend.Start(0.2f);
         kit.Library.Update(0.1f); // half-way through the fade-in
         Assert.Equal(0.5f, blend.StatusPerc);
-        Assert.Equal(0.05f, kit.Library.MovementAccumulator.Z, 5);
-        Assert.Equal(4.5f, kit.Library.RotationAccumulator.Y, 4);
+        Assert.Equal(0.05f, moved.Length(), 5);
+        Assert.Equal(4.5f, turned.Y, 4);
         Assert.True(kit.Library.IsAnimationSetToMove(kit.State("Clip")));
     }
 
@@ -170,11 +178,13 @@ public class AnimationClipSlotTests : IDisposable
         var walk = BlendKit.Clip(blend, BlendKit.Walk);
         walk.ApplyMovement = true;
         walk.MovementAmount = new Vector3(0f, 0f, 1.4f); // the walk covers 1.4 m a cycle
+        var mover = new SceneObject("Mover");
+        kit.Library.MovementTarget = mover;
         kit.Library.PostInit();
         blend.Start(0f);
         for (int i = 0; i < 60; i++) _host.Step();
-        Assert.Equal(1.4f, kit.Library.MovementAccumulator.Z, 3);
-        Assert.Equal(0f, kit.Library.MovementAccumulator.X);
+        Assert.Equal(1.4f, mover.Transform.Position.Z, 3);
+        Assert.Equal(0f, mover.Transform.Position.X);
         Assert.Equal(1f, kit.State(BlendKit.Walk).NormalizedTime, 3);
     }
 

@@ -21,6 +21,8 @@ public class BlendLibraryFileTests : IDisposable
         var kit = BlendKit.Rig(("zouQian", 1f), ("paoQian", 0.7f), ("daiJi", 3.2f), ("xiuXi", 1.6f));
         var library = VornFactory.CreateLibrary(config, false);
         library.AnimTarget = kit.Anim;
+        var mover = new Engine.Core.SceneObject("Mover");
+        library.MovementTarget = mover;
         kit.Anim.GetComponent<LibraryTicker>()!.Library = library;
         library.PostInit();
         var machine = (VornStateGraph)library.FindStateGraph("Base")!;
@@ -49,7 +51,7 @@ public class BlendLibraryFileTests : IDisposable
         Assert.Equal(offset, kit.State("zouQian").NormalizedTime - kit.State("paoQian").NormalizedTime, 1e-4f);
         var walk = (VornAnimationClipNodeSlot)library.BlendGraphs.Single(g => g.Name == "Locomotion").Nodes[2].Slots[0];
         Assert.Equal((2, true), (walk.Inputs.Count, walk.ApplyMovement));
-        Assert.True(library.MovementAccumulator.Z > 0f);
+        Assert.True(mover.Transform.Position.Z > 0f);
     }
 
     [Fact]

@@ -93,7 +93,15 @@ public interface IVornLibrary
     /// <summary>The name of the loose clip playing while suspended, or empty.</summary>
     string SuspendAnimation { get; }
 
+    /// <summary>Fades the library out over <paramref name="outTime"/> and holds it still until <see cref="Resume"/>.</summary>
     void Suspend(float outTime);
 
+    /// <summary>Fades the library back in over <paramref name="inTime"/>.</summary>
     void Resume(float inTime);
+
+    /// <summary>Suspends the library while one loose clip of the animation target plays, then resumes by itself.</summary>
+    bool SuspendAndPlayAnimation(string animation, float speed, float outTime, float inTime);
+
+    /// <summary>Suspends the library while loose clips play one after another, cross-fading, then resumes by itself.</summary>
+    bool SuspendAndPlayAnimations(IReadOnlyList<string>? animations, float speed, float outTime, float crossBlendTime, float inTime);
 }

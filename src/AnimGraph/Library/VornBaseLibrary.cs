@@ -8,15 +8,17 @@ using AnimGraph.Variables;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Runtime;
 
 namespace AnimGraph.Library;
 
 /// <summary>
 /// The animation runtime of one character: its variables, state graphs and blend graphs, its animation and
 /// movement targets, the registry of clip states its slots play, and the per-frame update in a fixed order
-/// (suspend step, variables, top-level state graphs, top-level blend graphs).
+/// (suspend step, variables, top-level state graphs, top-level blend graphs, root motion). Suspending and
+/// root motion live in VornBaseLibrary.Suspend.cs.
 /// </summary>
-public class VornBaseLibrary : IVornLibrary, IVornConfigOwner
+public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
 {
     private static readonly Comparison<IVornVariable> ms_oCompareVariables = CompareVariables;
     private static readonly Comparison<IVornStateGraph> ms_oCompareStateGraphs = CompareStateGraphs;
@@ -127,28 +129,6 @@ public class VornBaseLibrary : IVornLibrary, IVornConfigOwner
             float p = m_fSuspendTimer / m_fSuspendTimeMax;
             return m_bIsSuspended ? p : 1f - p;
         }
-    }
-
-    public bool IsSuspended => m_bIsSuspended;
-
-    public string SuspendAnimation =>
-        m_nCurrentSuspendAnimationIndex >= 0 && m_nCurrentSuspendAnimationIndex < m_oSuspendAnimations.Count
-            ? m_oSuspendAnimations[m_nCurrentSuspendAnimationIndex]
-            : "";
-
-    /// <summary>Fades the whole library out over <paramref name="outTime"/> and then holds it still until <see cref="Resume"/>.</summary>
-    public void Suspend(float outTime)
-    {
-        m_bIsSuspended = true;
-        m_fSuspendTimeMax = outTime;
-        m_fSuspendTimer = outTime;
-    }
-
-    public void Resume(float inTime)
-    {
-        m_bIsSuspended = false;
-        m_fSuspendTimeMax = inTime;
-        m_fSuspendTimer = inTime;
     }
 
     // ---- lists ----
@@ -314,29 +294,21 @@ public class VornBaseLibrary : IVornLibrary, IVornConfigOwner
 
     /// <summary>
     /// One frame: the suspend step, then every variable, every top-level state graph and every top-level blend
-    /// graph in list (name) order, all on the frame time scaled by <see cref="GlobalSpeed"/>. Nested graphs are
-    /// updated by their parents.
+    /// graph in list (name) order, all on the frame time scaled by <see cref="GlobalSpeed"/>, and last the
+    /// root motion the clip slots summed. Nested graphs are updated by their parents. While the library is
+    /// fully suspended only the suspend step runs.
     /// </summary>
     public virtual void Update(float deltaTime)
     {
         float dt = m_fGlobalSpeed * deltaTime;
+        if (!Application.IsPlaying && VornFactory.LibraryDebugActive) UpdateSuspendPreview(dt);
         if (!UpdateSuspend(dt)) return;
         for (int i = 0; i < m_oVariables.Count; i++) m_oVariables[i].Update(dt);
         for (int i = 0; i < m_oStateGraphs.Count; i++)
             if (m_oStateGraphs[i].ParentGraph == null) m_oStateGraphs[i].Update(dt);
         for (int i = 0; i < m_oBlendGraphs.Count; i++)
             if (m_oBlendGraphs[i].ParentGraph == null) m_oBlendGraphs[i].Update(dt);
-    }
-
-    /// <summary>Counts a suspend or resume fade down; false while the library is fully suspended, when nothing after this step runs.</summary>
-    protected virtual bool UpdateSuspend(float dt)
-    {
-        if (m_fSuspendTimer > 0f)
-        {
-            m_fSuspendTimer = Math.Max(m_fSuspendTimer - dt, 0f);
-            return true;
-        }
-        return !(m_bIsSuspended && m_fSuspendTimer == 0f);
+        ApplyRootMotion();
     }
 
     // ---- configuration ----

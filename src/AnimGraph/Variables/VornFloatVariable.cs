@@ -112,9 +112,12 @@ public class VornFloatVariable : VornBaseVariable, IVornFloatVariable
 
     public bool ChangeActive => m_fTargetValue != m_fValue;
 
+    /// <summary>Makes the target current at once, and tells the subscribers, as any other change of the value does.</summary>
     public void CommitChange()
     {
-        if (ChangeActive) m_fValue = m_fTargetValue;
+        if (!ChangeActive) return;
+        m_fValue = m_fTargetValue;
+        OnValueChanged(VornValue.Float(m_fValue));
     }
 
     /// <summary>Sets Min and Max together, so any stored range with Min ≤ Max is restored exactly wherever it lies.</summary>

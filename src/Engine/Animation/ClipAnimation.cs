@@ -16,6 +16,10 @@ public sealed class ClipAnimation : SceneComponent
     private readonly PoseMixer _mixer = new();
     internal int SystemSlot = -1;
 
+    // The stored clips become states on first need, so a component created before this one (a controller on
+    // the character's root, above the model that carries this) finds them from its own creation hook.
+    private bool _storedClipsAdded;
+
     /// <summary>Clips this component starts with (from files: content paths of clips).</summary>
     public List<AnimationClip> Clips = new();
 
@@ -25,9 +29,23 @@ public sealed class ClipAnimation : SceneComponent
     /// <summary>Plays the first clip when the component begins.</summary>
     public bool PlayAutomatically;
 
-    public IReadOnlyList<ClipState> States => _order;
+    public IReadOnlyList<ClipState> States
+    {
+        get
+        {
+            AddStoredClips();
+            return _order;
+        }
+    }
 
-    public int ClipCount => _order.Count;
+    public int ClipCount
+    {
+        get
+        {
+            AddStoredClips();
+            return _order.Count;
+        }
+    }
 
     /// <summary>
     /// The root motion of the last frame: the playing clips' root tracks, weighted as their poses are, in this
@@ -50,8 +68,12 @@ public sealed class ClipAnimation : SceneComponent
         }
     }
 
-    protected override void OnCreate()
+    protected override void OnCreate() => AddStoredClips();
+
+    private void AddStoredClips()
     {
+        if (_storedClipsAdded) return;
+        _storedClipsAdded = true;
         for (int i = 0; i < Clips.Count; i++)
         {
             var c = Clips[i];
@@ -74,6 +96,7 @@ public sealed class ClipAnimation : SceneComponent
     /// <summary>Adds a clip under a name, replacing a clip of that name. A clip of no length is refused.</summary>
     public void AddClip(AnimationClip clip, string name)
     {
+        AddStoredClips();
         if (clip == null)
         {
             Log.Warning($"{Describe}: AddClip with no clip; skipped");
@@ -94,14 +117,19 @@ public sealed class ClipAnimation : SceneComponent
 
     public void RemoveClip(string name)
     {
+        AddStoredClips();
         if (!_states.Remove(name, out var s)) return;
         _order.Remove(s);
         _mixer.StatesChanged();
     }
 
-    public AnimationClip? GetClip(string name) => _states.TryGetValue(name, out var s) ? s.Clip : null;
+    public AnimationClip? GetClip(string name) => GetState(name)?.Clip;
 
-    public ClipState? GetState(string name) => _states.TryGetValue(name, out var s) ? s : null;
+    public ClipState? GetState(string name)
+    {
+        AddStoredClips();
+        return _states.TryGetValue(name, out var s) ? s : null;
+    }
 
     public ClipState? this[string name] => GetState(name);
 
@@ -191,7 +219,7 @@ public sealed class ClipAnimation : SceneComponent
         return false;
     }
 
-    public bool IsPlaying(string name) => _states.TryGetValue(name, out var s) && s.Enabled;
+    public bool IsPlaying(string name) => GetState(name) is { Enabled: true };
 
     /// <summary>Poses the bones from the states as they are now, without advancing time or firing events.</summary>
     public void Sample() => _mixer.Mix(this, _order, out _, out _);
@@ -231,6 +259,7 @@ public sealed class ClipAnimation : SceneComponent
 
     private ClipState? Find(string name, string call)
     {
+        AddStoredClips();
         if (name != null && _states.TryGetValue(name, out var s)) return s;
         Log.Warning($"{Describe}: {call} names no clip '{name}'");
         return null;

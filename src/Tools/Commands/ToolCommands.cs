@@ -18,6 +18,8 @@ public static class ToolCommands
         new UiSpritesCommand(),
         new SynthDemoCommand(),
         new SoundSetCommand(),
+        new VornLibraryCommand(),
+        new VornIconsCommand(),
     ];
 
     public static int Run(string[] args)

@@ -223,4 +223,29 @@ public class PlaybackTests : IDisposable
         Assert.Equal(rig.Animation["Walk"]!.RootMotionDelta.Z * 0.5f, rig.Animation.RootMotion.Z, 5);
         Assert.True(rig.Animation.RootMotion.Z > 0f);
     }
+
+    /// <summary>Reads, in its creation hook, the clip count of the animation component below its object.</summary>
+    private sealed class ClipCounter : SceneComponent
+    {
+        public int Seen = -1;
+
+        protected override void OnCreate() => Seen = GetComponentInChildren<ClipAnimation>(includeInactive: true)!.ClipCount;
+    }
+
+    [Fact]
+    public void TheStoredClipsAreThereForComponentsCreatedBeforeTheAnimation()
+    {
+        // Parents switch on before their children, so a component on the root is created before the model's.
+        var root = new SceneObject("Root");
+        root.SetActive(false);
+        var model = new SceneObject("Model");
+        model.Transform.SetParent(root.Transform, keepWorld: false);
+        var animation = model.AddComponent<ClipAnimation>();
+        animation.Clips.Add(Rig.Ramp("A", 0f, 0f, 1f, 0f));
+        animation.Clips.Add(Rig.Ramp("B", 0f, 0f, 1f, 0f));
+        var counter = root.AddComponent<ClipCounter>();
+        root.SetActive(true);
+        Assert.Equal(2, counter.Seen);
+        Assert.Equal(2, animation.ClipCount); // and not added twice when its own hook runs
+    }
 }
