@@ -1,6 +1,7 @@
 using Tools.Animation;
 using Tools.Characters;
 using Tools.DataTables;
+using Tools.Levels.Commands;
 
 namespace Tools.Commands;
 
@@ -13,6 +14,8 @@ public static class ToolCommands
         new CharacterKitCommand(),
         new DataTablesCommand(),
         new ClipStripCommand(),
+        new BuildScenesCommand(),
+        new SceneBenchCommand(),
     ];
 
     public static int Run(string[] args)
