@@ -252,6 +252,23 @@ public class SceneContentTests : IDisposable
         var hits = Physics.SphereCastAll(from, 0.12f, Vector3.Normalize(anchor - from), Vector3.Distance(anchor, from), 1 << Layers.Floor);
         Assert.True(hits.All(h => h.IsTrigger), "the opening shot is blocked by " + string.Join(", ", hits.Select(h => h.Object.Name)));
         CheckHoops("school", new Vector3(2.03f, 3.7f, -0.01f));
+        // The first-run tutorial: "on your left, it's your classroom", then the dorm step looks at Portal2.
+        var root = SceneObject.Find("GameManager")!.Transform;
+        var tutorial = SceneObject.Find("TutorialManager")!.Transform;
+        var classroomMark = tutorial.Find("ClassroomPos")!;
+        var toClassroom = root.Find("Portal3")!.Position - classroomMark.Position;
+        Assert.True(Vector3.Cross(classroomMark.Forward, toClassroom).Y < 0f, "the classroom is not on the left of its mark");
+        var dormMark = tutorial.Find("DormPos")!;
+        var toDorm = Vector3.Normalize(root.Find("Portal2")!.Position - dormMark.Position);
+        Assert.True(Vector3.Dot(dormMark.Forward, toDorm) > MathF.Cos(30f * MathF.PI / 180f), "the dorm mark does not face Portal2");
+        foreach (var mark in (Transform[])[tutorial.Find("NpcPos0")!, classroomMark, dormMark])
+            CheckPoint("school", mark, root.Find("Portal0")!.Position, probeWindow: false);
+        // The tutorial walls stop the player only.
+        foreach (var wall in (string[])["Mode/Wall/Tutorial0", "Mode/Wall/Tutorial1"])
+        {
+            var walls = Templates.Instantiate(wall);
+            Assert.All(walls.GetComponentsInChildren<Collider>(), c => Assert.Equal(Layers.PlayerWall, c.Object.Layer));
+        }
         AssertNoProblems();
 
         Scenes.LoadNow("ground");

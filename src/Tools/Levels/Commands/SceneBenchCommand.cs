@@ -65,13 +65,18 @@ public sealed class SceneBenchCommand : ToolCommand
             // loads. The first timed load reads and checks the file; later ones reuse it, as a second visit does.
             if (Scenes.FindEntry("sandbox") != null && scene != "sandbox") Scenes.LoadNow("sandbox");
             var loads = new List<(double Total, double Bake)>();
+            var entry = Scenes.FindEntry(scene) ?? Scenes.FindEntry(int.TryParse(scene, out int number) ? number : -1)
+                ?? throw new ArgumentException($"--scene: no scene '{scene}' in the scene list");
+            var parse = Stopwatch.StartNew();
+            Resources.Load<SceneFile>(entry.Path);
+            double parsed = parse.Elapsed.TotalMilliseconds;
             for (int i = 0; i < 3; i++)
             {
                 var sw = Stopwatch.StartNew();
-                Scenes.LoadNow(scene);
-                loads.Add((sw.Elapsed.TotalMilliseconds, NavMesh.LastBakeMilliseconds));
+                Scenes.LoadNow(entry.Name);
+                loads.Add((sw.Elapsed.TotalMilliseconds + (i == 0 ? parsed : 0), NavMesh.LastBakeMilliseconds));
             }
-            Console.WriteLine($"{scene}: load {loads[0].Total:0.0} ms first (bake {loads[0].Bake:0.0}), " +
+            Console.WriteLine($"{scene}: load {loads[0].Total:0.0} ms first (reading the file {parsed:0.0}, bake {loads[0].Bake:0.0}), " +
                               $"then {loads[1].Total:0.0} / {loads[2].Total:0.0} ms (bake {loads[1].Bake:0.0} / {loads[2].Bake:0.0}); " +
                               $"{NavMesh.CellCount} mesh cells; msaa {(msaa ? "4x" : "off")}");
 
@@ -92,22 +97,35 @@ public sealed class SceneBenchCommand : ToolCommand
                     cam.Transform.Position = pose.P;
                     cam.Transform.EulerAngles = pose.R;
                 }
+                // Where a frame goes: the game's own step, handing the drawing to GL, and the swap (where the
+                // software renderer fills the pixels).
+                double submit = 0, swap = 0;
                 for (int i = -30; i < frames; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
+                    long t1 = 0, t2 = 0;
                     FrameLoop.RunFrame(1f / 60f, () =>
                     {
+                        t1 = Stopwatch.GetTimestamp();
                         BeginDrawing();
                         renderer.DrawFrame();
+                        Rlgl.DrawRenderBatchActive();
+                        t2 = Stopwatch.GetTimestamp();
                         EndDrawing();
                     });
-                    if (i >= 0) times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                    long t3 = Stopwatch.GetTimestamp();
+                    if (i < 0) continue;
+                    times[i] = Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds;
+                    submit += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+                    swap += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
                 }
+                double mean = times.Average();
                 Array.Sort(times);
-                double mean = times.Average(), median = times[frames / 2], p10 = times[frames / 10];
+                double median = times[frames / 2], p10 = times[frames / 10];
                 string where = view is { } p2 ? $"{p2.P.X:0.#},{p2.P.Y:0.#},{p2.P.Z:0.#} {p2.R.X:0},{p2.R.Y:0},{p2.R.Z:0}" : "scene camera";
-                Console.WriteLine($"  {where,-32} mean {mean,6:0.00} ms ({1000.0 / mean,5:0} fps)  median {median,6:0.00}  " +
-                                  $"best tenth {p10,6:0.00} ms ({1000.0 / p10,5:0} fps)  {renderer.DrawCalls} draws");
+                Console.WriteLine($"  {where,-30} mean {mean,6:0.00} ms ({1000.0 / mean,4:0} fps)  median {median,6:0.00}  " +
+                                  $"best tenth {p10,6:0.00} ms ({1000.0 / p10,4:0} fps)  draw {submit / frames:0.00} + swap {swap / frames:0.00} ms  " +
+                                  $"{renderer.DrawCalls} draws");
             }
         }
         finally

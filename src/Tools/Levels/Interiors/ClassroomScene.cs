@@ -69,13 +69,13 @@ public static class ClassroomScene
 
     private static void Floors(Site site, SceneNode f)
     {
-        Landscape.Slab(site, f, "Ground Floor", Min, Max, Ground, Palette.FloorLino, MapSketch.Level.Ground);
-        Landscape.Slab(site, f, "Ground Corridor", new(Min.X, -2f), new(Max.X, 2f), Ground + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
+        Landscape.Slab(site, "Ground Floor", Min, Max, Ground, Palette.FloorLino, MapSketch.Level.Ground);
+        Landscape.Slab(site, "Ground Corridor", new(Min.X, -2f), new(Max.X, 2f), Ground + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
         // The upper floor leaves the flight open; it is thin, so the rooms below keep their headroom.
         const float t = 0.3f;
-        var a = Landscape.Slab(site, f, "Upper Floor", new(FlightEast, Min.Y), Max, Upper, Palette.FloorWood, MapSketch.Level.Ground, t);
-        var b = Landscape.Slab(site, f, "Upper Landing", new(FlightWest, FlightTop), new(FlightEast, Max.Y), Upper, Palette.FloorWood, MapSketch.Level.Ground, t);
-        Landscape.Slab(site, f, "Upper Corridor", new(Min.X, -2f), new(Max.X, 2f), Upper + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
+        var a = Landscape.Slab(site, "Upper Floor", new(FlightEast, Min.Y), Max, Upper, Palette.FloorWood, MapSketch.Level.Ground, t);
+        var b = Landscape.Slab(site, "Upper Landing", new(FlightWest, FlightTop), new(FlightEast, Max.Y), Upper, Palette.FloorWood, MapSketch.Level.Ground, t);
+        Landscape.Slab(site, "Upper Corridor", new(Min.X, -2f), new(Max.X, 2f), Upper + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
         Rooms.Ceiling(f, "Ground Ceiling", new(FlightEast, Min.Y), Max, Upper - t - 0.3f, Palette.Ceiling, 5, 3);
         Rooms.Ceiling(f, "Landing Ceiling", new(FlightWest, FlightTop), new(FlightEast, Max.Y), Upper - t - 0.3f, Palette.Ceiling);
         Rooms.Ceiling(f, "Roof", Min, Max, Roof - 0.3f, Palette.Ceiling, 5, 3);
@@ -144,9 +144,9 @@ public static class ClassroomScene
     private static void GroundFloorRooms(SceneNode r)
     {
         // Lockers and notice boards line the corridor between the doors.
-        Rooms.Lockers(r, "Corridor Lockers S", new(14.5f, -2.4f), Ground, 0f, 16, Palette.Locker);
-        Rooms.Lockers(r, "Corridor Lockers N", new(0f, 2.4f), Ground, 180f, 14, Palette.ClinicRed);
-        Rooms.Poster(r, "Notices", new(-14f, 1.8f, -2.12f), 0f, new(2.4f, 1.2f), Palette.Cork, Palette.White);
+        Rooms.Lockers(r, "Corridor Lockers S", new(14.5f, -1.65f), Ground, 0f, 16, Palette.Locker);
+        Rooms.Lockers(r, "Corridor Lockers N", new(0f, 1.65f), Ground, 180f, 14, Palette.ClinicRed);
+        Rooms.Poster(r, "Notices", new(-10.5f, 1.8f, -1.88f), 0f, new(2.4f, 1.2f), Palette.Cork, Palette.White);
 
         // Chemistry lab (north-west): benches facing the board on the west wall.
         Rooms.Blackboard(r, "Lab Board", new(Min.X + 0.15f, 7f), Ground, 90f, 4.5f);
@@ -182,9 +182,9 @@ public static class ClassroomScene
 
     private static void UpperFloorRooms(SceneNode r)
     {
-        Rooms.Lockers(r, "Corridor Lockers S", new(6f, -2.4f), Upper, 0f, 14, Palette.ShopAwning);
-        Rooms.Lockers(r, "Corridor Lockers N", new(-12f, 2.4f), Upper, 180f, 14, Palette.Locker);
-        Rooms.Poster(r, "Notices", new(15f, Upper + 1.8f, 2.12f), 180f, new(2.4f, 1.2f), Palette.Cork, Palette.White);
+        Rooms.Lockers(r, "Corridor Lockers S", new(6f, -1.65f), Upper, 0f, 14, Palette.ShopAwning);
+        Rooms.Lockers(r, "Corridor Lockers N", new(-12f, 1.65f), Upper, 180f, 14, Palette.Locker);
+        Rooms.Poster(r, "Notices", new(15f, Upper + 1.8f, 1.88f), 180f, new(2.4f, 1.2f), Palette.Cork, Palette.White);
 
         // English (north-west) and biology (north-east).
         Rooms.Blackboard(r, "English Board", new(Min.X + 0.15f, 7f), Upper, 90f);

@@ -47,7 +47,7 @@ public static class ClubScene
 
     private static void Shell(Site site, SceneNode h)
     {
-        Landscape.Slab(site, h, "Floor", Min, Max, Floor, Color.FromBytes(0x7A, 0x66, 0x58), MapSketch.Level.Ground);
+        Landscape.Slab(site, "Floor", Min, Max, Floor, Color.FromBytes(0x7A, 0x66, 0x58), MapSketch.Level.Ground);
         for (int i = 0; i < 6; i++)
             Landscape.Decal(h.Child("Boards" + i, new Vector3(0f, Floor, Min.Y + 2f + i * 4f)), 0f, 0f, 0f, 23.6f, 0.06f, Color.FromBytes(0x66, 0x54, 0x48));
         var wall = Color.FromBytes(0x8E, 0x5A, 0x4C);
@@ -73,9 +73,9 @@ public static class ClubScene
     {
         var c = new Vector2(0f, -1f);
         const float side = 7.4f, top = 0.3f;
-        var ring = Landscape.Slab(site, r, "Canvas", c - new Vector2(side * 0.5f), c + new Vector2(side * 0.5f), Floor + top, Palette.RingCanvas, MapSketch.Level.Sport, top + 0.2f);
+        var ring = Landscape.Slab(site, "Canvas", c - new Vector2(side * 0.5f), c + new Vector2(side * 0.5f), Floor + top, Palette.RingCanvas, MapSketch.Level.Sport, top + 0.2f);
         Landscape.Decal(ring, 0f, 0f, 0f, side - 1.2f, side - 1.2f, Color.FromBytes(0x3A, 0x6E, 0xB8));
-        Landscape.Slab(site, r, "Step", new(c.X - 1f, c.Y + side * 0.5f), new(c.X + 1f, c.Y + side * 0.5f + 0.7f), Floor + 0.15f, Palette.MetalDark, MapSketch.Level.Sport, 0.35f);
+        Landscape.Slab(site, "Step", new(c.X - 1f, c.Y + side * 0.5f), new(c.X + 1f, c.Y + side * 0.5f + 0.7f), Floor + 0.15f, Palette.MetalDark, MapSketch.Level.Sport, 0.35f);
         var ropes = r.Child("Ropes", new Vector3(c.X, Floor + top, c.Y)).Static();
         float h = side * 0.5f - 0.15f;
         Color[] corner = [Palette.ClinicRed, Palette.GymRoof, Palette.White, Palette.White];

@@ -54,9 +54,9 @@ public static class DormScene
 
     private static void Shell(Site site, SceneNode s)
     {
-        Landscape.Slab(site, s, "Floor", Min, Max, Floor, Palette.FloorWood, MapSketch.Level.Ground);
-        Landscape.Slab(site, s, "Corridor", new(Min.X, -2f), new(Max.X, 2f), Floor + 0.02f, Palette.FloorCarpet, MapSketch.Level.Paving, 0.1f);
-        Landscape.Slab(site, s, "Lobby", new(-4f, Min.Y), new(4f, -2f), Floor + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
+        Landscape.Slab(site, "Floor", Min, Max, Floor, Palette.FloorWood, MapSketch.Level.Ground);
+        Landscape.Slab(site, "Corridor", new(Min.X, -2f), new(Max.X, 2f), Floor + 0.02f, Palette.FloorCarpet, MapSketch.Level.Paving, 0.1f);
+        Landscape.Slab(site, "Lobby", new(-4f, Min.Y), new(4f, -2f), Floor + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
         var outer = Palette.WallInside;
         Gap Window(float at) => Gap.Glass(at, 2f, 1f, 2.3f);
         Rooms.Wall(site, s, "Wall South", new(Max.X, Min.Y), new(Min.X, Min.Y), Floor, Height, outer, 0.3f, Window(6f), Window(26f));

@@ -11,7 +11,7 @@ public static class Palette
     public static readonly Color Grass = Hex(0x7DBA4E);
     public static readonly Color GrassDark = Hex(0x78B44E);
     public static readonly Color GrassOutside = Hex(0x74A853);
-    public static readonly Color Pavement = Hex(0xC9C2B3);
+    public static readonly Color Pavement = Hex(0xBDB5A5);
     public static readonly Color PavementEdge = Hex(0xB9B1A2);
     public static readonly Color Plaza = Hex(0xD9C9A6);
     public static readonly Color PlazaTile = Hex(0xC4AE86);

@@ -34,6 +34,14 @@ public sealed class SceneDocument
 
     public IReadOnlyList<SceneNode> Roots => _roots;
 
+    /// <summary>
+    /// The walkable ground, written after every other root. Merged meshes are drawn in the order their shapes
+    /// come, so what stands on the ground is drawn first and hides the ground's pixels from the fill.
+    /// </summary>
+    public SceneNode Ground => _ground ??= new SceneNode("Ground") { IsStatic = true };
+
+    private SceneNode? _ground;
+
     public SceneNode Root(string name)
     {
         var n = new SceneNode(name);
@@ -45,7 +53,7 @@ public sealed class SceneDocument
     {
         int slash = path.IndexOf('/');
         string first = slash < 0 ? path : path[..slash];
-        foreach (var r in _roots)
+        foreach (var r in AllRoots())
             if (r.Name == first) return slash < 0 ? r : r.Find(path[(slash + 1)..]);
         return null;
     }
@@ -53,7 +61,7 @@ public sealed class SceneDocument
     public (int Objects, int Shapes) Count()
     {
         int objects = 0, shapes = 0;
-        foreach (var r in _roots)
+        foreach (var r in AllRoots())
         {
             var (o, s) = r.Count();
             objects += o;
@@ -62,10 +70,12 @@ public sealed class SceneDocument
         return (objects, shapes);
     }
 
+    private IEnumerable<SceneNode> AllRoots() => _ground == null ? _roots : _roots.Append(_ground);
+
     public string ToJsonText()
     {
         var objects = new JsonArray();
-        foreach (var r in _roots) objects.Add(r.ToJson());
+        foreach (var r in AllRoots()) objects.Add(r.ToJson());
         var doc = new JsonObject
         {
             ["render"] = new JsonObject

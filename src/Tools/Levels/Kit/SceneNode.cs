@@ -106,6 +106,13 @@ public sealed class SceneNode
 
     public SceneNode Box(Vector3 center, Vector3 size, Color color, bool unlit = false) => Shape(ShapeKind.Box, center, size, color, unlit);
 
+    /// <summary>
+    /// A flat quad facing local +y: four vertices where a box has twenty-four, for anything seen from one side
+    /// only (markings, glass, rugs, posters).
+    /// </summary>
+    public SceneNode Plane(Vector3 center, float width, float depth, Color color, bool unlit = false) =>
+        Shape(ShapeKind.Plane, center, new Vector3(width, 1f, depth), color, unlit);
+
     /// <summary>A box standing on local y = <paramref name="bottom"/>: centre x, z and its size.</summary>
     public SceneNode Block(float x, float bottom, float z, Vector3 size, Color color) =>
         Box(new Vector3(x, bottom + size.Y * 0.5f, z), size, color);

@@ -125,12 +125,23 @@ public static class Buildings
     private static Vector3 FaceSize(Vector3 along, Vector3 outward, float alongSize, float height, float depth) =>
         Vector3.Abs(along * alongSize + outward * depth) + new Vector3(0f, height, 0f);
 
+    /// <summary>
+    /// A child standing on a face, turned so its local +y points out of the wall: glass goes on it as quads at
+    /// (-along, 0, -height).
+    /// </summary>
+    private static SceneNode FaceSheet(SceneNode n, BuildingStyle s, Side side, float outward)
+    {
+        var (c, _, o, _) = Face(s, side);
+        float yaw = side switch { Side.South => 180f, Side.North => 0f, Side.East => 90f, _ => 270f };
+        return n.Child("Glass " + side, c + o * outward).Rotated(new Vector3(90f, yaw, 0f));
+    }
+
     private static void PunchedWindows(SceneNode n, BuildingStyle s, Side side)
     {
-        var (c, along, o, len) = Face(s, side);
+        var (_, _, _, len) = Face(s, side);
         int count = (int)((len - 1.6f) / s.WindowSpacing);
         if (count < 1) return;
-        var size = FaceSize(along, o, 1.3f, 1.5f, 0.14f);
+        var sheet = FaceSheet(n, s, side, 0.04f);
         for (int storey = 0; storey < s.Storeys; storey++)
         {
             float y = storey * s.StoreyHeight + s.StoreyHeight * 0.55f;
@@ -138,7 +149,7 @@ public static class Buildings
             {
                 float a = (i - (count - 1) * 0.5f) * s.WindowSpacing;
                 if (storey == 0 && NearDoor(s, side, a, 1f)) continue;
-                n.Box(c + along * a + o * 0.02f + new Vector3(0f, y, 0f), size, s.Glass);
+                sheet.Plane(new Vector3(-a, 0f, -y), 1.3f, 1.5f, s.Glass);
             }
         }
     }
@@ -146,6 +157,7 @@ public static class Buildings
     private static void BandWindows(SceneNode n, BuildingStyle s, Side side)
     {
         var (c, along, o, len) = Face(s, side);
+        var sheet = FaceSheet(n, s, side, 0.04f);
         float start = -len * 0.5f + 0.8f, end = len * 0.5f - 0.8f;
         for (int storey = 0; storey < s.Storeys; storey++)
         {
@@ -160,8 +172,7 @@ public static class Buildings
             cuts.Add((end, end));
             foreach (var (a, b) in cuts)
             {
-                if (a - from > 0.8f)
-                    n.Box(c + along * ((from + a) * 0.5f) + o * 0.02f + new Vector3(0f, y, 0f), FaceSize(along, o, a - from, 1.4f, 0.14f), s.Glass);
+                if (a - from > 0.8f) sheet.Plane(new Vector3(-(from + a) * 0.5f, 0f, -y), a - from, 1.4f, s.Glass);
                 from = Math.Max(from, b);
             }
         }

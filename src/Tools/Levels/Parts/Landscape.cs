@@ -16,15 +16,15 @@ public static class Landscape
     public static float YawOf(Vector2 d) => MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
 
     /// <summary>
-    /// Walkable ground between two corners, its top at <paramref name="top"/>. Slabs that overlap must differ in
+    /// Walkable ground between two corners (under the document's ground root, whose frame is the world's), its top at <paramref name="top"/>. Slabs that overlap must differ in
     /// height by more than the navigation bump (0.1 m) or lie within 5 cm of each other.
     /// </summary>
-    public static SceneNode Slab(Site site, SceneNode parent, string name, Vector2 min, Vector2 max, float top, Color color,
+    public static SceneNode Slab(Site site, string name, Vector2 min, Vector2 max, float top, Color color,
         MapSketch.Level level = MapSketch.Level.Paving, float thickness = 0.5f, bool solid = true)
     {
         var size = max - min;
         var center = (min + max) * 0.5f;
-        var n = parent.Child(name, new Vector3(center.X, top, center.Y)).OnLayer(GroundLayer).Static();
+        var n = site.Document.Ground.Child(name, new Vector3(center.X, top, center.Y)).OnLayer(GroundLayer).Static();
         var box = new Vector3(size.X, thickness, size.Y);
         var c = new Vector3(0f, -thickness * 0.5f, 0f);
         n.Box(c, box, color);
@@ -34,12 +34,12 @@ public static class Landscape
     }
 
     /// <summary>A walkable strip from <paramref name="a"/> to <paramref name="b"/> (ends squared off).</summary>
-    public static SceneNode Path(Site site, SceneNode parent, string name, Vector2 a, Vector2 b, float width, float top, Color color,
+    public static SceneNode Path(Site site, string name, Vector2 a, Vector2 b, float width, float top, Color color,
         float thickness = 0.5f)
     {
         var d = b - a;
         var mid = (a + b) * 0.5f;
-        var n = parent.Child(name, new Vector3(mid.X, top, mid.Y), YawOf(d)).OnLayer(GroundLayer).Static();
+        var n = site.Document.Ground.Child(name, new Vector3(mid.X, top, mid.Y), YawOf(d)).OnLayer(GroundLayer).Static();
         var box = new Vector3(width, thickness, d.Length());
         var c = new Vector3(0f, -thickness * 0.5f, 0f);
         n.Box(c, box, color);
@@ -50,7 +50,7 @@ public static class Landscape
 
     /// <summary>A flat marking lying on a surface at local y = <paramref name="y"/> (looks only).</summary>
     public static void Decal(SceneNode n, float x, float y, float z, float width, float depth, Color color) =>
-        n.Box(new Vector3(x, y + 0.01f, z), new Vector3(width, 0.02f, depth), color);
+        n.Plane(new Vector3(x, y + 0.02f, z), width, depth, color);
 
     /// <summary>A clipped hedge from a to b: an obstacle that does not stop the camera.</summary>
     public static SceneNode Hedge(SceneNode parent, string name, Vector2 a, Vector2 b, float ground, float height = 1.1f, float width = 1f)

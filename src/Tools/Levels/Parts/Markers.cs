@@ -22,7 +22,7 @@ public static class Markers
         n.SphereTrigger(new Vector3(0f, 1f, 0f), StationRadius);
         // Cheap shapes on purpose: markers are drawn one by one, not merged.
         var marker = n.Child("Marker", yaw: 45f);
-        marker.Box(new Vector3(0f, 0.03f, 0f), new Vector3(1.8f, 0.03f, 1.8f), colour.WithAlpha(0.55f), unlit: true);
+        marker.Plane(new Vector3(0f, 0.04f, 0f), 1.8f, 1.8f, colour.WithAlpha(0.55f), unlit: true);
         marker.Child("Gem", new Vector3(0f, 2.6f, 0f)).Rotated(new Vector3(45f, 0f, 45f))
             .Box(Vector3.Zero, new Vector3(0.55f, 0.55f, 0.55f), colour, unlit: true);
         return n;
@@ -40,7 +40,7 @@ public static class Markers
         // A glowing pad with posts at its sides, behind the arrival spot: the arrival camera, a few metres
         // behind the player, looks straight through.
         var look = n.Child("Glow");
-        look.Box(new Vector3(0f, 0.03f, -1.9f), new Vector3(width - 0.2f, 0.04f, 1.5f), Palette.PortalGlow, unlit: true);
+        look.Plane(new Vector3(0f, 0.04f, -1.9f), width - 0.2f, 1.5f, Palette.PortalGlow, unlit: true);
         look.Box(new Vector3(-width * 0.5f, 1.1f, -1.9f), new Vector3(0.16f, 2.2f, 0.16f), Palette.PortalRing, unlit: true);
         look.Box(new Vector3(width * 0.5f, 1.1f, -1.9f), new Vector3(0.16f, 2.2f, 0.16f), Palette.PortalRing, unlit: true);
         // The spinning decoration lies on the pad, its forward axis up, so it turns like a dial.

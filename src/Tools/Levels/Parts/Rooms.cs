@@ -129,13 +129,12 @@ public static class Rooms
     /// <summary>A pupil's desk with its chair behind it (on local -z).</summary>
     public static SceneNode Desk(SceneNode parent, string name, Vector2 at, float floor, float yaw, Color top)
     {
+        // Four boxes: a classroom holds dozens, all drawn every frame.
         var n = Piece(parent, name, at, floor, yaw);
         n.Box(new Vector3(0f, 0.74f, 0f), new Vector3(1.2f, 0.05f, 0.6f), top);
-        n.Box(new Vector3(-0.55f, 0.36f, 0f), new Vector3(0.05f, 0.72f, 0.55f), Palette.MetalDark);
-        n.Box(new Vector3(0.55f, 0.36f, 0f), new Vector3(0.05f, 0.72f, 0.55f), Palette.MetalDark);
-        n.Box(new Vector3(0f, 0.45f, -0.65f), new Vector3(0.45f, 0.05f, 0.42f), Palette.Wood);
-        n.Box(new Vector3(0f, 0.22f, -0.65f), new Vector3(0.05f, 0.44f, 0.05f), Palette.MetalDark);
-        n.Box(new Vector3(0f, 0.72f, -0.86f), new Vector3(0.45f, 0.4f, 0.04f), Palette.Wood);
+        n.Box(new Vector3(0f, 0.36f, 0.05f), new Vector3(1.1f, 0.72f, 0.4f), Palette.MetalDark);
+        n.Box(new Vector3(0f, 0.23f, -0.65f), new Vector3(0.45f, 0.46f, 0.42f), Palette.Wood);
+        n.Box(new Vector3(0f, 0.72f, -0.86f), new Vector3(0.45f, 0.5f, 0.04f), Palette.Wood);
         n.BoxCollider(new Vector3(0f, 0.45f, -0.3f), new Vector3(1.2f, 0.9f, 1.3f));
         return n;
     }
@@ -176,11 +175,9 @@ public static class Rooms
         var n = Piece(parent, name, at, floor, yaw);
         n.Box(new Vector3(0f, 0.45f, 0f), new Vector3(2.8f, 0.9f, 0.9f), Palette.White);
         n.Box(new Vector3(0f, 0.92f, 0f), new Vector3(2.9f, 0.05f, 1f), Palette.Dark);
-        n.Box(new Vector3(0.8f, 0.95f, 0f), new Vector3(0.5f, 0.04f, 0.4f), Palette.Metal);
+        n.Plane(new Vector3(0.8f, 0.96f, 0f), 0.5f, 0.4f, Palette.Metal);
         n.Box(new Vector3(-0.7f, 1.1f, 0f), new Vector3(0.12f, 0.3f, 0.12f), Palette.MarkClass);
-        n.Box(new Vector3(-0.4f, 1.06f, 0.1f), new Vector3(0.1f, 0.22f, 0.1f), Palette.Flower3);
-        n.Box(new Vector3(-0.7f, 0.35f, -0.8f), new Vector3(0.35f, 0.7f, 0.35f), Palette.Metal);
-        n.Box(new Vector3(0.7f, 0.35f, -0.8f), new Vector3(0.35f, 0.7f, 0.35f), Palette.Metal);
+        n.Box(new Vector3(0f, 0.35f, -0.8f), new Vector3(1.75f, 0.7f, 0.35f), Palette.Metal);
         n.BoxCollider(new Vector3(0f, 0.5f, -0.3f), new Vector3(2.9f, 1f, 1.6f));
         return n;
     }
@@ -283,15 +280,16 @@ public static class Rooms
     public static void Rug(SceneNode parent, string name, Vector2 at, float floor, Vector2 size, Color color)
     {
         var n = Piece(parent, name, at, floor, 0f);
-        n.Box(new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y), color);
-        n.Box(new Vector3(0f, 0.015f, 0f), new Vector3(size.X - 0.4f, 0.02f, size.Y - 0.4f), color * 0.8f);
+        n.Plane(new Vector3(0f, 0.02f, 0f), size.X, size.Y, color);
+        n.Plane(new Vector3(0f, 0.03f, 0f), size.X - 0.4f, size.Y - 0.4f, color * 0.8f);
     }
 
     /// <summary>A poster or a framed picture flat on a wall, facing local +z.</summary>
     public static void Poster(SceneNode parent, string name, Vector3 at, float yaw, Vector2 size, Color color, Color accent)
     {
-        var n = parent.Child(name, at, yaw).Static();
-        n.Box(Vector3.Zero, new Vector3(size.X, size.Y, 0.03f), color);
-        n.Box(new Vector3(0f, size.Y * 0.1f, 0.02f), new Vector3(size.X * 0.6f, size.Y * 0.35f, 0.02f), accent);
+        // Turned so the quads' +y faces out of the wall; their depth runs down it.
+        var n = parent.Child(name, at, yaw).Static().Child("Face").Rotated(new Vector3(90f, 0f, 0f));
+        n.Plane(Vector3.Zero, size.X, size.Y, color);
+        n.Plane(new Vector3(0f, 0.01f, -size.Y * 0.1f), size.X * 0.6f, size.Y * 0.35f, accent);
     }
 }

@@ -116,7 +116,7 @@ public static class Sports
         ];
         foreach (var (r, y, c) in rings)
         {
-            n.Box(new Vector3(0f, y, 0f), new Vector3(straight, 0.01f, 2f * r), c);
+            n.Plane(new Vector3(0f, y + 0.005f, 0f), straight, 2f * r, c);
             foreach (int end in (int[])[-1, 1])
                 n.Shape(ShapeKind.Cylinder, new Vector3(end * straight * 0.5f, y, 0f), new Vector3(2f * r, 0.01f, 2f * r), c);
         }

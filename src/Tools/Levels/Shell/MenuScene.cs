@@ -47,8 +47,8 @@ public static class MenuScene
 
     private static void Backdrop(Site site, SceneNode b)
     {
-        Landscape.Slab(site, b, "Lawn", new(-80f, -60f), new(80f, 60f), 0f, Palette.Grass, MapSketch.Level.Ground, 1f, solid: false);
-        Landscape.Slab(site, b, "Courtyard", new(-22f, -30f), new(22f, 10f), 0.15f, Palette.Plaza, solid: false);
+        Landscape.Slab(site, "Lawn", new(-80f, -60f), new(80f, 60f), 0f, Palette.Grass, MapSketch.Level.Ground, 1f, solid: false);
+        Landscape.Slab(site, "Courtyard", new(-22f, -30f), new(22f, 10f), 0.15f, Palette.Plaza, solid: false);
         var school = Buildings.Add(site, b, "School", new(0f, 17f), 0.15f, 0f, new BuildingStyle
         {
             Width = 60f, Depth = 14f, Storeys = 3, StoreyHeight = 3.6f,

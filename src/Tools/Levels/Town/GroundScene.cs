@@ -29,8 +29,8 @@ public static class GroundScene
         var w = scene.World;
         var (min, max) = TownFrame.Ground;
 
-        Landscape.Slab(site, w, "Grass", min, max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
-        var fields = w.Child("Countryside", new Vector3(0f, Grass - 0.06f, 0f)).OnLayer(Landscape.GroundLayer);
+        Landscape.Slab(site, "Grass", min, max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
+        var fields = site.Document.Ground.Child("Countryside", new Vector3(0f, Grass - 0.06f, 0f)).OnLayer(Landscape.GroundLayer);
         Field(fields, new(-360f, -300f), new(min.X, 300f));
         Field(fields, new(max.X, -300f), new(300f, 300f));
         Field(fields, new(min.X, max.Y), new(max.X, 300f));
@@ -70,9 +70,9 @@ public static class GroundScene
     private static void Entrance(Site site, SceneNode e)
     {
         var (_, max) = TownFrame.Ground;
-        Landscape.Slab(site, e, "Entry Plaza", new(GateX - 7f, -15f), new(GateX + 7f, max.Y), Pave, Palette.Plaza);
-        Landscape.Path(site, e, "Path South", new(14f, -15f), new(14f, -37f), 3f, Pave, Palette.Pavement);
-        Landscape.Path(site, e, "Path East", new(GateX + 7f, -11f), new(72f, -11f), 3f, Pave, Palette.Pavement);
+        Landscape.Slab(site, "Entry Plaza", new(GateX - 7f, -15f), new(GateX + 7f, max.Y), Pave, Palette.Plaza);
+        Landscape.Path(site, "Path South", new(14f, -15f), new(14f, -37.2f), 3f, Pave, Palette.Pavement);
+        Landscape.Path(site, "Path East", new(GateX + 7f, -11f), new(70f, -11f), 3f, Pave, Palette.Pavement);
         foreach (float x in (float[])[GateX - GateHalfWidth - 0.5f, GateX + GateHalfWidth + 0.5f])
         {
             var pillar = e.Child("Gate Pillar " + x, new Vector3(x, Pave, max.Y - 0.6f)).Static();
@@ -92,7 +92,7 @@ public static class GroundScene
         Props.Board(e, "Map Board", new(GateX + 5f, -14.2f), Pave, 180f, Palette.GymRoof, 2.2f);
 
         // The refreshment kiosk on the path along the stands.
-        Landscape.Slab(site, e, "Kiosk Apron", new(70f, -13f), new(82f, -5f), Pave, Palette.Plaza);
+        Landscape.Slab(site, "Kiosk Apron", new(70f, -13f), new(82f, -5f), Pave, Palette.Plaza);
         Buildings.Add(site, e, "Kiosk", new(76f, -7.6f), Pave, 0f, new BuildingStyle
         {
             Width = 7f, Depth = 4.4f, Storeys = 1, StoreyHeight = 3.2f, Wall = Palette.ShopWall, Trim = Palette.ShopAwning,
@@ -111,7 +111,7 @@ public static class GroundScene
 
     private static void Club(Site site, SceneNode c)
     {
-        Landscape.Slab(site, c, "Club Apron", new(FightClubSpot.X + 7f, FightClubSpot.Y - 6.5f), new(FightClubSpot.X + 13f, FightClubSpot.Y + 6.5f), Pave, Palette.Asphalt);
+        Landscape.Slab(site, "Club Apron", new(FightClubSpot.X + 7f, FightClubSpot.Y - 6.5f), new(FightClubSpot.X + 13f, FightClubSpot.Y + 6.5f), Pave, Palette.Asphalt);
         var club = Buildings.Add(site, c, "Fight Club", FightClubSpot, Grass, 0f, new BuildingStyle
         {
             Width = 14f, Depth = 20f, Storeys = 2, StoreyHeight = 3.6f,
@@ -145,7 +145,7 @@ public static class GroundScene
 
     private static void Courts(Site site, SceneNode c)
     {
-        Landscape.Slab(site, c, "Court Paving", new(21f, -77f), new(57f, -60.5f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Court Paving", new(21f, -77f), new(57f, -60.5f), Pave, Palette.Pavement);
         Sports.HalfCourt(site, c, "Court West", new(30f, -75.5f), Pave, 0f, OtherBasketOffset, Palette.CourtOrange, Palette.CourtBlue);
         Sports.HalfCourt(site, c, "Court East", new(48f, -75.5f), Pave, 0f, OtherBasketOffset, Palette.CourtBlue, Palette.CourtOrange);
         Landscape.Fence(c, "Court Fence E", new(57.5f, -77f), new(57.5f, -61f), Grass, Palette.Fence, 2.4f);
@@ -158,7 +158,7 @@ public static class GroundScene
 
     private static void Garden(Site site, SceneNode g)
     {
-        Landscape.Path(site, g, "Garden Path", new(14f, -50.2f), new(14f, -76f), 3f, Pave, Palette.Sand);
+        Landscape.Path(site, "Garden Path", new(14f, -50.2f), new(14f, -76f), 3f, Pave, Palette.Sand);
         Buildings.Add(site, g, "Glass House", new(3f, -68f), Grass, 0f, new BuildingStyle
         {
             Width = 9f, Depth = 7f, Storeys = 1, StoreyHeight = 3f, Wall = Palette.Window, Trim = Palette.White,
@@ -182,8 +182,8 @@ public static class GroundScene
         Landscape.Hedge(p, "Hedge East", new(max.X - i, min.Y + i), new(max.X - i, max.Y - i), Grass, 1.6f);
         Landscape.Fence(p, "Fence North 1", new(min.X + i, max.Y - i), new(GateX - GateHalfWidth - 0.9f, max.Y - i), Grass, Palette.Fence);
         Landscape.Fence(p, "Fence North 2", new(GateX + GateHalfWidth + 0.9f, max.Y - i), new(max.X - i, max.Y - i), Grass, Palette.Fence);
-        Props.TreeRow(p, "Outer South", new(-12f, -82f), new(86f, -82f), Grass, 9f, TreeKind.Pine, TreeKind.Round);
-        Props.TreeRow(p, "Outer East", new(92f, -76f), new(92f, -6f), Grass, 9f, TreeKind.Round, TreeKind.Pine);
+        Props.TreeRow(p, "Outer South", new(-12f, -82f), new(86f, -82f), Grass, 14f, TreeKind.Round, TreeKind.Autumn, TreeKind.Round);
+        Props.TreeRow(p, "Outer East", new(92f, -76f), new(92f, -6f), Grass, 14f, TreeKind.Round, TreeKind.Autumn, TreeKind.Round);
     }
 
     private static void Stations(SceneNode task)

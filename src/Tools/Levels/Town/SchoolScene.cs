@@ -68,10 +68,10 @@ public static class SchoolScene
 
     private static void Ground(Site site, SceneNode w)
     {
-        Landscape.Slab(site, w, "Grass West", SchoolWest.Min, SchoolWest.Max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
-        Landscape.Slab(site, w, "Grass East", SchoolEast.Min, SchoolEast.Max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
+        Landscape.Slab(site, "Grass West", SchoolWest.Min, SchoolWest.Max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
+        Landscape.Slab(site, "Grass East", SchoolEast.Min, SchoolEast.Max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
         // Fields beyond the fence: looks only, nobody walks there; they surround the grounds rather than lie under them.
-        var fields = w.Child("Countryside", new Vector3(0f, Grass - 0.06f, 0f)).OnLayer(Landscape.GroundLayer);
+        var fields = site.Document.Ground.Child("Countryside", new Vector3(0f, Grass - 0.06f, 0f)).OnLayer(Landscape.GroundLayer);
         var (wmin, wmax) = SchoolWest;
         var (emin, emax) = SchoolEast;
         Field(fields, new(-360f, -300f), new(wmin.X, 300f));
@@ -90,18 +90,19 @@ public static class SchoolScene
 
     private static void Boulevard(Site site, SceneNode b)
     {
-        Landscape.Slab(site, b, "Paving", new(-112f, 10f), new(-44f, 21f), Pave, Palette.Pavement);
-        Landscape.Slab(site, b, "Avenue", new(-104f, -24f), new(-96f, 60f), Pave, Palette.Pavement);
-        Landscape.Slab(site, b, "Square", new(-110f, -12f), new(-84f, 8f), Pave, Palette.Plaza);
+        Landscape.Slab(site, "Paving", new(-112f, 10f), new(-44f, 21f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Avenue", new(-104f, -24f), new(-96f, 60f), Pave, Palette.Pavement);
+        // Slabs of another colour that overlap sit 2 cm higher, so the two never fight for the same pixels.
+        Landscape.Slab(site, "Square", new(-110f, -12f), new(-84f, 8f), Pave + 0.02f, Palette.Plaza);
         for (int i = 0; i < 5; i++)
-            Landscape.Decal(b.Child("Square Tiles" + i, new Vector3(-97f, Pave, -11f + i * 4.5f)), 0f, 0f, 0f, 25f, 0.25f, Palette.PlazaTile);
+            Landscape.Decal(b.Child("Square Tiles" + i, new Vector3(-97f, Pave + 0.02f, -11f + i * 4.5f)), 0f, 0f, 0f, 25f, 0.25f, Palette.PlazaTile);
         foreach (float z in (float[])[8f, 23f])
         {
             Props.TreeRow(b, z < 10f ? "Tree S" : "Tree N", new(-92f, z), new(-52f, z), Grass, 8f, TreeKind.Round, TreeKind.Blossom);
             for (float x = -88f; x <= -56f; x += 16f)
                 Props.Lamp(b, $"Lamp {x} {z}", new(x, z < 10f ? 10.6f : 20.4f), Pave);
         }
-        Props.TreeRow(b, "Avenue Tree W", new(-106f, -22f), new(-106f, 58f), Grass, 10f, TreeKind.Pine, TreeKind.Round);
+        Props.TreeRow(b, "Avenue Tree W", new(-106f, -22f), new(-106f, 58f), Grass, 10f, TreeKind.Round, TreeKind.Pine, TreeKind.Round);
         Props.TreeRow(b, "Avenue Tree E", new(-94f, 26f), new(-94f, 58f), Grass, 10f, TreeKind.Round);
         Props.Bench(b, "Bench Boulevard 1", new(-76f, 20.2f), Pave, 180f);
         Props.Bench(b, "Bench Boulevard 2", new(-64f, 10.8f), Pave, 0f);
@@ -118,7 +119,7 @@ public static class SchoolScene
         gate.BoxCollider(new Vector3(0f, 1f, 6.4f), new Vector3(1.4f, 2f, 1.4f));
 
         // Car park beyond the gate.
-        Landscape.Slab(site, b, "Car Park", new(-132f, -4f), new(-112f, 30f), Pave, Palette.Asphalt);
+        Landscape.Slab(site, "Car Park", new(-132f, -4f), new(-112f, 30f), Pave, Palette.Asphalt);
         Color[] paints = [Palette.ClinicRed, Palette.GymRoof, Palette.ShopWall, Palette.White, Palette.DormMenWall, Palette.CafeWall];
         for (int i = 0; i < 6; i++)
         {
@@ -130,8 +131,8 @@ public static class SchoolScene
 
     private static void Courtyard(Site site, SceneNode c)
     {
-        Landscape.Slab(site, c, "Plaza", new(-44f, 0f), new(-4f, 36f), Pave, Palette.Plaza);
-        Landscape.Slab(site, c, "Entrance Walk", new(-38f, 36f), new(-26f, 40.6f), Pave, Palette.Plaza);
+        Landscape.Slab(site, "Plaza", new(-44f, 0f), new(-4f, 36f), Pave, Palette.Plaza);
+        Landscape.Slab(site, "Entrance Walk", new(-38f, 36f), new(-26f, 40.6f), Pave, Palette.Plaza);
         for (int i = 0; i < 4; i++)
             Landscape.Decal(c.Child("Plaza Tiles" + i, new Vector3(-24f, Pave, 1f + i * 11.3f)), 0f, 0f, 0f, 39f, 0.3f, Palette.PlazaTile);
 
@@ -185,11 +186,11 @@ public static class SchoolScene
 
     private static void EastBlock(Site site, SceneNode e)
     {
-        Landscape.Slab(site, e, "Gate Road", new(GateX - GateHalfWidth, -2f), new(GateX + GateHalfWidth, 18f), Pave, Palette.Pavement);
-        Landscape.Slab(site, e, "Cross Walk", new(-4f, 18f), new(26f, 23f), Pave, Palette.Pavement);
-        Landscape.Slab(site, e, "East Street", new(26f, -1f), new(31f, 41f), Pave, Palette.Pavement);
-        Landscape.Slab(site, e, "Clinic Forecourt", new(18f, 24f), new(26f, 36f), Raised, Palette.Plaza);
-        Landscape.Slab(site, e, "Gym Yard", new(4f, 61.5f), new(44f, 69.5f), Pave, Palette.Asphalt);
+        Landscape.Slab(site, "Gate Road", new(GateX - GateHalfWidth, -2f), new(GateX + GateHalfWidth, 18f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Cross Walk", new(-4f, 18f), new(26f, 23f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "East Street", new(26f, -1f), new(31f, 41f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Clinic Forecourt", new(18f, 24f), new(26f, 36f), Raised, Palette.Plaza);
+        Landscape.Slab(site, "Gym Yard", new(4f, 61.5f), new(44f, 69.5f), Pave, Palette.Asphalt);
 
         var clinic = Buildings.Add(site, e, "Clinic", new(12f, 30f), Grass, 0f, new BuildingStyle
         {
@@ -271,7 +272,7 @@ public static class SchoolScene
             RoofKind = RoofKind.Gable, RoofHeight = 4f, Windows = WindowKind.Punched, WindowSpacing = 3.4f,
             Doors = [new Door(Side.East, -1f, 3f)], BlankSides = [Side.West], Sign = Palette.ClassroomRoof,
         });
-        Landscape.Slab(site, q, "Classroom Walk", new(-110f, 47f), new(-104f, 53f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Classroom Walk", new(-110f, 47f), new(-104f, 53f), Pave, Palette.Pavement);
 
         Buildings.Add(site, q, "Library", new(-81f, 42f), Grass, 0f, new BuildingStyle
         {
@@ -280,7 +281,7 @@ public static class SchoolScene
             RoofKind = RoofKind.Gable, RoofHeight = 3.5f, Windows = WindowKind.Punched, WindowSpacing = 2.8f,
             Doors = [new Door(Side.South, 0f, 2.6f)], Sign = Palette.LibraryRoof,
         });
-        Landscape.Slab(site, q, "Library Walk", new(-84f, 21f), new(-78f, 35f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Library Walk", new(-84f, 21f), new(-78f, 35f), Pave, Palette.Pavement);
 
         Buildings.Add(site, q, "Cafeteria", new(-70f, -5f), Grass, 0f, new BuildingStyle
         {
@@ -289,7 +290,7 @@ public static class SchoolScene
             Windows = WindowKind.Band, WindowSpacing = 4f, Doors = [new Door(Side.North, 0f, 3f), new Door(Side.West, 2f, 2f)],
             Sign = Palette.ClinicRed,
         });
-        Landscape.Slab(site, q, "Cafeteria Walk", new(-73f, 2f), new(-67f, 10f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Cafeteria Walk", new(-73f, 2f), new(-67f, 10f), Pave, Palette.Pavement);
         for (int i = 0; i < 3; i++)
         {
             var table = q.Child("Picnic Table" + i, new Vector3(-64f + i * 4.5f, Grass, 5.5f)).Static();
@@ -307,8 +308,8 @@ public static class SchoolScene
             RoofKind = RoofKind.Gable, RoofHeight = 3.5f, Windows = WindowKind.Punched, WindowSpacing = 3f,
             Doors = [new Door(Side.North, 0f, 2.6f)], Sign = Palette.DormMenRoof,
         });
-        Landscape.Slab(site, q, "Men's Dorm Walk", new(-89f, -34f), new(-83f, -24f), Pave, Palette.Pavement);
-        Landscape.Slab(site, q, "Dorm Lane", new(-104f, -24f), new(-28f, -18f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Men's Dorm Walk", new(-89f, -34f), new(-83f, -24f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Dorm Lane", new(-104f, -24f), new(-28f, -18f), Pave, Palette.Pavement);
         Props.TreeRow(q, "Lane Tree", new(-80f, -25.5f), new(-44f, -25.5f), Grass, 9f, TreeKind.Round, TreeKind.Blossom);
         Props.TreeRow(q, "Lane Tree N", new(-92f, -16.5f), new(-84f, -16.5f), Grass, 8f, TreeKind.Round);
         Props.BikeRack(q, "Dorm Bikes", new(-78f, -30f), Grass, 90f, 4);
@@ -320,14 +321,14 @@ public static class SchoolScene
             RoofKind = RoofKind.Gable, RoofHeight = 3.5f, Windows = WindowKind.Punched, WindowSpacing = 3f,
             Doors = [new Door(Side.North, 0f, 2.6f)], BlankSides = [Side.South], Sign = Palette.DormWomenRoof,
         });
-        Landscape.Slab(site, q, "Women's Dorm Road", new(-40f, -65.5f), new(-33f, -18f), Pave, Palette.Pavement);
+        Landscape.Slab(site, "Women's Dorm Road", new(-40f, -65.5f), new(-33f, -18f), Pave, Palette.Pavement);
         Props.TreeRow(q, "Road Tree", new(-42f, -60f), new(-42f, -30f), Grass, 10f, TreeKind.Blossom);
         Props.TreeRow(q, "Road Tree E", new(-31f, -60f), new(-31f, -30f), Grass, 10f, TreeKind.Blossom);
 
         // The quiet corner west of the avenue: picnic lawn and sheds.
-        Props.TreeRow(q, "West Wood", new(-130f, -80f), new(-130f, -30f), Grass, 7f, TreeKind.Pine, TreeKind.Round);
-        Props.TreeRow(q, "West Wood 2", new(-122f, -74f), new(-122f, -50f), Grass, 8f, TreeKind.Round, TreeKind.Autumn);
-        Props.TreeRow(q, "South Wood", new(-110f, -82f), new(-56f, -82f), Grass, 9f, TreeKind.Pine, TreeKind.Round, TreeKind.Autumn);
+        Props.TreeRow(q, "West Wood", new(-130f, -80f), new(-130f, -30f), Grass, 10f, TreeKind.Pine, TreeKind.Round);
+        Props.TreeRow(q, "West Wood 2", new(-122f, -74f), new(-122f, -54f), Grass, 10f, TreeKind.Round, TreeKind.Autumn);
+        Props.TreeRow(q, "South Wood", new(-110f, -82f), new(-56f, -82f), Grass, 12f, TreeKind.Pine, TreeKind.Round, TreeKind.Autumn);
         for (int i = 0; i < 3; i++)
             Props.Bench(q, "Bench West" + i, new(-114f, -36f - i * 5f), Grass, 90f);
         Buildings.Add(site, q, "Boathouse", new(-118f, -14f), Grass, 90f, new BuildingStyle
@@ -342,8 +343,8 @@ public static class SchoolScene
 
     private static void Garden(Site site, SceneNode g)
     {
-        Landscape.Path(site, g, "Path W-E", new(-78f, -42f), new(-44f, -42f), 3f, Pave, Palette.Sand);
-        Landscape.Path(site, g, "Path N-S", new(-62f, -18f), new(-62f, -38.5f), 3f, Pave, Palette.Sand);
+        Landscape.Path(site, "Path W-E", new(-78f, -42f), new(-44f, -42f), 3f, Pave, Palette.Sand);
+        Landscape.Path(site, "Path N-S", new(-62f, -24f), new(-62f, -38.5f), 3f, Pave, Palette.Sand);
         Landscape.Pond(site, g, "Pond", new(-62f, -52f), new(12f, 7f), Grass);
         Landscape.FlowerBed(site, g, "Bed 1", new(-70f, -36f), new(5f, 2.4f), Grass, 0);
         Landscape.FlowerBed(site, g, "Bed 2", new(-54f, -36f), new(5f, 2.4f), Grass, 1);
@@ -387,10 +388,10 @@ public static class SchoolScene
             pillar.BoxCollider(new Vector3(0f, 1.3f, 0f), new Vector3(1f, 2.6f, 1f));
         }
         // A line of trees outside the fence closes the view.
-        Props.TreeRow(p, "Outer North", new(-134f, 74f), new(44f, 74f), Grass, 9f, TreeKind.Pine, TreeKind.Round);
-        Props.TreeRow(p, "Outer West", new(-139f, -84f), new(-139f, 68f), Grass, 9f, TreeKind.Pine, TreeKind.Round);
-        Props.TreeRow(p, "Outer South", new(-130f, -90f), new(-16f, -90f), Grass, 9f, TreeKind.Round, TreeKind.Pine);
-        Props.TreeRow(p, "Outer East", new(50f, 0f), new(50f, 68f), Grass, 9f, TreeKind.Round, TreeKind.Pine);
+        Props.TreeRow(p, "Outer North", new(-134f, 74f), new(44f, 74f), Grass, 14f, TreeKind.Round, TreeKind.Autumn, TreeKind.Round);
+        Props.TreeRow(p, "Outer West", new(-139f, -84f), new(-139f, 68f), Grass, 14f, TreeKind.Round, TreeKind.Autumn, TreeKind.Round);
+        Props.TreeRow(p, "Outer South", new(-130f, -90f), new(-16f, -90f), Grass, 14f, TreeKind.Round, TreeKind.Autumn, TreeKind.Round);
+        Props.TreeRow(p, "Outer East", new(50f, 0f), new(50f, 68f), Grass, 14f, TreeKind.Round, TreeKind.Autumn, TreeKind.Round);
     }
 
     // ---- logic objects ----
@@ -401,7 +402,7 @@ public static class SchoolScene
         var root = new SceneNode("Task0");
         var main = root.Child("Main");
         // Main 2 is the tutorial fight, where the big map's first-mission marker points.
-        Markers.Station(main, "Main2", new(FirstMissionSpot.X, Pave, FirstMissionSpot.Y), Palette.MarkMain);
+        Markers.Station(main, "Main2", new(FirstMissionSpot.X, Pave + 0.02f, FirstMissionSpot.Y), Palette.MarkMain);
         if (full)
         {
             (int N, Vector3 At)[] mains =
@@ -451,7 +452,7 @@ public static class SchoolScene
         Vector3[] points =
         [
             new(-70f, Pave, 12f), new(-58f, Pave, 19f), new(-100f, Pave, 34f), new(-100f, Pave, -16f),
-            new(-96f, Pave, 2f), new(-38f, Pave, 24f), new(-12f, Pave, 28f), new(-14f, Pave, 6f),
+            new(-96f, Pave + 0.02f, 2f), new(-38f, Pave, 24f), new(-12f, Pave, 28f), new(-14f, Pave, 6f),
             new(0f, Pave, 20.5f), new(28.5f, Pave, 36f), new(28f, Pave, 64f), new(-62f, Pave, -42f),
             new(-48f, Pave, -42f), new(-36.6f, Pave, -36f), new(-60f, Pave, -21f), new(-118f, Pave, 20f),
             new(-100f, Pave, 48f), new(-30f, Grass, 60f), new(0f, Grass, 40f), new(-86f, Pave, -27f),
