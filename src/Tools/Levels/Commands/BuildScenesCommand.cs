@@ -51,8 +51,8 @@ public sealed class BuildScenesCommand : ToolCommand
             Console.WriteLine($"{s.Document.Name,-10} #{s.Document.Number}: {objects} objects, {shapes} shapes, " +
                               $"{CountColliders()} colliders, {NavMesh.CellCount} mesh cells; " +
                               $"load {ms:0} ms (bake {NavMesh.LastBakeMilliseconds:0} ms)");
-            // The menu and the loading scene are backdrops: nothing walks there.
-            if (!NavMesh.HasData) continue;
+            // The menu and the loading scene are backdrops: nothing is placed there.
+            if (s.Document.Number is < 1 or > 5) continue;
             foreach (var (name, at) in s.Site.Points)
             {
                 if (name.EndsWith("/Hoop", StringComparison.Ordinal)) continue;

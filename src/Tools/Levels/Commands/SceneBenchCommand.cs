@@ -30,6 +30,7 @@ public sealed class SceneBenchCommand : ToolCommand
           --views LIST      viewpoints "X,Y,Z,RX,RY,RZ" separated by ';' (default: the scene's own camera)
           --frames N        frames timed per viewpoint after 30 warm-up frames (default 240)
           --size WxH        window size (default 1280x720)
+          --first NAME      a scene loaded before the timed loads (default menu, as the game starts; "" for none)
           --msaa on|off     multisampling as the game window asks for it (on, the default) or off, for comparison
         """;
 
@@ -39,6 +40,7 @@ public sealed class SceneBenchCommand : ToolCommand
         string views = args.Text("views", "");
         int frames = (int)args.Number("frames", 240, 10, 100000);
         bool msaa = args.Text("msaa", "on") != "off";
+        string first = args.Text("first", "menu");
         var size = args.Text("size", "1280x720").Split('x');
         args.CheckAllUsed();
         if (size.Length != 2 || !int.TryParse(size[0], out int width) || !int.TryParse(size[1], out int height))
@@ -61,9 +63,9 @@ public sealed class SceneBenchCommand : ToolCommand
         try
         {
             using var renderer = new Renderer();
-            // A small scene first, as the game loads its menu first: the loaders are compiled before the timed
-            // loads. The first timed load reads and checks the file; later ones reuse it, as a second visit does.
-            if (Scenes.FindEntry("sandbox") != null && scene != "sandbox") Scenes.LoadNow("sandbox");
+            // The game opens on its menu, so that loads first; the timed loads come after it, the first reading
+            // and checking the file, the later ones reusing it as a second visit does.
+            if (first.Length > 0 && first != scene) Scenes.LoadNow(first);
             var loads = new List<(double Total, double Bake)>();
             var entry = Scenes.FindEntry(scene) ?? Scenes.FindEntry(int.TryParse(scene, out int number) ? number : -1)
                 ?? throw new ArgumentException($"--scene: no scene '{scene}' in the scene list");

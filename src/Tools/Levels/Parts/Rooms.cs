@@ -31,9 +31,9 @@ public static class Rooms
         foreach (var g in sorted)
         {
             float g0 = g.At - g.Width * 0.5f, g1 = g.At + g.Width * 0.5f;
-            Piece(n, solid, from, g0, 0f, height, len, thickness, color, collide: true);
-            if (g.Top < height) Piece(n, solid, g0, g1, g.Top, height, len, thickness, color, collide: true);
-            if (g.Bottom > 0f) Piece(n, solid, g0, g1, 0f, g.Bottom, len, thickness, color, collide: true);
+            Piece(site, n, solid, from, g0, 0f, height, len, thickness, color);
+            if (g.Top < height) Piece(site, n, solid, g0, g1, g.Top, height, len, thickness, color);
+            if (g.Bottom > 0f) Piece(site, n, solid, g0, g1, 0f, g.Bottom, len, thickness, color);
             if (!g.Window)
             {
                 // A frame round each doorway, so doors read from down a corridor.
@@ -50,20 +50,21 @@ public static class Rooms
             }
             from = g1;
         }
-        Piece(n, solid, from, len, 0f, height, len, thickness, color, collide: true);
+        Piece(site, n, solid, from, len, 0f, height, len, thickness, color);
         // A dark skirting line keeps floors and walls apart at a glance.
         n.Box(new Vector3(0f, 0.06f, 0f), new Vector3(thickness + 0.04f, 0.12f, len), Palette.Skirting);
-        site.Sketch.Add(n, Vector3.Zero, new Vector2(thickness + 0.15f, len), MapSketch.Level.Building, Palette.Dark);
         return n;
     }
 
-    private static void Piece(SceneNode n, SceneNode solid, float z0, float z1, float y0, float y1, float len, float t, Color color, bool collide)
+    private static void Piece(Site site, SceneNode n, SceneNode solid, float z0, float z1, float y0, float y1, float len, float t, Color color)
     {
         if (z1 - z0 < 0.01f || y1 - y0 < 0.01f) return;
         var c = new Vector3(0f, (y0 + y1) * 0.5f, (z0 + z1) * 0.5f - len * 0.5f);
         var size = new Vector3(t, y1 - y0, z1 - z0);
         n.Box(c, size, color);
-        if (collide) solid.BoxCollider(c, size);
+        solid.BoxCollider(c, size);
+        // The map shows the wall where it stands on the floor, so doorways stay open on it.
+        if (y0 == 0f) site.Sketch.Add(n, new Vector3(0f, 0f, c.Z), new Vector2(t + 0.15f, z1 - z0), MapSketch.Level.Building, Palette.Dark);
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public static class LoadingScene
         var b = doc.Root("Backdrop").Static();
         Landscape.Slab(site, "Road", new(-40f, -4f), new(40f, 4f), 0f, Palette.Asphalt, MapSketch.Level.Ground, 1f, solid: false);
         Landscape.Slab(site, "Verge", new(-40f, 4f), new(40f, 40f), 0f, Palette.GrassDark, MapSketch.Level.Ground, 1f, solid: false);
+        Landscape.Slab(site, "Pavement", new(-40f, -30f), new(40f, -4f), 0.12f, Palette.Pavement, MapSketch.Level.Ground, 1f, solid: false);
         for (int i = 0; i < 8; i++) Landscape.Decal(b.Child("Stripe" + i, new Vector3(-28f + i * 8f, 0f, 0f)), 0f, 0f, 0f, 3f, 0.2f, Palette.Line);
         var bus = b.Child("Bus", new Vector3(0f, 0f, 1.6f), 90f);
         bus.Box(new Vector3(0f, 1.7f, 0f), new Vector3(2.5f, 2.6f, 10f), Palette.ShopWall);

@@ -47,8 +47,10 @@ public static class MenuScene
 
     private static void Backdrop(Site site, SceneNode b)
     {
-        Landscape.Slab(site, "Lawn", new(-80f, -60f), new(80f, 60f), 0f, Palette.Grass, MapSketch.Level.Ground, 1f, solid: false);
-        Landscape.Slab(site, "Courtyard", new(-22f, -30f), new(22f, 10f), 0.15f, Palette.Plaza, solid: false);
+        // The lawn is walkable ground: baking it at start-up, where a moment is not missed, readies the
+        // navigation code before the first play scene, which then loads in a fraction of the time.
+        Landscape.Slab(site, "Lawn", new(-80f, -60f), new(80f, 60f), 0f, Palette.Grass, MapSketch.Level.Ground, 1f);
+        Landscape.Slab(site, "Courtyard", new(-22f, -30f), new(22f, 10f), 0.15f, Palette.Plaza);
         var school = Buildings.Add(site, b, "School", new(0f, 17f), 0.15f, 0f, new BuildingStyle
         {
             Width = 60f, Depth = 14f, Storeys = 3, StoreyHeight = 3.6f,
