@@ -92,6 +92,18 @@ public static class SchoolScene
     {
         Landscape.Slab(site, "Paving", new(-112f, 10f), new(-44f, 21f), Pave, Palette.Pavement);
         Landscape.Slab(site, "Avenue", new(-104f, -24f), new(-96f, 60f), Pave, Palette.Pavement);
+        // Joints and kerb stones on the long walks, so they read as paving rather than as a sheet.
+        var joints = b.Child("Paving Joints", new Vector3(0f, Pave, 0f));
+        for (float x = -108f; x < -44f; x += 4f) Landscape.Decal(joints, x, 0f, 15.5f, 0.12f, 11f, Palette.PavementEdge);
+        foreach (float z in (float[])[10.2f, 20.8f]) Landscape.Decal(joints, -78f, 0f, z, 68f, 0.4f, Palette.PavementEdge);
+        // (The square is raised a little; its own tiles mark it.)
+        for (float z = -22f; z < 60f; z += 4f)
+            if (z < -12f || z > 23f) Landscape.Decal(joints, -100f, 0f, z, 8f, 0.12f, Palette.PavementEdge);
+        foreach (float x in (float[])[-103.8f, -96.2f])
+        {
+            Landscape.Decal(joints, x, 0f, -18f, 0.4f, 12f, Palette.PavementEdge);
+            Landscape.Decal(joints, x, 0f, 41f, 0.4f, 38f, Palette.PavementEdge);
+        }
         // Slabs of another colour that overlap sit 2 cm higher, so the two never fight for the same pixels.
         Landscape.Slab(site, "Square", new(-110f, -12f), new(-84f, 8f), Pave + 0.02f, Palette.Plaza);
         for (int i = 0; i < 5; i++)
