@@ -48,6 +48,25 @@ public static class Landscape
         return n;
     }
 
+    /// <summary>Fields beyond a scene's edge: looks only, drawn with the ground, walked by nobody.</summary>
+    public static void Field(Site site, string name, Vector2 min, Vector2 max, float top)
+    {
+        var c = (min + max) * 0.5f;
+        var size = max - min;
+        site.Document.Ground.Child(name, new Vector3(c.X, top, c.Y)).OnLayer(GroundLayer).Static()
+            .Box(new Vector3(0f, -0.5f, 0f), new Vector3(size.X, 1f, size.Y), Palette.GrassOutside);
+    }
+
+    /// <summary>A brick gate pillar with a coping stone.</summary>
+    public static SceneNode GatePillar(SceneNode parent, string name, Vector2 at, float ground)
+    {
+        var pillar = parent.Child(name, new Vector3(at.X, ground, at.Y)).Static();
+        pillar.Block(0f, 0f, 0f, new(1f, 2.6f, 1f), Palette.Brick);
+        pillar.Block(0f, 2.6f, 0f, new(1.2f, 0.2f, 1.2f), Palette.Concrete);
+        pillar.BoxCollider(new Vector3(0f, 1.3f, 0f), new Vector3(1f, 2.6f, 1f));
+        return pillar;
+    }
+
     /// <summary>A flat marking lying on a surface at local y = <paramref name="y"/> (looks only).</summary>
     public static void Decal(SceneNode n, float x, float y, float z, float width, float depth, Color color) =>
         n.Plane(new Vector3(x, y + 0.02f, z), width, depth, color);

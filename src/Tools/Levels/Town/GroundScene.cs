@@ -30,11 +30,10 @@ public static class GroundScene
         var (min, max) = TownFrame.Ground;
 
         Landscape.Slab(site, "Grass", min, max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
-        var fields = site.Document.Ground.Child("Countryside", new Vector3(0f, Grass - 0.06f, 0f)).OnLayer(Landscape.GroundLayer);
-        Field(fields, new(-360f, -300f), new(min.X, 300f));
-        Field(fields, new(max.X, -300f), new(300f, 300f));
-        Field(fields, new(min.X, max.Y), new(max.X, 300f));
-        Field(fields, new(min.X, -300f), new(max.X, min.Y));
+        Landscape.Field(site, "Countryside", new(-360f, -300f), new(min.X, 300f), Grass - 0.06f);
+        Landscape.Field(site, "Countryside", new(max.X, -300f), new(300f, 300f), Grass - 0.06f);
+        Landscape.Field(site, "Countryside", new(min.X, max.Y), new(max.X, 300f), Grass - 0.06f);
+        Landscape.Field(site, "Countryside", new(min.X, -300f), new(max.X, min.Y), Grass - 0.06f);
         Buildings.Backdrop(w.Child("School Backdrop"), school);
 
         Entrance(site, w.Child("Entrance"));
@@ -60,12 +59,6 @@ public static class GroundScene
         return new BuiltScene(doc, site, []);
     }
 
-    private static void Field(SceneNode n, Vector2 min, Vector2 max)
-    {
-        var c = (min + max) * 0.5f;
-        var size = max - min;
-        n.Box(new Vector3(c.X, -0.5f, c.Y), new Vector3(size.X, 1f, size.Y), Palette.GrassOutside);
-    }
 
     private static void Entrance(Site site, SceneNode e)
     {
@@ -75,10 +68,7 @@ public static class GroundScene
         Landscape.Path(site, "Path East", new(GateX + 7f, -11f), new(70f, -11f), 3f, Pave, Palette.Pavement);
         foreach (float x in (float[])[GateX - GateHalfWidth - 0.5f, GateX + GateHalfWidth + 0.5f])
         {
-            var pillar = e.Child("Gate Pillar " + x, new Vector3(x, Pave, max.Y - 0.6f)).Static();
-            pillar.Block(0f, 0f, 0f, new(1f, 2.6f, 1f), Palette.Brick);
-            pillar.Block(0f, 2.6f, 0f, new(1.2f, 0.2f, 1.2f), Palette.Concrete);
-            pillar.BoxCollider(new Vector3(0f, 1.3f, 0f), new Vector3(1f, 2.6f, 1f));
+            Landscape.GatePillar(e, "Gate Pillar " + x, new(x, max.Y - 0.6f), Pave);
         }
         var arch = e.Child("Gate Sign", new Vector3(GateX, Pave, max.Y - 0.6f)).Static();
         arch.Block(0f, 3.2f, 0f, new(GateHalfWidth * 2f + 2.2f, 0.9f, 0.3f), Palette.Track);
@@ -198,7 +188,7 @@ public static class GroundScene
         Markers.Station(main, "Main18", new(30f, Pave, -64f), Palette.MarkMain);          // twenty shots at the west hoop
 
         var side1 = task.Child("Side1");
-        Markers.Station(side1, "Station2", new(c.X, Grass, south), Palette.MarkSide);     // side 2: a race on the back straight
+        Markers.Station(side1, "Station2", new(c.X + 8f, Grass, south), Palette.MarkSide); // side 2: a race on the back straight
         var side2 = task.Child("Side2");
         Markers.Station(side2, "Station2", new(48f, Pave, -64f), Palette.MarkSide);       // side 7: scores at the east hoop
         Markers.Station(side2, "Station4", new(2f, Grass, -22f), Palette.MarkSide);       // side 9: slingshot by the orchard
@@ -208,7 +198,7 @@ public static class GroundScene
         Markers.Station(side4, "Station1", new(30f, Grass, -20f), Palette.MarkSide);      // side 15: jocks by the stand
         Markers.Station(side4, "Station2", new(c.X - 12f, Grass, c.Y - 6f), Palette.MarkSide); // side 16: footballs on the pitch
         Markers.Station(side4, "Station3", new(c.X - TrackStraight * 0.5f - TrackRadius + LaneWidth * 0.5f, Grass, c.Y), Palette.MarkSide); // side 17
-        Markers.Station(side4, "Station4", new(30f, Pave, -73f), Palette.MarkSide);       // side 18: twenty shots
+        Markers.Station(side4, "Station4", new(39f, Pave, -70f), Palette.MarkSide);       // side 18: twenty shots between the courts
 
         var shop = task.Child("Shop");
         Markers.Station(shop, "KioskStation", new(76f, Pave, -11f), Palette.MarkShop);
@@ -221,7 +211,7 @@ public static class GroundScene
         [
             new(GateX, Pave, -13f), new(14f, Pave, -26f), new(40f, Pave, -11f), new(62f, Pave, -11f),
             new(c.X - 6f, Grass, c.Y + 8f), new(c.X + 6f, Grass, c.Y - 8f), new(c.X - 20f, Grass, c.Y - TrackRadius + 2f),
-            new(c.X + 20f, Grass, c.Y + TrackRadius - 2f), new(39f, Pave, -68f), new(14f, Pave, -58f),
+            new(c.X + 20f, Grass, c.Y + TrackRadius - 2f), new(39f, Pave, -63f), new(14f, Pave, -58f),
             new(-5f, Grass, -60f), new(80f, Grass, -52f), new(84f, Grass, -30f), new(66f, Grass, -72f),
         ];
         for (int i = 0; i < points.Length; i++) s.SpawnPoint(s.SpawnRoot, i, points[i]);

@@ -71,22 +71,15 @@ public static class SchoolScene
         Landscape.Slab(site, "Grass West", SchoolWest.Min, SchoolWest.Max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
         Landscape.Slab(site, "Grass East", SchoolEast.Min, SchoolEast.Max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
         // Fields beyond the fence: looks only, nobody walks there; they surround the grounds rather than lie under them.
-        var fields = site.Document.Ground.Child("Countryside", new Vector3(0f, Grass - 0.06f, 0f)).OnLayer(Landscape.GroundLayer);
         var (wmin, wmax) = SchoolWest;
         var (emin, emax) = SchoolEast;
-        Field(fields, new(-360f, -300f), new(wmin.X, 300f));
-        Field(fields, new(emax.X, -300f), new(300f, 300f));
-        Field(fields, new(wmin.X, wmax.Y), new(emax.X, 300f));
-        Field(fields, new(wmin.X, -300f), new(emax.X, wmin.Y));
-        Field(fields, new(wmax.X, wmin.Y), new(emax.X, emin.Y));
+        Landscape.Field(site, "Countryside", new(-360f, -300f), new(wmin.X, 300f), Grass - 0.06f);
+        Landscape.Field(site, "Countryside", new(emax.X, -300f), new(300f, 300f), Grass - 0.06f);
+        Landscape.Field(site, "Countryside", new(wmin.X, wmax.Y), new(emax.X, 300f), Grass - 0.06f);
+        Landscape.Field(site, "Countryside", new(wmin.X, -300f), new(emax.X, wmin.Y), Grass - 0.06f);
+        Landscape.Field(site, "Countryside", new(wmax.X, wmin.Y), new(emax.X, emin.Y), Grass - 0.06f);
     }
 
-    private static void Field(SceneNode n, Vector2 min, Vector2 max)
-    {
-        var c = (min + max) * 0.5f;
-        var size = max - min;
-        n.Box(new Vector3(c.X, -0.5f, c.Y), new Vector3(size.X, 1f, size.Y), Palette.GrassOutside);
-    }
 
     private static void Boulevard(Site site, SceneNode b)
     {
@@ -394,10 +387,7 @@ public static class SchoolScene
         Landscape.Fence(p, "Fence Seam 2", new(GateX + GateHalfWidth + 0.8f, emin.Y + i), new(emax.X - i, emin.Y + i), Grass, Palette.Fence);
         foreach (float x in (float[])[GateX - GateHalfWidth - 0.5f, GateX + GateHalfWidth + 0.5f])
         {
-            var pillar = p.Child("Gate Pillar " + x, new Vector3(x, Grass, emin.Y + i)).Static();
-            pillar.Block(0f, 0f, 0f, new(1f, 2.6f, 1f), Palette.Brick);
-            pillar.Block(0f, 2.6f, 0f, new(1.2f, 0.2f, 1.2f), Palette.Concrete);
-            pillar.BoxCollider(new Vector3(0f, 1.3f, 0f), new Vector3(1f, 2.6f, 1f));
+            Landscape.GatePillar(p, "Gate Pillar " + x, new(x, emin.Y + i), Grass);
         }
         // A line of trees outside the fence closes the view.
         Props.TreeRow(p, "Outer North", new(-134f, 74f), new(44f, 74f), Grass, 14f, TreeKind.Round, TreeKind.Autumn, TreeKind.Round);
@@ -431,7 +421,7 @@ public static class SchoolScene
                 (15, new(-100f, Pave, 56f)),    // wine from the classroom building
                 (19, new(-122f, Pave, 13f)),    // the car park
                 (20, new(-36.6f, Pave, -48f)),  // the women's dorm road
-                (21, new(28.5f, Pave, 1f)),     // the east street
+                (21, new(40f, Grass, 38f)),     // Stephen by the gym
                 (22, new(-15f, Pave, 30f)),     // the courtyard, last of all
             ];
             foreach (var (n, at) in mains) Markers.Station(main, "Main" + n, at, Palette.MarkMain);
