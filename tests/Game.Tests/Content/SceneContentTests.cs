@@ -145,6 +145,7 @@ public class SceneContentTests : IDisposable
         var p = t.Position;
         string? ground = probeWindow ? GroundProblem(p, 4f, 1f) : GroundProblem(p, 0.25f, 0.2f, WalkableLayers);
         if (ground != null) Problem(scene, $"{Describe(t)}: {ground}");
+        if (probeWindow && TriggerAbove(p) is { } tr) Problem(scene, $"{Describe(t)}: {tr}");
         if (InsideObstacle(p) is { } o) Problem(scene, $"{Describe(t)} is {o}");
         if (MeshProblem(p) is { } m) Problem(scene, $"{Describe(t)}: {m}");
         else if (!Reaches(start, p)) Problem(scene, $"{Describe(t)} cannot be reached from Portal0");

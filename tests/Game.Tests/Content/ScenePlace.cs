@@ -52,6 +52,18 @@ internal static class ScenePlace
         return hits.Length == 0 ? null : $"inside '{hits[0].Object.Name}'";
     }
 
+    /// <summary>A trigger volume in the ground probe's window above the point, or null (the probe may not skip triggers).</summary>
+    public static string? TriggerAbove(Vector3 p)
+    {
+        foreach (float up in (float[])[0.1f, 0.5f, 1f])
+        {
+            var hits = Physics.OverlapSphere(p + new Vector3(0f, up, 0f), 0.1f, Layers.AllLayers, TriggerQuery.Collide);
+            foreach (var h in hits)
+                if (h.IsTrigger) return $"the trigger of '{h.Object.Name}' is over it";
+        }
+        return null;
+    }
+
     public static bool Reaches(Vector3 from, Vector3 to) =>
         NavMesh.CalculatePath(from, to, NavMesh.AllAreas, Path) && Path.Status == NavPathStatus.Complete;
 

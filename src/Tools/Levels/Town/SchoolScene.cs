@@ -456,7 +456,7 @@ public static class SchoolScene
             new(-70f, Pave, 12f), new(-58f, Pave, 19f), new(-100f, Pave, 34f), new(-100f, Pave, -16f),
             new(-96f, Pave + 0.02f, 2f), new(-38f, Pave, 24f), new(-12f, Pave, 28f), new(-14f, Pave, 6f),
             new(0f, Pave, 20.5f), new(28.5f, Pave, 36f), new(28f, Pave, 64f), new(-62f, Pave, -42f),
-            new(-48f, Pave, -42f), new(-36.6f, Pave, -36f), new(-60f, Pave, -21f), new(-118f, Pave, 20f),
+            new(-48f, Pave, -42f), new(-36.6f, Pave, -36f), new(-50f, Pave, -21f), new(-118f, Pave, 20f),
             new(-100f, Pave, 48f), new(-30f, Grass, 60f), new(0f, Grass, 40f), new(-86f, Pave, -27f),
         ];
         for (int i = 0; i < points.Length; i++) s.SpawnPoint(s.SpawnRoot, i, points[i]);
