@@ -45,7 +45,7 @@ public static class GroundScene
 
         scene.Portal(0, PortalSchool, 180f);
         scene.Portal(1, PortalClub, 90f);
-        var barrier = w.Child("Gate Barrier", new Vector3(GateX, Grass, max.Y + 0.3f)).OnLayer("PlayerWall").Dynamic();
+        var barrier = w.Child("Gate Barrier", new Vector3(GateX, Grass, max.Y + 0.3f)).OnLayer("PlayerWall");
         barrier.BoxCollider(new Vector3(0f, 1.5f, 0f), new Vector3(GateHalfWidth * 2f + 1f, 3f, 0.4f));
 
         scene.Player(PortalSchool, 180f);

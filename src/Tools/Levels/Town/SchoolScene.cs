@@ -32,7 +32,7 @@ public static class SchoolScene
         var site = scene.Site;
         var w = scene.World;
 
-        Ground(site, w);
+        Ground(site);
         Boulevard(site, w.Child("Boulevard"));
         Courtyard(site, w.Child("Courtyard"));
         EastBlock(site, w.Child("East"));
@@ -66,7 +66,7 @@ public static class SchoolScene
         ]);
     }
 
-    private static void Ground(Site site, SceneNode w)
+    private static void Ground(Site site)
     {
         Landscape.Slab(site, "Grass West", SchoolWest.Min, SchoolWest.Max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
         Landscape.Slab(site, "Grass East", SchoolEast.Min, SchoolEast.Max, Grass, Palette.Grass, MapSketch.Level.Ground, 1f);
