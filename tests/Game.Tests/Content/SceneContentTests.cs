@@ -302,6 +302,8 @@ public class SceneContentTests : IDisposable
             var d = s.Find("Hoop")!.Position - s.Position;
             if (Vector3.Distance(d, offset) > 0.01f) Problem(scene, $"the hoop of {Describe(s)} is {d} from it, not {offset}");
             if (GroundProblem(s.Position, 0.12f, 0.05f, WalkableLayers) is { } g) Problem(scene, $"stand {Describe(s)}: {g}");
+            // The post is an obstacle; the mesh runs up to it, within the distance agents snap over.
+            if (MeshProblem(s.Position, 1f) is { } m) Problem(scene, $"stand {Describe(s)}: {m}");
         }
     }
 

@@ -5,12 +5,22 @@ using Tools.Levels.Kit;
 namespace Tools.Levels.Parts;
 
 /// <summary>
-/// Ground and what lines it: walkable slabs and paths (collider and look on "ShadowReceiver"), flat markings,
-/// hedges, fences, walls, flower beds and ponds.
+/// Ground and what lines it: walkable slabs and paths, flat markings, hedges, fences, walls, flower beds and
+/// ponds. Ground is seen on "ShadowReceiver", which no quality tier culls, and collides on "Floor", where it
+/// catches thrown balls and keeps the camera above it.
 /// </summary>
 public static class Landscape
 {
     public const string GroundLayer = "ShadowReceiver";
+    public const string GroundColliderLayer = "Floor";
+
+    /// <summary>The collider of a piece of ground, on a child of its own layer.</summary>
+    public static SceneNode GroundCollider(SceneNode ground, Vector3 center, Vector3 size)
+    {
+        var c = ground.Child("Collider").OnLayer(GroundColliderLayer);
+        c.BoxCollider(center, size);
+        return c;
+    }
 
     /// <summary>Yaw that turns +z toward the direction (dx, dz).</summary>
     public static float YawOf(Vector2 d) => MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
@@ -28,7 +38,7 @@ public static class Landscape
         var box = new Vector3(size.X, thickness, size.Y);
         var c = new Vector3(0f, -thickness * 0.5f, 0f);
         n.Box(c, box, color);
-        if (solid) n.BoxCollider(c, box);
+        if (solid) GroundCollider(n, c, box);
         site.Sketch.Add(n, Vector3.Zero, size, level, color);
         return n;
     }
@@ -43,7 +53,7 @@ public static class Landscape
         var box = new Vector3(width, thickness, d.Length());
         var c = new Vector3(0f, -thickness * 0.5f, 0f);
         n.Box(c, box, color);
-        n.BoxCollider(c, box);
+        GroundCollider(n, c, box);
         site.Sketch.Add(n, Vector3.Zero, new Vector2(width, d.Length()), MapSketch.Level.Paving, color);
         return n;
     }

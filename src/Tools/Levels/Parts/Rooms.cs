@@ -108,7 +108,7 @@ public static class Rooms
         var normal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
         var slope = new Vector3(-angle * MathEx.Rad2Deg, 0f, 0f);
         var center = new Vector3(0f, rise * 0.5f, run * 0.5f) - normal * (thick * 0.5f);
-        n.Child("Ramp", center).OnLayer(Landscape.GroundLayer).Rotated(slope).BoxCollider(Vector3.Zero, new Vector3(width, thick, length));
+        n.Child("Ramp", center).OnLayer(Landscape.GroundColliderLayer).Rotated(slope).BoxCollider(Vector3.Zero, new Vector3(width, thick, length));
         // Stringers and hand rails follow the slope on both sides.
         var sides = n.Child("Sides", new Vector3(0f, rise * 0.5f, run * 0.5f)).Rotated(slope);
         foreach (float x in (float[])[-width * 0.5f - 0.06f, width * 0.5f + 0.06f])
