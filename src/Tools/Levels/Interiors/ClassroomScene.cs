@@ -34,11 +34,13 @@ public static class ClassroomScene
         var site = scene.Site;
         var w = scene.World;
 
-        Floors(site, w.Child("Floors"));
+        // Merged geometry draws in this order: the walls a corridor view meets first go first, so what stands
+        // behind them fails the depth test before it is shaded; ceilings and floors come last.
         Walls(site, w.Child("Walls"));
         Stairs(site, w.Child("Stairwell"));
         GroundFloorRooms(w.Child("Ground Floor"));
         UpperFloorRooms(w.Child("Upper Floor"));
+        Floors(site, w.Child("Floors"));
 
         scene.Portal(0, PortalSchool, 0f);
         scene.Player(PortalSchool, 0f);
@@ -83,23 +85,6 @@ public static class ClassroomScene
 
     private static void Walls(Site site, SceneNode w)
     {
-        var outer = Palette.WallInside;
-        // Windows on the long sides only: the end walls carry the boards.
-        foreach (var (floor, top) in (ValueTuple<float, float>[])[(Ground, Upper - 0.3f), (Upper, Roof - 0.3f)])
-        {
-            float h = top - floor;
-            bool ground = floor == Ground;
-            string level = ground ? "Ground" : "Upper";
-            Gap Window(float at) => Gap.Glass(at, 3f, 1f, 3f);
-            // From the east end: room, room (or the hall's door below), the store over the stairs' walk.
-            Gap[] south = ground ? [Window(5f), Window(11f), Window(28f), Window(35f)] : [Window(5f), Window(11f), Window(20f), Window(27f), Window(35f)];
-            Rooms.Wall(site, w, level + " South", new(Max.X, Min.Y), new(Min.X, Min.Y), floor, h, outer, 0.3f, south);
-            Rooms.Wall(site, w, level + " North", new(Min.X, Max.Y), new(Max.X, Max.Y), floor, h, outer, 0.3f,
-                Window(5f), Window(11f), Window(17f), Window(23f), Window(29f), Window(35f));
-            Rooms.Wall(site, w, level + " East", new(Max.X, Max.Y), new(Max.X, Min.Y), floor, h, outer, 0.3f);
-            Rooms.Wall(site, w, level + " West", new(Min.X, Min.Y), new(Min.X, Max.Y), floor, h, outer, 0.3f);
-        }
-
         // Ground floor: corridor walls with doors, then the partitions.
         float g = Upper - 0.3f;
         var blue = Palette.WallInsideBlue;
@@ -122,6 +107,23 @@ public static class ClassroomScene
         Rooms.Wall(site, w, "Upper Store Wall", new(WalkEast, Min.Y), new(WalkEast, -2f), Upper, u, cream, 0.2f);
         Rooms.Wall(site, w, "Upper Exam East", new(4f, Min.Y), new(4f, -2f), Upper, u, cream, 0.2f);
         Rooms.Wall(site, w, "Upper North Split", new(0f, 2f), new(0f, Max.Y), Upper, u, cream, 0.2f);
+
+        var outer = Palette.WallInside;
+        // The outer walls last. Windows on the long sides only: the end walls carry the boards.
+        foreach (var (floor, top) in (ValueTuple<float, float>[])[(Ground, Upper - 0.3f), (Upper, Roof - 0.3f)])
+        {
+            float h = top - floor;
+            bool ground = floor == Ground;
+            string level = ground ? "Ground" : "Upper";
+            Gap Window(float at) => Gap.Glass(at, 3f, 1f, 3f);
+            // From the east end: room, room (or the hall's door below), the store over the stairs' walk.
+            Gap[] south = ground ? [Window(5f), Window(11f), Window(28f), Window(35f)] : [Window(5f), Window(11f), Window(20f), Window(27f), Window(35f)];
+            Rooms.Wall(site, w, level + " South", new(Max.X, Min.Y), new(Min.X, Min.Y), floor, h, outer, 0.3f, south);
+            Rooms.Wall(site, w, level + " North", new(Min.X, Max.Y), new(Max.X, Max.Y), floor, h, outer, 0.3f,
+                Window(5f), Window(11f), Window(17f), Window(23f), Window(29f), Window(35f));
+            Rooms.Wall(site, w, level + " East", new(Max.X, Max.Y), new(Max.X, Min.Y), floor, h, outer, 0.3f);
+            Rooms.Wall(site, w, level + " West", new(Min.X, Min.Y), new(Min.X, Max.Y), floor, h, outer, 0.3f);
+        }
     }
 
     private static void Stairs(Site site, SceneNode s)

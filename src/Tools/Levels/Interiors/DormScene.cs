@@ -57,14 +57,6 @@ public static class DormScene
         Landscape.Slab(site, "Floor", Min, Max, Floor, Palette.FloorWood, MapSketch.Level.Ground);
         Landscape.Slab(site, "Corridor", new(Min.X, -2f), new(Max.X, 2f), Floor + 0.02f, Palette.FloorCarpet, MapSketch.Level.Paving, 0.1f);
         Landscape.Slab(site, "Lobby", new(-4f, Min.Y), new(4f, -2f), Floor + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
-        var outer = Palette.WallInside;
-        Gap Window(float at) => Gap.Glass(at, 2f, 1f, 2.3f);
-        Rooms.Wall(site, s, "Wall South", new(Max.X, Min.Y), new(Min.X, Min.Y), Floor, Height, outer, 0.3f, Window(6f), Window(26f));
-        Rooms.Wall(site, s, "Wall North", new(Min.X, Max.Y), new(Max.X, Max.Y), Floor, Height, outer, 0.3f,
-            Window(4f), Window(12f), Window(20f), Window(28f));
-        Rooms.Wall(site, s, "Wall East", new(Max.X, Max.Y), new(Max.X, Min.Y), Floor, Height, outer, 0.3f, Window(6f), Window(18f));
-        Rooms.Wall(site, s, "Wall West", new(Min.X, Min.Y), new(Min.X, Max.Y), Floor, Height, outer, 0.3f, Window(6f), Window(18f));
-
         var inner = Palette.WallInsideBlue;
         Rooms.Wall(site, s, "Corridor South", new(Min.X, -2f), new(Max.X, -2f), Floor, Height, inner, 0.2f,
             Gap.Door(9f, 1.4f), Gap.Door(16f, 7f), Gap.Door(26f, 1.4f));
@@ -74,6 +66,15 @@ public static class DormScene
             Rooms.Wall(site, s, "Room Wall " + x, new(x, 2f), new(x, Max.Y), Floor, Height, inner, 0.2f);
         Rooms.Wall(site, s, "Lounge Wall", new(-4f, Min.Y), new(-4f, -2f), Floor, Height, inner, 0.2f);
         Rooms.Wall(site, s, "Laundry Wall", new(4f, Min.Y), new(4f, -2f), Floor, Height, inner, 0.2f);
+        // The outer walls after the inner ones: the corridor views meet the inner walls first.
+        var outer = Palette.WallInside;
+        Gap Window(float at) => Gap.Glass(at, 2f, 1f, 2.3f);
+        Rooms.Wall(site, s, "Wall South", new(Max.X, Min.Y), new(Min.X, Min.Y), Floor, Height, outer, 0.3f, Window(6f), Window(26f));
+        Rooms.Wall(site, s, "Wall North", new(Min.X, Max.Y), new(Max.X, Max.Y), Floor, Height, outer, 0.3f,
+            Window(4f), Window(12f), Window(20f), Window(28f));
+        Rooms.Wall(site, s, "Wall East", new(Max.X, Max.Y), new(Max.X, Min.Y), Floor, Height, outer, 0.3f, Window(6f), Window(18f));
+        Rooms.Wall(site, s, "Wall West", new(Min.X, Min.Y), new(Min.X, Max.Y), Floor, Height, outer, 0.3f, Window(6f), Window(18f));
+
         Rooms.Ceiling(s, "Ceiling", Min, Max, Height, Palette.Ceiling, 4, 3);
 
         var door = s.Child("Front Door", new Vector3(0f, Floor, Min.Y + 0.2f)).Static();
