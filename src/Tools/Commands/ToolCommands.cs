@@ -2,6 +2,7 @@ using Tools.Animation;
 using Tools.Characters;
 using Tools.Audio;
 using Tools.DataTables;
+using Tools.Levels.Commands;
 using Tools.UI;
 
 namespace Tools.Commands;
@@ -20,6 +21,8 @@ public static class ToolCommands
         new SoundSetCommand(),
         new VornLibraryCommand(),
         new VornIconsCommand(),
+        new BuildScenesCommand(),
+        new SceneBenchCommand(),
     ];
 
     public static int Run(string[] args)

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Desktop;
+using Engine.Desktop.Rendering;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.Runtime;
+using Raylib_cs;
+using Tools.Commands;
+using static Raylib_cs.Raylib;
+
+namespace Tools.Levels.Commands;
+
+/// <summary>
+/// Measures a scene the way the game shows it: load time (navigation bake included), then frame times through
+/// the window renderer at each camera viewpoint. On a shared machine the mean swings with the load; the best
+/// tenth of the frames is the steadier figure.
+/// </summary>
+public sealed class SceneBenchCommand : ToolCommand
+{
+    public override string Name => "scene-bench";
+
+    public override string Summary => "times loading a scene and drawing it from given viewpoints (needs a display, e.g. xvfb-run)";
+
+    public override string Usage => """
+          --scene NAME      the scene to measure (a name or number from the scene list; default school)
+          --views LIST      viewpoints "X,Y,Z,RX,RY,RZ" separated by ';' (default: the scene's own camera)
+          --frames N        frames timed per viewpoint after 30 warm-up frames (default 240)
+          --size WxH        window size (default 1280x720)
+          --first NAME      a scene loaded before the timed loads (default menu, as the game starts; "" for none)
+          --msaa on|off     multisampling as the game window asks for it (on, the default) or off, for comparison
+        """;
+
+    public override int Run(CommandArgs args)
+    {
+        string scene = args.Text("scene", "school");
+        string views = args.Text("views", "");
+        int frames = (int)args.Number("frames", 240, 10, 100000);
+        bool msaa = args.Text("msaa", "on") != "off";
+        string first = args.Text("first", "menu");
+        var size = args.Text("size", "1280x720").Split('x');
+        args.CheckAllUsed();
+        if (size.Length != 2 || !int.TryParse(size[0], out int width) || !int.TryParse(size[1], out int height))
+            throw new ArgumentException("--size takes WIDTHxHEIGHT");
+        if (!DisplayCheck.CanOpenDisplay())
+        {
+            Console.Error.WriteLine("error: scene-bench draws through the window renderer and needs a display (try xvfb-run)");
+            return 3;
+        }
+
+        EngineRuntime.Init();
+        ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
+        // The game window's settings (Engine.Desktop's host), with each frame timed on its own.
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(msaa ? ConfigFlags.Msaa4xHint : 0);
+        InitWindow(width, height, "scene bench");
+        SetTargetFPS(0);
+        Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+        Time.Clock = new SystemClock();
+        try
+        {
+            using var renderer = new Renderer();
+            // The game opens on its menu, so that loads first; the timed loads come after it, the first reading
+            // and checking the file, the later ones reusing it as a second visit does.
+            if (first.Length > 0 && first != scene) Scenes.LoadNow(first);
+            var loads = new List<(double Total, double Bake)>();
+            var entry = Scenes.FindEntry(scene) ?? Scenes.FindEntry(int.TryParse(scene, out int number) ? number : -1)
+                ?? throw new ArgumentException($"--scene: no scene '{scene}' in the scene list");
+            var parse = Stopwatch.StartNew();
+            Resources.Load<SceneFile>(entry.Path);
+            double parsed = parse.Elapsed.TotalMilliseconds;
+            for (int i = 0; i < 3; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                Scenes.LoadNow(entry.Name);
+                loads.Add((sw.Elapsed.TotalMilliseconds + (i == 0 ? parsed : 0), NavMesh.LastBakeMilliseconds));
+            }
+            Console.WriteLine($"{scene}: load {loads[0].Total:0.0} ms first (reading the file {parsed:0.0}, bake {loads[0].Bake:0.0}), " +
+                              $"then {loads[1].Total:0.0} / {loads[2].Total:0.0} ms (bake {loads[1].Bake:0.0} / {loads[2].Bake:0.0}); " +
+                              $"{NavMesh.CellCount} mesh cells; msaa {(msaa ? "4x" : "off")}");
+
+            var cam = Camera.Main;
+            var list = new List<(Vector3 P, Vector3 R)?>();
+            if (views.Length == 0) list.Add(null);
+            foreach (var v in views.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                var n = v.Split(',').Select(p => float.Parse(p, CultureInfo.InvariantCulture)).ToArray();
+                if (n.Length != 6) throw new ArgumentException($"--views: '{v}' is not X,Y,Z,RX,RY,RZ");
+                list.Add((new Vector3(n[0], n[1], n[2]), new Vector3(n[3], n[4], n[5])));
+            }
+            var times = new double[frames];
+            foreach (var view in list)
+            {
+                if (view is { } pose && cam != null)
+                {
+                    cam.Transform.Position = pose.P;
+                    cam.Transform.EulerAngles = pose.R;
+                }
+                // Where a frame goes: the game's own step, handing the drawing to GL, and the swap (where the
+                // software renderer fills the pixels).
+                double submit = 0, swap = 0;
+                for (int i = -30; i < frames; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    long t1 = 0, t2 = 0;
+                    FrameLoop.RunFrame(1f / 60f, () =>
+                    {
+                        t1 = Stopwatch.GetTimestamp();
+                        BeginDrawing();
+                        renderer.DrawFrame();
+                        Rlgl.DrawRenderBatchActive();
+                        t2 = Stopwatch.GetTimestamp();
+                        EndDrawing();
+                    });
+                    long t3 = Stopwatch.GetTimestamp();
+                    if (i < 0) continue;
+                    times[i] = Stopwatch.GetElapsedTime(t0, t3).TotalMilliseconds;
+                    submit += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+                    swap += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
+                }
+                double mean = times.Average();
+                Array.Sort(times);
+                double median = times[frames / 2], p10 = times[frames / 10];
+                string where = view is { } p2 ? $"{p2.P.X:0.#},{p2.P.Y:0.#},{p2.P.Z:0.#} {p2.R.X:0},{p2.R.Y:0},{p2.R.Z:0}" : "scene camera";
+                Console.WriteLine($"  {where,-30} mean {mean,6:0.00} ms ({1000.0 / mean,4:0} fps)  median {median,6:0.00}  " +
+                                  $"best tenth {p10,6:0.00} ms ({1000.0 / p10,4:0} fps)  draw {submit / frames:0.00} + swap {swap / frames:0.00} ms  " +
+                                  $"{renderer.DrawCalls} draws");
+            }
+        }
+        finally
+        {
+            CloseWindow();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Engine.Core;
+using Tools.Levels.Parts;
+
+namespace Tools.Levels.Kit;
+
+/// <summary>
+/// The skeleton every play scene shares: the scenery root, the scene root (station root "Task" and the portals
+/// only), the player, the camera rig with its near camera, the sun, the head-bar root, the spawn points and the
+/// walkers' map root. Scene builders fill it in.
+/// </summary>
+public sealed class PlayScene
+{
+    public const string PlayerTemplate = "Characters/Player";
+
+    /// <summary>Every layer but "UI": the minimap models are drawn by the map cameras only.</summary>
+    public const int WorldCullingMask = ~(1 << Layers.UI);
+
+    private readonly List<(int Index, Vector3 At, float Yaw)> _portals = new();
+
+    public PlayScene(SceneDocument document, bool stationRootInScene)
+    {
+        Document = document;
+        Site = new Site(document);
+        World = document.Root("World").Static();
+        Root = document.Root("GameManager");
+        if (stationRootInScene) Task = Root.Child("Task");
+        Interaction = document.Root("Mission").Child("InteractionRoot");
+        SpawnRoot = document.Root("SpawnPointRoot");
+        MapRoot = document.Root("MapRoot");
+        Routes = MapRoot.Child("Route");
+    }
+
+    public SceneDocument Document { get; }
+
+    public Site Site { get; }
+
+    /// <summary>Static scenery goes here.</summary>
+    public SceneNode World { get; }
+
+    /// <summary>The scene root: the game's world controller sits on it; its children are only "Task" and the portals.</summary>
+    public SceneNode Root { get; }
+
+    /// <summary>The station root, in scenes that hold it (every play scene but SCHOOL, whose stations are a template).</summary>
+    public SceneNode? Task { get; }
+
+    /// <summary>Parent of usable objects; ball pick-ups are added under it.</summary>
+    public SceneNode Interaction { get; }
+
+    public SceneNode SpawnRoot { get; }
+
+    public SceneNode MapRoot { get; }
+
+    public SceneNode Routes { get; }
+
+    public IReadOnlyList<(int Index, Vector3 At, float Yaw)> Portals => _portals;
+
+    /// <summary>"Portal{index}" at floor height, facing into the scene.</summary>
+    public SceneNode Portal(int index, Vector3 at, float yaw)
+    {
+        _portals.Add((index, at, yaw));
+        return Markers.Portal(Root, index, at, yaw);
+    }
+
+    /// <summary>The one player character: the humanoid template, a character controller on "Player".</summary>
+    public SceneNode Player(Vector3 at, float yaw)
+    {
+        var p = Document.Root("Player");
+        p.Template = PlayerTemplate;
+        p.Position = at;
+        p.Euler = new Vector3(0f, yaw, 0f);
+        p.OnLayer("Player");
+        p.Component("CharacterController",
+            ("Height", Json.Num(1.7f)), ("Radius", Json.Num(0.35f)), ("Center", Json.Vec(new Vector3(0f, 0.87f, 0f))),
+            ("StepOffset", Json.Num(0.3f)), ("SlopeLimit", Json.Num(45f)));
+        return p;
+    }
+
+    /// <summary>The main camera (the rig the game camera drives) with the near camera as its first child, the sun and the head-bar root.</summary>
+    public void CameraAndLight(Vector3 cameraAt, Vector3 cameraEuler, Vector3 sunEuler, float farClip = 260f, float sunIntensity = 0.82f)
+    {
+        var cam = Document.Root("Main Camera").Tagged("MainCamera");
+        cam.Position = cameraAt;
+        cam.Euler = cameraEuler;
+        cam.Component("Camera",
+            ("FieldOfView", Json.Num(60f)), ("NearClip", Json.Num(0.2f)), ("FarClip", Json.Num(farClip)),
+            ("CullingMask", WorldCullingMask));
+        cam.Child("Near Camera").Component("Camera",
+            ("FieldOfView", Json.Num(60f)), ("NearClip", Json.Num(0.05f)), ("FarClip", Json.Num(4f)),
+            ("Depth", Json.Num(1f)), ("ClearFlags", "Depth"), ("CullingMask", 0));
+        var sun = Document.Root("Sun");
+        sun.Euler = sunEuler;
+        sun.Component("Light", ("Type", "Directional"), ("Color", "#FFF3DC"), ("Intensity", Json.Num(sunIntensity)), ("Shadows", true));
+        Document.Root("UIRoot3D").Tagged("UIRoot3D");
+    }
+
+    public SceneNode SpawnPoint(SceneNode group, int index, Vector3 at, float yaw = 0f) => Markers.Point(group, "SpawnPoint" + index, at, yaw);
+
+    /// <summary>A patrol route under "MapRoot/Route", its points named the way the authoring tools name them.</summary>
+    public SceneNode Route(string name, params Vector3[] points)
+    {
+        var r = Routes.Child(name).Dynamic();
+        for (int i = 0; i < points.Length; i++)
+            Markers.Point(r, $"{name}_point{(i + 1 < 10 ? "0" : "")}{i + 1}", points[i]);
+        return r;
+    }
+
+    /// <summary>A group of walker destinations under "MapRoot".</summary>
+    public SceneNode Destinations(string name, params Vector3[] points)
+    {
+        var g = MapRoot.Child(name).Dynamic();
+        for (int i = 0; i < points.Length; i++) Markers.Point(g, "Point" + i, points[i]);
+        return g;
+    }
+}
