@@ -53,8 +53,8 @@ public class SceneContentTests : IDisposable
             Assert.True(Resources.Exists<SceneFile>(entry.Path), $"{type}: no scene file at {entry.Path}");
         }
         Assert.Equal((int)E_SceneType.LOADING, Scenes.FindEntry("loading")!.Number);
-        // The engine's own test stage keeps clear of the game's numbers.
-        Assert.All(Scenes.Entries, e => Assert.True(e.Number is >= 0 and <= 6 || e.Name == "sandbox", $"stray scene {e.Name} #{e.Number}"));
+        // Test stages and samples keep clear of the game's numbers.
+        Assert.All(Scenes.Entries, e => Assert.True(e.Number is >= 0 and <= 6 || e.Number >= 100, $"stray scene {e.Name} #{e.Number}"));
     }
 
     [Theory]
