@@ -13,6 +13,7 @@ public sealed class Options
     public string? PrefsDir;
     public int? Seed;
     public bool Help;
+    public bool Multisample;
     public int Width = 1280;
     public int Height = 720;
     public Vector3? CameraPosition;
@@ -30,6 +31,7 @@ public sealed class Options
           --camera X,Y,Z[,RX,RY,RZ]
                                 put the main camera there (metres; Euler angles in degrees) for a screenshot
           --size WxH            window size in pixels (default 1280x720)
+          --msaa                smooth edges with 4x multisampling (costly without a graphics card)
           --prefs DIR           keep saved progress in DIR instead of the user's data folder
           --seed N              seed the random source, for repeatable runs
           --help                show this text
@@ -71,6 +73,7 @@ public sealed class Options
                     if (n.Length == 6) o.CameraAngles = new Vector3(n[3], n[4], n[5]);
                     break;
                 }
+                case "--msaa": o.Multisample = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

@@ -49,7 +49,7 @@ try
         return 0;
     }
 
-    using var window = new DesktopHost(options.Width, options.Height, "Campus Rumble");
+    using var window = new DesktopHost(options.Width, options.Height, "Campus Rumble", options.Multisample);
     Scenes.LoadNow(startScene);
     StartScene.ApplyCamera(options);
     window.Run(options.Frames, options.Screenshot);
@@ -65,8 +65,8 @@ namespace App
 {
     internal static class StartScene
     {
-        /// <summary>The scene the game opens on until the menu scene exists.</summary>
-        public const string Default = "sandbox";
+        /// <summary>The scene the game opens on: the school town, until the shell runs the menu scene.</summary>
+        public const string Default = "school";
 
         /// <summary>Moves the main camera where --camera says, for screenshots of a scene.</summary>
         public static void ApplyCamera(Options o)

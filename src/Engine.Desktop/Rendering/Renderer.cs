@@ -31,6 +31,8 @@ public sealed unsafe class Renderer : IDisposable
     private readonly Dictionary<Engine.Rendering.Mesh, (RMesh Mesh, int Version)> _codeMeshes = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly Frustum _frustum = new();
+    private int[] _order = new int[64];
+    private float[] _orderKeys = new float[64];
     private readonly ShaderLocations _staticLocs;
     private readonly ShaderLocations _instancedLocs;
     private bool _shadersOk;
@@ -174,8 +176,9 @@ public sealed unsafe class Renderer : IDisposable
         SetFrameUniforms(camPos, render);
         _frustum.Set(cam, w / (float)h);
 
-        DrawStatic(cam, camPos);
+        // Near things first, so the depth test spares the pixels they hide.
         DrawShapes(cam, camPos);
+        DrawStatic(cam, camPos);
         DrawCodeMeshes(cam);
         DrawLines(cam, camPos);
         if (DebugDraw.Enabled) DrawDebug();
@@ -262,12 +265,29 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawStatic(Camera cam, Vector3 camPos)
     {
-        bool unlitSet = false;
-        foreach (var b in _static.Batches)
+        var batches = _static.Batches;
+        if (_order.Length < batches.Count)
         {
+            _order = new int[batches.Count];
+            _orderKeys = new float[batches.Count];
+        }
+        int n = 0;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
             if ((cam.CullingMask & (1 << b.Layer)) == 0) continue;
-            if (DistanceToBox(camPos, b.Min, b.Max) > cam.CullDistance(b.Layer)) continue;
+            float d = DistanceToBox(camPos, b.Min, b.Max);
+            if (d > cam.CullDistance(b.Layer)) continue;
             if (!_frustum.IntersectsBox(b.Min, b.Max)) continue;
+            // Walkable ground lies under everything else, so it goes last; the rest nearest first.
+            _orderKeys[n] = (b.Layer == Layers.ShadowReceiver ? 1e6f : 0f) + d;
+            _order[n++] = i;
+        }
+        Array.Sort(_orderKeys, _order, 0, n);
+        bool unlitSet = false;
+        for (int k = 0; k < n; k++)
+        {
+            var b = batches[_order[k]];
             if (b.Unlit != unlitSet)
             {
                 SetUnlit(_staticShader, _staticLocs, b.Unlit);

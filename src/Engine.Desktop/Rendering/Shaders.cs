@@ -68,7 +68,10 @@ internal static class Shaders
             fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             fragWorld = (m * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            // Rotation times scale: dividing by the squared column lengths gives the inverse transpose.
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            fragNormal = normalize(r * (vertexNormal / s2));
             gl_Position = mvp * vec4(fragWorld, 1.0);
         }
         """;

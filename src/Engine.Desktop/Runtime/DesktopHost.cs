@@ -21,12 +21,13 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudio? _audio;
     private bool _disposed;
 
-    public DesktopHost(int width, int height, string title)
+    /// <param name="multisample">4x anti-aliasing: cheap on a graphics card, a few milliseconds a frame in software.</param>
+    public DesktopHost(int width, int height, string title, bool multisample = false)
     {
         if (!DisplayCheck.CanOpenDisplay())
             throw new InvalidOperationException("No display answers; run headless instead.");
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         SetTargetFPS(0);
