@@ -15,8 +15,15 @@ public sealed class AStarGOAPGoal : AStarGoal
     // The replay state of the finish test, kept between tests instead of made for each.
     private readonly WorldState _replay = new();
 
+    // The world states handed to the goal's and to overriding actions' planning hooks; the nodes keep compact states.
+    private readonly WorldState _hookCurrent = new();
+    private readonly WorldState _hookGoal = new();
+
     // What the goal assumed of the start state (its ChangeCurrentWSForPlanning), for keys a step needs beforehand.
-    private readonly WorldState _assumed = new();
+    private readonly PlanState _assumed = new();
+
+    // The character's own world state, read once per search.
+    private readonly PlanState _own = new();
 
     public void Initialise(Agent ai, AStarGOAPMap map, GOAPGoal goal)
     {
@@ -31,20 +38,28 @@ public sealed class AStarGOAPGoal : AStarGoal
         if (node is not AStarGOAPNode n) return 0f;
         if (firstRun)
         {
-            n.GoalState.Reset();
-            n.CurrentState.Reset(); // a pooled node keeps its last search's records
-            Goal?.SetWSSatisfactionForPlanning(n.GoalState);
-            Goal?.ChangeCurrentWSForPlanning(n.CurrentState);
-            _assumed.CopyWorldState(n.CurrentState);
+            _hookGoal.Reset();
+            _hookCurrent.Reset();
+            Goal?.SetWSSatisfactionForPlanning(_hookGoal);
+            Goal?.ChangeCurrentWSForPlanning(_hookCurrent);
+            n.Goal.Load(_hookGoal);
+            n.Current.Load(_hookCurrent);
+            _assumed.CopyFrom(n.Current);
+            _own.Load(ai.WorldState);
         }
         else if (Map?.GetAction(n.NodeID) is { } action)
         {
-            action.SolvePlanWSVariable(n.CurrentState, n.GoalState);
-            action.SetPlanWSPreconditions(n.GoalState);
-            ForgetLaterEffects(action, n.CurrentState);
+            var data = Map.PlanData(action);
+            if (data.OwnPlanningStep) PlanStepThroughHooks(action, n);
+            else PlanStep(data, n);
+            ForgetLaterEffects(data.Preconditions.Keys, n.Current);
         }
-        MergeStates(ai, n.CurrentState, n.GoalState);
-        return n.GoalState.GetNumWorldStateDifferences(n.CurrentState);
+        var current = n.Current;
+        var wanted = n.Goal;
+        // Keys the goal state needs and the current state lacks come from the character's own state.
+        for (uint missing = wanted.Keys & ~current.Keys & _own.Keys; missing != 0; missing &= missing - 1)
+            current.Set(BitOperations.TrailingZeroCount(missing), _own);
+        return wanted.Differences(current);
     }
 
     /// <summary>Hands the parent's states down to the child, and returns the child's action cost.</summary>
@@ -52,8 +67,8 @@ public sealed class AStarGOAPGoal : AStarGoal
     {
         if (nodeOne is AStarGOAPNode parent && nodeTwo is AStarGOAPNode child)
         {
-            child.CurrentState.CopyWorldState(parent.CurrentState);
-            child.GoalState.CopyWorldState(parent.GoalState);
+            child.Current.CopyFrom(parent.Current);
+            child.Goal.CopyFrom(parent.Goal);
         }
         return Map?.GetAction(nodeTwo.NodeID)?.Cost ?? float.MaxValue;
     }
@@ -68,9 +83,9 @@ public sealed class AStarGOAPGoal : AStarGoal
     public bool IsPlanValid(AStarGOAPNode node)
     {
         // H is that node's difference count, made when the node was; its states have not changed since.
-        if (node.H != 0f || node.GoalState.GetNumWorldStateDifferences(node.CurrentState) != 0) return false;
+        if (node.H != 0f || node.Goal.Differences(node.Current) != 0) return false;
         var ws = _replay;
-        ws.CopyWorldState(node.GoalState);
+        node.Goal.Store(ws);
         bool valid = Replay(node, ws) && Goal is not null && Goal.IsWSSatisfiedForPlanning(ws);
         ws.Reset();
         return valid;
@@ -85,18 +100,43 @@ public sealed class AStarGOAPGoal : AStarGoal
     }
 
     /// <summary>
+    /// The base planning step on the compact states: the keys the action sets count as achieved with the values the
+    /// goal state wants, and its preconditions become requirements of the goal state.
+    /// </summary>
+    private static void PlanStep(ActionPlanData data, AStarGOAPNode n)
+    {
+        var current = n.Current;
+        var wanted = n.Goal;
+        for (uint achieved = data.Effects.Keys & wanted.Keys; achieved != 0; achieved &= achieved - 1)
+            current.Set(BitOperations.TrailingZeroCount(achieved), wanted);
+        var needs = data.Preconditions;
+        for (uint keys = needs.Keys; keys != 0; keys &= keys - 1)
+            wanted.Set(BitOperations.TrailingZeroCount(keys), needs);
+    }
+
+    /// <summary>The planning step of an action that overrides it, on world states made from the node's.</summary>
+    private void PlanStepThroughHooks(GOAPAction action, AStarGOAPNode n)
+    {
+        n.Current.Store(_hookCurrent);
+        n.Goal.Store(_hookGoal);
+        action.SolvePlanWSVariable(_hookCurrent, _hookGoal);
+        action.SetPlanWSPreconditions(_hookGoal);
+        n.Current.Load(_hookCurrent);
+        n.Goal.Load(_hookGoal);
+    }
+
+    /// <summary>
     /// A key the step needs must hold before it runs, so a value that a later step of the chain brings about does not
     /// count: the key goes back to what the start state holds (the goal's assumption, else the character's own value,
-    /// filled in by <see cref="MergeStates"/>). Without this a step could be planned ahead of the step it depends on.
+    /// filled in by the merge that follows). Without this a step could be planned ahead of the step it depends on.
     /// </summary>
-    private void ForgetLaterEffects(GOAPAction action, WorldState currentState)
+    private void ForgetLaterEffects(uint needs, PlanState current)
     {
-        var assumed = _assumed.WorldStateProperties;
-        for (uint needs = action.WorldPreconditions.Keys; needs != 0; needs &= needs - 1)
+        for (; needs != 0; needs &= needs - 1)
         {
             int k = BitOperations.TrailingZeroCount(needs);
-            if (assumed[k] is { } start) currentState.SetWSProperty(start);
-            else currentState.ResetWSProperty((E_PropKey)k);
+            if ((_assumed.Keys & (1u << k)) != 0) current.Set(k, _assumed);
+            else current.Reset(k);
         }
     }
 

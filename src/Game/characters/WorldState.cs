@@ -18,8 +18,14 @@ public sealed class WorldState
     // they hold a handful of the nineteen keys, so the loops below visit only the keys that are there.
     private uint _keys;
 
+    // Rises with every change, so a compact copy made for the plan search knows when it has gone stale.
+    private int _version;
+
     /// <summary>The set keys as bits (bit k for key k).</summary>
     internal uint Keys => _keys;
+
+    /// <summary>Changes whenever a key is set, reset or copied in.</summary>
+    internal int Version => _version;
 
     public bool IsWSPropertySet(E_PropKey key) => (uint)key < KeyCount && (_keys & (1u << (int)key)) != 0;
 
@@ -87,6 +93,7 @@ public sealed class WorldState
     public void CopyWorldState(WorldState other)
     {
         if (ReferenceEquals(other, this)) return;
+        _version++;
         for (uint gone = _keys & ~other._keys; gone != 0; gone &= gone - 1)
             Release(BitOperations.TrailingZeroCount(gone));
 
@@ -156,6 +163,7 @@ public sealed class WorldState
             Log.Error("WorldState: no key " + GOAPText.Name(key));
             return null;
         }
+        _version++;
         ref var slot = ref WorldStateProperties[(int)key];
         if (slot is null)
         {
@@ -173,6 +181,7 @@ public sealed class WorldState
         WorldStatePropFactory.Return(WorldStateProperties[k]!);
         WorldStateProperties[k] = null;
         _keys &= ~(1u << k);
+        _version++;
     }
 
     private static bool IsValueType(E_PropType type) => type >= E_PropType.Bool && type <= E_PropType.Event;

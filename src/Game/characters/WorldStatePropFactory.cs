@@ -4,7 +4,7 @@ using Engine.Core;
 namespace Game.Characters;
 
 /// <summary>
-/// The shared pool of world-state records. The plan search copies whole states per node, so records are handed out
+/// The shared pool of world-state records. States set, copy and clear keys all the time, so records are handed out
 /// first-in first-out and never freed; the pool grows to the most records ever out at once.
 /// </summary>
 public static class WorldStatePropFactory

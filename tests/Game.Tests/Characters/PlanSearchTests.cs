@@ -168,6 +168,41 @@ public class PlanSearchTests : IDisposable
         Assert.Equal(!found, _rig.Manager.AStar.ReachedDepthCap);
     }
 
+    /// <summary>A walk that also brings the planned destination about, as a go-to step does.</summary>
+    private sealed class CarriesDestination(Agent owner) : GOAPAction(Goto, owner)
+    {
+        public override void InitAction()
+        {
+            WorldEffects.SetWSProperty(E_PropKey.AtTargetPos, true);
+            Cost = 1;
+        }
+
+        public override void SolvePlanWSVariable(WorldState currentState, WorldState goalState)
+        {
+            base.SolvePlanWSVariable(currentState, goalState);
+            currentState.SetWSProperty(goalState.GetWSProperty(E_PropKey.TargetNode));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnActionsOwnPlanningStepIsHonoured(bool carriesDestination)
+    {
+        _rig.World.SetWSProperty(E_PropKey.AtTargetPos, false);
+        _rig.World.SetWSProperty(E_PropKey.TargetNode, PlannerRig.V(0, 0, 0));
+        if (carriesDestination)
+        {
+            GOAPActionFactory.Register(Goto, owner => new CarriesDestination(owner));
+            _rig.Agent.AddGOAPAction(Goto);
+        }
+        else _rig.Action(Move, a => { a.Sets(E_PropKey.AtTargetPos, true); a.Cost = 1; });
+        _rig.Initialize();
+
+        var goal = _rig.LooseGoal(g => g.Wants(E_PropKey.AtTargetPos, true).Wants(E_PropKey.TargetNode, PlannerRig.V(4, 0, 7)));
+        Assert.Equal(carriesDestination ? [Goto] : [], PlannerRig.Steps(Plan(goal)));
+    }
+
     [Fact]
     public void ASearchGivesBackEveryNodeAndRecordItTook()
     {

@@ -105,6 +105,12 @@ public sealed class ToyGoal : GOAPGoal
         return this;
     }
 
+    public ToyGoal Wants(E_PropKey key, Vector3 value)
+    {
+        _wants.SetWSProperty(key, value);
+        return this;
+    }
+
     /// <summary>A value the search starts from in place of the character's own.</summary>
     public ToyGoal Assumes(E_PropKey key, bool value)
     {
