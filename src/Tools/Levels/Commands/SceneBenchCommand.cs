@@ -31,7 +31,7 @@ public sealed class SceneBenchCommand : ToolCommand
           --frames N        frames timed per viewpoint after 30 warm-up frames (default 240)
           --size WxH        window size (default 1280x720)
           --first NAME      a scene loaded before the timed loads (default menu, as the game starts; "" for none)
-          --msaa on|off     multisampling as the game window asks for it (on, the default) or off, for comparison
+          --msaa on|off     multisampling as the game's --msaa asks for it (on) or not (off, the default, as the game starts)
         """;
 
     public override int Run(CommandArgs args)
@@ -39,7 +39,7 @@ public sealed class SceneBenchCommand : ToolCommand
         string scene = args.Text("scene", "school");
         string views = args.Text("views", "");
         int frames = (int)args.Number("frames", 240, 10, 100000);
-        bool msaa = args.Text("msaa", "on") != "off";
+        bool msaa = args.Text("msaa", "off") == "on";
         string first = args.Text("first", "menu");
         var size = args.Text("size", "1280x720").Split('x');
         args.CheckAllUsed();
