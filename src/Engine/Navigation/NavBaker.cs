@@ -16,16 +16,24 @@ namespace Engine.Navigation;
 /// </summary>
 internal static class NavBaker
 {
-    private struct Surface
+    /// <summary>A record that belongs to one grid column.</summary>
+    private interface IInColumn
     {
+        int InColumn { get; }
+    }
+
+    private struct Surface : IInColumn
+    {
+        public readonly int InColumn => Column;
         public int Column;
         public float Y;
         public byte Area;
         public bool Walkable;
     }
 
-    private struct Solid
+    private struct Solid : IInColumn
     {
+        public readonly int InColumn => Column;
         public int Column;
         public float Bottom;
         public float Top;
@@ -393,8 +401,8 @@ internal static class NavBaker
         int nodes = 0;
         try
         {
-            Bucket(Surfaces, surfStart, fill, surf, columns, static sf => sf.Column);
-            Bucket(Solids, solidStart, fill, solids, columns, static sd => sd.Column);
+            Bucket(Surfaces, surfStart, fill, surf, columns);
+            Bucket(Solids, solidStart, fill, solids, columns);
             float headroom = Math.Max(0.1f, s.AgentHeight);
             const float bump = 0.1f;
             const float merge = 0.05f;
@@ -469,13 +477,14 @@ internal static class NavBaker
     }
 
     /// <summary>Counting sort by column into <paramref name="into"/>; <paramref name="start"/> gets each column's first index.</summary>
-    private static void Bucket<T>(List<T> items, int[] start, int[] fill, T[] into, int columns, Func<T, int> columnOf)
+    private static void Bucket<T>(List<T> items, int[] start, int[] fill, T[] into, int columns) where T : struct, IInColumn
     {
         Array.Clear(start, 0, columns + 1);
-        foreach (var it in items) start[columnOf(it) + 1]++;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
+        foreach (ref readonly var it in span) start[it.InColumn + 1]++;
         for (int i = 0; i < columns; i++) start[i + 1] += start[i];
         Array.Copy(start, fill, columns + 1);
-        foreach (var it in items) into[fill[columnOf(it)]++] = it;
+        foreach (ref readonly var it in span) into[fill[it.InColumn]++] = it;
     }
 
     /// <summary>Higher first; at one height a walkable surface before one that is not.</summary>
@@ -505,6 +514,12 @@ internal static class NavBaker
                     int nc = col + offset[dir];
                     int m0 = cs[nc], m1 = cs[nc + 1];
                     if (m0 == m1) continue;
+                    if (n1 - n0 == 1 && m1 - m0 == 1)
+                    {
+                        // One storey on both sides, as nearly everywhere.
+                        if (MathF.Abs(h[m0] - h[n0]) <= climb) links[n0 * 8 + dir] = 0;
+                        continue;
+                    }
                     for (int n = n0; n < n1; n++)
                     {
                         float hn = h[n];
