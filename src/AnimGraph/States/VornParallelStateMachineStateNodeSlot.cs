@@ -13,4 +13,6 @@ public class VornParallelStateMachineStateNodeSlot : VornStateMachineStateNodeSl
 
     public static new void Register() =>
         VornFactory.RegisterNodeSlotType(VornNodeSlotType.ParallelStateMachineState, new VornNodeSlotDefinition(Create));
+
+    public override void EnsureAllPortsCreated() { }
 }

@@ -52,12 +52,6 @@ public class VornStateMachineStateNodeSlot : VornGraphPlayerStateNodeSlot
 
     protected override string PlayedGraphGuidKey => "StateGraphGuid";
 
-    /// <summary>A parallel machine gets no default ports, so no transition leads to it.</summary>
-    public override void EnsureAllPortsCreated()
-    {
-        if (this is not VornParallelStateMachineStateNodeSlot) base.EnsureAllPortsCreated();
-    }
-
     public override bool IsActive()
     {
         var child = StateGraph;
