@@ -12,8 +12,10 @@ internal static class Messages
     private sealed class Receiver
     {
         public MethodInvoker? NoArg;
-        public MethodInvoker? OneArg;
-        public Type? OneArgType;
+
+        // One-argument overloads, most derived parameter type first, so an argument reaches the overload
+        // written for its own type before one written for a base type.
+        public (Type Type, MethodInvoker Invoker)[] OneArg = [];
     }
 
     private static readonly ConcurrentDictionary<(Type, string), Receiver?> Cache = new();
@@ -24,27 +26,35 @@ internal static class Messages
     private static Receiver? Find(Type type, string method) => Cache.GetOrAdd((type, method), static key =>
     {
         var (type, name) = key;
-        Receiver? r = null;
+        MethodInvoker? noArg = null;
+        var oneArg = new List<(Type Type, MethodInvoker Invoker)>();
+        // Walks from the component's own type up, so an override is found before the method it overrides.
         for (var t = type; t != null && t != typeof(SceneComponent) && t != typeof(object); t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags))
             {
                 if (m.Name != name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0 && r?.NoArg == null)
+                if (ps.Length == 0)
                 {
-                    r ??= new Receiver();
-                    r.NoArg = MethodInvoker.Create(m);
+                    noArg ??= MethodInvoker.Create(m);
                 }
-                else if (ps.Length == 1 && r?.OneArg == null && !ps[0].ParameterType.IsByRef)
+                else if (ps.Length == 1 && !ps[0].ParameterType.IsByRef)
                 {
-                    r ??= new Receiver();
-                    r.OneArg = MethodInvoker.Create(m);
-                    r.OneArgType = ps[0].ParameterType;
+                    var pt = ps[0].ParameterType;
+                    if (!oneArg.Exists(o => o.Type == pt)) oneArg.Add((pt, MethodInvoker.Create(m)));
                 }
             }
         }
-        return r;
+        if (noArg == null && oneArg.Count == 0) return null;
+        // A stable insertion sort by specificity: a type goes before every type it can be assigned to.
+        var sorted = new List<(Type Type, MethodInvoker Invoker)>(oneArg.Count);
+        foreach (var o in oneArg)
+        {
+            int at = sorted.FindIndex(s => s.Type != o.Type && s.Type.IsAssignableFrom(o.Type));
+            if (at < 0) sorted.Add(o); else sorted.Insert(at, o);
+        }
+        return new Receiver { NoArg = noArg, OneArg = sorted.ToArray() };
     });
 
     public static bool Deliver(SceneObject obj, string method, object? arg)
@@ -67,14 +77,7 @@ internal static class Messages
         if (r == null) return false;
         try
         {
-            if (arg != null && r.OneArg != null && r.OneArgType!.IsInstanceOfType(arg))
-                r.OneArg.Invoke(target, arg);
-            else if (r.NoArg != null)
-                r.NoArg.Invoke(target);
-            else if (arg == null && r.OneArg != null && (!r.OneArgType!.IsValueType || Nullable.GetUnderlyingType(r.OneArgType) != null))
-                r.OneArg.Invoke(target, (object?)null);
-            else
-                return false;
+            if (!Invoke(r, target, arg)) return false;
         }
         catch (Exception e)
         {
@@ -82,6 +85,34 @@ internal static class Messages
             Log.Error($"{target.GetType().Name}.{method} on '{target.Object.Name}' failed: {inner}");
         }
         return true;
+    }
+
+    private static bool Invoke(Receiver r, SceneComponent target, object? arg)
+    {
+        var overloads = r.OneArg;
+        if (arg != null)
+        {
+            for (int i = 0; i < overloads.Length; i++)
+            {
+                if (!overloads[i].Type.IsInstanceOfType(arg)) continue;
+                overloads[i].Invoker.Invoke(target, arg);
+                return true;
+            }
+        }
+        if (r.NoArg != null)
+        {
+            r.NoArg.Invoke(target);
+            return true;
+        }
+        if (arg != null) return false;
+        for (int i = 0; i < overloads.Length; i++)
+        {
+            var t = overloads[i].Type;
+            if (t.IsValueType && Nullable.GetUnderlyingType(t) == null) continue;
+            overloads[i].Invoker.Invoke(target, (object?)null);
+            return true;
+        }
+        return false;
     }
 
     public static bool HasMethod(Type type, string method) => Find(type, method) != null;

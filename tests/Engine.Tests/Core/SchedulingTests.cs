@@ -229,6 +229,44 @@ public class SchedulingTests : IDisposable
         Assert.True(_host.Logs.ContainsPart("SendMessage Nobody has no receiver"));
     }
 
+    private class Spot { }
+
+    private sealed class EnemySpot : Spot { }
+
+    private class Overloaded : SceneComponent
+    {
+        public readonly List<string> Got = new();
+
+        private void Activate() => Got.Add("none");
+
+        private void Activate(Spot s) => Got.Add(s is EnemySpot ? "spot:enemy" : "spot");
+
+        private void Activate(EnemySpot s) => Got.Add("enemy");
+
+        private void Activate(int n) => Got.Add("int " + n);
+
+        protected virtual void Hit(string what) => Got.Add("base " + what);
+    }
+
+    private sealed class OverloadedChild : Overloaded
+    {
+        protected override void Hit(string what) => Got.Add("child " + what);
+    }
+
+    [Fact]
+    public void EachOverloadReceivesItsArgumentType()
+    {
+        var o = _host.Create("O");
+        var c = o.AddComponent<OverloadedChild>();
+        Assert.True(o.SendMessage("Activate"));
+        Assert.True(o.SendMessage("Activate", new EnemySpot()));
+        Assert.True(o.SendMessage("Activate", new Spot()));
+        Assert.True(o.SendMessage("Activate", 7));
+        Assert.True(o.SendMessage("Activate", "no overload takes text"));
+        Assert.True(o.SendMessage("Hit", "stone"));
+        Assert.Equal(["none", "enemy", "spot", "int 7", "none", "child stone"], c.Got);
+    }
+
     [Fact]
     public void BroadcastReachesActiveDescendantsOnly()
     {
