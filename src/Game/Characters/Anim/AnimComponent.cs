@@ -55,6 +55,7 @@ public sealed class AnimComponent : SceneComponent
         {
             // No machine to run: the component stays off, and actions handed to it fail instead of waiting forever.
             Log.Error(Name + UnknownMachine);
+            Subscribe();
             Enabled = false;
             return;
         }
@@ -62,10 +63,12 @@ public sealed class AnimComponent : SceneComponent
         Activate();
     }
 
-    protected override void OnBegin()
+    protected override void OnBegin() => Subscribe();
+
+    private void Subscribe()
     {
-        if (Owner is null) return;
-        _handler ??= HandleAction;
+        if (Owner is null || _handler is not null) return;
+        _handler = HandleAction;
         Owner.BlackBoard.ActionHandler.Add(_handler);
     }
 

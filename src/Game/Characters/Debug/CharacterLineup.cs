@@ -43,6 +43,7 @@ public sealed class CharacterLineup : SceneComponent
         public readonly string Label = Title(character);
         public AgentActionHandle<AgentAction> Last;
         public string LastText = "-";
+        public AgentAction.E_State LastStatus = AgentAction.E_State.E_UNUSED;
         public AnimState? State;
         public string BaseState = "";
         public string StateText = "";
@@ -94,8 +95,8 @@ public sealed class CharacterLineup : SceneComponent
         var action = AgentActionFactory.Create(kind);
         if (action is null) return null;
         e.Last = new AgentActionHandle<AgentAction>(action);
+        e.LastStatus = AgentAction.E_State.E_UNUSED;
         e.Character.BlackBoard.ActionAdd(action);
-        e.LastText = "";
         Watch(e);
         return action;
     }
@@ -123,10 +124,10 @@ public sealed class CharacterLineup : SceneComponent
         string baseState = e.Vorn is { } vorn && vorn.Is_BaseSM_Active() ? vorn.Get_BaseSM_CurrentState() : "";
         if (baseState != e.BaseState) e.BaseState = baseState;
         // Once the blackboard hands the action back, the last status read stays on show.
-        if (e.Last.Action is { } action)
+        if (e.Last.Action is { } action && action.Status != e.LastStatus)
         {
-            string text = action.ToString();
-            if (text != e.LastText) e.LastText = text;
+            e.LastStatus = action.Status;
+            e.LastText = action.ToString();
         }
     }
 
