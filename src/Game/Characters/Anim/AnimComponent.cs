@@ -106,7 +106,20 @@ public sealed class AnimComponent : SceneComponent
         FSM?.Reset();
         Enabled = false;
         StopAllRoutines();
-        Vorn?.Start_BaseSM(0f);
+        RestartBaseMachine();
+    }
+
+    /// <summary>
+    /// The base machine starts again in its initial state. A start of a running machine would list it a second
+    /// time among the controller's running machines, one more entry for every life of a pooled NPC: a running
+    /// one is stopped first.
+    /// </summary>
+    private void RestartBaseMachine()
+    {
+        var vorn = Vorn;
+        if (vorn is null) return;
+        if (vorn.Is_BaseSM_Active()) vorn.Stop_BaseSM(0f);
+        vorn.Start_BaseSM(0f);
     }
 
     /// <summary>Finishes and resets the current state; safe to call more than once.</summary>

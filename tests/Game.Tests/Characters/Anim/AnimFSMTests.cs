@@ -168,6 +168,25 @@ public sealed class AnimFSMTests : IDisposable
     }
 
     [Fact]
+    public void EveryLifeRestartsTheBaseAnimationMachineInItsInitialStateWithoutListingItAgain()
+    {
+        var c = Started();
+        var vorn = c.AnimComponent!.Vorn!;
+        int running = vorn.ActiveStateMachines.Count;
+        for (int life = 0; life < 5; life++)
+        {
+            Queue(c, T.Greet);
+            _stage.Host.Step(3);
+            Assert.Equal("hello", vorn.Get_BaseSM_CurrentState());
+            c.SendMessage("Deactivate");
+            Assert.Equal("Idle", vorn.Get_BaseSM_CurrentState());
+            c.AnimComponent.Activate();
+            _stage.Host.Step();
+        }
+        Assert.Equal(running, vorn.ActiveStateMachines.Count);
+    }
+
+    [Fact]
     public void WithoutTheGameRulesAPunchIsNotCarriedOutAndFails()
     {
         var c = Started(rules: false);
