@@ -14,6 +14,7 @@ public static class ToolCommands
     [
         new ClipsCommand(),
         new CharacterKitCommand(),
+        new CharacterTemplatesCommand(),
         new DataTablesCommand(),
         new ClipStripCommand(),
         new UiSpritesCommand(),
@@ -21,6 +22,7 @@ public static class ToolCommands
         new SoundSetCommand(),
         new VornLibraryCommand(),
         new VornIconsCommand(),
+        new VornFacadeCommand(),
         new BuildScenesCommand(),
         new SceneBenchCommand(),
     ];

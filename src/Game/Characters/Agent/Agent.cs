@@ -6,9 +6,10 @@ using Engine.Core;
 namespace Game.Characters;
 
 /// <summary>
-/// The base of every character: its cached scene parts, and what the planner, the blackboard and the memory read of
-/// it: the world state, the blackboard, the memory, the table of GOAP actions it may plan with (one per kind) and
-/// the trace switch.
+/// The base of every character (<see cref="AgentHuman"/> is the character itself): its cached scene parts, and what
+/// the planner, the blackboard and the memory read of it: the world state, the blackboard, the memory, the table of
+/// GOAP actions it may plan with (one per kind) and the trace switch. Kept here rather than on the hub, so the
+/// planner and its tests run on any agent.
 /// </summary>
 public abstract class Agent : SceneComponent
 {

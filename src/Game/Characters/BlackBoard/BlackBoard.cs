@@ -252,7 +252,15 @@ public sealed class BlackBoard
         IsProtect = false;
         IsTalk = false;
         AiRecon?.Reset();
+        EndLife();
+    }
 
+    /// <summary>
+    /// Ends a life: the flags that only hold while a move plays are cleared and every action still listed goes back
+    /// to its pool, whatever its status, so a parked character holds nothing another character could be handed.
+    /// </summary>
+    public void EndLife()
+    {
         IsDodoge = false;
         IsAttack = false;
         IsDefense = false;
@@ -260,9 +268,11 @@ public sealed class BlackBoard
         IsKiss = false;
         IsJump = false;
         IsRest = false;
+        IsPlayAttackAnim = false;
         Desires.WeaponTriggerOn = false;
         var list = m_ActiveActions;
-        for (int i = 0; i < list.Count; i++) ActionDone(list[i]);
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].IsUnused) ActionDone(list[i]);
         list.Clear();
     }
 

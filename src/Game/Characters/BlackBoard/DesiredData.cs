@@ -10,8 +10,8 @@ namespace Game.Characters;
 /// <summary>What a character wants to do next: written by input, goals and actions, carried out by the animation states and the body.</summary>
 public sealed class DesiredData
 {
-    /// <summary>Wished facing; all zero until something wishes one.</summary>
-    public Quaternion Rotation;
+    /// <summary>Wished facing. Unset, it is the identity: an all-zero quaternion is no rotation at all.</summary>
+    public Quaternion Rotation = Quaternion.Identity;
 
     /// <summary>Wished movement from input (the player).</summary>
     public Vector3 MoveDirection;

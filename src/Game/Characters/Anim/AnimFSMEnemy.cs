@@ -1,0 +1,18 @@
+using Engine.Animation;
+using T = Game.Characters.AgentActionFactory.E_Type;
+
+namespace Game.Characters;
+
+/// <summary>An ordinary NPC's machine.</summary>
+public sealed class AnimFSMEnemy : AnimFSM
+{
+    public AnimFSMEnemy(ClipAnimation? animation, AgentHuman owner, VornLibrary_BaseController? vorn) : base(animation, owner, vorn)
+    {
+    }
+
+    public override void Initialize()
+    {
+        Register(T.Idle, new AnimStateIdle(AnimEngine, Owner, Vorn));
+        Register(T.Jump, new AnimStateJump(AnimEngine, Owner, Vorn));
+    }
+}

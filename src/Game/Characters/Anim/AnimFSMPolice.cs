@@ -1,0 +1,17 @@
+using Engine.Animation;
+using T = Game.Characters.AgentActionFactory.E_Type;
+
+namespace Game.Characters;
+
+/// <summary>A police officer's machine: no jumping, no dodging, no running races.</summary>
+public sealed class AnimFSMPolice : AnimFSM
+{
+    public AnimFSMPolice(ClipAnimation? animation, AgentHuman owner, VornLibrary_BaseController? vorn) : base(animation, owner, vorn)
+    {
+    }
+
+    public override void Initialize()
+    {
+        Register(T.Idle, new AnimStateIdle(AnimEngine, Owner, Vorn));
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json.Nodes;
+using Engine.Content;
+using Engine.Core;
+using Game.Characters;
+using Tools.Content;
+
+namespace Tools.Characters;
+
+/// <summary>
+/// A playable character template: the kit's body dressed in the member's outfit, and on the root the character
+/// hub with its blackboard settings, the animation component with its machine, the controller over the game's
+/// animation library, a character controller, a body collider and the character's look.
+/// </summary>
+public static class CharacterTemplate
+{
+    public const string LibraryPath = "Anim/VornLibrary";
+
+    /// <summary>The controller class every character carries; the game's own rules arrive as a class derived from it.</summary>
+    public const string ControllerType = nameof(VornLibrary_BaseController);
+
+    public static JsonObject Build(CharacterCast.Member member)
+    {
+        var template = HumanoidTemplate.Build(member.Look);
+        member.Outfit.DressUp(template);
+
+        float s = member.Look.Scale;
+        float height = HumanoidRig.Height * s;
+        float radius = 0.26f * s * Math.Max(1f, member.Look.Build * 0.9f);
+        var components = new JsonArray
+        {
+            new JsonObject { ["type"] = nameof(AgentHuman), ["BlackBoard"] = Differences(member.Board, new BlackBoard()) },
+            new JsonObject { ["type"] = nameof(AnimComponent), ["TypeOfFSM"] = member.Machine.ToString() },
+            new JsonObject { ["type"] = ControllerType, ["libraryAsset"] = LibraryPath },
+            new JsonObject
+            {
+                ["type"] = "CharacterController",
+                ["Height"] = CompactJson.Number(height),
+                ["Radius"] = CompactJson.Number(radius),
+                ["Center"] = CompactJson.Vector(new Vector3(0f, height * 0.5f, 0f)),
+                ["StepOffset"] = 0.3,
+                ["SlopeLimit"] = 45,
+            },
+            new JsonObject
+            {
+                ["type"] = "BoxCollider",
+                ["Size"] = CompactJson.Vector(new Vector3(radius * 2f, height, radius * 1.6f)),
+                ["Center"] = CompactJson.Vector(new Vector3(0f, height * 0.5f, 0f)),
+            },
+        };
+        if (!member.IsPlayer)
+        {
+            int id = (int)member.Kind;
+            components.Add(new JsonObject
+            {
+                ["type"] = nameof(CharacterLook),
+                ["LookId"] = id,
+                ["Material"] = CharacterLook.MaterialPrefix + id,
+                ["AppearMaterial"] = CharacterLook.AppearMaterialPrefix + id,
+            });
+        }
+
+        // The root's own keys first, as a reader expects them.
+        var root = new JsonObject
+        {
+            ["name"] = member.RootName,
+            ["layer"] = member.IsPlayer ? "Player" : "Enemy",
+            ["components"] = components,
+        };
+        root["children"] = template["children"]!.DeepClone();
+        return root;
+    }
+
+    /// <summary>The stored settings that differ from a fresh blackboard's, nested records included.</summary>
+    private static JsonObject Differences(object value, object defaults)
+    {
+        var json = new JsonObject();
+        foreach (var field in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (field.IsInitOnly || field.IsDefined(typeof(NotStoredAttribute))) continue;
+            object? a = field.GetValue(value), b = field.GetValue(defaults);
+            switch (a)
+            {
+                case float f when !Equals(a, b):
+                    json[field.Name] = CompactJson.Number(f);
+                    break;
+                case int or bool when !Equals(a, b):
+                    json[field.Name] = JsonValue.Create(a);
+                    break;
+                case Enum e when !Equals(a, b):
+                    json[field.Name] = e.ToString();
+                    break;
+                case GoapSettings or BaseSettings or CombatSettings or AttackSettings:
+                    var nested = Differences(a, b!);
+                    if (nested.Count > 0) json[field.Name] = nested;
+                    break;
+            }
+        }
+        return json;
+    }
+
+    /// <summary>Loads a written template, steps it a few frames and reports what does not hold: bones, target, machine, library, log lines.</summary>
+    public static List<string> Check(CharacterCast.Member member)
+    {
+        var problems = new List<string>();
+        var sink = new CaptureLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            Resources.ClearCache();
+            var root = Templates.Instantiate(member.Path);
+            var hub = root.GetComponent<AgentHuman>();
+            var anim = root.GetComponent<AnimComponent>();
+            if (hub == null || anim == null) problems.Add("no character hub or animation component");
+            else
+            {
+                if (hub.TransformEye == null || hub.TransformHead == null || hub.TransformRightHand == null || hub.TransformLeftHand == null)
+                    problems.Add("the hub did not find its bones");
+                if (hub.TransformTarget == null) problems.Add("no Target child");
+                if (anim.FSM?.CurrentAnimState is not AnimStateIdle) problems.Add("the machine does not start idle");
+                if (anim.Vorn?.LibraryRuntime == null) problems.Add("the controller built no library");
+            }
+            // Copies carry the template's root name before "(Clone)"; the NPC kinds read their look id from it.
+            if (root.Name != member.RootName + "(Clone)") problems.Add($"a copy named '{root.Name}', not after '{member.RootName}'");
+            SceneObject.DestroyNow(root);
+        }
+        catch (ContentException e)
+        {
+            problems.Add(e.Message);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        foreach (var line in sink.Lines)
+            if (line.Level >= LogLevel.Warning) problems.Add(line.Message);
+        return problems;
+    }
+}

@@ -1,0 +1,180 @@
+using System.Reflection;
+using AnimGraph;
+using AnimGraph.Conditions;
+using AnimGraph.Factory;
+using AnimGraph.States;
+using AnimGraph.Triggers;
+using AnimGraph.Variables;
+using Engine.Content;
+using Engine.Core;
+using Game.Characters;
+using static Game.Tests.Characters.HubStage;
+
+namespace Game.Tests.Characters;
+
+/// <summary>
+/// The typed facade over the game's animation library: one member set per element of the library the game
+/// ships, its overridable members in the order the callbacks are bound, and what the library says when a call
+/// cannot be served.
+/// </summary>
+public sealed class VornFacadeTests : IDisposable
+{
+    private static readonly StringComparer ByName = StringComparer.OrdinalIgnoreCase;
+
+    private readonly HubStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    private sealed record Shape(List<string> Variables, List<(string Machine, List<string> States)> Machines, List<string> Triggers);
+
+    /// <summary>The library's float variables, machines with their states, and trigger names, each in name order.</summary>
+    private static Shape ReadLibrary()
+    {
+        var library = VornFactory.CreateLibrary(Library.Config, false);
+        try
+        {
+            var variables = library.Variables.Where(v => v.VariableType == VornVariableType.Float).Select(v => v.Name).Order(ByName).ToList();
+            var machines = library.StateGraphs
+                .Select(g => (g.Name, g.Nodes.OfType<VornBaseStateNode>().Where(n => n is not VornConditionStateNode).Select(n => n.Name).Order(ByName).ToList()))
+                .OrderBy(m => m.Name, ByName).ToList();
+            var triggers = library.StateGraphs.SelectMany(g => g.Nodes.OfType<VornTriggerNode>()).Select(t => t.TriggerName)
+                .Distinct(ByName).Order(ByName).ToList();
+            return new Shape(variables, machines, triggers);
+        }
+        finally
+        {
+            VornFactory.RemoveLibrary(library);
+        }
+    }
+
+    [Fact]
+    public void EveryVariableMachineStateAndTriggerOfTheShippedLibraryHasItsMembers()
+    {
+        var shape = ReadLibrary();
+        Assert.Equal((10, 5, 35, 23), (shape.Variables.Count, shape.Machines.Count, shape.Machines.Sum(m => m.States.Count), shape.Triggers.Count));
+        Assert.Equal(["Base", "Defense", "UseBat", "UseObj", "UseSling"], shape.Machines.Select(m => m.Machine));
+
+        var type = typeof(VornLibrary_BaseController);
+        int Count(string name) => type.GetMethods().Count(m => m.Name == name && m.DeclaringType == type);
+        foreach (var v in shape.Variables)
+            Assert.True(type.GetProperty(v) is { CanRead: true, CanWrite: true } p && p.PropertyType == typeof(float), v);
+        foreach (var (machine, states) in shape.Machines)
+        {
+            foreach (var member in (string[])["Is_{0}SM_Active", "Get_{0}SM_CurrentState", "Start_{0}SM", "Stop_{0}SM"])
+                Assert.Equal(1, Count(string.Format(member, machine)));
+            foreach (var s in states)
+            {
+                Assert.Equal(2, Count($"Transition_{machine}SM_{s}State"));
+                Assert.Equal(2, Count($"Force_{machine}SM_{s}State"));
+                foreach (var kind in (string[])["Entered", "Updated", "Exited"]) Assert.Equal(1, Count($"On_{machine}SM_{s}State_{kind}"));
+            }
+        }
+        foreach (var t in shape.Triggers) Assert.Equal(1, Count("Trigger_" + t));
+        // Letter case is the library's: state "afraid" and "Attack0" alike.
+        Assert.Equal(1, Count("On_BaseSM_afraidState_Entered"));
+        Assert.Equal(2, Count("Force_BaseSM_Attack0State"));
+    }
+
+    [Fact]
+    public void TheOverridableMembersComeInBindingOrder()
+    {
+        var shape = ReadLibrary();
+        var expected = new List<string> { "OnEditorReset" };
+        foreach (var v in shape.Variables) expected.AddRange(["get_" + v, "set_" + v]);
+        foreach (var (machine, states) in shape.Machines)
+            foreach (var s in states)
+                expected.AddRange([$"On_{machine}SM_{s}State_Entered", $"On_{machine}SM_{s}State_Updated", $"On_{machine}SM_{s}State_Exited"]);
+        expected.AddRange(["ApplyMovement", "OnBegin"]);
+
+        var actual = typeof(VornLibrary_BaseController)
+            .GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(m => m.IsVirtual).OrderBy(m => m.MetadataToken).Select(m => m.Name);
+        Assert.Equal(expected, actual);
+    }
+
+    [Fact]
+    public void TheFirstFrameBindsEveryStatesCallbacksInTableOrderAndNamesEachStateTheLibraryLacks()
+    {
+        var shape = ReadLibrary();
+        // The same machines with no states in them: every binding fails, in the order it is tried.
+        var hollow = VornLibraryAsset.Parse("Anim/Hollow", File.ReadAllBytes(Path.Combine(RepositoryContent(), "Anim/VornLibrary.json")));
+        foreach (var graph in hollow.Config.StateGraphConfigs) graph.NodeConfigs.Clear();
+
+        var c = _stage.Character(rules: false, before: h => h.GetComponent<VornLibrary_BaseController>()!.libraryAsset = hollow);
+        _stage.Host.Step();
+
+        var expected = shape.Machines.SelectMany(m => m.States)
+            .SelectMany(s => Enumerable.Repeat("[Vorn] Unable to find state in state machine on Vorn Controller, \"" + s + "\"!", 3));
+        Assert.Equal(expected, _stage.Errors.Where(e => e.StartsWith("[Vorn] Unable to find state in", StringComparison.Ordinal)));
+        Assert.NotNull(c.AnimComponent!.Vorn!.LibraryRuntime);
+    }
+
+    /// <summary>A derived controller: its overrides are what the library calls back.</summary>
+    public sealed class Greeter : VornLibrary_BaseController
+    {
+        public int Entered, Exited, Updates;
+
+        public override void On_BaseSM_helloState_Entered() => Entered++;
+
+        public override void On_BaseSM_helloState_Updated(float deltaTime) => Updates++;
+
+        public override void On_BaseSM_helloState_Exited() => Exited++;
+    }
+
+    [Fact]
+    public void TheLibraryCallsTheDerivedControllersOverridesAndTriggersReachEveryReceiverOnTheObject()
+    {
+        var root = _stage.Host.Instantiate("Characters/Humanoid");
+        Assert.True(VornBaseController.AddVornController<Greeter>(root, Library, null, null));
+        var greeter = root.GetComponent<Greeter>()!;
+        var log = root.AddComponent<TriggerLog>();
+        _stage.Host.Step();
+
+        greeter.Trigger_Hello();
+        Assert.Equal(["Hello"], log.Names);
+        _stage.Host.Step(3);
+        Assert.Equal("hello", greeter.Get_BaseSM_CurrentState());
+        Assert.Equal(1, greeter.Entered);
+        Assert.True(greeter.Updates > 0);
+
+        _stage.Host.RunSeconds(4f);
+        Assert.Equal("Idle", greeter.Get_BaseSM_CurrentState());
+        Assert.Equal(1, greeter.Exited);
+    }
+
+    [Fact]
+    public void AStoppedMachineIsNotForcedAndATriggerNoRunningMachineKnowsDoesNothing()
+    {
+        var c = _stage.Character(rules: false);
+        _stage.Host.Step();
+        var vorn = c.AnimComponent!.Vorn!;
+        vorn.Stop_BaseSM(0f);
+        _stage.Host.Step();
+        int before = _stage.Errors.Count();
+
+        vorn.Force_BaseSM_IdleState(0.2f);
+        Assert.Equal(["[Vorn] Unable to find active state machine on Vorn Controller, \"Base\"!"], _stage.Errors.Skip(before));
+        Assert.False(vorn.Is_BaseSM_Active());
+
+        vorn.Start_DefenseSM(0f);
+        _stage.Host.Step();
+        before = _stage.Errors.Count();
+        vorn.Trigger_Attack();
+        _stage.Host.Step(3);
+        Assert.Equal("Idle", vorn.Get_DefenseSM_CurrentState());
+        Assert.False(vorn.Is_BaseSM_Active());
+        Assert.Equal(before, _stage.Errors.Count());
+    }
+
+    [Fact]
+    public void AFloatPropertyReadsBackWhatItWrote()
+    {
+        var c = _stage.Character(rules: false);
+        _stage.Host.Step();
+        var vorn = c.AnimComponent!.Vorn!;
+        vorn.walkDir = 0.25f;
+        vorn.boxingTime = 1.5f;
+        Assert.Equal((0.25f, 1.5f), (vorn.walkDir, vorn.GetFloat("boxingTime")));
+        Assert.Empty(_stage.Errors);
+    }
+}

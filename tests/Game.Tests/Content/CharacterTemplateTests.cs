@@ -1,0 +1,109 @@
+using Engine.Core;
+using Engine.Physics;
+using Game.Characters;
+using Game.Foundation;
+using Game.Tests.Characters;
+
+namespace Game.Tests.Content;
+
+/// <summary>
+/// The shipped character templates carry what the game finds on them: a copy named after the kind's number, the
+/// hub with its kind and bones, the machine of its kind, the controller on the game's library, its body and look;
+/// and they read apart: girls in skirts, bosses a head taller than their clique.
+/// </summary>
+public sealed class CharacterTemplateTests : IDisposable
+{
+    private readonly HubStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    public static TheoryData<int> Kinds()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < (int)E_EnemyType.Max; i++) data.Add(i);
+        return data;
+    }
+
+    private SceneObject Make(string path)
+    {
+        var root = _stage.Host.Instantiate(path);
+        _stage.Host.Step(2);
+        return root;
+    }
+
+    private static float Height(SceneObject root) => root.GetComponent<CharacterController>()!.Height;
+
+    private static bool HasPart(SceneObject root, string part) => root.Transform.FindDeep(part) is not null;
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EachNpcTemplateIsItsKindWithItsMachineLibraryBonesAndLook(int number)
+    {
+        var kind = (E_EnemyType)number;
+        var root = Make("Enemies/Enemy" + number);
+
+        Assert.Equal($"Enemy{number}(Clone)", root.Name);
+        Assert.Equal(ObjectLayer.Enemy, root.Layer);
+        var hub = root.GetComponent<AgentHuman>()!;
+        Assert.Equal(kind, hub.BlackBoard.EnemyType);
+        Assert.False(hub.IsPlayer);
+        Assert.True(hub.IsAlive);
+        Assert.NotNull(hub.TransformTarget);
+        Assert.NotNull(hub.TransformEye);
+        Assert.NotNull(hub.TransformRightFinger);
+        Assert.NotNull(hub.CharacterController);
+        Assert.NotNull(hub.BoxColler);
+
+        var anim = root.GetComponent<AnimComponent>()!;
+        Assert.Equal(kind == E_EnemyType.Police ? E_AnimFSMTypes.Police : E_AnimFSMTypes.Enemy, anim.TypeOfFSM);
+        Assert.IsType<AnimStateIdle>(anim.CurrentAnimState);
+        Assert.Equal("VornLibrary", anim.Vorn!.libraryAsset!.Name);
+        Assert.Equal("Idle", anim.Vorn.Get_BaseSM_CurrentState());
+
+        var look = root.GetComponent<CharacterLook>()!;
+        Assert.Equal((number, "EnemiesMat/Mat" + number, "EnemiesMatAppear/Mat" + number), (look.LookId, look.Material, look.AppearMaterial));
+        Assert.Equal(!Utils.IsBoy(kind), HasPart(root, "Part Skirt"));
+        Assert.DoesNotContain(_stage.Host.Logs.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void ThePlayersTemplateIsThePlayerWithTheCameraAnchors()
+    {
+        var root = Make("Player/Player");
+        var hub = root.GetComponent<AgentHuman>()!;
+        Assert.True(hub.IsPlayer);
+        Assert.Equal(ObjectLayer.Player, root.Layer);
+        Assert.Equal(E_AnimFSMTypes.Player, root.GetComponent<AnimComponent>()!.TypeOfFSM);
+        Assert.Null(root.GetComponent<CharacterLook>());
+        foreach (var anchor in (string[])["CameraTargetPos", "CameraTargetDir", "CameraSlingPos", "CameraSlingDir", "CameraBasketballPos", "CameraBasketballDir"])
+            Assert.NotNull(root.Transform.Find(anchor));
+        Assert.DoesNotContain(_stage.Host.Logs.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(E_EnemyType.RichBoss, E_EnemyType.RichBoy)]
+    [InlineData(E_EnemyType.BullyBoss, E_EnemyType.BullyBoy)]
+    [InlineData(E_EnemyType.SportBoss, E_EnemyType.SportBoy)]
+    public void ABossStandsTallerThanTheTallestOfItsClique(E_EnemyType boss, E_EnemyType member)
+    {
+        float bossHeight = Height(Make("Enemies/Enemy" + (int)boss));
+        float memberHeight = Height(Make("Enemies/Enemy" + (int)member));
+        Assert.True(bossHeight > memberHeight + 0.1f, $"{boss} {bossHeight} against {member} {memberHeight}");
+    }
+
+    [Fact]
+    public void TheKindsPlayDifferently()
+    {
+        var boards = new List<BlackBoard>();
+        for (int i = 0; i < (int)E_EnemyType.Max; i++) boards.Add(Make("Enemies/Enemy" + i).GetComponent<AgentHuman>()!.BlackBoard);
+        BlackBoard Of(E_EnemyType k) => boards[(int)k];
+
+        // Nerds throw from afar and flee sooner; bullies anger faster and close in; jocks outrun them all.
+        Assert.Equal(E_AIAttackType.Remote, Of(E_EnemyType.SmartBoy).AttackSetup.AttackType);
+        Assert.True(Of(E_EnemyType.SmartBoy).GoapSetup.RunAwayRelevancy > Of(E_EnemyType.BullyBoy).GoapSetup.RunAwayRelevancy);
+        Assert.True(Of(E_EnemyType.BullyBoy).CombatSetup.RageModificator > Of(E_EnemyType.SmartBoy).CombatSetup.RageModificator);
+        Assert.True(Of(E_EnemyType.BullyBoy).CombatRange < Of(E_EnemyType.SmartBoy).CombatRange);
+        Assert.True(Of(E_EnemyType.SportBoy).BaseSetup.MaxRunSpeed > Of(E_EnemyType.BullyBoy).BaseSetup.MaxRunSpeed);
+        Assert.True(Of(E_EnemyType.Police).BaseSetup.SightRangeInCombat > Of(E_EnemyType.RichBoy).BaseSetup.SightRangeInCombat);
+    }
+}
