@@ -18,7 +18,7 @@ public static class Prefs
 
     private sealed class Entry
     {
-        public string? Text;
+        public string Text = "";
         public int Int;
         public bool IsInt;
     }
@@ -48,11 +48,16 @@ public static class Prefs
 
     public static string BackupPath => FilePath + ".bak";
 
-    private static string DefaultDirectory()
+    private static string TempPath => FilePath + ".tmp";
+
+    private static string DefaultDirectory() => DefaultDirectory(Environment.GetEnvironmentVariable);
+
+    /// <summary>The folder when none is set: <see cref="DirEnv"/>, else the user's data folder.</summary>
+    internal static string DefaultDirectory(Func<string, string?> environment)
     {
-        var env = Environment.GetEnvironmentVariable(DirEnv);
+        var env = environment(DirEnv);
         if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = environment("XDG_DATA_HOME");
         string baseDir = !string.IsNullOrEmpty(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
@@ -70,7 +75,7 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
-        return Values.TryGetValue(key, out var e) ? (e.IsInt ? e.Int.ToString() : e.Text ?? "") : defaultValue;
+        return Values.TryGetValue(key, out var e) ? (e.IsInt ? e.Int.ToString() : e.Text) : defaultValue;
     }
 
     public static void SetString(string key, string value)
@@ -130,7 +135,7 @@ public static class Prefs
         // Loading first: a save before any read must not write an empty store over the saved game.
         EnsureLoaded();
         string path = FilePath;
-        string tmp = path + ".tmp";
+        string tmp = TempPath;
         string backupTmp = BackupPath + ".tmp";
         try
         {
@@ -194,7 +199,6 @@ public static class Prefs
         if (_loaded) return;
         _loaded = true;
         _fileIsGood = false;
-        Values.Clear();
         string path = FilePath;
         var read = Read(path, out var problem);
         if (read != null)
@@ -223,7 +227,7 @@ public static class Prefs
         if (backup != null)
         {
             Take(backup);
-            _fileIsGood = RestoreBackup();
+            RestoreBackup();
             Log.Error($"{what}; the backup {BackupPath} is used");
         }
         else if (backupProblem == null)
@@ -277,7 +281,7 @@ public static class Prefs
                 switch (p.Value.ValueKind)
                 {
                     case JsonValueKind.String:
-                        read[p.Name] = new Entry { Text = p.Value.GetString() };
+                        read[p.Name] = new Entry { Text = p.Value.GetString()! };
                         break;
                     case JsonValueKind.Number when p.Value.TryGetInt32(out int n):
                         read[p.Name] = new Entry { Int = n, IsInt = true };
@@ -313,22 +317,22 @@ public static class Prefs
         }
     }
 
-    /// <summary>Puts the backup's values back as the file, so the backup is not the only copy; true when the file now holds them.</summary>
-    private static bool RestoreBackup()
+    /// <summary>
+    /// Puts the backup back as the file, so it is not the only copy. The file stays unvouched for: the backup
+    /// already holds the same save, so the next save need not copy it again.
+    /// </summary>
+    private static void RestoreBackup()
     {
-        string path = FilePath;
-        string tmp = path + ".tmp";
+        string tmp = TempPath;
         try
         {
-            if (File.Exists(path) || System.IO.Directory.Exists(path)) return false;
             WriteDurably(tmp, File.ReadAllBytes(BackupPath));
-            File.Move(tmp, path, overwrite: false);
-            return true;
+            // Never over a damaged file that could not be moved aside: it stays for whoever looks into it.
+            File.Move(tmp, FilePath, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(tmp);
-            return false;
         }
     }
 
@@ -338,6 +342,5 @@ public static class Prefs
         Values.Clear();
         _loaded = false;
         _dirty = false;
-        _fileIsGood = false;
     }
 }

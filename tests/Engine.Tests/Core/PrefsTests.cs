@@ -52,8 +52,35 @@ public class PrefsTests : IDisposable
         Prefs.SetInt("A", 1);
         Prefs.Save();
         Prefs.SetInt("A", 2);
+        Prefs.SetInt("B", 3);
         Reopen();
         Assert.Equal(1, Prefs.GetInt("A"));
+        Assert.False(Prefs.HasKey("B"));
+
+        // Another folder is another store, made when first saved.
+        Prefs.Directory = Path.Combine(_host.PrefsDir, "elsewhere", "deeper");
+        Assert.Empty(Prefs.Keys);
+        Prefs.SetInt("C", 4);
+        Assert.True(Prefs.Save());
+        Reopen();
+        Assert.Equal(4, Prefs.GetInt("C"));
+    }
+
+    [Fact]
+    public void TheFolderComesFromTheVariableOrTheUsersDataFolder()
+    {
+        var env = new Dictionary<string, string?>();
+        string Folder() => Prefs.DefaultDirectory(name => env.GetValueOrDefault(name));
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(Path.Combine(home, ".local", "share", "campus-rumble"), Folder());
+        env["XDG_DATA_HOME"] = "";
+        Assert.Equal(Path.Combine(home, ".local", "share", "campus-rumble"), Folder());
+        env["XDG_DATA_HOME"] = "/data/home";
+        Assert.Equal("/data/home/campus-rumble", Folder());
+        env[Prefs.DirEnv] = "";
+        Assert.Equal("/data/home/campus-rumble", Folder());
+        env[Prefs.DirEnv] = "/saves/here";
+        Assert.Equal("/saves/here", Folder());
     }
 
     [Fact]
@@ -70,6 +97,7 @@ public class PrefsTests : IDisposable
         Assert.Equal(2, Prefs.GetInt("B"));
 
         Prefs.DeleteAll();
+        Assert.True(Prefs.HasUnsavedChanges);
         Prefs.Save();
         Reopen();
         Assert.Empty(Prefs.Keys);
@@ -80,9 +108,16 @@ public class PrefsTests : IDisposable
     {
         SaveTwoRounds();
         Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+        Assert.StartsWith("{\n  \"version\": 1,\n  \"values\": {", File.ReadAllText(Prefs.FilePath).ReplaceLineEndings("\n"));
         Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.FilePath));
         Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
         Assert.False(File.Exists(Prefs.BackupPath + ".tmp"));
+
+        // A file read at start is as good as one written: the next save keeps it.
+        Reopen();
+        Prefs.SetInt("Round", 3);
+        Prefs.Save();
+        Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.BackupPath));
         Assert.Empty(_host.Logs.Lines);
     }
 
@@ -93,6 +128,7 @@ public class PrefsTests : IDisposable
     [InlineData("Keys")]
     [InlineData("DeleteKey")]
     [InlineData("DeleteKeyOfAnotherKey")]
+    [InlineData("DeleteAll")]
     public void TheFirstCallAfterAReopenKeepsWhatWasSaved(string call)
     {
         SaveTwoRounds();
@@ -104,37 +140,42 @@ public class PrefsTests : IDisposable
             case "Keys": Assert.Equal(["Name", "Round"], Prefs.Keys); break;
             case "DeleteKey": Prefs.DeleteKey("Name"); break;
             case "DeleteKeyOfAnotherKey": Prefs.DeleteKey("NotThere"); break;
+            case "DeleteAll": Prefs.DeleteAll(); break;
         }
-        Assert.Equal(call == "DeleteKey", Prefs.HasUnsavedChanges);
+        Assert.Equal(call is "DeleteKey" or "DeleteAll", Prefs.HasUnsavedChanges);
         Prefs.Save();
         Reopen();
-        Assert.Equal(2, Prefs.GetInt("Round"));
-        Assert.Equal(call != "DeleteKey", Prefs.HasKey("Name"));
+        // DeleteAll as the first call clears what was loaded, not an empty store that loads later.
+        Assert.Equal(call == "DeleteAll" ? 0 : 2, Prefs.GetInt("Round"));
+        Assert.Equal(call is not ("DeleteKey" or "DeleteAll"), Prefs.HasKey("Name"));
     }
 
-    public static TheoryData<string, byte[]> Corruptions => new()
+    // A damaged file and what the log says of it (a JSON fault is named by the reader's own words).
+    public static TheoryData<byte[], string> Corruptions => new()
     {
-        { "cut off mid-write", "{ \"values\": { \"Round\": "u8.ToArray() },
-        { "empty", [] },
-        { "a value of the wrong kind", "{ \"values\": { \"Round\": [1] } }"u8.ToArray() },
-        { "a number too big for an int", "{ \"values\": { \"Round\": 3000000000 } }"u8.ToArray() },
-        { "no values", "{ \"version\": 1 }"u8.ToArray() },
-        { "garbage", [0, 0, 0] },
-        { "invalid UTF-8 in a text", [.. "{ \"values\": { \"Name\": \""u8, 0xC3, 0x28, .. "\" } }"u8] },
-        { "invalid UTF-8 in a key", [.. "{ \"values\": { \""u8, 0xFF, .. "\": 1 } }"u8] },
+        { "{ \"values\": { \"Round\": "u8.ToArray(), "is unreadable (" },
+        { [], "is unreadable (" },
+        { [0, 0, 0], "is unreadable (" },
+        { "{ \"values\": { \"Round\": [1] } }"u8.ToArray(), "(value of 'Round' is neither a text nor an integer)" },
+        { "{ \"values\": { \"Round\": 3000000000 } }"u8.ToArray(), "(value of 'Round' is neither a text nor an integer)" },
+        { "{ \"version\": 1 }"u8.ToArray(), "(no \"values\" object)" },
+        { "[1, 2]"u8.ToArray(), "(no \"values\" object)" },
+        { [.. "{ \"values\": { \"Name\": \""u8, 0xC3, 0x28, .. "\" } }"u8], "(the text is not valid UTF-8)" },
+        { [.. "{ \"values\": { \""u8, 0xFF, .. "\": 1 } }"u8], "(the text is not valid UTF-8)" },
     };
 
     [Theory]
     [MemberData(nameof(Corruptions))]
-    public void AnUnreadableFileIsSetAsideAndTheBackupIsUsed(string name, byte[] corrupt)
+    public void AnUnreadableFileIsSetAsideAndTheBackupIsUsed(byte[] corrupt, string said)
     {
         SaveTwoRounds();
         File.WriteAllBytes(Prefs.FilePath, corrupt);
 
         Reopen();
-        Assert.True(1 == Prefs.GetInt("Round"), name);
+        Assert.Equal(1, Prefs.GetInt("Round"));
         var line = Assert.Single(_host.Logs.Lines);
-        Assert.Contains("is unreadable", line.Message);
+        Assert.Contains($"Preferences file {Prefs.FilePath} is unreadable", line.Message);
+        Assert.Contains(said, line.Message);
         Assert.Contains($"it was kept as {Aside()}; the backup {Prefs.BackupPath} is used", line.Message);
         Assert.Equal(corrupt, File.ReadAllBytes(Aside()));
         // The backup is restored as the file, so it is not the only copy.
@@ -166,37 +207,42 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void TwoCorruptionsInARowKeepBothCopiesAndTheBackup()
+    public void CorruptionsInARowKeepEveryCopyAndTheBackup()
     {
         SaveTwoRounds();
-        File.WriteAllText(Prefs.FilePath, "first damage");
-        Reopen();
-        Assert.Equal(1, Prefs.GetInt("Round"));
-        File.WriteAllText(Prefs.FilePath, "second damage");
-        Reopen();
-        Assert.Equal(1, Prefs.GetInt("Round"));
-
+        foreach (var damage in new[] { "first damage", "second damage", "third damage" })
+        {
+            File.WriteAllText(Prefs.FilePath, damage);
+            Reopen();
+            Assert.Equal(1, Prefs.GetInt("Round"));
+            Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+        }
         Assert.Equal("first damage", File.ReadAllText(Aside()));
         Assert.Equal("second damage", File.ReadAllText(Aside(2)));
-        Assert.Contains($"it was kept as {Aside(2)}", _host.Logs.Lines[^1].Message);
-        Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+        Assert.Equal("third damage", File.ReadAllText(Aside(3)));
+        Assert.Contains($"it was kept as {Aside(3)}", _host.Logs.Lines[^1].Message);
     }
 
     [Theory]
     [InlineData("missing")]
     [InlineData("a folder")]
+    [InlineData("missing, and the backup cannot be restored")]
     public void AMissingFileBesideAGoodBackupLoadsTheBackup(string state)
     {
         SaveTwoRounds();
         File.Delete(Prefs.FilePath);
         if (state == "a folder") Directory.CreateDirectory(Prefs.FilePath);
+        string blocker = Prefs.FilePath + ".tmp";
+        if (state.Contains("restored")) Directory.CreateDirectory(blocker);
 
         Reopen();
         Assert.Equal(1, Prefs.GetInt("Round"));
         var line = Assert.Single(_host.Logs.Lines).Message;
-        Assert.Contains(state == "missing" ? "is missing" : "is unreadable (it is a folder, not a file)", line);
+        Assert.Contains(state == "a folder" ? "is unreadable (it is a folder, not a file)" : "is missing", line);
         Assert.EndsWith($"the backup {Prefs.BackupPath} is used", line);
         if (state == "a folder") Assert.True(Directory.Exists(Aside()));
+        Assert.Equal(!state.Contains("restored"), File.Exists(Prefs.FilePath));
+        if (state.Contains("restored")) Directory.Delete(blocker);
 
         // Two more saves: the recovered round is the backup, never an empty store.
         Prefs.SetInt("Round", 3);
@@ -225,7 +271,7 @@ public class PrefsTests : IDisposable
         Reopen();
         Assert.Empty(Prefs.Keys);
         string line = Assert.Single(_host.Logs.Lines).Message;
-        Assert.Contains($"the backup {Prefs.BackupPath} is unreadable too (the text is not valid UTF-8) and was kept as {Prefs.BackupPath}.unreadable", line);
+        Assert.EndsWith($"the backup {Prefs.BackupPath} is unreadable too (the text is not valid UTF-8) and was kept as {Prefs.BackupPath}.unreadable; the preferences start empty", line);
         Assert.False(File.Exists(Prefs.BackupPath));
     }
 
@@ -233,16 +279,23 @@ public class PrefsTests : IDisposable
     [Theory]
     [InlineData(".tmp")]
     [InlineData(".bak.tmp")]
-    public void ASaveThatFailsPartWayKeepsTheFileAndTheBackup(string blocked)
+    [InlineData(".bak")]
+    public void ASaveThatFailsPartWayKeepsTheFileAndLeavesNoTemporaryFile(string blocked)
     {
         SaveTwoRounds();
-        Directory.CreateDirectory(Prefs.FilePath + blocked);
+        string blocker = Prefs.FilePath + blocked;
+        if (blocked == ".bak") File.Delete(blocker);
+        Directory.CreateDirectory(blocker);
         Prefs.SetInt("Round", 3);
         Assert.False(Prefs.Save());
         Assert.True(Prefs.HasUnsavedChanges);
         Assert.StartsWith($"Could not save preferences to {Prefs.FilePath}", Assert.Single(_host.Logs.Lines).Message);
         Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.FilePath));
-        Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+        if (blocked != ".bak") Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+        Assert.Equal(blocked == ".tmp", Directory.Exists(Prefs.FilePath + ".tmp"));
+        Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
+        Assert.False(File.Exists(Prefs.BackupPath + ".tmp"));
+        Assert.Equal(blocked == ".bak.tmp", Directory.Exists(Prefs.BackupPath + ".tmp"));
     }
 
     [Fact]
@@ -263,5 +316,7 @@ public class PrefsTests : IDisposable
         Assert.Equal(12, Prefs.GetInt("S"));
         Prefs.SetString("T", "twelve");
         Assert.Equal(5, Prefs.GetInt("T", 5));
+        Prefs.SetString("Null", null!);
+        Assert.Equal("", Prefs.GetString("Null", "default"));
     }
 }
