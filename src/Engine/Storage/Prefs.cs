@@ -298,6 +298,12 @@ public static class Prefs
             problem = e.Message;
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            // A text escaped as half of a UTF-16 pair ("\udc00") is JSON, but no text.
+            problem = "a text holds half of a UTF-16 pair";
+            return null;
+        }
     }
 
     /// <summary>Moves a damaged file (or a folder in its place) to the first free "name.unreadable[.N]"; null when it cannot be moved.</summary>

@@ -162,6 +162,8 @@ public class PrefsTests : IDisposable
         { "[1, 2]"u8.ToArray(), "(no \"values\" object)" },
         { [.. "{ \"values\": { \"Name\": \""u8, 0xC3, 0x28, .. "\" } }"u8], "(the text is not valid UTF-8)" },
         { [.. "{ \"values\": { \""u8, 0xFF, .. "\": 1 } }"u8], "(the text is not valid UTF-8)" },
+        { "{ \"values\": { \"Name\": \"\\udc00\" } }"u8.ToArray(), "(a text holds half of a UTF-16 pair)" },
+        { "{ \"values\": { \"\\ud800\": 1 } }"u8.ToArray(), "(a text holds half of a UTF-16 pair)" },
     };
 
     [Theory]
@@ -318,5 +320,12 @@ public class PrefsTests : IDisposable
         Assert.Equal(5, Prefs.GetInt("T", 5));
         Prefs.SetString("Null", null!);
         Assert.Equal("", Prefs.GetString("Null", "default"));
+
+        // Half of a UTF-16 pair cannot be written as UTF-8.
+        Prefs.SetString("Half\ud800", "x\udc00y");
+        Assert.True(Prefs.Save());
+        Reopen();
+        Assert.Empty(_host.Logs.Lines);
+        Assert.Equal("x\ufffdy", Prefs.GetString("Half\ufffd"));
     }
 }
