@@ -129,6 +129,8 @@ public class PrefsTests : IDisposable
     [InlineData("DeleteKey")]
     [InlineData("DeleteKeyOfAnotherKey")]
     [InlineData("DeleteAll")]
+    [InlineData("SetInt")]
+    [InlineData("SetString")]
     public void TheFirstCallAfterAReopenKeepsWhatWasSaved(string call)
     {
         SaveTwoRounds();
@@ -141,12 +143,14 @@ public class PrefsTests : IDisposable
             case "DeleteKey": Prefs.DeleteKey("Name"); break;
             case "DeleteKeyOfAnotherKey": Prefs.DeleteKey("NotThere"); break;
             case "DeleteAll": Prefs.DeleteAll(); break;
+            case "SetInt": Prefs.SetInt("Round", 5); break;
+            case "SetString": Prefs.SetString("Round", "7"); break;
         }
-        Assert.Equal(call is "DeleteKey" or "DeleteAll", Prefs.HasUnsavedChanges);
+        Assert.Equal(call is "DeleteKey" or "DeleteAll" or "SetInt" or "SetString", Prefs.HasUnsavedChanges);
         Prefs.Save();
         Reopen();
-        // DeleteAll as the first call clears what was loaded, not an empty store that loads later.
-        Assert.Equal(call == "DeleteAll" ? 0 : 2, Prefs.GetInt("Round"));
+        // A change made before anything was read wins over the loaded value, and nothing else is lost.
+        Assert.Equal(call switch { "DeleteAll" => 0, "SetInt" => 5, "SetString" => 7, _ => 2 }, Prefs.GetInt("Round"));
         Assert.Equal(call is not ("DeleteKey" or "DeleteAll"), Prefs.HasKey("Name"));
     }
 
