@@ -102,6 +102,13 @@ public class VornBaseController : SceneComponent
         }
         library.MovementTarget = movementTarget ?? Object;
         library.PostInit();
+        if (library is VornBaseLibrary { HasGraphCycle: true })
+        {
+            // The graph that loops was named when it was refused; a controller without a library answers every call safely.
+            VornFactory.RemoveLibrary(library);
+            m_oLibraryRuntime = null;
+            return;
+        }
 
         var graphs = library.StateGraphs;
         for (int i = 0; i < graphs.Count; i++)

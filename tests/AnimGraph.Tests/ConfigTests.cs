@@ -131,7 +131,10 @@ public class ConfigTests
         var graph = new VornGraphConfig();
         graph.NodeConfigs.Add(node);
         tree.BlendGraphConfigs.Add(graph);
-        tree.VariableConfigs.Add(new VornVariableConfig());
+        var variable = new VornVariableConfig();
+        variable.VariableConfig.Strings.Set("Guid", "v");
+        variable.VariableConfig.Strings.Set("Name", "V");
+        tree.VariableConfigs.Add(variable);
 
         string text = VornLibraryJson.Write(tree);
         var back = VornLibraryJson.Read("Anim/T", text);
@@ -150,11 +153,44 @@ public class ConfigTests
     [InlineData("""{ "LibraryConfig": { "Texts": {} } }""", "$.LibraryConfig.Texts", "unknown table")]
     [InlineData("""{ "LibraryConfig": { "Strings": { "Guid": "a", "Guid": "b" } } }""", "$.LibraryConfig.Strings.Guid", "twice")]
     [InlineData("""{ "VariableConfigs": {} }""", "$.VariableConfigs", "array")]
+    [InlineData("""{ "LibraryConfig": { "Strings": { "Guid": "lib" } } }""", "$", "a library needs its graphs")]
+    [InlineData("""{ "VariableConfigs": [ { "VariableConfig": { "Strings": { "Name": "Speed" } } } ], "StateGraphConfigs": [] }""",
+        "$.VariableConfigs[0].VariableConfig.Strings", "a variable needs a \"Guid\"")]
+    [InlineData("""{ "VariableConfigs": [ { "VariableConfig": { "Strings": { "Name": "Speed", "Guid": "" } } } ], "StateGraphConfigs": [] }""",
+        "$.VariableConfigs[0].VariableConfig.Strings", "a variable needs a \"Guid\"")]
+    [InlineData("""{ "VariableConfigs": [ { "VariableConfig": { "Strings": { "Guid": "v" } } } ], "StateGraphConfigs": [] }""",
+        "$.VariableConfigs[0].VariableConfig.Strings", "a variable needs a \"Name\"")]
+    [InlineData("""{ "BlendGraphConfigs": [ { "NodeConfigs": [ { "NodeSlotConfigs": [ { "NodeSlotConfig": { "Ints": { "AnimCount": 2000000000 }, "Strings": { "AnimName0": "Idle" }, "Floats": { "AnimSpeed1": 1 } } } ] } ] } ] }""",
+        "$.BlendGraphConfigs[0].NodeConfigs[0].NodeSlotConfigs[0].NodeSlotConfig.Ints.AnimCount", "AnimCount is 2000000000, but the bag holds 2 of its entries")]
+    [InlineData("""{ "StateGraphConfigs": [ { "GraphConfig": { "Ints": { "MixingTransformCount": -1 } } } ] }""",
+        "$.StateGraphConfigs[0].GraphConfig.Ints.MixingTransformCount", "MixingTransformCount is -1")]
+    [InlineData("""{ "StateGraphConfigs": [ { "GraphConfig": { "Ints": { "MixingTransformCount": 2 }, "Strings": { "MixingTransformName01": "Spine" } } } ] }""",
+        "$.StateGraphConfigs[0].GraphConfig.Ints.MixingTransformCount", "holds 0 of its entries")]
     public void FaultsNameTheFileAndThePlace(string json, string place, string problem)
     {
         var e = Assert.Throws<ContentException>(() => VornLibraryJson.Read("Anim/Broken", json));
         Assert.Equal("Anim/Broken", e.File);
         Assert.Equal(place, e.Place);
         Assert.Contains(problem, e.Problem);
+    }
+
+    [Fact]
+    public void TextThatIsNotUtf8IsAFaultAtItsPlace()
+    {
+        byte[] json = [.. """{ "StateGraphConfigs": [ { "GraphConfig": { "Strings": { "Name": "Ba"""u8, 0xE9, .. "\" } } } ] }"u8];
+        var e = Assert.Throws<ContentException>(() => VornLibraryJson.Read("Anim/Latin1", json));
+        Assert.Equal("Anim/Latin1", e.File);
+        Assert.Equal("$.StateGraphConfigs[0].GraphConfig.Strings.Name", e.Place);
+        Assert.Equal("the text is not valid UTF-8 (byte 0xE9 at line 1, column 69)", e.Problem);
+    }
+
+    [Fact]
+    public void ALibraryWithoutGraphsIsWrittenWithItsEmptyListsAndReadsBack()
+    {
+        var tree = new VornLibraryConfig();
+        tree.LibraryConfig.Strings.Set("Guid", "empty");
+        string text = VornLibraryJson.Write(tree);
+        Assert.Contains("\"StateGraphConfigs\": []", text);
+        Assert.Empty(VornLibraryJson.Read("Anim/Empty", text).StateGraphConfigs);
     }
 }

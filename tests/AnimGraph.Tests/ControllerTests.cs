@@ -51,6 +51,32 @@ public class ControllerTests : IDisposable
         Assert.Equal(call == "Trigger" ? "[Vorn] Trigger called on a Vorn Controller with no library!" : NoLibrary(call), ControllerKit.OnlyProblem(_host));
     }
 
+    // A state graph whose only node is a state playing another state graph (NodeType 11, NodeSlotType 13).
+    private static string Playing(string guid, string played) =>
+        $$"""{ "GraphConfig": { "Strings": { "Guid": "{{guid}}", "Name": "{{guid.ToUpperInvariant()}}" } }, "NodeConfigs": [ """ +
+        $$"""{ "NodeConfig": { "Ints": { "NodeType": 11 }, "Strings": { "Guid": "to-{{played}}", "Name": "To{{played}}" } }, """ +
+        $$"""  "NodeSlotConfigs": [ { "NodeSlotConfig": { "Ints": { "NodeSlotType": 13 }, "Strings": { "StateGraphGuid": "{{played}}" } } } ] } ] }""";
+
+    public static TheoryData<string, string, string> GraphLoops => new()
+    {
+        // the graphs, the graph refused and the parent it was refused under
+        { """{ "GraphConfig": { "Strings": { "Guid": "a", "Name": "A", "ParentGraphGuid": "a" } } }""", "A", "A" },
+        { Playing("a", "a"), "A", "A" },
+        { Playing("a", "b") + ", " + Playing("b", "c") + ", " + Playing("c", "a"), "A", "C" },
+    };
+
+    [Theory]
+    [MemberData(nameof(GraphLoops))]
+    public void ALibraryWhoseGraphIsItsOwnParentIsRefused(string graphs, string refused, string under)
+    {
+        var asset = VornLibraryAsset.Parse("Anim/Loop", System.Text.Encoding.UTF8.GetBytes($$"""{ "StateGraphConfigs": [ {{graphs}} ] }"""));
+        var controller = ControllerKit.Controller<VornBaseController>(asset: asset);
+        Assert.Equal($"[Vorn] The graph \"{refused}\" cannot be placed under \"{under}\": it would be its own parent!", ControllerKit.OnlyProblem(_host));
+        Assert.Null(controller.LibraryRuntime);
+        _host.Step(3);
+        Assert.False(controller.StartStateMachine("A"));
+    }
+
     [Fact]
     public void WithoutALibraryTheQuietCallsStayQuiet()
     {

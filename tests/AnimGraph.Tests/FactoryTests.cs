@@ -171,7 +171,7 @@ public class FactoryTests : IDisposable
     // A variable and a state graph with one node: a two-port slot linked to a second slot of the same node's neighbour.
     private static VornLibraryConfig TinyTree() => VornLibraryJson.Read("Anim/Tiny", """
         {
-          "VariableConfigs": [ { "VariableConfig": { "Strings": { "Name": "Speed" } } } ],
+          "VariableConfigs": [ { "VariableConfig": { "Strings": { "Name": "Speed", "Guid": "speed" } } } ],
           "StateGraphConfigs": [ { "GraphConfig": { "Strings": { "Name": "Base" } }, "NodeConfigs": [
             { "NodeSlotConfigs": [
               { "NodePortOutputs": [ { "NodePortConfig": { "Ints": { "PortDirection": 1 } }, "NodePortLinkGuids": [ "in" ] },

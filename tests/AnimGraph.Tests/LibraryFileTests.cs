@@ -105,7 +105,7 @@ public class LibraryFileTests : IDisposable
     {
         var tree = VornLibraryJson.Read("Anim/Minimal", """
             {
-              "VariableConfigs": [ { "VariableConfig": { "Strings": { "Name": "Speed" } } } ],
+              "VariableConfigs": [ { "VariableConfig": { "Strings": { "Name": "Speed", "Guid": "speed" } } } ],
               "StateGraphConfigs": [ { "GraphConfig": { "Strings": { "Name": "Base" } },
                                        "NodeConfigs": [ { "NodeSlotConfigs": [ { "NodePortInputs": [ {} ] } ] } ] } ]
             }

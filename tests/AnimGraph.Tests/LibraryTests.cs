@@ -19,8 +19,8 @@ public class LibraryTests : IDisposable
     private static VornLibraryConfig UnsortedTree() => VornLibraryJson.Read("Anim/Unsorted", """
         {
           "VariableConfigs": [
-            { "VariableConfig": { "Strings": { "Name": "Turn" }, "Bools": { "LimitChange": true } } },
-            { "VariableConfig": { "Strings": { "Name": "Speed" }, "Bools": { "LimitChange": true } } }
+            { "VariableConfig": { "Strings": { "Name": "Turn", "Guid": "turn" }, "Bools": { "LimitChange": true } } },
+            { "VariableConfig": { "Strings": { "Name": "Speed", "Guid": "speed" }, "Bools": { "LimitChange": true } } }
           ],
           "StateGraphConfigs": [
             { "GraphConfig": { "Strings": { "Name": "Walk", "Guid": "walk" } } },

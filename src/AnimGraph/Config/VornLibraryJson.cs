@@ -11,25 +11,19 @@ namespace AnimGraph.Config;
 /// ("LibraryConfig", "VariableConfigs", ...), every bag as up to eight tables of name to value
 /// ("Bools", "Floats", "Ints", "Strings", "Vector2s", "Vector3s", "Vector4s", "Colors"). Vectors and colours are
 /// arrays of numbers; a float that is not finite is the text "NaN", "Infinity" or "-Infinity". Absent lists
-/// and tables are empty; writing leaves empty ones out.
+/// and tables are empty; writing leaves empty ones out, except the library's two lists of graphs, one of which
+/// a library file must have. Every variable names its "Guid" and "Name", and an indexed count ("AnimCount",
+/// "MixingTransformCount") is no larger than the entries its bag holds.
 /// </summary>
 public static class VornLibraryJson
 {
-    private static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly JsonWriterOptions WriteOptions = new() { Indented = true };
 
     /// <summary>Reads a library tree; a fault is a <see cref="ContentException"/> naming the file and the JSON path.</summary>
     public static VornLibraryConfig Read(string file, ReadOnlyMemory<byte> json)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, ReadOptions); }
-        catch (JsonException e) { throw new ContentException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message, e); }
-        using (doc) return new Reader(file).Library(doc.RootElement, "$");
+        using var doc = ContentJson.Parse(file, json);
+        return new Reader(file).Library(doc.RootElement, "$");
     }
 
     public static VornLibraryConfig Read(string file, string json) => Read(file, Encoding.UTF8.GetBytes(json));
@@ -42,8 +36,8 @@ public static class VornLibraryJson
             w.WriteStartObject();
             WriteDictionary(w, "LibraryConfig", config.LibraryConfig);
             WriteList(w, "VariableConfigs", config.VariableConfigs, static (w, v) => WriteDictionary(w, "VariableConfig", v.VariableConfig));
-            WriteList(w, "BlendGraphConfigs", config.BlendGraphConfigs, WriteGraph);
-            WriteList(w, "StateGraphConfigs", config.StateGraphConfigs, WriteGraph);
+            WriteList(w, "BlendGraphConfigs", config.BlendGraphConfigs, WriteGraph, evenEmpty: true);
+            WriteList(w, "StateGraphConfigs", config.StateGraphConfigs, WriteGraph, evenEmpty: true);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
@@ -75,9 +69,9 @@ public static class VornLibraryJson
         w.WriteEndArray();
     }
 
-    private static void WriteList<T>(Utf8JsonWriter w, string name, List<T> items, Action<Utf8JsonWriter, T> writeFields)
+    private static void WriteList<T>(Utf8JsonWriter w, string name, List<T> items, Action<Utf8JsonWriter, T> writeFields, bool evenEmpty = false)
     {
-        if (items.Count == 0) return;
+        if (items.Count == 0 && !evenEmpty) return;
         w.WriteStartArray(name);
         foreach (var item in items)
         {
@@ -130,6 +124,11 @@ public static class VornLibraryJson
 
     // ---- reading ----
 
+    private static readonly string[] AnimListFamily =
+        ["AnimChance", "AnimSpeed", "AnimName", "AnimApplyMovement", "AnimMovementAmount", "AnimRotationAmount"];
+
+    private static readonly string[] MixingTransformFamily = ["MixingTransformName", "MixingTransformRecursive"];
+
     private sealed class Reader(string file)
     {
         private ContentException Fault(string place, string problem) => new(file, place, problem);
@@ -149,6 +148,9 @@ public static class VornLibraryJson
                     default: throw Unknown(at, "a library");
                 }
             }
+            // A library without its graphs is a damaged file; one with none has empty lists.
+            if (!e.TryGetProperty("StateGraphConfigs", out _) && !e.TryGetProperty("BlendGraphConfigs", out _))
+                throw Fault(path, "a library needs its graphs: \"StateGraphConfigs\" or \"BlendGraphConfigs\"");
             return c;
         }
 
@@ -160,6 +162,11 @@ public static class VornLibraryJson
                 if (p.Name != "VariableConfig") throw Unknown(path + "." + p.Name, "a variable");
                 c.VariableConfig = Dictionary(p.Value, path + "." + p.Name);
             }
+            // Conditions and value slots find a variable by its identifier, the game's calls by its name.
+            var strings = c.VariableConfig.Strings;
+            if (!strings.Contains("Guid") || strings.Get("Guid", "").Length == 0)
+                throw Fault(path + ".VariableConfig.Strings", "a variable needs a \"Guid\"");
+            if (!strings.Contains("Name")) throw Fault(path + ".VariableConfig.Strings", "a variable needs a \"Name\"");
             return c;
         }
 
@@ -247,6 +254,8 @@ public static class VornLibraryJson
                     default: throw Fault(at, $"unknown table '{p.Name}' (expected Bools, Floats, Ints, Strings, Vector2s, Vector3s, Vector4s or Colors)");
                 }
             }
+            CheckCount(d, path, "AnimCount", AnimListFamily);
+            CheckCount(d, path, "MixingTransformCount", MixingTransformFamily);
             return d;
         }
 
@@ -258,6 +267,33 @@ public static class VornLibraryJson
                 if (table.Contains(p.Name)) throw Fault(at, $"the key '{p.Name}' appears twice");
                 table.Set(p.Name, read(p.Value, at));
             }
+        }
+
+        // Reading an indexed family stores each absent entry with its default, so a count must not ask for more
+        // entries than the bag holds: a damaged count would make the load unbounded.
+        private void CheckCount(VornConfigDictionary d, string path, string countKey, string[] prefixes)
+        {
+            if (!d.Ints.Contains(countKey)) return;
+            int count = d.Ints.Get(countKey, 0);
+            int held = 0;
+            foreach (var names in (List<string>[])[d.Bools.Names, d.Floats.Names, d.Strings.Names, d.Vector3s.Names])
+                foreach (var name in names)
+                    foreach (var prefix in prefixes)
+                        if (name.StartsWith(prefix, StringComparison.Ordinal) && IndexOf(name, prefix.Length) is int i && i >= held) held = i + 1;
+            if (count < 0 || count > held)
+                throw Fault($"{path}.Ints.{countKey}", $"{countKey} is {count}, but the bag holds {held} of its entries");
+        }
+
+        private static int? IndexOf(string name, int start)
+        {
+            if (start >= name.Length || (name[start] == '0' && name.Length > start + 1)) return null;
+            int n = 0;
+            for (int k = start; k < name.Length; k++)
+            {
+                if (name[k] is < '0' or > '9' || n > 100_000_000) return null;
+                n = n * 10 + (name[k] - '0');
+            }
+            return n;
         }
 
         private JsonElement.ObjectEnumerator Fields(JsonElement e, string path) =>

@@ -4,6 +4,7 @@ using AnimGraph.Factory;
 using AnimGraph.Library;
 using AnimGraph.Nodes;
 using AnimGraph.States;
+using Engine.Core;
 using Engine.Runtime;
 
 namespace AnimGraph.Graphs;
@@ -165,16 +166,35 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
 
     // ---- the tree of graphs ----
 
+    /// <summary>
+    /// The graph that contains this one. A parent that is this graph or lies below it is refused with an
+    /// error and the library is marked broken: every walk up the tree (weights, layers, wrap modes) would
+    /// otherwise never end.
+    /// </summary>
     public IVornGraph? ParentGraph
     {
         get => m_oParentGraph;
         set
         {
             if (m_oParentGraph == value) return;
+            if (value != null && IsAncestorOrSelf(value))
+            {
+                Log.Error("[Vorn] The graph \"" + m_szName + "\" cannot be placed under \"" + value.Name + "\": it would be its own parent!");
+                if (m_oParentLibrary is VornBaseLibrary library) library.HasGraphCycle = true;
+                return;
+            }
             (m_oParentGraph as VornBaseGraph)?.RemoveChildGraph(this);
             m_oParentGraph = value;
             (value as VornBaseGraph)?.AddChildGraph(this);
         }
+    }
+
+    // Parents never form a loop (the setter refuses one), so the climb ends at a top-level graph.
+    private bool IsAncestorOrSelf(IVornGraph graph)
+    {
+        for (var g = graph; g != null; g = g.ParentGraph)
+            if (ReferenceEquals(g, this)) return true;
+        return false;
     }
 
     public void AddChildGraph(IVornGraph graph)

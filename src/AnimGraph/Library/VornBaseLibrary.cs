@@ -70,6 +70,9 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
 
     public void ClearConfig() => m_oConfig = null;
 
+    /// <summary>A graph was refused as its own parent (directly or through the graphs below it); a controller does not run such a library.</summary>
+    public bool HasGraphCycle { get; internal set; }
+
     // ---- targets and scalars ----
 
     public ClipAnimation? AnimTarget
@@ -317,6 +320,7 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
     {
         m_oConfig = VornConfigDictionary.ForReading(config.LibraryConfig, m_oEditor != null);
         m_oGuid = m_oConfig.Strings.Get("Guid", "");
+        HasGraphCycle = false;
         ClearAll();
         foreach (var variableConfig in config.VariableConfigs)
         {

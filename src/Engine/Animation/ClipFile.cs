@@ -34,15 +34,7 @@ public static class ClipFile
 
     private static JsonDocument Open(string path, byte[] bytes, out JsonElement root)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(path, $"line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}", "not valid JSON: " + e.Message, e);
-        }
+        var doc = ContentJson.Parse(path, bytes);
         root = doc.RootElement;
         return doc;
     }
@@ -73,25 +65,24 @@ public static class ClipFile
             // The loop length is needed for smooth tangents across the seam, before the curves are built.
             float? loop = clip.WrapMode == WrapMode.Loop ? length ?? LastKeyTime(e) : null;
 
-            if (e.TryGetProperty("bones", out var bones))
+            // A clip without its bones is a damaged file, not a still pose.
+            if (!e.TryGetProperty("bones", out var bones)) throw Fault("$", "a clip needs \"bones\" (a clip that moves no bone has an empty array)");
+            if (bones.ValueKind != JsonValueKind.Array) throw Fault("$.bones", "expected an array of bone curves");
+            int bone = 0;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var b in bones.EnumerateArray())
             {
-                if (bones.ValueKind != JsonValueKind.Array) throw Fault("$.bones", "expected an array of bone curves");
-                int i = 0;
-                var seen = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var b in bones.EnumerateArray())
-                {
-                    string place = $"$.bones[{i++}]";
-                    if (b.ValueKind != JsonValueKind.Object) throw Fault(place, "expected a bone curve object");
-                    foreach (var p in b.EnumerateObject())
-                        if (p.Name is not ("path" or "position" or "rotation")) throw Fault($"{place}.{p.Name}", $"unknown key '{p.Name}' (a bone has path, position, rotation)");
-                    if (!b.TryGetProperty("path", out var pathEl)) throw Fault(place, "a bone curve needs a \"path\"");
-                    string bonePath = Text(pathEl, place + ".path");
-                    if (bonePath.Length == 0) throw Fault(place + ".path", "the bone path is empty");
-                    if (!seen.Add(bonePath)) throw Fault(place + ".path", $"the bone '{bonePath}' has curves twice");
-                    var position = b.TryGetProperty("position", out var pe) ? ReadPositionCurve(pe, place + ".position", interpolation, loop, ref lastKey) : null;
-                    var rotation = b.TryGetProperty("rotation", out var re) ? ReadRotationCurve(re, place + ".rotation", interpolation, loop, ref lastKey) : null;
-                    if (position != null || rotation != null) clip.SetCurve(bonePath, position, rotation);
-                }
+                string place = $"$.bones[{bone++}]";
+                if (b.ValueKind != JsonValueKind.Object) throw Fault(place, "expected a bone curve object");
+                foreach (var p in b.EnumerateObject())
+                    if (p.Name is not ("path" or "position" or "rotation")) throw Fault($"{place}.{p.Name}", $"unknown key '{p.Name}' (a bone has path, position, rotation)");
+                if (!b.TryGetProperty("path", out var pathEl)) throw Fault(place, "a bone curve needs a \"path\"");
+                string bonePath = Text(pathEl, place + ".path");
+                if (bonePath.Length == 0) throw Fault(place + ".path", "the bone path is empty");
+                if (!seen.Add(bonePath)) throw Fault(place + ".path", $"the bone '{bonePath}' has curves twice");
+                var position = b.TryGetProperty("position", out var pe) ? ReadPositionCurve(pe, place + ".position", interpolation, loop, ref lastKey) : null;
+                var rotation = b.TryGetProperty("rotation", out var re) ? ReadRotationCurve(re, place + ".rotation", interpolation, loop, ref lastKey) : null;
+                if (position != null || rotation != null) clip.SetCurve(bonePath, position, rotation);
             }
 
             if (e.TryGetProperty("rootMotion", out var rm))

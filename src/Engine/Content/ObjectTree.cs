@@ -49,21 +49,7 @@ internal sealed class TreeReader
 
     public ContentException Fault(string place, string problem) => new(_file, place, problem);
 
-    public static JsonDocument ParseJson(string file, byte[] bytes)
-    {
-        try
-        {
-            return JsonDocument.Parse(bytes, new JsonDocumentOptions
-            {
-                CommentHandling = JsonCommentHandling.Skip,
-                AllowTrailingCommas = true,
-            });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, $"line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}", "not valid JSON: " + e.Message, e);
-        }
-    }
+    public static JsonDocument ParseJson(string file, byte[] bytes) => ContentJson.Parse(file, bytes);
 
     /// <summary>Reads a template: one root object; references are relative to it.</summary>
     public ObjectNode ReadTemplate(JsonElement root, string defaultName)

@@ -35,9 +35,9 @@ public sealed class SceneFile : IResource
         ValueSpec? render = null;
         if (root.TryGetProperty("render", out var r))
             render = ValueParser.Parse(reader, r, typeof(RenderSettings), "$.render");
-        var roots = root.TryGetProperty("objects", out var objs)
-            ? reader.ReadScene(objs, "$.objects")
-            : new List<ObjectNode>();
+        // A scene without its objects is a damaged file, not an empty scene.
+        if (!root.TryGetProperty("objects", out var objs)) throw reader.Fault("$", "a scene needs \"objects\" (an empty scene has an empty array)");
+        var roots = reader.ReadScene(objs, "$.objects");
         return new SceneFile(path, roots, render);
     }
 

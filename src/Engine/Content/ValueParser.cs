@@ -84,15 +84,47 @@ internal static class ValueParser
     private static object ReadEnum(TreeReader r, JsonElement e, Type type, string path)
     {
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n))
-            return Enum.ToObject(type, n);
+        {
+            var value = Enum.ToObject(type, n);
+            // ToObject wraps a number too big for the enum's type; that is not the number written.
+            if (Bits(value) == unchecked((ulong)n) && IsDefinedValue(type, value)) return value;
+            throw r.Fault(path, $"{n} is not a {type.Name} (one of {Members(type)})");
+        }
         if (e.ValueKind == JsonValueKind.String)
         {
             var s = e.GetString()!;
-            if (Enum.TryParse(type, s, ignoreCase: false, out var v) || Enum.TryParse(type, s, ignoreCase: true, out v))
+            // Names only: the parser also takes numbers written as text, which would let an undefined one through.
+            if (!(s.Length > 0 && (char.IsDigit(s[0]) || s[0] is '-' or '+')) &&
+                (Enum.TryParse(type, s, ignoreCase: false, out var v) || Enum.TryParse(type, s, ignoreCase: true, out v)) &&
+                IsDefinedValue(type, v!))
                 return v!;
-            throw r.Fault(path, $"'{s}' is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
+            throw r.Fault(path, $"'{s}' is not a {type.Name} (one of {Members(type)})");
         }
         throw r.Fault(path, $"expected a {type.Name} name or number");
+    }
+
+    // A flags enum takes any combination of its flags; any other enum only its named values.
+    private static bool IsDefinedValue(Type type, object value)
+    {
+        if (Enum.IsDefined(type, value)) return true;
+        if (!type.IsDefined(typeof(FlagsAttribute), false)) return false;
+        ulong all = 0;
+        foreach (var v in Enum.GetValues(type)) all |= Bits(v);
+        return (Bits(value) & ~all) == 0;
+    }
+
+    private static ulong Bits(object enumValue) =>
+        Type.GetTypeCode(Enum.GetUnderlyingType(enumValue.GetType())) == TypeCode.UInt64
+            ? Convert.ToUInt64(enumValue, System.Globalization.CultureInfo.InvariantCulture)
+            : unchecked((ulong)Convert.ToInt64(enumValue, System.Globalization.CultureInfo.InvariantCulture));
+
+    private static string Members(Type type)
+    {
+        var names = Enum.GetNames(type);
+        var values = Enum.GetValuesAsUnderlyingType(type);
+        var parts = new string[names.Length];
+        for (int i = 0; i < names.Length; i++) parts[i] = $"{names[i]} {values.GetValue(i)}";
+        return string.Join(", ", parts);
     }
 
     private static object ReadNumber(TreeReader r, JsonElement e, Type type, string path)

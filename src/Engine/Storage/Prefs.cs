@@ -1,13 +1,14 @@
-using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using Engine.Core;
 
 namespace Engine.Storage;
 
 /// <summary>
 /// The preferences store: texts and integers by key, kept in memory and written to one JSON file on
-/// <see cref="Save"/>. The file is replaced atomically and the previous good copy is kept beside it, so a
-/// crash in the middle of a save never loses the saved game.
+/// <see cref="Save"/>. The previous save is kept beside it as the backup, and the steps of a save are ordered
+/// so that at every instant the file or the backup holds the last or the previous good save: a crash in the
+/// middle of a save never loses the saved game.
 /// </summary>
 public static class Prefs
 {
@@ -17,7 +18,7 @@ public static class Prefs
 
     private sealed class Entry
     {
-        public string? Text;
+        public string Text = "";
         public int Int;
         public bool IsInt;
     }
@@ -27,6 +28,11 @@ public static class Prefs
     private static bool _loaded;
     private static bool _dirty;
 
+    // Whether the file on disk is a save this run can vouch for (read back whole, restored from the backup,
+    // or written here). Only such a file may become the backup: a damaged one that could not be moved
+    // aside must never push the good backup out.
+    private static bool _fileIsGood;
+
     /// <summary>The folder of the store. Set it before first use to move the store (the --prefs option, tests).</summary>
     public static string Directory
     {
@@ -34,9 +40,7 @@ public static class Prefs
         set
         {
             _dir = Path.GetFullPath(value);
-            Values.Clear();
-            _loaded = false;
-            _dirty = false;
+            Reset();
         }
     }
 
@@ -44,11 +48,16 @@ public static class Prefs
 
     public static string BackupPath => FilePath + ".bak";
 
-    private static string DefaultDirectory()
+    private static string TempPath => FilePath + ".tmp";
+
+    private static string DefaultDirectory() => DefaultDirectory(Environment.GetEnvironmentVariable);
+
+    /// <summary>The folder when none is set: <see cref="DirEnv"/>, else the user's data folder.</summary>
+    internal static string DefaultDirectory(Func<string, string?> environment)
     {
-        var env = Environment.GetEnvironmentVariable(DirEnv);
+        var env = environment(DirEnv);
         if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var xdg = environment("XDG_DATA_HOME");
         string baseDir = !string.IsNullOrEmpty(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
@@ -66,7 +75,7 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "")
     {
         EnsureLoaded();
-        return Values.TryGetValue(key, out var e) ? (e.IsInt ? e.Int.ToString() : e.Text ?? "") : defaultValue;
+        return Values.TryGetValue(key, out var e) ? (e.IsInt ? e.Int.ToString() : e.Text) : defaultValue;
     }
 
     public static void SetString(string key, string value)
@@ -114,32 +123,56 @@ public static class Prefs
 
     public static bool HasUnsavedChanges => _dirty;
 
-    /// <summary>Writes every value to disk: a temporary file, then an atomic replace that keeps the old file as the backup.</summary>
+    // ---- saving ----
+
+    /// <summary>
+    /// Writes every value to disk: the new text to a temporary file, flushed; the current file copied to a
+    /// new backup, which then replaces the old backup in one rename; last the temporary file renamed over the
+    /// file. No step removes a copy before its successor is complete. The backup copy is not flushed: the file
+    /// itself is whole on disk before each rename, so it alone always holds a good save, and a second flush
+    /// would double the time a save takes.
+    /// </summary>
     public static bool Save()
     {
+        // Loading first: a save before any read must not write an empty store over the saved game.
         EnsureLoaded();
         string path = FilePath;
-        string tmp = path + ".tmp";
+        string tmp = TempPath;
+        string backupTmp = BackupPath + ".tmp";
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            byte[] bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Write(tmp, Serialize(), flush: true);
+            if (_fileIsGood && File.Exists(path))
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                Write(backupTmp, File.ReadAllBytes(path), flush: false);
+                File.Move(backupTmp, BackupPath, overwrite: true);
             }
-            if (File.Exists(path)) File.Replace(tmp, path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(tmp, path);
+            File.Move(tmp, path, overwrite: true);
+            _fileIsGood = true;
             _dirty = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Could not save preferences to {path}: {e.Message}");
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
+            TryDelete(tmp);
+            TryDelete(backupTmp);
             return false;
         }
+    }
+
+    private static void Write(string path, byte[] bytes, bool flush)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: flush);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static byte[] Serialize()
@@ -167,58 +200,147 @@ public static class Prefs
     {
         if (_loaded) return;
         _loaded = true;
-        Values.Clear();
+        _fileIsGood = false;
         string path = FilePath;
-        if (TryRead(path, out var problem)) return;
-        if (problem != null)
+        var read = Read(path, out var problem);
+        if (read != null)
         {
-            // Keep the unreadable file aside, so the next save cannot turn it into the backup.
-            string aside = path + ".unreadable";
-            try { File.Copy(path, aside, overwrite: true); File.Delete(path); }
-            catch (IOException) { }
-            Log.Error($"Preferences file {path} is unreadable ({problem}); it was kept as {aside} and the last good copy is used");
-            Values.Clear();
-            if (TryRead(BackupPath, out var backupProblem)) return;
-            if (backupProblem != null) Log.Error($"The backup {BackupPath} is unreadable too ({backupProblem}); starting with empty preferences");
-            Values.Clear();
+            Take(read);
+            _fileIsGood = true;
+            return;
+        }
+
+        string what;
+        if (problem == null)
+        {
+            // No file and no backup: the first start.
+            if (!File.Exists(BackupPath) && !System.IO.Directory.Exists(BackupPath)) return;
+            what = $"Preferences file {path} is missing";
+        }
+        else
+        {
+            // Moved aside, so neither the next save nor the next start takes it for a save.
+            string? aside = SetAside(path);
+            what = $"Preferences file {path} is unreadable ({problem}); " +
+                   (aside != null ? $"it was kept as {aside}" : "it could not be moved aside");
+        }
+
+        var backup = Read(BackupPath, out var backupProblem);
+        if (backup != null)
+        {
+            Take(backup);
+            RestoreBackup();
+            Log.Error($"{what}; the backup {BackupPath} is used");
+        }
+        else if (backupProblem == null)
+        {
+            Log.Error($"{what}; there is no backup, so the preferences start empty");
+        }
+        else
+        {
+            string? aside = SetAside(BackupPath);
+            Log.Error($"{what}; the backup {BackupPath} is unreadable too ({backupProblem})" +
+                      (aside != null ? $" and was kept as {aside}" : "") + "; the preferences start empty");
         }
     }
 
-    /// <summary>True when the file was read; false with a null problem when there is no file.</summary>
-    private static bool TryRead(string path, out string? problem)
+    private static void Take(Dictionary<string, Entry> read)
+    {
+        foreach (var (k, e) in read) Values[k] = e;
+    }
+
+    /// <summary>
+    /// The values of a store file, or null: with a null problem when there is no file, otherwise with what is
+    /// wrong. Nothing of a damaged file is taken, not even the keys before the damage.
+    /// </summary>
+    private static Dictionary<string, Entry>? Read(string path, out string? problem)
     {
         problem = null;
-        if (!File.Exists(path)) return false;
+        if (System.IO.Directory.Exists(path))
+        {
+            problem = "it is a folder, not a file";
+            return null;
+        }
+        if (!File.Exists(path)) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            byte[] bytes = File.ReadAllBytes(path);
+            if (!Utf8.IsValid(bytes))
+            {
+                problem = "the text is not valid UTF-8";
+                return null;
+            }
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("values", out var values) ||
                 values.ValueKind != JsonValueKind.Object)
             {
                 problem = "no \"values\" object";
-                return false;
+                return null;
             }
+            var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
             foreach (var p in values.EnumerateObject())
             {
                 switch (p.Value.ValueKind)
                 {
                     case JsonValueKind.String:
-                        Values[p.Name] = new Entry { Text = p.Value.GetString() };
+                        read[p.Name] = new Entry { Text = p.Value.GetString()! };
                         break;
                     case JsonValueKind.Number when p.Value.TryGetInt32(out int n):
-                        Values[p.Name] = new Entry { Int = n, IsInt = true };
+                        read[p.Name] = new Entry { Int = n, IsInt = true };
                         break;
                     default:
                         problem = $"value of '{p.Name}' is neither a text nor an integer";
-                        return false;
+                        return null;
                 }
             }
-            return true;
+            return read;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             problem = e.Message;
-            return false;
+            return null;
+        }
+        catch (InvalidOperationException)
+        {
+            // A text escaped as half of a UTF-16 pair ("\udc00") is JSON, but no text.
+            problem = "a text holds half of a UTF-16 pair";
+            return null;
+        }
+    }
+
+    /// <summary>Moves a damaged file (or a folder in its place) to the first free "name.unreadable[.N]"; null when it cannot be moved.</summary>
+    private static string? SetAside(string path)
+    {
+        string aside = path + ".unreadable";
+        for (int n = 2; File.Exists(aside) || System.IO.Directory.Exists(aside); n++) aside = $"{path}.unreadable.{n}";
+        try
+        {
+            if (System.IO.Directory.Exists(path)) System.IO.Directory.Move(path, aside);
+            else File.Move(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Puts the backup back as the file, so it is not the only copy. The file stays unvouched for: the backup
+    /// already holds the same save, so the next save need not copy it again.
+    /// </summary>
+    private static void RestoreBackup()
+    {
+        string tmp = TempPath;
+        try
+        {
+            Write(tmp, File.ReadAllBytes(BackupPath), flush: true);
+            // Never over a damaged file that could not be moved aside: it stays for whoever looks into it.
+            File.Move(tmp, FilePath, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(tmp);
         }
     }
 

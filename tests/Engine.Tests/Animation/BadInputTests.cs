@@ -154,9 +154,26 @@ public class BadInputTests : IDisposable
     [InlineData("""{ "name": "X", "wrapMode": "Sometimes" }""", "$.wrapMode", "expected a wrap mode")]
     [InlineData("""{ "name": "X", "bones": [ { "path": "Hips", "position": { "keys": [ [0, [0, "a", 0]] ] } } ] }""", "$.bones[0].position.keys[0][1][1]", "finite number")]
     [InlineData("""{ "name": "X", "bones": [ """, "line", "not valid JSON")]
+    [InlineData("""{ "name": "X", "length": 1 }""", "$", "a clip needs \"bones\"")]
+    [InlineData("""{ "name": "X", "events": [ { "time": 0, "function": "Step\udc00" } ], "bones": [] }""", "$.events[0].function", "half of a UTF-16 pair")]
     public void AClipFileOfTheWrongFormIsAContentErrorNamingTheFileAndPlace(string json, string place, string problem)
     {
         _host.WriteContent("Anim/Clips/Broken.json", json);
+        AssertBrokenClip(place, problem);
+    }
+
+    [Fact]
+    public void AClipWhoseTextIsNotUtf8IsAContentErrorAtItsPlace()
+    {
+        Directory.CreateDirectory(Path.Combine(Resources.ContentRoot, "Anim/Clips"));
+        File.WriteAllBytes(Path.Combine(Resources.ContentRoot, "Anim/Clips/Broken.json"),
+            [.. "{ \"name\": \"X\", \"events\": [ { \"time\": 0, \"function\": \"Step"u8, 0xED, 0xA0, 0x80, .. "\" } ], \"bones\": [] }"u8]);
+        Resources.ClearCache();
+        AssertBrokenClip("$.events[0].function", "the text is not valid UTF-8 (byte 0xED");
+    }
+
+    private static void AssertBrokenClip(string place, string problem)
+    {
         var e = Assert.Throws<ContentException>(() => Resources.Load<AnimationClip>("Anim/Clips/Broken"));
         Assert.Equal("Anim/Clips/Broken", e.File);
         Assert.StartsWith(place, e.Place, StringComparison.Ordinal);

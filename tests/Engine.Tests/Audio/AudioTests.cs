@@ -173,6 +173,35 @@ public class AudioTests : IDisposable
         }
     }
 
+    // Offsets in the file Wav() writes: fmt size 16, rate 24, data size 40, samples from 44.
+    [Theory]
+    [InlineData("data size past the end", 40, 0xFFFF_FFFFu, "the data chunk says 4294967295 bytes but the file holds 4")]
+    [InlineData("cut off by a byte", 40, 5u, "the data chunk says 5 bytes but the file holds 4")]
+    [InlineData("format size past the end", 16, 0x8000_0000u, "the format chunk says 2147483648 bytes")]
+    [InlineData("format too short", 16, 10u, "the format chunk is too short")]
+    [InlineData("rate beyond any device", 24, 0xFFFF_FFFFu, "unsupported layout (1 channels at 4294967295 Hz)")]
+    public void DamagedWavSizesAreTheReadersOwnError(string fault, int offset, uint value, string reason)
+    {
+        var wav = Wav(format: 1, channels: 1, bits: 16, data: [0, 0, 0, 64]);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(offset), value);
+        var e = Assert.Throws<InvalidDataException>(() => WavCodec.Decode(wav));
+        Assert.True(e.Message.Contains(reason), $"{fault}: {e.Message}");
+    }
+
+    [Fact]
+    public void ExtraChunksAfterTheSamplesMayBeCutShortAndFloatsThatAreNoNumberAreSilent()
+    {
+        byte[] nan = BitConverter.GetBytes(float.NaN), half = BitConverter.GetBytes(0.5f);
+        var wav = Wav(format: 3, channels: 1, bits: 32, data: [.. half, .. nan]).Concat("LIST"u8.ToArray()).Concat(new byte[] { 0xF0, 0xFF, 0xFF, 0xFF, 1, 2 }).ToArray();
+        Assert.Equal([0.5f, 0f], WavCodec.Decode(wav).Samples);
+
+        _host.UseFixtureContent();
+        File.WriteAllBytes(Path.Combine(Resources.ContentRoot, "cut.wav"), Wav(format: 1, channels: 1, bits: 16, data: [0, 0, 0, 64])[..46]);
+        var e = Assert.Throws<ContentException>(() => Resources.Load<AudioClip>("cut"));
+        Assert.Equal("cut", e.File);
+        Assert.StartsWith("not a usable WAV file: the data chunk says 4 bytes but the file holds 2", e.Problem);
+    }
+
     private static byte[] Wav(int format, int channels, int bits, byte[] data)
     {
         using var m = new MemoryStream();

@@ -130,7 +130,33 @@ public class ContentTests : IDisposable
         { """{ "children": [ { "name": "A", "colour": 1 } ] }""", "$.children[0].colour", "unknown key 'colour'" },
         { """{ "children": [ { "template": "Things/Missing" } ] }""", "$.children[0].template", "no such Template" },
         { """{ "components": [ { "type": "Kitchen", "Tint": "#GG0000" } ] }""", "$.components[0].Tint", "is not a colour" },
+        { """{ "components": [ { "type": "Kitchen", "State": 7 } ] }""", "$.components[0].State", "7 is not a Mood (one of Calm 0, Angry 1)" },
+        { """{ "components": [ { "type": "Kitchen", "State": 4294967297 } ] }""", "$.components[0].State", "4294967297 is not a Mood" },
+        { """{ "components": [ { "type": "Kitchen", "State": "1" } ] }""", "$.components[0].State", "'1' is not a Mood" },
     };
+
+    // Faults the text itself carries, in scenes and templates alike.
+    public static TheoryData<string, byte[], string, string> BrokenBytes => new()
+    {
+        { "Scenes/Broken", "{ }"u8.ToArray(), "$", "a scene needs \"objects\"" },
+        { "Scenes/Broken", [.. "{ \"objects\": [ { \"name\": \"Caf"u8, 0xE9, .. "\" } ] }"u8], "$.objects[0].name", "the text is not valid UTF-8 (byte 0xE9 at line 1, column 30)" },
+        { "Things/Broken", [.. "{ \"tag\": \"ok\",\n  \""u8, 0xC0, 0xAF, .. "\": 1 }"u8], "$", "the text is not valid UTF-8 (byte 0xC0 at line 2, column 4)" },
+        { "Things/Broken", [.. "{ \"children\": [ { }, { \"tag\": \""u8, 0xF8, .. "\" } ] }"u8], "$.children[1].tag", "not valid UTF-8" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenBytes))]
+    public void TextThatIsNotTheFileIsAClearErrorNamingFileAndPlace(string path, byte[] bytes, string place, string problem)
+    {
+        string full = Path.Combine(Resources.ContentRoot, path + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, bytes);
+        Resources.ClearCache();
+        var e = Assert.Throws<ContentException>(() => path.StartsWith("Scenes/") ? Resources.Load<SceneFile>(path) : (object)Resources.Load<Template>(path));
+        Assert.Equal(path, e.File);
+        Assert.Equal(place, e.Place);
+        Assert.Contains(problem, e.Problem);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

@@ -1,3 +1,4 @@
+using System.Text;
 using Engine.Storage;
 using TestSupport;
 
@@ -15,19 +16,34 @@ public class PrefsTests : IDisposable
         Prefs.Directory = Prefs.Directory;
     }
 
+    /// <summary>Two saves: the file holds Round 2 and the backup Round 1.</summary>
+    private static void SaveTwoRounds()
+    {
+        Prefs.SetInt("Round", 1);
+        Prefs.SetString("Name", "first");
+        Assert.True(Prefs.Save());
+        Prefs.SetInt("Round", 2);
+        Assert.True(Prefs.Save());
+    }
+
+    private static string Aside(int n = 1) => Prefs.FilePath + ".unreadable" + (n == 1 ? "" : "." + n);
+
     [Fact]
     public void ValuesSurviveASaveAndAReopen()
     {
         Prefs.SetString("GameData", "{\"prefsKey\":\"GameData\",\"moneyNum\":10}");
         Prefs.SetInt("BonusCount", 3);
         Prefs.SetString("Empty", "");
+        Assert.True(Prefs.HasUnsavedChanges);
         Assert.True(Prefs.Save());
+        Assert.False(Prefs.HasUnsavedChanges);
         Reopen();
         Assert.Equal("{\"prefsKey\":\"GameData\",\"moneyNum\":10}", Prefs.GetString("GameData"));
         Assert.Equal(3, Prefs.GetInt("BonusCount"));
         Assert.True(Prefs.HasKey("Empty"));
         Assert.Equal("fallback", Prefs.GetString("Missing", "fallback"));
         Assert.Equal(-1, Prefs.GetInt("Missing", -1));
+        Assert.Equal(["BonusCount", "Empty", "GameData"], Prefs.Keys);
     }
 
     [Fact]
@@ -36,40 +52,140 @@ public class PrefsTests : IDisposable
         Prefs.SetInt("A", 1);
         Prefs.Save();
         Prefs.SetInt("A", 2);
+        Prefs.SetInt("B", 3);
         Reopen();
         Assert.Equal(1, Prefs.GetInt("A"));
+        Assert.False(Prefs.HasKey("B"));
+
+        // Another folder is another store, made when first saved.
+        Prefs.Directory = Path.Combine(_host.PrefsDir, "elsewhere", "deeper");
+        Assert.Empty(Prefs.Keys);
+        Prefs.SetInt("C", 4);
+        Assert.True(Prefs.Save());
+        Reopen();
+        Assert.Equal(4, Prefs.GetInt("C"));
+    }
+
+    [Fact]
+    public void TheFolderComesFromTheVariableOrTheUsersDataFolder()
+    {
+        var env = new Dictionary<string, string?>();
+        string Folder() => Prefs.DefaultDirectory(name => env.GetValueOrDefault(name));
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(Path.Combine(home, ".local", "share", "campus-rumble"), Folder());
+        env["XDG_DATA_HOME"] = "";
+        Assert.Equal(Path.Combine(home, ".local", "share", "campus-rumble"), Folder());
+        env["XDG_DATA_HOME"] = "/data/home";
+        Assert.Equal("/data/home/campus-rumble", Folder());
+        env[Prefs.DirEnv] = "";
+        Assert.Equal("/data/home/campus-rumble", Folder());
+        env[Prefs.DirEnv] = "/saves/here";
+        Assert.Equal("/saves/here", Folder());
+    }
+
+    [Fact]
+    public void DeletedKeysStayDeletedAfterASave()
+    {
+        Prefs.SetInt("A", 1);
+        Prefs.SetInt("B", 2);
+        Prefs.Save();
+        Prefs.DeleteKey("A");
+        Assert.True(Prefs.HasUnsavedChanges);
+        Prefs.Save();
+        Reopen();
+        Assert.False(Prefs.HasKey("A"));
+        Assert.Equal(2, Prefs.GetInt("B"));
+
+        Prefs.DeleteAll();
+        Assert.True(Prefs.HasUnsavedChanges);
+        Prefs.Save();
+        Reopen();
+        Assert.Empty(Prefs.Keys);
     }
 
     [Fact]
     public void EachSaveKeepsThePreviousFileAsTheBackup()
     {
-        Prefs.SetInt("Round", 1);
-        Prefs.Save();
-        Prefs.SetInt("Round", 2);
-        Prefs.Save();
-        Assert.True(File.Exists(Prefs.BackupPath));
+        SaveTwoRounds();
         Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+        Assert.StartsWith("{\n  \"version\": 1,\n  \"values\": {", File.ReadAllText(Prefs.FilePath).ReplaceLineEndings("\n"));
         Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.FilePath));
         Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
+        Assert.False(File.Exists(Prefs.BackupPath + ".tmp"));
+
+        // A file read at start is as good as one written: the next save keeps it.
+        Reopen();
+        Prefs.SetInt("Round", 3);
+        Prefs.Save();
+        Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.BackupPath));
+        Assert.Empty(_host.Logs.Lines);
     }
 
+    // Whatever the first call after a start is, the saved game is read before anything is written.
     [Theory]
-    [InlineData("{ \"values\": { \"Round\": ")]    // cut off mid-write
-    [InlineData("")]                                // empty file
-    [InlineData("{ \"values\": { \"Round\": [1] } }")] // wrong kind of value
-    [InlineData("\u0000\u0000\u0000")]              // garbage
-    public void AnUnreadableFileIsReportedAndTheLastGoodCopyIsUsed(string corrupt)
+    [InlineData("Save")]
+    [InlineData("HasKey")]
+    [InlineData("Keys")]
+    [InlineData("DeleteKey")]
+    [InlineData("DeleteKeyOfAnotherKey")]
+    [InlineData("DeleteAll")]
+    [InlineData("SetInt")]
+    [InlineData("SetString")]
+    public void TheFirstCallAfterAReopenKeepsWhatWasSaved(string call)
     {
-        Prefs.SetInt("Round", 1);
+        SaveTwoRounds();
+        Reopen();
+        switch (call)
+        {
+            case "Save": Assert.True(Prefs.Save()); break;
+            case "HasKey": Assert.True(Prefs.HasKey("Round")); break;
+            case "Keys": Assert.Equal(["Name", "Round"], Prefs.Keys); break;
+            case "DeleteKey": Prefs.DeleteKey("Name"); break;
+            case "DeleteKeyOfAnotherKey": Prefs.DeleteKey("NotThere"); break;
+            case "DeleteAll": Prefs.DeleteAll(); break;
+            case "SetInt": Prefs.SetInt("Round", 5); break;
+            case "SetString": Prefs.SetString("Round", "7"); break;
+        }
+        Assert.Equal(call is "DeleteKey" or "DeleteAll" or "SetInt" or "SetString", Prefs.HasUnsavedChanges);
         Prefs.Save();
-        Prefs.SetInt("Round", 2);
-        Prefs.Save();
-        File.WriteAllText(Prefs.FilePath, corrupt);
+        Reopen();
+        // A change made before anything was read wins over the loaded value, and nothing else is lost.
+        Assert.Equal(call switch { "DeleteAll" => 0, "SetInt" => 5, "SetString" => 7, _ => 2 }, Prefs.GetInt("Round"));
+        Assert.Equal(call is not ("DeleteKey" or "DeleteAll"), Prefs.HasKey("Name"));
+    }
+
+    // A damaged file and what the log says of it (a JSON fault is named by the reader's own words).
+    public static TheoryData<byte[], string> Corruptions => new()
+    {
+        { "{ \"values\": { \"Round\": "u8.ToArray(), "is unreadable (" },
+        { [], "is unreadable (" },
+        { [0, 0, 0], "is unreadable (" },
+        { "{ \"values\": { \"Round\": [1] } }"u8.ToArray(), "(value of 'Round' is neither a text nor an integer)" },
+        { "{ \"values\": { \"Round\": 3000000000 } }"u8.ToArray(), "(value of 'Round' is neither a text nor an integer)" },
+        { "{ \"version\": 1 }"u8.ToArray(), "(no \"values\" object)" },
+        { "[1, 2]"u8.ToArray(), "(no \"values\" object)" },
+        { [.. "{ \"values\": { \"Name\": \""u8, 0xC3, 0x28, .. "\" } }"u8], "(the text is not valid UTF-8)" },
+        { [.. "{ \"values\": { \""u8, 0xFF, .. "\": 1 } }"u8], "(the text is not valid UTF-8)" },
+        { "{ \"values\": { \"Name\": \"\\udc00\" } }"u8.ToArray(), "(a text holds half of a UTF-16 pair)" },
+        { "{ \"values\": { \"\\ud800\": 1 } }"u8.ToArray(), "(a text holds half of a UTF-16 pair)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Corruptions))]
+    public void AnUnreadableFileIsSetAsideAndTheBackupIsUsed(byte[] corrupt, string said)
+    {
+        SaveTwoRounds();
+        File.WriteAllBytes(Prefs.FilePath, corrupt);
 
         Reopen();
         Assert.Equal(1, Prefs.GetInt("Round"));
-        Assert.Single(_host.Logs.Lines, l => l.Message.Contains("is unreadable"));
-        Assert.True(File.Exists(Prefs.FilePath + ".unreadable"));
+        var line = Assert.Single(_host.Logs.Lines);
+        Assert.Contains($"Preferences file {Prefs.FilePath} is unreadable", line.Message);
+        Assert.Contains(said, line.Message);
+        Assert.Contains($"it was kept as {Aside()}; the backup {Prefs.BackupPath} is used", line.Message);
+        Assert.Equal(corrupt, File.ReadAllBytes(Aside()));
+        // The backup is restored as the file, so it is not the only copy.
+        Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.FilePath));
 
         // The next save must not push the broken file into the backup slot.
         Prefs.SetInt("Round", 3);
@@ -80,10 +196,121 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void ACorruptFileLeaksNoneOfItsFirstKeys()
+    {
+        Prefs.SetInt("Round", 1);
+        Prefs.Save();
+        Prefs.Save();
+        File.WriteAllText(Prefs.FilePath, "{ \"values\": { \"Leak\": 5, \"Name\": \"leaked\", \"Round\": [1] } }");
+        Reopen();
+        Assert.Equal(["Round"], Prefs.Keys);
+
+        // Without a backup nothing of it is taken either.
+        File.Delete(Prefs.BackupPath);
+        File.WriteAllText(Prefs.FilePath, "{ \"values\": { \"Leak\": 5, \"Round\": {} } }");
+        Reopen();
+        Assert.Empty(Prefs.Keys);
+    }
+
+    [Fact]
+    public void CorruptionsInARowKeepEveryCopyAndTheBackup()
+    {
+        SaveTwoRounds();
+        foreach (var damage in new[] { "first damage", "second damage", "third damage" })
+        {
+            File.WriteAllText(Prefs.FilePath, damage);
+            Reopen();
+            Assert.Equal(1, Prefs.GetInt("Round"));
+            Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+        }
+        Assert.Equal("first damage", File.ReadAllText(Aside()));
+        Assert.Equal("second damage", File.ReadAllText(Aside(2)));
+        Assert.Equal("third damage", File.ReadAllText(Aside(3)));
+        Assert.Contains($"it was kept as {Aside(3)}", _host.Logs.Lines[^1].Message);
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("a folder")]
+    [InlineData("missing, and the backup cannot be restored")]
+    public void AMissingFileBesideAGoodBackupLoadsTheBackup(string state)
+    {
+        SaveTwoRounds();
+        File.Delete(Prefs.FilePath);
+        if (state == "a folder") Directory.CreateDirectory(Prefs.FilePath);
+        string blocker = Prefs.FilePath + ".tmp";
+        if (state.Contains("restored")) Directory.CreateDirectory(blocker);
+
+        Reopen();
+        Assert.Equal(1, Prefs.GetInt("Round"));
+        var line = Assert.Single(_host.Logs.Lines).Message;
+        Assert.Contains(state == "a folder" ? "is unreadable (it is a folder, not a file)" : "is missing", line);
+        Assert.EndsWith($"the backup {Prefs.BackupPath} is used", line);
+        if (state == "a folder") Assert.True(Directory.Exists(Aside()));
+        Assert.Equal(!state.Contains("restored"), File.Exists(Prefs.FilePath));
+        if (state.Contains("restored")) Directory.Delete(blocker);
+
+        // Two more saves: the recovered round is the backup, never an empty store.
+        Prefs.SetInt("Round", 3);
+        Assert.True(Prefs.Save());
+        Prefs.SetInt("Round", 4);
+        Assert.True(Prefs.Save());
+        Reopen();
+        Assert.Equal(4, Prefs.GetInt("Round"));
+        Assert.Contains("\"Round\": 3", File.ReadAllText(Prefs.BackupPath));
+    }
+
+    [Fact]
+    public void WithoutAGoodBackupTheLogSaysSoAndTheStoreStartsEmpty()
+    {
+        Prefs.SetInt("Round", 1);
+        Prefs.Save();
+        File.WriteAllText(Prefs.FilePath, "damage");
+        Reopen();
+        Assert.Empty(Prefs.Keys);
+        Assert.EndsWith("there is no backup, so the preferences start empty", Assert.Single(_host.Logs.Lines).Message);
+
+        SaveTwoRounds();
+        File.WriteAllText(Prefs.FilePath, "damage");
+        File.WriteAllBytes(Prefs.BackupPath, [0xFF, 0xFE]);
+        _host.Logs.Clear();
+        Reopen();
+        Assert.Empty(Prefs.Keys);
+        string line = Assert.Single(_host.Logs.Lines).Message;
+        Assert.EndsWith($"the backup {Prefs.BackupPath} is unreadable too (the text is not valid UTF-8) and was kept as {Prefs.BackupPath}.unreadable; the preferences start empty", line);
+        Assert.False(File.Exists(Prefs.BackupPath));
+    }
+
+    // A save that stops part way leaves the file and the backup as they were.
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData(".bak.tmp")]
+    [InlineData(".bak")]
+    public void ASaveThatFailsPartWayKeepsTheFileAndLeavesNoTemporaryFile(string blocked)
+    {
+        SaveTwoRounds();
+        string blocker = Prefs.FilePath + blocked;
+        if (blocked == ".bak") File.Delete(blocker);
+        Directory.CreateDirectory(blocker);
+        Prefs.SetInt("Round", 3);
+        Assert.False(Prefs.Save());
+        Assert.True(Prefs.HasUnsavedChanges);
+        Assert.StartsWith($"Could not save preferences to {Prefs.FilePath}", Assert.Single(_host.Logs.Lines).Message);
+        Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.FilePath));
+        if (blocked != ".bak") Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+        Assert.Equal(blocked == ".tmp", Directory.Exists(Prefs.FilePath + ".tmp"));
+        Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
+        Assert.False(File.Exists(Prefs.BackupPath + ".tmp"));
+        Assert.Equal(blocked == ".bak.tmp", Directory.Exists(Prefs.BackupPath + ".tmp"));
+    }
+
+    [Fact]
     public void NoFileMeansEmptyPreferencesWithoutComplaint()
     {
         Assert.False(Prefs.HasKey("Anything"));
         Assert.Empty(_host.Logs.Lines);
+        Assert.True(Prefs.Save());
+        Assert.False(File.Exists(Prefs.BackupPath));
     }
 
     [Fact]
@@ -95,5 +322,14 @@ public class PrefsTests : IDisposable
         Assert.Equal(12, Prefs.GetInt("S"));
         Prefs.SetString("T", "twelve");
         Assert.Equal(5, Prefs.GetInt("T", 5));
+        Prefs.SetString("Null", null!);
+        Assert.Equal("", Prefs.GetString("Null", "default"));
+
+        // Half of a UTF-16 pair cannot be written as UTF-8.
+        Prefs.SetString("Half\ud800", "x\udc00y");
+        Assert.True(Prefs.Save());
+        Reopen();
+        Assert.Empty(_host.Logs.Lines);
+        Assert.Equal("x\ufffdy", Prefs.GetString("Half\ufffd"));
     }
 }

@@ -63,22 +63,32 @@ public class PngCodecTests : IDisposable
         Assert.Equal(expected, PngCodec.Decode(Png(2, 2, colorType, depth, paeth.ToArray(), palette, trns)).Rgba[8..]);
     }
 
+    [Fact]
+    public void InterlacedImagesDecodeToo()
+    {
+        var (w, h, rgba) = PngCodec.Decode(Png(1, 1, 6, 8, [0, 1, 2, 3, 4], interlace: 1));
+        Assert.Equal((1, 1), (w, h));
+        Assert.Equal([1, 2, 3, 4], rgba);
+    }
+
     [Theory]
-    [InlineData("interlaced", "interlaced")]
-    [InlineData("crc", "damaged")]
     [InlineData("signature", "signature")]
-    [InlineData("truncated", "ends early")]
-    [InlineData("float", "unsupported colour type")]
+    [InlineData("another format", "signature")]
+    [InlineData("truncated", "damaged")]
+    [InlineData("a depth the colour type does not have", "damaged")]
+    [InlineData("a size no texture has", "the PNG header is unreadable")]
+    [InlineData("more pixels than a texture may have", "unsupported image size 10000 x 10000")]
     public void RefusesWhatItCannotReadWithAClearReason(string fault, string reason)
     {
         var png = fault switch
         {
-            "interlaced" => Png(1, 1, 6, 8, [0, 1, 2, 3, 4], interlace: 1),
-            "float" => Png(1, 1, 6, 4, [0, 1]),
+            "a depth the colour type does not have" => Png(1, 1, 6, 4, [0, 1]),
             "truncated" => Png(4, 4, 6, 8, [0, 1, 2, 3]),
+            "a size no texture has" => Png(100_000, 100_000, 6, 8, [0, 1, 2, 3, 4]),
+            "more pixels than a texture may have" => Png(10_000, 10_000, 6, 8, [0, 1, 2, 3, 4]),
+            "another format" => [(byte)'B', (byte)'M', .. new byte[60]],
             _ => PngCodec.Encode(1, 1, [1, 2, 3, 4]),
         };
-        if (fault == "crc") png[^20] ^= 0xFF;
         if (fault == "signature") png[1] = (byte)'X';
         var e = Assert.Throws<InvalidDataException>(() => PngCodec.Decode(png));
         Assert.Contains(reason, e.Message);

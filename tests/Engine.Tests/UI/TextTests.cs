@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Numerics;
+using Engine.Content;
 using Engine.Rendering;
 using Engine.UI;
 using TestSupport;
@@ -48,6 +50,53 @@ public class TextTests : IDisposable
         Assert.Equal(2f * face.Advance('M', 20), face.Advance('M', 40), 3);
         // Size is ascender to descender, the rasteriser's convention.
         Assert.Equal(20f, face.LineHeight(20), 3);
+    }
+
+    // The game's own font with one field damaged: each is the reader's own error, never an exception of the bytes.
+    public static TheoryData<string, string> FontDamage => new()
+    {
+        { "table count past the records", "past the end of the file" },
+        { "cmap table past the end", "a table starts past the end of the file" },
+        { "no horizontal metrics", "the font has no horizontal metrics" },
+        { "more metrics than the table holds", "lies past the end of the file" },
+        { "character map past the end", "a character map starts past the end of the file" },
+        { "character groups past the end", "character groups do not fit in the file" },
+        { "character group beyond Unicode", "character group 0 is out of bounds" },
+        { "cut off in the middle", "past the end of the file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FontDamage))]
+    public void ADamagedFontIsAContentErrorNamingIt(string damage, string reason)
+    {
+        var font = File.ReadAllBytes(Path.Combine(Engine.Tests.Core.ContentTests.FindRepoRoot(), "content", "Fonts", "DejaVuSans.ttf"));
+        int Table(string tag)
+        {
+            for (int rec = 12; ; rec += 16)
+                if (System.Text.Encoding.ASCII.GetString(font, rec, 4) == tag) return rec;
+        }
+        int Field(int at) => (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(at));
+        int hhea = Field(Table("hhea") + 8), cmap = Field(Table("cmap") + 8);
+        int format12 = 0;
+        for (int i = 0; format12 == 0; i++)
+        {
+            int sub = cmap + Field(cmap + 4 + 8 * i + 4);
+            if (BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(sub)) == 12) format12 = sub;
+        }
+        switch (damage)
+        {
+            case "table count past the records": BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(4), 0xFFFF); break;
+            case "cmap table past the end": BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(Table("cmap") + 8), 0xFFFF_FFF0); break;
+            case "no horizontal metrics": BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(hhea + 34), 0); break;
+            case "more metrics than the table holds": BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(hhea + 34), 0xFFFF); break;
+            case "character map past the end": BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(cmap + 8), 0xFFFF_FFF0); BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(cmap + 16), 0xFFFF_FFF0); break;
+            case "character groups past the end": BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(format12 + 12), 0x7FFF_FFFF); break;
+            case "character group beyond Unicode": BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(format12 + 20), 0xFFFF_FFFF); break;
+            case "cut off in the middle": Array.Resize(ref font, hhea + 20); break;
+        }
+        var e = Assert.Throws<ContentException>(() => FontFace.Parse("Fonts/Damaged", font));
+        Assert.Equal("Fonts/Damaged", e.File);
+        Assert.True(e.Problem.Contains(reason), $"{damage}: {e.Problem}");
     }
 
     [Fact]

@@ -58,14 +58,17 @@ public sealed class FontFace : IResource
     /// <summary>A line's height: the size itself plus the font's line gap.</summary>
     public float LineHeight(float size) => size * (1f + LineGap / _lineUnits);
 
-    /// <summary>Reads the metrics of a TrueType or OpenType (TrueType outlines) file.</summary>
+    /// <summary>
+    /// Reads the metrics of a TrueType or OpenType (TrueType outlines) file. Every offset, count and range is
+    /// checked against the file, so a damaged font is a <see cref="ContentException"/> naming it.
+    /// </summary>
     public static FontFace Parse(string path, byte[] bytes)
     {
         try
         {
             return ParseTables(path, bytes);
         }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or InvalidDataException)
+        catch (InvalidDataException e)
         {
             throw new ContentException(path, "$", "not a readable TrueType font: " + e.Message, e);
         }
@@ -74,6 +77,9 @@ public sealed class FontFace : IResource
     /// <summary>A stand-in that lets text lay out when the font file is missing.</summary>
     public static FontFace Fallback(string path) =>
         new(path, [], [0], 800, -200, 0) { IsFallback = true };
+
+    // Every character Unicode has: more mapped characters than this means ranges that overlap or repeat.
+    private const int MaxCodepoints = 0x110000;
 
     private static FontFace ParseTables(string path, byte[] bytes)
     {
@@ -87,7 +93,7 @@ public sealed class FontFace : IResource
         {
             int rec = 12 + 16 * i;
             uint tag = U32(d, rec);
-            int off = checked((int)U32(d, rec + 8));
+            int off = Offset(d, U32(d, rec + 8), "a table");
             switch (tag)
             {
                 case 0x68656164: head = off; break; // head
@@ -100,6 +106,9 @@ public sealed class FontFace : IResource
         if (head < 0 || hhea < 0 || hmtx < 0 || cmap < 0 || maxp < 0) throw new InvalidDataException("a required table is missing");
         int ascent = S16(d, hhea + 4), descent = S16(d, hhea + 6), gap = S16(d, hhea + 8);
         int metrics = U16(d, hhea + 34);
+        if (metrics == 0) throw new InvalidDataException("the font has no horizontal metrics");
+        // Read here so a count past the table is found before glyphs are sized by it.
+        U16(d, hmtx + 4 * (metrics - 1));
         int glyphs = U16(d, maxp + 4);
         var advance = new ushort[Math.Max(1, glyphs)];
         for (int g = 0; g < advance.Length; g++)
@@ -118,7 +127,7 @@ public sealed class FontFace : IResource
         {
             int rec = cmap + 4 + 8 * i;
             int platform = U16(d, rec), encoding = U16(d, rec + 2);
-            int sub = cmap + checked((int)U32(d, rec + 4));
+            int sub = Offset(d, cmap + (long)U32(d, rec + 4), "a character map");
             int format = U16(d, sub);
             bool unicode = platform == 0 || (platform == 3 && encoding is 1 or 10);
             if (!unicode) continue;
@@ -134,11 +143,15 @@ public sealed class FontFace : IResource
     {
         int segX2 = U16(d, sub + 6);
         int ends = sub + 14, starts = ends + segX2 + 2, deltas = starts + segX2, ranges = deltas + segX2;
+        int mapped = 0;
         for (int s = 0; s < segX2 / 2; s++)
         {
             int end = U16(d, ends + 2 * s), start = U16(d, starts + 2 * s);
             int delta = S16(d, deltas + 2 * s), rangeOffset = U16(d, ranges + 2 * s);
             if (start == 0xFFFF) break;
+            if (end < start) throw new InvalidDataException($"character range {s} ends before it starts");
+            mapped += end - start + 1;
+            if (mapped > 0x10000) throw new InvalidDataException("the character ranges overlap");
             for (int c = start; c <= end; c++)
             {
                 int g;
@@ -157,21 +170,34 @@ public sealed class FontFace : IResource
     private static void ReadFormat12(ReadOnlySpan<byte> d, int sub, Dictionary<int, int> into)
     {
         uint groups = U32(d, sub + 12);
-        for (uint i = 0; i < groups; i++)
+        if (groups > (uint)(d.Length - sub) / 12) throw new InvalidDataException($"{groups} character groups do not fit in the file");
+        long mapped = 0;
+        for (int i = 0; i < (int)groups; i++)
         {
-            int rec = sub + 16 + (int)(12 * i);
+            int rec = sub + 16 + 12 * i;
             uint start = U32(d, rec), end = U32(d, rec + 4), glyph = U32(d, rec + 8);
-            if (end - start > 0x10FFFF) throw new InvalidDataException("a character range is out of bounds");
+            if (end >= MaxCodepoints || start > end) throw new InvalidDataException($"character group {i} is out of bounds");
+            mapped += end - start + 1;
+            if (mapped > MaxCodepoints) throw new InvalidDataException("the character groups overlap");
             for (uint c = start; c <= end; c++)
-                if (glyph + (c - start) != 0) into[(int)c] = (int)(glyph + (c - start));
+            {
+                uint g = glyph + (c - start);
+                if (g != 0 && g <= ushort.MaxValue) into[(int)c] = (int)g;
+            }
         }
     }
 
-    private static int U16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt16BigEndian(d.Slice(at, 2));
+    private static int Offset(ReadOnlySpan<byte> d, long offset, string what) =>
+        offset < d.Length ? (int)offset : throw new InvalidDataException($"{what} starts past the end of the file");
 
-    private static int S16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadInt16BigEndian(d.Slice(at, 2));
+    private static ReadOnlySpan<byte> At(ReadOnlySpan<byte> d, int at, int length) =>
+        at >= 0 && at <= d.Length - length ? d.Slice(at, length) : throw new InvalidDataException($"a field at byte {at} lies past the end of the file");
 
-    private static uint U32(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt32BigEndian(d.Slice(at, 4));
+    private static int U16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt16BigEndian(At(d, at, 2));
+
+    private static int S16(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadInt16BigEndian(At(d, at, 2));
+
+    private static uint U32(ReadOnlySpan<byte> d, int at) => BinaryPrimitives.ReadUInt32BigEndian(At(d, at, 4));
 
     public override string ToString() => $"FontFace({Path})";
 }

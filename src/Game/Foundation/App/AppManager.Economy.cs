@@ -200,17 +200,24 @@ public sealed partial class AppManager
         if (byVideo) Platform.FlurryLogEventMap(FlurryTitle.View, evt, " ");
     }
 
-    /// <summary>A daily-bonus reward: 0 cash, 1 gems, 2 vending stock, 3 a hat, 4 gloves. Saved whatever the type.</summary>
+    /// <summary>
+    /// A daily-bonus reward: 0 cash, 1 gems, 2 vending stock, 3 a hat, 4 gloves. Saved whatever the type; an
+    /// id outside its table is logged and grants nothing (a hat id past the hats would own a slingshot).
+    /// </summary>
     public void GetReward(RewardData reward)
     {
         var game = gameData;
+        int id = reward.id;
         switch (reward.type)
         {
             case 0: game.moneyNum += reward.num; break;
             case 1: game.gemNum += reward.num; break;
-            case 2: game.VMNum[reward.id] += reward.num; break;
-            case 3: game.WeaponFlag[GlobeData.HatStartNum + reward.id] = true; break;
-            case 4: game.WeaponFlag[GlobeData.GlovesStartNum + reward.id] = true; break;
+            case 2 when (uint)id < GlobeData.VMNumLen: game.VMNum[id] += reward.num; break;
+            case 3 when (uint)id < GlobeData.SlingStartNum - GlobeData.HatStartNum: game.WeaponFlag[GlobeData.HatStartNum + id] = true; break;
+            case 4 when (uint)id < GlobeData.HatStartNum - GlobeData.GlovesStartNum: game.WeaponFlag[GlobeData.GlovesStartNum + id] = true; break;
+            case 2 or 3 or 4:
+                Log.Error($"AppManager.GetReward: no {(reward.type == 2 ? "vending item" : reward.type == 3 ? "hat" : "gloves")} {Num(id)}");
+                return;
         }
         m_StoreManager.Save();
     }

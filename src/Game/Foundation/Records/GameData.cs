@@ -166,7 +166,8 @@ public sealed class GameData : RWData, IRepairedOnLoad
     }
 
     // Older or damaged saves may lack lists or hold shorter ones; grow them to the new-game lengths with
-    // the new-game values, so indexing by item, mission, class or clique never fails.
+    // the new-game values, so indexing by item, mission, class or clique never fails. Values that index
+    // tables are put back in their ranges.
     void IRepairedOnLoad.RepairAfterLoad()
     {
         WeaponFlag = SavedLists.Pad(WeaponFlag, GlobeData.WeaponNumLen, false);
@@ -184,6 +185,13 @@ public sealed class GameData : RWData, IRepairedOnLoad
         SaleData ??= new MySaleData();
         SaleData.RepairAfterLoad();
         ClassNum = SavedLists.Pad(ClassNum, GlobeData.ClassNumLen, 0);
+        // A level below the first would index the class rewards before their start when the class is won.
+        for (int c = 0; c < ClassNum.Count; c++)
+        {
+            if (ClassNum[c] >= 0) continue;
+            Log.Warning($"Saved record \"{prefsKey}\": ClassNum[{c}] was {ClassNum[c]}, below the first level; it is 0 now");
+            ClassNum[c] = 0;
+        }
         LastClassNum = SavedLists.Pad(LastClassNum, GlobeData.ClassNumLen, -1);
         RepuNum = SavedLists.Pad(RepuNum, GlobeData.GroupNum, StartRespect);
     }

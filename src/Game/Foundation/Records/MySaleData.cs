@@ -129,5 +129,19 @@ public sealed class MySaleData
     private static string TwoDigits(long n) =>
         (n <= 9 ? "0" : "") + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    internal void RepairAfterLoad() => isBuy = SavedLists.Pad(isBuy, OfferCount, false);
+    internal void RepairAfterLoad()
+    {
+        isBuy = SavedLists.Pad(isBuy, OfferCount, false);
+        if ((uint)id < OfferCount) return;
+        // The offer on show names a bundle; outside the table it becomes the first offer not bought.
+        int was = id;
+        id = 0;
+        for (int i = 0; i < OfferCount; i++)
+        {
+            if (isBuy[i]) continue;
+            id = i;
+            break;
+        }
+        Log.Warning($"Saved record \"{GameData.prefsKey}\": SaleData.id was {was}, not an offer; it is {id} now");
+    }
 }

@@ -115,7 +115,15 @@ internal static class RecordJson
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException($"the text is a JSON {Kind(doc.RootElement.ValueKind)}, not an object");
         var record = new T();
-        ReadInto(record, doc.RootElement, "");
+        try
+        {
+            ReadInto(record, doc.RootElement, "");
+        }
+        catch (InvalidOperationException e)
+        {
+            // A name or text escaped as half of a UTF-16 pair is JSON the document cannot turn into a string.
+            throw new JsonException("a name or text holds half of a UTF-16 pair", e);
+        }
         return record;
     }
 

@@ -275,6 +275,23 @@ public class EconomyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2, 9, "no vending item 9")]
+    [InlineData(2, -1, "no vending item -1")]
+    [InlineData(3, 5, "no hat 5")]     // would be the first slingshot
+    [InlineData(3, -1, "no hat -1")]   // would be the last gloves
+    [InlineData(4, 5, "no gloves 5")]  // would be the first hat
+    public void ARewardIdOutsideItsTableIsLoggedAndGrantsNothing(int type, int id, string said)
+    {
+        var before = Game.ToJsonString();
+
+        _app.GetReward(new RewardData { type = type, id = id, num = 1 });
+
+        Assert.Equal(before, Game.ToJsonString());
+        Assert.Equal("AppManager.GetReward: " + said, Assert.Single(_stage.Host.Logs.Lines, l => l.Level == Engine.Core.LogLevel.Error).Message);
+        Assert.Empty(Events);
+    }
+
+    [Theory]
     [InlineData(0, "charge|cash_buy|0", 5000, 0)]
     [InlineData(5, "charge|cash_buy|5", 350000, 0)]
     [InlineData(7, "charge|gem_buy|1", 0, 130)]

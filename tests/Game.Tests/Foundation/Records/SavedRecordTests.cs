@@ -153,6 +153,39 @@ public class SavedRecordTests : IDisposable
         Assert.Equal(40, store.playerBaseData.Heath);
     }
 
+    // Values that index tables, out of their ranges in a damaged save: put back, and said so.
+    [Theory]
+    [InlineData("\"ClassNum\":[0,-3,2,-1]", "ClassNum[1] was -3, below the first level; it is 0 now|ClassNum[3] was -1, below the first level; it is 0 now")]
+    [InlineData("\"SaleData\":{\"id\":7,\"isBuy\":[true,false,false],\"num\":1}", "SaleData.id was 7, not an offer; it is 1 now")]
+    [InlineData("\"SaleData\":{\"id\":-1,\"isBuy\":[true,true,true],\"num\":3}", "SaleData.id was -1, not an offer; it is 0 now")]
+    public void ValuesOutOfTheirRangesAreRepairedOnLoad(string member, string said)
+    {
+        FirstStart();
+        Prefs.SetString("GameData", "{\"IsFirst\":true," + member + "}");
+
+        var g = new StoreManager().gameData;
+
+        Assert.Equal(said.Split('|').Select(s => "Saved record \"GameData\": " + s), _host.Logs.Messages);
+        Assert.All(g.ClassNum, n => Assert.True(n >= 0));
+        Assert.InRange(g.SaleData.id, 0, 2);
+    }
+
+    [Fact]
+    public void AWonClassAtARepairedLevelGivesTheFirstReward()
+    {
+        FirstStart();
+        Prefs.SetString("GameData", new StoreManager().gameData.ToJsonString().Replace("\"ClassNum\":[0,0,0,0]", "\"ClassNum\":[-4,0,0,0]"));
+        AppManager.Reset();
+        var app = AppManager.Instance;
+        app.ModeManager.ClassNum = 0;
+        app.ModeManager.ClassDone = true;
+
+        app.UpdateClassData();
+
+        Assert.Equal(1, app.StoreManager.gameData.ClassNum[0]);
+        Assert.Equal(2, app.ClassRewardNum);
+    }
+
     [Theory]
     [InlineData("{\"prefsKey\":\"GameData\",\"IsFirst\":true,\"moneyNum\":")] // cut off
     [InlineData("GameData")]                                                   // not JSON
@@ -164,6 +197,7 @@ public class SavedRecordTests : IDisposable
     [InlineData("{\"WeaponFlag\":[true,0]}")]                                  // wrong element
     [InlineData("{\"SaleData\":[]}")]                                          // list for a record
     [InlineData("{\"MissionData\":[{\"completeNum\":null}]}")]                 // null for an int
+    [InlineData("{\"\\ud800\":1}")]                                            // half a UTF-16 pair as a name
     public void AnUnreadableRecordIsKeptAsideAndStartUpGoesOn(string text)
     {
         FirstStart();
