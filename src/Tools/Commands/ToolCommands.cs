@@ -17,6 +17,7 @@ public static class ToolCommands
         new DataTablesCommand(),
         new ClipStripCommand(),
         new UiSpritesCommand(),
+        new UiSkinCommand(),
         new SynthDemoCommand(),
         new SoundSetCommand(),
         new VornLibraryCommand(),
