@@ -18,6 +18,7 @@ public static class ToolCommands
         new ClipStripCommand(),
         new UiSpritesCommand(),
         new UiSkinCommand(),
+        new UiShellSceneCommand(),
         new SynthDemoCommand(),
         new SoundSetCommand(),
         new VornLibraryCommand(),

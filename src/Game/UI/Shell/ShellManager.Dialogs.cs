@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.UI;
 using Game.Foundation;
 
 namespace Game.UI;
@@ -79,7 +80,32 @@ public sealed partial class ShellManager
         }
         var copy = template.Instantiate(popupsRoot);
         InitPopupObj(copy, popupsRoot);
+        RaiseAboveOpenPopups(copy);
         return copy.GetComponent<T>();
+    }
+
+    /// <summary>
+    /// Lifts a new popup's panels above those of every popup already open. Widgets draw by panel depth
+    /// first, so two popups whose panels share a depth would interleave their pictures; the one opened last
+    /// is on top, as it is on the back-key stack.
+    /// </summary>
+    private void RaiseAboveOpenPopups(SceneObject copy)
+    {
+        if (!popupsRoot.Alive()) return;
+        var panels = copy.GetComponentsInChildren<UIPanel>(includeInactive: true);
+        if (panels.Count == 0) return;
+        int top = int.MinValue;
+        foreach (var child in popupsRoot!.Children)
+        {
+            if (ReferenceEquals(child.Object, copy) || child.Object.IsRemoved) continue;
+            foreach (var p in child.Object.GetComponentsInChildren<UIPanel>(includeInactive: true)) top = Math.Max(top, p.Depth);
+        }
+        if (top == int.MinValue) return;
+        int lowest = int.MaxValue;
+        foreach (var p in panels) lowest = Math.Min(lowest, p.Depth);
+        int lift = top + 1 - lowest;
+        if (lift <= 0) return;
+        foreach (var p in panels) p.Depth += lift;
     }
 
     /// <summary>Parents a new popup under <paramref name="ts"/> at its origin and fits it to the screen's width.</summary>

@@ -21,6 +21,10 @@ internal static class SkinAtlas
 
     public static Result Build(IReadOnlyList<SkinSprite> sprites)
     {
+        // The engine's own set is looked up first; a skin sprite of the same name would never be seen.
+        var builtin = new HashSet<string>(Sprites.BuiltinNames, StringComparer.Ordinal);
+        foreach (var s in sprites)
+            if (builtin.Contains(s.Name)) throw new InvalidOperationException($"skin sprite '{s.Name}' has the name of a built-in sprite");
         var cells = sprites.Select(s => (Sprite: s, W: Px(s.Width), H: Px(s.Height))).ToList();
         var order = cells.OrderByDescending(c => c.H).ThenBy(c => c.Sprite.Name, StringComparer.Ordinal).ToList();
         var at = new Dictionary<string, (int X, int Y)>();

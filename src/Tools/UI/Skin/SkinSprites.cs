@@ -59,7 +59,7 @@ internal static class SkinSprites
             float d = RoundedBox(p, V(40, 40), V(35, 35), 15);
             l.Outlined(d, Vertical(Hex("#FFF9E0"), Hex("#FFE49A"), p.Y, 6, 74), SunDeep, 4.5f);
         });
-        Add("pill", 64, 40, new Vector4(20), (Vector2 p, ref Layers l) =>
+        Add("counter", 64, 40, new Vector4(20), (Vector2 p, ref Layers l) =>
             l.Outlined(RoundedBox(p, V(32, 20), V(29, 17), 17), Ink.WithAlpha(0.82f), White.WithAlpha(0.7f), 2f));
         Add("bar_frame", 48, 28, new Vector4(14), (Vector2 p, ref Layers l) =>
             l.Outlined(RoundedBox(p, V(24, 14), V(21, 11), 11), Hex("#1A2347"), Ink, 2.5f));
@@ -112,28 +112,28 @@ internal static class SkinSprites
         });
 
         // ---- icons (64 x 64, drawn in a 0..64 box) ----
-        Add("icon_cash", 64, 64, Vector4.Zero, Cash);
-        Add("icon_gem", 64, 64, Vector4.Zero, Gem);
-        Add("icon_gloves", 64, 64, Vector4.Zero, Gloves);
-        Add("icon_bat", 64, 64, Vector4.Zero, Bat);
-        Add("icon_slingshot", 64, 64, Vector4.Zero, Slingshot);
-        Add("icon_hat", 64, 64, Vector4.Zero, Cap);
-        Add("icon_soda", 64, 64, Vector4.Zero, Soda);
-        Add("icon_flower", 64, 64, Vector4.Zero, Flower);
-        Add("icon_star", 64, 64, Vector4.Zero, (Vector2 p, ref Layers l) =>
+        Add("cash", 64, 64, Vector4.Zero, Cash);
+        Add("gem", 64, 64, Vector4.Zero, Gem);
+        Add("gloves", 64, 64, Vector4.Zero, Gloves);
+        Add("bat", 64, 64, Vector4.Zero, Bat);
+        Add("slingshot", 64, 64, Vector4.Zero, Slingshot);
+        Add("cap", 64, 64, Vector4.Zero, Cap);
+        Add("soda", 64, 64, Vector4.Zero, Soda);
+        Add("flower", 64, 64, Vector4.Zero, Flower);
+        Add("star", 64, 64, Vector4.Zero, (Vector2 p, ref Layers l) =>
         {
             var star = Star(V(32, 34), 27, 12.5f, 5);
             float d = Polygon(p, star) - 1.5f;
             l.Outlined(d, Vertical(Hex("#FFE66D"), Hex("#FFB000"), p.Y, 8, 58), Ink, IconRim);
             l.Paint(MathF.Max(d + 2f, Ellipse(p, V(28, 24), V(8, 5))), Gloss(0.5f));
         });
-        Add("icon_heart", 64, 64, Vector4.Zero, (Vector2 p, ref Layers l) =>
+        Add("heart", 64, 64, Vector4.Zero, (Vector2 p, ref Layers l) =>
         {
             float d = MathF.Min(MathF.Min(Circle(p, V(21, 24), 13), Circle(p, V(43, 24), 13)), Polygon(p, [V(9.5f, 29), V(54.5f, 29), V(32, 55)]) - 1f);
             l.Outlined(d, Vertical(Hex("#FF7A98"), Hex("#E2335E"), p.Y, 10, 56), Ink, IconRim);
             l.Paint(Ellipse(p, V(20, 21), V(6, 4)), Gloss(0.55f));
         });
-        Add("icon_lock", 64, 64, Vector4.Zero, (Vector2 p, ref Layers l) =>
+        Add("padlock", 64, 64, Vector4.Zero, (Vector2 p, ref Layers l) =>
         {
             float shackle = MathF.Max(Ring(p, V(32, 27), 12, 5.5f), p.Y - 32f);
             float legs = MathF.Min(RoundedBox(p, V(20, 33), V(2.75f, 4), 0), RoundedBox(p, V(44, 33), V(2.75f, 4), 0));
