@@ -13,7 +13,7 @@ namespace Tools.UI.Scene;
 /// </summary>
 internal static class ShellSampleScene
 {
-    public const int Number = 103;
+    public const int Number = 104;
     public const string Name = "uishell";
     public const string Path = "Scenes/UIShell";
 
