@@ -18,6 +18,8 @@ public static class ToolCommands
         new DataTablesCommand(),
         new ClipStripCommand(),
         new UiSpritesCommand(),
+        new UiSkinCommand(),
+        new UiShellSceneCommand(),
         new SynthDemoCommand(),
         new SoundSetCommand(),
         new VornLibraryCommand(),

@@ -6,8 +6,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// Sprites by name: the generated built-in set (panels, buttons, bars, circles, arrows, icons), sprites
-/// registered by code, and PNG files under <see cref="ContentFolder"/> (the file name is the sprite name). An
-/// unknown name draws a visible placeholder and is reported once.
+/// registered by code, the atlases under <see cref="SpriteAtlas.ContentFolder"/>, and PNG files under
+/// <see cref="ContentFolder"/> (the file name is the sprite name). An unknown name draws a visible
+/// placeholder and is reported once.
 /// </summary>
 public static class Sprites
 {
@@ -50,6 +51,8 @@ public static class Sprites
         if (Registered.TryGetValue(name, out var s)) return s;
         EnsureBuiltin();
         if (_builtin!.TryGetValue(name, out s)) return s;
+        s = SpriteAtlas.Find(name);
+        if (s != null) return s;
         if (FromFiles.TryGetValue(name, out s)) return s;
         string path = ContentFolder + "/" + name;
         try
@@ -103,11 +106,12 @@ public static class Sprites
         }
     }
 
-    /// <summary>Forgets registered and file sprites and the warnings; the built-in set is kept (it never changes).</summary>
+    /// <summary>Forgets registered, atlas and file sprites and the warnings; the built-in set is kept (it never changes).</summary>
     internal static void Reset()
     {
         Registered.Clear();
         FromFiles.Clear();
+        SpriteAtlas.Reset();
         Warned.Clear();
     }
 }

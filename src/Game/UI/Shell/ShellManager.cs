@@ -1,35 +1,45 @@
-using Game.Foundation;
+using Engine.Core;
 
 namespace Game.UI;
 
 /// <summary>
-/// The UI hub's place. Until the shell exists there is no instance, and the dialogs the rules ask for are
-/// simply not shown.
+/// The one UI hub, on the first scene's UI root and kept across scene loads: it owns the popup templates and
+/// opens every popup (ShellManager.Dialogs.cs), reads the back key once a frame, and is where the back key
+/// lands when no popup is open. The pages, conversations and the start of the game arrive with the rest of
+/// the hub.
 /// </summary>
-public sealed class ShellManager
+public sealed partial class ShellManager : SceneComponent
 {
+    /// <summary>The live hub; null before the first one is made and after it is removed.</summary>
     public static ShellManager? Instance { get; private set; }
 
     /// <summary>The top bar with the cash and gem labels.</summary>
     public ShellMenu? TopMenu;
 
-    /// <summary>The attribute-up dialog: 0 strength, 1 stamina, 2 charm, 3 shooting.</summary>
-    public void ShowDialogAddProp(int id)
+    protected override void OnCreate()
     {
+        if (Instance.Alive())
+        {
+            // The first scene loaded again brings a second hub; the kept one goes on.
+            SceneObject.DestroyNow(Object);
+            return;
+        }
+        Instance = this;
+        Scenes.KeepAcrossLoads(Object);
     }
 
-    /// <summary>The purchase dialog: the cash packs for HARD, the gem packs for SOFT; the vending dialog's cash label follows a purchase.</summary>
-    public void ShowDialogPurchase(ECurrencyType currency, DialogVendingMachine? vending)
+    protected override void OnRemoved()
     {
+        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>The collection dialog of collectible set 0 gloves, 1 bat, 2 slingshot.</summary>
-    public void ShowDialogCollect(int set)
-    {
-    }
+    protected override void Tick() => BackKeyManager.Instance.CheckBackKey();
 
-    /// <summary>The accepted-gift dialog: the like gained, and the reputation gain for a clique (-1 none).</summary>
-    public void ShowDialogGetGift(int likeNum, int repuType, int reputNum)
+    /// <summary>
+    /// The back key with no popup open. The pages it steps back through (pause menu, sub-pages, the exit
+    /// question) come with the menus; until then a back press with nothing open has nothing to close.
+    /// </summary>
+    public void BackPressed()
     {
     }
 }

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Engine.Content;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Sprite atlases in content: an index "UI/Atlases/NAME.json" beside its picture "UI/Atlases/NAME.png". The
+/// index gives the texture pixels per design unit and, by sprite name, its region (x, y, width, height from
+/// the picture's top left) and nine-slice borders (left, bottom, right, top, in pixels). Every atlas of the
+/// folder is read on the first lookup of a name the registered and built-in sets do not have; an atlas
+/// that cannot be read is reported once and left out.
+/// </summary>
+public static class SpriteAtlas
+{
+    public const string ContentFolder = "UI/Atlases";
+
+    private static Dictionary<string, Sprite>? _sprites;
+
+    /// <summary>The atlas sprite of that name, or null.</summary>
+    internal static Sprite? Find(string name)
+    {
+        if (_sprites == null) LoadAll();
+        return _sprites!.GetValueOrDefault(name);
+    }
+
+    /// <summary>The sprites of one atlas by its content path (without extension); a bad file is a content error naming it.</summary>
+    public static List<Sprite> Load(string path)
+    {
+        var texture = Resources.Load<Texture>(path);
+        var index = Resources.Load<TextAsset>(path);
+        var list = new List<Sprite>();
+        try
+        {
+            using var doc = JsonDocument.Parse(index.Bytes);
+            var root = doc.RootElement;
+            float ppu = root.GetProperty("pixelsPerUnit").GetSingle();
+            foreach (var entry in root.GetProperty("sprites").EnumerateObject())
+            {
+                var r = Numbers(entry.Value.GetProperty("rect"), 4, path, entry.Name);
+                var b = entry.Value.TryGetProperty("border", out var be) ? Numbers(be, 4, path, entry.Name) : new float[4];
+                if (r[0] < 0 || r[1] < 0 || r[2] <= 0 || r[3] <= 0 || r[0] + r[2] > texture.Width || r[1] + r[3] > texture.Height)
+                    throw new ContentException(path, "$.sprites." + entry.Name, "the region lies outside the picture");
+                list.Add(new Sprite(entry.Name, texture, new Rect(r[0], r[1], r[2], r[3]), new Vector4(b[0], b[1], b[2], b[3]), ppu));
+            }
+        }
+        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            throw new ContentException(path, "$", "not a sprite atlas index: " + e.Message, e);
+        }
+        return list;
+    }
+
+    /// <summary>The index text of an atlas, as <see cref="Load"/> reads it (the atlas tools write it).</summary>
+    public static string IndexText(float pixelsPerUnit, IEnumerable<(string Name, Rect Pixels, Vector4 Border)> sprites)
+    {
+        var sb = new StringBuilder();
+        sb.Append("{\n  \"pixelsPerUnit\": ").Append(N(pixelsPerUnit)).Append(",\n  \"sprites\": {");
+        bool first = true;
+        foreach (var (name, r, b) in sprites)
+        {
+            sb.Append(first ? "\n" : ",\n");
+            first = false;
+            sb.Append("    ").Append(JsonSerializer.Serialize(name)).Append(": { \"rect\": [")
+                .Append(N(r.X)).Append(", ").Append(N(r.Y)).Append(", ").Append(N(r.Width)).Append(", ").Append(N(r.Height))
+                .Append("], \"border\": [")
+                .Append(N(b.X)).Append(", ").Append(N(b.Y)).Append(", ").Append(N(b.Z)).Append(", ").Append(N(b.W)).Append("] }");
+        }
+        sb.Append("\n  }\n}\n");
+        return sb.ToString();
+    }
+
+    private static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static float[] Numbers(JsonElement e, int count, string path, string sprite)
+    {
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count)
+            throw new ContentException(path, "$.sprites." + sprite, $"expected {count} numbers");
+        var v = new float[count];
+        int i = 0;
+        foreach (var n in e.EnumerateArray()) v[i++] = n.GetSingle();
+        return v;
+    }
+
+    private static void LoadAll()
+    {
+        _sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var path in Resources.List(ContentFolder, "json"))
+        {
+            try
+            {
+                foreach (var s in Load(path))
+                    if (!_sprites.TryAdd(s.Name, s)) Log.Warning($"Sprite atlas '{path}': '{s.Name}' is already in another atlas; the first is kept");
+            }
+            catch (ContentException e)
+            {
+                Log.Warning($"Sprite atlas '{path}' left out: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Forgets what was read (a new run, or another content folder).</summary>
+    internal static void Reset() => _sprites = null;
+}
