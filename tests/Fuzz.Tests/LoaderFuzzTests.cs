@@ -60,7 +60,11 @@ public sealed class LoaderFuzzTests : IClassFixture<ContentCopy>, IDisposable
     public void Scenes() => Fuzz(["Scenes"], "json", p => Resources.Load<SceneFile>(p), p => !p.EndsWith("/SceneList", StringComparison.Ordinal));
 
     [Fact]
-    public void Templates() => Fuzz(["Characters", "Task", "Mode", "UI", "Audio"], "json", p => Resources.Load<Template>(p));
+    public void Templates() => Fuzz(["Characters", "Enemies", "Player", "Task", "Mode", "UI", "Audio"], "json", p => Resources.Load<Template>(p),
+        p => !p.Contains("/Atlases/", StringComparison.Ordinal)); // an atlas index is no template
+
+    [Fact]
+    public void SpriteAtlases() => Fuzz(["UI/Atlases"], "json", p => SpriteAtlas.Load(p));
 
     [Fact]
     public void Clips() => Fuzz(["Anim/Clips"], "json", p => Resources.Load<AnimationClip>(p));

@@ -39,6 +39,7 @@ public static class SpriteAtlas
             using var doc = JsonDocument.Parse(index.Bytes);
             var root = doc.RootElement;
             float ppu = root.GetProperty("pixelsPerUnit").GetSingle();
+            if (!(ppu > 0) || float.IsInfinity(ppu)) throw new ContentException(path, "$.pixelsPerUnit", "must be a positive number");
             foreach (var entry in root.GetProperty("sprites").EnumerateObject())
             {
                 var r = Numbers(entry.Value.GetProperty("rect"), 4, path, entry.Name);
@@ -82,7 +83,11 @@ public static class SpriteAtlas
             throw new ContentException(path, "$.sprites." + sprite, $"expected {count} numbers");
         var v = new float[count];
         int i = 0;
-        foreach (var n in e.EnumerateArray()) v[i++] = n.GetSingle();
+        foreach (var n in e.EnumerateArray())
+        {
+            v[i] = n.GetSingle();
+            if (!float.IsFinite(v[i++])) throw new ContentException(path, "$.sprites." + sprite, "numbers must be finite");
+        }
         return v;
     }
 
