@@ -70,22 +70,23 @@ public class ComponentWeapons : SceneComponent
 
     /// <summary>
     /// The shared body of the kinds' set-up. A kind the pool gives nothing for is left out rather than held as an
-    /// empty slot, and a holder left with nothing says so once.
+    /// empty slot, and says so once; a scene without a weapon pool (a test stage, the lineup) is told only when the
+    /// character pulls its trigger.
     /// </summary>
     protected void TakeStartWeapons()
     {
         CurrentWeapon = E_WeaponType.None;
+        if (WeaponStart.Length == 0) ReportNoWeapon("has no start weapon");
         var manager = WeaponManager.Instance;
         foreach (var kind in WeaponStart)
         {
-            if (Weapons.ContainsKey(kind)) continue;
-            var weapon = manager?.GetWeapon(kind);
+            if (manager is null || Weapons.ContainsKey(kind)) continue;
+            var weapon = manager.GetWeapon(kind);
             if (weapon is not null) Weapons[kind] = weapon;
+            else ReportNoWeapon("got no " + WeaponManager.KindName(kind) + " from the pool");
         }
         CurrentWeapon = E_WeaponType.None;
-        var first = DefaultWeapon;
-        if (first is not null) AddWeaponToOwnerHand(first);
-        else ReportNoWeapon(WeaponStart.Length == 0 ? "has no start weapon" : manager is null ? "finds no weapon pool in the scene" : "got no weapon from the pool");
+        if (DefaultWeapon is { } first) AddWeaponToOwnerHand(first);
     }
 
     private void ReportNoWeapon(string why)

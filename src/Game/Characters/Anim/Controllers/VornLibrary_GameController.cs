@@ -126,7 +126,7 @@ public class VornLibrary_GameController : VornLibrary_BaseController, IVornGameC
     /// <summary>Footsteps: the listener on the animated model, two steps per run and walk cycle.</summary>
     private void AddPlayerAnimEvent()
     {
-        var target = animationTarget;
+        var target = animationTarget ?? LibraryRuntime?.AnimTarget;
         if (target is null) return;
         var listener = target.Object.GetComponent<AnimationEventsListener>() ?? target.Object.AddComponent<AnimationEventsListener>();
         listener.IsPlayer = Owner is { IsPlayer: true };
