@@ -121,7 +121,8 @@ public sealed class Mission : SceneComponent, IScenePools
     {
         FindPlayer();
         var player = PlayerObject;
-        if (player is not null && !ActiveAgents.Contains(player)) ActiveAgents.Add(player);
+        // First even when something was spawned before this first frame.
+        if (player is not null && !ActiveAgents.Contains(player)) ActiveAgents.Insert(0, player);
         if (!IsInit) Init();
     }
 
