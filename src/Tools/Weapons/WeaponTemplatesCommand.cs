@@ -12,7 +12,7 @@ public sealed class WeaponTemplatesCommand : ToolCommand
 {
     public override string Name => "weapon-templates";
 
-    public override string Summary => "writes the five weapon and three projectile templates under content/Weapons";
+    public override string Summary => "writes the five weapon and three projectile templates under content/Weapons and the combat stage";
 
     public override string Usage => """
           --content DIR     the content folder (default: the repository's)
@@ -27,6 +27,10 @@ public sealed class WeaponTemplatesCommand : ToolCommand
 
         foreach (var w in WeaponTemplates.Weapons) output.Write(w.Path + ".json", CompactJson.Write(WeaponTemplates.Build(w)));
         foreach (var s in WeaponTemplates.Projectiles()) output.Write(s.Path + ".json", CompactJson.Write(WeaponTemplates.Build(s)));
+        output.Write(CombatScene.ContentPath + ".json", CompactJson.Write(CombatScene.Build()));
+        string listFile = Path.Combine(output.Root, Scenes.RegistryPath + ".json");
+        var list = File.Exists(listFile) ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(listFile)) as System.Text.Json.Nodes.JsonObject : null;
+        output.Write(Scenes.RegistryPath + ".json", CompactJson.Write(CombatScene.WithEntry(list)));
         if (!check) return 0;
 
         EngineRuntime.Init();
