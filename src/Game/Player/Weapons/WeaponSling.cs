@@ -33,12 +33,14 @@ public sealed class WeaponSling : WeaponBase
         if (IsBusy()) return;
         AudioManager.Instance?.PlaySound(SoundIds.Attack_slingshotShoot);
         var app = AppManager.Instance;
-        app.AddShot();
+        // The shot counters are the player's: another character's stone is not the player's shot.
+        bool players = Owner is { IsPlayer: true };
+        if (players) app.AddShot();
         if (Owner is { BlackBoard.IsAimView: true } && Camera.Main is { } camera) direction = AimedDirection(camera, direction);
 
         var mode = app.ModeManager;
-        if (mode.ModeType == E_GameMode.Attack) mode.AttackSlingAllNum++;
-        else if (mode.ModeType == E_GameMode.Sling) mode.SlingShotAllNum++;
+        if (players && mode.ModeType == E_GameMode.Attack) mode.AttackSlingAllNum++;
+        else if (players && mode.ModeType == E_GameMode.Sling) mode.SlingShotAllNum++;
 
         SpawnProjectile(direction);
         Busy = Time.LevelTime + 1f - 0.05f * app.GetSlingProperty(3);

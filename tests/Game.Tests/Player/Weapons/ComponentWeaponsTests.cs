@@ -182,4 +182,22 @@ public sealed class ComponentWeaponsTests : IDisposable
         Assert.Equal(free + 1, _stage.Weapons.WeaponsCache[E_WeaponType.Boxing]!.FreeCount);
         Assert.Equal(2, Holder(npc).Weapons.Count);
     }
+
+    [Fact]
+    public void OnlyThePlayersStonesCountAsThePlayersShots()
+    {
+        var player = _stage.Player();
+        var npc = _stage.Npc(E_EnemyType.BullyBoy, new Vector3(3f, 0f, 0f));
+        npc.GetComponent<ComponentWeapons>()!.WeaponStart = [E_WeaponType.Sling];
+        _stage.Host.Step(2);
+        var records = AppManager.Instance.StoreManager.gameData;
+        int shots = records.ShootCount;
+
+        Holder(npc).GetCurrentWeapon()!.Fire(Vector3.UnitZ);
+        Assert.Equal(shots, records.ShootCount);
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        Holder(player).GetCurrentWeapon()!.Fire(Vector3.UnitZ);
+        Assert.Equal(shots + 1, records.ShootCount);
+        Assert.Equal(2, _stage.Projectiles.ActiveProjectiles.Count);
+    }
 }
