@@ -112,7 +112,7 @@ public class VornLibraryAssetTests : IDisposable
     [InlineData("Talk", 2.4f)]
     [InlineData("Threat", 1.5f)]
     [InlineData("Throw", 1f)]
-    [InlineData("Attack", 0.5f)] // through the guard, which gives way at once outside a boxing phase
+    [InlineData("Attack", 1f)] // through the guard, which gives way at once outside a boxing phase
     public void OneShotsPlayOnceAndGoBackToIdle(string trigger, float length)
     {
         _controller.Trigger(trigger);

@@ -163,8 +163,10 @@ public static class HumanoidClips
     {
         var hit = Guard().Lean(forward: 4f, twist: 14f).Hips(yaw: 4f).Look(turn: -8f)
             .Arm(Left, forward: 26f, outward: -12f, twist: -20f, elbow: -106f).Body(forward: 0.04f);
-        return new ClipSketch("gongJi01", "Base/Attack0", 0.5f, WrapMode.Once, KeyInterpolation.Ease)
-            .Key(0f, Guard()).Key(0.24f, hit).Key(0.4f, hit.Toward(Guard(), 0.2f)).Key(1f, Guard());
+        // The jab is over in half a second; the clip then holds the guard, the window in which the cross follows
+        // once the gloves (or a quick bat) are free again.
+        return new ClipSketch("gongJi01", "Base/Attack0", 1f, WrapMode.Once, KeyInterpolation.Ease)
+            .Key(0f, Guard()).Key(0.12f, hit).Key(0.2f, hit.Toward(Guard(), 0.2f)).Key(0.5f, Guard()).Key(1f, Guard());
     }
 
     /// <summary>Second punch: a right cross, turning the hips and shoulders through.</summary>
@@ -175,8 +177,9 @@ public static class HumanoidClips
             .Leg(Right, ankle: 18f, knee: 8f)
             .Arm(Right, forward: 40f, outward: -14f, twist: -26f, elbow: -126f)
             .Arm(Left, forward: -16f, elbow: 10f);
-        return new ClipSketch("gongJi02", "Base/Attack1", 0.55f, WrapMode.Once, KeyInterpolation.Ease)
-            .Key(0f, Guard()).Key(0.12f, load).Key(0.3f, hit).Key(0.45f, hit.Toward(Guard(), 0.2f)).Key(1f, Guard());
+        // As the jab: the cross, then the guard held while the uppercut may follow.
+        return new ClipSketch("gongJi02", "Base/Attack1", 0.8f, WrapMode.Once, KeyInterpolation.Ease)
+            .Key(0f, Guard()).Key(0.0825f, load).Key(0.206f, hit).Key(0.309f, hit.Toward(Guard(), 0.2f)).Key(0.6875f, Guard()).Key(1f, Guard());
     }
 
     /// <summary>Third punch, the heavy one: dip and wind up, then a rising right uppercut.</summary>

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Engine.Content;
 using Engine.Core;
 using Game.Characters;
+using Game.Player;
 using Tools.Content;
 
 namespace Tools.Characters;
@@ -17,8 +18,16 @@ public static class CharacterTemplate
 {
     public const string LibraryPath = "Anim/VornLibrary";
 
-    /// <summary>The controller class every character carries; the game's own rules arrive as a class derived from it.</summary>
-    public const string ControllerType = nameof(VornLibrary_BaseController);
+    /// <summary>The controller class every character carries: the library's facade with the game's animation rules.</summary>
+    public const string ControllerType = nameof(VornLibrary_GameController);
+
+    /// <summary>
+    /// What each character holds from the start, the first in the hand. The player holds every kind it can switch
+    /// to; an NPC fights with its fists and throws when it fights from afar.
+    /// </summary>
+    public static E_WeaponType[] StartWeapons(CharacterCast.Member member) => member.IsPlayer
+        ? [E_WeaponType.Boxing, E_WeaponType.Sling, E_WeaponType.Bat, E_WeaponType.ThrowPlayer]
+        : [E_WeaponType.Boxing, E_WeaponType.ThrowAI];
 
     public static JsonObject Build(CharacterCast.Member member)
     {
@@ -32,6 +41,11 @@ public static class CharacterTemplate
         {
             new JsonObject { ["type"] = nameof(AgentHuman), ["BlackBoard"] = Differences(member.Board, new BlackBoard()) },
             new JsonObject { ["type"] = nameof(AnimComponent), ["TypeOfFSM"] = member.Machine.ToString() },
+            new JsonObject
+            {
+                ["type"] = member.IsPlayer ? nameof(ComponentWeaponsPlayer) : nameof(ComponentWeaponsAI),
+                ["WeaponStart"] = new JsonArray(StartWeapons(member).Select(k => (JsonNode)k.ToString()).ToArray()),
+            },
             new JsonObject { ["type"] = ControllerType, ["libraryAsset"] = LibraryPath },
             new JsonObject
             {
@@ -120,6 +134,10 @@ public static class CharacterTemplate
                 if (hub.TransformTarget == null) problems.Add("no Target child");
                 if (anim.FSM?.CurrentAnimState is not AnimStateIdle) problems.Add("the machine does not start idle");
                 if (anim.Vorn?.LibraryRuntime == null) problems.Add("the controller built no library");
+                if (anim.Vorn is not VornLibrary_GameController) problems.Add("the controller does not carry the game's animation rules");
+                var holder = root.GetComponent<ComponentWeapons>();
+                if (holder == null || holder.WeaponStart.Length == 0) problems.Add("no weapon holder with start weapons");
+                else if (holder.Hand == null) problems.Add("the weapon holder did not find the right hand");
             }
             // Copies carry the template's root name before "(Clone)"; the NPC kinds read their look id from it.
             if (root.Name != member.RootName + "(Clone)") problems.Add($"a copy named '{root.Name}', not after '{member.RootName}'");

@@ -4,6 +4,7 @@ using Tools.Audio;
 using Tools.DataTables;
 using Tools.Levels.Commands;
 using Tools.UI;
+using Tools.Weapons;
 
 namespace Tools.Commands;
 
@@ -27,6 +28,7 @@ public static class ToolCommands
         new VornFacadeCommand(),
         new BuildScenesCommand(),
         new SceneBenchCommand(),
+        new WeaponTemplatesCommand(),
     ];
 
     public static int Run(string[] args)

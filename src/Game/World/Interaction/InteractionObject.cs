@@ -1,8 +1,21 @@
+using System.Numerics;
 using Engine.Core;
+using Game.Characters;
 
 namespace Game.World;
 
-/// <summary>The base of the world objects characters can use. Only the type exists so far; the blackboard holds one.</summary>
+/// <summary>
+/// The base of the world objects characters can use. What the scene pools and the carried-object weapon ask of
+/// one; the kinds of usable object define how.
+/// </summary>
 public abstract class InteractionObject : SceneComponent
 {
+    /// <summary>The object can be used now.</summary>
+    public abstract bool IsActive { get; }
+
+    /// <summary>Where it counts as standing for the nearest-object search.</summary>
+    public abstract Vector3 Position { get; }
+
+    /// <summary>Thrown from the carrier's hands along its arc.</summary>
+    public abstract void ThrowObj(AgentHuman owner);
 }

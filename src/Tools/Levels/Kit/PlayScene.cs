@@ -25,7 +25,9 @@ public sealed class PlayScene
         World = document.Root("World").Static();
         Root = document.Root("GameManager");
         if (stationRootInScene) Task = Root.Child("Task");
-        Interaction = document.Root("Mission").Child("InteractionRoot");
+        var mission = document.Root("Mission");
+        Interaction = mission.Child("InteractionRoot");
+        Tools.World.MissionSettings.AddTo(document, mission);
         SpawnRoot = document.Root("SpawnPointRoot");
         MapRoot = document.Root("MapRoot");
         Routes = MapRoot.Child("Route");

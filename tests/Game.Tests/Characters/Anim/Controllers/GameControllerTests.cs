@@ -1,0 +1,239 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Characters;
+using Game.Foundation;
+using Game.Player;
+using Game.Tests.Player;
+using static Game.Tests.Player.CombatStage;
+
+namespace Game.Tests.Characters;
+
+/// <summary>
+/// The game's animation rules on the shipped library and templates: the punch combo and its windows as the
+/// player's button drives it, the bat's two strikes, shots after aiming, the speed bands, talk, footsteps and the
+/// dodge prompt.
+/// </summary>
+public sealed class GameControllerTests : IDisposable
+{
+    private readonly CombatStage _stage = new();
+
+    public void Dispose() => _stage.Dispose();
+
+    private (AgentHuman Player, AgentHuman Npc) Face()
+    {
+        var player = _stage.Player(Vector3.Zero);
+        var npc = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(0f, 0f, 1f));
+        player.Object.AddComponent<TriggerLog>();
+        _stage.Host.Step(3);
+        return (player, npc);
+    }
+
+    /// <summary>Presses the attack button at each of the times (seconds from now) and runs on until <paramref name="until"/>, noting each new base state.</summary>
+    private List<string> Press(AgentHuman c, float until, params float[] at)
+    {
+        var states = new List<string>();
+        var vorn = Controller(c);
+        float start = Time.LevelTime;
+        int next = 0;
+        while (Time.LevelTime - start < until)
+        {
+            if (next < at.Length && Time.LevelTime - start >= at[next])
+            {
+                c.BlackBoard.Desires.WeaponTriggerOn = true;
+                next++;
+            }
+            _stage.Host.Step();
+            string s = vorn.Get_BaseSM_CurrentState();
+            if (states.Count == 0 || states[^1] != s) states.Add(s);
+        }
+        return states;
+    }
+
+    [Fact]
+    public void ThreeQuickPressesWithFistsStrikeTheThreePunchesTheThirdWithTheHeavySound()
+    {
+        var (player, npc) = Face();
+
+        var states = Press(player, 0.9f, 0f, 0.3f, 0.6f);
+
+        Assert.Equal(["Attack0", "Attack1"], states);
+        Assert.Equal(2, Hits(npc).Count);
+        Assert.Equal(0, _stage.Played(SoundIds.Attack_heavyBox));
+        states = Press(player, 0.6f);
+        Assert.Contains("Attack2", states);
+        Assert.Equal(3, Hits(npc).Count);
+        Assert.All(Hits(npc), h => Assert.Same(player, h.Attacker));
+        Assert.Equal(1, _stage.Played(SoundIds.Attack_heavyBox));
+        Assert.Equal(["Attack"], HubStage.Triggers(player));
+    }
+
+    [Fact]
+    public void TheBatStrikesTwiceAndHasNoThirdStrike()
+    {
+        var (player, npc) = Face();
+        var vorn = Controller(player);
+        Holder(player).SwitchWeapons(E_WeaponType.Bat);
+        vorn.Start_UseBatSM(0f);
+        Attack(player);
+        _stage.Host.RunSeconds(0.2f);
+        vorn.TriggerAttack();
+        _stage.Host.Step(2);
+        Assert.Equal("Attack1", vorn.Get_BaseSM_CurrentState());
+
+        vorn.TriggerAttack();
+        Assert.Equal(0, vorn.combNum);
+        _stage.Host.RunSeconds(1f);
+        Assert.NotEqual("Attack2", vorn.Get_BaseSM_CurrentState());
+        Assert.Single(Hits(npc));
+        Assert.Equal(1, _stage.Played(SoundIds.Attack_bat));
+        Assert.Equal(0, _stage.Played(SoundIds.Attack_lightBox) + _stage.Played(SoundIds.Attack_heavyBox));
+    }
+
+    [Fact]
+    public void ASecondPunchIsQueuedWhileTheFirstPlaysAndNothingElseStartsWithinHalfASecond()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Attack(player);
+        _stage.Host.RunSeconds(0.4f);
+        Assert.Equal("Attack0", vorn.Get_BaseSM_CurrentState());
+
+        vorn.TriggerAttack();
+        Assert.Equal(1, vorn.combNum);
+
+        // Out of the attack states before half a second has passed: neither a punch nor a queue.
+        _stage.Host.Step();
+        vorn.Force_BaseSM_IdleState(0f);
+        _stage.Host.Step();
+        float since = vorn.animTime;
+        vorn.combNum = 0;
+        vorn.TriggerAttack();
+        Assert.True(since < 0.5f);
+        Assert.Equal(0, vorn.combNum);
+        Assert.Single(HubStage.Triggers(player));
+
+        // A disrupting punch right after a strike is refused as well.
+        player.BlackBoard.Desires.BoxingType = E_BoxingType.Disrupt;
+        vorn.TriggerAttack();
+        Assert.False(vorn.isDisrupt);
+        Assert.DoesNotContain("Thump", HubStage.Triggers(player));
+    }
+
+    [Fact]
+    public void AShotWithinTheAimWindowFollowsThreeTenthsLaterWithoutStartingAMachine()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        vorn.StartAimAttack();
+        _stage.Host.Step();
+        Assert.True(vorn.Is_UseSlingSM_Active());
+        Assert.True(player.BlackBoard.IsAttackAim);
+
+        vorn.StartShotAttack();
+        Assert.DoesNotContain("SlingShot", HubStage.Triggers(player));
+        _stage.Host.RunSeconds(0.25f);
+        Assert.DoesNotContain("SlingShot", HubStage.Triggers(player));
+        _stage.Host.RunSeconds(0.1f);
+        Assert.Single(HubStage.Triggers(player), "SlingShot");
+
+        // Past the window with the machine up, a shot goes at once.
+        vorn.StartShotAttack();
+        Assert.Equal(2, HubStage.Triggers(player).Count(t => t == "SlingShot"));
+    }
+
+    [Fact]
+    public void AShotCancelsAPendingStopAndALaterStopStillEndsTheAim()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        vorn.StartAimAttack();
+        _stage.Host.Step();
+        vorn.StopAimAttack();
+        Assert.True(vorn.isStop);
+
+        vorn.StartShotAttack();
+        Assert.False(vorn.isStop);
+        _stage.Host.RunSeconds(0.6f);
+        Assert.True(vorn.Is_UseSlingSM_Active());
+
+        vorn.StopAimAttack();
+        Assert.True(vorn.isStop);
+        _stage.Host.RunSeconds(0.8f);
+        Assert.False(vorn.isStop);
+        Assert.False(vorn.Is_UseSlingSM_Active());
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.4f, 0f)]
+    [InlineData(0.5f, 0.2f)]
+    [InlineData(2f, 0.2f)]
+    [InlineData(2.1f, 0.9f)]
+    [InlineData(5f, 0.9f)]
+    [InlineData(5.01f, 1.5f)]
+    public void TheBlackboardSpeedFallsIntoItsBand(float speed, float band)
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        player.BlackBoard.Speed = speed;
+        vorn.SetSpeed();
+        Assert.Equal(band, vorn.speed);
+    }
+
+    [Fact]
+    public void ATalkingCharactersBoxingTimerDropsAtOnceAndThePhaseEndsAfterTheTalk()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Attack(player);
+        Assert.True(vorn.isBoxing);
+        player.BlackBoard.IsTalk = true;
+        _stage.Host.Step();
+        Assert.Equal(-1f, vorn.boxingTime);
+        Assert.True(vorn.isBoxing);
+
+        player.BlackBoard.IsTalk = false;
+        _stage.Host.Step();
+        Assert.False(vorn.isBoxing);
+        Assert.Equal(VornLibrary_GameController.NoAttack, vorn.animTime);
+    }
+
+    [Fact]
+    public void TheRunAndWalkClipsStepTwicePerCycleAndOnlyThePlayerListensAsThePlayer()
+    {
+        var (player, npc) = Face();
+        foreach (var (clip, method) in (ValueTuple<string, string>[])[("paoQian", "RunFoot"), ("paoJiaSu", "RunFoot"), ("zouQian", "WalkFoot")])
+        {
+            var c = player.Animation!.GetClip(clip)!;
+            var times = c.Events.Where(e => e.FunctionName == method).Select(e => e.Time).Order().ToArray();
+            Assert.Equal([0.01f * c.Length, 0.51f * c.Length], times);
+        }
+        Assert.True(player.Animation!.Object.GetComponent<AnimationEventsListener>()!.IsPlayer);
+        Assert.False(npc.Animation!.Object.GetComponent<AnimationEventsListener>()!.IsPlayer);
+    }
+
+    [Fact]
+    public void ABoxingPhaseAsksForTheDodgePromptWhileThePlayerHasFistsAndHidesItFiveSecondsAfter()
+    {
+        var (player, npc) = Face();
+        Attack(npc);
+        _stage.Host.Step(5);
+        Assert.True(_stage.Prompt.Shows >= 5);
+        Assert.Equal(0, _stage.Prompt.Hides);
+
+        // An NPC's phase lasts 6 s; the hide comes 5 s after it ends.
+        _stage.Host.RunSeconds(6f);
+        Assert.False(Controller(npc).isBoxing);
+        Assert.Equal(0, _stage.Prompt.Hides);
+        _stage.Host.RunSeconds(5.1f);
+        Assert.Equal(1, _stage.Prompt.Hides);
+
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        int shows = _stage.Prompt.Shows;
+        Attack(npc);
+        _stage.Host.Step(5);
+        Assert.Equal(shows, _stage.Prompt.Shows);
+    }
+}
