@@ -60,7 +60,7 @@ public sealed class LoaderFuzzTests : IClassFixture<ContentCopy>, IDisposable
     public void Scenes() => Fuzz(["Scenes"], "json", p => Resources.Load<SceneFile>(p), p => !p.EndsWith("/SceneList", StringComparison.Ordinal));
 
     [Fact]
-    public void Templates() => Fuzz(["Characters", "Enemies", "Player", "Task", "Mode", "UI", "Audio"], "json", p => Resources.Load<Template>(p),
+    public void Templates() => Fuzz(["Characters", "Enemies", "Player", "Weapons", "Task", "Mode", "UI", "Audio"], "json", p => Resources.Load<Template>(p),
         p => !p.Contains("/Atlases/", StringComparison.Ordinal)); // an atlas index is no template
 
     [Fact]
