@@ -12,7 +12,8 @@ namespace Engine.Physics;
 /// <summary>
 /// Owns the Jitter world. Each fixed step it moves bodies whose transforms were moved, steps the world
 /// single-threaded (deterministic, no worker threads), writes simulated bodies back to their transforms, then
-/// reports zone entries and exits and impacts. Queries read the same world.
+/// reports zone entries and exits and impacts. Queries read the same world, and first bring along whatever
+/// moved since the last one: a moved transform queues itself, so a query costs nothing for what stood still.
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem
 {
@@ -20,7 +21,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private World _world = null!;
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _moving = new();
+    private readonly List<MeshCollider> _meshes = new();
     private readonly List<RigidBody> _bodies = new();
     private int _nextId;
     private int _syncFrame = int.MinValue;
@@ -80,8 +81,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         foreach (var c in _colliders.ToArray()) ForgetCollider(c);
         foreach (var b in _bodies.ToArray()) ForgetBody(b);
         _colliders.Clear();
-        _moving.Clear();
+        _meshes.Clear();
         _bodies.Clear();
+        foreach (var t in Transform.MovedForPhysics) t.PhysicsQueued = false;
+        Transform.MovedForPhysics.Clear();
         _zonePairs.Clear();
         _zoneNext.Clear();
         _impacts.Clear();
@@ -95,24 +98,52 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- transforms to bodies ----
 
-    /// <summary>Moves the bodies of colliders whose transforms moved; queries call it once per frame.</summary>
+    /// <summary>
+    /// Brings the bodies of moved transforms along; every query calls it, so a ray in a late tick sees what a
+    /// tick moved. Edited meshes are looked for once a frame.
+    /// </summary>
     internal void SyncIfStale()
     {
-        if (_syncFrame != Time.FrameCount) SyncTransforms();
+        SyncMoved();
+        if (_syncFrame != Time.FrameCount) SyncMeshes();
     }
 
     internal void SyncTransforms()
     {
+        SyncMoved();
+        SyncMeshes();
+    }
+
+    private void SyncMoved()
+    {
+        var moved = Transform.MovedForPhysics;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            t.PhysicsQueued = false;
+            if (t.Object.IsRemoved) continue;
+            var comps = t.Object.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is Collider { Moving: true } c) SyncCollider(c);
+                else if (comps[k] is RigidBody { Registered: true } rb) SyncBody(rb);
+            }
+        }
+        moved.Clear();
+    }
+
+    private void SyncMeshes()
+    {
         _syncFrame = Time.FrameCount;
-        for (int i = 0; i < _moving.Count; i++) SyncCollider(_moving[i]);
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        for (int i = 0; i < _meshes.Count; i++)
+            if (_meshes[i] is { Moving: true, MeshOutdated: true } m) Rebuild(m);
     }
 
     private void SyncCollider(Collider c)
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        if (scale != c.SyncedScale || (c is MeshCollider m && m.MeshOutdated))
+        if (scale != c.SyncedScale)
         {
             Rebuild(c);
             return;
@@ -225,6 +256,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (c.Id == 0) c.Id = _nextId++;
         c.Registered = true;
         _colliders.Add(c);
+        if (c is MeshCollider mesh) _meshes.Add(mesh);
         var rb = c is CharacterController ? null : c.Object.GetComponent<RigidBody>();
         if (rb != null && rb.Registered) Attach(c, rb);
         else MakeOwnBody(c);
@@ -235,6 +267,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (!c.Registered) return;
         ForgetCollider(c);
         _colliders.Remove(c);
+        if (c is MeshCollider mesh) _meshes.Remove(mesh);
         DropZonePairs(c);
     }
 
@@ -244,7 +277,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         else if (c.Body != null)
         {
             _world.Remove(c.Body);
-            if (c.Moving) _moving.Remove(c);
+            if (c.Moving) c.Transform.UnwatchForPhysics();
         }
         c.Shapes.Clear();
         c.Body = null;
@@ -271,6 +304,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.EnableCcd = rb.ContinuousCollision;
         body.BeginCollide += _onBeginCollide;
         _bodies.Add(rb);
+        t.WatchForPhysics();
         // Colliders of the object that joined the world first move onto this body.
         var comps = rb.Object.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -312,6 +346,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (rb.Body == null) return;
         rb.Body.BeginCollide -= _onBeginCollide;
         _world.Remove(rb.Body);
+        rb.Transform.UnwatchForPhysics();
         rb.Body = null;
         rb.Registered = false;
         rb.ClearPending();
@@ -353,17 +388,17 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
         BuildInto(c, body);
-        // Even colliders of static objects are checked: a check is two compares per frame, and level code
-        // that places a static piece after making it still gets what it expects.
+        // Even colliders of static objects follow their transform: level code that places a static piece
+        // after making it still gets what it expects, and a piece that stands still costs nothing.
         c.Moving = true;
-        _moving.Add(c);
+        t.WatchForPhysics();
     }
 
     private void DropOwnBody(Collider c)
     {
         if (c.Body == null || c.Owner != null) return;
         _world.Remove(c.Body);
-        if (c.Moving) _moving.Remove(c);
+        if (c.Moving) c.Transform.UnwatchForPhysics();
         c.Moving = false;
         c.Body = null;
         c.Shapes.Clear();
