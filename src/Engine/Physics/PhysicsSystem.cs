@@ -99,38 +99,81 @@ public sealed partial class PhysicsSystem : EngineSystem
     // ---- transforms to bodies ----
 
     /// <summary>
-    /// Brings the bodies of moved transforms along; every query calls it, so a ray in a late tick sees what a
-    /// tick moved. Edited meshes are looked for once a frame.
+    /// Brings the bodies of every moved transform along (the character controller before it sweeps). Edited
+    /// meshes are looked for once a frame.
     /// </summary>
     internal void SyncIfStale()
     {
-        SyncMoved();
+        SyncMoved(all: true, default, 0, false);
+        if (_syncFrame != Time.FrameCount) SyncMeshes();
+    }
+
+    /// <summary>
+    /// Before a query: brings along the moved colliders it could meet, those on its layers whose box before or
+    /// after the move touches the query's box, so a ray in a late tick sees what a tick moved. The others wait
+    /// for a query that needs them or the next step; a crowd moved twice a frame is seldom moved twice in the
+    /// world, and each move in the world refits the body in the tree.
+    /// </summary>
+    private void SyncFor(in JBoundingBox box, int mask, bool triggers)
+    {
+        SyncMoved(all: false, box, mask, triggers);
         if (_syncFrame != Time.FrameCount) SyncMeshes();
     }
 
     internal void SyncTransforms()
     {
-        SyncMoved();
+        SyncMoved(all: true, default, 0, false);
         SyncMeshes();
     }
 
-    private void SyncMoved()
+    private void SyncMoved(bool all, in JBoundingBox box, int mask, bool triggers)
     {
         var moved = Transform.MovedForPhysics;
+        int keep = 0;
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
-            t.PhysicsQueued = false;
-            if (t.Object.IsRemoved) continue;
-            var comps = t.Object.Components;
-            for (int k = 0; k < comps.Count; k++)
+            bool waits = false;
+            if (!t.Object.IsRemoved)
             {
-                if (comps[k] is Collider { Moving: true } c) SyncCollider(c);
-                else if (comps[k] is RigidBody { Registered: true } rb) SyncBody(rb);
+                var comps = t.Object.Components;
+                for (int k = 0; k < comps.Count; k++)
+                {
+                    if (comps[k] is Collider { Moving: true } c)
+                    {
+                        if (all || Reaches(c, box, mask, triggers)) SyncCollider(c);
+                        else waits = true;
+                    }
+                    else if (comps[k] is RigidBody { Registered: true } rb) SyncBody(rb);
+                }
             }
+            if (waits) moved[keep++] = t;
+            else t.PhysicsQueued = false;
         }
-        moved.Clear();
+        moved.RemoveRange(keep, moved.Count - keep);
     }
+
+    /// <summary>
+    /// Whether a query over <paramref name="box"/> could meet the collider where it was synced or where it is
+    /// now (its synced box, and a box as wide as that one's reach from its origin, around the new origin).
+    /// </summary>
+    private static bool Reaches(Collider c, in JBoundingBox box, int mask, bool triggers)
+    {
+        if ((mask & (1 << c.Object.Layer)) == 0 || (c.IsTrigger && !triggers)) return false;
+        var shapes = c.Shapes;
+        if (shapes.Count == 0) return false;
+        var was = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++) JBoundingBox.CreateMerged(was, shapes[i].WorldBoundingBox, out was);
+        if (Overlap(was, box)) return true;
+        var origin = c.SyncedPosition.ToJ();
+        float reach = MathF.Sqrt(Math.Max((was.Min - origin).LengthSquared(), (was.Max - origin).LengthSquared()));
+        var now = c.Transform.Position.ToJ();
+        var r = new JVector(reach);
+        return Overlap(new JBoundingBox(now - r, now + r), box);
+    }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private void SyncMeshes()
     {
@@ -150,12 +193,18 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         var p = t.Position;
         var r = t.Rotation;
-        if (p == c.SyncedPosition && r == c.SyncedRotation) return;
+        bool moved = p != c.SyncedPosition, turned = r != c.SyncedRotation;
+        if (!moved && !turned) return;
         c.SyncedPosition = p;
         c.SyncedRotation = r;
         var body = c.Body!;
-        body.Position = p.ToJ();
-        body.Orientation = r.ToJ();
+        // Each of Jitter's setters refits the body in the tree; a move that also turns pays once.
+        if (!turned) body.Position = p.ToJ();
+        else
+        {
+            if (moved) body.Data.Position = p.ToJ();
+            body.Orientation = r.ToJ();
+        }
     }
 
     private void SyncBody(RigidBody rb)

@@ -149,10 +149,13 @@ public sealed class QueryTests : IDisposable
         var prober = _host.Add<Prober>("Prober");
         _host.Step();
         _host.Step();
+        mover.X = 97f;
+        _host.Step();
 
         // Frame 1 moved the crate to x = 3, frame 2 to x = 6; each ray saw the near face, half a metre short.
-        Assert.Equal([("Crate", 2.5f), ("Rider", 2.5f), ("Crate", 5.5f), ("Rider", 5.5f)],
+        // Frame 3 took both out of reach: nothing is hit where they were.
+        Assert.Equal([("Crate", 2.5f), ("Rider", 2.5f), ("Crate", 5.5f), ("Rider", 5.5f), ("", 0f), ("", 0f)],
             prober.Seen.Select(s => (s.Item1, MathF.Round(s.Item2, 3))));
-        Assert.Equal(6f, mover.X);
+        Assert.Equal(100f, mover.X);
     }
 }
