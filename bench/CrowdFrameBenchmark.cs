@@ -16,7 +16,8 @@ namespace Bench;
 /// game's animation library with root motion on, a capsule, a navigation agent chasing the player, and a sight
 /// ray toward the player every 0.25 s (staggered); the player runs a circle through its controller, and the
 /// camera behind it sphere-casts back from the player's head every frame. The whole engine frame is measured:
-/// fixed steps, ticks, the libraries, clip mixing, the agents and the queries.
+/// fixed steps, ticks, the libraries, clip mixing, the agents and the queries. With <see cref="RootMotion"/> off
+/// the library's root motion is taken by a callback that drops it, for comparison.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -104,6 +105,11 @@ public class CrowdFrameBenchmark
         }
     }
 
+    [Params(true, false)]
+    public bool RootMotion = true;
+
+    private static readonly VornApplyMovementDelegate DropRootMotion = static (_, _, _) => true;
+
     private TestHost _host = null!;
     private FollowCamera _camera = null!;
     private readonly List<Chaser> _chasers = new();
@@ -142,7 +148,8 @@ public class CrowdFrameBenchmark
             var agent = npc.AddComponent<NavAgent>();
             agent.Speed = RunSpeed;
             agent.StoppingDistance = 1.5f;
-            npc.AddComponent(new VornBaseController { libraryAsset = asset });
+            var controller = (VornBaseController)npc.AddComponent(new VornBaseController { libraryAsset = asset });
+            if (!RootMotion) controller.SetApplyMovementDelegate(DropRootMotion);
             var chaser = npc.AddComponent<Chaser>();
             chaser.Player = player.Transform;
             chaser.SightOffset = i * 0.25f / CharacterCount;

@@ -7,16 +7,19 @@ using TestSupport;
 namespace Bench;
 
 /// <summary>
-/// One physics step with 200 simulated bodies (half spheres, half boxes) over a floor among 300 boxes, reported
-/// per step: <see cref="Falling"/> over the first 60 steps after the drop, every body in the air or landing and
-/// piling up (each iteration drops them again from where they started); <see cref="Settled"/> over 60 steps of
-/// the pile ten seconds later, most bodies asleep.
+/// One physics step with 200 simulated bodies (half spheres, half boxes) dropped from 2 to 12 m over a floor
+/// among 300 boxes, reported per step: <see cref="Falling"/> over the first 3 s after the drop (the fall, the
+/// landing and the piling up; each iteration drops them again from where they started), <see cref="Settled"/>
+/// over 1.2 s of the pile twenty seconds after the drop.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
+[WarmupCount(2)]
+[IterationCount(12)]
 public class FallingBodiesBenchmark
 {
-    private const int Steps = 60;
+    private const int FallSteps = 150;
+    private const int SettledSteps = 60;
 
     private TestHost _host = null!;
     private PhysicsSystem _physics = null!;
@@ -66,23 +69,22 @@ public class FallingBodiesBenchmark
         }
     }
 
-    /// <summary>The drop, then ten seconds of settling.</summary>
+    /// <summary>The drop, then twenty seconds of settling.</summary>
     [IterationSetup(Target = nameof(Settled))]
     public void Settle()
     {
         Drop();
-        for (int i = 0; i < 500; i++) _physics.FixedStep(Time.FixedDeltaTime);
+        for (int i = 0; i < 1000; i++) _physics.FixedStep(Time.FixedDeltaTime);
     }
 
-    [Benchmark(OperationsPerInvoke = Steps)]
-    public void Falling()
-    {
-        for (int i = 0; i < Steps; i++) _physics.FixedStep(Time.FixedDeltaTime);
-    }
+    [Benchmark(OperationsPerInvoke = FallSteps)]
+    public void Falling() => Run(FallSteps);
 
-    [Benchmark(OperationsPerInvoke = Steps)]
-    public void Settled()
+    [Benchmark(OperationsPerInvoke = SettledSteps)]
+    public void Settled() => Run(SettledSteps);
+
+    private void Run(int steps)
     {
-        for (int i = 0; i < Steps; i++) _physics.FixedStep(Time.FixedDeltaTime);
+        for (int i = 0; i < steps; i++) _physics.FixedStep(Time.FixedDeltaTime);
     }
 }

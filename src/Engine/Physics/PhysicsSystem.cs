@@ -251,12 +251,21 @@ public sealed partial class PhysicsSystem : EngineSystem
                 rb.ClearPending();
             }
             if (!body.IsActive && !pushed) continue;
+            // Writing a velocity wakes the body, so a body slow enough to fall asleep is left alone: drag on it
+            // does not matter, and rewriting it every step would keep a settled pile awake for good.
+            if (!pushed && Slow(body, v, w)) continue;
             if (rb.Drag > 0f) v *= 1f / (1f + rb.Drag * dt);
             if (rb.AngularDrag > 0f) w *= 1f / (1f + rb.AngularDrag * dt);
             body.Velocity = v.ToJ();
             body.AngularVelocity = w.ToJ();
             if (pushed) body.SetActivationState(true);
         }
+    }
+
+    private static bool Slow(JBody body, Vector3 v, Vector3 w)
+    {
+        var (angular, linear) = body.DeactivationThreshold;
+        return v.LengthSquared() < linear * linear && w.LengthSquared() < angular * angular;
     }
 
     internal static Vector3 ApplyInverseInertia(RigidBody rb, Vector3 torque)
