@@ -195,6 +195,26 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void AnAgentPutWhereItsPathNoLongerHoldsFindsANewOne()
+    {
+        TwoRooms();
+        var agent = Agent(new Vector3(-6f, 0f, -4f));
+        var goal = new Vector3(6f, 0f, -4f);
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(_host.RunUntil(() => agent.Transform.Position.X > 2f, 600));
+        Assert.Equal(1, NavMesh.PathCount);
+
+        // Carried back through the wall (a teleport): the goal is out of sight behind it.
+        agent.Transform.Position = new Vector3(-8f, 0f, -6f);
+        _host.Step();
+
+        Assert.Equal(2, NavMesh.PathCount);
+        Assert.True(agent.HasPath && agent.Path.CornerCount > 2);
+        Assert.True(_host.RunUntil(() => Vector3.Distance(agent.Transform.Position, goal) < 0.1f, 60 * 15));
+        Assert.Equal(2, NavMesh.PathCount);
+    }
+
+    [Fact]
     public void ACrowdReplanningAtOnceIsSpreadOverFrames()
     {
         TwoRooms();
