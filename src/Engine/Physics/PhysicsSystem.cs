@@ -45,6 +45,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         var edges = _world.NarrowPhaseFilter;
         _world.NarrowPhaseFilter = new ContactFilter(edges);
         _world.BroadPhaseFilter = new PairFilter();
+        // Two static bodies never touch: keeping their overlaps as pairs only costs every move of a collider
+        // without a rigid body (a character's capsule in a crowd, on the ground) a round of pair bookkeeping.
+        // A body here never changes between static and not: own bodies stay static, rigid bodies never are.
+        var tree = _world.DynamicTree;
+        var keep = tree.Filter;
+        tree.Filter = (a, b) => !(IsStatic(a) && IsStatic(b)) && keep(a, b);
         _world.Gravity = Physics.Gravity.ToJ();
         _nextId = 1;
     }
@@ -551,6 +557,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     // ---- filters ----
+
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     internal static Collider? OwnerOf(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Owner;
 
