@@ -168,6 +168,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if ((mask & (1 << c.Object.Layer)) == 0 || (c.IsTrigger && !triggers)) return false;
         var shapes = c.Shapes;
         if (shapes.Count == 0) return false;
+        if (c.Transform.LossyScale != c.SyncedScale) return true; // resized: its old box says nothing
         var was = shapes[0].WorldBoundingBox;
         for (int i = 1; i < shapes.Count; i++) JBoundingBox.CreateMerged(was, shapes[i].WorldBoundingBox, out was);
         if (Overlap(was, box)) return true;
