@@ -7,7 +7,11 @@ using TestSupport;
 
 namespace Bench;
 
-/// <summary>A town of 250 x 250 m: ground, pavements, 160 buildings and some street furniture.</summary>
+/// <summary>
+/// A town of 250 x 250 m built in code (ground, pavements, 160 buildings, street furniture): its bake and 200
+/// paths across it; and 200 paths between random points of the school (scene 1), where a target on a part of
+/// the mesh the start cannot reach is refused without a search.
+/// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
 public class NavigationBenchmarks
@@ -17,7 +21,7 @@ public class NavigationBenchmarks
     private Vector3[] _from = null!;
     private Vector3[] _to = null!;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(BakeTown), nameof(PathQueries200)])]
     public void Setup()
     {
         _host = new TestHost();
@@ -59,11 +63,38 @@ public class NavigationBenchmarks
         return box;
     }
 
+    [GlobalSetup(Target = nameof(SchoolPaths200))]
+    public void SetupSchool()
+    {
+        _host = new TestHost();
+        Scenes.LoadNow("school");
+        var rng = new XoshiroRandom(5);
+        float R(float a, float b) => a + (b - a) * (rng.NextUInt() >> 8) * (1f / 16777215f);
+        _from = new Vector3[200];
+        _to = new Vector3[200];
+        for (int i = 0; i < 200; i++)
+        {
+            _from[i] = Sample(() => new Vector3(R(-150f, 150f), 2f, R(-150f, 150f)));
+            _to[i] = Sample(() => new Vector3(R(-150f, 150f), 2f, R(-150f, 150f)));
+        }
+        int complete = 0, refused = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            if (!NavMesh.CalculatePath(_from[i], _to[i], NavMesh.AllAreas, _path)) refused++;
+            else if (_path.Status == NavPathStatus.Complete) complete++;
+        }
+        Console.WriteLine($"// school: {NavMesh.CellCount} cells; of 200 paths {complete} complete, {refused} refused, " +
+                          $"{NavMesh.SearchedNodes} nodes searched");
+    }
+
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
     [Benchmark]
     public void BakeTown() => NavMesh.Bake();
+
+    [Benchmark]
+    public int SchoolPaths200() => PathQueries200();
 
     [Benchmark]
     public int PathQueries200()

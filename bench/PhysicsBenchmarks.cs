@@ -6,10 +6,7 @@ using TestSupport;
 
 namespace Bench;
 
-/// <summary>
-/// Queries over a 300-box level and controller moves; and, on a level of its own, one physics step with 200
-/// simulated bodies settling on a floor among 300 boxes.
-/// </summary>
+/// <summary>Queries over a 300-box level and controller moves (the physics steps are in <see cref="FallingBodiesBenchmark"/>).</summary>
 [MemoryDiagnoser]
 [ShortRunJob]
 public class PhysicsBenchmarks
@@ -21,7 +18,7 @@ public class PhysicsBenchmarks
     private CharacterController[] _walkers = null!;
     private float _t;
 
-    [GlobalSetup(Targets = [nameof(RayCasts1000), nameof(RayCastAll1000), nameof(SphereCasts1000), nameof(ControllerMoves50)])]
+    [GlobalSetup]
     public void Setup()
     {
         _host = new TestHost();
@@ -59,39 +56,8 @@ public class PhysicsBenchmarks
         o.AddComponent<BoxCollider>().Size = size;
     }
 
-    [GlobalSetup(Target = nameof(Step200Bodies))]
-    public void SetupBodies()
-    {
-        _host = new TestHost();
-        var rng = new XoshiroRandom(2);
-        float R(float a, float b) => a + (b - a) * (rng.NextUInt() >> 8) * (1f / 16777215f);
-        var ground = new SceneObject("Ground") { Layer = Layers.Floor, IsStatic = true };
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(120f, 1f, 120f);
-        for (int i = 0; i < 300; i++)
-        {
-            var o = new SceneObject("Box" + i) { IsStatic = true };
-            o.Transform.Position = new Vector3(R(-55f, 55f), 0.5f, R(-55f, 55f));
-            o.AddComponent<BoxCollider>().Size = new Vector3(R(0.5f, 3f), 1f, R(0.5f, 3f));
-        }
-        for (int i = 0; i < 200; i++)
-        {
-            var o = new SceneObject("Body" + i);
-            o.Transform.Position = new Vector3(R(-20f, 20f), R(2f, 12f), R(-20f, 20f));
-            if (i % 2 == 0) o.AddComponent<SphereCollider>().Radius = R(0.2f, 0.6f);
-            else o.AddComponent<BoxCollider>().Size = new Vector3(R(0.3f, 1f));
-            o.AddComponent<RigidBody>();
-        }
-        // Falling and piling up, the busy part of a body's life.
-        _host.Host.FrameTime = Time.FixedDeltaTime;
-        _host.Step(20);
-    }
-
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
-
-    [Benchmark]
-    public void Step200Bodies() => EngineSystems.Get<PhysicsSystem>()!.FixedStep(Time.FixedDeltaTime);
 
     [Benchmark]
     public int RayCasts1000()

@@ -6,6 +6,8 @@ using Engine.Rendering;
 using Engine.Runtime;
 using Engine.Storage;
 
+if (args is [WindowProbe.ChildArgument]) return WindowProbe.RunChild();
+
 Options options;
 try
 {
@@ -59,6 +61,12 @@ catch (ContentException e)
 {
     Console.Error.WriteLine("error: " + e.Message);
     return 4;
+}
+catch (WindowUnavailableException e)
+{
+    Console.Error.WriteLine($"error: the window could not be opened ({e.Message}). " +
+                            "Run with --headless to play without a window, or start a display with xvfb-run.");
+    return 3;
 }
 
 namespace App

@@ -25,7 +25,8 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(int width, int height, string title, bool multisample = false)
     {
         if (!DisplayCheck.CanOpenDisplay())
-            throw new InvalidOperationException("No display answers; run headless instead.");
+            throw new WindowUnavailableException("no display answers");
+        if (!WindowProbe.TryOpen(out string problem)) throw new WindowUnavailableException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
@@ -81,3 +82,6 @@ public sealed class DesktopHost : IDisposable
         CloseWindow();
     }
 }
+
+/// <summary>The window could not be opened; the message says why, for the player.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

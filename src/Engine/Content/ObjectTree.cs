@@ -272,6 +272,22 @@ internal static class TreeBuilder
         return obj;
     }
 
+    // The home of templates' stored objects: a scene no one loads, so nothing finds, ticks or draws them.
+    private static Scene? _storedScene;
+
+    /// <summary>Builds a template's objects with their values and leaves them dormant, outside every loaded scene.</summary>
+    public static SceneObject BuildStored(ObjectNode root, string name)
+    {
+        var pending = new List<PendingValues>();
+        var scene = _storedScene ??= new Scene("(stored templates)", -1, null) { IsLoaded = false };
+        var obj = BuildNode(root, null, scene, new BuildScope(), pending, isScopeRoot: true);
+        obj.Name = name;
+        SetValues(pending);
+        // Held by its template alone: dropped with it from the resource cache.
+        scene.RemoveRoot(obj);
+        return obj;
+    }
+
     /// <summary>Builds every root of a scene before any of them is created.</summary>
     public static void BuildScene(List<ObjectNode> roots, Scene scene)
     {

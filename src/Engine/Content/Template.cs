@@ -19,6 +19,19 @@ public sealed class Template : IResource
 
     internal ObjectNode Root { get; }
 
+    private SceneObject? _stored;
+
+    /// <summary>
+    /// The template's own objects, to read without making a copy: its stored components with their values,
+    /// its children and their stored poses (world poses are the stored ones, the root at its stored place).
+    /// Built once on first use and shared by every reader; they belong to no scene, are never activated and run
+    /// no hooks. Read them, do not change them: copies made later come from the file, not from these.
+    /// </summary>
+    public SceneObject Stored => _stored ??= TreeBuilder.BuildStored(Root, Name);
+
+    /// <summary>The stored component of that type on the template's root (a mission's data record), or null.</summary>
+    public T? GetStored<T>() where T : class => Stored.GetComponent<T>();
+
     internal static Template Parse(string path, byte[] bytes)
     {
         using var doc = TreeReader.ParseJson(path, bytes);

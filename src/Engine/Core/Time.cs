@@ -69,6 +69,16 @@ public static class Time
     /// <summary>Scaled seconds since the game started.</summary>
     public static float GameTime { get; private set; }
 
+    /// <summary>
+    /// The physics-step clock: scaled seconds the fixed steps have covered since the game started, moving in
+    /// whole steps. Inside a step it is the time that step ends; it trails <see cref="GameTime"/> by less than a
+    /// step (more after a frame too long for every step to run).
+    /// </summary>
+    public static double FixedTime { get; private set; }
+
+    /// <summary>Fixed steps run since the game started.</summary>
+    public static long FixedStepCount { get; private set; }
+
     /// <summary>Unscaled seconds since the game started, read from the clock.</summary>
     public static float RealTime => (float)Clock.RealSeconds;
 
@@ -117,7 +127,12 @@ public static class Time
         FrameCount++;
     }
 
-    internal static void EnterFixedStep() => _inFixedStep = true;
+    internal static void EnterFixedStep()
+    {
+        _inFixedStep = true;
+        FixedTime += FixedDeltaTime;
+        FixedStepCount++;
+    }
 
     internal static void LeaveFixedStep() => _inFixedStep = false;
 
@@ -136,6 +151,8 @@ public static class Time
         _inFixedStep = false;
         LevelTime = 0f;
         GameTime = 0f;
+        FixedTime = 0;
+        FixedStepCount = 0;
         FrameCount = 0;
         FixedAccumulator = 0f;
         FixedDeltaTime = 0.02f;

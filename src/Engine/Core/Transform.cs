@@ -26,6 +26,14 @@ public sealed class Transform
     private bool _inverseStale = true;
     private Quaternion _worldRotation;
 
+    // Colliders and bodies on this object that follow it; while there are any, a move queues the transform
+    // for the physics world, which brings them along before its next query or step.
+    private int _physicsWatchers;
+    internal bool PhysicsQueued;
+
+    /// <summary>Watched transforms moved since the physics world last caught up (the physics system drains it).</summary>
+    internal static readonly List<Transform> MovedForPhysics = new();
+
     internal Transform(SceneObject owner) => Object = owner;
 
     public SceneObject Object { get; }
@@ -399,11 +407,33 @@ public sealed class Transform
 
     // ---- caching ----
 
+    // A clean transform has clean ancestors (reading one recomputes the chain above it), so a dirty one has
+    // only dirty descendants, and a watched dirty transform is already queued: marking may stop early.
     private void MarkDirty()
     {
         if (_dirty) return;
         _dirty = true;
+        if (_physicsWatchers > 0) QueueForPhysics();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void QueueForPhysics()
+    {
+        if (PhysicsQueued) return;
+        PhysicsQueued = true;
+        MovedForPhysics.Add(this);
+    }
+
+    internal void WatchForPhysics()
+    {
+        _physicsWatchers++;
+        // Moved before the watch began and not read since: the first sync must still see it.
+        if (_dirty) QueueForPhysics();
+    }
+
+    internal void UnwatchForPhysics()
+    {
+        if (_physicsWatchers > 0) _physicsWatchers--;
     }
 
     private void Recompute()

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Input;
@@ -11,6 +12,7 @@ public sealed class InputSystem : EngineSystem
     public override void BeginFrame()
     {
         Input.BeginFrame(Time.UnscaledDeltaTime);
+        if (Input.GetKeyDown(DebugDraw.ToggleKey)) DebugDraw.Toggle();
         UICamera.ProcessEvents();
     }
 

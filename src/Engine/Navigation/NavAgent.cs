@@ -13,6 +13,17 @@ namespace Engine.Navigation;
 /// An agent must stand on the mesh: enabling it off the mesh logs an error and leaves it disabled (see
 /// <see cref="TryEnable"/> and <see cref="EnableFailed"/>). While a scene's mesh is not baked yet, agents wait and
 /// are placed when it is.
+///
+/// Paths are computed within a per-frame budget of searched nodes (<see cref="NavMesh.FrameSearchBudget"/>): a
+/// destination is accepted at once, and while its path waits for a later frame (<see cref="PathPending"/>) the
+/// agent goes on along the path it had.
+///
+/// Moves made by others (root motion, a character controller, a teleport) are the agent's own from then on:
+/// it takes the moved position, placed on the mesh, as its position, keeps its path while the corner it heads
+/// for is still in straight sight over the mesh (asking for a new path, within the budget, only when it is
+/// not), and counts the ground the move covered toward that corner against its own step. So a character with
+/// root motion left on goes along its path at the faster of the clip's pace and <see cref="Speed"/>, never at
+/// their sum, and root motion costs no path search.
 /// </summary>
 public sealed class NavAgent : SceneComponent
 {
@@ -30,8 +41,13 @@ public sealed class NavAgent : SceneComponent
     private Vector3 _destination;
     private bool _hasPath;
     private float _remaining;
+    private bool _pathPending;
+    private float _outsideProgress;
 
     internal int ListIndex = -1;
+
+    /// <summary>In the navigation system's queue of path requests (at most once).</summary>
+    internal bool Queued;
 
     internal int CornerIndex => _corner;
 
@@ -92,6 +108,9 @@ public sealed class NavAgent : SceneComponent
 
     public NavPathStatus PathStatus => _hasPath ? _path.Status : NavPathStatus.Invalid;
 
+    /// <summary>A destination was accepted and its path waits for a later frame's search budget.</summary>
+    public bool PathPending => _pathPending;
+
     /// <summary>The path being followed (its corners from where it was computed to the destination).</summary>
     public NavPath Path => _path;
 
@@ -99,7 +118,7 @@ public sealed class NavAgent : SceneComponent
     [NotStored]
     public Vector3 Destination
     {
-        get => _hasPath ? _destination : Transform.Position;
+        get => _hasPath || _pathPending ? _destination : Transform.Position;
         set => SetDestination(value);
     }
 
@@ -123,17 +142,42 @@ public sealed class NavAgent : SceneComponent
     }
 
     /// <summary>
-    /// Heads for <paramref name="target"/>. Refused (false) when the agent is disabled or off the mesh, or the
-    /// target is not on the mesh; a partial path toward an unreachable target is accepted.
+    /// Heads for <paramref name="target"/>. Refused (false) when the agent is disabled or off the mesh, the
+    /// target is not on the mesh or lies on a part of it the agent has no way to, or (when the path is computed
+    /// at once) no path was found. A partial path toward a target the area mask shuts off is accepted. When the
+    /// frame's search budget is spent the path is computed in a later frame (<see cref="PathPending"/>).
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
         if (!IsActiveAndEnabled || !IsOnNavMesh || !MathEx.IsFinite(target)) return false;
-        if (!NavMesh.TryMap(target, AreaMask, out _, out var goal)) return false;
-        var from = _position;
-        if (!NavMesh.CalculatePath(from, goal, AreaMask, _path) || _path.CornerCount == 0)
+        if (!NavMesh.TryMap(target, AreaMask, out int goalNode, out var goal)) return false;
+        if (!NavMesh.Connected(_node, goalNode)) return false;
+        _destination = goal;
+        if (NavigationSystem.Instance.CanSearchNow)
+        {
+            _pathPending = false;
+            return ComputePath(goal);
+        }
+        _pathPending = true;
+        NavigationSystem.Instance.Enqueue(this);
+        return true;
+    }
+
+    /// <summary>Serves a waiting request.</summary>
+    internal void ServePending()
+    {
+        if (!_pathPending) return;
+        _pathPending = false;
+        if (IsActiveAndEnabled && IsOnNavMesh && !ComputePath(_destination)) ResetPath();
+    }
+
+    private bool ComputePath(Vector3 goal)
+    {
+        if (!NavMesh.CalculatePath(_position, goal, AreaMask, _path) || _path.CornerCount == 0)
         {
             _path.Clear();
+            _hasPath = false;
+            _remaining = 0f;
             return false;
         }
         _destination = _path.Status == NavPathStatus.Complete ? goal : _path.Corners[^1];
@@ -147,6 +191,7 @@ public sealed class NavAgent : SceneComponent
     public bool SetPath(NavPath path)
     {
         if (!IsActiveAndEnabled || !IsOnNavMesh || path.Status == NavPathStatus.Invalid || path.CornerCount == 0) return false;
+        _pathPending = false;
         _path.CornerList.Clear();
         _path.CornerList.AddRange(path.Corners);
         _path.Status = path.Status;
@@ -161,6 +206,7 @@ public sealed class NavAgent : SceneComponent
     public void ResetPath()
     {
         _hasPath = false;
+        _pathPending = false;
         _path.Clear();
         _remaining = 0f;
     }
@@ -205,6 +251,7 @@ public sealed class NavAgent : SceneComponent
     protected override void OnDeactivate()
     {
         NavigationSystem.Instance.Unregister(this);
+        _pathPending = false;
         _velocity = Vector3.Zero;
         _currentSpeed = 0f;
         ResetPath();
@@ -247,15 +294,11 @@ public sealed class NavAgent : SceneComponent
     {
         var grid = NavMesh.Grid;
         if (grid == null || !IsOnNavMesh || !(dt > 0f)) return;
+        var start = _position;
+        _outsideProgress = 0f;
         // Someone else moved the object: take the agent along.
-        if (UpdatePosition && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-8f)
-        {
-            if (PlaceOnMesh())
-            {
-                if (_hasPath && !SetDestination(_destination)) ResetPath();
-            }
-            else return;
-        }
+        if (UpdatePosition && Vector3.DistanceSquared(Transform.Position, _lastWritten) > 1e-8f && !FollowOutsideMove(grid)) return;
+        var own = _position;
 
         float target = 0f;
         Vector3 dir = Vector3.Zero;
@@ -284,16 +327,19 @@ public sealed class NavAgent : SceneComponent
         }
         if (target == 0f && _hasPath && _remaining <= _stoppingDistance + 1e-4f) _currentSpeed = 0f;
 
-        float distance = _currentSpeed * dt;
-        var before = _position;
+        // What an outside move already covered toward the corner counts against this frame's own step.
+        float distance = _currentSpeed * dt - _outsideProgress;
         if (distance > 0f && dir != Vector3.Zero) MoveAlong(grid, dir, distance);
-        var moved = _position - before;
-        _velocity = moved / dt;
+        // Along a path the velocity is how fast the character goes along it, whoever moved it; without one,
+        // only the agent's own braking (a dodge or a turn by root motion is not the agent's).
+        _velocity = (_position - (_hasPath ? start : own)) / dt;
         if (_hasPath) _remaining = Remaining();
         WriteTransform();
         if (UpdateRotation)
         {
-            var flat = new Vector3(_velocity.X, 0f, _velocity.Z);
+            // Toward where the path leads, not where the last step went: with root motion setting the pace
+            // the agent's own step may be nothing, and the character must still turn into its path.
+            var flat = dir != Vector3.Zero ? dir : new Vector3(_velocity.X, 0f, _velocity.Z);
             if (flat.LengthSquared() > 1e-6f)
             {
                 var want = MathEx.LookRotation(flat);
@@ -301,6 +347,80 @@ public sealed class NavAgent : SceneComponent
             }
         }
     }
+
+    /// <summary>
+    /// Adopts where someone else put the object: along the mesh from the last position (so a move never hops
+    /// a storey), or placed onto the mesh afresh after a jump. False when the object is off the mesh; the agent
+    /// then waits where it was.
+    /// </summary>
+    private bool FollowOutsideMove(NavGrid grid)
+    {
+        var p = Transform.Position - new Vector3(0f, BaseOffset, 0f);
+        var before = _position;
+        bool along = grid.Walk(_node, _position.X, _position.Z, p.X, p.Z, AreaMask, 0, out int end, out _, out _);
+        float h = along ? grid.SampleHeight(end, p.X, p.Z) : 0f;
+        if (along && MathF.Abs(p.Y - h) <= grid.Settings.MaxClimb + 0.5f)
+        {
+            _node = end;
+            _position = new Vector3(p.X, h, p.Z);
+        }
+        else if (NavMesh.TryMap(p, AreaMask, out int node, out var on))
+        {
+            _node = node;
+            _position = on;
+        }
+        else return false;
+        _lastWritten = Transform.Position;
+        if (!_hasPath || _corner >= _path.CornerCount) return true;
+
+        var corner = _path.Corners[_corner];
+        var toCorner = corner - before;
+        toCorner.Y = 0f;
+        float len = toCorner.Length();
+        if (len > 1e-6f)
+        {
+            var moved = _position - before;
+            _outsideProgress = Math.Max(0f, (moved.X * toCorner.X + moved.Z * toCorner.Z) / len);
+        }
+        // A move that reached the corner, or carried the agent past it, rounds it: the next corner takes over
+        // when it is in sight (a clip does not stop on the spot the way the agent's own steps do).
+        bool rounded = _outsideProgress >= len - 1e-3f || HorizontalDistance(_position, corner) < CornerReach;
+        if (rounded && _corner + 1 < _path.CornerCount && InSight(grid, _corner + 1))
+        {
+            _corner++;
+            return true;
+        }
+        // Otherwise the path still holds while the corner is in sight.
+        if (InSight(grid, _corner)) return true;
+        if (_corner + 1 < _path.CornerCount && InSight(grid, _corner + 1))
+        {
+            _corner++;
+            return true;
+        }
+        if (!_pathPending && NavMesh.Connected(_node, NavMeshNodeOf(_destination)))
+        {
+            _pathPending = true;
+            NavigationSystem.Instance.Request(this);
+        }
+        return true;
+    }
+
+    /// <summary>How near an outside move must bring the agent to a corner for it to count as rounded.</summary>
+    private const float CornerReach = 0.25f;
+
+    private static float HorizontalDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private bool InSight(NavGrid grid, int corner)
+    {
+        var c = _path.Corners[corner];
+        return grid.Walk(_node, _position.X, _position.Z, c.X, c.Z, AreaMask, 0, out _, out _, out _);
+    }
+
+    private int NavMeshNodeOf(Vector3 p) => NavMesh.TryMap(p, AreaMask, out int node, out _) ? node : _node;
 
     private void MoveAlong(NavGrid grid, Vector3 dir, float distance)
     {

@@ -27,6 +27,30 @@ public static class NavMesh
     /// <summary>True when the mesh has at least one walkable cell.</summary>
     public static bool HasData => _grid is { NodeCount: > 0 };
 
+    /// <summary>Most nodes one path search expands before it gives up with a warning (a town crossing takes a few thousand).</summary>
+    public static int MaxSearchNodes { get; set; } = 16_000;
+
+    /// <summary>
+    /// Nodes the agents' path requests may search in one frame; requests past it wait for the next frames, so
+    /// a crowd re-planning at once spreads over a few frames instead of making one long one.
+    /// </summary>
+    public static int FrameSearchBudget { get; set; } = 4_000;
+
+    /// <summary>Paths computed since the mesh was baked (searched or in straight sight), for diagnostics and tests.</summary>
+    public static int PathCount { get; private set; }
+
+    /// <summary>Nodes expanded by path searches since the mesh was baked.</summary>
+    public static long SearchedNodes { get; private set; }
+
+    /// <summary>Agents' path requests waiting for a later frame's budget.</summary>
+    public static int WaitingRequests => NavigationSystem.Instance.WaitingRequests;
+
+    /// <summary>Nodes the last path computation expanded.</summary>
+    public static int LastSearchNodes { get; private set; }
+
+    private static float _giveUpLoggedAt = float.NegativeInfinity;
+    private static int _giveUpsUnlogged;
+
     /// <summary>Milliseconds the last bake took.</summary>
     public static double LastBakeMilliseconds { get; private set; }
 
@@ -49,6 +73,7 @@ public static class NavMesh
         PhysicsSystem.Instance.SyncTransforms();
         _grid = NavBaker.Bake(PhysicsSystem.Instance.Colliders, Settings);
         _finder = _grid.NodeCount > 0 ? new NavPathfinder(_grid) : null;
+        ResetCounts();
         LastBakeMilliseconds = sw.Elapsed.TotalMilliseconds;
         NavigationSystem.Instance.PlaceAgents();
     }
@@ -64,6 +89,18 @@ public static class NavMesh
         Clear();
         Settings = new NavMeshSettings();
         Array.Fill(AreaCosts, 1f);
+        MaxSearchNodes = 16_000;
+        FrameSearchBudget = 4_000;
+        ResetCounts();
+    }
+
+    private static void ResetCounts()
+    {
+        PathCount = 0;
+        SearchedNodes = 0;
+        LastSearchNodes = 0;
+        _giveUpLoggedAt = float.NegativeInfinity;
+        _giveUpsUnlogged = 0;
     }
 
     /// <summary>The cost factor of walking one metre through an area (1 by default; higher is avoided).</summary>
@@ -95,17 +132,54 @@ public static class NavMesh
 
     /// <summary>
     /// Finds a path from <paramref name="from"/> to <paramref name="to"/> over the areas in the mask. True when a
-    /// path was found, complete or partial (ending at the reachable point nearest the target); false with an
-    /// invalid path when either end lies off the mesh or the input is not finite.
+    /// path was found, complete or partial (when the mask shuts the target off, ending at the reachable point
+    /// nearest to it). False with an invalid path when either end lies off the mesh, the input is not finite, the
+    /// target lies on a part of the mesh the start has no connection to (refused at once, without a search), or
+    /// the search gave up after <see cref="MaxSearchNodes"/> nodes (logged).
     /// </summary>
     public static bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
+        LastSearchNodes = 0;
         if (_grid == null || _finder == null) return false;
         if (!TryMap(from, areaMask, out int a, out var pa) || !TryMap(to, areaMask, out int b, out var pb)) return false;
-        path.Status = _finder.FindPath(a, pa, b, pb, areaMask, AreaCosts, path.CornerList);
+        if (!Connected(a, b)) return false;
+        var status = _finder.FindPath(a, pa, b, pb, areaMask, AreaCosts, path.CornerList, MaxSearchNodes);
+        PathCount++;
+        LastSearchNodes = _finder.LastExpanded;
+        SearchedNodes += LastSearchNodes;
+        NavigationSystem.Instance.Spend(LastSearchNodes);
+        if (status == NavPathStatus.Invalid)
+        {
+            GaveUp(pa, pb);
+            return false;
+        }
+        path.Status = status;
         return true;
+    }
+
+    /// <summary>Both nodes lie on one connected part of the mesh (labelled when it was baked).</summary>
+    internal static bool Connected(int a, int b)
+    {
+        var region = _grid!.Region;
+        return region[a] >= 0 && region[a] == region[b];
+    }
+
+    /// <summary>At most one line a second: a crowd asking for the same hopeless path must not flood the log.</summary>
+    private static void GaveUp(Vector3 from, Vector3 to)
+    {
+        float now = Time.RealTime;
+        if (now - _giveUpLoggedAt < 1f)
+        {
+            _giveUpsUnlogged++;
+            return;
+        }
+        string more = _giveUpsUnlogged > 0 ? $" ({_giveUpsUnlogged} more since the last report)" : "";
+        Log.Warning($"NavMesh: no path from ({from.X:0.#}, {from.Y:0.#}, {from.Z:0.#}) to ({to.X:0.#}, {to.Y:0.#}, {to.Z:0.#}) " +
+                    $"within {MaxSearchNodes} searched nodes; the search gave up{more}");
+        _giveUpLoggedAt = now;
+        _giveUpsUnlogged = 0;
     }
 
     /// <summary>

@@ -6,12 +6,12 @@ namespace Engine.Navigation;
 /// A* over the grid's nodes on a binary heap, then string pulling: the corners are the few nodes from which the
 /// straight line to the next one stays on the mesh. The heap knows where each open node sits, so a better route
 /// to a node moves it up instead of adding a second entry. Work arrays live as long as the grid and are stamped
-/// per search, so a query allocates nothing.
+/// per search, so a query allocates nothing. A goal in straight sight over the mesh needs no search at all, and a
+/// search that expands more than its cap of nodes gives up.
 /// </summary>
 internal sealed class NavPathfinder
 {
     private const float EdgePenalty = 1.4f;
-    private const int PartialBudget = 20_000;
     private const float HeuristicWeight = 2f;
 
     private readonly NavGrid _grid;
@@ -42,24 +42,56 @@ internal sealed class NavPathfinder
         _heapIndex = new int[n];
     }
 
+    /// <summary>Nodes the last <see cref="FindPath"/> expanded (0 when the goal was in straight sight).</summary>
+    public int LastExpanded { get; private set; }
+
+    /// <summary>
+    /// Fills <paramref name="corners"/> from start to goal. Complete when the goal was reached; partial (ending at
+    /// the expanded node nearest the goal) when every node the mask allows was searched without reaching it;
+    /// invalid, with no corners, when the search reached its cap of <paramref name="maxNodes"/> first.
+    /// </summary>
     public NavPathStatus FindPath(int startNode, Vector3 start, int goalNode, Vector3 goal, int areaMask, float[] areaCost,
-        List<Vector3> corners)
+        List<Vector3> corners, int maxNodes)
     {
         corners.Clear();
-        var g = _grid;
-        bool reachable = g.Region[startNode] >= 0 && g.Region[startNode] == g.Region[goalNode];
-        int end = Search(startNode, goalNode, areaMask, areaCost, reachable ? int.MaxValue : PartialBudget);
+        LastExpanded = 0;
+        if (InSight(startNode, start, goalNode, goal, areaMask))
+        {
+            corners.Add(start);
+            if (Vector3.DistanceSquared(start, goal) > 1e-8f) corners.Add(goal);
+            return NavPathStatus.Complete;
+        }
+        int end = Search(startNode, goalNode, areaMask, areaCost, maxNodes);
+        if (end < 0) return NavPathStatus.Invalid;
         bool complete = end == goalNode;
         _nodes.Clear();
         for (int n = end; n >= 0; n = _parent[n]) _nodes.Add(n);
         _nodes.Reverse();
-        var endPoint = complete ? goal : g.NodePosition(end);
+        var endPoint = complete ? goal : _grid.NodePosition(end);
         Smooth(start, endPoint, areaMask, corners);
         return complete ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
-    /// <summary>Returns the goal when reached, else the expanded node nearest to it.</summary>
-    private int Search(int start, int goal, int areaMask, float[] areaCost, int budget)
+    /// <summary>
+    /// The straight line over the mesh reaches the goal: what string pulling would make of any search, so the
+    /// search is skipped (chasing in the open, short hops).
+    /// </summary>
+    private bool InSight(int startNode, Vector3 start, int goalNode, Vector3 goal, int areaMask)
+    {
+        if (startNode == goalNode) return true;
+        if (!_grid.Walk(startNode, start.X, start.Z, goal.X, goal.Z, areaMask, 0, out int endNode, out _, out _)) return false;
+        return endNode == goalNode || Neighbours(endNode, goalNode);
+    }
+
+    private bool Neighbours(int a, int b)
+    {
+        for (int dir = 0; dir < 8; dir++)
+            if (_grid.Neighbor(a, dir) == b) return true;
+        return false;
+    }
+
+    /// <summary>Returns the goal when reached, else the expanded node nearest to it; -1 when the cap was reached.</summary>
+    private int Search(int start, int goal, int areaMask, float[] areaCost, int maxNodes)
     {
         var g = _grid;
         if (++_search == int.MaxValue)
@@ -69,44 +101,80 @@ internal sealed class NavPathfinder
         }
         int stamp = _search;
         _heapCount = 0;
-        int gx = g.NodeColumn[goal] % g.Width, gz = g.NodeColumn[goal] / g.Width;
-        float cell = g.Cell;
+        int width = g.Width;
+        int gx = g.NodeColumn[goal] % width, gz = g.NodeColumn[goal] / width;
+        float hScale = g.Cell * HeuristicWeight;
+        // The inner loop reads the grid's arrays directly: a column step and a step length per direction,
+        // and a node's column coordinates worked out once per expansion rather than once per neighbour.
+        var links = g.Links;
+        var columnStart = g.ColumnStart;
+        var nodeColumn = g.NodeColumn;
+        var area = g.Area;
+        var height = g.Height;
+        var clearance = g.Clearance;
+        var stamps = _stamp;
+        var closed = _closed;
+        var cost = _g;
+        Span<int> columnStep = stackalloc int[8];
+        Span<float> stepLength = stackalloc float[8];
+        for (int dir = 0; dir < 8; dir++)
+        {
+            columnStep[dir] = NavGrid.Dx[dir] + NavGrid.Dz[dir] * width;
+            stepLength[dir] = NavGrid.StepLength[dir] * g.Cell;
+        }
+
         Open(start, 0f, -1, stamp);
-        Push(start, Heuristic(start, gx, gz, cell));
+        int sc = nodeColumn[start];
+        Push(start, Heuristic(sc % width - gx, sc / width - gz, hScale));
         int best = start;
         float bestH = float.MaxValue;
         int expanded = 0;
         while (_heapCount > 0)
         {
             int n = Pop();
-            _closed[n] = true;
-            if (n == goal) return goal;
-            float h = Heuristic(n, gx, gz, cell);
+            closed[n] = true;
+            if (n == goal)
+            {
+                LastExpanded = expanded;
+                return goal;
+            }
+            int c = nodeColumn[n];
+            int cx = c % width, cz = c / width;
+            float h = Heuristic(cx - gx, cz - gz, hScale);
             if (h < bestH)
             {
                 bestH = h;
                 best = n;
             }
-            if (++expanded > budget) break;
-            float gn = _g[n];
-            float hn = g.Height[n];
+            if (++expanded > maxNodes)
+            {
+                LastExpanded = expanded;
+                return -1;
+            }
+            float gn = cost[n];
+            float hn = height[n];
+            int li = n * 8;
             for (int dir = 0; dir < 8; dir++)
             {
-                int m = g.Neighbor(n, dir);
-                if (m < 0 || !g.Allowed(m, areaMask)) continue;
-                if (_stamp[m] == stamp && _closed[m]) continue;
-                float step = NavGrid.StepLength[dir] * cell * areaCost[g.Area[m]];
-                if (g.Clearance[m] == 0) step *= EdgePenalty;
-                step += MathF.Abs(g.Height[m] - hn);
-                float cost = gn + step;
-                if (_stamp[m] == stamp && cost >= _g[m]) continue;
-                bool queued = _stamp[m] == stamp;
-                Open(m, cost, n, stamp);
-                float f = cost + Heuristic(m, gx, gz, cell);
-                if (queued) Raise(m, f);
+                byte l = links[li + dir];
+                if (l == NavGrid.NoLink) continue;
+                int m = columnStart[c + columnStep[dir]] + l;
+                int a = area[m];
+                if (a >= 32 || (areaMask & (1 << a)) == 0) continue;
+                bool seen = stamps[m] == stamp;
+                if (seen && closed[m]) continue;
+                float step = stepLength[dir] * areaCost[a];
+                if (clearance[m] == 0) step *= EdgePenalty;
+                step += MathF.Abs(height[m] - hn);
+                float through = gn + step;
+                if (seen && through >= cost[m]) continue;
+                Open(m, through, n, stamp);
+                float f = through + Heuristic(cx + NavGrid.Dx[dir] - gx, cz + NavGrid.Dz[dir] - gz, hScale);
+                if (seen) Raise(m, f);
                 else Push(m, f);
             }
         }
+        LastExpanded = expanded;
         return best;
     }
 
@@ -121,14 +189,16 @@ internal sealed class NavPathfinder
         _parent[n] = parent;
     }
 
-    private float Heuristic(int n, int gx, int gz, float cell)
+    /// <summary>
+    /// Octile distance over column offsets, weighted: across a town an exact search floods whole districts,
+    /// while a search drawn toward the goal finds a path nearly as short (string pulling straightens the rest).
+    /// </summary>
+    private static float Heuristic(int dx, int dz, float scale)
     {
-        int c = _grid.NodeColumn[n];
-        int dx = Math.Abs(c % _grid.Width - gx), dz = Math.Abs(c / _grid.Width - gz);
+        dx = Math.Abs(dx);
+        dz = Math.Abs(dz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        // Octile distance, weighted: across a town an exact search floods whole districts, while a search
-        // drawn toward the goal finds a path nearly as short (string pulling straightens the rest).
-        return (hi + 0.41421356f * lo) * cell * HeuristicWeight;
+        return (hi + 0.41421356f * lo) * scale;
     }
 
     private void Push(int node, float f)
@@ -240,9 +310,6 @@ internal sealed class NavPathfinder
         if (!ok) return false;
         // A point on a cell border may be reached from the cell beside the one it was placed in.
         int target = _nodes[to];
-        if (endNode == target) return true;
-        for (int dir = 0; dir < 8; dir++)
-            if (_grid.Neighbor(endNode, dir) == target) return true;
-        return false;
+        return endNode == target || Neighbours(endNode, target);
     }
 }

@@ -6,8 +6,8 @@ namespace Engine.Physics;
 /// <summary>
 /// World-wide physics settings and queries. Casts take a layer mask (bit n = layer n) and a trigger option,
 /// report each collider once, and list all-hit results nearest first. A cast that starts inside a collider
-/// does not report that collider. Transforms moved since the last physics step are picked up once per frame
-/// before the first query; <see cref="SyncTransforms"/> does it on demand.
+/// does not report that collider. A query sees every move made before it, in the same frame too: colliders
+/// whose transforms moved are brought along first (only those).
 /// </summary>
 public static class Physics
 {
@@ -159,6 +159,6 @@ public static class Physics
 
     private static readonly List<Collider> CheckList = new();
 
-    /// <summary>Moves bodies to transforms moved since the last step, now (queries do it once per frame themselves).</summary>
+    /// <summary>Moves bodies to transforms moved since the last step, now (queries do it themselves).</summary>
     public static void SyncTransforms() => PhysicsSystem.Instance.SyncTransforms();
 }

@@ -87,11 +87,15 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    private void BeginQuery(int mask, TriggerQuery triggers, Collider? self, List<RaycastHit>? all, Vector3 origin, Vector3 dir)
+    /// <summary>Sets the query up; <paramref name="reach"/> is the box it can touch (the swept path, widened by its radius).</summary>
+    private void BeginQuery(int mask, TriggerQuery triggers, Collider? self, List<RaycastHit>? all, Vector3 origin, Vector3 dir,
+        float length, float radius)
     {
-        SyncIfStale();
-        _qMask = mask;
         _qTriggers = triggers == TriggerQuery.Collide || (triggers == TriggerQuery.UseGlobal && Physics.QueriesHitTriggers);
+        var end = origin + dir * length;
+        var r = new Vector3(radius);
+        SyncFor(new JBoundingBox((Vector3.Min(origin, end) - r).ToJ(), (Vector3.Max(origin, end) + r).ToJ()), mask, _qTriggers);
+        _qMask = mask;
         _qSelf = self;
         _qAll = all;
         _qOrigin = origin;
@@ -122,7 +126,7 @@ public sealed partial class PhysicsSystem
     {
         hit = default;
         if (!ValidCast(origin, ref direction, ref maxDistance)) return false;
-        BeginQuery(mask, triggers, null, null, origin, direction);
+        BeginQuery(mask, triggers, null, null, origin, direction, maxDistance, 0f);
         bool found = _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayPre, _rayPost,
             out var proxy, out var normal, out float lambda);
         EndQuery();
@@ -135,7 +139,7 @@ public sealed partial class PhysicsSystem
     {
         int start = results.Count;
         if (!ValidCast(origin, ref direction, ref maxDistance)) return 0;
-        BeginQuery(mask, triggers, null, results, origin, direction);
+        BeginQuery(mask, triggers, null, results, origin, direction, maxDistance, 0f);
         _world.DynamicTree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, _rayPre, _rayPost, out _, out _, out _);
         EndQuery();
         SortByDistance(results, start);
@@ -149,7 +153,7 @@ public sealed partial class PhysicsSystem
         if (!(radius > 0f) || !float.IsFinite(radius))
             return radius == 0f && Raycast(origin, direction, out hit, maxDistance, mask, triggers);
         if (!ValidCast(origin, ref direction, ref maxDistance)) return false;
-        BeginQuery(mask, triggers, null, null, origin, direction);
+        BeginQuery(mask, triggers, null, null, origin, direction, maxDistance, radius);
         var o = origin.ToJ();
         var d = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, _sweepPre, _sweepPost,
@@ -166,7 +170,7 @@ public sealed partial class PhysicsSystem
             return radius == 0f ? RaycastAll(origin, direction, results, maxDistance, mask, triggers) : 0;
         int start = results.Count;
         if (!ValidCast(origin, ref direction, ref maxDistance)) return 0;
-        BeginQuery(mask, triggers, null, results, origin, direction);
+        BeginQuery(mask, triggers, null, results, origin, direction, maxDistance, radius);
         var o = origin.ToJ();
         var d = direction.ToJ();
         _world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, _sweepPre, _sweepPost, out _, out _, out _, out _, out _);
@@ -179,7 +183,7 @@ public sealed partial class PhysicsSystem
     {
         int start = results.Count;
         if (!MathEx.IsFinite(center) || !(radius >= 0f) || !float.IsFinite(radius)) return 0;
-        BeginQuery(mask, triggers, null, null, center, Vector3.Zero);
+        BeginQuery(mask, triggers, null, null, center, Vector3.Zero, 0f, radius);
         var c = center.ToJ();
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         _candidates.Clear();

@@ -12,7 +12,8 @@ namespace Engine.Physics;
 /// <summary>
 /// Owns the Jitter world. Each fixed step it moves bodies whose transforms were moved, steps the world
 /// single-threaded (deterministic, no worker threads), writes simulated bodies back to their transforms, then
-/// reports zone entries and exits and impacts. Queries read the same world.
+/// reports zone entries and exits and impacts. Queries read the same world, and first bring along whatever
+/// moved since the last one: a moved transform queues itself, so a query costs nothing for what stood still.
 /// </summary>
 public sealed partial class PhysicsSystem : EngineSystem
 {
@@ -20,7 +21,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private World _world = null!;
     private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _moving = new();
+    private readonly List<MeshCollider> _meshes = new();
     private readonly List<RigidBody> _bodies = new();
     private int _nextId;
     private int _syncFrame = int.MinValue;
@@ -44,6 +45,12 @@ public sealed partial class PhysicsSystem : EngineSystem
         var edges = _world.NarrowPhaseFilter;
         _world.NarrowPhaseFilter = new ContactFilter(edges);
         _world.BroadPhaseFilter = new PairFilter();
+        // Two static bodies never touch: keeping their overlaps as pairs only costs every move of a collider
+        // without a rigid body (a character's capsule in a crowd, on the ground) a round of pair bookkeeping.
+        // A body here never changes between static and not: own bodies stay static, rigid bodies never are.
+        var tree = _world.DynamicTree;
+        var keep = tree.Filter;
+        tree.Filter = (a, b) => !(IsStatic(a) && IsStatic(b)) && keep(a, b);
         _world.Gravity = Physics.Gravity.ToJ();
         _nextId = 1;
     }
@@ -80,8 +87,10 @@ public sealed partial class PhysicsSystem : EngineSystem
         foreach (var c in _colliders.ToArray()) ForgetCollider(c);
         foreach (var b in _bodies.ToArray()) ForgetBody(b);
         _colliders.Clear();
-        _moving.Clear();
+        _meshes.Clear();
         _bodies.Clear();
+        foreach (var t in Transform.MovedForPhysics) t.PhysicsQueued = false;
+        Transform.MovedForPhysics.Clear();
         _zonePairs.Clear();
         _zoneNext.Clear();
         _impacts.Clear();
@@ -95,36 +104,114 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // ---- transforms to bodies ----
 
-    /// <summary>Moves the bodies of colliders whose transforms moved; queries call it once per frame.</summary>
+    /// <summary>
+    /// Brings the bodies of every moved transform along (the character controller before it sweeps). Edited
+    /// meshes are looked for once a frame.
+    /// </summary>
     internal void SyncIfStale()
     {
-        if (_syncFrame != Time.FrameCount) SyncTransforms();
+        SyncMoved(all: true, default, 0, false);
+        if (_syncFrame != Time.FrameCount) SyncMeshes();
+    }
+
+    /// <summary>
+    /// Before a query: brings along the moved colliders it could meet, those on its layers whose box before or
+    /// after the move touches the query's box, so a ray in a late tick sees what a tick moved. The others wait
+    /// for a query that needs them or the next step; a crowd moved twice a frame is seldom moved twice in the
+    /// world, and each move in the world refits the body in the tree.
+    /// </summary>
+    private void SyncFor(in JBoundingBox box, int mask, bool triggers)
+    {
+        SyncMoved(all: false, box, mask, triggers);
+        if (_syncFrame != Time.FrameCount) SyncMeshes();
     }
 
     internal void SyncTransforms()
     {
+        SyncMoved(all: true, default, 0, false);
+        SyncMeshes();
+    }
+
+    private void SyncMoved(bool all, in JBoundingBox box, int mask, bool triggers)
+    {
+        var moved = Transform.MovedForPhysics;
+        int keep = 0;
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            bool waits = false;
+            if (!t.Object.IsRemoved)
+            {
+                var comps = t.Object.Components;
+                for (int k = 0; k < comps.Count; k++)
+                {
+                    if (comps[k] is Collider { Moving: true } c)
+                    {
+                        if (all || Reaches(c, box, mask, triggers)) SyncCollider(c);
+                        else waits = true;
+                    }
+                    else if (comps[k] is RigidBody { Registered: true } rb) SyncBody(rb);
+                }
+            }
+            if (waits) moved[keep++] = t;
+            else t.PhysicsQueued = false;
+        }
+        moved.RemoveRange(keep, moved.Count - keep);
+    }
+
+    /// <summary>
+    /// Whether a query over <paramref name="box"/> could meet the collider where it was synced or where it is
+    /// now (its synced box, and a box as wide as that one's reach from its origin, around the new origin).
+    /// </summary>
+    private static bool Reaches(Collider c, in JBoundingBox box, int mask, bool triggers)
+    {
+        if ((mask & (1 << c.Object.Layer)) == 0 || (c.IsTrigger && !triggers)) return false;
+        var shapes = c.Shapes;
+        if (shapes.Count == 0) return false;
+        if (c.Transform.LossyScale != c.SyncedScale) return true; // resized: its old box says nothing
+        var was = shapes[0].WorldBoundingBox;
+        for (int i = 1; i < shapes.Count; i++) JBoundingBox.CreateMerged(was, shapes[i].WorldBoundingBox, out was);
+        if (Overlap(was, box)) return true;
+        var origin = c.SyncedPosition.ToJ();
+        float reach = MathF.Sqrt(Math.Max((was.Min - origin).LengthSquared(), (was.Max - origin).LengthSquared()));
+        var now = c.Transform.Position.ToJ();
+        var r = new JVector(reach);
+        return Overlap(new JBoundingBox(now - r, now + r), box);
+    }
+
+    private static bool Overlap(in JBoundingBox a, in JBoundingBox b) =>
+        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
+
+    private void SyncMeshes()
+    {
         _syncFrame = Time.FrameCount;
-        for (int i = 0; i < _moving.Count; i++) SyncCollider(_moving[i]);
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i]);
+        for (int i = 0; i < _meshes.Count; i++)
+            if (_meshes[i] is { Moving: true, MeshOutdated: true } m) Rebuild(m);
     }
 
     private void SyncCollider(Collider c)
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        if (scale != c.SyncedScale || (c is MeshCollider m && m.MeshOutdated))
+        if (scale != c.SyncedScale)
         {
             Rebuild(c);
             return;
         }
         var p = t.Position;
         var r = t.Rotation;
-        if (p == c.SyncedPosition && r == c.SyncedRotation) return;
+        bool moved = p != c.SyncedPosition, turned = r != c.SyncedRotation;
+        if (!moved && !turned) return;
         c.SyncedPosition = p;
         c.SyncedRotation = r;
         var body = c.Body!;
-        body.Position = p.ToJ();
-        body.Orientation = r.ToJ();
+        // Each of Jitter's setters refits the body in the tree; a move that also turns pays once.
+        if (!turned) body.Position = p.ToJ();
+        else
+        {
+            if (moved) body.Data.Position = p.ToJ();
+            body.Orientation = r.ToJ();
+        }
     }
 
     private void SyncBody(RigidBody rb)
@@ -171,12 +258,21 @@ public sealed partial class PhysicsSystem : EngineSystem
                 rb.ClearPending();
             }
             if (!body.IsActive && !pushed) continue;
+            // Writing a velocity wakes the body, so a body slow enough to fall asleep is left alone: drag on it
+            // does not matter, and rewriting it every step would keep a settled pile awake for good.
+            if (!pushed && Slow(body, v, w)) continue;
             if (rb.Drag > 0f) v *= 1f / (1f + rb.Drag * dt);
             if (rb.AngularDrag > 0f) w *= 1f / (1f + rb.AngularDrag * dt);
             body.Velocity = v.ToJ();
             body.AngularVelocity = w.ToJ();
             if (pushed) body.SetActivationState(true);
         }
+    }
+
+    private static bool Slow(JBody body, Vector3 v, Vector3 w)
+    {
+        var (angular, linear) = body.DeactivationThreshold;
+        return v.LengthSquared() < linear * linear && w.LengthSquared() < angular * angular;
     }
 
     internal static Vector3 ApplyInverseInertia(RigidBody rb, Vector3 torque)
@@ -225,6 +321,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (c.Id == 0) c.Id = _nextId++;
         c.Registered = true;
         _colliders.Add(c);
+        if (c is MeshCollider mesh) _meshes.Add(mesh);
         var rb = c is CharacterController ? null : c.Object.GetComponent<RigidBody>();
         if (rb != null && rb.Registered) Attach(c, rb);
         else MakeOwnBody(c);
@@ -235,6 +332,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (!c.Registered) return;
         ForgetCollider(c);
         _colliders.Remove(c);
+        if (c is MeshCollider mesh) _meshes.Remove(mesh);
         DropZonePairs(c);
     }
 
@@ -244,7 +342,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         else if (c.Body != null)
         {
             _world.Remove(c.Body);
-            if (c.Moving) _moving.Remove(c);
+            if (c.Moving) c.Transform.UnwatchForPhysics();
         }
         c.Shapes.Clear();
         c.Body = null;
@@ -271,6 +369,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.EnableCcd = rb.ContinuousCollision;
         body.BeginCollide += _onBeginCollide;
         _bodies.Add(rb);
+        t.WatchForPhysics();
         // Colliders of the object that joined the world first move onto this body.
         var comps = rb.Object.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -312,6 +411,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (rb.Body == null) return;
         rb.Body.BeginCollide -= _onBeginCollide;
         _world.Remove(rb.Body);
+        rb.Transform.UnwatchForPhysics();
         rb.Body = null;
         rb.Registered = false;
         rb.ClearPending();
@@ -353,17 +453,17 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.Friction = c.Friction;
         body.Restitution = c.Bounciness;
         BuildInto(c, body);
-        // Even colliders of static objects are checked: a check is two compares per frame, and level code
-        // that places a static piece after making it still gets what it expects.
+        // Even colliders of static objects follow their transform: level code that places a static piece
+        // after making it still gets what it expects, and a piece that stands still costs nothing.
         c.Moving = true;
-        _moving.Add(c);
+        t.WatchForPhysics();
     }
 
     private void DropOwnBody(Collider c)
     {
         if (c.Body == null || c.Owner != null) return;
         _world.Remove(c.Body);
-        if (c.Moving) _moving.Remove(c);
+        if (c.Moving) c.Transform.UnwatchForPhysics();
         c.Moving = false;
         c.Body = null;
         c.Shapes.Clear();
@@ -458,6 +558,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     }
 
     // ---- filters ----
+
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     internal static Collider? OwnerOf(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Owner;
 

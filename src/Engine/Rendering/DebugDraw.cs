@@ -20,11 +20,22 @@ public static class DebugDraw
 
     private static readonly List<Timed> Items = new();
 
-    /// <summary>Whether debug shapes are drawn at all (the F3 key toggles it in the window).</summary>
+    /// <summary>The key that switches debug drawing on and off, physics and navigation with it.</summary>
+    public const Engine.Input.KeyCode ToggleKey = Engine.Input.KeyCode.F3;
+
+    /// <summary>Whether debug shapes are drawn at all (<see cref="ToggleKey"/> switches it).</summary>
     public static bool Enabled { get; set; }
 
     /// <summary>Physics colliders and contacts, navigation paths: drawn by their systems while this is on.</summary>
     public static bool ShowPhysics { get; set; }
+
+    /// <summary>What the key does: debug drawing on with the physics and navigation shapes, or all of it off.</summary>
+    public static void Toggle()
+    {
+        bool on = !(Enabled && ShowPhysics);
+        Enabled = on;
+        ShowPhysics = on;
+    }
 
     public static void Line(Vector3 from, Vector3 to, Color color, float duration = 0f, bool depthTest = true)
     {
@@ -69,5 +80,10 @@ public static class DebugDraw
 
     public static int Count => Items.Count;
 
-    internal static void Reset() => Items.Clear();
+    internal static void Reset()
+    {
+        Items.Clear();
+        Enabled = false;
+        ShowPhysics = false;
+    }
 }

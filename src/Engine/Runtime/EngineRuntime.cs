@@ -50,6 +50,7 @@ internal static class BuiltinSystems
         // Loaders first: scenes and templates name clips, textures, fonts and sounds by path and are checked against them.
         Resources.RegisterLoader<AnimationClip>(["json"], static (path, full) => ClipFile.Parse(path, File.ReadAllBytes(full)));
         Resources.RegisterLoader<Texture>(["png"], static (path, full) => PngCodec.LoadTexture(path, File.ReadAllBytes(full)));
+        Resources.RegisterLoader<Material>(["json"], static (path, full) => Material.Parse(path, File.ReadAllBytes(full)));
         Resources.RegisterLoader<FontFace>(["ttf", "otf"], static (path, full) => FontFace.Parse(path, File.ReadAllBytes(full)));
         Resources.RegisterLoader<AudioClip>(["wav", "ogg"], static (path, full) => AudioClip.Load(path, full));
         EngineSystems.Register(new InputSystem());

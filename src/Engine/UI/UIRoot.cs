@@ -9,6 +9,12 @@ namespace Engine.UI;
 /// window. With the default fixed-height fit the frame is always 480 units high and
 /// 480 x aspect ratio units wide, so layouts computed from the screen ratio line up with what is drawn.
 /// Widgets below a root are drawn with it, roots in <see cref="Order"/>.
+///
+/// A <see cref="WorldSpace"/> root (the HUD's "UIRoot3D", under which the head-top health bars hang) keeps its
+/// widgets in the world instead: each stands where its transform is, the root's scale turning design units into
+/// metres, and is drawn with the UI toolkit over the main camera's picture, facing the camera, nearer ones over
+/// farther ones. Widgets behind the camera, off the screen or farther than <see cref="MaxDistance"/> are not
+/// drawn; they take no touches.
 /// </summary>
 public sealed class UIRoot : SceneComponent
 {
@@ -22,6 +28,15 @@ public sealed class UIRoot : SceneComponent
 
     /// <summary>Roots draw and take touches in this order; higher is on top.</summary>
     public int Order;
+
+    /// <summary>The widgets stand in the world and are seen through the main camera (see the class remarks).</summary>
+    public bool WorldSpace;
+
+    /// <summary>World-space widgets turn to face the camera whatever their own rotation (off: drawn as they are turned).</summary>
+    public bool FaceCamera = true;
+
+    /// <summary>World-space widgets farther than this many metres from the camera are not drawn.</summary>
+    public float MaxDistance = 40f;
 
     public static IReadOnlyList<UIRoot> All => Live;
 

@@ -36,6 +36,40 @@ public class ContentTests : IDisposable
         """;
 
     [Fact]
+    public void ATemplatesStoredValuesAreReadWithoutACopy()
+    {
+        _host.WriteContent("Things/Kit.json", KitchenTemplate);
+        int roots = _host.Scene.Roots.Count;
+        var template = Resources.Load<Template>("Things/Kit");
+
+        var k = template.GetStored<Kitchen>()!;
+
+        Assert.Same(k, Resources.Load<Template>("Things/Kit").GetStored<Kitchen>());
+        Assert.Equal(3, k.Count);
+        Assert.Equal([0.5f, 1.5f], k.Weights);
+        Assert.Equal(4, k.Record.Kind);
+        // References lead to the template's own children, at their stored places.
+        Assert.Equal("Head", k.Other!.Name);
+        Assert.Same(template.Stored.Transform.Find("Body/Head")!.Object, k.Other);
+        Assert.Equal(new Vector3(1, 2, 3), k.OtherTransform!.Position);
+        Assert.Equal("Kit", template.Stored.Name);
+        // Nothing was made in the scene and no hook ran.
+        _host.WriteContent("Things/Probe.json", """{ "name": "Probe", "components": [ { "type": "Recorder", "Label": "probe" } ] }""");
+        Assert.Equal("probe", Resources.Load<Template>("Things/Probe").GetStored<Recorder>()!.Label);
+        Assert.Equal(roots, _host.Scene.Roots.Count);
+        Assert.Null(Scenes.Find("Kit"));
+        Assert.False(template.Stored.ActiveInHierarchy);
+        Assert.Empty(Recorder.Journal);
+        _host.Step();
+        Assert.Empty(Recorder.Journal);
+        // A copy is a live instance of its own.
+        var copy = _host.Instantiate("Things/Kit").GetComponent<Kitchen>()!;
+        Assert.NotSame(k, copy);
+        Assert.NotSame(k.Numbers, copy.Numbers);
+        Assert.Equal(roots + 1, _host.Scene.Roots.Count);
+    }
+
+    [Fact]
     public void TemplateInstancesCarryEveryStoredKindAndAreNamedClone()
     {
         _host.WriteContent("Things/Kit.json", KitchenTemplate);

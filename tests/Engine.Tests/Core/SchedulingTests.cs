@@ -113,6 +113,31 @@ public class SchedulingTests : IDisposable
         Assert.InRange(resumed - f, expectedFrames - 1, expectedFrames + 1);
     }
 
+    private sealed class StepClock : SceneComponent
+    {
+        public readonly List<double> Seen = new();
+
+        protected override void PhysicsTick() => Seen.Add(Time.FixedTime);
+    }
+
+    [Theory]
+    [InlineData(1f, 50)]
+    [InlineData(0.5f, 25)]
+    public void ThePhysicsStepClockMovesInWholeStepsOfScaledTime(float timeScale, int steps)
+    {
+        _host.Host.FrameTime = 1f / 60f;
+        var clock = _host.Add<StepClock>("Clock");
+        Time.TimeScale = timeScale;
+        _host.Step(60);
+
+        // One second of frames: a second of steps, give or take the one the frame clock's rounding holds back.
+        Assert.InRange(clock.Seen.Count, steps - 1, steps);
+        Assert.Equal(clock.Seen.Count, Time.FixedStepCount);
+        // Each step sees the time it ends at; the clock trails the game clock by less than a step.
+        for (int i = 0; i < clock.Seen.Count; i++) Assert.Equal((i + 1) * 0.02, clock.Seen[i], 4);
+        Assert.InRange(Time.GameTime - Time.FixedTime, -1e-4, 0.02);
+    }
+
     [Fact]
     public void UntilWaitsForItsCondition()
     {

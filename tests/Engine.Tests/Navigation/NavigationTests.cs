@@ -109,17 +109,137 @@ public sealed class NavigationTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreachableTargetGivesAPartialPathToTheNearestPoint()
+    public void ATargetOnAnIslandIsRefusedWithoutASearch()
     {
         Stage.Floor(size: 10f);
         Stage.Floor(size: 4f, center: new Vector3(20f, 0f, 0f));
         NavMesh.Bake();
+        var agent = Agent(Vector3.Zero);
         var path = new NavPath();
 
-        Assert.True(NavMesh.CalculatePath(Vector3.Zero, new Vector3(20f, 0f, 0f), NavMesh.AllAreas, path));
+        Assert.False(NavMesh.CalculatePath(Vector3.Zero, new Vector3(20f, 0f, 0f), NavMesh.AllAreas, path));
+        Assert.False(agent.SetDestination(new Vector3(20f, 0f, 0f)));
 
+        Assert.Equal(NavPathStatus.Invalid, path.Status);
+        Assert.Equal(0, NavMesh.PathCount);
+        Assert.Equal(0, NavMesh.SearchedNodes);
+        Assert.True(agent.SetDestination(new Vector3(3f, 0f, 3f)));
+    }
+
+    [Fact]
+    public void AMaskThatShutsTheTargetOffGivesAPartialPathAndASearchPastItsCapGivesUp()
+    {
+        Stage.Floor(size: 20f);
+        // A low strip of area 3 across the floor at x = -1..1.
+        var strip = Stage.Box("Strip", new Vector3(0f, 0.1f, 0f), new Vector3(2f, 0.2f, 20f), Layers.Floor);
+        strip.Object.AddComponent<NavSurface>().Area = 3;
+        Stage.Box("Block", new Vector3(-5f, 1f, 0f), new Vector3(1f, 2f, 12f));
+        NavMesh.Bake();
+        var path = new NavPath();
+        int noStrip = ~(1 << 3);
+
+        Assert.True(NavMesh.CalculatePath(new Vector3(-8f, 0f, 0f), new Vector3(8f, 0f, 0f), noStrip, path));
         Assert.Equal(NavPathStatus.Partial, path.Status);
-        Assert.InRange(path.Corners[^1].X, 4f, 5f);
+        Assert.InRange(path.Corners[^1].X, -2f, -1f);
+        Assert.True(NavMesh.CalculatePath(new Vector3(-8f, 0f, 0f), new Vector3(8f, 0f, 0f), NavMesh.AllAreas, path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+
+        // Round the block with too small a cap: refused, and said so.
+        NavMesh.MaxSearchNodes = 40;
+        Assert.False(NavMesh.CalculatePath(new Vector3(-8f, 0f, 0f), new Vector3(-2f, 0f, 0f), NavMesh.AllAreas, path));
+        Assert.Equal(NavPathStatus.Invalid, path.Status);
+        Assert.True(_host.Logs.ContainsPart("within 40 searched nodes; the search gave up"));
+    }
+
+    /// <summary>Moves its object forward each tick, as a clip's root motion does.</summary>
+    private sealed class RootMotion : SceneComponent
+    {
+        public float Pace;
+
+        protected override void Tick() => Transform.Position += Transform.Forward * Pace * Time.DeltaTime;
+    }
+
+    [Theory]
+    [InlineData(2f, 1.5f, 2f)]
+    [InlineData(1f, 3f, 3f)]
+    public void AnAgentMovedByRootMotionKeepsItsPathAndGoesAtTheFasterPace(float agentSpeed, float clipPace, float pace)
+    {
+        Stage.Floor(size: 30f);
+        Stage.Box("Block", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 6f));
+        NavMesh.Bake();
+        var agent = Agent(new Vector3(-8f, 0f, 0f), speed: agentSpeed);
+        agent.Acceleration = 100f;
+        agent.AngularSpeed = 720f;
+        agent.Transform.Rotation = MathEx.LookRotation(Vector3.UnitX);
+        var clip = agent.Object.AddComponent<RootMotion>();
+        clip.Pace = clipPace;
+        var goal = new Vector3(8f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+        float length = agent.Path.Length;
+
+        float closest = float.MaxValue;
+        int frames = 0;
+        bool arrived = _host.RunUntil(() =>
+        {
+            frames++;
+            var p = agent.Transform.Position;
+            if (MathF.Abs(p.X) < 1.2f) closest = Math.Min(closest, MathF.Abs(p.Z));
+            return Vector3.Distance(p, goal) < 0.3f;
+        }, 600);
+
+        Assert.True(arrived, $"agent at {agent.Transform.Position}");
+        Assert.Equal(1, NavMesh.PathCount); // the one path, never searched again
+        Assert.True(closest > 3f, $"cut through the block at |z| = {closest}");
+        float seconds = frames / 60f;
+        Assert.InRange(seconds, length / pace * 0.9f, length / pace * 1.25f);
+    }
+
+    [Fact]
+    public void AnAgentPutWhereItsPathNoLongerHoldsFindsANewOne()
+    {
+        TwoRooms();
+        var agent = Agent(new Vector3(-6f, 0f, -4f));
+        var goal = new Vector3(6f, 0f, -4f);
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(_host.RunUntil(() => agent.Transform.Position.X > 2f, 600));
+        Assert.Equal(1, NavMesh.PathCount);
+
+        // Carried back through the wall (a teleport): the goal is out of sight behind it.
+        agent.Transform.Position = new Vector3(-8f, 0f, -6f);
+        _host.Step();
+
+        Assert.Equal(2, NavMesh.PathCount);
+        Assert.True(agent.HasPath && agent.Path.CornerCount > 2);
+        Assert.True(_host.RunUntil(() => Vector3.Distance(agent.Transform.Position, goal) < 0.1f, 60 * 15));
+        Assert.Equal(2, NavMesh.PathCount);
+    }
+
+    [Fact]
+    public void ACrowdReplanningAtOnceIsSpreadOverFrames()
+    {
+        TwoRooms();
+        NavMesh.FrameSearchBudget = 1000;
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 30; i++) agents.Add(Agent(new Vector3(-9f + i % 6 * 1.5f, 0f, -6f + i / 6 * 1.5f)));
+        _host.Step();
+
+        foreach (var a in agents) Assert.True(a.SetDestination(new Vector3(8f, 0f, -5f + a.ListIndex % 5)));
+        int first = NavMesh.PathCount;
+        var perFrame = new List<long>();
+        for (int f = 0; f < 30 && NavMesh.WaitingRequests > 0; f++)
+        {
+            long before = NavMesh.SearchedNodes;
+            _host.Step();
+            perFrame.Add(NavMesh.SearchedNodes - before);
+        }
+
+        Assert.InRange(first, 1, 10);
+        Assert.True(perFrame.Count >= 2, "served in one go");
+        Assert.Equal(0, NavMesh.WaitingRequests);
+        Assert.Equal(30, NavMesh.PathCount); // each agent searched once
+        Assert.All(agents, a => Assert.True(a.HasPath && !a.PathPending && a.PathStatus == NavPathStatus.Complete));
+        // No frame searched much more than its budget: at most one search past it.
+        Assert.All(perFrame, n => Assert.True(n < 1000 + 600, $"{n} nodes in one frame"));
     }
 
     [Fact]

@@ -39,6 +39,7 @@ public sealed class BodyTests : IDisposable
         Assert.True(fell && bounced);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.52f);
         Assert.True(ball.Velocity.Length() < 0.05f);
+        Assert.True(ball.IsSleeping, "a ball at rest falls asleep");
         Assert.True(log.Impacts.Count >= 2);
         var first = log.Impacts[0];
         Assert.Same(floor, first.Other);

@@ -113,4 +113,49 @@ public sealed class QueryTests : IDisposable
         crate.Enabled = false;
         Assert.False(P.Raycast(new Vector3(10f, 5f, 1.8f), -Vector3.UnitY, out _));
     }
+
+    private sealed class Mover : SceneComponent
+    {
+        public float X;
+
+        protected override void Tick()
+        {
+            X += 3f;
+            Transform.Position = new Vector3(X, 0f, -3f);
+        }
+    }
+
+    private sealed class Prober : SceneComponent
+    {
+        public readonly List<(string, float)> Seen = new();
+
+        protected override void LateTick()
+        {
+            P.Raycast(new Vector3(0f, 0f, -3f), Vector3.UnitX, out var hit, 50f);
+            P.Raycast(new Vector3(0f, 0f, -6f), Vector3.UnitX, out var child, 50f);
+            Seen.Add((hit.Collider?.Object.Name ?? "", hit.Distance));
+            Seen.Add((child.Collider?.Object.Name ?? "", child.Distance));
+        }
+    }
+
+    [Fact]
+    public void ALateTickRaySeesWhatATickMovedInTheSameFrame()
+    {
+        // The crate moves along x at z = -3 in each tick; its child rides 3 m behind it, at z = -6.
+        var crate = Stage.Box("Crate", new Vector3(30f, 0f, -3f), Vector3.One, isStatic: false);
+        var mover = crate.Object.AddComponent<Mover>();
+        var rider = Stage.Box("Rider", new Vector3(30f, 0f, -6f), Vector3.One, isStatic: false);
+        rider.Transform.SetParent(crate.Transform);
+        var prober = _host.Add<Prober>("Prober");
+        _host.Step();
+        _host.Step();
+        mover.X = 97f;
+        _host.Step();
+
+        // Frame 1 moved the crate to x = 3, frame 2 to x = 6; each ray saw the near face, half a metre short.
+        // Frame 3 took both out of reach: nothing is hit where they were.
+        Assert.Equal([("Crate", 2.5f), ("Rider", 2.5f), ("Crate", 5.5f), ("Rider", 5.5f), ("", 0f), ("", 0f)],
+            prober.Seen.Select(s => (s.Item1, MathF.Round(s.Item2, 3))));
+        Assert.Equal(100f, mover.X);
+    }
 }
