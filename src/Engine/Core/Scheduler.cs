@@ -81,8 +81,8 @@ internal static class Scheduler
 
     private sealed class InvokeEntry
     {
-        public required SceneComponent Target;
-        public required string Method;
+        public SceneComponent Target = null!;
+        public string Method = "";
         public double Due;
         public float Rate;
         public bool Cancelled;
@@ -91,6 +91,8 @@ internal static class Scheduler
     private static readonly ComponentList[] Lists = [new(0), new(1), new(2), new(3), new(4)];
     private static readonly List<SceneComponent> PendingBegin = new();
     private static readonly List<InvokeEntry> Invokes = new();
+    // Spent entries are reused: characters schedule short delayed calls all through a fight.
+    private static readonly Stack<InvokeEntry> FreeInvokes = new();
     private static readonly Dictionary<SceneComponent, List<InvokeEntry>> InvokesByTarget = new();
     private static readonly List<Routine> Routines = new();
     private static readonly Dictionary<SceneComponent, List<Routine>> RoutinesByOwner = new();
@@ -173,7 +175,12 @@ internal static class Scheduler
             Log.Error($"InvokeRepeating {method}: the repeat rate must be above 0");
             return;
         }
-        var e = new InvokeEntry { Target = target, Method = method, Due = ScaledNow + Math.Max(0f, delay), Rate = rate };
+        var e = FreeInvokes.Count > 0 ? FreeInvokes.Pop() : new InvokeEntry();
+        e.Target = target;
+        e.Method = method;
+        e.Due = ScaledNow + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
         Invokes.Add(e);
         if (!InvokesByTarget.TryGetValue(target, out var list))
             InvokesByTarget[target] = list = new List<InvokeEntry>(2);
@@ -220,7 +227,26 @@ internal static class Scheduler
             }
             if (!e.Target.IsRemoved) Messages.Call(e.Target, e.Method, null);
         }
-        if (anyDone) Invokes.RemoveAll(static e => e.Cancelled);
+        if (anyDone) PruneInvokes();
+    }
+
+    private static void PruneInvokes()
+    {
+        int d = 0;
+        for (int i = 0; i < Invokes.Count; i++)
+        {
+            var e = Invokes[i];
+            if (e.Cancelled)
+            {
+                e.Target = null!;
+                FreeInvokes.Push(e);
+            }
+            else
+            {
+                Invokes[d++] = e;
+            }
+        }
+        Invokes.RemoveRange(d, Invokes.Count - d);
     }
 
     // ---- routines ----
