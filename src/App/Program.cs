@@ -53,6 +53,7 @@ try
     Scenes.LoadNow(startScene);
     StartScene.ApplyCamera(options);
     window.Run(options.Frames, options.Screenshot);
+    Console.WriteLine($"Ran {window.FramesRun} frames in scene '{Scenes.Current.Name}'.");
     return 0;
 }
 catch (ContentException e)
