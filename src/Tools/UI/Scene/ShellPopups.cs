@@ -18,9 +18,9 @@ internal static class ShellPopups
     private static UiNode ExitGame()
     {
         var root = new UiNode("DialogExitGame");
-        var w = SamplePopups.Frame(root, "Leaving already?", new Vector2(440, 260), Vector2.Zero, closeButton: false, dialog: "DialogExitGame",
+        var w = SamplePopups.Frame(root, "Leaving already?", new Vector2(460, 236), Vector2.Zero, closeButton: false, dialog: "DialogExitGame",
             ("button", UiNode.Ref("Window/Buttons")), ("label", UiNode.Ref("Window/Text")));
-        w.Child("Text", 0, 60).Label("Your progress is saved when you quit.", 22, Ink, 5, width: 360f);
+        w.Child("Text", 0, 60).Label("Your progress is saved when you quit.", 22, Ink, 5, width: 420f);
         var row = w.Child("Buttons", 0, -10);
         SamplePopups.Button(row, "Yes", "btn_red", "QUIT", -95, -40, 160, method: "YesAction");
         SamplePopups.Button(row, "No", "btn_green", "STAY", 95, -40, 160, method: "NoAction");
