@@ -26,7 +26,7 @@ public sealed class Options
 
           --headless            run without a window or audio (tests, CI, benchmarks)
           --frames N            stop after N frames
-          --scene N|name        start in this scene (a build number or a name from the scene list)
+          --scene N|name        start in this scene instead of the menu (a build number or a name from the scene list)
           --screenshot FILE     save a PNG of the last frame (needs the window)
           --camera X,Y,Z[,RX,RY,RZ]
                                 put the main camera there (metres; Euler angles in degrees) for a screenshot

@@ -55,6 +55,7 @@ try
     Scenes.LoadNow(startScene);
     StartScene.ApplyCamera(options);
     window.Run(options.Frames, options.Screenshot);
+    Console.WriteLine($"Ran {window.FramesRun} frames in scene '{Scenes.Current.Name}'.");
     return 0;
 }
 catch (ContentException e)
@@ -73,8 +74,11 @@ namespace App
 {
     internal static class StartScene
     {
-        /// <summary>The scene the game opens on: the school town, until the shell runs the menu scene.</summary>
-        public const string Default = "school";
+        /// <summary>
+        /// The scene the game opens on: the menu, whose hub goes on through the loading scene to the scene the
+        /// player was saved in. --scene skips that road and opens a scene directly.
+        /// </summary>
+        public const string Default = "menu";
 
         /// <summary>Moves the main camera where --camera says, for screenshots of a scene.</summary>
         public static void ApplyCamera(Options o)

@@ -6,12 +6,12 @@ using Tools.UI.Scene;
 
 namespace Tools.UI;
 
-/// <summary>Writes the UI test scene, its sample popups, and its entry in the scene list (other entries kept).</summary>
+/// <summary>Writes the UI test scene, its sample popups, the shell's own popups, and the scene's entry in the scene list (other entries kept).</summary>
 internal sealed class UiShellSceneCommand : ToolCommand
 {
     public override string Name => "ui-shell-scene";
 
-    public override string Summary => "writes the UI test scene (uishell) and its sample popups in the skin";
+    public override string Summary => "writes the UI test scene (uishell), its sample popups and the shell's own popups in the skin";
 
     public override string Usage => """
           --content DIR     the content folder to write into (default: the repository's)
@@ -21,7 +21,7 @@ internal sealed class UiShellSceneCommand : ToolCommand
     {
         var output = new ContentOutput(args.Has("content") ? args.Text("content", "") : null);
         args.CheckAllUsed();
-        foreach (var (path, root) in SamplePopups.All()) output.Write(path + ".json", CompactJson.Write(root.ToJson()));
+        foreach (var (path, root) in SamplePopups.All().Concat(ShellPopups.All())) output.Write(path + ".json", CompactJson.Write(root.ToJson()));
         output.Write(ShellSampleScene.Path + ".json", ShellSampleScene.Json());
         output.Write(Scenes.RegistryPath + ".json", SceneList(Path.Combine(output.Root, Scenes.RegistryPath + ".json")));
         return 0;

@@ -26,6 +26,11 @@ public sealed class UIPlaying
     {
     }
 
+    /// <summary>Lays the HUD out for the current mission kind and sets play going at full speed.</summary>
+    public void ShowInit()
+    {
+    }
+
     /// <summary>Refreshes the drink button's stock.</summary>
     public void SetDrinkNum()
     {

@@ -136,6 +136,20 @@ public sealed partial class ShellManager
     /// <summary>The rocket-car help, at the arcade game's start.</summary>
     public void ShowDialogCarTutorial() => OpenPopup<DialogCarTutorial>(DialogCarTutorial, click: false)?.Show();
 
+    /// <summary>The question whether to quit, from the back key with no page open.</summary>
+    public void ShowDialogExitGame()
+    {
+        var dialog = OpenPopup<DialogExitGame>(DialogExitGame, click: true);
+        if (dialog == null) return;
+        dialog.Setup();
+        dialog.Show();
+    }
+
+    /// <summary>The daily bonus, on the first pause of a fresh install. Opens once its dialog lands.</summary>
+    public void ShowDialogDailyBonus()
+    {
+    }
+
     /// <summary>The attribute-up notice: 0 strength, 1 stamina, 2 charm, 3 shooting. Opens once its dialog lands.</summary>
     public void ShowDialogAddProp(int id)
     {

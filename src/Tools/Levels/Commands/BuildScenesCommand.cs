@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Runtime;
+using Engine.Storage;
 using Tools.Commands;
 using Tools.Content;
 using Tools.Levels.Kit;
@@ -41,6 +42,8 @@ public sealed class BuildScenesCommand : ToolCommand
 
         EngineRuntime.Init();
         ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
+        // The menu's hub starts the game as it loads; its saved records go to a folder of their own, not the player's.
+        Prefs.Directory = Directory.CreateTempSubdirectory("build-scenes-prefs").FullName;
         int faults = 0;
         foreach (var s in scenes)
         {

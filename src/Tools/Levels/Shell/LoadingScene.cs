@@ -46,8 +46,9 @@ public static class LoadingScene
         sun.Euler = new Vector3(12f, -60f, 0f);
         sun.Component("Light", ("Type", "Directional"), ("Color", "#FFC89A"), ("Intensity", Json.Num(0.8f)), ("Shadows", true));
 
-        // The loading component and its 600 x 8 bar come with the shell.
-        doc.Root("LoadingScene").Child("loading");
+        var loading = doc.Root("LoadingScene");
+        loading.Child("loading");
+        ShellObjects.LoadingBar(loading);
         return new BuiltScene(doc, site, []);
     }
 }

@@ -36,10 +36,11 @@ public static class MenuScene
 
         var ui = doc.Root("UIRoot");
         foreach (var name in (string[])["UICamera", "Popups", "Pages", "Loading", "TalkMenu", "TutorialMenu"]) ui.Child(name);
+        ShellObjects.Hub(ui);
         doc.Root("AudioManager");
         var black = doc.Root("BlackScreen");
         black.Component("Camera", ("enabled", false), ("Depth", Json.Num(100f)), ("ClearFlags", "Depth"), ("CullingMask", 0));
-        black.Child("Picture");
+        ShellObjects.Fade(black);
 
         MiniMap(doc.Root("MiniMapManager"), maps);
         return new BuiltScene(doc, site, []);

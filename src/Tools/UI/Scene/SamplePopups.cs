@@ -28,14 +28,18 @@ internal static class SamplePopups
         yield return (Folder + "SampleQuestion", Question());
     }
 
-    /// <summary>The popup's frame: root, dim, window with shadow, body, title plate and close button; returns the window.</summary>
-    private static UiNode Frame(UiNode root, string title, Vector2 size, Vector2 offset, bool closeButton = true)
+    /// <summary>
+    /// The popup's frame: root (with the dialog class <paramref name="dialog"/> and its members), dim, window
+    /// with shadow, body, title plate and close button; returns the window.
+    /// </summary>
+    internal static UiNode Frame(UiNode root, string title, Vector2 size, Vector2 offset, bool closeButton = true, string dialog = "UIDialog",
+        params (string Name, System.Text.Json.Nodes.JsonNode? Value)[] dialogMembers)
     {
         root.With("UIPanel", ("Depth", PanelDepth))
             .TweenAlpha(0f, 1f, 0.18f, 2)
             .TweenAlpha(1f, 0f, DismissTime, 1, Ease.EaseIn)
             .With("ControlStateController")
-            .With("UIDialog");
+            .With(dialog, dialogMembers);
         root.Child("Dim").Sprite("white", 800, 480, 0, color: Ink.WithAlpha(0.3f)).Stretch(StretchStyle.Both, new Vector2(4f, 4f));
         var w = root.Child("Window", offset.X, offset.Y)
             .TweenScale(0.6f, 1f, BringIn, 2, Ease.BackOut)
@@ -50,9 +54,10 @@ internal static class SamplePopups
         return w;
     }
 
-    private static UiNode Button(UiNode parent, string name, string sprite, string text, float x, float y, float width, float height = 62f)
+    internal static UiNode Button(UiNode parent, string name, string sprite, string text, float x, float y, float width, float height = 62f,
+        string method = "Close")
     {
-        var b = parent.Child(name, x, y).Sprite(sprite, width, height, 6, sliced: true).Clicks(".", "Close");
+        var b = parent.Child(name, x, y).Sprite(sprite, width, height, 6, sliced: true).Clicks(".", method);
         b.Child("Label", 0, 3).Label(text, 26, White, 7, bold: true, outline: Ink);
         return b;
     }

@@ -1,0 +1,29 @@
+using System.Numerics;
+using static Tools.UI.Skin.SkinPalette;
+
+namespace Tools.UI.Scene;
+
+/// <summary>The game's own popups that the shell opens, drawn in the skin like the samples.</summary>
+internal static class ShellPopups
+{
+    public static IEnumerable<(string Path, UiNode Root)> All()
+    {
+        yield return (SamplePopups.Folder + "DialogExitGame", ExitGame());
+    }
+
+    /// <summary>
+    /// The question whether to quit. Its text and button row are what the dialog moves to the screen's edges
+    /// when an interstitial shows beside it; they start where the dialog puts them without one.
+    /// </summary>
+    private static UiNode ExitGame()
+    {
+        var root = new UiNode("DialogExitGame");
+        var w = SamplePopups.Frame(root, "Leaving already?", new Vector2(460, 236), Vector2.Zero, closeButton: false, dialog: "DialogExitGame",
+            ("button", UiNode.Ref("Window/Buttons")), ("label", UiNode.Ref("Window/Text")));
+        w.Child("Text", 0, 60).Label("Your progress is saved when you quit.", 22, Ink, 5, width: 420f);
+        var row = w.Child("Buttons", 0, -10);
+        SamplePopups.Button(row, "Yes", "btn_red", "QUIT", -95, -40, 160, method: "YesAction");
+        SamplePopups.Button(row, "No", "btn_green", "STAY", 95, -40, 160, method: "NoAction");
+        return root;
+    }
+}

@@ -1,0 +1,78 @@
+using Engine.Core;
+using Engine.Host;
+using Engine.Runtime;
+using Engine.Storage;
+using Game.Foundation;
+using Game.UI;
+using Game.World;
+using TestSupport;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// The game's own start on the headless host, from the real content: a saved game written beforehand (or a
+/// fresh store), a device tier, then the menu scene loaded as the app loads it. Records every scene the road
+/// passes through.
+/// </summary>
+internal sealed class BootStage : IDisposable
+{
+    public BootStage()
+    {
+        Host = new TestHost();
+        Forget();
+        Scenes.SceneLoaded += s => Road.Add((E_SceneType)s.Number);
+    }
+
+    public TestHost Host { get; }
+
+    /// <summary>The scenes loaded since the boot began, in order.</summary>
+    public List<E_SceneType> Road { get; } = new();
+
+    /// <summary>Writes a saved game: the records as a first start makes them, changed by <paramref name="edit"/>.</summary>
+    public void Save(Action<StoreManager> edit)
+    {
+        var store = AppManager.Instance.StoreManager;
+        edit(store);
+        store.Save();
+        Restart();
+    }
+
+    /// <summary>What the next start sees: no application object, the store read back from its file.</summary>
+    public void Restart()
+    {
+        Forget();
+        Prefs.Directory = Prefs.Directory;
+    }
+
+    /// <summary>Loads the menu scene and runs until a play scene has had its first frame; false if none came.</summary>
+    public bool Boot(Quality quality = Quality.High, int maxFrames = 200)
+    {
+        UIStage.SetQuality(quality);
+        Road.Clear();
+        Host.LoadScene("menu");
+        return Host.RunUntil(() => ShellManager.IsPlayScene(Scenes.Current.Number) && Time.LevelTime > 0f, maxFrames);
+    }
+
+    public AppManager App => AppManager.Instance;
+
+    public PlayerBaseData Player => App.StoreManager.playerBaseData;
+
+    private static void Forget()
+    {
+        AppManager.Reset();
+        Platform.Reset();
+        QualityManager.Reset();
+        BackKeyManager.Reset();
+        SceneLoader.Reset();
+        GlobeData.isFirstInstallShowDaily = false;
+        ShellManager.PlayScene = null;
+        ShellManager.MiniMap = null;
+    }
+
+    public void Dispose()
+    {
+        Forget();
+        Device.Info = DeviceInfo.Headless;
+        Host.Dispose();
+    }
+}

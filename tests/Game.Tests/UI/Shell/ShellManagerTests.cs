@@ -1,0 +1,218 @@
+using Engine.Content;
+using Engine.Core;
+using Engine.UI;
+using Game.Foundation;
+using Game.Modes;
+using Game.Tests.Foundation;
+using Game.UI;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// The hub's pages, back key and click filter as a player meets them: the pause menu and a sub-page with
+/// its tab strip, Escape stepping back to play, the question whether to quit, and guarded buttons pressed
+/// too fast. Pages are panels built in code; the play scene is a recording stand-in of its seam.
+/// </summary>
+public class ShellManagerTests : IDisposable
+{
+    private readonly UIStage _ui = new();
+    private readonly ShellManager _shell;
+    private readonly RecordingAudio _audio;
+    private readonly World _world = new();
+    private readonly Page _top, _main, _missions, _blank, _inventory;
+    private readonly ShellHeader _tabs;
+
+    public ShellManagerTests()
+    {
+        _audio = _ui.Clicks();
+        _shell = _ui.Shell();
+        _top = AddPage("Top");
+        _main = AddPage("Main");
+        _missions = AddPage("Missions");
+        _blank = AddPage("Blank");
+        _inventory = AddPage("Inventory");
+        _tabs = _ui.Panel("Tabs").Object.AddComponent<ShellHeader>();
+        _tabs.mainController = _tabs.GetComponent<ControlStateController>();
+        _missions.header = _tabs;
+        _shell.TopMenu = _top;
+        _shell.MainMenu = _main;
+        _shell.TaskMissionMenu = _missions;
+        _shell.BlankMenu = _blank;
+        _shell.InventoryMenu = _inventory;
+        ShellManager.PlayScene = _world;
+        _ui.Host.WriteContent("UI/Popups/Exit.json", """{ "name": "Exit", "components": [ { "type": "DialogExitGame" } ] }""");
+        _shell.DialogExitGame = Resources.Load<Template>("UI/Popups/Exit");
+    }
+
+    public void Dispose()
+    {
+        ShellManager.PlayScene = null;
+        _ui.Dispose();
+    }
+
+    private sealed class Page(string label) : ShellMenu, IInventoryPage, ITopMenu
+    {
+        public string Label { get; } = label;
+        public List<string> Calls { get; } = new();
+        public E_InventoryType Type { get; set; } = E_InventoryType.BAT;
+        public override void OnEnter() => Calls.Add("enter");
+        public override void OnExit() => Calls.Add("exit");
+        public void ChangeMenu(bool flag) => Calls.Add(flag ? "main back" : "sub back");
+    }
+
+    private sealed class World : IShellPlayScene
+    {
+        public List<string> Calls { get; } = new();
+        public bool IsPlayerDead { get; set; }
+        public void FreezePlayer() => Calls.Add("freeze");
+        public void UnfreezePlayer() => Calls.Add("unfreeze");
+        public void PlayerDeath() => Calls.Add("hospital");
+        public void ShowSceneCamera() => Calls.Add("camera");
+    }
+
+    private Page AddPage(string name)
+    {
+        var controller = _ui.Panel(name);
+        var page = new Page(name);
+        controller.Object.AddComponent(page);
+        page.mainController = controller;
+        return page;
+    }
+
+    private int Clicks => _audio.Count("click");
+
+    private static bool Showing(ShellMenu page) => Showing(page.Controller!);
+
+    private static bool Showing(ShellHeader strip) => Showing(strip.Controller!);
+
+    private static bool Showing(ControlStateController c) => c.State is ControlStateController.ControlState.BringIn or ControlStateController.ControlState.Active;
+
+    [Theory]
+    [InlineData(0.5f, false, false)]
+    [InlineData(0.99f, false, false)]
+    [InlineData(1f, false, true)]
+    [InlineData(0.5f, true, true)]
+    public void AGuardedClickTooSoonAfterTheLastIsRefusedUnlessOnTheSameArea(float gap, bool sameArea, bool accepted)
+    {
+        var area = _ui.Host.Create("Button").AddComponent<UIHitArea>();
+        _ui.Host.Clock.Advance(3.0);
+        // The very first click passes whenever it comes.
+        Assert.True(_shell.ProposeClick(area));
+        _ui.Host.Clock.Advance(gap);
+        Assert.Equal(accepted, _shell.ProposeClick(sameArea ? area : null));
+        Assert.Equal(!accepted, _ui.Host.Logs.Contains("This click was too fast, skipping..."));
+    }
+
+    [Fact]
+    public void BackStepsFromASubPageToThePauseMenuAndFromThereBackToPlay()
+    {
+        _shell.ShowMainMenu();
+        Assert.Same(_main, _shell.activeMenu);
+        Assert.True(Showing(_top) && Showing(_main));
+        Assert.Equal(["enter"], _main.Calls);
+        Assert.Equal(["freeze"], _world.Calls);
+
+        _shell.TaskMissionPressed();
+        _ui.RunTransition();
+        Assert.Same(_missions, _shell.activeMenu);
+        Assert.Same(_tabs, _shell.activeHeader);
+        Assert.True(Showing(_missions) && Showing(_tabs) && !Showing(_main));
+        Assert.Equal("sub back", _top.Calls[^1]);
+
+        _ui.Host.PressBack();
+        _ui.Host.Step();
+        Assert.Same(_main, _shell.activeMenu);
+        // Snapped back: in place by the next frame, with no transition to wait for.
+        Assert.Equal(ControlStateController.ControlState.Active, _main.Controller!.State);
+        Assert.Null(_shell.activeHeader);
+        Assert.Equal(["enter", "exit"], _missions.Calls);
+        Assert.Equal("main back", _top.Calls[^1]);
+
+        _ui.Host.PressBack();
+        _ui.RunTransition();
+        Assert.Null(_shell.activeMenu);
+        Assert.False(Showing(_main) || Showing(_top));
+        Assert.Equal(["freeze", "unfreeze", "camera"], _world.Calls);
+    }
+
+    [Fact]
+    public void BackOnThePauseMenuWhileThePlayerIsDownSendsThemToHospitalASecondLater()
+    {
+        AppManager.Instance.ModeManager.ModeType = E_GameMode.Attack;
+        _world.IsPlayerDead = true;
+        _shell.ShowMainMenu();
+        _ui.Host.PressBack();
+        Assert.DoesNotContain("hospital", _world.Calls);
+        _ui.Host.RunSeconds(1.05f);
+        Assert.Equal("hospital", _world.Calls[^1]);
+        Assert.Equal(E_GameMode.Normal, AppManager.Instance.ModeManager.ModeType);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void BackWithNoPageOpenAsksWhetherToQuitInPlayAndOnTheMenu(int scene)
+    {
+        Scenes.KeepAcrossLoads(_ui.Root);
+        Scenes.KeepAcrossLoads(_shell.Object);
+        Scenes.LoadEmpty("Stage", scene);
+        _ui.Host.PressBack();
+        var question = Scenes.FindObjectOfType<DialogExitGame>();
+        Assert.NotNull(question);
+        Assert.Equal([question!.Object], _ui.Keys.Stack.Select(e => e._obj));
+
+        _ui.Host.PressBack();
+        _ui.RunTransition();
+        Assert.Null(Scenes.FindObjectOfType<DialogExitGame>());
+    }
+
+    [Fact]
+    public void ThePauseButtonDoesNothingDuringTheFirstRunTutorial()
+    {
+        AppManager.Instance.ModeManager.ModeType = E_GameMode.Tutorial;
+        _shell.ShowMainMenu();
+        Assert.Null(_shell.activeMenu);
+        Assert.Equal(0, Clicks);
+        Assert.Empty(_world.Calls);
+    }
+
+    [Theory]
+    [InlineData(true, E_InventoryType.HAT)]
+    [InlineData(false, E_InventoryType.GLOVES)]
+    public void TheInventoryOpensOnItsHatTabWhileTheGlovesAreLocked(bool glovesLocked, E_InventoryType tab)
+    {
+        AppManager.Instance.StoreManager.gameData.LockGloves = glovesLocked;
+        _shell.InventoryPressed();
+        Assert.Same(_inventory, _shell.activeMenu);
+        Assert.Equal(tab, _inventory.Type);
+    }
+
+    [Fact]
+    public void ALockedWeaponTabStillStartsTheClickFiltersWindow()
+    {
+        AppManager.Instance.StoreManager.gameData.LockSling = true;
+        _shell.InventorySlingPressed();
+        Assert.Null(_shell.activeMenu);
+        _ui.Host.Clock.Advance(0.5);
+        _shell.InventoryHatPressed();
+        Assert.Null(_shell.activeMenu);
+        _ui.Host.Clock.Advance(0.6);
+        _shell.InventoryHatPressed();
+        Assert.Same(_inventory, _shell.activeMenu);
+        Assert.Equal(E_InventoryType.HAT, _inventory.Type);
+    }
+
+    [Fact]
+    public void ARestartLeavesAnyPageForTheBlankPageAndPlaysOnAtFullSpeed()
+    {
+        _shell.ShowMainMenu();
+        _shell.TaskMissionPressed();
+        Time.TimeScale = ShellManager.PopupTimeScale;
+        _shell.RestartMission();
+        _ui.RunTransition();
+        Assert.Same(_blank, _shell.activeMenu);
+        Assert.False(Showing(_top) || Showing(_missions));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal("camera", _world.Calls[^1]);
+    }
+}
