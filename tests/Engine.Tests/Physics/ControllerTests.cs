@@ -143,6 +143,7 @@ public sealed class ControllerTests : IDisposable
         Assert.Equal(before, cc.Transform.Position);
         Assert.True(cc.IsGrounded);
         Assert.Equal(1, _host.Logs.Count(LogLevel.Warning));
+        Assert.Contains("non-finite motion", _host.Logs.Lines[0].Message);
     }
 
     [Fact]
@@ -181,6 +182,10 @@ public sealed class ControllerTests : IDisposable
                 // From z = 2 on, its underside 0.08 above the head: lower than the head would rise to step over something.
                 Stage.Box("Ceiling", new Vector3(0f, 2f, 6f), new Vector3(6f, 0.2f, 8f));
                 break;
+            case "step by a wall":
+                Stage.Box("Step", new Vector3(0f, 0.125f, 4f), new Vector3(6f, 0.25f, 4f));
+                Stage.Wall("Side", new Vector3(1f, 1f, 0f), 20f); // faces x = 0.9
+                return (Vector3.Zero, new Vector3(0.03f, 0f, 0.1f));
             case "square corner":
                 Stage.Wall("Back", new Vector3(0f, 1f, 4f), 10f, 90f); // faces z = 3.9
                 Stage.Wall("Side", new Vector3(2f, 1f, 0f), 10f);      // faces x = 1.9
@@ -204,11 +209,14 @@ public sealed class ControllerTests : IDisposable
     [InlineData("step 0.25", 45f, 0f, 0f, Skin, 1.616f, 0f, CollisionFlags.Below | CollisionFlags.Sides)]
     // on the ramp the feet stand 0.4 / cos 30 - 0.4 above the surface below them, plus the skin along its normal
     [InlineData("ramp 30", 45f, 0.3f, 0f, 2.3094f + 0.0619f + 0.0231f, 6f, 6.9282f, CollisionFlags.Below)]
+    // with no step, climbed by sliding up it: slower, as each move along the ramp loses its part into the ramp
+    [InlineData("ramp 30", 45f, 0f, 0f, 1.792f, 4.977f, 5.196f, CollisionFlags.Below)]
     [InlineData("ramp 30", 25f, 0.3f, 0f, Skin * 0.5f, 1.89f, 0f, CollisionFlags.Below | CollisionFlags.Sides)]
     // stopped where its round bottom meets the slope, still standing on the floor
     [InlineData("ramp 60", 45f, 0.3f, 0f, Skin, 1.7575f, 0f, CollisionFlags.Below | CollisionFlags.Sides)]
     [InlineData("low ceiling", 45f, 0.3f, 0f, Skin, 6f, 6f, CollisionFlags.Below)]
-    // a wall met at a slant is kept a skin away along the move
+    // the step is climbed while sliding along the wall; a wall met at a slant is kept a skin away along the move
+    [InlineData("step by a wall", 45f, 0.3f, 0.9f - 0.4f - Skin * 0.2873f, 0.25f + Skin, 6f, 6f, CollisionFlags.Below | CollisionFlags.Sides)]
     [InlineData("square corner", 45f, 0.3f, 1.9f - 0.4f - Skin * 0.7071f, Skin, 3.9f - 0.4f - Skin, 0f, CollisionFlags.Below | CollisionFlags.Sides)]
     // wedged at the apex, about 1.04 short of it, where both inner faces are about a skin away
     [InlineData("sharp corner", 45f, 0.3f, 0f, Skin, 4f - 1.03f, 0f, CollisionFlags.Below | CollisionFlags.Sides)]
@@ -231,7 +239,8 @@ public sealed class ControllerTests : IDisposable
     public void AJumpRisesFromTheGroundAndReportsAboveAtTheCeiling()
     {
         Stage.Floor();
-        var ceiling = Stage.Box("Ceiling", new Vector3(0f, 3.1f, 0f), new Vector3(6f, 0.2f, 6f)); // underside at 3
+        // Underside at 3.08: the fifth rise would leave the head 0.01 under it, closer than the skin.
+        var ceiling = Stage.Box("Ceiling", new Vector3(0f, 3.18f, 0f), new Vector3(6f, 0.2f, 6f));
         var cc = Stage.Character(Vector3.Zero);
         var log = cc.Object.AddComponent<ContactLog>();
         cc.Move(new Vector3(0f, -0.1f, 0f));
@@ -244,7 +253,7 @@ public sealed class ControllerTests : IDisposable
             rise.Add((MathF.Round(cc.Transform.Position.Y, 3), flags, cc.IsGrounded));
         }
 
-        float top = MathF.Round(3f - 1.8f - Skin, 3);
+        float top = MathF.Round(3.08f - 1.8f - Skin, 3);
         Assert.Equal(
         [
             (0.27f, CollisionFlags.None, false), (0.52f, CollisionFlags.None, false), (0.77f, CollisionFlags.None, false),
@@ -337,7 +346,7 @@ public sealed class ControllerTests : IDisposable
         Stage.Box("PostL", new Vector3(-1.35f, 0.75f, 3f), new Vector3(2f, 1.5f, 0.4f));
         Stage.Box("PostR", new Vector3(1.35f, 0.75f, 3f), new Vector3(2f, 1.5f, 0.4f));
         var cc = Stage.Character(Vector3.Zero, height: change == "duck" ? 1.8f : 1.4f, radius: change == "slim" ? 0.4f : 0.3f);
-        var ray = change == "duck" ? (From: new Vector3(-3f, 1.6f, 0f), Dir: Vector3.UnitX) : (From: new Vector3(0.35f, 1f, -3f), Dir: Vector3.UnitZ);
+        var ray = change == "duck" ? (From: new Vector3(-3f, 1.6f, 0f), Dir: Vector3.UnitX) : (From: new Vector3(0.33f, 1f, -3f), Dir: Vector3.UnitZ);
         Assert.True(RayHits(cc, ray.From, ray.Dir));
 
         Walk(cc, new Vector3(0f, 0f, 0.1f), 40);
@@ -358,20 +367,104 @@ public sealed class ControllerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(2f)]
-    public void AScaledControllerCollidesAtItsScaledSize(float scale)
+    // scale | where it stops: at the wall a radius away, or, twice as tall, at the beam
+    [InlineData(1f, 5f - 0.4f - Skin)]
+    [InlineData(2f, 2f - 0.8f - Skin)]
+    public void AScaledControllerCollidesAtItsScaledSize(float scale, float stop)
     {
         Stage.Floor();
-        Stage.Box("Wall", new Vector3(0f, 2f, 5.5f), new Vector3(6f, 4f, 1f)); // face at z = 5
+        Stage.Box("Beam", new Vector3(0f, 2.75f, 2.2f), new Vector3(6f, 0.5f, 0.4f)); // underside at 2.5, front at z = 2
+        Stage.Box("Wall", new Vector3(0f, 2f, 5.5f), new Vector3(6f, 4f, 1f));        // face at z = 5
         var cc = Stage.Character(Vector3.Zero);
         cc.Transform.LocalScale = new Vector3(scale);
 
         Walk(cc, new Vector3(0f, 0f, 0.1f), 60);
 
-        Assert.Equal(5f - 0.4f * scale - Skin, cc.Transform.Position.Z, 2);
-        Assert.Equal(scale > 1f, RayHits(cc, new Vector3(-3f, 2.5f, cc.Transform.Position.Z), Vector3.UnitX)); // 3.6 tall when doubled
+        Assert.Equal(stop, cc.Transform.Position.Z, 2);
         Assert.True(cc.IsGrounded);
+        // Doubled, its body reaches 3.6 up and 0.8 round: a ray 3 up and 0.6 to the side still meets it.
+        var z = cc.Transform.Position.Z - 0.6f;
+        Assert.Equal(scale > 1f, RayHits(cc, new Vector3(-3f, 3f, z), Vector3.UnitX));
+    }
+
+    [Fact]
+    public void QueriesFindTheControllerWhereItHasJustMoved()
+    {
+        Stage.Floor();
+        var cc = Stage.Character(new Vector3(0f, 0.9f + Skin, 0f));
+        cc.Center = Vector3.Zero; // the origin at the middle of the body
+        cc.Move(new Vector3(0f, -0.1f, 0f));
+        _host.Step();
+
+        cc.Move(new Vector3(2f, -0.1f, 0f));
+
+        Assert.True(RayHits(cc, new Vector3(2f, 1f, -3f), Vector3.UnitZ));
+        Assert.False(RayHits(cc, new Vector3(0f, 1f, -3f), Vector3.UnitZ));
+    }
+
+    [Fact]
+    public void AMoveIntoAWallAtASlantKeepsItsMotionAlongTheWall()
+    {
+        Stage.Box("Wall", new Vector3(1.4f, 1f, 0f), new Vector3(1f, 2f, 20f)); // face at x = 0.9
+        var cc = Stage.Character(Vector3.Zero);
+
+        var flags = cc.Move(new Vector3(1f, 0f, 1f));
+
+        // Half the move reaches the wall (a skin short along it); the rest goes on along the wall, its sideways part lost.
+        Near(new Vector3(0.9f - 0.4f - Skin * 0.7071f, 0f, 1f), cc.Transform.Position, 0.002f);
+        Assert.Equal(CollisionFlags.Sides, flags);
+    }
+
+    [Fact]
+    public void WalkingOffAnEdgeOntoASlopeTooSteepFallsDownItToTheFloor()
+    {
+        Stage.Floor();
+        Stage.Ramp(60f, 2f, length: 2.31f);                                          // from the floor up to 2.0 at z = 3.155
+        Stage.Box("Top", new Vector3(0f, 1f, 5f), new Vector3(6f, 2f, 3.69f));       // its top at 2, from z = 3.155 on
+        var cc = Stage.Character(new Vector3(0f, 2f, 5f));
+
+        float lowest = 2.1f;
+        for (int i = 0; i < 90; i++)
+        {
+            cc.Move(new Vector3(0f, -0.2f, -0.05f));
+            _host.Step();
+            Assert.True(cc.Transform.Position.Y <= lowest + 1e-3f, $"rose to {cc.Transform.Position.Y} on frame {i}");
+            lowest = Math.Min(lowest, cc.Transform.Position.Y);
+        }
+
+        Assert.True(cc.IsGrounded);
+        Assert.InRange(cc.Transform.Position.Y, 0f, Skin + 0.001f);
+        Assert.True(cc.Transform.Position.Z < 2f, $"still on the slope at z = {cc.Transform.Position.Z}");
+    }
+
+    [Fact]
+    public void AFallOntoASlopeTooSteepSlidesDownItAndLandsAtItsFoot()
+    {
+        Stage.Floor();
+        var ramp = Stage.Ramp(60f, 2f);
+        var cc = Stage.Character(new Vector3(0f, 2f, 2.5f)); // 1.1 above the slope
+        _host.Step(); // the turned ramp reaches the queries with the first physics step
+        var log = cc.Object.AddComponent<ContactLog>();
+
+        var frames = new List<(CollisionFlags, bool)>();
+        bool touchedRamp = false;
+        for (int i = 0; i < 20; i++)
+        {
+            log.Hits.Clear();
+            cc.Move(new Vector3(0f, -0.2f, 0f));
+            Assert.Equal(log.Hits.Select(h => h.Collider).Distinct().Count(), log.Hits.Count); // each touched once a move
+            touchedRamp |= log.Hits.Any(h => h.Collider == ramp);
+            if (frames.Count == 0 || frames[^1] != (cc.CollisionFlags, cc.IsGrounded)) frames.Add((cc.CollisionFlags, cc.IsGrounded));
+        }
+
+        // Airborne, then on the slope (too steep to stand on), then down on the floor.
+        Assert.Equal((CollisionFlags.None, false), frames[0]);
+        Assert.Contains((CollisionFlags.Sides, false), frames);
+        Assert.Equal((CollisionFlags.Below, true), frames[^1]);
+        Assert.InRange(cc.Transform.Position.Y, 0f, Skin + 0.001f);
+        // Where the slope meets the floor, its round bottom against the slope.
+        Assert.InRange(cc.Transform.Position.Z, 1.7f, 1.8f);
+        Assert.True(touchedRamp);
     }
 
     [Theory]
@@ -443,5 +536,49 @@ public sealed class ControllerTests : IDisposable
 
         Assert.Equal((1.8f, 0.4f, 0.3f, 45f, Skin, 0.0005f), (cc.Height, cc.Radius, cc.StepOffset, cc.SlopeLimit, cc.SkinWidth, cc.MinMoveDistance));
         Near(new Vector3(0f, 0.25f + Skin, 6f), cc.Transform.Position, 0.01f);
+
+        cc.SkinWidth = 0.05f;
+        cc.MinMoveDistance = 0.01f;
+        cc.Move(new Vector3(0f, 0.5f, 0f));
+        cc.Move(new Vector3(0f, -1f, 0f));
+        Assert.Equal(0.25f + 0.05f, cc.Transform.Position.Y, 3);
+        var before = cc.Transform.Position;
+        cc.Move(new Vector3(0.008f, 0f, 0f));
+        Assert.Equal(before, cc.Transform.Position);
+    }
+
+    private sealed class Throws : SceneComponent
+    {
+        protected override void OnMoveContact(ControllerHit hit) => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void AContactHandlerThatThrowsIsReportedAndTheOthersStillHear()
+    {
+        var floor = Stage.Floor();
+        var cc = Stage.Character(new Vector3(0f, 0.1f, 0f));
+        cc.Object.AddComponent<Throws>();
+        var log = cc.Object.AddComponent<ContactLog>();
+
+        cc.Move(new Vector3(0f, -0.2f, 0f));
+
+        Assert.Equal([floor], log.Hits.Select(h => h.Collider));
+        Assert.Equal(1, _host.Logs.Count(LogLevel.Error));
+        Assert.True(cc.IsGrounded);
+    }
+
+    [Fact]
+    public void ADisabledControllerDoesNotMoveAndSaysSoOnce()
+    {
+        Stage.Floor();
+        var cc = Stage.Character(new Vector3(0f, 1f, 0f));
+        cc.Enabled = false;
+
+        Assert.Equal(CollisionFlags.None, cc.Move(new Vector3(0f, -0.5f, 1f)));
+        cc.Move(new Vector3(0f, -0.5f, 1f));
+
+        Assert.Equal(new Vector3(0f, 1f, 0f), cc.Transform.Position);
+        Assert.Equal(1, _host.Logs.Count(LogLevel.Warning));
+        Assert.Contains("not active", _host.Logs.Lines[0].Message);
     }
 }
