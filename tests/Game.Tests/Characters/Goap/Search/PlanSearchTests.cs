@@ -141,7 +141,7 @@ public class PlanSearchTests : IDisposable
     }
 
     /// <summary>A chain of five actions, each needing what the one before brings about.</summary>
-    private void FiveStepChain()
+    private void FiveStepChain(Action? more = null)
     {
         foreach (var key in new[] { E_PropKey.AtTargetPos, E_PropKey.SeeEnemy, E_PropKey.LookingAtTarget, E_PropKey.AheadOfEnemy, E_PropKey.KillTarget })
             _rig.World.SetWSProperty(key, false);
@@ -150,6 +150,7 @@ public class PlanSearchTests : IDisposable
         _rig.Action(LookatTarget, a => { a.Sets(E_PropKey.LookingAtTarget, true).Needs(E_PropKey.SeeEnemy, true); a.Cost = 1; });
         _rig.Action(CheckEvent, a => { a.Sets(E_PropKey.SeeEnemy, true).Needs(E_PropKey.AtTargetPos, true); a.Cost = 1; });
         _rig.Action(Move, a => { a.Sets(E_PropKey.AtTargetPos, true); a.Cost = 1; });
+        more?.Invoke();
         _rig.Initialize();
     }
 
@@ -218,5 +219,57 @@ public class PlanSearchTests : IDisposable
             Assert.Equal(records, WorldStatePropFactory.PoolCount);
             Assert.Equal(nodes, AStarGOAPMap.PooledNodes);
         }
+    }
+
+    [Theory]
+    [InlineData(1f, 5, 2f, 0, FireAI)]
+    [InlineData(2f, 0, 1f, 5, ThrowAI)]
+    public void TheCheaperActionWinsWhateverItsPrecedence(float fireCost, int firePrecedence, float throwCost, int throwPrecedence,
+        E_GOAPAction winner)
+    {
+        _rig.World.SetWSProperty(E_PropKey.KillTarget, false);
+        _rig.Action(FireAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = fireCost; a.Precedence = firePrecedence; });
+        _rig.Action(ThrowAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = throwCost; a.Precedence = throwPrecedence; });
+        _rig.Initialize();
+
+        Assert.Equal([winner], PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+    }
+
+    [Theory]
+    [InlineData(false, new E_GOAPAction[0])]
+    [InlineData(true, new[] { Chase, FireAI })]
+    public void AChainThatOnlyLooksCompleteBackwardsIsNotAPlan(bool withCleanAlternative, E_GOAPAction[] expected)
+    {
+        // The attack needs to face the target from where the character stands. Turning to look walks it away: read
+        // backwards, the look seems to bring about both needs (the search takes an effect to give what the step after
+        // it wants), but replayed forwards the attack finds the character gone from its place.
+        _rig.World.SetWSProperty(E_PropKey.KillTarget, false);
+        _rig.World.SetWSProperty(E_PropKey.LookingAtTarget, false);
+        _rig.World.SetWSProperty(E_PropKey.AtTargetPos, true);
+        _rig.Action(FireAI, a => { a.Sets(E_PropKey.KillTarget, true).Needs(E_PropKey.LookingAtTarget, true).Needs(E_PropKey.AtTargetPos, true); a.Cost = 1; });
+        _rig.Action(LookatTarget, a => { a.Sets(E_PropKey.LookingAtTarget, true).Sets(E_PropKey.AtTargetPos, false); a.Cost = 1; });
+        if (withCleanAlternative) _rig.Action(Chase, a => { a.Sets(E_PropKey.LookingAtTarget, true); a.Cost = 3; });
+        _rig.Initialize();
+
+        Assert.Equal(expected, PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+    }
+
+    [Fact]
+    public void AKnownFiveStepPlanTakesOneExpansionPerStepAndTheStart()
+    {
+        // A decoy that ends the chain at once but leaves four needs nothing meets: cost 2 and four keys apart, its
+        // estimate (6) is above the plan's cost (5), so it is never opened; a search that counted only the cost so
+        // far, or the estimate the wrong way, would open it.
+        FiveStepChain(() => _rig.Action(Patrol, a =>
+        {
+            a.Sets(E_PropKey.KillTarget, true).Needs(E_PropKey.Jump, true).Needs(E_PropKey.Kiss, true)
+             .Needs(E_PropKey.Patrol, true).Needs(E_PropKey.InDodge, true);
+            a.Cost = 2;
+        }));
+
+        var plan = Plan(Wants(E_PropKey.KillTarget, true));
+
+        Assert.Equal([Move, CheckEvent, LookatTarget, Chase, Goto], PlannerRig.Steps(plan));
+        Assert.Equal(6, _rig.Manager.AStar.Expansions);
     }
 }
