@@ -224,4 +224,48 @@ public class ConditionStateTests : IDisposable
         Tick();
         Assert.Equal("B", Graph.CurrentState);
     }
+
+    /// <summary>A, then Fast (Speed above 0.5) chained with the gate Turning (Turn above 0.5), then B.</summary>
+    private (VornConditionStateNodeSlot Fast, VornConditionStateNodeSlot Turning) Chain()
+    {
+        var a = _kit.State("A");
+        var fast = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
+        var turning = _kit.Condition("Turning", _turn, VornConditionType.Greater, 0.5f, VornConditionReaction.DoNothing);
+        StateKit.Link(a.Slots[0], fast);
+        StateKit.Link(fast, turning);
+        StateKit.Link(turning, _kit.State("B").Slots[0]);
+        Begin("A");
+        return (fast, turning);
+    }
+
+    [Fact]
+    public void AConditionLooksAgainWhenTheGateAfterItStopsHolding()
+    {
+        var (fast, turning) = Chain();
+        _speed.Value = 1f;
+        _turn.Value = 1f;
+        Tick();
+        Assert.Equal(("B", true), (Graph.CurrentState, fast.ConditionSatisfied));
+
+        // Only the gate changes; the condition before it no longer holds as a whole, though its own test does.
+        _turn.Value = 0f;
+        Tick();
+
+        Assert.Equal((true, false, false), (fast.LocalConditionSatisfied, turning.ConditionSatisfied, fast.ConditionSatisfied));
+        Assert.Equal(UnsatisfiedCost, fast.InCost);
+    }
+
+    [Fact]
+    public void BothConditionsOfAChainChangingInOneFrameFireInThatFrame()
+    {
+        var (fast, _) = Chain();
+        Tick();
+
+        _speed.Value = 1f;
+        _turn.Value = 1f;
+        Tick();
+
+        Assert.Equal("B", Graph.CurrentState);
+        Assert.False(fast.ConditionJustSatisfied);
+    }
 }
