@@ -317,6 +317,7 @@ public class GoalManagerTests : IDisposable
         var first = Request(E_GOAPGoals.Jump, E_PropKey.Jump, Jump, 0.5f);
         Assert.Null(Manager.AddGoal(E_GOAPGoals.Jump));
         Assert.Same(first, Manager.GetGoal(E_GOAPGoals.Jump));
+        Assert.Null(Manager.GetGoal(E_GOAPGoals.Kiss));
 
         Assert.Null(Manager.AddGoal(E_GOAPGoals.Count));
         Assert.Null(Manager.AddGoal(E_GOAPGoals.Count));
@@ -407,6 +408,7 @@ public class GoalManagerTests : IDisposable
         Assert.Contains(t + " More important goal (ToyGoal(Releavancy: 0.9 Deactive  Enabled ) >0.3) " + world, logs.Messages);
         Assert.Contains(t + " BUILD PLAN - ToyGoal(Releavancy: 0.9 Deactive  Enabled ) FAILED !!! " + world, logs.Messages);
         Assert.Same(current, Manager.CurrentGoal); // the failed candidate does not end the current goal
+        Assert.True(broken.IsDisabled());
     }
 
     [Fact]
@@ -433,6 +435,8 @@ public class GoalManagerTests : IDisposable
     [InlineData(false)]
     public void AReplanAskedForBetweenStepsKeepsTheGoalOrGivesWay(bool canReplan)
     {
+        _rig.Dispose();
+        _rig = new PlannerRig(debug: true);
         var (goal, look, attack) = AttackGoal();
         var idle = Request(E_GOAPGoals.Move, E_PropKey.Patrol, Patrol, 0.1f);
         bool replan = false;
@@ -445,9 +449,12 @@ public class GoalManagerTests : IDisposable
         if (canReplan) _rig.World.SetWSProperty(E_PropKey.LookingAtTarget, true);
         else look.PlanningContext = _ => false;
         replan = true;
+        _rig.Host.Logs.Clear();
         Manager.ManageGoals();
 
         Assert.Same(canReplan ? goal : idle, Manager.CurrentGoal);
+        Assert.Equal(" - REPLAN required !!", _rig.Host.Logs.Lines[0].Message);
+        Assert.Equal(!canReplan, _rig.Host.Logs.Messages.Contains(" - REPLAN failed, find new goal"));
         Assert.Equal(1, look.Deactivations);
         if (canReplan) Assert.Equal([FireAI], PlannerRig.Steps(goal.Plan));
         Assert.Equal(canReplan ? 1 : 0, attack.Activations);
@@ -456,6 +463,8 @@ public class GoalManagerTests : IDisposable
     [Fact]
     public void AGoalSatisfiedBeforeItsPlanEndsGivesWay()
     {
+        _rig.Dispose();
+        _rig = new PlannerRig(debug: true);
         var goal = Request(E_GOAPGoals.Jump, E_PropKey.Jump, Jump, 0.5f, out var jump);
         var other = Request(E_GOAPGoals.Kiss, E_PropKey.Kiss, Kiss, 0.2f);
         bool satisfied = false;
@@ -468,9 +477,11 @@ public class GoalManagerTests : IDisposable
         Assert.Same(goal, Manager.CurrentGoal);
 
         satisfied = true;
+        _rig.Host.Logs.Clear();
         Manager.ManageGoals();
 
         Assert.Same(other, Manager.CurrentGoal);
+        Assert.Equal(" - DONE, find new goal", _rig.Host.Logs.Lines[0].Message);
         Assert.False(goal.Active);
         Assert.Equal(1, jump.Deactivations);
     }

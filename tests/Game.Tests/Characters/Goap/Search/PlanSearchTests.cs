@@ -45,6 +45,7 @@ public class PlanSearchTests : IDisposable
         _rig.Initialize();
 
         Assert.Equal([LookatTarget, ThrowAI], PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+        Assert.Equal(3, _rig.Manager.AStar.Expansions); // the start, the throw, the look: the fire is not even opened
 
         look.PlanningContext = _ => false;
         Assert.Null(Plan(Wants(E_PropKey.KillTarget, true)));
@@ -202,6 +203,39 @@ public class PlanSearchTests : IDisposable
 
         var goal = _rig.LooseGoal(g => g.Wants(E_PropKey.AtTargetPos, true).Wants(E_PropKey.TargetNode, PlannerRig.V(4, 0, 7)));
         Assert.Equal(carriesDestination ? [Goto] : [], PlannerRig.Steps(Plan(goal)));
+        Assert.Equal(carriesDestination ? [Goto] : [], PlannerRig.Steps(Plan(goal))); // nothing of the first search is left over
+    }
+
+    /// <summary>The go-to step above, needing to see the enemy first.</summary>
+    private sealed class CarriesDestinationOnSight(Agent owner) : GOAPAction(Goto, owner)
+    {
+        public override void InitAction()
+        {
+            WorldEffects.SetWSProperty(E_PropKey.AtTargetPos, true);
+            WorldPreconditions.SetWSProperty(E_PropKey.SeeEnemy, true);
+            Cost = 1;
+        }
+
+        public override void SolvePlanWSVariable(WorldState currentState, WorldState goalState)
+        {
+            base.SolvePlanWSVariable(currentState, goalState);
+            currentState.SetWSProperty(goalState.GetWSProperty(E_PropKey.TargetNode));
+        }
+    }
+
+    [Fact]
+    public void AnActionWithItsOwnPlanningStepStillAsksForItsPreconditions()
+    {
+        _rig.World.SetWSProperty(E_PropKey.AtTargetPos, false);
+        _rig.World.SetWSProperty(E_PropKey.SeeEnemy, false);
+        _rig.World.SetWSProperty(E_PropKey.TargetNode, PlannerRig.V(0, 0, 0));
+        GOAPActionFactory.Register(Goto, owner => new CarriesDestinationOnSight(owner));
+        _rig.Agent.AddGOAPAction(Goto);
+        _rig.Action(CheckEvent, a => { a.Sets(E_PropKey.SeeEnemy, true); a.Cost = 1; });
+        _rig.Initialize();
+
+        var goal = _rig.LooseGoal(g => g.Wants(E_PropKey.AtTargetPos, true).Wants(E_PropKey.TargetNode, PlannerRig.V(4, 0, 7)));
+        Assert.Equal([CheckEvent, Goto], PlannerRig.Steps(Plan(goal)));
     }
 
     [Fact]
@@ -212,6 +246,8 @@ public class PlanSearchTests : IDisposable
         Plan(goal)!.Deactivate();
         int records = WorldStatePropFactory.PoolCount;
         int nodes = AStarGOAPMap.PooledNodes;
+        Assert.Equal(0, _rig.Manager.Storage.OpenSize);
+        Assert.Null(_rig.Manager.Storage.FindInClosedList(-1)); // not even the start node is kept
 
         for (int i = 0; i < 3; i++)
         {
@@ -228,11 +264,51 @@ public class PlanSearchTests : IDisposable
         E_GOAPAction winner)
     {
         _rig.World.SetWSProperty(E_PropKey.KillTarget, false);
-        _rig.Action(FireAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = fireCost; a.Precedence = firePrecedence; });
-        _rig.Action(ThrowAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = throwCost; a.Precedence = throwPrecedence; });
+        var fire = _rig.Action(FireAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = fireCost; a.Precedence = firePrecedence; });
+        var @throw = _rig.Action(ThrowAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = throwCost; a.Precedence = throwPrecedence; });
         _rig.Initialize();
 
         Assert.Equal([winner], PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+
+        // Costs are read afresh for every search.
+        (fire.Cost, @throw.Cost) = (throwCost, fireCost);
+        Assert.Equal([winner == FireAI ? ThrowAI : FireAI], PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+    }
+
+    [Fact]
+    public void AtAnEqualCostTheLowerPrecedenceWinsEvenWhenFoundLater()
+    {
+        // The direct fire (cost 3, precedence 5) is found first; the look and throw (1 + 2, precedence 0) a step later.
+        _rig.World.SetWSProperty(E_PropKey.KillTarget, false);
+        _rig.World.SetWSProperty(E_PropKey.LookingAtTarget, false);
+        _rig.Action(FireAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = 3; a.Precedence = 5; });
+        _rig.Action(ThrowAI, a => { a.Sets(E_PropKey.KillTarget, true).Needs(E_PropKey.LookingAtTarget, true); a.Cost = 1; });
+        _rig.Action(LookatTarget, a => { a.Sets(E_PropKey.LookingAtTarget, true); a.Cost = 2; });
+        _rig.Initialize();
+
+        Assert.Equal([LookatTarget, ThrowAI], PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+    }
+
+    [Fact]
+    public void MergingFillsWhatTheGoalStateNeedsFromTheCharactersOwnState()
+    {
+        _rig.World.SetWSProperty(E_PropKey.SeeEnemy, true);
+        _rig.World.SetWSProperty(E_PropKey.Kiss, false);
+        _rig.World.SetWSProperty(E_PropKey.Jump, true);
+        var current = new WorldState();
+        current.SetWSProperty(E_PropKey.Kiss, true);
+        var wanted = new WorldState();
+        wanted.SetWSProperty(E_PropKey.SeeEnemy, false);
+        wanted.SetWSProperty(E_PropKey.Kiss, false);
+        wanted.SetWSProperty(E_PropKey.AtTargetPos, true);
+
+        _rig.Manager.Goal.MergeStates(_rig.Agent, current, wanted);
+
+        // Held by the character and wanted: copied. Already known: kept. Not held: left out. Not wanted: left out.
+        Assert.Equal(true, current.GetWSProperty(E_PropKey.SeeEnemy)?.GetBool());
+        Assert.Equal(true, current.GetWSProperty(E_PropKey.Kiss)?.GetBool());
+        Assert.Null(current.GetWSProperty(E_PropKey.AtTargetPos));
+        Assert.Null(current.GetWSProperty(E_PropKey.Jump));
     }
 
     [Theory]
