@@ -79,10 +79,13 @@ public class ScoringTests : IDisposable
     {
         _app.UpdateGoal(3, false, false);
         _app.UpdateGoal(3, false, false);
+        _app.UpdateGoal(20, false, false);
         _app.UpdateGoal(21, false, false);
         _app.UpdateGoal(-1, true, true);
+        _app.UpdateGoal(Game.MissionData.Count, true, true); // past the last record: said, and nothing changes
 
-        Assert.Equal(["Level|level_FirstPlay|0-4", "Level|level_FirstPlay|1-2"], Events);
+        Assert.Equal(["Level|level_FirstPlay|0-4", "Level|level_FirstPlay|1-1", "Level|level_FirstPlay|1-2"], Events);
+        Assert.Equal(1, _stage.Host.Logs.Count(Engine.Core.LogLevel.Error));
     }
 
     private string Story() =>
@@ -116,7 +119,7 @@ public class ScoringTests : IDisposable
         _app.UpdateMissionInfo();
 
         Assert.Equal(after, Story());
-        if (run != -1) Assert.True(_stage.Host.Logs.Contains($"{saved} {run}"));
+        Assert.Equal(run != -1, _stage.Host.Logs.Contains($"{saved} {run}"));
     }
 
     private string Attributes() => $"{Game.StaminaNum} {Game.StrengthNum} {Game.CharmNum} {Game.ShootNum}";
@@ -286,6 +289,7 @@ public class ScoringTests : IDisposable
         _app.UpdateData();
         Assert.Equal(4, Events.Count);
         Assert.True(Saved);
+        Assert.Equal(0, _stage.Host.Logs.Count(Engine.Core.LogLevel.Error));
     }
 
     [Fact]

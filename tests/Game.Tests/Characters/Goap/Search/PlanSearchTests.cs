@@ -170,12 +170,13 @@ public class PlanSearchTests : IDisposable
         Assert.Equal(!found, _rig.Manager.AStar.ReachedDepthCap);
     }
 
-    /// <summary>A walk that also brings the planned destination about, as a go-to step does.</summary>
-    private sealed class CarriesDestination(Agent owner) : GOAPAction(Goto, owner)
+    /// <summary>A walk that also brings the planned destination about, as a go-to step does; it may need to see the enemy first.</summary>
+    private sealed class CarriesDestination(Agent owner, bool needsSight = false) : GOAPAction(Goto, owner)
     {
         public override void InitAction()
         {
             WorldEffects.SetWSProperty(E_PropKey.AtTargetPos, true);
+            if (needsSight) WorldPreconditions.SetWSProperty(E_PropKey.SeeEnemy, true);
             Cost = 1;
         }
 
@@ -206,30 +207,13 @@ public class PlanSearchTests : IDisposable
         Assert.Equal(carriesDestination ? [Goto] : [], PlannerRig.Steps(Plan(goal))); // nothing of the first search is left over
     }
 
-    /// <summary>The go-to step above, needing to see the enemy first.</summary>
-    private sealed class CarriesDestinationOnSight(Agent owner) : GOAPAction(Goto, owner)
-    {
-        public override void InitAction()
-        {
-            WorldEffects.SetWSProperty(E_PropKey.AtTargetPos, true);
-            WorldPreconditions.SetWSProperty(E_PropKey.SeeEnemy, true);
-            Cost = 1;
-        }
-
-        public override void SolvePlanWSVariable(WorldState currentState, WorldState goalState)
-        {
-            base.SolvePlanWSVariable(currentState, goalState);
-            currentState.SetWSProperty(goalState.GetWSProperty(E_PropKey.TargetNode));
-        }
-    }
-
     [Fact]
     public void AnActionWithItsOwnPlanningStepStillAsksForItsPreconditions()
     {
         _rig.World.SetWSProperty(E_PropKey.AtTargetPos, false);
         _rig.World.SetWSProperty(E_PropKey.SeeEnemy, false);
         _rig.World.SetWSProperty(E_PropKey.TargetNode, PlannerRig.V(0, 0, 0));
-        GOAPActionFactory.Register(Goto, owner => new CarriesDestinationOnSight(owner));
+        GOAPActionFactory.Register(Goto, owner => new CarriesDestination(owner, needsSight: true));
         _rig.Agent.AddGOAPAction(Goto);
         _rig.Action(CheckEvent, a => { a.Sets(E_PropKey.SeeEnemy, true); a.Cost = 1; });
         _rig.Initialize();
