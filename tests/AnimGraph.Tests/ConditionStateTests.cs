@@ -126,6 +126,7 @@ public class ConditionStateTests : IDisposable
     [InlineData(1f, 1f, "B1")]
     [InlineData(-1f, 3f, "B2")]
     [InlineData(-1f, -2f, "A")]
+    [InlineData(0f, 1f, "B1")] // a cost of 0 is a cost like any other
     public void AConditionTakesItsCheapestTargetFirstInLinkOrderOnTies(float cost1, float cost2, string expected)
     {
         var a = _kit.State("A");
@@ -267,5 +268,103 @@ public class ConditionStateTests : IDisposable
 
         Assert.Equal("B", Graph.CurrentState);
         Assert.False(fast.ConditionJustSatisfied);
+    }
+
+    [Theory]
+    // Speed 1 meets "greater than 0.5"; each change below makes it fail at once, without a tick.
+    [InlineData("type")]
+    [InlineData("value")]
+    [InlineData("second enabled")]
+    [InlineData("second type")]
+    [InlineData("second value")]
+    [InlineData("compound")]
+    [InlineData("reaction")]
+    public void ChangingASettingLooksAgainAtOnce(string setting)
+    {
+        var slot = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
+        slot.Condition2Type = VornConditionType.Less;
+        slot.Condition2Value = 5f;
+        slot.Condition2CompoundType = VornConditionCompoundType.Or;
+        slot.UpdateCondition(1f);
+        Assert.True(slot.ConditionSatisfied);
+
+        switch (setting)
+        {
+            case "type": slot.ConditionType = VornConditionType.Less; break;
+            case "value": slot.ConditionValue = 2f; break;
+            case "second enabled":
+                slot.ConditionValue = 2f; // the first test now fails; with Or the second (less than 5) would pass
+                slot.Condition2CompoundType = VornConditionCompoundType.And;
+                slot.Condition2Enabled = true;
+                slot.Condition2CompoundType = VornConditionCompoundType.Or;
+                Assert.True(slot.ConditionSatisfied);
+                slot.Condition2Enabled = false;
+                break;
+            case "second type":
+                slot.Condition2CompoundType = VornConditionCompoundType.And;
+                slot.Condition2Enabled = true;
+                slot.Condition2Type = VornConditionType.Greater;
+                break;
+            case "second value":
+                slot.Condition2CompoundType = VornConditionCompoundType.And;
+                slot.Condition2Enabled = true;
+                slot.Condition2Value = 1f;
+                break;
+            case "compound":
+                slot.Condition2Type = VornConditionType.Greater;
+                slot.Condition2Enabled = true;
+                slot.Condition2CompoundType = VornConditionCompoundType.And;
+                break;
+            case "reaction":
+                // A reaction change is looked at too: the rising edge of a condition that reacts shows at once.
+                slot.ConditionReaction = VornConditionReaction.DoNothing;
+                slot.ConditionValue = 2f;
+                slot.ConditionReaction = VornConditionReaction.Transisiton;
+                slot.ConditionValue = 0.5f;
+                Assert.True(slot.ConditionJustSatisfied);
+                slot.ConditionValue = 2f;
+                break;
+        }
+
+        Assert.False(slot.ConditionSatisfied);
+    }
+
+    [Fact]
+    public void AConditionFollowsTheVariableItIsGivenAndForgetsTheOldOne()
+    {
+        var a = _kit.State("A");
+        var fast = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
+        StateKit.Link(a.Slots[0], fast);
+        StateKit.Link(fast, _kit.State("B").Slots[0]);
+        Begin("A");
+
+        fast.FloatVariable = _turn;
+        Assert.Equal(_turn.Guid, fast.FloatVariableGuid);
+        _speed.Value = 1f;
+        Tick();
+        Assert.Equal(("A", false), (Graph.CurrentState, fast.ConditionUpdateNeeded));
+
+        _turn.Value = 1f;
+        Assert.True(fast.ConditionUpdateNeeded);
+        Tick();
+        Assert.Equal("B", Graph.CurrentState);
+    }
+
+    [Fact]
+    public void AStoppedMachinesConditionsStopListeningUntilItStartsAgain()
+    {
+        var a = _kit.State("A");
+        var fast = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
+        StateKit.Link(a.Slots[0], fast);
+        StateKit.Link(fast, _kit.State("B").Slots[0]);
+        Begin("A");
+
+        Graph.Stop(0f);
+        _speed.Value = 1f;
+        Assert.False(fast.ConditionUpdateNeeded);
+
+        Graph.Start(0f);
+        _speed.Value = 0f;
+        Assert.True(fast.ConditionUpdateNeeded);
     }
 }

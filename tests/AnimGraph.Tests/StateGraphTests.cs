@@ -229,4 +229,27 @@ public class StateGraphTests : IDisposable
         Assert.Equal(["A in 0", "A out 0.25", "C in 0.25"], _kit.TakeJournal());
         Assert.False(Graph.IsStateTransitionPathActive());
     }
+
+    [Fact]
+    public void AHopTakenIsTheOnlyMoveOfItsTick()
+    {
+        // C, reached by the path's last hop, is already finished and leads on to D: it moves on a tick later.
+        var a = _kit.State("A");
+        var b = _kit.State("B");
+        var c = _kit.State("C");
+        StateKit.Link(a, b);
+        StateKit.Link(b, c);
+        StateKit.Link(c, _kit.State("D"));
+        Graph.InitialState = "A";
+        Graph.Start(0f);
+        Graph.TransitionToState("C");
+        _kit.TakeJournal();
+        c.Slot.Finished = true;
+
+        b.Slot.Finished = true;
+        Tick();
+        Assert.Equal(["B out 0.25", "C in 0.25"], _kit.TakeJournal());
+        Tick();
+        Assert.Equal(["C out 0.25", "D in 0.25"], _kit.TakeJournal());
+    }
 }

@@ -115,6 +115,9 @@ public class StateLibraryFileTests : IDisposable
             Assert.Equal([("Spine", false)], main.MixingTransformConfigs.Select(m => (m.m_szName, m.m_bRecursive)));
             combat = Machine(again, "Combat");
             Assert.Equal((true, true), (combat.Parallel, combat.UseInitialState));
+            // What was never stored is written back as its default.
+            var arms = written.StateGraphConfigs.Single(g => g.GraphConfig.Strings.Get("Name", "") == "Arms").GraphConfig;
+            Assert.Equal(("", false), (arms.Strings.Get("InitialStateGuid", "?"), arms.Bools.Get("UseInitialState", true)));
             fast = Fast(again);
             Assert.Equal((VornConditionType.LessEqual, 3f, VornConditionReaction.DoNothing), (fast.ConditionType, fast.ConditionValue, fast.ConditionReaction));
             Assert.Equal((true, VornConditionCompoundType.Or, VornConditionType.NotEqual, 7f),
@@ -129,6 +132,8 @@ public class StateLibraryFileTests : IDisposable
             // A condition whose variable is taken away writes no variable, and reads back without one.
             Fast(again).FloatVariable = null;
             var bare = again.WriteToConfig();
+            var fastConfig = bare.StateGraphConfigs.Single(g => g.GraphConfig.Strings.Get("Name", "") == "Base").NodeConfigs[2].NodeSlotConfigs[0];
+            Assert.Equal("", fastConfig.NodeSlotConfig.Strings.Get("VariableGuid", "?"));
             VornFactory.RemoveLibrary(again);
             again = VornFactory.CreateLibrary(bare, editorLibrary: true);
             Assert.Null(Fast(again).FloatVariable);
