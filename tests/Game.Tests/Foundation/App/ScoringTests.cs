@@ -129,6 +129,7 @@ public class ScoringTests : IDisposable
     [InlineData(0, 0, -1, true, "level_FirstPlay;level_win;level_win_new;level_FirstWin", 1, "2 0 0 0", 0, 2, false)]
     [InlineData(1, 2, 2, true, "level_win;level_win_new;level_FirstWin", 3, "0 3 0 0", 1, 3, false)]
     [InlineData(3, 4, -1, true, "level_FirstPlay;level_win;level_win_new;level_FirstWin", 5, "0 0 0 5", 3, 5, false)]
+    [InlineData(2, 1, 1, true, "level_win;level_win_new;level_FirstWin", 2, "0 0 2 0", 2, 2, false)]
     [InlineData(2, 5, -1, true, "level_FirstPlay;level_win;level_win_new", 5, "0 0 0 0", 4, 200, false)] // the sixth win: experience
     [InlineData(2, 0, -1, false, "level_FirstPlay;level_fail", 0, "0 0 0 0", 0, 100, true)]
     [InlineData(2, 0, 0, false, "level_fail", 0, "0 0 0 0", 0, 100, false)] // lost again at the same level
