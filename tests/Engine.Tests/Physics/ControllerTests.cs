@@ -226,8 +226,16 @@ public sealed class ControllerTests : IDisposable
         var (start, step) = Surface(surface);
         var cc = Stage.Character(start, stepOffset: stepOffset);
         cc.SlopeLimit = slopeLimit;
+        var log = cc.Object.AddComponent<ContactLog>();
 
-        Walk(cc, step, 60);
+        for (int i = 0; i < 60; i++)
+        {
+            log.Hits.Clear();
+            cc.Move(step + new Vector3(0f, -0.2f, 0f));
+            _host.Step();
+            // A collider met twice in one move (say along and then below) is reported once.
+            Assert.Equal(log.Hits.Select(h => h.Collider).Distinct().Count(), log.Hits.Count);
+        }
 
         Near(new Vector3(x, y, z), cc.Transform.Position, 0.01f);
         Assert.Equal(speed, cc.Velocity.Length(), 1);
@@ -353,14 +361,11 @@ public sealed class ControllerTests : IDisposable
         Assert.InRange(cc.Transform.Position.Z, 1f, 2.65f);
 
         cc.Move(new Vector3(0f, -0.1f, -1f));
-        if (change == "duck")
-        {
-            cc.Height = 1.2f;
-            cc.Center = new Vector3(0f, 0.6f, 0f);
-        }
+        if (change == "duck") cc.Height = 1.2f;
         else cc.Radius = 0.3f;
         // Others see the new size, and the body follows the move at once.
         Assert.False(RayHits(cc, ray.From + new Vector3(0f, 0f, cc.Transform.Position.Z), ray.Dir));
+        if (change == "duck") cc.Center = new Vector3(0f, 0.6f, 0f);
 
         Walk(cc, new Vector3(0f, 0f, 0.1f), 40);
         Assert.True(cc.Transform.Position.Z > 4f, $"still stopped at z = {cc.Transform.Position.Z}");
