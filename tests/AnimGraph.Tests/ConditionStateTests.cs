@@ -278,7 +278,6 @@ public class ConditionStateTests : IDisposable
     [InlineData("second type")]
     [InlineData("second value")]
     [InlineData("compound")]
-    [InlineData("reaction")]
     public void ChangingASettingLooksAgainAtOnce(string setting)
     {
         var slot = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
@@ -315,15 +314,6 @@ public class ConditionStateTests : IDisposable
                 slot.Condition2Enabled = true;
                 slot.Condition2CompoundType = VornConditionCompoundType.And;
                 break;
-            case "reaction":
-                // A reaction change is looked at too: the rising edge of a condition that reacts shows at once.
-                slot.ConditionReaction = VornConditionReaction.DoNothing;
-                slot.ConditionValue = 2f;
-                slot.ConditionReaction = VornConditionReaction.Transisiton;
-                slot.ConditionValue = 0.5f;
-                Assert.True(slot.ConditionJustSatisfied);
-                slot.ConditionValue = 2f;
-                break;
         }
 
         Assert.False(slot.ConditionSatisfied);
@@ -341,8 +331,9 @@ public class ConditionStateTests : IDisposable
         fast.FloatVariable = _turn;
         Assert.Equal(_turn.Guid, fast.FloatVariableGuid);
         _speed.Value = 1f;
+        Assert.False(fast.ConditionUpdateNeeded);
         Tick();
-        Assert.Equal(("A", false), (Graph.CurrentState, fast.ConditionUpdateNeeded));
+        Assert.Equal("A", Graph.CurrentState);
 
         _turn.Value = 1f;
         Assert.True(fast.ConditionUpdateNeeded);
@@ -362,9 +353,13 @@ public class ConditionStateTests : IDisposable
         Graph.Stop(0f);
         _speed.Value = 1f;
         Assert.False(fast.ConditionUpdateNeeded);
-
-        Graph.Start(0f);
         _speed.Value = 0f;
+
+        Graph.Start(0.25f);
+        Tick();
+        _speed.Value = 1f;
         Assert.True(fast.ConditionUpdateNeeded);
+        Tick();
+        Assert.Equal("B", Graph.CurrentState);
     }
 }

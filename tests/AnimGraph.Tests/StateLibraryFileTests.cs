@@ -102,7 +102,7 @@ public class StateLibraryFileTests : IDisposable
             (fast.Condition2Enabled, fast.Condition2CompoundType, fast.Condition2Type, fast.Condition2Value) =
                 (true, VornConditionCompoundType.Or, VornConditionType.NotEqual, 7f);
             var state = CombatState(library);
-            (state.InTime, state.OutTime, state.InCost) = (0.4f, 0.45f, 5f);
+            (state.InTime, state.OutTime, state.InCost, state.StateGraphGuid) = (0.4f, 0.45f, 5f, "sg-arms");
             var attack = Attack(library);
             (attack.TriggerName, attack.ForceTransition) = ("Swing", true);
 
@@ -124,7 +124,7 @@ public class StateLibraryFileTests : IDisposable
                 (fast.Condition2Enabled, fast.Condition2CompoundType, fast.Condition2Type, fast.Condition2Value));
             Assert.Same(again.FindVariable("Speed"), fast.FloatVariable);
             state = CombatState(again);
-            Assert.Equal((0.4f, 0.45f, 5f, "sg-combat"), (state.InTime, state.OutTime, state.InCost, state.StateGraphGuid));
+            Assert.Equal((0.4f, 0.45f, 5f, "sg-arms"), (state.InTime, state.OutTime, state.InCost, state.StateGraphGuid));
             attack = Attack(again);
             Assert.Equal(("Swing", true), (attack.TriggerName, attack.ForceTransition));
             Assert.Equal(TestKit.Canonical(written), TestKit.Canonical(again.WriteToConfig()));
