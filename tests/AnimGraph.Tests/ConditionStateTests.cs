@@ -197,14 +197,21 @@ public class ConditionStateTests : IDisposable
         Assert.Equal(expected ? 0f : UnsatisfiedCost, slot.InCost);
     }
 
+    /// <summary>A, then a condition, then B; the graph started at A.</summary>
+    private VornConditionStateNodeSlot FromAThroughToB(string name, IVornFloatVariable? variable, VornConditionType type, float value)
+    {
+        var a = _kit.State("A");
+        var condition = _kit.Condition(name, variable, type, value);
+        StateKit.Link(a.Slots[0], condition);
+        StateKit.Link(condition, _kit.State("B").Slots[0]);
+        Begin("A");
+        return condition;
+    }
+
     [Fact]
     public void AConditionWithoutItsVariableNeverHoldsAndNeverFires()
     {
-        var a = _kit.State("A");
-        var orphan = _kit.Condition("Orphan", null, VornConditionType.NotEqual, 0f);
-        StateKit.Link(a.Slots[0], orphan);
-        StateKit.Link(orphan, _kit.State("B").Slots[0]);
-        Begin("A");
+        var orphan = FromAThroughToB("Orphan", null, VornConditionType.NotEqual, 0f);
         orphan.UpdateCondition(1f);
         Tick();
         Assert.Equal((false, 100000f, "A"), (orphan.ConditionSatisfied, orphan.InCost, Graph.CurrentState));
@@ -322,11 +329,7 @@ public class ConditionStateTests : IDisposable
     [Fact]
     public void AConditionFollowsTheVariableItIsGivenAndForgetsTheOldOne()
     {
-        var a = _kit.State("A");
-        var fast = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
-        StateKit.Link(a.Slots[0], fast);
-        StateKit.Link(fast, _kit.State("B").Slots[0]);
-        Begin("A");
+        var fast = FromAThroughToB("Fast", _speed, VornConditionType.Greater, 0.5f);
 
         fast.FloatVariable = _turn;
         Assert.Equal(_turn.Guid, fast.FloatVariableGuid);
@@ -344,11 +347,7 @@ public class ConditionStateTests : IDisposable
     [Fact]
     public void AStoppedMachinesConditionsStopListeningUntilItStartsAgain()
     {
-        var a = _kit.State("A");
-        var fast = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
-        StateKit.Link(a.Slots[0], fast);
-        StateKit.Link(fast, _kit.State("B").Slots[0]);
-        Begin("A");
+        var fast = FromAThroughToB("Fast", _speed, VornConditionType.Greater, 0.5f);
 
         Graph.Stop(0f);
         _speed.Value = 1f;
