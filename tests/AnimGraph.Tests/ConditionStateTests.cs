@@ -126,6 +126,7 @@ public class ConditionStateTests : IDisposable
     [InlineData(1f, 1f, "B1")]
     [InlineData(-1f, 3f, "B2")]
     [InlineData(-1f, -2f, "A")]
+    [InlineData(0f, 1f, "B1")] // a cost of 0 is a cost like any other
     public void AConditionTakesItsCheapestTargetFirstInLinkOrderOnTies(float cost1, float cost2, string expected)
     {
         var a = _kit.State("A");
@@ -196,14 +197,21 @@ public class ConditionStateTests : IDisposable
         Assert.Equal(expected ? 0f : UnsatisfiedCost, slot.InCost);
     }
 
+    /// <summary>A, then a condition, then B; the graph started at A.</summary>
+    private VornConditionStateNodeSlot FromAThroughToB(string name, IVornFloatVariable? variable, VornConditionType type, float value)
+    {
+        var a = _kit.State("A");
+        var condition = _kit.Condition(name, variable, type, value);
+        StateKit.Link(a.Slots[0], condition);
+        StateKit.Link(condition, _kit.State("B").Slots[0]);
+        Begin("A");
+        return condition;
+    }
+
     [Fact]
     public void AConditionWithoutItsVariableNeverHoldsAndNeverFires()
     {
-        var a = _kit.State("A");
-        var orphan = _kit.Condition("Orphan", null, VornConditionType.NotEqual, 0f);
-        StateKit.Link(a.Slots[0], orphan);
-        StateKit.Link(orphan, _kit.State("B").Slots[0]);
-        Begin("A");
+        var orphan = FromAThroughToB("Orphan", null, VornConditionType.NotEqual, 0f);
         orphan.UpdateCondition(1f);
         Tick();
         Assert.Equal((false, 100000f, "A"), (orphan.ConditionSatisfied, orphan.InCost, Graph.CurrentState));
@@ -221,6 +229,135 @@ public class ConditionStateTests : IDisposable
         StateKit.Link(second, _kit.State("B").Slots[0]);
         Begin("A");
         _speed.Value = 1f;
+        Tick();
+        Assert.Equal("B", Graph.CurrentState);
+    }
+
+    /// <summary>A, then Fast (Speed above 0.5) chained with the gate Turning (Turn above 0.5), then B.</summary>
+    private (VornConditionStateNodeSlot Fast, VornConditionStateNodeSlot Turning) Chain()
+    {
+        var a = _kit.State("A");
+        var fast = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
+        var turning = _kit.Condition("Turning", _turn, VornConditionType.Greater, 0.5f, VornConditionReaction.DoNothing);
+        StateKit.Link(a.Slots[0], fast);
+        StateKit.Link(fast, turning);
+        StateKit.Link(turning, _kit.State("B").Slots[0]);
+        Begin("A");
+        return (fast, turning);
+    }
+
+    [Fact]
+    public void AConditionLooksAgainWhenTheGateAfterItStopsHolding()
+    {
+        var (fast, turning) = Chain();
+        _speed.Value = 1f;
+        _turn.Value = 1f;
+        Tick();
+        Assert.Equal(("B", true), (Graph.CurrentState, fast.ConditionSatisfied));
+
+        // Only the gate changes; the condition before it no longer holds as a whole, though its own test does.
+        _turn.Value = 0f;
+        Tick();
+
+        Assert.Equal((true, false, false), (fast.LocalConditionSatisfied, turning.ConditionSatisfied, fast.ConditionSatisfied));
+        Assert.Equal(UnsatisfiedCost, fast.InCost);
+    }
+
+    [Fact]
+    public void BothConditionsOfAChainChangingInOneFrameFireInThatFrame()
+    {
+        var (fast, _) = Chain();
+        Tick();
+
+        _speed.Value = 1f;
+        _turn.Value = 1f;
+        Tick();
+
+        Assert.Equal("B", Graph.CurrentState);
+        Assert.False(fast.ConditionJustSatisfied);
+    }
+
+    [Theory]
+    // Speed 1 meets "greater than 0.5"; each change below makes it fail at once, without a tick.
+    [InlineData("type")]
+    [InlineData("value")]
+    [InlineData("second enabled")]
+    [InlineData("second type")]
+    [InlineData("second value")]
+    [InlineData("compound")]
+    public void ChangingASettingLooksAgainAtOnce(string setting)
+    {
+        var slot = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
+        slot.Condition2Type = VornConditionType.Less;
+        slot.Condition2Value = 5f;
+        slot.Condition2CompoundType = VornConditionCompoundType.Or;
+        slot.UpdateCondition(1f);
+        Assert.True(slot.ConditionSatisfied);
+
+        switch (setting)
+        {
+            case "type": slot.ConditionType = VornConditionType.Less; break;
+            case "value": slot.ConditionValue = 2f; break;
+            case "second enabled":
+                slot.ConditionValue = 2f; // the first test now fails; with Or the second (less than 5) would pass
+                slot.Condition2CompoundType = VornConditionCompoundType.And;
+                slot.Condition2Enabled = true;
+                slot.Condition2CompoundType = VornConditionCompoundType.Or;
+                Assert.True(slot.ConditionSatisfied);
+                slot.Condition2Enabled = false;
+                break;
+            case "second type":
+                slot.Condition2CompoundType = VornConditionCompoundType.And;
+                slot.Condition2Enabled = true;
+                slot.Condition2Type = VornConditionType.Greater;
+                break;
+            case "second value":
+                slot.Condition2CompoundType = VornConditionCompoundType.And;
+                slot.Condition2Enabled = true;
+                slot.Condition2Value = 1f;
+                break;
+            case "compound":
+                slot.Condition2Type = VornConditionType.Greater;
+                slot.Condition2Enabled = true;
+                slot.Condition2CompoundType = VornConditionCompoundType.And;
+                break;
+        }
+
+        Assert.False(slot.ConditionSatisfied);
+    }
+
+    [Fact]
+    public void AConditionFollowsTheVariableItIsGivenAndForgetsTheOldOne()
+    {
+        var fast = FromAThroughToB("Fast", _speed, VornConditionType.Greater, 0.5f);
+
+        fast.FloatVariable = _turn;
+        Assert.Equal(_turn.Guid, fast.FloatVariableGuid);
+        _speed.Value = 1f;
+        Assert.False(fast.ConditionUpdateNeeded);
+        Tick();
+        Assert.Equal("A", Graph.CurrentState);
+
+        _turn.Value = 1f;
+        Assert.True(fast.ConditionUpdateNeeded);
+        Tick();
+        Assert.Equal("B", Graph.CurrentState);
+    }
+
+    [Fact]
+    public void AStoppedMachinesConditionsStopListeningUntilItStartsAgain()
+    {
+        var fast = FromAThroughToB("Fast", _speed, VornConditionType.Greater, 0.5f);
+
+        Graph.Stop(0f);
+        _speed.Value = 1f;
+        Assert.False(fast.ConditionUpdateNeeded);
+        _speed.Value = 0f;
+
+        Graph.Start(0.25f);
+        Tick();
+        _speed.Value = 1f;
+        Assert.True(fast.ConditionUpdateNeeded);
         Tick();
         Assert.Equal("B", Graph.CurrentState);
     }

@@ -85,10 +85,14 @@ public class MixingTransformTests : IDisposable
         var inner = TestKit.Graph<VornStateGraph>(_library, VornGraphType.State, "Inner");
         StateKit.Machine(top, "MiddleState", middle);
         StateKit.Machine(middle, "InnerState", inner);
+        var own = TestKit.Graph<VornStateGraph>(_library, VornGraphType.State, "Own");
+        own.AddMixingTransformConfig("Spine", true);
+        StateKit.Machine(top, "OwnState", own);
         _library.PostInit();
 
         Assert.Equal(["Hips"], middle.TopMixingTransformConfigs.Select(c => c.m_szName));
         Assert.Empty(inner.TopMixingTransformConfigs);
+        Assert.Equal(["Spine"], own.TopMixingTransformConfigs.Select(c => c.m_szName)); // bones of its own come first
     }
 
     [Fact]

@@ -145,4 +145,27 @@ public class NestedStateMachineTests : IDisposable
         Assert.Equal("Orphan", Top.CurrentState);
         Assert.Equal(0f, slot.TimeInState);
     }
+
+    [Fact]
+    public void StoppingANestedMachineStopsTheStateOfItsParentThatPlaysIt()
+    {
+        // Two states play the same machine; only the one that was started is stopped with it.
+        var rest = StateKit.Machine(Top, "Rest", _legs);
+        var move = StateKit.Machine(Top, "Move", _legs);
+        StateKit.Link(move, _kit.State("Idle", inTime: 0.3f));
+        _kit.State(_legs, "Walk");
+        Top.InitialState = "Move";
+        _library.PostInit();
+        Top.Start(0f);
+        _kit.TakeJournal();
+        Assert.Equal((false, true), (rest.StateSlot!.StateStarted, move.StateSlot!.StateStarted));
+
+        _legs.Stop(0.2f);
+
+        Assert.Equal((false, false), (rest.StateSlot.StateStarted, move.StateSlot.StateStarted));
+        Assert.Equal(VornStatus.Stopping, _legs.Status);
+        Tick();
+        Assert.Equal(("Idle", "Move"), (Top.CurrentState, Top.PreviousState)); // the parent moves on
+        Assert.Equal(["Idle in 0.3"], _kit.TakeJournal());
+    }
 }

@@ -200,4 +200,56 @@ public class StateGraphTests : IDisposable
         Assert.True(Graph.ForceState("Bare", 0.5f)); // without a slot it is not "already there"
         Assert.Equal(("Bare", "Bare"), (Graph.CurrentState, Graph.PreviousState));
     }
+
+    [Fact]
+    public void AStoppedMachineKeepsItsPendingPathAndTakesItUpAfterARestart()
+    {
+        var a = _kit.State("A");
+        var b = _kit.State("B");
+        var c = _kit.State("C");
+        StateKit.Link(a, b);
+        StateKit.Link(b, c);
+        Graph.InitialState = "A";
+        Graph.Start(0f);
+        Graph.TransitionToState("C");
+        Graph.Stop(0f);
+        _kit.TakeJournal();
+        b.Slot.Finished = true;
+
+        for (int i = 0; i < 3; i++) Tick();
+        Assert.Equal((VornStatus.Stopped, "None"), (Graph.Status, Graph.CurrentState));
+        Assert.Empty(_kit.Journal);
+        Assert.Equal([c], Graph.StatePath);
+
+        // Back in service at its initial state; the first state to finish hands over to the old path's head.
+        b.Slot.Finished = false;
+        Graph.Start(0f);
+        a.Slot.Finished = true;
+        Tick();
+        Assert.Equal(["A in 0", "A out 0.25", "C in 0.25"], _kit.TakeJournal());
+        Assert.False(Graph.IsStateTransitionPathActive());
+    }
+
+    [Fact]
+    public void AHopTakenIsTheOnlyMoveOfItsTick()
+    {
+        // C, reached by the path's last hop, is already finished and leads on to D: it moves on a tick later.
+        var a = _kit.State("A");
+        var b = _kit.State("B");
+        var c = _kit.State("C");
+        StateKit.Link(a, b);
+        StateKit.Link(b, c);
+        StateKit.Link(c, _kit.State("D"));
+        Graph.InitialState = "A";
+        Graph.Start(0f);
+        Graph.TransitionToState("C");
+        _kit.TakeJournal();
+        c.Slot.Finished = true;
+
+        b.Slot.Finished = true;
+        Tick();
+        Assert.Equal(["B out 0.25", "C in 0.25"], _kit.TakeJournal());
+        Tick();
+        Assert.Equal(["C out 0.25", "D in 0.25"], _kit.TakeJournal());
+    }
 }

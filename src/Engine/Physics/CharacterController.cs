@@ -26,7 +26,9 @@ public sealed class CharacterController : Collider
     private bool _warnedInput;
 
     private readonly ControllerHit _hitRecord = new();
-    private readonly List<(Collider Collider, Vector3 Point, Vector3 Normal)> _hits = new();
+    private List<(Collider Collider, Vector3 Point, Vector3 Normal)> _hits = new();
+    // The contacts of the other try when a move is tried with and without its step.
+    private List<(Collider Collider, Vector3 Point, Vector3 Normal)> _spareHits = new();
 
     /// <summary>Total height, caps included.</summary>
     public float Height
@@ -149,64 +151,37 @@ public sealed class CharacterController : Collider
 
         var world = PhysicsSystem.Instance;
         world.SyncIfStale();
-        _hits.Clear();
         var (r, hl) = WorldSize();
-        float skin = _skinWidth;
         float walkCos = MathF.Cos(_slopeLimit * MathEx.Deg2Rad) - 1e-4f;
         var start = WorldCenter;
-        var c = start;
-        var flags = CollisionFlags.None;
         bool wasGrounded = IsGrounded;
 
         float vertical = motion.Y;
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         bool walking = horizontal.LengthSquared() > 1e-12f;
-
-        // Up: the rising part of the move, plus room to step over what is ahead.
+        // On the ground: room to step over what is ahead while walking, and a snap that keeps it on the ground.
         float stepUp = walking && wasGrounded && vertical <= 1e-4f ? _stepOffset : 0f;
-        float up = Math.Max(vertical, 0f) + stepUp;
-        float lifted = 0f;
-        if (up > 0f)
-        {
-            float moved = SweepMove(world, ref c, Vector3.UnitY, up, r, hl, skin, out bool blocked);
-            if (blocked && vertical > 0f) flags |= CollisionFlags.Above;
-            lifted = Math.Min(stepUp, moved);
-        }
-
-        // Sides: slide along what is in the way.
-        if (walking) flags |= Slide(world, ref c, horizontal, r, hl, skin, walkCos);
-
-        // Down: the falling part, the step back down, and a snap onto ground while walking.
-        float down = Math.Max(-vertical, 0f) + lifted;
         float snap = wasGrounded && vertical <= 1e-4f ? _stepOffset : 0f;
-        if (down + snap > 0f)
+
+        var c = start;
+        _hits.Clear();
+        var flags = Travel(world, ref c, vertical, horizontal, stepUp, snap, r, hl, walkCos, out bool steppedOntoSteep);
+        if (stepUp > 0f && (steppedOntoSteep || (flags & (CollisionFlags.Sides | CollisionFlags.Above)) != 0))
         {
-            if (Sweep(world, ref c, -Vector3.UnitY, down + snap + skin, r, hl, out float lambda, out var n, out var point, out var col))
+            // Something met the lifted move. Walking on at ground level is better when the step came down on a slope
+            // too steep to stand on, or when it gets as far: under a low beam the lift only ran the head into it.
+            var stepped = c;
+            var steppedFlags = flags;
+            (_hits, _spareHits) = (_spareHits, _hits);
+            c = start;
+            _hits.Clear();
+            flags = Travel(world, ref c, vertical, horizontal, 0f, snap, r, hl, walkCos, out _);
+            if (!steppedOntoSteep && Vector3.Dot(c - stepped, horizontal) < 0f)
             {
-                float travel = Math.Max(0f, lambda - skin);
-                bool walkable = n.Y >= walkCos || TrueNormal(world, col!, point, c).Y >= walkCos;
-                if (travel <= down || walkable)
-                {
-                    travel = Math.Min(travel, down + snap);
-                    c.Y -= travel;
-                    AddHit(col!, point, n);
-                    if (walkable) flags |= CollisionFlags.Below;
-                    else
-                    {
-                        flags |= CollisionFlags.Sides;
-                        // Too steep to stand on: the rest of the fall slides down the slope.
-                        float rest = down - travel;
-                        if (rest > 1e-5f)
-                        {
-                            var along = new Vector3(0f, -rest, 0f);
-                            along -= n * Vector3.Dot(along, n);
-                            flags |= Slide(world, ref c, along, r, hl, skin, walkCos) & ~CollisionFlags.Below;
-                        }
-                    }
-                }
-                else c.Y -= down;
+                c = stepped;
+                flags = steppedFlags;
+                (_hits, _spareHits) = (_spareHits, _hits);
             }
-            else c.Y -= down;
         }
 
         var delta = c - start;
@@ -221,6 +196,63 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
+    /// <summary>
+    /// One try at the move from <paramref name="c"/>: up (the rising part plus <paramref name="stepUp"/>), along,
+    /// then down (the falling part, the step back down and <paramref name="snap"/>). Reports whether the step's
+    /// drop came down on a slope too steep to stand on.
+    /// </summary>
+    private CollisionFlags Travel(PhysicsSystem world, ref Vector3 c, float vertical, Vector3 horizontal, float stepUp, float snap,
+        float r, float hl, float walkCos, out bool steppedOntoSteep)
+    {
+        steppedOntoSteep = false;
+        float skin = _skinWidth;
+        var flags = CollisionFlags.None;
+
+        float up = Math.Max(vertical, 0f) + stepUp;
+        float lifted = 0f;
+        if (up > 0f)
+        {
+            float moved = SweepMove(world, ref c, Vector3.UnitY, up, r, hl, skin, out bool blocked);
+            if (blocked && vertical > 0f) flags |= CollisionFlags.Above;
+            lifted = Math.Min(stepUp, moved);
+        }
+
+        // Sides: slide along what is in the way.
+        if (horizontal.LengthSquared() > 1e-12f) flags |= Slide(world, ref c, horizontal, r, hl, skin, walkCos, land: false);
+
+        float down = Math.Max(-vertical, 0f) + lifted;
+        if (down + snap <= 0f) return flags;
+        if (!Sweep(world, ref c, -Vector3.UnitY, down + snap + skin, r, hl, out float lambda, out var n, out var point, out var col))
+        {
+            c.Y -= down;
+            return flags;
+        }
+        float travel = Math.Max(0f, lambda - skin);
+        bool walkable = n.Y >= walkCos || TrueNormal(world, col!, point, c).Y >= walkCos;
+        if (travel > down && !walkable)
+        {
+            // Steep ground below the snap's reach only: not stood on, the fall goes on.
+            c.Y -= down;
+            return flags;
+        }
+        travel = Math.Min(travel, down + snap);
+        c.Y -= travel;
+        AddHit(col!, point, n);
+        if (walkable) return flags | CollisionFlags.Below;
+
+        flags |= CollisionFlags.Sides;
+        steppedOntoSteep = lifted > 0f;
+        // Too steep to stand on: the rest of the fall slides down the slope, until it meets ground.
+        float rest = down - travel;
+        if (rest > 1e-5f)
+        {
+            var along = new Vector3(0f, -rest, 0f);
+            along -= n * Vector3.Dot(along, n);
+            flags |= Slide(world, ref c, along, r, hl, skin, walkCos, land: true);
+        }
+        return flags;
+    }
+
     /// <summary>Moves at <paramref name="speed"/> (m/s, horizontal) with gravity; returns whether it is grounded.</summary>
     public bool SimpleMove(Vector3 speed)
     {
@@ -232,7 +264,11 @@ public sealed class CharacterController : Collider
         return IsGrounded;
     }
 
-    private CollisionFlags Slide(PhysicsSystem world, ref Vector3 c, Vector3 motion, float r, float hl, float skin, float walkCos)
+    /// <summary>
+    /// Collide and slide along <paramref name="motion"/>. With <paramref name="land"/> (a fall sliding down a slope)
+    /// the slide ends on the first ground it meets, reported as Below.
+    /// </summary>
+    private CollisionFlags Slide(PhysicsSystem world, ref Vector3 c, Vector3 motion, float r, float hl, float skin, float walkCos, bool land)
     {
         var flags = CollisionFlags.None;
         var remaining = motion;
@@ -257,6 +293,7 @@ public sealed class CharacterController : Collider
             c += dir * travel;
             AddHit(col!, point, n);
             bool walkable = n.Y >= walkCos;
+            if (land && walkable) return flags | CollisionFlags.Below;
             if (n.Y < -0.5f) flags |= CollisionFlags.Above;
             else if (!walkable) flags |= CollisionFlags.Sides;
             // A wall or an edge is not a ramp: sliding along it never lifts the controller.

@@ -27,7 +27,6 @@ public sealed partial class AppManager
         int exp = gameData.ExpNum;
         int a = level - 1 <= 0 ? 0 : m_StorageManager.GetPlayerNowLevelExp(level - 2);
         int b = m_StorageManager.GetPlayerNowLevelExp(level - 1);
-        Log.Info($"{exp} {a} {b}");
         int span = b - a;
         if (span <= 0) return 1f;
         return (float)(exp - a) / span;

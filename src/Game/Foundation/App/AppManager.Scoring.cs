@@ -16,6 +16,21 @@ public sealed partial class AppManager
     /// <summary>Attribute points of the first to the fifth win of a class.</summary>
     private static readonly int[] ClassRewardData = [2, 2, 3, 4, 5];
 
+    public enum E_EndPanel
+    {
+        None,
+        MissionEnd,
+        MissionFail,
+        ClassEnd,
+        ClassFail,
+    }
+
+    /// <summary>An end panel asked of the HUD: the mission or class it is for, and whether it opens 1 s later.</summary>
+    public readonly record struct EndPanel(E_EndPanel Kind, int Number, E_TaskType Type, bool Delayed);
+
+    /// <summary>The end panel the last scored run asked for; None when it asked for none.</summary>
+    public EndPanel LastEndPanel { get; private set; }
+
     /// <summary>Stars of the run just scored.</summary>
     public int currentCompleteNum { get; private set; }
 
@@ -34,7 +49,7 @@ public sealed partial class AppManager
         var mode = m_ModeManager;
         if (mode.ModeType == E_GameMode.Basketball && mode.ClassNum == -1 && !mode.ClassDone)
         {
-            UIPlaying.Instance?.ShowMissionFail(false, false);
+            OpenEndPanel(new EndPanel(E_EndPanel.MissionFail, -1, default, false));
             return;
         }
         if (mode.MainNum == 10) mode.MissionNum = GetTargtNum();
@@ -244,13 +259,36 @@ public sealed partial class AppManager
     {
         var mode = m_ModeManager;
         if (mode.ShouldShowBlack()) BlackScreen.Instance?.BlackSc();
-        var hud = UIPlaying.Instance;
-        if (mode.MainNum != -1) hud?.ShowMissionEnd(mode.MainNum, E_TaskType.Main, true);
-        else if (mode.SideNum != -1) hud?.ShowMissionEnd(mode.SideNum, E_TaskType.Side, mode.SideNum != 10);
-        else if (mode.ClassNum != -1)
+        var panel = MissionEndPanel(delayed: true);
+        if (panel.Kind == E_EndPanel.None && mode.ClassNum != -1)
         {
-            if (mode.ClassDone) hud?.ShowClassEnd(mode.ClassNum, true);
-            else hud?.ShowClassFail();
+            panel = mode.ClassDone
+                ? new EndPanel(E_EndPanel.ClassEnd, mode.ClassNum, default, true)
+                : new EndPanel(E_EndPanel.ClassFail, mode.ClassNum, default, false);
+        }
+        OpenEndPanel(panel);
+    }
+
+    /// <summary>The mission-end panel of a main or a side run; side mission 10 opens its panel at once.</summary>
+    private EndPanel MissionEndPanel(bool delayed)
+    {
+        var mode = m_ModeManager;
+        if (mode.MainNum != -1) return new EndPanel(E_EndPanel.MissionEnd, mode.MainNum, E_TaskType.Main, delayed);
+        if (mode.SideNum != -1) return new EndPanel(E_EndPanel.MissionEnd, mode.SideNum, E_TaskType.Side, delayed && mode.SideNum != 10);
+        return default;
+    }
+
+    private void OpenEndPanel(EndPanel panel)
+    {
+        LastEndPanel = panel;
+        var hud = UIPlaying.Instance;
+        if (hud is null) return;
+        switch (panel.Kind)
+        {
+            case E_EndPanel.MissionEnd: hud.ShowMissionEnd(panel.Number, panel.Type, panel.Delayed); break;
+            case E_EndPanel.MissionFail: hud.ShowMissionFail(panel.Delayed, false); break;
+            case E_EndPanel.ClassEnd: hud.ShowClassEnd(panel.Number, panel.Delayed); break;
+            case E_EndPanel.ClassFail: hud.ShowClassFail(); break;
         }
     }
 
@@ -276,9 +314,7 @@ public sealed partial class AppManager
         }
         UpdateMissionInfo();
         GetMissionComReward();
-        var hud = UIPlaying.Instance;
-        if (mode.MainNum != -1) hud?.ShowMissionEnd(mode.MainNum, E_TaskType.Main, false);
-        else if (mode.SideNum != -1) hud?.ShowMissionEnd(mode.SideNum, E_TaskType.Side, false);
+        OpenEndPanel(MissionEndPanel(delayed: false));
     }
 
     /// <summary>A failed class passed by a skip: scored and saved as a win.</summary>
@@ -287,6 +323,6 @@ public sealed partial class AppManager
         var mode = m_ModeManager;
         mode.ClassDone = true;
         UpdateClassData();
-        UIPlaying.Instance?.ShowClassEnd(mode.ClassNum, false);
+        OpenEndPanel(new EndPanel(E_EndPanel.ClassEnd, mode.ClassNum, default, false));
     }
 }

@@ -317,6 +317,7 @@ public class GoalManagerTests : IDisposable
         var first = Request(E_GOAPGoals.Jump, E_PropKey.Jump, Jump, 0.5f);
         Assert.Null(Manager.AddGoal(E_GOAPGoals.Jump));
         Assert.Same(first, Manager.GetGoal(E_GOAPGoals.Jump));
+        Assert.Null(Manager.GetGoal(E_GOAPGoals.Kiss));
 
         Assert.Null(Manager.AddGoal(E_GOAPGoals.Count));
         Assert.Null(Manager.AddGoal(E_GOAPGoals.Count));
@@ -407,5 +408,81 @@ public class GoalManagerTests : IDisposable
         Assert.Contains(t + " More important goal (ToyGoal(Releavancy: 0.9 Deactive  Enabled ) >0.3) " + world, logs.Messages);
         Assert.Contains(t + " BUILD PLAN - ToyGoal(Releavancy: 0.9 Deactive  Enabled ) FAILED !!! " + world, logs.Messages);
         Assert.Same(current, Manager.CurrentGoal); // the failed candidate does not end the current goal
+        Assert.True(broken.IsDisabled());
+    }
+
+    [Fact]
+    public void WhenNoGoalCanBePlannedEachIsTriedOnceAndSelectionEnds()
+    {
+        // Nothing sets either key; with no delay a failed goal sleeps only until the next frame.
+        _rig.World.SetWSProperty(E_PropKey.AtTargetPos, false);
+        _rig.World.SetWSProperty(E_PropKey.Jump, false);
+        var first = _rig.Goal(E_GOAPGoals.Move, g => { g.Wants(E_PropKey.AtTargetPos, true); g.Relevancy = 0.9f; g.Delay = 0f; });
+        var second = _rig.Goal(E_GOAPGoals.Jump, g => { g.Wants(E_PropKey.Jump, true); g.Relevancy = 0.5f; g.Delay = 0f; });
+        _rig.Initialize();
+
+        _rig.Think();
+        Assert.Null(Manager.CurrentGoal);
+        Assert.Equal((1, 1), (first.Searches, second.Searches));
+
+        StepFrames(1);
+        _rig.Think();
+        Assert.Equal((2, 2), (first.Searches, second.Searches));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AReplanAskedForBetweenStepsKeepsTheGoalOrGivesWay(bool canReplan)
+    {
+        _rig.Dispose();
+        _rig = new PlannerRig(debug: true);
+        var (goal, look, attack) = AttackGoal();
+        var idle = Request(E_GOAPGoals.Move, E_PropKey.Patrol, Patrol, 0.1f);
+        bool replan = false;
+        goal.Replan = () => replan;
+        _rig.Initialize();
+        _rig.Think();
+        Assert.Equal([LookatTarget, FireAI], PlannerRig.Steps(goal.Plan));
+
+        // The target walks into view, and facing it needs no step; or it can no longer be faced at all.
+        if (canReplan) _rig.World.SetWSProperty(E_PropKey.LookingAtTarget, true);
+        else look.PlanningContext = _ => false;
+        replan = true;
+        _rig.Host.Logs.Clear();
+        Manager.ManageGoals();
+
+        Assert.Same(canReplan ? goal : idle, Manager.CurrentGoal);
+        Assert.Equal(" - REPLAN required !!", _rig.Host.Logs.Lines[0].Message);
+        Assert.Equal(!canReplan, _rig.Host.Logs.Messages.Contains(" - REPLAN failed, find new goal"));
+        Assert.Equal(1, look.Deactivations);
+        if (canReplan) Assert.Equal([FireAI], PlannerRig.Steps(goal.Plan));
+        Assert.Equal(canReplan ? 1 : 0, attack.Activations);
+    }
+
+    [Fact]
+    public void AGoalSatisfiedBeforeItsPlanEndsGivesWay()
+    {
+        _rig.Dispose();
+        _rig = new PlannerRig(debug: true);
+        var goal = Request(E_GOAPGoals.Jump, E_PropKey.Jump, Jump, 0.5f, out var jump);
+        var other = Request(E_GOAPGoals.Kiss, E_PropKey.Kiss, Kiss, 0.2f);
+        bool satisfied = false;
+        goal.Satisfied = () => satisfied;
+        _rig.Initialize();
+        _rig.Think();
+        Assert.Same(goal, Manager.CurrentGoal);
+
+        Manager.ManageGoals();
+        Assert.Same(goal, Manager.CurrentGoal);
+
+        satisfied = true;
+        _rig.Host.Logs.Clear();
+        Manager.ManageGoals();
+
+        Assert.Same(other, Manager.CurrentGoal);
+        Assert.Equal(" - DONE, find new goal", _rig.Host.Logs.Lines[0].Message);
+        Assert.False(goal.Active);
+        Assert.Equal(1, jump.Deactivations);
     }
 }

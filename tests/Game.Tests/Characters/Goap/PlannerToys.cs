@@ -93,6 +93,9 @@ public sealed class ToyGoal : GOAPGoal
     public Func<bool>? Replan;
     public Func<bool>? Satisfied;
 
+    /// <summary>Plan searches run for this goal.</summary>
+    public int Searches;
+
     public ToyGoal Wants(E_PropKey key, bool value)
     {
         _wants.SetWSProperty(key, value);
@@ -140,6 +143,7 @@ public sealed class ToyGoal : GOAPGoal
 
     public override void SetWSSatisfactionForPlanning(WorldState ws)
     {
+        Searches++;
         for (int k = 0; k < (int)E_PropKey.Count; k++)
             ws.SetWSProperty(_wants.GetWSProperty((E_PropKey)k));
     }

@@ -50,12 +50,13 @@ public class ProgressionTests : IDisposable
     }
 
     [Fact]
-    public void TheRatioLogsTheExperienceAndTheLevelBounds()
+    public void TheRatioWritesNoLogLine()
     {
         Start();
         Game.ExpNum = 150;
-        _app.GetExpRatio();
-        Assert.True(_stage.Host.Logs.Contains("150 100 300"));
+        _stage.Host.Logs.Clear();
+        Assert.Equal(0.25f, _app.GetExpRatio());
+        Assert.Empty(_stage.Host.Logs.Lines);
     }
 
     [Fact]

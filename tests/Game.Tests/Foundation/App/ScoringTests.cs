@@ -1,6 +1,7 @@
 using Engine.Storage;
 using Game.Foundation;
 using Game.Modes;
+using static Game.Foundation.AppManager;
 
 namespace Game.Tests.Foundation;
 
@@ -78,10 +79,13 @@ public class ScoringTests : IDisposable
     {
         _app.UpdateGoal(3, false, false);
         _app.UpdateGoal(3, false, false);
+        _app.UpdateGoal(20, false, false);
         _app.UpdateGoal(21, false, false);
         _app.UpdateGoal(-1, true, true);
+        _app.UpdateGoal(Game.MissionData.Count, true, true); // past the last record: said, and nothing changes
 
-        Assert.Equal(["Level|level_FirstPlay|0-4", "Level|level_FirstPlay|1-2"], Events);
+        Assert.Equal(["Level|level_FirstPlay|0-4", "Level|level_FirstPlay|1-1", "Level|level_FirstPlay|1-2"], Events);
+        Assert.Equal(1, _stage.Host.Logs.Count(Engine.Core.LogLevel.Error));
     }
 
     private string Story() =>
@@ -115,7 +119,7 @@ public class ScoringTests : IDisposable
         _app.UpdateMissionInfo();
 
         Assert.Equal(after, Story());
-        if (run != -1) Assert.True(_stage.Host.Logs.Contains($"{saved} {run}"));
+        Assert.Equal(run != -1, _stage.Host.Logs.Contains($"{saved} {run}"));
     }
 
     private string Attributes() => $"{Game.StaminaNum} {Game.StrengthNum} {Game.CharmNum} {Game.ShootNum}";
@@ -125,6 +129,7 @@ public class ScoringTests : IDisposable
     [InlineData(0, 0, -1, true, "level_FirstPlay;level_win;level_win_new;level_FirstWin", 1, "2 0 0 0", 0, 2, false)]
     [InlineData(1, 2, 2, true, "level_win;level_win_new;level_FirstWin", 3, "0 3 0 0", 1, 3, false)]
     [InlineData(3, 4, -1, true, "level_FirstPlay;level_win;level_win_new;level_FirstWin", 5, "0 0 0 5", 3, 5, false)]
+    [InlineData(2, 1, 1, true, "level_win;level_win_new;level_FirstWin", 2, "0 0 2 0", 2, 2, false)]
     [InlineData(2, 5, -1, true, "level_FirstPlay;level_win;level_win_new", 5, "0 0 0 0", 4, 200, false)] // the sixth win: experience
     [InlineData(2, 0, -1, false, "level_FirstPlay;level_fail", 0, "0 0 0 0", 0, 100, true)]
     [InlineData(2, 0, 0, false, "level_fail", 0, "0 0 0 0", 0, 100, false)] // lost again at the same level
@@ -268,6 +273,7 @@ public class ScoringTests : IDisposable
         Assert.Empty(Events);
         Assert.Equal(0, Game.MissionData[6].completeNum);
         Assert.Equal(stored, Prefs.GetString("GameData"));
+        Assert.Equal(new EndPanel(E_EndPanel.MissionFail, -1, E_TaskType.Main, false), _app.LastEndPanel);
     }
 
     [Fact]
@@ -284,6 +290,7 @@ public class ScoringTests : IDisposable
         _app.UpdateData();
         Assert.Equal(4, Events.Count);
         Assert.True(Saved);
+        Assert.Equal(0, _stage.Host.Logs.Count(Engine.Core.LogLevel.Error));
     }
 
     [Fact]
@@ -307,6 +314,7 @@ public class ScoringTests : IDisposable
         Assert.Equal(["Level|level_FirstWin|0-9", "Level|level_win_new|0-9", "Level|level_win|0-9-1"], Events);
         Assert.Equal(11, Game.MainNum);
         Assert.Equal(stored, Prefs.GetString("GameData")); // the paying operation saves
+        Assert.Equal(new EndPanel(E_EndPanel.MissionEnd, 11, E_TaskType.Main, false), _app.LastEndPanel);
     }
 
     [Fact]
@@ -354,5 +362,48 @@ public class ScoringTests : IDisposable
         Assert.Equal(2, Game.StrengthNum);
         Assert.Equal(["Level|level_win|2-1-0", "Level|level_win_new|2-1-0", "Level|level_FirstWin|2-1-0"], Events);
         Assert.True(Saved);
+        Assert.Equal(new EndPanel(E_EndPanel.ClassEnd, 1, E_TaskType.Main, false), _app.LastEndPanel);
+    }
+
+    [Theory]
+    // experience before | the run: the tutorial fight's first completion (201) or a class's sixth win (200) | level-up shown
+    [InlineData(0, "mission", true)]   // level 1 to 2
+    [InlineData(99, "mission", true)]  // level 1 to 3
+    [InlineData(310, "mission", false)] // within level 3
+    [InlineData(250, "class", true)]   // level 2 to 3
+    [InlineData(310, "class", false)]
+    public void TheLevelUpFlagIsRaisedOnlyWhenTheRunCrossesALevel(int exp, string run, bool levelUp)
+    {
+        Game.ExpNum = exp;
+        Game.ClassNum[2] = 5;
+        _app.IsShowLevelUp = !levelUp; // whatever an earlier run left
+        if (run == "class")
+        {
+            Mode.ClassNum = 2;
+            Mode.ClassDone = true;
+        }
+
+        RunEnded(run == "mission" ? 2 : -1, -1, false, false);
+
+        Assert.Equal(exp + (run == "mission" ? 201 : 200), Game.ExpNum);
+        Assert.Equal(levelUp, _app.IsShowLevelUp);
+    }
+
+    [Theory]
+    // main, side, class, class won | the panel asked for: kind, number, kind of mission, opened 1 s later
+    [InlineData(9, -1, -1, false, E_EndPanel.MissionEnd, 9, E_TaskType.Main, true)]
+    [InlineData(-1, 5, -1, false, E_EndPanel.MissionEnd, 5, E_TaskType.Side, true)]
+    [InlineData(-1, 10, -1, false, E_EndPanel.MissionEnd, 10, E_TaskType.Side, false)] // side mission 10 opens it at once
+    [InlineData(-1, -1, 2, true, E_EndPanel.ClassEnd, 2, E_TaskType.Main, true)]
+    [InlineData(-1, -1, 2, false, E_EndPanel.ClassFail, 2, E_TaskType.Main, false)]
+    [InlineData(-1, -1, -1, false, E_EndPanel.None, 0, E_TaskType.Main, false)]
+    public void TheEndPanelAskedForFollowsTheRun(int main, int side, int c, bool won, E_EndPanel kind, int number, E_TaskType type, bool delayed)
+    {
+        Mode.ClassNum = c;
+        Mode.ClassDone = won;
+
+        RunEnded(main, side, false, false);
+
+        Assert.Equal(new EndPanel(kind, number, type, delayed), _app.LastEndPanel);
     }
 }

@@ -45,6 +45,7 @@ public class PlanSearchTests : IDisposable
         _rig.Initialize();
 
         Assert.Equal([LookatTarget, ThrowAI], PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+        Assert.Equal(3, _rig.Manager.AStar.Expansions); // the start, the throw, the look: the fire is not even opened
 
         look.PlanningContext = _ => false;
         Assert.Null(Plan(Wants(E_PropKey.KillTarget, true)));
@@ -141,7 +142,7 @@ public class PlanSearchTests : IDisposable
     }
 
     /// <summary>A chain of five actions, each needing what the one before brings about.</summary>
-    private void FiveStepChain()
+    private void FiveStepChain(Action? more = null)
     {
         foreach (var key in new[] { E_PropKey.AtTargetPos, E_PropKey.SeeEnemy, E_PropKey.LookingAtTarget, E_PropKey.AheadOfEnemy, E_PropKey.KillTarget })
             _rig.World.SetWSProperty(key, false);
@@ -150,6 +151,7 @@ public class PlanSearchTests : IDisposable
         _rig.Action(LookatTarget, a => { a.Sets(E_PropKey.LookingAtTarget, true).Needs(E_PropKey.SeeEnemy, true); a.Cost = 1; });
         _rig.Action(CheckEvent, a => { a.Sets(E_PropKey.SeeEnemy, true).Needs(E_PropKey.AtTargetPos, true); a.Cost = 1; });
         _rig.Action(Move, a => { a.Sets(E_PropKey.AtTargetPos, true); a.Cost = 1; });
+        more?.Invoke();
         _rig.Initialize();
     }
 
@@ -168,12 +170,13 @@ public class PlanSearchTests : IDisposable
         Assert.Equal(!found, _rig.Manager.AStar.ReachedDepthCap);
     }
 
-    /// <summary>A walk that also brings the planned destination about, as a go-to step does.</summary>
-    private sealed class CarriesDestination(Agent owner) : GOAPAction(Goto, owner)
+    /// <summary>A walk that also brings the planned destination about, as a go-to step does; it may need to see the enemy first.</summary>
+    private sealed class CarriesDestination(Agent owner, bool needsSight = false) : GOAPAction(Goto, owner)
     {
         public override void InitAction()
         {
             WorldEffects.SetWSProperty(E_PropKey.AtTargetPos, true);
+            if (needsSight) WorldPreconditions.SetWSProperty(E_PropKey.SeeEnemy, true);
             Cost = 1;
         }
 
@@ -201,6 +204,22 @@ public class PlanSearchTests : IDisposable
 
         var goal = _rig.LooseGoal(g => g.Wants(E_PropKey.AtTargetPos, true).Wants(E_PropKey.TargetNode, PlannerRig.V(4, 0, 7)));
         Assert.Equal(carriesDestination ? [Goto] : [], PlannerRig.Steps(Plan(goal)));
+        Assert.Equal(carriesDestination ? [Goto] : [], PlannerRig.Steps(Plan(goal))); // nothing of the first search is left over
+    }
+
+    [Fact]
+    public void AnActionWithItsOwnPlanningStepStillAsksForItsPreconditions()
+    {
+        _rig.World.SetWSProperty(E_PropKey.AtTargetPos, false);
+        _rig.World.SetWSProperty(E_PropKey.SeeEnemy, false);
+        _rig.World.SetWSProperty(E_PropKey.TargetNode, PlannerRig.V(0, 0, 0));
+        GOAPActionFactory.Register(Goto, owner => new CarriesDestination(owner, needsSight: true));
+        _rig.Agent.AddGOAPAction(Goto);
+        _rig.Action(CheckEvent, a => { a.Sets(E_PropKey.SeeEnemy, true); a.Cost = 1; });
+        _rig.Initialize();
+
+        var goal = _rig.LooseGoal(g => g.Wants(E_PropKey.AtTargetPos, true).Wants(E_PropKey.TargetNode, PlannerRig.V(4, 0, 7)));
+        Assert.Equal([CheckEvent, Goto], PlannerRig.Steps(Plan(goal)));
     }
 
     [Fact]
@@ -211,6 +230,8 @@ public class PlanSearchTests : IDisposable
         Plan(goal)!.Deactivate();
         int records = WorldStatePropFactory.PoolCount;
         int nodes = AStarGOAPMap.PooledNodes;
+        Assert.Equal(0, _rig.Manager.Storage.OpenSize);
+        Assert.Null(_rig.Manager.Storage.FindInClosedList(-1)); // not even the start node is kept
 
         for (int i = 0; i < 3; i++)
         {
@@ -218,5 +239,97 @@ public class PlanSearchTests : IDisposable
             Assert.Equal(records, WorldStatePropFactory.PoolCount);
             Assert.Equal(nodes, AStarGOAPMap.PooledNodes);
         }
+    }
+
+    [Theory]
+    [InlineData(1f, 5, 2f, 0, FireAI)]
+    [InlineData(2f, 0, 1f, 5, ThrowAI)]
+    public void TheCheaperActionWinsWhateverItsPrecedence(float fireCost, int firePrecedence, float throwCost, int throwPrecedence,
+        E_GOAPAction winner)
+    {
+        _rig.World.SetWSProperty(E_PropKey.KillTarget, false);
+        var fire = _rig.Action(FireAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = fireCost; a.Precedence = firePrecedence; });
+        var @throw = _rig.Action(ThrowAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = throwCost; a.Precedence = throwPrecedence; });
+        _rig.Initialize();
+
+        Assert.Equal([winner], PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+
+        // Costs are read afresh for every search.
+        (fire.Cost, @throw.Cost) = (throwCost, fireCost);
+        Assert.Equal([winner == FireAI ? ThrowAI : FireAI], PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+    }
+
+    [Fact]
+    public void AtAnEqualCostTheLowerPrecedenceWinsEvenWhenFoundLater()
+    {
+        // The direct fire (cost 3, precedence 5) is found first; the look and throw (1 + 2, precedence 0) a step later.
+        _rig.World.SetWSProperty(E_PropKey.KillTarget, false);
+        _rig.World.SetWSProperty(E_PropKey.LookingAtTarget, false);
+        _rig.Action(FireAI, a => { a.Sets(E_PropKey.KillTarget, true); a.Cost = 3; a.Precedence = 5; });
+        _rig.Action(ThrowAI, a => { a.Sets(E_PropKey.KillTarget, true).Needs(E_PropKey.LookingAtTarget, true); a.Cost = 1; });
+        _rig.Action(LookatTarget, a => { a.Sets(E_PropKey.LookingAtTarget, true); a.Cost = 2; });
+        _rig.Initialize();
+
+        Assert.Equal([LookatTarget, ThrowAI], PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+    }
+
+    [Fact]
+    public void MergingFillsWhatTheGoalStateNeedsFromTheCharactersOwnState()
+    {
+        _rig.World.SetWSProperty(E_PropKey.SeeEnemy, true);
+        _rig.World.SetWSProperty(E_PropKey.Kiss, false);
+        _rig.World.SetWSProperty(E_PropKey.Jump, true);
+        var current = new WorldState();
+        current.SetWSProperty(E_PropKey.Kiss, true);
+        var wanted = new WorldState();
+        wanted.SetWSProperty(E_PropKey.SeeEnemy, false);
+        wanted.SetWSProperty(E_PropKey.Kiss, false);
+        wanted.SetWSProperty(E_PropKey.AtTargetPos, true);
+
+        _rig.Manager.Goal.MergeStates(_rig.Agent, current, wanted);
+
+        // Held by the character and wanted: copied. Already known: kept. Not held: left out. Not wanted: left out.
+        Assert.Equal(true, current.GetWSProperty(E_PropKey.SeeEnemy)?.GetBool());
+        Assert.Equal(true, current.GetWSProperty(E_PropKey.Kiss)?.GetBool());
+        Assert.Null(current.GetWSProperty(E_PropKey.AtTargetPos));
+        Assert.Null(current.GetWSProperty(E_PropKey.Jump));
+    }
+
+    [Theory]
+    [InlineData(false, new E_GOAPAction[0])]
+    [InlineData(true, new[] { Chase, FireAI })]
+    public void AChainThatOnlyLooksCompleteBackwardsIsNotAPlan(bool withCleanAlternative, E_GOAPAction[] expected)
+    {
+        // The attack needs to face the target from where the character stands. Turning to look walks it away: read
+        // backwards, the look seems to bring about both needs (the search takes an effect to give what the step after
+        // it wants), but replayed forwards the attack finds the character gone from its place.
+        _rig.World.SetWSProperty(E_PropKey.KillTarget, false);
+        _rig.World.SetWSProperty(E_PropKey.LookingAtTarget, false);
+        _rig.World.SetWSProperty(E_PropKey.AtTargetPos, true);
+        _rig.Action(FireAI, a => { a.Sets(E_PropKey.KillTarget, true).Needs(E_PropKey.LookingAtTarget, true).Needs(E_PropKey.AtTargetPos, true); a.Cost = 1; });
+        _rig.Action(LookatTarget, a => { a.Sets(E_PropKey.LookingAtTarget, true).Sets(E_PropKey.AtTargetPos, false); a.Cost = 1; });
+        if (withCleanAlternative) _rig.Action(Chase, a => { a.Sets(E_PropKey.LookingAtTarget, true); a.Cost = 3; });
+        _rig.Initialize();
+
+        Assert.Equal(expected, PlannerRig.Steps(Plan(Wants(E_PropKey.KillTarget, true))));
+    }
+
+    [Fact]
+    public void AKnownFiveStepPlanTakesOneExpansionPerStepAndTheStart()
+    {
+        // A decoy that ends the chain at once but leaves four needs nothing meets: cost 2 and four keys apart, its
+        // estimate (6) is above the plan's cost (5), so it is never opened; a search that counted only the cost so
+        // far, or the estimate the wrong way, would open it.
+        FiveStepChain(() => _rig.Action(Patrol, a =>
+        {
+            a.Sets(E_PropKey.KillTarget, true).Needs(E_PropKey.Jump, true).Needs(E_PropKey.Kiss, true)
+             .Needs(E_PropKey.Patrol, true).Needs(E_PropKey.InDodge, true);
+            a.Cost = 2;
+        }));
+
+        var plan = Plan(Wants(E_PropKey.KillTarget, true));
+
+        Assert.Equal([Move, CheckEvent, LookatTarget, Chase, Goto], PlannerRig.Steps(plan));
+        Assert.Equal(6, _rig.Manager.AStar.Expansions);
     }
 }
