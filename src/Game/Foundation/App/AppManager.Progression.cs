@@ -27,6 +27,8 @@ public sealed partial class AppManager
         int exp = gameData.ExpNum;
         int a = level - 1 <= 0 ? 0 : m_StorageManager.GetPlayerNowLevelExp(level - 2);
         int b = m_StorageManager.GetPlayerNowLevelExp(level - 1);
+        // The HUD asks twice a second; the trace stays at debug level so it does not drown the log.
+        Log.Debug($"{exp} {a} {b}");
         int span = b - a;
         if (span <= 0) return 1f;
         return (float)(exp - a) / span;

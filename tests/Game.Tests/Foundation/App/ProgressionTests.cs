@@ -50,13 +50,26 @@ public class ProgressionTests : IDisposable
     }
 
     [Fact]
-    public void TheRatioWritesNoLogLine()
+    public void TheRatioTracesItsNumbersAtDebugLevel()
     {
         Start();
         Game.ExpNum = 150;
         _stage.Host.Logs.Clear();
         Assert.Equal(0.25f, _app.GetExpRatio());
-        Assert.Empty(_stage.Host.Logs.Lines);
+        Assert.Empty(_stage.Host.Logs.Lines); // quiet at the default level
+        var level = Log.MinimumLevel;
+        try
+        {
+            Log.MinimumLevel = LogLevel.Debug;
+            _app.GetExpRatio();
+        }
+        finally
+        {
+            Log.MinimumLevel = level;
+        }
+        var line = Assert.Single(_stage.Host.Logs.Lines);
+        Assert.Equal(LogLevel.Debug, line.Level);
+        Assert.Equal("150 100 300", line.Message);
     }
 
     [Fact]
