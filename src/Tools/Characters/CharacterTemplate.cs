@@ -20,6 +20,9 @@ public static class CharacterTemplate
     /// <summary>The controller class every character carries; the game's own rules arrive as a class derived from it.</summary>
     public const string ControllerType = nameof(VornLibrary_BaseController);
 
+    /// <summary>Degrees per second an NPC's navigation agent turns it.</summary>
+    public const float NpcTurnSpeed = 240f;
+
     public static JsonObject Build(CharacterCast.Member member)
     {
         var template = HumanoidTemplate.Build(member.Look);
@@ -59,6 +62,9 @@ public static class CharacterTemplate
                 ["Material"] = CharacterLook.MaterialPrefix + id,
                 ["AppearMaterial"] = CharacterLook.AppearMaterialPrefix + id,
             });
+            // NPCs walk the navigation mesh; their body turns toward the facing their states wish.
+            components.Add(new JsonObject { ["type"] = "NavAgent", ["Speed"] = 0, ["AngularSpeed"] = NpcTurnSpeed });
+            components.Add(new JsonObject { ["type"] = nameof(ComponentBodyAI) });
         }
 
         // The root's own keys first, as a reader expects them.
