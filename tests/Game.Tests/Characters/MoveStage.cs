@@ -150,6 +150,14 @@ internal sealed class MoveStage : IDisposable
         return spawn;
     }
 
+    /// <summary>
+    /// The action was carried out: marked succeeded, or (marked and) already handed back to its pool by the
+    /// character's AI update. Use where frames ran since the action was last seen active.
+    /// </summary>
+    public static bool Done(AgentActionHandle<AgentAction> hold) => hold.IsFinished;
+
+    public static AgentActionHandle<AgentAction> Hold(AgentAction action) => new(action);
+
     /// <summary>The NPC's GOAP action of the kind, made by its own class.</summary>
     public static TAction Action<TAction>(AgentHuman npc, E_GOAPAction kind) where TAction : GOAPAction
     {
