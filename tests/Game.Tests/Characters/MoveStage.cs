@@ -8,7 +8,7 @@ using Game.World;
 
 namespace Game.Tests.Characters;
 
-/// <summary>The scene's pools as a test sees them: every NPC handed back is noted and parked with "Deactivate".</summary>
+/// <summary>The scene's pools as a test sees them: every NPC handed back is noted, told "Deactivate" and put away.</summary>
 public sealed class RecordingPools : IScenePools
 {
     public readonly List<SceneObject> Returned = new();
@@ -18,6 +18,7 @@ public sealed class RecordingPools : IScenePools
         if (enemy is null) return;
         Returned.Add(enemy);
         enemy.SendMessage("Deactivate");
+        enemy.SetActive(false);
     }
 }
 

@@ -28,6 +28,26 @@ public sealed class NavigationStateTests : IDisposable
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
+    [Theory]
+    [InlineData(E_AnimFSMTypes.Enemy, T.Goto)]
+    [InlineData(E_AnimFSMTypes.Police, T.Goto)]
+    [InlineData(E_AnimFSMTypes.Enemy, T.Chase)]
+    [InlineData(E_AnimFSMTypes.Police, T.Chase)]
+    [InlineData(E_AnimFSMTypes.Enemy, T.Run)]
+    public void NpcMachinesEnterTheirNavigationStatesWithTheActionStillUnderWay(E_AnimFSMTypes machine, T kind)
+    {
+        var npc = _stage.Npc(Vector3.Zero, machine);
+        npc.BlackBoard.VisibleTarget = _stage.Npc(new Vector3(0f, 0f, 15f), name: "target");
+        var action = AgentActionFactory.Create(kind)!;
+        if (action is AgentActionGoTo walk) walk.FinalPosition = new Vector3(5f, 0f, 5f);
+        if (action is AgentActionRun run) run.FinalPosition = new Vector3(5f, 0f, 5f);
+
+        npc.BlackBoard.ActionAdd(action);
+
+        Assert.IsAssignableFrom<AnimStateNavigation>(State(npc));
+        Assert.True(action.IsActive);
+    }
+
     // ---- go-to ----
 
     [Fact]
