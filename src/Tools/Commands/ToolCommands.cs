@@ -3,6 +3,7 @@ using Tools.Characters;
 using Tools.Audio;
 using Tools.DataTables;
 using Tools.Levels.Commands;
+using Tools.Levels.Routes;
 using Tools.UI;
 
 namespace Tools.Commands;
@@ -25,6 +26,7 @@ public static class ToolCommands
         new VornFacadeCommand(),
         new BuildScenesCommand(),
         new SceneBenchCommand(),
+        new PatrolSceneCommand(),
     ];
 
     public static int Run(string[] args)

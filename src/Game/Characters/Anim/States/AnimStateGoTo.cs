@@ -21,6 +21,9 @@ public sealed class AnimStateGoTo : AnimStateNavigation
     private const float SidestepTurn = 30f;
     private const float ProbeHeight = 1f;
     private const float ProbeLength = 1f;
+
+    /// <summary>Half an NPC's width: the probe is as wide as the body, so a sidestep lasts until the body is clear.</summary>
+    public const float ProbeRadius = 0.25f;
     private const float EscortSpeed = 3f;
     private const float BoxingSpeed = 0.2f;
 
@@ -212,12 +215,13 @@ public sealed class AnimStateGoTo : AnimStateNavigation
     /// <summary>
     /// The player standing in the way: the NPC heads a metre to the side (the hit surface turned a quarter turn)
     /// for half a second, then goes on to its destination. A new hit restarts the half second only when it turns
-    /// the sidestep by more than 30 degrees.
+    /// the sidestep by more than 30 degrees. The probe sweeps the NPC's width a metre ahead at chest height.
     /// </summary>
     public void HandlerPartolAI()
     {
         var position = Transform.Position;
-        if (Physics.Raycast(position + Vector3.UnitY * ProbeHeight, Transform.Forward, out hitInfo, ProbeLength, ObjectLayerMask.Player))
+        // A thin ray would let the NPC's shoulder brush through the player once its centre line is clear.
+        if (Physics.SphereCast(position + Vector3.UnitY * ProbeHeight, ProbeRadius, Transform.Forward, out hitInfo, ProbeLength, ObjectLayerMask.Player))
         {
             var n = hitInfo.Normal;
             dir = new Vector3(-n.Z, 0f, n.X);

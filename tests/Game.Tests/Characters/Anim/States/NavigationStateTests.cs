@@ -185,7 +185,8 @@ public sealed class NavigationStateTests : IDisposable
         _stage.Step(10);
 
         // Moving the player across the probe turns the normal where the probe meets it.
-        player.Owner.Transform.Position = new Vector3(0.35f * MathF.Sin(turn * MathEx.Deg2Rad), 0f, 0.8f);
+        float reach = 0.35f + AnimStateGoTo.ProbeRadius;
+        player.Owner.Transform.Position = new Vector3(reach * MathF.Sin(turn * MathEx.Deg2Rad), 0f, 0.8f);
         _stage.Step();
         Assert.InRange(MathEx.Angle(state.preDir, Vector3.UnitX), restarts ? turn - 2f : 0f, restarts ? turn + 2f : 0.1f);
         player.Owner.Transform.Position = new Vector3(5f, 0f, 5f);

@@ -1,0 +1,47 @@
+using System.Text.Json.Nodes;
+using Game.Characters;
+
+namespace Tools.Levels.Routes;
+
+/// <summary>
+/// The scene "patrol": nothing but the showcase, which loads SCHOOL and sends NPCs out on its patrol routes
+/// (see <see cref="PatrolShowcase"/> for its keys).
+/// </summary>
+public static class PatrolShowcaseScene
+{
+    public const string Name = "patrol";
+    public const string ContentPath = "Scenes/Patrol";
+
+    /// <summary>With the other test and sample scenes, above the play scenes' numbers.</summary>
+    public const int Number = 104;
+
+    public static JsonObject Build(string scene, int walkers) => new()
+    {
+        ["objects"] = new JsonArray
+        {
+            new JsonObject
+            {
+                ["name"] = "Patrol Showcase",
+                ["components"] = new JsonArray
+                {
+                    new JsonObject { ["type"] = nameof(PatrolShowcase), ["scene"] = scene, ["walkers"] = walkers },
+                },
+            },
+        },
+    };
+
+    /// <summary>The scene list with this scene's entry added or replaced, every other entry kept in its place.</summary>
+    public static JsonObject WithEntry(JsonObject? list)
+    {
+        var scenes = list?["scenes"]?.DeepClone() as JsonArray ?? new JsonArray();
+        var entry = new JsonObject { ["number"] = Number, ["name"] = Name, ["path"] = ContentPath };
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            if (scenes[i]?["number"]?.GetValue<int>() != Number) continue;
+            scenes[i] = entry;
+            return new JsonObject { ["scenes"] = scenes };
+        }
+        scenes.Add(entry);
+        return new JsonObject { ["scenes"] = scenes };
+    }
+}
