@@ -179,6 +179,31 @@ public sealed class MovementActionTests : IDisposable
     }
 
     [Fact]
+    public void PatrollingAndChasingByTurnsKeepsTheNpcsListOfActionsShort()
+    {
+        var target = _stage.Npc(new Vector3(0f, 0f, 20f), name: "target");
+        var npc = Walker(Vector3.Zero, SpawnPointEnemy.E_InitType.TypeA, Square);
+        npc.BlackBoard.VisibleTarget = target;
+        npc.WorldState.SetWSProperty(E_PropKey.SeeEnemy, true);
+        var patrol = Action<GOAPActionPatrol>(npc, A.Patrol);
+        var chase = Action<GOAPActionChase>(npc, A.Chase);
+
+        for (int round = 0; round < 20; round++)
+        {
+            patrol.Activate();
+            _stage.RunSeconds(0.5f);
+            patrol.Deactivate();
+            chase.Activate();
+            _stage.RunSeconds(0.5f);
+            chase.Deactivate();
+        }
+        _stage.RunSeconds(1f);
+
+        // Each switch queues an idle action; once it has stood the NPC idle, it goes back to its pool.
+        Assert.InRange(npc.BlackBoard.m_ActiveActions.Count, 0, 2);
+    }
+
+    [Fact]
     public void EndingAPatrolClearsItsRequestAndStandsAWalkingNpcIdle()
     {
         var npc = Walker(Vector3.Zero, SpawnPointEnemy.E_InitType.TypeA, Square);
