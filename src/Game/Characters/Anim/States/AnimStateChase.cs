@@ -89,26 +89,8 @@ public sealed class AnimStateChase : AnimStateNavigation
         Release();
     }
 
-    public override bool HandleNewAction(AgentAction? action)
-    {
-        if (action is null || Game is null) return false;
-        switch (action.Type)
-        {
-            case T.Attack:
-                Game.TriggerAttack();
-                break;
-            case T.Injury:
-                Game.TriggerInjury();
-                break;
-            case T.Rest:
-                Game.TriggerRest();
-                break;
-            default:
-                return false;
-        }
-        action.SetSuccess();
-        return true;
-    }
+    /// <summary>Punches, injuries and a rest for breath are taken in place.</summary>
+    public override bool HandleNewAction(AgentAction? action) => action is not null && TriggerRule(action);
 
     public override void Update()
     {

@@ -108,13 +108,8 @@ public sealed class AnimStateGoTo : AnimStateNavigation
                 else Vorn?.Trigger_HitLeft();
                 break;
             case T.Attack:
-                if (Game is null) return false;
-                Game.TriggerAttack();
-                break;
             case T.Injury:
-                if (Game is null) return false;
-                Game.TriggerInjury();
-                break;
+                return TriggerRule(action);
             default:
                 return false;
         }

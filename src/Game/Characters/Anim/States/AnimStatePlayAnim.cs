@@ -72,10 +72,7 @@ public sealed class AnimStatePlayAnim : AnimState
         switch (action.Type)
         {
             case T.Injury:
-                if (Game is null) return false;
-                action.SetSuccess();
-                Game.TriggerInjury();
-                return true;
+                return TriggerRule(action);
             case T.AIHit:
                 fTime = HitPause;
                 action.SetSuccess();

@@ -11,10 +11,8 @@ namespace Game.Characters;
 /// back near its spawn point and then keeps making short walks near the target, TypeC and TypeD stay. Keeping
 /// its combat range, the NPC walks facing the player.
 /// </summary>
-public sealed class GOAPActionGoTo : GOAPActionMovement
+public sealed class GOAPActionGoTo : GOAPActionMovement<AgentActionGoTo>
 {
-    private AgentActionHandle<AgentActionGoTo> _action;
-
     /// <summary>The planned destination.</summary>
     public Vector3 Position;
 
@@ -25,16 +23,7 @@ public sealed class GOAPActionGoTo : GOAPActionMovement
     {
     }
 
-    /// <summary>The walk under way; none once it went back to its pool.</summary>
-    public AgentActionGoTo? Action => _action.Action;
-
-    public override void InitAction()
-    {
-        WorldEffects.SetWSProperty(E_PropKey.AtTargetPos, true);
-        Precedence = 20;
-        Cost = 5f;
-        Interruptible = true;
-    }
+    public override void InitAction() => Plan(E_PropKey.AtTargetPos, true, 20);
 
     /// <summary>While planning the destination travels with the state: a state without one cannot be walked to.</summary>
     public override bool ValidateContextPreconditions(WorldState? current, bool planning)
@@ -68,12 +57,12 @@ public sealed class GOAPActionGoTo : GOAPActionMovement
             walk.UseNavMeshAgentRotation = false;
             walk.LookTarget = IPlayer.Current?.Owner.Transform;
         }
-        _action = Queue(walk);
+        Drive(walk);
     }
 
     public override void Update()
     {
-        if (!_action.IsFinished || CurrentGoal != E_GOAPGoals.SpawnAction || BlackBoard.SpawnPointEnemy is not { } spawn) return;
+        if (!Held.IsFinished || CurrentGoal != E_GOAPGoals.SpawnAction || BlackBoard.SpawnPointEnemy is not { } spawn) return;
         switch (spawn.InitType)
         {
             case SpawnPointEnemy.E_InitType.TypeA:
@@ -99,14 +88,14 @@ public sealed class GOAPActionGoTo : GOAPActionMovement
             walk.FinalPosition = Position + Utils.RandomVector3(1f);
         }
         walk.UseNavMeshAgentRotation = true;
-        _action = Queue(walk);
+        Drive(walk);
     }
 
-    public override bool ValidateAction() => !_action.IsFailed;
+    public override bool ValidateAction() => !Held.IsFailed;
 
     public override void Deactivate()
     {
         Owner.WorldState.SetWSProperty(E_PropKey.AtTargetPos, true);
-        if (_action.IsActive) QueueIdle();
+        if (Held.IsActive) QueueIdle();
     }
 }

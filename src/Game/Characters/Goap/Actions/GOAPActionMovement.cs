@@ -13,6 +13,15 @@ public abstract class GOAPActionMovement : GOAPAction
 {
     protected GOAPActionMovement(E_GOAPAction type, Agent owner) : base(type, owner) => Human = owner as AgentHuman;
 
+    /// <summary>The planning data every movement action has: one request it serves, cost 5.</summary>
+    protected void Plan(E_PropKey effect, bool value, int precedence, bool interruptible = true)
+    {
+        WorldEffects.SetWSProperty(effect, value);
+        Precedence = precedence;
+        Cost = 5f;
+        Interruptible = interruptible;
+    }
+
     /// <summary>The character hub of the owner; none for a bare planning agent.</summary>
     protected readonly AgentHuman? Human;
 
@@ -56,4 +65,21 @@ public abstract class GOAPActionMovement : GOAPAction
         if (pools is null) Log.Error(Owner.Name + " should leave the scene, but the scene has no pools to take it back");
         else pools.ReturnAgent(Owner.Object);
     }
+}
+
+/// <summary>A movement action that drives the NPC through agent actions of one kind.</summary>
+public abstract class GOAPActionMovement<TAction> : GOAPActionMovement where TAction : AgentAction
+{
+    protected GOAPActionMovement(E_GOAPAction type, Agent owner) : base(type, owner)
+    {
+    }
+
+    /// <summary>The hold on the agent action under way.</summary>
+    protected AgentActionHandle<TAction> Held;
+
+    /// <summary>The agent action under way; none once it went back to its pool.</summary>
+    public TAction? Action => Held.Action;
+
+    /// <summary>Queues the agent action and holds it.</summary>
+    protected void Drive(TAction action) => Held = Queue(action);
 }

@@ -10,11 +10,9 @@ namespace Game.Characters;
 /// TypeC spawn (ping-pong). The gait follows the spawn point's walk variant. An NPC under the player's protection
 /// starts at the first point and, once back at it, has finished its escort: it leaves and the mission's play ends.
 /// </summary>
-public sealed class GOAPActionPatrol : GOAPActionMovement
+public sealed class GOAPActionPatrol : GOAPActionMovement<AgentActionGoTo>
 {
     public const string NegativeIndexLine = "----------------------------------------x";
-
-    private AgentActionHandle<AgentActionGoTo> _action;
 
     /// <summary>The route point walked to next.</summary>
     public int CurrentPatrolPoint;
@@ -29,20 +27,12 @@ public sealed class GOAPActionPatrol : GOAPActionMovement
     {
     }
 
-    public AgentActionGoTo? Action => _action.Action;
-
-    public override void InitAction()
-    {
-        WorldEffects.SetWSProperty(E_PropKey.Patrol, false);
-        Precedence = 70;
-        Cost = 5f;
-        Interruptible = true;
-    }
+    public override void InitAction() => Plan(E_PropKey.Patrol, false, 70);
 
     public override void Activate()
     {
         Human?.HideHPProgress();
-        _action = default;
+        Held = default;
         var board = BlackBoard;
         CurrentPatrolPoint = board.IsProtect ? 0 : NearestPoint();
         isPing = true;
@@ -116,12 +106,12 @@ public sealed class GOAPActionPatrol : GOAPActionMovement
             isPing = true;
         }
         CurrentPatrolPoint = next;
-        _action = Queue(walk);
+        Drive(walk);
     }
 
     public override void Update()
     {
-        if (!_action.IsFinished) return;
+        if (!Held.IsFinished) return;
         if (!BlackBoard.IsProtect || CurrentPatrolPoint != 0)
         {
             NextPoint();
@@ -132,11 +122,11 @@ public sealed class GOAPActionPatrol : GOAPActionMovement
         AppManager.Instance.ModeManager.GameIsOver = true;
     }
 
-    public override bool ValidateAction() => !_action.IsFailed;
+    public override bool ValidateAction() => !Held.IsFailed;
 
     public override void Deactivate()
     {
         Owner.WorldState.SetWSProperty(E_PropKey.Patrol, false);
-        if (_action.IsActive) QueueIdle();
+        if (Held.IsActive) QueueIdle();
     }
 }

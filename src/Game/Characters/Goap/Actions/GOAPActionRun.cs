@@ -8,10 +8,8 @@ namespace Game.Characters;
 /// A race rival runs its route point by point. Reaching the last point completes the action, and ending it then
 /// marks the player's race as lost. It cannot be interrupted.
 /// </summary>
-public sealed class GOAPActionRun : GOAPActionMovement
+public sealed class GOAPActionRun : GOAPActionMovement<AgentActionRun>
 {
-    private AgentActionHandle<AgentActionRun> _action;
-
     /// <summary>The rival reached the end of its route.</summary>
     public bool IsComplete;
 
@@ -22,22 +20,14 @@ public sealed class GOAPActionRun : GOAPActionMovement
     {
     }
 
-    public AgentActionRun? Action => _action.Action;
-
-    public override void InitAction()
-    {
-        WorldEffects.SetWSProperty(E_PropKey.Run, false);
-        Precedence = 70;
-        Cost = 5f;
-        Interruptible = false;
-    }
+    public override void InitAction() => Plan(E_PropKey.Run, false, 70, interruptible: false);
 
     /// <summary>Every race starts unfinished: a rival reused for a second race must not complete it at once.</summary>
     public override void Activate()
     {
         CurrentPatrolPoint = 0;
         IsComplete = false;
-        _action = default;
+        Held = default;
         NextPoint();
     }
 
@@ -51,12 +41,12 @@ public sealed class GOAPActionRun : GOAPActionMovement
         var run = (AgentActionRun)AgentActionFactory.Create(T.Run)!;
         run.FinalPosition = point;
         CurrentPatrolPoint++;
-        _action = Queue(run);
+        Drive(run);
     }
 
     public override void Update()
     {
-        if (!_action.IsFinished) return;
+        if (!Held.IsFinished) return;
         if (CurrentPatrolPoint != Points.Count) NextPoint();
         else IsComplete = true;
     }
@@ -68,6 +58,6 @@ public sealed class GOAPActionRun : GOAPActionMovement
         if (IsComplete) AppManager.Instance.ModeManager.RunFail = true;
         Owner.WorldState.SetWSProperty(E_PropKey.Run, false);
         QueueIdle();
-        _action = default;
+        Held = default;
     }
 }

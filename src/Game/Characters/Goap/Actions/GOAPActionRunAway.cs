@@ -3,23 +3,13 @@ using Game.Foundation;
 namespace Game.Characters;
 
 /// <summary>The NPC screams and runs for a way out of the scene, and leaves it there.</summary>
-public sealed class GOAPActionRunAway : GOAPActionMovement
+public sealed class GOAPActionRunAway : GOAPActionMovement<AgentActionGoTo>
 {
-    private AgentActionHandle<AgentActionGoTo> _action;
-
     public GOAPActionRunAway(Agent owner) : base(E_GOAPAction.RunAway, owner)
     {
     }
 
-    public AgentActionGoTo? Action => _action.Action;
-
-    public override void InitAction()
-    {
-        WorldEffects.SetWSProperty(E_PropKey.SeeEnemy, false);
-        Precedence = 30;
-        Cost = 5f;
-        Interruptible = true;
-    }
+    public override void InitAction() => Plan(E_PropKey.SeeEnemy, false, 30);
 
     public override void Activate()
     {
@@ -28,12 +18,12 @@ public sealed class GOAPActionRunAway : GOAPActionMovement
         flight.Motion = E_MotionType.Run;
         flight.FinalPosition = BlackBoard.GetEscapePoint();
         flight.UseNavMeshAgentRotation = true;
-        _action = Queue(flight);
+        Drive(flight);
     }
 
     public override void Update()
     {
-        if (_action.IsFinished) LeaveScene();
+        if (Held.IsFinished) LeaveScene();
     }
 
     public override void Deactivate() => QueueIdle();

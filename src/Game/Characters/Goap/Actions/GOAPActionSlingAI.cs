@@ -9,12 +9,11 @@ namespace Game.Characters;
 /// first or the fourth point; then it stands idle for the mission to collect. A route too short for the crossing
 /// ends it at the last point there is.
 /// </summary>
-public sealed class GOAPActionSlingAI : GOAPActionMovement
+public sealed class GOAPActionSlingAI : GOAPActionMovement<AgentActionGoTo>
 {
     private const float FirstScatter = 3f;
     private const float Scatter = 2f;
 
-    private AgentActionHandle<AgentActionGoTo> _action;
     private E_MotionType _motion;
 
     /// <summary>The crossing is over.</summary>
@@ -24,27 +23,19 @@ public sealed class GOAPActionSlingAI : GOAPActionMovement
     {
     }
 
-    public AgentActionGoTo? Action => _action.Action;
-
-    public override void InitAction()
-    {
-        WorldEffects.SetWSProperty(E_PropKey.SlingAI, false);
-        Precedence = 30;
-        Cost = 5f;
-        Interruptible = true;
-    }
+    public override void InitAction() => Plan(E_PropKey.SlingAI, false, 30);
 
     public override void Activate()
     {
         isFinish = false;
-        _action = default;
+        Held = default;
         _motion = GameRandom.Range(0, 2) == 0 ? E_MotionType.Walk : E_MotionType.Run;
         WalkTo(BlackBoard.SlingGenNum, FirstScatter);
     }
 
     public override void Update()
     {
-        if (_action.IsFinished && !isFinish) NextPoint();
+        if (Held.IsFinished && !isFinish) NextPoint();
     }
 
     private void NextPoint()
@@ -71,7 +62,7 @@ public sealed class GOAPActionSlingAI : GOAPActionMovement
         var walk = NewGoTo();
         walk.Motion = _motion;
         walk.FinalPosition = point + new Vector3(GameRandom.Range(-scatter, scatter), 0f, GameRandom.Range(-scatter, scatter));
-        _action = Queue(walk);
+        Drive(walk);
     }
 
     private void Finish()
@@ -82,12 +73,12 @@ public sealed class GOAPActionSlingAI : GOAPActionMovement
 
     public override bool IsActionComplete() => isFinish;
 
-    public override bool ValidateAction() => !_action.IsFailed;
+    public override bool ValidateAction() => !Held.IsFailed;
 
     public override void Deactivate()
     {
         Owner.WorldState.SetWSProperty(E_PropKey.SlingAI, false);
         QueueIdle();
-        _action = default;
+        Held = default;
     }
 }

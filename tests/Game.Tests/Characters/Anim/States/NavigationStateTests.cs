@@ -48,6 +48,45 @@ public sealed class NavigationStateTests : IDisposable
         Assert.True(action.IsActive);
     }
 
+    [Theory]
+    [InlineData(T.Goto, T.Attack, true)]
+    [InlineData(T.Goto, T.Injury, true)]
+    [InlineData(T.Goto, T.Rest, false)]
+    [InlineData(T.Chase, T.Attack, true)]
+    [InlineData(T.Chase, T.Injury, true)]
+    [InlineData(T.Chase, T.Rest, true)]
+    public void WalkingAndChasingNpcsTakePunchesInjuriesAndRestsInPlaceByTheGameRules(T walk, T kind, bool taken)
+    {
+        var npc = _stage.Npc(Vector3.Zero);
+        npc.BlackBoard.VisibleTarget = _stage.Npc(new Vector3(0f, 0f, 15f), name: "target");
+        var move = AgentActionFactory.Create(walk)!;
+        if (move is AgentActionGoTo g) g.FinalPosition = new Vector3(0f, 0f, 10f);
+        npc.BlackBoard.ActionAdd(move);
+        var state = State(npc);
+        var rules = Rules(npc);
+
+        var action = Queue(npc, kind);
+
+        Assert.Same(state, State(npc));
+        Assert.Equal(taken, action.IsSuccess);
+        Assert.Equal(taken ? 1 : 0, rules.Attacks + rules.Injuries + rules.Rests);
+    }
+
+    [Fact]
+    public void WithoutTheGameRulesAPunchWhileWalkingFailsInsteadOfPassingAsDone()
+    {
+        var plain = _stage.Hub.Character(E_AnimFSMTypes.Enemy, "plain", new Vector3(3f, 0f, 0f), rules: false, before: c =>
+        {
+            c.Object.AddComponent<Engine.Navigation.NavAgent>();
+            c.Object.AddComponent<ComponentBodyAI>();
+        });
+        _stage.Step();
+        GoTo(plain, new Vector3(3f, 0f, 10f));
+
+        Assert.True(Queue(plain, T.Attack).IsFailed);
+        Assert.IsType<AnimStateGoTo>(State(plain));
+    }
+
     // ---- go-to ----
 
     [Fact]
