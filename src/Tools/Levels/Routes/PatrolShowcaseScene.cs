@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Game.Characters;
+using Tools.Content;
 
 namespace Tools.Levels.Routes;
 
@@ -31,17 +32,5 @@ public static class PatrolShowcaseScene
     };
 
     /// <summary>The scene list with this scene's entry added or replaced, every other entry kept in its place.</summary>
-    public static JsonObject WithEntry(JsonObject? list)
-    {
-        var scenes = list?["scenes"]?.DeepClone() as JsonArray ?? new JsonArray();
-        var entry = new JsonObject { ["number"] = Number, ["name"] = Name, ["path"] = ContentPath };
-        for (int i = 0; i < scenes.Count; i++)
-        {
-            if (scenes[i]?["number"]?.GetValue<int>() != Number) continue;
-            scenes[i] = entry;
-            return new JsonObject { ["scenes"] = scenes };
-        }
-        scenes.Add(entry);
-        return new JsonObject { ["scenes"] = scenes };
-    }
+    public static JsonObject WithEntry(JsonObject? list) => SceneListEntries.With(list, Number, Name, ContentPath);
 }
