@@ -14,7 +14,7 @@ public static class PatrolShowcaseScene
     public const string ContentPath = "Scenes/Patrol";
 
     /// <summary>With the other test and sample scenes, above the play scenes' numbers.</summary>
-    public const int Number = 104;
+    public const int Number = 106;
 
     public static JsonObject Build(string scene, int walkers) => new()
     {
