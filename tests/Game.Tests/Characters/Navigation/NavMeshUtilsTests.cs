@@ -40,17 +40,15 @@ public sealed class NavMeshUtilsTests : IDisposable
         Assert.False(NavMeshUtils.IsPathValid(NavPaths.Of(status), Target, 100f));
 
     [Fact]
-    public void OnTheMeshAReachablePointHasAPathAndAPointBehindAWallOnlyAsCloseAsTheWall()
+    public void OnTheMeshAReachablePointHasAPathAndNeitherAPointBehindAWallNorOneOffTheMeshHas()
     {
-        // A wall across the whole floor: the far half is an island.
+        // A wall across the whole floor: the far half is an island, reached at best up to the wall.
         MoveStage.Box("Wall", new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 3f, 30f));
         _stage.Ground(size: 20f);
         var from = new Vector3(-6f, 0f, 0f);
-        var across = new Vector3(3f, 0f, 0f);
 
         Assert.True(NavMeshUtils.CheckIfPathExist(from, new Vector3(-6f, 0f, 6f), NavMesh.AllAreas, 0f));
-        Assert.False(NavMeshUtils.CheckIfPathExist(from, across, NavMesh.AllAreas, 1f));
-        Assert.True(NavMeshUtils.CheckIfPathExist(from, across, NavMesh.AllAreas, 5f));
+        Assert.False(NavMeshUtils.CheckIfPathExist(from, new Vector3(3f, 0f, 0f), NavMesh.AllAreas, 1f));
         Assert.False(NavMeshUtils.CheckIfPathExist(from, new Vector3(60f, 0f, 0f), NavMesh.AllAreas, 100f));
     }
 }

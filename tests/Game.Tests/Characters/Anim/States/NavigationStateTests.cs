@@ -185,13 +185,16 @@ public sealed class NavigationStateTests : IDisposable
         Assert.True(Rules(npc).SpeedCalls > speedCalls);
     }
 
-    /// <summary>An NPC at the origin facing +z that does not move, on its way to a point ahead, the player 0.8 m in front.</summary>
+    /// <summary>
+    /// An NPC at the origin facing +z that neither moves nor turns, on its way to a point ahead, the player 0.8 m in
+    /// front: the probe keeps looking the same way while the test moves the player.
+    /// </summary>
     private (AgentHuman Npc, AnimStateGoTo State, TestPlayer Player) Blocked(Vector3 playerAt)
     {
         var npc = _stage.Npc(Vector3.Zero);
         npc.BlackBoard.BaseSetup.MaxWalkSpeed = 0f;
         var player = _stage.Player(playerAt);
-        GoTo(npc, new Vector3(0f, 0f, 10f));
+        GoTo(npc, new Vector3(0f, 0f, 10f), agentTurns: false);
         _stage.Step();
         return (npc, (AnimStateGoTo)State(npc)!, player);
     }
