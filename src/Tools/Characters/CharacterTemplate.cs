@@ -29,6 +29,9 @@ public static class CharacterTemplate
         ? [E_WeaponType.Boxing, E_WeaponType.Sling, E_WeaponType.Bat, E_WeaponType.ThrowPlayer]
         : [E_WeaponType.Boxing, E_WeaponType.ThrowAI];
 
+    /// <summary>Degrees per second an NPC's navigation agent turns it.</summary>
+    public const float NpcTurnSpeed = 240f;
+
     public static JsonObject Build(CharacterCast.Member member)
     {
         var template = HumanoidTemplate.Build(member.Look);
@@ -73,6 +76,9 @@ public static class CharacterTemplate
                 ["Material"] = CharacterLook.MaterialPrefix + id,
                 ["AppearMaterial"] = CharacterLook.AppearMaterialPrefix + id,
             });
+            // NPCs walk the navigation mesh; their body turns toward the facing their states wish.
+            components.Add(new JsonObject { ["type"] = "NavAgent", ["Speed"] = 0, ["AngularSpeed"] = NpcTurnSpeed });
+            components.Add(new JsonObject { ["type"] = nameof(ComponentBodyAI) });
         }
 
         // The root's own keys first, as a reader expects them.

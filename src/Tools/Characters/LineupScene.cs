@@ -89,17 +89,5 @@ public static class LineupScene
     }
 
     /// <summary>The scene list with the lineup's entry added or replaced, every other entry kept in its place.</summary>
-    public static JsonObject WithEntry(JsonObject? list)
-    {
-        var scenes = list?["scenes"] as JsonArray ?? new JsonArray();
-        var entry = new JsonObject { ["number"] = Number, ["name"] = Name, ["path"] = ContentPath };
-        for (int i = 0; i < scenes.Count; i++)
-        {
-            if (scenes[i]?["number"]?.GetValue<int>() != Number) continue;
-            scenes[i] = entry;
-            return new JsonObject { ["scenes"] = scenes.DeepClone() };
-        }
-        scenes.Add(entry);
-        return new JsonObject { ["scenes"] = scenes.DeepClone() };
-    }
+    public static JsonObject WithEntry(JsonObject? list) => SceneListEntries.With(list, Number, Name, ContentPath);
 }

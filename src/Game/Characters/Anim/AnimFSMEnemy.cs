@@ -13,6 +13,10 @@ public sealed class AnimFSMEnemy : AnimFSM
     public override void Initialize()
     {
         Register(T.Idle, new AnimStateIdle(AnimEngine, Owner, Vorn));
+        Register(T.Goto, new AnimStateGoTo(AnimEngine, Owner, Vorn));
         Register(T.Jump, new AnimStateJump(AnimEngine, Owner, Vorn));
+        Register(T.PlayAnim, new AnimStatePlayAnim(AnimEngine, Owner, Vorn));
+        Register(T.Run, new AnimStateRun(AnimEngine, Owner, Vorn));
+        Register(T.Chase, new AnimStateChase(AnimEngine, Owner, Vorn));
     }
 }

@@ -15,5 +15,7 @@ public sealed class AnimFSMPlayer : AnimFSM
         Register(T.Move, new AnimStateMove(AnimEngine, Owner, Vorn));
         Register(T.Idle, new AnimStateIdle(AnimEngine, Owner, Vorn));
         Register(T.Jump, new AnimStateJump(AnimEngine, Owner, Vorn));
+        Register(T.Basketball, new AnimStateBasketball(AnimEngine, Owner, Vorn));
+        Register(T.Kiss, new AnimStateKiss(AnimEngine, Owner, Vorn));
     }
 }

@@ -13,5 +13,9 @@ public sealed class AnimFSMPolice : AnimFSM
     public override void Initialize()
     {
         Register(T.Idle, new AnimStateIdle(AnimEngine, Owner, Vorn));
+        Register(T.Goto, new AnimStateGoTo(AnimEngine, Owner, Vorn));
+        Register(T.PlayAnim, new AnimStatePlayAnim(AnimEngine, Owner, Vorn));
+        Register(T.Chase, new AnimStateChase(AnimEngine, Owner, Vorn));
+        Register(T.TransferTask, new AnimStateTransferTask(AnimEngine, Owner, Vorn));
     }
 }

@@ -65,6 +65,32 @@ public class AnimState
         if (Tracing) Trace(" Reset");
     }
 
+    /// <summary>
+    /// A punch, an injury or a rest taken in place through the game's animation rules, the action marked done;
+    /// false for any other kind, and without the rules (the action then fails rather than pass as done).
+    /// </summary>
+    protected bool TriggerRule(AgentAction action)
+    {
+        var rules = Game;
+        if (rules is null) return false;
+        switch (action.Type)
+        {
+            case AgentActionFactory.E_Type.Attack:
+                rules.TriggerAttack();
+                break;
+            case AgentActionFactory.E_Type.Injury:
+                rules.TriggerInjury();
+                break;
+            case AgentActionFactory.E_Type.Rest:
+                rules.TriggerRest();
+                break;
+            default:
+                return false;
+        }
+        action.SetSuccess();
+        return true;
+    }
+
     /// <summary>True when the state takes the action in place; by default it takes nothing.</summary>
     public virtual bool HandleNewAction(AgentAction? action) => false;
 

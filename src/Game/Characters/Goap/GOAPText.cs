@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Game.Characters;
 
@@ -40,4 +41,9 @@ internal static class GOAPText
     public static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"(x, y, z)" to two decimals.</summary>
+    public static string Point(Vector3 p) =>
+        "(" + p.X.ToString("0.##", CultureInfo.InvariantCulture) + ", " + p.Y.ToString("0.##", CultureInfo.InvariantCulture) + ", " +
+        p.Z.ToString("0.##", CultureInfo.InvariantCulture) + ")";
 }

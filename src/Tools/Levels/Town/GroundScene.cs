@@ -54,6 +54,7 @@ public static class GroundScene
         Stations(scene.Task!);
         SpawnPoints(scene);
         Walkers(scene);
+        Routes.GroundRoutes.Add(scene);
         // Pool copies of NPCs are made at the pool spot in this scene; a marker shows where it is.
         Markers.Point(w, "Pool Spot", GroundPoolSpot);
         return new BuiltScene(doc, site, []);

@@ -53,6 +53,7 @@ public static class SchoolScene
 
         SpawnPoints(scene);
         Walkers(scene);
+        Routes.SchoolRoutes.Add(scene);
         Tutorial(doc);
 
         var stations = Stations(full: true);

@@ -300,7 +300,7 @@ public sealed class AgentHumanTests : IDisposable
         npc.AnimComponent!.FSM!.AnimStates[T.DodgeStrafe] = dodge;
         _stage.Host.Step();
         var held = Queue(npc, T.DodgeStrafe);
-        var failed = Queue(npc, T.Chase);
+        var failed = Queue(npc, T.TransferTask);
         npc.BlackBoard.IsJump = npc.BlackBoard.IsDodoge = npc.BlackBoard.BusyAction = true;
 
         npc.SendMessage("Deactivate");

@@ -57,8 +57,17 @@ public sealed class AnimFSMTests : IDisposable
         { E_AnimFSMTypes.Player, T.Jump, Outcome.Switches },
         { E_AnimFSMTypes.Enemy, T.Jump, Outcome.Switches },
         { E_AnimFSMTypes.Police, T.Jump, Outcome.Fails },
+        // Set pieces for NPCs; the kiss scene and the basketball stance for the player; transfers for the police.
+        { E_AnimFSMTypes.Enemy, T.PlayAnim, Outcome.Switches },
+        { E_AnimFSMTypes.Police, T.PlayAnim, Outcome.Switches },
+        { E_AnimFSMTypes.Player, T.Kiss, Outcome.Switches },
+        { E_AnimFSMTypes.Player, T.Basketball, Outcome.Switches },
+        { E_AnimFSMTypes.Police, T.TransferTask, Outcome.Switches },
         // Kinds that no state of the machine takes.
         { E_AnimFSMTypes.Player, T.Chase, Outcome.Fails },
+        { E_AnimFSMTypes.Player, T.Goto, Outcome.Fails },
+        { E_AnimFSMTypes.Police, T.Run, Outcome.Fails },
+        { E_AnimFSMTypes.Enemy, T.Kiss, Outcome.Fails },
         { E_AnimFSMTypes.Police, T.Start, Outcome.Fails },
         { E_AnimFSMTypes.Enemy, T.TransferTask, Outcome.Fails },
     };

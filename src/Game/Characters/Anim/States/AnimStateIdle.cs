@@ -20,6 +20,9 @@ public sealed class AnimStateIdle : AnimState
 
     public override void Initialize(AgentAction? action)
     {
+        // An idle action that brought the machine here is carried out: standing is all it asks. Left active it would
+        // never go back to its pool, and every walk that ends in one would lengthen the character's list of actions.
+        if (action is { Type: T.Idle, IsActive: true }) action.SetSuccess();
         // The machine's first activation leaves the library's speed as the library starts it.
         if (!IsInit)
         {
