@@ -38,23 +38,32 @@ internal sealed class CpuMesh
     }
 }
 
-/// <summary>Unit-sized primitive shapes centred at the origin (extent 1 along each axis).</summary>
+/// <summary>
+/// Unit-sized primitive shapes centred at the origin (extent 1 along each axis). Round shapes come in several
+/// segment counts: the full count for level geometry, fewer for moving shapes that are small on screen.
+/// </summary>
 internal static class ShapeMeshes
 {
-    private const int Slices = 20;
-    private const int Rings = 12;
+    /// <summary>Segments around the round shapes of the level (and of moving shapes seen large).</summary>
+    public const int FullSlices = 20;
 
-    public static CpuMesh Build(ShapeKind kind, float capsuleRatio = 2f) => kind switch
+    public static CpuMesh Build(ShapeKind kind, float capsuleRatio = 2f, int slices = FullSlices) => kind switch
     {
         ShapeKind.Box => Box(),
-        ShapeKind.Sphere => Sphere(),
-        ShapeKind.Cylinder => Cylinder(),
-        ShapeKind.Capsule => Capsule(capsuleRatio),
+        ShapeKind.Sphere => Capsule(1f, slices),
+        ShapeKind.Cylinder => Cylinder(slices),
+        ShapeKind.Capsule => Capsule(capsuleRatio, slices),
         ShapeKind.Plane => Plane(),
-        ShapeKind.Cone => Cone(),
+        ShapeKind.Cone => Cone(slices),
         ShapeKind.Wedge => Wedge(),
         _ => Box(),
     };
+
+    /// <summary>True for the shapes whose segment count can change.</summary>
+    public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cylinder or ShapeKind.Cone;
+
+    /// <summary>Rings from pole to pole for a slice count: about the same angle as the slices, even so a capsule splits at its waist.</summary>
+    private static int RingsFor(int slices) => slices >= FullSlices ? 12 : Math.Max(2, (slices / 2 + 1) & ~1);
 
     public static CpuMesh Box()
     {
@@ -82,38 +91,37 @@ internal static class ShapeMeshes
         return m;
     }
 
-    public static CpuMesh Sphere() => Capsule(1f);
-
     /// <summary>A capsule of diameter 1 and total height <paramref name="ratio"/> (1 gives a sphere).</summary>
-    public static CpuMesh Capsule(float ratio)
+    public static CpuMesh Capsule(float ratio, int slices = FullSlices)
     {
         var m = new CpuMesh();
+        int rings = RingsFor(slices);
         float half = MathF.Max(0f, ratio - 1f) * 0.5f;
         const float r = 0.5f;
         var rowStart = new List<int>();
-        for (int ring = 0; ring <= Rings; ring++)
+        for (int ring = 0; ring <= rings; ring++)
         {
-            // Rings 0..Rings/2 are the upper cap, the rest the lower; a straight section joins them.
-            float phi = MathF.PI * ring / Rings;
+            // Rings 0..rings/2 are the upper cap, the rest the lower; a straight section joins them.
+            float phi = MathF.PI * ring / rings;
             float y = MathF.Cos(phi) * r;
             float rr = MathF.Sin(phi) * r;
-            float offset = ring <= Rings / 2 ? half : -half;
+            float offset = ring <= rings / 2 ? half : -half;
             void Row(float yOff)
             {
                 rowStart.Add(m.VertexCount);
-                for (int s = 0; s <= Slices; s++)
+                for (int s = 0; s <= slices; s++)
                 {
-                    float th = MathF.Tau * s / Slices;
+                    float th = MathF.Tau * s / slices;
                     var n = new Vector3(MathF.Cos(th) * MathF.Sin(phi), MathF.Cos(phi), MathF.Sin(th) * MathF.Sin(phi));
                     m.AddVertex(new Vector3(MathF.Cos(th) * rr, y + yOff, MathF.Sin(th) * rr), n);
                 }
             }
             Row(offset);
-            if (ring == Rings / 2 && half > 0) Row(-half);
+            if (ring == rings / 2 && half > 0) Row(-half);
         }
         for (int row = 0; row + 1 < rowStart.Count; row++)
         {
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < slices; s++)
             {
                 int a = rowStart[row] + s, b = a + 1, c = rowStart[row + 1] + s, d = c + 1;
                 Vector3 outward = (m.Normals[a] + m.Normals[b] + m.Normals[c] + m.Normals[d]);
@@ -125,13 +133,13 @@ internal static class ShapeMeshes
         return m;
     }
 
-    public static CpuMesh Cylinder()
+    public static CpuMesh Cylinder(int slices = FullSlices)
     {
         var m = new CpuMesh();
         const float r = 0.5f, h = 0.5f;
-        for (int s = 0; s < Slices; s++)
+        for (int s = 0; s < slices; s++)
         {
-            float t0 = MathF.Tau * s / Slices, t1 = MathF.Tau * (s + 1) / Slices;
+            float t0 = MathF.Tau * s / slices, t1 = MathF.Tau * (s + 1) / slices;
             var d0 = new Vector3(MathF.Cos(t0), 0, MathF.Sin(t0));
             var d1 = new Vector3(MathF.Cos(t1), 0, MathF.Sin(t1));
             int a = m.AddVertex(d0 * r + new Vector3(0, -h, 0), d0), b = m.AddVertex(d1 * r + new Vector3(0, -h, 0), d1);
@@ -147,15 +155,15 @@ internal static class ShapeMeshes
         return m;
     }
 
-    public static CpuMesh Cone()
+    public static CpuMesh Cone(int slices = FullSlices)
     {
         var m = new CpuMesh();
         const float r = 0.5f, h = 0.5f;
         var apex = new Vector3(0, h, 0);
         float slope = r / (2 * h);
-        for (int s = 0; s < Slices; s++)
+        for (int s = 0; s < slices; s++)
         {
-            float t0 = MathF.Tau * s / Slices, t1 = MathF.Tau * (s + 1) / Slices;
+            float t0 = MathF.Tau * s / slices, t1 = MathF.Tau * (s + 1) / slices;
             var d0 = new Vector3(MathF.Cos(t0), 0, MathF.Sin(t0));
             var d1 = new Vector3(MathF.Cos(t1), 0, MathF.Sin(t1));
             var n0 = Vector3.Normalize(d0 + Vector3.UnitY * slope);
