@@ -18,13 +18,21 @@ public sealed unsafe class Renderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
+    /// <summary>Moving things farther than this cast no shadow (metres): the ellipses would be a pixel or two.</summary>
+    private const float ShadowDistance = 70f;
+
     private readonly Shader _staticShader;
+    private readonly Shader _shadedShader;
+    private Raylib_cs.Material _shadedMaterial;
+    private readonly ShaderLocations _shadedLocs;
+    private readonly SunShadowTexture _sunShadows = new();
     private readonly Shader _instancedShader;
     private Raylib_cs.Material _staticMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private readonly StaticBatches _static = new();
-    private readonly Dictionary<(ShapeKind, int), (RMesh Mesh, float Ratio)> _shapeMeshes = new();
-    private readonly Dictionary<(ShapeKind, int, bool, bool), InstanceGroup> _groups = new();
+    private readonly CasterShadows _shadows;
+    private readonly Dictionary<(ShapeKind, int, int), RMesh> _shapeMeshes = new();
+    private readonly Dictionary<(ShapeKind, int, int, bool, bool), InstanceGroup> _groups = new();
     private readonly List<InstanceGroup> _groupList = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DebugDraw.Segment> _debug = new();
@@ -71,18 +79,25 @@ public sealed unsafe class Renderer : IDisposable
     public Renderer()
     {
         _staticShader = LoadShaderFromMemory(Shaders.StaticVertex, Shaders.Fragment);
+        _shadedShader = LoadShaderFromMemory(Shaders.ShadedVertex, Shaders.ShadedFragment);
         _instancedShader = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
-        _shadersOk = IsShaderValid(_staticShader) && IsShaderValid(_instancedShader);
+        _shadersOk = IsShaderValid(_staticShader) && IsShaderValid(_shadedShader) && IsShaderValid(_instancedShader);
         if (!_shadersOk) Log.Error("The lighting shaders did not compile; drawing with raylib's default shading");
         _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_instancedShader, "instanceTransform");
+        SunShadowTexture.Attach(_shadedShader);
+        SunShadowTexture.Attach(_instancedShader);
         _staticMaterial = LoadMaterialDefault();
+        _shadedMaterial = LoadMaterialDefault();
         _instancedMaterial = LoadMaterialDefault();
         if (_shadersOk)
         {
             _staticMaterial.Shader = _staticShader;
+            _shadedMaterial.Shader = _shadedShader;
             _instancedMaterial.Shader = _instancedShader;
         }
+        _shadows = new CasterShadows(_shadersOk);
         _staticLocs = new ShaderLocations(_staticShader);
+        _shadedLocs = new ShaderLocations(_shadedShader);
         _instancedLocs = new ShaderLocations(_instancedShader);
         Scenes.SceneUnloading += _ => _static.Clear();
         // The UI shows what cameras drew into their textures (the minimap).
@@ -95,8 +110,17 @@ public sealed unsafe class Renderer : IDisposable
     public void DrawFrame()
     {
         DrawCalls = 0;
+        if (_sunShadows.Update(Scenes.Current.Render))
+        {
+            _sunShadows.Bind(ref _shadedMaterial);
+            _sunShadows.Bind(ref _instancedMaterial);
+            _sunShadows.SetUniforms(_shadedShader);
+            _sunShadows.SetUniforms(_instancedShader);
+            _shadows.UseSunShadows(_sunShadows);
+            _static.Clear();
+        }
         if (_static.BuiltVersion != RenderRegistry.StaticVersion)
-            _static.Rebuild(RenderRegistry.Shapes, RenderRegistry.StaticVersion);
+            _static.Rebuild(RenderRegistry.Shapes, RenderRegistry.StaticVersion, _sunShadows.Map);
 
         _cameras.Clear();
         foreach (var c in RenderRegistry.Cameras) _cameras.Add(c);
@@ -177,9 +201,15 @@ public sealed unsafe class Renderer : IDisposable
         _frustum.Set(cam, w / (float)h);
 
         // Near things first, so the depth test spares the pixels they hide.
-        DrawShapes(cam, camPos);
+        var sun = Light.Sun;
+        bool shadows = CasterShadows.Enabled && sun != null && sun.Shadows;
+        if (shadows) _shadows.Begin(sun!.Transform.Forward, camPos);
+        DrawShapes(cam, camPos, ShapeDetail.PixelsPerMetre(cam, h), shadows);
         DrawStatic(cam, camPos);
         DrawCodeMeshes(cam);
+        // Shadows darken what is drawn so far; transparent things then go over them.
+        if (shadows) _shadows.Draw(ShadowStrength(sun!, render));
+        DrawTransparent();
         DrawLines(cam, camPos);
         if (DebugDraw.Enabled) DrawDebug();
         End3D();
@@ -246,6 +276,7 @@ public sealed unsafe class Renderer : IDisposable
         var fog = new Vector3(render.FogColor.R, render.FogColor.G, render.FogColor.B);
         float density = render.Fog ? render.FogDensity : 0f;
         SetUniforms(_staticShader, _staticLocs);
+        SetUniforms(_shadedShader, _shadedLocs);
         SetUniforms(_instancedShader, _instancedLocs);
 
         void SetUniforms(Shader shader, in ShaderLocations locs)
@@ -293,15 +324,29 @@ public sealed unsafe class Renderer : IDisposable
                 SetUnlit(_staticShader, _staticLocs, b.Unlit);
                 unlitSet = b.Unlit;
             }
-            DrawMesh(b.Mesh, _staticMaterial, Matrix4x4.Identity);
+            DrawMesh(b.Mesh, b.Shaded ? _shadedMaterial : _staticMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
         if (unlitSet) SetUnlit(_staticShader, _staticLocs, false);
     }
 
-    private void DrawShapes(Camera cam, Vector3 camPos)
+    /// <summary>
+    /// How much a shadow takes off the ground's light: the sun's share of what lights an upward face, so a cast
+    /// shadow leaves the ambient part, as the baked ones do.
+    /// </summary>
+    private static float ShadowStrength(Light sun, RenderSettings render)
+    {
+        static float Luma(EColor c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        float direct = Luma(sun.Color) * sun.Intensity * MathF.Max(0f, -sun.Transform.Forward.Y);
+        float ambient = Luma(render.AmbientColor) * 1.15f;
+        return Math.Clamp(direct / MathF.Max(1e-3f, direct + ambient), 0.15f, 0.7f);
+    }
+
+    private void DrawShapes(Camera cam, Vector3 camPos, float pixelsPerMetre, bool shadows)
     {
         foreach (var g in _groupList) g.Count = 0;
+        if (cam.CullingMask == 0) return;
+        float tolerance = ShapeDetail.TolerancePixels;
         var shapes = RenderRegistry.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -312,13 +357,26 @@ public sealed unsafe class Renderer : IDisposable
             var (kind, key, ratio) = StaticBatches.MeshKey(s);
             var m = StaticBatches.MeshMatrix(s, ratio);
             Vector3 center = m.Translation;
-            float radius = 0.5f * new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()).Length();
-            if (Vector3.Distance(center, camPos) - radius > cam.CullDistance(layer)) continue;
-            if (!_frustum.IntersectsSphere(center, radius)) continue;
+            float ax = new Vector3(m.M11, m.M12, m.M13).Length(), ay = new Vector3(m.M21, m.M22, m.M23).Length(), az = new Vector3(m.M31, m.M32, m.M33).Length();
+            float radius = 0.5f * MathF.Sqrt(ax * ax + ay * ay + az * az);
+            float distance = Vector3.Distance(center, camPos);
+            if (distance - radius > cam.CullDistance(layer)) continue;
             var c = s.FinalColor;
             bool transparent = c.A < 0.999f;
             bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
-            var group = GroupFor(kind, key, ratio, unlit, transparent);
+            // A shape outside the view may still throw its shadow into it.
+            if (shadows && s.CastShadows && !unlit && !transparent && distance < ShadowDistance)
+            {
+                var unitBox = m;
+                if (kind == ShapeKind.Capsule) unitBox = Matrix4x4.CreateScale(1f, ratio, 1f) * m;
+                _shadows.Add(s, unitBox);
+            }
+            if (!_frustum.IntersectsSphere(center, radius)) continue;
+            // Pixels per metre where the shape is: what decides its segments, or that it is too small to draw.
+            float scale = cam.Orthographic ? pixelsPerMetre : pixelsPerMetre / MathF.Max(distance, cam.NearClip);
+            if (radius * scale < ShapeDetail.CullRadiusPixels) continue;
+            int level = ShapeMeshes.IsRound(kind) ? ShapeDetail.LevelFor(0.5f * MathF.Max(ax, az) * scale, tolerance) : 0;
+            var group = GroupFor(kind, key, ratio, level, unlit, transparent);
             // The colour travels in the projective column, which the shader restores.
             m.M14 = c.R;
             m.M24 = c.G;
@@ -328,6 +386,11 @@ public sealed unsafe class Renderer : IDisposable
         }
         DrawGroups(transparent: false);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The transparent shapes gathered by <see cref="DrawShapes"/>, over everything opaque, writing no depth.</summary>
+    private void DrawTransparent()
+    {
         BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawGroups(transparent: true);
@@ -348,21 +411,21 @@ public sealed unsafe class Renderer : IDisposable
         SetUnlit(_instancedShader, _instancedLocs, false);
     }
 
-    private InstanceGroup GroupFor(ShapeKind kind, int key, float ratio, bool unlit, bool transparent)
+    private InstanceGroup GroupFor(ShapeKind kind, int key, float ratio, int level, bool unlit, bool transparent)
     {
-        if (_groups.TryGetValue((kind, key, unlit, transparent), out var g)) return g;
-        g = new InstanceGroup { Mesh = MeshFor(kind, key, ratio), Unlit = unlit, Transparent = transparent };
-        _groups[(kind, key, unlit, transparent)] = g;
+        if (_groups.TryGetValue((kind, key, level, unlit, transparent), out var g)) return g;
+        g = new InstanceGroup { Mesh = MeshFor(kind, key, ratio, level), Unlit = unlit, Transparent = transparent };
+        _groups[(kind, key, level, unlit, transparent)] = g;
         _groupList.Add(g);
         return g;
     }
 
-    private RMesh MeshFor(ShapeKind kind, int key, float ratio)
+    private RMesh MeshFor(ShapeKind kind, int key, float ratio, int level)
     {
-        if (_shapeMeshes.TryGetValue((kind, key), out var m)) return m.Mesh;
-        var mesh = GpuMesh.Upload(ShapeMeshes.Build(kind, ratio));
-        _shapeMeshes[(kind, key)] = (mesh, ratio);
-        return mesh;
+        if (_shapeMeshes.TryGetValue((kind, key, level), out var m)) return m;
+        m = GpuMesh.Upload(ShapeMeshes.Build(kind, ratio, ShapeDetail.Levels[level]));
+        _shapeMeshes[(kind, key, level)] = m;
+        return m;
     }
 
     private void DrawCodeMeshes(Camera cam)
@@ -488,12 +551,15 @@ public sealed unsafe class Renderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
-        foreach (var (m, _) in _shapeMeshes.Values) UnloadMesh(m);
+        _shadows.Dispose();
+        _sunShadows.Dispose();
+        foreach (var m in _shapeMeshes.Values) UnloadMesh(m);
         foreach (var (m, _) in _codeMeshes.Values) UnloadMesh(m);
         foreach (var rt in _targets.Values) UnloadRenderTexture(rt);
         if (_shadersOk)
         {
             UnloadShader(_staticShader);
+            UnloadShader(_shadedShader);
             UnloadShader(_instancedShader);
         }
     }

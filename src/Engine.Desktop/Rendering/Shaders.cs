@@ -15,14 +15,22 @@ internal static class Shaders
         out vec4 fragColor;
         out vec3 fragWorld;
 
-        vec3 shade(vec3 base, vec3 n)
-        {
-            if (unlit > 0.5) return base;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            // Sky light from above, a little bounce from the ground below.
-            vec3 amb = ambient * (0.8 + 0.35 * n.y);
-            return base * (amb + lightColor * diffuse);
-        }
+        // Sky light from above, a little bounce from the ground below.
+        vec3 ambientLight(vec3 n) { return unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.35 * n.y); }
+
+        vec3 sunLight(vec3 n) { return unlit > 0.5 ? vec3(0.0) : lightColor * max(dot(n, -lightDir), 0.0); }
+        """;
+
+    /// <summary>The baked sun shadows (red: sun, green: the receiving face's height), where the scene has them.</summary>
+    private const string ShadowMap = """
+        uniform sampler2D sunShadows;
+        uniform vec4 sunShadowArea;
+        uniform vec3 sunShadowHeights;
+        uniform float sunShadowOn;
+
+        vec2 shadowUv(vec3 world) { return (world.xz - sunShadowArea.xy) / sunShadowArea.zw; }
+
+        bool onMap(vec2 uv) { return sunShadowOn > 0.5 && uv.x >= 0.0 && uv.y >= 0.0 && uv.x <= 1.0 && uv.y <= 1.0; }
         """;
 
     /// <summary>Meshes with per-vertex colours (merged level geometry, code-made meshes).</summary>
@@ -40,13 +48,40 @@ internal static class Shaders
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec4 c = vertexColor * colDiffuse;
-            fragColor = vec4(shade(c.rgb, n), c.a);
+            fragColor = vec4(c.rgb * (ambientLight(n) + sunLight(n)), c.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Level faces that take baked shadows: the sun's share goes to the pixel, which lets the map through on
+    /// upward faces at the height it was baked for.
+    /// </summary>
+    public const string ShadedVertex = "#version 330\n" + Lighting + """
+
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        out vec3 fragSun;
+        out float fragUp;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec4 c = vertexColor * colDiffuse;
+            fragColor = vec4(c.rgb * ambientLight(n), c.a);
+            fragSun = c.rgb * sunLight(n);
+            fragUp = n.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>Instanced shapes: the colour rides in the instance matrix's bottom row, which is then restored.</summary>
-    public const string InstancedVertex = "#version 330\n" + Lighting + """
+    public const string InstancedVertex = "#version 330\n" + Lighting + ShadowMap + """
 
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -62,8 +97,25 @@ internal static class Shaders
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
             vec3 n = normalize(r * (vertexNormal / s2));
-            fragColor = vec4(shade(c.rgb, n), c.a);
+            // Moving things in a baked shadow lose the sun too.
+            vec2 uv = shadowUv(fragWorld);
+            float sun = onMap(uv) ? textureLod(sunShadows, uv, 0.0).r : 1.0;
+            fragColor = vec4(c.rgb * (ambientLight(n) + sunLight(n) * sun), c.a);
             gl_Position = mvp * vec4(fragWorld, 1.0);
+        }
+        """;
+
+    private const string FogOutput = """
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+
+        void fogged(vec3 colour, float alpha)
+        {
+            float d = length(viewPos - fragWorld) * fogDensity;
+            float f = clamp(exp(-d * d), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, colour, f), alpha);
         }
         """;
 
@@ -71,15 +123,76 @@ internal static class Shaders
         #version 330
         in vec4 fragColor;
         in vec3 fragWorld;
-        uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform vec3 viewPos;
-        out vec4 finalColor;
+        """ + FogOutput + """
+
+        void main() { fogged(fragColor.rgb, fragColor.a); }
+        """;
+
+    public const string ShadedFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragWorld;
+        in vec3 fragSun;
+        in float fragUp;
+        """ + ShadowMap + FogOutput + """
+
         void main()
         {
-            float d = length(viewPos - fragWorld) * fogDensity;
-            float f = clamp(exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, fragColor.rgb, f), fragColor.a);
+            float sun = 1.0;
+            vec2 uv = shadowUv(fragWorld);
+            if (fragUp > 0.5 && onMap(uv))
+            {
+                // The height from the nearest texel (blending heights would match no face), the light filtered.
+                ivec2 size = textureSize(sunShadows, 0);
+                float g = texelFetch(sunShadows, clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1), 0).g;
+                if (abs(fragWorld.y - mix(sunShadowHeights.x, sunShadowHeights.y, g)) <= sunShadowHeights.z)
+                    sun = texture(sunShadows, uv).r;
+            }
+            fogged(fragColor.rgb + fragSun * sun, fragColor.a);
+        }
+        """;
+
+    /// <summary>Soft ellipses on the ground, in world space: the square's own coordinates ride in the normal, the cover in the alpha.</summary>
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 local;
+        out float cover;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragWorld = vertexPosition;
+            local = vertexNormal.xz;
+            cover = vertexColor.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Pass 0 writes one minus the cover as alpha (merged with the smallest), pass 1 writes alpha one while the
+    /// blending multiplies the colour by the merged alpha, pass 2 is a plain black blend where no alpha is kept.
+    /// </summary>
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 local;
+        in float cover;
+        in vec3 fragWorld;
+        uniform float strength;
+        uniform float edge;
+        uniform int pass;
+        out vec4 finalColor;
+        """ + ShadowMap + """
+
+        void main()
+        {
+            // Ground already in the baked shade has no sun left to take away.
+            vec2 uv = shadowUv(fragWorld);
+            float sun = onMap(uv) ? texture(sunShadows, uv).r : 1.0;
+            float a = sun * cover * strength * (1.0 - smoothstep(edge * 0.45, 1.0, length(local)));
+            finalColor = vec4(0.0, 0.0, 0.0, pass == 0 ? 1.0 - a : pass == 1 ? 1.0 : a);
         }
         """;
 }

@@ -20,6 +20,8 @@ internal sealed class StaticBatches : IDisposable
         public RMesh Mesh;
         public int Layer;
         public bool Unlit;
+        /// <summary>Holds faces the baked sun shadows fall on, so it is drawn through the map.</summary>
+        public bool Shaded;
         public Vector3 Min;
         public Vector3 Max;
         public int VertexCount;
@@ -36,7 +38,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     private readonly List<Batch> _batches = new();
-    private readonly Dictionary<(int, int, int, bool), Builder> _open = new();
+    private readonly Dictionary<(int, int, int, bool, bool), Builder> _open = new();
     private readonly Dictionary<(ShapeKind, int), CpuMesh> _unitMeshes = new();
 
     public IReadOnlyList<Batch> Batches => _batches;
@@ -45,7 +47,7 @@ internal sealed class StaticBatches : IDisposable
 
     public int ShapeCount { get; private set; }
 
-    public void Rebuild(IReadOnlyList<ShapeRenderer> shapes, int version)
+    public void Rebuild(IReadOnlyList<ShapeRenderer> shapes, int version, SunShadowMap? sunShadows)
     {
         Clear();
         BuiltVersion = version;
@@ -55,7 +57,7 @@ internal sealed class StaticBatches : IDisposable
             var (kind, key, ratio) = MeshKey(s);
             if (!_unitMeshes.TryGetValue((kind, key), out var unit))
                 _unitMeshes[(kind, key)] = unit = ShapeMeshes.Build(kind, ratio);
-            Append(s, unit, ratio);
+            Append(s, unit, ratio, sunShadows);
             ShapeCount++;
         }
         foreach (var (key, b) in _open) Flush(b, key);
@@ -79,7 +81,27 @@ internal sealed class StaticBatches : IDisposable
         return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(s.Center) * s.Transform.LocalToWorldMatrix;
     }
 
-    private void Append(ShapeRenderer s, CpuMesh unit, float ratio)
+    /// <summary>Whether a shape's upward face (a box's top, an upward quad) has any baked shadow on it.</summary>
+    private static bool TakesShadow(ShapeRenderer s, in Matrix4x4 shapeToWorld, SunShadowMap map)
+    {
+        if (!s.ReceiveShadows || (s.Shape != ShapeKind.Box && s.Shape != ShapeKind.Plane)) return false;
+        var up = new Vector3(shapeToWorld.M21, shapeToWorld.M22, shapeToWorld.M23);
+        if (up.LengthSquared() < 1e-12f || Vector3.Normalize(up).Y < 0.99f) return false;
+        float faceY = s.Shape == ShapeKind.Box ? 0.5f : 0f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        float top = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) - 0.5f, faceY, (i >> 1) - 0.5f), shapeToWorld);
+            min = Vector2.Min(min, new Vector2(p.X, p.Z));
+            max = Vector2.Max(max, new Vector2(p.X, p.Z));
+            top += p.Y * 0.25f;
+        }
+        return map.Shades(min, max, top);
+    }
+
+    private void Append(ShapeRenderer s, CpuMesh unit, float ratio, SunShadowMap? sunShadows)
     {
         var m = MeshMatrix(s, ratio);
         Matrix4x4.Invert(m, out var inv);
@@ -89,7 +111,8 @@ internal sealed class StaticBatches : IDisposable
         var center = Vector3.Transform(Vector3.Zero, m);
         int cx = (int)MathF.Floor(center.X / CellSize), cz = (int)MathF.Floor(center.Z / CellSize);
         bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
-        var key = (cx, cz, s.Object.Layer, unlit);
+        bool shaded = !unlit && sunShadows != null && TakesShadow(s, s.ShapeToWorld, sunShadows);
+        var key = (cx, cz, s.Object.Layer, unlit, shaded);
         if (!_open.TryGetValue(key, out var b)) _open[key] = b = new Builder();
         if (b.Pos.Count + unit.VertexCount > MaxVertices)
         {
@@ -116,11 +139,11 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private void Flush(Builder b, (int, int, int Layer, bool Unlit) key)
+    private void Flush(Builder b, (int, int, int Layer, bool Unlit, bool Shaded) key)
     {
         if (b.Pos.Count == 0) return;
         var mesh = GpuMesh.Upload(b.Pos, b.Nrm, b.Idx, b.Col);
-        _batches.Add(new Batch { Mesh = mesh, Layer = key.Layer, Unlit = key.Unlit, Min = b.Min, Max = b.Max, VertexCount = b.Pos.Count });
+        _batches.Add(new Batch { Mesh = mesh, Layer = key.Layer, Unlit = key.Unlit, Shaded = key.Shaded, Min = b.Min, Max = b.Max, VertexCount = b.Pos.Count });
     }
 
     public void Clear()

@@ -44,6 +44,9 @@ public sealed class SceneNode
 
     public int ComponentCount => _components.Count;
 
+    /// <summary>The components as they will be written (type name and stored members).</summary>
+    public IReadOnlyList<JsonObject> Components => _components;
+
     /// <summary>Adds a child at a local position, turned about y by <paramref name="yaw"/> degrees.</summary>
     public SceneNode Child(string name, Vector3 position = default, float yaw = 0f)
     {

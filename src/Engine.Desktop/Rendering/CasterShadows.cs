@@ -1,0 +1,302 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Transform = Engine.Core.Transform;
+using RColor = Raylib_cs.Color;
+
+namespace Engine.Desktop.Rendering;
+
+/// <summary>
+/// Shadows of moving things, redone each frame: every lit part casts a soft ellipse on the ground under its
+/// object, pushed and stretched along the sun. On the top tier each part casts its own, so legs and arms show in
+/// the shadow of things near the camera; farther, and on the tier below, one ellipse sums up a whole object; the
+/// lowest tiers leave moving things unshadowed.
+/// Where the framebuffer keeps alpha the ellipses are merged in it first and darken once, so overlapping parts
+/// never make a darker patch; elsewhere they are simply blended.
+/// </summary>
+internal sealed unsafe class CasterShadows : IDisposable
+{
+    private const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlDstAlpha = 0x0304;
+    private const int GlFuncAdd = 0x8006, GlMin = 0x8007;
+
+    /// <summary>Parts higher than this over their ground cast nothing; lower ones fade in toward it.</summary>
+    private const float MaxHeight = 3.5f;
+
+    /// <summary>The sun never stands lower than this for the shadows' sake, so evening shadows stay a few body lengths long.</summary>
+    private const float MinSunHeight = 0.35f;
+
+    /// <summary>How far a root moves before its ground is probed again, metres.</summary>
+    private const float ReprobeDistance = 0.2f;
+
+    /// <summary>Objects nearer the camera than this cast a shadow per part (top tier); farther ones one shadow in all.</summary>
+    private const float PartsDistance = 14f;
+
+    /// <summary>Parts whose shadow spreads less than this (metres, the larger half axis) add nothing one would see.</summary>
+    private const float MinPartSpread = 0.06f;
+
+    /// <summary>Ellipses are drawn this much larger than the part's own spread; the edge fades over the outer part.</summary>
+    private const float Spread = 1.25f;
+
+    private readonly Shader _shader;
+    private readonly bool _ok;
+    private readonly int _locStrength, _locFade, _locPass;
+    private Raylib_cs.Material _material;
+    private readonly DynamicMesh _blobs = new(4 * MaxBlobs, 6 * MaxBlobs);
+    private int _count;
+
+    private const int MaxBlobs = 8192;
+    private readonly Dictionary<Transform, Ground> _grounds = new();
+    private readonly List<Transform> _stale = new();
+    private readonly Dictionary<Transform, int> _rootIndex = new();
+    private RootSum[] _roots = new RootSum[32];
+    private int _rootCount;
+    private int _frame;
+    private Vector3 _sun;
+    private Vector3 _eye;
+    private bool _perPart;
+
+    private sealed class Ground
+    {
+        public Vector3 ProbedAt;
+        public float Height;
+        public int LastFrame;
+    }
+
+    /// <summary>One object's parts summed up: area-weighted centre and second moment of their ellipses.</summary>
+    private struct RootSum
+    {
+        public float Weight, Height, Alpha;
+        public Vector2 Centre;
+        public Vector3 Moment; // xx, xz, zz
+    }
+
+    public CasterShadows(bool shadersOk)
+    {
+        _shader = LoadShaderFromMemory(Shaders.ShadowVertex, Shaders.ShadowFragment);
+        _ok = shadersOk && IsShaderValid(_shader);
+        if (!_ok) Log.Warning("The shadow shader did not compile; moving things cast no shadows");
+        _locStrength = GetShaderLocation(_shader, "strength");
+        _locFade = GetShaderLocation(_shader, "edge");
+        _locPass = GetShaderLocation(_shader, "pass");
+        SunShadowTexture.Attach(_shader);
+        _material = LoadMaterialDefault();
+        if (_ok) _material.Shader = _shader;
+        MergesInAlpha = _ok && FramebufferKeepsAlpha();
+    }
+
+    /// <summary>Lets the shadows skip ground the baked map already has in shade.</summary>
+    public void UseSunShadows(SunShadowTexture map)
+    {
+        if (!_ok) return;
+        map.Bind(ref _material);
+        map.SetUniforms(_shader);
+    }
+
+    /// <summary>True where the window's framebuffer stores alpha, so overlapping ellipses can be merged in it.</summary>
+    public bool MergesInAlpha { get; }
+
+    /// <summary>Whether moving things cast shadows at the current tier.</summary>
+    public static bool Enabled => ShaderDetail.MaximumLevel >= 201;
+
+    /// <summary>Starts a camera's collection: the sun's direction and the tier's detail.</summary>
+    public void Begin(Vector3 sunDirection, Vector3 eye)
+    {
+        _eye = eye;
+        _count = 0;
+        _blobs.Clear();
+        _rootCount = 0;
+        _rootIndex.Clear();
+        _frame++;
+        _perPart = ShaderDetail.MaximumLevel >= 301;
+        var d = sunDirection;
+        if (d.Y > -MinSunHeight)
+        {
+            // Flatten the sun's height to the floor of what is allowed, keeping its bearing.
+            var flat = new Vector2(d.X, d.Z);
+            float len = flat.Length();
+            flat = len > 1e-4f ? flat / len : Vector2.UnitX;
+            float h = MinSunHeight, w = MathF.Sqrt(1f - h * h);
+            d = new Vector3(flat.X * w, -h, flat.Y * w);
+        }
+        _sun = Vector3.Normalize(d);
+    }
+
+    /// <summary>Adds the shadow of a shape drawn with <paramref name="shapeToWorld"/> (unit box to world).</summary>
+    public void Add(ShapeRenderer s, in Matrix4x4 shapeToWorld)
+    {
+        var root = s.Transform.Root;
+        float ground = GroundUnder(root);
+        var c = shapeToWorld.Translation;
+        float height = c.Y - ground;
+        if (height < -0.25f || height > MaxHeight) return;
+        float alpha = 1f - MathF.Max(0f, height) / MaxHeight;
+
+        // The part's half axes, slid along the sun onto the ground plane.
+        float k = -1f / _sun.Y;
+        Vector2 Project(Vector3 v) => new(v.X + _sun.X * v.Y * k, v.Z + _sun.Z * v.Y * k);
+        var a = Project(new Vector3(shapeToWorld.M11, shapeToWorld.M12, shapeToWorld.M13) * 0.5f);
+        var b = Project(new Vector3(shapeToWorld.M21, shapeToWorld.M22, shapeToWorld.M23) * 0.5f);
+        var e = Project(new Vector3(shapeToWorld.M31, shapeToWorld.M32, shapeToWorld.M33) * 0.5f);
+        var moment = new Vector3(a.X * a.X + b.X * b.X + e.X * e.X, a.X * a.Y + b.X * b.Y + e.X * e.Y, a.Y * a.Y + b.Y * b.Y + e.Y * e.Y);
+        var centre = new Vector2(c.X + _sun.X * height * k, c.Z + _sun.Z * height * k);
+
+        if (_perPart && Vector3.DistanceSquared(root.Position, _eye) < PartsDistance * PartsDistance)
+        {
+            if (MathF.Max(moment.X, moment.Z) >= MinPartSpread * MinPartSpread) AddEllipse(centre, moment, ground, alpha);
+            return;
+        }
+        if (!_rootIndex.TryGetValue(root, out int index))
+        {
+            index = _rootCount++;
+            if (index == _roots.Length) Array.Resize(ref _roots, index * 2);
+            _roots[index] = new RootSum { Height = ground };
+            _rootIndex[root] = index;
+        }
+        // A part's ellipse holds its spread; a uniform disc of radius R has a second moment of R^2/4 per axis.
+        ref var sum = ref _roots[index];
+        float w = MathF.Sqrt(MathF.Max(1e-8f, moment.X * moment.Z - moment.Y * moment.Y));
+        sum.Weight += w;
+        sum.Centre += centre * w;
+        sum.Moment += (moment * 0.25f + new Vector3(centre.X * centre.X, centre.X * centre.Y, centre.Y * centre.Y)) * w;
+        sum.Alpha = MathF.Max(sum.Alpha, alpha);
+    }
+
+    private void AddEllipse(Vector2 centre, Vector3 moment, float ground, float alpha)
+    {
+        // Cholesky of the 2x2 moment: the ellipse as the unit disc under a lower-triangular map.
+        float l11 = MathF.Sqrt(MathF.Max(moment.X, 1e-6f));
+        float l21 = moment.Y / l11;
+        float l22 = MathF.Sqrt(MathF.Max(moment.Z - l21 * l21, 1e-6f));
+        if (_count == MaxBlobs) return;
+        _count++;
+        // The unit square's corners under the map; each carries its square coordinates (for the fade) in the
+        // normal and the cover in the colour's alpha.
+        var u = new Vector3(l11, 0f, l21) * Spread;
+        var v = new Vector3(0f, 0f, l22) * Spread;
+        var o = new Vector3(centre.X, ground + 0.02f, centre.Y);
+        var col = new RColor((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(alpha, 0f, 1f) * 255f));
+        var b = _blobs;
+        int at = b.VertexCount;
+        Corner(-1f, -1f);
+        Corner(1f, -1f);
+        Corner(1f, 1f);
+        Corner(-1f, 1f);
+        // The ground is seen from above: clockwise from above is the front face here.
+        ReadOnlySpan<int> order = [0, 2, 1, 0, 3, 2];
+        foreach (int k in order) b.Indices[b.IndexCount++] = (ushort)(at + k);
+
+        void Corner(float x, float z)
+        {
+            b.Positions[b.VertexCount] = o + u * x + v * z;
+            b.Normals[b.VertexCount] = new Vector3(x, 0f, z);
+            b.Colors[b.VertexCount++] = col;
+        }
+    }
+
+    private float GroundUnder(Transform root)
+    {
+        var at = root.Position;
+        if (!_grounds.TryGetValue(root, out var g))
+        {
+            g = new Ground { ProbedAt = new Vector3(float.MaxValue) };
+            _grounds[root] = g;
+        }
+        g.LastFrame = _frame;
+        var moved = new Vector2(at.X - g.ProbedAt.X, at.Z - g.ProbedAt.Z);
+        if (moved.LengthSquared() > ReprobeDistance * ReprobeDistance || MathF.Abs(at.Y - g.ProbedAt.Y) > 0.5f)
+        {
+            const int mask = (1 << Layers.Default) | (1 << Layers.Floor) | (1 << Layers.ShadowReceiver);
+            g.Height = Physics.Physics.Raycast(at + new Vector3(0f, 1f, 0f), -Vector3.UnitY, out var hit, 30f, mask, TriggerQuery.Ignore)
+                ? hit.Point.Y
+                : at.Y;
+            g.ProbedAt = at;
+        }
+        return g.Height;
+    }
+
+    /// <summary>Draws what was collected, over the opaque picture and before anything transparent.</summary>
+    public void Draw(float strength)
+    {
+        if (!_ok) return;
+        for (int i = 0; i < _rootCount; i++)
+        {
+            ref var r = ref _roots[i];
+            if (r.Weight <= 0f) continue;
+            var mean = r.Centre / r.Weight;
+            var second = r.Moment / r.Weight - new Vector3(mean.X * mean.X, mean.X * mean.Y, mean.Y * mean.Y);
+            // Back from the union's spread to a disc's radius.
+            AddEllipse(mean, second * 4f, r.Height, r.Alpha);
+        }
+        ForgetLostRoots();
+        if (_count == 0) return;
+
+        SetShaderValue(_shader, _locStrength, strength, ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _locFade, 1f / Spread, ShaderUniformDataType.Float);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        _blobs.Upload();
+        if (MergesInAlpha)
+        {
+            // First the darkest cover of each pixel into alpha (colour untouched), then the colour times that
+            // alpha, which puts alpha back to one.
+            Pass(0, GlZero, GlOne, GlOne, GlOne, GlMin);
+            Pass(1, GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd);
+        }
+        else
+        {
+            Pass(2, GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd);
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void Pass(int pass, int srcColour, int dstColour, int srcAlpha, int dstAlpha, int alphaEquation)
+    {
+        SetShaderValue(_shader, _locPass, pass, ShaderUniformDataType.Int);
+        Rlgl.SetBlendFactorsSeparate(srcColour, dstColour, srcAlpha, dstAlpha, GlFuncAdd, alphaEquation);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        _blobs.Draw(_material);
+    }
+
+    /// <summary>Ellipses drawn last frame.</summary>
+    public int Count => _count;
+
+    private void ForgetLostRoots()
+    {
+        if (_grounds.Count <= _rootCount + 64 && _frame % 300 != 0) return;
+        foreach (var (t, g) in _grounds)
+            if (_frame - g.LastFrame > 60) _stale.Add(t);
+        foreach (var t in _stale) _grounds.Remove(t);
+        _stale.Clear();
+    }
+
+    /// <summary>
+    /// Draws into the framebuffer's corner and reads it back: with alpha cleared to zero, a quad that keeps
+    /// colour times destination alpha turns black only where alpha is really stored.
+    /// </summary>
+    private static bool FramebufferKeepsAlpha()
+    {
+        int h = GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        ClearBackground(new RColor(255, 255, 255, 0));
+        Rlgl.SetBlendFactorsSeparate(GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        DrawRectangle(0, h - 4, 4, 4, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        byte* px = Rlgl.ReadScreenPixels(4, 4);
+        bool black = px != null && px[0] < 128;
+        if (px != null) MemFree(px);
+        ClearBackground(RColor.Black);
+        return black;
+    }
+
+    public void Dispose()
+    {
+        _blobs.Dispose();
+        if (_ok) UnloadShader(_shader);
+    }
+}
