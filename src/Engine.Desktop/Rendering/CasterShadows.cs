@@ -48,6 +48,9 @@ internal sealed unsafe class CasterShadows : IDisposable
     private int _count;
 
     private const int MaxBlobs = 8192;
+
+    /// <summary>The ellipses float this high over the ground they were found on, over its rugs and markings.</summary>
+    private const float Lift = 0.06f;
     private readonly Dictionary<Transform, Ground> _grounds = new();
     private readonly List<Transform> _stale = new();
     private readonly Dictionary<Transform, int> _rootIndex = new();
@@ -176,7 +179,7 @@ internal sealed unsafe class CasterShadows : IDisposable
         // normal and the cover in the colour's alpha.
         var u = new Vector3(l11, 0f, l21) * Spread;
         var v = new Vector3(0f, 0f, l22) * Spread;
-        var o = new Vector3(centre.X, ground + 0.02f, centre.Y);
+        var o = new Vector3(centre.X, ground + Lift, centre.Y);
         var col = new RColor((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(alpha, 0f, 1f) * 255f));
         var b = _blobs;
         int at = b.VertexCount;

@@ -365,7 +365,7 @@ public sealed unsafe class Renderer : IDisposable
             bool transparent = c.A < 0.999f;
             bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
             // A shape outside the view may still throw its shadow into it.
-            if (shadows && s.CastShadows && !unlit && !transparent && distance < ShadowDistance)
+            if (shadows && s.CastShadows && !unlit && !transparent && kind != ShapeKind.Plane && distance < ShadowDistance)
             {
                 var unitBox = m;
                 if (kind == ShapeKind.Capsule) unitBox = Matrix4x4.CreateScale(1f, ratio, 1f) * m;
