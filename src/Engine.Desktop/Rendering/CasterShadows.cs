@@ -25,9 +25,6 @@ internal sealed unsafe class CasterShadows : IDisposable
     /// <summary>Parts higher than this over their ground cast nothing; lower ones fade in toward it.</summary>
     private const float MaxHeight = 3.5f;
 
-    /// <summary>The sun never stands lower than this for the shadows' sake, so evening shadows stay a few body lengths long.</summary>
-    private const float MinSunHeight = 0.35f;
-
     /// <summary>How far a root moves before its ground is probed again, metres.</summary>
     private const float ReprobeDistance = 0.2f;
 
@@ -68,12 +65,11 @@ internal sealed unsafe class CasterShadows : IDisposable
         public int LastFrame;
     }
 
-    /// <summary>One object's parts summed up: area-weighted centre and second moment of their ellipses.</summary>
+    /// <summary>One object's parts summed up, with its ground and the most cover any part gave.</summary>
     private struct RootSum
     {
-        public float Weight, Height, Alpha;
-        public Vector2 Centre;
-        public Vector3 Moment; // xx, xz, zz
+        public ShadowEllipse.Union Shape;
+        public float Height, Alpha;
     }
 
     public CasterShadows(bool shadersOk)
@@ -114,17 +110,7 @@ internal sealed unsafe class CasterShadows : IDisposable
         _rootIndex.Clear();
         _frame++;
         _perPart = ShaderDetail.MaximumLevel >= 301;
-        var d = sunDirection;
-        if (d.Y > -MinSunHeight)
-        {
-            // Flatten the sun's height to the floor of what is allowed, keeping its bearing.
-            var flat = new Vector2(d.X, d.Z);
-            float len = flat.Length();
-            flat = len > 1e-4f ? flat / len : Vector2.UnitX;
-            float h = MinSunHeight, w = MathF.Sqrt(1f - h * h);
-            d = new Vector3(flat.X * w, -h, flat.Y * w);
-        }
-        _sun = Vector3.Normalize(d);
+        _sun = ShadowEllipse.ClampSun(sunDirection);
     }
 
     /// <summary>Adds the shadow of a shape drawn with <paramref name="shapeToWorld"/> (unit box to world).</summary>
@@ -137,14 +123,7 @@ internal sealed unsafe class CasterShadows : IDisposable
         if (height < -0.25f || height > MaxHeight) return;
         float alpha = 1f - MathF.Max(0f, height) / MaxHeight;
 
-        // The part's half axes, slid along the sun onto the ground plane.
-        float k = -1f / _sun.Y;
-        Vector2 Project(Vector3 v) => new(v.X + _sun.X * v.Y * k, v.Z + _sun.Z * v.Y * k);
-        var a = Project(new Vector3(shapeToWorld.M11, shapeToWorld.M12, shapeToWorld.M13) * 0.5f);
-        var b = Project(new Vector3(shapeToWorld.M21, shapeToWorld.M22, shapeToWorld.M23) * 0.5f);
-        var e = Project(new Vector3(shapeToWorld.M31, shapeToWorld.M32, shapeToWorld.M33) * 0.5f);
-        var moment = new Vector3(a.X * a.X + b.X * b.X + e.X * e.X, a.X * a.Y + b.X * b.Y + e.X * e.Y, a.Y * a.Y + b.Y * b.Y + e.Y * e.Y);
-        var centre = new Vector2(c.X + _sun.X * height * k, c.Z + _sun.Z * height * k);
+        var (centre, moment) = ShadowEllipse.Project(shapeToWorld, _sun, height);
 
         if (_perPart && Vector3.DistanceSquared(root.Position, _eye) < PartsDistance * PartsDistance)
         {
@@ -158,27 +137,20 @@ internal sealed unsafe class CasterShadows : IDisposable
             _roots[index] = new RootSum { Height = ground };
             _rootIndex[root] = index;
         }
-        // A part's ellipse holds its spread; a uniform disc of radius R has a second moment of R^2/4 per axis.
         ref var sum = ref _roots[index];
-        float w = MathF.Sqrt(MathF.Max(1e-8f, moment.X * moment.Z - moment.Y * moment.Y));
-        sum.Weight += w;
-        sum.Centre += centre * w;
-        sum.Moment += (moment * 0.25f + new Vector3(centre.X * centre.X, centre.X * centre.Y, centre.Y * centre.Y)) * w;
+        sum.Shape.Add(centre, moment);
         sum.Alpha = MathF.Max(sum.Alpha, alpha);
     }
 
     private void AddEllipse(Vector2 centre, Vector3 moment, float ground, float alpha)
     {
-        // Cholesky of the 2x2 moment: the ellipse as the unit disc under a lower-triangular map.
-        float l11 = MathF.Sqrt(MathF.Max(moment.X, 1e-6f));
-        float l21 = moment.Y / l11;
-        float l22 = MathF.Sqrt(MathF.Max(moment.Z - l21 * l21, 1e-6f));
         if (_count == MaxBlobs) return;
+        var (du, dv) = ShadowEllipse.Axes(moment);
         _count++;
         // The unit square's corners under the map; each carries its square coordinates (for the fade) in the
         // normal and the cover in the colour's alpha.
-        var u = new Vector3(l11, 0f, l21) * Spread;
-        var v = new Vector3(0f, 0f, l22) * Spread;
+        var u = new Vector3(du.X, 0f, du.Y) * Spread;
+        var v = new Vector3(dv.X, 0f, dv.Y) * Spread;
         var o = new Vector3(centre.X, ground + Lift, centre.Y);
         var col = new RColor((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(alpha, 0f, 1f) * 255f));
         var b = _blobs;
@@ -227,11 +199,9 @@ internal sealed unsafe class CasterShadows : IDisposable
         for (int i = 0; i < _rootCount; i++)
         {
             ref var r = ref _roots[i];
-            if (r.Weight <= 0f) continue;
-            var mean = r.Centre / r.Weight;
-            var second = r.Moment / r.Weight - new Vector3(mean.X * mean.X, mean.X * mean.Y, mean.Y * mean.Y);
-            // Back from the union's spread to a disc's radius.
-            AddEllipse(mean, second * 4f, r.Height, r.Alpha);
+            if (r.Shape.IsEmpty) continue;
+            var (centre, moment) = r.Shape.Result();
+            AddEllipse(centre, moment, r.Height, r.Alpha);
         }
         ForgetLostRoots();
         if (_count == 0) return;
