@@ -62,7 +62,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private readonly struct ShaderLocations
     {
-        public readonly int LightDir, LightColor, Ambient, FogColor, FogDensity, ViewPos, Unlit;
+        public readonly int LightDir, LightColor, Ambient, FogColor, FogDensity, ViewPos, Unlit, Opaque;
 
         public ShaderLocations(Shader s)
         {
@@ -73,6 +73,7 @@ public sealed unsafe class Renderer : IDisposable
             FogDensity = GetShaderLocation(s, "fogDensity");
             ViewPos = GetShaderLocation(s, "viewPos");
             Unlit = GetShaderLocation(s, "unlit");
+            Opaque = GetShaderLocation(s, "opaque");
         }
     }
 
@@ -85,7 +86,6 @@ public sealed unsafe class Renderer : IDisposable
         if (!_shadersOk) Log.Error("The lighting shaders did not compile; drawing with raylib's default shading");
         _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_instancedShader, "instanceTransform");
         SunShadowTexture.Attach(_shadedShader);
-        SunShadowTexture.Attach(_instancedShader);
         _staticMaterial = LoadMaterialDefault();
         _shadedMaterial = LoadMaterialDefault();
         _instancedMaterial = LoadMaterialDefault();
@@ -113,9 +113,7 @@ public sealed unsafe class Renderer : IDisposable
         if (_sunShadows.Update(Scenes.Current.Render))
         {
             _sunShadows.Bind(ref _shadedMaterial);
-            _sunShadows.Bind(ref _instancedMaterial);
             _sunShadows.SetUniforms(_shadedShader);
-            _sunShadows.SetUniforms(_instancedShader);
             _shadows.UseSunShadows(_sunShadows);
             _static.Clear();
         }
@@ -347,6 +345,7 @@ public sealed unsafe class Renderer : IDisposable
         foreach (var g in _groupList) g.Count = 0;
         if (cam.CullingMask == 0) return;
         float tolerance = ShapeDetail.TolerancePixels;
+        var map = _sunShadows.Map;
         var shapes = RenderRegistry.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -377,11 +376,12 @@ public sealed unsafe class Renderer : IDisposable
             if (radius * scale < ShapeDetail.CullRadiusPixels) continue;
             int level = ShapeMeshes.IsRound(kind) ? ShapeDetail.LevelFor(0.5f * MathF.Max(ax, az) * scale, tolerance) : 0;
             var group = GroupFor(kind, key, ratio, level, unlit, transparent);
-            // The colour travels in the projective column, which the shader restores.
+            // The colour travels in the projective column, which the shader restores; an opaque shape's alpha
+            // carries the baked sun where it stands instead.
             m.M14 = c.R;
             m.M24 = c.G;
             m.M34 = c.B;
-            m.M44 = c.A;
+            m.M44 = transparent ? c.A : map?.SunAt(center.X, center.Z) ?? 1f;
             group.Add(Matrix4x4.Transpose(m));
         }
         DrawGroups(transparent: false);
@@ -401,6 +401,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawGroups(bool transparent)
     {
+        SetShaderValue(_instancedShader, _instancedLocs.Opaque, transparent ? 0f : 1f, ShaderUniformDataType.Float);
         foreach (var g in _groupList)
         {
             if (g.Count == 0 || g.Transparent != transparent) continue;

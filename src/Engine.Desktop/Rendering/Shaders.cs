@@ -21,7 +21,7 @@ internal static class Shaders
         vec3 sunLight(vec3 n) { return unlit > 0.5 ? vec3(0.0) : lightColor * max(dot(n, -lightDir), 0.0); }
         """;
 
-    /// <summary>The baked sun shadows (red: sun, green: the receiving face's height), where the scene has them.</summary>
+    /// <summary>The baked sun shadows (red: the sun's share, green: the receiving face's height), where the scene has them.</summary>
     private const string ShadowMap = """
         uniform sampler2D sunShadows;
         uniform vec4 sunShadowArea;
@@ -54,8 +54,8 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Level faces that take baked shadows: the sun's share goes to the pixel, which lets the map through on
-    /// upward faces at the height it was baked for.
+    /// The ground and what lies flat on it, where baked shadows fall: the sun's share goes to the pixel, which lets
+    /// the map through on upward faces at the height it was baked for (one filtered read gives both).
     /// </summary>
     public const string ShadedVertex = "#version 330\n" + Lighting + """
 
@@ -80,26 +80,29 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>Instanced shapes: the colour rides in the instance matrix's bottom row, which is then restored.</summary>
-    public const string InstancedVertex = "#version 330\n" + Lighting + ShadowMap + """
+    /// <summary>
+    /// Instanced shapes: the colour rides in the instance matrix's bottom row, which is then restored. Opaque shapes
+    /// need no alpha, so theirs carries the sun left to them by the baked shadows where they stand.
+    /// </summary>
+    public const string InstancedVertex = "#version 330\n" + Lighting + """
 
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform float opaque;
         void main()
         {
             mat4 m = instanceTransform;
             vec4 c = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            float sun = opaque > 0.5 ? c.a : 1.0;
+            if (opaque > 0.5) c.a = 1.0;
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             fragWorld = (m * vec4(vertexPosition, 1.0)).xyz;
             // Rotation times scale: dividing by the squared column lengths gives the inverse transpose.
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
             vec3 n = normalize(r * (vertexNormal / s2));
-            // Moving things in a baked shadow lose the sun too.
-            vec2 uv = shadowUv(fragWorld);
-            float sun = onMap(uv) ? textureLod(sunShadows, uv, 0.0).r : 1.0;
             fragColor = vec4(c.rgb * (ambientLight(n) + sunLight(n) * sun), c.a);
             gl_Position = mvp * vec4(fragWorld, 1.0);
         }
@@ -138,15 +141,12 @@ internal static class Shaders
 
         void main()
         {
-            float sun = 1.0;
             vec2 uv = shadowUv(fragWorld);
+            float sun = 1.0;
             if (fragUp > 0.5 && onMap(uv))
             {
-                // The height from the nearest texel (blending heights would match no face), the light filtered.
-                ivec2 size = textureSize(sunShadows, 0);
-                float g = texelFetch(sunShadows, clamp(ivec2(uv * vec2(size)), ivec2(0), size - 1), 0).g;
-                if (abs(fragWorld.y - mix(sunShadowHeights.x, sunShadowHeights.y, g)) <= sunShadowHeights.z)
-                    sun = texture(sunShadows, uv).r;
+                vec2 t = texture(sunShadows, uv).rg;
+                if (abs(fragWorld.y - mix(sunShadowHeights.x, sunShadowHeights.y, t.g)) <= sunShadowHeights.z) sun = t.r;
             }
             fogged(fragColor.rgb + fragSun * sun, fragColor.a);
         }

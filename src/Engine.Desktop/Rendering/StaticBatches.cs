@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using RColor = Raylib_cs.Color;
 using RMesh = Raylib_cs.Mesh;
@@ -81,12 +82,20 @@ internal sealed class StaticBatches : IDisposable
         return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(s.Center) * s.Transform.LocalToWorldMatrix;
     }
 
-    /// <summary>Whether a shape's upward face (a box's top, an upward quad) has any baked shadow on it.</summary>
+    /// <summary>Thinner than this (metres), a box is a covering laid on something (as the level builder judges it).</summary>
+    private const float Thin = 0.06f;
+
+    /// <summary>
+    /// Whether a shape is ground or lies flat on it (a quad, a thin slab) with an upward face that a baked shadow
+    /// falls on: only such shapes are drawn through the map.
+    /// </summary>
     private static bool TakesShadow(ShapeRenderer s, in Matrix4x4 shapeToWorld, SunShadowMap map)
     {
         if (!s.ReceiveShadows || (s.Shape != ShapeKind.Box && s.Shape != ShapeKind.Plane)) return false;
         var up = new Vector3(shapeToWorld.M21, shapeToWorld.M22, shapeToWorld.M23);
-        if (up.LengthSquared() < 1e-12f || Vector3.Normalize(up).Y < 0.99f) return false;
+        float thickness = up.Length();
+        if (thickness < 1e-6f || up.Y / thickness < 0.99f) return false;
+        if (s.Object.Layer != Layers.ShadowReceiver && s.Shape != ShapeKind.Plane && thickness >= Thin) return false;
         float faceY = s.Shape == ShapeKind.Box ? 0.5f : 0f;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

@@ -3,10 +3,10 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// A scene's baked sun shadows as the level builder writes them and the renderer reads them: a top view in
-/// which each texel holds how much sun reaches the highest upward face over it (red) and that face's height
-/// (green, across <see cref="Heights"/>). A face takes the shadow only where its own height matches, so a
-/// rug, a roof and the ground under a tree each get their own.
+/// A scene's baked sun shadows as the level builder writes them and the renderer reads them: a top view of the
+/// ground and what lies flat on it (paving, floors, rugs, markings) in which each texel holds how much sun
+/// reaches the highest such face over it (red) and that face's height (green, across <see cref="Heights"/>).
+/// A face takes the shadow only where its own height matches, so a floor under another storey keeps its light.
 /// </summary>
 public sealed class SunShadowMap
 {
@@ -47,8 +47,11 @@ public sealed class SunShadowMap
     /// <summary>The world rectangle as the scene stores it: first corner, then size.</summary>
     public Vector4 Area => new(Origin.X, Origin.Y, Width * TexelSize, Height * TexelSize);
 
-    /// <summary>How far a face's height may stray from the stored one and still take its shadow: the green channel's step and a little.</summary>
-    public float HeightTolerance => (Heights.Y - Heights.X) / 255f * 1.5f + 0.03f;
+    /// <summary>
+    /// How far a face's height may stray from the stored one and still take its shadow: the green channel's step,
+    /// and enough that heights blended across a kerb or a step by the texture's filtering still match.
+    /// </summary>
+    public float HeightTolerance => (Heights.Y - Heights.X) / 255f * 1.5f + 0.15f;
 
     /// <summary>The map a scene's settings describe, or none.</summary>
     public static SunShadowMap? From(RenderSettings render)
@@ -79,6 +82,14 @@ public sealed class SunShadowMap
         if (tx < 0 || tz < 0 || tx >= Width || tz >= Height) return 1f;
         int i = (tz * Width + tx) * 4;
         return MathF.Abs(DecodeHeight(Rgba[i + 1]) - y) <= HeightTolerance ? Rgba[i] / 255f : 1f;
+    }
+
+    /// <summary>Sun at the world point (x, z) on whatever face is there: what a moving thing standing there gets.</summary>
+    public float SunAt(float x, float z)
+    {
+        int tx = (int)MathF.Floor((x - Origin.X) / TexelSize), tz = (int)MathF.Floor((z - Origin.Y) / TexelSize);
+        if (tx < 0 || tz < 0 || tx >= Width || tz >= Height) return 1f;
+        return Rgba[(tz * Width + tx) * 4] / 255f;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Tools.Levels.Kit;
+using Tools.Levels.Parts;
 
 namespace Tools.Tests.Levels;
 
@@ -12,7 +13,7 @@ public class SunShadowBakerTests
     private static SceneDocument Yard(Action<SceneNode>? more = null)
     {
         var doc = new SceneDocument("yard", 99, "Scenes/Yard");
-        doc.Ground.Child("Slab").Box(new Vector3(0f, -0.25f, 0f), new Vector3(40f, 0.5f, 40f), Color.White);
+        doc.Ground.Child("Slab").OnLayer(Landscape.GroundLayer).Box(new Vector3(0f, -0.25f, 0f), new Vector3(40f, 0.5f, 40f), Color.White);
         var world = doc.Root("World").Static();
         world.Child("Cube", new Vector3(0f, 0f, 0f)).Box(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f), Color.White);
         more?.Invoke(world);
@@ -30,21 +31,29 @@ public class SunShadowBakerTests
         // A 2 m block under a 45 degree sun shades two metres of ground past its far side.
         Assert.Equal(0f, map.SunAt(1.5f, 0f, 0f));
         Assert.Equal(0f, map.SunAt(2.8f, 0f, 0.5f));
+        Assert.Equal(1f, map.SunAt(-5f, 0f, -5f));
         Assert.Equal(1f, map.SunAt(3.6f, 0f, 0f));
         Assert.Equal(1f, map.SunAt(-1.5f, 0f, 0f));
         Assert.Equal(1f, map.SunAt(1.5f, 0f, 1.5f));
     }
 
     [Fact]
-    public void A_face_takes_the_shadow_baked_for_its_own_height_only()
+    public void A_floor_takes_the_shadow_baked_for_its_own_height_only()
     {
-        var map = Bake(Yard());
+        // An upper storey 3 m up over x from -15 to -5, with a block on it.
+        var map = Bake(Yard(w =>
+        {
+            w.Child("Upper Floor").OnLayer(Landscape.GroundLayer).Box(new Vector3(-10f, 2.75f, 0f), new Vector3(10f, 0.5f, 10f), Color.White);
+            w.Child("Block").Box(new Vector3(-10f, 4f, 0f), new Vector3(2f, 2f, 2f), Color.White);
+        }));
 
-        // Over the cube the highest face is its sunlit top; the ground under it is another face.
-        Assert.Equal(1f, map.SunAt(0f, 2f, 0f));
-        Assert.Equal(1f, map.SunAt(1.5f, 0.8f, 0f));
-        Assert.True(map.Shades(new Vector2(1.2f, -0.5f), new Vector2(2.5f, 0.5f), 0f));
-        Assert.False(map.Shades(new Vector2(-0.9f, -0.9f), new Vector2(0.9f, 0.9f), 2f));
+        Assert.Equal(0f, map.SunAt(-8.5f, 3f, 0f));
+        Assert.Equal(1f, map.SunAt(-8.5f, 0f, 0f)); // the floor below keeps its light
+        Assert.Equal(0f, map.SunAt(-8.5f, 0f), 2);    // a moving thing there reads what is over it
+        Assert.True(map.Shades(new Vector2(-9f, -0.5f), new Vector2(-7.5f, 0.5f), 3f));
+        Assert.False(map.Shades(new Vector2(-9f, -0.5f), new Vector2(-7.5f, 0.5f), 0f));
+        // The block's top is no floor: nothing is baked for it.
+        Assert.False(map.Shades(new Vector2(-10.9f, -0.9f), new Vector2(-9.1f, 0.9f), 5f));
     }
 
     [Theory]

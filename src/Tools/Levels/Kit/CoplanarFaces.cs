@@ -45,23 +45,13 @@ public static class CoplanarFaces
                     var a = shapes[f.Shape];
                     var b = shapes[g.Shape];
                     if (a.Color == b.Color && a.Unlit == b.Unlit) continue;
-                    if (!IsFloorLike(a) && !IsFloorLike(b)) continue;
+                    if (!a.IsFloorLike && !b.IsFloorLike) continue;
                     if (!reported.Add((f.Shape, g.Shape))) continue;
                     faults.Add($"'{a.Path}' and '{b.Path}' have overlapping faces in one plane at {Round(f.Centre)} facing {Round(f.Normal)}: lift one of them");
                 }
             }
         }
         return faults;
-    }
-
-    /// <summary>Thinner than this (metres), a box is a covering laid on something.</summary>
-    private const float Thin = 0.06f;
-
-    private static bool IsFloorLike(in LevelShape s)
-    {
-        if (s.Kind == ShapeKind.Plane || s.Path.StartsWith("Ground/", StringComparison.Ordinal)) return true;
-        var up = new Vector3(s.ShapeToWorld.M21, s.ShapeToWorld.M22, s.ShapeToWorld.M23);
-        return up.Length() < Thin;
     }
 
     private static string Round(Vector3 v) => $"({v.X:0.###}, {v.Y:0.###}, {v.Z:0.###})";

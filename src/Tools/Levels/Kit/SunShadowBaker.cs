@@ -4,9 +4,9 @@ using Engine.Rendering;
 namespace Tools.Levels.Kit;
 
 /// <summary>
-/// Bakes a scene's sun shadows into a <see cref="SunShadowMap"/>: for each texel of a top view, the highest
-/// upward face over it (box tops and flat quads) and how much of it sees the sun past the level's solid shapes,
-/// from four rays per texel. Shapes are looked up through a grid over the ground, so a town bakes in a second.
+/// Bakes a scene's sun shadows into a <see cref="SunShadowMap"/>: for each texel of a top view, how much of the
+/// highest upward face of the ground or of what lies flat on it sees the sun past the level's solid shapes, from
+/// four rays per texel. Shapes are looked up through a grid over the ground, so a town bakes in a second.
 /// </summary>
 public static class SunShadowBaker
 {
@@ -38,7 +38,7 @@ public static class SunShadowBaker
         foreach (var s in shapes)
         {
             if (s.Unlit) continue;
-            if (TopFace(s) is { } f) faces.Add(f);
+            if (s.IsFloorLike && TopFace(s) is { } f) faces.Add(f);
             if (s.Casts && Matrix4x4.Invert(s.ShapeToWorld, out var inv))
             {
                 var (min, max) = Bounds(s.ShapeToWorld);
@@ -51,12 +51,8 @@ public static class SunShadowBaker
         // the fields beyond the town would.
         var reachMin = new Vector2(float.MaxValue);
         var reachMax = new Vector2(float.MinValue);
-        float lowest = float.MaxValue, highest = float.MinValue;
-        foreach (var f in faces)
-        {
-            lowest = MathF.Min(lowest, f.Top);
-            highest = MathF.Max(highest, f.Top);
-        }
+        float lowest = float.MaxValue;
+        foreach (var f in faces) lowest = MathF.Min(lowest, f.Top);
         var slide = new Vector2(sun.X, sun.Z) / -sun.Y;
         foreach (var c in casters)
         {
@@ -79,6 +75,8 @@ public static class SunShadowBaker
         var extent = areaMax - areaMin;
         texel = MathF.Max(texel, MathF.Max(extent.X, extent.Y) / MaxTexels);
         int w = Math.Max(1, (int)MathF.Ceiling(extent.X / texel)), h = Math.Max(1, (int)MathF.Ceiling(extent.Y / texel));
+        float highest = float.MinValue;
+        foreach (var f in faces) highest = MathF.Max(highest, f.Top);
         var map = new SunShadowMap(w, h, areaMin, texel, new Vector2(lowest, highest));
 
         var faceGrid = new Grid<Face>(areaMin, areaMax);
@@ -91,21 +89,20 @@ public static class SunShadowBaker
             top = MathF.Max(top, c.Max.Y);
         }
 
-        float tolerance = map.HeightTolerance;
         Parallel.For(0, h, () => new int[casters.Count + 1], (z, _, seen) =>
         {
             int ray = z * w * 4 + 1;
             for (int x = 0; x < w; x++)
             {
                 var centre = areaMin + new Vector2((x + 0.5f) * texel, (z + 0.5f) * texel);
-                if (!TopAt(faceGrid, centre, out float height))
-                    continue; // no face: the texel keeps full sun
+                if (!TopAt(faceGrid, centre, out float height)) continue; // no face: the texel keeps full sun
                 float sunSum = 0f;
                 int samples = 0;
                 for (int k = 0; k < 4; k++)
                 {
                     var p = centre + new Vector2(((k & 1) - 0.5f) * 0.5f * texel, ((k >> 1) - 0.5f) * 0.5f * texel);
-                    if (!TopAt(faceGrid, p, out float y) || MathF.Abs(y - height) > tolerance) continue;
+                    // Samples on another face (past a kerb, off a rug) belong to that face's texels.
+                    if (!TopAt(faceGrid, p, out float y) || MathF.Abs(y - height) > 0.05f) continue;
                     samples++;
                     if (!Blocked(casterGrid, seen, ray++, new Vector3(p.X, y + 0.02f, p.Y), toSun, top)) sunSum += 1f;
                 }
