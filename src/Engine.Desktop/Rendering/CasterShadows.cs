@@ -34,8 +34,8 @@ internal sealed unsafe class CasterShadows : IDisposable
     /// <summary>Parts whose shadow spreads less than this (metres, the larger half axis) add nothing one would see.</summary>
     private const float MinPartSpread = 0.06f;
 
-    /// <summary>Ellipses are drawn this much larger than the part's own spread; the edge fades over the outer part.</summary>
-    private const float Spread = 1.25f;
+    /// <summary>Ellipses are drawn this much larger than the part's own spread: full shade within the spread, fading to none at the edge.</summary>
+    private const float Spread = 1.3f;
 
     private readonly Shader _shader;
     private readonly bool _ok;
@@ -192,10 +192,10 @@ internal sealed unsafe class CasterShadows : IDisposable
         return g.Height;
     }
 
-    /// <summary>Draws what was collected, over the opaque picture and before anything transparent.</summary>
-    public void Draw(float strength)
+    /// <summary>Draws what was collected, over the opaque picture and before anything transparent; the draws made.</summary>
+    public int Draw(float strength)
     {
-        if (!_ok) return;
+        if (!_ok) return 0;
         for (int i = 0; i < _rootCount; i++)
         {
             ref var r = ref _roots[i];
@@ -204,7 +204,7 @@ internal sealed unsafe class CasterShadows : IDisposable
             AddEllipse(centre, moment, r.Height, r.Alpha);
         }
         ForgetLostRoots();
-        if (_count == 0) return;
+        if (_count == 0) return 0;
 
         SetShaderValue(_shader, _locStrength, strength, ShaderUniformDataType.Float);
         SetShaderValue(_shader, _locFade, 1f / Spread, ShaderUniformDataType.Float);
@@ -224,6 +224,7 @@ internal sealed unsafe class CasterShadows : IDisposable
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+        return MergesInAlpha ? 2 : 1;
     }
 
     private void Pass(int pass, int srcColour, int dstColour, int srcAlpha, int dstAlpha, int alphaEquation)

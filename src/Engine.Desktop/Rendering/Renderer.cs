@@ -22,10 +22,9 @@ public sealed unsafe class Renderer : IDisposable
     private const float ShadowDistance = 70f;
 
     private readonly Shader _staticShader;
-    private readonly Shader _shadedShader;
-    private Raylib_cs.Material _shadedMaterial;
-    private readonly ShaderLocations _shadedLocs;
     private readonly SunShadowTexture _sunShadows = new();
+    private readonly ShadowDecals _decals;
+    private int _decalsVersion = -1;
     private readonly Shader _instancedShader;
     private Raylib_cs.Material _staticMaterial;
     private Raylib_cs.Material _instancedMaterial;
@@ -80,45 +79,49 @@ public sealed unsafe class Renderer : IDisposable
     public Renderer()
     {
         _staticShader = LoadShaderFromMemory(Shaders.StaticVertex, Shaders.Fragment);
-        _shadedShader = LoadShaderFromMemory(Shaders.ShadedVertex, Shaders.ShadedFragment);
         _instancedShader = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
-        _shadersOk = IsShaderValid(_staticShader) && IsShaderValid(_shadedShader) && IsShaderValid(_instancedShader);
+        _shadersOk = IsShaderValid(_staticShader) && IsShaderValid(_instancedShader);
         if (!_shadersOk) Log.Error("The lighting shaders did not compile; drawing with raylib's default shading");
         _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_instancedShader, "instanceTransform");
-        SunShadowTexture.Attach(_shadedShader);
         _staticMaterial = LoadMaterialDefault();
-        _shadedMaterial = LoadMaterialDefault();
         _instancedMaterial = LoadMaterialDefault();
         if (_shadersOk)
         {
             _staticMaterial.Shader = _staticShader;
-            _shadedMaterial.Shader = _shadedShader;
             _instancedMaterial.Shader = _instancedShader;
         }
         _shadows = new CasterShadows(_shadersOk);
+        _decals = new ShadowDecals(_shadersOk);
         _staticLocs = new ShaderLocations(_staticShader);
-        _shadedLocs = new ShaderLocations(_shadedShader);
         _instancedLocs = new ShaderLocations(_instancedShader);
-        Scenes.SceneUnloading += _ => _static.Clear();
+        Scenes.SceneUnloading += _ =>
+        {
+            _static.Clear();
+            _decals.Clear();
+        };
         // The UI shows what cameras drew into their textures (the minimap).
         Engine.Desktop.UI.TextureCache.RenderTargets = rt => TryGetTarget(rt, out var t) ? t : null;
     }
 
-    /// <summary>Shapes drawn last frame (merged and instanced), for the frame-rate overlay and benchmarks.</summary>
+    /// <summary>Draw calls of last frame (merged, instanced, shadows), for the frame-rate overlay and benchmarks.</summary>
     public int DrawCalls { get; private set; }
 
     public void DrawFrame()
     {
         DrawCalls = 0;
-        if (_sunShadows.Update(Scenes.Current.Render))
+        bool newMap = _sunShadows.Update(Scenes.Current.Render);
+        if (newMap)
         {
-            _sunShadows.Bind(ref _shadedMaterial);
-            _sunShadows.SetUniforms(_shadedShader);
             _shadows.UseSunShadows(_sunShadows);
-            _static.Clear();
+            _decals.UseSunShadows(_sunShadows);
         }
         if (_static.BuiltVersion != RenderRegistry.StaticVersion)
-            _static.Rebuild(RenderRegistry.Shapes, RenderRegistry.StaticVersion, _sunShadows.Map);
+            _static.Rebuild(RenderRegistry.Shapes, RenderRegistry.StaticVersion);
+        if (newMap || _decalsVersion != RenderRegistry.StaticVersion)
+        {
+            _decals.Rebuild(RenderRegistry.Shapes, _sunShadows.Map);
+            _decalsVersion = RenderRegistry.StaticVersion;
+        }
 
         _cameras.Clear();
         foreach (var c in RenderRegistry.Cameras) _cameras.Add(c);
@@ -206,7 +209,12 @@ public sealed unsafe class Renderer : IDisposable
         DrawStatic(cam, camPos);
         DrawCodeMeshes(cam);
         // Shadows darken what is drawn so far; transparent things then go over them.
-        if (shadows) _shadows.Draw(ShadowStrength(sun!, render));
+        if (sun != null && sun.Shadows)
+        {
+            float strength = ShadowStrength(sun, render);
+            DrawCalls += _decals.Draw(cam, camPos, _frustum, strength, render);
+            if (shadows) DrawCalls += _shadows.Draw(strength);
+        }
         DrawTransparent();
         DrawLines(cam, camPos);
         if (DebugDraw.Enabled) DrawDebug();
@@ -274,7 +282,6 @@ public sealed unsafe class Renderer : IDisposable
         var fog = new Vector3(render.FogColor.R, render.FogColor.G, render.FogColor.B);
         float density = render.Fog ? render.FogDensity : 0f;
         SetUniforms(_staticShader, _staticLocs);
-        SetUniforms(_shadedShader, _shadedLocs);
         SetUniforms(_instancedShader, _instancedLocs);
 
         void SetUniforms(Shader shader, in ShaderLocations locs)
@@ -322,7 +329,7 @@ public sealed unsafe class Renderer : IDisposable
                 SetUnlit(_staticShader, _staticLocs, b.Unlit);
                 unlitSet = b.Unlit;
             }
-            DrawMesh(b.Mesh, b.Shaded ? _shadedMaterial : _staticMaterial, Matrix4x4.Identity);
+            DrawMesh(b.Mesh, _staticMaterial, Matrix4x4.Identity);
             DrawCalls++;
         }
         if (unlitSet) SetUnlit(_staticShader, _staticLocs, false);
@@ -553,6 +560,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         _static.Dispose();
         _shadows.Dispose();
+        _decals.Dispose();
         _sunShadows.Dispose();
         foreach (var m in _shapeMeshes.Values) UnloadMesh(m);
         foreach (var (m, _) in _codeMeshes.Values) UnloadMesh(m);
@@ -560,7 +568,6 @@ public sealed unsafe class Renderer : IDisposable
         if (_shadersOk)
         {
             UnloadShader(_staticShader);
-            UnloadShader(_shadedShader);
             UnloadShader(_instancedShader);
         }
     }

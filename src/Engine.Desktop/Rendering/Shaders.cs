@@ -3,7 +3,8 @@ namespace Engine.Desktop.Rendering;
 /// <summary>
 /// The one lighting model of the game: a directional sun, hemisphere ambient and exponential-squared fog. The light
 /// is worked out per vertex, which is exact for the flat faces the town is made of and spares the software
-/// rasteriser most of the per-pixel work; only the fog, which changes across large faces, is per pixel.
+/// rasteriser most of the per-pixel work; only the fog, which changes across large faces, is per pixel. Shadows
+/// come after: baked ones as pieces over the shaded ground, moving things' as soft ellipses.
 /// </summary>
 internal static class Shaders
 {
@@ -49,33 +50,6 @@ internal static class Shaders
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec4 c = vertexColor * colDiffuse;
             fragColor = vec4(c.rgb * (ambientLight(n) + sunLight(n)), c.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The ground and what lies flat on it, where baked shadows fall: the sun's share goes to the pixel, which lets
-    /// the map through on upward faces at the height it was baked for (one filtered read gives both).
-    /// </summary>
-    public const string ShadedVertex = "#version 330\n" + Lighting + """
-
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        out vec3 fragSun;
-        out float fragUp;
-        void main()
-        {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            vec4 c = vertexColor * colDiffuse;
-            fragColor = vec4(c.rgb * ambientLight(n), c.a);
-            fragSun = c.rgb * sunLight(n);
-            fragUp = n.y;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -131,24 +105,39 @@ internal static class Shaders
         void main() { fogged(fragColor.rgb, fragColor.a); }
         """;
 
-    public const string ShadedFragment = """
+    /// <summary>Pieces of the level's upward faces where the baked map holds shade, in world space.</summary>
+    public const string DecalVertex = """
         #version 330
-        in vec4 fragColor;
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragWorld = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// What the blending multiplies the picture by: one less the sun's share of the light where the map has shade
+    /// for a face at this height (one filtered read gives both), back toward one in the fog.
+    /// </summary>
+    public const string DecalFragment = """
+        #version 330
         in vec3 fragWorld;
-        in vec3 fragSun;
-        in float fragUp;
-        """ + ShadowMap + FogOutput + """
+        uniform float strength;
+        uniform float fogDensity;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        """ + ShadowMap + """
 
         void main()
         {
-            vec2 uv = shadowUv(fragWorld);
-            float sun = 1.0;
-            if (fragUp > 0.5 && onMap(uv))
-            {
-                vec2 t = texture(sunShadows, uv).rg;
-                if (abs(fragWorld.y - mix(sunShadowHeights.x, sunShadowHeights.y, t.g)) <= sunShadowHeights.z) sun = t.r;
-            }
-            fogged(fragColor.rgb + fragSun * sun, fragColor.a);
+            vec2 t = texture(sunShadows, shadowUv(fragWorld)).rg;
+            float sun = abs(fragWorld.y - mix(sunShadowHeights.x, sunShadowHeights.y, t.g)) <= sunShadowHeights.z ? t.r : 1.0;
+            float d = length(viewPos - fragWorld) * fogDensity;
+            float k = 1.0 - strength * (1.0 - sun) * clamp(exp(-d * d), 0.0, 1.0);
+            finalColor = vec4(k, k, k, 1.0);
         }
         """;
 
@@ -191,7 +180,7 @@ internal static class Shaders
             // Ground already in the baked shade has no sun left to take away.
             vec2 uv = shadowUv(fragWorld);
             float sun = onMap(uv) ? texture(sunShadows, uv).r : 1.0;
-            float a = sun * cover * strength * (1.0 - smoothstep(edge * 0.45, 1.0, length(local)));
+            float a = sun * cover * strength * (1.0 - smoothstep(edge, 1.0, length(local)));
             finalColor = vec4(0.0, 0.0, 0.0, pass == 0 ? 1.0 - a : pass == 1 ? 1.0 : a);
         }
         """;

@@ -91,17 +91,21 @@ internal static class ShapeMeshes
         return m;
     }
 
-    /// <summary>A capsule of diameter 1 and total height <paramref name="ratio"/> (1 gives a sphere).</summary>
+    /// <summary>
+    /// A capsule of diameter 1 and total height <paramref name="ratio"/> (1 gives a sphere). One vertex per pole and
+    /// none doubled at the seam: the software rasteriser pays for every vertex of every moving part.
+    /// </summary>
     public static CpuMesh Capsule(float ratio, int slices = FullSlices)
     {
         var m = new CpuMesh();
         int rings = RingsFor(slices);
         float half = MathF.Max(0f, ratio - 1f) * 0.5f;
         const float r = 0.5f;
+        int top = m.AddVertex(new Vector3(0f, r + half, 0f), Vector3.UnitY);
         var rowStart = new List<int>();
-        for (int ring = 0; ring <= rings; ring++)
+        for (int ring = 1; ring < rings; ring++)
         {
-            // Rings 0..rings/2 are the upper cap, the rest the lower; a straight section joins them.
+            // Rings up to rings/2 are the upper cap, the rest the lower; a straight section joins them.
             float phi = MathF.PI * ring / rings;
             float y = MathF.Cos(phi) * r;
             float rr = MathF.Sin(phi) * r;
@@ -109,7 +113,7 @@ internal static class ShapeMeshes
             void Row(float yOff)
             {
                 rowStart.Add(m.VertexCount);
-                for (int s = 0; s <= slices; s++)
+                for (int s = 0; s < slices; s++)
                 {
                     float th = MathF.Tau * s / slices;
                     var n = new Vector3(MathF.Cos(th) * MathF.Sin(phi), MathF.Cos(phi), MathF.Sin(th) * MathF.Sin(phi));
@@ -119,15 +123,19 @@ internal static class ShapeMeshes
             Row(offset);
             if (ring == rings / 2 && half > 0) Row(-half);
         }
-        for (int row = 0; row + 1 < rowStart.Count; row++)
+        int bottom = m.AddVertex(new Vector3(0f, -r - half, 0f), -Vector3.UnitY);
+        for (int s = 0; s < slices; s++)
         {
-            for (int s = 0; s < slices; s++)
+            int s1 = (s + 1) % slices;
+            int first = rowStart[0], last = rowStart[^1];
+            m.AddTriangle(top, first + s, first + s1, m.Normals[first + s] + m.Normals[first + s1]);
+            m.AddTriangle(bottom, last + s, last + s1, m.Normals[last + s] + m.Normals[last + s1]);
+            for (int row = 0; row + 1 < rowStart.Count; row++)
             {
-                int a = rowStart[row] + s, b = a + 1, c = rowStart[row + 1] + s, d = c + 1;
-                Vector3 outward = (m.Normals[a] + m.Normals[b] + m.Normals[c] + m.Normals[d]);
-                if (outward.LengthSquared() < 1e-8f) outward = m.Positions[a] + m.Positions[d];
-                if (m.Positions[a] != m.Positions[b]) m.AddTriangle(a, b, d, outward);
-                if (m.Positions[c] != m.Positions[d]) m.AddTriangle(a, d, c, outward);
+                int a = rowStart[row] + s, b = rowStart[row] + s1, c = rowStart[row + 1] + s, d = rowStart[row + 1] + s1;
+                var outward = m.Normals[a] + m.Normals[b] + m.Normals[c] + m.Normals[d];
+                m.AddTriangle(a, b, d, outward);
+                m.AddTriangle(a, d, c, outward);
             }
         }
         return m;

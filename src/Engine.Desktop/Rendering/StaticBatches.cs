@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Rendering;
 using RColor = Raylib_cs.Color;
 using RMesh = Raylib_cs.Mesh;
@@ -21,8 +20,6 @@ internal sealed class StaticBatches : IDisposable
         public RMesh Mesh;
         public int Layer;
         public bool Unlit;
-        /// <summary>Holds faces the baked sun shadows fall on, so it is drawn through the map.</summary>
-        public bool Shaded;
         public Vector3 Min;
         public Vector3 Max;
         public int VertexCount;
@@ -39,7 +36,7 @@ internal sealed class StaticBatches : IDisposable
     }
 
     private readonly List<Batch> _batches = new();
-    private readonly Dictionary<(int, int, int, bool, bool), Builder> _open = new();
+    private readonly Dictionary<(int, int, int, bool), Builder> _open = new();
     private readonly Dictionary<(ShapeKind, int), CpuMesh> _unitMeshes = new();
 
     public IReadOnlyList<Batch> Batches => _batches;
@@ -48,7 +45,7 @@ internal sealed class StaticBatches : IDisposable
 
     public int ShapeCount { get; private set; }
 
-    public void Rebuild(IReadOnlyList<ShapeRenderer> shapes, int version, SunShadowMap? sunShadows)
+    public void Rebuild(IReadOnlyList<ShapeRenderer> shapes, int version)
     {
         Clear();
         BuiltVersion = version;
@@ -58,7 +55,7 @@ internal sealed class StaticBatches : IDisposable
             var (kind, key, ratio) = MeshKey(s);
             if (!_unitMeshes.TryGetValue((kind, key), out var unit))
                 _unitMeshes[(kind, key)] = unit = ShapeMeshes.Build(kind, ratio);
-            Append(s, unit, ratio, sunShadows);
+            Append(s, unit, ratio);
             ShapeCount++;
         }
         foreach (var (key, b) in _open) Flush(b, key);
@@ -82,35 +79,7 @@ internal sealed class StaticBatches : IDisposable
         return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(s.Center) * s.Transform.LocalToWorldMatrix;
     }
 
-    /// <summary>Thinner than this (metres), a box is a covering laid on something (as the level builder judges it).</summary>
-    private const float Thin = 0.06f;
-
-    /// <summary>
-    /// Whether a shape is ground or lies flat on it (a quad, a thin slab) with an upward face that a baked shadow
-    /// falls on: only such shapes are drawn through the map.
-    /// </summary>
-    private static bool TakesShadow(ShapeRenderer s, in Matrix4x4 shapeToWorld, SunShadowMap map)
-    {
-        if (!s.ReceiveShadows || (s.Shape != ShapeKind.Box && s.Shape != ShapeKind.Plane)) return false;
-        var up = new Vector3(shapeToWorld.M21, shapeToWorld.M22, shapeToWorld.M23);
-        float thickness = up.Length();
-        if (thickness < 1e-6f || up.Y / thickness < 0.99f) return false;
-        if (s.Object.Layer != Layers.ShadowReceiver && s.Shape != ShapeKind.Plane && thickness >= Thin) return false;
-        float faceY = s.Shape == ShapeKind.Box ? 0.5f : 0f;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        float top = 0f;
-        for (int i = 0; i < 4; i++)
-        {
-            var p = Vector3.Transform(new Vector3((i & 1) - 0.5f, faceY, (i >> 1) - 0.5f), shapeToWorld);
-            min = Vector2.Min(min, new Vector2(p.X, p.Z));
-            max = Vector2.Max(max, new Vector2(p.X, p.Z));
-            top += p.Y * 0.25f;
-        }
-        return map.Shades(min, max, top);
-    }
-
-    private void Append(ShapeRenderer s, CpuMesh unit, float ratio, SunShadowMap? sunShadows)
+    private void Append(ShapeRenderer s, CpuMesh unit, float ratio)
     {
         var m = MeshMatrix(s, ratio);
         Matrix4x4.Invert(m, out var inv);
@@ -120,8 +89,7 @@ internal sealed class StaticBatches : IDisposable
         var center = Vector3.Transform(Vector3.Zero, m);
         int cx = (int)MathF.Floor(center.X / CellSize), cz = (int)MathF.Floor(center.Z / CellSize);
         bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
-        bool shaded = !unlit && sunShadows != null && TakesShadow(s, s.ShapeToWorld, sunShadows);
-        var key = (cx, cz, s.Object.Layer, unlit, shaded);
+        var key = (cx, cz, s.Object.Layer, unlit);
         if (!_open.TryGetValue(key, out var b)) _open[key] = b = new Builder();
         if (b.Pos.Count + unit.VertexCount > MaxVertices)
         {
@@ -148,11 +116,11 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private void Flush(Builder b, (int, int, int Layer, bool Unlit, bool Shaded) key)
+    private void Flush(Builder b, (int, int, int Layer, bool Unlit) key)
     {
         if (b.Pos.Count == 0) return;
         var mesh = GpuMesh.Upload(b.Pos, b.Nrm, b.Idx, b.Col);
-        _batches.Add(new Batch { Mesh = mesh, Layer = key.Layer, Unlit = key.Unlit, Shaded = key.Shaded, Min = b.Min, Max = b.Max, VertexCount = b.Pos.Count });
+        _batches.Add(new Batch { Mesh = mesh, Layer = key.Layer, Unlit = key.Unlit, Min = b.Min, Max = b.Max, VertexCount = b.Pos.Count });
     }
 
     public void Clear()
