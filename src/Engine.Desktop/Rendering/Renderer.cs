@@ -380,8 +380,8 @@ public sealed unsafe class Renderer : IDisposable
             if (!_frustum.IntersectsSphere(center, radius)) continue;
             // Pixels per metre where the shape is: what decides its segments, or that it is too small to draw.
             float scale = cam.Orthographic ? pixelsPerMetre : pixelsPerMetre / MathF.Max(distance, cam.NearClip);
-            if (radius * scale < ShapeDetail.CullRadiusPixels) continue;
-            int level = ShapeMeshes.IsRound(kind) ? ShapeDetail.LevelFor(0.5f * MathF.Max(ax, az) * scale, tolerance) : 0;
+            if (radius * scale < MathF.Max(ShapeDetail.CullRadiusPixels, s.DetailPixels)) continue;
+            int level = ShapeDetail.LevelFor(kind, 0.5f * MathF.Max(ax, az) * scale, 0.5f * MathF.Max(ax, MathF.Max(ay, az)) * scale, tolerance);
             var group = GroupFor(kind, key, ratio, level, unlit, transparent);
             // The colour travels in the projective column, which the shader restores; an opaque shape's alpha
             // carries the baked sun where it stands instead.
@@ -431,7 +431,7 @@ public sealed unsafe class Renderer : IDisposable
     private RMesh MeshFor(ShapeKind kind, int key, float ratio, int level)
     {
         if (_shapeMeshes.TryGetValue((kind, key, level), out var m)) return m;
-        m = GpuMesh.Upload(ShapeMeshes.Build(kind, ratio, ShapeDetail.Levels[level]));
+        m = GpuMesh.Upload(ShapeMeshes.ForLevel(kind, ratio, level));
         _shapeMeshes[(kind, key, level)] = m;
         return m;
     }

@@ -23,6 +23,20 @@ internal static class ShapeDetail
         ? viewportHeight / (2f * MathF.Max(1e-3f, cam.OrthographicSize))
         : viewportHeight / (2f * MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad));
 
+    /// <summary>Boxes smaller than this on screen (half their longest side, in pixels) get smooth corners in place of their faces.</summary>
+    public const float SmoothBoxPixels = 5f;
+
+    /// <summary>
+    /// The level of a moving shape: for round shapes by their round radius on screen, for boxes 0 (eight corners,
+    /// shaded smooth) while small and 1 (six flat faces) after; other shapes have one level.
+    /// </summary>
+    public static int LevelFor(ShapeKind kind, float roundRadiusPixels, float halfSidePixels, float tolerancePixels) => kind switch
+    {
+        ShapeKind.Box => halfSidePixels < SmoothBoxPixels ? 0 : 1,
+        _ when ShapeMeshes.IsRound(kind) => LevelFor(roundRadiusPixels, tolerancePixels),
+        _ => 0,
+    };
+
     /// <summary>The level index for a circle of <paramref name="radiusPixels"/> on screen.</summary>
     public static int LevelFor(float radiusPixels, float tolerancePixels)
     {

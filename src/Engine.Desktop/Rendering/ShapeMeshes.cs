@@ -59,6 +59,13 @@ internal static class ShapeMeshes
         _ => Box(),
     };
 
+    /// <summary>The mesh of a moving shape's detail level (see <see cref="ShapeDetail.LevelFor(ShapeKind, float, float, float)"/>).</summary>
+    public static CpuMesh ForLevel(ShapeKind kind, float capsuleRatio, int level) => kind switch
+    {
+        ShapeKind.Box => level == 0 ? SmoothBox() : Box(),
+        _ => Build(kind, capsuleRatio, ShapeDetail.Levels[level]),
+    };
+
     /// <summary>True for the shapes whose segment count can change.</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cylinder or ShapeKind.Cone;
 
@@ -77,6 +84,32 @@ internal static class ShapeMeshes
                 Vector3 u = Axis((axis + 1) % 3) * h, v = Axis((axis + 2) % 3) * h;
                 Vector3 c = n * h;
                 m.AddQuad(c - u - v, c + u - v, c + u + v, c - u + v, n);
+            }
+        }
+        return m;
+    }
+
+    /// <summary>
+    /// A box of eight shared corners, their normals pointing out through them: a third of a box's vertices, for
+    /// boxes a few pixels across, where flat faces and rounded shading look the same.
+    /// </summary>
+    public static CpuMesh SmoothBox()
+    {
+        var m = new CpuMesh();
+        for (int i = 0; i < 8; i++)
+        {
+            var p = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            m.AddVertex(p, Vector3.Normalize(p));
+        }
+        for (int axis = 0; axis < 3; axis++)
+        {
+            int bit = 1 << axis, ua = 1 << ((axis + 1) % 3), va = 1 << ((axis + 2) % 3);
+            for (int side = 0; side < 2; side++)
+            {
+                int b = side == 0 ? 0 : bit;
+                var outward = Axis(axis) * (side == 0 ? -1f : 1f);
+                m.AddTriangle(b, b | ua, b | ua | va, outward);
+                m.AddTriangle(b, b | ua | va, b | va, outward);
             }
         }
         return m;
