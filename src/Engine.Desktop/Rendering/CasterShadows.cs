@@ -42,9 +42,12 @@ internal sealed unsafe class CasterShadows : IDisposable
     private readonly int _locStrength, _locFade, _locPass;
     private Raylib_cs.Material _material;
     private readonly DynamicMesh _blobs = new(4 * MaxBlobs, 6 * MaxBlobs);
+    private readonly DynamicMesh _covers = new(4 * MaxRoots, 6 * MaxRoots);
     private int _count;
+    private SunShadowMap? _map;
 
     private const int MaxBlobs = 8192;
+    private const int MaxRoots = 2048;
 
     /// <summary>The ellipses float this high over the ground they were found on, over its rugs and markings.</summary>
     private const float Lift = 0.06f;
@@ -65,11 +68,15 @@ internal sealed unsafe class CasterShadows : IDisposable
         public int LastFrame;
     }
 
-    /// <summary>One object's parts summed up, with its ground and the most cover any part gave.</summary>
+    /// <summary>
+    /// One object's shadow: its parts summed up (when it casts one ellipse), its ground, the most cover any part
+    /// gave, and the ground rectangle its ellipses cover (what the second pass draws).
+    /// </summary>
     private struct RootSum
     {
         public ShadowEllipse.Union Shape;
         public float Height, Alpha;
+        public Vector2 Min, Max;
     }
 
     public CasterShadows(bool shadersOk)
@@ -80,19 +87,13 @@ internal sealed unsafe class CasterShadows : IDisposable
         _locStrength = GetShaderLocation(_shader, "strength");
         _locFade = GetShaderLocation(_shader, "edge");
         _locPass = GetShaderLocation(_shader, "pass");
-        SunShadowTexture.Attach(_shader);
         _material = LoadMaterialDefault();
         if (_ok) _material.Shader = _shader;
         MergesInAlpha = _ok && FramebufferKeepsAlpha();
     }
 
     /// <summary>Lets the shadows skip ground the baked map already has in shade.</summary>
-    public void UseSunShadows(SunShadowTexture map)
-    {
-        if (!_ok) return;
-        map.Bind(ref _material);
-        map.SetUniforms(_shader);
-    }
+    public void UseSunShadows(SunShadowMap? map) => _map = map;
 
     /// <summary>True where the window's framebuffer stores alpha, so overlapping ellipses can be merged in it.</summary>
     public bool MergesInAlpha { get; }
@@ -124,50 +125,82 @@ internal sealed unsafe class CasterShadows : IDisposable
         float alpha = 1f - MathF.Max(0f, height) / MaxHeight;
 
         var (centre, moment) = ShadowEllipse.Project(shapeToWorld, _sun, height);
-
-        if (_perPart && Vector3.DistanceSquared(root.Position, _eye) < PartsDistance * PartsDistance)
-        {
-            if (MathF.Max(moment.X, moment.Z) >= MinPartSpread * MinPartSpread) AddEllipse(centre, moment, ground, alpha);
-            return;
-        }
         if (!_rootIndex.TryGetValue(root, out int index))
         {
+            if (_rootCount == MaxRoots) return;
             index = _rootCount++;
             if (index == _roots.Length) Array.Resize(ref _roots, index * 2);
-            _roots[index] = new RootSum { Height = ground };
+            _roots[index] = new RootSum { Height = ground, Min = new Vector2(float.MaxValue), Max = new Vector2(float.MinValue) };
             _rootIndex[root] = index;
         }
         ref var sum = ref _roots[index];
+        if (_perPart && Vector3.DistanceSquared(root.Position, _eye) < PartsDistance * PartsDistance)
+        {
+            if (MathF.Max(moment.X, moment.Z) >= MinPartSpread * MinPartSpread) AddEllipse(centre, moment, alpha, ref sum);
+            return;
+        }
         sum.Shape.Add(centre, moment);
         sum.Alpha = MathF.Max(sum.Alpha, alpha);
     }
 
-    private void AddEllipse(Vector2 centre, Vector3 moment, float ground, float alpha)
+    private void AddEllipse(Vector2 centre, Vector3 moment, float alpha, ref RootSum root)
     {
         if (_count == MaxBlobs) return;
         var (du, dv) = ShadowEllipse.Axes(moment);
         _count++;
+        // Ground already in the baked shade has no sun left to take away.
+        if (_map != null) alpha *= _map.SunAt(centre.X, centre.Y);
         // The unit square's corners under the map; each carries its square coordinates (for the fade) in the
         // normal and the cover in the colour's alpha.
         var u = new Vector3(du.X, 0f, du.Y) * Spread;
         var v = new Vector3(dv.X, 0f, dv.Y) * Spread;
-        var o = new Vector3(centre.X, ground + Lift, centre.Y);
+        var o = new Vector3(centre.X, root.Height + Lift, centre.Y);
         var col = new RColor((byte)0, (byte)0, (byte)0, (byte)(Math.Clamp(alpha, 0f, 1f) * 255f));
         var b = _blobs;
         int at = b.VertexCount;
-        Corner(-1f, -1f);
-        Corner(1f, -1f);
-        Corner(1f, 1f);
-        Corner(-1f, 1f);
-        // The ground is seen from above: clockwise from above is the front face here.
-        ReadOnlySpan<int> order = [0, 2, 1, 0, 3, 2];
-        foreach (int k in order) b.Indices[b.IndexCount++] = (ushort)(at + k);
+        Corner(-1f, -1f, ref root);
+        Corner(1f, -1f, ref root);
+        Corner(1f, 1f, ref root);
+        Corner(-1f, 1f, ref root);
+        Square(b, at);
 
-        void Corner(float x, float z)
+        void Corner(float x, float z, ref RootSum r)
         {
-            b.Positions[b.VertexCount] = o + u * x + v * z;
+            var p = o + u * x + v * z;
+            b.Positions[b.VertexCount] = p;
             b.Normals[b.VertexCount] = new Vector3(x, 0f, z);
             b.Colors[b.VertexCount++] = col;
+            r.Min = Vector2.Min(r.Min, new Vector2(p.X, p.Z));
+            r.Max = Vector2.Max(r.Max, new Vector2(p.X, p.Z));
+        }
+    }
+
+    /// <summary>The two triangles of the four corners just added; the ground is seen from above, where clockwise is the front.</summary>
+    private static void Square(DynamicMesh mesh, int first)
+    {
+        ReadOnlySpan<int> order = [0, 2, 1, 0, 3, 2];
+        foreach (int k in order) mesh.Indices[mesh.IndexCount++] = (ushort)(first + k);
+    }
+
+    /// <summary>One rectangle per object over all its ellipses: the second pass needs to touch each shaded pixel once, not once per part.</summary>
+    private void AddCovers()
+    {
+        _covers.Clear();
+        var black = new RColor((byte)0, (byte)0, (byte)0, (byte)255);
+        for (int i = 0; i < _rootCount; i++)
+        {
+            ref var r = ref _roots[i];
+            if (r.Min.X > r.Max.X) continue;
+            int at = _covers.VertexCount;
+            float y = r.Height + Lift;
+            ReadOnlySpan<Vector2> corners = [r.Min, new(r.Max.X, r.Min.Y), r.Max, new(r.Min.X, r.Max.Y)];
+            foreach (var c in corners)
+            {
+                _covers.Positions[_covers.VertexCount] = new Vector3(c.X, y, c.Y);
+                _covers.Normals[_covers.VertexCount] = Vector3.UnitY;
+                _covers.Colors[_covers.VertexCount++] = black;
+            }
+            Square(_covers, at);
         }
     }
 
@@ -201,7 +234,7 @@ internal sealed unsafe class CasterShadows : IDisposable
             ref var r = ref _roots[i];
             if (r.Shape.IsEmpty) continue;
             var (centre, moment) = r.Shape.Result();
-            AddEllipse(centre, moment, r.Height, r.Alpha);
+            AddEllipse(centre, moment, r.Alpha, ref r);
         }
         ForgetLostRoots();
         if (_count == 0) return 0;
@@ -213,26 +246,28 @@ internal sealed unsafe class CasterShadows : IDisposable
         _blobs.Upload();
         if (MergesInAlpha)
         {
-            // First the darkest cover of each pixel into alpha (colour untouched), then the colour times that
-            // alpha, which puts alpha back to one.
-            Pass(0, GlZero, GlOne, GlOne, GlOne, GlMin);
-            Pass(1, GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd);
+            // First the darkest cover of each pixel into alpha (colour untouched), then, once per object, the
+            // colour times that alpha, which puts alpha back to one.
+            AddCovers();
+            _covers.Upload();
+            Pass(0, GlZero, GlOne, GlOne, GlOne, GlMin, _blobs);
+            Pass(1, GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd, _covers);
         }
         else
         {
-            Pass(2, GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd);
+            Pass(2, GlSrcAlpha, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, _blobs);
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         return MergesInAlpha ? 2 : 1;
     }
 
-    private void Pass(int pass, int srcColour, int dstColour, int srcAlpha, int dstAlpha, int alphaEquation)
+    private void Pass(int pass, int srcColour, int dstColour, int srcAlpha, int dstAlpha, int alphaEquation, DynamicMesh mesh)
     {
         SetShaderValue(_shader, _locPass, pass, ShaderUniformDataType.Int);
         Rlgl.SetBlendFactorsSeparate(srcColour, dstColour, srcAlpha, dstAlpha, GlFuncAdd, alphaEquation);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        _blobs.Draw(_material);
+        mesh.Draw(_material);
     }
 
     /// <summary>Ellipses drawn last frame.</summary>
@@ -271,6 +306,7 @@ internal sealed unsafe class CasterShadows : IDisposable
     public void Dispose()
     {
         _blobs.Dispose();
+        _covers.Dispose();
         if (_ok) UnloadShader(_shader);
     }
 }

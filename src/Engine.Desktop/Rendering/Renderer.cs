@@ -112,7 +112,7 @@ public sealed unsafe class Renderer : IDisposable
         bool newMap = _sunShadows.Update(Scenes.Current.Render);
         if (newMap)
         {
-            _shadows.UseSunShadows(_sunShadows);
+            _shadows.UseSunShadows(_sunShadows.Map);
             _decals.UseSunShadows(_sunShadows);
         }
         if (_static.BuiltVersion != RenderRegistry.StaticVersion)

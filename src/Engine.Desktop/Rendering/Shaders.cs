@@ -150,10 +150,8 @@ internal static class Shaders
         uniform mat4 mvp;
         out vec2 local;
         out float cover;
-        out vec3 fragWorld;
         void main()
         {
-            fragWorld = vertexPosition;
             local = vertexNormal.xz;
             cover = vertexColor.a;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -168,20 +166,15 @@ internal static class Shaders
         #version 330
         in vec2 local;
         in float cover;
-        in vec3 fragWorld;
         uniform float strength;
         uniform float edge;
         uniform int pass;
         out vec4 finalColor;
-        """ + ShadowMap + """
-
         void main()
         {
-            // Ground already in the baked shade has no sun left to take away.
-            vec2 uv = shadowUv(fragWorld);
-            float sun = onMap(uv) ? texture(sunShadows, uv).r : 1.0;
-            float a = sun * cover * strength * (1.0 - smoothstep(edge, 1.0, length(local)));
-            finalColor = vec4(0.0, 0.0, 0.0, pass == 0 ? 1.0 - a : pass == 1 ? 1.0 : a);
+            if (pass == 1) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
+            float a = cover * strength * (1.0 - smoothstep(edge, 1.0, length(local)));
+            finalColor = vec4(0.0, 0.0, 0.0, pass == 0 ? 1.0 - a : a);
         }
         """;
 }
