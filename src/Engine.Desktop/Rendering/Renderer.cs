@@ -30,8 +30,8 @@ public sealed unsafe class Renderer : IDisposable
     private Raylib_cs.Material _instancedMaterial;
     private readonly StaticBatches _static = new();
     private readonly CasterShadows _shadows;
-    private readonly Dictionary<(ShapeKind, int, int), RMesh> _shapeMeshes = new();
-    private readonly Dictionary<(ShapeKind, int, int, bool, bool), InstanceGroup> _groups = new();
+    private readonly Dictionary<(ShapeKind, int), RMesh> _shapeMeshes = new();
+    private readonly Dictionary<(ShapeKind, int, bool, bool), InstanceGroup> _groups = new();
     private readonly List<InstanceGroup> _groupList = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DebugDraw.Segment> _debug = new();
@@ -360,7 +360,10 @@ public sealed unsafe class Renderer : IDisposable
             if (s.RegisteredStatic || !s.IsActiveAndEnabled) continue;
             int layer = s.Object.Layer;
             if ((cam.CullingMask & (1 << layer)) == 0) continue;
-            var (kind, key, ratio) = StaticBatches.MeshKey(s);
+            // Round shapes share one mesh per level: a capsule is that sphere stretched by the shader.
+            var kind = s.Shape;
+            float ratio = kind == ShapeKind.Capsule ? CapsuleRatio(s.Size) : 1f;
+            if (kind == ShapeKind.Capsule) kind = ShapeKind.Sphere;
             var m = StaticBatches.MeshMatrix(s, ratio);
             Vector3 center = m.Translation;
             float ax = new Vector3(m.M11, m.M12, m.M13).Length(), ay = new Vector3(m.M21, m.M22, m.M23).Length(), az = new Vector3(m.M31, m.M32, m.M33).Length();
@@ -372,23 +375,20 @@ public sealed unsafe class Renderer : IDisposable
             bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
             // A shape outside the view may still throw its shadow into it.
             if (shadows && s.CastShadows && !unlit && !transparent && kind != ShapeKind.Plane && distance < ShadowDistance)
-            {
-                var unitBox = m;
-                if (kind == ShapeKind.Capsule) unitBox = Matrix4x4.CreateScale(1f, ratio, 1f) * m;
-                _shadows.Add(s, unitBox);
-            }
+                _shadows.Add(s, ratio > 1f ? Matrix4x4.CreateScale(1f, ratio, 1f) * m : m);
             if (!_frustum.IntersectsSphere(center, radius)) continue;
             // Pixels per metre where the shape is: what decides its segments, or that it is too small to draw.
             float scale = cam.Orthographic ? pixelsPerMetre : pixelsPerMetre / MathF.Max(distance, cam.NearClip);
             if (radius * scale < MathF.Max(ShapeDetail.CullRadiusPixels, s.DetailPixels)) continue;
             int level = ShapeDetail.LevelFor(kind, 0.5f * MathF.Max(ax, az) * scale, 0.5f * MathF.Max(ax, MathF.Max(ay, az)) * scale, tolerance);
-            var group = GroupFor(kind, key, ratio, level, unlit, transparent);
-            // The colour travels in the projective column, which the shader restores; an opaque shape's alpha
-            // carries the baked sun where it stands instead.
-            m.M14 = c.R;
-            m.M24 = c.G;
-            m.M34 = c.B;
-            m.M44 = transparent ? c.A : map?.SunAt(center.X, center.Z) ?? 1f;
+            var group = GroupFor(kind, level, unlit, transparent);
+            // The projective column carries what the shader needs and then restores: the colour's three bytes
+            // in one float (exact below 2^24), the alpha (or, for an opaque shape, the baked sun where it
+            // stands), and how far a round shape's halves move apart.
+            m.M14 = (c.R8 << 16) | (c.G8 << 8) | c.B8;
+            m.M24 = transparent ? c.A : map?.SunAt(center.X, center.Z) ?? 1f;
+            m.M34 = (ratio - 1f) * 0.5f;
+            m.M44 = 1f;
             group.Add(Matrix4x4.Transpose(m));
         }
         DrawGroups(transparent: false);
@@ -419,22 +419,26 @@ public sealed unsafe class Renderer : IDisposable
         SetUnlit(_instancedShader, _instancedLocs, false);
     }
 
-    private InstanceGroup GroupFor(ShapeKind kind, int key, float ratio, int level, bool unlit, bool transparent)
+    private InstanceGroup GroupFor(ShapeKind kind, int level, bool unlit, bool transparent)
     {
-        if (_groups.TryGetValue((kind, key, level, unlit, transparent), out var g)) return g;
-        g = new InstanceGroup { Mesh = MeshFor(kind, key, ratio, level), Unlit = unlit, Transparent = transparent };
-        _groups[(kind, key, level, unlit, transparent)] = g;
+        if (_groups.TryGetValue((kind, level, unlit, transparent), out var g)) return g;
+        g = new InstanceGroup { Mesh = MeshFor(kind, level), Unlit = unlit, Transparent = transparent };
+        _groups[(kind, level, unlit, transparent)] = g;
         _groupList.Add(g);
         return g;
     }
 
-    private RMesh MeshFor(ShapeKind kind, int key, float ratio, int level)
+    private RMesh MeshFor(ShapeKind kind, int level)
     {
-        if (_shapeMeshes.TryGetValue((kind, key, level), out var m)) return m;
-        m = GpuMesh.Upload(ShapeMeshes.ForLevel(kind, ratio, level));
-        _shapeMeshes[(kind, key, level)] = m;
+        if (_shapeMeshes.TryGetValue((kind, level), out var m)) return m;
+        m = GpuMesh.Upload(ShapeMeshes.ForLevel(kind, level));
+        _shapeMeshes[(kind, level)] = m;
         return m;
     }
+
+    /// <summary>Height over width of a capsule, at least 1 (shorter ones are spheres).</summary>
+    private static float CapsuleRatio(Vector3 size) =>
+        MathF.Max(1f, MathF.Abs(size.Y) / MathF.Max(1e-3f, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z))));
 
     private void DrawCodeMeshes(Camera cam)
     {

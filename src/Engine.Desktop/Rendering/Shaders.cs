@@ -55,8 +55,9 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Instanced shapes: the colour rides in the instance matrix's bottom row, which is then restored. Opaque shapes
-    /// need no alpha, so theirs carries the sun left to them by the baked shadows where they stand.
+    /// Instanced shapes. The instance matrix's projective column carries the colour's bytes packed in one float,
+    /// the alpha (an opaque shape's instead carries the sun the baked shadows leave it) and how far a round
+    /// shape's two halves move apart to make a capsule; the column is then restored.
     /// </summary>
     public const string InstancedVertex = "#version 330\n" + Lighting + """
 
@@ -68,16 +69,19 @@ internal static class Shaders
         void main()
         {
             mat4 m = instanceTransform;
-            vec4 c = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            float sun = opaque > 0.5 ? c.a : 1.0;
-            if (opaque > 0.5) c.a = 1.0;
+            uint rgb = uint(m[0][3] + 0.5);
+            vec3 base = vec3(float((rgb >> 16) & 255u), float((rgb >> 8) & 255u), float(rgb & 255u)) / 255.0;
+            float alpha = opaque > 0.5 ? 1.0 : m[1][3];
+            float sun = opaque > 0.5 ? m[1][3] : 1.0;
+            vec3 p = vertexPosition;
+            p.y += sign(p.y) * m[2][3];
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            fragWorld = (m * vec4(vertexPosition, 1.0)).xyz;
+            fragWorld = (m * vec4(p, 1.0)).xyz;
             // Rotation times scale: dividing by the squared column lengths gives the inverse transpose.
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
             vec3 n = normalize(r * (vertexNormal / s2));
-            fragColor = vec4(c.rgb * (ambientLight(n) + sunLight(n) * sun), c.a);
+            fragColor = vec4(base * (ambientLight(n) + sunLight(n) * sun), alpha);
             gl_Position = mvp * vec4(fragWorld, 1.0);
         }
         """;

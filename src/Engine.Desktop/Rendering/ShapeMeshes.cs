@@ -59,12 +59,25 @@ internal static class ShapeMeshes
         _ => Box(),
     };
 
-    /// <summary>The mesh of a moving shape's detail level (see <see cref="ShapeDetail.LevelFor(ShapeKind, float, float, float)"/>).</summary>
-    public static CpuMesh ForLevel(ShapeKind kind, float capsuleRatio, int level) => kind switch
+    /// <summary>
+    /// The mesh of a moving shape's detail level (see <see cref="ShapeDetail.LevelFor(ShapeKind, float, float, float)"/>).
+    /// Spheres and capsules of every length share one round mesh per level, stretched in the shader.
+    /// </summary>
+    public static CpuMesh ForLevel(ShapeKind kind, int level) => kind switch
     {
         ShapeKind.Box => level == 0 ? SmoothBox() : Box(),
-        _ => Build(kind, capsuleRatio, ShapeDetail.Levels[level]),
+        ShapeKind.Sphere or ShapeKind.Capsule => Stretchable(ShapeDetail.Levels[level]),
+        _ => Build(kind, 1f, ShapeDetail.Levels[level]),
     };
+
+    /// <summary>The half gap at a stretchable sphere's waist, which tells the shader each vertex's half.</summary>
+    public const float WaistGap = 1e-4f;
+
+    /// <summary>
+    /// A sphere of diameter 1 whose waist ring is doubled, a hair above and below the middle: moving every vertex
+    /// away from the middle by s gives the capsule of total height 1 + 2s, so one mesh draws every capsule.
+    /// </summary>
+    public static CpuMesh Stretchable(int slices) => Capsule(1f, slices, split: true);
 
     /// <summary>True for the shapes whose segment count can change.</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cylinder or ShapeKind.Cone;
@@ -128,11 +141,13 @@ internal static class ShapeMeshes
     /// A capsule of diameter 1 and total height <paramref name="ratio"/> (1 gives a sphere). One vertex per pole and
     /// none doubled at the seam: the software rasteriser pays for every vertex of every moving part.
     /// </summary>
-    public static CpuMesh Capsule(float ratio, int slices = FullSlices)
+    public static CpuMesh Capsule(float ratio, int slices = FullSlices) => Capsule(ratio, slices, split: false);
+
+    private static CpuMesh Capsule(float ratio, int slices, bool split)
     {
         var m = new CpuMesh();
         int rings = RingsFor(slices);
-        float half = MathF.Max(0f, ratio - 1f) * 0.5f;
+        float half = split ? WaistGap : MathF.Max(0f, ratio - 1f) * 0.5f;
         const float r = 0.5f;
         int top = m.AddVertex(new Vector3(0f, r + half, 0f), Vector3.UnitY);
         var rowStart = new List<int>();
