@@ -37,6 +37,15 @@ internal sealed unsafe class CasterShadows : IDisposable
     /// <summary>Ellipses are drawn this much larger than the part's own spread: full shade within the spread, fading to none at the edge.</summary>
     private const float Spread = 1.3f;
 
+    /// <summary>The ellipses float this high over the ground they were found on, over its rugs and markings.</summary>
+    private const float Lift = 0.06f;
+
+    /// <summary>A part farther than this from its root object (metres, across) is not that object's body: it finds its own ground.</summary>
+    private const float BodyReach = 3f;
+
+    private const int MaxBlobs = 8192;
+    private const int MaxRoots = 2048;
+
     private readonly Shader _shader;
     private readonly bool _ok;
     private readonly int _locStrength, _locFade, _locPass;
@@ -45,12 +54,6 @@ internal sealed unsafe class CasterShadows : IDisposable
     private readonly DynamicMesh _covers = new(4 * MaxRoots, 6 * MaxRoots);
     private int _count;
     private SunShadowMap? _map;
-
-    private const int MaxBlobs = 8192;
-    private const int MaxRoots = 2048;
-
-    /// <summary>The ellipses float this high over the ground they were found on, over its rugs and markings.</summary>
-    private const float Lift = 0.06f;
     private readonly Dictionary<Transform, Ground> _grounds = new();
     private readonly List<Transform> _stale = new();
     private readonly Dictionary<Transform, int> _rootIndex = new();
@@ -114,20 +117,23 @@ internal sealed unsafe class CasterShadows : IDisposable
         _sun = ShadowEllipse.ClampSun(sunDirection);
     }
 
-    /// <summary>Adds the shadow of a shape drawn with <paramref name="shapeToWorld"/> (unit box to world).</summary>
-    public void Add(ShapeRenderer s, in Matrix4x4 shapeToWorld)
+    /// <summary>Adds the shadow of a shape drawn with <paramref name="shapeToWorld"/> (unit box to world); the height of the ground it falls on.</summary>
+    public float Add(ShapeRenderer s, in Matrix4x4 shapeToWorld)
     {
-        var root = s.Transform.Root;
-        float ground = GroundUnder(root);
         var c = shapeToWorld.Translation;
+        // A character's parts share the ground under its root; a marker under a scene-wide root finds its own.
+        var root = s.Transform.Root;
+        var offset = new Vector2(root.Position.X - c.X, root.Position.Z - c.Z);
+        if (offset.LengthSquared() > BodyReach * BodyReach) root = s.Transform;
+        float ground = GroundUnder(root);
         float height = c.Y - ground;
-        if (height < -0.25f || height > MaxHeight) return;
+        if (height < -0.25f || height > MaxHeight) return ground;
         float alpha = 1f - MathF.Max(0f, height) / MaxHeight;
 
         var (centre, moment) = ShadowEllipse.Project(shapeToWorld, _sun, height);
         if (!_rootIndex.TryGetValue(root, out int index))
         {
-            if (_rootCount == MaxRoots) return;
+            if (_rootCount == MaxRoots) return ground;
             index = _rootCount++;
             if (index == _roots.Length) Array.Resize(ref _roots, index * 2);
             _roots[index] = new RootSum { Height = ground, Min = new Vector2(float.MaxValue), Max = new Vector2(float.MinValue) };
@@ -137,10 +143,11 @@ internal sealed unsafe class CasterShadows : IDisposable
         if (_perPart && Vector3.DistanceSquared(root.Position, _eye) < PartsDistance * PartsDistance)
         {
             if (MathF.Max(moment.X, moment.Z) >= MinPartSpread * MinPartSpread) AddEllipse(centre, moment, alpha, ref sum);
-            return;
+            return ground;
         }
         sum.Shape.Add(centre, moment);
         sum.Alpha = MathF.Max(sum.Alpha, alpha);
+        return ground;
     }
 
     private void AddEllipse(Vector2 centre, Vector3 moment, float alpha, ref RootSum root)
@@ -149,7 +156,7 @@ internal sealed unsafe class CasterShadows : IDisposable
         var (du, dv) = ShadowEllipse.Axes(moment);
         _count++;
         // Ground already in the baked shade has no sun left to take away.
-        if (_map != null) alpha *= _map.SunAt(centre.X, centre.Y);
+        if (_map != null) alpha *= _map.SunAt(centre.X, root.Height, centre.Y);
         // The unit square's corners under the map; each carries its square coordinates (for the fade) in the
         // normal and the cover in the colour's alpha.
         var u = new Vector3(du.X, 0f, du.Y) * Spread;

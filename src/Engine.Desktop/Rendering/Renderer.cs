@@ -374,8 +374,13 @@ public sealed unsafe class Renderer : IDisposable
             bool transparent = c.A < 0.999f;
             bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
             // A shape outside the view may still throw its shadow into it.
+            float sun = 1f;
             if (shadows && s.CastShadows && !unlit && !transparent && kind != ShapeKind.Plane && distance < ShadowDistance)
-                _shadows.Add(s, ratio > 1f ? Matrix4x4.CreateScale(1f, ratio, 1f) * m : m);
+            {
+                float ground = _shadows.Add(s, ratio > 1f ? Matrix4x4.CreateScale(1f, ratio, 1f) * m : m);
+                // Where it stands in the baked shade, the sun is gone from it too.
+                if (map != null) sun = map.SunAt(center.X, ground, center.Z);
+            }
             if (!_frustum.IntersectsSphere(center, radius)) continue;
             // Pixels per metre where the shape is: what decides its segments, or that it is too small to draw.
             float scale = cam.Orthographic ? pixelsPerMetre : pixelsPerMetre / MathF.Max(distance, cam.NearClip);
@@ -386,7 +391,7 @@ public sealed unsafe class Renderer : IDisposable
             // in one float (exact below 2^24), the alpha (or, for an opaque shape, the baked sun where it
             // stands), and how far a round shape's halves move apart.
             m.M14 = (c.R8 << 16) | (c.G8 << 8) | c.B8;
-            m.M24 = transparent ? c.A : map?.SunAt(center.X, center.Z) ?? 1f;
+            m.M24 = transparent ? c.A : sun;
             m.M34 = (ratio - 1f) * 0.5f;
             m.M44 = 1f;
             group.Add(Matrix4x4.Transpose(m));

@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 /// A scene's baked sun shadows as the level builder writes them and the renderer reads them: a top view of the
 /// ground and what lies flat on it (paving, floors, rugs, markings) in which each texel holds how much sun
 /// reaches the highest such face over it (red) and that face's height (green, across <see cref="Heights"/>).
-/// A face takes the shadow only where its own height matches, so a floor under another storey keeps its light.
+/// A face takes the shadow only where its own height matches, so a floor under another storey keeps its light;
+/// a moving thing asks for the ground it stands on.
 /// </summary>
 public sealed class SunShadowMap
 {
@@ -82,14 +83,6 @@ public sealed class SunShadowMap
         if (tx < 0 || tz < 0 || tx >= Width || tz >= Height) return 1f;
         int i = (tz * Width + tx) * 4;
         return MathF.Abs(DecodeHeight(Rgba[i + 1]) - y) <= HeightTolerance ? Rgba[i] / 255f : 1f;
-    }
-
-    /// <summary>Sun at the world point (x, z) on whatever face is there: what a moving thing standing there gets.</summary>
-    public float SunAt(float x, float z)
-    {
-        int tx = (int)MathF.Floor((x - Origin.X) / TexelSize), tz = (int)MathF.Floor((z - Origin.Y) / TexelSize);
-        if (tx < 0 || tz < 0 || tx >= Width || tz >= Height) return 1f;
-        return Rgba[(tz * Width + tx) * 4] / 255f;
     }
 
     /// <summary>

@@ -49,7 +49,6 @@ public class SunShadowBakerTests
 
         Assert.Equal(0f, map.SunAt(-8.5f, 3f, 0f));
         Assert.Equal(1f, map.SunAt(-8.5f, 0f, 0f)); // the floor below keeps its light
-        Assert.Equal(0f, map.SunAt(-8.5f, 0f), 2);    // a moving thing there reads what is over it
         Assert.True(map.Shades(new Vector2(-9f, -0.5f), new Vector2(-7.5f, 0.5f), 3f));
         Assert.False(map.Shades(new Vector2(-9f, -0.5f), new Vector2(-7.5f, 0.5f), 0f));
         // The block's top is no floor: nothing is baked for it.
