@@ -29,7 +29,7 @@ internal sealed unsafe class CasterShadows : IDisposable
     private const float ReprobeDistance = 0.2f;
 
     /// <summary>Objects nearer the camera than this cast a shadow per part (top tier); farther ones one shadow in all.</summary>
-    private const float PartsDistance = 14f;
+    private const float PartsDistance = 9f;
 
     /// <summary>Parts whose shadow spreads less than this (metres, the larger half axis) add nothing one would see.</summary>
     private const float MinPartSpread = 0.06f;
