@@ -82,8 +82,11 @@ internal static class ShapeMeshes
     /// <summary>True for the shapes whose segment count can change.</summary>
     public static bool IsRound(ShapeKind kind) => kind is ShapeKind.Sphere or ShapeKind.Capsule or ShapeKind.Cylinder or ShapeKind.Cone;
 
-    /// <summary>Rings from pole to pole for a slice count: about the same angle as the slices, even so a capsule splits at its waist.</summary>
-    private static int RingsFor(int slices) => slices >= FullSlices ? 12 : Math.Max(2, (slices / 2 + 1) & ~1);
+    /// <summary>
+    /// Rings from pole to pole for a slice count: about the same angle as the slices, even so a capsule splits at
+    /// its waist. Six slices or fewer (a few pixels across) get just the waist: the caps' outline strays under a pixel.
+    /// </summary>
+    private static int RingsFor(int slices) => slices >= FullSlices ? 12 : slices <= 6 ? 2 : Math.Max(2, (slices / 2 + 1) & ~1);
 
     public static CpuMesh Box()
     {
