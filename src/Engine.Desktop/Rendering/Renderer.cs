@@ -188,9 +188,19 @@ public sealed unsafe class Renderer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
+            {
                 ClearBackground(ToRaylib(render.HorizonColor));
-                DrawRectangleGradientV(x, fullH - y - h, w, h, ToRaylib(render.SkyColor), ToRaylib(render.HorizonColor));
+                // The gradient runs over the whole rectangle but is seen only above the ground: it stops a little
+                // under the horizon, the rest left in the clear colour (its own bottom colour). Filling it all
+                // cost the software rasteriser a tenth of its frame.
+                int top = fullH - y - h;
+                float t = SkyShare(cam);
+                int rows = Math.Clamp((int)MathF.Ceiling(t * h), 0, h);
+                if (rows > 0)
+                    DrawRectangleGradientV(x, top, w, rows, ToRaylib(render.SkyColor),
+                        ToRaylib(EColor.Lerp(render.SkyColor, render.HorizonColor, rows / (float)h)));
                 break;
+            }
             case CameraClearFlags.SolidColor:
                 ClearBackground(ToRaylib(cam.BackgroundColor));
                 break;
@@ -220,6 +230,30 @@ public sealed unsafe class Renderer : IDisposable
         if (DebugDraw.Enabled) DrawDebug();
         End3D();
         EndScissorMode();
+    }
+
+    /// <summary>
+    /// How much of the camera's picture, from the top, the sky gradient needs: down to the horizon's lowest point
+    /// on screen and a tenth of the height more (ground beyond the far plane leaves a band under the horizon).
+    /// </summary>
+    private static float SkyShare(Camera cam)
+    {
+        if (cam.Orthographic) return 1f;
+        var t = cam.Transform;
+        var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
+        if (flat.LengthSquared() < 1e-6f) return t.Forward.Y > 0f ? 1f : 0.1f;
+        flat = Vector3.Normalize(flat);
+        var side = Vector3.Cross(Vector3.UnitY, flat);
+        float reach = MathF.Max(1f, cam.FarClip);
+        float lowest = 1f;
+        // Both ends of the horizon across the view, so a rolled camera is covered too.
+        for (int k = -1; k <= 1; k += 2)
+        {
+            var vp = cam.WorldToViewportPoint(t.Position + (flat + side * (k * 2f)) * reach);
+            if (vp.Z <= 0f) return 1f;
+            lowest = MathF.Min(lowest, vp.Y);
+        }
+        return Math.Clamp(1f - lowest + 0.1f, 0f, 1f);
     }
 
     private void Begin3D(Camera cam, int x, int y, int w, int h, out Vector3 camPos)
