@@ -14,6 +14,7 @@ public sealed class Options
     public int? Seed;
     public bool Help;
     public bool Multisample;
+    public bool FrameTimes;
     public int Width = 1280;
     public int Height = 720;
     public Vector3? CameraPosition;
@@ -32,6 +33,7 @@ public sealed class Options
                                 put the main camera there (metres; Euler angles in degrees) for a screenshot
           --size WxH            window size in pixels (default 1280x720)
           --msaa                smooth edges with 4x multisampling (costly without a graphics card)
+          --frame-times         print the median and 95th-percentile frame time when the run ends
           --prefs DIR           keep saved progress in DIR instead of the user's data folder
           --seed N              seed the random source, for repeatable runs
           --help                show this text
@@ -74,6 +76,7 @@ public sealed class Options
                     break;
                 }
                 case "--msaa": o.Multisample = true; break;
+                case "--frame-times": o.FrameTimes = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }

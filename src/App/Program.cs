@@ -38,6 +38,7 @@ if (options.PrefsDir != null) Prefs.Directory = options.PrefsDir;
 if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
 
 string startScene = options.Scene ?? StartScene.Default;
+var frameTimes = options.FrameTimes ? new FrameTimes() : null;
 try
 {
     if (options.Headless)
@@ -45,17 +46,25 @@ try
         var host = new HeadlessHost();
         Scenes.LoadNow(startScene);
         StartScene.ApplyCamera(options);
-        host.Run(options.Frames ?? int.MaxValue);
+        int frames = options.Frames ?? int.MaxValue;
+        for (int i = 0; i < frames && !Application.IsQuitRequested; i++)
+        {
+            frameTimes?.BeginFrame();
+            host.Step();
+            frameTimes?.EndFrame();
+        }
         FrameLoop.NotifyQuit();
         Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");
+        if (frameTimes != null) Console.WriteLine(frameTimes.Report());
         return 0;
     }
 
-    using var window = new DesktopHost(options.Width, options.Height, "Campus Rumble", options.Multisample);
+    using var window = new DesktopHost(options.Width, options.Height, "Campus Rumble", options.Multisample) { FrameTimes = frameTimes };
     Scenes.LoadNow(startScene);
     StartScene.ApplyCamera(options);
     window.Run(options.Frames, options.Screenshot);
     Console.WriteLine($"Ran {window.FramesRun} frames in scene '{Scenes.Current.Name}'.");
+    if (frameTimes != null) Console.WriteLine(frameTimes.Report());
     return 0;
 }
 catch (ContentException e)

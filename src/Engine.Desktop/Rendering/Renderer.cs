@@ -18,12 +18,19 @@ public sealed unsafe class Renderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
 
+    /// <summary>Moving things farther than this cast no shadow (metres): the ellipses would be a pixel or two.</summary>
+    private const float ShadowDistance = 70f;
+
     private readonly Shader _staticShader;
+    private readonly SunShadowTexture _sunShadows = new();
+    private readonly ShadowDecals _decals;
+    private int _decalsVersion = -1;
     private readonly Shader _instancedShader;
     private Raylib_cs.Material _staticMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private readonly StaticBatches _static = new();
-    private readonly Dictionary<(ShapeKind, int), (RMesh Mesh, float Ratio)> _shapeMeshes = new();
+    private readonly CasterShadows _shadows;
+    private readonly Dictionary<(ShapeKind, int), RMesh> _shapeMeshes = new();
     private readonly Dictionary<(ShapeKind, int, bool, bool), InstanceGroup> _groups = new();
     private readonly List<InstanceGroup> _groupList = new();
     private readonly List<Camera> _cameras = new();
@@ -54,7 +61,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private readonly struct ShaderLocations
     {
-        public readonly int LightDir, LightColor, Ambient, FogColor, FogDensity, ViewPos, Unlit;
+        public readonly int LightDir, LightColor, Ambient, FogColor, FogDensity, ViewPos, Unlit, Opaque;
 
         public ShaderLocations(Shader s)
         {
@@ -65,6 +72,7 @@ public sealed unsafe class Renderer : IDisposable
             FogDensity = GetShaderLocation(s, "fogDensity");
             ViewPos = GetShaderLocation(s, "viewPos");
             Unlit = GetShaderLocation(s, "unlit");
+            Opaque = GetShaderLocation(s, "opaque");
         }
     }
 
@@ -82,21 +90,38 @@ public sealed unsafe class Renderer : IDisposable
             _staticMaterial.Shader = _staticShader;
             _instancedMaterial.Shader = _instancedShader;
         }
+        _shadows = new CasterShadows(_shadersOk);
+        _decals = new ShadowDecals(_shadersOk);
         _staticLocs = new ShaderLocations(_staticShader);
         _instancedLocs = new ShaderLocations(_instancedShader);
-        Scenes.SceneUnloading += _ => _static.Clear();
+        Scenes.SceneUnloading += _ =>
+        {
+            _static.Clear();
+            _decals.Clear();
+        };
         // The UI shows what cameras drew into their textures (the minimap).
         Engine.Desktop.UI.TextureCache.RenderTargets = rt => TryGetTarget(rt, out var t) ? t : null;
     }
 
-    /// <summary>Shapes drawn last frame (merged and instanced), for the frame-rate overlay and benchmarks.</summary>
+    /// <summary>Draw calls of last frame (merged, instanced, shadows), for the frame-rate overlay and benchmarks.</summary>
     public int DrawCalls { get; private set; }
 
     public void DrawFrame()
     {
         DrawCalls = 0;
+        bool newMap = _sunShadows.Update(Scenes.Current.Render);
+        if (newMap)
+        {
+            _shadows.UseSunShadows(_sunShadows.Map);
+            _decals.UseSunShadows(_sunShadows);
+        }
         if (_static.BuiltVersion != RenderRegistry.StaticVersion)
             _static.Rebuild(RenderRegistry.Shapes, RenderRegistry.StaticVersion);
+        if (newMap || _decalsVersion != RenderRegistry.StaticVersion)
+        {
+            _decals.Rebuild(RenderRegistry.Shapes, _sunShadows.Map);
+            _decalsVersion = RenderRegistry.StaticVersion;
+        }
 
         _cameras.Clear();
         foreach (var c in RenderRegistry.Cameras) _cameras.Add(c);
@@ -163,9 +188,19 @@ public sealed unsafe class Renderer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
+            {
                 ClearBackground(ToRaylib(render.HorizonColor));
-                DrawRectangleGradientV(x, fullH - y - h, w, h, ToRaylib(render.SkyColor), ToRaylib(render.HorizonColor));
+                // The gradient runs over the whole rectangle but is seen only above the ground: it stops a little
+                // under the horizon, the rest left in the clear colour (its own bottom colour). Filling it all
+                // cost the software rasteriser a tenth of its frame.
+                int top = fullH - y - h;
+                float t = SkyShare(cam);
+                int rows = Math.Clamp((int)MathF.Ceiling(t * h), 0, h);
+                if (rows > 0)
+                    DrawRectangleGradientV(x, top, w, rows, ToRaylib(render.SkyColor),
+                        ToRaylib(EColor.Lerp(render.SkyColor, render.HorizonColor, rows / (float)h)));
                 break;
+            }
             case CameraClearFlags.SolidColor:
                 ClearBackground(ToRaylib(cam.BackgroundColor));
                 break;
@@ -177,13 +212,48 @@ public sealed unsafe class Renderer : IDisposable
         _frustum.Set(cam, w / (float)h);
 
         // Near things first, so the depth test spares the pixels they hide.
-        DrawShapes(cam, camPos);
+        var sun = Light.Sun;
+        bool shadows = CasterShadows.Enabled && sun != null && sun.Shadows;
+        if (shadows) _shadows.Begin(sun!.Transform.Forward, camPos);
+        DrawShapes(cam, camPos, ShapeDetail.PixelsPerMetre(cam, h), shadows);
         DrawStatic(cam, camPos);
         DrawCodeMeshes(cam);
+        // Shadows darken what is drawn so far; transparent things then go over them.
+        if (sun != null && sun.Shadows)
+        {
+            float strength = ShadowStrength(sun, render);
+            DrawCalls += _decals.Draw(cam, camPos, _frustum, strength, render);
+            if (shadows) DrawCalls += _shadows.Draw(strength);
+        }
+        DrawTransparent();
         DrawLines(cam, camPos);
         if (DebugDraw.Enabled) DrawDebug();
         End3D();
         EndScissorMode();
+    }
+
+    /// <summary>
+    /// How much of the camera's picture, from the top, the sky gradient needs: down to the horizon's lowest point
+    /// on screen and a tenth of the height more (ground beyond the far plane leaves a band under the horizon).
+    /// </summary>
+    private static float SkyShare(Camera cam)
+    {
+        if (cam.Orthographic) return 1f;
+        var t = cam.Transform;
+        var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
+        if (flat.LengthSquared() < 1e-6f) return t.Forward.Y > 0f ? 1f : 0.1f;
+        flat = Vector3.Normalize(flat);
+        var side = Vector3.Cross(Vector3.UnitY, flat);
+        float reach = MathF.Max(1f, cam.FarClip);
+        float lowest = 1f;
+        // Both ends of the horizon across the view, so a rolled camera is covered too.
+        for (int k = -1; k <= 1; k += 2)
+        {
+            var vp = cam.WorldToViewportPoint(t.Position + (flat + side * (k * 2f)) * reach);
+            if (vp.Z <= 0f) return 1f;
+            lowest = MathF.Min(lowest, vp.Y);
+        }
+        return Math.Clamp(1f - lowest + 0.1f, 0f, 1f);
     }
 
     private void Begin3D(Camera cam, int x, int y, int w, int h, out Vector3 camPos)
@@ -299,9 +369,24 @@ public sealed unsafe class Renderer : IDisposable
         if (unlitSet) SetUnlit(_staticShader, _staticLocs, false);
     }
 
-    private void DrawShapes(Camera cam, Vector3 camPos)
+    /// <summary>
+    /// How much a shadow takes off the ground's light: the sun's share of what lights an upward face, so a cast
+    /// shadow leaves the ambient part, as the baked ones do.
+    /// </summary>
+    private static float ShadowStrength(Light sun, RenderSettings render)
+    {
+        static float Luma(EColor c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        float direct = Luma(sun.Color) * sun.Intensity * MathF.Max(0f, -sun.Transform.Forward.Y);
+        float ambient = Luma(render.AmbientColor) * 1.15f;
+        return Math.Clamp(direct / MathF.Max(1e-3f, direct + ambient), 0.15f, 0.7f);
+    }
+
+    private void DrawShapes(Camera cam, Vector3 camPos, float pixelsPerMetre, bool shadows)
     {
         foreach (var g in _groupList) g.Count = 0;
+        if (cam.CullingMask == 0) return;
+        float tolerance = ShapeDetail.TolerancePixels;
+        var map = _sunShadows.Map;
         var shapes = RenderRegistry.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -309,25 +394,49 @@ public sealed unsafe class Renderer : IDisposable
             if (s.RegisteredStatic || !s.IsActiveAndEnabled) continue;
             int layer = s.Object.Layer;
             if ((cam.CullingMask & (1 << layer)) == 0) continue;
-            var (kind, key, ratio) = StaticBatches.MeshKey(s);
+            // Round shapes share one mesh per level: a capsule is that sphere stretched by the shader.
+            var kind = s.Shape;
+            float ratio = kind == ShapeKind.Capsule ? CapsuleRatio(s.Size) : 1f;
+            if (kind == ShapeKind.Capsule) kind = ShapeKind.Sphere;
             var m = StaticBatches.MeshMatrix(s, ratio);
             Vector3 center = m.Translation;
-            float radius = 0.5f * new Vector3(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()).Length();
-            if (Vector3.Distance(center, camPos) - radius > cam.CullDistance(layer)) continue;
-            if (!_frustum.IntersectsSphere(center, radius)) continue;
+            float ax = new Vector3(m.M11, m.M12, m.M13).Length(), ay = new Vector3(m.M21, m.M22, m.M23).Length(), az = new Vector3(m.M31, m.M32, m.M33).Length();
+            float radius = 0.5f * MathF.Sqrt(ax * ax + ay * ay + az * az);
+            float distance = Vector3.Distance(center, camPos);
+            if (distance - radius > cam.CullDistance(layer)) continue;
             var c = s.FinalColor;
             bool transparent = c.A < 0.999f;
             bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
-            var group = GroupFor(kind, key, ratio, unlit, transparent);
-            // The colour travels in the projective column, which the shader restores.
-            m.M14 = c.R;
-            m.M24 = c.G;
-            m.M34 = c.B;
-            m.M44 = c.A;
+            // A shape outside the view may still throw its shadow into it.
+            float sun = 1f;
+            if (shadows && s.CastShadows && !unlit && !transparent && kind != ShapeKind.Plane && distance < ShadowDistance)
+            {
+                float ground = _shadows.Add(s, ratio > 1f ? Matrix4x4.CreateScale(1f, ratio, 1f) * m : m);
+                // Where it stands in the baked shade, the sun is gone from it too.
+                if (map != null) sun = map.SunAt(center.X, ground, center.Z);
+            }
+            if (!_frustum.IntersectsSphere(center, radius)) continue;
+            // Pixels per metre where the shape is: what decides its segments, or that it is too small to draw.
+            float scale = cam.Orthographic ? pixelsPerMetre : pixelsPerMetre / MathF.Max(distance, cam.NearClip);
+            if (radius * scale < MathF.Max(ShapeDetail.CullRadiusPixels, s.DetailPixels)) continue;
+            int level = ShapeDetail.LevelFor(kind, 0.5f * MathF.Max(ax, az) * scale, 0.5f * MathF.Max(ax, MathF.Max(ay, az)) * scale, tolerance);
+            var group = GroupFor(kind, level, unlit, transparent);
+            // The projective column carries what the shader needs and then restores: the colour's three bytes
+            // in one float (exact below 2^24), the alpha (or, for an opaque shape, the baked sun where it
+            // stands), and how far a round shape's halves move apart.
+            m.M14 = (c.R8 << 16) | (c.G8 << 8) | c.B8;
+            m.M24 = transparent ? c.A : sun;
+            m.M34 = (ratio - 1f) * 0.5f;
+            m.M44 = 1f;
             group.Add(Matrix4x4.Transpose(m));
         }
         DrawGroups(transparent: false);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The transparent shapes gathered by <see cref="DrawShapes"/>, over everything opaque, writing no depth.</summary>
+    private void DrawTransparent()
+    {
         BeginBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         DrawGroups(transparent: true);
@@ -338,6 +447,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawGroups(bool transparent)
     {
+        SetShaderValue(_instancedShader, _instancedLocs.Opaque, transparent ? 0f : 1f, ShaderUniformDataType.Float);
         foreach (var g in _groupList)
         {
             if (g.Count == 0 || g.Transparent != transparent) continue;
@@ -348,22 +458,26 @@ public sealed unsafe class Renderer : IDisposable
         SetUnlit(_instancedShader, _instancedLocs, false);
     }
 
-    private InstanceGroup GroupFor(ShapeKind kind, int key, float ratio, bool unlit, bool transparent)
+    private InstanceGroup GroupFor(ShapeKind kind, int level, bool unlit, bool transparent)
     {
-        if (_groups.TryGetValue((kind, key, unlit, transparent), out var g)) return g;
-        g = new InstanceGroup { Mesh = MeshFor(kind, key, ratio), Unlit = unlit, Transparent = transparent };
-        _groups[(kind, key, unlit, transparent)] = g;
+        if (_groups.TryGetValue((kind, level, unlit, transparent), out var g)) return g;
+        g = new InstanceGroup { Mesh = MeshFor(kind, level), Unlit = unlit, Transparent = transparent };
+        _groups[(kind, level, unlit, transparent)] = g;
         _groupList.Add(g);
         return g;
     }
 
-    private RMesh MeshFor(ShapeKind kind, int key, float ratio)
+    private RMesh MeshFor(ShapeKind kind, int level)
     {
-        if (_shapeMeshes.TryGetValue((kind, key), out var m)) return m.Mesh;
-        var mesh = GpuMesh.Upload(ShapeMeshes.Build(kind, ratio));
-        _shapeMeshes[(kind, key)] = (mesh, ratio);
-        return mesh;
+        if (_shapeMeshes.TryGetValue((kind, level), out var m)) return m;
+        m = GpuMesh.Upload(ShapeMeshes.ForLevel(kind, level));
+        _shapeMeshes[(kind, level)] = m;
+        return m;
     }
+
+    /// <summary>Height over width of a capsule, at least 1 (shorter ones are spheres).</summary>
+    private static float CapsuleRatio(Vector3 size) =>
+        MathF.Max(1f, MathF.Abs(size.Y) / MathF.Max(1e-3f, MathF.Max(MathF.Abs(size.X), MathF.Abs(size.Z))));
 
     private void DrawCodeMeshes(Camera cam)
     {
@@ -488,7 +602,10 @@ public sealed unsafe class Renderer : IDisposable
     public void Dispose()
     {
         _static.Dispose();
-        foreach (var (m, _) in _shapeMeshes.Values) UnloadMesh(m);
+        _shadows.Dispose();
+        _decals.Dispose();
+        _sunShadows.Dispose();
+        foreach (var m in _shapeMeshes.Values) UnloadMesh(m);
         foreach (var (m, _) in _codeMeshes.Values) UnloadMesh(m);
         foreach (var rt in _targets.Values) UnloadRenderTexture(rt);
         if (_shadersOk)

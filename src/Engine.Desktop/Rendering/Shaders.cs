@@ -3,7 +3,8 @@ namespace Engine.Desktop.Rendering;
 /// <summary>
 /// The one lighting model of the game: a directional sun, hemisphere ambient and exponential-squared fog. The light
 /// is worked out per vertex, which is exact for the flat faces the town is made of and spares the software
-/// rasteriser most of the per-pixel work; only the fog, which changes across large faces, is per pixel.
+/// rasteriser most of the per-pixel work; only the fog, which changes across large faces, is per pixel. Shadows
+/// come after: baked ones as pieces over the shaded ground, moving things' as soft ellipses.
 /// </summary>
 internal static class Shaders
 {
@@ -15,14 +16,22 @@ internal static class Shaders
         out vec4 fragColor;
         out vec3 fragWorld;
 
-        vec3 shade(vec3 base, vec3 n)
-        {
-            if (unlit > 0.5) return base;
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            // Sky light from above, a little bounce from the ground below.
-            vec3 amb = ambient * (0.8 + 0.35 * n.y);
-            return base * (amb + lightColor * diffuse);
-        }
+        // Sky light from above, a little bounce from the ground below.
+        vec3 ambientLight(vec3 n) { return unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.35 * n.y); }
+
+        vec3 sunLight(vec3 n) { return unlit > 0.5 ? vec3(0.0) : lightColor * max(dot(n, -lightDir), 0.0); }
+        """;
+
+    /// <summary>The baked sun shadows (red: the sun's share, green: the receiving face's height), where the scene has them.</summary>
+    private const string ShadowMap = """
+        uniform sampler2D sunShadows;
+        uniform vec4 sunShadowArea;
+        uniform vec3 sunShadowHeights;
+        uniform float sunShadowOn;
+
+        vec2 shadowUv(vec3 world) { return (world.xz - sunShadowArea.xy) / sunShadowArea.zw; }
+
+        bool onMap(vec2 uv) { return sunShadowOn > 0.5 && uv.x >= 0.0 && uv.y >= 0.0 && uv.x <= 1.0 && uv.y <= 1.0; }
         """;
 
     /// <summary>Meshes with per-vertex colours (merged level geometry, code-made meshes).</summary>
@@ -40,30 +49,54 @@ internal static class Shaders
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec4 c = vertexColor * colDiffuse;
-            fragColor = vec4(shade(c.rgb, n), c.a);
+            fragColor = vec4(c.rgb * (ambientLight(n) + sunLight(n)), c.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>Instanced shapes: the colour rides in the instance matrix's bottom row, which is then restored.</summary>
+    /// <summary>
+    /// Instanced shapes. The instance matrix's projective column carries the colour's bytes packed in one float,
+    /// the alpha (an opaque shape's instead carries the sun the baked shadows leave it) and how far a round
+    /// shape's two halves move apart to make a capsule; the column is then restored.
+    /// </summary>
     public const string InstancedVertex = "#version 330\n" + Lighting + """
 
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform float opaque;
         void main()
         {
             mat4 m = instanceTransform;
-            vec4 c = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            uint rgb = uint(m[0][3] + 0.5);
+            vec3 base = vec3(float((rgb >> 16) & 255u), float((rgb >> 8) & 255u), float(rgb & 255u)) / 255.0;
+            float alpha = opaque > 0.5 ? 1.0 : m[1][3];
+            float sun = opaque > 0.5 ? m[1][3] : 1.0;
+            vec3 p = vertexPosition;
+            p.y += sign(p.y) * m[2][3];
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            fragWorld = (m * vec4(vertexPosition, 1.0)).xyz;
+            fragWorld = (m * vec4(p, 1.0)).xyz;
             // Rotation times scale: dividing by the squared column lengths gives the inverse transpose.
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
             vec3 n = normalize(r * (vertexNormal / s2));
-            fragColor = vec4(shade(c.rgb, n), c.a);
+            fragColor = vec4(base * (ambientLight(n) + sunLight(n) * sun), alpha);
             gl_Position = mvp * vec4(fragWorld, 1.0);
+        }
+        """;
+
+    private const string FogOutput = """
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+
+        void fogged(vec3 colour, float alpha)
+        {
+            float d = length(viewPos - fragWorld) * fogDensity;
+            float f = clamp(exp(-d * d), 0.0, 1.0);
+            finalColor = vec4(mix(fogColor, colour, f), alpha);
         }
         """;
 
@@ -71,15 +104,81 @@ internal static class Shaders
         #version 330
         in vec4 fragColor;
         in vec3 fragWorld;
-        uniform vec3 fogColor;
+        """ + FogOutput + """
+
+        void main() { fogged(fragColor.rgb, fragColor.a); }
+        """;
+
+    /// <summary>Pieces of the level's upward faces where the baked map holds shade, in world space.</summary>
+    public const string DecalVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragWorld = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// What the blending multiplies the picture by: one less the sun's share of the light where the map has shade
+    /// for a face at this height (one filtered read gives both), back toward one in the fog.
+    /// </summary>
+    public const string DecalFragment = """
+        #version 330
+        in vec3 fragWorld;
+        uniform float strength;
         uniform float fogDensity;
         uniform vec3 viewPos;
         out vec4 finalColor;
+        """ + ShadowMap + """
+
         void main()
         {
+            vec2 t = texture(sunShadows, shadowUv(fragWorld)).rg;
+            float sun = abs(fragWorld.y - mix(sunShadowHeights.x, sunShadowHeights.y, t.g)) <= sunShadowHeights.z ? t.r : 1.0;
             float d = length(viewPos - fragWorld) * fogDensity;
-            float f = clamp(exp(-d * d), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, fragColor.rgb, f), fragColor.a);
+            float k = 1.0 - strength * (1.0 - sun) * clamp(exp(-d * d), 0.0, 1.0);
+            finalColor = vec4(k, k, k, 1.0);
+        }
+        """;
+
+    /// <summary>Soft ellipses on the ground, in world space: the square's own coordinates ride in the normal, the cover in the alpha.</summary>
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 local;
+        out float cover;
+        void main()
+        {
+            local = vertexNormal.xz;
+            cover = vertexColor.a;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Pass 0 writes one minus the cover as alpha (merged with the smallest), pass 1 writes alpha one while the
+    /// blending multiplies the colour by the merged alpha, pass 2 is a plain black blend where no alpha is kept.
+    /// </summary>
+    public const string ShadowFragment = """
+        #version 330
+        in vec2 local;
+        in float cover;
+        uniform float strength;
+        uniform float edge;
+        uniform int pass;
+        out vec4 finalColor;
+        void main()
+        {
+            if (pass == 1) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
+            float a = cover * strength * (1.0 - smoothstep(edge, 1.0, length(local)));
+            finalColor = vec4(0.0, 0.0, 0.0, pass == 0 ? 1.0 - a : a);
         }
         """;
 }

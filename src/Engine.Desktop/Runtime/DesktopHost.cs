@@ -44,12 +44,16 @@ public sealed class DesktopHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    /// <summary>When set, every frame's wall-clock time is counted into it.</summary>
+    public FrameTimes? FrameTimes { get; set; }
+
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have run.</summary>
     public void Run(int? frames, string? screenshotPath)
     {
         double last = Time.Clock.RealSeconds;
         while (!WindowShouldClose() && !Application.IsQuitRequested && (frames == null || FramesRun < frames))
         {
+            FrameTimes?.BeginFrame();
             if (IsWindowResized()) Screen.SetSize(GetScreenWidth(), GetScreenHeight());
             double now = Time.Clock.RealSeconds;
             float dt = (float)(now - last);
@@ -68,6 +72,7 @@ public sealed class DesktopHost : IDisposable
                 EndDrawing();
             });
             FramesRun++;
+            FrameTimes?.EndFrame();
         }
         FrameLoop.NotifyQuit();
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Rendering;
 
 /// <summary>What a scene looks like around its objects; the desktop renderer reads it.</summary>
@@ -16,4 +18,17 @@ public sealed class RenderSettings
 
     /// <summary>Density of the exponential-squared fog, per metre.</summary>
     public float FogDensity { get; set; } = 0.006f;
+
+    /// <summary>
+    /// The sun's baked shadows on the level's upward faces, seen from above: red is how much sun reaches the
+    /// highest such face over a point, green that face's height within <see cref="SunShadowHeights"/>. None
+    /// for a scene built without them.
+    /// </summary>
+    public Texture? SunShadows { get; set; }
+
+    /// <summary>The world rectangle the shadow map covers: x and z of its first corner, then its size in metres.</summary>
+    public Vector4 SunShadowArea { get; set; }
+
+    /// <summary>The heights the shadow map's green channel runs between, lowest first.</summary>
+    public Vector2 SunShadowHeights { get; set; }
 }

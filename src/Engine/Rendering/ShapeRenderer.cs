@@ -39,6 +39,12 @@ public sealed class ShapeRenderer : SceneComponent
 
     public bool Unlit;
 
+    /// <summary>
+    /// A detail of a larger model (an eye, a nose): left out while smaller than this on screen (radius in pixels),
+    /// where it would be a speck. 0 draws it as long as it covers a pixel.
+    /// </summary>
+    public float DetailPixels;
+
     internal bool RegisteredStatic;
 
     protected override void OnActivate()

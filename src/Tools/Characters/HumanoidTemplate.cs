@@ -18,25 +18,31 @@ public static class HumanoidTemplate
 {
     private enum Paint { Skin, Hair, Shirt, Trousers, Shoes, Eyes }
 
-    /// <summary>A part on a bone: its name, shape, size and centre, its colour, and whether it thickens with the build.</summary>
-    private sealed record Part(string Bone, string Name, ShapeKind Shape, Vector3 Size, Vector3 Center, Paint Paint, bool Girth = true);
+    /// <summary>
+    /// A part on a bone: its name, shape, size and centre, its colour, whether it thickens with the build, and for
+    /// small details the size on screen (radius, pixels) under which the renderer leaves them out.
+    /// </summary>
+    private sealed record Part(string Bone, string Name, ShapeKind Shape, Vector3 Size, Vector3 Center, Paint Paint, bool Girth = true, float Detail = 0f);
+
+    /// <summary>Eyes and nose go when they would be a pixel or two; the neck and shoulders, mostly hidden by what is round them, at about fourteen metres.</summary>
+    private const float SpeckPixels = 1.8f, HiddenPixels = 4f;
 
     private static IEnumerable<Part> Parts()
     {
         yield return new(HumanoidRig.Pelvis, "Part Hips", ShapeKind.Box, new(0.31f, 0.17f, 0.2f), new(0f, -0.02f, 0f), Paint.Trousers);
         yield return new(HumanoidRig.Spine, "Part Belly", ShapeKind.Box, new(0.28f, 0.17f, 0.18f), new(0f, 0.08f, 0f), Paint.Shirt);
         yield return new(HumanoidRig.Spine1, "Part Chest", ShapeKind.Box, new(0.34f, 0.24f, 0.2f), new(0f, 0.1f, 0.005f), Paint.Shirt);
-        yield return new(HumanoidRig.Neck, "Part Neck", ShapeKind.Capsule, new(0.09f, 0.13f, 0.09f), new(0f, 0.03f, 0f), Paint.Skin);
+        yield return new(HumanoidRig.Neck, "Part Neck", ShapeKind.Capsule, new(0.09f, 0.13f, 0.09f), new(0f, 0.03f, 0f), Paint.Skin, Detail: HiddenPixels);
         yield return new(HumanoidRig.Head, "Part Head", ShapeKind.Sphere, new(0.215f, 0.215f, 0.215f), new(0f, 0.105f, 0.01f), Paint.Skin, Girth: false);
         yield return new(HumanoidRig.Head, "Part Hair", ShapeKind.Box, new(0.225f, 0.085f, 0.235f), new(0f, 0.19f, -0.005f), Paint.Hair, Girth: false);
         yield return new(HumanoidRig.Head, "Part Hair Back", ShapeKind.Box, new(0.22f, 0.14f, 0.06f), new(0f, 0.125f, -0.085f), Paint.Hair, Girth: false);
-        yield return new(HumanoidRig.Head, "Part Nose", ShapeKind.Box, new(0.03f, 0.045f, 0.035f), new(0f, 0.09f, 0.115f), Paint.Skin, Girth: false);
-        yield return new(HumanoidRig.Head, "Part Eye L", ShapeKind.Sphere, new(0.03f, 0.03f, 0.03f), new(-0.04f, 0.12f, 0.1f), Paint.Eyes, Girth: false);
-        yield return new(HumanoidRig.Head, "Part Eye R", ShapeKind.Sphere, new(0.03f, 0.03f, 0.03f), new(0.04f, 0.12f, 0.1f), Paint.Eyes, Girth: false);
+        yield return new(HumanoidRig.Head, "Part Nose", ShapeKind.Box, new(0.03f, 0.045f, 0.035f), new(0f, 0.09f, 0.115f), Paint.Skin, Girth: false, Detail: SpeckPixels);
+        yield return new(HumanoidRig.Head, "Part Eye L", ShapeKind.Sphere, new(0.03f, 0.03f, 0.03f), new(-0.04f, 0.12f, 0.1f), Paint.Eyes, Girth: false, Detail: SpeckPixels);
+        yield return new(HumanoidRig.Head, "Part Eye R", ShapeKind.Sphere, new(0.03f, 0.03f, 0.03f), new(0.04f, 0.12f, 0.1f), Paint.Eyes, Girth: false, Detail: SpeckPixels);
         foreach (var s in (Side[])[Left, Right])
         {
             string n = s == Left ? "L" : "R";
-            yield return new(HumanoidRig.UpperArm(s), $"Part Shoulder {n}", ShapeKind.Sphere, new(0.1f, 0.1f, 0.1f), Vector3.Zero, Paint.Shirt);
+            yield return new(HumanoidRig.UpperArm(s), $"Part Shoulder {n}", ShapeKind.Sphere, new(0.1f, 0.1f, 0.1f), Vector3.Zero, Paint.Shirt, Detail: HiddenPixels);
             yield return new(HumanoidRig.UpperArm(s), $"Part Upper Arm {n}", ShapeKind.Capsule, new(0.09f, 0.29f, 0.09f), new(0f, -0.13f, 0f), Paint.Shirt);
             yield return new(HumanoidRig.Forearm(s), $"Part Forearm {n}", ShapeKind.Capsule, new(0.075f, 0.26f, 0.075f), new(0f, -0.12f, 0f), Paint.Skin);
             yield return new(HumanoidRig.Hand(s), $"Part Hand {n}", ShapeKind.Box, new(0.035f, 0.15f, 0.08f), new(0f, -0.07f, 0f), Paint.Skin);
@@ -101,6 +107,7 @@ public static class HumanoidTemplate
             ["Size"] = CompactJson.Vector(size),
             ["Color"] = Colour(p.Paint, look).ToHex(),
         };
+        if (p.Detail > 0f) renderer["DetailPixels"] = CompactJson.Number(p.Detail, 2);
         return new JsonObject { ["name"] = p.Name, ["position"] = CompactJson.Vector(p.Center), ["components"] = new JsonArray(renderer) };
     }
 

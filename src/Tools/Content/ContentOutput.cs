@@ -15,11 +15,14 @@ public sealed class ContentOutput
     public string Root { get; }
 
     /// <summary>Writes a file at a content path (with its extension) and says so.</summary>
-    public void Write(string contentPath, string text)
+    public void Write(string contentPath, string text) => Write(contentPath, System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Writes a binary file (an image) at a content path with its extension.</summary>
+    public void Write(string contentPath, byte[] bytes)
     {
         string full = Path.Combine(Root, contentPath);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, text);
+        File.WriteAllBytes(full, bytes);
         Console.WriteLine($"wrote {Path.GetRelativePath(Directory.GetCurrentDirectory(), full)}");
     }
 }

@@ -4,6 +4,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
+using Engine.Rendering;
 using Engine.Runtime;
 using Engine.Storage;
 using Tools.Commands;
@@ -32,19 +33,33 @@ public sealed class BuildScenesCommand : ToolCommand
         args.CheckAllUsed();
 
         var scenes = SceneCatalog.BuildAll();
+        int faults = 0;
         foreach (var s in scenes)
         {
+            foreach (var fault in CoplanarFaces.Find(LevelShapes.Collect(s.Document)))
+            {
+                Console.Error.WriteLine($"error: {s.Document.Name}: {fault}");
+                faults++;
+            }
+        }
+        foreach (var s in scenes)
+        {
+            var bake = Stopwatch.StartNew();
+            if (s.Document.BakeSunShadows() is { } map)
+            {
+                output.Write(s.Document.SunShadowsPath + ".png", PngCodec.Encode(map.Width, map.Height, map.Rgba));
+                Console.WriteLine($"  sun shadows {map.Width}x{map.Height} at {map.TexelSize:0.00} m in {bake.Elapsed.TotalMilliseconds:0} ms");
+            }
             output.Write(s.Document.ContentPath + ".json", s.Document.ToJsonText());
             foreach (var t in s.Templates) output.Write(t.ContentPath + ".json", CompactJson.Write(t.Root.ToJson()));
         }
         output.Write(Scenes.RegistryPath + ".json", SceneList(scenes, output.Root));
-        if (!check) return 0;
+        if (!check) return faults == 0 ? 0 : 1;
 
         EngineRuntime.Init();
         ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
         // The menu's hub starts the game as it loads; its saved records go to a folder of their own, not the player's.
         Prefs.Directory = Directory.CreateTempSubdirectory("build-scenes-prefs").FullName;
-        int faults = 0;
         foreach (var s in scenes)
         {
             var (objects, shapes) = s.Document.Count();

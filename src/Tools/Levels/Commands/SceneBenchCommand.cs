@@ -17,7 +17,7 @@ namespace Tools.Levels.Commands;
 /// <summary>
 /// Measures a scene the way the game shows it: load time (navigation bake included), then frame times through
 /// the window renderer at each camera viewpoint. On a shared machine the mean swings with the load; the best
-/// tenth of the frames is the steadier figure.
+/// tenth of the frames is the steadier figure. A crowd of walking humanoids can be put in each view.
 /// </summary>
 public sealed class SceneBenchCommand : ToolCommand
 {
@@ -32,6 +32,8 @@ public sealed class SceneBenchCommand : ToolCommand
           --size WxH        window size (default 1280x720)
           --first NAME      a scene loaded before the timed loads (default menu, as the game starts; "" for none)
           --msaa on|off     multisampling as the game's --msaa asks for it (on) or not (off, the default, as the game starts)
+          --crowd N         N humanoids walking across each view, 4 to 25 m out (default 0)
+          --screenshot FILE save the last frame of each view as a PNG (FILE, then FILE-2.png ... for later views)
         """;
 
     public override int Run(CommandArgs args)
@@ -41,6 +43,8 @@ public sealed class SceneBenchCommand : ToolCommand
         int frames = (int)args.Number("frames", 240, 10, 100000);
         bool msaa = args.Text("msaa", "off") == "on";
         string first = args.Text("first", "menu");
+        int crowd = (int)args.Number("crowd", 0, 0, 500);
+        string screenshot = args.Text("screenshot", "");
         var size = args.Text("size", "1280x720").Split('x');
         args.CheckAllUsed();
         if (size.Length != 2 || !int.TryParse(size[0], out int width) || !int.TryParse(size[1], out int height))
@@ -92,6 +96,7 @@ public sealed class SceneBenchCommand : ToolCommand
                 list.Add((new Vector3(n[0], n[1], n[2]), new Vector3(n[3], n[4], n[5])));
             }
             var times = new double[frames];
+            int viewIndex = 0;
             foreach (var view in list)
             {
                 if (view is { } pose && cam != null)
@@ -99,6 +104,10 @@ public sealed class SceneBenchCommand : ToolCommand
                     cam.Transform.Position = pose.P;
                     cam.Transform.EulerAngles = pose.R;
                 }
+                if (cam != null) BenchCrowd.Place(cam, crowd);
+                string? shot = screenshot.Length == 0 ? null
+                    : viewIndex == 0 ? screenshot : Path.ChangeExtension(screenshot, null) + $"-{viewIndex + 1}.png";
+                viewIndex++;
                 // Where a frame goes: the game's own step, handing the drawing to GL, and the swap (where the
                 // software renderer fills the pixels).
                 double submit = 0, swap = 0;
@@ -121,13 +130,24 @@ public sealed class SceneBenchCommand : ToolCommand
                     submit += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
                     swap += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
                 }
+                if (shot != null)
+                {
+                    // One more frame, untimed, for the picture.
+                    FrameLoop.RunFrame(1f / 60f, () =>
+                    {
+                        BeginDrawing();
+                        renderer.DrawFrame();
+                        renderer.SaveScreenshot(shot);
+                        EndDrawing();
+                    });
+                }
                 double mean = times.Average();
                 Array.Sort(times);
-                double median = times[frames / 2], p10 = times[frames / 10];
+                double median = times[frames / 2], p10 = times[frames / 10], p95 = times[Math.Min(frames - 1, frames * 95 / 100)];
                 string where = view is { } p2 ? $"{p2.P.X:0.#},{p2.P.Y:0.#},{p2.P.Z:0.#} {p2.R.X:0},{p2.R.Y:0},{p2.R.Z:0}" : "scene camera";
                 Console.WriteLine($"  {where,-30} mean {mean,6:0.00} ms ({1000.0 / mean,4:0} fps)  median {median,6:0.00}  " +
-                                  $"best tenth {p10,6:0.00} ms ({1000.0 / p10,4:0} fps)  draw {submit / frames:0.00} + swap {swap / frames:0.00} ms  " +
-                                  $"{renderer.DrawCalls} draws");
+                                  $"95th {p95,6:0.00}  best tenth {p10,6:0.00} ms ({1000.0 / p10,4:0} fps)  draw {submit / frames:0.00} + swap {swap / frames:0.00} ms  " +
+                                  $"{renderer.DrawCalls} draws" + (crowd > 0 ? $", {crowd} walking" : ""));
             }
         }
         finally

@@ -120,7 +120,8 @@ public static class ClubScene
         for (int i = 0; i < 2; i++)
             Props.Bench(f, "Locker Bench" + i, new(Min.X + 2.2f, 6f - i * 8f), Floor, 90f);
         // Mats and weights in the south-west corner.
-        Rooms.Rug(f, "Mat", new(-8.5f, -6.5f), Floor, new(5f, 5f), Palette.Mat);
+        // Over the floor boards' stripes.
+        Rooms.Rug(f, "Mat", new(-8.5f, -6.5f), Floor + Landscape.DecalLift, new(5f, 5f), Palette.Mat);
         var rack = f.Child("Weights", new Vector3(Min.X + 0.6f, Floor, -8f), 90f).Static();
         rack.Box(new Vector3(0f, 0.45f, 0f), new Vector3(2.4f, 0.9f, 0.5f), Palette.MetalDark);
         for (int i = 0; i < 5; i++) rack.Box(new Vector3(-0.9f + i * 0.45f, 1f, 0f), new Vector3(0.18f, 0.2f, 0.4f), Palette.Dark);

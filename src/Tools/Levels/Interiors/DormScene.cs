@@ -14,6 +14,10 @@ public static class DormScene
 {
     public const float Floor = 0f;
     public const float Height = 3.2f;
+
+    /// <summary>The lobby's tiled floor stands this high, over the wooden one.</summary>
+    private const float LobbyTop = Floor + 0.02f;
+
     public static readonly Vector3 PortalSchool = new(0f, Floor, -7f);
 
     private static readonly Vector2 Min = new(-16f, -10f), Max = new(16f, 14f);
@@ -56,7 +60,7 @@ public static class DormScene
     {
         Landscape.Slab(site, "Floor", Min, Max, Floor, Palette.FloorWood, MapSketch.Level.Ground);
         Landscape.Slab(site, "Corridor", new(Min.X, -2f), new(Max.X, 2f), Floor + 0.02f, Palette.FloorCarpet, MapSketch.Level.Paving, 0.1f);
-        Landscape.Slab(site, "Lobby", new(-4f, Min.Y), new(4f, -2f), Floor + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
+        Landscape.Slab(site, "Lobby", new(-4f, Min.Y), new(4f, -2f), LobbyTop, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
         var inner = Palette.WallInsideBlue;
         Rooms.Wall(site, s, "Corridor South", new(Min.X, -2f), new(Max.X, -2f), Floor, Height, inner, 0.2f,
             Gap.Door(9f, 1.4f), Gap.Door(16f, 7f), Gap.Door(26f, 1.4f));
@@ -112,7 +116,8 @@ public static class DormScene
         Rooms.Lockers(c, "Mail Boxes", new(3.6f, -5.5f), Floor, 270f, 6, Palette.Metal);
         Rooms.Plant(c, "Lobby Plant 1", new(-3.2f, -9.2f), Floor);
         Rooms.Plant(c, "Lobby Plant 2", new(3.2f, -9.2f), Floor);
-        Rooms.Rug(c, "Lobby Mat", new(0f, -8.4f), Floor, new(2.4f, 1.8f), Palette.ClinicRed);
+        // On the lobby's tiles, which stand above the floor.
+        Rooms.Rug(c, "Lobby Mat", new(0f, -8.4f), LobbyTop, new(2.4f, 1.8f), Palette.ClinicRed);
 
         // Lounge (south-west): sofas round a low table and the television.
         Rooms.Sofa(c, "Sofa 1", new(-10f, -8.9f), Floor, 0f, Palette.GymRoof, 2.6f);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Engine.Core;
 using Engine.Rendering;
 using Tools.Content;
 
@@ -31,6 +33,20 @@ public sealed class SceneDocument
     public bool Fog { get; set; } = true;
     public Color FogColor { get; set; } = Color.FromBytes(0xCF, 0xE4, 0xF2);
     public float FogDensity { get; set; } = 0.005f;
+
+    /// <summary>The baked sun shadows, once <see cref="BakeSunShadows"/> has run and found any.</summary>
+    public SunShadowMap? SunShadows { get; private set; }
+
+    /// <summary>Where the shadow map is written: beside the scene file.</summary>
+    public string SunShadowsPath => ContentPath + "SunShadows";
+
+    /// <summary>Bakes the sun's shadows from the static shapes as composed so far; the sun is the root named "Sun".</summary>
+    public SunShadowMap? BakeSunShadows()
+    {
+        var sun = Find("Sun");
+        SunShadows = sun == null ? null : SunShadowBaker.Bake(LevelShapes.Collect(this), Vector3.Transform(Vector3.UnitZ, MathEx.Euler(sun.Euler)));
+        return SunShadows;
+    }
 
     public IReadOnlyList<SceneNode> Roots => _roots;
 
@@ -70,23 +86,31 @@ public sealed class SceneDocument
         return (objects, shapes);
     }
 
-    private IEnumerable<SceneNode> AllRoots() => _ground == null ? _roots : _roots.Append(_ground);
+    internal IEnumerable<SceneNode> AllRoots() => _ground == null ? _roots : _roots.Append(_ground);
 
     public string ToJsonText()
     {
         var objects = new JsonArray();
         foreach (var r in AllRoots()) objects.Add(r.ToJson());
+        var render = new JsonObject
+        {
+            ["SkyColor"] = Sky.ToHex(),
+            ["HorizonColor"] = Horizon.ToHex(),
+            ["AmbientColor"] = Ambient.ToHex(),
+            ["Fog"] = Fog,
+            ["FogColor"] = FogColor.ToHex(),
+            ["FogDensity"] = CompactJson.Number(FogDensity, 5),
+        };
+        if (SunShadows is { } map)
+        {
+            var area = map.Area;
+            render["SunShadows"] = SunShadowsPath;
+            render["SunShadowArea"] = new JsonArray(CompactJson.Number(area.X, 3), CompactJson.Number(area.Y, 3), CompactJson.Number(area.Z, 3), CompactJson.Number(area.W, 3));
+            render["SunShadowHeights"] = new JsonArray(CompactJson.Number(map.Heights.X, 3), CompactJson.Number(map.Heights.Y, 3));
+        }
         var doc = new JsonObject
         {
-            ["render"] = new JsonObject
-            {
-                ["SkyColor"] = Sky.ToHex(),
-                ["HorizonColor"] = Horizon.ToHex(),
-                ["AmbientColor"] = Ambient.ToHex(),
-                ["Fog"] = Fog,
-                ["FogColor"] = FogColor.ToHex(),
-                ["FogDensity"] = CompactJson.Number(FogDensity, 5),
-            },
+            ["render"] = render,
             ["objects"] = objects,
         };
         return CompactJson.Write(doc);

@@ -44,6 +44,9 @@ public sealed class SceneNode
 
     public int ComponentCount => _components.Count;
 
+    /// <summary>The components as they will be written (type name and stored members).</summary>
+    public IReadOnlyList<JsonObject> Components => _components;
+
     /// <summary>Adds a child at a local position, turned about y by <paramref name="yaw"/> degrees.</summary>
     public SceneNode Child(string name, Vector3 position = default, float yaw = 0f)
     {
@@ -96,15 +99,17 @@ public sealed class SceneNode
         return this;
     }
 
-    public SceneNode Shape(ShapeKind kind, Vector3 center, Vector3 size, Color color, bool unlit = false) =>
+    public SceneNode Shape(ShapeKind kind, Vector3 center, Vector3 size, Color color, bool unlit = false, bool castShadows = true) =>
         Component("ShapeRenderer",
             ("Shape", kind == ShapeKind.Box ? null : kind.ToString()),
             ("Size", Json.Vec(size)),
             ("Center", center == Vector3.Zero ? null : Json.Vec(center)),
             ("Color", color.ToHex()),
+            ("CastShadows", castShadows ? null : false),
             ("Unlit", unlit ? true : null));
 
-    public SceneNode Box(Vector3 center, Vector3 size, Color color, bool unlit = false) => Shape(ShapeKind.Box, center, size, color, unlit);
+    public SceneNode Box(Vector3 center, Vector3 size, Color color, bool unlit = false, bool castShadows = true) =>
+        Shape(ShapeKind.Box, center, size, color, unlit, castShadows);
 
     /// <summary>
     /// A flat quad facing local +y: four vertices where a box has twenty-four, for anything seen from one side

@@ -79,7 +79,10 @@ public static class Landscape
 
     /// <summary>A flat marking lying on a surface at local y = <paramref name="y"/> (looks only).</summary>
     public static void Decal(SceneNode n, float x, float y, float z, float width, float depth, Color color) =>
-        n.Plane(new Vector3(x, y + 0.02f, z), width, depth, color);
+        n.Plane(new Vector3(x, y + DecalLift, z), width, depth, color);
+
+    /// <summary>How far a marking floats over its surface; what lies on a marking starts this much higher.</summary>
+    public const float DecalLift = 0.02f;
 
     /// <summary>A clipped hedge from a to b: an obstacle that does not stop the camera.</summary>
     public static SceneNode Hedge(SceneNode parent, string name, Vector2 a, Vector2 b, float ground, float height = 1.1f, float width = 1f)

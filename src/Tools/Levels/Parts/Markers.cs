@@ -15,16 +15,26 @@ public static class Markers
 
     public const float StationRadius = 2.5f;
 
-    /// <summary>A mission station: a trigger sphere and a floating marker that hides with it.</summary>
+    /// <summary>
+    /// A mission station: a trigger sphere and a marker that hides with it: a raised pad with a rim on the floor and
+    /// a cut gem floating over it, lit like everything else so it sits in the scene. The pad casts no shadow (it
+    /// lies on the floor); the gem's falls faintly under it.
+    /// </summary>
     public static SceneNode Station(SceneNode group, string name, Vector3 at, Color colour)
     {
         var n = group.Child(name, at).Dynamic().OnLayer(TriggerLayer);
         n.SphereTrigger(new Vector3(0f, 1f, 0f), StationRadius);
-        // Cheap shapes on purpose: markers are drawn one by one, not merged.
+        colour = colour.WithAlpha(1f);
+        var rim = Color.Lerp(colour, Palette.Dark, 0.45f);
+        var face = Color.Lerp(colour, Color.White, 0.2f);
         var marker = n.Child("Marker", yaw: 45f);
-        marker.Plane(new Vector3(0f, 0.04f, 0f), 1.8f, 1.8f, colour.WithAlpha(0.55f), unlit: true);
-        marker.Child("Gem", new Vector3(0f, 2.6f, 0f)).Rotated(new Vector3(45f, 0f, 45f))
-            .Box(Vector3.Zero, new Vector3(0.55f, 0.55f, 0.55f), colour, unlit: true);
+        marker.Shape(ShapeKind.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(2f, 0.05f, 2f), rim, castShadows: false);
+        marker.Shape(ShapeKind.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.64f, 0.05f, 1.64f), face, castShadows: false);
+        marker.Shape(ShapeKind.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.56f, 0.05f, 0.56f), Palette.White, castShadows: false);
+        // Two cones base to base: an eight-sided gem, its crown a little shorter than its point.
+        var gem = marker.Child("Gem", new Vector3(0f, 2.6f, 0f));
+        gem.Shape(ShapeKind.Cone, new Vector3(0f, 0.12f, 0f), new Vector3(0.56f, 0.24f, 0.56f), face);
+        gem.Child("Point").Rotated(new Vector3(180f, 0f, 0f)).Shape(ShapeKind.Cone, new Vector3(0f, 0.2f, 0f), new Vector3(0.56f, 0.4f, 0.56f), colour);
         return n;
     }
 
@@ -37,15 +47,24 @@ public static class Markers
     {
         var n = root.Child("Portal" + index, at, yaw).Dynamic().OnLayer(TriggerLayer);
         n.BoxCollider(new Vector3(0f, 1.3f, -1.9f), new Vector3(width, 2.6f, 1.6f), trigger: true);
-        // A glowing pad with posts at its sides, behind the arrival spot: the arrival camera, a few metres
-        // behind the player, looks straight through.
+        // Two posts over a threshold pad, behind the arrival spot, with nothing across the top: the arrival camera,
+        // a few metres behind the player and about as high as the posts, looks straight through.
+        var ring = Palette.PortalRing;
+        var pad = Palette.PortalGlow.WithAlpha(1f);
         var look = n.Child("Glow");
-        look.Plane(new Vector3(0f, 0.04f, -1.9f), width - 0.2f, 1.5f, Palette.PortalGlow, unlit: true);
-        look.Box(new Vector3(-width * 0.5f, 1.1f, -1.9f), new Vector3(0.16f, 2.2f, 0.16f), Palette.PortalRing, unlit: true);
-        look.Box(new Vector3(width * 0.5f, 1.1f, -1.9f), new Vector3(0.16f, 2.2f, 0.16f), Palette.PortalRing, unlit: true);
-        // The spinning decoration lies on the pad, its forward axis up, so it turns like a dial.
-        look.Child("Rot", new Vector3(0f, 0.07f, -1.9f)).Rotated(new Vector3(-90f, 0f, 0f))
-            .Box(Vector3.Zero, new Vector3(1f, 1f, 0.03f), Palette.PortalRing.WithAlpha(0.8f), unlit: true);
+        look.Box(new Vector3(0f, 0.025f, -1.9f), new Vector3(width, 0.05f, 1.7f), Color.Lerp(ring, Palette.Dark, 0.5f), castShadows: false);
+        look.Box(new Vector3(0f, 0.04f, -1.9f), new Vector3(width - 0.3f, 0.05f, 1.4f), pad, castShadows: false);
+        foreach (float side in (float[])[-1f, 1f])
+        {
+            float x = side * width * 0.5f;
+            look.Shape(ShapeKind.Cylinder, new Vector3(x, 1.1f, -1.9f), new Vector3(0.18f, 2.2f, 0.18f), ring);
+            look.Shape(ShapeKind.Cylinder, new Vector3(x, 0.06f, -1.9f), new Vector3(0.3f, 0.12f, 0.3f), Palette.Dark);
+            look.Shape(ShapeKind.Sphere, new Vector3(x, 2.3f, -1.9f), new Vector3(0.26f, 0.26f, 0.26f), Palette.White);
+        }
+        // The spinning decoration lies on the pad, its forward axis up, so it turns like a dial: a four-pointed star.
+        var dial = look.Child("Rot", new Vector3(0f, 0.08f, -1.9f)).Rotated(new Vector3(-90f, 0f, 0f));
+        dial.Box(Vector3.Zero, new Vector3(1.1f, 0.14f, 0.03f), Palette.White, castShadows: false);
+        dial.Child("Cross", yaw: 0f).Rotated(new Vector3(0f, 0f, 90f)).Box(Vector3.Zero, new Vector3(1.1f, 0.14f, 0.03f), Palette.White, castShadows: false);
         return n;
     }
 

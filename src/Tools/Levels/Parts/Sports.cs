@@ -21,14 +21,16 @@ public static class Sports
     {
         var n = parent.Child(name, new Vector3(stand.X, ground, stand.Y), yaw).Static();
         float z0 = BaselineAhead, zMid = z0 + length * 0.5f;
-        Landscape.Decal(n, 0f, 0f, zMid, width + 1f, length + 1f, Palette.Line);
-        Landscape.Decal(n, 0f, 0.01f, zMid, width - 0.16f, length - 0.16f, surface);
-        Landscape.Decal(n, 0f, 0.02f, z0 + 2.9f, 4.9f, 5.8f, Palette.Line);
-        Landscape.Decal(n, 0f, 0.03f, z0 + 2.9f, 4.74f, 5.64f, paint);
-        Landscape.Decal(n, 0f, 0.02f, z0 + 6.75f, 3.6f, 0.08f, Palette.Line);
-        Landscape.Decal(n, -6.6f, 0.02f, z0 + 0.85f, 0.08f, 1.7f, Palette.Line);
-        Landscape.Decal(n, 6.6f, 0.02f, z0 + 0.85f, 0.08f, 1.7f, Palette.Line);
-        Landscape.Decal(n, 0f, 0.02f, z0 + 7.9f, 13.3f, 0.08f, Palette.Line);
+        // One centimetre per layer, starting over the ground's own markings (paving tiles), so no two meet.
+        const float lift = 0.01f;
+        Landscape.Decal(n, 0f, lift, zMid, width + 1f, length + 1f, Palette.Line);
+        Landscape.Decal(n, 0f, lift + 0.01f, zMid, width - 0.16f, length - 0.16f, surface);
+        Landscape.Decal(n, 0f, lift + 0.02f, z0 + 2.9f, 4.9f, 5.8f, Palette.Line);
+        Landscape.Decal(n, 0f, lift + 0.03f, z0 + 2.9f, 4.74f, 5.64f, paint);
+        Landscape.Decal(n, 0f, lift + 0.02f, z0 + 6.75f, 3.6f, 0.08f, Palette.Line);
+        Landscape.Decal(n, -6.6f, lift + 0.02f, z0 + 0.85f, 0.08f, 1.7f, Palette.Line);
+        Landscape.Decal(n, 6.6f, lift + 0.02f, z0 + 0.85f, 0.08f, 1.7f, Palette.Line);
+        Landscape.Decal(n, 0f, lift + 0.02f, z0 + 7.9f, 13.3f, 0.08f, Palette.Line);
         site.Sketch.Add(n, new Vector3(0f, 0f, zMid), new Vector2(width, length), MapSketch.Level.Sport, surface);
 
         var post = n.Child("Stand");
