@@ -3,6 +3,7 @@ using Tools.Characters;
 using Tools.Audio;
 using Tools.DataTables;
 using Tools.Levels.Commands;
+using Tools.Player;
 using Tools.UI;
 using Tools.Weapons;
 
@@ -29,6 +30,7 @@ public static class ToolCommands
         new BuildScenesCommand(),
         new SceneBenchCommand(),
         new WeaponTemplatesCommand(),
+        new PlayerContentCommand(),
     ];
 
     public static int Run(string[] args)

@@ -21,4 +21,16 @@ public readonly struct AgentActionHandle<T> where T : AgentAction
 
     /// <summary>An action was taken and has since gone back to its pool.</summary>
     public bool IsHandedBack => _action is not null && _action.Serial != _serial;
+
+    /// <summary>The action taken is still under way.</summary>
+    public bool IsActive => Action is { IsActive: true };
+
+    /// <summary>The action taken was turned down, and is still held to say so.</summary>
+    public bool IsFailed => Action is { IsFailed: true };
+
+    /// <summary>
+    /// The action taken is over: marked succeeded, or already handed back to its pool. The blackboard hands back
+    /// only actions that are no longer active, so one gone back counts as finished, never as still running.
+    /// </summary>
+    public bool IsFinished => IsHandedBack || Action is { IsSuccess: true };
 }

@@ -15,5 +15,6 @@ public sealed class AnimFSMPlayer : AnimFSM
         Register(T.Move, new AnimStateMove(AnimEngine, Owner, Vorn));
         Register(T.Idle, new AnimStateIdle(AnimEngine, Owner, Vorn));
         Register(T.Jump, new AnimStateJump(AnimEngine, Owner, Vorn));
+        Register(T.WeaponChange, new AnimStateWeaponChange(AnimEngine, Owner, Vorn));
     }
 }

@@ -3,14 +3,14 @@ using Engine.Core;
 namespace Game.Characters;
 
 /// <summary>
-/// Makes a character's action of a kind. Each kind's class registers its maker here; a kind without one (such as
-/// <see cref="E_GOAPAction.TransferTask"/>) yields no action.
+/// Makes a character's action of a kind: the kind's own class, or a maker registered in its place (tests put toy
+/// actions there). A kind without a class (such as <see cref="E_GOAPAction.TransferTask"/>) yields no action.
 /// </summary>
 public static class GOAPActionFactory
 {
     private static readonly Func<Agent, GOAPAction>?[] Makers = new Func<Agent, GOAPAction>?[(int)E_GOAPAction.Count];
 
-    /// <summary>Sets the maker of a kind; a later registration replaces an earlier one.</summary>
+    /// <summary>Sets the maker of a kind in place of its own class; a later registration replaces an earlier one.</summary>
     public static void Register(E_GOAPAction type, Func<Agent, GOAPAction> maker)
     {
         if ((uint)type >= (uint)Makers.Length)
@@ -21,17 +21,30 @@ public static class GOAPActionFactory
         Makers[(int)type] = maker;
     }
 
+    /// <summary>Drops every registered maker: each kind is made by its own class again.</summary>
+    public static void ClearRegistrations() => Array.Clear(Makers);
+
     /// <summary>The new action, set up by its <see cref="GOAPAction.InitAction"/>; null (and logged) for a kind without a class.</summary>
     public static GOAPAction? Create(E_GOAPAction type, Agent owner)
     {
         var maker = (uint)type < (uint)Makers.Length ? Makers[(int)type] : null;
-        if (maker is null)
+        var action = maker is not null ? maker(owner) : Own(type, owner);
+        if (action is null)
         {
             Log.Error("GOAPActionFactory -  unknow state " + GOAPText.Name(type));
             return null;
         }
-        var action = maker(owner);
         action.InitAction();
         return action;
     }
+
+    private static GOAPAction? Own(E_GOAPAction type, Agent owner) => type switch
+    {
+        E_GOAPAction.Move => new GOAPActionMove(owner),
+        E_GOAPAction.Jump => new GOAPActionJump(owner),
+        E_GOAPAction.WeaponChange => new GOAPActionWeaponChange(owner),
+        E_GOAPAction.DodgePlayer => new GOAPActionDodgePlayer(owner),
+        E_GOAPAction.Kiss => new GOAPActionKiss(owner),
+        _ => null,
+    };
 }
