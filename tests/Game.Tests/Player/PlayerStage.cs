@@ -77,6 +77,26 @@ internal sealed class PlayerStage : IDisposable
 
     public AgentHuman Npc(E_EnemyType kind, Vector3 at, float yaw = 180f) => Combat.Npc(kind, at, yaw);
 
+    /// <summary>The player's input stops writing its keys and desires; the test writes them instead.</summary>
+    public static void Unplug(ComponentPlayer player) => player.Enabled = false;
+
+    /// <summary>Every agent action queued on the character from now on, by kind.</summary>
+    public static List<AgentActionFactory.E_Type> Record(AgentHuman character)
+    {
+        var kinds = new List<AgentActionFactory.E_Type>();
+        character.BlackBoard.ActionHandler.Add(a => kinds.Add(a.Type));
+        return kinds;
+    }
+
+    /// <summary>The platform bridge on a recording host: toasts and analytics can be read back.</summary>
+    public RecordingHostPlugin OpenPlatform()
+    {
+        var calls = new RecordingHostPlugin();
+        Engine.Host.HostBridge.Plugin = calls;
+        Host.Add<Game.Foundation.Platform>("Platform");
+        return calls;
+    }
+
     private static void ResetStatics()
     {
         GOAPActionFactory.ClearRegistrations();

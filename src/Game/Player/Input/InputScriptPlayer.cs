@@ -96,9 +96,9 @@ public sealed class InputScriptPlayer : EngineSystem
 
     private bool Gliding()
     {
-        if (_pointerGlide is { } g && g.Start + g.Over > _clock) return true;
+        if (_pointerGlide is { } g && g.Start + g.Over >= _clock) return true;
         foreach (var f in _fingers)
-            if (f is { } finger && finger.Start + finger.Over > _clock) return true;
+            if (f is { } finger && finger.Start + finger.Over >= _clock) return true;
         return false;
     }
 
