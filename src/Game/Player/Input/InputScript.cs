@@ -8,7 +8,8 @@ namespace Game.Player;
 /// A timed list of input events read from a small text file: one event per line, "TIME DEVICE ARGUMENTS", times in
 /// seconds from the start, "#" starting a comment. Devices: key, mouse (left, right, middle), button (a named input
 /// button), pad (a gamepad button), stick (left or right, x and y), axis (a named axis), pointer (the mouse pointer)
-/// and touch (a finger), scroll, and end. Positions are fractions of the window from its top left; a pointer or
+/// and touch (a finger), scroll, timescale (for pictures: "timescale 0.00001" holds the game still while the window
+/// goes on drawing) and end. Positions are fractions of the window from its top left; a pointer or
 /// finger move may glide "over" some seconds. Presses are "down", "up" or "tap" (down for one frame).
 /// </summary>
 public sealed class InputScript
@@ -24,6 +25,7 @@ public sealed class InputScript
         Pointer,
         Touch,
         Scroll,
+        TimeScale,
         End,
     }
 
@@ -152,10 +154,15 @@ public sealed class InputScript
             case "scroll":
                 Need(w, 3, "scroll NOTCHES");
                 return new Event(time, Device.Scroll, Press.Move, 0, null, new Vector2(Number(w[2]), 0f), 0, line);
+            case "timescale":
+                Need(w, 3, "timescale SCALE");
+                float scale = Number(w[2]);
+                if (scale < 0f) throw new FormatException("a time scale is 0 or more, not " + w[2]);
+                return new Event(time, Device.TimeScale, Press.Move, 0, null, new Vector2(scale, 0f), 0, line);
             case "end":
                 return new Event(time, Device.End, Press.None, 0, null, default, 0, line);
             default:
-                throw new FormatException("no device '" + w[1] + "' (key, mouse, button, pad, stick, axis, pointer, touch, scroll, end)");
+                throw new FormatException("no device '" + w[1] + "' (key, mouse, button, pad, stick, axis, pointer, touch, scroll, timescale, end)");
         }
     }
 

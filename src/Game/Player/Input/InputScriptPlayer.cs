@@ -129,6 +129,9 @@ public sealed class InputScriptPlayer : EngineSystem
             case InputScript.Device.Scroll:
                 Input.InjectScroll(e.Value.X);
                 break;
+            case InputScript.Device.TimeScale:
+                Time.TimeScale = e.Value.X;
+                break;
             case InputScript.Device.Pointer:
                 var from = _pointer ?? e.Value;
                 _pointerGlide = new Glide { From = from, To = e.Value, Start = _clock, Over = e.Over };

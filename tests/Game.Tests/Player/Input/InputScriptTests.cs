@@ -18,6 +18,7 @@ public sealed class InputScriptTests
     [InlineData("0 stick left 0 -1", InputScript.Device.Stick, InputScript.Press.Move)]
     [InlineData("0 pointer 0.25 0.75 over 0.5", InputScript.Device.Pointer, InputScript.Press.Move)]
     [InlineData("0 touch 1 move 0.2 0.9 over 1", InputScript.Device.Touch, InputScript.Press.Move)]
+    [InlineData("1.5 timescale 0.00001", InputScript.Device.TimeScale, InputScript.Press.Move)]
     [InlineData("3 end", InputScript.Device.End, InputScript.Press.None)]
     public void ALineIsATimeADeviceAndWhatItDoes(string line, InputScript.Device device, InputScript.Press press)
     {
@@ -35,6 +36,7 @@ public sealed class InputScriptTests
     [InlineData("0 stick up 0 1", "no stick 'up'")]
     [InlineData("0 touch 12 down 0 0", "a finger is 0 to 9")]
     [InlineData("0 touch 0 down 0 0 over 1", "only a move glides")]
+    [InlineData("0 timescale -1", "a time scale is 0 or more")]
     [InlineData("0 wheel 1", "no device 'wheel'")]
     public void ALineItCannotReadIsAnErrorNamingTheSourceAndTheLine(string line, string message)
     {
