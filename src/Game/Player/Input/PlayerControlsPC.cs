@@ -57,7 +57,8 @@ public sealed class PlayerControlsPC
         if (Input.GetButtonDown(PlayerKeys.CapturePointer)) SetCapture(!PointerCaptured);
         else if (PointerCaptured && Input.BackReleased) SetCapture(false);
         var player = States.Player;
-        if (player is null) return;
+        // A frozen player (a menu, a talk, a mission's start) has no buttons on the HUD to press either.
+        if (player is null || player.Owner.BlackBoard.IsRest) return;
         UpdateAttack(player);
         UpdateButtons(player);
     }
@@ -102,7 +103,7 @@ public sealed class PlayerControlsPC
         if (!view.Enabled) return;
         float sx = Input.GetGamepadAxis(GamepadAxis.RightX), sy = Input.GetGamepadAxis(GamepadAxis.RightY);
         Vector2 turn;
-        if (sx != 0f || sy != 0f) turn = new Vector2(sx * StickYawSpeed, -sy * StickPitchSpeed) * Time.UnscaledDeltaTime;
+        if (sx != 0f || sy != 0f) turn = new Vector2(sx * StickYawSpeed, -sy * StickPitchSpeed) * Time.DeltaTime;
         else if (PointerCaptured || Input.GetMouseButton(1)) turn = Mouse.Sample();
         else return;
         view.YawAdd += turn.X;

@@ -121,6 +121,14 @@ public sealed class DesktopControlsTests : IDisposable
         _stage.Host.Scroll(1f);
         _stage.Host.Step();
         Assert.Equal(["jump", "dodge", "disrupt", "view", "next", "fists", "sling", "bat", "pick", "drink", "next"], calls);
+
+        // Frozen for a menu or a talk, the keys do nothing, as the HUD's hidden buttons cannot be pressed.
+        _player.SetUnActive();
+        _stage.Host.TapKey(KeyCode.Space);
+        Assert.Equal(11, calls.Count);
+        _player.SetActive();
+        _stage.Host.TapKey(KeyCode.Space);
+        Assert.Equal("jump", calls[^1]);
     }
 
     [Fact]
