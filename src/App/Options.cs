@@ -11,6 +11,7 @@ public sealed class Options
     public string? Scene;
     public string? Screenshot;
     public string? PrefsDir;
+    public string? InputScript;
     public int? Seed;
     public bool Help;
     public bool Multisample;
@@ -36,6 +37,7 @@ public sealed class Options
           --frame-times         print the median and 95th-percentile frame time when the run ends
           --prefs DIR           keep saved progress in DIR instead of the user's data folder
           --seed N              seed the random source, for repeatable runs
+          --input FILE          play the timed key, button and pointer events of an input script (see the README)
           --help                show this text
         """;
 
@@ -58,6 +60,7 @@ public sealed class Options
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--prefs": o.PrefsDir = Next(); break;
                 case "--seed": o.Seed = ParseInt(a, Next(), min: int.MinValue); break;
+                case "--input": o.InputScript = Next(); break;
                 case "--size":
                 {
                     var parts = Next().Split('x', 'X');

@@ -36,6 +36,18 @@ ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
 ComponentTypes.RegisterAssembly(AnimGraph.AnimGraphAssembly.Assembly);
 if (options.PrefsDir != null) Prefs.Directory = options.PrefsDir;
 if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
+if (options.InputScript != null)
+{
+    try
+    {
+        Game.Player.InputScriptPlayer.Play(Game.Player.InputScript.Load(options.InputScript));
+    }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine("error: " + e.Message);
+        return 2;
+    }
+}
 
 string startScene = options.Scene ?? StartScene.Default;
 var frameTimes = options.FrameTimes ? new FrameTimes() : null;

@@ -2,10 +2,12 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Runtime;
 using Engine.UI;
 using Engine.Storage;
+using Game.Player;
 
 namespace TestSupport;
 
@@ -150,6 +152,37 @@ public sealed class TestHost : IDisposable
         }
         TouchUp(to, finger);
         Step();
+    }
+
+    /// <summary>Plays the input script in the file from the next frame (see the README for its form).</summary>
+    public InputScript PlayInputScript(string path)
+    {
+        var script = InputScript.Load(path);
+        InputScriptPlayer.Play(script);
+        return script;
+    }
+
+    /// <summary>Plays an input script given as text from the next frame.</summary>
+    public InputScript PlayInput(string text)
+    {
+        var script = InputScript.Parse(text, "test script");
+        InputScriptPlayer.Play(script);
+        return script;
+    }
+
+    /// <summary>The repository's input scripts (tests/Scripts), next to the content folder.</summary>
+    public static string ScriptPath(string name) =>
+        Path.GetFullPath(Path.Combine(Resources.ContentRoot, "..", "tests", "Scripts", name));
+
+    /// <summary>
+    /// Tells the character controller's object it ran into <paramref name="touched"/>, as a move into it would: every
+    /// live component of the object hears OnMoveContact with the contact normal.
+    /// </summary>
+    public static void MoveContact(CharacterController controller, Collider touched, Vector3 normal)
+    {
+        var hit = new ControllerHit { Collider = touched, Controller = controller, Point = touched.Transform.Position, Normal = normal };
+        foreach (var c in controller.Object.Components)
+            if (c.IsActiveAndEnabled) c.CallMoveContact(hit);
     }
 
     /// <summary>Where a widget's centre is on the screen (pixels from the bottom left).</summary>

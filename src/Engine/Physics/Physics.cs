@@ -12,9 +12,11 @@ namespace Engine.Physics;
 public static class Physics
 {
     private static readonly uint[] IgnoreMatrix = new uint[32];
-    private static Vector3 _gravity = DefaultGravity;
 
+    // Before the field that starts from it: static fields are set in the order they are written.
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    private static Vector3 _gravity = DefaultGravity;
 
     public static Vector3 Gravity
     {

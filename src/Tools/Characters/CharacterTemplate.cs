@@ -12,7 +12,8 @@ namespace Tools.Characters;
 /// <summary>
 /// A playable character template: the kit's body dressed in the member's outfit, and on the root the character
 /// hub with its blackboard settings, the animation component with its machine, the controller over the game's
-/// animation library, a character controller, a body collider and the character's look.
+/// animation library, a character controller, a body collider, and the NPC's look or the player's input, body and
+/// sensors.
 /// </summary>
 public static class CharacterTemplate
 {
@@ -66,7 +67,14 @@ public static class CharacterTemplate
                 ["Center"] = CompactJson.Vector(new Vector3(0f, height * 0.5f, 0f)),
             },
         };
-        if (!member.IsPlayer)
+        if (member.IsPlayer)
+        {
+            // The input reads before the animation machine ticks; the body moves after the late-frame AI update.
+            components.Insert(1, new JsonObject { ["type"] = nameof(ComponentPlayer) });
+            components.Add(new JsonObject { ["type"] = nameof(ComponentSensors) });
+            components.Add(new JsonObject { ["type"] = nameof(ComponentBody) });
+        }
+        else
         {
             int id = (int)member.Kind;
             components.Add(new JsonObject
@@ -144,6 +152,8 @@ public static class CharacterTemplate
                 var holder = root.GetComponent<ComponentWeapons>();
                 if (holder == null || holder.WeaponStart.Length == 0) problems.Add("no weapon holder with start weapons");
                 else if (holder.Hand == null) problems.Add("the weapon holder did not find the right hand");
+                if (member.IsPlayer && (root.GetComponent<ComponentPlayer>() == null || root.GetComponent<ComponentBody>() == null))
+                    problems.Add("no player component and body");
             }
             // Copies carry the template's root name before "(Clone)"; the NPC kinds read their look id from it.
             if (root.Name != member.RootName + "(Clone)") problems.Add($"a copy named '{root.Name}', not after '{member.RootName}'");

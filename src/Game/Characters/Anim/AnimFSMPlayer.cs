@@ -16,6 +16,7 @@ public sealed class AnimFSMPlayer : AnimFSM
         Register(T.Idle, new AnimStateIdle(AnimEngine, Owner, Vorn));
         Register(T.Jump, new AnimStateJump(AnimEngine, Owner, Vorn));
         Register(T.Basketball, new AnimStateBasketball(AnimEngine, Owner, Vorn));
+        Register(T.WeaponChange, new AnimStateWeaponChange(AnimEngine, Owner, Vorn));
         Register(T.Kiss, new AnimStateKiss(AnimEngine, Owner, Vorn));
     }
 }

@@ -61,6 +61,13 @@ public sealed class CharacterLineup : SceneComponent
     /// <summary>The characters, left to right as the camera sees them.</summary>
     public IEnumerable<AgentHuman> Cast => _cast.Select(e => e.Character);
 
+    /// <summary>The lineup's keys are for the lineup: the player stands here as a character, not played.</summary>
+    protected override void OnCreate()
+    {
+        foreach (var root in Object.Scene.Roots)
+            foreach (var player in root.GetComponentsInChildren<Game.Player.ComponentPlayer>()) player.Enabled = false;
+    }
+
     protected override void OnBegin()
     {
         var found = new List<AgentHuman>();

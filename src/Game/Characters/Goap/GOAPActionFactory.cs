@@ -46,6 +46,11 @@ public static class GOAPActionFactory
         E_GOAPAction.Chase => new GOAPActionChase(owner),
         E_GOAPAction.RunAway => new GOAPActionRunAway(owner),
         E_GOAPAction.SlingAI => new GOAPActionSlingAI(owner),
+        E_GOAPAction.Move => new GOAPActionMove(owner),
+        E_GOAPAction.Jump => new GOAPActionJump(owner),
+        E_GOAPAction.WeaponChange => new GOAPActionWeaponChange(owner),
+        E_GOAPAction.DodgePlayer => new GOAPActionDodgePlayer(owner),
+        E_GOAPAction.Kiss => new GOAPActionKiss(owner),
         _ => null,
     };
 }

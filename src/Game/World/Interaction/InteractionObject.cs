@@ -18,4 +18,10 @@ public abstract class InteractionObject : SceneComponent
 
     /// <summary>Thrown from the carrier's hands along its arc.</summary>
     public abstract void ThrowObj(AgentHuman owner);
+
+    /// <summary>Taken into the carrier's hand.</summary>
+    public abstract void CatchObj(AgentHuman owner);
+
+    /// <summary>Let go of: it falls free where it is.</summary>
+    public abstract void FreeObj();
 }

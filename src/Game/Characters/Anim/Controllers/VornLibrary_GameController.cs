@@ -441,6 +441,13 @@ public class VornLibrary_GameController : VornLibrary_BaseController, IVornGameC
         if (speed != target) speed = target;
     }
 
+    /// <summary>
+    /// The player's body moves the player by the blackboard's speed and direction; the clips' root motion would move
+    /// it a second time, so the library leaves it unapplied on the player. NPCs walk by it.
+    /// </summary>
+    public override bool ApplyMovement(System.Numerics.Vector3 movementAmount, System.Numerics.Vector3 rotationAmount, SceneObject movementTarget) =>
+        Owner is { IsPlayer: true } || base.ApplyMovement(movementAmount, rotationAmount, movementTarget);
+
     public static float SpeedBand(float s) => s > 5f ? 1.5f : s * 0.25f > 0.5f ? 0.9f : s * 0.25f > 0.1f ? 0.2f : 0f;
 
     public void SetIdleSpeed()

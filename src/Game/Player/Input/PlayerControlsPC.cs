@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Foundation;
+using Game.Modes;
+
+namespace Game.Player;
+
+/// <summary>
+/// The desktop controls: WASD, the arrows or a gamepad's left stick move (a run; Shift sprints, Alt walks); the mouse
+/// with its right button held, a captured pointer or the right stick turn the view; keys and gamepad buttons invoke
+/// the same callbacks the HUD's buttons do, and the interaction keys call the same actions its interaction button
+/// calls. The stick on the HUD wins over the keys while it is held. Buttons whose HUD button shows only in one
+/// situation (the speed tap in a race, a portal or a station) act only then.
+/// </summary>
+public sealed class PlayerControlsPC
+{
+    /// <summary>Stick deflection of a key run; Sprint gives full deflection, Walk the walking one.</summary>
+    public const float RunForce = 0.65f;
+    public const float WalkForce = 0.25f;
+
+    /// <summary>Degrees per second the right stick turns the view at full tilt.</summary>
+    public const float StickYawSpeed = 180f;
+    public const float StickPitchSpeed = 100f;
+
+    public readonly PlayerControlStates States;
+
+    public readonly MouseCameraControl Mouse = new();
+
+    private bool _aiming;
+    private bool _mouseAttack;
+    private bool _uiInputBeforeCapture = true;
+
+    public PlayerControlsPC(PlayerControlStates states)
+    {
+        States = states;
+        PlayerKeys.Define();
+    }
+
+    /// <summary>The pointer is captured: the mouse turns the view, its buttons attack and aim, the HUD's widgets do not take it.</summary>
+    public bool PointerCaptured => Mouse.lockCursor;
+
+    /// <summary>Movement and view, in the frames the player component reads them (not while an attack animation plays).</summary>
+    public void Update()
+    {
+        UpdateMove();
+        UpdateView();
+    }
+
+    /// <summary>
+    /// The buttons, every frame, as the HUD's buttons are heard whatever the player is doing: a punch pressed during
+    /// the last one's animation is what chains the combo.
+    /// </summary>
+    public void ReadButtons()
+    {
+        if (Input.GetButtonDown(PlayerKeys.CapturePointer)) SetCapture(!PointerCaptured);
+        else if (PointerCaptured && Input.BackReleased) SetCapture(false);
+        var player = States.Player;
+        // A frozen player (a menu, a talk, a mission's start) has no buttons on the HUD to press either.
+        if (player is null || player.Owner.BlackBoard.IsRest) return;
+        UpdateAttack(player);
+        UpdateButtons(player);
+    }
+
+    /// <summary>Gives the pointer back to the HUD.</summary>
+    public void Release() => SetCapture(false);
+
+    public void SetCapture(bool captured)
+    {
+        if (captured == Mouse.lockCursor) return;
+        Mouse.lockCursor = captured;
+        if (captured)
+        {
+            _uiInputBeforeCapture = UICamera.InputEnabled;
+            UICamera.InputEnabled = false;
+        }
+        else
+        {
+            UICamera.InputEnabled = _uiInputBeforeCapture;
+        }
+    }
+
+    private void UpdateMove()
+    {
+        var move = States.Move;
+        // The HUD stick is in use: it decides this frame's movement.
+        if (!move.Enabled || move.Direction != Vector3.Zero) return;
+        var axis = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
+        float length = axis.Length();
+        if (!(length > PlayerControlsTouch.DeadZone)) return;
+        bool stick = Input.GetGamepadAxis(GamepadAxis.LeftX) != 0f || Input.GetGamepadAxis(GamepadAxis.LeftY) != 0f;
+        float force = stick ? MathF.Min(length, 1f) : RunForce;
+        if (Input.GetButton(PlayerKeys.Sprint)) force = 1f;
+        else if (Input.GetButton(PlayerKeys.Walk)) force = WalkForce;
+        move.Direction = States.ToWorld(axis);
+        move.Force = force;
+    }
+
+    private void UpdateView()
+    {
+        var view = States.View;
+        if (!view.Enabled) return;
+        float sx = Input.GetGamepadAxis(GamepadAxis.RightX), sy = Input.GetGamepadAxis(GamepadAxis.RightY);
+        Vector2 turn;
+        if (sx != 0f || sy != 0f) turn = new Vector2(sx * StickYawSpeed, -sy * StickPitchSpeed) * Time.DeltaTime;
+        else if (PointerCaptured || Input.GetMouseButton(1)) turn = Mouse.Sample();
+        else return;
+        view.YawAdd += turn.X;
+        view.PitchAdd += turn.Y;
+    }
+
+    /// <summary>
+    /// The attack control is the HUD's attack button for fists and bat, and its shot button for the weapons that fire
+    /// on release (the slingshot, a carried object): press draws, release shoots.
+    /// </summary>
+    private void UpdateAttack(ComponentPlayer player)
+    {
+        bool down = Input.GetButtonDown(PlayerKeys.Attack), up = Input.GetButtonUp(PlayerKeys.Attack);
+        if (PointerCaptured && Input.GetMouseButtonDown(0))
+        {
+            down = true;
+            _mouseAttack = true;
+        }
+        if (_mouseAttack && Input.GetMouseButtonUp(0))
+        {
+            up = true;
+            _mouseAttack = false;
+        }
+        var board = player.Owner.BlackBoard;
+        if (_aiming)
+        {
+            board.AttackAimTime += Time.DeltaTime;
+            if (up)
+            {
+                _aiming = false;
+                player.ActionAttackShot();
+            }
+            return;
+        }
+        if (!down) return;
+        if (player.Weapons?.GetCurrentWeapon() is { UseFireUp: true })
+        {
+            _aiming = true;
+            player.ActionAttackAim();
+            board.AttackAimTime = 0f;
+        }
+        else
+        {
+            States.BoxingDelegate?.Invoke();
+        }
+    }
+
+    private void UpdateButtons(ComponentPlayer player)
+    {
+        var s = States;
+        if (Input.GetButtonDown(PlayerKeys.Jump)) s.JumpDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.Dodge)) s.DodgeDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.GuardBreak)) s.DisruptDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.AimView) || (PointerCaptured && Input.GetMouseButtonDown(1))) s.ChangeViewDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.NextWeapon) || Input.ScrollDelta != 0f) s.WeaponChangeDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.Fists)) s.UseBoxingDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.Slingshot)) s.UseSlingDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.Bat)) s.UseBatDelegate?.Invoke();
+        bool carrying = player.Weapons?.CurrentWeapon == E_WeaponType.ThrowPlayer;
+        if (carrying && Input.GetButtonDown(PlayerKeys.Drop)) s.DropDelegate?.Invoke();
+        else if (!carrying && Input.GetButtonDown(PlayerKeys.PickUp)) s.PickDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.Drink)) s.DrinkDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.Use))
+        {
+            // The HUD shows the check button at a station and the portal button inside a portal, never both.
+            if (player.CheckType != E_CheckType.None) s.CheckDelegate?.Invoke();
+            else if (AppManager.Instance.PortalData is not null) s.PortalDelegate?.Invoke();
+        }
+        if (Input.GetButtonDown(PlayerKeys.Sprint) && AppManager.Instance.ModeManager.ModeType == E_GameMode.Run) s.SpeedDelegate?.Invoke();
+        if (Input.GetButtonDown(PlayerKeys.Greet)) player.ActionGreet();
+        if (Input.GetButtonDown(PlayerKeys.Provoke)) player.ActionProvoke();
+        if (Input.GetButtonDown(PlayerKeys.Kiss)) player.ActionKiss();
+        if (Input.GetButtonDown(PlayerKeys.Gift)) player.ActionGift();
+    }
+}

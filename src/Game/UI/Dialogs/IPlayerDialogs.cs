@@ -1,0 +1,17 @@
+namespace Game.UI;
+
+/// <summary>
+/// The popups the player's buttons open, as the shell hub will open them: the yes/no question (the drink bought
+/// for cash) and the gift chooser. The hub sets <see cref="Current"/> once it opens them; until then the buttons
+/// that need one log that it is not there and spend nothing.
+/// </summary>
+public interface IPlayerDialogs
+{
+    public static IPlayerDialogs? Current { get; set; }
+
+    /// <summary>The question of the kind; Yes runs <paramref name="action"/> (for Drink after paying its price).</summary>
+    void ShowDialogQuery(E_QuertyType type, Action action);
+
+    /// <summary>The gift chooser; <paramref name="action"/> runs once a gift is chosen.</summary>
+    void ShowDialogSendGift(Action action);
+}

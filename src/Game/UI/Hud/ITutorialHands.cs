@@ -1,0 +1,17 @@
+namespace Game.UI;
+
+/// <summary>
+/// The first-run tutorial's pointing hands as the player's buttons reach them (hand 2 points at the attack button,
+/// 6 at the speed button, 7 at the drink button). The tutorial menu sets <see cref="Current"/> while it exists;
+/// until then there are no hands.
+/// </summary>
+public interface ITutorialHands
+{
+    public static ITutorialHands? Current { get; set; }
+
+    bool Exists(int hand);
+
+    bool IsShown(int hand);
+
+    void Hide(int hand);
+}
