@@ -131,10 +131,18 @@ public sealed class PatrolShowcase : SceneComponent
         return i < 0 ? Favourites.Length + r.Name.Length : i;
     }
 
-    /// <summary>The player's character in place of the scene's player body, so the NPCs have someone to chase.</summary>
+    /// <summary>
+    /// The player's character, so the NPCs have someone to chase: the scene's own when it is one, else one in place of
+    /// the scene's player body. The showcase's keys move it, so its player component rests.
+    /// </summary>
     private static AgentHuman? PlacePlayer()
     {
         var body = Scenes.Find("Player");
+        if (body?.GetComponent<AgentHuman>() is { } own)
+        {
+            if (body.GetComponent<Game.Player.ComponentPlayer>() is { } input) input.Enabled = false;
+            return own;
+        }
         var player = Templates.Instantiate(PlayerTemplate);
         if (body is not null)
         {

@@ -32,7 +32,10 @@ public class BootTests : IDisposable
         Assert.Equal(E_SceneType.SCHOOL, _boot.Player.Type);
         var spot = _boot.Player.PlayerPos;
         Assert.Equal((-4914, 190, 1590), (spot.x, spot.y, spot.z));
-        Assert.Equal(new Vector3(spot.x, spot.y, spot.z) / 100f, PlayerObject().Transform.Position);
+        // The body settles the player onto the ground within its first frames, a little off the saved height.
+        var at = PlayerObject().Transform.Position;
+        Assert.Equal((spot.x / 100f, spot.z / 100f), (at.X, at.Z));
+        Assert.Equal(spot.y / 100f, at.Y, 0.05f);
 
         // The hub and the fade came along; the start-up cover is out of view; the saved game is on disk.
         var shell = ShellManager.Instance!;
