@@ -211,6 +211,23 @@ public sealed class BlackBoard
         }
     }
 
+    /// <summary>Where the club's fleeing NPCs run: its back door.</summary>
+    public static readonly Vector3 ClubEscapePoint = new(-1.6f, 1.4f, 8.6f);
+
+    /// <summary>
+    /// Where a fleeing NPC runs: one of the scene's portals drawn at random, the club's back door in the club. A
+    /// scene without portals (or without its world controller) leaves the NPC where it stands.
+    /// </summary>
+    public Vector3 GetEscapePoint()
+    {
+        var portals = GameManager.Instance?.Portal;
+        int n = portals?.Length ?? 0;
+        int drawn = n > 0 ? GameRandom.Range(0, n) : -1;
+        if (Scenes.Current.Number == (int)E_SceneType.CLUB) return ClubEscapePoint;
+        var portal = drawn >= 0 ? portals![drawn] : null;
+        return portal is null ? Owner.Position : portal.Transform.Position;
+    }
+
     public void SetDodge(float value) => Dodge = Bound(value, CombatSetup.DodgeMin, CombatSetup.DodgeMax);
 
     public void SetFear(float value) => Fear = Bound(value, CombatSetup.FearMin, CombatSetup.FearMax);
