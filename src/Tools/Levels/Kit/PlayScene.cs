@@ -11,7 +11,7 @@ namespace Tools.Levels.Kit;
 /// </summary>
 public sealed class PlayScene
 {
-    public const string PlayerTemplate = "Characters/Player";
+    public const string PlayerTemplate = "Player/Player";
 
     /// <summary>Every layer but "UI": the minimap models are drawn by the map cameras only.</summary>
     public const int WorldCullingMask = ~(1 << Layers.UI);
@@ -64,7 +64,7 @@ public sealed class PlayScene
         return Markers.Portal(Root, index, at, yaw);
     }
 
-    /// <summary>The one player character: the humanoid template, a character controller on "Player".</summary>
+    /// <summary>The one player character, "Player": the player's template, which brings its character controller.</summary>
     public SceneNode Player(Vector3 at, float yaw)
     {
         var p = Document.Root("Player");
@@ -72,9 +72,6 @@ public sealed class PlayScene
         p.Position = at;
         p.Euler = new Vector3(0f, yaw, 0f);
         p.OnLayer("Player");
-        p.Component("CharacterController",
-            ("Height", Json.Num(1.7f)), ("Radius", Json.Num(0.35f)), ("Center", Json.Vec(new Vector3(0f, 0.87f, 0f))),
-            ("StepOffset", Json.Num(0.3f)), ("SlopeLimit", Json.Num(45f)));
         return p;
     }
 

@@ -38,11 +38,22 @@ public sealed class SceneNode
 
     public Vector3 Euler { get; set; }
 
+    /// <summary>A uniform scale; 1 is left out of the file.</summary>
+    public float Scale { get; set; } = 1f;
+
     public string? Template { get; set; }
 
     public IReadOnlyList<SceneNode> Children => _children;
 
     public int ComponentCount => _components.Count;
+
+    /// <summary>The first component of a type as written so far, to add members to; null when there is none.</summary>
+    public JsonObject? FindComponent(string type)
+    {
+        foreach (var c in _components)
+            if ((string?)c["type"] == type) return c;
+        return null;
+    }
 
     /// <summary>Adds a child at a local position, turned about y by <paramref name="yaw"/> degrees.</summary>
     public SceneNode Child(string name, Vector3 position = default, float yaw = 0f)
@@ -182,6 +193,7 @@ public sealed class SceneNode
         if (IsStatic) o["static"] = true;
         if (Position != Vector3.Zero) o["position"] = Json.Vec(Position);
         if (Euler != Vector3.Zero) o["rotation"] = Json.Vec(Euler);
+        if (Scale != 1f) o["scale"] = Json.Num(Scale);
         if (_components.Count > 0)
         {
             var arr = new JsonArray();

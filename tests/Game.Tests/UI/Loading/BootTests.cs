@@ -10,9 +10,8 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// The road from the app's start to play, on the real scenes: the menu, the loading scene, then the scene
-/// the player was saved in, with the saved placement handed on for the play scene to use. (Placing the
-/// player at a saved position is the play scene's world controller's work; the scenes' own player spot is
-/// the first-run spot.)
+/// the player was saved in, where the world controller stands the player half a metre over the saved spot,
+/// facing the saved way.
 /// </summary>
 public class BootTests : IDisposable
 {
@@ -32,7 +31,7 @@ public class BootTests : IDisposable
         Assert.Equal(E_SceneType.SCHOOL, _boot.Player.Type);
         var spot = _boot.Player.PlayerPos;
         Assert.Equal((-4914, 190, 1590), (spot.x, spot.y, spot.z));
-        Assert.Equal(new Vector3(spot.x, spot.y, spot.z) / 100f, PlayerObject().Transform.Position);
+        AssertPlacedAt(new Vector3(-49.14f, 2.4f, 15.9f), 90f);
 
         // The hub and the fade came along; the start-up cover is out of view; the saved game is on disk.
         var shell = ShellManager.Instance!;
@@ -60,8 +59,16 @@ public class BootTests : IDisposable
         Assert.Equal((1234, 190, -560), (saved.PlayerPos.x, saved.PlayerPos.y, saved.PlayerPos.z));
         Assert.Equal(4500, saved.PlayerRot.y);
         Assert.Equal(7, _boot.App.StoreManager.gameData.MainNum);
+        AssertPlacedAt(new Vector3(12.34f, 2.4f, -5.6f), 45f);
         // The start-up road leaves the dormitory variant as the save had it.
         Assert.True(_boot.App.isWoman);
+    }
+
+    private static void AssertPlacedAt(Vector3 at, float yaw)
+    {
+        var t = PlayerObject().Transform;
+        Assert.True(Vector3.Distance(at, t.Position) < 1e-3f, $"the player stands at {t.Position}, not {at}");
+        Assert.Equal(yaw, t.EulerAngles.Y, 2);
     }
 
     [Theory]
