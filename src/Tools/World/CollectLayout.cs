@@ -47,13 +47,13 @@ public static class CollectLayout
         return new BuiltTemplate(GameManager.CollectLayoutPath, root);
     }
 
-    /// <summary>The scene's spawn points and walkers' points, in the order the scene lists them.</summary>
+    /// <summary>The scene's walkers' points and spawn points, in the order the scene lists them, each spot once.</summary>
     private static List<Vector3> Spots(SceneDocument doc)
     {
         var list = new List<Vector3>();
-        foreach (var name in (string[])["SpawnPointRoot", "MapRoot"])
+        foreach (var name in (string[])["MapRoot", "SpawnPointRoot"])
             if (doc.Find(name) is { } node) Leaves(node, list);
-        return list;
+        return list.Distinct().ToList();
     }
 
     private static void Leaves(SceneNode n, List<Vector3> into)

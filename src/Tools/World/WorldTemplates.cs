@@ -84,11 +84,11 @@ public static class WorldTemplates
     {
         var root = new SceneNode("HPProgress");
         root.Component(nameof(HPProgress),
-            ("Attack", Json.Ref("HPProgress/Attack")), ("Defense", Json.Ref("HPProgress/Defense")), ("Normal", Json.Ref("HPProgress/Normal")),
-            ("uiSlider", Json.Ref("HPProgress/Slider")), ("Y", Json.Num(1.7f)));
+            ("Attack", Json.Ref("Attack")), ("Defense", Json.Ref("Defense")), ("Normal", Json.Ref("Normal")),
+            ("uiSlider", Json.Ref("Slider")), ("Y", Json.Num(1.7f)));
         Sprite(root.Child("Back"), 84, 12, "#1C2230D0", 0);
         var slider = root.Child("Slider");
-        slider.Component("UIProgressBar", ("Foreground", Json.Ref("HPProgress/Slider/Fill")));
+        slider.Component("UIProgressBar", ("Foreground", Json.Ref("Slider/Fill")));
         Sprite(slider.Child("Fill"), 80, 8, "#E8473C", 1);
         Sprite(root.Child("Normal", new Vector3(-50f, 0f, 0f)), 12, 12, "#F2F2F2", 2);
         Sprite(root.Child("Attack", new Vector3(-50f, 0f, 0f)).Inactive(), 12, 12, "#F2A93D", 2);
