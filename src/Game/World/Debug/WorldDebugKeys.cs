@@ -14,9 +14,9 @@ namespace Game.World;
 
 /// <summary>
 /// Keys that drive a play scene's world by hand until the player's own controls do, on while the environment
-/// variable <see cref="Variable"/> is set: step into the nearest portal (F2) and take it (F3, as the HUD's portal
-/// button will), bring an NPC out in front of the player (F4), knock the nearest NPC down (F5: its health gone,
-/// the loot-box roll at its feet, back to its pool 2 s later) and step onto the nearest loot box (F6). While no
+/// variable <see cref="Variable"/> is set: step into the nearest portal (F5) and take it (F6, as the HUD's portal
+/// button will), bring an NPC out in front of the player (F7), knock the nearest NPC down (F8: its health gone,
+/// the loot-box roll at its feet, back to its pool 2 s later) and step onto the nearest loot box (F9). While no
 /// scene camera is there, the main camera follows the player. A panel says where the player is, where the portal
 /// leads and what the player has.
 /// </summary>
@@ -39,11 +39,11 @@ public sealed class WorldDebugKeys : SceneComponent
     protected override void Tick()
     {
         if (!On) return;
-        if (Input.GetKeyDown(KeyCode.F2)) StepIntoPortal();
-        if (Input.GetKeyDown(KeyCode.F3)) TakePortal();
-        if (Input.GetKeyDown(KeyCode.F4)) BringNpc();
-        if (Input.GetKeyDown(KeyCode.F5)) KnockDown();
-        if (Input.GetKeyDown(KeyCode.F6)) StepOntoLootBox();
+        if (Input.GetKeyDown(KeyCode.F5)) StepIntoPortal();
+        if (Input.GetKeyDown(KeyCode.F6)) TakePortal();
+        if (Input.GetKeyDown(KeyCode.F7)) BringNpc();
+        if (Input.GetKeyDown(KeyCode.F8)) KnockDown();
+        if (Input.GetKeyDown(KeyCode.F9)) StepOntoLootBox();
     }
 
     /// <summary>The player into the middle of the nearest portal's zone.</summary>
@@ -66,13 +66,13 @@ public sealed class WorldDebugKeys : SceneComponent
         }
         if (best is null)
         {
-            _last = "F2: no portal shows here";
+            _last = "F5: no portal shows here";
             return;
         }
         var zone = best.GetComponent<Engine.Physics.BoxCollider>();
         var centre = zone is null ? Vector3.Zero : zone.Center with { Y = 0f };
         player.Transform.Position = best.Transform.TransformPoint(centre);
-        _last = "F2: into " + best.Name;
+        _last = "F5: into " + best.Name;
     }
 
     /// <summary>What the HUD's portal button does: the door, then the loading scene, which goes where the portal said.</summary>
@@ -80,7 +80,7 @@ public sealed class WorldDebugKeys : SceneComponent
     {
         if (AppManager.Instance.PortalData is null)
         {
-            _last = "F3: not standing in a portal";
+            _last = "F6: not standing in a portal";
             return;
         }
         AudioManager.Instance?.PlaySound(SoundIds.Door);
@@ -88,16 +88,16 @@ public sealed class WorldDebugKeys : SceneComponent
         ShellManager.Instance?.ShowLoading();
     }
 
-    /// <summary>A bully four metres in front of the player, facing it.</summary>
+    /// <summary>A bully a few metres ahead of the player and off to its right, where the camera behind the player sees it, facing the player.</summary>
     public void BringNpc()
     {
         var player = Player;
         var manager = GameManager.Instance;
         if (player is null || manager is null) return;
         var t = player.Transform;
-        var at = t.Position + t.Forward * 4f;
+        var at = t.Position + t.Forward * 3.5f + t.Right * 1.8f;
         var npc = manager.SpawnEnemy(at, MathEx.LookRotation(-t.Forward), E_EnemyType.BullyBoy);
-        _last = npc is null ? "F4: no bully left in the pools" : "F4: " + npc.Name + " comes out";
+        _last = npc is null ? "F7: no bully left in the pools" : "F7: " + npc.Name + " comes out";
     }
 
     /// <summary>The nearest NPC in the world down: no health, lying on its back, the loot-box roll, its pool 2 s later.</summary>
@@ -122,7 +122,7 @@ public sealed class WorldDebugKeys : SceneComponent
         }
         if (best is null)
         {
-            _last = "F5: nobody to knock down (F4 brings a bully)";
+            _last = "F8: nobody to knock down (F7 brings a bully)";
             return;
         }
         best.BlackBoard.Health = 0f;
@@ -130,7 +130,7 @@ public sealed class WorldDebugKeys : SceneComponent
         best.Transform.Rotation *= MathEx.Euler(-90f, 0f, 0f);
         int before = CountBoxes();
         manager.GenDeathBox(best.Position);
-        _last = "F5: " + best.Name + " down, " + (CountBoxes() > before ? "it dropped a loot box" : "no loot box this time");
+        _last = "F8: " + best.Name + " down, " + (CountBoxes() > before ? "it dropped a loot box" : "no loot box this time");
         StartRoutine(ReturnLater(best.Object));
     }
 
@@ -160,12 +160,12 @@ public sealed class WorldDebugKeys : SceneComponent
         }
         if (best is null)
         {
-            _last = "F6: no loot box about";
+            _last = "F9: no loot box about";
             return;
         }
         int cash = AppManager.Instance.StoreManager.gameData.moneyNum;
         player.Transform.Position = best.Position;
-        _last = "F6: onto the loot box (cash was " + cash.ToString(CultureInfo.InvariantCulture) + ")";
+        _last = "F9: onto the loot box (cash was " + cash.ToString(CultureInfo.InvariantCulture) + ")";
     }
 
     protected override void LateTick()
@@ -195,7 +195,7 @@ public sealed class WorldDebugKeys : SceneComponent
         DebugGui.Label("WORLD  " + Scenes.Current.Name + " (scene " + N(Scenes.Current.Number) + ")   player " + N(p.X) + ", " + N(p.Y) + ", " + N(p.Z), _style);
         DebugGui.Label("portal: " + (portal is null ? "none" : "to " + portal.type + ", arrive at portal " + N(portal.id)), _style);
         DebugGui.Label("cash " + N(data.moneyNum) + "   drinks " + N(data.VMNum[0]) + "/" + N(data.VMNum[1]) + "   loot boxes about " + N(CountBoxes()), _style);
-        DebugGui.Label("F2 into a portal  F3 take it  F4 a bully  F5 knock down  F6 onto a loot box", _style);
+        DebugGui.Label("F5 into a portal  F6 take it  F7 a bully  F8 knock down  F9 onto a loot box", _style);
         DebugGui.Label(_last, _style);
         DebugGui.EndArea();
     }
