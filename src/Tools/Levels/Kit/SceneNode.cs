@@ -47,14 +47,6 @@ public sealed class SceneNode
 
     public int ComponentCount => _components.Count;
 
-    /// <summary>The first component of a type as written so far, to add members to; null when there is none.</summary>
-    public JsonObject? FindComponent(string type)
-    {
-        foreach (var c in _components)
-            if ((string?)c["type"] == type) return c;
-        return null;
-    }
-
     /// <summary>Adds a child at a local position, turned about y by <paramref name="yaw"/> degrees.</summary>
     public SceneNode Child(string name, Vector3 position = default, float yaw = 0f)
     {
@@ -105,6 +97,14 @@ public sealed class SceneNode
             if (value != null) c[name] = value;
         _components.Add(c);
         return this;
+    }
+
+    /// <summary>The first component of a type as written so far, to add members to; null when there is none.</summary>
+    public JsonObject? FindComponent(string type)
+    {
+        foreach (var c in _components)
+            if ((string?)c["type"] == type) return c;
+        return null;
     }
 
     public SceneNode Shape(ShapeKind kind, Vector3 center, Vector3 size, Color color, bool unlit = false) =>
