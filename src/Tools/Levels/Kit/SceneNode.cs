@@ -99,14 +99,6 @@ public sealed class SceneNode
         return this;
     }
 
-    /// <summary>The first component of a type as written so far, to add members to; null when there is none.</summary>
-    public JsonObject? FindComponent(string type)
-    {
-        foreach (var c in _components)
-            if ((string?)c["type"] == type) return c;
-        return null;
-    }
-
     public SceneNode Shape(ShapeKind kind, Vector3 center, Vector3 size, Color color, bool unlit = false) =>
         Component("ShapeRenderer",
             ("Shape", kind == ShapeKind.Box ? null : kind.ToString()),
@@ -164,6 +156,14 @@ public sealed class SceneNode
             node = next;
         }
         return node;
+    }
+
+    /// <summary>The first component of a type as written so far, to add members to; null when there is none.</summary>
+    public JsonObject? FindComponent(string type)
+    {
+        foreach (var c in _components)
+            if ((string?)c["type"] == type) return c;
+        return null;
     }
 
     /// <summary>Counts of objects and shapes below and including this node.</summary>
