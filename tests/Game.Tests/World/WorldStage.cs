@@ -238,6 +238,7 @@ internal sealed class WorldStage : IDisposable
         ShellManager.PlayScene = null;
         IGameModeFactory.Current = null;
         IModeFSM.CreateSchool = null;
+        IScenePortals.Current = null;
         GlobeData.isFirst = true;
         Device.Info = DeviceInfo.Headless;
         QualityManager.Reset();

@@ -183,6 +183,27 @@ public sealed class BlackBoard
 
     public void ActionDone(AgentAction action) => AgentActionFactory.Return(action);
 
+    /// <summary>Where a fleeing NPC runs in the club, which has no way out it could use.</summary>
+    public static readonly Vector3 ClubEscapePoint = new(-1.6f, 1.4f, 8.6f);
+
+    /// <summary>
+    /// Where a fleeing NPC runs to: one of the scene's portals drawn at random, or in the club a fixed point. A
+    /// scene without portals logs it and gives the NPC's own position, so the flight ends where it stands.
+    /// </summary>
+    public Vector3 GetEscapePoint()
+    {
+        var portals = IScenePortals.Current;
+        int count = portals?.PortalCount ?? 0;
+        int drawn = GameRandom.Range(0, count);
+        if (Scenes.Current.Number == (int)E_SceneType.CLUB) return ClubEscapePoint;
+        if (portals is null || count == 0)
+        {
+            Log.Error("GetEscapePoint: the scene has no portal to run to");
+            return Owner.Position;
+        }
+        return portals.PortalPosition(drawn);
+    }
+
     /// <summary>First step of an AI update: where the character stands, and who is dangerous to it.</summary>
     public void Update()
     {
@@ -209,23 +230,6 @@ public sealed class BlackBoard
             ActionDone(action);
             return;
         }
-    }
-
-    /// <summary>Where the club's fleeing NPCs run: its back door.</summary>
-    public static readonly Vector3 ClubEscapePoint = new(-1.6f, 1.4f, 8.6f);
-
-    /// <summary>
-    /// Where a fleeing NPC runs: one of the scene's portals drawn at random, the club's back door in the club. A
-    /// scene without portals (or without its world controller) leaves the NPC where it stands.
-    /// </summary>
-    public Vector3 GetEscapePoint()
-    {
-        var portals = GameManager.Instance?.Portal;
-        int n = portals?.Length ?? 0;
-        int drawn = n > 0 ? GameRandom.Range(0, n) : -1;
-        if (Scenes.Current.Number == (int)E_SceneType.CLUB) return ClubEscapePoint;
-        var portal = drawn >= 0 ? portals![drawn] : null;
-        return portal is null ? Owner.Position : portal.Transform.Position;
     }
 
     public void SetDodge(float value) => Dodge = Bound(value, CombatSetup.DodgeMin, CombatSetup.DodgeMax);

@@ -214,7 +214,10 @@ public sealed partial class GameManager
         return Vector3.Zero;
     }
 
-    private Vector3 PortalPosition(int index) => PositionOf((uint)index < (uint)Portal.Length ? Portal[index] : null);
+    public int PortalCount => Portal.Length;
+
+    /// <summary>Where portal <paramref name="index"/> stands; the zero vector for one this scene lacks.</summary>
+    public Vector3 PortalPosition(int index) => PositionOf((uint)index < (uint)Portal.Length ? Portal[index] : null);
 
     private static Vector3 PositionOf(SceneComponent? c) => c is null ? Vector3.Zero : c.Transform.Position;
 

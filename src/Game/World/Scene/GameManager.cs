@@ -16,7 +16,7 @@ namespace Game.World;
 /// position every 5 s and points the main-mission arrow. It spawns NPCs for the rest of the world, drops loot
 /// boxes and builds mission requests (GameManager.Spawn.cs), and owns the scene's mission-event hub.
 /// </summary>
-public sealed partial class GameManager : SceneComponent
+public sealed partial class GameManager : SceneComponent, IScenePortals
 {
     public const string DeathBoxPath = "Object/DeathBox";
     public const string TalkSpawnName = "NPCTALK";
@@ -97,6 +97,7 @@ public sealed partial class GameManager : SceneComponent
             return;
         }
         Instance = this;
+        IScenePortals.Current = this;
         BuildTables();
         if (QualityManager.CurrentQuality == Quality.Worst) HidePortal();
         InitTask();
@@ -142,6 +143,7 @@ public sealed partial class GameManager : SceneComponent
     protected override void OnRemoved()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(IScenePortals.Current, this)) IScenePortals.Current = null;
     }
 
     // ---- first frame ----
