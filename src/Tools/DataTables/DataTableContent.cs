@@ -244,6 +244,9 @@ internal static class DataTableContent
         /* 37 */ new("Free Throws", E_GameMode.Basketball, 15, Jocks, 250),
     ];
 
+    /// <summary>The kind of mission <paramref name="index"/> (0 to 37: the station table's rows), for the scenes' stations.</summary>
+    public static E_GameMode MissionKind(int index) => Missions[index].Kind;
+
     private static DataTable TaskRewards()
     {
         var table = new DataTable("TaskRewardDataList", "TaskRewardData");

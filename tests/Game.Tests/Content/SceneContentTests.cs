@@ -70,14 +70,14 @@ public class SceneContentTests : IDisposable
         var root = SceneObject.Find("GameManager");
         Assert.NotNull(root);
 
-        // The scene root: the station root "Task" (a template copy in SCHOOL) and exactly the portals.
+        // The scene root: the station root "Task" (in SCHOOL the copy of its template that the world controller
+        // makes as the scene is created) and exactly the portals.
         var children = root!.Transform.Children.Select(c => c.Object.Name).ToList();
         var expected = Enumerable.Range(0, PortalCounts[number]).Select(i => "Portal" + i).ToList();
-        if (number != 1) expected.Insert(0, "Task");
+        if (number == 1) expected.Add("Task0(Clone)");
+        else expected.Insert(0, "Task");
         Assert.Equal(expected, children);
-        var stationRoot = number == 1
-            ? Templates.Instantiate("Task/Good/Task0", root.Transform).Transform
-            : root.Transform.Find("Task")!;
+        var stationRoot = root.Transform.Find(number == 1 ? "Task0(Clone)" : "Task")!;
 
         var portals = root.Transform.Children.Where(c => c.Object.Name.StartsWith("Portal", StringComparison.Ordinal)).ToList();
         foreach (var p in portals) CheckPortal(name, p);

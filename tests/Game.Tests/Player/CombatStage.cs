@@ -38,9 +38,11 @@ public sealed class PromptProbe : IDodgePrompt
 /// </summary>
 internal sealed class CombatStage : IDisposable
 {
-    public CombatStage(float frameTime = 1f / 60f, Action<Mission>? pools = null)
+    /// <summary>With <paramref name="scene"/> the floor stands in an empty scene of that build number.</summary>
+    public CombatStage(float frameTime = 1f / 60f, Action<Mission>? pools = null, int scene = -1)
     {
         Hub = new HubStage(frameTime);
+        if (scene >= 0) Scenes.LoadEmpty("scene " + scene, scene);
         AudioSystem.Backend = Audio;
         var floor = Host.Create("Floor", new Vector3(0f, -0.5f, 0f));
         floor.IsStatic = true;

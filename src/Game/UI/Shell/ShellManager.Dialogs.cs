@@ -165,6 +165,16 @@ public sealed partial class ShellManager
     {
     }
 
+    /// <summary>A loot box's reward: id 0 to 8 a vending item, 9 cash, and the amount. Opens once its dialog lands.</summary>
+    public void ShowDialogGetDeathBox(int id, int num)
+    {
+    }
+
+    /// <summary>A weapon piece picked up, of set 0 gloves, 1 bat, 2 slingshot. Opens once its dialog lands.</summary>
+    public void ShowDialogGetPiece(int id)
+    {
+    }
+
     /// <summary>The accepted-gift notice: the like gained, and the reputation gain for a clique (-1 none). Opens once its dialog lands.</summary>
     public void ShowDialogGetGift(int likeNum, int repuType, int reputNum)
     {

@@ -43,6 +43,9 @@ public sealed partial class ShellManager : SceneComponent
     /// <summary>The start-up cover, over the menu and the loading scene until the first play scene is ready.</summary>
     public SceneObject? Loading;
 
+    /// <summary>The table of every mission station, which the arrow, the maps and the task pages read.</summary>
+    public LevelData? LevelData;
+
     /// <summary>
     /// This hub starts the game when made: the lowest-tier reset and the road to the saved scene. The menu
     /// scene's hub does; a hub in a test scene (the UI test scene, the test host) leaves it off.

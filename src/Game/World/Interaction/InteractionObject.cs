@@ -19,9 +19,13 @@ public abstract class InteractionObject : SceneComponent
     /// <summary>Thrown from the carrier's hands along its arc.</summary>
     public abstract void ThrowObj(AgentHuman owner);
 
-    /// <summary>Taken into the carrier's hand.</summary>
-    public abstract void CatchObj(AgentHuman owner);
+    /// <summary>Taken into the carrier's hand; only carried kinds do anything.</summary>
+    public virtual void CatchObj(AgentHuman owner)
+    {
+    }
 
-    /// <summary>Let go of: it falls free where it is.</summary>
-    public abstract void FreeObj();
+    /// <summary>Let go of: it falls free where it is; only carried kinds do anything.</summary>
+    public virtual void FreeObj()
+    {
+    }
 }

@@ -38,6 +38,9 @@ public sealed class SceneNode
 
     public Vector3 Euler { get; set; }
 
+    /// <summary>A uniform scale; 1 is left out of the file.</summary>
+    public float Scale { get; set; } = 1f;
+
     public string? Template { get; set; }
 
     public IReadOnlyList<SceneNode> Children => _children;
@@ -160,6 +163,14 @@ public sealed class SceneNode
         return node;
     }
 
+    /// <summary>The first component of a type as written so far, to add members to; null when there is none.</summary>
+    public JsonObject? FindComponent(string type)
+    {
+        foreach (var c in _components)
+            if ((string?)c["type"] == type) return c;
+        return null;
+    }
+
     /// <summary>Counts of objects and shapes below and including this node.</summary>
     public (int Objects, int Shapes) Count()
     {
@@ -187,6 +198,7 @@ public sealed class SceneNode
         if (IsStatic) o["static"] = true;
         if (Position != Vector3.Zero) o["position"] = Json.Vec(Position);
         if (Euler != Vector3.Zero) o["rotation"] = Json.Vec(Euler);
+        if (Scale != 1f) o["scale"] = Json.Num(Scale);
         if (_components.Count > 0)
         {
             var arr = new JsonArray();

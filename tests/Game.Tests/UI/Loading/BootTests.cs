@@ -10,9 +10,8 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// The road from the app's start to play, on the real scenes: the menu, the loading scene, then the scene
-/// the player was saved in, with the saved placement handed on for the play scene to use. (Placing the
-/// player at a saved position is the play scene's world controller's work; the scenes' own player spot is
-/// the first-run spot.)
+/// the player was saved in, where the world controller stands the player half a metre over the saved spot,
+/// facing the saved way.
 /// </summary>
 public class BootTests : IDisposable
 {
@@ -32,10 +31,7 @@ public class BootTests : IDisposable
         Assert.Equal(E_SceneType.SCHOOL, _boot.Player.Type);
         var spot = _boot.Player.PlayerPos;
         Assert.Equal((-4914, 190, 1590), (spot.x, spot.y, spot.z));
-        // The body settles the player onto the ground within its first frames, a little off the saved height.
-        var at = PlayerObject().Transform.Position;
-        Assert.Equal((spot.x / 100f, spot.z / 100f), (at.X, at.Z));
-        Assert.Equal(spot.y / 100f, at.Y, 0.05f);
+        AssertPlacedAt(new Vector3(-49.14f, 2.4f, 15.9f), 90f);
 
         // The hub and the fade came along; the start-up cover is out of view; the saved game is on disk.
         var shell = ShellManager.Instance!;
@@ -63,8 +59,19 @@ public class BootTests : IDisposable
         Assert.Equal((1234, 190, -560), (saved.PlayerPos.x, saved.PlayerPos.y, saved.PlayerPos.z));
         Assert.Equal(4500, saved.PlayerRot.y);
         Assert.Equal(7, _boot.App.StoreManager.gameData.MainNum);
+        AssertPlacedAt(new Vector3(12.34f, 2.4f, -5.6f), 45f);
         // The start-up road leaves the dormitory variant as the save had it.
         Assert.True(_boot.App.isWoman);
+    }
+
+    private static void AssertPlacedAt(Vector3 at, float yaw)
+    {
+        // Placed half a metre above the saved point, the player's body then lets it down onto the ground.
+        var t = PlayerObject().Transform;
+        var p = t.Position;
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(p.X, p.Z)) < 1e-3f && p.Y <= at.Y + 1e-3f && p.Y >= at.Y - 0.6f,
+            $"the player stands at {p}, not at or below {at}");
+        Assert.Equal(yaw, t.EulerAngles.Y, 2);
     }
 
     [Theory]

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Game.Characters;
+using Game.Foundation;
+using Game.Modes;
+
+namespace Game.World;
+
+public sealed partial class GameManager
+{
+    /// <summary>Chance in 100 that a knocked-down NPC leaves a loot box.</summary>
+    public const int DeathBoxChance = 40;
+
+    /// <summary>The attack level fought in SCHOOL whatever scene it starts in.</summary>
+    public const int SpecialAttackLevel = 20;
+
+    /// <summary>Where each kind's mission data lives: a path, with the level appended where <c>ByLevel</c> says, or none.</summary>
+    private static readonly Dictionary<E_GameMode, (string? Path, bool ByLevel)> ModeTemplates = new()
+    {
+        [E_GameMode.Collect] = ("Mode/Collect/Data/CollectData", true),
+        [E_GameMode.Move] = ("Mode/Move/Data/MoveData", true),
+        [E_GameMode.Stolen] = ("Mode/Stolen/Data/StolenData", true),
+        [E_GameMode.Run] = ("Mode/Run/Data/RunData", true),
+        [E_GameMode.Game] = (null, false),
+        [E_GameMode.Chemistry] = (null, false),
+        [E_GameMode.English] = (null, false),
+        [E_GameMode.Basketball] = ("Mode/Basketball/Data/BasketData", true),
+        [E_GameMode.Biology] = ("Mode/NpcData/NpcData0", false),
+        [E_GameMode.Sling] = ("Mode/Sling/Data/SlingData", true),
+        [E_GameMode.Attack] = ("Mode/Attack/Data/AttackData", true),
+        [E_GameMode.FightClub] = ("Mode/FightClub/Data/FightClubData", true),
+        [E_GameMode.Talk] = ("Mode/TalkData", false),
+        [E_GameMode.Tutorial] = ("Mode/NpcData/NpcData1", false),
+    };
+
+    /// <summary>The content path of a kind's mission data at a level; null for the kinds without data.</summary>
+    public static string? ModeDataPath(E_GameMode type, int levelNum)
+    {
+        if (!ModeTemplates.TryGetValue(type, out var t) || t.Path is null) return null;
+        return t.ByLevel ? t.Path + levelNum.ToString(CultureInfo.InvariantCulture) : t.Path;
+    }
+
+    /// <summary>
+    /// A mission request of the kind with its level and its mission data. Null for a kind the factory rejects
+    /// ("No Data!!!") and for a kind whose data template is missing (a content fault, logged with its path).
+    /// Biology is always level 0; Talk, Tutorial and the kinds without data keep the factory's level.
+    /// </summary>
+    public GameMode? GetGameMode(E_GameMode type, int levelNum)
+    {
+        var mode = IGameModeFactory.Current?.Create(type);
+        if (mode is null || type == E_GameMode.Normal)
+        {
+            Log.Warning("No Data!!!");
+            return mode;
+        }
+        if (!ModeTemplates.TryGetValue(type, out var entry)) return mode;
+        if (entry.ByLevel) mode.LevelNum = levelNum;
+        else if (type == E_GameMode.Biology) mode.LevelNum = 0;
+        string? path = ModeDataPath(type, levelNum);
+        if (path is null) return mode;
+        var template = Resources.TryLoad<Template>(path);
+        var data = template?.GetStored<ModeData>();
+        if (data is null)
+        {
+            Log.Error($"GameManager: no mission data at '{path}'");
+            return null;
+        }
+        mode.Data = data;
+        if (type == E_GameMode.Attack && levelNum == SpecialAttackLevel)
+        {
+            AppManager.Instance.ModeManager.IsChangeScene = false;
+            data.IsSpical = true;
+        }
+        return mode;
+    }
+
+    // ---- spawning ----
+
+    /// <summary>
+    /// An NPC of the spawn point's kind from the scene pools, told "Activate" with the point. Nothing while the
+    /// point's NPC is in the world (<see cref="SpawnPointEnemy.IsAlwaysAlive"/>) or it names no kind. A slingshot
+    /// point draws a clique kind each time; a race runner recalls one of its kind when none is free.
+    /// </summary>
+    public SceneObject? SpawnEnemy(SpawnPointEnemy spawnpoint)
+    {
+        if (spawnpoint.IsAlwaysAlive || spawnpoint.EnemyType == E_EnemyType.None) return null;
+        if (spawnpoint.InitState == SpawnPointEnemy.E_InitState.Sling) spawnpoint.EnemyType = (E_EnemyType)GameRandom.Range(0, 10);
+        var type = spawnpoint.EnemyType;
+        var pools = Mission.Instance;
+        var enemy = pools?.GetAgendFromCache(type);
+        if (enemy is null && pools is not null && spawnpoint.InitState == SpawnPointEnemy.E_InitState.Run)
+        {
+            pools.ReturnAgent(type);
+            enemy = pools.GetAgendFromCache(type);
+        }
+        if (enemy is null)
+        {
+            Log.Error(Name + " No enemy in cache " + type + " on " + spawnpoint.Name);
+            return null;
+        }
+        spawnpoint.IsProduce = true;
+        enemy.SendMessage("Activate", spawnpoint);
+        return enemy;
+    }
+
+    /// <summary>
+    /// A talk partner: the kind of talk line <paramref name="talkId"/>, standing still exactly at the spot, blind,
+    /// off the navigation mesh and not pushed about. When none of its kind is free one is recalled first.
+    /// </summary>
+    public SceneObject? SpawnEnemy(int talkId, Vector3 pos, Quaternion rot)
+    {
+        var spawn = talkNpc;
+        if (spawn is null) return null;
+        var type = AppManager.Instance.StorageManager.GetTalkType(talkId);
+        spawn.Transform.SetPositionAndRotation(pos, rot);
+        spawn.EnemyType = type;
+        var enemy = SpawnEnemy(spawn);
+        if (enemy is null)
+        {
+            Mission.Instance?.ReturnAgent(type);
+            enemy = SpawnEnemy(spawn);
+        }
+        if (enemy is null) return null;
+        var human = enemy.GetComponent<AgentHuman>();
+        if (human is not null)
+        {
+            var board = human.BlackBoard;
+            board.IsTalk = true;
+            board.SightFov = 0f;
+            board.SightRange = 0f;
+            if (human.NavMeshAgent is { } agent) agent.Enabled = false;
+            if (human.Rigidbody is { } body) body.IsKinematic = true;
+        }
+        enemy.Transform.SetPositionAndRotation(pos, rot);
+        return enemy;
+    }
+
+    /// <summary>An NPC of a kind at a spot, marked as talking; the talk point's hold on its last NPC is released first.</summary>
+    public SceneObject? SpawnEnemy(Vector3 pos, Quaternion rot, E_EnemyType type)
+    {
+        var spawn = talkNpc;
+        if (spawn is null) return null;
+        spawn.IsAlwaysAlive = false;
+        spawn.Transform.SetPositionAndRotation(pos, rot);
+        spawn.EnemyType = type;
+        var enemy = SpawnEnemy(spawn);
+        var human = enemy?.GetComponent<AgentHuman>();
+        if (human is not null) human.BlackBoard.IsTalk = true;
+        return enemy;
+    }
+
+    /// <summary>Two times in five, a loot box on the floor under the point (at the point when no floor is below it).</summary>
+    public void GenDeathBox(Vector3 pos)
+    {
+        if (GameRandom.Range(0, 100) >= DeathBoxChance) return;
+        DeathBoxTemplate?.Instantiate(CollisionUtils.GetGroundedPos(pos), Quaternion.Identity);
+    }
+}

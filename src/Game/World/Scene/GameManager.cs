@@ -1,0 +1,287 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Game.Characters;
+using Game.Foundation;
+using Game.Modes;
+using Game.UI;
+
+namespace Game.World;
+
+/// <summary>
+/// The world controller of one play scene, on the scene root beside the mission components. At creation it
+/// builds the station and portal tables (GameManager.Stations.cs) and places the weapon pieces
+/// (GameManager.Collect.cs); on the first frame it places the player (at the arrival portal, at the clinic after
+/// a knock-out, or where the save left them) and starts the HUD; every frame of free roam it saves the player's
+/// position every 5 s and points the main-mission arrow. It spawns NPCs for the rest of the world, drops loot
+/// boxes and builds mission requests (GameManager.Spawn.cs), and owns the scene's mission-event hub.
+/// </summary>
+public sealed partial class GameManager : SceneComponent, IScenePortals
+{
+    public const string DeathBoxPath = "Object/DeathBox";
+    public const string TalkSpawnName = "NPCTALK";
+
+    /// <summary>Seconds of free roam between two position saves.</summary>
+    public const float SavePositionInterval = 5f;
+
+    /// <summary>Story progress once every main mission is done.</summary>
+    public const int StoryDone = 22;
+
+    /// <summary>Frames the first play scene of a run waits for the host's start-up screen.</summary>
+    public const int FirstSceneFrames = 30;
+
+    /// <summary>The frame of a later scene on which the scene-change ad shows.</summary>
+    public const int SceneChangeAdFrame = 29;
+
+    /// <summary>The scene's controller; null before one is made and after it is removed.</summary>
+    public static GameManager? Instance { get; private set; }
+
+    /// <summary>Where the player wakes after a knock-out: the clinic's forecourt.</summary>
+    public Vector3 HospitalPos = new(20f, 2f, 30f);
+
+    /// <summary>Facing there, as Euler angles.</summary>
+    public Vector3 HospitalEuler = new(0f, 90f, 0f);
+
+    /// <summary>Mission kind offered by the station the player last stood at.</summary>
+    [NotStored]
+    public E_GameMode GameMode;
+
+    /// <summary>Level of that offer.</summary>
+    [NotStored]
+    public int LevelNum;
+
+    [NotStored]
+    public Template? DeathBoxTemplate;
+
+    /// <summary>The one spawn point of the talk partners and typed NPCs, on its own object "NPCTALK".</summary>
+    [NotStored]
+    public SpawnPointEnemy? talkNpc;
+
+    /// <summary>Seconds since the last position save; the first free-roam frame saves at once.</summary>
+    [NotStored]
+    public float storePositionTime = 100f;
+
+    /// <summary>The last main-mission arrow target.</summary>
+    [NotStored]
+    public Vector3 mainPos;
+
+    [NotStored]
+    public int hideFakeNum;
+
+    [NotStored]
+    public int changeSceneAds;
+
+    private GameBlackBoard? m_BlackBoard;
+    private bool m_Removed;
+
+    public Quaternion HospitalRot => MathEx.Euler(HospitalEuler);
+
+    /// <summary>The scene's mission-event hub, made on first use.</summary>
+    public GameBlackBoard BlackBoard => m_BlackBoard ??= new GameBlackBoard(this);
+
+    /// <summary>The sibling that hosts the scene's mission state machine.</summary>
+    public GameComponentMode? GameComponentMode { get; private set; }
+
+    /// <summary>The sibling that spawns a move mission's escort NPCs, once the mission NPC component is there.</summary>
+    public IMoveNpcSpawner? MoveNpcSpawner { get; private set; }
+
+    // ---- creation ----
+
+    protected override void OnCreate()
+    {
+        if (Instance.Alive() && !ReferenceEquals(Instance, this))
+        {
+            // A second controller takes its scene root with it; a removed one never blocks a new scene's.
+            m_Removed = true;
+            SceneObject.Destroy(Object);
+            return;
+        }
+        Instance = this;
+        IScenePortals.Current = this;
+        BuildTables();
+        if (QualityManager.CurrentQuality == Quality.Worst) HidePortal();
+        InitTask();
+        InitCollect();
+        PreCreate();
+        CombineScenery();
+
+        var talk = new SceneObject(TalkSpawnName);
+        talkNpc = talk.AddComponent<SpawnPointEnemy>();
+        DeathBoxTemplate = Resources.TryLoad<Template>(DeathBoxPath);
+        if (DeathBoxTemplate is null) Log.Error("GameManager: no loot box template at '" + DeathBoxPath + "'");
+    }
+
+    /// <summary>Caches the mission components on the same object.</summary>
+    private void PreCreate()
+    {
+        GameComponentMode = GetComponent<GameComponentMode>();
+        MoveNpcSpawner = GetComponent<IMoveNpcSpawner>();
+    }
+
+    private static readonly (int Scene, string Path)[] Scenery = [(1, "Object/Wujian0"), (2, "Object/Wujian1"), (4, "Object/Wujian2")];
+
+    /// <summary>On the better tiers, the extra scenery of the school, the sports ground and the classroom, made static.</summary>
+    private void CombineScenery()
+    {
+        if (QualityManager.CurrentQuality <= Quality.Low) return;
+        int scene = Scenes.Current.Number;
+        foreach (var (number, path) in Scenery)
+        {
+            if (number != scene) continue;
+            var template = Resources.TryLoad<Template>(path);
+            if (template is null) return;
+            MakeStatic(template.Instantiate().Transform);
+        }
+    }
+
+    private static void MakeStatic(Transform t)
+    {
+        t.Object.IsStatic = true;
+        foreach (var child in t.Children) MakeStatic(child);
+    }
+
+    protected override void OnRemoved()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(IScenePortals.Current, this)) IScenePortals.Current = null;
+    }
+
+    // ---- first frame ----
+
+    protected override void OnBegin()
+    {
+        if (m_Removed) return;
+        BlackScreen.Instance?.TurnOnScreen();
+        IHudStatus.Current?.RefreshCamera();
+        PlacePlayer();
+        var player = Player;
+        if (player is not null) ISceneCamera.Current?.SnapTo(player.Transform.Position, player.Transform.Rotation);
+        ShellManager.Instance?.Init();
+    }
+
+    /// <summary>At the arrival portal or the clinic when the scene was entered through the loading scene, else where the save left the player.</summary>
+    private void PlacePlayer()
+    {
+        var app = AppManager.Instance;
+        var portal = app.PortalData;
+        if (portal is not null)
+        {
+            if (portal.id == -1)
+            {
+                IHudStatus.Current?.ShowDeathInfo();
+                SetPlayerPos(HospitalPos, HospitalRot);
+            }
+            else SetPlayerPos(portal.id);
+            SavePosition();
+            return;
+        }
+        var saved = app.StoreManager.playerBaseData;
+        SetPlayerPos(saved.PlayerPos, saved.PlayerRot);
+    }
+
+    // ---- the player ----
+
+    /// <summary>The scene's player character; the one place the world controller finds it.</summary>
+    private static AgentHuman? Player => WorldPlayer.Agent;
+
+    /// <summary>Stands the player at a point, still, wanting to face the way it now faces.</summary>
+    public void SetPlayerPos(Vector3 position, Quaternion rotation)
+    {
+        var player = Player;
+        if (player is null) return;
+        player.BlackBoard.Speed = 0f;
+        player.Transform.SetPositionAndRotation(position, rotation);
+        player.BlackBoard.Desires.Rotation = MathEx.LookRotation(player.Transform.Forward, Vector3.UnitY);
+    }
+
+    /// <summary>
+    /// At arrival portal <paramref name="id"/>. An index this scene has no portal for (a table that does not fit
+    /// the scene) is logged and the player arrives at portal 0, or stays on the scene's own spot without one.
+    /// </summary>
+    public void SetPlayerPos(int id)
+    {
+        var portals = Portal;
+        if ((uint)id >= (uint)portals.Length || portals[id] is null)
+        {
+            Log.Error($"GameManager: scene {Scenes.Current.Number} has no portal {id}");
+            if (portals.Length == 0 || portals[0] is null) return;
+            id = 0;
+        }
+        var t = portals[id]!.Transform;
+        SetPlayerPos(t.Position, t.Rotation);
+    }
+
+    /// <summary>At a saved placement in hundredths: half a metre above the saved point, so the player drops onto the ground.</summary>
+    public void SetPlayerPos(MyVector3 pos, MyVector3 rot) =>
+        SetPlayerPos(new Vector3(pos.x / 100f, pos.y / 100f + 0.5f, pos.z / 100f), MathEx.Euler(rot.x / 100f, rot.y / 100f, rot.z / 100f));
+
+    /// <summary>
+    /// Writes the player's placement into the saved player record and flushes it, once the first-run tutorial is
+    /// over and while the player is in the scene on the ground. The facing is kept as it was while aiming the
+    /// slingshot.
+    /// </summary>
+    public void SavePosition()
+    {
+        var app = AppManager.Instance;
+        var store = app.StoreManager;
+        var player = Player;
+        if (!store.gameData.IsTutorial || player is null || !player.Object.ActiveInHierarchy) return;
+        var controller = player.CharacterController;
+        if (controller is null || !controller.IsGrounded) return;
+        var record = store.playerBaseData;
+        record.PlayerPos.SetVector(player.Transform.Position);
+        if (!player.BlackBoard.IsAimView) record.PlayerRot.SetVector(player.Transform.EulerAngles);
+        record.Type = (E_SceneType)Scenes.Current.Number;
+        record.IsWoman = app.isWoman;
+        record.Heath = (int)player.BlackBoard.Health;
+        store.SavePositon();
+    }
+
+    // ---- each frame ----
+
+    protected override void Tick()
+    {
+        if (m_Removed) return;
+        if (GlobeData.isFirst)
+        {
+            FirstSceneWait();
+            return;
+        }
+        var app = AppManager.Instance;
+        if (changeSceneAds < FirstSceneFrames)
+        {
+            if (changeSceneAds == SceneChangeAdFrame && app.StoreManager.settingData.rate)
+            {
+                app.AdsTime = Time.LevelTime + GlobeData.adsTime;
+                Platform.ShowFullScreenSmall();
+            }
+            changeSceneAds++;
+        }
+
+        int main = app.StoreManager.gameData.MainNum;
+        if (app.ModeManager.ModeType != E_GameMode.Normal || main > StoryDone) return;
+        storePositionTime += Time.DeltaTime;
+        if (storePositionTime > SavePositionInterval)
+        {
+            storePositionTime = 0f;
+            SavePosition();
+        }
+        if (main == StoryDone || main <= 0) return;
+        mainPos = GetMainPos();
+        var guide = IHudGuide.Current;
+        guide?.SetArrow(mainPos);
+        guide?.SetMiniUI(mainPos);
+    }
+
+    /// <summary>The run's first play scene waits out the host's start-up screen, then the ad and the daily bonus.</summary>
+    private void FirstSceneWait()
+    {
+        hideFakeNum++;
+        changeSceneAds = 100;
+        if (Platform.GetTimeLeft() > 0 || hideFakeNum < FirstSceneFrames) return;
+        GlobeData.isFirst = false;
+        Platform.HideFakeLoading();
+        Platform.ShowFullScreenSmall();
+        if (!GlobeData.isFirstInstallShowDaily && Platform.GetBonusCount() != -1) ShellManager.Instance?.ShowDialogDailyBonus();
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.Foundation;
+using Game.Modes;
+using Game.World;
+
+namespace Game.Tests.World;
+
+/// <summary>Which stations show, what standing at one offers and when the offer goes or comes back.</summary>
+public sealed class StationTests : IDisposable
+{
+    private WorldStage _stage = null!;
+
+    public void Dispose() => _stage.Dispose();
+
+    /// <summary>Main stations 2 to 8 in a row, sides 1 to 5 (group 1) and 6 (group 2), class 0; all far apart.</summary>
+    private WorldStage Stage(int mainNum, int classLevel = 0)
+    {
+        var s = _stage = new WorldStage();
+        s.Data.MainNum = mainNum;
+        s.Data.ClassNum[0] = classLevel;
+        for (int n = 2; n <= 8; n++) s.Station<InteractionMode>("Main", "Main" + n, new Vector3(n * 10f, 0f, 30f));
+        for (int n = 1; n <= 5; n++) s.Station<InteractionMode>("Side1", "Station" + n, new Vector3(n * 10f, 0f, -30f));
+        s.Station<InteractionMode>("Side2", "Station1", new Vector3(-30f, 0f, -30f));
+        s.Station<InteractionMode>("Class", "Class0", new Vector3(-30f, 0f, 30f));
+        return s;
+    }
+
+    private static List<int> Shown(InteractionMode?[] table, int offset) =>
+        Enumerable.Range(0, table.Length).Where(i => table[i] is { } t && t.Object.ActiveSelf).Select(i => i + offset).ToList();
+
+    [Theory]
+    [InlineData(1, 0, new[] { 2 }, new int[0], false)]
+    [InlineData(5, 0, new[] { 6 }, new int[0], true)]
+    [InlineData(6, 0, new[] { 7 }, new[] { 1, 2, 3, 4, 5 }, true)]
+    [InlineData(10, 1, new int[0], new[] { 1, 2, 3, 4, 5, 6 }, true)]
+    [InlineData(4, 1, new[] { 5 }, new int[0], false)]
+    [InlineData(0, 5, new int[0], new int[0], true)]
+    public void TheStoryShowsTheNextMainStationTheOpenSideGroupsAndTheClassesItsLevelsAllow(int mainNum, int classLevel, int[] mains, int[] sides, bool classShown)
+    {
+        var s = Stage(mainNum, classLevel);
+        var m = s.Start();
+
+        Assert.Equal(mains, Shown(m.MainTask, 1));
+        Assert.Equal(sides, Shown(m.SideTask, 1));
+        Assert.Equal(classShown, m.ClassTask[0]!.Object.ActiveSelf);
+
+        s.App.ModeManager.ModeType = E_GameMode.Attack;
+        m.InitTask();
+        Assert.Empty(Shown(m.MainTask, 1).Concat(Shown(m.SideTask, 1)));
+        Assert.False(m.ClassTask[0]!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void StandingAtAStationOffersItsMissionAndTheOfferStaysAfterThePlayerWalksOff()
+    {
+        var s = Stage(5);
+        var m = s.Start();
+        var station = m.MainTask[5]!;
+        station.Mode = E_GameMode.Stolen;
+        station.levelNum = 2;
+        s.Host.Step();
+        s.Hud.Calls.Clear();
+
+        s.Walk(station.Transform.Position + new Vector3(1f, 0f, 0f));
+        var run = s.App.ModeManager;
+        Assert.Equal((E_GameMode.Stolen, 2), (m.GameMode, m.LevelNum));
+        Assert.Equal((6, -1, -1), (run.MainNum, run.SideNum, run.ClassNum));
+        Assert.Equal(["ShowMissionInfo 6 main", "OfferStart"], s.Hud.Calls.Where(c => c != "SetArrow" && c != "SetMiniUI"));
+        Assert.True(station.IsShow);
+
+        s.Hud.Calls.Clear();
+        s.Walk(new Vector3(0f, 0f, 0f));
+        Assert.Equal(["HideMissionInfo", "WithdrawStart"], s.Hud.Calls.Where(c => c != "SetArrow" && c != "SetMiniUI"));
+        Assert.False(station.IsShow);
+        Assert.Equal((E_GameMode.Stolen, 2, 6), (m.GameMode, m.LevelNum, run.MainNum));
+    }
+
+    [Theory]
+    [InlineData("Side2", "Station1", "ShowMissionInfo 6 side", -1, 6, -1)]
+    [InlineData("Side1", "Station4", "ShowMissionInfo 4 side", -1, 4, -1)]
+    [InlineData("Class", "Class0", "ShowClassInfo 0", -1, -1, 0)]
+    public void ASideOrClassStationOffersItsOwnNumber(string group, string name, string panel, int main, int side, int cls)
+    {
+        var s = Stage(10, classLevel: 5);
+        s.Start();
+        s.Host.Step();
+        var station = s.Root.Transform.Find("Task/" + group + "/" + name)!;
+        s.Walk(station.Position);
+        Assert.Contains(panel, s.Hud.Calls);
+        var run = s.App.ModeManager;
+        Assert.Equal((main, side, cls), (run.MainNum, run.SideNum, run.ClassNum));
+    }
+
+    [Fact]
+    public void AnOfferWhoseCheckWasTakenAwayComesBackWithinHalfASecondAtFullSpeedOnly()
+    {
+        var s = Stage(5);
+        var m = s.Start();
+        s.Host.Step();
+        var station = m.MainTask[5]!;
+        s.Walk(station.Transform.Position);
+        s.Hud.Calls.Clear();
+        s.Hud.CheckShown = false;
+        // Within 3 m of the station, and still in its zone.
+        s.Player.Transform.Position = station.Transform.Position + new Vector3(2f, 0f, 0f);
+
+        Time.TimeScale = 0.5f;
+        s.Host.RunSeconds(2f);
+        Assert.Equal(0, s.Hud.Count("OfferStart"));
+        Time.TimeScale = 1f;
+        s.Host.RunSeconds(0.6f);
+        Assert.Equal(1, s.Hud.Count("OfferStart"));
+        Assert.Equal(1, s.Hud.Count("ShowMissionInfo 6 main"));
+    }
+
+    [Fact]
+    public void AnOfferIsWithdrawnOnceThePlayerIsFartherThanSevenMetresEvenInsideALargeZone()
+    {
+        var s = Stage(5);
+        var m = s.Start();
+        s.Host.Step();
+        var station = m.MainTask[5]!;
+        station.GetComponent<SphereCollider>()!.Radius = 12f;
+        s.Walk(station.Transform.Position);
+        s.Hud.Calls.Clear();
+
+        s.Player.Transform.Position = station.Transform.Position + new Vector3(8f, 0f, 0f);
+        s.Host.RunSeconds(0.3f);
+        Assert.True(station.IsShow);
+        s.Host.RunSeconds(0.3f);
+        Assert.False(station.IsShow);
+        Assert.Equal(1, s.Hud.Count("WithdrawStart"));
+    }
+
+    [Theory]
+    [InlineData(E_GameMode.Normal, -1, -1, true, true)]
+    [InlineData(E_GameMode.Attack, -1, -1, false, false)]
+    [InlineData(E_GameMode.Move, 10, -1, true, false)]
+    [InlineData(E_GameMode.Move, -1, 6, false, true)]
+    public void TheArcadeAndTheShopOfferThemselvesInFreeRoamAndInTheMissionsThatSendThePlayerThere(E_GameMode kind, int side, int main, bool arcade, bool shop)
+    {
+        var s = _stage = new WorldStage();
+        s.Station<InteracitonEnterGame>("Game", "ArcadeStation", new Vector3(20f, 0f, 0f));
+        s.Station<InteractionEnterShop>("Shop", "ShopStation", new Vector3(-20f, 0f, 0f));
+        s.Start();
+        s.Host.Step();
+        var run = s.App.ModeManager;
+        run.ModeType = kind;
+        run.SideNum = side;
+        run.MainNum = main;
+
+        s.Walk(new Vector3(20f, 0f, 0f));
+        Assert.Equal(arcade, s.Hud.Calls.Contains("OfferGame") && s.Hud.Calls.Contains("ShowGameInfo"));
+        s.Walk(new Vector3(-20f, 0f, 0f));
+        // Leaving takes the panels away whatever the mission.
+        Assert.Contains("WithdrawGame", s.Hud.Calls);
+        Assert.Equal(shop, s.Hud.Calls.Contains("ShowShop") && s.Hud.Calls.Contains("ShowShopInfo"));
+        s.Walk(new Vector3(0f, 0f, 0f));
+        Assert.Contains("HideShop", s.Hud.Calls);
+    }
+
+    [Fact]
+    public void TheNearestArcadeAndShopAreTheGuidanceTargetsAndASceneWithoutOneGivesTheZeroVector()
+    {
+        var s = _stage = new WorldStage();
+        s.Station<InteracitonEnterGame>("Game", "Far", new Vector3(60f, 0f, 0f));
+        s.Station<InteracitonEnterGame>("Game", "Near", new Vector3(-15f, 0f, 0f));
+        var m = s.Start();
+        Assert.Equal(new Vector3(-15f, 0f, 0f), m.GetGamePos());
+        s.Player.Transform.Position = new Vector3(50f, 0f, 0f);
+        Assert.Equal(new Vector3(60f, 0f, 0f), m.GetGamePos());
+        Assert.Null(m.ShopStation);
+        Assert.Equal(Vector3.Zero, m.GetShopPos());
+        Assert.Empty(m.Portal);
+        Assert.Equal(Vector3.Zero, m.GetMainPos());
+    }
+}

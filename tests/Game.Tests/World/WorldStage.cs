@@ -1,0 +1,247 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Host;
+using Engine.Navigation;
+using Engine.Physics;
+using Game.Characters;
+using Game.Foundation;
+using Game.Modes;
+using Game.Tests.Player;
+using Game.Tests.UI;
+using Game.UI;
+using Game.World;
+using TestSupport;
+
+namespace Game.Tests.World;
+
+/// <summary>The HUD as the world sees it: every call written down, and a check button that shows or not.</summary>
+public sealed class HudProbe : IHudGuide, IHudOffers, IHudStatus
+{
+    public readonly List<string> Calls = new();
+
+    public bool CheckShown = true;
+
+    public bool IsCheckShown => CheckShown;
+
+    public int Count(string call) => Calls.Count(c => c == call);
+
+    public void SetArrow(Vector3 target) => Calls.Add("SetArrow");
+    public void ShowArrow() => Calls.Add("ShowArrow");
+    public void HideArrow() => Calls.Add("HideArrow");
+    public void SetMiniUI(Vector3 target) => Calls.Add("SetMiniUI");
+    public void ShowMissionInfo(int number, bool side) => Calls.Add($"ShowMissionInfo {number} {(side ? "side" : "main")}");
+    public void HideMissionInfo() => Calls.Add("HideMissionInfo");
+    public void ShowClassInfo(int classNum) => Calls.Add("ShowClassInfo " + classNum);
+    public void HideClassInfo() => Calls.Add("HideClassInfo");
+    public void ShowGameInfo() => Calls.Add("ShowGameInfo");
+    public void HideGameInfo() => Calls.Add("HideGameInfo");
+    public void ShowShopInfo() => Calls.Add("ShowShopInfo");
+    public void HideShopInfo() => Calls.Add("HideShopInfo");
+    public void ShowShop() => Calls.Add("ShowShop");
+    public void HideShop() => Calls.Add("HideShop");
+    public void ShowPortal() => Calls.Add("ShowPortal");
+    public void HidePortal() => Calls.Add("HidePortal");
+    public void OfferStart() => Calls.Add("OfferStart");
+    public void WithdrawStart() => Calls.Add("WithdrawStart");
+    public void OfferGame() => Calls.Add("OfferGame");
+    public void WithdrawGame() => Calls.Add("WithdrawGame");
+    public void RefreshCamera() => Calls.Add("RefreshCamera");
+    public void HideMainHealth() => Calls.Add("HideMainHealth");
+    public void ShowDeathInfo() => Calls.Add("ShowDeathInfo");
+
+    public void Install()
+    {
+        IHudGuide.Current = this;
+        IHudOffers.Current = this;
+        IHudStatus.Current = this;
+    }
+
+    public static void Uninstall()
+    {
+        IHudGuide.Current = null;
+        IHudOffers.Current = null;
+        IHudStatus.Current = null;
+    }
+}
+
+/// <summary>The player's freeze as the hub's seam sees it.</summary>
+public sealed class PlaySceneProbe : IShellPlayScene
+{
+    public int Freezes;
+
+    public bool IsPlayerDead => false;
+    public void FreezePlayer() => Freezes++;
+    public void UnfreezePlayer() { }
+    public void PlayerDeath() { }
+    public void ShowSceneCamera() { }
+}
+
+/// <summary>A mission state machine that writes down what it is asked, in one log shared with the components.</summary>
+public sealed class FsmProbe(List<string> log) : IModeFSM
+{
+    public void Initialize() => log.Add("fsm Initialize");
+    public void Activate() => log.Add("fsm Activate");
+    public void Activate(GameMode mode) => log.Add("fsm Activate " + mode.GetType().Name);
+    public void DoAction(GameMode mode) => log.Add("fsm DoAction " + mode.GetType().Name);
+    public void UpdateModeStates() { }
+    public void SetMove() => log.Add("fsm SetMove");
+    public void MissionFail() => log.Add("fsm MissionFail");
+}
+
+public class GameModeAttack : GameMode;
+
+public class GameModeMove : GameMode;
+
+public class GameModeGame : GameMode;
+
+/// <summary>Makes a request of every kind but Normal, an attack of its own class.</summary>
+public sealed class FactoryProbe : IGameModeFactory
+{
+    public GameMode? Create(E_GameMode kind) => kind switch
+    {
+        E_GameMode.Attack => new GameModeAttack { Type = kind },
+        E_GameMode.Move => new GameModeMove { Type = kind },
+        E_GameMode.Game => new GameModeGame { Type = kind },
+        E_GameMode.Count => null,
+        _ => new GameMode { Type = kind },
+    };
+}
+
+/// <summary>Writes down its first frame and the mode events it hears, under its tag, in a shared log.</summary>
+public sealed class EventRecorder : GameComponent
+{
+    public List<string> Log = new();
+
+    public string Tag = "";
+
+    protected override void OnBegin()
+    {
+        base.OnBegin();
+        Log.Add(Tag + " begins");
+    }
+
+    public override void HandleModeScene(GameMode mode) => Log.Add(Tag + " scene");
+    public override void HandleModeEnter(GameMode mode) => Log.Add(Tag + " enter " + mode.LevelNum);
+    public override void HandleModeStart(GameMode mode) => Log.Add(Tag + " start");
+    public override void HandleModeLeave(GameMode mode) => Log.Add(Tag + " leave");
+    public override void InitNormal() => Log.Add(Tag + " normal");
+}
+
+/// <summary>
+/// A play scene's world in code on the repository's content: an empty scene of a given number with a floor, the
+/// scene pools (and the weapon and projectile pools) on "Mission", the sound manager, the player character, and the
+/// scene root "GameManager" with whatever station groups and portals a test lays out before the world controller
+/// is made. The HUD, the player's freeze and the scene camera are probes.
+/// </summary>
+internal sealed class WorldStage : IDisposable
+{
+    public const float FloorTop = 0f;
+
+    private readonly CombatStage _combat;
+
+    public WorldStage(int scene = (int)E_SceneType.GROUND, Quality quality = Quality.High, Action<Mission>? pools = null)
+    {
+        _combat = new CombatStage(pools: pools, scene: scene);
+        UIStage.SetQuality(quality);
+        GlobeData.isFirst = false;
+        Hud.Install();
+        ShellManager.PlayScene = PlayScene;
+        Root = Host.Create("GameManager");
+        Player = _combat.Player(new Vector3(0f, FloorTop, 0f));
+        NavMesh.Bake();
+    }
+
+    public TestHost Host => _combat.Host;
+
+    public CombatStage Combat => _combat;
+
+    public Mission Mission => _combat.Mission;
+
+    public SceneObject Root { get; }
+
+    public AgentHuman Player { get; }
+
+    public HudProbe Hud { get; } = new();
+
+    public PlaySceneProbe PlayScene { get; } = new();
+
+    public AppManager App => AppManager.Instance;
+
+    public GameData Data => App.StoreManager.gameData;
+
+    public GameManager Manager { get; private set; } = null!;
+
+    /// <summary>A station group under "GameManager/Task" (made on first use).</summary>
+    public SceneObject Group(string name)
+    {
+        var task = Root.Transform.Find(GameManager.StationRootName)?.Object ?? Host.Create(GameManager.StationRootName, parent: Root.Transform);
+        return task.Transform.Find(name)?.Object ?? Host.Create(name, parent: task.Transform);
+    }
+
+    /// <summary>A station with a 2.5 m trigger sphere and its component, on the "Ignore Raycast" layer as the scenes have it.</summary>
+    public T Station<T>(string group, string name, Vector3 at) where T : SceneComponent, new()
+    {
+        var o = Host.Create(name, at, Group(group).Transform);
+        o.Layer = Layers.IgnoreRaycast;
+        var zone = o.AddComponent<SphereCollider>();
+        zone.Radius = 2.5f;
+        zone.IsTrigger = true;
+        return o.AddComponent<T>();
+    }
+
+    /// <summary>A portal as the scenes have it: its spot, facing along <paramref name="yaw"/>, and its zone just behind.</summary>
+    public InteractionEnterScene Portal(int index, Vector3 at, float yaw = 0f, string? name = null)
+    {
+        var o = Host.Create(name ?? "Portal" + index, at, Root.Transform);
+        o.Transform.Rotation = MathEx.Euler(0f, yaw, 0f);
+        o.Layer = Layers.IgnoreRaycast;
+        var zone = o.AddComponent<BoxCollider>();
+        zone.Center = new Vector3(0f, 1.3f, -1.9f);
+        zone.Size = new Vector3(3f, 2.6f, 1.6f);
+        zone.IsTrigger = true;
+        return o.AddComponent<InteractionEnterScene>();
+    }
+
+    /// <summary>
+    /// The world controller made now, its tables from what is laid out; then the components <paramref name="siblings"/>
+    /// adds beside it and, when asked, the mission component last. All are on the root before any is created, as
+    /// they are when a scene loads.
+    /// </summary>
+    public GameManager Start(bool modeComponent = false, Action<SceneObject>? siblings = null)
+    {
+        Root.SetActive(false);
+        Manager = Root.AddComponent<GameManager>();
+        siblings?.Invoke(Root);
+        if (modeComponent) Root.AddComponent<GameComponentMode>();
+        Root.SetActive(true);
+        return Manager;
+    }
+
+    /// <summary>Stands the player at a point and lets the physics notice it.</summary>
+    public void Walk(Vector3 to, int frames = 2)
+    {
+        Player.Transform.Position = to;
+        Host.Step(frames);
+    }
+
+    /// <summary>The player's controller touches the floor, as the body's first move would.</summary>
+    public void Ground()
+    {
+        var p = Player.Transform.Position;
+        Player.Transform.Position = p with { Y = FloorTop + 0.02f };
+        Player.CharacterController!.Move(new Vector3(0f, -0.1f, 0f));
+    }
+
+    public void Dispose()
+    {
+        HudProbe.Uninstall();
+        ShellManager.PlayScene = null;
+        IGameModeFactory.Current = null;
+        IModeFSM.CreateSchool = null;
+        IScenePortals.Current = null;
+        GlobeData.isFirst = true;
+        Device.Info = DeviceInfo.Headless;
+        QualityManager.Reset();
+        _combat.Dispose();
+    }
+}
