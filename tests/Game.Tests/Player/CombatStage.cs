@@ -47,7 +47,7 @@ internal sealed class CombatStage : IDisposable
         var floor = Host.Create("Floor", new Vector3(0f, -0.5f, 0f));
         floor.IsStatic = true;
         floor.Layer = ObjectLayer.Floor;
-        floor.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(240f, 1f, 240f); // wide enough for the world tests' stations
 
         var root = Host.Create("Mission");
         root.SetActive(false);

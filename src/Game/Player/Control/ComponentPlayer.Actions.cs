@@ -187,7 +187,9 @@ public sealed partial class ComponentPlayer
     public void ActionPortal()
     {
         AudioManager.Instance?.PlaySound(SoundIds.Door);
-        Scenes.Load("loading");
+        // Through the shell's loader, so a load asked for while another runs waits its turn.
+        SceneLoader.LoadAsync((int)E_SceneType.LOADING);
+        ShellManager.Instance?.ShowLoading();
     }
 
     /// <summary>The race's speed tap: each tap raises the run-speed ceiling by 1 m/s, up to the player's run speed.</summary>

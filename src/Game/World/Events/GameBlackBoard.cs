@@ -48,7 +48,7 @@ public sealed class GameBlackBoard
         offers?.HideMissionInfo();
         Manager.HideAllTask();
         offers?.WithdrawStart();
-        ShellManager.PlayScene?.FreezePlayer();
+        Game.Player.Player.Instance?.SetUnActive();
         MissionHide();
         CurrentGameMode = mode;
         var run = AppManager.Instance.ModeManager;

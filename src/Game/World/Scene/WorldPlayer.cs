@@ -18,6 +18,7 @@ internal static class WorldPlayer
     {
         get
         {
+            if (Game.Player.Player.Instance is { } component && component.Alive() && component.GetComponent<AgentHuman>() is { } owner) return owner;
             var listed = Mission.Instance?.Player;
             if (listed.Alive()) return listed;
             if (s_found.Alive()) return s_found;

@@ -63,7 +63,7 @@ public sealed class GameBlackBoardTests : IDisposable
         Assert.True(s.Host.Logs.Contains("enter:GameModeAttack"));
         Assert.DoesNotContain(m.MainTask.Concat(m.SideTask).Concat(m.ClassTask), t => t is not null && t.Object.ActiveSelf);
         Assert.False(m.Portal[0]!.Object.ActiveSelf);
-        Assert.Equal(1, s.PlayScene.Freezes);
+        Assert.True(s.Host.Logs.Contains("set UnActive")); // the player is held
         Assert.Equal(["HideArrow", "HideMissionInfo", "WithdrawStart", "HideMainHealth"], s.Hud.Calls);
         Assert.Equal((E_GameMode.Attack, 3), (s.App.ModeManager.ModeType, s.App.ModeManager.LevelNum));
         Assert.IsType<GameModeAttack>(m.BlackBoard.CurrentGameMode);

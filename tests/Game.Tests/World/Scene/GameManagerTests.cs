@@ -26,6 +26,14 @@ public sealed class GameManagerTests : IDisposable
         return RWData.Load<PlayerBaseData>(PlayerBaseData.prefsKey);
     }
 
+    /// <summary>Placed at the point in the frame of the placement; the player's body then lets it fall a little.</summary>
+    private static void AssertPlacedOver(Vector3 placed, Vector3 now)
+    {
+        Assert.Equal(placed.X, now.X, 4);
+        Assert.Equal(placed.Z, now.Z, 4);
+        Assert.InRange(now.Y, placed.Y - 0.25f, placed.Y + 0.03f);
+    }
+
     [Fact]
     public void AFreshStartStandsThePlayerHalfAMetreOverTheSavedSpotAndSavesNothingYet()
     {
@@ -39,9 +47,7 @@ public sealed class GameManagerTests : IDisposable
         s.Host.Step();
 
         var t = s.Player.Transform;
-        Assert.Equal(1.23f, t.Position.X, 4);
-        Assert.Equal(5.06f, t.Position.Y, 4);
-        Assert.Equal(7.89f, t.Position.Z, 4);
+        AssertPlacedOver(new Vector3(1.23f, 5.06f, 7.89f), t.Position);
         Assert.Equal(45f, Yaw(t), 2);
         Assert.Equal(45f, MathEx.Wrap360(MathEx.ToEuler(s.Player.BlackBoard.Desires.Rotation).Y), 2);
         // In the air, not saved: the saved spot is still the one the game started from.
@@ -57,7 +63,7 @@ public sealed class GameManagerTests : IDisposable
         s.Start();
         s.Host.Step();
 
-        Assert.Equal(new Vector3(20f, 2f, 30f), s.Player.Transform.Position);
+        AssertPlacedOver(new Vector3(20f, 2f, 30f), s.Player.Transform.Position);
         Assert.Equal(90f, Yaw(s.Player.Transform), 2);
         Assert.Equal(1, s.Hud.Count("ShowDeathInfo"));
         // The controller leaves the destination for the portals to clear.
@@ -78,7 +84,7 @@ public sealed class GameManagerTests : IDisposable
         s.Host.Step();
 
         var portal = s.Manager.Portal[arrives]!.Transform;
-        Assert.Equal(portal.Position, s.Player.Transform.Position);
+        AssertPlacedOver(portal.Position, s.Player.Transform.Position);
         Assert.Equal(Yaw(portal), Yaw(s.Player.Transform), 2);
         Assert.Equal(id != arrives, s.Host.Logs.ContainsPart($"has no portal {id}"));
     }

@@ -37,7 +37,10 @@ public sealed class PortalRoadTests : IDisposable
 
     private void AssertStandsOn(Transform portal)
     {
-        Assert.True(Vector3.Distance(portal.Position, PlayerTransform.Position) < 1e-3f, $"the player is at {PlayerTransform.Position}, not on {portal.Name}");
+        // On the portal's spot, bar the little the player's body has let it settle since.
+        var p = PlayerTransform.Position;
+        Assert.True(Vector2.Distance(new Vector2(portal.Position.X, portal.Position.Z), new Vector2(p.X, p.Z)) < 1e-3f && MathF.Abs(p.Y - portal.Position.Y) < 0.1f,
+            $"the player is at {p}, not on {portal.Name}");
         Assert.True(MathEx.Angle(portal.Rotation, PlayerTransform.Rotation) < 0.1f);
     }
 
