@@ -4,6 +4,7 @@ using Tools.Audio;
 using Tools.DataTables;
 using Tools.Levels.Commands;
 using Tools.Levels.Routes;
+using Tools.Player;
 using Tools.UI;
 using Tools.Weapons;
 
@@ -31,6 +32,7 @@ public static class ToolCommands
         new SceneBenchCommand(),
         new WeaponTemplatesCommand(),
         new PatrolSceneCommand(),
+        new CameraWalkSceneCommand(),
     ];
 
     public static int Run(string[] args)
