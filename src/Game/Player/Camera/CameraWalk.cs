@@ -40,6 +40,11 @@ public sealed class CameraWalk : SceneComponent, IPlayer
         new(4.6f, 22.6f, -40f),
     ];
 
+    /// <summary>Where each walk starts, facing along its yaw: the scene's own player spot.</summary>
+    public static readonly (Vector3 At, float Yaw) SchoolStart = (new Vector3(-49.14f, 1.9f, 15.9f), 90f);
+
+    public static readonly (Vector3 At, float Yaw) ClassroomStart = (new Vector3(0f, 0f, -9f), 0f);
+
     /// <summary>Up the hall, east along the corridor looking at its walls, back west past the hall, and down the hall again.</summary>
     public static readonly Leg[] ClassroomPath =
     [
@@ -59,6 +64,8 @@ public sealed class CameraWalk : SceneComponent, IPlayer
     private const float LookSpeed = 90f;
 
     private Leg[] _path = [];
+    private (Vector3 At, float Yaw) _start;
+    private bool _started;
     private int _leg;
     private float _look;
     private float _fall;
@@ -110,14 +117,10 @@ public sealed class CameraWalk : SceneComponent, IPlayer
     /// </summary>
     public bool Fill()
     {
-        _path = Scenes.Current.Number == (int)World.E_SceneType.CLASSROOM ? ClassroomPath : SchoolPath;
-        var body = Scenes.Find("Player");
-        var player = Templates.Instantiate(PlayerTemplate);
-        if (body is not null)
-        {
-            player.Transform.SetPositionAndRotation(body.Transform.Position, body.Transform.Rotation);
-            body.SetActive(false);
-        }
+        bool classroom = Scenes.Current.Number == (int)World.E_SceneType.CLASSROOM;
+        _path = classroom ? ClassroomPath : SchoolPath;
+        _start = classroom ? ClassroomStart : SchoolStart;
+        var player = PlacePlayer();
         _owner = player.GetComponent<AgentHuman>();
         _camera = player.GetComponent<CameraBehaviour>();
         if (_owner is null || _camera is null)
@@ -138,6 +141,20 @@ public sealed class CameraWalk : SceneComponent, IPlayer
         return true;
     }
 
+    /// <summary>The scene's own player when it is a whole character; else the player's template in place of its body.</summary>
+    private static SceneObject PlacePlayer()
+    {
+        var body = Scenes.Find("Player");
+        if (body is not null && body.GetComponent<CameraBehaviour>() is not null) return body;
+        var player = Templates.Instantiate(PlayerTemplate);
+        if (body is not null)
+        {
+            player.Transform.SetPositionAndRotation(body.Transform.Position, body.Transform.Rotation);
+            body.SetActive(false);
+        }
+        return player;
+    }
+
     protected override void Tick()
     {
         if (_waiting && Scenes.Current.Name == scene)
@@ -149,6 +166,13 @@ public sealed class CameraWalk : SceneComponent, IPlayer
         if (_owner is null || _camera?.State is not CameraState3RD || Done) return;
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        if (!_started)
+        {
+            // From the walk's own start, wherever the scene put the player on its way in.
+            _started = true;
+            Owner.Transform.SetPositionAndRotation(_start.At, MathEx.Euler(0f, _start.Yaw, 0f));
+            Owner.BlackBoard.Desires.Rotation = Owner.Transform.Rotation;
+        }
         if (MoveEnabled) Walk(dt);
         WalkTime += dt;
         if (stopAt >= 0f && WalkTime >= stopAt)
