@@ -33,6 +33,7 @@ public static class ToolCommands
         new WeaponTemplatesCommand(),
         new PatrolSceneCommand(),
         new PlayerContentCommand(),
+        new CameraWalkSceneCommand(),
     ];
 
     public static int Run(string[] args)
