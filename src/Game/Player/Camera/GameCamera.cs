@@ -15,7 +15,7 @@ namespace Game.Player;
 /// there. It also sets the per-layer draw distances by quality tier and scene, and hides or shows the main camera
 /// for the full-screen mini-games.
 /// </summary>
-public sealed class GameCamera : SceneComponent
+public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 {
     /// <summary>Radius of the sphere swept from the player's head toward the wished pose.</summary>
     public const float CastRadius = 0.12f;
@@ -89,6 +89,7 @@ public sealed class GameCamera : SceneComponent
     protected override void OnCreate()
     {
         Instance = this;
+        Game.World.ISceneCamera.Current = this;
         MainCamera = Camera.Main ?? GetComponent<Camera>();
         CameraTransform = Transform;
         if (MainCamera is null)
@@ -115,7 +116,11 @@ public sealed class GameCamera : SceneComponent
     protected override void OnRemoved()
     {
         if (Instance == this) Instance = null;
+        if (ReferenceEquals(Game.World.ISceneCamera.Current, this)) Game.World.ISceneCamera.Current = null;
     }
+
+    /// <summary>The scene's start puts the camera where the player was placed; the states ease it out from there.</summary>
+    public void SnapTo(Vector3 position, Quaternion rotation) => (CameraTransform ?? Transform).SetPositionAndRotation(position, rotation);
 
     public void UpdateCamera()
     {
