@@ -2,6 +2,7 @@ using Tools.Animation;
 using Tools.Characters;
 using Tools.Audio;
 using Tools.DataTables;
+using Tools.Fight;
 using Tools.Levels.Commands;
 using Tools.Levels.Routes;
 using Tools.UI;
@@ -31,6 +32,7 @@ public static class ToolCommands
         new SceneBenchCommand(),
         new WeaponTemplatesCommand(),
         new PatrolSceneCommand(),
+        new FightContentCommand(),
     ];
 
     public static int Run(string[] args)
