@@ -37,7 +37,8 @@ public sealed class SlingLine : SceneComponent
         if (Line is not null) Line.PositionCount = 3;
     }
 
-    protected override void Tick()
+    /// <summary>After the clips have posed the hands this frame, so the band never trails the slingshot by a frame.</summary>
+    protected override void LateTick()
     {
         var line = Line;
         var owner = Owner;
