@@ -134,7 +134,10 @@ public sealed class PickTests : IDisposable
         TrajectoryManager.CalculateTrajectory(arc, new Vector3(0f, 1.2f, 0f), new Vector3(0f, -2f, 6f), 20f, out float time);
         _ball.Launch(arc, time);
         Assert.True(_stage.Host.RunUntil(() => _ball.state == InteractionObjectPick.State.FlyingFree, 60));
-        Assert.InRange(_ball.Transform.Position.Y, 0.05f, 0.3f);
+        // Freed before the arc's end, where it met the floor, and rolling on along it.
+        Assert.True(_ball.currentTime < _ball.duration);
         Assert.True(_ball.cachedRigidbody!.Velocity.Z > 0f);
+        _stage.Host.RunSeconds(0.5f);
+        Assert.InRange(_ball.Transform.Position.Y, 0f, 0.5f);
     }
 }
