@@ -33,13 +33,7 @@ public class HitsBenchmark
     public void Setup()
     {
         _host = new TestHost(FrameTime);
-        var root = _host.Create("Mission");
-        root.SetActive(false);
-        var mission = root.AddComponent<Mission>();
-        mission.InteractionRoot = _host.Create("InteractionRoot", parent: root.Transform);
-        root.AddComponent<WeaponManager>();
-        root.AddComponent<ProjectileManager>();
-        root.SetActive(true);
+        var mission = FightFloor.Make(_host);
         _player = _host.Instantiate("Player/Player").GetComponent<AgentHuman>()!;
         for (int c = 0; c < NpcCount; c++)
         {

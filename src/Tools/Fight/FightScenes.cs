@@ -5,6 +5,7 @@ using Game.Player;
 using Game.World;
 using Tools.Characters;
 using Tools.Content;
+using static Tools.Content.SceneNode;
 
 namespace Tools.Fight;
 
@@ -126,32 +127,5 @@ public static class FightScenes
 
     private static JsonObject Ref(string path) => new() { ["ref"] = path };
 
-    private static float Yaw(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
-
-    /// <summary>Euler angles (degrees) that turn the forward axis from <paramref name="from"/> toward <paramref name="to"/>.</summary>
-    private static Vector3 LookAt(Vector3 from, Vector3 to)
-    {
-        var d = to - from;
-        return new Vector3(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI, Yaw(from, to), 0f);
-    }
-
-    private static JsonObject Obj(string name, string? template = null, string? tag = null, string? layer = null, bool isStatic = false,
-        Vector3? position = null, Vector3? rotation = null, JsonObject[]? components = null)
-    {
-        var o = new JsonObject();
-        if (template != null) o["template"] = template;
-        o["name"] = name;
-        if (tag != null) o["tag"] = tag;
-        if (layer != null) o["layer"] = layer;
-        if (isStatic) o["static"] = true;
-        if (position is { } p) o["position"] = CompactJson.Vector(p);
-        if (rotation is { } r) o["rotation"] = CompactJson.Vector(r);
-        if (components != null)
-        {
-            var list = new JsonArray();
-            foreach (var c in components) list.Add(c);
-            o["components"] = list;
-        }
-        return o;
-    }
+    private static float Yaw(Vector3 from, Vector3 to) => LookAt(from, to).Y;
 }

@@ -102,7 +102,7 @@ public sealed class BrawlDemo : SceneComponent
         {
             case "gear":
                 Wear(player);
-                Face(player, Bully);
+                CombatDemo.Face(player, Bully);
                 // A weakened bully, so the fists take it down in a few punches.
                 if (Bully is { } bully) Strength(bully, 4f * PunchDamage() - 1f);
                 // The jock and the nerd stand the whole run.
@@ -114,7 +114,7 @@ public sealed class BrawlDemo : SceneComponent
                 desires.WeaponTriggerOn = true;
                 break;
             case "face jock":
-                Face(player, Jock);
+                CombatDemo.Face(player, Jock);
                 break;
             case "guard up":
                 if (Jock is { } guard) Queue(guard, T.Defense);
@@ -130,7 +130,7 @@ public sealed class BrawlDemo : SceneComponent
                 if (desires.InteractionObject is not null) Change(player, E_WeaponType.ThrowPlayer);
                 break;
             case "aim":
-                Face(player, Nerd);
+                CombatDemo.Face(player, Nerd);
                 desires.RemoteTarget = Nerd;
                 desires.WeaponTriggerOn = true;
                 break;
@@ -182,17 +182,6 @@ public sealed class BrawlDemo : SceneComponent
         change.NewWeapon = to;
         who.BlackBoard.Desires.WeaponType = to;
         who.BlackBoard.ActionAdd(change);
-    }
-
-    private static void Face(AgentHuman who, AgentHuman? at)
-    {
-        if (at is null) return;
-        var d = at.Position - who.Position;
-        d.Y = 0f;
-        if (d.LengthSquared() < 1e-6f) return;
-        var rotation = MathEx.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
-        who.Transform.Rotation = rotation;
-        who.BlackBoard.Desires.Rotation = rotation;
     }
 
     protected override void OnDebugGui()
