@@ -43,6 +43,7 @@ public static class WorldScenes
             }
             var templates = new List<BuiltTemplate>(s.Templates);
             templates.AddRange(WorldTemplates.All());
+            templates.AddRange(Missions.MissionObjectTemplates.All(rows));
             templates.Add(CollectLayout.Build(scenes));
             result.Add(s with { Templates = templates });
         }
