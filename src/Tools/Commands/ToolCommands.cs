@@ -4,6 +4,7 @@ using Tools.Audio;
 using Tools.DataTables;
 using Tools.Levels.Commands;
 using Tools.Levels.Routes;
+using Tools.Modes;
 using Tools.Player;
 using Tools.UI;
 using Tools.Weapons;
@@ -33,6 +34,7 @@ public static class ToolCommands
         new WeaponTemplatesCommand(),
         new PatrolSceneCommand(),
         new PlayerContentCommand(),
+        new MissionTemplatesCommand(),
     ];
 
     public static int Run(string[] args)
