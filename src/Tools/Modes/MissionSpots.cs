@@ -119,7 +119,7 @@ public sealed class MissionSpots
             float yaw = startYaw + 360f * i / count;
             float r = radius;
             Vector3 at = center + Forward(yaw) * r;
-            while (r > 1f && InBuilding(scene, at))
+            while (r > 1f && (InBuilding(scene, at) || !InBounds(scene, at)))
             {
                 r -= 0.5f;
                 at = center + Forward(yaw) * r;
@@ -134,6 +134,32 @@ public sealed class MissionSpots
     {
         var pair = Ring(scene, at, 2, 1.2f, 270f);
         return (pair[0], pair[1]);
+    }
+
+    /// <summary>Within the stretch of the scene its NPCs stand on, and a little round it: not out at the fences.</summary>
+    private bool InBounds(E_SceneType scene, Vector3 at)
+    {
+        const float Margin = 4f;
+        var spawns = _scenes[scene].Spawns;
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        foreach (var p in spawns)
+        {
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z);
+            maxZ = MathF.Max(maxZ, p.Z);
+        }
+        return at.X > minX - Margin && at.X < maxX + Margin && at.Z > minZ - Margin && at.Z < maxZ + Margin;
+    }
+
+    /// <summary>The yaw from a point towards the middle of the scene's spawn points: into the scene, away from its edge.</summary>
+    public float Inward(E_SceneType scene, Vector3 from)
+    {
+        var sum = Vector3.Zero;
+        var spawns = _scenes[scene].Spawns;
+        foreach (var p in spawns) sum += p;
+        var d = sum / spawns.Count - from;
+        return MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
     }
 
     private bool InBuilding(E_SceneType scene, Vector3 at)

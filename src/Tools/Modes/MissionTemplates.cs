@@ -17,8 +17,8 @@ namespace Tools.Modes;
 /// </summary>
 public static class MissionTemplates
 {
-    /// <summary>Spots round a station: enemies this far out, the player this far in front.</summary>
-    private const float FightRadius = 6f, PlayerOffset = 2.5f;
+    /// <summary>How far from the station a fight's NPCs stand.</summary>
+    private const float FightRadius = 6f;
 
     /// <summary>The class station that serves basketball and the one that serves biology.</summary>
     public const int BasketballClass = 3, BiologyClass = 1;
@@ -68,7 +68,8 @@ public static class MissionTemplates
         // A move run's closing talk is always spots 2 and 3, whatever the talks before it.
         if (m.Kind == E_GameMode.Move && m.Steps.Length > 0 && talks.Count < 4) throw new InvalidOperationException(name + ": a move mission needs a talk before and after its play step");
         record.Add(("NpcPos", Refs(SpotNodes(root, "NpcPos", talks))));
-        var playerSpot = new Spot(at - Forward(0f) * PlayerOffset, 0f);
+        // The station itself is where the player stands to take the mission on.
+        var playerSpot = new Spot(at, 0f);
         record.Add(("Player", Ref(SpotNode(root, "Player", playerSpot))));
         if (m.Steps.Length > 0) record.Add(("StepData", Steps(m.Steps)));
         if (m.Goals.Length > 0) record.Add(("TargetData", Targets(m.Goals)));
@@ -122,10 +123,13 @@ public static class MissionTemplates
                 break;
             case StoryTable.Gallery:
                 type = nameof(SlingData);
-                // The gallery walks a line across the player's view, 12 m ahead.
+                // The gallery walks a line across the player's view, 10 m ahead, into the scene.
+                float view = spots.Inward(scene, at);
+                var ahead = at + Forward(view) * 10f;
+                var across = Forward(view + 90f);
                 var line = new List<SceneNode>();
                 for (int i = 0; i < 4; i++)
-                    line.Add(SpotNode(root, "Obj" + i, new Spot(at + new Vector3(-7.5f + 5f * i, 0f, 12f), i < 2 ? 90f : 270f)));
+                    line.Add(SpotNode(root, "Obj" + i, new Spot(ahead + across * (-6f + 4f * i), view + (i < 2 ? 90f : 270f))));
                 record.Add(("Objs", Refs(line)));
                 break;
             case StoryTable.Fight fi:
