@@ -101,6 +101,17 @@ public sealed unsafe class Renderer : IDisposable
         };
         // The UI shows what cameras drew into their textures (the minimap).
         Engine.Desktop.UI.TextureCache.RenderTargets = rt => TryGetTarget(rt, out var t) ? t : null;
+        Engine.Rendering.Graphics.ScreenCopier = CopyToScreen;
+    }
+
+    /// <summary>A camera's texture over the whole screen (an upscaled picture); render textures are stored upside down.</summary>
+    private void CopyToScreen(RenderTexture source)
+    {
+        if (!TryGetTarget(source, out var tex)) return;
+        var from = new Rectangle(0, 0, tex.Width, -tex.Height);
+        var to = new Rectangle(0, 0, Screen.Width, Screen.Height);
+        DrawTexturePro(tex, from, to, Vector2.Zero, 0f, RColor.White);
+        DrawCalls++;
     }
 
     /// <summary>Draw calls of last frame (merged, instanced, shadows), for the frame-rate overlay and benchmarks.</summary>

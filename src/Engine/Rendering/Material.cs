@@ -15,6 +15,7 @@ public sealed class Material : IResource
     private static readonly HashSet<string> Keys = ["name", "color", "texture", "textureOffset", "textureScale", "unlit", "colors"];
 
     private Dictionary<string, Color>? _colors;
+    private Dictionary<string, float>? _floats;
 
     public string Name { get; set; } = "Default";
 
@@ -39,6 +40,11 @@ public sealed class Material : IResource
         property == "_Color" ? Color : _colors != null && _colors.TryGetValue(property, out var c) ? c : Color.White;
 
     public bool HasColor(string property) => property == "_Color" || (_colors?.ContainsKey(property) ?? false);
+
+    /// <summary>A named number of the surface (a sky's turn, say); 0 until set.</summary>
+    public void SetFloat(string property, float value) => (_floats ??= new())[property] = value;
+
+    public float GetFloat(string property) => _floats != null && _floats.TryGetValue(property, out var v) ? v : 0f;
 
     /// <summary>
     /// Reads a material file: { "color": "#RRGGBB[AA]" or 3-4 numbers, "texture": content path, "textureOffset",
@@ -74,6 +80,7 @@ public sealed class Material : IResource
     {
         Name = Name, Color = Color, MainTexture = MainTexture, TextureOffset = TextureOffset, TextureScale = TextureScale,
         Unlit = Unlit, _colors = _colors == null ? null : new Dictionary<string, Color>(_colors),
+        _floats = _floats == null ? null : new Dictionary<string, float>(_floats),
     };
 }
 

@@ -88,6 +88,8 @@ public static class CharacterTemplate
             components.Add(new JsonObject { ["type"] = "NavAgent", ["Speed"] = 0, ["AngularSpeed"] = NpcTurnSpeed });
             components.Add(new JsonObject { ["type"] = nameof(ComponentBodyAI) });
         }
+        // The player's camera states sit on the player, whose anchors they follow.
+        if (member.IsPlayer) components.Add(new JsonObject { ["type"] = nameof(CameraBehaviour) });
 
         // The root's own keys first, as a reader expects them.
         var root = new JsonObject

@@ -2,6 +2,7 @@ using Tools.Animation;
 using Tools.Characters;
 using Tools.Audio;
 using Tools.DataTables;
+using Tools.Fight;
 using Tools.Levels.Commands;
 using Tools.Levels.Routes;
 using Tools.Modes;
@@ -35,6 +36,8 @@ public static class ToolCommands
         new PatrolSceneCommand(),
         new PlayerContentCommand(),
         new MissionTemplatesCommand(),
+        new CameraWalkSceneCommand(),
+        new FightContentCommand(),
     ];
 
     public static int Run(string[] args)

@@ -53,6 +53,8 @@ internal sealed class PlayerStage : IDisposable
     {
         ResetStatics();
         Combat = new CombatStage(frameTime);
+        // Past the first-run tutorial: the camera's opening shot would take the stick away for its first seconds.
+        Game.Foundation.AppManager.Instance.StoreManager.gameData.IsTutorial = true;
         if (hud) Hud = Host.Instantiate(PlayerControlsHud.TemplatePath).GetComponent<PlayerControlsHud>();
         IPlayerDialogs.Current = Probe;
         IModeEntry.Current = Probe;

@@ -9,7 +9,7 @@ namespace Game.Player;
 /// weapon in hand fires on release. The rest of the HUD (action buttons, goal board, minimap) comes with the UI
 /// shell, which takes these widgets over.
 /// </summary>
-public sealed class PlayerControlsHud : SceneComponent, IPlayerHud
+public sealed class PlayerControlsHud : SceneComponent, IPlayerHud, IHudSticks
 {
     public const string TemplatePath = "UI/Hud/PlayerControls";
 
@@ -44,12 +44,27 @@ public sealed class PlayerControlsHud : SceneComponent, IPlayerHud
         }
     }
 
+    private MyViewCtl? _view;
+
     /// <summary>The newest HUD is the one the player talks to.</summary>
-    protected override void OnCreate() => IPlayerHud.Current = this;
+    protected override void OnCreate()
+    {
+        IPlayerHud.Current = this;
+        IHudSticks.Current = this;
+        _view = GetComponentInChildren<MyViewCtl>(includeInactive: true);
+    }
 
     protected override void OnRemoved()
     {
         if (ReferenceEquals(IPlayerHud.Current, this)) IPlayerHud.Current = null;
+        if (ReferenceEquals(IHudSticks.Current, this)) IHudSticks.Current = null;
+    }
+
+    /// <summary>The camera's opening shot takes the stick and the look area away together, and gives them back.</summary>
+    public void SetSticksActive(bool active)
+    {
+        Stick?.Object.SetActive(active);
+        _view?.Object.SetActive(active);
     }
 
     /// <summary>The stick back on, the crosshair off.</summary>

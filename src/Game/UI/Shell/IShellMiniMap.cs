@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Game.UI;
 
 /// <summary>
@@ -11,4 +13,7 @@ public interface IShellMiniMap
 
     /// <summary>Closes the big map.</summary>
     void HideMap();
+
+    /// <summary>The minimap's camera object, switched on again with the scene's main camera.</summary>
+    SceneObject? MiniCamera { get; }
 }

@@ -11,7 +11,7 @@ namespace Game.World;
 /// portals, the HUD, the run record), then calls its subscribers in the order they subscribed. Made by the scene's
 /// world controller and gone with the scene.
 /// </summary>
-public sealed class GameBlackBoard
+public sealed class GameBlackBoard : Game.Player.IModeEvents
 {
     public GameBlackBoard(GameManager manager) => Manager = manager;
 
@@ -25,6 +25,11 @@ public sealed class GameBlackBoard
     public readonly List<GameModeHandler> ModeHandlerLeave = new(8);
     public readonly List<GameModeHandler> ModeHandlerStart = new(8);
     public readonly List<InitHandler> InitHandlerNomal = new(8);
+
+    // The player's camera hears the start and the leaving of a run by its kind only.
+    public List<Game.Player.ModeEventHandler> ModeStartHandlers { get; } = new(2);
+
+    public List<Game.Player.ModeEventHandler> ModeLeaveHandlers { get; } = new(2);
 
     public void Init()
     {
@@ -69,6 +74,7 @@ public sealed class GameBlackBoard
     {
         Log.Info("start:" + mode.GetType().Name);
         Raise(ModeHandlerStart, mode);
+        RaiseKind(ModeStartHandlers, mode);
     }
 
     /// <summary>A mission's play is over: the portals come back and the markers are set again (still hidden while the kind is recorded).</summary>
@@ -79,6 +85,7 @@ public sealed class GameBlackBoard
         Manager.InitTask();
         IHudOffers.Current?.WithdrawStart();
         Raise(ModeHandlerLeave, mode);
+        RaiseKind(ModeLeaveHandlers, mode);
     }
 
     /// <summary>
@@ -149,5 +156,10 @@ public sealed class GameBlackBoard
     private static void Raise(List<GameModeHandler> handlers, GameMode mode)
     {
         for (int i = 0; i < handlers.Count; i++) handlers[i](mode);
+    }
+
+    private static void RaiseKind(List<Game.Player.ModeEventHandler> handlers, GameMode mode)
+    {
+        for (int i = 0; i < handlers.Count; i++) handlers[i](mode.Type);
     }
 }

@@ -98,6 +98,7 @@ public sealed partial class GameManager : SceneComponent, IScenePortals
         }
         Instance = this;
         IScenePortals.Current = this;
+        Game.Player.IModeEvents.Current = BlackBoard;
         BuildTables();
         if (QualityManager.CurrentQuality == Quality.Worst) HidePortal();
         InitTask();
@@ -144,6 +145,7 @@ public sealed partial class GameManager : SceneComponent, IScenePortals
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
         if (ReferenceEquals(IScenePortals.Current, this)) IScenePortals.Current = null;
+        if (m_BlackBoard is not null && ReferenceEquals(Game.Player.IModeEvents.Current, m_BlackBoard)) Game.Player.IModeEvents.Current = null;
     }
 
     // ---- first frame ----

@@ -88,6 +88,7 @@ public sealed class PlayScene
         cam.Component("Camera",
             ("FieldOfView", Json.Num(60f)), ("NearClip", Json.Num(0.2f)), ("FarClip", Json.Num(farClip)),
             ("CullingMask", WorldCullingMask));
+        cam.Component(nameof(Game.Player.GameCamera));
         cam.Child("Near Camera").Component("Camera",
             ("FieldOfView", Json.Num(60f)), ("NearClip", Json.Num(0.05f)), ("FarClip", Json.Num(4f)),
             ("Depth", Json.Num(1f)), ("ClearFlags", "Depth"), ("CullingMask", 0));

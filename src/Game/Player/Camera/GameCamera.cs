@@ -1,0 +1,267 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Foundation;
+using Game.UI;
+using Game.World;
+
+namespace Game.Player;
+
+/// <summary>
+/// The scene camera of a play scene, on the camera rig. Every late frame it takes the pose the player's camera
+/// state wants, pulls it in front of the nearest wall between the player's head and that pose, and eases the rig
+/// there. It also sets the per-layer draw distances by quality tier and scene, and hides or shows the main camera
+/// for the full-screen mini-games.
+/// </summary>
+public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
+{
+    /// <summary>Radius of the sphere swept from the player's head toward the wished pose.</summary>
+    public const float CastRadius = 0.12f;
+
+    /// <summary>How far in front of a wall the camera stops, along the wall's normal.</summary>
+    public const float WallGap = 0.1f;
+
+    /// <summary>
+    /// The most the near plane's corners may reach from the eye: inside the gap kept to the wall that stopped the
+    /// camera, and inside the swept sphere's clearance from everything else, so no wall is ever cut open.
+    /// </summary>
+    public const float NearReach = 0.09f;
+
+    /// <summary>A layer whose colliders never stop the camera.</summary>
+    public const int PassThroughLayer = 16;
+
+    public static GameCamera? Instance { get; private set; }
+
+    [NotStored]
+    public CameraBehaviour? CameraBehaviour;
+
+    [NotStored]
+    public Transform? CameraTransform;
+
+    [NotStored]
+    public Camera? MainCamera;
+
+    [NotStored]
+    public Camera? NearCamera;
+
+    /// <summary>Level time until which the follow is paused.</summary>
+    public float DisabledTime;
+
+    /// <summary>Template data: a collider that never stops the camera.</summary>
+    public Collider? IgnoredCollider;
+
+    /// <summary>Draw distance per layer; 0 is the camera's far clip.</summary>
+    [NotStored]
+    public readonly float[] distances = new float[32];
+
+    [NotStored]
+    public Vector3 FinalPos;
+
+    [NotStored]
+    public Transform? desiredTransform;
+
+    [NotStored]
+    public Vector3 dir;
+
+    [NotStored]
+    public readonly List<RaycastHit> hits = new(8);
+
+    [NotStored]
+    public int mask;
+
+    /// <summary>A wall stopped the camera in its last step.</summary>
+    public bool WallHit { get; private set; }
+
+    public float DefaultFOV { get; set; }
+
+    public float DesiredCameraFov { get; private set; }
+
+    public Vector3 CameraForward => CameraTransform?.Forward ?? Transform.Forward;
+
+    public Vector3 CameraRight => CameraTransform?.Right ?? Transform.Right;
+
+    public Vector3 CameraUp => CameraTransform?.Up ?? Transform.Up;
+
+    public Vector3 CameraPosition => CameraTransform?.Position ?? Transform.Position;
+
+    protected override void OnCreate()
+    {
+        Instance = this;
+        Game.World.ISceneCamera.Current = this;
+        MainCamera = Camera.Main ?? GetComponent<Camera>();
+        CameraTransform = Transform;
+        if (MainCamera is null)
+        {
+            Log.Error("GameCamera: the scene has no main camera");
+        }
+        else
+        {
+            var main = MainCamera.Transform;
+            NearCamera = main.ChildCount > 0 ? main.GetChild(0).Object.GetComponent<Camera>() : null;
+            DefaultFOV = DesiredCameraFov = MainCamera.FieldOfView;
+        }
+        SetCullDistances();
+    }
+
+    protected override void OnBegin()
+    {
+        DisabledTime = 0f;
+        if (IPlayer.Current is { } player) CameraBehaviour = player.Owner.GetComponent<CameraBehaviour>();
+    }
+
+    protected override void LateTick() => UpdateCamera();
+
+    protected override void OnRemoved()
+    {
+        if (Instance == this) Instance = null;
+        if (ReferenceEquals(Game.World.ISceneCamera.Current, this)) Game.World.ISceneCamera.Current = null;
+    }
+
+    /// <summary>The scene's start puts the camera where the player was placed; the states ease it out from there.</summary>
+    public void SnapTo(Vector3 position, Quaternion rotation) => (CameraTransform ?? Transform).SetPositionAndRotation(position, rotation);
+
+    public void UpdateCamera()
+    {
+        if (DisabledTime >= Time.LevelTime || Time.DeltaTime == 0f || CameraBehaviour is null) return;
+        CollideCamera();
+    }
+
+    /// <summary>
+    /// Eases the rig toward the wished pose (or snaps it there once), then keeps the step clear of walls: when the
+    /// sphere from the head to where the rig would go meets a wall, the rig stops 0.1 in front of it. Testing the
+    /// eased step rather than the wished pose keeps the rig from gliding through a wall corner or a door's lintel
+    /// on its way round; a wall that comes between pulls it in at once.
+    /// </summary>
+    public void CollideCamera()
+    {
+        var behaviour = CameraBehaviour!;
+        desiredTransform = behaviour.GetDesiredCameraTransform();
+        if (desiredTransform is null) return;
+        var rig = CameraTransform!;
+        Vector3 wished = desiredTransform.Position;
+        Quaternion wishedRotation = desiredTransform.Rotation;
+        float dt = Time.DeltaTime;
+        Vector3 step;
+        Quaternion rotation;
+        if (behaviour.IsInit())
+        {
+            behaviour.SetInit();
+            step = wished;
+            rotation = wishedRotation;
+        }
+        else if (behaviour.IsSling())
+        {
+            step = Vector3.Lerp(rig.Position, wished, CameraState.Ease(1f, dt));
+            rotation = Quaternion.Slerp(rig.Rotation, wishedRotation, CameraState.Ease(2f, dt));
+        }
+        else
+        {
+            step = Vector3.Lerp(rig.Position, wished, CameraState.Ease(9f, dt));
+            rotation = Quaternion.Slerp(rig.Rotation, wishedRotation, CameraState.Ease(10f, dt));
+        }
+
+        Vector3 origin = (behaviour.CameraOrigin ?? behaviour.Transform).Position;
+        dir = step - origin;
+        mask = ObjectLayerMask.Floor;
+        FinalPos = step;
+        if (MainCamera is not null) MainCamera.NearClip = NearClipFor(MainCamera);
+        WallHit = NearestWall(origin, out var wall);
+        if (WallHit) FinalPos = wall.Point + wall.Normal * WallGap;
+        rig.SetPositionAndRotation(FinalPos, rotation);
+    }
+
+    /// <summary>
+    /// The near clip distance whose plane's corners lie <see cref="NearReach"/> from the eye, for the camera's field
+    /// of view and picture shape. A plane 0.2 in front, as it once was, reaches 0.31 to the sides at 16:9: past a wall
+    /// 0.1 away, where a quarter of the picture showed the wall cut open.
+    /// </summary>
+    public static float NearClipFor(Camera camera)
+    {
+        float t = MathF.Tan(camera.FieldOfView * 0.5f * MathEx.Deg2Rad);
+        float a = camera.Aspect;
+        return NearReach / MathF.Sqrt(1f + t * t * (1f + a * a));
+    }
+
+    /// <summary>
+    /// The nearest collider that stops the camera on the way from the head to the wished pose. Taken by distance
+    /// rather than by the order the hits come in, so a farther wall never wins over a nearer one.
+    /// </summary>
+    private bool NearestWall(Vector3 origin, out RaycastHit wall)
+    {
+        wall = default;
+        hits.Clear();
+        float length = dir.Length();
+        if (!(length > 1e-5f)) return false;
+        Physics.SphereCastAll(origin, CastRadius, dir / length, hits, length, mask);
+        bool found = false;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            if (h.Layer == PassThroughLayer || h.IsTrigger || h.Collider == IgnoredCollider) continue;
+            if (found && h.Distance >= wall.Distance) continue;
+            wall = h;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Draw distances by quality tier in the open scenes (SCHOOL, GROUND, CLASSROOM); none elsewhere.</summary>
+    public void SetCullDistances()
+    {
+        Array.Clear(distances);
+        int scene = Scenes.Current.Number;
+        if (scene is (int)E_SceneType.SCHOOL or (int)E_SceneType.GROUND or (int)E_SceneType.CLASSROOM)
+        {
+            switch (QualityManager.CurrentQuality)
+            {
+                case Quality.High:
+                    break;
+                case Quality.Medium:
+                    distances[ObjectLayer.Enemy] = 40f;
+                    distances[ObjectLayer.Floor] = 35f;
+                    break;
+                case Quality.Low:
+                    distances[ObjectLayer.Enemy] = 20f;
+                    distances[ObjectLayer.Floor] = 15f;
+                    break;
+                default:
+                    distances[ObjectLayer.Enemy] = 10f;
+                    distances[ObjectLayer.Floor] = 10f;
+                    distances[ObjectLayer.Default] = 10f;
+                    break;
+            }
+        }
+        ApplyDistances();
+    }
+
+    /// <summary>NPCs drawn at any distance (the slingshot mission's targets); the other layers keep theirs.</summary>
+    public void SetEnmeyDistanes()
+    {
+        distances[ObjectLayer.Enemy] = 0f;
+        ApplyDistances();
+    }
+
+    private void ApplyDistances()
+    {
+        CopyTo(NearCamera);
+        CopyTo(MainCamera);
+    }
+
+    private void CopyTo(Camera? camera)
+    {
+        if (camera is null) return;
+        if (camera.LayerCullDistances is not { Length: >= 32 }) camera.LayerCullDistances = new float[32];
+        Array.Copy(distances, camera.LayerCullDistances, distances.Length);
+    }
+
+    /// <summary>Off for the class mini-games and the arcade, which draw full-screen.</summary>
+    public void HideMainCamera() => MainCamera?.Object.SetActive(false);
+
+    public void ShowMainCamera()
+    {
+        MainCamera?.Object.SetActive(true);
+        ShellManager.MiniMap?.MiniCamera?.SetActive(true);
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Host;
+using Game.Characters;
+using Game.Foundation;
+using Game.Player;
+using Game.Tests.Characters;
+using Game.World;
+using EngineCamera = Engine.Rendering.Camera;
+
+namespace Game.Tests.Player.Camera;
+
+/// <summary>The scene camera behind the player: where walls stop it, how fast it follows, and what it draws how far.</summary>
+public sealed class GameCameraTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private CameraStage? _stage;
+
+    private CameraStage Stage => _stage ??= new CameraStage();
+
+    public void Dispose() => _stage?.Dispose();
+
+    /// <summary>The third-person pose of the player template standing at the origin facing +z: behind and above it.</summary>
+    private Vector3 ThirdPersonPose => Stage.Player.Transform.Find("CameraTargetPos")!.Position;
+
+    private static IEqualityComparer<Vector3> Near(float tolerance) => new Tolerance(tolerance);
+
+    private sealed class Tolerance(float within) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= within;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
+    public enum Blocker { Wall, Trigger, PassThroughLayer, Ignored }
+
+    [Theory]
+    [InlineData(Blocker.Wall, true)]
+    [InlineData(Blocker.Trigger, false)]
+    [InlineData(Blocker.PassThroughLayer, false)]
+    [InlineData(Blocker.Ignored, false)]
+    public void AWallBetweenThePlayerAndThePoseStopsTheCameraATenthInFrontOfIt(Blocker kind, bool stops)
+    {
+        // A wall across the way behind the player, its near face 2 m behind.
+        var wall = Stage.Wall(new Vector3(0f, 2.5f, -2.1f), new Vector3(10f, 5f, 0.2f),
+            kind == Blocker.PassThroughLayer ? GameCamera.PassThroughLayer : ObjectLayer.Floor, trigger: kind == Blocker.Trigger);
+        if (kind == Blocker.Ignored) Stage.Rig.IgnoredCollider = wall;
+
+        Stage.Host.RunSeconds(2f);
+
+        var at = Stage.CameraAt;
+        if (stops)
+        {
+            Assert.Equal(-2f + GameCamera.WallGap, at.Z, 3);
+            Assert.True(Stage.Rig.WallHit);
+            // Still on the line from the head to the pose, only nearer.
+            Assert.Equal(0f, at.X, 2);
+            Assert.InRange(at.Y, 1.5f, ThirdPersonPose.Y);
+        }
+        else
+        {
+            Assert.Equal(ThirdPersonPose, at, Near(1e-3f));
+            Assert.False(Stage.Rig.WallHit);
+        }
+    }
+
+    [Fact]
+    public void OfTwoWallsTheNearerOneStopsTheCamera()
+    {
+        Stage.Wall(new Vector3(0f, 2.5f, -3.1f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        Stage.Wall(new Vector3(0f, 2.5f, -1.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        Stage.Host.RunSeconds(2f);
+        Assert.Equal(-1.5f + GameCamera.WallGap, Stage.CameraAt.Z, 3);
+    }
+
+    [Fact]
+    public void TheCameraDoesNotGlideThroughAWallThatComesBetween()
+    {
+        Stage.Host.RunSeconds(2f);
+        // A wall comes between the player and the camera, the camera on its far side.
+        Stage.Wall(new Vector3(0f, 2.5f, -2.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        Stage.Host.Step();
+        // Pulled in at once, not eased through the slab.
+        Assert.True(Stage.CameraAt.Z > -2.5f, $"camera at {Stage.CameraAt}");
+    }
+
+    [Theory]
+    [InlineData(false, 9f, 10f)]
+    [InlineData(true, 1f, 2f)]
+    public void TheCameraFollowsAtItsStatesPaceAndAimViewSnapsFirst(bool aim, float moveRate, float turnRate)
+    {
+        Stage.Host.RunSeconds(2f);
+        if (aim)
+        {
+            Stage.Queue(AgentActionFactory.E_Type.AimViewEnter);
+            Stage.Host.Step();
+            // Entering aim view is one frame's jump onto the over-the-shoulder pose.
+            var sling = Stage.Player.Transform.Find("CameraSlingPos")!.Position;
+            Assert.Equal(sling, Stage.CameraAt, Near(1e-4f));
+            Assert.False(Stage.Behaviour.IsInit());
+        }
+
+        // The player is moved a metre sideways: the camera covers its rate times the frame of that metre.
+        var before = Stage.CameraAt;
+        Stage.Player.Transform.Position += Vector3.UnitX;
+        Stage.Host.Step();
+        Assert.Equal(moveRate * Frame, Vector3.Distance(before, Stage.CameraAt), 3);
+
+        // Turned, with the wished view turned alike: the camera turns its rate times the frame of the difference.
+        Stage.Host.RunSeconds(3f);
+        var turnedFrom = Stage.CameraTurn;
+        var turn = MathEx.Euler(0f, 30f, 0f);
+        Stage.Player.Transform.Rotation = turn * Stage.Player.Transform.Rotation;
+        Stage.Player.BlackBoard.Desires.Rotation = Stage.Player.Transform.Rotation;
+        var wanted = Stage.Behaviour.GetDesiredCameraTransform()!.Rotation;
+        Stage.Host.Step();
+        float whole = MathEx.Angle(turnedFrom, wanted);
+        Assert.Equal(turnRate * Frame, MathEx.Angle(turnedFrom, Stage.CameraTurn) / whole, 2);
+    }
+
+    [Fact]
+    public void ASlowFrameBringsTheCameraToThePoseWithoutOvershooting()
+    {
+        Stage.Host.RunSeconds(2f);
+        var pose = ThirdPersonPose;
+        Stage.Player.Transform.Position += new Vector3(2f, 0f, 0f);
+        // A half-second frame: nine times that is far past the whole way.
+        Stage.Host.Host.FrameTime = 0.5f;
+        Stage.Host.Step();
+        Assert.Equal(pose + new Vector3(2f, 0f, 0f), Stage.CameraAt, Near(1e-3f));
+    }
+
+    [Fact]
+    public void WhilePausedTheCameraStaysPut()
+    {
+        Stage.Host.RunSeconds(1f);
+        var at = Stage.CameraAt;
+        Time.TimeScale = 0f;
+        Stage.Player.Transform.Position += new Vector3(3f, 0f, 0f);
+        Stage.Host.Step(30);
+        Assert.Equal(at, Stage.CameraAt);
+        Time.TimeScale = 1f;
+        Stage.Host.Step();
+        Assert.NotEqual(at, Stage.CameraAt);
+    }
+
+    [Fact]
+    public void TheNearPlaneStaysInsideTheGapKeptToAWall()
+    {
+        Stage.Host.Step();
+        var main = Stage.Main;
+        float t = MathF.Tan(main.FieldOfView * 0.5f * MathEx.Deg2Rad);
+        float halfHeight = main.NearClip * t, halfWidth = halfHeight * main.Aspect;
+        float corner = MathF.Sqrt(main.NearClip * main.NearClip + halfHeight * halfHeight + halfWidth * halfWidth);
+        Assert.True(corner < GameCamera.WallGap, $"the near plane's corners reach {corner}");
+    }
+
+    [Fact]
+    public void WithoutAPlayerTheCameraStaysWhereTheSceneHasIt()
+    {
+        using var hub = new HubStage();
+        IPlayer.Current = null;
+        var rig = hub.Host.Create("Main Camera", new Vector3(1f, 2f, 3f));
+        rig.Tag = EngineCamera.MainCameraTag;
+        rig.AddComponent<EngineCamera>();
+        var camera = rig.AddComponent<GameCamera>();
+        hub.Host.RunSeconds(1f);
+        Assert.Null(camera.CameraBehaviour);
+        Assert.Equal(new Vector3(1f, 2f, 3f), rig.Transform.Position);
+        Assert.Same(camera, GameCamera.Instance);
+    }
+
+    // Tiers by the device's memory: 4096 MB high, 1000 medium, 500 low, 200 worst.
+    [Theory]
+    [InlineData(4096, E_SceneType.SCHOOL, 0f, 0f, 0f)]
+    [InlineData(1000, E_SceneType.SCHOOL, 40f, 35f, 0f)]
+    [InlineData(500, E_SceneType.GROUND, 20f, 15f, 0f)]
+    [InlineData(200, E_SceneType.CLASSROOM, 10f, 10f, 10f)]
+    [InlineData(200, E_SceneType.CLUB, 0f, 0f, 0f)]
+    [InlineData(500, E_SceneType.DORM, 0f, 0f, 0f)]
+    [InlineData(1000, E_SceneType.MENU, 0f, 0f, 0f)]
+    public void DrawDistancesGoByQualityTierInTheOpenScenesOnly(int memory, E_SceneType scene, float enemy, float floor, float other)
+    {
+        using var hub = new HubStage();
+        Device.Info = DeviceInfo.Headless with { SystemMemoryMB = memory, GraphicsMemoryMB = 1024 };
+        Scenes.LoadEmpty(scene.ToString(), (int)scene);
+        var rig = new SceneObject("Main Camera") { Tag = EngineCamera.MainCameraTag };
+        var main = rig.AddComponent<EngineCamera>();
+        var near = new SceneObject("Near Camera");
+        near.Transform.SetParent(rig.Transform, keepWorld: false);
+        var nearCamera = near.AddComponent<EngineCamera>();
+        var camera = rig.AddComponent<GameCamera>();
+
+        foreach (var c in new[] { main, nearCamera })
+        {
+            Assert.Equal(enemy, c.LayerCullDistances[ObjectLayer.Enemy]);
+            Assert.Equal(floor, c.LayerCullDistances[ObjectLayer.Floor]);
+            Assert.Equal(other, c.LayerCullDistances[ObjectLayer.Default]);
+            Assert.Equal(0f, c.LayerCullDistances[ObjectLayer.Player]);
+        }
+
+        // The slingshot mission's targets are drawn at any distance; the rest stays as it was.
+        camera.SetEnmeyDistanes();
+        Assert.Equal(0f, main.LayerCullDistances[ObjectLayer.Enemy]);
+        Assert.Equal(floor, nearCamera.LayerCullDistances[ObjectLayer.Floor]);
+        camera.SetCullDistances();
+        Assert.Equal(enemy, main.LayerCullDistances[ObjectLayer.Enemy]);
+    }
+
+    [Fact]
+    public void HidingTheMainCameraTurnsItOffAndShowingItTurnsTheMinimapsCameraOnToo()
+    {
+        var map = new TestMiniMap(Stage.Host.Create("Mini Camera"));
+        map.MiniCamera!.SetActive(false);
+        Game.UI.ShellManager.MiniMap = map;
+        try
+        {
+            Stage.Rig.HideMainCamera();
+            Assert.False(Stage.Main.Object.ActiveSelf);
+            Stage.Rig.ShowMainCamera();
+            Assert.True(Stage.Main.Object.ActiveSelf);
+            Assert.True(map.MiniCamera.ActiveSelf);
+        }
+        finally
+        {
+            Game.UI.ShellManager.MiniMap = null;
+        }
+    }
+
+    private sealed class TestMiniMap(SceneObject camera) : Game.UI.IShellMiniMap
+    {
+        public SceneObject? MiniCamera { get; } = camera;
+
+        public void ShowLoading()
+        {
+        }
+
+        public void HideMap()
+        {
+        }
+    }
+}
