@@ -83,6 +83,13 @@ public sealed class GameComponentMode : SceneComponent, IModeEntry, IModeFailure
         }
         // Last: an Enter raised before this frame's end must not reach the machine twice.
         manager.BlackBoard.ModeHandlerEnter.Add(HandleModeEnter);
+        // The machine hears back-to-normal too: a scene whose spawners are not up yet must still come back to free
+        // roam after a run, or its stations and portals would stay hidden for good.
+        manager.BlackBoard.InitHandlerNomal.Add(HandleNormal);
+    }
+
+    private static void HandleNormal()
+    {
     }
 
     /// <summary>A restart's Enter, at the end of the reloaded scene's first frame, once every component has subscribed.</summary>

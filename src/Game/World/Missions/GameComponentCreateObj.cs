@@ -18,13 +18,6 @@ namespace Game.World;
 /// </summary>
 public sealed class GameComponentCreateObj : GameComponent
 {
-    public const string CollectZaWu = "Mode/Collect/Objs/ZaWu34";
-    public const string CollectBall = "Mode/Collect/Objs/GanLanQiu";
-    public const string MoveZaWu = "Mode/Move/Objs/ZaWu23";
-    public const string MoveDrink = "Mode/Move/Objs/YingLiao_001";
-    public const string MoveBook = "Mode/Move/Objs/Book_005";
-    public const string StolenBook = "Mode/Stolen/Objs/Book";
-
     /// <summary>The talk spot where a move mission's object is taken, and where its arrow points once it is carried.</summary>
     public const int MoveTargetSpot = 3;
 
@@ -166,18 +159,12 @@ public sealed class GameComponentCreateObj : GameComponent
             PlacePlayer(data.Player);
             run.CollectFlag = new bool[len];
         }
-        string path = data.ObjType switch
-        {
-            E_CollectObjType.ZaWu34 => CollectZaWu,
-            E_CollectObjType.GanLanQiu => CollectBall,
-            _ => "",
-        };
-        if (path.Length == 0)
+        if (!Enum.IsDefined(data.ObjType))
         {
             Log.Error(MissionContent.Who(mode) + ": no collect object kind " + N((int)data.ObjType));
             return;
         }
-        var template = ObjTemplate = MissionContent.Load(path, mode);
+        var template = ObjTemplate = MissionContent.Load(CollectData.ObjsPath + data.ObjType, mode);
         if (template is null) return;
 
         int[]? draws = null;
@@ -278,20 +265,13 @@ public sealed class GameComponentCreateObj : GameComponent
             Objs = [MakeAtSpot(data.NpcPos, MoveTargetSpot, mode, "talk spot")];
             return;
         }
-        string path = data.ObjType switch
-        {
-            E_MoveObjType.ZaWu23 => MoveZaWu,
-            E_MoveObjType.YingLiao_001 => MoveDrink,
-            E_MoveObjType.Book_005 => MoveBook,
-            _ => "",
-        };
-        if (path.Length == 0)
+        if (!Enum.IsDefined(data.ObjType))
         {
             Log.Error(MissionContent.Who(mode) + ": no move object kind " + N((int)data.ObjType));
             Objs = [null];
             return;
         }
-        ObjTemplate = MissionContent.Load(path, mode);
+        ObjTemplate = MissionContent.Load(MoveData.ObjsPath + data.ObjType, mode);
         Objs = [LoadedScene == run.MoveSceneId ? MakeAtSpot(data.Objs, a, mode, "object spot") : null];
     }
 
@@ -322,7 +302,7 @@ public sealed class GameComponentCreateObj : GameComponent
             }
         }
         if (run.StolenNum == 0) PlacePlayer(data.Player);
-        ObjTemplate = data.ObjType == E_StolenObjType.Book ? MissionContent.Load(StolenBook, mode) : null;
+        ObjTemplate = data.ObjType == E_StolenObjType.Book ? MissionContent.Load(StolenData.ObjsPath + data.ObjType, mode) : null;
         if (ObjTemplate is null && data.ObjType != E_StolenObjType.Book) Log.Error(MissionContent.Who(mode) + ": no stolen object kind " + N((int)data.ObjType));
         SceneObject? copy = null;
         if (here && ObjTemplate is not null)

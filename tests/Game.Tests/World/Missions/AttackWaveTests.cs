@@ -101,8 +101,8 @@ public sealed class AttackWaveTests : IDisposable
     public void LeavingEarlyTakesTheWallFlagsAndNpcsAwayAndCallsOffTheNextWaveAndTheEnd()
     {
         var s = Stage();
-        // Level 1 is fought inside its wall.
-        var (mode, data) = Attack(s, E_AttackDataType.KillAll, 1, 0, 1);
+        // Level 6, a boss fight, is fought inside its wall.
+        var (mode, data) = Attack(s, E_AttackDataType.KillAll, 6, 0, 1);
         s.Start(mode);
         var wall = s.Attack.WallObj;
         Assert.True(wall.Alive());
