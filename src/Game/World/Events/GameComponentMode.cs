@@ -13,7 +13,7 @@ namespace Game.World;
 /// moved the player here). The failure entry points that the rest of the game calls end up here, and so does the
 /// player's road into a mission (<see cref="IModeEntry"/>).
 /// </summary>
-public sealed class GameComponentMode : SceneComponent, IModeEntry
+public sealed class GameComponentMode : SceneComponent, IModeEntry, IModeFailures
 {
     /// <summary>Scene setting: the state machine's kind; SCHOOL's is the only one built.</summary>
     public E_SceneType Type = E_SceneType.SCHOOL;
@@ -37,12 +37,15 @@ public sealed class GameComponentMode : SceneComponent, IModeEntry
         if (Type == E_SceneType.SCHOOL) FSM = Manager is null ? null : new ModeFSMSchool(Manager);
         else Log.Error(Name + " unkown type of modeFSM");
         FSM?.Initialize();
-        if (FSM is not null) IModeEntry.Current = this;
+        if (FSM is null) return;
+        IModeEntry.Current = this;
+        IModeFailures.Current = this;
     }
 
     protected override void OnRemoved()
     {
         if (ReferenceEquals(IModeEntry.Current, this)) IModeEntry.Current = null;
+        if (ReferenceEquals(IModeFailures.Current, this)) IModeFailures.Current = null;
     }
 
     protected override void OnBegin()
@@ -122,8 +125,12 @@ public sealed class GameComponentMode : SceneComponent, IModeEntry
         manager.BlackBoard.GameModeEnter(mode);
     }
 
-    /// <summary>The arcade's game in the middle of a move mission is the object spawner's, which is not in this scene yet.</summary>
-    public void CreateGame() => Log.Warning("GameComponentMode: no object spawner here to make the arcade game");
+    /// <summary>The arcade's game in the middle of a move mission is the object spawner's.</summary>
+    public void CreateGame()
+    {
+        if (Manager?.GameComponentCreateObj is { } objects) objects.CreateGame();
+        else Log.Warning("GameComponentMode: no object spawner here to make the arcade game");
+    }
 
     public void HandleModeEnter(GameMode mode) => FSM?.DoAction(mode);
 

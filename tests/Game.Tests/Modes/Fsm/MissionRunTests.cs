@@ -171,10 +171,12 @@ public sealed class MissionRunTests : IDisposable
         Assert.True(StepToNextStep());
         Assert.Equal(14, _talk.Opened[^1].Id);
         _talk.Finish();
-        Assert.False(StepToNextStep());
+        // The play step's Start sends the run through the loading scene to the talk's scene; the run record alone
+        // crosses the load (the loading scene's own wait is skipped here).
+        Assert.True(_host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.LOADING, 120), "the talk never went through the loading scene");
         Assert.True(_host.Logs.Contains("start:GameModeTalk"));
-
-        // The play step's Start loads the talk's scene; the run record alone crosses the load.
+        Assert.Equal((E_SceneType.DORM, 0), (AppManager.Instance.PortalData!.type, AppManager.Instance.PortalData.id));
+        SceneLoader.Reset();
         Scenes.LoadNow(((int)E_SceneType.DORM).ToString());
         Assert.True(StepToNextStep());
         Assert.Equal(E_GameMode.Talk, Run.ModeType);
