@@ -16,7 +16,7 @@ namespace Game.World;
 /// position every 5 s and points the main-mission arrow. It spawns NPCs for the rest of the world, drops loot
 /// boxes and builds mission requests (GameManager.Spawn.cs), and owns the scene's mission-event hub.
 /// </summary>
-public sealed partial class GameManager : SceneComponent, IScenePortals
+public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDrops
 {
     public const string DeathBoxPath = "Object/DeathBox";
     public const string TalkSpawnName = "NPCTALK";
@@ -107,6 +107,7 @@ public sealed partial class GameManager : SceneComponent, IScenePortals
         }
         Instance = this;
         IScenePortals.Current = this;
+        ILootDrops.Current = this;
         Game.Player.IModeEvents.Current = BlackBoard;
         BuildTables();
         if (QualityManager.CurrentQuality == Quality.Worst) HidePortal();
@@ -157,6 +158,7 @@ public sealed partial class GameManager : SceneComponent, IScenePortals
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
         if (ReferenceEquals(IScenePortals.Current, this)) IScenePortals.Current = null;
+        if (ReferenceEquals(ILootDrops.Current, this)) ILootDrops.Current = null;
         if (m_BlackBoard is not null && ReferenceEquals(Game.Player.IModeEvents.Current, m_BlackBoard)) Game.Player.IModeEvents.Current = null;
     }
 

@@ -51,9 +51,16 @@ public sealed class InteractionMode : SceneComponent
     private Group _group;
     private int _number;
     private int _groupNumber;
+    private bool _named;
 
-    protected override void OnCreate()
+    protected override void OnCreate() => ReadName();
+
+    /// <summary>Which mission or class the station starts, from its own and its group's names. A hidden station has
+    /// had no first frame yet when a start is asked of it, so the start reads them too.</summary>
+    private void ReadName()
     {
+        if (_named) return;
+        _named = true;
         string parent = Transform.Parent?.Object.Name ?? "";
         _group = parent.StartsWith("Class", StringComparison.Ordinal) ? Group.Class
             : parent.StartsWith("Main", StringComparison.Ordinal) ? Group.Main
@@ -85,6 +92,7 @@ public sealed class InteractionMode : SceneComponent
             manager.GameMode = Mode;
             manager.LevelNum = levelNum;
         }
+        ReadName();
         var run = AppManager.Instance.ModeManager;
         run.MainNum = -1;
         run.SideNum = -1;

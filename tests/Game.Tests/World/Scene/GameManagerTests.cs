@@ -189,6 +189,8 @@ public sealed class GameManagerTests : IDisposable
         var s = Stage();
         s.Start();
         s.Host.Step();
+        // A knocked-down NPC asks the scene's controller for its box.
+        Assert.Same(s.Manager, ILootDrops.Current);
         GameRandom.Seed(7);
         const int draws = 1000;
         for (int i = 0; i < draws; i++) s.Manager.GenDeathBox(new Vector3(i % 30, 1.3f, i / 30 % 30));

@@ -94,6 +94,19 @@ public sealed class StationTests : IDisposable
     }
 
     [Fact]
+    public void AStationThatNeverHadAFrameStillStartsItsOwnMission()
+    {
+        // A debug start or a saved offer can reach a station that has been hidden since the scene loaded.
+        var s = _stage = new WorldStage();
+        var o = s.Host.Create("Station4", Vector3.Zero, s.Host.Create("Side1", Vector3.Zero, s.Root.Transform).Transform);
+        o.SetActive(false);
+        var station = o.AddComponent<InteractionMode>();
+        station.ShowCheckStart();
+        var run = s.App.ModeManager;
+        Assert.Equal((-1, 4, -1), (run.MainNum, run.SideNum, run.ClassNum));
+    }
+
+    [Fact]
     public void AnOfferWhoseCheckWasTakenAwayComesBackWithinHalfASecondAtFullSpeedOnly()
     {
         var s = Stage(5);
