@@ -36,6 +36,7 @@ public static class ToolCommands
         new PlayerContentCommand(),
         new CameraWalkSceneCommand(),
         new FightContentCommand(),
+        new Tools.World.SpawnSoakCommand(),
     ];
 
     public static int Run(string[] args)

@@ -25,6 +25,8 @@ public sealed class GameComponentSpawnDistance : GameComponent
     public const float PointNear = 5f, PointFar = 30f, PointHeight = 2f;
     public const float WalkerNear = 10f, WalkerFar = 40f, WalkerHeight = 3f;
 
+    private const float OnMesh = 1f;
+
     private static readonly WaitInstruction Gap = Wait.Seconds(0.1f);
 
     /// <summary>Starts high, so the first point pass comes on the first frame.</summary>
@@ -209,6 +211,8 @@ public sealed class GameComponentSpawnDistance : GameComponent
         var p = spawn.Transform.Position;
         float d = System.Numerics.Vector3.Distance(p, at);
         if (MathF.Abs(p.Y - at.Y) > WalkerHeight || d < WalkerNear || d > WalkerFar) return;
+        // A ring place that was never sampled lies at the origin, off the walkable ground: a walker there could not walk.
+        if (!Engine.Navigation.NavMesh.SamplePosition(p, out _, OnMesh)) return;
 
         var type = (E_EnemyType)GameRandom.Range(0, 10);
         if (AppManager.Instance.CrimeManager.CrimeNum == 3)

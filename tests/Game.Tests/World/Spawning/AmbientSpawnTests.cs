@@ -105,8 +105,8 @@ public sealed class AmbientSpawnTests : IDisposable
         if (spawn.InitState == SpawnPointEnemy.E_InitState.Patrol) Assert.Equal(["p0", "p1", "p2"], spawn.PatrolPoints.Select(p => p.Name));
         else Assert.Equal(["Door0"], spawn.PatrolPoints.Select(p => p.Name));
 
-        // Too near, too far or too high: the attempt gives up.
-        foreach (var spot in (Vector3[])[new(0f, 0f, 9.9f), new(0f, 0f, 40.1f), new(0f, 3.1f, 20f)])
+        // Too near, too far, too high, or off the walkable ground: the attempt gives up.
+        foreach (var spot in (Vector3[])[new(0f, 0f, 9.9f), new(0f, 0f, 40.1f), new(0f, 3.1f, 20f), new(0f, 2.5f, 20f)])
         {
             _s.Mission.ReturnAllAgent();
             _s.Ring(spot);
