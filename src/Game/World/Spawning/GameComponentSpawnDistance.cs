@@ -124,18 +124,15 @@ public sealed class GameComponentSpawnDistance : GameComponent
     /// <summary>Move, theft and collect missions keep the town alive; an attack clears the streets.</summary>
     public override void HandleModeStart(GameMode mode)
     {
-        switch (mode?.Type)
+        if (mode is GameModeMove or GameModeStolen or GameModeCollect)
         {
-            case E_GameMode.Move:
-            case E_GameMode.Stolen:
-            case E_GameMode.Collect:
-                IsGen = true;
-                break;
-            case E_GameMode.Attack when IsGen:
-                Log.Info("sxxx");
-                StopAllRoutines();
-                IsGen = false;
-                break;
+            IsGen = true;
+        }
+        else if (mode is GameModeAttack && IsGen)
+        {
+            Log.Info("sxxx");
+            StopAllRoutines();
+            IsGen = false;
         }
     }
 

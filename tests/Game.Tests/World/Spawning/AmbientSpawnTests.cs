@@ -165,20 +165,20 @@ public sealed class AmbientSpawnTests : IDisposable
         Assert.Equal(2, _s.Out().Count);
 
         var hub = _s.World.Manager.BlackBoard;
-        hub.GameModeEnter(new GameMode { Type = E_GameMode.Attack, LevelNum = 1 });
+        hub.GameModeEnter(new Game.Modes.GameModeAttack { LevelNum = 1 });
         Assert.Equal([_s.Player.Object], _s.Mission.GetActiveAgents());
         Assert.False(Ambient.IsGen);
-        hub.GameModeStart(new GameMode { Type = E_GameMode.Attack });
+        hub.GameModeStart(new Game.Modes.GameModeAttack());
         Assert.False(Ambient.IsGen);
         _s.Host.RunSeconds(6f);
         Assert.Empty(_s.Out());
 
         // The clocks held while spawning was off and go on from where they stood: the next pass is under 5 s away.
-        hub.GameModeStart(new GameMode { Type = E_GameMode.Collect });
+        hub.GameModeStart(new Game.Modes.GameModeCollect());
         Assert.True(Ambient.IsGen);
         _s.Host.RunSeconds(4.8f);
         Assert.Equal(2, _s.Out().Count);
-        hub.GameModeStart(new GameMode { Type = E_GameMode.Attack });
+        hub.GameModeStart(new Game.Modes.GameModeAttack());
         Assert.False(Ambient.IsGen);
         Assert.True(_s.Host.Logs.Contains("sxxx"));
         Ambient.InitNormal();
