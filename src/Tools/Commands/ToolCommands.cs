@@ -38,6 +38,7 @@ public static class ToolCommands
         new MissionTemplatesCommand(),
         new CameraWalkSceneCommand(),
         new FightContentCommand(),
+        new Tools.World.SpawnSoakCommand(),
     ];
 
     public static int Run(string[] args)

@@ -4,9 +4,9 @@ using Tools.Levels.Kit;
 namespace Tools.World;
 
 /// <summary>
-/// The world's part of every scene: the world controller, its mission component and the debug keys on each play
-/// scene's root, the portal component on each portal and a slow spin on its dial, the station components, the
-/// HUD's 3D root as a world-space UI root, and in the menu the shell's table of every station. The world's
+/// The world's part of every scene: the world controller, its mission component, the spawners, the wanted-level
+/// tick, the scene flags and the debug keys on each play scene's root, the portal component on each portal and a
+/// slow spin on its dial, the station components, the HUD's 3D root as a world-space UI root, and in the menu the shell's table of every station. The world's
 /// templates and the weapon pieces' layout come along with the school.
 /// </summary>
 public static class WorldScenes
@@ -60,6 +60,11 @@ public static class WorldScenes
         root.Component(nameof(GameComponentFightClub));
         root.Component(nameof(GameComponentMode), ("Type", E_SceneType.SCHOOL.ToString()));
         root.Component(nameof(WorldDebugKeys));
+        // The town peoples itself from the placed points and the walkers' map; the wanted level ticks beside them.
+        root.Component(nameof(GameComponentSpawnDistance),
+            ("SpawnPointRoot", Json.Ref("SpawnPointRoot")), ("MapRoot", Json.Ref("MapRoot")));
+        root.Component(nameof(GameComponentPolice));
+        root.Component(nameof(GameEventsManager));
         foreach (var child in root.Children)
         {
             if (InteractionEnterScene.IndexOf(child.Name) < 0) continue;

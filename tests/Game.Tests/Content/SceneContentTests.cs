@@ -95,6 +95,18 @@ public class SceneContentTests : IDisposable
         Assert.NotEmpty(spawns);
         foreach (var s in spawns) CheckPoint(name, s, start, probeWindow: true);
 
+        // Every placed point names a kind of this scene's pools; the gatherings' spots stand where the others do.
+        var pooled = Mission.Instance!.AgentsCache.Select(p => p.EnemyType).ToHashSet();
+        foreach (var point in Scenes.FindObjectsOfType<SpawnPointEnemy>(includeInactive: true).Where(p => p.Name.StartsWith("SpawnPoint", StringComparison.Ordinal)))
+            if (!pooled.Contains(point.EnemyType)) Problem(name, $"{Describe(point.Transform)} brings out a {point.EnemyType}, which the scene does not pool");
+        foreach (var zone in Scenes.FindObjectsOfType<SpawnZoneBase>(includeInactive: true))
+        {
+            if (zone.SpawnPoints.Count == 0) Problem(name, $"{Describe(zone.Transform)} has no spawn points");
+            if (zone.Transform.Parent?.Object.GetComponent<GameZone>() is null) Problem(name, $"{Describe(zone.Transform)} lies under no game zone");
+            foreach (var point in zone.SpawnPoints) CheckPoint(name, point.Transform, start, probeWindow: true);
+        }
+        Assert.NotEmpty(Scenes.FindObjectsOfType<GameZone>());
+
         // Walkers' routes and destinations under the map root.
         var mapRoot = SceneObject.Find("MapRoot")!.Transform;
         Assert.NotNull(mapRoot.Find("Route"));

@@ -59,10 +59,14 @@ internal static class ScenePlace
         {
             var hits = Physics.OverlapSphere(p + new Vector3(0f, up, 0f), 0.1f, Layers.AllLayers, TriggerQuery.Collide);
             foreach (var h in hits)
-                if (h.IsTrigger) return $"the trigger of '{h.Object.Name}' is over it";
+                if (h.IsTrigger && !IsZoneVolume(h)) return $"the trigger of '{h.Object.Name}' is over it";
         }
         return null;
     }
+
+    /// <summary>A game zone's or spawn zone's volume: it lies over the places it peoples and hears only the player.</summary>
+    private static bool IsZoneVolume(Collider c) =>
+        c.Object.GetComponent<Game.World.GameZoneBase>() is not null || c.Object.GetComponent<Game.World.SpawnZoneBase>() is not null;
 
     public static bool Reaches(Vector3 from, Vector3 to) =>
         NavMesh.CalculatePath(from, to, NavMesh.AllAreas, Path) && Path.Status == NavPathStatus.Complete;

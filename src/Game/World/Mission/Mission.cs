@@ -200,6 +200,7 @@ public sealed class Mission : SceneComponent, IScenePools
     {
         if (enemy is null || !enemy.ActiveInHierarchy) return;
         ActiveAgents.Remove(enemy);
+        SpawnRecord.Release(enemy);
         enemy.SendMessage(DeactivateMessage);
         Offer(enemy);
     }
@@ -220,6 +221,7 @@ public sealed class Mission : SceneComponent, IScenePools
         {
             var enemy = list[i];
             if (enemy is null || ReferenceEquals(enemy, player)) continue;
+            SpawnRecord.Release(enemy);
             enemy.SendMessage(DeactivateMessage);
             Offer(enemy);
         }

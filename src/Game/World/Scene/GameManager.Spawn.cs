@@ -70,7 +70,7 @@ public sealed partial class GameManager
             return null;
         }
         spawnpoint.IsProduce = true;
-        enemy.SendMessage("Activate", spawnpoint);
+        SpawnRecord.Activate(enemy, spawnpoint);
         return enemy;
     }
 

@@ -60,7 +60,11 @@ public static class ClassroomScene
             new(-8f, Ground, 0f), new(16f, Ground, 0f), new(-10f, Ground, 9f), new(3f, Ground, 3.5f), new(12f, Ground, -3.2f),
             new(-8f, Upper, 0f), new(16f, Upper, 0f), new(-3f, Upper, 10f), new(10f, Upper, 9.5f), new(-9f, Upper, -10f),
         ];
-        for (int i = 0; i < spawns.Length; i++) scene.SpawnPoint(scene.SpawnRoot, i, spawns[i]);
+        for (int i = 0; i < spawns.Length; i++) scene.SpawnPoint(scene.SpawnRoot, i, spawns[i], Turf.Nerds);
+        scene.Gathering("Corridor", Turf.Nerds, new(2f, Ground, 0f), new(24f, 6f),
+            new(-1f, Ground, 0f), new(1f, Ground, 0.6f), new(3f, Ground, -0.6f), new(5f, Ground, 0f));
+        scene.Gathering("UpperCorridor", Turf.Classmates, new(4f, Upper, 0f), new(24f, 6f),
+            new(1f, Upper, 0f), new(3f, Upper, 0.6f), new(5f, Upper, -0.6f), new(7f, Upper, 0f));
         scene.Route("Route0", new(-16f, Ground, 0f), new(18f, Ground, 0f));
         scene.Route("Route1", new(-16f, Upper, 0f), new(18f, Upper, 0f));
         scene.Route("Route2", new(-14.75f, Ground, -1f), new(-14.75f, Ground, -10.5f), new(-18.75f, Upper, -1f), new(10f, Upper, 0f));

@@ -40,7 +40,9 @@ public static class ClubScene
         scene.CameraAndLight(PortalGround + new Vector3(0f, 2.3f, 3f), new Vector3(18f, 180f, 0f), new Vector3(55f, 30f, 0f), 80f, sunIntensity: 0.45f);
 
         Vector3[] spawns = [new(-6f, Floor, 5f), new(5f, Floor, 5f), new(-8f, Floor, -6f), new(-4.5f, Floor, -6.5f), new(4f, Floor, -7.5f), new(0f, Floor, 6.5f)];
-        for (int i = 0; i < spawns.Length; i++) scene.SpawnPoint(scene.SpawnRoot, i, spawns[i]);
+        for (int i = 0; i < spawns.Length; i++) scene.SpawnPoint(scene.SpawnRoot, i, spawns[i], Turf.Preppies);
+        scene.Gathering("DanceFloor", Turf.Preppies, new(0f, Floor, -1f), new(22f, 16f),
+            new(-2f, Floor, -1f), new(0f, Floor, 0.5f), new(2f, Floor, -1f), new(0f, Floor, -2.5f));
         scene.Route("Route0", new(-5.5f, Floor, -6.5f), new(5.5f, Floor, -6.5f), new(5.5f, Floor, 5f), new(-5.5f, Floor, 5f));
         return new BuiltScene(doc, site, []);
     }

@@ -44,10 +44,12 @@ public static class DormScene
         // Only the group matching the loaded variant spawns.
         var men = scene.SpawnRoot.Child("ManDorm");
         Vector3[] menPoints = [new(-12f, Floor, 0f), new(-6f, Floor, 0f), new(-12f, Floor, 6f), new(-4f, Floor, 5.5f), new(-10f, Floor, -5f)];
-        for (int i = 0; i < menPoints.Length; i++) scene.SpawnPoint(men, i, menPoints[i]);
+        for (int i = 0; i < menPoints.Length; i++) scene.SpawnPoint(men, i, menPoints[i], Turf.Boys);
         var women = scene.SpawnRoot.Child("WomanDorm");
         Vector3[] womenPoints = [new(12f, Floor, 0f), new(6f, Floor, 0f), new(12f, Floor, 6f), new(4f, Floor, 5.5f), new(12f, Floor, -5.5f)];
-        for (int i = 0; i < womenPoints.Length; i++) scene.SpawnPoint(women, i, womenPoints[i]);
+        for (int i = 0; i < womenPoints.Length; i++) scene.SpawnPoint(women, i, womenPoints[i], Turf.Girls);
+        scene.Gathering("Corridor", Turf.Yard, new(0f, Floor, 0f), new(30f, 4f),
+            new(-9f, Floor, 0f), new(-7f, Floor, 0.6f), new(7f, Floor, -0.6f), new(9f, Floor, 0f));
 
         scene.Route("Route0", new(-14f, Floor, 0f), new(14f, Floor, 0f));
         scene.Route("Route1", new(-1f, Floor, -5f), new(-12f, Floor, 0f), new(12f, Floor, 0f), new(1.5f, Floor, -5f));

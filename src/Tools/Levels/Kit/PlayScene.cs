@@ -98,7 +98,47 @@ public sealed class PlayScene
         Document.Root("UIRoot3D").Tagged("UIRoot3D");
     }
 
-    public SceneNode SpawnPoint(SceneNode group, int index, Vector3 at, float yaw = 0f) => Markers.Point(group, "SpawnPoint" + index, at, yaw);
+    /// <summary>A placed spawn point: one of the turf's people, in turn, comes out there and plays the turf's set piece.</summary>
+    public SceneNode SpawnPoint(SceneNode group, int index, Vector3 at, Turf turf, float yaw = 0f) =>
+        SpawnPointEnemy(Markers.Point(group, "SpawnPoint" + index, at, yaw), turf.Kind(index), turf.Manner);
+
+    private static SceneNode SpawnPointEnemy(SceneNode n, Game.Characters.E_EnemyType kind, Game.World.SpawnPointEnemy.E_InitType manner) =>
+        n.Component(nameof(Game.World.SpawnPointEnemy),
+            ("EnemyType", kind.ToString()),
+            ("InitState", Game.World.SpawnPointEnemy.E_InitState.PlayAnim.ToString()),
+            ("InitType", manner.ToString()));
+
+    /// <summary>
+    /// A place where students gather: a game zone (a box trigger of <paramref name="reach"/> across, about
+    /// <paramref name="heart"/>) owning one spawn zone over the same ground, whose spots round the heart fill with
+    /// the turf's people when the player walks in. The spots face the heart, so a group stands together.
+    /// </summary>
+    public SceneNode Gathering(string name, Turf turf, Vector3 heart, Vector2 reach, params Vector3[] spots)
+    {
+        var zones = _zones ??= Document.Root(GameZonesRoot).Dynamic();
+        var zone = zones.Child(name, heart).Dynamic().OnLayer(Markers.TriggerLayer);
+        var volume = new Vector3(reach.X, ZoneHeight, reach.Y);
+        zone.BoxCollider(new Vector3(0f, ZoneHeight * 0.5f - 1f, 0f), volume, trigger: true);
+        zone.Component(nameof(Game.World.GameZone), ("Type", turf.Zone.ToString()));
+        var spawn = zone.Child("SpawnZone").OnLayer(Markers.TriggerLayer);
+        spawn.BoxCollider(new Vector3(0f, ZoneHeight * 0.5f - 1f, 0f), volume, trigger: true);
+        var points = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var local = spots[i] - heart;
+            float yaw = local.LengthSquared() < 1e-4f ? 0f : Parts.Landscape.YawOf(new Vector2(-local.X, -local.Z));
+            SpawnPointEnemy(Markers.Point(spawn, "SpawnPoint" + i, local, yaw), turf.Kind(i), turf.Manner);
+            points.Add(Json.Ref($"{GameZonesRoot}/{name}/SpawnZone/SpawnPoint{i}"));
+        }
+        spawn.Component(nameof(Game.World.SpawnZoneOnTrigger), ("SpawnPoints", points));
+        return zone;
+    }
+
+    public const string GameZonesRoot = "GameZones";
+
+    private SceneNode? _zones;
+
+    private const float ZoneHeight = 4f;
 
     /// <summary>A patrol route under "MapRoot/Route", its points named the way the authoring tools name them.</summary>
     public SceneNode Route(string name, params Vector3[] points)

@@ -215,7 +215,18 @@ public static class GroundScene
             new(c.X + 20f, Grass, c.Y + TrackRadius - 2f), new(39f, Pave, -63f), new(14f, Pave, -58f),
             new(-5f, Grass, -60f), new(80f, Grass, -52f), new(84f, Grass, -30f), new(66f, Grass, -72f),
         ];
-        for (int i = 0; i < points.Length; i++) s.SpawnPoint(s.SpawnRoot, i, points[i]);
+        // The sports ground is the jocks' own; bullies hang about the courts and the far corners.
+        Turf[] turfs =
+        [
+            Turf.Jocks, Turf.Bullies, Turf.Jocks, Turf.Jocks, Turf.Jocks, Turf.Jocks, Turf.Jocks,
+            Turf.Jocks, Turf.Bullies, Turf.Bullies, Turf.Bullies, Turf.Jocks, Turf.Jocks, Turf.Bullies,
+        ];
+        for (int i = 0; i < points.Length; i++) s.SpawnPoint(s.SpawnRoot, i, points[i], turfs[i]);
+
+        s.Gathering("Pitch", Turf.Jocks, new(c.X, Grass, c.Y), new(40f, 30f),
+            new(c.X - 3f, Grass, c.Y), new(c.X - 1f, Grass, c.Y + 2f), new(c.X + 1f, Grass, c.Y - 2f), new(c.X + 3f, Grass, c.Y), new(c.X, Grass, c.Y + 0.5f));
+        s.Gathering("Courts", Turf.Bullies, new(39f, Pave, -66f), new(26f, 20f),
+            new(37f, Pave, -66f), new(39f, Pave, -65f), new(41f, Pave, -66f), new(39f, Pave, -67.5f));
     }
 
     private static void Walkers(PlayScene s)

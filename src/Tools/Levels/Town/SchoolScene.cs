@@ -52,6 +52,7 @@ public static class SchoolScene
         scene.CameraAndLight(new Vector3(-52.6f, 4.2f, 15.9f), new Vector3(14f, 90f, 0f), new Vector3(50f, 40f, 0f));
 
         SpawnPoints(scene);
+        Gatherings(scene);
         Walkers(scene);
         Routes.SchoolRoutes.Add(scene);
         Tutorial(doc);
@@ -452,15 +453,36 @@ public static class SchoolScene
 
     private static void SpawnPoints(PlayScene s)
     {
-        Vector3[] points =
+        // Each point's people are the turf's it stands on: nerds by the library and the classrooms, bullies by the
+        // car park and behind the buildings, jocks toward the gym, preppies in the garden, girls on the dorm road.
+        (Vector3 At, Turf Turf)[] points =
         [
-            new(-70f, Pave, 12f), new(-58f, Pave, 19f), new(-100f, Pave, 34f), new(-100f, Pave, -16f),
-            new(-96f, Pave + 0.02f, 2f), new(-38f, Pave, 24f), new(-12f, Pave, 28f), new(-14f, Pave, 6f),
-            new(0f, Pave, 20.5f), new(28.5f, Pave, 36f), new(28f, Pave, 64f), new(-62f, Pave, -42f),
-            new(-48f, Pave, -42f), new(-36.6f, Pave, -36f), new(-50f, Pave, -21f), new(-118f, Pave, 20f),
-            new(-100f, Pave, 48f), new(-30f, Grass, 60f), new(0f, Grass, 40f), new(-86f, Pave, -27f),
+            (new(-70f, Pave, 12f), Turf.Nerds), (new(-58f, Pave, 19f), Turf.Nerds), (new(-100f, Pave, 34f), Turf.Nerds),
+            (new(-100f, Pave, -16f), Turf.Boys), (new(-96f, Pave + 0.02f, 2f), Turf.Jocks), (new(-38f, Pave, 24f), Turf.Yard),
+            (new(-12f, Pave, 28f), Turf.Jocks), (new(-14f, Pave, 6f), Turf.Preppies), (new(0f, Pave, 20.5f), Turf.Yard),
+            (new(28.5f, Pave, 36f), Turf.Bullies), (new(28f, Pave, 64f), Turf.Bullies), (new(-62f, Pave, -42f), Turf.Preppies),
+            (new(-48f, Pave, -42f), Turf.Preppies), (new(-36.6f, Pave, -36f), Turf.Girls), (new(-50f, Pave, -21f), Turf.Girls),
+            (new(-118f, Pave, 20f), Turf.Bullies), (new(-100f, Pave, 48f), Turf.Nerds), (new(-30f, Grass, 60f), Turf.Bullies),
+            (new(0f, Grass, 40f), Turf.Jocks), (new(-86f, Pave, -27f), Turf.Boys),
         ];
-        for (int i = 0; i < points.Length; i++) s.SpawnPoint(s.SpawnRoot, i, points[i]);
+        for (int i = 0; i < points.Length; i++) s.SpawnPoint(s.SpawnRoot, i, points[i].At, points[i].Turf);
+    }
+
+    /// <summary>Where students gather: walking up to one of these places brings its crowd out.</summary>
+    private static void Gatherings(PlayScene s)
+    {
+        s.Gathering("Yard", Turf.Yard, new(-24f, Pave, 6f), new(40f, 30f),
+            new(-30f, Pave, 6f), new(-27f, Pave, 7f), new(-24f, Pave, 6f), new(-21f, Pave, 7f), new(-18f, Pave, 6f), new(-24f, Pave, 5f));
+        s.Gathering("LibraryLawn", Turf.Nerds, new(-80f, Pave, 15.5f), new(34f, 30f),
+            new(-82f, Pave, 15.5f), new(-80f, Pave, 14.8f), new(-78f, Pave, 15.5f), new(-80f, Pave, 16.2f));
+        s.Gathering("BehindTheGym", Turf.Bullies, new(16f, Pave, 64.5f), new(34f, 24f),
+            new(13f, Pave, 64.5f), new(15f, Pave, 64f), new(17f, Pave, 65f), new(19f, Pave, 64.5f));
+        s.Gathering("GymLawn", Turf.Jocks, new(40f, Grass, 50f), new(24f, 30f),
+            new(40f, Grass, 47f), new(41f, Grass, 49.5f), new(39f, Grass, 51.5f), new(40f, Grass, 54f));
+        s.Gathering("Garden", Turf.Preppies, new(-62f, Pave, -35f), new(30f, 30f),
+            new(-62f, Pave, -32f), new(-62f, Pave, -34.5f), new(-62f, Pave, -37f), new(-62f, Pave, -39.5f));
+        s.Gathering("DormRoad", Turf.Girls, new(-37f, Pave, -30f), new(24f, 30f),
+            new(-37f, Pave, -26f), new(-37f, Pave, -28.5f), new(-37f, Pave, -31f), new(-37f, Pave, -33.5f));
     }
 
     private static void Walkers(PlayScene s)
