@@ -32,13 +32,7 @@ public class CombatBenchmark
     public void Setup()
     {
         _host = new TestHost(FrameTime);
-        var root = _host.Create("Mission");
-        root.SetActive(false);
-        var mission = root.AddComponent<Mission>();
-        mission.InteractionRoot = _host.Create("InteractionRoot", parent: root.Transform);
-        root.AddComponent<WeaponManager>();
-        root.AddComponent<ProjectileManager>();
-        root.SetActive(true);
+        var mission = FightFloor.Make(_host);
         for (int c = 0; c < CharacterCount; c++)
         {
             var npc = _host.Instantiate("Enemies/Enemy" + c % (int)E_EnemyType.Max);

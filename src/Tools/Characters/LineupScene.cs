@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Engine.Core;
 using Game.Characters;
 using Tools.Content;
+using static Tools.Content.SceneNode;
 
 namespace Tools.Characters;
 
@@ -72,21 +73,6 @@ public static class LineupScene
 
     private static JsonObject Shape(string shape, Vector3 size, string colour) =>
         new() { ["type"] = "ShapeRenderer", ["Shape"] = shape, ["Size"] = CompactJson.Vector(size), ["Color"] = colour };
-
-    private static JsonObject Obj(string name, string? template = null, string? tag = null, string? layer = null, bool isStatic = false,
-        Vector3? position = null, Vector3? rotation = null, JsonObject[]? components = null)
-    {
-        var o = new JsonObject();
-        if (template != null) o["template"] = template;
-        o["name"] = name;
-        if (tag != null) o["tag"] = tag;
-        if (layer != null) o["layer"] = layer;
-        if (isStatic) o["static"] = true;
-        if (position is { } p) o["position"] = CompactJson.Vector(p);
-        if (rotation is { } r) o["rotation"] = CompactJson.Vector(r);
-        if (components != null) o["components"] = new JsonArray(components.Select(c => (JsonNode)c).ToArray());
-        return o;
-    }
 
     /// <summary>The scene list with the lineup's entry added or replaced, every other entry kept in its place.</summary>
     public static JsonObject WithEntry(JsonObject? list) => SceneListEntries.With(list, Number, Name, ContentPath);

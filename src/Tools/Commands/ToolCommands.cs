@@ -2,6 +2,7 @@ using Tools.Animation;
 using Tools.Characters;
 using Tools.Audio;
 using Tools.DataTables;
+using Tools.Fight;
 using Tools.Levels.Commands;
 using Tools.Levels.Routes;
 using Tools.Player;
@@ -34,6 +35,7 @@ public static class ToolCommands
         new PatrolSceneCommand(),
         new PlayerContentCommand(),
         new CameraWalkSceneCommand(),
+        new FightContentCommand(),
     ];
 
     public static int Run(string[] args)

@@ -5,6 +5,7 @@ using Game.Player;
 using Game.World;
 using Tools.Characters;
 using Tools.Content;
+using static Tools.Content.SceneNode;
 
 namespace Tools.Weapons;
 
@@ -70,30 +71,6 @@ public static class CombatScene
             },
             ["objects"] = objects,
         };
-    }
-
-    /// <summary>Euler angles (degrees) that turn the forward axis from <paramref name="from"/> toward <paramref name="to"/>.</summary>
-    private static Vector3 LookAt(Vector3 from, Vector3 to)
-    {
-        var d = to - from;
-        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        float pitch = -MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI;
-        return new Vector3(pitch, yaw, 0f);
-    }
-
-    private static JsonObject Obj(string name, string? template = null, string? tag = null, string? layer = null, bool isStatic = false,
-        Vector3? position = null, Vector3? rotation = null, JsonObject[]? components = null)
-    {
-        var o = new JsonObject();
-        if (template != null) o["template"] = template;
-        o["name"] = name;
-        if (tag != null) o["tag"] = tag;
-        if (layer != null) o["layer"] = layer;
-        if (isStatic) o["static"] = true;
-        if (position is { } p) o["position"] = CompactJson.Vector(p);
-        if (rotation is { } r) o["rotation"] = CompactJson.Vector(r);
-        if (components != null) o["components"] = new JsonArray(components.Select(c => (JsonNode)c).ToArray());
-        return o;
     }
 
     /// <summary>The scene list with this scene's entry added or replaced, every other entry kept in its place.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Rendering;
-using Game.UI;
 using Game.World;
 using Tools.Levels.Kit;
 using Tools.Levels.Parts;
@@ -9,7 +8,7 @@ using Tools.Levels.Parts;
 namespace Tools.World;
 
 /// <summary>
-/// The world's small templates: the loot box, the three weapon pieces, the head-top health bar and the marker
+/// The world's small templates: the loot box, the three weapon pieces and the marker
 /// where the player runs into a wall. A box's or a piece's model is its first child, laid with its forward axis
 /// up, so spinning it about that axis turns it like a dial.
 /// </summary>
@@ -28,7 +27,6 @@ public static class WorldTemplates
         yield return new BuiltTemplate(GameManager.DeathBoxPath, DeathBox());
         for (int set = 0; set < GameManager.CollectSets; set++)
             yield return new BuiltTemplate(GameManager.CollectTemplatePrefix + set, Piece(set));
-        yield return new BuiltTemplate(IHPProgress.TemplatePath, HealthBar());
     }
 
     /// <summary>A small wooden chest with a gold band, over a glow on the ground; the zone a little larger than the chest.</summary>
@@ -74,27 +72,4 @@ public static class WorldTemplates
         root.Child("Glow").Plane(new Vector3(0f, 0.03f, 0f), 0.9f, 0.9f, new Color(0.5f, 0.9f, 1f, 0.35f), unlit: true);
         return root;
     }
-
-    /// <summary>
-    /// The head-top bar in design units (a hundredth of a metre under the HUD's 3D root): a dark back, the health
-    /// fill from the left, and the three state icons at its left end, only the plain one on.
-    /// </summary>
-    public static SceneNode HealthBar()
-    {
-        var root = new SceneNode("HPProgress");
-        root.Component(nameof(HPProgress),
-            ("Attack", Json.Ref("Attack")), ("Defense", Json.Ref("Defense")), ("Normal", Json.Ref("Normal")),
-            ("uiSlider", Json.Ref("Slider")), ("Y", Json.Num(1.7f)));
-        Sprite(root.Child("Back"), 84, 12, "#1C2230D0", 0);
-        var slider = root.Child("Slider");
-        slider.Component("UIProgressBar", ("Foreground", Json.Ref("Slider/Fill")));
-        Sprite(slider.Child("Fill"), 80, 8, "#E8473C", 1);
-        Sprite(root.Child("Normal", new Vector3(-50f, 0f, 0f)), 12, 12, "#F2F2F2", 2);
-        Sprite(root.Child("Attack", new Vector3(-50f, 0f, 0f)).Inactive(), 12, 12, "#F2A93D", 2);
-        Sprite(root.Child("Defense", new Vector3(-50f, 0f, 0f)).Inactive(), 12, 12, "#4FA3F0", 2);
-        return root;
-    }
-
-    private static void Sprite(SceneNode n, int width, int height, string color, int depth) =>
-        n.Component("UISprite", ("SpriteName", "white"), ("Width", width), ("Height", height), ("Color", color), ("Depth", depth));
 }

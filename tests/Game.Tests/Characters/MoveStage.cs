@@ -30,6 +30,10 @@ public sealed class TestPlayer(AgentHuman owner) : IPlayer
     public bool MoveEnabled { get; set; } = true;
 
     public bool ViewEnabled { get; set; } = true;
+
+    public int AimViewLeaves;
+
+    public void AimViewLeave() => AimViewLeaves++;
 }
 
 /// <summary>

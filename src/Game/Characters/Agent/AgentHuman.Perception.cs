@@ -1,5 +1,3 @@
-using Game.Player;
-
 namespace Game.Characters;
 
 public partial class AgentHuman
@@ -12,7 +10,4 @@ public partial class AgentHuman
 
     /// <summary>The NPC's kind; none on the player.</summary>
     public ComponentEnemy? ComponentEnemy => m_ComponentEnemy ??= GetComponent<ComponentEnemy>();
-
-    /// <summary>The character's weapon holder; none on a character without one.</summary>
-    public ComponentWeapons? WeaponsComponent => _weaponHolder ??= GetComponent<ComponentWeapons>();
 }

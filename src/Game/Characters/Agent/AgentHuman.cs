@@ -92,6 +92,8 @@ public partial class AgentHuman : Agent
     private AnimComponent? m_AnimComponent;
     private BoxCollider? m_BoxCollider;
     private RigidBody? m_Rigidbody;
+    private ComponentWeapons? m_WeaponsComponent;
+    private WeaponChangeHandler? _changeHandler;
 
     public NavAgent? NavMeshAgent { get; private set; }
 
@@ -102,6 +104,8 @@ public partial class AgentHuman : Agent
     public BoxCollider? BoxColler => m_BoxCollider;
 
     public RigidBody? Rigidbody => m_Rigidbody;
+
+    public ComponentWeapons? WeaponsComponent => m_WeaponsComponent;
 
     public bool IsPlayer => BlackBoard.IsPlayer;
 
@@ -133,6 +137,7 @@ public partial class AgentHuman : Agent
     {
         m_CharacterController = GetComponent<CharacterController>();
         m_AnimComponent = GetComponent<AnimComponent>();
+        m_WeaponsComponent = GetComponent<ComponentWeapons>();
         m_BoxCollider = GetComponentInChildren<BoxCollider>(includeInactive: true);
         m_Rigidbody = GetComponent<RigidBody>();
     }
@@ -158,15 +163,27 @@ public partial class AgentHuman : Agent
     protected override void OnBegin()
     {
         InitHpProgress();
+        if (_changeHandler is null)
+        {
+            _changeHandler = ChangeHandler;
+            BlackBoard.ChangeHandler.Add(_changeHandler);
+        }
         if (!IsPlayer) return;
         // The weapon the player held when the game was saved comes back through the planner's weapon change.
         var weapon = AppManager.Instance.StoreManager.playerBaseData.WeaponType;
-        if (weapon is E_WeaponType.Bat or E_WeaponType.Sling)
+        if (weapon == E_WeaponType.Boxing)
+        {
+            ShowGloves(true);
+        }
+        else if (weapon is E_WeaponType.Bat or E_WeaponType.Sling)
         {
             BlackBoard.Desires.WeaponType = weapon;
             WorldState.SetWSProperty(E_PropKey.WeaponChange, true);
         }
+        ShowHat();
     }
+
+    protected override void Tick() => UpdateProjectile();
 
     protected override void LateTick()
     {
@@ -195,6 +212,8 @@ public partial class AgentHuman : Agent
     public void ResetAgent()
     {
         StopAllRoutines();
+        // A return to the pool scheduled in an earlier life must not park this one.
+        CancelInvoke(nameof(DeathReturn));
         GoalManager.Reset();
         BlackBoard.Reset();
         var ws = WorldState;
@@ -226,6 +245,7 @@ public partial class AgentHuman : Agent
             return;
         }
         HideHPProgress();
+        agentList.Clear();
     }
 
     // ---- GOAP set-up: every action first, then the goals, then InitializeGOAP once ----

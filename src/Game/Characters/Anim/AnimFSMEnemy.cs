@@ -17,6 +17,11 @@ public sealed class AnimFSMEnemy : AnimFSM
         Register(T.Jump, new AnimStateJump(AnimEngine, Owner, Vorn));
         Register(T.PlayAnim, new AnimStatePlayAnim(AnimEngine, Owner, Vorn));
         Register(T.Run, new AnimStateRun(AnimEngine, Owner, Vorn));
+        Register(T.WeaponChange, new AnimStateWeaponChange(AnimEngine, Owner, Vorn));
         Register(T.Chase, new AnimStateChase(AnimEngine, Owner, Vorn));
+        Register(T.DodgeStrafe, new AnimStateDodge(AnimEngine, Owner, Vorn));
+        Register(T.Defense, new AnimStateDefense(AnimEngine, Owner, Vorn));
+        Register(T.Death, new AnimStateDeath(AnimEngine, Owner, Vorn));
+        Register(T.FireAI, new AnimStateFireAI(AnimEngine, Owner, Vorn));
     }
 }

@@ -17,6 +17,8 @@ public sealed class AnimFSMPlayer : AnimFSM
         Register(T.Jump, new AnimStateJump(AnimEngine, Owner, Vorn));
         Register(T.Basketball, new AnimStateBasketball(AnimEngine, Owner, Vorn));
         Register(T.WeaponChange, new AnimStateWeaponChange(AnimEngine, Owner, Vorn));
+        Register(T.Death, new AnimStateDeath(AnimEngine, Owner, Vorn));
+        Register(T.DodgePlayer, new AnimStateDodgePlayer(AnimEngine, Owner, Vorn));
         Register(T.Kiss, new AnimStateKiss(AnimEngine, Owner, Vorn));
     }
 }

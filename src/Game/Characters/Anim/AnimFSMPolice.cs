@@ -17,5 +17,7 @@ public sealed class AnimFSMPolice : AnimFSM
         Register(T.PlayAnim, new AnimStatePlayAnim(AnimEngine, Owner, Vorn));
         Register(T.Chase, new AnimStateChase(AnimEngine, Owner, Vorn));
         Register(T.TransferTask, new AnimStateTransferTask(AnimEngine, Owner, Vorn));
+        Register(T.Death, new AnimStateDeath(AnimEngine, Owner, Vorn));
+        Register(T.FireAI, new AnimStateFireAI(AnimEngine, Owner, Vorn));
     }
 }

@@ -123,7 +123,8 @@ public sealed class CombatDemo : SceneComponent
         _step++;
     }
 
-    private static void Face(AgentHuman who, AgentHuman? at)
+    /// <summary>Turns <paramref name="who"/> to face <paramref name="at"/> on the ground plane, its wished facing too.</summary>
+    internal static void Face(AgentHuman who, AgentHuman? at)
     {
         if (at is null) return;
         var d = at.Position - who.Position;

@@ -91,6 +91,11 @@ public sealed class CameraWalk : SceneComponent, IPlayer
 
     public bool ViewEnabled { get; set; } = true;
 
+    /// <summary>The walk never enters the aim view.</summary>
+    public void AimViewLeave()
+    {
+    }
+
     protected override void OnBegin()
     {
         string stop = Environment.GetEnvironmentVariable(ScriptVariable) ?? "";

@@ -19,4 +19,7 @@ public interface IPlayer
 
     /// <summary>The look area takes input.</summary>
     bool ViewEnabled { get; set; }
+
+    /// <summary>Leaves the slingshot's aim view (a hit on the player ends it).</summary>
+    void AimViewLeave();
 }

@@ -6,10 +6,9 @@ using Engine.UI;
 namespace Game.UI;
 
 /// <summary>
-/// The health bar over an NPC's head, a copy of "Object/HPProgress" under the HUD's 3D root: it stands its
-/// height offset above the point it is given, turned as the main camera is, and fills with the NPC's health.
-/// Its icons tell what the NPC is about: ready to shoot (<see cref="Attack"/>), defending (<see cref="Defense"/>)
-/// or neither (<see cref="Normal"/>).
+/// The health bar that floats over an NPC's head, a copy of "Object/HPProgress" under the HUD's world-space root:
+/// the fill shows the health ratio, and one of three icons the NPC's phase (readying an attack, guarding, neither).
+/// The character places it and feeds it every frame.
 /// </summary>
 public sealed class HPProgress : SceneComponent, IHPProgress
 {
@@ -19,12 +18,12 @@ public sealed class HPProgress : SceneComponent, IHPProgress
 
     public SceneObject? Normal;
 
-    /// <summary>Declared for a text over the bar; nothing writes it.</summary>
+    /// <summary>Declared with the bar; nothing writes it.</summary>
     public UILabel? Info;
 
     public UIProgressBar? uiSlider;
 
-    /// <summary>Metres above the given point.</summary>
+    /// <summary>Height above the given point, metres.</summary>
     public float Y = 1f;
 
     SceneObject IHPProgress.SceneObject => Object;
@@ -33,11 +32,14 @@ public sealed class HPProgress : SceneComponent, IHPProgress
 
     SceneObject? IHPProgress.Defense => Defense;
 
+    SceneObject? IHPProgress.Normal => Normal;
+
+    /// <summary>At the point raised by <see cref="Y"/>, turned as the main camera is; without a camera the last turn stays.</summary>
     public void UpdatePosition(Vector3 pot)
     {
-        Transform.Position = pot + new Vector3(0f, Y, 0f);
-        var camera = Camera.Main;
-        if (camera is not null) Transform.Rotation = camera.Transform.Rotation;
+        var t = Transform;
+        t.Position = pot + new Vector3(0f, Y, 0f);
+        if (Camera.Main is { } camera) t.Rotation = camera.Transform.Rotation;
     }
 
     public void UpdateProgress(float value)

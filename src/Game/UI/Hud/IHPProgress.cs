@@ -23,6 +23,9 @@ public interface IHPProgress
     /// <summary>The defence icon, hidden when the bar is shown; may be none.</summary>
     SceneObject? Defense { get; }
 
+    /// <summary>The icon shown while neither of the other two is; may be none.</summary>
+    SceneObject? Normal { get; }
+
     /// <summary>Puts the bar at the point raised by its own height offset, facing the camera.</summary>
     void UpdatePosition(Vector3 pot);
 

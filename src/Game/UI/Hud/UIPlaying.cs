@@ -31,6 +31,26 @@ public sealed class UIPlaying
     {
     }
 
+    /// <summary>The action buttons for fists.</summary>
+    public void ShowBoxing()
+    {
+    }
+
+    /// <summary>The action buttons for the bat.</summary>
+    public void ShowBat()
+    {
+    }
+
+    /// <summary>The action buttons for the slingshot.</summary>
+    public void ShowUseSling()
+    {
+    }
+
+    /// <summary>The action buttons for a carried object.</summary>
+    public void ShowUseObj()
+    {
+    }
+
     /// <summary>Refreshes the drink button's stock.</summary>
     public void SetDrinkNum()
     {

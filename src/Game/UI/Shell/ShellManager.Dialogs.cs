@@ -179,4 +179,14 @@ public sealed partial class ShellManager
     public void ShowDialogGetGift(int likeNum, int repuType, int reputNum)
     {
     }
+
+    /// <summary>The reputation change with clique <paramref name="id"/> by <paramref name="num"/>. Opens once its dialog lands.</summary>
+    public void ShowDialogRespect(int id, int num)
+    {
+    }
+
+    /// <summary>The respect tutorial, the first time the player is hit in free roam without having hit first. Opens once its dialog lands.</summary>
+    public void ShowDialogTutorialRespect()
+    {
+    }
 }

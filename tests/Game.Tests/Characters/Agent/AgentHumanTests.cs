@@ -416,6 +416,7 @@ public sealed class AgentHumanTests : IDisposable
         public SceneObject SceneObject { get; } = bar;
         public SceneObject? Attack { get; init; }
         public SceneObject? Defense { get; init; }
+        public SceneObject? Normal { get; init; }
         public readonly List<Vector3> Points = new();
         public float Value = -1f;
 
