@@ -34,6 +34,9 @@ public static class CharacterCast
         _ => typeof(ComponentEnemyTest),
     };
 
+    /// <summary>The name a copy of the kind's template has, from which the NPC kinds read the look id; stages that place NPCs name them so.</summary>
+    public static string CopyName(E_EnemyType kind) => "Enemy" + (int)kind + "(Clone)";
+
     public static string EnemyPath(E_EnemyType kind) => "Enemies/Enemy" + (int)kind;
 
     private static Color C(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

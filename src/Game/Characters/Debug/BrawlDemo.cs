@@ -90,7 +90,10 @@ public sealed class BrawlDemo : SceneComponent
         if (at is null) return null;
         var npc = mission.GetAgendFromCache(at.EnemyType);
         npc?.SendMessage("Activate", at);
-        return npc?.GetComponent<AgentHuman>();
+        var human = npc?.GetComponent<AgentHuman>();
+        // The script fights for them.
+        human?.ComponentEnemy?.Script();
+        return human;
     }
 
     private void Do(string phase)

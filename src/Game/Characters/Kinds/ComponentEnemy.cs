@@ -44,6 +44,9 @@ public abstract class ComponentEnemy : SceneComponent
     /// <summary>Seconds since the last distance check.</summary>
     public float disTime;
 
+    /// <summary>A stage drives this NPC itself: it has no senses, goals or moods of its own and stays however far the player goes.</summary>
+    public bool Scripted;
+
     // The fade material of this fade-in: the scene's copy for the look, or the NPC's own when the scene has none.
     private Material? _fade;
     private Material? _ownFade;
@@ -79,11 +82,20 @@ public abstract class ComponentEnemy : SceneComponent
     {
         var owner = Owner;
         if (MarksNpc) owner.BlackBoard.IsPlayer = false;
+        if (Scripted) return;
         var sensors = owner.SensorsComponent;
         foreach (var kind in SensorKinds) sensors?.AddSensor(kind, true);
         foreach (var kind in ActionKinds) owner.AddGOAPAction(kind);
         foreach (var kind in GoalKinds) owner.AddGOAPGoal(kind);
         owner.InitializeGOAP();
+    }
+
+    /// <summary>Hands the NPC to a stage's script, before or after its first frame.</summary>
+    public void Script()
+    {
+        Scripted = true;
+        Owner.SensorsComponent?.DeactivateAllSensors();
+        Owner.GoalManager?.RemoveAllGoals();
     }
 
     /// <summary>The message "Activate" from a spawner: the fade-in starts and the spawn point is kept.</summary>
@@ -112,7 +124,7 @@ public abstract class ComponentEnemy : SceneComponent
     protected override void Tick()
     {
         if (appearFlag) Appear();
-        if (ShouldCheck()) CheckUpdate();
+        if (!Scripted && ShouldCheck()) CheckUpdate();
     }
 
     private void Appear()
@@ -124,7 +136,10 @@ public abstract class ComponentEnemy : SceneComponent
         appearFlag = false;
     }
 
-    protected override void LateTick() => UpdateCombatSetting();
+    protected override void LateTick()
+    {
+        if (!Scripted) UpdateCombatSetting();
+    }
 
     /// <summary>NPCs the missions keep alive and racing runners stay; the police have their own check.</summary>
     public bool ShouldCheck()

@@ -54,6 +54,7 @@ public sealed class ComponentEnemyPolice : ComponentEnemy
     protected override void Tick()
     {
         base.Tick();
+        if (Scripted) return;
         CheckDistance(ref policeTime, PoliceFarBehind);
         if (!Object.ActiveInHierarchy) return;
         WatchCrime();

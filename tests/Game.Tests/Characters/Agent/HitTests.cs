@@ -270,6 +270,8 @@ public sealed class HitTests : IDisposable
         var friend = _stage.Npc(E_EnemyType.BullyGirl, new Vector3(2f, 0f, 2f));
         var stranger = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(-2f, 0f, 2f));
         _stage.Host.Step(2);
+        // The friend's own eyes would judge the sight again; the test says what it sees.
+        friend.SensorsComponent!.DeactivateAllSensors();
         friend.BlackBoard.VisibleTarget = _player;
         _stage.Land(_npc, _player);
 
@@ -322,14 +324,15 @@ public sealed class HitTests : IDisposable
     [Fact]
     public void AProtectMissionsNpcHitByAnNpcIsHurtAndTurnsItsEyesOnTheAttackerAtTheEndOfTheFrame()
     {
-        var eyes = _npc.Object.AddComponent<EyesProbe>();
         var attacker = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(2f, 0f, 0f));
         _stage.Host.Step(2);
+        var eyes = (SensorEyesAI)_npc.SensorsComponent!.GetSensor(E_SensorType.EyesAi)!;
+        eyes.SetMyEnemy(attacker);
         _stage.Mission(E_GameMode.Attack);
         _stage.Mode.IsProtect = true;
         // Unprotected: the NPC's own hits do not count, the player's do and set the eyes.
         _stage.Land(_npc, _player);
-        Assert.Same(_player, eyes.Enemy);
+        Assert.Same(_player, eyes.MyEnemy);
 
         _npc.BlackBoard.IsProtect = true;
         _stage.Queued(_npc);

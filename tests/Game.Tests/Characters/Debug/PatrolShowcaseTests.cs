@@ -64,7 +64,6 @@ public sealed class PatrolShowcaseTests : IDisposable
 
         _stage.RunSeconds(3f);
         Assert.All(show.Walkers, w => Assert.Equal("patrol", PatrolShowcase.Doing(w)));
-        // The senses are not in the game yet; the sensor factory says so for each sensor the player asks for.
-        Assert.DoesNotContain(_stage.Hub.Errors, e => !e.StartsWith("SensorFactory -  unknow type", StringComparison.Ordinal));
+        Assert.Empty(_stage.Hub.Errors);
     }
 }
