@@ -73,6 +73,8 @@ public sealed class BrawlDemo : SceneComponent
         {
             Player = mission.Player;
             if (Player is null) return;
+            // The script picks the player's targets itself.
+            Player.SensorsComponent?.DeactivateSensor(E_SensorType.EyesPlayer);
             Bully = Spawn(mission, BullySpawn);
             Jock = Spawn(mission, JockSpawn);
             Nerd = Spawn(mission, NerdSpawn);
