@@ -13,6 +13,7 @@ public sealed class Options
     public string? PrefsDir;
     public string? InputScript;
     public int? Seed;
+    public int? Mission;
     public bool Help;
     public bool Multisample;
     public bool FrameTimes;
@@ -38,6 +39,8 @@ public sealed class Options
           --prefs DIR           keep saved progress in DIR instead of the user's data folder
           --seed N              seed the random source, for repeatable runs
           --input FILE          play the timed key, button and pointer events of an input script (see the README)
+          --mission N           start mission N (0-37: 0 the tutorial, 1-19 main missions 4-22, 20-37 side missions 1-18)
+                                at its station once the town is in free roam, going to its scene first
           --help                show this text
         """;
 
@@ -61,6 +64,7 @@ public sealed class Options
                 case "--prefs": o.PrefsDir = Next(); break;
                 case "--seed": o.Seed = ParseInt(a, Next(), min: int.MinValue); break;
                 case "--input": o.InputScript = Next(); break;
+                case "--mission": o.Mission = ParseInt(a, Next(), min: 0, max: 37); break;
                 case "--size":
                 {
                     var parts = Next().Split('x', 'X');
@@ -89,10 +93,11 @@ public sealed class Options
         return o;
     }
 
-    private static int ParseInt(string option, string text, int min)
+    private static int ParseInt(string option, string text, int min, int max = int.MaxValue)
     {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min)
-            throw new ArgumentException($"{option} takes a whole number{(min > int.MinValue ? $" of at least {min}" : "")}, not '{text}'");
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
+            throw new ArgumentException($"{option} takes a whole number{(min > int.MinValue ? $" of at least {min}" : "")}" +
+                                        $"{(max < int.MaxValue ? $" and at most {max}" : "")}, not '{text}'");
         return v;
     }
 }

@@ -58,6 +58,7 @@ try
         var host = new HeadlessHost();
         Scenes.LoadNow(startScene);
         StartScene.ApplyCamera(options);
+        if (options.Mission is { } toStart) Game.Modes.MissionLauncher.Launch(toStart);
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !Application.IsQuitRequested; i++)
         {
@@ -74,6 +75,7 @@ try
     using var window = new DesktopHost(options.Width, options.Height, "Campus Rumble", options.Multisample) { FrameTimes = frameTimes };
     Scenes.LoadNow(startScene);
     StartScene.ApplyCamera(options);
+    if (options.Mission is { } mission) Game.Modes.MissionLauncher.Launch(mission);
     window.Run(options.Frames, options.Screenshot);
     Console.WriteLine($"Ran {window.FramesRun} frames in scene '{Scenes.Current.Name}'.");
     if (frameTimes != null) Console.WriteLine(frameTimes.Report());

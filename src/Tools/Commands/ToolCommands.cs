@@ -5,6 +5,7 @@ using Tools.DataTables;
 using Tools.Fight;
 using Tools.Levels.Commands;
 using Tools.Levels.Routes;
+using Tools.Modes;
 using Tools.Player;
 using Tools.UI;
 using Tools.Weapons;
@@ -34,6 +35,7 @@ public static class ToolCommands
         new WeaponTemplatesCommand(),
         new PatrolSceneCommand(),
         new PlayerContentCommand(),
+        new MissionTemplatesCommand(),
         new CameraWalkSceneCommand(),
         new FightContentCommand(),
     ];

@@ -192,57 +192,13 @@ internal static class DataTableContent
     // ---- mission rewards: two rows before mission 0, then the 38 missions ----
 
     private const int None = -1;
-    private const int AllCliques = 4;
-    private const int Nerds = (int)E_GroupType.Nerds;
-    private const int Bullies = (int)E_GroupType.Bullies;
-    private const int Jocks = (int)E_GroupType.Jocks;
-    private const int Preppies = (int)E_GroupType.Preppies;
 
     /// <summary>A mission's name, kind, NPC level and two respect rewards (first clear; a repeat pays a quarter).</summary>
     private sealed record Mission(string Name, E_GameMode Kind, int Level, int Clique1, int Respect1, int Clique2 = None, int Respect2 = 0);
 
-    // Helping a clique or beating it in a fair fight earns its respect; working against it costs some.
-    private static readonly Mission[] Missions =
-    [
-        /* 0 */ new("First Lesson", E_GameMode.Tutorial, 1, None, 0),
-        /* 1 */ new("Stolen Homework", E_GameMode.Stolen, 1, Nerds, 80, Bullies, -30),
-        /* 2 */ new("Safe Passage", E_GameMode.Move, 2, Nerds, 80, Bullies, -30),
-        /* 3 */ new("A Flower for Wiky", E_GameMode.Move, 2, Nerds, 100),
-        /* 4 */ new("Provoked", E_GameMode.Attack, 3, Bullies, 100, Nerds, 30),
-        /* 5 */ new("Race for the Slingshot", E_GameMode.Run, 3, Preppies, 100),
-        /* 6 */ new("Target Practice", E_GameMode.Sling, 3, Bullies, 100, Nerds, -40),
-        /* 7 */ new("The Counselor's Office", E_GameMode.Talk, 4, AllCliques, 30),
-        /* 8 */ new("Laura's Challenge", E_GameMode.Attack, 5, Preppies, 120),
-        /* 9 */ new("Walk Him Home", E_GameMode.Move, 5, Preppies, 100, Nerds, 60),
-        /* 10 */ new("Preppy Ambush", E_GameMode.Attack, 6, Preppies, 150),
-        /* 11 */ new("Bring Down the Boss", E_GameMode.Attack, 7, Preppies, 150, Bullies, -50),
-        /* 12 */ new("Classroom Errand", E_GameMode.Stolen, 7, AllCliques, 50),
-        /* 13 */ new("Stephen's Race", E_GameMode.Run, 8, Jocks, 150),
-        /* 14 */ new("The Jocks' Captain", E_GameMode.Attack, 9, Jocks, 200),
-        /* 15 */ new("Hoop Talk", E_GameMode.Basketball, 9, Jocks, 150),
-        /* 16 */ new("Showdown with Bally", E_GameMode.FightClub, 10, Bullies, 300),
-        /* 17 */ new("Showdown with Laura", E_GameMode.FightClub, 11, Preppies, 300),
-        /* 18 */ new("Showdown with Stephen", E_GameMode.FightClub, 12, Jocks, 300),
-        /* 19 */ new("The Last Stand", E_GameMode.Attack, 14, AllCliques, 400),
-        /* 20 */ new("Nerd Rush", E_GameMode.Attack, 3, Nerds, 120),
-        /* 21 */ new("Morning Run", E_GameMode.Run, 3, Jocks, 100),
-        /* 22 */ new("Girls' Room Raid", E_GameMode.Stolen, 4, Nerds, 150, Preppies, -50),
-        /* 23 */ new("Lost Pages", E_GameMode.Collect, 4, Nerds, 120),
-        /* 24 */ new("Urgent Escort", E_GameMode.Move, 5, Nerds, 120),
-        /* 25 */ new("Bully Sweep", E_GameMode.Attack, 6, Nerds, 120, Bullies, -50),
-        /* 26 */ new("Court Star", E_GameMode.Basketball, 6, Jocks, 150),
-        /* 27 */ new("Hold the Line", E_GameMode.Attack, 7, Bullies, 180, Preppies, -60),
-        /* 28 */ new("Just for Fun", E_GameMode.Sling, 7, Bullies, 120),
-        /* 29 */ new("Rocket Car", E_GameMode.Game, 8, AllCliques, 60),
-        /* 30 */ new("Boxing Preppies", E_GameMode.FightClub, 9, Preppies, 200),
-        /* 31 */ new("Chocolate Hunt", E_GameMode.Collect, 9, AllCliques, 80),
-        /* 32 */ new("Test Paper Heist", E_GameMode.Stolen, 10, AllCliques, 100),
-        /* 33 */ new("Payback Time", E_GameMode.Attack, 10, Nerds, 200, Bullies, -80),
-        /* 34 */ new("Jock Charge", E_GameMode.Attack, 12, Jocks, 250),
-        /* 35 */ new("Ball Boy", E_GameMode.Collect, 13, Jocks, 200),
-        /* 36 */ new("Playground Sprint", E_GameMode.Run, 14, Jocks, 200),
-        /* 37 */ new("Free Throws", E_GameMode.Basketball, 15, Jocks, 250),
-    ];
+    // The story's names, kinds and rewards are the story table's, so the whole story is balanced in one place.
+    private static readonly Mission[] Missions = Array.ConvertAll(Tools.Modes.StoryTable.Missions, m =>
+        new Mission(m.Name, m.Kind, m.Reward.Level, m.Reward.Clique1, m.Reward.Respect1, m.Reward.Clique2, m.Reward.Respect2));
 
     /// <summary>The kind of mission <paramref name="index"/> (0 to 37: the station table's rows), for the scenes' stations.</summary>
     public static E_GameMode MissionKind(int index) => Missions[index].Kind;

@@ -22,8 +22,8 @@ public static class MissionSettings
     /// <summary>The pools by scene number (1 SCHOOL to 5 DORM).</summary>
     public static readonly IReadOnlyDictionary<int, (E_EnemyType Kind, int Count)[]> Pools = new Dictionary<int, (E_EnemyType, int)[]>
     {
-        [1] = [(SB, 3), (SG, 3), (RB, 3), (RG, 3), (BB, 3), (BG, 3), (JB, 3), (JG, 3), (T, 2), (P, 3), (E_EnemyType.BullyBoss, 1)],
-        [2] = [(JB, 4), (JG, 4), (BB, 3), (BG, 2), (SB, 2), (P, 3), (E_EnemyType.SportBoss, 1)],
+        [1] = [(SB, 3), (SG, 3), (RB, 3), (RG, 3), (BB, 3), (BG, 3), (JB, 3), (JG, 3), (T, 2), (P, 3), (E_EnemyType.BullyBoss, 1), (E_EnemyType.RichBoss, 1)],
+        [2] = [(JB, 4), (JG, 4), (BB, 3), (BG, 2), (SB, 2), (RG, 2), (P, 3), (E_EnemyType.SportBoss, 1)],
         [3] = [(RB, 4), (RG, 4), (BB, 2), (P, 2), (E_EnemyType.RichBoss, 1)],
         [4] = [(SB, 3), (SG, 3), (RB, 2), (RG, 2), (T, 2), (P, 1)],
         [5] = [(SB, 2), (SG, 2), (RB, 2), (RG, 2), (BB, 2), (BG, 2), (JB, 2), (JG, 2), (T, 1), (P, 1)],

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Game.Modes;
 using Game.World;
-using Tools.DataTables;
 using Tools.Levels.Kit;
 
 namespace Tools.World;
@@ -27,17 +26,9 @@ public static class StationSettings
         return LevelData.RowOf(group, station);
     }
 
-    public static E_GameMode Kind(int row) => DataTableContent.MissionKind(row);
+    public static E_GameMode Kind(int row) => Tools.Modes.StoryTable.Missions[row].Kind;
 
-    public static int Level(int row)
-    {
-        var kind = Kind(row);
-        if (kind is E_GameMode.Tutorial or E_GameMode.Talk or E_GameMode.Game or E_GameMode.Normal) return 0;
-        int level = 1;
-        for (int r = 0; r < row; r++)
-            if (Kind(r) == kind) level++;
-        return level;
-    }
+    public static int Level(int row) => Tools.Modes.StoryTable.Level(row);
 
     /// <summary>One row of the baked table.</summary>
     public sealed record StationRow(Vector3 At, E_SceneType Scene, E_GameMode Kind, int Level);

@@ -43,6 +43,7 @@ public static class WorldScenes
             }
             var templates = new List<BuiltTemplate>(s.Templates);
             templates.AddRange(WorldTemplates.All());
+            templates.AddRange(Missions.MissionObjectTemplates.All(rows));
             templates.Add(CollectLayout.Build(scenes));
             result.Add(s with { Templates = templates });
         }
@@ -53,6 +54,10 @@ public static class WorldScenes
     {
         var root = doc.Find("GameManager") ?? throw new InvalidOperationException(doc.Name + ": no scene root \"GameManager\"");
         root.Component(nameof(GameManager));
+        root.Component(nameof(GameComponentCreateObj));
+        root.Component(nameof(GameComponentCreateAI));
+        root.Component(nameof(GameComponentAttack));
+        root.Component(nameof(GameComponentFightClub));
         root.Component(nameof(GameComponentMode), ("Type", E_SceneType.SCHOOL.ToString()));
         root.Component(nameof(WorldDebugKeys));
         foreach (var child in root.Children)

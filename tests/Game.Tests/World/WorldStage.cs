@@ -76,35 +76,39 @@ public sealed class PlaySceneProbe : IShellPlayScene
     public void ShowSceneCamera() { }
 }
 
-/// <summary>A mission state machine that writes down what it is asked, in one log shared with the components.</summary>
-public sealed class FsmProbe(List<string> log) : IModeFSM
+/// <summary>A mission state that writes down its activations, ends and releases, in one log shared with the components.</summary>
+public sealed class StateProbe(GameManager manager, List<string> log) : ModeState(manager)
 {
-    public void Initialize() => log.Add("fsm Initialize");
-    public void Activate() => log.Add("fsm Activate");
-    public void Activate(GameMode mode) => log.Add("fsm Activate " + mode.GetType().Name);
-    public void DoAction(GameMode mode) => log.Add("fsm DoAction " + mode.GetType().Name);
-    public void UpdateModeStates() { }
-    public void SetMove() => log.Add("fsm SetMove");
-    public void MissionFail() => log.Add("fsm MissionFail");
-}
-
-public class GameModeAttack : GameMode;
-
-public class GameModeMove : GameMode;
-
-public class GameModeGame : GameMode;
-
-/// <summary>Makes a request of every kind but Normal, an attack of its own class.</summary>
-public sealed class FactoryProbe : IGameModeFactory
-{
-    public GameMode? Create(E_GameMode kind) => kind switch
+    public override void OnActivate(GameMode? mode)
     {
-        E_GameMode.Attack => new GameModeAttack { Type = kind },
-        E_GameMode.Move => new GameModeMove { Type = kind },
-        E_GameMode.Game => new GameModeGame { Type = kind },
-        E_GameMode.Count => null,
-        _ => new GameMode { Type = kind },
-    };
+        base.OnActivate(mode);
+        log.Add("fsm activate " + (mode?.ToString() ?? "none"));
+    }
+
+    public override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        log.Add("fsm deactivate " + (Mode?.ToString() ?? "none"));
+    }
+
+    public override void Release()
+    {
+        base.Release();
+        log.Add("fsm release " + (Mode?.ToString() ?? "none"));
+    }
+
+    /// <summary>Puts a probe in place of every state of the scene's machine, free roam included.</summary>
+    public static void Install(GameManager manager, List<string> log)
+    {
+        var fsm = manager.GameComponentMode!.FSM!;
+        foreach (var kind in fsm.ModeStates.Keys.ToArray())
+        {
+            var probe = new StateProbe(manager, log);
+            probe.SetFinished(true);
+            fsm.ModeStates[kind] = probe;
+            if (kind == E_GameMode.Normal) fsm.DefaultModeState = probe;
+        }
+    }
 }
 
 /// <summary>Writes down its first frame and the mode events it hears, under its tag, in a shared log.</summary>
@@ -236,8 +240,6 @@ internal sealed class WorldStage : IDisposable
     {
         HudProbe.Uninstall();
         ShellManager.PlayScene = null;
-        IGameModeFactory.Current = null;
-        IModeFSM.CreateSchool = null;
         IScenePortals.Current = null;
         GlobeData.isFirst = true;
         Device.Info = DeviceInfo.Headless;

@@ -114,6 +114,7 @@ public sealed partial class ComponentPlayer : SceneComponent, IPlayer
     {
         Player.Instance = this;
         IPlayer.Current = this;
+        JoinShell();
         _owner = GetComponent<AgentHuman>();
         _weapons = GetComponent<ComponentWeapons>();
         if (_owner is null)
@@ -357,6 +358,7 @@ public sealed partial class ComponentPlayer : SceneComponent, IPlayer
         Controls.Stop();
         if (ReferenceEquals(Player.Instance, this)) Player.Instance = null;
         if (ReferenceEquals(IPlayer.Current, this)) IPlayer.Current = null;
+        LeaveShell();
         if (occlusion.Alive()) SceneObject.Destroy(occlusion);
         if (!Object.IsRemoved) SceneObject.Destroy(Object);
     }

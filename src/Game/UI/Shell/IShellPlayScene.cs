@@ -2,7 +2,7 @@ namespace Game.UI;
 
 /// <summary>
 /// What the hub asks of the play scene it is over: the player's control, the player's knock-out and the
-/// scene camera. The play scene's code (the player and the scene camera) registers itself as
+/// scene camera. The player registers itself as
 /// <see cref="ShellManager.PlayScene"/> and clears it when it goes; without it these steps have no one to act on.
 /// </summary>
 public interface IShellPlayScene

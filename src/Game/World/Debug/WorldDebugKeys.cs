@@ -16,7 +16,8 @@ namespace Game.World;
 /// Keys that drive a play scene's world by hand until the player's own controls do, on while the environment
 /// variable <see cref="Variable"/> is set: step into the nearest portal (F5) and take it (F6, as the HUD's portal
 /// button will), bring an NPC out in front of the player (F7), knock the nearest NPC down (F8: its health gone,
-/// the loot-box roll at its feet, back to its pool 2 s later) and step onto the nearest loot box (F9). While no
+/// the loot-box roll at its feet, back to its pool 2 s later), step onto the nearest loot box (F9), and stand
+/// before the nearest object of the running mission (F10) or on it (F11). While no
 /// scene camera is there, the main camera follows the player. A panel says where the player is, where the portal
 /// leads and what the player has.
 /// </summary>
@@ -44,6 +45,8 @@ public sealed class WorldDebugKeys : SceneComponent
         if (Input.GetKeyDown(KeyCode.F7)) BringNpc();
         if (Input.GetKeyDown(KeyCode.F8)) KnockDown();
         if (Input.GetKeyDown(KeyCode.F9)) StepOntoLootBox();
+        if (Input.GetKeyDown(KeyCode.F10)) ToMissionObject(onto: false);
+        if (Input.GetKeyDown(KeyCode.F11)) ToMissionObject(onto: true);
     }
 
     /// <summary>The player into the middle of the nearest portal's zone.</summary>
@@ -168,6 +171,71 @@ public sealed class WorldDebugKeys : SceneComponent
         _last = "F9: onto the loot box (cash was " + cash.ToString(CultureInfo.InvariantCulture) + ")";
     }
 
+    /// <summary>
+    /// The player 3 m before the nearest shown object of the running mission (a thing to collect, fetch or steal,
+    /// the next race bar), facing its way; or onto it, which takes it.
+    /// </summary>
+    public void ToMissionObject(bool onto)
+    {
+        var player = Player;
+        var objs = GameManager.Instance?.GameComponentCreateObj?.Objs;
+        string key = onto ? "F11" : "F10";
+        if (player is null || objs is null)
+        {
+            _last = key + ": no mission object about";
+            return;
+        }
+        SceneObject? best = null;
+        float bestDistance = float.MaxValue;
+        var from = player.Transform.Position;
+        foreach (var o in objs)
+        {
+            if (!o.Alive() || !o!.ActiveInHierarchy) continue;
+            float d = Vector3.Distance(o.Transform.Position, from);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = o;
+            }
+        }
+        if (best is null)
+        {
+            _last = key + ": no mission object shows";
+            return;
+        }
+        var at = best.Transform.Position;
+        var away = from - at;
+        away.Y = 0f;
+        away = away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : -Vector3.UnitZ;
+        // A little off to the side, so the camera behind the player sees the object past the player's shoulder.
+        var side = Vector3.Cross(Vector3.UnitY, away);
+        var stand = onto ? at : at + away * 3f + side * 1.6f;
+        GameManager.Instance!.SetPlayerPos(stand, MathEx.LookRotation(-away, Vector3.UnitY));
+        _last = key + (onto ? ": onto " : ": before ") + best.Name;
+    }
+
+    /// <summary>What the running mission has made and counted so far.</summary>
+    private static string MissionLine()
+    {
+        var run = AppManager.Instance.ModeManager;
+        var manager = GameManager.Instance;
+        int npcs = Math.Max(0, (Mission.Instance?.ActiveAgents.Count ?? 1) - 1);
+        string line = "mission: " + run.ModeType + " level " + N(run.LevelNum) + "   NPCs in the world " + N(npcs);
+        switch (run.ModeType)
+        {
+            case Game.Modes.E_GameMode.Collect:
+                line += "   collected " + N(run.CollectNum) + "/" + N(run.CollectFlag?.Length ?? 0);
+                break;
+            case Game.Modes.E_GameMode.Run:
+                line += "   bars passed " + N(run.RunNum) + "/" + N(manager?.GameComponentCreateObj?.Objs?.Length ?? 0);
+                break;
+            case Game.Modes.E_GameMode.Attack when manager?.GameComponentAttack is { } attack:
+                line += "   wave " + N(attack.nowStep) + "/" + N(attack.maxStep) + "   knocked down " + N(run.AttackNum);
+                break;
+        }
+        return line;
+    }
+
     protected override void LateTick()
     {
         if (!On || ISceneCamera.Current is not null) return;
@@ -189,13 +257,15 @@ public sealed class WorldDebugKeys : SceneComponent
         var p = player?.Transform.Position ?? Vector3.Zero;
         var portal = app.PortalData;
         var data = app.StoreManager.gameData;
-        var panel = new Rect(10f, 10f, 470f, 118f);
+        var panel = new Rect(10f, 10f, 520f, 164f);
         DebugGui.Box(panel);
         DebugGui.BeginArea(panel);
         DebugGui.Label("WORLD  " + Scenes.Current.Name + " (scene " + N(Scenes.Current.Number) + ")   player " + N(p.X) + ", " + N(p.Y) + ", " + N(p.Z), _style);
         DebugGui.Label("portal: " + (portal is null ? "none" : "to " + portal.type + ", arrive at portal " + N(portal.id)), _style);
         DebugGui.Label("cash " + N(data.moneyNum) + "   drinks " + N(data.VMNum[0]) + "/" + N(data.VMNum[1]) + "   loot boxes about " + N(CountBoxes()), _style);
         DebugGui.Label("F5 into a portal  F6 take it  F7 a bully  F8 knock down  F9 onto a loot box", _style);
+        DebugGui.Label("F10 before the nearest mission object  F11 onto it", _style);
+        DebugGui.Label(MissionLine(), _style);
         DebugGui.Label(_last, _style);
         DebugGui.EndArea();
     }

@@ -44,9 +44,17 @@ public sealed class GameBlackBoard : Game.Player.IModeEvents
         Raise(ModeHandlerScene, mode);
     }
 
-    /// <summary>A mission starts: the markers, portals, arrow and offer go, the player is held, the run record takes the kind.</summary>
+    /// <summary>
+    /// A mission starts: the markers, portals, arrow and offer go, the player is held, the run record takes the kind.
+    /// While another run waits for its first step the request is refused, so two runs never start into each other.
+    /// </summary>
     public void GameModeEnter(GameMode mode)
     {
+        if (Manager.GameComponentMode?.FSM is { IsStarting: true } fsm)
+        {
+            Log.Warning("enter:" + mode.GetType().Name + " refused: " + fsm.CurrentModeState?.Mode + " is starting");
+            return;
+        }
         Log.Info("enter:" + mode.GetType().Name);
         IHudGuide.Current?.HideArrow();
         var offers = IHudOffers.Current;

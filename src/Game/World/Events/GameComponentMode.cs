@@ -10,15 +10,16 @@ namespace Game.World;
 /// <summary>
 /// Hosts the scene's mission state machine beside the world controller: forwards Enter to it, steps it each frame,
 /// and on the first frame picks up the run record (free roam, a restart that reloaded the scene, or a run that
-/// moved the player here). The failure entry points that the rest of the game calls end up here.
+/// moved the player here). The failure entry points that the rest of the game calls end up here, and so does the
+/// player's road into a mission (<see cref="IModeEntry"/>).
 /// </summary>
-public sealed class GameComponentMode : SceneComponent
+public sealed class GameComponentMode : SceneComponent, IModeEntry, IModeFailures
 {
     /// <summary>Scene setting: the state machine's kind; SCHOOL's is the only one built.</summary>
     public E_SceneType Type = E_SceneType.SCHOOL;
 
     [NotStored]
-    public IModeFSM? FSM;
+    public ModeFSM? FSM;
 
     [NotStored]
     public GameManager? Manager;
@@ -33,9 +34,18 @@ public sealed class GameComponentMode : SceneComponent
     protected override void OnCreate()
     {
         Manager = GetComponent<GameManager>();
-        if (Type == E_SceneType.SCHOOL) FSM = Manager is null ? null : IModeFSM.CreateSchool?.Invoke(Manager);
+        if (Type == E_SceneType.SCHOOL) FSM = Manager is null ? null : new ModeFSMSchool(Manager);
         else Log.Error(Name + " unkown type of modeFSM");
         FSM?.Initialize();
+        if (FSM is null) return;
+        IModeEntry.Current = this;
+        IModeFailures.Current = this;
+    }
+
+    protected override void OnRemoved()
+    {
+        if (ReferenceEquals(IModeEntry.Current, this)) IModeEntry.Current = null;
+        if (ReferenceEquals(IModeFailures.Current, this)) IModeFailures.Current = null;
     }
 
     protected override void OnBegin()
@@ -64,9 +74,22 @@ public sealed class GameComponentMode : SceneComponent
                 manager.BlackBoard.GameModeScene(mode);
                 FSM?.Activate(mode);
             }
+            else
+            {
+                // The run cannot go on here (its data is missing): free roam, not a run that never moves.
+                run.ReturnToNormal();
+                FSM?.Activate();
+            }
         }
         // Last: an Enter raised before this frame's end must not reach the machine twice.
         manager.BlackBoard.ModeHandlerEnter.Add(HandleModeEnter);
+        // The machine hears back-to-normal too: a scene whose spawners are not up yet must still come back to free
+        // roam after a run, or its stations and portals would stay hidden for good.
+        manager.BlackBoard.InitHandlerNomal.Add(HandleNormal);
+    }
+
+    private static void HandleNormal()
+    {
     }
 
     /// <summary>A restart's Enter, at the end of the reloaded scene's first frame, once every component has subscribed.</summary>
@@ -77,10 +100,37 @@ public sealed class GameComponentMode : SceneComponent
         run.ModeType = m_ModeType;
         run.LevelNum = m_ModeLevel;
         if (mode is not null) Manager?.BlackBoard.GameModeEnter(mode);
+        else run.ReturnToNormal();
         run.Restart = false;
     }
 
     protected override void Tick() => FSM?.UpdateModeStates();
+
+    // ---- the road into a mission ----
+
+    /// <summary>The check button at a station: the mission it offers, as its zone left it in the world controller.</summary>
+    public void EnterStationMode()
+    {
+        var manager = Manager;
+        if (manager is not null) EnterMode(manager.GameMode, manager.LevelNum);
+    }
+
+    /// <summary>Enters a mission of the kind at the level; a request that cannot be built leaves the player in free roam.</summary>
+    public void EnterMode(E_GameMode type, int level)
+    {
+        var manager = Manager;
+        if (manager is null) return;
+        var mode = manager.GetGameMode(type, level);
+        if (mode is null || type == E_GameMode.Normal) return;
+        manager.BlackBoard.GameModeEnter(mode);
+    }
+
+    /// <summary>The arcade's game in the middle of a move mission is the object spawner's.</summary>
+    public void CreateGame()
+    {
+        if (Manager?.GameComponentCreateObj is { } objects) objects.CreateGame();
+        else Log.Warning("GameComponentMode: no object spawner here to make the arcade game");
+    }
 
     public void HandleModeEnter(GameMode mode) => FSM?.DoAction(mode);
 

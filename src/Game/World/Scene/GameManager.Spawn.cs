@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
@@ -16,62 +15,32 @@ public sealed partial class GameManager
     /// <summary>The attack level fought in SCHOOL whatever scene it starts in.</summary>
     public const int SpecialAttackLevel = 20;
 
-    /// <summary>Where each kind's mission data lives: a path, with the level appended where <c>ByLevel</c> says, or none.</summary>
-    private static readonly Dictionary<E_GameMode, (string? Path, bool ByLevel)> ModeTemplates = new()
-    {
-        [E_GameMode.Collect] = ("Mode/Collect/Data/CollectData", true),
-        [E_GameMode.Move] = ("Mode/Move/Data/MoveData", true),
-        [E_GameMode.Stolen] = ("Mode/Stolen/Data/StolenData", true),
-        [E_GameMode.Run] = ("Mode/Run/Data/RunData", true),
-        [E_GameMode.Game] = (null, false),
-        [E_GameMode.Chemistry] = (null, false),
-        [E_GameMode.English] = (null, false),
-        [E_GameMode.Basketball] = ("Mode/Basketball/Data/BasketData", true),
-        [E_GameMode.Biology] = ("Mode/NpcData/NpcData0", false),
-        [E_GameMode.Sling] = ("Mode/Sling/Data/SlingData", true),
-        [E_GameMode.Attack] = ("Mode/Attack/Data/AttackData", true),
-        [E_GameMode.FightClub] = ("Mode/FightClub/Data/FightClubData", true),
-        [E_GameMode.Talk] = ("Mode/TalkData", false),
-        [E_GameMode.Tutorial] = ("Mode/NpcData/NpcData1", false),
-    };
-
-    /// <summary>The content path of a kind's mission data at a level; null for the kinds without data.</summary>
-    public static string? ModeDataPath(E_GameMode type, int levelNum)
-    {
-        if (!ModeTemplates.TryGetValue(type, out var t) || t.Path is null) return null;
-        return t.ByLevel ? t.Path + levelNum.ToString(CultureInfo.InvariantCulture) : t.Path;
-    }
-
     /// <summary>
-    /// A mission request of the kind with its level and its mission data. Null for a kind the factory rejects
-    /// ("No Data!!!") and for a kind whose data template is missing (a content fault, logged with its path).
-    /// Biology is always level 0; Talk, Tutorial and the kinds without data keep the factory's level.
+    /// A mission request of the kind with its level and its mission data, read from the stored template without
+    /// making a copy of it. Null for a kind the factory rejects ("No Data!!!") and for a kind whose data template
+    /// is missing or carries no record (a content fault, logged with its path), so nothing half starts.
     /// </summary>
     public GameMode? GetGameMode(E_GameMode type, int levelNum)
     {
-        var mode = IGameModeFactory.Current?.Create(type);
+        var mode = GameModeFactory.Create(type);
         if (mode is null || type == E_GameMode.Normal)
         {
             Log.Warning("No Data!!!");
             return mode;
         }
-        if (!ModeTemplates.TryGetValue(type, out var entry)) return mode;
-        if (entry.ByLevel) mode.LevelNum = levelNum;
-        else if (type == E_GameMode.Biology) mode.LevelNum = 0;
-        string? path = ModeDataPath(type, levelNum);
+        mode.LevelNum = ModeTemplates.LevelOf(type, levelNum);
+        string? path = ModeTemplates.PathOf(type, levelNum);
         if (path is null) return mode;
         var template = Resources.TryLoad<Template>(path);
-        var data = template?.GetStored<ModeData>();
-        if (data is null)
+        if (template is null || !mode.TakeRecord(template))
         {
             Log.Error($"GameManager: no mission data at '{path}'");
             return null;
         }
-        mode.Data = data;
-        if (type == E_GameMode.Attack && levelNum == SpecialAttackLevel)
+        if (mode is GameModeAttack { Data: { } attack } && levelNum == SpecialAttackLevel)
         {
             AppManager.Instance.ModeManager.IsChangeScene = false;
-            data.IsSpical = true;
+            attack.IsSpical = true;
         }
         return mode;
     }

@@ -85,6 +85,15 @@ public sealed partial class GameManager : SceneComponent, IScenePortals
     /// <summary>The sibling that spawns a move mission's escort NPCs, once the mission NPC component is there.</summary>
     public IMoveNpcSpawner? MoveNpcSpawner { get; private set; }
 
+    /// <summary>The sibling that makes a mission's objects (the race's bars, the collect objects, the buy point).</summary>
+    public GameComponentCreateObj? GameComponentCreateObj { get; private set; }
+
+    /// <summary>The sibling that brings a mission's NPCs (the race rival, the escort, the slingshot walkers).</summary>
+    public GameComponentCreateAI? GameComponentCreateAI { get; private set; }
+
+    /// <summary>The sibling that runs an attack mission's fight (its escorted NPC, for the goal checks).</summary>
+    public GameComponentAttack? GameComponentAttack { get; private set; }
+
     // ---- creation ----
 
     protected override void OnCreate()
@@ -117,6 +126,9 @@ public sealed partial class GameManager : SceneComponent, IScenePortals
     {
         GameComponentMode = GetComponent<GameComponentMode>();
         MoveNpcSpawner = GetComponent<IMoveNpcSpawner>();
+        GameComponentCreateObj = GetComponent<GameComponentCreateObj>();
+        GameComponentCreateAI = GetComponent<GameComponentCreateAI>();
+        GameComponentAttack = GetComponent<GameComponentAttack>();
     }
 
     private static readonly (int Scene, string Path)[] Scenery = [(1, "Object/Wujian0"), (2, "Object/Wujian1"), (4, "Object/Wujian2")];

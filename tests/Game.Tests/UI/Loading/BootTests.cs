@@ -158,4 +158,26 @@ public class BootTests : IDisposable
         _boot.Restart();
         Assert.Equal(4321, _boot.App.StoreManager.gameData.moneyNum);
     }
+
+    [Fact]
+    public void ThePauseMenuFreezesThePlayerAndTheKnockOutRoadWakesThemAtTheClinic()
+    {
+        Assert.True(_boot.Boot());
+        var player = Game.Player.Player.Instance!;
+        Assert.Same(player, ShellManager.PlayScene);
+        ShellManager.Instance!.ShowMainMenu();
+        Assert.False(player.MoveEnabled);
+
+        ShellManager.Instance.HideMainMenu();
+        Assert.True(player.MoveEnabled);
+
+        player.Owner.BlackBoard.Health = 0f;
+        Assert.True(ShellManager.PlayScene!.IsPlayerDead);
+        _boot.Road.Clear();
+        ShellManager.Instance.AfterDeath();
+        Assert.True(_boot.Host.RunUntil(() => _boot.Road.Count == 2, 200));
+        Assert.Equal([E_SceneType.LOADING, E_SceneType.SCHOOL], _boot.Road);
+        Assert.Equal(Game.Characters.AgentHuman.HospitalHealth, _boot.Player.Heath);
+        Assert.NotSame(player, ShellManager.PlayScene);
+    }
 }

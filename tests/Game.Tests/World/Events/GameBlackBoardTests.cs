@@ -15,14 +15,12 @@ public sealed class GameBlackBoardTests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     /// <summary>
-    /// A scene with a main station per story step from 2 to 8, a side station, a class station and a portal, the
-    /// requests and the state machine recorded.
+    /// A scene with a main station per story step from 2 to 8, a side station, a class station and a portal; the
+    /// mission state machine's states are recorded.
     /// </summary>
     private WorldStage Stage(Quality quality = Quality.High)
     {
         var s = _stage = new WorldStage(quality: quality);
-        IGameModeFactory.Current = new FactoryProbe();
-        IModeFSM.CreateSchool = _ => new FsmProbe(_log);
         for (int n = 2; n <= 8; n++) s.Station<InteractionMode>("Main", "Main" + n, new Vector3(n * 6f, 0f, 20f));
         s.Station<InteractionMode>("Side1", "Station2", new Vector3(0f, 0f, -20f));
         s.Station<InteractionMode>("Class", "Class1", new Vector3(-20f, 0f, 0f));
@@ -42,8 +40,16 @@ public sealed class GameBlackBoardTests : IDisposable
                 c.Tag = tag;
             }
         });
+        StateProbe.Install(manager, _log);
         s.Host.Step();
         return manager;
+    }
+
+    private static GameMode Request(E_GameMode kind, int level = 0)
+    {
+        var mode = GameModeFactory.Create(kind)!;
+        mode.LevelNum = level;
+        return mode;
     }
 
     private static bool Shown(GameManager m, InteractionMode?[] table, int i) => table[i]!.Object.ActiveSelf;
@@ -58,7 +64,7 @@ public sealed class GameBlackBoardTests : IDisposable
         _log.Clear();
         s.Hud.Calls.Clear();
 
-        m.BlackBoard.GameModeEnter(new GameModeAttack { Type = E_GameMode.Attack, LevelNum = 3 });
+        m.BlackBoard.GameModeEnter(Request(E_GameMode.Attack, 3));
 
         Assert.True(s.Host.Logs.Contains("enter:GameModeAttack"));
         Assert.DoesNotContain(m.MainTask.Concat(m.SideTask).Concat(m.ClassTask), t => t is not null && t.Object.ActiveSelf);
@@ -68,7 +74,7 @@ public sealed class GameBlackBoardTests : IDisposable
         Assert.Equal((E_GameMode.Attack, 3), (s.App.ModeManager.ModeType, s.App.ModeManager.LevelNum));
         Assert.IsType<GameModeAttack>(m.BlackBoard.CurrentGameMode);
         // The components in the order their first frames ran, then the state machine, which subscribed last.
-        Assert.Equal(["a enter 3", "b enter 3", "c enter 3", "fsm DoAction GameModeAttack"], _log);
+        Assert.Equal(["a enter 3", "b enter 3", "c enter 3", "fsm deactivate none", "fsm activate GameModeAttack"], _log);
     }
 
     [Fact]
@@ -88,10 +94,10 @@ public sealed class GameBlackBoardTests : IDisposable
         s.Host.Step();
         _log.Clear();
 
-        m.BlackBoard.GameModeEnter(new GameMode { Type = E_GameMode.Collect, LevelNum = 1 });
-        m.BlackBoard.GameModeStart(new GameMode { Type = E_GameMode.Collect });
-        Assert.Equal(["fsm DoAction GameMode", "early enter 1", "late enter 1", "early start", "late start"], _log);
-        Assert.True(s.Host.Logs.Contains("start:GameMode"));
+        m.BlackBoard.GameModeEnter(Request(E_GameMode.Collect, 1));
+        m.BlackBoard.GameModeStart(Request(E_GameMode.Collect));
+        Assert.Equal(["fsm deactivate none", "fsm activate GameModeCollect", "early enter 1", "late enter 1", "early start", "late start"], _log);
+        Assert.True(s.Host.Logs.Contains("start:GameModeCollect"));
     }
 
     [Fact]
@@ -99,7 +105,7 @@ public sealed class GameBlackBoardTests : IDisposable
     {
         var s = Stage();
         var m = s.Start();
-        var mode = new GameMode { Type = E_GameMode.Collect };
+        var mode = Request(E_GameMode.Collect);
         m.BlackBoard.CurrentGameMode = mode;
         s.App.ModeManager.ModeType = E_GameMode.Collect;
 
@@ -116,7 +122,7 @@ public sealed class GameBlackBoardTests : IDisposable
         var s = Stage();
         s.Data.MainNum = 5;
         var m = Start(s, "a");
-        m.BlackBoard.GameModeEnter(new GameModeAttack { Type = E_GameMode.Attack });
+        m.BlackBoard.GameModeEnter(Request(E_GameMode.Attack));
         _log.Clear();
 
         m.BlackBoard.GameModeLeave(m.BlackBoard.CurrentGameMode!);
@@ -169,7 +175,7 @@ public sealed class GameBlackBoardTests : IDisposable
 
         Assert.False(run.Restart);
         // Free roam first, without back-to-normal; the Enter once the frame is over, with the request's level.
-        Assert.Equal(["fsm Initialize", "a begins", "b begins", "fsm Activate", "a enter 0", "b enter 0", "fsm DoAction GameModeGame"], _log);
+        Assert.Equal(["a begins", "b begins", "fsm activate none", "a enter 0", "b enter 0", "fsm deactivate none", "fsm activate GameModeGame"], _log);
         Assert.Equal((E_GameMode.Game, 0), (run.ModeType, run.LevelNum));
         Assert.IsType<GameModeGame>(m.BlackBoard.CurrentGameMode);
     }
@@ -188,10 +194,11 @@ public sealed class GameBlackBoardTests : IDisposable
             c.Log = _log;
             c.Tag = "a";
         });
+        StateProbe.Install(m, _log);
         s.Host.Step();
 
         // The component had not begun when the mission component's first frame raised Scene.
-        Assert.Equal(["fsm Initialize", "a scene", "fsm Activate GameModeGame", "a begins"], _log);
+        Assert.Equal(["a scene", "fsm activate GameModeGame", "a begins"], _log);
         Assert.True(s.Host.Logs.Contains("enter:GameModeGame"));
         Assert.False(m.Portal[0]!.Object.ActiveSelf);
     }
@@ -202,14 +209,22 @@ public sealed class GameBlackBoardTests : IDisposable
         var s = Stage();
         var m = Start(s);
         var mode = m.GameComponentMode!;
-        _log.Clear();
-        mode.PlayerDeathMissionFail();
-        Assert.Empty(_log);
-        mode.MissionFail(false);
-        mode.FailAction();
-        mode.MissionFailInUI();
-        mode.BasketballClassFail();
+        var fsm = mode.FSM!;
+        foreach (Action fail in (Action[])[() => mode.MissionFail(false), mode.FailAction, mode.MissionFailInUI, mode.BasketballClassFail])
+        {
+            m.BlackBoard.GameModeEnter(Request(E_GameMode.Attack, 2));
+            s.Host.RunSeconds(0.6f);
+            _log.Clear();
+            mode.PlayerDeathMissionFail();
+            Assert.Empty(_log);
+            fail();
+            Assert.Equal(["fsm release GameModeAttack"], _log);
+            s.Host.Step();
+            Assert.Same(fsm.DefaultModeState, fsm.CurrentModeState);
+        }
+        m.BlackBoard.GameModeEnter(Request(E_GameMode.Move, 1));
+        s.Host.RunSeconds(0.6f);
         mode.EndMoveMission();
-        Assert.Equal(["fsm MissionFail", "fsm MissionFail", "fsm MissionFail", "fsm MissionFail", "fsm SetMove"], _log);
+        Assert.Equal(2, fsm.StepNum);
     }
 }

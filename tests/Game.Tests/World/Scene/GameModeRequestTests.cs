@@ -15,22 +15,22 @@ public sealed class GameModeRequestTests : IDisposable
     public GameModeRequestTests()
     {
         _app.Start();
-        IGameModeFactory.Current = new FactoryProbe();
-        foreach (var path in (string[])
+        foreach (var (path, record) in ((string, string)[])
                  [
-                     "Mode/Collect/Data/CollectData3", "Mode/Move/Data/MoveData3", "Mode/Stolen/Data/StolenData3", "Mode/Run/Data/RunData3",
-                     "Mode/Basketball/Data/BasketData3", "Mode/NpcData/NpcData0", "Mode/Sling/Data/SlingData3", "Mode/Attack/Data/AttackData3",
-                     "Mode/Attack/Data/AttackData20", "Mode/FightClub/Data/FightClubData3", "Mode/TalkData", "Mode/NpcData/NpcData1",
+                     ("Mode/Collect/Data/CollectData3", "CollectData"), ("Mode/Move/Data/MoveData3", "MoveData"),
+                     ("Mode/Stolen/Data/StolenData3", "StolenData"), ("Mode/Run/Data/RunData3", "RunData"),
+                     ("Mode/Basketball/Data/BasketData3", "BasketballData"), ("Mode/NpcData/NpcData0", "NpcData"),
+                     ("Mode/Sling/Data/SlingData3", "SlingData"), ("Mode/Attack/Data/AttackData3", "AttackData"),
+                     ("Mode/Attack/Data/AttackData20", "AttackData"), ("Mode/FightClub/Data/FightClubData3", "FightClubData"),
+                     ("Mode/TalkData", "TalkData"), ("Mode/NpcData/NpcData1", "NpcData"),
+                     // A collect level whose template carries the wrong record.
+                     ("Mode/Collect/Data/CollectData4", "MoveData"),
                  ])
-            _app.Host.WriteContent(path + ".json", $$"""{ "name": "{{path[(path.LastIndexOf('/') + 1)..]}}", "components": [{ "type": "ModeData" }] }""");
+            _app.Host.WriteContent(path + ".json", $$"""{ "name": "{{path[(path.LastIndexOf('/') + 1)..]}}", "components": [{ "type": "{{record}}" }] }""");
         _manager = _app.Host.Add<GameManager>("GameManager");
     }
 
-    public void Dispose()
-    {
-        IGameModeFactory.Current = null;
-        _app.Dispose();
-    }
+    public void Dispose() => _app.Dispose();
 
     [Theory]
     [InlineData(E_GameMode.Collect, 3, "CollectData3", 3)]
@@ -51,9 +51,10 @@ public sealed class GameModeRequestTests : IDisposable
     {
         var mode = _manager.GetGameMode(kind, level)!;
         Assert.Equal(kind, mode.Type);
+        Assert.Equal("GameMode" + kind, mode.GetType().Name);
         Assert.Equal(levelNum, mode.LevelNum);
-        Assert.Equal(template, mode.Data?.Name);
-        Assert.False(mode.Data?.IsSpical ?? false);
+        Assert.Equal(template, mode.Record?.Name);
+        Assert.False((mode.Record as ModeData)?.IsSpical ?? false);
     }
 
     [Fact]
@@ -61,7 +62,7 @@ public sealed class GameModeRequestTests : IDisposable
     {
         var run = AppManager.Instance.ModeManager;
         run.IsChangeScene = true;
-        var mode = _manager.GetGameMode(E_GameMode.Attack, GameManager.SpecialAttackLevel)!;
+        var mode = (GameModeAttack)_manager.GetGameMode(E_GameMode.Attack, GameManager.SpecialAttackLevel)!;
         Assert.True(mode.Data!.IsSpical);
         Assert.False(run.IsChangeScene);
     }
@@ -70,15 +71,14 @@ public sealed class GameModeRequestTests : IDisposable
     public void ARejectedKindAndFreeRoamSayNoDataAndAMissingTemplateIsAContentFault()
     {
         Assert.Null(_manager.GetGameMode(E_GameMode.Count, 1));
+        Assert.True(_app.Host.Logs.Contains("GameModeFactory -  unknow mode 15"));
         var normal = _manager.GetGameMode(E_GameMode.Normal, 4);
-        Assert.Equal((E_GameMode.Normal, 0, null), (normal!.Type, normal.LevelNum, normal.Data));
+        Assert.Equal((E_GameMode.Normal, 0, null), (normal!.Type, normal.LevelNum, normal.Record));
         Assert.Equal(2, _app.Host.Logs.Messages.Count(m => m == "No Data!!!"));
 
         Assert.Null(_manager.GetGameMode(E_GameMode.Attack, 9));
         Assert.True(_app.Host.Logs.Contains("GameManager: no mission data at 'Mode/Attack/Data/AttackData9'"));
-
-        // Without the mission layer no request is made at all.
-        IGameModeFactory.Current = null;
-        Assert.Null(_manager.GetGameMode(E_GameMode.Attack, 3));
+        Assert.Null(_manager.GetGameMode(E_GameMode.Collect, 4));
+        Assert.True(_app.Host.Logs.Contains("GameManager: no mission data at 'Mode/Collect/Data/CollectData4'"));
     }
 }

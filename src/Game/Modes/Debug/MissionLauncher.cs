@@ -1,0 +1,103 @@
+using System.Globalization;
+using Engine.Core;
+using Game.Foundation;
+using Game.UI;
+using Game.World;
+
+namespace Game.Modes;
+
+/// <summary>
+/// Starts one of the 38 missions by its number (0 to 37, the station table's rows: 0 the tutorial fight, 1 to 19 main
+/// missions 4 to 22, 20 to 37 side missions 1 to 18) as soon as a play scene is in free roam, for trying a mission
+/// out. It takes the road a player takes: the player stands at the mission's station, the station makes its offer
+/// and the check button's handler enters it, whatever the story has unlocked. When the station stands in another
+/// scene, that scene is loaded through the loading scene first. Kept across scene loads until it has started.
+/// </summary>
+public sealed class MissionLauncher : SceneComponent
+{
+    /// <summary>The mission to start, -1 for none.</summary>
+    public int Mission = -1;
+
+    /// <summary>Frames of free roam the new scene gets before the start, so every first-frame hook has run.</summary>
+    public const int SettleFrames = 3;
+
+    private int _freeFrames;
+    private bool _sceneAsked;
+
+    /// <summary>Makes the launcher for mission <paramref name="mission"/>; it starts it in the first play scene.</summary>
+    public static MissionLauncher Launch(int mission)
+    {
+        var o = new SceneObject("MissionLauncher");
+        Scenes.KeepAcrossLoads(o);
+        var launcher = o.AddComponent<MissionLauncher>();
+        launcher.Mission = mission;
+        return launcher;
+    }
+
+    protected override void Tick()
+    {
+        if (Mission < 0) return;
+        var manager = GameManager.Instance;
+        var fsm = manager?.GameComponentMode?.FSM;
+        bool freeRoam = fsm is { IsStepRunning: true, CurrentModeState: ModeNormal } && AppManager.Instance.ModeManager.ModeType == E_GameMode.Normal;
+        if (manager is null || !freeRoam)
+        {
+            _freeFrames = 0;
+            return;
+        }
+        if (++_freeFrames < SettleFrames) return;
+        Start(manager);
+    }
+
+    private void Start(GameManager manager)
+    {
+        int mission = Mission;
+        var station = StationOf(manager, mission);
+        if (station is null)
+        {
+            GoToStationScene(mission);
+            return;
+        }
+        Mission = -1;
+        var at = station.Transform;
+        manager.SetPlayerPos(at.Position, at.Rotation);
+        station.ShowCheckStart();
+        Log.Info($"MissionLauncher: mission {N(mission)} ({manager.GameMode} level {N(manager.LevelNum)}) at {station.Name}");
+        if (Game.Player.Player.Instance is { } player) player.StartMode();
+        else IModeEntry.Current?.EnterStationMode();
+        SceneObject.Destroy(Object);
+    }
+
+    /// <summary>The station of a mission number in this scene, shown or not; none when it stands elsewhere.</summary>
+    public static InteractionMode? StationOf(GameManager manager, int mission)
+    {
+        if (mission < GlobeData.TaskNumLen - GlobeData.SideNumLen)
+        {
+            int main = mission == 0 ? 2 : mission + 3;
+            return main - 1 < manager.MainTask.Length ? manager.MainTask[main - 1] : null;
+        }
+        int side = mission - 19;
+        return side - 1 < manager.SideTask.Length ? manager.SideTask[side - 1] : null;
+    }
+
+    private void GoToStationScene(int mission)
+    {
+        var table = ShellManager.Instance?.LevelData;
+        var scene = table is null || (uint)mission >= (uint)table.levelScene.Length ? (E_SceneType?)null : table.levelScene[mission];
+        if (_sceneAsked || scene is null || (int)scene.Value == Scenes.Current.Number)
+        {
+            Log.Error($"MissionLauncher: mission {N(mission)} has no station in this scene" + (scene is null ? " and there is no station table to find it" : ""));
+            Mission = -1;
+            SceneObject.Destroy(Object);
+            return;
+        }
+        _sceneAsked = true;
+        _freeFrames = 0;
+        Log.Info($"MissionLauncher: mission {N(mission)} starts in {scene.Value}; going there");
+        AppManager.Instance.PortalData = new PortalData { type = scene.Value, id = 0 };
+        SceneLoader.LoadAsync((int)E_SceneType.LOADING);
+        ShellManager.Instance?.ShowLoading();
+    }
+
+    private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

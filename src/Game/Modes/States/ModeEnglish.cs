@@ -1,0 +1,13 @@
+using Game.World;
+
+namespace Game.Modes;
+
+/// <summary>The English class: one play step, which the game's end closes.</summary>
+public sealed class ModeEnglish(GameManager manager) : ModeState(manager)
+{
+    public override void Update()
+    {
+        base.Update();
+        if (TakeGameOver()) EndAction?.Invoke();
+    }
+}

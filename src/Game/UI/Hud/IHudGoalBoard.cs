@@ -1,0 +1,20 @@
+namespace Game.UI;
+
+/// <summary>
+/// The HUD's goal board as the mission states drive it: the ticks of the mission's two goal checks (check n on
+/// row n + 1) and the board itself. The HUD sets <see cref="Current"/> while it exists; until then nothing is ticked.
+/// </summary>
+public interface IHudGoalBoard
+{
+    public static IHudGoalBoard? Current { get; set; }
+
+    /// <summary>Ticks check <paramref name="num"/> (only in full-speed play on a board that shows).</summary>
+    void ShowCheck(int num);
+
+    void HideCheck(int num);
+
+    /// <summary>Switches the tick of check <paramref name="num"/> straight on or off, whatever the board's state.</summary>
+    void SetCheck(int num, bool on);
+
+    void Hide();
+}

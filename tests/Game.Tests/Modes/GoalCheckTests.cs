@@ -1,0 +1,61 @@
+using Game.Modes;
+
+namespace Game.Tests.Modes;
+
+/// <summary>The goal-check table: when each measure is met, and that a kind never meets a measure it does not judge.</summary>
+public sealed class GoalCheckTests
+{
+    private static ModeManager Record() => new()
+    {
+        MissionTime = 40f, StolenNoHurt = true, MoveEnmeyNum = 3, BasketRatio = 0.6f, SlingRatio = 70f, SlingWrongNum = 2,
+        RunNoStop = true, AttackSlingTargetNum = 3, AttackSlingAllNum = 5, AttackNoBat = true, AttackDodgeNum = 4, AttackNum = 2,
+    };
+
+    [Theory]
+    // The run clock for the kinds that cross scene loads, the state's clock (20 s here) for the others.
+    [InlineData(E_GameMode.Move, E_TargetType.Time, 41, true)]
+    [InlineData(E_GameMode.Move, E_TargetType.Time, 40, false)]
+    [InlineData(E_GameMode.Stolen, E_TargetType.Time, 40, false)]
+    [InlineData(E_GameMode.Collect, E_TargetType.Time, 21, true)]
+    [InlineData(E_GameMode.Attack, E_TargetType.Time, 20, false)]
+    [InlineData(E_GameMode.Stolen, E_TargetType.NoFind, 0, true)]
+    [InlineData(E_GameMode.Move, E_TargetType.MoveHit, 3, true)]
+    [InlineData(E_GameMode.Move, E_TargetType.MoveHit, 4, false)]
+    [InlineData(E_GameMode.Basketball, E_TargetType.BasketRatio, 60, true)]
+    [InlineData(E_GameMode.Basketball, E_TargetType.BasketRatio, 61, false)]
+    [InlineData(E_GameMode.Sling, E_TargetType.SlingRatio, 70, true)]
+    [InlineData(E_GameMode.Sling, E_TargetType.SlingWrong, 2, true)]
+    [InlineData(E_GameMode.Sling, E_TargetType.SlingWrong, 1, false)]
+    // A race judges every measure but time as the non-stop one.
+    [InlineData(E_GameMode.Run, E_TargetType.RunNoStop, 0, true)]
+    [InlineData(E_GameMode.Run, E_TargetType.MoveHit, 99, true)]
+    [InlineData(E_GameMode.Run, E_TargetType.Time, 20, false)]
+    [InlineData(E_GameMode.Attack, E_TargetType.AttackSlingNum, 3, true)]
+    [InlineData(E_GameMode.Attack, E_TargetType.AttackNoBat, 0, true)]
+    [InlineData(E_GameMode.Attack, E_TargetType.AttackSlingRatio, 60, true)]
+    [InlineData(E_GameMode.Attack, E_TargetType.AttackSlingRatio, 61, false)]
+    [InlineData(E_GameMode.Attack, E_TargetType.AttackDodogeNum, 5, false)]
+    [InlineData(E_GameMode.Attack, E_TargetType.AttackNoTakeDownOther, 0, true)]
+    // No escort is no harm done; no player is no health to judge.
+    [InlineData(E_GameMode.Attack, E_TargetType.ProtectTargetHp, 90, true)]
+    [InlineData(E_GameMode.Attack, E_TargetType.AttackPlayerHp, 10, false)]
+    // Measures a kind does not judge are never met there.
+    [InlineData(E_GameMode.Collect, E_TargetType.NoFind, 0, false)]
+    [InlineData(E_GameMode.Sling, E_TargetType.AttackNoBat, 0, false)]
+    [InlineData(E_GameMode.Attack, E_TargetType.MoveHit, 0, false)]
+    [InlineData(E_GameMode.Talk, E_TargetType.Time, 100, false)]
+    public void EachMeasureIsMetByItsRule(E_GameMode kind, E_TargetType type, int num, bool met)
+    {
+        var context = new GoalContext(Record(), 20f, null, null);
+        Assert.Equal(met, GoalCheck.IsMet(kind, new TargetData { Type = type, Num = num }, context));
+    }
+
+    [Fact]
+    public void ASlingshotRateNeedsAShot()
+    {
+        var run = Record();
+        run.AttackSlingAllNum = 0;
+        run.AttackSlingTargetNum = 0;
+        Assert.False(GoalCheck.IsMet(E_GameMode.Attack, new TargetData { Type = E_TargetType.AttackSlingRatio, Num = 0 }, new GoalContext(run, 0f, null, null)));
+    }
+}

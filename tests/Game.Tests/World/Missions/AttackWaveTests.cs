@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Characters;
+using Game.Foundation;
+using Game.Modes;
+using Game.World;
+
+namespace Game.Tests.World;
+
+/// <summary>The attack and fight-club components: waves, the counter line, the escort, the end and an early leave.</summary>
+public sealed class AttackWaveTests : IDisposable
+{
+    private MissionStage _stage = null!;
+
+    public void Dispose() => _stage.Dispose();
+
+    private MissionStage Stage() => _stage = new MissionStage(pools: [(E_EnemyType.BullyBoy, 3), (E_EnemyType.SmartBoy, 2)]);
+
+    /// <summary>An attack of the variant at the level with one bully per wave number, 3 m apart in front of the player.</summary>
+    private (GameModeAttack Mode, AttackData Data) Attack(MissionStage s, E_AttackDataType type, int level, params int[] groups)
+    {
+        var (mode, data) = s.Request<GameModeAttack, AttackData>(level);
+        data.AttackType = type;
+        data.GroupId = groups;
+        data.Enmeys = groups.Select((g, i) => s.Point(E_EnemyType.BullyBoy, new Vector3(i * 3f - 4f, 0f, 8f))).ToArray();
+        data.Player = s.Spot("Start", new Vector3(0f, 0f, 0f));
+        return (mode, data);
+    }
+
+    private static void KnockDownAll(MissionStage s)
+    {
+        foreach (var npc in s.Npcs()) MissionStage.KnockDown(npc);
+    }
+
+    [Fact]
+    public void WavesOfTwoOneAndOneEndTheRunTwoSecondsAfterTheLastGoesBack()
+    {
+        var s = Stage();
+        var (mode, data) = Attack(s, E_AttackDataType.KillAll, 3, 0, 0, 1, 2);
+        s.Start(mode);
+        Assert.Equal(2, s.Npcs().Count);
+        Assert.Equal([0, 1], s.Npcs().Select(n => n.BlackBoard.AttckTypeEnemyId));
+        Assert.True(data.Enmeys[0].IsAlwaysAlive && data.Enmeys[1].IsAlwaysAlive);
+        Assert.Equal(["Current: 0/4"], s.Hud.Counter);
+
+        KnockDownAll(s);
+        s.Host.Step();
+        Assert.Equal("Current: 2/4", s.Hud.Counter[^1]);
+        // Down, back to the pools 2 s later, then a second's wait before the next wave.
+        s.Host.RunSeconds(2.1f);
+        Assert.Empty(s.Npcs());
+        Assert.True(s.Attack.IsWait);
+        Assert.Empty(s.Hud.Toasts);
+        s.Host.RunSeconds(1f);
+        Assert.Equal(["Next Wave!"], s.Hud.Toasts);
+        Assert.Equal(2, Assert.Single(s.Npcs()).BlackBoard.AttckTypeEnemyId);
+
+        KnockDownAll(s);
+        s.Host.RunSeconds(3.1f);
+        Assert.Equal(["Next Wave!", "Next Wave!"], s.Hud.Toasts);
+        Assert.Equal(3, Assert.Single(s.Npcs()).BlackBoard.AttckTypeEnemyId);
+
+        KnockDownAll(s);
+        s.Host.RunSeconds(2.05f);
+        Assert.Empty(s.Npcs());
+        s.Host.RunSeconds(1.85f);
+        Assert.False(s.Run.GameIsOver);
+        s.Host.RunSeconds(0.2f);
+        Assert.True(s.Run.GameIsOver);
+        Assert.True(s.Host.Logs.Contains("Over"));
+        Assert.Equal(2, s.Hud.Toasts.Count);
+        Assert.Equal("Current: 4/4", s.Hud.Counter[^1]);
+    }
+
+    [Fact]
+    public void TheEscortGetsThreeTimesItsHealthAndTheAttackersGoForIt()
+    {
+        var s = Stage();
+        var (mode, data) = Attack(s, E_AttackDataType.ProtectTarget, 2, 0, 0, 0);
+        data.Enmeys[0].EnemyType = E_EnemyType.SmartBoy;
+        s.Start(mode);
+        var escort = s.Attack.protectAI!;
+        var others = s.Npcs().Where(n => n != escort).ToList();
+        Assert.Equal(E_EnemyType.SmartBoy, escort.BlackBoard.EnemyType);
+        Assert.True(escort.BlackBoard.IsProtect && s.Run.IsProtect);
+        float before = AppManager.Instance.GetAiMaxHealth(escort.BlackBoard.AiLevel, E_EnemyType.SmartBoy);
+        Assert.Equal(3f * before, escort.BlackBoard.Health);
+        Assert.Equal(3f * before, escort.BlackBoard.BaseSetup.MaxHealth);
+        Assert.False(s.Run.AttackShowInfo);
+        Assert.Empty(s.Hud.Counter);
+
+        escort.BlackBoard.Health = 1.5f * before;
+        s.Host.Step();
+        Assert.Equal(0.5f, s.Hud.Protect, 3);
+        others[0].WorldState.SetWSProperty(E_PropKey.SeeEnemy, true);
+        s.Host.Step();
+        Assert.True(s.Run.ProtectStop);
+    }
+
+    [Fact]
+    public void LeavingEarlyTakesTheWallFlagsAndNpcsAwayAndCallsOffTheNextWaveAndTheEnd()
+    {
+        var s = Stage();
+        // Level 6, a boss fight, is fought inside its wall.
+        var (mode, data) = Attack(s, E_AttackDataType.KillAll, 6, 0, 1);
+        s.Start(mode);
+        var wall = s.Attack.WallObj;
+        Assert.True(wall.Alive());
+        KnockDownAll(s);
+        s.Host.RunSeconds(2.2f);
+        Assert.True(s.Attack.IsWait);
+
+        s.Leave(mode);
+        s.Host.Step();
+        Assert.False(wall.Alive());
+        Assert.All(data.Enmeys, p => Assert.False(p.IsAlwaysAlive));
+        s.Host.RunSeconds(3f);
+        Assert.Empty(s.Npcs());
+        Assert.Empty(s.Hud.Toasts);
+
+        // A boss down, and the mission left in the two seconds before the end: free roam is not told it is over.
+        var (boss, _) = Attack(s, E_AttackDataType.KillBoss, 4, 0);
+        s.Start(boss);
+        Assert.Null(s.Attack.WallObj);
+        KnockDownAll(s);
+        s.Host.RunSeconds(2.2f);
+        Assert.Equal("Current: 1/1", s.Hud.Counter[^1]);
+        s.Leave(boss);
+        s.Host.RunSeconds(3f);
+        Assert.False(s.Run.GameIsOver);
+    }
+
+    [Fact]
+    public void TheFightClubsNextWaveComesWhenNobodyStandsAndItsEndIsAtOnce()
+    {
+        var s = Stage();
+        var (mode, data) = s.Request<GameModeFightClub, FightClubData>(2);
+        data.GroupId = [0, 1];
+        data.Enmeys = [s.Point(E_EnemyType.BullyBoy, new Vector3(-2f, 0f, 8f)), s.Point(E_EnemyType.BullyBoy, new Vector3(2f, 0f, 8f))];
+        s.Start(mode);
+        var first = Assert.Single(s.Npcs());
+
+        // Lying there is enough: the wave is down before anybody goes back to a pool.
+        MissionStage.KnockDown(first);
+        s.Host.Step();
+        Assert.True(s.FightClub.IsWait);
+        s.Host.RunSeconds(1.05f);
+        Assert.Equal(["Next Wave!"], s.Hud.Toasts);
+        var second = Assert.Single(s.Npcs());
+        Assert.Equal(1, second.BlackBoard.AttckTypeEnemyId);
+
+        MissionStage.KnockDown(second);
+        s.Host.Step();
+        Assert.True(s.Run.GameIsOver);
+        Assert.False(s.FightClub.IsFight);
+    }
+
+    [Fact]
+    public void LeavingTheFightClubInItsWaveGapCallsTheWaveOff()
+    {
+        var s = Stage();
+        var (mode, data) = s.Request<GameModeFightClub, FightClubData>(2);
+        data.GroupId = [0, 1];
+        data.Enmeys = [s.Point(E_EnemyType.BullyBoy, new Vector3(-2f, 0f, 8f)), s.Point(E_EnemyType.BullyBoy, new Vector3(2f, 0f, 8f))];
+        s.Start(mode);
+        MissionStage.KnockDown(Assert.Single(s.Npcs()));
+        s.Host.Step();
+        s.Leave(mode);
+        s.Host.RunSeconds(2f);
+        Assert.Empty(s.Npcs());
+        Assert.Empty(s.Hud.Toasts);
+        Assert.False(s.Run.GameIsOver);
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Engine.Core;
+using Game.Characters;
+using Game.Foundation;
+using Game.Modes;
+using Game.UI;
+using Game.World;
+
+namespace Game.Tests.World;
+
+/// <summary>The object spawner: what each mission kind puts into the world, where, and what Leave takes away.</summary>
+public sealed class MissionObjectTests : IDisposable
+{
+    private MissionStage _stage = null!;
+
+    public void Dispose() => _stage.Dispose();
+
+    private MissionStage Stage(int scene = (int)E_SceneType.SCHOOL) => _stage = new MissionStage(scene);
+
+    /// <summary>A collect mission over <paramref name="spots"/> spots 4 m apart along x, 10 m ahead of the player.</summary>
+    private (GameModeCollect Mode, CollectData Data) Collect(MissionStage s, E_TaskType task, int spots, int lenNum)
+    {
+        var (mode, data) = s.Request<GameModeCollect, CollectData>(2);
+        data.TaskType = task;
+        data.lenNum = lenNum;
+        data.Objs = Enumerable.Range(0, spots).Select(i => s.Spot("Spot" + i, new Vector3(i * 4f, 0f, 10f))).ToArray();
+        data.Player = s.Spot("Start", new Vector3(0f, 0f, -5f), 90f);
+        return (mode, data);
+    }
+
+    /// <summary>Which spot each placed object stands on, by its name.</summary>
+    private static Dictionary<int, int> Placed(GameComponentCreateObj objects, CollectData data)
+    {
+        var placed = new Dictionary<int, int>();
+        foreach (var o in objects.Objs!)
+        {
+            if (o is null) continue;
+            int spot = Array.FindIndex(data.Objs, p => Vector3.Distance(p!.Transform.Position, o.Transform.Position) < 0.01f);
+            placed[int.Parse(o.Name)] = spot;
+        }
+        return placed;
+    }
+
+    [Fact]
+    public void ASideCollectDrawsDistinctSpotsAndKeepsTheDrawWhileAMainOneTakesTheFirstSpots()
+    {
+        var s = Stage();
+        for (int seed = 1; seed <= 12; seed++)
+        {
+            GameRandom.Seed(seed);
+            var (side, data) = Collect(s, E_TaskType.Side, spots: 8, lenNum: 3);
+            s.Start(side);
+            var placed = Placed(s.Objects, data);
+            Assert.Equal([0, 1, 2], placed.Keys.Order());
+            Assert.Equal(3, placed.Values.Distinct().Count());
+            Assert.Equal(new[] { placed[0], placed[1], placed[2] }, s.Run.CollectRandom!);
+            Assert.All(s.Objects.Objs!, o => Assert.NotNull(o!.GetComponent<InteractionObjectCollect>()));
+            s.Leave(side);
+            s.Host.Step();
+            Assert.Null(s.Objects.Objs);
+        }
+
+        var (main, mainData) = Collect(s, E_TaskType.Main, spots: 8, lenNum: 3);
+        mainData.ObjType = E_CollectObjType.GanLanQiu;
+        s.Run.CollectRandom = null;
+        s.Start(main);
+        Assert.Equal(new Dictionary<int, int> { [0] = 0, [1] = 1, [2] = 2 }, Placed(s.Objects, mainData));
+        Assert.Null(s.Run.CollectRandom);
+        // The player starts on the mission's spot; the arrow's target is the nearest object left.
+        Assert.Equal(new Vector3(0f, 0f, -5f), s.Player.Transform.Position);
+        Assert.Equal(mainData.Objs[0]!.Transform.Position, s.Objects.GetCollectObj());
+    }
+
+    [Fact]
+    public void APickedUpObjectCountsOnceAndIsNotPlacedAgainWhenTheObjectsAreSetUpAnew()
+    {
+        var s = Stage();
+        var (mode, data) = Collect(s, E_TaskType.Side, spots: 5, lenNum: 3);
+        s.Start(mode);
+        var second = s.Objects.Objs![1]!;
+        s.World.Walk(second.Transform.Position);
+        Assert.Equal(1, s.Run.CollectNum);
+        Assert.Equal(new[] { false, true, false }, s.Run.CollectFlag!);
+        var drawn = s.Run.CollectRandom;
+
+        s.Objects.CreateCollectObj(data, false, mode);
+        Assert.Same(drawn, s.Run.CollectRandom);
+        Assert.Null(s.Objects.Objs![1]);
+        Assert.Equal([0, 2], Placed(s.Objects, data).Keys.Order());
+        // Gone objects are not pointed at.
+        s.World.Walk(s.Objects.Objs[0]!.Transform.Position);
+        s.World.Walk(s.Objects.Objs[2]!.Transform.Position);
+        Assert.Equal(3, s.Run.CollectNum);
+        Assert.Equal(Vector3.Zero, s.Objects.GetCollectObj());
+    }
+
+    [Fact]
+    public void ContentThatDoesNotFitItsMissionIsLoggedWithTheMissionAndTheIndex()
+    {
+        var s = Stage();
+        var (mode, data) = Collect(s, E_TaskType.Main, spots: 3, lenNum: 5);
+        data.Objs[1] = null!;
+        s.Start(mode);
+        Assert.True(s.Host.Logs.Contains("GameModeCollect level 2: 5 objects to collect on 3 spots"));
+        Assert.True(s.Host.Logs.Contains("GameModeCollect level 2: no collect spot 1 in its data (it has 3)"));
+        Assert.Equal(2, s.Objects.Objs!.Count(o => o is not null));
+
+        var (run, runData) = s.Request<GameModeRun, RunData>(4);
+        runData.Enemy = s.Point(E_EnemyType.SportBoy, new Vector3(0f, 0f, 5f), SpawnPointEnemy.E_InitState.Run);
+        runData.Enemy.PatrolPoints.AddRange([s.Spot("C0", new Vector3(0f, 0f, 20f)), null!, s.Spot("C2", new Vector3(0f, 0f, 40f))]);
+        s.Objects.CreateRunObj(runData, true, run);
+        Assert.True(s.Host.Logs.Contains("GameModeRun level 4: no checkpoint 1 in its data (it has 3)"));
+    }
+
+    [Fact]
+    public void ATheftInTheWomensDormGoesThereThroughLoadingAndItsBookAndOwnersAppearOnlyThere()
+    {
+        var s = _stage = new MissionStage(scene: (int)E_SceneType.DORM, pools: (E_EnemyType.SmartGirl, 2));
+        var (mode, data) = s.Request<GameModeStolen, StolenData>(3);
+        data.SceneType = StolenData.WomenDorm;
+        data.Obj = s.Spot("Book", new Vector3(3f, 0f, 6f));
+        data.Player = s.Spot("Start", new Vector3(-3f, 0f, 0f));
+        data.Enmeys = [s.Point(E_EnemyType.SmartGirl, new Vector3(5f, 0f, 8f))];
+        s.Run.StolenNum = 1;
+
+        // Started in the men's variant of the dormitory: off to the women's, the theft not begun.
+        s.App.isWoman = false;
+        s.Start(mode);
+        Assert.Equal((StolenData.WomenDorm, 0), (s.App.PortalData!.type, s.App.PortalData!.id));
+        Assert.Equal((int)E_SceneType.LOADING, SceneLoader.Running!.Scene);
+        Assert.Equal(0, s.Run.StolenNum);
+        Assert.Null(s.Objects.Objs);
+        Assert.Empty(s.Npcs());
+        SceneLoader.Reset();
+
+        // Arrived there, the run goes on with Scene: the book on its spot, the player at the start, its owner out.
+        s.App.isWoman = true;
+        s.Scene(mode);
+        var book = s.Objects.Objs![0]!;
+        Assert.NotNull(book.GetComponent<InteractionObjectStolen>());
+        Assert.Equal(data.Obj.Transform.Position, book.Transform.Position);
+        Assert.Equal(new Vector3(-3f, 0f, 0f), s.Player.Transform.Position);
+        Assert.Single(s.Npcs());
+        s.Leave(mode);
+        s.Host.Step();
+        Assert.False(book.Alive());
+    }
+
+    [Theory]
+    [InlineData((int)E_SceneType.SCHOOL, 2.03f, 3.7f, -0.01f)]
+    [InlineData((int)E_SceneType.GROUND, -0.01f, 3.7f, 2.03f)]
+    public void TheHoopStandsAtItsSceneOffsetFromTheStandTurnedWithIt(int scene, float x, float y, float z)
+    {
+        var s = Stage(scene);
+        var (mode, data) = s.Request<GameModeBasketball, BasketballData>(1);
+        data.Stand = s.Spot("Stand", new Vector3(10f, 0f, -4f), 90f);
+        data.Player = s.Spot("Line", new Vector3(12f, 0f, -4f));
+        s.Start(mode);
+        var basket = s.Objects.Objs![0]!;
+        Assert.Equal(new Vector3(10f + x, y, -4f + z), basket.Transform.Position);
+        var expected = data.Stand.Transform.Rotation * MathEx.Euler(270f, 270f, 0f);
+        Assert.True(Quaternion.Dot(expected, basket.Transform.Rotation) is > 0.9999f or < -0.9999f);
+        // The model inside takes the second turn back: it stands in the stand's own frame.
+        var model = basket.Transform.Find("Turn/Model")!;
+        Assert.True(Math.Abs(Quaternion.Dot(data.Stand.Transform.Rotation, model.Rotation)) > 0.9999f);
+        s.Leave(mode);
+        s.Host.Step();
+        Assert.False(basket.Alive());
+    }
+
+    [Fact]
+    public void ARaceShowsTwoBarsAtATimeAndTheArrowFollowsTheNextOne()
+    {
+        var s = Stage();
+        var (mode, data) = s.Request<GameModeRun, RunData>(1);
+        data.Enemy = s.Point(E_EnemyType.SportBoy, new Vector3(2f, 0f, 0f), SpawnPointEnemy.E_InitState.Run);
+        for (int i = 0; i < 4; i++) data.Enemy.PatrolPoints.Add(s.Spot("C" + i, new Vector3(0f, 0f, 15f * (i + 1))));
+        s.Start(mode);
+        var bars = s.Objects.Objs!;
+        Assert.All(bars, b => Assert.False(b!.ActiveSelf));
+
+        s.Objects.UpdateRunObj();
+        Assert.Equal([true, true, false, false], bars.Select(b => b!.ActiveSelf));
+        Assert.Equal(1, s.World.Hud.Count("ShowArrow"));
+        s.World.Walk(bars[0]!.Transform.Position);
+        Assert.Equal(1, s.Run.RunNum);
+        s.Objects.UpdateRunObj();
+        Assert.False(bars[0].Alive());
+        Assert.Equal([true, true], bars.Skip(1).Take(2).Select(b => b!.ActiveSelf));
+        s.World.Hud.Calls.Clear();
+        s.Host.Step();
+        Assert.Equal(["SetArrow"], s.World.Hud.Calls);
+
+        s.Leave(mode);
+        s.Host.Step();
+        Assert.False(s.Objects.isRunMode);
+        Assert.All(bars, b => Assert.False(b.Alive()));
+    }
+
+    [Fact]
+    public void TalksAndTheSpecialAttackGoThroughLoadingAndClassGamesWithoutAShellKeepTheWorldInView()
+    {
+        var s = Stage();
+        var (talk, talkData) = s.Request<GameModeTalk, TalkData>(0);
+        talkData.SceneType = E_SceneType.SCHOOL;
+        s.Start(talk);
+        Assert.Equal((E_SceneType.SCHOOL, 0), (s.App.PortalData!.type, s.App.PortalData!.id));
+        Assert.Equal((int)E_SceneType.LOADING, SceneLoader.Running!.Scene);
+        SceneLoader.Reset();
+        s.App.PortalData = null;
+
+        var (attack, attackData) = s.Request<GameModeAttack, AttackData>(20);
+        attackData.IsSpical = true;
+        attackData.Player = s.Spot("Start", new Vector3(4f, 0f, 4f));
+        s.Run.IsChangeScene = false;
+        s.Start(attack);
+        Assert.Equal(E_SceneType.SCHOOL, s.App.PortalData!.type);
+        Assert.NotEqual(new Vector3(4f, 0f, 4f), s.Player.Transform.Position);
+        SceneLoader.Reset();
+
+        s.Run.GameIsOver = true;
+        s.Start(GameModeFactory.Create(E_GameMode.Chemistry)!);
+        Assert.False(s.Run.GameIsOver);
+        Assert.False(s.Player.BlackBoard.IsRest);
+        Assert.True(s.Host.Logs.Contains("GameComponentCreateObj: no game dialogs in this scene; the chemistry class cannot open"));
+    }
+}
