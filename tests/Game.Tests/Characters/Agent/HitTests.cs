@@ -270,8 +270,6 @@ public sealed class HitTests : IDisposable
         var friend = _stage.Npc(E_EnemyType.BullyGirl, new Vector3(2f, 0f, 2f));
         var stranger = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(-2f, 0f, 2f));
         _stage.Host.Step(2);
-        // The friend's own eyes would judge the sight again; the test says what it sees.
-        friend.SensorsComponent!.DeactivateAllSensors();
         friend.BlackBoard.VisibleTarget = _player;
         _stage.Land(_npc, _player);
 
@@ -326,7 +324,8 @@ public sealed class HitTests : IDisposable
     {
         var attacker = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(2f, 0f, 0f));
         _stage.Host.Step(2);
-        var eyes = (SensorEyesAI)_npc.SensorsComponent!.GetSensor(E_SensorType.EyesAi)!;
+        _npc.SensorsComponent!.AddSensor(E_SensorType.EyesAi, true);
+        var eyes = (SensorEyesAI)_npc.SensorsComponent.GetSensor(E_SensorType.EyesAi)!;
         eyes.SetMyEnemy(attacker);
         _stage.Mission(E_GameMode.Attack);
         _stage.Mode.IsProtect = true;
