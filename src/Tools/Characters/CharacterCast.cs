@@ -19,6 +19,24 @@ public static class CharacterCast
 
     public const string PlayerPath = "Player/Player";
 
+    /// <summary>
+    /// The NPC kind each character carries: nerds brawl or flee, preppy boys and the bullies' and jocks' girls throw
+    /// from afar, the bully and the jock and the teacher guard, the bosses do everything, the police watch the
+    /// wanted level.
+    /// </summary>
+    public static Type NpcKind(E_EnemyType kind) => kind switch
+    {
+        E_EnemyType.SmartBoy or E_EnemyType.BullyBoy => typeof(ComponentEnemyBoy),
+        E_EnemyType.SmartGirl or E_EnemyType.RichGirl => typeof(ComponentEnemyGirl),
+        E_EnemyType.RichBoy or E_EnemyType.BullyGirl or E_EnemyType.SportGirl => typeof(ComponentEnemyArrow),
+        E_EnemyType.SportBoy or E_EnemyType.Teacher => typeof(ComponentEnemyElite),
+        E_EnemyType.Police => typeof(ComponentEnemyPolice),
+        _ => typeof(ComponentEnemyTest),
+    };
+
+    /// <summary>The name a copy of the kind's template has, from which the NPC kinds read the look id; stages that place NPCs name them so.</summary>
+    public static string CopyName(E_EnemyType kind) => "Enemy" + (int)kind + "(Clone)";
+
     public static string EnemyPath(E_EnemyType kind) => "Enemies/Enemy" + (int)kind;
 
     private static Color C(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

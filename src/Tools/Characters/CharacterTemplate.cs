@@ -87,6 +87,8 @@ public static class CharacterTemplate
             // NPCs walk the navigation mesh; their body turns toward the facing their states wish.
             components.Add(new JsonObject { ["type"] = "NavAgent", ["Speed"] = 0, ["AngularSpeed"] = NpcTurnSpeed });
             components.Add(new JsonObject { ["type"] = nameof(ComponentBodyAI) });
+            components.Add(new JsonObject { ["type"] = nameof(ComponentSensors) });
+            components.Add(new JsonObject { ["type"] = CharacterCast.NpcKind(member.Kind).Name });
         }
         // The player's camera states sit on the player, whose anchors they follow.
         if (member.IsPlayer) components.Add(new JsonObject { ["type"] = nameof(CameraBehaviour) });
@@ -156,6 +158,9 @@ public static class CharacterTemplate
                 else if (holder.Hand == null) problems.Add("the weapon holder did not find the right hand");
                 if (member.IsPlayer && (root.GetComponent<ComponentPlayer>() == null || root.GetComponent<ComponentBody>() == null))
                     problems.Add("no player component and body");
+                if (!member.IsPlayer && (root.GetComponent<ComponentEnemy>()?.GetType() != CharacterCast.NpcKind(member.Kind) ||
+                                         root.GetComponent<ComponentSensors>() == null))
+                    problems.Add("no NPC kind and sensors");
             }
             // Copies carry the template's root name before "(Clone)"; the NPC kinds read their look id from it.
             if (root.Name != member.RootName + "(Clone)") problems.Add($"a copy named '{root.Name}', not after '{member.RootName}'");

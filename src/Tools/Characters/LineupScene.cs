@@ -45,7 +45,7 @@ public static class LineupScene
             float x = x0 - i * Spacing;
             objects.Add(Obj("Tile " + m.RootName, isStatic: true, position: new(x, 0.025f, 0f),
                 components: [Shape("Box", new(0.72f, 0.02f, 0.72f), TileColour(m))]));
-            objects.Add(Obj(m.IsPlayer ? "Player" : m.RootName, template: m.Path, position: new(x, 0f, 0f)));
+            objects.Add(Obj(m.IsPlayer ? "Player" : CharacterCast.CopyName(m.Kind), template: m.Path, position: new(x, 0f, 0f)));
         }
         objects.Add(Obj("Lineup", components: [new JsonObject { ["type"] = nameof(CharacterLineup) }]));
 

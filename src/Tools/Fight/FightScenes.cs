@@ -84,7 +84,7 @@ public static class FightScenes
         {
             // Left to right on the screen: the camera looks down -z.
             float x = ((kinds.Length - 1) * 0.5f - i) * spacing;
-            string name = "Wearer " + i;
+            string name = CharacterCast.CopyName(kinds[i]);
             objects.Add(Obj(name, template: CharacterCast.EnemyPath(kinds[i]), position: new(x, 0f, 0f), rotation: new(0f, 160f, 0f)));
             wearers.Add(Ref(name));
         }

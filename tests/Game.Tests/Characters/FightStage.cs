@@ -42,14 +42,6 @@ public sealed class HintProbe : ITutorialHints
     public void ShowDodge() => Dodges++;
 }
 
-/// <summary>An NPC's eyes as a protect mission sets them.</summary>
-public sealed class EyesProbe : SceneComponent, IEyesOfAi
-{
-    public AgentHuman? Enemy;
-
-    public void SetMyEnemy(AgentHuman enemy) => Enemy = enemy;
-}
-
 /// <summary>
 /// The combat floor with the seams a fight reaches filled by probes: loot boxes, mission failures, tutorial hints,
 /// the player seam, and the host platform's analytics recorded. Hits are sent as the projectiles send them, with a

@@ -106,10 +106,7 @@ internal sealed class HubStage : IDisposable
 
     public bool LoggedError(string message) => Host.Logs.Lines.Contains(new CaptureLogSink.Line(LogLevel.Error, message));
 
-    /// <summary>Error lines, less the sensor factory's line for the eyes' kinds, which the characters do not have yet.</summary>
-    public IEnumerable<string> Errors => Host.Logs.Lines
-        .Where(l => l.Level == LogLevel.Error && !l.Message.StartsWith("SensorFactory -  unknow type ", StringComparison.Ordinal))
-        .Select(l => l.Message);
+    public IEnumerable<string> Errors => Host.Logs.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
 
     private static void ResetStatics()
     {

@@ -80,8 +80,7 @@ public sealed class CharacterTemplateTests : IDisposable
         Assert.NotNull(root.GetComponent<Game.Player.ComponentPlayer>());
         Assert.NotNull(root.GetComponent<Game.Player.ComponentBody>());
         Assert.NotNull(root.GetComponent<ComponentSensors>());
-        // The player asks for its two senses, which come with the characters' perception; until then the factory says so.
-        Assert.DoesNotContain(_stage.Host.Logs.Lines, l => l.Level >= LogLevel.Warning && !l.Message.StartsWith("SensorFactory -  unknow type ", StringComparison.Ordinal));
+        Assert.DoesNotContain(_stage.Host.Logs.Lines, l => l.Level >= LogLevel.Warning);
     }
 
     [Theory]

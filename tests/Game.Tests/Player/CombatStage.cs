@@ -79,8 +79,16 @@ internal sealed class CombatStage : IDisposable
 
     public AgentHuman Player(Vector3 at = default, float yaw = 0f) => Place("Player/Player", at, yaw, listed: false);
 
-    /// <summary>An NPC of the kind, listed among the characters in the world, with a hit log.</summary>
-    public AgentHuman Npc(E_EnemyType kind, Vector3 at, float yaw = 180f) => Place("Enemies/Enemy" + (int)kind, at, yaw, listed: true);
+    /// <summary>
+    /// An NPC of the kind, listed among the characters in the world, with a hit log. The fight's tests move it by
+    /// hand: unless <paramref name="thinks"/>, it has no senses or goals of its own, which would draw at random.
+    /// </summary>
+    public AgentHuman Npc(E_EnemyType kind, Vector3 at, float yaw = 180f, bool thinks = false)
+    {
+        var npc = Place("Enemies/Enemy" + (int)kind, at, yaw, listed: true);
+        if (!thinks) npc.ComponentEnemy?.Script();
+        return npc;
+    }
 
     private AgentHuman Place(string template, Vector3 at, float yaw, bool listed)
     {

@@ -73,6 +73,8 @@ public sealed class BrawlDemo : SceneComponent
         {
             Player = mission.Player;
             if (Player is null) return;
+            // The script picks the player's targets itself.
+            Player.SensorsComponent?.DeactivateSensor(E_SensorType.EyesPlayer);
             Bully = Spawn(mission, BullySpawn);
             Jock = Spawn(mission, JockSpawn);
             Nerd = Spawn(mission, NerdSpawn);
@@ -90,7 +92,10 @@ public sealed class BrawlDemo : SceneComponent
         if (at is null) return null;
         var npc = mission.GetAgendFromCache(at.EnemyType);
         npc?.SendMessage("Activate", at);
-        return npc?.GetComponent<AgentHuman>();
+        var human = npc?.GetComponent<AgentHuman>();
+        // The script fights for them.
+        human?.ComponentEnemy?.Script();
+        return human;
     }
 
     private void Do(string phase)

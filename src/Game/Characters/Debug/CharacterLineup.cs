@@ -74,6 +74,8 @@ public sealed class CharacterLineup : SceneComponent
         foreach (var root in Object.Scene.Roots) found.AddRange(root.GetComponentsInChildren<AgentHuman>());
         var camera = Camera.Main;
         found.Sort((a, b) => ScreenX(camera, a).CompareTo(ScreenX(camera, b)));
+        // The lineup's characters stand for the keys, not for themselves.
+        foreach (var c in found) c.ComponentEnemy?.Script();
         foreach (var c in found) _cast.Add(new Entry(c, c.AnimComponent, c.GetComponent<VornLibrary_BaseController>()));
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(ScriptVariable))) scripted = true;
         Select(0);

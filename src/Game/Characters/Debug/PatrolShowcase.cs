@@ -172,6 +172,8 @@ public sealed class PatrolShowcase : SceneComponent
         var copy = Templates.Instantiate("Enemies/Enemy" + ((int)kind).ToString(CultureInfo.InvariantCulture), start.Position, start.Rotation);
         copy.SendMessage("Activate", spawn);
         var npc = copy.GetComponent<AgentHuman>()!;
+        // The showcase thinks for its walkers.
+        npc.ComponentEnemy?.Script();
         npc.AddGOAPAction(E_GOAPAction.Patrol);
         npc.AddGOAPAction(E_GOAPAction.Chase);
         // It sets out at its first AI update: its components hear actions only from their first frame on.

@@ -25,6 +25,8 @@ public sealed class WardrobeLineup : SceneComponent
         {
             var who = Wearers[i];
             if (!who.Alive()) continue;
+            // Wearers stand still to be looked at.
+            who.ComponentEnemy?.Script();
             game.HatNum = game.GlovesNum = game.BatNum = game.SlingNum = i;
             if (i < DressUpRows.Hats) who.ShowHat();
             if (i < DressUpRows.Gloves) who.ShowGloves(true);

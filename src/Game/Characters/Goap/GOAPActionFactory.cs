@@ -51,6 +51,14 @@ public static class GOAPActionFactory
         E_GOAPAction.WeaponChange => new GOAPActionWeaponChange(owner),
         E_GOAPAction.DodgePlayer => new GOAPActionDodgePlayer(owner),
         E_GOAPAction.Kiss => new GOAPActionKiss(owner),
+        E_GOAPAction.FireAI => new GOAPActionFireAI(owner),
+        E_GOAPAction.ThrowAI => new GOAPActionThrowAI(owner),
+        E_GOAPAction.Defense => new GOAPActionDefense(owner),
+        E_GOAPAction.DodgeStrafe => new GOAPActionDodgeStrafe(owner),
+        E_GOAPAction.CheckEvent => new GOAPActionCheckEvent(owner),
+        E_GOAPAction.CheckLostEnemy => new GOAPActionCheckLostEnemy(owner),
+        E_GOAPAction.LookatTarget => new GOAPActionLookAtTarget(owner),
+        E_GOAPAction.PlayAnim => new GOAPActionPlayAnim(owner),
         _ => null,
     };
 }

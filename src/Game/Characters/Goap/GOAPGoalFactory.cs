@@ -45,6 +45,15 @@ public static class GOAPGoalFactory
         E_GOAPGoals.WeaponChange => new GOAPGoalWeaponChange(owner),
         E_GOAPGoals.DodgePlayer => new GOAPGoalDodgePlayer(owner),
         E_GOAPGoals.Kiss => new GOAPGoalKiss(owner),
+        E_GOAPGoals.SpawnAction => new GOAPGoalSpawnAction(owner),
+        E_GOAPGoals.CheckEvent => new GOAPGoalCheckEvent(owner),
+        E_GOAPGoals.KillTarget => new GOAPGoalKillTarget(owner),
+        E_GOAPGoals.LookAtTarget => new GOAPGoalLookAtTarget(owner),
+        E_GOAPGoals.RunAway => new GOAPGoalRunAway(owner),
+        E_GOAPGoals.Chase => new GOAPGoalChase(owner),
+        E_GOAPGoals.KeepCombatRange => new GOAPGoalKeepCombatRange(owner),
+        E_GOAPGoals.Dodge => new GOAPGoalDodge(owner),
+        E_GOAPGoals.Defense => new GOAPGoalDefense(owner),
         _ => null,
     };
 }

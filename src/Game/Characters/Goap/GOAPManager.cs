@@ -74,6 +74,14 @@ public sealed class GOAPManager
         foreach (var goal in _goals) goal?.Reset();
     }
 
+    /// <summary>Ends the current goal and forgets every goal: the character wants nothing of its own any more.</summary>
+    public void RemoveAllGoals()
+    {
+        Reset();
+        _goals.Clear();
+        _goalTypes.Clear();
+    }
+
     /// <summary>Steps the current goal's plan and ends the goal when its plan is finished or cannot go on.</summary>
     public void UpdateCurrentGoal()
     {

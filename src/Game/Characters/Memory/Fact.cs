@@ -43,6 +43,14 @@ public sealed class Fact
 
     private byte m_DataTypesSet;
 
+    /// <summary>
+    /// Counts the times this record went back to its pool, so a holder can tell whether the fact it noted is still
+    /// the same event (see <see cref="FactHandle"/>).
+    /// </summary>
+    public int Serial { get; private set; }
+
+    internal void HandBack() => Serial++;
+
     public E_EventTypes Type
     {
         get => _EventType;

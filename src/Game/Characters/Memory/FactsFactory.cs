@@ -29,7 +29,9 @@ public static class FactsFactory
 
     public static void Return(Fact? fact)
     {
-        if (fact is not null) m_Unused.Push(fact);
+        if (fact is null) return;
+        fact.HandBack();
+        m_Unused.Push(fact);
     }
 
     public static void Clear() => m_Unused.Clear();

@@ -7,7 +7,7 @@ namespace Game.Characters;
 /// <see cref="UpdateInterval"/> of level time in turn, empty slots included, so each sensor runs once every five
 /// visits. The character's kind adds its sensors on its first frame.
 /// </summary>
-public sealed class ComponentSensors : SceneComponent
+public sealed class ComponentSensors : SceneComponent, IEyesOfAi
 {
     public const int SlotCount = 5;
 
@@ -83,6 +83,9 @@ public sealed class ComponentSensors : SceneComponent
     }
 
     public void RemoveAllSensors() => Array.Clear(Sensors);
+
+    /// <summary>Hands the eyes a new enemy to watch; nothing without eyes.</summary>
+    public void SetMyEnemy(AgentHuman enemy) => (GetSensor(E_SensorType.EyesAi) as SensorEyesAI)?.SetMyEnemy(enemy);
 
     protected override void Tick()
     {

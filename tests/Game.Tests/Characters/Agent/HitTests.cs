@@ -322,14 +322,16 @@ public sealed class HitTests : IDisposable
     [Fact]
     public void AProtectMissionsNpcHitByAnNpcIsHurtAndTurnsItsEyesOnTheAttackerAtTheEndOfTheFrame()
     {
-        var eyes = _npc.Object.AddComponent<EyesProbe>();
         var attacker = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(2f, 0f, 0f));
         _stage.Host.Step(2);
+        _npc.SensorsComponent!.AddSensor(E_SensorType.EyesAi, true);
+        var eyes = (SensorEyesAI)_npc.SensorsComponent.GetSensor(E_SensorType.EyesAi)!;
+        eyes.SetMyEnemy(attacker);
         _stage.Mission(E_GameMode.Attack);
         _stage.Mode.IsProtect = true;
         // Unprotected: the NPC's own hits do not count, the player's do and set the eyes.
         _stage.Land(_npc, _player);
-        Assert.Same(_player, eyes.Enemy);
+        Assert.Same(_player, eyes.MyEnemy);
 
         _npc.BlackBoard.IsProtect = true;
         _stage.Queued(_npc);

@@ -28,7 +28,8 @@ public sealed class PatrolShowcaseTests : IDisposable
         _stage.Step();
         var player = show.Player!;
         Assert.Equal(12, show.Walkers.Count);
-        var starts = show.Walkers.Select(w => w.Npc.Position).ToArray();
+        var last = show.Walkers.Select(w => w.Npc.Position).ToArray();
+        var walked = new float[last.Length];
         var yaws = show.Walkers.Select(w => Yaw(w.Npc)).ToArray();
         var first = show.Walkers[0];
         Assert.Equal("Courtyard", first.Route.Name);
@@ -41,15 +42,17 @@ public sealed class PatrolShowcaseTests : IDisposable
             steppedAside |= PatrolShowcase.Doing(first) == "step aside";
             for (int i = 0; i < show.Walkers.Count; i++)
             {
+                walked[i] += Vector3.Distance(last[i], show.Walkers[i].Npc.Position);
+                last[i] = show.Walkers[i].Npc.Position;
                 float yaw = Yaw(show.Walkers[i].Npc);
                 sharpest = MathF.Max(sharpest, MathF.Abs(MathEx.DeltaAngle(yaws[i], yaw)));
                 yaws[i] = yaw;
             }
         }
 
-        // Everyone is on its way; the courtyard walker stepped aside for the player and went on past.
-        for (int i = 0; i < show.Walkers.Count; i++)
-            Assert.True(Vector3.Distance(starts[i], show.Walkers[i].Npc.Position) > 3f, show.Walkers[i].Route.Name);
+        // Everyone is on its way (a walker on a short route may be on its way back); the courtyard walker stepped
+        // aside for the player and went on past.
+        for (int i = 0; i < show.Walkers.Count; i++) Assert.True(walked[i] > 3f, show.Walkers[i].Route.Name);
         Assert.True(steppedAside);
         Assert.True(first.Npc.Position.X > player.Position.X + 2f);
         // The navigation agent turns them at 240 degrees a second: never more than 4 degrees a frame.
@@ -64,7 +67,6 @@ public sealed class PatrolShowcaseTests : IDisposable
 
         _stage.RunSeconds(3f);
         Assert.All(show.Walkers, w => Assert.Equal("patrol", PatrolShowcase.Doing(w)));
-        // The senses are not in the game yet; the sensor factory says so for each sensor the player asks for.
-        Assert.DoesNotContain(_stage.Hub.Errors, e => !e.StartsWith("SensorFactory -  unknow type", StringComparison.Ordinal));
+        Assert.Empty(_stage.Hub.Errors);
     }
 }

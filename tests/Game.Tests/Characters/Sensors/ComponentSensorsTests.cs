@@ -38,10 +38,21 @@ public sealed class ComponentSensorsTests : IDisposable
     }
 
     [Fact]
-    public void ThePlayersFirstFrameAsksForItsTwoSensesWhichAreNotThereYet()
+    public void ThePlayersFirstFrameGivesItItsEyesAndItsSpawnRingInTheirSlots()
     {
-        Assert.Contains(_stage.Host.Logs.Lines, l => l.Message == "SensorFactory -  unknow type EyesPlayer");
-        Assert.Contains(_stage.Host.Logs.Lines, l => l.Message == "SensorFactory -  unknow type GenPos");
+        Assert.IsType<SensorEyesPlayer>(_sensors.GetSensor(E_SensorType.EyesPlayer));
+        Assert.IsType<SensorGenPos>(_sensors.GetSensor(E_SensorType.GenPos));
+        Assert.Null(_sensors.GetSensor(E_SensorType.EyesAi));
+        Assert.All(_sensors.Sensors.Where(s => s is not null), s => Assert.True(s!.Active));
+        Assert.DoesNotContain(_stage.Host.Logs.Lines, l => l.Message.StartsWith("SensorFactory", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnUnlistedKindIsNamedInTheFactorysErrorAndAddsNothing()
+    {
+        _sensors.RemoveAllSensors();
+        _sensors.AddSensor(E_SensorType.Count, true);
+        Assert.Contains(_stage.Host.Logs.Lines, l => l.Message == "SensorFactory -  unknow type Count");
         Assert.All(_sensors.Sensors, Assert.Null);
     }
 
@@ -67,9 +78,9 @@ public sealed class ComponentSensorsTests : IDisposable
         Assert.Equal((1, false), (eyes.Resets, eyes.Active));
         _sensors.ActivateAllSensors();
         Assert.True(eyes.Active);
-        _sensors.DeactivateSensor(E_SensorType.GenPos);
-        _sensors.ActivateSensor(E_SensorType.GenPos);
-        Assert.Contains(_stage.Host.Logs.Lines, l => l.Message == "Sensor GenPos : is not added, cannot active it");
+        _sensors.DeactivateSensor(E_SensorType.Positions);
+        _sensors.ActivateSensor(E_SensorType.Positions);
+        Assert.Contains(_stage.Host.Logs.Lines, l => l.Message == "Sensor Positions : is not added, cannot active it");
         _sensors.RemoveAllSensors();
         Assert.Null(_sensors.GetSensor(E_SensorType.EyesPlayer));
     }

@@ -12,7 +12,11 @@ public sealed class MissionNpcTests : IDisposable
 {
     private MissionStage _stage = null!;
 
-    public void Dispose() => _stage.Dispose();
+    public void Dispose()
+    {
+        _stage.Dispose();
+        GOAPActionFactory.ClearRegistrations();
+    }
 
     [Fact]
     public void TheRaceRivalGoesBackOnceSoALaterNpcOfItsKindIsNotTakenAway()
@@ -65,12 +69,15 @@ public sealed class MissionNpcTests : IDisposable
         if (weak) Assert.All(escort, npc => Assert.Equal(10f, npc.BlackBoard.BaseSetup.MaxHealth));
     }
 
-    /// <summary>A long range on the open floor: its ends 220 m apart, so no walker finishes its crossing while the test watches.</summary>
+    /// <summary>
+    /// A range on the open floor, its ends 70 m apart and within 50 m of the player, so no officer among the walkers is
+    /// sent back to its pool for being far from the player.
+    /// </summary>
     private (GameModeSling Mode, SlingData Data) Range(MissionStage s)
     {
         var (mode, data) = s.Request<GameModeSling, SlingData>(1);
-        data.Objs = [s.Spot("R0", new Vector3(-110f, 0f, 30f)), s.Spot("R1", new Vector3(-10f, 0f, 30f)),
-            s.Spot("R2", new Vector3(10f, 0f, 30f)), s.Spot("R3", new Vector3(110f, 0f, 30f))];
+        data.Objs = [s.Spot("R0", new Vector3(-35f, 0f, 30f)), s.Spot("R1", new Vector3(-10f, 0f, 30f)),
+            s.Spot("R2", new Vector3(10f, 0f, 30f)), s.Spot("R3", new Vector3(35f, 0f, 30f))];
         data.Player = s.Spot("Start", new Vector3(0f, 0f, 0f));
         return (mode, data);
     }
@@ -99,7 +106,9 @@ public sealed class MissionNpcTests : IDisposable
     [Fact]
     public void AWalkerJoinsEveryThreeSecondsAtAlternateEndsUpToTheCapAndTargetsCarryArrows()
     {
-        var s = _stage = new MissionStage(quality: Quality.Low, pools: Crowd(2));
+        // The walkers stay where they come in: this stage has no mesh to walk the range on, and the cadence is the point.
+        GOAPActionFactory.Register(E_GOAPAction.SlingAI, owner => new Game.Tests.Characters.ToyAction(E_GOAPAction.SlingAI, owner, null));
+        var s = _stage = new MissionStage(quality: Quality.Low, pools: Crowd(4));
         GameRandom.Seed(3);
         var (mode, data) = Range(s);
         s.Start(mode);

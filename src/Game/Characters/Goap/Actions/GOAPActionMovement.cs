@@ -6,8 +6,9 @@ using T = Game.Characters.AgentActionFactory.E_Type;
 namespace Game.Characters;
 
 /// <summary>
-/// What the NPC movement actions share: they drive the NPC only by queuing agent actions on its blackboard and
-/// watching them through a hold that outlives the action's return to its pool, and they end by standing it idle.
+/// What the NPC actions share (movement, combat and event actions alike): they drive the NPC only by queuing agent
+/// actions on its blackboard and watching them through a hold that outlives the action's return to its pool, and
+/// they end by standing it idle.
 /// </summary>
 public abstract class GOAPActionMovement : GOAPAction
 {
@@ -42,6 +43,18 @@ public abstract class GOAPActionMovement : GOAPAction
         BlackBoard.ActionAdd(action);
         return hold;
     }
+
+    /// <summary>While the eyes see a target, the NPC wishes to face it.</summary>
+    protected void FaceTarget()
+    {
+        var target = BlackBoard.VisibleTarget;
+        if (target is null) return;
+        var to = target.Position - Owner.Position;
+        if (to.LengthSquared() > 1e-8f) BlackBoard.Desires.Rotation = MathEx.LookRotation(Vector3.Normalize(to));
+    }
+
+    /// <summary>The NPC's own key holds true.</summary>
+    protected bool Own(E_PropKey key) => Owner.WorldState.GetWSProperty(key) is { Bool: true };
 
     protected void QueueIdle() => BlackBoard.ActionAdd(AgentActionFactory.Create(T.Idle));
 
