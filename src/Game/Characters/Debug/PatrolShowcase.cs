@@ -116,6 +116,8 @@ public sealed class PatrolShowcase : SceneComponent
             Log.Error("PatrolShowcase: the scene '" + Scenes.Current.Name + "' has no patrol routes");
             return false;
         }
+        // The showcase's walkers are its own: the town's spawners stay out of its pools.
+        foreach (var spawner in Scenes.FindObjectsOfType<GameComponentSpawnDistance>()) spawner.Enabled = false;
         Player = PlacePlayer();
         for (int i = 0; i < walkers; i++) SendOut(i);
         _ready = true;

@@ -74,6 +74,10 @@ internal sealed class SpawnStage : IDisposable
     /// <summary>Every place on the player's ring at this spot, as the ring's sensor would sample them.</summary>
     public void Ring(Vector3 at)
     {
+        // The player's own ring sampler (added on its first frame) would move the samples off the spot again.
+        var sensors = Player.GetComponent<ComponentSensors>()!;
+        if (sensors.GetSensor(E_SensorType.GenPos) is null) Host.Step();
+        sensors.DeactivateSensor(E_SensorType.GenPos);
         foreach (var p in Player.BlackBoard.AiRecon!.Positions) p.Position = at;
     }
 
