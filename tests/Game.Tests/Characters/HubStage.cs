@@ -122,6 +122,9 @@ internal sealed class HubStage : IDisposable
     public void Dispose()
     {
         ResetStatics();
+        // Toy goals and actions a test put in place of the real ones go with it.
+        GOAPActionFactory.ClearRegistrations();
+        GOAPGoalFactory.ClearRegistrations();
         Host.Dispose();
     }
 }

@@ -219,5 +219,11 @@ public sealed class PlannerRig : IDisposable
 
     public static Vector3 V(float x, float y, float z) => new(x, y, z);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        // The toys stand in for the real goals and actions of this rig only.
+        GOAPActionFactory.ClearRegistrations();
+        GOAPGoalFactory.ClearRegistrations();
+        Host.Dispose();
+    }
 }
