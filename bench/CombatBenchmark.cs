@@ -18,24 +18,21 @@ namespace Bench;
 [MemoryDiagnoser]
 [MedianColumn]
 [ShortRunJob]
-public class CombatBenchmark
+public class CombatBenchmark : ScriptedFrames
 {
     private const int CharacterCount = 30;
-    private const int FrameCount = 600;
-    private const float FrameTime = 1f / 60f;
 
-    private TestHost _host = null!;
     private readonly List<AgentHuman> _cast = new();
     private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new TestHost(FrameTime);
-        var mission = FightFloor.Make(_host);
+        Host = new TestHost(FrameTime);
+        var mission = FightFloor.Make(Host);
         for (int c = 0; c < CharacterCount; c++)
         {
-            var npc = _host.Instantiate("Enemies/Enemy" + c % (int)E_EnemyType.Max);
+            var npc = Host.Instantiate("Enemies/Enemy" + c % (int)E_EnemyType.Max);
             int pair = c / 2;
             bool second = c % 2 == 1;
             npc.Transform.Position = new Vector3(pair * 3f, 0f, second ? 1.1f : 0f);
@@ -45,7 +42,7 @@ public class CombatBenchmark
             mission.ActiveAgents.Add(npc);
             _cast.Add(npc.GetComponent<AgentHuman>()!);
         }
-        _host.Step();
+        Host.Step();
         for (int c = 0; c < _cast.Count; c++)
         {
             var holder = _cast[c].GetComponent<ComponentWeapons>()!;
@@ -54,20 +51,7 @@ public class CombatBenchmark
         Frames();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
-    [Benchmark(OperationsPerInvoke = FrameCount)]
-    public void Frames()
-    {
-        for (int f = 0; f < FrameCount; f++)
-        {
-            Press();
-            _host.Step();
-        }
-    }
-
-    private void Press()
+    protected override void Act()
     {
         _frame++;
         for (int c = 0; c < _cast.Count; c++)

@@ -18,13 +18,10 @@ namespace Bench;
 [MemoryDiagnoser]
 [MedianColumn]
 [ShortRunJob]
-public class HitsBenchmark
+public class HitsBenchmark : ScriptedFrames
 {
     private const int NpcCount = 12;
-    private const int FrameCount = 600;
-    private const float FrameTime = 1f / 60f;
 
-    private TestHost _host = null!;
     private AgentHuman _player = null!;
     private readonly List<AgentHuman> _ring = new();
     private int _frame;
@@ -32,37 +29,24 @@ public class HitsBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new TestHost(FrameTime);
-        var mission = FightFloor.Make(_host);
-        _player = _host.Instantiate("Player/Player").GetComponent<AgentHuman>()!;
+        Host = new TestHost(FrameTime);
+        var mission = FightFloor.Make(Host);
+        _player = Host.Instantiate("Player/Player").GetComponent<AgentHuman>()!;
         for (int c = 0; c < NpcCount; c++)
         {
             float a = c * MathF.Tau / NpcCount;
-            var npc = _host.Instantiate("Enemies/Enemy" + c % (int)E_EnemyType.Max);
+            var npc = Host.Instantiate("Enemies/Enemy" + c % (int)E_EnemyType.Max);
             npc.Transform.Position = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 1.1f;
             npc.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI);
             mission.ActiveAgents.Add(npc);
             _ring.Add(npc.GetComponent<AgentHuman>()!);
         }
-        _host.Step();
+        Host.Step();
         foreach (var c in _ring.Append(_player)) c.BlackBoard.Health = c.BlackBoard.BaseSetup.MaxHealth = 1e9f;
         Frames();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
-    [Benchmark(OperationsPerInvoke = FrameCount)]
-    public void Frames()
-    {
-        for (int f = 0; f < FrameCount; f++)
-        {
-            Press();
-            _host.Step();
-        }
-    }
-
-    private void Press()
+    protected override void Act()
     {
         _frame++;
         if (_frame % 18 == 0)

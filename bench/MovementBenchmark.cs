@@ -17,17 +17,14 @@ namespace Bench;
 [MemoryDiagnoser]
 [MedianColumn]
 [ShortRunJob]
-public class MovementBenchmark
+public class MovementBenchmark : ScriptedFrames
 {
     private const int NpcCount = 30;
-    private const int FrameCount = 600;
-    private const float FrameTime = 1f / 60f;
     private const int ChaseEvery = 360;
     private const int CallOffAfter = 180;
 
     private static readonly Vector3 LoopCentre = new(-24f, 1.9f, 18f);
 
-    private TestHost _host = null!;
     private PatrolShowcase _show = null!;
     private int _frame;
 
@@ -38,31 +35,18 @@ public class MovementBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new TestHost(FrameTime);
-        _host.LoadScene("school");
+        Host = new TestHost(FrameTime);
+        Host.LoadScene("school");
         _show = new SceneObject("Showcase").AddComponent<PatrolShowcase>();
         _show.scene = "";
         _show.walkers = NpcCount;
-        _host.Step();
+        Host.Step();
         if (!Moving) _show.Enabled = false;
         // Every route walked, every chase path searched and every pool at its working size before measuring.
         for (int i = 0; i < 3; i++) Frames();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
-    [Benchmark(OperationsPerInvoke = FrameCount)]
-    public void Frames()
-    {
-        for (int f = 0; f < FrameCount; f++)
-        {
-            Play();
-            _host.Step();
-        }
-    }
-
-    private void Play()
+    protected override void Act()
     {
         _frame++;
         if (_show.Player is not { } player) return;

@@ -15,37 +15,21 @@ namespace Bench;
 [MemoryDiagnoser]
 [MedianColumn]
 [ShortRunJob]
-public class PlayerBenchmark
+public class PlayerBenchmark : ScriptedFrames
 {
-    private const int FrameCount = 600;
-    private const float FrameTime = 1f / 60f;
 
-    private TestHost _host = null!;
     private int _frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new TestHost(FrameTime);
+        Host = new TestHost(FrameTime);
         Scenes.LoadNow("school");
         Input.InjectMousePosition(new Vector2(640f, 360f));
         Frames();
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
-
-    [Benchmark(OperationsPerInvoke = FrameCount)]
-    public void Frames()
-    {
-        for (int f = 0; f < FrameCount; f++)
-        {
-            Press();
-            _host.Step();
-        }
-    }
-
-    private void Press()
+    protected override void Act()
     {
         int f = _frame++;
         Input.InjectKey(KeyCode.W, true);
