@@ -17,6 +17,9 @@ public sealed class ChemistryBowl : SceneComponent
     public const float GlassBase = 40f;
     public const float GlassPerUnit = 12f;
 
+    /// <summary>How much shorter the liquid is than the glass, so it stays inside the rim.</summary>
+    public const float LiquidInset = 12f;
+
     /// <summary>The tube's contents: "0/7" empty, "(A)3/7" holding 3 of A.</summary>
     public UILabel? labelNum;
 
@@ -62,7 +65,7 @@ public sealed class ChemistryBowl : SceneComponent
         float length = GlassBase + GlassPerUnit * capacity;
         if (spriteGlass != null) spriteGlass.Width = length;
         if (spriteLiquid == null) return;
-        spriteLiquid.Width = length;
+        spriteLiquid.Width = length - LiquidInset;
         spriteLiquid.FillAmount = capacity > 0 ? Math.Clamp(amount / (float)capacity, 0f, 1f) : 0f;
         if ((uint)substance < (uint)liquidColors.Length) spriteLiquid.Color = liquidColors[substance];
     }
