@@ -421,7 +421,7 @@ public sealed class ChemistryManager : SceneComponent
 
     protected override void Tick()
     {
-        if (isOver || Run.ClassPasue) return;
+        if (Run.ClassPasue) return;
         fTime -= Time.DeltaTime;
         SetTimeBar();
         if (fTime < 0f) Over(false);
