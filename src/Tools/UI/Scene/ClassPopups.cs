@@ -180,7 +180,7 @@ internal static class ClassPopups
     [
         ("flask_a", "Tap a test tube, then a bottle to fill it to the brim. Tap the bottle again to pour the tube away."),
         ("tube_glass", "Tap another tube to pour into it, as much as fits. The rest stays behind."),
-        ("compound_flask", "Tap a compound to pour the tube in. Each needs an exact amount of every substance: too much and it spoils back to 0."),
+        ("compound_flask", "Tap a compound to pour the tube in. Each needs exact amounts: one drop too many spoils it back to zero."),
         ("star", "Make every compound within 120 seconds. CANCEL puts the tube down."),
     ];
 

@@ -29,7 +29,9 @@ internal static class ClassSprites
         {
             float body = RoundedBox(p, V(50, 20), V(42, 13), 13);
             float lip = RoundedBox(p, V(91, 20), V(3.5f, 16.5f), 3);
-            l.Outlined(body, White.WithAlpha(0.22f), Ink, Rim);
+            // Only the rim is solid: the liquid behind the glass shows through its pale fill.
+            l.Paint(MathF.Max(body - Rim, -body), Ink);
+            l.Paint(body, White.WithAlpha(0.3f));
             l.Paint(RoundedBox(p, V(52, 11.5f), V(32, 1.8f), 1.8f), White.WithAlpha(0.75f));
             l.Outlined(lip, Hex("#E8F4FF"), Ink, 2.5f);
         });
