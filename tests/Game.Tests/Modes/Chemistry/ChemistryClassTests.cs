@@ -107,6 +107,15 @@ public sealed class ChemistryClassTests : IDisposable
         _host.RunSeconds(2f);
         Assert.InRange(game.fTime, 117f, 118.6f);
         Assert.InRange(game.spriteTime!.FillAmount, 117f / 120f, 118.6f / 120f);
+
+        // The help button brings it back, and the clock stops again.
+        TapPath(Lab.Object, "Help");
+        _host.Step(30);
+        Assert.IsType<DialogClassTutorial>(Top<UIDialog>());
+        Assert.True(Run.ClassPasue);
+        float held = game.fTime;
+        _host.RunSeconds(1f);
+        Assert.Equal(held, game.fTime);
     }
 
     // ---- taps on the lab ----
