@@ -8,10 +8,32 @@ using EngineInput = Engine.Input.Input;
 
 namespace Engine.Desktop.Input;
 
-/// <summary>Reads the keyboard, mouse and first gamepad from raylib once per frame, before the frame runs, into the engine's input state.</summary>
+/// <summary>
+/// Reads the keyboard, mouse and first gamepad from raylib once per frame, before the frame runs, into the engine's
+/// input state. Keys come from the window's key events as well as their state: raylib queues every press it heard
+/// since the last frame, so a tap shorter than a frame, or two taps in one, still reach the game as presses.
+/// </summary>
 public static class RaylibInput
 {
     private static readonly (KeyCode Ours, int Raylib)[] Keys = BuildKeys();
+
+    /// <summary>raylib's key codes run below 512.</summary>
+    private const int RaylibKeys = 512;
+
+    private static readonly int[] Presses = new int[RaylibKeys];
+
+    /// <summary>Hides and holds the cursor through the window library (its disabled mode reports raw movement).</summary>
+    private sealed class Cursor : ICursorLock
+    {
+        public void SetLocked(bool locked)
+        {
+            if (locked) DisableCursor();
+            else EnableCursor();
+        }
+    }
+
+    /// <summary>Makes the engine's cursor lock the window's.</summary>
+    public static void Install() => EngineInput.CursorDevice = new Cursor();
 
     private static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Raylib)[] PadButtons =
     [
@@ -35,10 +57,20 @@ public static class RaylibInput
 
     public static void Poll()
     {
-        foreach (var (ours, rl) in Keys) EngineInput.InjectKey(ours, IsKeyDown((KeyboardKey)rl));
+        EngineInput.InjectFocus(IsWindowFocused());
+        PollKeys();
 
-        var m = GetMousePosition();
-        EngineInput.InjectMousePosition(new Vector2(m.X, GetScreenHeight() - m.Y));
+        if (EngineInput.CursorLocked)
+        {
+            // The held cursor stays where it was locked; only its movement counts, without the window's edges.
+            var d = GetMouseDelta();
+            EngineInput.InjectMouseMotion(new Vector2(d.X, -d.Y));
+        }
+        else
+        {
+            var m = GetMousePosition();
+            EngineInput.InjectMousePosition(new Vector2(m.X, GetScreenHeight() - m.Y));
+        }
         PollButton(0, MouseButton.Left);
         PollButton(1, MouseButton.Right);
         PollButton(2, MouseButton.Middle);
@@ -56,6 +88,33 @@ public static class RaylibInput
         // raylib reports triggers from -1 (released) to 1.
         EngineInput.InjectGamepadAxis(GamepadAxis.LeftTrigger, (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
         EngineInput.InjectGamepadAxis(GamepadAxis.RightTrigger, (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    /// <summary>
+    /// Each key's presses since the last frame, then its state now: every queued press goes down, and up again
+    /// unless it is the press still held. A key in the queue that was held before was let go in between.
+    /// </summary>
+    private static void PollKeys()
+    {
+        Array.Clear(Presses);
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if ((uint)k < RaylibKeys) Presses[k]++;
+        foreach (var (ours, rl) in Keys)
+        {
+            bool down = IsKeyDown((KeyboardKey)rl);
+            int presses = Presses[rl];
+            if (presses == 0)
+            {
+                EngineInput.InjectKey(ours, down);
+                continue;
+            }
+            EngineInput.InjectKey(ours, false);
+            for (int i = 0; i < presses; i++)
+            {
+                EngineInput.InjectKey(ours, true);
+                if (i < presses - 1 || !down) EngineInput.InjectKey(ours, false);
+            }
+        }
     }
 
     // raylib samples buttons once per frame, so a click shorter than a frame can be missed (see the stack notes).

@@ -22,14 +22,11 @@ public class PopupClickTests : IDisposable
 
     private TestHost Host => _boot.Host;
 
-    /// <summary>Boots into the school and waits out the camera's opening shot, which holds the stick and the look area off.</summary>
+    /// <summary>Boots into the school with the stick and the look area on the screen; the look area's object.</summary>
     private SceneObject BootWithControlsOnScreen()
     {
-        Assert.True(_boot.Boot());
-        var hud = Scenes.FindObjectOfType<PlayerControlsHud>()!;
-        var look = hud.GetComponentInChildren<MyViewCtl>(includeInactive: true)!.Object;
-        Assert.True(Host.RunUntil(() => look.ActiveInHierarchy && hud.Stick!.Object.ActiveInHierarchy, 2000));
-        return look;
+        Assert.True(_boot.BootIntoPlay());
+        return Scenes.FindObjectOfType<MyViewCtl>()!.Object;
     }
 
     /// <summary>The left button pressed over the point for a few frames (about 50 ms) and released there.</summary>
