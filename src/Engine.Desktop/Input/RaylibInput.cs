@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 using Raylib_cs;
 using GamepadAxis = Engine.Input.GamepadAxis;
@@ -11,7 +12,9 @@ namespace Engine.Desktop.Input;
 /// <summary>
 /// Reads the keyboard, mouse and first gamepad from raylib once per frame, before the frame runs, into the engine's
 /// input state. Keys come from the window's key events as well as their state: raylib queues every press it heard
-/// since the last frame, so a tap shorter than a frame, or two taps in one, still reach the game as presses.
+/// since the last frame, so a tap shorter than a frame, or two taps in one, still reach the game as presses. The
+/// mouse buttons come from the X server's button events where there is one (raylib keeps no queue of them), else
+/// from raylib's state once a frame.
 /// </summary>
 public static class RaylibInput
 {
@@ -32,8 +35,31 @@ public static class RaylibInput
         }
     }
 
-    /// <summary>Makes the engine's cursor lock the window's.</summary>
-    public static void Install() => EngineInput.CursorDevice = new Cursor();
+    private static X11ButtonEvents? _buttonEvents;
+    private static readonly Action<int, bool> OnButton = OnButtonEvent;
+
+    /// <summary>Makes the engine's cursor lock the window's and starts listening to the mouse buttons' events.</summary>
+    public static void Install()
+    {
+        EngineInput.CursorDevice = new Cursor();
+        _buttonEvents = X11ButtonEvents.Open();
+        if (_buttonEvents == null) Log.Info("input: the mouse buttons are polled once a frame (no X input events)");
+    }
+
+    public static void Uninstall()
+    {
+        EngineInput.LockCursor(false);
+        EngineInput.CursorDevice = null;
+        _buttonEvents?.Dispose();
+        _buttonEvents = null;
+    }
+
+    /// <summary>A press counts where the window has the mouse: focused, and the pointer over it or held by it; every release counts.</summary>
+    private static void OnButtonEvent(int button, bool down)
+    {
+        if (down && !(IsWindowFocused() && (EngineInput.CursorLocked || IsCursorOnScreen()))) return;
+        EngineInput.InjectMouseButton(button, down);
+    }
 
     private static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Raylib)[] PadButtons =
     [
@@ -71,9 +97,13 @@ public static class RaylibInput
             var m = GetMousePosition();
             EngineInput.InjectMousePosition(new Vector2(m.X, GetScreenHeight() - m.Y));
         }
-        PollButton(0, MouseButton.Left);
-        PollButton(1, MouseButton.Right);
-        PollButton(2, MouseButton.Middle);
+        if (_buttonEvents != null) _buttonEvents.Drain(OnButton);
+        else
+        {
+            PollButton(0, MouseButton.Left);
+            PollButton(1, MouseButton.Right);
+            PollButton(2, MouseButton.Middle);
+        }
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) EngineInput.InjectScroll(wheel);
 

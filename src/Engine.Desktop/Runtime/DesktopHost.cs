@@ -82,8 +82,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Engine.Input.Input.LockCursor(false);
-        Engine.Input.Input.CursorDevice = null;
+        RaylibInput.Uninstall();
         _audio?.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
