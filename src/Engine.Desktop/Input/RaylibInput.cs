@@ -58,6 +58,7 @@ public static class RaylibInput
     private static void OnButtonEvent(int button, bool down)
     {
         if (down && !(IsWindowFocused() && (EngineInput.CursorLocked || IsCursorOnScreen()))) return;
+        if (down) EngineInput.InjectMouseButtonPress(button);
         EngineInput.InjectMouseButton(button, down);
     }
 
@@ -120,10 +121,7 @@ public static class RaylibInput
         EngineInput.InjectGamepadAxis(GamepadAxis.RightTrigger, (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
-    /// <summary>
-    /// Each key's presses since the last frame, then its state now: every queued press goes down, and up again
-    /// unless it is the press still held. A key in the queue that was held before was let go in between.
-    /// </summary>
+    /// <summary>Each key's presses since the last frame, then its state now.</summary>
     private static void PollKeys()
     {
         Array.Clear(Presses);
@@ -131,19 +129,8 @@ public static class RaylibInput
             if ((uint)k < RaylibKeys) Presses[k]++;
         foreach (var (ours, rl) in Keys)
         {
-            bool down = IsKeyDown((KeyboardKey)rl);
-            int presses = Presses[rl];
-            if (presses == 0)
-            {
-                EngineInput.InjectKey(ours, down);
-                continue;
-            }
-            EngineInput.InjectKey(ours, false);
-            for (int i = 0; i < presses; i++)
-            {
-                EngineInput.InjectKey(ours, true);
-                if (i < presses - 1 || !down) EngineInput.InjectKey(ours, false);
-            }
+            for (int i = Presses[rl]; i > 0; i--) EngineInput.InjectKeyPress(ours);
+            EngineInput.InjectKey(ours, IsKeyDown((KeyboardKey)rl));
         }
     }
 

@@ -8,8 +8,9 @@ namespace Engine.Input;
 /// Devices (the desktop back end) and tests write the raw state through the same Inject calls; the input
 /// system turns it into this frame's view at the start of each frame, so every reader in a frame agrees.
 /// Positions are pixels from the bottom left of the screen. The left mouse button is touch 0.
-/// Key and mouse-button presses are counted as they come, so a press released before the frame saw it still
-/// shows for one frame, and two presses between two frames show as two (the second after an up frame).
+/// Devices write each key's and button's state (a press released before the frame saw it still shows for one
+/// frame); a device that hears the presses themselves also counts them, and then two presses between two frames
+/// show as two, the second after an up frame.
 /// </summary>
 public static class Input
 {
@@ -26,14 +27,17 @@ public static class Input
     private static readonly int PadButtons = Enum.GetValues<GamepadButton>().Length;
     private static readonly int PadAxes = Enum.GetValues<GamepadAxis>().Length;
 
-    // Raw state as written by devices and tests; "Presses" counts the presses not yet shown, so even a very
-    // short press is reported for one frame, and each of several for one frame of its own.
+    // Raw state as written by devices and tests; "Latched" remembers a press that was released again before the
+    // frame saw it, so even a very short press is reported for one frame; "Presses" counts the presses a device
+    // heard and the frames have not shown yet, so each of several gets a frame of its own.
     private static readonly bool[] KeyRaw = new bool[KeySlots];
+    private static readonly bool[] KeyLatched = new bool[KeySlots];
     private static readonly byte[] KeyPresses = new byte[KeySlots];
     private static readonly bool[] KeyHeld = new bool[KeySlots];
     private static readonly bool[] KeyPrev = new bool[KeySlots];
 
     private static readonly bool[] MouseRaw = new bool[MouseButtons];
+    private static readonly bool[] MouseLatched = new bool[MouseButtons];
     private static readonly byte[] MousePresses = new byte[MouseButtons];
     private static readonly bool[] MouseHeld = new bool[MouseButtons];
     private static readonly bool[] MousePrev = new bool[MouseButtons];
@@ -238,12 +242,24 @@ public static class Input
     /// <summary>Holds or releases a named button as if a device did (tests and tools).</summary>
     public static void InjectButton(string name, bool held) => ButtonOf(name).Injected = held;
 
-    /// <summary>Holds or releases a key; each change from up to down is a press of its own.</summary>
+    /// <summary>
+    /// Holds or releases a key. Several writers may assert the same key in one frame (the window's state, then an
+    /// input script's hold), so a state written up and down again is one press at most; see <see cref="InjectKeyPress"/>.
+    /// </summary>
     public static void InjectKey(KeyCode key, bool held)
     {
         if (Slot(key) is not int i) return;
-        if (held && !KeyRaw[i] && KeyPresses[i] < MaxQueuedPresses) KeyPresses[i]++;
+        if (held && !KeyRaw[i]) KeyLatched[i] = true;
         KeyRaw[i] = held;
+    }
+
+    /// <summary>
+    /// A press the window heard (its state follows through <see cref="InjectKey"/>): each one shows down for a frame
+    /// of its own, even when released again before the frame, or when it re-presses a key shown held.
+    /// </summary>
+    public static void InjectKeyPress(KeyCode key)
+    {
+        if (Slot(key) is int i && KeyPresses[i] < MaxQueuedPresses) KeyPresses[i]++;
     }
 
     /// <summary>Moves the mouse (pixels from the bottom left); touch 0 follows it while the left button is held.</summary>
@@ -268,10 +284,16 @@ public static class Input
         if (!focused) LockCursor(false);
     }
 
+    /// <summary>A press of a mouse button the window heard, counted as <see cref="InjectKeyPress"/> counts a key's.</summary>
+    public static void InjectMouseButtonPress(int button)
+    {
+        if ((uint)button < MouseButtons && MousePresses[button] < MaxQueuedPresses) MousePresses[button]++;
+    }
+
     public static void InjectMouseButton(int button, bool held)
     {
         if ((uint)button >= MouseButtons) return;
-        if (held && !MouseRaw[button] && MousePresses[button] < MaxQueuedPresses) MousePresses[button]++;
+        if (held && !MouseRaw[button]) MouseLatched[button] = true;
         MouseRaw[button] = held;
         if (button == 0) InjectTouch(0, _mouseRawPos, held);
     }
@@ -321,7 +343,7 @@ public static class Input
         {
             bool was = KeyHeld[i];
             KeyPrev[i] = was;
-            bool now = Advance(ref KeyPresses[i], KeyRaw[i], was);
+            bool now = Advance(ref KeyPresses[i], ref KeyLatched[i], KeyRaw[i], was);
             KeyHeld[i] = now;
             any |= now;
             anyDown |= now && !was;
@@ -330,7 +352,7 @@ public static class Input
         {
             bool was = MouseHeld[b];
             MousePrev[b] = was;
-            MouseHeld[b] = Advance(ref MousePresses[b], MouseRaw[b], was);
+            MouseHeld[b] = Advance(ref MousePresses[b], ref MouseLatched[b], MouseRaw[b], was);
             any |= MouseHeld[b];
             anyDown |= MouseHeld[b] && !was;
         }
@@ -364,13 +386,16 @@ public static class Input
     }
 
     /// <summary>
-    /// This frame's state of a key or button: a waiting press shows as down for at least this frame, even when it
-    /// was released again before the frame; one that came while the key still showed down (released and pressed
-    /// again, or a second tap) waits behind an up frame, so every press has a frame that reports it.
+    /// This frame's state of a key or button. A heard press shows as down for at least this frame, even when it was
+    /// released again before the frame; one that came while the key still showed down (released and pressed again,
+    /// or a second tap) waits behind an up frame, so every press has a frame that reports it. Without one, the
+    /// state decides, a press written and released before the frame showing for this frame.
     /// </summary>
-    private static bool Advance(ref byte presses, bool raw, bool was)
+    private static bool Advance(ref byte presses, ref bool latched, bool raw, bool was)
     {
-        if (presses == 0) return raw;
+        bool latch = latched;
+        latched = false;
+        if (presses == 0) return raw || (latch && !was);
         if (was) return false;
         presses--;
         return true;
@@ -422,10 +447,12 @@ public static class Input
     internal static void Reset()
     {
         Array.Clear(KeyRaw);
+        Array.Clear(KeyLatched);
         Array.Clear(KeyPresses);
         Array.Clear(KeyHeld);
         Array.Clear(KeyPrev);
         Array.Clear(MouseRaw);
+        Array.Clear(MouseLatched);
         Array.Clear(MousePresses);
         Array.Clear(MouseHeld);
         Array.Clear(MousePrev);

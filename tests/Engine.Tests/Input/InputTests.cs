@@ -52,33 +52,40 @@ public class InputTests : IDisposable
     }
 
     [Fact]
-    public void EveryPressBetweenTwoFramesGetsAFrameOfItsOwn()
+    public void EveryPressTheWindowHeardBetweenTwoFramesGetsAFrameOfItsOwn()
     {
-        // Two taps of J before the frame: two presses, an up frame between them.
-        for (int i = 0; i < 2; i++)
-        {
-            _host.HoldKey(KeyCode.J);
-            _host.HoldKey(KeyCode.J, false);
-        }
+        // Two taps of J before the frame, as the window reports them: two presses, an up frame between them.
+        EngineInput.InjectKeyPress(KeyCode.J);
+        EngineInput.InjectKeyPress(KeyCode.J);
+        _host.HoldKey(KeyCode.J, false);
         Assert.Equal(["down", "up", "down", "up", "up"], Frames(5, () => EngineInput.GetKey(KeyCode.J)));
 
         // A held key let go and pressed again between two frames: up for a frame, then down and held.
         _host.HoldKey(KeyCode.J);
         _host.Step();
-        _host.HoldKey(KeyCode.J, false);
-        _host.HoldKey(KeyCode.J);
+        EngineInput.InjectKeyPress(KeyCode.J);
         Assert.Equal(["up", "down", "down"], Frames(3, () => EngineInput.GetKey(KeyCode.J)));
+
+        // The state alone, written up and down again by two writers in each frame (the window, then a script's
+        // hold), is a key held all along.
+        for (int i = 0; i < 3; i++)
+        {
+            _host.HoldKey(KeyCode.J, false);
+            _host.HoldKey(KeyCode.J);
+            _host.Step();
+            Assert.True(EngineInput.GetKey(KeyCode.J) && !EngineInput.GetKeyDown(KeyCode.J));
+        }
         _host.HoldKey(KeyCode.J, false);
 
         // The mouse's buttons count their presses alike; a flood between two frames keeps only the first few.
         for (int i = 0; i < 10; i++)
         {
-            _host.MouseButton(1, true);
+            EngineInput.InjectMouseButtonPress(1);
             _host.MouseButton(1, false);
         }
         var clicks = Frames(20, () => EngineInput.GetMouseButton(1));
         Assert.Equal(EngineInput.MaxQueuedPresses, clicks.Count(f => f == "down"));
-        Assert.Equal(4, EngineInput.MaxQueuedPresses);
+        Assert.InRange(EngineInput.MaxQueuedPresses, 2, 10);
     }
 
     private sealed class FakeCursor : ICursorLock

@@ -35,13 +35,15 @@ public sealed class PointerAndTapTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, new[] { "Attack0" })]
-    [InlineData(2, new[] { "Attack0", "Attack1" })] // the second press chains the combo, as it does pressed in its own frame
-    public void TapsOfJBetweenTwoFramesThrowOnePunchEach(int taps, string[] punches)
+    [InlineData(false, 1, new[] { "Attack0" })] // the key's state written down and up again before the frame
+    [InlineData(true, 1, new[] { "Attack0" })] // the press as the window hears it, and the key up again
+    [InlineData(true, 2, new[] { "Attack0", "Attack1" })] // the second press chains the combo, as it does pressed in its own frame
+    public void TapsOfJBetweenTwoFramesThrowOnePunchEach(bool heard, int taps, string[] punches)
     {
         for (int i = 0; i < taps; i++)
         {
-            Input.InjectKey(KeyCode.J, true);
+            if (heard) Input.InjectKeyPress(KeyCode.J);
+            else Input.InjectKey(KeyCode.J, true);
             Input.InjectKey(KeyCode.J, false);
         }
         Assert.Equal(punches, PunchesThrown());
@@ -52,6 +54,7 @@ public sealed class PointerAndTapTests : IDisposable
     {
         _boot.Host.TapKey(KeyCode.Tab);
         Assert.True(Desktop.PointerCaptured);
+        Input.InjectMouseButtonPress(0);
         _boot.Host.MouseButton(0, true);
         _boot.Host.MouseButton(0, false);
         Assert.Equal(["Attack0"], PunchesThrown());
