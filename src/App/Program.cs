@@ -65,6 +65,13 @@ try
             frameTimes?.BeginFrame();
             host.Step();
             frameTimes?.EndFrame();
+            // A scene that did not load whole ends the run: a broken game must not pass for a working one.
+            if (Scenes.LastFailure is { } failure)
+            {
+                // The engine's error line above names the damaged file; this one says why the run ends here.
+                Console.Error.WriteLine($"error: stopped after {host.FramesRun} frames: scene '{failure.Scene.Name}' ({failure.Scene.Path}) did not load whole");
+                return 4;
+            }
         }
         FrameLoop.NotifyQuit();
         Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");
