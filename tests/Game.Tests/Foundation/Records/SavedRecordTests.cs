@@ -292,6 +292,23 @@ public class SavedRecordTests : IDisposable
         Assert.Equal(expected, Prefs.GetBackupString(key));
     }
 
+    [Fact]
+    public void ARecordMissingFromTheFileTakesTheBackupsCopy()
+    {
+        var store = SavedWithProgress();
+        Prefs.DeleteKey(GameData.prefsKey);
+        Assert.True(Prefs.Save());
+        byte[] backup = File.ReadAllBytes(Prefs.BackupPath);
+        Reopen();
+
+        var again = new StoreManager();
+
+        Assert.Equal(store.gameData.ToJsonString(), again.gameData.ToJsonString());
+        Assert.Equal("Saved record \"GameData\" is missing from the store file; the backup's copy is used", Assert.Single(_host.Logs.Messages));
+        again.Save();
+        Assert.Equal(backup, File.ReadAllBytes(Prefs.BackupPath));
+    }
+
     // The real road: the application object starts on the damaged file, the game saves ten times (position
     // saves and full saves as play makes them), and the next start still has the last good progress.
     [Theory]
