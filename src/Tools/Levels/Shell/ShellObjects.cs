@@ -18,13 +18,19 @@ public static class ShellObjects
     /// <summary>The hub on "UIRoot", which starts the game: its children are the ones the menu scene made.</summary>
     public static void Hub(SceneNode ui)
     {
-        ui.Component("UIRoot");
+        // The shell's pages and popups lie over the in-play HUD (order 5), whose look area takes every touch it gets.
+        ui.Component("UIRoot", ("Order", 10));
         ui.Component("ShellManager",
             ("startGame", true),
             ("popupsRoot", Json.Ref("UIRoot/Popups")),
             ("UICamera", Json.Ref("UIRoot/UICamera")),
             ("Loading", Json.Ref("UIRoot/Loading")),
-            ("DialogExitGame", ExitQuestion));
+            ("DialogExitGame", ExitQuestion),
+            ("DialogChemistry", Tools.UI.Scene.ClassPopups.Chemistry),
+            ("DialogChemistryTutorial", Tools.UI.Scene.ClassPopups.ChemistryHelp),
+            ("DialogBiologyTutorial", Tools.UI.Scene.ClassPopups.BiologyHelp),
+            ("DialogClassEnd", Tools.UI.Scene.ClassPopups.ClassEnd),
+            ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail));
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;
