@@ -15,11 +15,16 @@ public static class ShellObjects
 
     private const string Ink = "#23305A";
 
+    /// <summary>
+    /// The shell's root orders over the play scenes' HUD roots (the touch controls' look area covers the whole
+    /// screen), so a popup takes every touch on it; only the fade's root is higher.
+    /// </summary>
+    public const int HubRootOrder = 10;
+
     /// <summary>The hub on "UIRoot", which starts the game: its children are the ones the menu scene made.</summary>
     public static void Hub(SceneNode ui)
     {
-        // The shell's pages and popups lie over the in-play HUD (order 5), whose look area takes every touch it gets.
-        ui.Component("UIRoot", ("Order", 10));
+        ui.Component("UIRoot", ("Order", HubRootOrder));
         ui.Component("ShellManager",
             ("startGame", true),
             ("popupsRoot", Json.Ref("UIRoot/Popups")),
