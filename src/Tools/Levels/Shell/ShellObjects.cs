@@ -13,6 +13,8 @@ public static class ShellObjects
 {
     public const string ExitQuestion = "UI/Popups/DialogExitGame";
 
+    private const string Popups = "UI/Popups/";
+
     private const string Ink = "#23305A";
 
     /// <summary>The hub on "UIRoot", which starts the game: its children are the ones the menu scene made.</summary>
@@ -24,7 +26,15 @@ public static class ShellObjects
             ("popupsRoot", Json.Ref("UIRoot/Popups")),
             ("UICamera", Json.Ref("UIRoot/UICamera")),
             ("Loading", Json.Ref("UIRoot/Loading")),
-            ("DialogExitGame", ExitQuestion));
+            ("DialogExitGame", ExitQuestion),
+            ("DialogGetDeathBox", Popups + "DialogGetDeathBox"),
+            ("DialogGetGift", Popups + "DialogGetGift"),
+            ("DialogRespect", Popups + "DialogRespect"),
+            ("DialogAddProp", Popups + "DialogAddProp"),
+            ("DialogGetInventory", Popups + "DialogGetInventory"),
+            ("DialogGetPiece", Popups + "DialogGetPiece"),
+            ("DialogTutorialRespect", Popups + "DialogTutorialRespect"),
+            ("DialogAds", Popups + "DialogAds"));
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;
