@@ -22,6 +22,9 @@ internal sealed class HudStage : IDisposable
         World = new WorldStage();
         save?.Invoke(World.Data);
         Shell = Host.Add<ShellManager>("Shell");
+        var popups = Host.Create("Shell UI");
+        popups.AddComponent<UIRoot>();
+        Shell.popupsRoot = popups.Transform;
         World.Start();
         Host.Step();
         Hud.ShowInit();
