@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Core;
 using Game.Foundation;
 using Game.Modes;
@@ -7,7 +8,7 @@ namespace Game.UI;
 
 /// <summary>
 /// The HUD's guidance as far as it is built: the goal arrow and the goal board are reached through their seams,
-/// the station panels are switched on and off, and the end of a run is not shown yet.
+/// the station panels are switched on and off, and a class's end opens its popup; a mission's end opens none yet.
 /// </summary>
 public sealed partial class UIPlaying
 {
@@ -103,13 +104,60 @@ public sealed partial class UIPlaying
 
     // ---- the end of a run ----
 
+    /// <summary>Seconds from a run's end to its end popup, and to a failed popup class's.</summary>
+    public const float EndDelay = 1f;
+    public const float ClassFailDelay = 0.1f;
+
+    /// <summary>The class of the pending class-end popup.</summary>
+    [NotStored]
+    public int m_id;
+
     public void ShowMissionEnd(int id, E_TaskType type, bool isDelay) => NoEndChain("mission-end");
 
     public void ShowMissionFail(bool isDelay, bool isDeath) => NoEndChain("mission-fail");
 
-    public void ShowClassEnd(int id, bool isDelay) => NoEndChain("class-end");
+    /// <summary>The class passed: after 1 s (at once when not delayed) play stops, the HUD goes and the class-end popup opens.</summary>
+    public void ShowClassEnd(int id, bool isDelay)
+    {
+        m_id = id;
+        if (isDelay) Invoke(nameof(DelayShowClassEnd), EndDelay);
+        else DelayShowClassEnd();
+    }
 
-    public void ShowClassFail() => NoEndChain("class-fail");
+    /// <summary>The class failed: the class-fail popup at once after basketball, 0.1 s later after a popup class.</summary>
+    public void ShowClassFail()
+    {
+        if (AppManager.Instance.ModeManager.ModeType == E_GameMode.Basketball) DelayShowClassFail();
+        else Invoke(nameof(DelayShowClassFail), ClassFailDelay);
+    }
+
+    public void DelayShowClassEnd()
+    {
+        EndStep();
+        ShellManager.Instance?.ShowDialogClassEnd(m_id, _afterEndClose ??= AfterEndClose);
+    }
+
+    public void DelayShowClassFail()
+    {
+        EndStep();
+        ShellManager.Instance?.ShowDialogClassFail(_afterEndClose ??= AfterEndClose);
+    }
+
+    /// <summary>Every step of the end chain: play held still and the HUD away under the popup.</summary>
+    private void EndStep()
+    {
+        Time.TimeScale = ShellManager.PopupTimeScale;
+        HideInit();
+    }
+
+    /// <summary>The end chain's last popup closed: the HUD back, play at full speed.</summary>
+    public void AfterEndClose()
+    {
+        Log.Info("after end");
+        ShowInit();
+    }
+
+    private Action? _afterEndClose;
 
     private void NoEndChain(string panel) => Log.Info(Name + ": the end-of-run chain is not built yet; no " + panel + " panel");
 }

@@ -21,7 +21,7 @@ public static class HudTemplate
     /// <summary>The toast the HUD copies ("Next Wave!").</summary>
     public const string ToastPath = SamplePopups.Folder + "DialogText";
 
-    /// <summary>Under the shell's root (order 0), whose popups take the clicks over the HUD.</summary>
+    /// <summary>Under the shell's root (<see cref="Tools.Levels.Shell.ShellObjects.HubRootOrder"/>) and the play scenes' other roots: a popup takes the clicks it covers.</summary>
     public const int RootOrder = -10;
 
     public const int StickRadius = 70;

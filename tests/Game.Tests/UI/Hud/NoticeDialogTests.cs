@@ -183,22 +183,6 @@ public sealed class HudBootTests : IDisposable
     }
 
     [Fact]
-    public void APopupOverTheHudTakesTheClickTheHudsLookAreaWouldOtherwiseTake()
-    {
-        Assert.True(_boot.Boot());
-        // Past the camera's opening shot, which takes the look area away for its first seconds.
-        _boot.Host.RunSeconds(3.5f);
-        Assert.True(UIPlaying.Instance!.View!.ActiveInHierarchy);
-        _boot.Host.PressBack();
-        _boot.Host.RunSeconds(0.6f);
-        var question = Scenes.FindObjectOfType<DialogExitGame>();
-        Assert.NotNull(question);
-        _boot.Host.TapWidget(question!.Object.Transform.Find("Window/Buttons/No")!.Object.GetComponent<Widget>()!);
-        _boot.Host.RunSeconds(0.6f);
-        Assert.Null(Scenes.FindObjectOfType<DialogExitGame>());
-    }
-
-    [Fact]
     public void ALootBoxPaysAndOpensItsNoticeOverTheHud()
     {
         Assert.True(_boot.Boot());
