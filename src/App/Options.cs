@@ -14,6 +14,7 @@ public sealed class Options
     public string? InputScript;
     public int? Seed;
     public int? Mission;
+    public int? Class;
     public bool Help;
     public bool Multisample;
     public bool FrameTimes;
@@ -41,6 +42,7 @@ public sealed class Options
           --input FILE          play the timed key, button and pointer events of an input script (see the README)
           --mission N           start mission N (0-37: 0 the tutorial, 1-19 main missions 4-22, 20-37 side missions 1-18)
                                 at its station once the town is in free roam, going to its scene first
+          --class N             start class N (0 chemistry, 1 biology, 2 English, 3 basketball) at its station the same way
           --help                show this text
         """;
 
@@ -65,6 +67,7 @@ public sealed class Options
                 case "--seed": o.Seed = ParseInt(a, Next(), min: int.MinValue); break;
                 case "--input": o.InputScript = Next(); break;
                 case "--mission": o.Mission = ParseInt(a, Next(), min: 0, max: 37); break;
+                case "--class": o.Class = ParseInt(a, Next(), min: 0, max: 3); break;
                 case "--size":
                 {
                     var parts = Next().Split('x', 'X');

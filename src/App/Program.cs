@@ -59,6 +59,7 @@ try
         Scenes.LoadNow(startScene);
         StartScene.ApplyCamera(options);
         if (options.Mission is { } toStart) Game.Modes.MissionLauncher.Launch(toStart);
+        if (options.Class is { } classToStart) Game.Modes.MissionLauncher.LaunchClass(classToStart);
         int frames = options.Frames ?? int.MaxValue;
         for (int i = 0; i < frames && !Application.IsQuitRequested; i++)
         {
@@ -76,6 +77,7 @@ try
     Scenes.LoadNow(startScene);
     StartScene.ApplyCamera(options);
     if (options.Mission is { } mission) Game.Modes.MissionLauncher.Launch(mission);
+    if (options.Class is { } classNum) Game.Modes.MissionLauncher.LaunchClass(classNum);
     window.Run(options.Frames, options.Screenshot);
     Console.WriteLine($"Ran {window.FramesRun} frames in scene '{Scenes.Current.Name}'.");
     if (frameTimes != null) Console.WriteLine(frameTimes.Report());

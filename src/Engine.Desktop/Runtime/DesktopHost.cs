@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
         SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         DesktopDevice.Install();
+        RaylibInput.Install();
         Time.Clock = new SystemClock();
         Application.IsHeadless = false;
         _renderer = new Renderer();
@@ -81,6 +82,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        RaylibInput.Uninstall();
         _audio?.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
