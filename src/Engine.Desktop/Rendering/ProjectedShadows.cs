@@ -92,7 +92,9 @@ internal sealed unsafe class ProjectedShadows : IDisposable
     /// Draws every live projector of a shadow program over the level geometry the camera sees; the draw calls.
     /// <paramref name="targets"/> gives the texture a camera drew into.
     /// </summary>
-    public int Draw(Camera cam, IReadOnlyList<StaticBatches.Batch> batches, Frustum frustum, Func<RenderTexture, Texture2D?> targets)
+    /// <param name="scissor">The camera's own rectangle in pixels, rows from the top, put back after each projector.</param>
+    public int Draw(Camera cam, IReadOnlyList<StaticBatches.Batch> batches, Frustum frustum, Func<RenderTexture, Texture2D?> targets,
+        (int X, int Y, int W, int H) scissor)
     {
         if (!_ok || !Enabled) return 0;
         var projectors = RenderRegistry.Projectors;
@@ -116,6 +118,9 @@ internal sealed unsafe class ProjectedShadows : IDisposable
             SetShaderValue(_projector, _locFalloff, falloff ? 1f : 0f, ShaderUniformDataType.Float);
 
             Rlgl.DrawRenderBatchActive();
+            // The level's merged ground runs far past the volume: only the pixels the volume covers are filled.
+            bool clipped = ScreenBox(cam, min, max, scissor, out var box);
+            if (clipped) BeginScissorMode(box.X, box.Y, box.W, box.H);
             BeginBlendMode(BlendMode.Multiplied);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < batches.Count; i++)
@@ -130,11 +135,37 @@ internal sealed unsafe class ProjectedShadows : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
             EndBlendMode();
+            if (clipped) BeginScissorMode(scissor.X, scissor.Y, scissor.W, scissor.H);
             _material.Maps[0].Texture = default;
             _material.Maps[1].Texture = default;
         }
         _textures.EndFrame();
         return calls;
+    }
+
+    /// <summary>
+    /// The pixels (rows from the top) a box covers on the camera's picture, within the camera's rectangle; false when
+    /// a corner lies behind the camera, where the whole picture may be covered.
+    /// </summary>
+    private static bool ScreenBox(Camera cam, Vector3 min, Vector3 max, (int X, int Y, int W, int H) within, out (int X, int Y, int W, int H) box)
+    {
+        box = within;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var p = cam.WorldToScreenPoint(corner);
+            if (p.Z <= cam.NearClip) return false;
+            x0 = MathF.Min(x0, p.X);
+            x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        int fullH = Screen.Height;
+        int left = Math.Max(within.X, (int)MathF.Floor(x0)), right = Math.Min(within.X + within.W, (int)MathF.Ceiling(x1));
+        int top = Math.Max(within.Y, fullH - (int)MathF.Ceiling(y1)), bottom = Math.Min(within.Y + within.H, fullH - (int)MathF.Floor(y0));
+        box = (left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        return true;
     }
 
     /// <summary>World to the projector's volume (x, y and z in [-1, 1] inside), as a row-vector matrix, the way a camera of that pose sees it.</summary>

@@ -258,7 +258,7 @@ public sealed unsafe class Renderer : IDisposable
             DrawCalls += _decals.Draw(cam, camPos, _frustum, strength, render);
             if (shadows) DrawCalls += _shadows.Draw(strength);
         }
-        DrawCalls += _projected.Draw(cam, _static.Batches, _frustum, _targetTexture);
+        DrawCalls += _projected.Draw(cam, _static.Batches, _frustum, _targetTexture, (x, fullH - y - h, w, h));
         DrawTransparent();
         DrawLines(cam, camPos);
         if (DebugDraw.Enabled) DrawDebug();
