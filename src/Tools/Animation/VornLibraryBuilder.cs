@@ -293,7 +293,7 @@ internal sealed class VornLibraryBuilder
                 graph.NodeConfigs.Add(node);
                 links = output;
             }
-            links.NodePortLinkGuids.Add(to.InGuid);
+            links!.NodePortLinkGuids.Add(to.InGuid); // the loop ran at least once
         }
 
         /// <summary>A named trigger that cross-fades straight to <paramref name="to"/> from whatever state is current.</summary>
