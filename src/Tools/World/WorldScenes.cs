@@ -60,6 +60,7 @@ public static class WorldScenes
         root.Component(nameof(GameComponentFightClub));
         root.Component(nameof(GameComponentMode), ("Type", E_SceneType.SCHOOL.ToString()));
         root.Component(nameof(WorldDebugKeys));
+        Tools.Debug.DebugScenes.Furnish(doc, root);
         // The town peoples itself from the placed points and the walkers' map; the wanted level ticks beside them.
         root.Component(nameof(GameComponentSpawnDistance),
             ("SpawnPointRoot", Json.Ref("SpawnPointRoot")), ("MapRoot", Json.Ref("MapRoot")));
