@@ -24,7 +24,10 @@ public static class ShellObjects
             ("popupsRoot", Json.Ref("UIRoot/Popups")),
             ("UICamera", Json.Ref("UIRoot/UICamera")),
             ("Loading", Json.Ref("UIRoot/Loading")),
-            ("DialogExitGame", ExitQuestion));
+            ("DialogExitGame", ExitQuestion),
+            ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
+            ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
+            ("DialogCarEnd", "UI/Popups/DialogCarEnd"));
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;
