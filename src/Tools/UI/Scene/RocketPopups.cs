@@ -27,7 +27,7 @@ internal static class RocketPopups
     /// <summary>How far a tile's pictures reach past its 720 units, so the two tiles always overlap on screen.</summary>
     private const float TileOverlap = 30f;
 
-    private const float PlayerY = -200f;
+    private const float PlayerY = -170f;
 
     private const int GameDepth = 20;
 
@@ -61,7 +61,8 @@ internal static class RocketPopups
         root.With("UIPanel", ("Depth", GameDepth))
             .TweenAlpha(0f, 1f, 0.25f, 2)
             .TweenAlpha(1f, 0f, 0.22f, 1, Ease.EaseIn)
-            .With("ControlStateController")
+            // The game only fades in and out, so its anchored controls stand in their corners from the first frame.
+            .With("ControlStateController", ("modifyActiveStateOfAnchors", false))
             .With("DialogRocketCar", ("Manager", UiNode.Ref(".")))
             .With("RocketManager", ("roadCondition", UiNode.Ref("Road")), ("Car", UiNode.Ref("Player")),
                 ("labelScore", UiNode.Ref("Top/Score/Value")), ("labelSpeed", UiNode.Ref("Top/Speed/Value")), ("GameCarCache", pools))
