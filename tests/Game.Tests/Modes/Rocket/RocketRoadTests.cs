@@ -278,6 +278,23 @@ public class RocketRoadTests : IDisposable
         Assert.Empty(_s.Popups<DialogCarEnd>());
     }
 
+    [Theory]
+    [InlineData(E_GameMode.Game, true)]
+    [InlineData(E_GameMode.Move, false)]
+    public void LeavingFadesTheWorldBackInExceptInAMoveMission(E_GameMode kind, bool fades)
+    {
+        var fade = _s.Fade();
+        var game = _s.Open();
+        _s.Run.ModeType = kind;
+        game.score = 1200;
+
+        game.Over();
+
+        Assert.Equal(fades, fade.ActiveSelf);
+        Assert.True(_s.Run.GameIsOver);
+        Assert.Equal(1200, _s.Run.GameScore);
+    }
+
     [Fact]
     public void AQuestionAnsweredNoLeavesTheRaceOn()
     {
@@ -291,6 +308,29 @@ public class RocketRoadTests : IDisposable
         Assert.Equal([E_QuertyType.ExitCar], question.Asked);
         Assert.False(_s.Run.GameIsOver);
         Assert.Single(_s.Popups<DialogRocketCar>());
+    }
+
+    [Theory]
+    [InlineData("Window/Go")]
+    [InlineData("Window/Close")]
+    [InlineData(null)]
+    public void TheHelpCardOverTheRaceClosesByItsButtonsOrTheBackKeyAndPausesNothing(string? button)
+    {
+        var game = _s.Open();
+        _s.Shell.ShowDialogCarTutorial();
+        var help = _s.Popups<DialogCarTutorial>().Single();
+        _s.Host.Step(30);
+        _s.Key(KeyCode.W, true);
+        _s.Host.Step(30);
+        Assert.True(game.Speed > 0f, "the race runs behind the help");
+
+        if (button is null) _s.Host.PressBack();
+        else _s.Host.TapWidget(RocketStage.Widget(help, button));
+        _s.Host.Step(30);
+
+        Assert.Empty(_s.Popups<DialogCarTutorial>());
+        Assert.Single(_s.Popups<DialogRocketCar>());
+        Assert.Equal(1f, Engine.Core.Time.TimeScale);
     }
 
     [Fact]

@@ -103,6 +103,24 @@ internal sealed class RocketStage : IDisposable
 
     public void Key(KeyCode key, bool held) => Host.HoldKey(key, held);
 
+    /// <summary>The screen fade as the menu scene makes it; returns its camera object, on while a fade shows.</summary>
+    public SceneObject Fade()
+    {
+        var root = Host.Create("BlackScreen");
+        root.SetActive(false);
+        var camera = Host.Create("Picture", parent: root.Transform);
+        camera.AddComponent<UIRoot>();
+        camera.SetActive(false);
+        var black = Host.Create("Black", parent: camera.Transform);
+        black.AddComponent<UISprite>();
+        black.AddComponent<FadePicture>();
+        var fade = root.AddComponent<BlackScreen>();
+        fade.camObj = camera;
+        fade.blackPix = black;
+        root.SetActive(true);
+        return camera;
+    }
+
     private static void Forget()
     {
         AppManager.Reset();
