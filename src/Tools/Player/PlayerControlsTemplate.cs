@@ -9,12 +9,16 @@ namespace Tools.Player;
 
 /// <summary>
 /// The touch controls of the in-play HUD in the 800 x 480 frame: a look area over the whole screen behind
-/// everything, the stick in the lower left (its thumb a third of its size), the slingshot's shot button in the lower
+/// everything (its root orders below every other UI root, so the shell's popups and HUD take the touches they
+/// cover and the look area only the rest), the stick in the lower left (its thumb a third of its size), the slingshot's shot button in the lower
 /// right and a crosshair at the centre for the aim view. The stick keeps its place through an anchored parent, so
 /// the stick itself may move when it is dynamic.
 /// </summary>
 public static class PlayerControlsTemplate
 {
+    /// <summary>Below the default 0 of the play scenes' other roots and the shell's 10.</summary>
+    public const int RootOrder = -10;
+
     public const int StickRadius = 70;
     public const int ShotRadius = 39;
 
@@ -27,7 +31,7 @@ public static class PlayerControlsTemplate
     public static JsonObject Build()
     {
         var root = new UiNode(Name(PlayerControlsHud.TemplatePath))
-            .With("UIRoot", ("Order", 5))
+            .With("UIRoot", ("Order", RootOrder))
             .With(nameof(PlayerControlsHud), ("Stick", UiNode.Ref("Stick Anchor/Joystick")), ("ShotButton", UiNode.Ref("Shot Anchor/Shot")),
                 ("Crosshair", UiNode.Ref("Crosshair")));
         root.Child("UI Camera").With("UICamera").Tag = MyJoystick.UICameraTag;

@@ -135,6 +135,39 @@ public class WidgetEventTests : IDisposable
     }
 
     [Fact]
+    public void ALockedCursorPointsAtNoWidgetAndLetsGoOfTheOneItHeld()
+    {
+        var probe = UIBuild.Touchable(_root.Object, "B", Vector2.Zero, new Vector2(100, 100));
+        _host.MoveMouse(Screen(0, 0));
+        _host.Step();
+        _host.MouseButton(0, true);
+        _host.Step();
+        Assert.Equal(["hover", "press"], probe.Events);
+
+        // Locked while the button is held: the button hears the hover's end and its release, and no click.
+        Engine.Input.Input.LockCursor(true);
+        _host.Step();
+        _host.MouseButton(0, false);
+        _host.Step();
+        Assert.Equal(["hover", "press", "unhover", "release"], probe.Events);
+
+        // Clicks of the locked pointer reach nothing; freed, the same click is a click again.
+        _host.Tap(Screen(0, 0));
+        _host.MouseButton(0, true);
+        _host.Step();
+        _host.MouseButton(0, false);
+        _host.Step();
+        Assert.Equal(4, probe.Events.Count);
+        Engine.Input.Input.LockCursor(false);
+        _host.Step();
+        _host.MouseButton(0, true);
+        _host.Step();
+        _host.MouseButton(0, false);
+        _host.Step();
+        Assert.Equal(["hover", "press", "release", "click"], probe.Events[4..]);
+    }
+
+    [Fact]
     public void ForwardedNotificationsReachTheTarget()
     {
         var list = UIBuild.Child(_root, "List").AddComponent<WidgetProbe>();

@@ -6,8 +6,7 @@ namespace Game.UI;
 /// <summary>
 /// Hosts the arcade rocket-car game: its set-up starts a race, and its close button and the back key ask before
 /// leaving (the entry fee is not given back). Leaving by the question ends the game without the result popup and
-/// without touching the best score. While it is open the HUD's stick and look area are away: they are drawn over
-/// the popups and would sit on the drive buttons and take their touches.
+/// without touching the best score.
 /// </summary>
 public sealed class DialogRocketCar : UIDialog
 {
@@ -22,14 +21,7 @@ public sealed class DialogRocketCar : UIDialog
             Log.Error($"DialogRocketCar '{Object.Name}': no rocket-car game in the popup");
             return;
         }
-        IHudSticks.Current?.SetSticksActive(false);
         Manager.Reset(this);
-    }
-
-    protected override void OnRemoved()
-    {
-        base.OnRemoved();
-        IHudSticks.Current?.SetSticksActive(true);
     }
 
     /// <summary>The close button and the back key: the exit question.</summary>

@@ -15,16 +15,27 @@ public static class ShellObjects
 
     private const string Ink = "#23305A";
 
+    /// <summary>
+    /// The shell's root orders over the play scenes' HUD roots (the touch controls' look area covers the whole
+    /// screen), so a popup takes every touch on it; only the fade's root is higher.
+    /// </summary>
+    public const int HubRootOrder = 10;
+
     /// <summary>The hub on "UIRoot", which starts the game: its children are the ones the menu scene made.</summary>
     public static void Hub(SceneNode ui)
     {
-        ui.Component("UIRoot");
+        ui.Component("UIRoot", ("Order", HubRootOrder));
         ui.Component("ShellManager",
             ("startGame", true),
             ("popupsRoot", Json.Ref("UIRoot/Popups")),
             ("UICamera", Json.Ref("UIRoot/UICamera")),
             ("Loading", Json.Ref("UIRoot/Loading")),
             ("DialogExitGame", ExitQuestion),
+            ("DialogChemistry", Tools.UI.Scene.ClassPopups.Chemistry),
+            ("DialogChemistryTutorial", Tools.UI.Scene.ClassPopups.ChemistryHelp),
+            ("DialogBiologyTutorial", Tools.UI.Scene.ClassPopups.BiologyHelp),
+            ("DialogClassEnd", Tools.UI.Scene.ClassPopups.ClassEnd),
+            ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail),
             ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
             ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
             ("DialogCarEnd", "UI/Popups/DialogCarEnd"));

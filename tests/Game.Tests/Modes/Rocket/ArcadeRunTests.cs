@@ -61,9 +61,6 @@ public sealed class ArcadeRunTests : IDisposable
         Assert.Equal(E_GameMode.Game, Run.ModeType);
         Assert.True(WorldPlayer.Agent!.BlackBoard.IsRest);
         Assert.Single(Popups<DialogCarTutorial>());
-        // The HUD's stick would sit over the drive buttons and take their touches: it is away while the game is open.
-        var stick = ((PlayerControlsHud)IHudSticks.Current!).Stick!.Object;
-        Assert.False(stick.ActiveSelf);
         // The help goes with the back key; the race runs behind it all along.
         _boot.Host.PressBack();
         _boot.Host.Step(30);
@@ -96,7 +93,6 @@ public sealed class ArcadeRunTests : IDisposable
         Assert.Empty(Popups<DialogRocketCar>());
         Assert.Equal(score, Run.GameScore);
         Assert.False(WorldPlayer.Agent!.BlackBoard.IsRest);
-        Assert.True(stick.ActiveSelf);
         Assert.IsType<ModeNormal>(GameManager.Instance!.GameComponentMode!.FSM!.CurrentModeState);
 
         _boot.Restart();

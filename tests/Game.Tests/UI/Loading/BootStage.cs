@@ -53,6 +53,15 @@ internal sealed class BootStage : IDisposable
         return Host.RunUntil(() => ShellManager.IsPlayScene(Scenes.Current.Number) && Time.LevelTime > 0f, maxFrames);
     }
 
+    /// <summary>Boots, then waits out the camera's opening shot, which holds the HUD's stick and look area off; false if they never came.</summary>
+    public bool BootIntoPlay(Quality quality = Quality.High)
+    {
+        if (!Boot(quality)) return false;
+        var hud = Scenes.FindObjectOfType<Game.Player.PlayerControlsHud>();
+        var look = hud?.GetComponentInChildren<Game.Player.MyViewCtl>(includeInactive: true);
+        return look != null && Host.RunUntil(() => look.Object.ActiveInHierarchy && hud!.Stick!.Object.ActiveInHierarchy, 2000);
+    }
+
     public AppManager App => AppManager.Instance;
 
     public PlayerBaseData Player => App.StoreManager.playerBaseData;
