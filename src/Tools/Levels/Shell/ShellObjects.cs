@@ -45,7 +45,10 @@ public static class ShellObjects
             ("DialogChemistryTutorial", Tools.UI.Scene.ClassPopups.ChemistryHelp),
             ("DialogBiologyTutorial", Tools.UI.Scene.ClassPopups.BiologyHelp),
             ("DialogClassEnd", Tools.UI.Scene.ClassPopups.ClassEnd),
-            ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail));
+            ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail),
+            ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
+            ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
+            ("DialogCarEnd", "UI/Popups/DialogCarEnd"));
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;

@@ -11,6 +11,7 @@ internal static class ShellPopups
         yield return (SamplePopups.Folder + "DialogExitGame", ExitGame());
         foreach (var popup in HudPopups.All()) yield return popup;
         foreach (var popup in ClassPopups.All()) yield return popup;
+        foreach (var popup in RocketPopups.All()) yield return popup;
     }
 
     /// <summary>
