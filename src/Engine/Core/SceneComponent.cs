@@ -197,6 +197,9 @@ public abstract class SceneComponent
         Scenes.ScheduleRemoval(component);
     }
 
+    /// <summary>Removes a component at once; tools and tests use it, game code uses <see cref="Destroy(SceneComponent?)"/>.</summary>
+    public static void DestroyNow(SceneComponent? component) => component?.RemoveNow();
+
     internal void RemoveNow()
     {
         if (IsRemoved) return;

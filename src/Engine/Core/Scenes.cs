@@ -132,11 +132,22 @@ public static class Scenes
         return _current;
     }
 
+    /// <summary>Loads an already parsed scene file at once (tools that read files from outside the content folder).</summary>
+    public static Scene Load(SceneFile file, string name, int number = -1)
+    {
+        _pending = null;
+        return LoadParsed(file, new SceneEntry(number, name, file.Path));
+    }
+
     private static Scene LoadEntry(SceneEntry entry)
     {
         _pending = null;
         // Parse before anything is torn down: a broken file leaves the running scene alone.
-        var file = Resources.Load<SceneFile>(entry.Path);
+        return LoadParsed(Resources.Load<SceneFile>(entry.Path), entry);
+    }
+
+    private static Scene LoadParsed(SceneFile file, SceneEntry entry)
+    {
         UnloadCurrent();
         var scene = new Scene(entry.Name, entry.Number, entry.Path);
         _current = scene;
