@@ -113,7 +113,7 @@ public abstract class SceneComponent
 
     internal void ObjectActivated()
     {
-        if (IsRemoved || _object == null || !_object.ActiveInHierarchy) return;
+        if (IsRemoved || _object == null || !_object.ActiveInHierarchy || _object.Scene.Editing) return;
         if (!_created)
         {
             _created = true;

@@ -132,24 +132,27 @@ public static class Scenes
         return _current;
     }
 
-    /// <summary>Loads an already parsed scene file at once (tools that read files from outside the content folder).</summary>
-    public static Scene Load(SceneFile file, string name, int number = -1)
+    /// <summary>
+    /// Loads an already parsed scene file at once (tools that read files from outside the content folder);
+    /// <paramref name="editing"/> opens it for editing, with no component hooks (<see cref="Scene.Editing"/>).
+    /// </summary>
+    public static Scene Load(SceneFile file, string name, int number = -1, bool editing = false)
     {
         _pending = null;
-        return LoadParsed(file, new SceneEntry(number, name, file.Path));
+        return LoadParsed(file, new SceneEntry(number, name, file.Path), editing);
     }
 
     private static Scene LoadEntry(SceneEntry entry)
     {
         _pending = null;
         // Parse before anything is torn down: a broken file leaves the running scene alone.
-        return LoadParsed(Resources.Load<SceneFile>(entry.Path), entry);
+        return LoadParsed(Resources.Load<SceneFile>(entry.Path), entry, editing: false);
     }
 
-    private static Scene LoadParsed(SceneFile file, SceneEntry entry)
+    private static Scene LoadParsed(SceneFile file, SceneEntry entry, bool editing)
     {
         UnloadCurrent();
-        var scene = new Scene(entry.Name, entry.Number, entry.Path);
+        var scene = new Scene(entry.Name, entry.Number, entry.Path) { Editing = editing };
         _current = scene;
         Time.ResetLevelTime();
         file.ApplySettings(scene);

@@ -8,8 +8,9 @@ using Tools.Content;
 namespace Tools.Layouts;
 
 /// <summary>
-/// The scene the layout tools work in: a layout file (a scene file: { "objects": [...] }) loaded into a fresh
-/// headless scene, with the game's, the animation library's and the tools' components known by name.
+/// The scene the layout tools work in: a layout file (a scene file: { "objects": [...] }) opened for editing in a
+/// fresh headless scene, as the editor holds it: no game code runs in it, so what is written back is what the file
+/// and the tools made. The game's, the animation library's and the tools' components are known by name.
 /// </summary>
 public static class LayoutStage
 {
@@ -35,7 +36,7 @@ public static class LayoutStage
         ComponentTypes.RegisterAssembly(AnimGraph.AnimGraphAssembly.Assembly);
         ComponentTypes.RegisterAssembly(typeof(LayoutStage).Assembly);
         var file = SceneFile.Read(name, bytes);
-        return Scenes.Load(file, Path.GetFileNameWithoutExtension(name));
+        return Scenes.Load(file, Path.GetFileNameWithoutExtension(name), editing: true);
     }
 
     /// <summary>Plays the tools' next frame: every tool component of the scene runs its set flags, in scene order.</summary>

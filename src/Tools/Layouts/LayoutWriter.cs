@@ -74,16 +74,20 @@ public static class LayoutWriter
             var fresh = Activator.CreateInstance(type)!;
             foreach (var m in MembersOf(type))
             {
-                object? v = m.Get(c);
-                if (Same(v, m.Get(fresh))) continue;
+                object? v = m.Get(c), d = m.Get(fresh);
+                if (Same(v, d)) continue;
                 j[m.Name] = NumberMembers.Contains((type, m.Name)) && v is Enum e
                     ? Convert.ToInt64(e, CultureInfo.InvariantCulture)
-                    : Value(v, m.Type, $"{c.Object.Name}: {type.Name}.{m.Name}");
+                    : Value(v, m.Type, $"{c.Object.Name}: {type.Name}.{m.Name}", d);
             }
             return j;
         }
 
-        private JsonNode? Value(object? v, Type declared, string where)
+        /// <summary>
+        /// A value as a file stores it. A record held by a member is written as its changes from
+        /// <paramref name="baseline"/> (what a new component holds there); records in a list are written whole.
+        /// </summary>
+        private JsonNode? Value(object? v, Type declared, string where, object? baseline = null)
         {
             if (v is null) return null;
             switch (v)
@@ -112,12 +116,13 @@ public static class LayoutWriter
                 for (int i = 0; i < list.Count; i++) a.Add(Value(list[i], elem, $"{where}[{i}]"));
                 return a;
             }
-            // A plain record: every member it holds, so a step or a cell reads whole.
+            bool whole = baseline is null || baseline.GetType() != type;
             var o = new JsonObject();
             foreach (var m in MembersOf(type))
             {
-                object? mv = m.Get(v);
-                if (mv is not null) o[m.Name] = Value(mv, m.Type, $"{where}.{m.Name}");
+                object? mv = m.Get(v), md = whole ? null : m.Get(baseline!);
+                if (mv is null || (!whole && Same(mv, md))) continue;
+                o[m.Name] = Value(mv, m.Type, $"{where}.{m.Name}", md);
             }
             return o;
         }
@@ -142,15 +147,13 @@ public static class LayoutWriter
         {
             var names = new List<string>();
             var o = target;
-            while (o.Transform.Parent is { } parent)
+            while (!IsRoot(o))
             {
+                if (o.Transform.Parent is not { } parent) throw new InvalidOperationException($"{where}: '{target.Name}' ({type.Name}) is outside what is written");
                 Unique(parent.Object, o, where);
                 names.Insert(0, o.Name);
                 o = parent.Object;
             }
-            bool inside = false;
-            foreach (var r in roots) inside |= ReferenceEquals(r, o);
-            if (!inside) throw new InvalidOperationException($"{where}: '{target.Name}' ({type.Name}) is outside what is written");
             if (templateScope) return new JsonObject { ["ref"] = names.Count == 0 ? "." : string.Join('/', names) };
             foreach (var r in roots)
             {
@@ -159,6 +162,13 @@ public static class LayoutWriter
             }
             names.Insert(0, o.Name);
             return new JsonObject { ["ref"] = string.Join('/', names) };
+        }
+
+        private bool IsRoot(SceneObject o)
+        {
+            foreach (var r in roots)
+                if (ReferenceEquals(r, o)) return true;
+            return false;
         }
 
         private static void Unique(SceneObject parent, SceneObject child, string where)
