@@ -51,23 +51,33 @@ public sealed class RoadMapCommand : LayoutCommand
     protected override void Setup(Scene scene)
     {
         _root = Find(scene, _roads);
-        var tools = ToolObject("RoadMap");
-        var template = new SceneObject(GenerateRoadPointByDistance.PointName) { Layer = Layers.NameToLayer("Floor") };
-        template.Transform.SetParent(tools.Transform);
-        template.AddComponent<RoadPointInfo>();
-        var generate = tools.AddComponent<GenerateRoadPointByDistance>();
-        generate.difDistance = _straight;
-        generate.curveDistance = _curve;
-        generate.roadPointResource = template;
-        var build = tools.AddComponent<InitMapDate>();
-        build.gRoadPoint = generate;
-        build.linkRoadDis = _link;
-        var info = tools.AddComponent<InitMapInfo>();
-        info.roadRoot = _root;
-        info.genRoadPoint = generate;
-        info.initMap = build;
+        var info = Tools(ToolObject("RoadMap"), _root, _straight, _curve, _link);
         (info.startX, info.endX, info.startY, info.endY) = (_grid[0], _grid[1], _grid[2], _grid[3]);
         info.runFlag1 = info.runFlag2 = info.runFlag3 = true;
+    }
+
+    /// <summary>
+    /// The road map builder as a designer sets it up on <paramref name="host"/>: the point generator with its
+    /// spacings and a road point template, the graph builder with its link distance, and the three steps over the
+    /// roads under <paramref name="roadRoot"/> (their flags left for the caller).
+    /// </summary>
+    public static InitMapInfo Tools(SceneObject host, SceneObject roadRoot, int straightSpacing, int curveSpacing, float linkDistance)
+    {
+        var template = new SceneObject(GenerateRoadPointByDistance.PointName) { Layer = Layers.NameToLayer("Floor") };
+        template.Transform.SetParent(host.Transform);
+        template.AddComponent<RoadPointInfo>();
+        var generate = host.AddComponent<GenerateRoadPointByDistance>();
+        generate.difDistance = straightSpacing;
+        generate.curveDistance = curveSpacing;
+        generate.roadPointResource = template;
+        var build = host.AddComponent<InitMapDate>();
+        build.gRoadPoint = generate;
+        build.linkRoadDis = linkDistance;
+        var info = host.AddComponent<InitMapInfo>();
+        info.roadRoot = roadRoot;
+        info.genRoadPoint = generate;
+        info.initMap = build;
+        return info;
     }
 
     protected override IEnumerable<(string File, JsonObject Json)> Outputs(Scene scene)
