@@ -3,6 +3,7 @@ using TestSupport;
 using Tools.Commands;
 using Tools.Content;
 using Tools.Modes;
+using Tools.Tests.Layouts;
 
 namespace Tools.Tests.Builders;
 
@@ -33,7 +34,7 @@ public sealed class BuildDataCommandTests : IDisposable
         Assert.Equal(0, ToolCommands.Run(["build-data", "--layout", Golden.Layout("attack.json"), "--out", output]));
 
         Assert.Equal([Path.Combine(output, "AttackData9.json")], Directory.GetFiles(output));
-        Assert.Equal(File.ReadAllText(Path.Combine(Golden.Dir(), "Golden", "attack.json")), File.ReadAllText(Path.Combine(output, "AttackData9.json")));
+        Assert.Equal(Golden.Text("attack.json"), File.ReadAllText(Path.Combine(output, "AttackData9.json")));
     }
 
     [Fact]

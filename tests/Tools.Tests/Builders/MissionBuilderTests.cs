@@ -6,6 +6,7 @@ using Game.World;
 using TestSupport;
 using Tools.Builders;
 using Tools.Layouts;
+using Tools.Tests.Layouts;
 
 namespace Tools.Tests.Builders;
 

@@ -7,7 +7,7 @@ using TestSupport;
 using Tools.Commands;
 using Tools.Layouts;
 using Tools.LevelTools;
-using Tools.Tests.Builders;
+using Tools.Tests.Layouts;
 
 namespace Tools.Tests.LevelTools;
 

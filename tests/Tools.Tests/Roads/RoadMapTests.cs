@@ -6,7 +6,7 @@ using TestSupport;
 using Tools.Commands;
 using Tools.Layouts;
 using Tools.Roads;
-using Tools.Tests.Builders;
+using Tools.Tests.Layouts;
 
 namespace Tools.Tests.Roads;
 

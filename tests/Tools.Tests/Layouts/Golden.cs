@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using Tools.Content;
 
-namespace Tools.Tests.Builders;
+namespace Tools.Tests.Layouts;
 
 /// <summary>
 /// Golden files beside the tests: what a tool writes, compared as text. <c>GOLDEN_UPDATE=1</c> rewrites them from
@@ -10,9 +10,14 @@ namespace Tools.Tests.Builders;
 /// </summary>
 public static class Golden
 {
-    public static string Dir([CallerFilePath] string here = "") => Path.GetDirectoryName(here)!;
+    public static string Dir() => Path.GetDirectoryName(Here())!;
 
-    public static string Layout(string name) => Path.Combine(Dir(), "Layouts", name);
+    private static string Here([CallerFilePath] string file = "") => file;
+
+    /// <summary>A golden file's text.</summary>
+    public static string Text(string name) => File.ReadAllText(Path.Combine(Dir(), "Golden", name));
+
+    public static string Layout(string name) => Path.Combine(Dir(), "Fixtures", name);
 
     public static void Check(string name, JsonNode written)
     {
