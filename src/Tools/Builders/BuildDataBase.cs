@@ -45,7 +45,7 @@ public class BuildDataBase : SceneComponent, IFlagTool
     {
     }
 
-    // ---- pieces the kinds share ----
+    // ---- what the kinds share ----
 
     /// <summary>The layout's spots: this object's children, in order.</summary>
     protected List<SceneObject> Spots()
@@ -79,13 +79,12 @@ public class BuildDataBase : SceneComponent, IFlagTool
     }
 
     /// <summary>Checks the talk spots: each name's digits read as an index, together 0 to their count minus 1, each once.</summary>
-    protected static int CheckNpcs(List<SceneObject> spots, List<string> faults, Func<SceneObject, bool>? isNpc = null)
+    protected static int CheckNpcs(List<SceneObject> spots, List<string> faults)
     {
-        isNpc ??= IsNpc;
         int count = 0;
         foreach (var c in spots)
-            if (isNpc(c)) count++;
-        CheckIndices(spots, isNpc, c => Digits(c.Name), count, "talk spot", faults);
+            if (IsNpc(c)) count++;
+        CheckIndices(spots, IsNpc, c => Digits(c.Name), count, "talk spot", faults);
         return count;
     }
 

@@ -16,7 +16,7 @@ public sealed class BuildRunData : BuildDataBase
     {
         var spots = Spots();
         var faults = new List<string>();
-        int npcs = CheckNpcs(spots, faults, c => c.Name != RivalName && IsNpc(c));
+        int npcs = CheckNpcs(spots, faults);
         foreach (var c in spots)
         {
             if (c.Name != RivalName) continue;

@@ -53,7 +53,12 @@ public abstract class LayoutCommand : ToolCommand
         {
             Log.RemoveSink(log);
         }
-        Write(files);
+        try { Write(files); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: {Name}: {e.Message}");
+            return 1;
+        }
         return 0;
     }
 
@@ -100,15 +105,31 @@ public abstract class LayoutCommand : ToolCommand
     /// <summary>The whole layout after the tool, as a scene file.</summary>
     protected static (string File, System.Text.Json.Nodes.JsonObject Json) WholeScene(Scene scene, string file) => (file, LayoutWriter.Scene(scene.Roots.ToList()));
 
-    /// <summary>Writes every file next to a temporary copy first, so a file is either the old one or the new one whole.</summary>
+    /// <summary>
+    /// Writes every file beside its place first and moves them in only when all are written, so each file is the
+    /// old one or the new one whole, and a failed write leaves every file as it was.
+    /// </summary>
     protected static void Write(IReadOnlyList<(string File, string Text)> files)
     {
-        foreach (var (file, text) in files)
+        var staged = new List<(string Temp, string Full)>();
+        try
         {
-            string full = Path.GetFullPath(file);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            string temp = full + ".tmp";
-            File.WriteAllText(temp, text);
+            foreach (var (file, text) in files)
+            {
+                string full = Path.GetFullPath(file);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                string temp = full + ".tmp";
+                staged.Add((temp, full));
+                File.WriteAllText(temp, text);
+            }
+        }
+        catch
+        {
+            foreach (var (temp, _) in staged) File.Delete(temp);
+            throw;
+        }
+        foreach (var (temp, full) in staged)
+        {
             File.Move(temp, full, overwrite: true);
             Console.WriteLine($"wrote {Path.GetRelativePath(Directory.GetCurrentDirectory(), full)}");
         }

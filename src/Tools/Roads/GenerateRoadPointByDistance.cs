@@ -93,9 +93,9 @@ public sealed class GenerateRoadPointByDistance : SceneComponent, IFlagTool
         if (curveDistance <= 0) throw new RoadFault($"curveDistance is {curveDistance}; a curved road needs a spacing");
         float length = 0f;
         for (int i = 2; i <= n - 2; i++) length += Vector3.Distance(control[i - 1].Transform.Position, control[i].Transform.Position);
+        // Fewer than four control points have no middle segment, so no length and no samples.
         int count = (int)length / curveDistance;
         AddPointNum = count;
-        if (count >= 2 && n < 4) throw new RoadFault($"{roadInfo.Name}: a curve needs four control points, the road has {n}");
 
         // Sampled from a copy of the control points, before anything of the road changes.
         crSpline.pts = control.Select(p => p.Transform).ToArray();

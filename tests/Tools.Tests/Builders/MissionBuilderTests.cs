@@ -99,6 +99,32 @@ public sealed class MissionBuilderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("N", "N: the talk spot's name does not read as a number")]
+    [InlineData("N7", "N7: talk spot 7 is beyond the 3")]
+    [InlineData("Nina1", "Nina1: a second talk spot 1")]
+    public void Talk_spots_must_run_from_0_each_once_or_nothing_is_built(string name, string fault)
+    {
+        var (_, builder) = Build<BuildAttackData>("attack.json", (_, b) => AddSpot(b, name, Vector3.Zero));
+
+        Assert.Null(builder.Built);
+        Assert.True(_host.Logs.ContainsPart(fault), string.Join("\n", _host.Logs.Messages));
+    }
+
+    [Fact]
+    public void An_enemy_spot_without_its_spawn_point_or_with_a_patrol_point_gone_builds_nothing()
+    {
+        var (_, builder) = Build<BuildAttackData>("attack.json", (scene, b) =>
+        {
+            SceneComponent.DestroyNow(b.Transform.Find("1")!.Object.GetComponent<SpawnPointEnemy>());
+            SceneObject.DestroyNow(scene.FindRoot("Points")!.Transform.Find("B")!.Object);
+        });
+
+        Assert.Null(builder.Built);
+        Assert.True(_host.Logs.ContainsPart("1: an enemy spot without a SpawnPointEnemy"));
+        Assert.True(_host.Logs.ContainsPart("0: patrol point 1 is missing"));
+    }
+
+    [Theory]
     [InlineData(E_TaskType.Main, 5)]
     [InlineData(E_TaskType.Side, 2)]
     public void A_collect_mission_collects_all_its_objects_as_a_main_one_and_half_as_a_side_one(E_TaskType task, int lenNum)

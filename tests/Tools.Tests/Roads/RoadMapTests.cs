@@ -113,20 +113,140 @@ public sealed class RoadMapTests : IDisposable
         var roads = Build(change: r => r.Transform.Find("Lane/Lane_point02")!.Position = new Vector3(2f, 0f, 0f));
 
         Assert.Equal(["Lane_point01", "Lane_point02"], Names(Road(roads, "Lane")));
+        Assert.Equal(2, roads.Transform.Find("Lane")!.ChildCount);
+    }
+
+    [Fact]
+    public void A_straight_roads_end_point_beyond_its_far_end_is_left_out_of_its_order()
+    {
+        // 15 m at 10: the points 10 and 20 m from each end; the one 20 m from the first end lies past the second.
+        var roads = Build(change: r => r.Transform.Find("Lane/Lane_point02")!.Position = new Vector3(15f, 0f, 0f));
+
+        Assert.Equal(["Lane_point01", "Lane_point021", "Lane_point022", "Lane_point011", "Lane_point02"], Names(Road(roads, "Lane")));
+        Assert.NotNull(roads.Transform.Find("Lane/Lane_point012"));
+    }
+
+    /// <summary>Steps 1 and 2 on the fixture, with the tools at hand for a step of their own.</summary>
+    private static (SceneObject Roads, GenerateRoadPointByDistance Generate, InitMapInfo Info) Prepared(int straightSpacing = 10, int curveSpacing = 4, Action<SceneObject>? change = null)
+    {
+        var scene = LayoutStage.Open(Golden.Layout("roads.json"));
+        var roads = scene.FindRoot("Roads")!;
+        change?.Invoke(roads);
+        var info = RoadMapCommand.Tools(new SceneObject("RoadMap"), roads, straightSpacing, curveSpacing, 5f);
+        info.runFlag1 = info.runFlag2 = true;
+        LayoutStage.RunFlags(scene);
+        return (roads, info.initMap!.gRoadPoint!, info);
+    }
+
+    [Fact]
+    public void Dense_points_run_from_the_first_end_toward_the_second_and_both_ends_face_along_the_road()
+    {
+        var (roads, generate, _) = Prepared();
+        generate.AddStritePoint(Road(roads, "Lane"));
+
+        Assert.Equal(2, generate.AddPointNum);
+        var lane = roads.Transform.Find("Lane")!;
+        Assert.Equal(["Lane_point02", "Lane_point01", "RoadPoint0", "RoadPoint1"], lane.Children.Select(c => c.Object.Name));
+        Assert.Equal(new Vector3(10f, 0f, 0f), lane.Find("RoadPoint1")!.Position);
+        Assert.True(MathEx.Angle(MathEx.Euler(0f, 270f, 0f), lane.Find("Lane_point02")!.Rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void A_long_curve_is_sampled_evenly_and_linked_point_to_point_along_it()
+    {
+        // Spacing 1 over the 10 m middle segment: ten samples, "RoadPoint1" to "RoadPoint10", between the copies of the ends.
+        var roads = Build(curveSpacing: 1);
+
+        var bend = Road(roads, "Bend").roadPointList;
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => "RoadPoint" + i.ToString(CultureInfo.InvariantCulture)), bend.Select(p => p.Name));
+        for (int j = 1; j <= 10; j++) AssertAt(new Vector3(28f, 0f, (j - 1) * 10f / 9f), bend[j]);
+        for (int k = 2; k <= 9; k++) Assert.Equal([bend[k - 1], bend[k + 1]], bend[k].linkPoint);
+        Assert.Equal(bend[2], Assert.Single(bend[1].linkPoint, p => p.roadInfo == bend[1].roadInfo));
+        Assert.Equal(bend[9], Assert.Single(bend[10].linkPoint));
+    }
+
+    [Fact]
+    public void Sampling_a_curve_again_replaces_the_points_it_made_and_keeps_the_control_points()
+    {
+        var (roads, generate, _) = Prepared();
+        var bend = Road(roads, "Bend");
+        generate.AddCurvePoint(bend);
+        generate.AddCurvePoint(bend);
+
+        Assert.Equal(["Bend_point01", "Bend_point02", "Bend_point03", "Bend_point04", "RoadPoint0", "RoadPoint1", "RoadPoint2", "RoadPoint3"],
+            bend.Transform.Children.Select(c => c.Object.Name));
+        Assert.Empty(generate.crSpline.pts);
     }
 
     [Theory]
-    [InlineData(5f, true)]
-    [InlineData(3f, false)]
-    public void Road_ends_link_each_other_only_when_nearer_than_the_link_distance(float linkDistance, bool linked)
-    {
-        var roads = Build(linkDistance);
+    [InlineData("RoadPoint3", true)]
+    [InlineData("RoadPoint9", true)]
+    [InlineData("RoadPoint12", true)]
+    [InlineData("RoadPoint", false)]
+    [InlineData("RoadPointA", false)]
+    [InlineData("RoadPoint1b", false)]
+    [InlineData("XRoadPoint1", false)]
+    [InlineData("Bend_point01", false)]
+    public void Only_road_point_and_a_number_is_a_generated_name(string name, bool generated) =>
+        Assert.Equal(generated, GenerateRoadPointByDistance.IsGenerated(name));
 
-        var laneEnd = Road(roads, "Lane").roadPointList[^1];
-        var bendEnd = Road(roads, "Bend").roadPointList[1];
+    [Fact]
+    public void The_generators_own_flag_makes_the_points_once_and_a_spacing_of_nothing_is_an_error_not_a_crash()
+    {
+        var (roads, generate, info) = Prepared();
+        generate.roadList = info.rList;
+        generate.runFlag = true;
+        LayoutStage.RunFlags(Scenes.Current);
+        Assert.False(generate.runFlag);
+        Assert.NotNull(roads.Transform.Find("Lane/RoadPoint1"));
+        Assert.NotNull(roads.Transform.Find("Bend/RoadPoint3"));
+
+        generate.difDistance = 0;
+        generate.runFlag = true;
+        LayoutStage.RunFlags(Scenes.Current);
+        Assert.True(_host.Logs.ContainsPart("difDistance is 0"));
+        generate.curveDistance = 0;
+        generate.AddCurvePoint(null);
+        Assert.True(_host.Logs.Contains("null"));
+        var e = Assert.ThrowsAny<Exception>(() => generate.AddCurvePoint(Road(roads, "Bend")));
+        Assert.Contains("curveDistance is 0", e.Message);
+    }
+
+    [Theory]
+    [InlineData(-10, 0, 1)]
+    [InlineData(-10, -1, 0)]
+    [InlineData(-10, 15, 2)]
+    public void The_grid_has_a_column_per_whole_ten_metres_of_its_extent(int startX, int endX, int columns)
+    {
+        var (roads, _, info) = Prepared();
+        (info.startX, info.endX) = (startX, endX);
+        roads.GetComponent<BlockMapDate>()!.startX = startX;
+        roads.GetComponent<BlockMapDate>()!.endX = endX;
+        info.InitMap();
+
+        Assert.All(roads.GetComponent<BlockMapDate>()!.blockLine, row => Assert.Equal(columns, row.blockLine.Count));
+    }
+
+    [Theory]
+    [InlineData(5f, true, 0f, 0f)]
+    [InlineData(3f, false, 0f, 0f)]
+    // The bend moved so that its second point stands 3 m before the lane's first...
+    [InlineData(5f, true, -31f, 0f)]
+    // ... or its second-to-last point 3 m past the lane's last.
+    [InlineData(5f, true, 0f, -10f)]
+    public void Road_ends_link_each_other_only_when_nearer_than_the_link_distance(float linkDistance, bool linked, float shiftX, float shiftZ)
+    {
+        var roads = Build(linkDistance, change: r =>
+        {
+            foreach (var p in r.Transform.Find("Bend")!.Children) p.Position += new Vector3(shiftX, 0f, shiftZ);
+        });
+
+        var laneEnd = Road(roads, "Lane").roadPointList[shiftX < 0f ? 0 : ^1];
+        var bendEnd = Road(roads, "Bend").roadPointList[shiftZ < 0f ? ^2 : 1];
         Assert.Equal(linked, laneEnd.IsConnect(bendEnd));
         Assert.Equal(linked, bendEnd.IsConnect(laneEnd));
         Assert.Equal(linked ? 3f : -1f, laneEnd.GetRoadPointDistance(bendEnd), 3);
+        if (shiftX != 0f || shiftZ != 0f) return;
         // Along the road each point links its neighbours, every link measured.
         var lane = Road(roads, "Lane").roadPointList;
         Assert.Equal([lane[0], lane[2]], lane[1].linkPoint);
@@ -195,6 +315,8 @@ public sealed class RoadMapTests : IDisposable
         var roads = Build(linkDistance: 3f);
         var build = Assert.Single(LayoutStage.Find<InitMapDate>(Scenes.Current));
         int children = roads.GetComponentsInChildren<RoadPointInfo>().Count;
+        var lane = Road(roads, "Lane");
+        lane.roadPointList[2].roadInfo = null;
         build.rList = roads.GetComponent<RoadInfoList>();
         build.linkRoadDis = 5f;
         build.runFlag = build.addRoadInfoFlag = true;
@@ -204,7 +326,9 @@ public sealed class RoadMapTests : IDisposable
         Assert.True(_host.Logs.Contains("addRoadInfoFlag"));
         Assert.False(build.runFlag || build.addRoadInfoFlag);
         Assert.Equal(children, roads.GetComponentsInChildren<RoadPointInfo>().Count);
-        Assert.True(Road(roads, "Lane").roadPointList[^1].IsConnect(Road(roads, "Bend").roadPointList[1]));
+        Assert.Same(lane, lane.roadPointList[2].roadInfo);
+        // Relinked from scratch: the lane's end keeps its neighbour once and gains the bend.
+        Assert.Equal([lane.roadPointList[^2], Road(roads, "Bend").roadPointList[1]], lane.roadPointList[^1].linkPoint);
     }
 
     [Fact]
