@@ -21,7 +21,7 @@ public sealed class RoadMapCommand : LayoutCommand
 
     public override string Name => "road-map";
 
-    public override string Summary => "builds the road graph of a layout's roads: points, grid and links (a scene's walker routes will do)";
+    public override string Summary => "builds the road graph of a layout's roads (patrol routes): points, grid and links";
 
     public override string Usage => LayoutUsage + """
 
