@@ -53,6 +53,7 @@ internal static class BuiltinSystems
         Resources.RegisterLoader<Material>(["json"], static (path, full) => Material.Parse(path, File.ReadAllBytes(full)));
         Resources.RegisterLoader<FontFace>(["ttf", "otf"], static (path, full) => FontFace.Parse(path, File.ReadAllBytes(full)));
         Resources.RegisterLoader<AudioClip>(["wav", "ogg"], static (path, full) => AudioClip.Load(path, full));
+        Resources.RegisterStandIn<AudioClip>(AudioClip.StandIn);
         EngineSystems.Register(new InputSystem());
         EngineSystems.Register(new UISystem());
         EngineSystems.Register(AnimationSystem.Shared);

@@ -73,7 +73,8 @@ public static class WorldScenes
         }
         var hud = doc.Find("UIRoot3D") ?? throw new InvalidOperationException(doc.Name + ": no \"UIRoot3D\"");
         hud.Scale = UIRoot3DScale;
-        hud.Component("UIRoot", ("WorldSpace", true));
+        // Under the HUD (order -10): a bar never covers a button.
+        hud.Component("UIRoot", ("WorldSpace", true), ("Order", -20));
     }
 
     /// <summary>The table on "UIRoot/LevelData0", kept with the hub, and the hub's reference to it.</summary>

@@ -52,13 +52,13 @@ public sealed class InteractionEnterScene : SceneComponent
         // No destination, no button: the loading scene would have nowhere to go.
         if (destination is null) return;
         AppManager.Instance.PortalData = destination;
-        IHudOffers.Current?.ShowPortal();
+        UIPlaying.Instance?.ShowPortal();
     }
 
     protected override void OnZoneExit(Collider other)
     {
         if (!WorldPlayer.IsController(other)) return;
-        IHudOffers.Current?.HidePortal();
+        UIPlaying.Instance?.HidePortal();
         AppManager.Instance.PortalData = null;
     }
 }
