@@ -117,6 +117,8 @@ public static class VornFacadeWriter
         foreach (var v in shape.Variables)
         {
             L();
+            // The library's live values, not settings: files neither store nor copy them.
+            L("    [NotStored]");
             L("    public virtual float " + v);
             L("    {");
             L("        get => GetFloat(\"" + v + "\");");
