@@ -48,7 +48,13 @@ public static class ShellObjects
             ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail),
             ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
             ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
-            ("DialogCarEnd", "UI/Popups/DialogCarEnd"));
+            ("DialogCarEnd", "UI/Popups/DialogCarEnd"),
+            ("DialogMissionEnd", Tools.UI.Scene.EndPopups.MissionEnd),
+            ("DialogMissionFail", Tools.UI.Scene.EndPopups.MissionFail),
+            ("DialogQuery", Tools.UI.Scene.EndPopups.Query),
+            ("DialogRate", Tools.UI.Scene.EndPopups.Rate),
+            ("DialogLevel", Tools.UI.Scene.EndPopups.Level),
+            ("DialogLevelUp", Tools.UI.Scene.EndPopups.LevelUp));
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;
