@@ -125,16 +125,32 @@ public sealed partial class UIPlaying
     {
         m_id = id;
         m_type = type;
-        if (isDelay) Invoke(nameof(DelayShowMissionEnd), EndDelay);
-        else DelayShowMissionEnd();
+        Schedule(nameof(DelayShowMissionEnd), isDelay, _delayShowMissionEnd ??= DelayShowMissionEnd);
     }
 
     /// <summary>A mission failed (<paramref name="isDeath"/>: the player was knocked out): the mission-fail popup, 1 s later when delayed.</summary>
     public void ShowMissionFail(bool isDelay, bool isDeath)
     {
-        m_Death = isDeath;
-        if (isDelay) Invoke(nameof(DelayShowMissionFail), EndDelay);
-        else DelayShowMissionFail();
+        // A knock-out stays one when another failure comes before its popup: the popup must offer the revival
+        // and send a player still down to the clinic, not back to play.
+        m_Death = isDeath || (m_Death && IsInvoking(nameof(DelayShowMissionFail)));
+        Schedule(nameof(DelayShowMissionFail), isDelay, _delayShowMissionFail ??= DelayShowMissionFail);
+    }
+
+    private Action? _delayShowMissionEnd, _delayShowMissionFail;
+
+    /// <summary>
+    /// A step 1 s from now, or at once. A second entry while the step waits only changes its arguments: two fails
+    /// close together (a knock-out as the escorted NPC falls) open one popup, not two.
+    /// </summary>
+    private void Schedule(string step, bool isDelay, Action now)
+    {
+        if (!isDelay)
+        {
+            CancelInvoke(step);
+            now();
+        }
+        else if (!IsInvoking(step)) Invoke(step, EndDelay);
     }
 
     public void DelayShowMissionEnd()

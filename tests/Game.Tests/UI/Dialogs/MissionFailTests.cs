@@ -130,6 +130,25 @@ public sealed class MissionFailTests : IDisposable
     }
 
     [Fact]
+    public void TwoFailuresWithinTheSecondOpenOnePopupThatKeepsTheKnockOut()
+    {
+        _s.StartSideMission(1);
+        var mode = GameManager.Instance!.GameComponentMode!;
+        mode.PlayerDeathMissionFail();
+        _s.Host.RunSeconds(0.5f);
+        mode.MissionFail(false);
+        _s.Host.RunSeconds(1.5f);
+        Assert.Equal(["DialogMissionFail"], EndStage.OpenPopups());
+        Assert.True(EndStage.Open<DialogMissionFail>().isDeath);
+
+        // Nothing is left waiting to come up once play resumes.
+        _s.Tap(EndStage.Open<DialogMissionFail>(), "Window/Close");
+        Assert.Equal(1f, Time.TimeScale);
+        _s.Host.RunSeconds(1.5f);
+        Assert.Empty(EndStage.OpenPopups());
+    }
+
+    [Fact]
     public void RevivingForGemsStandsThePlayerUpInTheRunningMission()
     {
         EndStage.Saved.gemNum = 25;
