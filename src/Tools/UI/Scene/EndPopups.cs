@@ -162,8 +162,8 @@ internal static class EndPopups
         Bar(exp.Child("Bar", left + 4, 0), 270, Sun);
         for (int i = 0; i < Attributes.Length; i++)
         {
-            var row = w.Child("Row" + i, 0, 30 - 40 * i);
-            row.Child("Icon", left - 96, 0).Sprite(AttributeIcons[i], 30, 30, 5);
+            var row = w.Child("Row" + i, 0, 34 - 40 * i);
+            row.Child("Icon", left - 118, 0).Sprite(AttributeIcons[i], 30, 30, 5);
             row.Child("Track", left + 139, 0).Sprite("bar_frame", 284, 22, 5, sliced: true);
             var bar = Bar(row.Child("Bar", left + 4, 0), 100, Sky);
             bar.Child("LabelName", -16, 0).Label(Attributes[i], 18, Ink, 7, bold: true, align: TextAlignment.Right, pivot: Pivot.Right);
