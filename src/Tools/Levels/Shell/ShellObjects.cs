@@ -30,7 +30,9 @@ public static class ShellObjects
             ("DialogChemistryTutorial", Tools.UI.Scene.ClassPopups.ChemistryHelp),
             ("DialogBiologyTutorial", Tools.UI.Scene.ClassPopups.BiologyHelp),
             ("DialogClassEnd", Tools.UI.Scene.ClassPopups.ClassEnd),
-            ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail));
+            ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail),
+            ("DialogEnglish", Tools.UI.Scene.EnglishBiologyPopups.English),
+            ("DialogBiology", Tools.UI.Scene.EnglishBiologyPopups.Biology));
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;
