@@ -144,7 +144,14 @@ public sealed class BiologyClassTests : IDisposable
 
         CloseHelp();
         Assert.False(Run.ClassPasue);
-        _host.RunSeconds(6f);
+        // The keys do not walk the player behind the board.
+        var player = Game.Player.Player.Instance!.Transform;
+        var at = player.Position;
+        _host.HoldKey(Engine.Input.KeyCode.W);
+        _host.RunSeconds(1f);
+        _host.HoldKey(Engine.Input.KeyCode.W, false);
+        Assert.True(Vector3.Distance(at, player.Position) < 0.01f, $"the player moved from {at} to {player.Position}");
+        _host.RunSeconds(5f);
         Assert.InRange(game.gameTime, 113.4f, 114.6f);
         Assert.Equal(30, game.spriteTime!.Width);
         Assert.Equal((int)(game.gameTime / 120f * 354f), game.spriteTime.Height, 1f);
@@ -243,6 +250,66 @@ public sealed class BiologyClassTests : IDisposable
         Assert.Equal(0, ShownBars(game));
         Assert.False(game.Book(r0, c0)!.ActiveSelf);
         Assert.False(game.Book(r1, c1)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSearchJoinsExactlyThePairsThatThreeStraightSegmentsOverEmptyCellsJoin()
+    {
+        var game = StartClass();
+        var random = new Random(7);
+        int joined = 0, refused = 0;
+        for (int board = 0; board < 300; board++)
+        {
+            // A settled board: each column a stack from the bottom, of four kinds.
+            for (int r = 0; r < 9; r++) Array.Fill(game.numMap[r], -1);
+            for (int c = 1; c <= 8; c++)
+            {
+                int height = random.Next(0, 8);
+                for (int r = 8 - height; r <= 7; r++) game.numMap[r][c] = random.Next(0, 4);
+            }
+            bool any = false;
+            for (int a = 0; a < 56; a++)
+            {
+                int ar = a / 8 + 1, ac = a % 8 + 1;
+                if (game.numMap[ar][ac] < 0) continue;
+                game.BFS(ar, ac);
+                for (int b = 0; b < 56; b++)
+                {
+                    int br = b / 8 + 1, bc = b % 8 + 1;
+                    if (b == a || game.numMap[br][bc] != game.numMap[ar][ac]) continue;
+                    bool expected = Joinable(game.numMap, ar, ac, br, bc);
+                    Assert.True(expected == game.visited[br][bc], $"board {board}: ({ar}, {ac}) to ({br}, {bc}) should be {(expected ? "joined" : "refused")}");
+                    if (expected) joined++;
+                    else refused++;
+                    any |= expected;
+                }
+            }
+            Assert.Equal(any, game.CheckMap());
+        }
+        Assert.True(joined > 1000 && refused > 1000, $"{joined} joined, {refused} refused");
+    }
+
+    /// <summary>The plain rule: a straight line, one corner, or two corners on a shared row or column (the ring included), every cell between empty.</summary>
+    private static bool Joinable(int[][] map, int ar, int ac, int br, int bc)
+    {
+        bool Empty(int r, int c) => map[r][c] < 0;
+        bool Line(int r0, int c0, int r1, int c1)
+        {
+            if (r0 != r1 && c0 != c1) return false;
+            int dr = Math.Sign(r1 - r0), dc = Math.Sign(c1 - c0);
+            for (int r = r0 + dr, c = c0 + dc; r != r1 || c != c1; r += dr, c += dc)
+                if (!Empty(r, c)) return false;
+            return true;
+        }
+        bool Corner(int r, int c) => (r == ar && c == ac) || (r == br && c == bc) || Empty(r, c);
+        if (Line(ar, ac, br, bc)) return true;
+        if (Corner(ar, bc) && Line(ar, ac, ar, bc) && Line(ar, bc, br, bc) && Empty(ar, bc)) return true;
+        if (Corner(br, ac) && Line(ar, ac, br, ac) && Line(br, ac, br, bc) && Empty(br, ac)) return true;
+        for (int r = 0; r < 9; r++)
+            if (Empty(r, ac) && Empty(r, bc) && Line(ar, ac, r, ac) && Line(r, ac, r, bc) && Line(r, bc, br, bc)) return true;
+        for (int c = 0; c < 10; c++)
+            if (Empty(ar, c) && Empty(br, c) && Line(ar, ac, ar, c) && Line(ar, c, br, c) && Line(br, c, br, bc)) return true;
+        return false;
     }
 
     [Fact]

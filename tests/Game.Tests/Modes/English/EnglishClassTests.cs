@@ -109,9 +109,19 @@ public sealed class EnglishClassTests : IDisposable
         Assert.True(Run.ClassPasue);
         Assert.True(room.tutorial!.ActiveInHierarchy);
         Assert.Equal("Current: 100%", Label(game.labelCurrent));
-        // The keys are judged from the first frame, though there is nothing to hit yet.
+        // The keys are judged from the first frame, though there is nothing to hit yet; the resting player stays put.
+        var player = Game.Player.Player.Instance!.Transform;
+        var at = player.Position;
+        foreach (var key in Keys)
+        {
+            _host.HoldKey(key);
+            _host.Step(8);
+            _host.HoldKey(key, false);
+        }
+        _host.Step();
+        Assert.True(Vector3.Distance(at, player.Position) < 0.01f, $"the player moved from {at} to {player.Position}");
         _host.TapKey(KeyCode.A);
-        _host.RunSeconds(2.8f);
+        _host.RunSeconds(2f);
         Assert.Empty(game.cache._WordInScene);
         _host.RunSeconds(0.4f);
         Assert.False(Run.ClassPasue);
