@@ -148,6 +148,21 @@ public sealed class TownFightTests : IDisposable
     }
 
     [Fact]
+    public void CisHeadlessFightScriptRunsUpToTheJockByTheYardAndPunchesHerDown()
+    {
+        // As .ci/run plays it: the app's start with --seed 7 and the script from the first frame.
+        GameRandom.Seed(7);
+        Host.LoadScene("menu");
+        Host.PlayInputScript(TestSupport.TestHost.ScriptPath("punch-townsperson.txt"));
+        Assert.True(Host.RunUntil(() => Game.Player.InputScriptPlayer.Playing is null, 60 * 30));
+        Assert.Equal("school", Scenes.Current.Name);
+        // One knock-down, counted to the player's training; she is back at her spot by now, spawned again.
+        Assert.Equal(1, AppManager.Instance.StoreManager.gameData.AttackCount);
+        Assert.True(Host.Logs.Contains("death "));
+        Assert.True(ThePlayer.IsAlive);
+    }
+
+    [Fact]
     public void InTheAttackMissionTheWavesGoDownToTheComboAndHitBack()
     {
         Game.Modes.MissionLauncher.Launch(20);
