@@ -14,6 +14,7 @@ public sealed class Options
     public string? InputScript;
     public int? Seed;
     public int? Mission;
+    public int? Class;
     public bool Help;
     public bool Multisample;
     public bool FrameTimes;
@@ -21,6 +22,8 @@ public sealed class Options
     public int Height = 720;
     public Vector3? CameraPosition;
     public Vector3? CameraAngles;
+
+    public const int MaxWindowSide = 16384;
 
     public const string Usage = """
         Campus Rumble: a school-town action game.
@@ -33,7 +36,7 @@ public sealed class Options
           --screenshot FILE     save a PNG of the last frame (needs the window)
           --camera X,Y,Z[,RX,RY,RZ]
                                 put the main camera there (metres; Euler angles in degrees) for a screenshot
-          --size WxH            window size in pixels (default 1280x720)
+          --size WxH            window size in pixels (default 1280x720; no larger than the display)
           --msaa                smooth edges with 4x multisampling (costly without a graphics card)
           --frame-times         print the median and 95th-percentile frame time when the run ends
           --prefs DIR           keep saved progress in DIR instead of the user's data folder
@@ -41,6 +44,7 @@ public sealed class Options
           --input FILE          play the timed key, button and pointer events of an input script (see the README)
           --mission N           start mission N (0-37: 0 the tutorial, 1-19 main missions 4-22, 20-37 side missions 1-18)
                                 at its station once the town is in free roam, going to its scene first
+          --class N             start class N (0 chemistry, 1 biology, 2 English, 3 basketball) at its station the same way
           --help                show this text
         """;
 
@@ -65,12 +69,14 @@ public sealed class Options
                 case "--seed": o.Seed = ParseInt(a, Next(), min: int.MinValue); break;
                 case "--input": o.InputScript = Next(); break;
                 case "--mission": o.Mission = ParseInt(a, Next(), min: 0, max: 37); break;
+                case "--class": o.Class = ParseInt(a, Next(), min: 0, max: 3); break;
                 case "--size":
                 {
                     var parts = Next().Split('x', 'X');
                     if (parts.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT, for example 1280x720");
-                    o.Width = ParseInt(a, parts[0], min: 160);
-                    o.Height = ParseInt(a, parts[1], min: 120);
+                    // Past this no display or graphics card makes a window; the host fits smaller sizes to the display.
+                    o.Width = ParseInt(a, parts[0], min: 160, max: MaxWindowSide);
+                    o.Height = ParseInt(a, parts[1], min: 120, max: MaxWindowSide);
                     break;
                 }
                 case "--camera":

@@ -171,8 +171,11 @@ public abstract class SceneComponent
         }
     }
 
-    internal void Report(Exception e, string hook) =>
+    internal void Report(Exception e, string hook)
+    {
         Log.Error($"{GetType().Name}.{hook} on '{_object?.Name}' failed: {e}");
+        Scenes.NoteHookFault($"{GetType().Name}.{hook} on '{_object?.Name}'", e);
+    }
 
     // ---- shortcuts to the object ----
 

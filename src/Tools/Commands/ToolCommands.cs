@@ -39,6 +39,7 @@ public static class ToolCommands
         new CameraWalkSceneCommand(),
         new FightContentCommand(),
         new Tools.World.SpawnSoakCommand(),
+        new Tools.Debug.SoldierSampleCommand(),
     ];
 
     public static int Run(string[] args)

@@ -223,7 +223,7 @@ public sealed partial class AppManager
 
         var game = gameData;
         int before = GetExpLevel();
-        game.moneyNum += moneyNum;
+        game.AddMoney(moneyNum);
         game.ExpNum += expNum;
         IsShowLevelUp = GetExpLevel() > before;
         ShellManager.Instance?.TopMenu?.Refresh();
@@ -282,7 +282,13 @@ public sealed partial class AppManager
     {
         LastEndPanel = panel;
         var hud = UIPlaying.Instance;
-        if (hud is null) return;
+        if (hud is null)
+        {
+            // Without the HUD's end chain a class still ends on its popup, or the player would never hear the result.
+            if (panel.Kind is E_EndPanel.ClassEnd or E_EndPanel.ClassFail)
+                ShellManager.Instance?.ShowClassPanelWithoutHud(panel.Kind == E_EndPanel.ClassEnd, panel.Number, panel.Delayed);
+            return;
+        }
         switch (panel.Kind)
         {
             case E_EndPanel.MissionEnd: hud.ShowMissionEnd(panel.Number, panel.Type, panel.Delayed); break;

@@ -18,6 +18,12 @@ public sealed class MissionLauncher : SceneComponent
     /// <summary>The mission to start, -1 for none.</summary>
     public int Mission = -1;
 
+    /// <summary>The class to start instead, as an <see cref="E_Class"/> value; -1 for none.</summary>
+    public int Class = -1;
+
+    /// <summary>The scene each class's station stands in, by <see cref="E_Class"/>.</summary>
+    public static readonly E_SceneType[] ClassScenes = [E_SceneType.CLASSROOM, E_SceneType.CLASSROOM, E_SceneType.CLASSROOM, E_SceneType.SCHOOL];
+
     /// <summary>Frames of free roam the new scene gets before the start, so every first-frame hook has run.</summary>
     public const int SettleFrames = 3;
 
@@ -34,9 +40,17 @@ public sealed class MissionLauncher : SceneComponent
         return launcher;
     }
 
+    /// <summary>Makes the launcher for class <paramref name="classNum"/> (0 chemistry, 1 biology, 2 English, 3 basketball).</summary>
+    public static MissionLauncher LaunchClass(int classNum)
+    {
+        var launcher = Launch(-1);
+        launcher.Class = classNum;
+        return launcher;
+    }
+
     protected override void Tick()
     {
-        if (Mission < 0) return;
+        if (Mission < 0 && Class < 0) return;
         var manager = GameManager.Instance;
         var fsm = manager?.GameComponentMode?.FSM;
         bool freeRoam = fsm is { IsStepRunning: true, CurrentModeState: ModeNormal } && AppManager.Instance.ModeManager.ModeType == E_GameMode.Normal;
@@ -51,21 +65,30 @@ public sealed class MissionLauncher : SceneComponent
 
     private void Start(GameManager manager)
     {
-        int mission = Mission;
-        var station = StationOf(manager, mission);
+        bool isClass = Class >= 0;
+        int number = isClass ? Class : Mission;
+        string what = (isClass ? "class " : "mission ") + N(number);
+        var station = isClass ? ((uint)number < (uint)manager.ClassTask.Length ? manager.ClassTask[number] : null) : StationOf(manager, number);
         if (station is null)
         {
-            GoToStationScene(mission);
+            GoToStationScene(what, isClass ? ((uint)number < (uint)ClassScenes.Length ? ClassScenes[number] : null) : MissionScene(number));
             return;
         }
         Mission = -1;
+        Class = -1;
         var at = station.Transform;
         manager.SetPlayerPos(at.Position, at.Rotation);
         station.ShowCheckStart();
-        Log.Info($"MissionLauncher: mission {N(mission)} ({manager.GameMode} level {N(manager.LevelNum)}) at {station.Name}");
+        Log.Info($"MissionLauncher: {what} ({manager.GameMode} level {N(manager.LevelNum)}) at {station.Name}");
         if (Game.Player.Player.Instance is { } player) player.StartMode();
         else IModeEntry.Current?.EnterStationMode();
         SceneObject.Destroy(Object);
+    }
+
+    private static E_SceneType? MissionScene(int mission)
+    {
+        var table = ShellManager.Instance?.LevelData;
+        return table is null || (uint)mission >= (uint)table.levelScene.Length ? null : table.levelScene[mission];
     }
 
     /// <summary>The station of a mission number in this scene, shown or not; none when it stands elsewhere.</summary>
@@ -80,20 +103,19 @@ public sealed class MissionLauncher : SceneComponent
         return side - 1 < manager.SideTask.Length ? manager.SideTask[side - 1] : null;
     }
 
-    private void GoToStationScene(int mission)
+    private void GoToStationScene(string what, E_SceneType? scene)
     {
-        var table = ShellManager.Instance?.LevelData;
-        var scene = table is null || (uint)mission >= (uint)table.levelScene.Length ? (E_SceneType?)null : table.levelScene[mission];
         if (_sceneAsked || scene is null || (int)scene.Value == Scenes.Current.Number)
         {
-            Log.Error($"MissionLauncher: mission {N(mission)} has no station in this scene" + (scene is null ? " and there is no station table to find it" : ""));
+            Log.Error($"MissionLauncher: {what} has no station in this scene" + (scene is null ? " and there is no station table to find it" : ""));
             Mission = -1;
+            Class = -1;
             SceneObject.Destroy(Object);
             return;
         }
         _sceneAsked = true;
         _freeFrames = 0;
-        Log.Info($"MissionLauncher: mission {N(mission)} starts in {scene.Value}; going there");
+        Log.Info($"MissionLauncher: {what} starts in {scene.Value}; going there");
         AppManager.Instance.PortalData = new PortalData { type = scene.Value, id = 0 };
         SceneLoader.LoadAsync((int)E_SceneType.LOADING);
         ShellManager.Instance?.ShowLoading();

@@ -10,4 +10,11 @@ public sealed class ModeChemistry(GameManager manager) : ModeState(manager)
         base.Update();
         if (TakeGameOver()) EndAction?.Invoke();
     }
+
+    public override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        StepData = null;
+        NpcPos = null;
+    }
 }

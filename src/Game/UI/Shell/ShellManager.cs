@@ -65,6 +65,7 @@ public sealed partial class ShellManager : SceneComponent
             return;
         }
         Instance = this;
+        IGameDialogs.Current = this;
         InitFirst();
         if (startGame) StartGame();
         Scenes.KeepAcrossLoads(Object);
@@ -73,6 +74,7 @@ public sealed partial class ShellManager : SceneComponent
     protected override void OnRemoved()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(IGameDialogs.Current, this)) IGameDialogs.Current = null;
     }
 
     /// <summary>The screen constants, then every page built once.</summary>

@@ -59,14 +59,14 @@ public sealed class InteractionEnterScene : SceneComponent
         if (destination is null) return;
         AppManager.Instance.PortalData = destination;
         s_playerInside = this;
-        IHudOffers.Current?.ShowPortal();
+        UIPlaying.Instance?.ShowPortal();
     }
 
     protected override void OnZoneExit(Collider other)
     {
         if (!WorldPlayer.IsController(other)) return;
         if (ReferenceEquals(s_playerInside, this)) s_playerInside = null;
-        IHudOffers.Current?.HidePortal();
+        UIPlaying.Instance?.HidePortal();
         AppManager.Instance.PortalData = null;
     }
 

@@ -22,6 +22,9 @@ internal sealed class UiNode(string name)
 
     public Vector3? Scale { get; set; }
 
+    /// <summary>Turn about the screen's normal in degrees (counter-clockwise).</summary>
+    public float Angle { get; set; }
+
     public bool Active { get; set; } = true;
 
     public string? Tag { get; set; }
@@ -99,6 +102,7 @@ internal sealed class UiNode(string name)
         if (Tag != null) o["tag"] = Tag;
         if (!Active) o["active"] = false;
         if (Position != Vector2.Zero) o["position"] = Vec3(new Vector3(Position, 0f));
+        if (Angle != 0f) o["rotation"] = Vec3(new Vector3(0f, 0f, Angle));
         if (Scale.HasValue) o["scale"] = Vec3(Scale.Value);
         if (_components.Count > 0)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.UI;
 using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
@@ -68,13 +67,13 @@ public sealed class DesktopControlsTests : IDisposable
 
         _stage.Host.TapKey(KeyCode.Tab);
         Assert.True(_player.Controls.PCControls!.PointerCaptured);
-        Assert.False(UICamera.InputEnabled, "a captured pointer is not a touch on the HUD");
+        Assert.True(Input.CursorLocked, "a captured pointer is the engine's locked cursor, which touches no widget");
         _stage.Host.MoveMouse(new Vector2(750f, 300f));
         _stage.Host.Step();
         Assert.Equal(yaw + 12f, DesiredYaw, 2);
         _stage.Host.PressBack();
         Assert.False(_player.Controls.PCControls.PointerCaptured);
-        Assert.True(UICamera.InputEnabled);
+        Assert.False(Input.CursorLocked);
     }
 
     [Fact]
