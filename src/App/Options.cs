@@ -23,6 +23,8 @@ public sealed class Options
     public Vector3? CameraPosition;
     public Vector3? CameraAngles;
 
+    public const int MaxWindowSide = 16384;
+
     public const string Usage = """
         Campus Rumble: a school-town action game.
 
@@ -34,7 +36,7 @@ public sealed class Options
           --screenshot FILE     save a PNG of the last frame (needs the window)
           --camera X,Y,Z[,RX,RY,RZ]
                                 put the main camera there (metres; Euler angles in degrees) for a screenshot
-          --size WxH            window size in pixels (default 1280x720)
+          --size WxH            window size in pixels (default 1280x720; no larger than the display)
           --msaa                smooth edges with 4x multisampling (costly without a graphics card)
           --frame-times         print the median and 95th-percentile frame time when the run ends
           --prefs DIR           keep saved progress in DIR instead of the user's data folder
@@ -72,8 +74,9 @@ public sealed class Options
                 {
                     var parts = Next().Split('x', 'X');
                     if (parts.Length != 2) throw new ArgumentException("--size takes WIDTHxHEIGHT, for example 1280x720");
-                    o.Width = ParseInt(a, parts[0], min: 160);
-                    o.Height = ParseInt(a, parts[1], min: 120);
+                    // Past this no display or graphics card makes a window; the host fits smaller sizes to the display.
+                    o.Width = ParseInt(a, parts[0], min: 160, max: MaxWindowSide);
+                    o.Height = ParseInt(a, parts[1], min: 120, max: MaxWindowSide);
                     break;
                 }
                 case "--camera":

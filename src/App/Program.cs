@@ -66,6 +66,13 @@ try
             frameTimes?.BeginFrame();
             host.Step();
             frameTimes?.EndFrame();
+            // A scene that did not load whole ends the run: a broken game must not pass for a working one.
+            if (Scenes.LastFailure is { } failure)
+            {
+                // The engine's error line above names the damaged file; this one says why the run ends here.
+                Console.Error.WriteLine($"error: stopped after {host.FramesRun} frames: scene '{failure.Scene.Name}' ({failure.Scene.Path}) did not load whole");
+                return 4;
+            }
         }
         FrameLoop.NotifyQuit();
         Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");
@@ -74,7 +81,18 @@ try
     }
 
     using var window = new DesktopHost(options.Width, options.Height, "Campus Rumble", options.Multisample) { FrameTimes = frameTimes };
-    Scenes.LoadNow(startScene);
+    try
+    {
+        Scenes.LoadNow(startScene);
+    }
+    catch (ContentException e) when (StartScene.Entry(startScene) is { } entry)
+    {
+        // Nothing to go back to: the window says what failed until the player closes it, and the run fails.
+        Console.Error.WriteLine("error: " + e.Message);
+        Game.UI.SceneLoadNotice.Show(new SceneLoadFailure(entry, e));
+        window.Run(options.Frames, options.Screenshot);
+        return 4;
+    }
     StartScene.ApplyCamera(options);
     if (options.Mission is { } mission) Game.Modes.MissionLauncher.Launch(mission);
     if (options.Class is { } classNum) Game.Modes.MissionLauncher.LaunchClass(classNum);
@@ -104,6 +122,10 @@ namespace App
         /// player was saved in. --scene skips that road and opens a scene directly.
         /// </summary>
         public const string Default = "menu";
+
+        /// <summary>The scene list's entry of a --scene value (a build number or a name), or null.</summary>
+        public static SceneEntry? Entry(string scene) =>
+            int.TryParse(scene, out int n) ? Scenes.FindEntry(n) : Scenes.FindEntry(scene);
 
         /// <summary>Moves the main camera where --camera says, for screenshots of a scene.</summary>
         public static void ApplyCamera(Options o)

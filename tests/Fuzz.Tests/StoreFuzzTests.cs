@@ -60,6 +60,8 @@ public sealed class StoreFuzzTests(ITestOutputHelper output) : IDisposable
 
             var store = new StoreManager();
             var g = store.gameData;
+            // Beside a good backup the game is never reset: what the file could not give, the backup does.
+            if (i < saves.Length) Assert.True(g.IsFirst, "a new game beside a good backup");
             if (g.IsFirst)
             {
                 // What later code indexes by item, vending index, mission, class, clique and offer.

@@ -95,6 +95,9 @@ public sealed class TestHost : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 10_000) => Host.RunUntil(condition, maxFrames);
 
+    /// <summary>Takes back a request to quit, so the frames run on (a test that pressed a quit button and goes on).</summary>
+    public void CancelQuit() => Application.Reset();
+
     // ---- screen and input (written into the same state the desktop's devices feed) ----
 
     /// <summary>Resizes the screen the UI fits itself to; the host puts 1280 x 720 back when disposed.</summary>

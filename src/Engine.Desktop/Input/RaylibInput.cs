@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 using Raylib_cs;
 using GamepadAxis = Engine.Input.GamepadAxis;
@@ -8,10 +9,58 @@ using EngineInput = Engine.Input.Input;
 
 namespace Engine.Desktop.Input;
 
-/// <summary>Reads the keyboard, mouse and first gamepad from raylib once per frame, before the frame runs, into the engine's input state.</summary>
+/// <summary>
+/// Reads the keyboard, mouse and first gamepad from raylib once per frame, before the frame runs, into the engine's
+/// input state. Keys come from the window's key events as well as their state: raylib queues every press it heard
+/// since the last frame, so a tap shorter than a frame, or two taps in one, still reach the game as presses. The
+/// mouse buttons come from the X server's button events where there is one (raylib keeps no queue of them), else
+/// from raylib's state once a frame.
+/// </summary>
 public static class RaylibInput
 {
     private static readonly (KeyCode Ours, int Raylib)[] Keys = BuildKeys();
+
+    /// <summary>raylib's key codes run below 512.</summary>
+    private const int RaylibKeys = 512;
+
+    private static readonly int[] Presses = new int[RaylibKeys];
+
+    /// <summary>Hides and holds the cursor through the window library (its disabled mode reports raw movement).</summary>
+    private sealed class Cursor : ICursorLock
+    {
+        public void SetLocked(bool locked)
+        {
+            if (locked) DisableCursor();
+            else EnableCursor();
+        }
+    }
+
+    private static X11ButtonEvents? _buttonEvents;
+    private static readonly Action<int, bool> OnButton = OnButtonEvent;
+
+    /// <summary>Makes the engine's cursor lock the window's and starts listening to the mouse buttons' events.</summary>
+    public static void Install()
+    {
+        EngineInput.CursorDevice = new Cursor();
+        _buttonEvents = X11ButtonEvents.Open();
+        if (_buttonEvents == null) Log.Info("input: the mouse buttons are polled once a frame (no X input events)");
+    }
+
+    public static void Uninstall()
+    {
+        EngineInput.LockCursor(false);
+        EngineInput.CursorDevice = null;
+        _buttonEvents?.Dispose();
+        _buttonEvents = null;
+    }
+
+    /// <summary>A press counts where the window has the mouse: focused, and the pointer over it or held by it; every release counts.</summary>
+    private static void OnButtonEvent(int button, bool down)
+    {
+        if (down && !(IsWindowFocused() && (EngineInput.CursorLocked || IsCursorOnScreen()))) return;
+        if (down) EngineInput.InjectMouseButtonPress(button);
+        EngineInput.InjectMouseButton(button, down);
+    }
 
     private static readonly (GamepadButton Ours, Raylib_cs.GamepadButton Raylib)[] PadButtons =
     [
@@ -35,13 +84,27 @@ public static class RaylibInput
 
     public static void Poll()
     {
-        foreach (var (ours, rl) in Keys) EngineInput.InjectKey(ours, IsKeyDown((KeyboardKey)rl));
+        EngineInput.InjectFocus(IsWindowFocused());
+        PollKeys();
 
-        var m = GetMousePosition();
-        EngineInput.InjectMousePosition(new Vector2(m.X, GetScreenHeight() - m.Y));
-        PollButton(0, MouseButton.Left);
-        PollButton(1, MouseButton.Right);
-        PollButton(2, MouseButton.Middle);
+        if (EngineInput.CursorLocked)
+        {
+            // The held cursor stays where it was locked; only its movement counts, without the window's edges.
+            var d = GetMouseDelta();
+            EngineInput.InjectMouseMotion(new Vector2(d.X, -d.Y));
+        }
+        else
+        {
+            var m = GetMousePosition();
+            EngineInput.InjectMousePosition(new Vector2(m.X, GetScreenHeight() - m.Y));
+        }
+        if (_buttonEvents != null) _buttonEvents.Drain(OnButton);
+        else
+        {
+            PollButton(0, MouseButton.Left);
+            PollButton(1, MouseButton.Right);
+            PollButton(2, MouseButton.Middle);
+        }
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) EngineInput.InjectScroll(wheel);
 
@@ -56,6 +119,19 @@ public static class RaylibInput
         // raylib reports triggers from -1 (released) to 1.
         EngineInput.InjectGamepadAxis(GamepadAxis.LeftTrigger, (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f);
         EngineInput.InjectGamepadAxis(GamepadAxis.RightTrigger, (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f);
+    }
+
+    /// <summary>Each key's presses since the last frame, then its state now.</summary>
+    private static void PollKeys()
+    {
+        Array.Clear(Presses);
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+            if ((uint)k < RaylibKeys) Presses[k]++;
+        foreach (var (ours, rl) in Keys)
+        {
+            for (int i = Presses[rl]; i > 0; i--) EngineInput.InjectKeyPress(ours);
+            EngineInput.InjectKey(ours, IsKeyDown((KeyboardKey)rl));
+        }
     }
 
     // raylib samples buttons once per frame, so a click shorter than a frame can be missed (see the stack notes).

@@ -27,6 +27,13 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayCheck.CanOpenDisplay())
             throw new WindowUnavailableException("no display answers");
         if (!WindowProbe.TryOpen(out string problem)) throw new WindowUnavailableException(problem);
+        if (DisplayCheck.TryGetDisplaySize(out int displayWidth, out int displayHeight))
+        {
+            var (w, h) = DisplayCheck.Fit(width, height, displayWidth, displayHeight);
+            if ((w, h) != (width, height))
+                Log.Warning($"A window of {width} x {height} does not fit the display of {displayWidth} x {displayHeight}; it opens at {w} x {h}");
+            (width, height) = (w, h);
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         InitWindow(width, height, title);
@@ -34,6 +41,7 @@ public sealed class DesktopHost : IDisposable
         SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         DesktopDevice.Install();
+        RaylibInput.Install();
         Time.Clock = new SystemClock();
         Application.IsHeadless = false;
         _renderer = new Renderer();
@@ -81,6 +89,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        RaylibInput.Uninstall();
         _audio?.Dispose();
         _ui.Dispose();
         _renderer.Dispose();

@@ -54,8 +54,18 @@ public sealed class AudioClip : IResource
         }
         catch (ContentException e)
         {
-            Core.Log.Warning($"Audio clip '{path}' cannot be used ({e.Message}); it plays as silence");
+            return StandIn(path, e);
         }
+        return new AudioClip(System.IO.Path.GetFileName(path), [], 1, 44100) { Path = path };
+    }
+
+    /// <summary>
+    /// The lost-sound rule for every road to a sound (code by name, scenes and templates by path): a file that
+    /// is missing or cannot be decoded is a warning and plays as silence.
+    /// </summary>
+    internal static AudioClip StandIn(string path, ContentException e)
+    {
+        Core.Log.Warning($"Audio clip '{path}' cannot be used ({e.Message}); it plays as silence");
         return new AudioClip(System.IO.Path.GetFileName(path), [], 1, 44100) { Path = path };
     }
 

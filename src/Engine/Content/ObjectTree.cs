@@ -47,6 +47,9 @@ internal sealed class TreeReader
 
     public TreeReader(string file) => _file = file;
 
+    /// <summary>The content path of the file being read.</summary>
+    public string File => _file;
+
     public ContentException Fault(string place, string problem) => new(_file, place, problem);
 
     public static JsonDocument ParseJson(string file, byte[] bytes) => ContentJson.Parse(file, bytes);
@@ -196,7 +199,7 @@ internal sealed class TreeReader
             }
             var m = StoredMembers.Find(type, p.Name);
             if (m == null) throw Fault(mpath, $"{type.Name} has no stored member '{p.Name}'");
-            members.Add((m, ValueParser.Parse(this, p.Value, m.Type, mpath)));
+            members.Add((m, ValueParser.ParseMember(this, p.Value, m, mpath)));
         }
         node.Members = members.ToArray();
     }

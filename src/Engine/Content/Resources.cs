@@ -19,6 +19,8 @@ public static class Resources
 
     private static readonly Dictionary<Type, Loader> Loaders = new();
     private static readonly Dictionary<(Type, string), object> Cache = new();
+    private static readonly Dictionary<Type, Func<string, ContentException, object>> StandIns = new();
+    private static readonly Dictionary<(Type, string), object> StandInCache = new();
     private static readonly HashSet<(Type, string)> Loading = new();
     private static string? _root;
 
@@ -36,7 +38,7 @@ public static class Resources
         set
         {
             _root = Path.GetFullPath(value);
-            Cache.Clear();
+            ClearCache();
         }
     }
 
@@ -60,6 +62,42 @@ public static class Resources
     {
         Loaders[typeof(T)] = new Loader(extensions, (p, f) => load(p, f));
         foreach (var key in Cache.Keys.Where(k => k.Item1 == typeof(T)).ToList()) Cache.Remove(key);
+        foreach (var key in StandInCache.Keys.Where(k => k.Item1 == typeof(T)).ToList()) StandInCache.Remove(key);
+    }
+
+    /// <summary>
+    /// Makes a resource kind one whose loss never stops the game (a sound): where scenes and templates name one,
+    /// a missing or damaged file becomes the stand-in, which the function makes and reports (as a warning).
+    /// </summary>
+    public static void RegisterStandIn<T>(Func<string, ContentException, T> standIn) where T : class
+    {
+        StandIns[typeof(T)] = (p, e) => standIn(p, e);
+        StandInCache.Clear();
+    }
+
+    public static bool HasStandIn(Type type) => StandIns.ContainsKey(type);
+
+    /// <summary>
+    /// Loads as <see cref="Load(Type, string)"/> does; for a kind with a stand-in a missing or damaged file is
+    /// the stand-in, made and reported once per path until the cache is cleared.
+    /// </summary>
+    public static object LoadOrStandIn(Type type, string path)
+    {
+        if (!StandIns.TryGetValue(type, out var standIn)) return Load(type, path);
+        try
+        {
+            return Load(type, path);
+        }
+        catch (ContentException e)
+        {
+            string norm;
+            try { norm = Normalize(path); }
+            catch (ContentException) { norm = path; }
+            if (StandInCache.TryGetValue((type, norm), out var made)) return made;
+            made = standIn(path, e);
+            StandInCache[(type, norm)] = made;
+            return made;
+        }
     }
 
     public static bool HasLoader(Type type) => TryGetLoader(type, out _);
@@ -171,11 +209,23 @@ public static class Resources
         return p;
     }
 
-    public static void ClearCache() => Cache.Clear();
+    /// <summary>The content path a loaded resource was loaded from, or null (tools writing objects back out use it).</summary>
+    public static string? PathOf(object resource)
+    {
+        foreach (var (key, value) in Cache)
+            if (ReferenceEquals(value, resource)) return key.Item2;
+        return null;
+    }
+
+    public static void ClearCache()
+    {
+        Cache.Clear();
+        StandInCache.Clear();
+    }
 
     internal static void Reset()
     {
-        Cache.Clear();
+        ClearCache();
         Loading.Clear();
     }
 }

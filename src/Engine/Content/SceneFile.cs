@@ -23,6 +23,9 @@ public sealed class SceneFile : IResource
 
     public int RootCount => _roots.Count;
 
+    /// <summary>Parses a scene file's bytes; <paramref name="path"/> names it in errors. For tools reading files outside the content folder.</summary>
+    public static SceneFile Read(string path, byte[] bytes) => Parse(path, bytes);
+
     internal static SceneFile Parse(string path, byte[] bytes)
     {
         using var doc = TreeReader.ParseJson(path, bytes);
@@ -41,12 +44,53 @@ public sealed class SceneFile : IResource
         return new SceneFile(path, roots, render);
     }
 
+    /// <summary>
+    /// Loads every resource the scene names, through its nested templates and the templates its members name,
+    /// so a damaged one is found while the running scene is still there. The build then finds them cached.
+    /// </summary>
+    internal void LoadResources() => ResourcePreload.Run(_roots, _render);
+
     internal void ApplySettings(Scene scene)
     {
         if (_render != null) scene.Render = (RenderSettings)_render.Build(new BuildScope())!;
     }
 
     internal void Build(Scene scene) => TreeBuilder.BuildScene(_roots, scene);
+}
+
+/// <summary>Walks parsed object trees and loads the resources their members name (see <see cref="SceneFile.LoadResources"/>).</summary>
+internal static class ResourcePreload
+{
+    public static void Run(List<ObjectNode> roots, ValueSpec? render)
+    {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var nodes = new Stack<ObjectNode>(roots);
+        if (render != null) Walk(render, seen, nodes);
+        while (nodes.Count > 0)
+        {
+            var node = nodes.Pop();
+            if (node.Nested != null && seen.Add(node.Nested)) nodes.Push(node.Nested.Root);
+            foreach (var c in node.Components)
+                foreach (var (_, value) in c.Members) Walk(value, seen, nodes);
+            foreach (var child in node.Children) nodes.Push(child);
+        }
+    }
+
+    private static void Walk(ValueSpec spec, HashSet<object> seen, Stack<ObjectNode> nodes)
+    {
+        switch (spec)
+        {
+            case ResourceSpec r:
+                if (Resources.LoadOrStandIn(r.Type, r.Path) is Template t && seen.Add(t)) nodes.Push(t.Root);
+                break;
+            case ListSpec l:
+                foreach (var item in l.Items) Walk(item, seen, nodes);
+                break;
+            case PlainObjectSpec o:
+                foreach (var (_, value) in o.Members) Walk(value, seen, nodes);
+                break;
+        }
+    }
 }
 
 /// <summary>Reads the scene list: an array of { "number", "name", "path" }.</summary>

@@ -11,3 +11,25 @@ public sealed class StoredAttribute : Attribute
 public sealed class NotStoredAttribute : Attribute
 {
 }
+
+/// <summary>
+/// A resource member a scene can do without (the baked sun shadows): a missing or damaged file is a warning and
+/// leaves the member empty, instead of refusing the scene.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class OptionalResourceAttribute : Attribute
+{
+}
+
+/// <summary>
+/// A count read from content (a pool's size, a number of copies): the loader refuses a value outside
+/// <see cref="Min"/> to <see cref="Max"/> with its error naming the file, so a damaged file cannot ask for
+/// more than the game can use.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class BoundedAttribute(long min, long max) : Attribute
+{
+    public long Min { get; } = min;
+
+    public long Max { get; } = max;
+}

@@ -14,6 +14,8 @@ public sealed class StoredMember
         _field = field;
         Name = field.Name;
         Type = field.FieldType;
+        IsOptional = field.IsDefined(typeof(OptionalResourceAttribute));
+        Bounds = field.GetCustomAttribute<BoundedAttribute>();
     }
 
     internal StoredMember(PropertyInfo property)
@@ -21,7 +23,15 @@ public sealed class StoredMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        IsOptional = property.IsDefined(typeof(OptionalResourceAttribute));
+        Bounds = property.GetCustomAttribute<BoundedAttribute>();
     }
+
+    /// <summary>A resource the scene can do without (<see cref="OptionalResourceAttribute"/>).</summary>
+    public bool IsOptional { get; }
+
+    /// <summary>The range a count must keep to (<see cref="BoundedAttribute"/>), or null.</summary>
+    public BoundedAttribute? Bounds { get; }
 
     public string Name { get; }
 

@@ -8,6 +8,20 @@ namespace Engine.Content;
 /// <summary>Turns a JSON value into a validated value of a member's type.</summary>
 internal static class ValueParser
 {
+    /// <summary>A member's value: as <see cref="Parse"/>, with the member's own rules (an optional resource, a bounded count).</summary>
+    public static ValueSpec ParseMember(TreeReader r, JsonElement e, StoredMember m, string path)
+    {
+        if (m.IsOptional && typeof(IResource).IsAssignableFrom(m.Type) && e.ValueKind == JsonValueKind.String)
+            return new OptionalResourceSpec(m.Type, e.GetString()!, r.File, path);
+        var spec = Parse(r, e, m.Type, path);
+        if (m.Bounds is { } b && spec is ConstSpec { Value: { } v } && v.GetType().IsPrimitive && v is not (float or double or bool or char))
+        {
+            long n = Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture);
+            if (n < b.Min || n > b.Max) throw r.Fault(path, $"{n} is outside {b.Min} to {b.Max}, what the game can use");
+        }
+        return spec;
+    }
+
     public static ValueSpec Parse(TreeReader r, JsonElement e, Type type, string path)
     {
         var underlying = Nullable.GetUnderlyingType(type);
@@ -44,7 +58,8 @@ internal static class ValueParser
         {
             if (e.ValueKind != JsonValueKind.String) throw r.Fault(path, $"expected the content path of a {type.Name}");
             string rp = e.GetString()!;
-            if (!Resources.Exists(type, rp)) throw r.Fault(path, $"no {type.Name} at '{rp}'");
+            // A kind whose loss never stops the game (a sound) is let through: the build puts its stand-in there.
+            if (!Resources.Exists(type, rp) && !Resources.HasStandIn(type)) throw r.Fault(path, $"no {type.Name} at '{rp}'");
             return new ResourceSpec(type, rp);
         }
 
@@ -71,7 +86,7 @@ internal static class ValueParser
             {
                 var m = StoredMembers.Find(type, p.Name);
                 if (m == null) throw r.Fault($"{path}.{p.Name}", $"{type.Name} has no stored member '{p.Name}'");
-                members.Add((m, Parse(r, p.Value, m.Type, $"{path}.{p.Name}")));
+                members.Add((m, ParseMember(r, p.Value, m, $"{path}.{p.Name}")));
             }
             return new PlainObjectSpec(type, members.ToArray());
         }

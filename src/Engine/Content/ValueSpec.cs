@@ -29,6 +29,8 @@ internal sealed class ConstSpec(object? value) : ValueSpec
 
 internal sealed class ListSpec(Type collectionType, Type elementType, ValueSpec[] items) : ValueSpec
 {
+    public ValueSpec[] Items => items;
+
     public override object? Build(BuildScope scope)
     {
         if (collectionType.IsArray)
@@ -45,6 +47,8 @@ internal sealed class ListSpec(Type collectionType, Type elementType, ValueSpec[
 
 internal sealed class PlainObjectSpec(Type type, (StoredMember Member, ValueSpec Value)[] members) : ValueSpec
 {
+    public (StoredMember Member, ValueSpec Value)[] Members => members;
+
     public override object? Build(BuildScope scope)
     {
         object o = Activator.CreateInstance(type)!;
@@ -70,5 +74,26 @@ internal sealed class RefSpec(int[] indexPath, Type targetType, string path) : V
 
 internal sealed class ResourceSpec(Type type, string path) : ValueSpec
 {
-    public override object? Build(BuildScope scope) => Resources.Load(type, path);
+    public Type Type => type;
+
+    public string Path => path;
+
+    public override object? Build(BuildScope scope) => Resources.LoadOrStandIn(type, path);
+}
+
+/// <summary>A resource the scene can do without: a missing or damaged file is a warning and leaves the member empty.</summary>
+internal sealed class OptionalResourceSpec(Type type, string path, string file, string place) : ValueSpec
+{
+    public override object? Build(BuildScope scope)
+    {
+        try
+        {
+            return Resources.Load(type, path);
+        }
+        catch (ContentException e)
+        {
+            Log.Warning($"{file}: {place}: {e.Message}; the scene goes on without it");
+            return null;
+        }
+    }
 }

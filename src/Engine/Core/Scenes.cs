@@ -5,6 +5,12 @@ namespace Engine.Core;
 /// <summary>One entry of the scene registry: a build number, a name and the content path of the scene file.</summary>
 public sealed record SceneEntry(int Number, string Name, string Path);
 
+/// <summary>A scene asked for that did not load whole, and the content error that stopped it (naming the damaged file).</summary>
+public sealed record SceneLoadFailure(SceneEntry Scene, ContentException Error)
+{
+    public override string ToString() => $"scene '{Scene.Name}' ({Scene.Path}) could not be loaded: {Error.Message}";
+}
+
 /// <summary>
 /// The loaded scene, the objects kept across loads, the registry of scene files, deferred loading and
 /// deferred removal.
@@ -39,6 +45,22 @@ public static class Scenes
     public static event Action<Scene>? SceneUnloading;
 
     public static bool IsLoadPending => _pending != null;
+
+    /// <summary>
+    /// Raised when a scene asked for with <see cref="Load(int)"/> did not load whole. A fault found before the
+    /// running scene was torn down (the file, a resource it names) leaves that scene running; one found while
+    /// the new scene was built leaves an empty scene, the half-built one removed. Either way the caller decides
+    /// where to go.
+    /// </summary>
+    public static event Action<SceneLoadFailure>? SceneLoadFailed;
+
+    /// <summary>The last deferred load that failed, or null; a headless run ends on it.</summary>
+    public static SceneLoadFailure? LastFailure { get; private set; }
+
+    // The scene being built, so that a hook failing during the build fails the build.
+    private static Scene? _building;
+    private static Exception? _buildFault;
+    private static string? _buildFaultWhere;
 
     // ---- registry ----
 
@@ -132,20 +154,80 @@ public static class Scenes
         return _current;
     }
 
+    /// <summary>
+    /// Loads an already parsed scene file at once (tools that read files from outside the content folder);
+    /// <paramref name="editing"/> opens it for editing, with no component hooks (<see cref="Scene.Editing"/>).
+    /// </summary>
+    public static Scene Load(SceneFile file, string name, int number = -1, bool editing = false)
+    {
+        _pending = null;
+        file.LoadResources();
+        return LoadParsed(file, new SceneEntry(number, name, file.Path), editing);
+    }
+
     private static Scene LoadEntry(SceneEntry entry)
     {
         _pending = null;
-        // Parse before anything is torn down: a broken file leaves the running scene alone.
+        // Parse, and load what the file names, before anything is torn down: a broken file or resource leaves
+        // the running scene alone.
         var file = Resources.Load<SceneFile>(entry.Path);
+        file.LoadResources();
+        return LoadParsed(file, entry, editing: false);
+    }
+
+    private static Scene LoadParsed(SceneFile file, SceneEntry entry, bool editing)
+    {
         UnloadCurrent();
-        var scene = new Scene(entry.Name, entry.Number, entry.Path);
+        var scene = new Scene(entry.Name, entry.Number, entry.Path) { Editing = editing };
         _current = scene;
         Time.ResetLevelTime();
-        file.ApplySettings(scene);
-        file.Build(scene);
+        var keptBefore = new HashSet<SceneObject>(_persistent.Roots, ReferenceEqualityComparer.Instance);
+        _building = scene;
+        _buildFault = null;
+        try
+        {
+            file.ApplySettings(scene);
+            file.Build(scene);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _buildFault ??= e;
+            _buildFaultWhere ??= "while its objects were made";
+        }
+        finally
+        {
+            _building = null;
+        }
+        if (_buildFault != null)
+        {
+            var fault = _buildFault;
+            string where = _buildFaultWhere!;
+            _buildFault = null;
+            _buildFaultWhere = null;
+            DropHalfBuilt(keptBefore);
+            throw fault as ContentException ?? new ContentException(entry.Path, "$", $"the scene did not build whole: {where} failed: {fault.Message}", fault);
+        }
         EngineSystems.SceneLoaded(scene);
         SceneLoaded?.Invoke(scene);
         return scene;
+    }
+
+    /// <summary>A hook that failed (the component reports it); during a scene's build the build fails with it.</summary>
+    internal static void NoteHookFault(string where, Exception e)
+    {
+        if (_building == null || _buildFault != null) return;
+        _buildFault = e;
+        _buildFaultWhere = where;
+    }
+
+    // Nothing of a scene that did not build whole stays: neither its objects nor those it kept across loads.
+    private static void DropHalfBuilt(HashSet<SceneObject> keptBefore)
+    {
+        UnloadCurrent();
+        foreach (var r in _persistent.Roots.ToArray())
+            if (!keptBefore.Contains(r)) r.RemoveTree(detach: true);
+        _current = new Scene("Empty", -1, null);
+        EngineSystems.SceneLoaded(_current);
     }
 
     private static void UnloadCurrent()
@@ -224,7 +306,13 @@ public static class Scenes
         {
             var e = _pending;
             try { LoadEntry(e); }
-            catch (ContentException ex) { Log.Error(ex.Message); }
+            catch (ContentException ex)
+            {
+                var failure = new SceneLoadFailure(e, ex);
+                LastFailure = failure;
+                Log.Error(failure.ToString());
+                SceneLoadFailed?.Invoke(failure);
+            }
         }
     }
 
@@ -309,6 +397,10 @@ public static class Scenes
     internal static void Reset()
     {
         _pending = null;
+        LastFailure = null;
+        _building = null;
+        _buildFault = null;
+        _buildFaultWhere = null;
         foreach (var r in _current.Roots.ToArray()) r.RemoveTree(detach: true);
         foreach (var r in _persistent.Roots.ToArray()) r.RemoveTree(detach: true);
         _current = new Scene("Untitled", -1, null);
@@ -324,5 +416,6 @@ public static class Scenes
     {
         SceneLoaded = null;
         SceneUnloading = null;
+        SceneLoadFailed = null;
     }
 }

@@ -8,6 +8,9 @@ namespace Engine.Input;
 /// Devices (the desktop back end) and tests write the raw state through the same Inject calls; the input
 /// system turns it into this frame's view at the start of each frame, so every reader in a frame agrees.
 /// Positions are pixels from the bottom left of the screen. The left mouse button is touch 0.
+/// Devices write each key's and button's state (a press released before the frame saw it still shows for one
+/// frame); a device that hears the presses themselves also counts them, and then two presses between two frames
+/// show as two, the second after an up frame.
 /// </summary>
 public static class Input
 {
@@ -18,23 +21,30 @@ public static class Input
     public const float StickDeadZone = 0.2f;
 
     private const int KeySlots = 512;
+
+    /// <summary>Presses of one key or button waiting for their frames; more between two frames are dropped.</summary>
+    public const int MaxQueuedPresses = 4;
     private static readonly int PadButtons = Enum.GetValues<GamepadButton>().Length;
     private static readonly int PadAxes = Enum.GetValues<GamepadAxis>().Length;
 
-    // Raw state as written by devices and tests; "Latched" remembers a press that was released again before
-    // the frame saw it, so even a very short press is reported for one frame.
+    // Raw state as written by devices and tests; "Latched" remembers a press that was released again before the
+    // frame saw it, so even a very short press is reported for one frame; "Presses" counts the presses a device
+    // heard and the frames have not shown yet, so each of several gets a frame of its own.
     private static readonly bool[] KeyRaw = new bool[KeySlots];
     private static readonly bool[] KeyLatched = new bool[KeySlots];
+    private static readonly byte[] KeyPresses = new byte[KeySlots];
     private static readonly bool[] KeyHeld = new bool[KeySlots];
     private static readonly bool[] KeyPrev = new bool[KeySlots];
 
     private static readonly bool[] MouseRaw = new bool[MouseButtons];
     private static readonly bool[] MouseLatched = new bool[MouseButtons];
+    private static readonly byte[] MousePresses = new byte[MouseButtons];
     private static readonly bool[] MouseHeld = new bool[MouseButtons];
     private static readonly bool[] MousePrev = new bool[MouseButtons];
     private static Vector2 _mouseRawPos;
     private static Vector2 _mousePos;
     private static Vector2 _mouseDelta;
+    private static Vector2 _motionRaw;
     private static bool _mouseSeen;
     private static float _scrollRaw;
     private static float _scroll;
@@ -62,6 +72,8 @@ public static class Input
     private static bool _anyKeyHeld;
     private static bool _anyKeyDown;
     private static bool _backReleased;
+    private static bool _cursorLocked;
+    private static bool _focused = true;
 
     private static readonly Dictionary<string, AxisState> Axes = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, ButtonState> Buttons = new(StringComparer.Ordinal);
@@ -109,6 +121,33 @@ public static class Input
 
     /// <summary>True once a mouse has reported a position (the desktop); touch-only and headless runs leave it false.</summary>
     public static bool MousePresent => _mouseSeen;
+
+    // ---- the cursor lock and the window's focus ----
+
+    /// <summary>The window back end that hides and holds the system cursor; none headless, where the lock is state only.</summary>
+    public static ICursorLock? CursorDevice { get; set; }
+
+    /// <summary>
+    /// True while the cursor is locked: hidden and held by the window, the mouse moving <see cref="MouseDelta"/>
+    /// without limit while <see cref="MousePosition"/> stays put. The locked pointer points at no widget.
+    /// </summary>
+    public static bool CursorLocked => _cursorLocked;
+
+    /// <summary>False while the window does not have the keyboard's focus (always true headless unless injected).</summary>
+    public static bool HasFocus => _focused;
+
+    /// <summary>
+    /// Locks or frees the cursor; a window without focus cannot lock it. Returns whether it is locked now. Losing
+    /// the focus frees it, and regaining the focus does not lock it again.
+    /// </summary>
+    public static bool LockCursor(bool locked)
+    {
+        if (locked && !_focused) locked = false;
+        if (locked == _cursorLocked) return locked;
+        _cursorLocked = locked;
+        CursorDevice?.SetLocked(locked);
+        return locked;
+    }
 
     // ---- touches ----
 
@@ -203,11 +242,24 @@ public static class Input
     /// <summary>Holds or releases a named button as if a device did (tests and tools).</summary>
     public static void InjectButton(string name, bool held) => ButtonOf(name).Injected = held;
 
+    /// <summary>
+    /// Holds or releases a key. Several writers may assert the same key in one frame (the window's state, then an
+    /// input script's hold), so a state written up and down again is one press at most; see <see cref="InjectKeyPress"/>.
+    /// </summary>
     public static void InjectKey(KeyCode key, bool held)
     {
         if (Slot(key) is not int i) return;
         if (held && !KeyRaw[i]) KeyLatched[i] = true;
         KeyRaw[i] = held;
+    }
+
+    /// <summary>
+    /// A press the window heard (its state follows through <see cref="InjectKey"/>): each one shows down for a frame
+    /// of its own, even when released again before the frame, or when it re-presses a key shown held.
+    /// </summary>
+    public static void InjectKeyPress(KeyCode key)
+    {
+        if (Slot(key) is int i && KeyPresses[i] < MaxQueuedPresses) KeyPresses[i]++;
     }
 
     /// <summary>Moves the mouse (pixels from the bottom left); touch 0 follows it while the left button is held.</summary>
@@ -217,6 +269,25 @@ public static class Input
         _mouseRawPos = position;
         _mouseSeen = true;
         Slots[0].RawPos = position;
+    }
+
+    /// <summary>Raw mouse movement in pixels, y up, added to this frame's <see cref="MouseDelta"/> (a locked cursor moves only so).</summary>
+    public static void InjectMouseMotion(Vector2 delta)
+    {
+        if (float.IsFinite(delta.X) && float.IsFinite(delta.Y)) _motionRaw += delta;
+    }
+
+    /// <summary>The window gained or lost the focus; losing it frees a locked cursor.</summary>
+    public static void InjectFocus(bool focused)
+    {
+        _focused = focused;
+        if (!focused) LockCursor(false);
+    }
+
+    /// <summary>A press of a mouse button the window heard, counted as <see cref="InjectKeyPress"/> counts a key's.</summary>
+    public static void InjectMouseButtonPress(int button)
+    {
+        if ((uint)button < MouseButtons && MousePresses[button] < MaxQueuedPresses) MousePresses[button]++;
     }
 
     public static void InjectMouseButton(int button, bool held)
@@ -272,9 +343,7 @@ public static class Input
         {
             bool was = KeyHeld[i];
             KeyPrev[i] = was;
-            // A press released before the frame saw it still shows as down for this one frame.
-            bool now = KeyRaw[i] || (KeyLatched[i] && !was);
-            KeyLatched[i] = false;
+            bool now = Advance(ref KeyPresses[i], ref KeyLatched[i], KeyRaw[i], was);
             KeyHeld[i] = now;
             any |= now;
             anyDown |= now && !was;
@@ -283,12 +352,12 @@ public static class Input
         {
             bool was = MouseHeld[b];
             MousePrev[b] = was;
-            MouseHeld[b] = MouseRaw[b] || (MouseLatched[b] && !was);
-            MouseLatched[b] = false;
+            MouseHeld[b] = Advance(ref MousePresses[b], ref MouseLatched[b], MouseRaw[b], was);
             any |= MouseHeld[b];
             anyDown |= MouseHeld[b] && !was;
         }
-        _mouseDelta = _mouseRawPos - _mousePos;
+        _mouseDelta = _mouseRawPos - _mousePos + _motionRaw;
+        _motionRaw = Vector2.Zero;
         _mousePos = _mouseRawPos;
         _scroll = _scrollRaw;
         _scrollRaw = 0f;
@@ -314,6 +383,22 @@ public static class Input
 
         foreach (var b in Buttons.Values) b.Advance();
         foreach (var a in Axes.Values) a.Advance(unscaledDelta);
+    }
+
+    /// <summary>
+    /// This frame's state of a key or button. A heard press shows as down for at least this frame, even when it was
+    /// released again before the frame; one that came while the key still showed down (released and pressed again,
+    /// or a second tap) waits behind an up frame, so every press has a frame that reports it. Without one, the
+    /// state decides, a press written and released before the frame showing for this frame.
+    /// </summary>
+    private static bool Advance(ref byte presses, ref bool latched, bool raw, bool was)
+    {
+        bool latch = latched;
+        latched = false;
+        if (presses == 0) return raw || (latch && !was);
+        if (was) return false;
+        presses--;
+        return true;
     }
 
     private static void AdvanceTouches()
@@ -363,13 +448,17 @@ public static class Input
     {
         Array.Clear(KeyRaw);
         Array.Clear(KeyLatched);
+        Array.Clear(KeyPresses);
         Array.Clear(KeyHeld);
         Array.Clear(KeyPrev);
         Array.Clear(MouseRaw);
         Array.Clear(MouseLatched);
+        Array.Clear(MousePresses);
         Array.Clear(MouseHeld);
         Array.Clear(MousePrev);
-        _mouseRawPos = _mousePos = _mouseDelta = Vector2.Zero;
+        _mouseRawPos = _mousePos = _mouseDelta = _motionRaw = Vector2.Zero;
+        LockCursor(false);
+        _focused = true;
         _mouseSeen = false;
         _scrollRaw = _scroll = 0f;
         Array.Clear(Slots);

@@ -35,8 +35,9 @@ public static class PngCodec
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
         {
-            // The decoder reports a damaged file with its own reason text.
-            throw new InvalidDataException("the PNG data is damaged (" + e.Message + ")", e);
+            // The decoder reports a damaged file with its own reason text, at times a buffer of NULs.
+            string reason = new string(e.Message.Where(c => !char.IsControl(c)).ToArray()).Trim();
+            throw new InvalidDataException(reason.Length > 0 ? "the PNG data is damaged (" + reason + ")" : "the PNG data is damaged", e);
         }
     }
 

@@ -22,8 +22,9 @@ public sealed class RenderSettings
     /// <summary>
     /// The sun's baked shadows on the level's upward faces, seen from above: red is how much sun reaches the
     /// highest such face over a point, green that face's height within <see cref="SunShadowHeights"/>. None
-    /// for a scene built without them.
+    /// for a scene built without them; a damaged map is a warning and the scene loads without it.
     /// </summary>
+    [Engine.Content.OptionalResource]
     public Texture? SunShadows { get; set; }
 
     /// <summary>The world rectangle the shadow map covers: x and z of its first corner, then its size in metres.</summary>

@@ -34,6 +34,7 @@ public static class EngineRuntime
         EngineSystems.Reset();
         RenderRegistry.Reset();
         DebugDraw.Reset();
+        ShaderProgram.ResetGlobals();
         Engine.Input.Input.Reset();
         Prefs.Reset();
         Time.Reset(clock ?? new SystemClock());
@@ -53,6 +54,7 @@ internal static class BuiltinSystems
         Resources.RegisterLoader<Material>(["json"], static (path, full) => Material.Parse(path, File.ReadAllBytes(full)));
         Resources.RegisterLoader<FontFace>(["ttf", "otf"], static (path, full) => FontFace.Parse(path, File.ReadAllBytes(full)));
         Resources.RegisterLoader<AudioClip>(["wav", "ogg"], static (path, full) => AudioClip.Load(path, full));
+        Resources.RegisterStandIn<AudioClip>(AudioClip.StandIn);
         EngineSystems.Register(new InputSystem());
         EngineSystems.Register(new UISystem());
         EngineSystems.Register(AnimationSystem.Shared);

@@ -16,6 +16,12 @@ public static class Prefs
     public const string FileName = "prefs.json";
     public const string GameFolder = "campus-rumble";
 
+    /// <summary>
+    /// The largest store file read: a saved game is a few kilobytes, so anything near this is damage (a runaway
+    /// list), refused like any other damaged file rather than read into memory and written back twice.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
     private sealed class Entry
     {
         public string Text = "";
@@ -122,6 +128,29 @@ public static class Prefs
     }
 
     public static bool HasUnsavedChanges => _dirty;
+
+    /// <summary>
+    /// The text the backup holds under the key, or null when there is no backup, it cannot be read or it has no
+    /// such key. A caller that could not use the file's value takes the backup's copy this way.
+    /// </summary>
+    public static string? GetBackupString(string key)
+    {
+        EnsureLoaded();
+        var backup = Read(BackupPath, out _);
+        if (backup == null || !backup.TryGetValue(key, out var e)) return null;
+        return e.IsInt ? e.Int.ToString() : e.Text;
+    }
+
+    /// <summary>
+    /// Says that the file on disk holds a value the game could not use (a saved record it fell back from): the
+    /// next save writes a new file but leaves the backup as it is, so the good copy the backup holds is never
+    /// pushed out by the damaged file.
+    /// </summary>
+    public static void DistrustFile()
+    {
+        EnsureLoaded();
+        _fileIsGood = false;
+    }
 
     // ---- saving ----
 
@@ -264,7 +293,7 @@ public static class Prefs
         if (!File.Exists(path)) return null;
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
+            byte[] bytes = BoundedFile.ReadAll(path, MaxFileBytes);
             if (!Utf8.IsValid(bytes))
             {
                 problem = "the text is not valid UTF-8";

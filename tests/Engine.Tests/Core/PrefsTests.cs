@@ -195,6 +195,40 @@ public class PrefsTests : IDisposable
         Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
     }
 
+    // Well-formed but past any saved game's size (a runaway list): refused like damage, not read into memory.
+    [Fact]
+    public void AnOversizedFileIsSetAsideAndTheBackupIsUsed()
+    {
+        byte[] huge = Encoding.UTF8.GetBytes("{ \"values\": { \"Round\": 9, \"Pad\": \"" + new string('x', Prefs.MaxFileBytes) + "\" } }");
+        AnUnreadableFileIsSetAsideAndTheBackupIsUsed(huge, "(it is larger than 4 MB)");
+    }
+
+    [Fact]
+    public void AfterTheFileIsDistrustedOnlyAGoodFileBecomesTheBackup()
+    {
+        SaveTwoRounds();
+        Reopen();
+        Assert.Equal("1", Prefs.GetBackupString("Round"));
+        Assert.Equal("first", Prefs.GetBackupString("Name"));
+        Assert.Null(Prefs.GetBackupString("Missing"));
+
+        // A caller that could not use a value of the file says so: the save after it keeps the backup.
+        Prefs.DistrustFile();
+        Prefs.SetInt("Round", 3);
+        Assert.True(Prefs.Save());
+        Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+        Assert.Contains("\"Round\": 3", File.ReadAllText(Prefs.FilePath));
+
+        // The file it wrote is good: the next save makes it the backup.
+        Prefs.SetInt("Round", 4);
+        Assert.True(Prefs.Save());
+        Assert.Contains("\"Round\": 3", File.ReadAllText(Prefs.BackupPath));
+        Assert.Empty(_host.Logs.Lines);
+
+        File.WriteAllText(Prefs.BackupPath, "damage");
+        Assert.Null(Prefs.GetBackupString("Round"));
+    }
+
     [Fact]
     public void ACorruptFileLeaksNoneOfItsFirstKeys()
     {

@@ -39,6 +39,94 @@ public class InputTests : IDisposable
         Assert.False(EngineInput.GetKey(KeyCode.Space));
     }
 
+    /// <summary>Down / up per frame of one key or button for a few frames.</summary>
+    private List<string> Frames(int count, Func<bool> held)
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            _host.Step();
+            seen.Add(held() ? "down" : "up");
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void EveryPressTheWindowHeardBetweenTwoFramesGetsAFrameOfItsOwn()
+    {
+        // Two taps of J before the frame, as the window reports them: two presses, an up frame between them.
+        EngineInput.InjectKeyPress(KeyCode.J);
+        EngineInput.InjectKeyPress(KeyCode.J);
+        _host.HoldKey(KeyCode.J, false);
+        Assert.Equal(["down", "up", "down", "up", "up"], Frames(5, () => EngineInput.GetKey(KeyCode.J)));
+
+        // A held key let go and pressed again between two frames: up for a frame, then down and held.
+        _host.HoldKey(KeyCode.J);
+        _host.Step();
+        EngineInput.InjectKeyPress(KeyCode.J);
+        Assert.Equal(["up", "down", "down"], Frames(3, () => EngineInput.GetKey(KeyCode.J)));
+
+        // The state alone, written up and down again by two writers in each frame (the window, then a script's
+        // hold), is a key held all along.
+        for (int i = 0; i < 3; i++)
+        {
+            _host.HoldKey(KeyCode.J, false);
+            _host.HoldKey(KeyCode.J);
+            _host.Step();
+            Assert.True(EngineInput.GetKey(KeyCode.J) && !EngineInput.GetKeyDown(KeyCode.J));
+        }
+        _host.HoldKey(KeyCode.J, false);
+
+        // The mouse's buttons count their presses alike; a flood between two frames keeps only the first few.
+        for (int i = 0; i < 10; i++)
+        {
+            EngineInput.InjectMouseButtonPress(1);
+            _host.MouseButton(1, false);
+        }
+        var clicks = Frames(20, () => EngineInput.GetMouseButton(1));
+        Assert.Equal(EngineInput.MaxQueuedPresses, clicks.Count(f => f == "down"));
+        Assert.InRange(EngineInput.MaxQueuedPresses, 2, 10);
+    }
+
+    private sealed class FakeCursor : ICursorLock
+    {
+        public readonly List<bool> Calls = new();
+        public void SetLocked(bool locked) => Calls.Add(locked);
+    }
+
+    [Fact]
+    public void TheCursorLockHoldsThePointerAndCountsRawMovementUntilTheFocusGoes()
+    {
+        var device = new FakeCursor();
+        EngineInput.CursorDevice = device;
+        _host.MoveMouse(new Vector2(640, 360));
+        _host.Step();
+
+        Assert.True(EngineInput.LockCursor(true));
+        // Held in place, the mouse moves by its raw movement as far as it likes, in one frame or many.
+        EngineInput.InjectMouseMotion(new Vector2(3000, -40));
+        _host.Step();
+        Assert.Equal(new Vector2(3000, -40), EngineInput.MouseDelta);
+        Assert.Equal(new Vector2(640, 360), EngineInput.MousePosition);
+        Assert.Equal(300f, EngineInput.GetAxis("Mouse X"), 3);
+        _host.Step();
+        Assert.Equal(Vector2.Zero, EngineInput.MouseDelta);
+
+        // The focus lost frees it; regained, it stays free; without the focus it cannot lock.
+        EngineInput.InjectFocus(false);
+        Assert.False(EngineInput.CursorLocked);
+        Assert.False(EngineInput.LockCursor(true));
+        EngineInput.InjectFocus(true);
+        Assert.False(EngineInput.CursorLocked);
+        Assert.Equal([true, false], device.Calls);
+
+        Assert.True(EngineInput.LockCursor(true));
+        Engine.Runtime.EngineRuntime.Reset(new ManualClock());
+        Assert.False(EngineInput.CursorLocked);
+        Assert.Equal([true, false, true, false], device.Calls);
+        EngineInput.CursorDevice = null;
+    }
+
     [Fact]
     public void BackKeyIsReportedOncePerReleaseNotWhileHeld()
     {

@@ -133,8 +133,27 @@ public sealed class UICamera : SceneComponent
         bool mouse = Input.Input.MousePresent;
         if (touches.Length == 0 && !mouse) return;
         UIRenderer.Prepare();
-        if (mouse) ProcessHover();
-        for (int i = 0; i < touches.Length; i++) ProcessTouch(touches[i]);
+        // A locked cursor is hidden and points at nothing: the mouse (touch 0) reaches no widget meanwhile.
+        bool locked = Input.Input.CursorLocked;
+        if (locked) LetGoOfTheMouse();
+        else if (mouse) ProcessHover();
+        for (int i = 0; i < touches.Length; i++)
+        {
+            if (locked && touches[i].FingerId == 0) continue;
+            ProcessTouch(touches[i]);
+        }
+    }
+
+    /// <summary>The hover ends, and a widget the mouse holds pressed is let go without a click.</summary>
+    private static void LetGoOfTheMouse()
+    {
+        if (HoveredObject != null)
+        {
+            if (HoveredObject.Alive()) HoveredObject.SendMessage(HoverMessage, False);
+            HoveredObject = null;
+        }
+        var ut = TouchStates[0];
+        if (ut.IsDown) ProcessTouch(new Touch(0, ut.Position, Vector2.Zero, TouchPhase.Canceled));
     }
 
     private static void ProcessHover()

@@ -29,7 +29,12 @@ public sealed class AgentsCache
 
     public E_EnemyType EnemyType = E_EnemyType.None;
 
+    /// <summary>Copies made; no more than the most characters the town ever has out at once.</summary>
+    [Bounded(0, MostOut)]
     public int MaxCount;
+
+    /// <summary>The characters the top quality tier lets out at once.</summary>
+    public const int MostOut = 20;
 
     [NotStored]
     public Template? Template;

@@ -210,8 +210,8 @@ public sealed partial class AppManager
         int id = reward.id;
         switch (reward.type)
         {
-            case 0: game.moneyNum += reward.num; break;
-            case 1: game.gemNum += reward.num; break;
+            case 0: game.AddMoney(reward.num); break;
+            case 1: game.AddGems(reward.num); break;
             case 2 when (uint)id < GlobeData.VMNumLen: game.VMNum[id] += reward.num; break;
             case 3 when (uint)id < GlobeData.SlingStartNum - GlobeData.HatStartNum: game.WeaponFlag[GlobeData.HatStartNum + id] = true; break;
             case 4 when (uint)id < GlobeData.HatStartNum - GlobeData.GlovesStartNum: game.WeaponFlag[GlobeData.GlovesStartNum + id] = true; break;
@@ -229,12 +229,12 @@ public sealed partial class AppManager
         if (pack >= 0 && pack < CashPacks)
         {
             Platform.FlurryLogEventMap(FlurryTitle.Charge, FlurryEvent.Cash, Num(pack));
-            game.moneyNum += Platform.coinCount[pack];
+            game.AddMoney(Platform.coinCount[pack]);
         }
         else if (pack >= CashPacks && pack < CashPacks + GemPacks)
         {
             Platform.FlurryLogEventMap(FlurryTitle.Charge, FlurryEvent.Gem, Num(pack - CashPacks));
-            game.gemNum += Platform.coinCount[pack];
+            game.AddGems(Platform.coinCount[pack]);
         }
         else
         {
@@ -253,7 +253,7 @@ public sealed partial class AppManager
         {
             case 0:
                 game.WeaponFlag[GlobeData.GlovesStartNum + 1] = true;
-                game.moneyNum += 10000;
+                game.AddMoney(10000);
                 if (game.LockGloves)
                 {
                     game.LockGloves = false;
@@ -263,8 +263,8 @@ public sealed partial class AppManager
             case 1:
                 game.WeaponFlag[GlobeData.HatStartNum + 1] = true;
                 game.HatNum = 1;
-                game.moneyNum += 10000;
-                game.gemNum += 100;
+                game.AddMoney(10000);
+                game.AddGems(100);
                 break;
             case 2:
                 game.WeaponFlag[GlobeData.BatStartNum + 5] = true;
@@ -277,8 +277,8 @@ public sealed partial class AppManager
                 break;
             case 3:
                 game.VMNum[DailyPackItem]++;
-                game.moneyNum += 3000;
-                game.gemNum += 30;
+                game.AddMoney(3000);
+                game.AddGems(30);
                 break;
             default:
                 Log.Error($"AppManager.GetSale: no bundle {bundle}");

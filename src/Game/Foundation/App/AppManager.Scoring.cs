@@ -223,7 +223,7 @@ public sealed partial class AppManager
 
         var game = gameData;
         int before = GetExpLevel();
-        game.moneyNum += moneyNum;
+        game.AddMoney(moneyNum);
         game.ExpNum += expNum;
         IsShowLevelUp = GetExpLevel() > before;
         ShellManager.Instance?.TopMenu?.Refresh();

@@ -15,6 +15,7 @@ public sealed class GameData : RWData, IRepairedOnLoad
     private const int CollectRewards = 2;
     private const int StartRespect = 50;
     private const int AdsPerDay = 3;
+    private const int MaxStars = 3;
 
     /// <summary>The record has been set up; false only when nothing was stored.</summary>
     public bool IsFirst;
@@ -141,6 +142,14 @@ public sealed class GameData : RWData, IRepairedOnLoad
         AdsSkipNum = 0;
     }
 
+    /// <summary>Adds cash (a reward, a loot box, a pack); the purse stays within 0 and int.MaxValue, so it never wraps into debt.</summary>
+    public void AddMoney(int amount) => moneyNum = Saturate((long)moneyNum + amount);
+
+    /// <summary>Adds gems, held within 0 and int.MaxValue like cash.</summary>
+    public void AddGems(int amount) => gemNum = Saturate((long)gemNum + amount);
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, 0L, int.MaxValue);
+
     /// <summary>Whether a rewarded video for gems may still be offered today.</summary>
     public bool CanShowGemAds()
     {
@@ -194,5 +203,46 @@ public sealed class GameData : RWData, IRepairedOnLoad
         }
         LastClassNum = SavedLists.Pad(LastClassNum, GlobeData.ClassNumLen, -1);
         RepuNum = SavedLists.Pad(RepuNum, GlobeData.GroupNum, StartRespect);
+        RepairRanges();
+    }
+
+    // One member out of its range is mended alone, never by resetting the record: story progress past the
+    // last main mission stops the position saving, a worn item past its kind's table has no row, and a
+    // negative purse or stock would be debt the economy never meant.
+    private void RepairRanges()
+    {
+        MainNum = InRange(nameof(MainNum), MainNum, 0, GlobeData.MainNumLen - 1);
+        moneyNum = InRange(nameof(moneyNum), moneyNum, 0, int.MaxValue);
+        gemNum = InRange(nameof(gemNum), gemNum, 0, int.MaxValue);
+        ExpNum = InRange(nameof(ExpNum), ExpNum, 0, int.MaxValue);
+        BatNum = Worn(nameof(BatNum), BatNum, GlobeData.GlovesStartNum - GlobeData.BatStartNum);
+        GlovesNum = Worn(nameof(GlovesNum), GlovesNum, GlobeData.HatStartNum - GlobeData.GlovesStartNum);
+        HatNum = Worn(nameof(HatNum), HatNum, GlobeData.SlingStartNum - GlobeData.HatStartNum);
+        SlingNum = Worn(nameof(SlingNum), SlingNum, GlobeData.WeaponNumLen - GlobeData.SlingStartNum);
+        if ((uint)DrinkNum >= GlobeData.VMNumLen)
+        {
+            Log.Warning($"Saved record \"{prefsKey}\": DrinkNum was {DrinkNum}, not a vending item; it is 0 now");
+            DrinkNum = 0;
+        }
+        for (int i = 0; i < WeaponLevel.Count; i++) WeaponLevel[i] = InRange($"WeaponLevel[{i}]", WeaponLevel[i], 0, int.MaxValue);
+        for (int i = 0; i < VMNum.Count; i++) VMNum[i] = InRange($"VMNum[{i}]", VMNum[i], 0, int.MaxValue);
+        for (int i = 0; i < MissionData.Count; i++)
+            MissionData[i].completeNum = InRange($"MissionData[{i}].completeNum", MissionData[i].completeNum, 0, MaxStars);
+    }
+
+    private static int InRange(string member, int value, int min, int max)
+    {
+        if (value >= min && value <= max) return value;
+        int now = Math.Clamp(value, min, max);
+        Log.Warning($"Saved record \"{prefsKey}\": {member} was {value}, {(value < min ? "below " + min : "above " + max)}; it is {now} now");
+        return now;
+    }
+
+    // A worn item outside its kind's models is worn no more, rather than turned into the kind's best.
+    private static int Worn(string member, int value, int models)
+    {
+        if (value >= -1 && value < models) return value;
+        Log.Warning($"Saved record \"{prefsKey}\": {member} was {value}, not one of the {models} models; nothing is worn now");
+        return -1;
     }
 }

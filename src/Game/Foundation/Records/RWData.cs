@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using Engine.Core;
@@ -18,30 +19,65 @@ public abstract class RWData
     public void Save(string key) => Prefs.SetString(key, ToJsonString());
 
     /// <summary>
-    /// The record stored under the key, or a record from construction when the key is missing or empty.
-    /// A text that is not the record is logged, kept aside as a file beside the store, and replaced by a
-    /// record from construction, so start-up goes on.
+    /// The record stored under the key; when the key is missing or empty, the backup's copy or else a record
+    /// from construction. A text that is not the record is logged and kept aside as a file beside the store; the
+    /// backup's copy of the record takes its place, or, when the backup has none it can read, a record from
+    /// construction, so start-up goes on. Whenever the backup's copy or a fresh record stands in, the store is
+    /// told not to make the damaged file its backup.
     /// </summary>
     public static T Load<T>(string key) where T : RWData, new()
     {
         string text = Prefs.GetString(key, "");
-        if (string.IsNullOrEmpty(text)) return new T();
+        if (string.IsNullOrEmpty(text)) return FromBackupOrNew<T>(key);
+        if (TryRead<T>(text, out var record, out string problem)) return record;
+
+        string? kept = KeepAside(key, text);
+        string said = $"Saved record \"{key}\" could not be read ({problem}); " + (kept != null ? $"the text was kept as {kept} and " : "");
+        string? backup = Prefs.GetBackupString(key);
+        T chosen;
+        if (!string.IsNullOrEmpty(backup) && backup != text && TryRead<T>(backup, out var fromBackup, out _))
+        {
+            Log.Error(said + "the backup's copy is used");
+            chosen = fromBackup;
+        }
+        else
+        {
+            Log.Error(said + "a fresh record is used");
+            chosen = new T();
+        }
+        // The unreadable text lives on only in the copy, so no later save writes it again and the next start
+        // does not trip over it; the backup keeps what it holds until a good file replaces it.
+        chosen.Save(key);
+        Prefs.DistrustFile();
+        return chosen;
+    }
+
+    // The game writes every record on its first start and never deletes one: a record the file lacks while
+    // the backup holds it was lost to damage, and a new record in its place would soon push the backup out.
+    private static T FromBackupOrNew<T>(string key) where T : RWData, new()
+    {
+        string? backup = Prefs.GetBackupString(key);
+        if (string.IsNullOrEmpty(backup) || !TryRead<T>(backup, out var record, out _)) return new T();
+        Log.Error($"Saved record \"{key}\" is missing from the store file; the backup's copy is used");
+        record.Save(key);
+        Prefs.DistrustFile();
+        return record;
+    }
+
+    private static bool TryRead<T>(string text, [NotNullWhen(true)] out T? record, out string problem) where T : RWData, new()
+    {
         try
         {
-            var record = RecordJson.Read<T>(text);
+            record = RecordJson.Read<T>(text);
             (record as IRepairedOnLoad)?.RepairAfterLoad();
-            return record;
+            problem = "";
+            return true;
         }
         catch (JsonException e)
         {
-            string? kept = KeepAside(key, text);
-            Log.Error(kept != null
-                ? $"Saved record \"{key}\" could not be read ({e.Message}); the text was kept as {kept} and a fresh record is used"
-                : $"Saved record \"{key}\" could not be read ({e.Message}); a fresh record is used");
-            var fresh = new T();
-            // The unreadable text lives on only in the copy, so the next start does not trip over it again.
-            fresh.Save(key);
-            return fresh;
+            record = null;
+            problem = e.Message;
+            return false;
         }
     }
 

@@ -56,10 +56,24 @@ public sealed class InputScript
     /// <summary>The time of the last event.</summary>
     public double Length => Events.Count == 0 ? 0 : Events[^1].Time + Events[^1].Over;
 
+    /// <summary>The most a script file may hold: a long scripted walk is a few kilobytes.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Reads a script file; a file that is missing, no regular file, too large or unreadable is a <see cref="FormatException"/> that says so.</summary>
     public static InputScript Load(string path)
     {
-        if (!File.Exists(path)) throw new FormatException(path + ": no such input script");
-        return Parse(File.ReadAllText(path), path);
+        if (!File.Exists(path) && !Directory.Exists(path)) throw new FormatException(path + ": no such input script");
+        byte[] bytes;
+        try
+        {
+            bytes = Engine.Storage.BoundedFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new FormatException(path + ": the input script cannot be read: " + e.Message, e);
+        }
+        using var text = new StreamReader(new MemoryStream(bytes), detectEncodingFromByteOrderMarks: true);
+        return Parse(text.ReadToEnd(), path);
     }
 
     /// <summary>Reads a script; a line it cannot read is a <see cref="FormatException"/> naming the source and the line.</summary>

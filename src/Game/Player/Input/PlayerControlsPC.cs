@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
+using Game.UI;
 
 namespace Game.Player;
 
@@ -13,6 +14,8 @@ namespace Game.Player;
 /// the same callbacks the HUD's buttons do, and the interaction keys call the same actions its interaction button
 /// calls. The stick on the HUD wins over the keys while it is held. Buttons whose HUD button shows only in one
 /// situation (the speed tap in a race, a portal or a station) act only then.
+/// The pointer's capture is the engine's cursor lock: Tab captures it in free play and frees it again; Escape, any
+/// popup or page opening (a frozen player) and the window losing the focus free it, and nothing but Tab takes it back.
 /// </summary>
 public sealed class PlayerControlsPC
 {
@@ -30,7 +33,6 @@ public sealed class PlayerControlsPC
 
     private bool _aiming;
     private bool _mouseAttack;
-    private bool _uiInputBeforeCapture = true;
 
     public PlayerControlsPC(PlayerControlStates states)
     {
@@ -39,7 +41,7 @@ public sealed class PlayerControlsPC
     }
 
     /// <summary>The pointer is captured: the mouse turns the view, its buttons attack and aim, the HUD's widgets do not take it.</summary>
-    public bool PointerCaptured => Mouse.lockCursor;
+    public bool PointerCaptured => Input.CursorLocked;
 
     /// <summary>Movement and view, in the frames the player component reads them (not while an attack animation plays).</summary>
     public void Update()
@@ -54,8 +56,7 @@ public sealed class PlayerControlsPC
     /// </summary>
     public void ReadButtons()
     {
-        if (Input.GetButtonDown(PlayerKeys.CapturePointer)) SetCapture(!PointerCaptured);
-        else if (PointerCaptured && Input.BackReleased) SetCapture(false);
+        UpdateCapture();
         var player = States.Player;
         // A frozen player (a menu, a talk, a mission's start) has no buttons on the HUD to press either.
         if (player is null || player.Owner.BlackBoard.IsRest) return;
@@ -66,19 +67,29 @@ public sealed class PlayerControlsPC
     /// <summary>Gives the pointer back to the HUD.</summary>
     public void Release() => SetCapture(false);
 
-    public void SetCapture(bool captured)
+    /// <summary>Captures or frees the pointer; a capture the window cannot take (no focus) leaves it free.</summary>
+    public void SetCapture(bool captured) => Mouse.lockCursor = Input.LockCursor(captured);
+
+    /// <summary>Something on the screen wants the pointer: a popup, or a page, talk or mission start that froze the player.</summary>
+    private bool PointerWanted()
     {
-        if (captured == Mouse.lockCursor) return;
-        Mouse.lockCursor = captured;
-        if (captured)
+        if (States.Player is { } player && player.Owner.BlackBoard.IsRest) return true;
+        var stack = BackKeyManager.Instance.Stack;
+        for (int i = 0; i < stack.Count; i++)
+            if (stack[i]._obj.Alive()) return true;
+        return false;
+    }
+
+    private void UpdateCapture()
+    {
+        bool toggle = Input.GetButtonDown(PlayerKeys.CapturePointer);
+        if (PointerCaptured)
         {
-            _uiInputBeforeCapture = UICamera.InputEnabled;
-            UICamera.InputEnabled = false;
+            if (toggle || Input.BackReleased || PointerWanted()) SetCapture(false);
         }
-        else
-        {
-            UICamera.InputEnabled = _uiInputBeforeCapture;
-        }
+        else if (toggle && !PointerWanted()) SetCapture(true);
+        // A lost focus freed the lock under us.
+        Mouse.lockCursor = PointerCaptured;
     }
 
     private void UpdateMove()
@@ -168,9 +179,10 @@ public sealed class PlayerControlsPC
         if (Input.GetButtonDown(PlayerKeys.Drink)) s.DrinkDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Use))
         {
-            // The HUD shows the check button at a station and the portal button inside a portal, never both.
+            // The HUD shows the check button at a station and the portal button inside a portal, never both. The
+            // destination outlives the load that used it, so only standing in a portal's zone says F is the portal's.
             if (player.CheckType != E_CheckType.None) s.CheckDelegate?.Invoke();
-            else if (AppManager.Instance.PortalData is not null) s.PortalDelegate?.Invoke();
+            else if (AppManager.Instance.PortalData is not null && Game.World.InteractionEnterScene.PlayerInside is not null) s.PortalDelegate?.Invoke();
         }
         if (Input.GetButtonDown(PlayerKeys.Sprint) && AppManager.Instance.ModeManager.ModeType == E_GameMode.Run) s.SpeedDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Greet)) player.ActionGreet();

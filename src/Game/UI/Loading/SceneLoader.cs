@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.World;
 
 namespace Game.UI;
 
@@ -6,12 +7,20 @@ namespace Game.UI;
 /// The game's one road to a new scene. The engine keeps a single pending load and a second request simply
 /// replaces the first, so a load asked for while another is under way would drop that one; here it waits
 /// instead and starts once the scene before it has loaded. Loads run one at a time, in the order asked.
+/// A scene that does not load whole is never left on the screen: the road goes back to the last scene that
+/// loaded (a play scene, else the menu) and the notice says what failed.
 /// </summary>
 public static class SceneLoader
 {
     private static readonly Queue<SceneLoad> Waiting = new();
     private static readonly Action<Scene> SceneLoadedHandler = OnSceneLoaded;
+    private static readonly Action<SceneLoadFailure> SceneLoadFailedHandler = OnSceneLoadFailed;
     private static SceneLoad? _running;
+
+    // Where a failed load goes back to: the last play scene or menu that loaded whole (the menu, which the
+    // game opens on, until another has). A second failure in a row goes to the menu, a third gives up.
+    private static int _lastGood = (int)E_SceneType.MENU;
+    private static int _failuresInARow;
 
     // The engine's holder of kept objects is made anew whenever the engine starts over (between tests);
     // loads asked of an engine that is gone must not carry over into the next one.
@@ -62,6 +71,8 @@ public static class SceneLoader
         // Subscribed afresh each time: an engine that started over has forgotten its handlers.
         Scenes.SceneLoaded -= SceneLoadedHandler;
         Scenes.SceneLoaded += SceneLoadedHandler;
+        Scenes.SceneLoadFailed -= SceneLoadFailedHandler;
+        Scenes.SceneLoadFailed += SceneLoadFailedHandler;
         _engine = Scenes.Persistent;
         load.started = true;
         if (Scenes.Load(load.Scene)) _running = load;
@@ -75,6 +86,11 @@ public static class SceneLoader
 
     private static void OnSceneLoaded(Scene scene)
     {
+        if (scene.Number == (int)E_SceneType.MENU || ShellManager.IsPlayScene(scene.Number))
+        {
+            _lastGood = scene.Number;
+            _failuresInARow = 0;
+        }
         if (_running == null) return;
         var done = _running;
         bool arrived = scene.Number == done.Scene;
@@ -86,6 +102,37 @@ public static class SceneLoader
         if (!arrived) Log.Warning($"SceneLoader: scene {scene.Number} loaded in place of {done}");
         done.Finish(fail: !arrived);
         StartNext();
+    }
+
+    private static void OnSceneLoadFailed(SceneLoadFailure failure)
+    {
+        if (_running != null && _running.Scene == failure.Scene.Number)
+        {
+            var failed = _running;
+            _running = null;
+            Log.Warning($"SceneLoader: {failed} did not load");
+            failed.Finish(fail: true);
+        }
+        SceneLoadNotice.Show(failure);
+        // A load waiting its turn takes the player somewhere all the same.
+        if (Waiting.Count > 0)
+        {
+            StartNext();
+            return;
+        }
+        _failuresInARow++;
+        int? back = _failuresInARow == 1 && failure.Scene.Number != _lastGood ? _lastGood
+            : _failuresInARow <= 2 && failure.Scene.Number != (int)E_SceneType.MENU ? (int)E_SceneType.MENU
+            : null;
+        if (back == null)
+        {
+            Log.Error($"SceneLoader: {failure.Scene.Name} did not load and there is no scene left to go back to");
+            return;
+        }
+        // The way in (a portal, the clinic) belonged to the scene that failed: the player stands where the save left them.
+        if (Foundation.AppManager.hasInit) Foundation.AppManager.Instance.PortalData = null;
+        Log.Warning($"SceneLoader: going back to scene {back}");
+        Start(new SceneLoad(back.Value));
     }
 
     private static void Settle()
@@ -108,6 +155,8 @@ public static class SceneLoader
         _running = null;
         Waiting.Clear();
         _engine = null;
+        _lastGood = (int)E_SceneType.MENU;
+        _failuresInARow = 0;
     }
 
     /// <summary>Drops every load, under way or waiting (tests).</summary>

@@ -144,7 +144,7 @@ public sealed class InteractionObjectDeathBox : InteractionObject
         var data = store.gameData;
         if (id == CashId)
         {
-            data.moneyNum += num;
+            data.AddMoney(num);
             ShellManager.Instance?.TopMenu?.Refresh();
         }
         else

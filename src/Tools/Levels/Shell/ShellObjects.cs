@@ -13,26 +13,44 @@ public static class ShellObjects
 {
     public const string ExitQuestion = "UI/Popups/DialogExitGame";
 
+    private const string Popups = "UI/Popups/";
+
     private const string Ink = "#23305A";
+
+    /// <summary>
+    /// The shell's root orders over the play scenes' HUD roots (the touch controls' look area covers the whole
+    /// screen), so a popup takes every touch on it; only the fade's root is higher.
+    /// </summary>
+    public const int HubRootOrder = 10;
 
     /// <summary>The hub on "UIRoot", which starts the game: its children are the ones the menu scene made.</summary>
     public static void Hub(SceneNode ui)
     {
-        // The shell's pages and popups lie over the in-play HUD (order 5), whose look area takes every touch it gets.
-        ui.Component("UIRoot", ("Order", 10));
+        ui.Component("UIRoot", ("Order", HubRootOrder));
         ui.Component("ShellManager",
             ("startGame", true),
             ("popupsRoot", Json.Ref("UIRoot/Popups")),
             ("UICamera", Json.Ref("UIRoot/UICamera")),
             ("Loading", Json.Ref("UIRoot/Loading")),
             ("DialogExitGame", ExitQuestion),
+            ("DialogGetDeathBox", Popups + "DialogGetDeathBox"),
+            ("DialogGetGift", Popups + "DialogGetGift"),
+            ("DialogRespect", Popups + "DialogRespect"),
+            ("DialogAddProp", Popups + "DialogAddProp"),
+            ("DialogGetInventory", Popups + "DialogGetInventory"),
+            ("DialogGetPiece", Popups + "DialogGetPiece"),
+            ("DialogTutorialRespect", Popups + "DialogTutorialRespect"),
+            ("DialogAds", Popups + "DialogAds"),
             ("DialogChemistry", Tools.UI.Scene.ClassPopups.Chemistry),
             ("DialogChemistryTutorial", Tools.UI.Scene.ClassPopups.ChemistryHelp),
             ("DialogBiologyTutorial", Tools.UI.Scene.ClassPopups.BiologyHelp),
             ("DialogClassEnd", Tools.UI.Scene.ClassPopups.ClassEnd),
             ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail),
             ("DialogEnglish", Tools.UI.Scene.EnglishBiologyPopups.English),
-            ("DialogBiology", Tools.UI.Scene.EnglishBiologyPopups.Biology));
+            ("DialogBiology", Tools.UI.Scene.EnglishBiologyPopups.Biology),
+            ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
+            ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
+            ("DialogCarEnd", "UI/Popups/DialogCarEnd"));
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;

@@ -145,6 +145,7 @@ internal static class SkinSprites
         });
         list.AddRange(ClassSprites.All());
         list.AddRange(EnglishBiologySprites.All());
+        list.AddRange(RocketSprites.All());
         return list;
     }
 

@@ -2,6 +2,7 @@ using Engine.Storage;
 using Game.Foundation;
 using Game.Modes;
 using Game.UI;
+using Game.World;
 
 namespace Game.Tests.Foundation;
 
@@ -318,5 +319,36 @@ public class EconomyTests : IDisposable
         Assert.Equal(0, Game.moneyNum);
         Assert.True(_stage.Host.Logs.Contains("AppManager.GetPurchase: no pack 12"));
         Assert.True(_stage.Host.Logs.Contains("AppManager.GetSale: no bundle 4"));
+    }
+
+    public enum Grant { RewardCash, RewardGems, CashPack, GemPack, Bundle1, LootCash }
+
+    // A purse near the top takes any grant without wrapping into a negative balance.
+    [Theory]
+    [InlineData(Grant.RewardCash, int.MaxValue - 10, 0, int.MaxValue, 0)]
+    [InlineData(Grant.RewardGems, 0, int.MaxValue - 1, 0, int.MaxValue)]
+    [InlineData(Grant.CashPack, int.MaxValue - 1000, 0, int.MaxValue, 0)]
+    [InlineData(Grant.GemPack, 0, int.MaxValue, 0, int.MaxValue)]
+    [InlineData(Grant.Bundle1, int.MaxValue, int.MaxValue - 50, int.MaxValue, int.MaxValue)]
+    [InlineData(Grant.LootCash, int.MaxValue - 998, 0, int.MaxValue, 0)]
+    [InlineData(Grant.RewardCash, 5, 0, 45, 0)] // far from the top: the plain sum
+    public void GrantsSaturateAtTheTopOfThePurse(Grant grant, int cash, int gems, int cashAfter, int gemsAfter)
+    {
+        Game.moneyNum = cash;
+        Game.gemNum = gems;
+
+        switch (grant)
+        {
+            case Grant.RewardCash: _app.GetReward(new RewardData { type = 0, num = 40 }); break;
+            case Grant.RewardGems: _app.GetReward(new RewardData { type = 1, num = 40 }); break;
+            case Grant.CashPack: _app.GetPurchase(5, null); break;
+            case Grant.GemPack: _app.GetPurchase(11, null); break;
+            case Grant.Bundle1: _app.GetSale(1, null); break;
+            case Grant.LootCash: InteractionObjectDeathBox.Pay(InteractionObjectDeathBox.CashId, 999); break;
+        }
+
+        Assert.Equal(cashAfter, Game.moneyNum);
+        Assert.Equal(gemsAfter, Game.gemNum);
+        Assert.True(Saved);
     }
 }

@@ -158,16 +158,38 @@ public class SavedRecordTests : IDisposable
     [InlineData("\"ClassNum\":[0,-3,2,-1]", "ClassNum[1] was -3, below the first level; it is 0 now|ClassNum[3] was -1, below the first level; it is 0 now")]
     [InlineData("\"SaleData\":{\"id\":7,\"isBuy\":[true,false,false],\"num\":1}", "SaleData.id was 7, not an offer; it is 1 now")]
     [InlineData("\"SaleData\":{\"id\":-1,\"isBuy\":[true,true,true],\"num\":3}", "SaleData.id was -1, not an offer; it is 0 now")]
+    [InlineData("\"MainNum\":-5", "MainNum was -5, below 0; it is 0 now")]
+    [InlineData("\"MainNum\":999", "MainNum was 999, above 22; it is 22 now")] // past the end the position was never saved again
+    [InlineData("\"moneyNum\":-300,\"gemNum\":-1", "moneyNum was -300, below 0; it is 0 now|gemNum was -1, below 0; it is 0 now")]
+    [InlineData("\"ExpNum\":-7", "ExpNum was -7, below 0; it is 0 now")]
+    [InlineData("\"BatNum\":6,\"GlovesNum\":5,\"HatNum\":-2,\"SlingNum\":5",
+        "BatNum was 6, not one of the 6 models; nothing is worn now|GlovesNum was 5, not one of the 5 models; nothing is worn now|" +
+        "HatNum was -2, not one of the 5 models; nothing is worn now")]
+    [InlineData("\"DrinkNum\":9", "DrinkNum was 9, not a vending item; it is 0 now")]
+    [InlineData("\"WeaponLevel\":[0,-1],\"VMNum\":[3,-4]", "WeaponLevel[1] was -1, below 0; it is 0 now|VMNum[1] was -4, below 0; it is 0 now")]
+    [InlineData("\"MissionData\":[{\"completeNum\":4},{\"completeNum\":-1}]",
+        "MissionData[0].completeNum was 4, above 3; it is 3 now|MissionData[1].completeNum was -1, below 0; it is 0 now")]
     public void ValuesOutOfTheirRangesAreRepairedOnLoad(string member, string said)
     {
         FirstStart();
-        Prefs.SetString("GameData", "{\"IsFirst\":true," + member + "}");
+        Prefs.SetString("GameData", "{\"IsFirst\":true,\"LockBat\":false,\"RepuNum\":[61,62,63,64]," + member + "}");
 
         var g = new StoreManager().gameData;
 
         Assert.Equal(said.Split('|').Select(s => "Saved record \"GameData\": " + s), _host.Logs.Messages);
+        Assert.All(_host.Logs.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
+        // The member alone is mended: the record is the one saved, not a new game.
+        Assert.True(g.IsFirst);
+        Assert.False(g.LockBat);
+        Assert.Equal([61, 62, 63, 64], g.RepuNum);
         Assert.All(g.ClassNum, n => Assert.True(n >= 0));
         Assert.InRange(g.SaleData.id, 0, 2);
+        Assert.InRange(g.MainNum, 0, GlobeData.MainNumLen - 1);
+        Assert.True(g.moneyNum >= 0 && g.gemNum >= 0 && g.ExpNum >= 0);
+        Assert.InRange(g.DrinkNum, 0, GlobeData.VMNumLen - 1);
+        Assert.All(g.WeaponLevel.Concat(g.VMNum), n => Assert.True(n >= 0));
+        Assert.All(g.MissionData, m => Assert.InRange(m.completeNum, 0, 3));
+        if (member.Contains("SlingNum")) Assert.Equal(5, g.SlingNum); // in range: kept
     }
 
     [Fact]
@@ -217,6 +239,110 @@ public class SavedRecordTests : IDisposable
         Prefs.SetString("GameData", text);
         _ = new StoreManager();
         Assert.Equal(2, Directory.GetFiles(Prefs.Directory, "GameData-*.unreadable.json").Length);
+    }
+
+    /// <summary>A save with progress, saved twice, so the backup holds it too.</summary>
+    private static StoreManager SavedWithProgress()
+    {
+        var store = FirstStart();
+        store.gameData.moneyNum = 12345;
+        store.gameData.MainNum = 9;
+        store.playerBaseData.Heath = 55;
+        store.settingData.music = false;
+        store.Save();
+        store.Save();
+        return store;
+    }
+
+    // One record of the file is damaged, the rest of the file and the backup are good.
+    [Theory]
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":\"12345\"")]   // a mistyped member
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":1e400")]         // past any number
+    [InlineData("GameData", "\"MainNum\":9,", "\"MainNum\":9,\"MissionData\":[[]],")]
+    [InlineData("PlayerBaseData", "\"Heath\":55", "\"Heath\":true")]
+    [InlineData("SettingData", "\"music\":false", "\"music\":0")]
+    public void AnUnreadableRecordTakesTheBackupsCopy(string key, string good, string damage)
+    {
+        var store = SavedWithProgress();
+        string expected = Prefs.GetString(key);
+        Assert.Contains(good, expected);
+        Prefs.SetString(key, expected.Replace(good, damage));
+        Assert.True(Prefs.Save());
+        byte[] backup = File.ReadAllBytes(Prefs.BackupPath);
+        Reopen();
+
+        var again = new StoreManager();
+
+        Assert.Equal(store.gameData.ToJsonString(), again.gameData.ToJsonString());
+        Assert.Equal(store.playerBaseData.ToJsonString(), again.playerBaseData.ToJsonString());
+        Assert.Equal(store.settingData.ToJsonString(), again.settingData.ToJsonString());
+        var line = Assert.Single(_host.Logs.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.StartsWith($"Saved record \"{key}\" could not be read (", line.Message);
+        Assert.EndsWith("and the backup's copy is used", line.Message);
+        string kept = Assert.Single(Directory.GetFiles(Prefs.Directory, key + "-*.unreadable.json"));
+        Assert.Contains(damage, File.ReadAllText(kept));
+
+        // The damaged file is never made the backup; the file the save writes is.
+        again.Save();
+        Assert.Equal(backup, File.ReadAllBytes(Prefs.BackupPath));
+        again.Save();
+        Reopen();
+        Assert.Equal(expected, Prefs.GetString(key));
+        Assert.Equal(expected, Prefs.GetBackupString(key));
+    }
+
+    [Fact]
+    public void ARecordMissingFromTheFileTakesTheBackupsCopy()
+    {
+        var store = SavedWithProgress();
+        Prefs.DeleteKey(GameData.prefsKey);
+        Assert.True(Prefs.Save());
+        byte[] backup = File.ReadAllBytes(Prefs.BackupPath);
+        Reopen();
+
+        var again = new StoreManager();
+
+        Assert.Equal(store.gameData.ToJsonString(), again.gameData.ToJsonString());
+        Assert.Equal("Saved record \"GameData\" is missing from the store file; the backup's copy is used", Assert.Single(_host.Logs.Messages));
+        again.Save();
+        Assert.Equal(backup, File.ReadAllBytes(Prefs.BackupPath));
+    }
+
+    // The real road: the application object starts on the damaged file, the game saves ten times (position
+    // saves and full saves as play makes them), and the next start still has the last good progress.
+    [Theory]
+    [InlineData("\"moneyNum\":\"12345\"")]
+    [InlineData("\"moneyNum\":1e400")]
+    public void AfterADamagedStartAndTenSavesTheLastGoodProgressIsInTheStore(string damage)
+    {
+        using var stage = new AppStage();
+        var app = stage.Start();
+        var g = app.StoreManager.gameData;
+        g.moneyNum = 12345;
+        g.MainNum = 9;
+        g.MissionData[4].completeNum = 2;
+        g.WeaponFlag[GlobeData.HatStartNum + 2] = true;
+        app.StoreManager.playerBaseData.PlayerPos.SetVector(new Vector3(-12.5f, 1f, 30f));
+        app.StoreManager.Save();
+        app.StoreManager.Save();
+        string progress = g.ToJsonString();
+        // The file's copy of the record is damaged; the backup keeps the good one.
+        Prefs.SetString(GameData.prefsKey, progress.Replace("\"moneyNum\":12345", damage));
+        Assert.True(Prefs.Save());
+
+        app = stage.Restart();
+        for (int i = 0; i < 10; i++)
+        {
+            if (i % 3 == 0) app.StoreManager.Save();
+            else app.StoreManager.SavePositon();
+        }
+        app = stage.Restart();
+
+        Assert.Equal(progress, app.StoreManager.gameData.ToJsonString());
+        Assert.Equal(-1250, app.StoreManager.playerBaseData.PlayerPos.x);
+        Assert.False(GlobeData.isFirstInstallShowDaily); // no new game was set up on the way
+        Assert.Equal(progress, Prefs.GetBackupString(GameData.prefsKey));
     }
 
     [Fact]

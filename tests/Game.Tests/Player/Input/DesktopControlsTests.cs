@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.UI;
 using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
@@ -68,13 +67,13 @@ public sealed class DesktopControlsTests : IDisposable
 
         _stage.Host.TapKey(KeyCode.Tab);
         Assert.True(_player.Controls.PCControls!.PointerCaptured);
-        Assert.False(UICamera.InputEnabled, "a captured pointer is not a touch on the HUD");
+        Assert.True(Input.CursorLocked, "a captured pointer is the engine's locked cursor, which touches no widget");
         _stage.Host.MoveMouse(new Vector2(750f, 300f));
         _stage.Host.Step();
         Assert.Equal(yaw + 12f, DesiredYaw, 2);
         _stage.Host.PressBack();
         Assert.False(_player.Controls.PCControls.PointerCaptured);
-        Assert.True(UICamera.InputEnabled);
+        Assert.False(Input.CursorLocked);
     }
 
     [Fact]
@@ -132,7 +131,7 @@ public sealed class DesktopControlsTests : IDisposable
     }
 
     [Fact]
-    public void UseStartsTheStationsMissionAndTheSpeedTapWorksOnlyInARace()
+    public void UseStartsTheStationsMissionButNotAPortalTheDestinationOfWhichOutlivedItsZoneAndTheSpeedTapWorksOnlyInARace()
     {
         var calls = new List<string>();
         _player.Controls.CheckDelegate = () => calls.Add("check");
@@ -145,10 +144,12 @@ public sealed class DesktopControlsTests : IDisposable
         _player.CheckType = E_CheckType.Start;
         _stage.Host.TapKey(KeyCode.F);
         _player.CheckType = E_CheckType.None;
+        // A destination kept from the portal that brought the player here: no portal stands round the player (the
+        // portal road on the real scenes takes F in a portal's zone).
         AppManager.Instance.PortalData = new Game.World.PortalData();
         _stage.Host.TapKey(KeyCode.F);
         AppManager.Instance.ModeManager.ModeType = E_GameMode.Run;
         _stage.Host.TapKey(KeyCode.LeftShift);
-        Assert.Equal(["check", "portal", "speed"], calls);
+        Assert.Equal(["check", "speed"], calls);
     }
 }

@@ -45,6 +45,44 @@ public sealed class InputScriptTests
         Assert.Contains(message, e.Message);
     }
 
+    // What --input may be given: only a regular file of a script's size is read; anything else is the
+    // script's own error, which the command line reports with exit code 2.
+    [Theory]
+    [InlineData("a script", null)]
+    [InlineData("a script with a byte order mark", null)]
+    [InlineData("missing", "no such input script")]
+    [InlineData("a folder", "the input script cannot be read: it is a folder, not a file")]
+    [InlineData("oversized", "the input script cannot be read: it is larger than 1 MB")]
+    [InlineData("/dev/zero", "the input script cannot be read: it is not a regular file")]
+    [InlineData("/proc/self/mem", "the input script cannot be read: ")]
+    public void OnlyARegularFileOfAScriptsSizeIsRead(string kind, string? said)
+    {
+        if (kind.StartsWith('/') && !OperatingSystem.IsLinux()) return;
+        string dir = Directory.CreateTempSubdirectory("script-").FullName;
+        try
+        {
+            string path = kind.StartsWith('/') ? kind : Path.Combine(dir, "walk.txt");
+            switch (kind)
+            {
+                case "a script": File.WriteAllText(path, "0 key W down\n1 key W up\n"); break;
+                case "a script with a byte order mark": File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "0 key W down\n1 key W up\n"u8]); break;
+                case "a folder": Directory.CreateDirectory(path); break;
+                case "oversized": File.WriteAllText(path, string.Concat(Enumerable.Repeat("0 key W down\n", 100_000))); break;
+            }
+            if (said == null)
+            {
+                Assert.Equal(2, InputScript.Load(path).Events.Count);
+                return;
+            }
+            var e = Assert.Throws<FormatException>(() => InputScript.Load(path));
+            Assert.StartsWith(path + ": " + said, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void EventsOfOneTimeKeepTheirOrderAndLaterLinesMayComeFirst()
     {

@@ -53,6 +53,14 @@ internal sealed class BootStage : IDisposable
         return Host.RunUntil(() => ShellManager.IsPlayScene(Scenes.Current.Number) && Time.LevelTime > 0f, maxFrames);
     }
 
+    /// <summary>Boots, then waits out the camera's opening shot, which holds the HUD's stick and look area off; false if they never came.</summary>
+    public bool BootIntoPlay(Quality quality = Quality.High)
+    {
+        if (!Boot(quality)) return false;
+        var hud = UIPlaying.Instance;
+        return hud?.View is { } look && hud.Joystick is { } stick && Host.RunUntil(() => look.ActiveInHierarchy && stick.Object.ActiveInHierarchy, 2000);
+    }
+
     public AppManager App => AppManager.Instance;
 
     public PlayerBaseData Player => App.StoreManager.playerBaseData;
