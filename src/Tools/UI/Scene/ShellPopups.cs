@@ -10,6 +10,7 @@ internal static class ShellPopups
     {
         yield return (SamplePopups.Folder + "DialogExitGame", ExitGame());
         foreach (var popup in ClassPopups.All()) yield return popup;
+        foreach (var map in MapTemplates.All()) yield return map;
     }
 
     /// <summary>
