@@ -53,6 +53,8 @@ public sealed class MapBlackBoard : SceneComponent
     public void Init()
     {
         UIActivation.SetActiveDeep(Object, true);
+        // The page comes in whole; the side markers' original is no marker.
+        if (SideTemplate.Alive()) SideTemplate!.SetActive(false);
         var map = MiniMapManager.Instance;
         if (map is null) return;
         playerPos = map.GetMapPlayerPos();

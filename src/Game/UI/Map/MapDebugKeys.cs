@@ -90,6 +90,7 @@ public sealed class MapDebugKeys : SceneComponent
         ShellManager.PlayScene?.FreezePlayer();
         GameCamera.Instance?.HideMainCamera();
         Corner(false);
+        // As the page's bring-in does: the page whole, its set-up hiding what does not apply.
         UIActivation.SetActiveDeep(bigMap!.Transform.Parent?.Object, true);
         map.ShowBigMap();
         bigMap.Init();

@@ -46,16 +46,21 @@ internal static class MapTemplates
 
         var title = root.Child("Title").Anchor(Pivot.TopLeft, new Vector2(130, -40));
         title.Sprite("title_plate", 220, 56, 8, sliced: true).Child("Text", 0, 2).Label("TOWN MAP", 24, White, 9, bold: true, outline: Ink);
-        var key = root.Child("Key").Anchor(Pivot.BottomLeft, new Vector2(150, 40));
-        key.Sprite("panel_small", 270, 54, 8, sliced: true, color: Paper.WithAlpha(0.92f));
-        key.Child("Main", -110, 0).Sprite("icon_pin", 26, 26, 9, color: SunDeep);
-        key.Child("Main Text", -94, 0).Label("Story", 17, Ink, 9, bold: true, align: Engine.UI.TextAlignment.Left, pivot: Pivot.Left);
-        key.Child("Side", -30, 0).Sprite("icon_flag", 26, 26, 9, color: SkyDeep);
-        key.Child("Side Text", -14, 0).Label("Side jobs", 17, Ink, 9, bold: true, align: Engine.UI.TextAlignment.Left, pivot: Pivot.Left);
-        key.Child("You", 72, 0).Sprite("circle", 22, 22, 9, color: Ink).Child("Arrow").Sprite("arrow_up", 16, 16, 10, color: White);
-        key.Child("You Text", 88, 0).Label("You", 17, Ink, 9, bold: true, align: Engine.UI.TextAlignment.Left, pivot: Pivot.Left);
-        root.Child("Hint").Anchor(Pivot.Bottom, new Vector2(0, 28)).Label("Drag the map to look around", 18, White, 9, bold: true, outline: Ink);
+        var key = root.Child("Key").Anchor(Pivot.BottomLeft, new Vector2(170, 40));
+        key.Sprite("panel_small", 310, 54, 8, sliced: true, color: Paper.WithAlpha(0.92f));
+        Entry(key, "Story", -132, "icon_pin", SunDeep);
+        Entry(key, "Side jobs", -42, "icon_flag", SkyDeep);
+        key.Child("You", 86, 0).Sprite("circle", 22, 22, 9, color: Ink).Child("Arrow").Sprite("arrow_up", 16, 16, 10, color: White);
+        key.Child("You Text", 102, 0).Label("You", 17, Ink, 9, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        root.Child("Hint").Anchor(Pivot.BottomRight, new Vector2(-150, 32)).Label("Drag the map to look around", 18, White, 9, bold: true, outline: Ink);
         return root;
+    }
+
+    /// <summary>One entry of the map's key: the marker's icon and, to its right, what it stands for.</summary>
+    private static void Entry(UiNode key, string text, float x, string icon, Engine.Rendering.Color color)
+    {
+        key.Child(text, x, 0).Sprite(icon, 26, 26, 9, color: color);
+        key.Child(text + " Text", x + 16, 0).Label(text, 17, Ink, 9, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
     }
 
     private static UiNode Corner()
