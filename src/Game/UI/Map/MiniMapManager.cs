@@ -89,9 +89,13 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
     /// <summary>The minimap's picture is drawn once every this many frames (1: every frame).</summary>
     public int miniRefreshFrames = 1;
 
-    /// <summary>What the mini camera draws into; the HUD's corner frame shows it.</summary>
+    /// <summary>The minimap's latest picture; the HUD's corner frame shows it.</summary>
     [NotStored]
     public RenderTexture? miniTexture;
+
+    // The picture shown in the frame before: the camera draws into the other one, so a software renderer never
+    // has to finish that frame's drawing before it may write the texture again.
+    private RenderTexture? _shownBefore;
 
     private readonly NavPath _path = new();
     private readonly List<Vector3> _corners = new();
@@ -120,6 +124,7 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
         if (mainCam != null)
         {
             miniTexture = new RenderTexture(miniTextureSize, miniTextureSize);
+            _shownBefore = new RenderTexture(miniTextureSize, miniTextureSize);
             mainCam.TargetTexture = miniTexture;
             mainCam.Viewport = ViewRect.Full;
         }
@@ -229,14 +234,12 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
     private void ThrottlePicture()
     {
         if (mainCam == null) return;
-        if (miniRefreshFrames <= 1)
-        {
-            if (!mainCam.Enabled) mainCam.Enabled = true;
-            return;
-        }
-        _refreshCount = (_refreshCount + 1) % miniRefreshFrames;
+        _refreshCount = miniRefreshFrames <= 1 ? 0 : (_refreshCount + 1) % miniRefreshFrames;
         bool draw = _refreshCount == 0;
         if (mainCam.Enabled != draw) mainCam.Enabled = draw;
+        if (!draw || _shownBefore == null) return;
+        (miniTexture, _shownBefore) = (_shownBefore, miniTexture);
+        mainCam.TargetTexture = miniTexture;
     }
 
     /// <summary>The map's loading display: nothing.</summary>
