@@ -17,4 +17,19 @@ public interface IHudGoalBoard
     void SetCheck(int num, bool on);
 
     void Hide();
+
+    /// <summary>The board filled with mission <paramref name="missionNum"/>'s goal rows.</summary>
+    void ShowMissionGoal(int missionNum)
+    {
+    }
+
+    /// <summary>The knock-out texts: the clique's name, then where the player wakes up.</summary>
+    void ShowDeathInfo()
+    {
+    }
+
+    /// <summary>The escorted NPC's health bar, 0 to 1.</summary>
+    void SetProtectProgress(float ratio)
+    {
+    }
 }

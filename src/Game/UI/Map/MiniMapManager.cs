@@ -103,6 +103,7 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
     private Vector3[] _arrowLook = [];
     private int _shownMap = -1;
     private int _refreshCount;
+    private int _viewers;
 
     SceneObject? IShellMiniMap.MiniCamera => miniCamera;
 
@@ -227,6 +228,8 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
         float yaw = MathEx.ToEuler(player.Owner.BlackBoard.Desires.Rotation).Y;
         cameraDir.Z = 360f - yaw;
         cam.LocalEulerAngles = cameraDir;
+        // The HUD's facing sprite turns against the map.
+        UIPlaying.Instance?.hpBlackBorad?.SetPlayer();
         ThrottlePicture();
     }
 
@@ -235,11 +238,18 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
     {
         if (mainCam == null) return;
         _refreshCount = miniRefreshFrames <= 1 ? 0 : (_refreshCount + 1) % miniRefreshFrames;
-        bool draw = _refreshCount == 0;
+        bool draw = _refreshCount == 0 && _viewers > 0;
         if (mainCam.Enabled != draw) mainCam.Enabled = draw;
         if (!draw || _shownBefore == null) return;
         (miniTexture, _shownBefore) = (_shownBefore, miniTexture);
         mainCam.TargetTexture = miniTexture;
+    }
+
+    /// <summary>A frame showing the minimap's picture came or went: with none on screen the camera draws nothing.</summary>
+    public void AddViewer(int change)
+    {
+        _viewers = Math.Max(0, _viewers + change);
+        if (_viewers > 0 && mainCam != null && !isShowMap) mainCam.Enabled = true;
     }
 
     /// <summary>The map's loading display: nothing.</summary>

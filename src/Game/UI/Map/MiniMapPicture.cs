@@ -15,8 +15,23 @@ public sealed class MiniMapPicture : SceneComponent
     public float unitsPerMapUnit = 5f;
 
     private UITexture? _texture;
+    private MiniMapManager? _counted;
 
     protected override void OnBegin() => _texture = GetComponent<UITexture>();
+
+    // The minimap's camera draws only while some frame shows its picture.
+    protected override void OnActivate()
+    {
+        if (bigMap || MiniMapManager.Instance is not { } map) return;
+        _counted = map;
+        map.AddViewer(1);
+    }
+
+    protected override void OnDeactivate()
+    {
+        if (_counted.Alive()) _counted!.AddViewer(-1);
+        _counted = null;
+    }
 
     protected override void LateTick()
     {

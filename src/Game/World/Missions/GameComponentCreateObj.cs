@@ -415,7 +415,7 @@ public sealed class GameComponentCreateObj : GameComponent
     {
         if (Player is { } player) player.BlackBoard.IsRest = false;
         GameCamera.Instance?.ShowMainCamera();
-        IHudStatus.Current?.RefreshCamera();
+        UIPlaying.Instance?.RefreshCamera();
     }
 
     public void ChemistryLeave() => GameLeave();

@@ -65,7 +65,7 @@ internal static class MapTemplates
 
     private static UiNode Corner()
     {
-        var root = new UiNode("MiniMapCorner").With("UIPanel", ("Depth", 6)).Anchor(Pivot.TopRight, new Vector2(-92, -100));
+        var root = new UiNode("MiniMapCorner").With("UIPanel", ("Depth", 6)).Anchor(Pivot.TopRight, new Vector2(-92, -150));
         root.Child("Frame").Sprite("panel_frame", 160, 160, 0, sliced: true, color: Ink);
         root.Child("Picture").With("UITexture", ("Width", 148), ("Height", 148), ("Depth", 1)).With("MiniMapPicture");
         root.Child("Player").Sprite("arrow_up", 20, 20, 3, color: White);

@@ -52,7 +52,6 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(45f, MathEx.Wrap360(MathEx.ToEuler(s.Player.BlackBoard.Desires.Rotation).Y), 2);
         // In the air, not saved: the saved spot is still the one the game started from.
         Assert.Equal(123, SavedRecord().PlayerPos.x);
-        Assert.Equal(["RefreshCamera"], s.Hud.Calls.Where(c => c == "RefreshCamera"));
     }
 
     [Fact]
