@@ -11,8 +11,8 @@ namespace Game.Tests.UI;
 /// <summary>
 /// The minimap and its route guidance on the real boot road: the kept singleton from the menu scene, the map
 /// ids by scene and floor, the camera over the player turned by the desired facing, and the route line and
-/// road arrows toward a target, recomputed at most once a real second. The HUD's layout is stood in for by
-/// calling the minimap's own layout step, as the HUD will.
+/// road arrows toward a target, recomputed at most once a real second. The tests lay the minimap out again
+/// where they need it laid out, as the HUD's layout does.
 /// </summary>
 public class MiniMapTests : IDisposable
 {
@@ -47,24 +47,55 @@ public class MiniMapTests : IDisposable
     [Fact]
     public void TheMenuMakesOneKeptMinimapThatAnswersTheShellAndTheHudGuidance()
     {
-        Assert.True(_boot.Boot());
+        _boot.Host.LoadScene("menu");
         var map = Map;
         Assert.Same(Scenes.Persistent, map.Object.Scene);
         Assert.Same(map, ShellManager.MiniMap);
         Assert.Same(map, IHudGuide.Current);
         Assert.Equal(10, map.arrowArry.Length);
         Assert.Equal(0, ShownArrows());
-        // The minimap draws into its texture, not onto the screen; before the HUD lays it out it is off, on the town's map.
+        // It draws into its texture, not onto the screen; until the HUD lays it out it is off, on the town's map.
         Assert.Same(map.miniTexture, map.mainCam!.TargetTexture);
         Assert.False(map.miniCamera!.ActiveSelf);
         Assert.Equal(0, (int)map.sceneType);
         Assert.Equal(0, map.GetId());
+
+        // The HUD's free-roam layout shows it in the town.
+        Assert.True(_boot.Host.RunUntil(() => ShellManager.IsPlayScene(Scenes.Current.Number) && Time.LevelTime > 0f, 200));
+        Assert.True(map.miniCamera.ActiveSelf);
+        Assert.Equal(E_SceneType.SCHOOL, map.sceneType);
 
         // The menu again brings a second copy, which goes at once.
         Scenes.LoadNow("menu");
         _boot.Host.Step();
         Assert.Same(map, MiniMapManager.Instance);
         Assert.Single(Scenes.FindObjectsOfType<MiniMapManager>());
+    }
+
+    [Fact]
+    public void TheCameraDrawsOnlyWhileAFrameShowsItsPicture()
+    {
+        Assert.True(_boot.Boot());
+        Map.ShowInit();
+        Map.UpdateMap();
+        Assert.False(Map.mainCam!.Enabled);
+        var frame = Engine.Content.Templates.Instantiate("UI/Map/MiniMapCorner", SceneObject.Find("UIRoot")!.Transform);
+        Assert.True(Map.mainCam.Enabled);
+        // Each frame the camera draws into the picture the frame before did not show, and the frame shows that one.
+        var picture = frame.GetComponentInChildren<Engine.UI.UITexture>()!;
+        var shown = new List<RenderTexture?>();
+        for (int i = 0; i < 3; i++)
+        {
+            _boot.Host.Step();
+            Assert.Same(Map.miniTexture, picture.Texture);
+            Assert.Same(Map.miniTexture, Map.mainCam.TargetTexture);
+            shown.Add(Map.miniTexture);
+        }
+        Assert.NotSame(shown[0], shown[1]);
+        Assert.Same(shown[0], shown[2]);
+        frame.SetActive(false);
+        _boot.Host.Step();
+        Assert.False(Map.mainCam.Enabled);
     }
 
     [Fact]
