@@ -86,8 +86,10 @@ public sealed class MapDebugKeys : SceneComponent
         if (!bigMap.Alive() && bigMapTemplate != null && uiParent.Alive())
             bigMap = bigMapTemplate.Instantiate(uiParent!.Transform).GetComponentInChildren<MapBlackBoard>(includeInactive: true);
         if (!bigMap.Alive()) return;
-        Time.TimeScale = OpenTimeScale;
         ShellManager.PlayScene?.FreezePlayer();
+        // The HUD away and play almost still, as under the pause menu's main page.
+        if (UIPlaying.Instance is { } hud) hud.ShowMap();
+        else Time.TimeScale = OpenTimeScale;
         GameCamera.Instance?.HideMainCamera();
         Corner(false);
         // As the page's bring-in does: the page whole, its set-up hiding what does not apply.
@@ -105,10 +107,10 @@ public sealed class MapDebugKeys : SceneComponent
             bigMap!.Leave();
             bigMap.Transform.Parent?.Object.SetActive(false);
         }
-        ShellManager.PlayScene?.UnfreezePlayer();
-        ShellManager.PlayScene?.ShowSceneCamera();
+        // Back to play as from the pause menu: the player free, the view on, the HUD laid out, the big map closed.
+        if (ShellManager.Instance is { } shell) shell.HideMainMenu();
+        else map?.HideMap();
         map?.ShowInit();
-        map?.HideMap();
         Corner(true);
         Time.TimeScale = 1f;
     }
