@@ -86,8 +86,11 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
     /// <summary>The minimap picture's side in pixels: what the HUD's corner frame shows.</summary>
     public int miniTextureSize = 224;
 
-    /// <summary>The minimap's picture is drawn once every this many frames (1: every frame).</summary>
-    public int miniRefreshFrames = 1;
+    /// <summary>
+    /// The minimap's picture is drawn once every this many frames (1: every frame): every other frame keeps a
+    /// software renderer's cost of it small on a loaded machine, and still turns the map thirty times a second.
+    /// </summary>
+    public int miniRefreshFrames = 2;
 
     /// <summary>The minimap's latest picture; the HUD's corner frame shows it.</summary>
     [NotStored]

@@ -84,15 +84,22 @@ public class MiniMapTests : IDisposable
         // Each frame the camera draws into the picture the frame before did not show, and the frame shows that one.
         var picture = frame.GetComponentInChildren<Engine.UI.UITexture>()!;
         var shown = new List<RenderTexture?>();
-        for (int i = 0; i < 3; i++)
+        var drawn = new List<bool>();
+        for (int i = 0; i < 6; i++)
         {
             _boot.Host.Step();
             Assert.Same(Map.miniTexture, picture.Texture);
             Assert.Same(Map.miniTexture, Map.mainCam.TargetTexture);
             shown.Add(Map.miniTexture);
+            drawn.Add(Map.mainCam.Enabled);
         }
-        Assert.NotSame(shown[0], shown[1]);
-        Assert.Same(shown[0], shown[2]);
+        // Drawn every other frame, each time into the other picture; between, the last one stays shown.
+        Assert.Equal(3, drawn.Count(d => d));
+        Assert.All(Enumerable.Range(1, 5), i => Assert.NotEqual(drawn[i - 1], drawn[i]));
+        var drawnPictures = shown.Where((_, i) => drawn[i]).ToList();
+        Assert.NotSame(drawnPictures[0], drawnPictures[1]);
+        Assert.Same(drawnPictures[0], drawnPictures[2]);
+        Assert.All(Enumerable.Range(1, 5).Where(i => !drawn[i]), i => Assert.Same(shown[i - 1], shown[i]));
         frame.SetActive(false);
         _boot.Host.Step();
         Assert.False(Map.mainCam.Enabled);
