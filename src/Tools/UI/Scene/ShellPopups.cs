@@ -13,6 +13,7 @@ internal static class ShellPopups
         foreach (var popup in ClassPopups.All()) yield return popup;
         foreach (var popup in EnglishBiologyPopups.All()) yield return popup;
         foreach (var popup in RocketPopups.All()) yield return popup;
+        foreach (var map in MapTemplates.All()) yield return map;
     }
 
     /// <summary>
