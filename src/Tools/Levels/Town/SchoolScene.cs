@@ -193,7 +193,8 @@ public static class SchoolScene
 
     private static void EastBlock(Site site, SceneNode e)
     {
-        Landscape.Slab(site, "Gate Road", new(GateX - GateHalfWidth, -2f), new(GateX + GateHalfWidth, 18f), Pave, Palette.Pavement);
+        // A couple of centimetres in from the town's edge, where the grass ends: their ends would share a plane.
+        Landscape.Slab(site, "Gate Road", new(GateX - GateHalfWidth, -1.98f), new(GateX + GateHalfWidth, 18f), Pave, Palette.Pavement);
         Landscape.Slab(site, "Cross Walk", new(-4f, 18f), new(26f, 23f), Pave, Palette.Pavement);
         Landscape.Slab(site, "East Street", new(26f, -1f), new(31f, 41f), Pave, Palette.Pavement);
         Landscape.Slab(site, "Clinic Forecourt", new(18f, 24f), new(26f, 36f), Raised, Palette.Plaza);

@@ -46,10 +46,12 @@ public sealed class PortalTests : IDisposable
         Assert.NotNull(data);
         Assert.Equal((type, id), (data!.type, data.id));
         Assert.True(s.Shows(E_ButtonType.Portal));
+        Assert.Same(m.Portal[portal], InteractionEnterScene.PlayerInside);
 
         s.Walk(new Vector3(0f, 0f, -20f));
         Assert.Null(s.App.PortalData);
         Assert.False(s.Shows(E_ButtonType.Portal));
+        Assert.Null(InteractionEnterScene.PlayerInside);
     }
 
     [Theory]
