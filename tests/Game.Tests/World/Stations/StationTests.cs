@@ -68,12 +68,12 @@ public sealed class StationTests : IDisposable
         var run = s.App.ModeManager;
         Assert.Equal((E_GameMode.Stolen, 2), (m.GameMode, m.LevelNum));
         Assert.Equal((6, -1, -1), (run.MainNum, run.SideNum, run.ClassNum));
-        Assert.True(s.Playing.missionInfo!.ActiveSelf && s.Shows(E_ButtonType.Check));
+        Assert.True(s.Playing.missionInfo!.Object.ActiveSelf && s.Shows(E_ButtonType.Check));
         Assert.Equal(E_CheckType.Start, Game.Player.Player.Instance!.CheckType);
         Assert.True(station.IsShow);
 
         s.Walk(new Vector3(0f, 0f, 0f));
-        Assert.False(s.Playing.missionInfo.ActiveSelf || s.Shows(E_ButtonType.Check));
+        Assert.False(s.Playing.missionInfo.Object.ActiveSelf || s.Shows(E_ButtonType.Check));
         Assert.Equal(E_CheckType.None, Game.Player.Player.Instance.CheckType);
         Assert.False(station.IsShow);
         Assert.Equal((E_GameMode.Stolen, 2, 6), (m.GameMode, m.LevelNum, run.MainNum));
@@ -128,7 +128,7 @@ public sealed class StationTests : IDisposable
         Assert.False(s.Shows(E_ButtonType.Check));
         Time.TimeScale = 1f;
         s.Host.RunSeconds(0.6f);
-        Assert.True(s.Shows(E_ButtonType.Check) && s.Playing.missionInfo!.ActiveSelf);
+        Assert.True(s.Shows(E_ButtonType.Check) && s.Playing.missionInfo!.Object.ActiveSelf);
     }
 
     [Fact]
@@ -167,14 +167,14 @@ public sealed class StationTests : IDisposable
 
         s.Walk(new Vector3(20f, 0f, 0f));
         var player = Game.Player.Player.Instance!;
-        Assert.Equal(arcade, s.Shows(E_ButtonType.Check) && player.CheckType == E_CheckType.Game && s.Playing.gameInfo!.ActiveSelf);
+        Assert.Equal(arcade, s.Shows(E_ButtonType.Check) && player.CheckType == E_CheckType.Game && s.Playing.gameInfo!.Object.ActiveSelf);
         s.Walk(new Vector3(-20f, 0f, 0f));
         // Leaving takes the panels away whatever the mission.
-        Assert.False(s.Shows(E_ButtonType.Check) || s.Playing.gameInfo!.ActiveSelf);
+        Assert.False(s.Shows(E_ButtonType.Check) || s.Playing.gameInfo!.Object.ActiveSelf);
         Assert.Equal(E_CheckType.None, player.CheckType);
-        Assert.Equal(shop, s.Shows(E_ButtonType.Shop) && s.Playing.shopInfo!.ActiveSelf);
+        Assert.Equal(shop, s.Shows(E_ButtonType.Shop) && s.Playing.shopInfo!.Object.ActiveSelf);
         s.Walk(new Vector3(0f, 0f, 0f));
-        Assert.False(s.Shows(E_ButtonType.Shop) || s.Playing.shopInfo!.ActiveSelf);
+        Assert.False(s.Shows(E_ButtonType.Shop) || s.Playing.shopInfo!.Object.ActiveSelf);
     }
 
     [Fact]
