@@ -72,7 +72,8 @@ public sealed class AimBlackBoard : SceneComponent
     {
         ShowTween();
         isHide = false;
-        Item(Target, 0)?.SetActive(true);
+        // A row comes back whole: hiding the board hid its marker and text too.
+        UIActivation.SetActiveDeep(Item(Target, 0), true);
         SetRow(0, str0);
         UIActivation.SetActiveDeep(Item(Bg, 1), true);
         UIActivation.SetActiveDeep(Item(Target, 1), true);
@@ -87,7 +88,7 @@ public sealed class AimBlackBoard : SceneComponent
     {
         ShowTween();
         isHide = false;
-        Item(Target, 0)?.SetActive(true);
+        UIActivation.SetActiveDeep(Item(Target, 0), true);
         SetRow(0, str0);
         UIActivation.SetActiveDeep(Item(Bg, 2), true);
         UIActivation.SetActiveDeep(Item(Target, 1), true);

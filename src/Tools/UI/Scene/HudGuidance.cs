@@ -19,9 +19,9 @@ internal static class HudGuidance
     public const string BoardPath = "Goal Board";
 
     /// <summary>The column's top left corner, just under the status panel.</summary>
-    private static readonly Vector2 Column = new(18, -92);
+    private static readonly Vector2 Column = new(18, -100);
 
-    private const float BoardWidth = 300f, RowHeight = 34f, StartWidth = 320f, InfoWidth = 380f;
+    private const float BoardWidth = 360f, RowHeight = 34f, StartWidth = 320f, InfoWidth = 380f;
 
     private static readonly Color Green = Hex("#27FF06");
 
@@ -98,7 +98,7 @@ internal static class HudGuidance
             var r = board.Child(name, 0, -5 - RowHeight * (row + 0.5f));
             if (row == 0) r.Child("Marker", 18, 0).Sprite("star", 22, 22, 4);
             else r.Child("Marker", 18, 0).Sprite("circle", 10, 10, 4, color: Sun);
-            Text(r, "Text", 34, 0, "", row == 0 ? 17 : 15, bold: row == 0);
+            Text(r, "Text", 34, 0, "", 15, bold: row == 0);
             targets.Add(UiNode.Ref(BoardPath + "/" + name));
             labels.Add(UiNode.Ref(BoardPath + "/" + name + "/Text"));
             if (row > 0)
@@ -114,10 +114,9 @@ internal static class HudGuidance
         protect.Child("Fill", 95, 0).With("UISprite", ("SpriteName", "bar_fill"), ("Type", "Sliced"), ("Pivot", "Left"),
             ("Width", UiNode.Num(AimBlackBoard.ProtectLength)), ("Height", UiNode.Num(AimBlackBoard.ProtectHeight)), ("Color", Hex("#7EE06A").ToHex()), ("Depth", 5));
 
-        // The leave button beside the first row; the desktop's Escape is the pause menu's, so it has no key.
-        var back = board.Child("Leave", BoardWidth + 52, -5 - RowHeight * 0.5f).Sprite("btn_red", 88, 40, 4, sliced: true)
-            .Clicks(BoardPath, nameof(AimBlackBoard.ShowQueryExitMission));
-        back.Child("Label", 0, 2).Label("LEAVE", 16, White, 5, bold: true, outline: Ink);
+        // The leave button at the right of the first row, clear of the counters at the top of the screen; the
+        // desktop's Escape is the pause menu's, so it has no key.
+        board.Child("Leave", BoardWidth - 22, -5 - RowHeight * 0.5f).Sprite("btn_close", 34, 34, 6).Clicks(BoardPath, nameof(AimBlackBoard.ShowQueryExitMission));
 
         board.With(nameof(AimBlackBoard), ("Bg", bgs), ("Target", targets), ("Check", checks), ("labelInfo", labels),
             ("protectName", UiNode.Ref(BoardPath + "/Protect/Name")), ("protectProgress", UiNode.Ref(BoardPath + "/Protect/Fill")),

@@ -59,9 +59,10 @@ public static class HudTemplate
         cross.Child("Dot").Sprite("circle", 6, 6, 21, color: Cross);
 
         Up(root.Child("Up"));
-        root.Child("Counter").Anchor(Pivot.Top, new Vector2(0, -92)).Inactive()
+        // The counters sit in the top row between the status panel and the cash, clear of the goal board below.
+        root.Child("Counter").Anchor(Pivot.Top, new Vector2(0, -36)).Inactive()
             .Label("Current: 0/0", 24, White, 30, bold: true, outline: Ink);
-        root.Child("Sling Info").Anchor(Pivot.Top, new Vector2(0, -92)).Inactive()
+        root.Child("Sling Info").Anchor(Pivot.Top, new Vector2(0, -36)).Inactive()
             .Label("", 24, White, 30, bold: true, outline: Ink);
         var run = root.Child("Run Progress").Anchor(Pivot.Top, new Vector2(-150, -70)).Inactive();
         run.Child("Frame", 150, 0).Sprite("bar_frame", 312, 26, 30, sliced: true);
