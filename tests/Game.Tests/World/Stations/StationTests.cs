@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Physics;
 using Game.Foundation;
 using Game.Modes;
@@ -175,6 +176,30 @@ public sealed class StationTests : IDisposable
         Assert.Equal(shop, s.Shows(E_ButtonType.Shop) && s.Playing.shopInfo!.Object.ActiveSelf);
         s.Walk(new Vector3(0f, 0f, 0f));
         Assert.False(s.Shows(E_ButtonType.Shop) || s.Playing.shopInfo!.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FAtTheArcadePaysItsFeeAndEntersTheGameAndFAtAMainStationEntersItsMission(bool arcade)
+    {
+        var s = _stage = new WorldStage((int)E_SceneType.SCHOOL);
+        s.Data.MainNum = 3;
+        s.Data.moneyNum = 500;
+        s.Station<InteracitonEnterGame>("Game", "ArcadeStation", new Vector3(20f, 0f, 0f));
+        var main = s.Station<InteractionMode>("Main", "Main4", new Vector3(-20f, 0f, 0f));
+        main.Mode = E_GameMode.Attack;
+        main.levelNum = 1;
+        s.Start(modeComponent: true);
+        s.Host.Step(3);
+
+        s.Walk(new Vector3(arcade ? 20f : -20f, 0f, 0f));
+        Assert.True(s.Shows(E_ButtonType.Check));
+        if (!arcade) Assert.True(s.Playing.missionInfo!.Object.ActiveSelf);
+        s.Host.TapKey(KeyCode.F);
+        s.Host.Step(2);
+        Assert.Equal(arcade ? 500 - AppManager.EnterGamePrice : 500, s.Data.moneyNum);
+        Assert.True(s.Host.Logs.Contains(arcade ? "enter:GameModeGame" : "enter:GameModeAttack"));
     }
 
     [Fact]
