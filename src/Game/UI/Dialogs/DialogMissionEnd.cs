@@ -16,8 +16,8 @@ public sealed class DialogMissionEnd : UIDialog
     /// <summary>The story progress at which the game asks once for a rating.</summary>
     public const int RateAtMainNum = 3;
 
-    [NotStored]
-    public IMissionEndPanel? missionEnd;
+    /// <summary>The panel inside the popup; after its set-up it knows the first weapon the mission gave.</summary>
+    public MissionEnd? missionEnd;
 
     [NotStored]
     public Action? _action;
@@ -36,8 +36,7 @@ public sealed class DialogMissionEnd : UIDialog
         }
         else Platform.ShowFullScreenSmall();
         _action = action;
-        missionEnd = GetComponentInChildren<IMissionEndPanel>(includeInactive: true);
-        missionEnd?.Set(level, type);
+        if (missionEnd.Alive()) missionEnd!.Set(level, type);
     }
 
     /// <summary>The tap to continue, and the back key.</summary>
@@ -48,7 +47,7 @@ public sealed class DialogMissionEnd : UIDialog
         var shell = ShellManager.Instance;
         app.ShowGetWeaponNum = -1;
         app.ShowUnLockCollect = false;
-        int gift = missionEnd?.GiftWeapon ?? -1;
+        int gift = GiftWeapon(missionEnd);
         bool unlocks = app.ModeManager.MainNum == GlobeData.UnLockCollect;
         bool chained;
         if (app.IsShowLevelUp)
@@ -71,6 +70,10 @@ public sealed class DialogMissionEnd : UIDialog
         if (chained) UIPlaying.Instance?.SetSticksActive(false);
         Close();
     }
+
+    /// <summary>The inventory id of the first weapon the panel shows as given, -1 for none.</summary>
+    private static int GiftWeapon(MissionEnd? panel) =>
+        panel.Alive() && (panel!.giftLevel0 || panel.giftLevel2 || panel.giftLevel5) ? panel.giftNum : -1;
 
     /// <summary>Runs the action; nothing calls it.</summary>
     public void AfterEnd() => _action?.Invoke();

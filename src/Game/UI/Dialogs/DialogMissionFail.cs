@@ -22,9 +22,6 @@ public sealed class DialogMissionFail : UIDialog
     /// <summary>Design units between two neighbouring choices.</summary>
     public const float ButtonSpacing = 100f;
 
-    public const string SideText = "[26FF40]SIDE MISSION[-]";
-    public const string MainText = "[3EF6F6]MAIN MISSION[-]";
-
     /// <summary>The choices in the order upgrade, class, revive, skip.</summary>
     public SceneObject?[]? Button;
 
@@ -58,8 +55,9 @@ public sealed class DialogMissionFail : UIDialog
         this.isDeath = isDeath;
         _Action = action;
         bool side = type == E_TaskType.Side;
-        NoticeDialog.SetText(labelType, side ? SideText : MainText);
-        int index = Math.Max(side ? level + 19 : level - 3, 0);
+        NoticeDialog.SetText(labelType, side ? MissionPanel.SideText : MissionPanel.MainText);
+        // A number outside the tables is logged there and shown as the first mission.
+        int index = Math.Max(MissionPanel.Index(level, type, Name), 0);
         string value = AnalyticsValue(index);
         Platform.FlurryLogEventMap(FlurryTitle.Level, FlurryEvent.LevelFail, value);
         var app = AppManager.Instance;
@@ -73,7 +71,7 @@ public sealed class DialogMissionFail : UIDialog
         }
         if (isDeath && app.ModeManager.ModeType != E_GameMode.Tutorial) list.Add(RevivalButton);
         var records = app.StoreManager.gameData.MissionData;
-        if ((uint)index < (uint)records.Count)
+        if (index < records.Count)
         {
             var record = records[index];
             if (record.NotFirst && record.completeNum == 0) list.Add(PassButton);
@@ -84,7 +82,6 @@ public sealed class DialogMissionFail : UIDialog
                 app.StoreManager.Save();
             }
         }
-        else Log.Error("DialogMissionFail: no mission record " + index.ToString(CultureInfo.InvariantCulture));
         LayOut();
         if (controller.Alive()) controller!.OnBringInComplete += _updateButton ??= UpdateButton;
     }

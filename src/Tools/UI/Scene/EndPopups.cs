@@ -56,18 +56,78 @@ internal static class EndPopups
     // ---- mission won ----
 
     /// <summary>
-    /// The window with the mission-end panel's place ("Panel": medals, challenges and rewards go there) and a
-    /// see-through tap area over the whole screen, so a tap anywhere continues.
+    /// The window is the mission-end panel itself: its two backgrounds hang from the top edge and the panel shortens
+    /// them (and lifts the rewards, the weapon row and the closing hint) for every row the mission lacks. A
+    /// see-through tap area over the whole screen continues.
     /// </summary>
     private static UiNode Won()
     {
+        const string at = "Window/Panel";
+        const float top = 190f;
         var root = new UiNode(nameof(DialogMissionEnd));
-        var w = SamplePopups.Frame(root, "Mission complete!", new Vector2(440, 330), new Vector2(0, 6), closeButton: false, dialog: nameof(DialogMissionEnd));
+        root.With("UIPanel", ("Depth", SamplePopups.PanelDepth))
+            .TweenAlpha(0f, 1f, 0.18f, 2)
+            .TweenAlpha(1f, 0f, 0.22f, 1, Ease.EaseIn)
+            .With("ControlStateController")
+            .With(nameof(DialogMissionEnd), ("missionEnd", UiNode.Ref(at)));
+        root.Child("Dim").Sprite("white", 800, 480, 0, color: Ink.WithAlpha(0.3f)).Stretch(StretchStyle.Both, new Vector2(4f, 4f));
+        var w = root.Child("Window").TweenScale(0.6f, 1f, 0.35f, 2, Ease.BackOut).TweenScale(1f, 0.85f, 0.22f, 1, Ease.EaseIn);
         var panel = w.Child("Panel");
-        panel.Child("Burst", 0, 26).Sprite("burst", 230, 230, 3);
-        panel.Child("Star", 0, 26).Sprite("star", 96, 96, 5);
-        panel.Child("Tap", 0, -124).Label("Tap to continue", 22, Hex("#557A8C"), 5, bold: true);
-        panel.Child("Key", 106, -124).Label("Esc", 14, Hex("#557A8C"), 5, bold: true);
+        panel.Child("Shadow", 0, top).With("UISprite", ("SpriteName", "popup_shadow"), ("Type", "Sliced"), ("Pivot", "Top"),
+            ("Width", 320), ("Height", 390), ("Depth", 1));
+        panel.Child("Body", 0, top).With("UISprite", ("SpriteName", "popup_body"), ("Type", "Sliced"), ("Pivot", "Top"),
+            ("Width", 320), ("Height", 385), ("Depth", 2));
+        panel.Child("Title Plate", 0, top).Sprite("title_plate", 280, 60, 3, sliced: true)
+            .Child("Title", 0, 2).Label("Mission complete!", 26, White, 4, bold: true, outline: Ink);
+        panel.Child("Type", 0, 146).Label("", 17, White, 5, bold: true, outline: Ink);
+        panel.Child("Name", 0, 120).Label("", 22, Ink, 5, bold: true, width: 290f);
+        var medals = new JsonArray();
+        for (int n = 1; n <= 3; n++)
+        {
+            var m = panel.Child("Medal" + n, 0, 90);
+            for (int i = 0; i < n; i++) m.Child("Star" + i, (i - (n - 1) * 0.5f) * 30f, 0).Sprite("star", 28, 28, 5);
+            medals.Add(UiNode.Ref(at + "/Medal" + n));
+        }
+
+        var goals = panel.Child("Challenges", 0, 64);
+        for (int i = 0; i < 2; i++)
+        {
+            var row = goals.Child("Row" + i, 0, -34 * i);
+            row.Child("Box", -130, 0).Sprite("pip_slot", 24, 24, 5);
+            row.Child("Check", -130, 2).Sprite("done_mark", 26, 26, 6);
+            row.Child("Text", -110, 0).Label("", 15, Ink, 5, width: 240f, align: TextAlignment.Left, pivot: Pivot.Left);
+        }
+
+        var rewards = panel.Child("Rewards", 0, -36);
+        rewards.Child("Caption", 0, 0).Label("[FFA62B]REWARDS[-]", 15, Ink, 5, bold: true);
+        rewards.Child("Cash Icon", -110, -24).Sprite("cash", 28, 28, 5);
+        rewards.Child("Cash", -90, -24).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Exp Caption", 30, -24).Label("EXP", 14, Hex("#557A8C"), 5, bold: true);
+        rewards.Child("Exp", 52, -24).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Repu0", -130, -46).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Repu1", 10, -46).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+
+        var weapon = panel.Child("Weapon", 0, -141);
+        weapon.Child("Caption", -60, 0).Label("[FFA62B]NEW WEAPON[-]", 15, Ink, 5, bold: true);
+        string[] pictures = ["gloves", "bat", "slingshot"];
+        foreach (var p in pictures) weapon.Child(p, 30, 0).Sprite(p, 34, 34, 5);
+        weapon.Child("Name", 54, 0).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+
+        var tap = panel.Child("Tap", 0, -178).Label("Tap to continue", 18, Hex("#557A8C"), 5, bold: true);
+        tap.Child("Key", 92, 0).Label("Esc", 13, Hex("#557A8C"), 5, bold: true);
+
+        JsonArray Refs(params string[] paths)
+        {
+            var a = new JsonArray();
+            foreach (var path in paths) a.Add(UiNode.Ref(at + "/" + path));
+            return a;
+        }
+        panel.With(nameof(Game.UI.MissionEnd), ("labelName", UiNode.Ref(at + "/Name")), ("labelType", UiNode.Ref(at + "/Type")), ("medal", medals),
+            ("challenge", Refs("Challenges/Row0", "Challenges/Row1")), ("labelCha", Refs("Challenges/Row0/Text", "Challenges/Row1/Text")),
+            ("labelReward", Refs("Rewards/Cash", "Rewards/Exp", "Rewards/Repu0", "Weapon/Name", "Rewards/Repu1")),
+            ("Check", Refs("Challenges/Row0/Check", "Challenges/Row1/Check")), ("ChaObj", UiNode.Ref(at + "/Challenges")),
+            ("InfoObj", UiNode.Ref(at + "/Rewards")), ("rewardObj", UiNode.Ref(at + "/Weapon")), ("bg", Refs("Body", "Shadow")),
+            ("labelTap", UiNode.Ref(at + "/Tap")), ("rewardImg", Refs("Weapon/gloves", "Weapon/bat", "Weapon/slingshot")));
         root.Child("Tap").Sprite("white", 800, 480, 1, color: Color.Clear).Stretch(StretchStyle.Both, new Vector2(4f, 4f))
             .Clicks(".", nameof(DialogMissionEnd.CloseAction));
         return root;
@@ -82,7 +142,7 @@ internal static class EndPopups
         foreach (var c in Choices) buttons.Add(UiNode.Ref("Window/Choices/" + c.Name));
         var w = SamplePopups.Frame(root, "Mission failed", new Vector2(460, 330), Vector2.Zero, closeButton: false, dialog: nameof(DialogMissionFail),
             ("Button", buttons), ("labelName", UiNode.Ref("Window/Name")), ("labelType", UiNode.Ref("Window/Type")));
-        w.Child("Type", 0, 112).Label(DialogMissionFail.MainText, 20, White, 5, bold: true, outline: Ink);
+        w.Child("Type", 0, 112).Label("", 20, White, 5, bold: true, outline: Ink);
         w.Child("Name", 0, 80).Label("", 26, Ink, 5, bold: true, width: 420f);
         var row = w.Child("Choices", 0, -6);
         for (int i = 0; i < Choices.Length; i++)

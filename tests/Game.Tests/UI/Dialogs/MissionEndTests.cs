@@ -31,6 +31,8 @@ public sealed class MissionEndTests : IDisposable
         Assert.False(EndStage.Hud.IsHideInit);
         _s.Host.RunSeconds(0.2f);
         var end = EndStage.Open<DialogMissionEnd>();
+        Assert.Equal("[26FF40]SIDE MISSION[-]", end.missionEnd!.labelType!.Text);
+        Assert.Equal(EndStage.App.StorageManager.GetMissionName(20), end.missionEnd.labelName!.Text);
         Assert.True(Paused);
         Assert.True(EndStage.Hud.IsHideInit);
         Assert.False(EndStage.Hud.Joystick!.Object.ActiveInHierarchy);
@@ -55,17 +57,20 @@ public sealed class MissionEndTests : IDisposable
     }
 
     [Theory]
-    // The run raised the level | main mission | the popups the taps meet after the end popup
-    [InlineData(false, -1, "")]
-    [InlineData(true, -1, "DialogLevelUp")]
+    // The run raised the level | main mission | it gave the first weapon | the popups the back key meets after the end popup
+    [InlineData(false, -1, false, "")]
+    [InlineData(true, -1, false, "DialogLevelUp")]
+    [InlineData(false, 3, true, "DialogGetInventory")]
+    [InlineData(true, 3, true, "DialogLevelUp,DialogGetInventory")]
     // After main mission 4 the collection-unlocked notice is due; without its popup the chain ends instead of stalling.
-    [InlineData(false, 4, "")]
-    [InlineData(true, 4, "DialogLevelUp")]
-    public void EveryRoadThroughTheChainEndsWithTheHudBackAtFullSpeed(bool levelUp, int main, string chain)
+    [InlineData(false, 4, false, "")]
+    [InlineData(true, 4, false, "DialogLevelUp")]
+    public void EveryRoadThroughTheChainEndsWithTheHudBackAtFullSpeed(bool levelUp, int main, bool gift, string chain)
     {
         EndStage.Run.MainNum = main;
         EndStage.Run.SideNum = main == -1 ? 2 : -1;
         EndStage.App.IsShowLevelUp = levelUp;
+        EndStage.App.LockGift = gift;
         EndStage.Hud.ShowMissionEnd(main == -1 ? 2 : main, main == -1 ? E_TaskType.Side : E_TaskType.Main, isDelay: false);
         var seen = new List<string>();
         _s.Host.PressBack();
@@ -82,6 +87,7 @@ public sealed class MissionEndTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(EndStage.Hud.IsHideInit);
         Assert.Equal(levelUp && main == 4, EndStage.App.ShowUnLockCollect);
+        Assert.Equal(gift ? 6 : -1, EndStage.App.ShowGetWeaponNum);
     }
 
     [Theory]

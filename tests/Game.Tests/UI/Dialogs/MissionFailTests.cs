@@ -76,7 +76,7 @@ public sealed class MissionFailTests : IDisposable
     {
         Assert.False(Record(index).NotFirst);
         var first = OpenFail(isDeath: false, level: level, type: type);
-        Assert.Equal(type == E_TaskType.Side ? DialogMissionFail.SideText : DialogMissionFail.MainText, first.labelType!.Text);
+        Assert.Equal(type == E_TaskType.Side ? "[26FF40]SIDE MISSION[-]" : "[3EF6F6]MAIN MISSION[-]", first.labelType!.Text);
         Assert.Equal(EndStage.App.StorageManager.GetMissionName(index), first.labelName!.Text);
         Assert.Equal(["Level|level_fail|" + value, "Level|level_FirstPlay|" + value], _s.Events.Where(e => e.StartsWith("Level|")));
         Assert.True(Record(index).NotFirst);
