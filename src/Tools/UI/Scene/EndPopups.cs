@@ -99,21 +99,21 @@ internal static class EndPopups
         }
 
         var rewards = panel.Child("Rewards", 0, -36);
-        rewards.Child("Caption", 0, 0).Label("[FFA62B]REWARDS[-]", 15, Ink, 5, bold: true);
-        rewards.Child("Cash Icon", -110, -24).Sprite("cash", 28, 28, 5);
-        rewards.Child("Cash", -90, -24).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
-        rewards.Child("Exp Caption", 30, -24).Label("EXP", 14, Hex("#557A8C"), 5, bold: true);
-        rewards.Child("Exp", 52, -24).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
-        rewards.Child("Repu0", -130, -46).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
-        rewards.Child("Repu1", 10, -46).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Caption", 0, 18).Label("[FFA62B]REWARDS[-]", 15, Ink, 5, bold: true);
+        rewards.Child("Cash Icon", -110, -6).Sprite("cash", 28, 28, 5);
+        rewards.Child("Cash", -90, -6).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Exp Caption", 30, -6).Label("EXP", 14, Hex("#557A8C"), 5, bold: true);
+        rewards.Child("Exp", 52, -6).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Repu0", -130, -28).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Repu1", 10, -28).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
 
         var weapon = panel.Child("Weapon", 0, -141);
-        weapon.Child("Caption", -60, 0).Label("[FFA62B]NEW WEAPON[-]", 15, Ink, 5, bold: true);
+        weapon.Child("Caption", -60, 14).Label("[FFA62B]NEW WEAPON[-]", 15, Ink, 5, bold: true);
         string[] pictures = ["gloves", "bat", "slingshot"];
-        foreach (var p in pictures) weapon.Child(p, 30, 0).Sprite(p, 34, 34, 5);
-        weapon.Child("Name", 54, 0).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        foreach (var p in pictures) weapon.Child(p, 30, 14).Sprite(p, 34, 34, 5);
+        weapon.Child("Name", 54, 14).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
 
-        var tap = panel.Child("Tap", 0, -178).Label("Tap to continue", 18, Hex("#557A8C"), 5, bold: true);
+        var tap = panel.Child("Tap", 0, -169).Label("Tap to continue", 18, Hex("#557A8C"), 5, bold: true);
         tap.Child("Key", 92, 0).Label("Esc", 13, Hex("#557A8C"), 5, bold: true);
 
         JsonArray Refs(params string[] paths)
