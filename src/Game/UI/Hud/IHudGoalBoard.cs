@@ -18,6 +18,11 @@ public interface IHudGoalBoard
 
     void Hide();
 
+    /// <summary>The board with one line of text (the basketball class's goal).</summary>
+    void Show(string str)
+    {
+    }
+
     /// <summary>The board filled with mission <paramref name="missionNum"/>'s goal rows.</summary>
     void ShowMissionGoal(int missionNum)
     {
