@@ -67,8 +67,6 @@ public sealed class BasketPlayerControl : SceneComponent
 
     [NotStored] public BasketBallManager? BasketManager;
 
-    [NotStored] public Transform? cacheTransform;
-
     /// <summary>The distances, from the point under the rim, over which the bands are spread.</summary>
     public float minShotDistance = 3f;
 
@@ -104,7 +102,6 @@ public sealed class BasketPlayerControl : SceneComponent
         ThrowNum = 0;
         ScoreNum = 0;
         BasketManager = GetComponent<BasketBallManager>();
-        cacheTransform = Transform;
         pointPos = Transform.TransformPoint(PointOffset);
     }
 

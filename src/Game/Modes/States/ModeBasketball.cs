@@ -1,4 +1,5 @@
 using Game.Player;
+using Game.UI;
 using Game.World;
 
 namespace Game.Modes;
@@ -35,6 +36,9 @@ public sealed class ModeBasketball(GameManager manager) : ModeState(manager)
     {
         base.OnDeactivate();
         Game.Player.Player.Instance?.SetActive();
+        // A lost class's popup opens before the run is left, over a HUD it put away; the stick stays away with it
+        // until the popup's close lays the HUD out again.
+        if (UIPlaying.Instance is { IsHideInit: true, Joystick: { } stick }) stick.Object.SetActive(false);
     }
 
     public override void UpdateGoal() => MarkGoals();

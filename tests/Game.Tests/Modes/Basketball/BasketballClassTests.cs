@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Host;
 using Engine.Physics;
 using Game.Modes;
 using Game.UI;
@@ -148,6 +149,50 @@ public sealed class BasketballClassTests : IDisposable
         Assert.Equal(1, control.ScoreNum);
         Assert.Equal(1f, Run.BasketRatio);
         Assert.Equal("Ball: 1", Label(1));
+    }
+
+    [Fact]
+    public void OnATouchScreenTheFirstFingerFixesTheSlotsAndOneTouchAFrameIsRead()
+    {
+        var game = _s.StartClass(1);
+        var control = game.PlayerControl!;
+        Device.Info = DeviceInfo.Headless with { Platform = PlatformKind.Android };
+        try
+        {
+            var from = new Vector2(640f, 200f);
+            var to = from + new Vector2(0f, 0.35f * 720f);
+            // The first finger ever seen is finger 2: it is slot 0, and a second finger meanwhile is not read.
+            _s.Host.TouchDown(from, 2);
+            _s.Host.Step();
+            _s.Host.TouchDown(new Vector2(300f, 100f), 4);
+            for (int f = 1; f <= 12; f++)
+            {
+                _s.Host.TouchMove(Vector2.Lerp(from, to, f / 12f), 2);
+                _s.Host.Step();
+            }
+            _s.Host.TouchUp(new Vector2(300f, 100f), 4);
+            _s.Host.TouchUp(to, 2);
+            _s.Host.Step();
+            Assert.True(control.isThrowing);
+            Assert.Equal(2, game.GetComponent<BasketBallInput>()!.initFingerId);
+            Assert.InRange(control.swipeTime, 11f / 60f - 0.001f, 12f / 60f + 0.001f);
+
+            // A finger below the first one's id has no slot: its swipe throws nothing and logs nothing.
+            _s.Host.RunSeconds(2f);
+            _s.Host.TouchDown(from, 1);
+            _s.Host.Step();
+            _s.Host.TouchMove(to, 1);
+            _s.Host.Step();
+            _s.Host.TouchUp(to, 1);
+            _s.Host.Step();
+            Assert.False(control.isThrowing);
+            Assert.Equal(1, control.ThrowNum);
+            Assert.False(_s.Host.Logs.Contains("not throw ball"));
+        }
+        finally
+        {
+            Device.Info = DeviceInfo.Headless;
+        }
     }
 
     [Fact]
@@ -394,5 +439,10 @@ public sealed class BasketballClassTests : IDisposable
         _s.Host.Step(3);
         Assert.True(IsOpen<DialogClassFail>());
         Assert.Equal(0, BasketStage.Saved.ClassNum[(int)E_Class.BasketBall]);
+        // The run is left under the popup: the player has the controls back, the HUD stays away until it closes.
+        _s.Host.Step(10);
+        Assert.True(_s.Host.Logs.Contains("leave:GameModeBasketball"));
+        Assert.False(BasketStage.Player.BlackBoard.IsRest);
+        Assert.False(UIPlaying.Instance!.Joystick!.Object.ActiveSelf);
     }
 }
