@@ -443,7 +443,7 @@ public sealed class GameComponentCreateObj : GameComponent
         var offset = Scenes.Current.Number == (int)E_SceneType.SCHOOL ? basketPos0 : basketPos1;
         var basket = template.Instantiate(stand.Position + offset, stand.Rotation * MathEx.Euler(BasketTurn));
         Objs = [basket];
-        var game = basket.GetComponent<IBasketHoop>();
+        var game = basket.GetComponent<BasketBallManager>();
         if (game is not null) game.BasketballData = data;
         else Log.Warning(MissionContent.Who(mode) + ": the hoop has no basketball game on it");
     }

@@ -67,8 +67,10 @@ public static class HudTemplate
         var run = root.Child("Run Progress").Anchor(Pivot.Top, new Vector2(-150, -70)).Inactive();
         run.Child("Frame", 150, 0).Sprite("bar_frame", 312, 26, 30, sliced: true);
         run.Child("Fill", 4, 0).Sprite("bar_fill", 0, 18, 31, sliced: true);
-        root.Child("Basket").Anchor(Pivot.Top, new Vector2(0, -70)).Inactive().Sprite("counter", 200, 44, 30, sliced: true)
-            .Child("Score").Label("0", 24, White, 31, bold: true);
+        // The basketball game's two lines, its clock or throws left and its balls or score, clear of the hoop and the ball's arc.
+        var basket = root.Child("Basket").Anchor(Pivot.TopRight, new Vector2(-140, -56)).Inactive().Sprite("counter", 240, 72, 30, sliced: true);
+        basket.Child("Info", 0, 16).Label("", 22, White, 31, bold: true);
+        basket.Child("Score", 0, -16).Label("", 22, White, 31, bold: true);
         root.Child("Map Hand").Inactive();
         root.Child("Popups", 0, 120);
 
@@ -98,7 +100,7 @@ public static class HudTemplate
             ("objUp", UiNode.Ref("Up")),
             ("runProgress", UiNode.Ref("Run Progress")),
             ("basketObj", UiNode.Ref("Basket")),
-            ("basketLabel", new JsonArray(UiNode.Ref("Basket/Score"))),
+            ("basketLabel", new JsonArray(UiNode.Ref("Basket/Info"), UiNode.Ref("Basket/Score"))),
             ("spriteRunProgress", UiNode.Ref("Run Progress/Fill")),
             ("weaponSprite", new JsonArray(UiNode.Ref(weapon + "/Fists"), UiNode.Ref(weapon + "/Slingshot"), UiNode.Ref(weapon + "/Bat"))),
             ("hpBlackBorad", UiNode.Ref("Up/Status")),

@@ -130,6 +130,34 @@ public sealed class MissionFailTests : IDisposable
     }
 
     [Fact]
+    public void TheBoardsLeaveButtonAsksAndYesFailsTheRunAtOnce()
+    {
+        _s.StartSideMission(1);
+        _s.Host.Step(30);
+        var leave = Scenes.FindObjectOfType<AimBlackBoard>()!.backButton!;
+        Assert.True(leave.ActiveInHierarchy);
+        _s.Host.TapWidget(leave.GetComponent<Engine.UI.Widget>()!);
+        _s.Host.Step(5);
+        var question = EndStage.Open<DialogQuery>();
+        Assert.Equal("Exit Mission wont get reward, are you sure?", question.labelDes!.Text);
+        _s.Tap(question, "Window/No");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(EndStage.Fsm.CurrentModeState!.IsFinished());
+
+        _s.Host.TapWidget(leave.GetComponent<Engine.UI.Widget>()!);
+        _s.Host.Step(5);
+        _s.Tap(EndStage.Open<DialogQuery>(), "Window/Yes");
+        var fail = EndStage.Open<DialogMissionFail>();
+        Assert.False(fail.isDeath);
+        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(E_GameMode.Normal, EndStage.Run.ModeType);
+        _s.Tap(fail, "Window/Close");
+        Assert.Empty(EndStage.OpenPopups());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(EndStage.Hud.IsHideInit);
+    }
+
+    [Fact]
     public void TwoFailuresWithinTheSecondOpenOnePopupThatKeepsTheKnockOut()
     {
         _s.StartSideMission(1);
