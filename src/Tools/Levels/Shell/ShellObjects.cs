@@ -48,7 +48,9 @@ public static class ShellObjects
             ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail),
             ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
             ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
-            ("DialogCarEnd", "UI/Popups/DialogCarEnd"));
+            ("DialogCarEnd", "UI/Popups/DialogCarEnd"),
+            ("TalkMenu", Json.Ref("UIRoot/TalkMenu")));
+        ui.Find("TalkMenu")!.Template = Tools.UI.Scene.TalkTemplate.Path;
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;

@@ -12,6 +12,7 @@ internal static class ShellPopups
         foreach (var popup in HudPopups.All()) yield return popup;
         foreach (var popup in ClassPopups.All()) yield return popup;
         foreach (var popup in RocketPopups.All()) yield return popup;
+        foreach (var popup in TalkTemplate.All()) yield return popup;
     }
 
     /// <summary>

@@ -145,6 +145,7 @@ internal static class SkinSprites
         });
         list.AddRange(ClassSprites.All());
         list.AddRange(RocketSprites.All());
+        list.AddRange(TalkSprites.All());
         return list;
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Game.Foundation;
 using Game.Modes;
 using Game.Tests.Characters;
@@ -11,51 +12,48 @@ using TestSupport;
 
 namespace Game.Tests.Modes;
 
-/// <summary>The conversation box as a talk step sees it: the talks asked for, and the player reading to the end of one.</summary>
-public sealed class TalkProbe : IShellTalk
+/// <summary>The conversation box as the player meets it: the hub's conversation, read on with Space to its end.</summary>
+public static class TalkReader
 {
-    public readonly List<(int Id, SceneObject? Npc)> Opened = new();
-    private Action? _done;
+    public static ShellManager Shell => ShellManager.Instance!;
 
-    public void ShowTalk(int talkId, Action done, SceneObject? npc)
+    public static bool IsOpen => Shell.IsTalking;
+
+    /// <summary>Taps Space until the conversation is over; the number of taps it took.</summary>
+    public static int ReadToEnd(TestHost host, int most = 40)
     {
-        Opened.Add((talkId, npc));
-        _done = done;
-    }
-
-    public bool IsOpen => _done is not null;
-
-    /// <summary>The last line is read: the box closes and calls back.</summary>
-    public void Finish()
-    {
-        var done = _done ?? throw new InvalidOperationException("no conversation is open");
-        _done = null;
-        done();
+        Assert.True(IsOpen, "no conversation is open");
+        int taps = 0;
+        while (IsOpen && taps < most)
+        {
+            host.TapKey(KeyCode.Space);
+            taps++;
+        }
+        Assert.False(IsOpen, "the conversation never ended");
+        return taps;
     }
 }
 
 /// <summary>
 /// Scripted runs in the shipped school town with the world's real components and the shipped mission data: the
-/// shell (and its fade) from the menu, the school scene, a conversation box that the script reads to the end.
+/// shell (its fade and its conversation box) from the menu, the school scene, and every conversation read to its end with Space.
 /// </summary>
 public sealed class MissionRunTests : IDisposable
 {
     private readonly TestHost _host = new();
-    private readonly TalkProbe _talk = new();
+    private readonly List<(int Id, SceneObject? Npc)> _opened = new();
 
     public MissionRunTests()
     {
         Resources.ContentRoot = HubStage.RepositoryContent();
         GlobeData.isFirst = false;
         Scenes.LoadNow("menu");
-        IShellTalk.Current = _talk;
         Scenes.LoadNow(((int)E_SceneType.SCHOOL).ToString());
         _host.Step(3);
     }
 
     public void Dispose()
     {
-        IShellTalk.Current = null;
         GlobeData.isFirst = true;
         AppManager.Reset();
         SceneLoader.Reset();
@@ -81,14 +79,17 @@ public sealed class MissionRunTests : IDisposable
         GameManager.Instance!.GameComponentMode!.EnterMode(table.levelGameMode[row], table.levelNum[row]);
     }
 
-    /// <summary>Steps frames until the gap's end opens a talk (true) or starts a play step (false).</summary>
+    /// <summary>Steps frames until the gap's end opens a talk (true, and noted) or starts a play step (false).</summary>
     private bool StepToNextStep()
     {
-        int talks = _talk.Opened.Count;
         _host.Step();
         Assert.True(_host.RunUntil(() => Fsm.IsStepRunning, 120), "the step gap never ended");
-        return _talk.Opened.Count > talks;
+        if (!TalkReader.IsOpen) return false;
+        _opened.Add((TalkReader.Shell.talkId, TalkReader.Shell.Talknpc));
+        return true;
     }
+
+    private void ReadTalk() => TalkReader.ReadToEnd(_host);
 
     [Fact]
     public void AFightWithTalksRunsEnterGapsTalksThePlayStepTheClosingTalkIsScoredAndGoesBackToFreeRoam()
@@ -102,21 +103,21 @@ public sealed class MissionRunTests : IDisposable
 
         // The first step waits 0.5 s of level time behind the fade.
         _host.RunSeconds(0.4f);
-        Assert.Empty(_talk.Opened);
+        Assert.Empty(_opened);
         Assert.True(StepToNextStep());
-        Assert.Equal(8, _talk.Opened[^1].Id);
+        Assert.Equal(8, _opened[^1].Id);
         Assert.True(IsFading(FadeClips.TurnOn));
         var data = ((GameModeAttack)Fsm.CurrentModeState!.Mode!).Data!;
         var player = WorldPlayer.Agent!;
         Assert.True(Vector2.Distance(Flat(player.Transform.Position), Flat(data.NpcPos[0].Transform.Position)) < 0.05f);
-        var speaker = _talk.Opened[^1].Npc!;
+        var speaker = _opened[^1].Npc!;
         Assert.True(Vector2.Distance(Flat(speaker.Transform.Position), Flat(data.NpcPos[1].Transform.Position)) < 0.05f);
 
-        _talk.Finish();
+        ReadTalk();
         Assert.True(FadedOut);
         Assert.True(StepToNextStep());
-        Assert.Equal(9, _talk.Opened[^1].Id);
-        _talk.Finish();
+        Assert.Equal(9, _opened[^1].Id);
+        ReadTalk();
 
         Assert.False(StepToNextStep());
         Assert.True(_host.Logs.Contains("start:GameModeAttack"));
@@ -125,10 +126,10 @@ public sealed class MissionRunTests : IDisposable
         Run.AttackDodgeNum = 6;
         Run.GameIsOver = true;
         Assert.True(StepToNextStep());
-        Assert.Equal(10, _talk.Opened[^1].Id);
+        Assert.Equal(10, _opened[^1].Id);
         Assert.DoesNotContain("end of sd", _host.Logs.Messages);
 
-        _talk.Finish();
+        ReadTalk();
         Assert.True(_host.Logs.Contains("end of sd"));
         Assert.Equal([true, false], Run.GoalFlag!);
         Assert.InRange(AppManager.Instance.StoreManager.gameData.MissionData[4].completeNum, 1, 3);
@@ -144,9 +145,9 @@ public sealed class MissionRunTests : IDisposable
     {
         EnterStoryMission(4);
         Assert.True(StepToNextStep());
-        _talk.Finish();
+        ReadTalk();
         StepToNextStep();
-        _talk.Finish();
+        ReadTalk();
         Assert.False(StepToNextStep());
 
         GameManager.Instance!.GameComponentMode!.FailAction();
@@ -160,7 +161,7 @@ public sealed class MissionRunTests : IDisposable
         // The spawner's late word that the fight is over finds no run to end.
         Run.GameIsOver = true;
         _host.Step(40);
-        Assert.Empty(_talk.Opened.Skip(2));
+        Assert.False(TalkReader.IsOpen);
     }
 
     [Fact]
@@ -169,8 +170,8 @@ public sealed class MissionRunTests : IDisposable
         // Main mission 10: a talk at the counselor's, a trip to the dormitory, the closing talk there.
         EnterStoryMission(7);
         Assert.True(StepToNextStep());
-        Assert.Equal(14, _talk.Opened[^1].Id);
-        _talk.Finish();
+        Assert.Equal(14, _opened[^1].Id);
+        ReadTalk();
         // The play step's Start sends the run through the loading scene to the talk's scene; the run record alone
         // crosses the load (the loading scene's own wait is skipped here).
         Assert.True(_host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.LOADING, 120), "the talk never went through the loading scene");
@@ -182,11 +183,11 @@ public sealed class MissionRunTests : IDisposable
         Assert.Equal(E_GameMode.Talk, Run.ModeType);
         Assert.IsType<ModeTalk>(Fsm.CurrentModeState);
         Assert.True(_host.Logs.Contains("enter:GameModeTalk"));
-        Assert.Equal(15, _talk.Opened[^1].Id);
+        Assert.Equal(15, _opened[^1].Id);
         var data = ((GameModeTalk)Fsm.CurrentModeState!.Mode!).Data!;
         Assert.True(Vector2.Distance(Flat(WorldPlayer.Agent!.Transform.Position), Flat(data.NpcPos[2].Transform.Position)) < 0.05f);
 
-        _talk.Finish();
+        ReadTalk();
         Assert.True(_host.Logs.Contains("end of sd"));
         Assert.InRange(AppManager.Instance.StoreManager.gameData.MissionData[7].completeNum, 1, 3);
         _host.Step();
@@ -199,17 +200,18 @@ public sealed class MissionRunTests : IDisposable
         // Main mission 6: a flower for Wiky, bought and brought back.
         EnterStoryMission(3);
         Assert.True(StepToNextStep());
-        _talk.Finish();
+        ReadTalk();
         Assert.False(StepToNextStep());
         var play = Fsm.CurrentModeState!.EndAction!;
 
         GameManager.Instance!.GameComponentMode!.EndMoveMission();
         _host.Step();
-        Assert.Equal(7, _talk.Opened[^1].Id);
+        Assert.True(TalkReader.IsOpen);
+        Assert.Equal(7, TalkReader.Shell.talkId);
         // The play step's own end, called late, ends nothing.
         play();
         Assert.DoesNotContain("end of sd", _host.Logs.Messages);
-        _talk.Finish();
+        ReadTalk();
         Assert.True(_host.Logs.Contains("end of sd"));
     }
 
