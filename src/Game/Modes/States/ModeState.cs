@@ -105,15 +105,14 @@ public class ModeState
     }
 
     /// <summary>
-    /// A part the step needs is missing, so the step could only wait for ever: the run ends as failed, at once, and
-    /// the player has control and the HUD back.
+    /// A part the step needs is missing, so the step could only wait for ever: the run ends as failed at once, the
+    /// player has control back, and the HUD's end chain shows the failure (its close lays the HUD out again).
     /// </summary>
     protected void FailForMissing(string what)
     {
         Log.Error("ModeState: " + what + "; the run ends as failed");
         Manager.GameComponentMode?.FSM?.MissionFail();
         Game.Player.Player.Instance?.SetActive();
-        UIPlaying.Instance?.ShowInit();
         UIPlaying.Instance?.ShowMissionFail(false, false);
     }
 

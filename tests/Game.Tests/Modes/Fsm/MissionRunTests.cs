@@ -6,33 +6,12 @@ using Engine.Input;
 using Game.Foundation;
 using Game.Modes;
 using Game.Tests.Characters;
+using Game.Tests.UI;
 using Game.UI;
 using Game.World;
 using TestSupport;
 
 namespace Game.Tests.Modes;
-
-/// <summary>The conversation box as the player meets it: the hub's conversation, read on with Space to its end.</summary>
-public static class TalkReader
-{
-    public static ShellManager Shell => ShellManager.Instance!;
-
-    public static bool IsOpen => Shell.IsTalking;
-
-    /// <summary>Taps Space until the conversation is over; the number of taps it took.</summary>
-    public static int ReadToEnd(TestHost host, int most = 40)
-    {
-        Assert.True(IsOpen, "no conversation is open");
-        int taps = 0;
-        while (IsOpen && taps < most)
-        {
-            host.TapKey(KeyCode.Space);
-            taps++;
-        }
-        Assert.False(IsOpen, "the conversation never ended");
-        return taps;
-    }
-}
 
 /// <summary>
 /// Scripted runs in the shipped school town with the world's real components and the shipped mission data: the
@@ -241,6 +220,28 @@ public sealed class MissionRunTests : IDisposable
         Assert.Equal(E_GameMode.Normal, Run.ModeType);
         Assert.IsType<ModeNormal>(Fsm.CurrentModeState);
         Assert.True(Fsm.IsStepRunning);
+    }
+
+    [Fact]
+    public void ATalkStepWithNoConversationBoxEndsTheRunAsFailedAndGivesThePlayerBack()
+    {
+        var box = TalkReader.Shell.TalkMenu;
+        TalkReader.Shell.TalkMenu = null;
+        try
+        {
+            EnterStoryMission(7);
+            Assert.False(StepToNextStep());
+            Assert.True(_host.Logs.Contains("ModeState: no conversation box for talk 14; the run ends as failed"));
+            _host.Step();
+            Assert.IsType<ModeNormal>(Fsm.CurrentModeState);
+            Assert.Equal(E_GameMode.Normal, Run.ModeType);
+            Assert.DoesNotContain("end of sd", _host.Logs.Messages);
+            Assert.False(WorldPlayer.Agent!.BlackBoard.IsRest);
+        }
+        finally
+        {
+            TalkReader.Shell.TalkMenu = box;
+        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
