@@ -142,7 +142,10 @@ public sealed class ModeTutorial(GameManager manager) : ModeState(manager)
     {
         isTalk = false;
         agent1?.SetTutorial();
-        UIPlaying.Instance?.ShowInit();
+        var hud = UIPlaying.Instance;
+        hud?.ShowInit();
+        // The fight's hints bring the attack button in at the first blow; with no tutorial menu to give them, it is there at once.
+        if (ITutorialHints.Current is null) hud?.ShowBoxing();
         AppManager.Instance.ReportGuideStep(ChatGuideStep);
     }
 

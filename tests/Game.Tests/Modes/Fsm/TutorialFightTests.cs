@@ -137,6 +137,7 @@ public sealed class TutorialFightTests : IDisposable
         Assert.False(bully.BlackBoard.IsTalk);
         Assert.False(ThePlayer.BlackBoard.IsRest);
         Assert.False(UIPlaying.Instance.IsHideInit);
+        Assert.True(UIPlaying.Instance.IsButtonActive(E_ButtonType.Attack));
         Assert.Equal(1, GuideEvents("9-second chat"));
 
         // The student going down ends nothing.
