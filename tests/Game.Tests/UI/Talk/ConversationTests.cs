@@ -212,6 +212,7 @@ public sealed class ConversationTests : IDisposable
         Assert.True(ThePlayer.BlackBoard.IsRest);
 
         _host.RunSeconds(0.3f);
+        Assert.True(_host.Logs.Contains("END Anim Kiss"), "the kiss never played");
         Assert.Equal(1, _ends);
         Assert.False(npc.ActiveInHierarchy);
         Assert.Null(ThePlayer.BlackBoard.Desires.MeleeTarget);
