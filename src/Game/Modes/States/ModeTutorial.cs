@@ -89,7 +89,7 @@ public sealed class ModeTutorial(GameManager manager) : ModeState(manager)
             app.IsFirstTutorial = true;
             store.Save();
         }
-        UIPlaying.Instance?.HideArrow();
+        MiniMapManager.Instance?.HideAllArrow();
     }
 
     /// <summary>

@@ -46,6 +46,8 @@ public static class ShellObjects
             ("DialogBiologyTutorial", Tools.UI.Scene.ClassPopups.BiologyHelp),
             ("DialogClassEnd", Tools.UI.Scene.ClassPopups.ClassEnd),
             ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail),
+            ("DialogEnglish", Tools.UI.Scene.EnglishBiologyPopups.English),
+            ("DialogBiology", Tools.UI.Scene.EnglishBiologyPopups.Biology),
             ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
             ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
             ("DialogCarEnd", "UI/Popups/DialogCarEnd"),
