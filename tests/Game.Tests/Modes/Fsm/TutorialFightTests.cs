@@ -126,6 +126,12 @@ public sealed class TutorialFightTests : IDisposable
     {
         var state = StartFight();
         Assert.NotNull(SceneObject.Find(Wall));
+        var spots = ((GameModeTutorial)state.Mode!).Data!.NpcPos;
+        Assert.True(Vector3.Distance(ThePlayer.Position, spots[0].Transform.Position) < 0.05f);
+        Assert.True(state.agent0!.BlackBoard.SpawnPointEnemy!.IsAlwaysAlive);
+        Assert.True(state.agent1!.BlackBoard.SpawnPointEnemy!.IsAlwaysAlive);
+        Assert.True(AppManager.Instance.StoreManager.settingData.IsFirstTutorial);
+        Assert.True(AppManager.Instance.IsFirstTutorial);
         Assert.True(ThePlayer.BlackBoard.IsRest);
         Assert.True(UIPlaying.Instance!.IsHideInit);
         Assert.True(state.agent0!.BlackBoard.IsProtect);
@@ -140,9 +146,11 @@ public sealed class TutorialFightTests : IDisposable
         Assert.True(UIPlaying.Instance.IsButtonActive(E_ButtonType.Attack));
         Assert.Equal(1, GuideEvents("9-second chat"));
 
-        // The student going down ends nothing.
+        // The student going down ends nothing, and he cowers no more.
         state.agent0.BlackBoard.Health = 0f;
+        var fears = Gestures(state.agent0);
         Host.RunSeconds(4f);
+        Assert.Empty(fears);
         Assert.True(Fsm.IsStepRunning);
         Assert.Equal(0, Fsm.StepNum);
 
@@ -176,13 +184,16 @@ public sealed class TutorialFightTests : IDisposable
         Assert.Equal(3, AppManager.Instance.StoreManager.gameData.MainNum);
         Assert.Equal(1, GuideEvents("9-second chat"));
         Assert.Equal(1, GuideEvents("13-take down"));
+        Assert.DoesNotContain("ModeFSM: a step's end came after the step was over; ignored", Host.Logs.Messages);
     }
 
     [Fact]
     public void ATutorialPlayedAfterTheFirstOneSendsNoGuideEvents()
     {
         _boot.Save(store => store.settingData.IsFirstTutorial = true);
+        AppManager.Instance.ModeManager.ShowAttack = true;
         var state = StartFight();
+        Assert.False(AppManager.Instance.ModeManager.ShowAttack);
         TalkReader.ReadToEnd(Host);
         Assert.False(AppManager.Instance.IsFirstTutorial);
         state.agent1!.BlackBoard.Health = 0f;
@@ -203,6 +214,8 @@ public sealed class TutorialFightTests : IDisposable
         }
         Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeNormal, 120));
         Assert.True(Host.Logs.Contains("ModeState: no bully for the tutorial fight; the run ends as failed"));
+        var tutorial = (ModeTutorial)Fsm.ModeStates[E_GameMode.Tutorial];
+        Assert.False(tutorial.npc0!.ActiveInHierarchy);
         Assert.False(TalkReader.IsOpen);
         Assert.False(ThePlayer.BlackBoard.IsRest);
         Assert.Null(SceneObject.Find(Wall));

@@ -35,6 +35,7 @@ public sealed class ConversationTests : IDisposable
 
     public void Dispose()
     {
+        ITutorialHands.Current = null;
         GlobeData.isFirst = true;
         AppManager.Reset();
         SceneLoader.Reset();
@@ -130,6 +131,22 @@ public sealed class ConversationTests : IDisposable
         Assert.DoesNotContain(AgentActionFactory.E_Type.Jump, queued);
     }
 
+    [Fact]
+    public void AClickAndAKeyInOneFrameReadOnOneLineNotTwo()
+    {
+        var lines = Lines(1);
+        Shell.ShowTalk(1, _end);
+        var at = TestHost.ScreenPointOf(Box.bg!.GetComponent<UISprite>()!);
+        _host.TouchDown(at);
+        _host.Step();
+        _host.TouchUp(at);
+        _host.HoldKey(KeyCode.Space);
+        _host.Step();
+        _host.HoldKey(KeyCode.Space, false);
+        _host.Step();
+        Assert.Equal(lines[1], ShownText);
+    }
+
     [Theory]
     [InlineData(true, false, 3)]
     [InlineData(true, true, 3)]
@@ -137,6 +154,8 @@ public sealed class ConversationTests : IDisposable
     public void TheGreetingWithItsNpcLeavesOutItsLastTwoLines(bool withNpc, bool tutorialDone, int shown)
     {
         AppManager.Instance.StoreManager.gameData.IsTutorial = tutorialDone;
+        var hands = new HandsProbe();
+        ITutorialHands.Current = hands;
         var lines = Lines(ShellManager.GreetingTalkId);
         // The counselor as the first-run tutorial brings her out: free to walk on the navigation mesh.
         var at = ThePlayer.Transform;
@@ -156,6 +175,7 @@ public sealed class ConversationTests : IDisposable
         }
         Assert.Equal(lines[..shown], read);
         Assert.Equal(1, _ends);
+        Assert.Equal(tutorialDone ? [] : [ShellManager.MarkHand], hands.Shown);
         if (!withNpc) return;
         if (tutorialDone)
         {
@@ -272,6 +292,7 @@ public sealed class ConversationTests : IDisposable
         // The next line, not raised, puts the raised bubble back in its place as it hides it.
         Box.ShowTutorialTalk("This is voilence point.", isUp: false);
         Assert.Equal(1 - raised, Shown);
+        Assert.Equal(TalkMenu.NarratorSpeaker, ShownPortrait());
         Assert.False(Box.TalkObj[raised]!.ActiveInHierarchy);
         Assert.Equal(new Vector3(0f, -170f, 0f), Box.TalkObj[raised]!.Transform.LocalPosition);
         Assert.Equal(new Vector3(0f, -170f, 0f), Box.TalkObj[1 - raised]!.Transform.LocalPosition);
@@ -291,4 +312,18 @@ public sealed class ConversationTests : IDisposable
         Assert.InRange(at.X, 49f, 51f);
         Assert.InRange(at.Y, 69f, 71f);
     }
+}
+
+/// <summary>The tutorial's hands as the conversation box points with them: the hands shown, in order.</summary>
+internal sealed class HandsProbe : ITutorialHands
+{
+    public readonly List<int> Shown = new();
+
+    public bool Exists(int hand) => true;
+
+    public bool IsShown(int hand) => Shown.Contains(hand);
+
+    public void Hide(int hand) => Shown.Remove(hand);
+
+    public void Show(int hand) => Shown.Add(hand);
 }
