@@ -34,6 +34,9 @@ public sealed class TalkMenu : SceneComponent
 
     public static readonly Vector3 RaisedPlace = new(0f, -90f, 0f);
 
+    /// <summary>Design units kept clear at each side of a bubble on a screen too narrow for it, which shrinks it to fit.</summary>
+    public const float SideMargin = 8f;
+
     /// <summary>The world bubble's offset from the projected point, in design units.</summary>
     public static readonly Vector2 WorldBubbleOffset = new(50f, 70f);
 
@@ -66,6 +69,8 @@ public sealed class TalkMenu : SceneComponent
 
     private int _shownFrame = -1;
 
+    private readonly UISprite?[] _bodies = new UISprite?[2];
+
     protected override void OnCreate()
     {
         for (int b = 0; b < 2; b++)
@@ -74,6 +79,7 @@ public sealed class TalkMenu : SceneComponent
             labelInfo[b] = Part("Talk" + b + "/LabelInfo")?.GetComponent<UILabel>();
             labelName[b] = Part("Talk" + b + "/LabelName")?.GetComponent<UILabel>();
             for (int i = 0; i < Speakers; i++) NpcObj[b * Speakers + i] = Part("Talk" + b + "/bg/Npc" + i);
+            _bodies[b] = Part("Talk" + b + "/bg")?.GetComponent<UISprite>();
         }
         BubbleTalk = Part("Talk2");
         labelNpc = Part("Talk2/Label")?.GetComponent<UILabel>();
@@ -110,6 +116,7 @@ public sealed class TalkMenu : SceneComponent
         int b = nowNum;
         TalkObj[1 - b]?.SetActive(false);
         UIActivation.SetActiveDeep(TalkObj[b], true);
+        FitToScreen(b);
         bg?.SetActive(true);
         if ((uint)id >= Speakers) Log.Warning(Name + ": no portrait for speaker " + id);
         for (int i = 0; i < Speakers; i++) NpcObj[b * Speakers + i]?.SetActive(i == id);
@@ -122,6 +129,15 @@ public sealed class TalkMenu : SceneComponent
         if (labelName[b] is { } name) name.Text = SpeakerName(id);
         nowNum = 1 - b;
         _shownFrame = Time.FrameCount;
+    }
+
+    /// <summary>The bubble at full size where the screen is wide enough (480 units high, as wide as its aspect), else shrunk to fit its width.</summary>
+    private void FitToScreen(int b)
+    {
+        if (TalkObj[b] is not { } bubble || _bodies[b] is not { } body) return;
+        float visible = 480f * Screen.Width / Math.Max(1, Screen.Height);
+        float scale = MathF.Min(1f, visible / (body.Width + 2f * SideMargin));
+        bubble.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>Both bubbles and the dim away.</summary>
@@ -149,6 +165,7 @@ public sealed class TalkMenu : SceneComponent
         {
             bubble.SetActive(true);
             if (isUp) bubble.Transform.LocalPosition = RaisedPlace;
+            FitToScreen(b);
         }
         for (int i = 0; i < Speakers; i++) NpcObj[b * Speakers + i]?.SetActive(i == NarratorSpeaker);
         if (labelInfo[b] is { } info) info.Text = text;

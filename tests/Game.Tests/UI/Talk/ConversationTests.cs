@@ -131,6 +131,29 @@ public sealed class ConversationTests : IDisposable
         Assert.DoesNotContain(AgentActionFactory.E_Type.Jump, queued);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 800, 1f)]
+    [InlineData(1024, 768, 640f / 740f)]
+    public void TheBubbleShrinksToFitAScreenTooNarrowForIt(int width, int height, float scale)
+    {
+        _host.SetScreenSize(width, height);
+        Shell.ShowTalk(1, _end);
+        var bubble = Box.TalkObj[Shown]!;
+        Assert.Equal(scale, bubble.Transform.LocalScale.X, 0.002f);
+        Assert.Equal(scale, bubble.Transform.LocalScale.Y, 0.002f);
+        // Both its ends on the screen: 480 units high, as wide as the screen's aspect.
+        float half = 240f * width / height;
+        var corners = new Vector3[4];
+        Box.TalkObj[Shown]!.Transform.Find("bg")!.Object.GetComponent<UISprite>()!.GetWorldCorners(corners);
+        foreach (var c in corners)
+        {
+            var local = Box.Transform.InverseTransformPoint(c);
+            Assert.InRange(local.X, -half, half);
+            Assert.InRange(local.Y, -240f, 240f);
+        }
+    }
+
     [Fact]
     public void AClickAndAKeyInOneFrameReadOnOneLineNotTwo()
     {
