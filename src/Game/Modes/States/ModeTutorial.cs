@@ -171,7 +171,7 @@ public sealed class ModeTutorial(GameManager manager) : ModeState(manager)
         if (!(overTime > EndDelay)) return;
         isEndOver = true;
         AppManager.Instance.ReportGuideStep(TakeDownGuideStep);
-        IHudGoalBoard.Current?.Hide();
+        UIPlaying.Instance?.aimBlackBoard?.Hide();
         var pools = Mission.Instance;
         pools?.ReturnAgent(npc0);
         pools?.ReturnAgent(npc1);

@@ -206,6 +206,8 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
     /// <summary>Map units per metre of the current map (the HUD places its target marker with it).</summary>
     public float CurrentScale => ScaleOf(GetId());
 
+    public float MapScale => CurrentScale;
+
     private float ScaleOf(int id) => (uint)id < (uint)mapScale.Length ? mapScale[id] : 1f;
 
     /// <summary>A world point on map <paramref name="id"/>: in its reference frame, scaled, at the height given.</summary>

@@ -146,6 +146,7 @@ internal static class SkinSprites
         list.AddRange(ClassSprites.All());
         list.AddRange(EnglishBiologySprites.All());
         list.AddRange(RocketSprites.All());
+        list.AddRange(GuideSprites.All());
         list.AddRange(TalkSprites.All());
         return list;
     }
