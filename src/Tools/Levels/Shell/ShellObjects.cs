@@ -56,7 +56,9 @@ public static class ShellObjects
             ("DialogQuery", Tools.UI.Scene.EndPopups.Query),
             ("DialogRate", Tools.UI.Scene.EndPopups.Rate),
             ("DialogLevel", Tools.UI.Scene.EndPopups.Level),
-            ("DialogLevelUp", Tools.UI.Scene.EndPopups.LevelUp));
+            ("DialogLevelUp", Tools.UI.Scene.EndPopups.LevelUp),
+            ("TalkMenu", Json.Ref("UIRoot/TalkMenu")));
+        ui.Find("TalkMenu")!.Template = Tools.UI.Scene.TalkTemplate.Path;
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;
