@@ -27,7 +27,8 @@ public sealed class SceneBenchCommand : ToolCommand
 
     public override string Usage => """
           --scene NAME      the scene to measure (a name or number from the scene list; default school)
-          --views LIST      viewpoints "X,Y,Z,RX,RY,RZ" separated by ';' (default: the scene's own camera)
+          --views LIST      viewpoints "X,Y,Z,RX,RY,RZ" separated by ';' (default: the scene's own camera; for an
+                            interior, a view inside where its people walk)
           --frames N        frames timed per viewpoint after 30 warm-up frames (default 240)
           --size WxH        window size (default 1280x720)
           --first NAME      a scene loaded before the timed loads (default menu, as the game starts; "" for none)
@@ -35,6 +36,16 @@ public sealed class SceneBenchCommand : ToolCommand
           --crowd N         N humanoids walking across each view, 4 to 25 m out (default 0)
           --screenshot FILE save the last frame of each view as a PNG (FILE, then FILE-2.png ... for later views)
         """;
+
+    /// <summary>
+    /// Interiors whose own camera stands outside the building: their figure would measure an empty view. These
+    /// look along where the walkers go, from a player's height.
+    /// </summary>
+    private static readonly Dictionary<string, string> InsideViews = new()
+    {
+        // Down the ground-floor corridor from its west end, past the hall, the lab and the classrooms.
+        ["classroom"] = "-17.5,2.3,0,12,90,0",
+    };
 
     public override int Run(CommandArgs args)
     {
@@ -88,6 +99,7 @@ public sealed class SceneBenchCommand : ToolCommand
 
             var cam = Camera.Main;
             var list = new List<(Vector3 P, Vector3 R)?>();
+            if (views.Length == 0) views = InsideViews.GetValueOrDefault(entry.Name, "");
             if (views.Length == 0) list.Add(null);
             foreach (var v in views.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
@@ -97,10 +109,25 @@ public sealed class SceneBenchCommand : ToolCommand
             }
             var times = new double[frames];
             int viewIndex = 0;
+            // The scene's first frames place its player and snap its camera behind it: a viewpoint comes after them.
+            for (int i = 0; i < 5; i++)
+                FrameLoop.RunFrame(1f / 60f, () =>
+                {
+                    BeginDrawing();
+                    renderer.DrawFrame();
+                    EndDrawing();
+                });
             foreach (var view in list)
             {
                 if (view is { } pose && cam != null)
                 {
+                    // A viewpoint holds: whatever drives the camera rig in play (the follow camera) lets go of it.
+                    var rig = cam.Transform;
+                    while (rig.Parent?.Object.GetComponent<Camera>() != null) rig = rig.Parent;
+                    foreach (var c in rig.Object.GetComponentsInChildren<SceneComponent>())
+                        if (c is not Camera) c.Enabled = false;
+                    rig.Position = pose.P;
+                    rig.EulerAngles = pose.R;
                     cam.Transform.Position = pose.P;
                     cam.Transform.EulerAngles = pose.R;
                 }
