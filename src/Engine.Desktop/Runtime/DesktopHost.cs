@@ -40,7 +40,9 @@ public sealed class DesktopHost : IDisposable
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        DesktopDevice.Install();
+        float fill = FillProbe.Measure(GetRenderWidth(), GetRenderHeight()) / (GetRenderWidth() * GetRenderHeight() / 1e6f);
+        Log.Info($"Fill probe: {fill:0.000} ms a million pixels");
+        DesktopDevice.Install(fill);
         RaylibInput.Install();
         Time.Clock = new SystemClock();
         Application.IsHeadless = false;

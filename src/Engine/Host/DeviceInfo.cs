@@ -22,6 +22,12 @@ public sealed record DeviceInfo
     public bool IsDebugBuild { get; init; }
 
     /// <summary>
+    /// Milliseconds the graphics took at start-up to blend a picture of a million pixels: one or more where the
+    /// pixels are shaded in software, a hundredth of that on a graphics card; 0 where nothing was measured (no window).
+    /// </summary>
+    public float FillMillisecondsPerMegapixel { get; init; }
+
+    /// <summary>
     /// The fixed answers of a run without a window: a mid-range desktop in a release build, so runs and tests
     /// come out the same on every machine.
     /// </summary>

@@ -35,6 +35,8 @@ public sealed class SceneBenchCommand : ToolCommand
           --msaa on|off     multisampling as the game's --msaa asks for it (on) or not (off, the default, as the game starts)
           --crowd N         N humanoids walking across each view, 4 to 25 m out (default 0)
           --screenshot FILE save the last frame of each view as a PNG (FILE, then FILE-2.png ... for later views)
+          --tier NAME       the quality tier: probe (the default: picked as the game picks it, from how fast the
+                            pixels are shaded), or high, medium, low, worst
         """;
 
     /// <summary>
@@ -56,6 +58,7 @@ public sealed class SceneBenchCommand : ToolCommand
         string first = args.Text("first", "menu");
         int crowd = (int)args.Number("crowd", 0, 0, 500);
         string screenshot = args.Text("screenshot", "");
+        string tier = args.Text("tier", "probe");
         var size = args.Text("size", "1280x720").Split('x');
         args.CheckAllUsed();
         if (size.Length != 2 || !int.TryParse(size[0], out int width) || !int.TryParse(size[1], out int height))
@@ -75,6 +78,18 @@ public sealed class SceneBenchCommand : ToolCommand
         SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         Time.Clock = new SystemClock();
+        // The game's saves go to a folder of the bench's own, never the player's.
+        Engine.Storage.Prefs.Directory = Directory.CreateTempSubdirectory("scene-bench-prefs").FullName;
+        float fill = FillProbe.Measure(width, height) / (width * height / 1e6f);
+        Engine.Host.Device.Info = Engine.Host.Device.Info with { FillMillisecondsPerMegapixel = fill };
+        if (tier != "probe")
+        {
+            if (!Enum.TryParse<Game.Foundation.Quality>(tier, ignoreCase: true, out var chosen))
+                throw new ArgumentException("--tier takes probe, high, medium, low or worst");
+            Game.Foundation.QualityManager.Choose(chosen);
+        }
+        Console.WriteLine($"fill probe {fill:0.00} ms a million pixels; tier {Game.Foundation.QualityManager.CurrentQuality}, " +
+                          $"the picture {100 - Game.Foundation.QualityManager.RenderReducePercent(Game.Foundation.QualityManager.CurrentQuality)} % a side");
         try
         {
             using var renderer = new Renderer();
@@ -138,8 +153,15 @@ public sealed class SceneBenchCommand : ToolCommand
                 // Where a frame goes: the game's own step, handing the drawing to GL, and the swap (where the
                 // software renderer fills the pixels).
                 double submit = 0, swap = 0;
+                var process = System.Diagnostics.Process.GetCurrentProcess();
+                var cpuStart = TimeSpan.Zero;
                 for (int i = -30; i < frames; i++)
                 {
+                    if (i == 0)
+                    {
+                        process.Refresh();
+                        cpuStart = process.TotalProcessorTime;
+                    }
                     long t0 = Stopwatch.GetTimestamp();
                     long t1 = 0, t2 = 0;
                     FrameLoop.RunFrame(1f / 60f, () =>
@@ -168,13 +190,16 @@ public sealed class SceneBenchCommand : ToolCommand
                         EndDrawing();
                     });
                 }
+                process.Refresh();
+                // The whole process's CPU (the software rasteriser's threads are in it): steadier than the clock on a busy machine.
+                double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
                 double mean = times.Average();
                 Array.Sort(times);
                 double median = times[frames / 2], p10 = times[frames / 10], p95 = times[Math.Min(frames - 1, frames * 95 / 100)];
                 string where = view is { } p2 ? $"{p2.P.X:0.#},{p2.P.Y:0.#},{p2.P.Z:0.#} {p2.R.X:0},{p2.R.Y:0},{p2.R.Z:0}" : "scene camera";
                 Console.WriteLine($"  {where,-30} mean {mean,6:0.00} ms ({1000.0 / mean,4:0} fps)  median {median,6:0.00}  " +
                                   $"95th {p95,6:0.00}  best tenth {p10,6:0.00} ms ({1000.0 / p10,4:0} fps)  draw {submit / frames:0.00} + swap {swap / frames:0.00} ms  " +
-                                  $"{renderer.DrawCalls} draws" + (crowd > 0 ? $", {crowd} walking" : ""));
+                                  $"{renderer.DrawCalls} draws" + (crowd > 0 ? $", {crowd} walking" : "") + $"; CPU {cpu:0.00} ms a frame");
             }
         }
         finally

@@ -105,4 +105,33 @@ public class QualityTests : IDisposable
         Assert.Equal(expected, QualityManager.CurrentQuality);
         Assert.True(_stage.Host.Logs.Contains("[Set Quality] " + expected));
     }
+
+    /// <summary>
+    /// The desktop's start-up probe: where a million pixels take more than a few tenths of a millisecond to blend
+    /// (software rendering), the top tier would not keep its frames; it comes down to Medium, never below what the
+    /// memory says. A tier the player chose and the game stored wins, on the next start too.
+    /// </summary>
+    [Theory]
+    [InlineData(4096, 0f, null, Quality.High)]      // nothing measured (no window)
+    [InlineData(4096, 0.02f, null, Quality.High)]   // a graphics card
+    [InlineData(4096, 0.29f, null, Quality.High)]
+    [InlineData(4096, 0.31f, null, Quality.Medium)]
+    [InlineData(4096, 3f, null, Quality.Medium)]    // the software rasteriser of a shared machine
+    [InlineData(700, 3f, null, Quality.Medium)]
+    [InlineData(400, 3f, null, Quality.Low)]
+    [InlineData(4096, 3f, Quality.High, Quality.High)]
+    [InlineData(4096, 0.02f, Quality.Worst, Quality.Worst)]
+    public void ASlowFillTakesTheTopTierDownAndAChosenTierWins(long memory, float fill, Quality? chosen, Quality expected)
+    {
+        if (chosen is { } tier)
+        {
+            QualityManager.Choose(tier);
+            // The next start: the store read back from its file, the tier not yet rated.
+            Engine.Storage.Prefs.Directory = Engine.Storage.Prefs.Directory;
+            QualityManager.Reset();
+        }
+        Device.Info = DeviceInfo.Headless with { SystemMemoryMB = memory, FillMillisecondsPerMegapixel = fill };
+        _stage.AddPlatform();
+        Assert.Equal(expected, QualityManager.CurrentQuality);
+    }
 }
