@@ -40,8 +40,8 @@ public sealed class DesktopHost : IDisposable
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        float fill = FillProbe.Measure(GetRenderWidth(), GetRenderHeight()) / (GetRenderWidth() * GetRenderHeight() / 1e6f);
-        Log.Info($"Fill probe: {fill:0.000} ms a million pixels");
+        var fill = FillProbe.Measure(GetRenderWidth(), GetRenderHeight());
+        Log.Info($"Fill probe: {fill.Full:0.000} ms for the window's picture, {fill.Reduced:0.000} ms drawn smaller and scaled up");
         DesktopDevice.Install(fill);
         RaylibInput.Install();
         Time.Clock = new SystemClock();

@@ -16,10 +16,13 @@ public static class QualityManager
     public const string ChosenTierKey = "QualityTier";
 
     /// <summary>
-    /// Above this the pixels are shaded in software (ms to blend a million pixels; a graphics card takes a
-    /// hundredth of a millisecond): the top tier's full-size picture would leave such a machine below 60 frames.
+    /// A window's picture that takes longer than this to fill (ms, at start-up) is a real share of a frame: below
+    /// it (a graphics card) the picture's size decides nothing.
     /// </summary>
-    public const float SoftwareFillMilliseconds = 0.3f;
+    public const float SlowFillMilliseconds = 1f;
+
+    /// <summary>The smaller picture, scaled up, must be measured this much cheaper than the full one to be worth its softness.</summary>
+    public const float ReducedMustSave = 0.2f;
 
     private static bool hasInit;
     private static Quality currentQuality = Quality.Low;
@@ -53,11 +56,14 @@ public static class QualityManager
             else if (model == "GT-P3110") currentQuality = Quality.Worst;
         }
 
-        float fill = Device.Info.FillMillisecondsPerMegapixel;
-        if (fill > SoftwareFillMilliseconds && currentQuality > Quality.Medium)
+        // The start-up probe: where filling the window is slow and the smaller picture scaled up is measured a good
+        // deal cheaper, the top tier comes down to the one that draws it. A software renderer is often slow at both:
+        // drawing into a texture and copying it there costs it more than the pixels saved.
+        float full = Device.Info.FullPictureMilliseconds, reduced = Device.Info.ReducedPictureMilliseconds;
+        if (full > SlowFillMilliseconds && reduced > 0f && reduced < full * (1f - ReducedMustSave) && currentQuality > Quality.Medium)
         {
             currentQuality = Quality.Medium;
-            Log.Info($"Quality: the pixels take {fill:0.00} ms a million to shade (software rendering): Medium");
+            Log.Info($"Quality: the window's picture takes {full:0.00} ms to fill, {reduced:0.00} ms drawn smaller: Medium");
         }
         if (Prefs.HasKey(ChosenTierKey) && Enum.IsDefined((Quality)Prefs.GetInt(ChosenTierKey)))
             currentQuality = (Quality)Prefs.GetInt(ChosenTierKey);

@@ -80,15 +80,15 @@ public sealed class SceneBenchCommand : ToolCommand
         Time.Clock = new SystemClock();
         // The game's saves go to a folder of the bench's own, never the player's.
         Engine.Storage.Prefs.Directory = Directory.CreateTempSubdirectory("scene-bench-prefs").FullName;
-        float fill = FillProbe.Measure(width, height) / (width * height / 1e6f);
-        Engine.Host.Device.Info = Engine.Host.Device.Info with { FillMillisecondsPerMegapixel = fill };
+        var fill = FillProbe.Measure(width, height);
+        Engine.Host.Device.Info = Engine.Host.Device.Info with { FullPictureMilliseconds = fill.Full, ReducedPictureMilliseconds = fill.Reduced };
         if (tier != "probe")
         {
             if (!Enum.TryParse<Game.Foundation.Quality>(tier, ignoreCase: true, out var chosen))
                 throw new ArgumentException("--tier takes probe, high, medium, low or worst");
             Game.Foundation.QualityManager.Choose(chosen);
         }
-        Console.WriteLine($"fill probe {fill:0.00} ms a million pixels; tier {Game.Foundation.QualityManager.CurrentQuality}, " +
+        Console.WriteLine($"fill probe {fill.Full:0.00} ms full, {fill.Reduced:0.00} ms smaller and scaled up; tier {Game.Foundation.QualityManager.CurrentQuality}, " +
                           $"the picture {100 - Game.Foundation.QualityManager.RenderReducePercent(Game.Foundation.QualityManager.CurrentQuality)} % a side");
         try
         {
