@@ -30,6 +30,12 @@ public sealed unsafe class Renderer : IDisposable
     private Raylib_cs.Material _instancedMaterial;
     private readonly StaticBatches _static = new();
     private readonly CasterShadows _shadows;
+    private readonly ProjectedShadows _projected;
+    private readonly Func<RenderTexture, Texture2D?> _targetTexture;
+    private readonly Func<RenderTexture, RenderTexture2D> _targetFor;
+
+    /// <summary>Layers whose shadow a projector throws this frame: they cast no ellipse as well.</summary>
+    private int _projectedCasters;
     private readonly Dictionary<(ShapeKind, int), RMesh> _shapeMeshes = new();
     private readonly Dictionary<(ShapeKind, int, bool, bool), InstanceGroup> _groups = new();
     private readonly List<InstanceGroup> _groupList = new();
@@ -92,6 +98,11 @@ public sealed unsafe class Renderer : IDisposable
         }
         _shadows = new CasterShadows(_shadersOk);
         _decals = new ShadowDecals(_shadersOk);
+        _projected = new ProjectedShadows(_shadersOk);
+        _targetTexture = rt => TryGetTarget(rt, out var t) ? t : null;
+        _targetFor = TargetFor;
+        Engine.Rendering.Graphics.Blitter = (from, to, material) => _projected.Blit(from, to, material, _targetTexture, _targetFor);
+        SystemInfo.SupportsImageEffects = _projected.Ok;
         _staticLocs = new ShaderLocations(_staticShader);
         _instancedLocs = new ShaderLocations(_instancedShader);
         Scenes.SceneUnloading += _ =>
@@ -144,6 +155,10 @@ public sealed unsafe class Renderer : IDisposable
 
         _debug.Clear();
         DebugDraw.Collect(_debug);
+        _projectedCasters = 0;
+        if (ProjectedShadows.Enabled)
+            foreach (var cam in _cameras)
+                if (cam.IsActiveAndEnabled && cam.TargetTexture != null && IsFlat(cam)) _projectedCasters |= cam.CullingMask;
 
         bool anyScreenCamera = false;
         foreach (var cam in _cameras)
@@ -221,6 +236,13 @@ public sealed unsafe class Renderer : IDisposable
         Begin3D(cam, x, y, w, h, out var camPos);
         SetFrameUniforms(camPos, render);
         _frustum.Set(cam, w / (float)h);
+        if (IsFlat(cam))
+        {
+            DrawFlat(cam, camPos, h);
+            End3D();
+            EndScissorMode();
+            return;
+        }
 
         // Near things first, so the depth test spares the pixels they hide.
         var sun = Light.Sun;
@@ -236,6 +258,7 @@ public sealed unsafe class Renderer : IDisposable
             DrawCalls += _decals.Draw(cam, camPos, _frustum, strength, render);
             if (shadows) DrawCalls += _shadows.Draw(strength);
         }
+        DrawCalls += _projected.Draw(cam, _static.Batches, _frustum, _targetTexture, (x, fullH - y - h, w, h));
         DrawTransparent();
         DrawLines(cam, camPos);
         if (DebugDraw.Enabled) DrawDebug();
@@ -392,7 +415,21 @@ public sealed unsafe class Renderer : IDisposable
         return Math.Clamp(direct / MathF.Max(1e-3f, direct + ambient), 0.15f, 0.7f);
     }
 
-    private void DrawShapes(Camera cam, Vector3 camPos, float pixelsPerMetre, bool shadows)
+    /// <summary>A camera that draws everything in one flat colour (a caster's picture for a projected shadow).</summary>
+    private static bool IsFlat(Camera cam) => cam.ReplacementShader?.Name == ShaderProgram.ShadowFlat;
+
+    /// <summary>
+    /// The flat program: every shape the camera sees in the global "_ShadowLightness" (the program's own default,
+    /// black, until something sets it), without light or fog. Level geometry, lines and the rest are left out.
+    /// </summary>
+    private void DrawFlat(Camera cam, Vector3 camPos, int h)
+    {
+        var flat = ShaderProgram.TryGetGlobalColor("_ShadowLightness", out var c) ? c : EColor.Black;
+        SetShaderValue(_instancedShader, _instancedLocs.FogDensity, 0f, ShaderUniformDataType.Float);
+        DrawShapes(cam, camPos, ShapeDetail.PixelsPerMetre(cam, h), shadows: false, flat: flat with { A = 1f });
+    }
+
+    private void DrawShapes(Camera cam, Vector3 camPos, float pixelsPerMetre, bool shadows, EColor? flat = null)
     {
         foreach (var g in _groupList) g.Count = 0;
         if (cam.CullingMask == 0) return;
@@ -415,14 +452,14 @@ public sealed unsafe class Renderer : IDisposable
             float radius = 0.5f * MathF.Sqrt(ax * ax + ay * ay + az * az);
             float distance = Vector3.Distance(center, camPos);
             if (distance - radius > cam.CullDistance(layer)) continue;
-            var c = s.FinalColor;
+            var c = flat ?? s.FinalColor;
             bool transparent = c.A < 0.999f;
-            bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
+            bool unlit = flat.HasValue || s.Unlit || (s.Material?.Unlit ?? false);
             // A shape outside the view may still throw its shadow into it; one whose shadow misses it too costs nothing.
             bool inView = _frustum.IntersectsSphere(center, radius);
             float sun = 1f;
             if (shadows && s.CastShadows && !unlit && !transparent && kind != ShapeKind.Plane && distance < ShadowDistance &&
-                (inView || _shadows.MayFallInView(_frustum, center, radius)))
+                (_projectedCasters & (1 << layer)) == 0 && (inView || _shadows.MayFallInView(_frustum, center, radius)))
             {
                 float ground = _shadows.Add(s, ratio > 1f ? Matrix4x4.CreateScale(1f, ratio, 1f) * m : m);
                 // Where it stands in the baked shade, the sun is gone from it too.
@@ -617,6 +654,7 @@ public sealed unsafe class Renderer : IDisposable
         _static.Dispose();
         _shadows.Dispose();
         _decals.Dispose();
+        _projected.Dispose();
         _sunShadows.Dispose();
         foreach (var m in _shapeMeshes.Values) UnloadMesh(m);
         foreach (var (m, _) in _codeMeshes.Values) UnloadMesh(m);

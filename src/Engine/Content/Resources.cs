@@ -209,6 +209,14 @@ public static class Resources
         return p;
     }
 
+    /// <summary>The content path a loaded resource was loaded from, or null (tools writing objects back out use it).</summary>
+    public static string? PathOf(object resource)
+    {
+        foreach (var (key, value) in Cache)
+            if (ReferenceEquals(value, resource)) return key.Item2;
+        return null;
+    }
+
     public static void ClearCache()
     {
         Cache.Clear();

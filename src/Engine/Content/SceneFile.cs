@@ -23,6 +23,9 @@ public sealed class SceneFile : IResource
 
     public int RootCount => _roots.Count;
 
+    /// <summary>Parses a scene file's bytes; <paramref name="path"/> names it in errors. For tools reading files outside the content folder.</summary>
+    public static SceneFile Read(string path, byte[] bytes) => Parse(path, bytes);
+
     internal static SceneFile Parse(string path, byte[] bytes)
     {
         using var doc = TreeReader.ParseJson(path, bytes);

@@ -29,6 +29,12 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>
+    /// A scene opened for editing (the authoring tools): its objects are built, copied and changed, but no
+    /// component hook runs, so nothing of the game starts and every stored value stays as the file has it.
+    /// </summary>
+    public bool Editing { get; internal set; }
+
     internal void AddRoot(SceneObject obj)
     {
         if (!_roots.Contains(obj)) _roots.Add(obj);

@@ -113,7 +113,7 @@ public abstract class SceneComponent
 
     internal void ObjectActivated()
     {
-        if (IsRemoved || _object == null || !_object.ActiveInHierarchy) return;
+        if (IsRemoved || _object == null || !_object.ActiveInHierarchy || _object.Scene.Editing) return;
         if (!_created)
         {
             _created = true;
@@ -199,6 +199,9 @@ public abstract class SceneComponent
         if (component == null || component.IsRemoved) return;
         Scenes.ScheduleRemoval(component);
     }
+
+    /// <summary>Removes a component at once; tools and tests use it, game code uses <see cref="Destroy(SceneComponent?)"/>.</summary>
+    public static void DestroyNow(SceneComponent? component) => component?.RemoveNow();
 
     internal void RemoveNow()
     {

@@ -154,6 +154,17 @@ public static class Scenes
         return _current;
     }
 
+    /// <summary>
+    /// Loads an already parsed scene file at once (tools that read files from outside the content folder);
+    /// <paramref name="editing"/> opens it for editing, with no component hooks (<see cref="Scene.Editing"/>).
+    /// </summary>
+    public static Scene Load(SceneFile file, string name, int number = -1, bool editing = false)
+    {
+        _pending = null;
+        file.LoadResources();
+        return LoadParsed(file, new SceneEntry(number, name, file.Path), editing);
+    }
+
     private static Scene LoadEntry(SceneEntry entry)
     {
         _pending = null;
@@ -161,8 +172,13 @@ public static class Scenes
         // the running scene alone.
         var file = Resources.Load<SceneFile>(entry.Path);
         file.LoadResources();
+        return LoadParsed(file, entry, editing: false);
+    }
+
+    private static Scene LoadParsed(SceneFile file, SceneEntry entry, bool editing)
+    {
         UnloadCurrent();
-        var scene = new Scene(entry.Name, entry.Number, entry.Path);
+        var scene = new Scene(entry.Name, entry.Number, entry.Path) { Editing = editing };
         _current = scene;
         Time.ResetLevelTime();
         var keptBefore = new HashSet<SceneObject>(_persistent.Roots, ReferenceEqualityComparer.Instance);

@@ -50,6 +50,14 @@ public sealed class Camera : SceneComponent
     public ViewRect Viewport = ViewRect.Full;
     public RenderTexture? TargetTexture;
 
+    /// <summary>When set, everything the camera draws is drawn with this program instead of its own.</summary>
+    public ShaderProgram? ReplacementShader { get; private set; }
+
+    /// <summary>Draws everything with <paramref name="shader"/> (the tag, which would choose objects by a program tag, is not used: all are drawn).</summary>
+    public void SetReplacementShader(ShaderProgram? shader, string tag) => ReplacementShader = shader;
+
+    public void ResetReplacementShader() => ReplacementShader = null;
+
     /// <summary>Per-layer draw distances; 0 means the far clip.</summary>
     public float[] LayerCullDistances = new float[32];
 

@@ -16,6 +16,23 @@ public sealed class Material : IResource
 
     private Dictionary<string, Color>? _colors;
     private Dictionary<string, float>? _floats;
+    private Dictionary<string, Texture?>? _textures;
+
+    public Material()
+    {
+    }
+
+    /// <summary>A material that draws with a program of the backend's (see <see cref="ShaderProgram"/>).</summary>
+    public Material(ShaderProgram shader)
+    {
+        Shader = shader;
+        Name = shader.Name;
+    }
+
+    /// <summary>The program it draws with; null for the ordinary lit surface.</summary>
+    public ShaderProgram? Shader { get; set; }
+
+    public HideFlags HideFlags { get; set; }
 
     public string Name { get; set; } = "Default";
 
@@ -45,6 +62,16 @@ public sealed class Material : IResource
     public void SetFloat(string property, float value) => (_floats ??= new())[property] = value;
 
     public float GetFloat(string property) => _floats != null && _floats.TryGetValue(property, out var v) ? v : 0f;
+
+    /// <summary>A named picture of the surface ("_MainTex" is <see cref="MainTexture"/>).</summary>
+    public void SetTexture(string property, Texture? texture)
+    {
+        if (property == "_MainTex") MainTexture = texture;
+        else (_textures ??= new())[property] = texture;
+    }
+
+    public Texture? GetTexture(string property) =>
+        property == "_MainTex" ? MainTexture : _textures != null && _textures.TryGetValue(property, out var t) ? t : null;
 
     /// <summary>
     /// Reads a material file: { "color": "#RRGGBB[AA]" or 3-4 numbers, "texture": content path, "textureOffset",
@@ -79,8 +106,9 @@ public sealed class Material : IResource
     public Material Clone() => new()
     {
         Name = Name, Color = Color, MainTexture = MainTexture, TextureOffset = TextureOffset, TextureScale = TextureScale,
-        Unlit = Unlit, _colors = _colors == null ? null : new Dictionary<string, Color>(_colors),
+        Unlit = Unlit, Shader = Shader, HideFlags = HideFlags, _colors = _colors == null ? null : new Dictionary<string, Color>(_colors),
         _floats = _floats == null ? null : new Dictionary<string, float>(_floats),
+        _textures = _textures == null ? null : new Dictionary<string, Texture?>(_textures),
     };
 }
 

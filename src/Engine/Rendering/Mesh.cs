@@ -12,6 +12,9 @@ public sealed class Mesh
     /// <summary>Per-vertex colours; white when empty.</summary>
     public Color[] Colors { get; set; } = [];
 
+    /// <summary>The first set of texture coordinates, one per vertex; empty when the mesh has none.</summary>
+    public Vector2[] Uv { get; set; } = [];
+
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;

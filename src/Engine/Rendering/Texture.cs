@@ -32,6 +32,10 @@ public class Texture : IResource
 
     public int Version { get; private set; }
 
+    public string Name { get; set; } = "";
+
+    public HideFlags HideFlags { get; set; }
+
     public void MarkChanged() => Version++;
 
     /// <summary>
@@ -83,6 +87,19 @@ public sealed class RenderTexture : Texture
     public RenderTexture(int width, int height) : base(width, height)
     {
     }
+
+    /// <param name="depthBits">0 for a picture without depth of its own (the backend may keep one all the same).</param>
+    public RenderTexture(int width, int height, int depthBits, RenderTextureFormat format) : base(width, height)
+    {
+        DepthBits = depthBits;
+        Format = format;
+    }
+
+    public int DepthBits { get; } = 24;
+
+    public RenderTextureFormat Format { get; } = RenderTextureFormat.Default;
+
+    public bool UseMipMap { get; set; }
 
     public void Resize(int width, int height)
     {

@@ -34,6 +34,7 @@ public static class EngineRuntime
         EngineSystems.Reset();
         RenderRegistry.Reset();
         DebugDraw.Reset();
+        ShaderProgram.ResetGlobals();
         Engine.Input.Input.Reset();
         Prefs.Reset();
         Time.Reset(clock ?? new SystemClock());

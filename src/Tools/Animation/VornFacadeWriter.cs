@@ -18,11 +18,21 @@ public static class VornFacadeWriter
 {
     public const string ClassName = "VornLibrary_BaseController";
 
-    /// <summary>What the facade is made from: the names of the library's elements, each list in name order.</summary>
+    /// <summary>
+    /// What the facade is made from: the names of the library's elements, each list in name order, and the
+    /// machines nested in another machine's state (which only their parent starts and stops).
+    /// </summary>
     public sealed record Shape(
         IReadOnlyList<string> Variables,
         IReadOnlyList<(string Machine, IReadOnlyList<string> States)> Machines,
-        IReadOnlyList<string> Triggers);
+        IReadOnlyList<string> Triggers,
+        IReadOnlySet<string>? Nested = null);
+
+    /// <summary>Where the facade goes and what it is called: its class, its namespace and the command that writes it.</summary>
+    public sealed record Target(string ClassName, string Namespace, string Command)
+    {
+        public static readonly Target Game = new(VornFacadeWriter.ClassName, "Game.Characters", "vorn-facade");
+    }
 
     private static readonly StringComparer ByName = StringComparer.OrdinalIgnoreCase;
 
@@ -37,12 +47,15 @@ public static class VornFacadeWriter
                 if (v.VariableType == VornVariableType.Float) variables.Add(v.Name);
             var machines = new List<(string, IReadOnlyList<string>)>();
             var triggers = new SortedSet<string>(ByName);
+            var nested = new HashSet<string>(StringComparer.Ordinal);
             foreach (var graph in library.StateGraphs)
             {
+                if (graph.ParentGraph != null) nested.Add(graph.Name);
                 var states = new List<string>();
                 foreach (var node in graph.Nodes)
                 {
-                    if (node is VornBaseStateNode state and not VornConditionStateNode) states.Add(state.Name);
+                    // A parallel machine's node runs its child beside the graph; nothing can be in it, so it is no state.
+                    if (node is VornBaseStateNode state and not VornConditionStateNode and not VornParallelStateMachineStateNode) states.Add(state.Name);
                     else if (node is VornTriggerNode trigger && trigger.TriggerName.Length > 0) triggers.Add(trigger.TriggerName);
                 }
                 states.Sort(ByName);
@@ -50,7 +63,7 @@ public static class VornFacadeWriter
             }
             variables.Sort(ByName);
             machines.Sort((a, b) => ByName.Compare(a.Item1, b.Item1));
-            return new Shape(variables, machines, triggers.ToList());
+            return new Shape(variables, machines, triggers.ToList(), nested);
         }
         finally
         {
@@ -59,28 +72,33 @@ public static class VornFacadeWriter
     }
 
     /// <summary>The C# source of the facade for a library named <paramref name="libraryName"/>.</summary>
-    public static string Write(Shape shape, string libraryName, string sourcePath)
+    public static string Write(Shape shape, string libraryName, string sourcePath) => Write(shape, libraryName, sourcePath, Target.Game);
+
+    /// <summary>The C# source of a facade named and placed by <paramref name="target"/>.</summary>
+    public static string Write(Shape shape, string libraryName, string sourcePath, Target target)
     {
         foreach (var name in shape.Variables.Concat(shape.Triggers).Concat(shape.Machines.SelectMany(m => m.States.Prepend(m.Machine))))
             if (!IsIdentifier(name)) throw new ArgumentException($"'{name}' cannot be part of a member name");
         var w = new StringBuilder();
         void L(string line = "") => w.Append(line).Append('\n');
 
-        L("// Written by `dotnet run --project src/Tools -- vorn-facade` from " + sourcePath + ".");
+        L("// Written by `dotnet run --project src/Tools -- " + target.Command + "` from " + sourcePath + ".");
         L("// Rebuild it with that command when the library changes; do not edit it by hand.");
         L("using System.Numerics;");
         L("using AnimGraph;");
         L("using Engine.Content;");
         L("using Engine.Core;");
+        // The controller base lives with the characters; a facade elsewhere reaches it by name.
+        if (target.Namespace != Target.Game.Namespace) L("using " + Target.Game.Namespace + ";");
         L();
-        L("namespace Game.Characters;");
+        L("namespace " + target.Namespace + ";");
         L();
         L("/// <summary>");
         L("/// The typed facade over the animation library \"" + libraryName + "\": the game addresses its variables,");
         L("/// state machines, states and triggers by member instead of by name. Member names carry the library's names");
         L("/// with \"SM\" after a machine's and \"State\" after a state's; the texts passed on carry neither.");
         L("/// </summary>");
-        L("public class " + ClassName + " : VornController");
+        L("public class " + target.ClassName + " : VornController");
         L("{");
         L("    /// <summary>An authoring tool's reset: the base's targets, then the first library asset named \"" + libraryName + "\".</summary>");
         L("    public override void OnEditorReset()");
@@ -99,6 +117,8 @@ public static class VornFacadeWriter
         foreach (var v in shape.Variables)
         {
             L();
+            // The library's live values, not settings: files neither store nor copy them.
+            L("    [NotStored]");
             L("    public virtual float " + v);
             L("    {");
             L("        get => GetFloat(\"" + v + "\");");
@@ -157,10 +177,13 @@ public static class VornFacadeWriter
             L("    public bool Is_" + m + "_Active() => IsStateMachineActive(\"" + machine + "\");");
             L();
             L("    public string Get_" + m + "_CurrentState() => GetStateMachineCurrentState(\"" + machine + "\");");
-            L();
-            L("    public void Start_" + m + "(float transitionTime) => StartStateMachine(\"" + machine + "\", transitionTime);");
-            L();
-            L("    public void Stop_" + m + "(float transitionTime) => StopStateMachine(\"" + machine + "\", transitionTime);");
+            if (shape.Nested?.Contains(machine) != true)
+            {
+                L();
+                L("    public void Start_" + m + "(float transitionTime) => StartStateMachine(\"" + machine + "\", transitionTime);");
+                L();
+                L("    public void Stop_" + m + "(float transitionTime) => StopStateMachine(\"" + machine + "\", transitionTime);");
+            }
             foreach (var s in states)
             {
                 string args = "\"" + machine + "\", \"" + s + "\"";

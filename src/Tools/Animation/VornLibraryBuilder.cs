@@ -150,6 +150,16 @@ internal sealed class VornLibraryBuilder
         return port;
     }
 
+    /// <summary>
+    /// One test of a condition on a float variable; with <see cref="Type2"/> a second test on the same variable that
+    /// must also hold (<see cref="Both"/>) or may hold instead.
+    /// </summary>
+    internal readonly record struct Test(string Variable, VornConditionType Type, float Value,
+        VornConditionType? Type2 = null, float Value2 = 0f, bool Both = true);
+
+    /// <summary>A blend graph that plays nothing: a state of a higher layer that leaves the layers under it showing; its guid.</summary>
+    public string EmptyGraph(string name) => GraphGuid(BlendGraph(name, WrapMode.Loop, sync: false));
+
     /// <summary>One state of a machine: its node, and the ports links leave from and arrive at.</summary>
     internal sealed record State(string Name, string NodeGuid, string InGuid, VornNodePortConfig Out);
 
@@ -206,6 +216,23 @@ internal sealed class VornLibraryBuilder
             return new State(stateName, guid, guid + ".in", output);
         }
 
+        /// <summary>
+        /// Runs <paramref name="child"/> beside this machine, started and stopped with it (when the child starts
+        /// active): the child becomes a nested machine. No transition leads to the node; it is no state of this machine.
+        /// </summary>
+        public void Parallel(string nodeName, Machine child)
+        {
+            string guid = "par." + name + "." + nodeName;
+            var node = Node(guid, VornNodeType.ParallelStateMachineState);
+            node.NodeConfig.Strings.Set("Name", nodeName);
+            var slot = Slot(node, guid + ".slot", VornNodeSlotType.ParallelStateMachineState);
+            slot.NodeSlotConfig.Strings.Set("StateGraphGuid", "sm." + child.Name);
+            graph.NodeConfigs.Add(node);
+            child.NestUnder("sm." + name);
+        }
+
+        private void NestUnder(string parentGuid) => graph.GraphConfig.Strings.Set("ParentGraphGuid", parentGuid);
+
         /// <summary>Where a finished <paramref name="from"/> goes (the cheapest linked state wins).</summary>
         public void Link(State from, State to) => from.Out.NodePortLinkGuids.Add(to.InGuid);
 
@@ -224,6 +251,49 @@ internal sealed class VornLibraryBuilder
             output.NodePortLinkGuids.Add(to.InGuid);
             from.Out.NodePortLinkGuids.Add(guid + ".in");
             graph.NodeConfigs.Add(node);
+        }
+
+        /// <summary>
+        /// While <paramref name="from"/> is current, the moment every test holds together the machine goes to
+        /// <paramref name="to"/>: one condition per test, chained one after the other.
+        /// </summary>
+        public void WhenAll(State from, State to, params Test[] tests) => Chain(from, to, tests);
+
+        /// <summary>
+        /// A condition nothing leads into: the moment its test comes true the machine switches straight to
+        /// <paramref name="to"/> from whatever state is current. No path runs through it.
+        /// </summary>
+        public void WhenFromAnywhere(Test test, State to) => Chain(null, to, [test]);
+
+        private void Chain(State? from, State to, Test[] tests)
+        {
+            if (tests.Length == 0) throw new ArgumentException("a condition needs a test", nameof(tests));
+            VornNodePortConfig? links = from?.Out;
+            for (int i = 0; i < tests.Length; i++)
+            {
+                var t = tests[i];
+                string guid = "cond." + name + "." + (++_conditions).ToString(CultureInfo.InvariantCulture);
+                var node = Node(guid, VornNodeType.ConditionState);
+                node.NodeConfig.Strings.Set("Name", (from?.Name ?? "any") + " " + t.Variable + " " + Symbol(t.Type) + " " + t.Value.ToString(CultureInfo.InvariantCulture));
+                var slot = Slot(node, guid + ".slot", VornNodeSlotType.ConditionState);
+                var d = slot.NodeSlotConfig;
+                d.Ints.Set("ConditionType", (int)t.Type);
+                d.Floats.Set("ConditionValue", t.Value);
+                d.Strings.Set("VariableGuid", library.VariableGuid(t.Variable));
+                if (t.Type2 is { } second)
+                {
+                    d.Bools.Set("Condition2Enabled", true);
+                    d.Ints.Set("Condition2CompoundType", (int)(t.Both ? VornConditionCompoundType.And : VornConditionCompoundType.Or));
+                    d.Ints.Set("Condition2Type", (int)second);
+                    d.Floats.Set("Condition2Value", t.Value2);
+                }
+                Port(slot, guid + ".in", VornVariableType.None, VornNodePortDirection.Input);
+                var output = Port(slot, guid + ".out", VornVariableType.None, VornNodePortDirection.Output);
+                links?.NodePortLinkGuids.Add(guid + ".in");
+                graph.NodeConfigs.Add(node);
+                links = output;
+            }
+            links!.NodePortLinkGuids.Add(to.InGuid); // the loop ran at least once
         }
 
         /// <summary>A named trigger that cross-fades straight to <paramref name="to"/> from whatever state is current.</summary>

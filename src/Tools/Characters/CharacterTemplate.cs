@@ -91,7 +91,12 @@ public static class CharacterTemplate
             components.Add(new JsonObject { ["type"] = CharacterCast.NpcKind(member.Kind).Name });
         }
         // The player's camera states sit on the player, whose anchors they follow.
-        if (member.IsPlayer) components.Add(new JsonObject { ["type"] = nameof(CameraBehaviour) });
+        if (member.IsPlayer)
+            components.Add(new JsonObject
+            {
+                ["type"] = nameof(CameraBehaviour),
+                ["CameraOrigin"] = new JsonObject { ["ref"] = HumanoidTemplate.CameraOriginAnchor },
+            });
 
         // The root's own keys first, as a reader expects them.
         var root = new JsonObject

@@ -52,16 +52,24 @@ public static class HumanoidTemplate
         }
     }
 
-    /// <summary>Camera anchors of the player, in metres at the rig's own height: the camera's place ("Pos") and the point it looks at ("Dir").</summary>
+    /// <summary>
+    /// Camera anchors of the player, in metres at the rig's own height: the camera's place ("Pos") and the point it
+    /// looks at ("Dir"), and where the camera's test for walls starts ("CameraOrigin"). That origin stands a quarter of
+    /// a metre over the head, under any door's lintel: a wall close behind the player then stops the camera above and
+    /// behind the head, looking the way ahead over it, never inside it.
+    /// </summary>
     private static readonly (string Name, Vector3 Position)[] CameraAnchors =
     [
         ("CameraTargetPos", new(0f, 2.3f, -3.4f)),
         ("CameraTargetDir", new(0f, 1.45f, 0f)),
+        (CameraOriginAnchor, new(0f, 1.9f, 0f)),
         ("CameraSlingPos", new(0.55f, 1.62f, -1.25f)),
         ("CameraSlingDir", new(0.3f, 1.5f, 3f)),
         ("CameraBasketballPos", new(0f, 2.6f, -4.2f)),
         ("CameraBasketballDir", new(0f, 2.2f, 3f)),
     ];
+
+    public const string CameraOriginAnchor = "CameraOrigin";
 
     public static JsonObject Build(HumanoidLook look)
     {

@@ -32,6 +32,7 @@ public static class ToolCommands
         new VornFacadeCommand(),
         new BuildScenesCommand(),
         new SceneBenchCommand(),
+        new MiniMapBenchCommand(),
         new WeaponTemplatesCommand(),
         new PatrolSceneCommand(),
         new PlayerContentCommand(),
@@ -39,6 +40,13 @@ public static class ToolCommands
         new CameraWalkSceneCommand(),
         new FightContentCommand(),
         new Tools.World.SpawnSoakCommand(),
+        new Tools.Debug.SoldierSampleCommand(),
+        new Tools.Builders.BuildDataCommand(),
+        new Tools.Roads.RoadMapCommand(),
+        new Tools.LevelTools.ChangeTemplateCommand(),
+        new Tools.LevelTools.AddBoxColliderCommand(),
+        new Tools.LevelTools.AddLevelPointCommand(),
+        new Tools.LevelTools.DrawObjCommand(),
     ];
 
     public static int Run(string[] args)

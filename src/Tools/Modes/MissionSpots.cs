@@ -21,6 +21,7 @@ public sealed class MissionSpots
     {
         public readonly List<Vector3> Spawns = new();
         public readonly List<Vector3> WomenSpawns = new();
+        public readonly List<Vector3> Destinations = new();
         public readonly List<Spot> Portals = new();
         public readonly List<MapSketch.Rect> Buildings = new();
         public readonly Dictionary<string, Vector3> Points = new();
@@ -46,6 +47,10 @@ public sealed class MissionSpots
             var facts = new SceneFacts();
             _scenes[(E_SceneType)doc.Number] = facts;
             if (doc.Find("SpawnPointRoot") is { } spawns) Collect(spawns, facts);
+            if (doc.Find("MapRoot") is { } map)
+                foreach (var group in map.Children)
+                    if (group.Name != "Route")
+                        foreach (var p in group.Children) facts.Destinations.Add(p.WorldPoint(Vector3.Zero));
             foreach (var child in doc.Find("GameManager")!.Children)
                 if (InteractionEnterScene.IndexOf(child.Name) >= 0) facts.Portals.Add(new Spot(child.WorldPoint(Vector3.Zero), child.WorldYaw));
             foreach (var r in s.Site.Sketch.Rects)
@@ -98,6 +103,12 @@ public sealed class MissionSpots
     /// <summary>The spawn points of a scene; the women's half of the dormitory for <see cref="Game.Modes.StolenData.WomenDorm"/>.</summary>
     public IReadOnlyList<Vector3> Spawns(E_SceneType scene) =>
         scene == Game.Modes.StolenData.WomenDorm ? _scenes[E_SceneType.DORM].WomenSpawns : _scenes[scene].Spawns;
+
+    /// <summary>
+    /// Where a collect mission's objects may lie: the scene's spawn points, where NPCs can stand, then its walkers'
+    /// destinations (the rooms, the doors), for a scene with fewer spawn points than a side mission draws from.
+    /// </summary>
+    public IReadOnlyList<Vector3> PickupSpots(E_SceneType scene) => [.. Spawns(scene), .. _scenes[scene].Destinations];
 
     /// <summary>Where the player arrives in a scene: a few steps in front of its portal 0.</summary>
     public Spot Arrival(E_SceneType scene)

@@ -4,6 +4,7 @@ using Engine.Runtime;
 using Game.Modes;
 using Tools.Commands;
 using Tools.Content;
+using Tools.Layouts;
 
 namespace Tools.Modes;
 
@@ -29,8 +30,9 @@ public sealed class MissionTemplatesCommand : ToolCommand
         bool check = !args.Flag("no-check");
         args.CheckAllUsed();
 
+        // Everything is built before anything is written: a layout a builder refuses leaves the files as they were.
         var templates = All(MissionSpots.Build());
-        foreach (var t in templates) output.Write(t.ContentPath + ".json", CompactJson.Write(t.Root.ToJson()));
+        foreach (var t in templates) output.Write(t.ContentPath + ".json", CompactJson.Write(t.Json));
         if (!check) return 0;
 
         EngineRuntime.Init();
@@ -58,5 +60,6 @@ public sealed class MissionTemplatesCommand : ToolCommand
         return faults == 0 ? 0 : 1;
     }
 
-    public static List<Levels.Kit.BuiltTemplate> All(MissionSpots spots) => [.. MissionTemplates.All(spots), .. MissionObjects.All()];
+    public static List<TemplateJson> All(MissionSpots spots) =>
+        [.. MissionTemplates.All(spots), .. MissionObjects.All().Select(t => new TemplateJson(t.ContentPath, t.Root.ToJson()))];
 }

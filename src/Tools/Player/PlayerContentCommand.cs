@@ -1,18 +1,21 @@
 using Engine.Content;
 using Engine.Core;
 using Engine.Runtime;
+using Engine.UI;
 using Game.Player;
+using Game.UI;
 using Tools.Commands;
 using Tools.Content;
+using Tools.UI.Scene;
 
 namespace Tools.Player;
 
-/// <summary>Writes the player's companions: the HUD's touch controls and the wall marker; then loads each and checks what the game finds on it.</summary>
+/// <summary>Writes the player's companions: the in-play HUD and the wall marker; then loads each and checks what the game finds on it.</summary>
 public sealed class PlayerContentCommand : ToolCommand
 {
     public override string Name => "player-content";
 
-    public override string Summary => "writes the HUD's touch controls (UI/Hud/PlayerControls) and the wall marker (Object/Occlusion)";
+    public override string Summary => "writes the in-play HUD (UI/Hud/UIPlaying) and the wall marker (Object/Occlusion)";
 
     public override string Usage => """
           --content DIR     the content folder (default: the repository's)
@@ -24,7 +27,7 @@ public sealed class PlayerContentCommand : ToolCommand
         var output = new ContentOutput(args.Has("content") ? args.Text("content", "") : null);
         bool check = !args.Flag("no-check");
         args.CheckAllUsed();
-        output.Write(PlayerControlsHud.TemplatePath + ".json", CompactJson.Write(PlayerControlsTemplate.Build()));
+        output.Write(HudTemplate.Path + ".json", CompactJson.Write(HudTemplate.Build()));
         output.Write(ComponentPlayer.OcclusionTemplate + ".json", CompactJson.Write(OcclusionTemplate.Build()));
         if (!check) return 0;
 
@@ -40,7 +43,11 @@ public sealed class PlayerContentCommand : ToolCommand
         return faults == 0 ? 0 : 1;
     }
 
-    /// <summary>The controls carry a stick with its thumb, a look area, a shot button and a crosshair; both templates load without a word in the log.</summary>
+    /// <summary>
+    /// The HUD carries a stick with its thumb, a look area, a crosshair, the status panel, a button for every kind
+    /// (each a click target or a touch widget of its own) and the shot button's aiming widget; both templates load
+    /// without a word in the log.
+    /// </summary>
     public static List<string> Check()
     {
         var problems = new List<string>();
@@ -49,15 +56,24 @@ public sealed class PlayerContentCommand : ToolCommand
         try
         {
             Resources.ClearCache();
-            var hud = Templates.Instantiate(PlayerControlsHud.TemplatePath);
-            var panel = hud.GetComponent<PlayerControlsHud>();
-            if (panel is null) problems.Add(PlayerControlsHud.TemplatePath + ": no " + nameof(PlayerControlsHud));
+            var hud = Templates.Instantiate(HudTemplate.Path);
+            var panel = hud.GetComponent<UIPlaying>();
+            if (panel is null) problems.Add(HudTemplate.Path + ": no " + nameof(UIPlaying));
             else
             {
-                if (panel.Stick?.thumb is null) problems.Add(PlayerControlsHud.TemplatePath + ": no stick with a thumb");
-                if (panel.ShotButton?.GetComponent<AttackAim>() is null) problems.Add(PlayerControlsHud.TemplatePath + ": no shot button");
-                if (panel.Crosshair is null) problems.Add(PlayerControlsHud.TemplatePath + ": no crosshair");
-                if (hud.GetComponentInChildren<MyViewCtl>(includeInactive: true) is null) problems.Add(PlayerControlsHud.TemplatePath + ": no look area");
+                if (panel.Joystick?.thumb is null) problems.Add(HudTemplate.Path + ": no stick with a thumb");
+                if (panel.slingAim is null) problems.Add(HudTemplate.Path + ": no crosshair");
+                if (panel.View?.GetComponent<MyViewCtl>() is null) problems.Add(HudTemplate.Path + ": no look area");
+                if (panel.hpBlackBorad?.HpSprite is null || panel.hpBlackBorad.AlarmSprite is null) problems.Add(HudTemplate.Path + ": no status bars");
+                var slots = panel.dialogGame?.ButtonArry;
+                foreach (var kind in Enum.GetValues<E_ButtonType>())
+                {
+                    var button = slots is not null && (int)kind < slots.Length ? slots[(int)kind] : null;
+                    if (button is null) problems.Add(HudTemplate.Path + ": no " + kind + " button");
+                    else if (button.GetComponent<UIButton>() is null && button.GetComponent<InteractionButton>() is null
+                             && button.GetComponent<AttackAim>() is null && !IsSubButton(kind))
+                        problems.Add(HudTemplate.Path + ": the " + kind + " button takes no touch");
+                }
             }
             SceneObject.DestroyNow(hud);
             SceneObject.DestroyNow(Templates.Instantiate(ComponentPlayer.OcclusionTemplate));
@@ -74,4 +90,7 @@ public sealed class PlayerContentCommand : ToolCommand
             if (line.Level >= LogLevel.Warning) problems.Add(line.Message);
         return problems;
     }
+
+    /// <summary>The social sub-buttons are pictures the interaction button's release lands on.</summary>
+    private static bool IsSubButton(E_ButtonType kind) => kind is E_ButtonType.Greet or E_ButtonType.Provoke or E_ButtonType.Kiss or E_ButtonType.Gift;
 }

@@ -31,15 +31,24 @@ public sealed class SpawnSoakCommand : ToolCommand
         ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
         ComponentTypes.RegisterAssembly(AnimGraph.AnimGraphAssembly.Assembly);
         Prefs.Directory = Directory.CreateTempSubdirectory("spawn-soak-prefs").FullName;
-        // The soak's own lines are the report; the game's log goes quiet but for exceptions, which the soak counts.
-        Log.SetSinks();
+        // The soak's own lines are the report; of the game's log only its errors show, which the soak also counts.
+        Log.SetSinks(new ErrorsToConsole());
         var host = new HeadlessHost();
         var soak = new SpawnSoak();
         var clock = Stopwatch.StartNew();
         soak.Run(host, InputScript.Load(script), minutes);
         Console.Write(soak.Report());
         Console.WriteLine($"{host.FramesRun} frames in {clock.Elapsed.TotalSeconds:0} s of real time");
-        bool ok = soak.Exceptions == 0 && soak.UnbalancedFrames == 0 && soak.OverCapFrames == 0 && soak.HeapGrowth < 0.05;
+        bool ok = soak.Errors == 0 && soak.UnbalancedFrames == 0 && soak.OverCapFrames == 0 && soak.HeapGrowth < 0.05;
         return ok ? 0 : 1;
+    }
+}
+
+/// <summary>The game's error lines on the error stream, each as it comes.</summary>
+internal sealed class ErrorsToConsole : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) Console.Error.WriteLine("error: " + message);
     }
 }

@@ -45,6 +45,7 @@ public static class WorldScenes
             templates.AddRange(WorldTemplates.All());
             templates.AddRange(Missions.MissionObjectTemplates.All(rows));
             templates.Add(CollectLayout.Build(scenes));
+            templates.AddRange(BallLayout.Build(scenes));
             result.Add(s with { Templates = templates });
         }
         return result;
@@ -60,6 +61,7 @@ public static class WorldScenes
         root.Component(nameof(GameComponentFightClub));
         root.Component(nameof(GameComponentMode), ("Type", E_SceneType.SCHOOL.ToString()));
         root.Component(nameof(WorldDebugKeys));
+        Tools.Debug.DebugScenes.Furnish(doc, root);
         // The town peoples itself from the placed points and the walkers' map; the wanted level ticks beside them.
         root.Component(nameof(GameComponentSpawnDistance),
             ("SpawnPointRoot", Json.Ref("SpawnPointRoot")), ("MapRoot", Json.Ref("MapRoot")));
@@ -73,7 +75,8 @@ public static class WorldScenes
         }
         var hud = doc.Find("UIRoot3D") ?? throw new InvalidOperationException(doc.Name + ": no \"UIRoot3D\"");
         hud.Scale = UIRoot3DScale;
-        hud.Component("UIRoot", ("WorldSpace", true));
+        // Under the HUD (order -10): a bar never covers a button.
+        hud.Component("UIRoot", ("WorldSpace", true), ("Order", -20));
     }
 
     /// <summary>The table on "UIRoot/LevelData0", kept with the hub, and the hub's reference to it.</summary>

@@ -40,6 +40,23 @@ public class WidgetEventTests : IDisposable
         Assert.Equal(0, UICamera.CurrentTouchId);
     }
 
+    [Fact]
+    public void ACoverOverAButtonTakesItsTapsWhateverElseIsOnTheScreen()
+    {
+        // The cover is the topmost widget of the button's subtree too, so the two tie on drawing order; the child wins.
+        for (int i = 0; i < 40; i++) UIBuild.Touchable(_root.Object, "Other " + i, new Vector2(-300 + i * 5, -200), new Vector2(4, 4), depth: i % 7);
+        var button = UIBuild.Touchable(_root.Object, "Button", new Vector2(100, 50), new Vector2(120, 40), depth: 3);
+        var cover = UIBuild.Touchable(button.Object, "Cover", Vector2.Zero, new Vector2(120, 40), depth: 11);
+
+        _host.Tap(Screen(100, 50));
+        Assert.Equal(1, cover.Clicks);
+        Assert.Empty(button.Events);
+
+        cover.Object.SetActive(false);
+        _host.Tap(Screen(100, 50));
+        Assert.Equal(1, button.Clicks);
+    }
+
     [Theory]
     [InlineData(161f, 50f)] // just right of the button
     [InlineData(100f, 71f)] // just above it

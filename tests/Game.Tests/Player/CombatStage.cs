@@ -21,16 +21,6 @@ public sealed class HitLog : SceneComponent
     public void OnProjectileHit(Projectile projectile) => Hits.Add((Time.LevelTime, projectile.Agent, projectile.ProjectileType));
 }
 
-/// <summary>The HUD's dodge prompt as a test sees it: shows and hides counted.</summary>
-public sealed class PromptProbe : IDodgePrompt
-{
-    public int Shows, Hides;
-
-    public void ShowDodge() => Shows++;
-
-    public void HideDodge() => Hides++;
-}
-
 /// <summary>
 /// A play scene's fighting floor on the repository's content: a floor, the scene pools with the weapon and
 /// projectile pools on a "Mission" object, the sound manager on a recording device, and characters from the
@@ -58,7 +48,6 @@ internal sealed class CombatStage : IDisposable
         Projectiles = root.AddComponent<ProjectileManager>();
         root.SetActive(true);
         Sound = Host.Instantiate("Audio/AudioManager").GetComponent<AudioManager>()!;
-        IDodgePrompt.Current = Prompt;
     }
 
     public HubStage Hub { get; }
@@ -74,8 +63,6 @@ internal sealed class CombatStage : IDisposable
     public AudioManager Sound { get; }
 
     public RecordingAudio Audio { get; } = new();
-
-    public PromptProbe Prompt { get; } = new();
 
     public AgentHuman Player(Vector3 at = default, float yaw = 0f) => Place("Player/Player", at, yaw, listed: false);
 
@@ -127,7 +114,6 @@ internal sealed class CombatStage : IDisposable
 
     public void Dispose()
     {
-        IDodgePrompt.Current = null;
         AudioSystem.Backend = null;
         Hub.Dispose();
     }

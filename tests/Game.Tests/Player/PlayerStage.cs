@@ -55,7 +55,7 @@ internal sealed class PlayerStage : IDisposable
         Combat = new CombatStage(frameTime);
         // Past the first-run tutorial: the camera's opening shot would take the stick away for its first seconds.
         Game.Foundation.AppManager.Instance.StoreManager.gameData.IsTutorial = true;
-        if (hud) Hud = Host.Instantiate(PlayerControlsHud.TemplatePath).GetComponent<PlayerControlsHud>();
+        if (hud) Hud = Host.Instantiate(UIPlaying.TemplatePath).GetComponent<UIPlaying>();
         IPlayerDialogs.Current = Probe;
         IModeEntry.Current = Probe;
         ITutorialHands.Current = Probe;
@@ -65,7 +65,7 @@ internal sealed class PlayerStage : IDisposable
 
     public TestHost Host => Combat.Host;
 
-    public PlayerControlsHud? Hud { get; }
+    public UIPlaying? Hud { get; }
 
     public PopupProbe Probe { get; } = new();
 
@@ -104,7 +104,6 @@ internal sealed class PlayerStage : IDisposable
         GOAPActionFactory.ClearRegistrations();
         GOAPGoalFactory.ClearRegistrations();
         MyViewCtl.dragDeta = Vector2.Zero;
-        IPlayerHud.Current = null;
         IPlayerDialogs.Current = null;
         IModeEntry.Current = null;
         ITutorialHands.Current = null;

@@ -14,14 +14,10 @@ using TestSupport;
 
 namespace Game.Tests.World;
 
-/// <summary>The HUD as the world sees it: every call written down, and a check button that shows or not.</summary>
-public sealed class HudProbe : IHudGuide, IHudOffers, IHudStatus
+/// <summary>The minimap's half of the guidance as the HUD's arrow drives it (the route line, the road arrows): every call written down.</summary>
+public sealed class HudProbe : IHudGuide
 {
     public readonly List<string> Calls = new();
-
-    public bool CheckShown = true;
-
-    public bool IsCheckShown => CheckShown;
 
     public int Count(string call) => Calls.Count(c => c == call);
 
@@ -29,39 +25,10 @@ public sealed class HudProbe : IHudGuide, IHudOffers, IHudStatus
     public void ShowArrow() => Calls.Add("ShowArrow");
     public void HideArrow() => Calls.Add("HideArrow");
     public void SetMiniUI(Vector3 target) => Calls.Add("SetMiniUI");
-    public void ShowMissionInfo(int number, bool side) => Calls.Add($"ShowMissionInfo {number} {(side ? "side" : "main")}");
-    public void HideMissionInfo() => Calls.Add("HideMissionInfo");
-    public void ShowClassInfo(int classNum) => Calls.Add("ShowClassInfo " + classNum);
-    public void HideClassInfo() => Calls.Add("HideClassInfo");
-    public void ShowGameInfo() => Calls.Add("ShowGameInfo");
-    public void HideGameInfo() => Calls.Add("HideGameInfo");
-    public void ShowShopInfo() => Calls.Add("ShowShopInfo");
-    public void HideShopInfo() => Calls.Add("HideShopInfo");
-    public void ShowShop() => Calls.Add("ShowShop");
-    public void HideShop() => Calls.Add("HideShop");
-    public void ShowPortal() => Calls.Add("ShowPortal");
-    public void HidePortal() => Calls.Add("HidePortal");
-    public void OfferStart() => Calls.Add("OfferStart");
-    public void WithdrawStart() => Calls.Add("WithdrawStart");
-    public void OfferGame() => Calls.Add("OfferGame");
-    public void WithdrawGame() => Calls.Add("WithdrawGame");
-    public void RefreshCamera() => Calls.Add("RefreshCamera");
-    public void HideMainHealth() => Calls.Add("HideMainHealth");
-    public void ShowDeathInfo() => Calls.Add("ShowDeathInfo");
 
-    public void Install()
-    {
-        IHudGuide.Current = this;
-        IHudOffers.Current = this;
-        IHudStatus.Current = this;
-    }
+    public void Install() => IHudGuide.Current = this;
 
-    public static void Uninstall()
-    {
-        IHudGuide.Current = null;
-        IHudOffers.Current = null;
-        IHudStatus.Current = null;
-    }
+    public static void Uninstall() => IHudGuide.Current = null;
 }
 
 /// <summary>The player's freeze as the hub's seam sees it.</summary>
@@ -135,7 +102,8 @@ public sealed class EventRecorder : GameComponent
 /// A play scene's world in code on the repository's content: an empty scene of a given number with a floor, the
 /// scene pools (and the weapon and projectile pools) on "Mission", the sound manager, the player character, and the
 /// scene root "GameManager" with whatever station groups and portals a test lays out before the world controller
-/// is made. The HUD, the player's freeze and the scene camera are probes.
+/// is made, and the HUD from its template. The minimap's guidance, the player's freeze and the scene camera are
+/// probes.
 /// </summary>
 internal sealed class WorldStage : IDisposable
 {
@@ -151,6 +119,7 @@ internal sealed class WorldStage : IDisposable
         Hud.Install();
         ShellManager.PlayScene = PlayScene;
         Root = Host.Create("GameManager");
+        Playing = Host.Instantiate(UIPlaying.TemplatePath).GetComponent<UIPlaying>()!;
         Player = _combat.Player(new Vector3(0f, FloorTop, 0f));
         NavMesh.Bake();
     }
@@ -166,6 +135,12 @@ internal sealed class WorldStage : IDisposable
     public AgentHuman Player { get; }
 
     public HudProbe Hud { get; } = new();
+
+    /// <summary>The in-play HUD.</summary>
+    public UIPlaying Playing { get; }
+
+    /// <summary>The button of the kind shows.</summary>
+    public bool Shows(E_ButtonType button) => Playing.IsButtonActive(button);
 
     public PlaySceneProbe PlayScene { get; } = new();
 

@@ -36,16 +36,51 @@ public class CoplanarFacesTests
     }
 
     [Fact]
-    public void Rugs_beside_each_other_walls_side_by_side_and_tops_of_tall_things_are_not_checked()
+    public void Rugs_and_walls_side_by_side_and_faces_buried_against_another_solid_are_not_faults()
     {
         Assert.Empty(Faults(w =>
         {
             w.Child("Rug A").Plane(new Vector3(0f, 0.02f, 0f), 2f, 2f, Color.FromBytes(0x20, 0x20, 0xC0));
             w.Child("Rug B").Plane(new Vector3(2f, 0.02f, 0f), 2f, 2f, Color.FromBytes(0x20, 0xC0, 0x20));
-            // Two walls flush at their faces and tops: neither lies on a floor.
+            // Two walls end to end: their faces meet at an edge, they do not lie over each other.
             w.Child("Wall A").Box(new Vector3(-3f, 1.5f, 0f), new Vector3(0.2f, 3f, 4f), Color.White);
-            w.Child("Wall B").Box(new Vector3(-3f, 1.5f, 3f), new Vector3(0.2f, 3f, 4f), Color.FromBytes(0x80, 0x80, 0x80));
+            w.Child("Wall B").Box(new Vector3(-3f, 1.5f, 4f), new Vector3(0.2f, 3f, 4f), Color.FromBytes(0x80, 0x80, 0x80));
+            // A shelf and its back board flush at the top, both pressed under a ceiling slab: nothing sees their tops.
+            w.Child("Ceiling").Box(new Vector3(0f, 3.15f, 0f), new Vector3(10f, 0.3f, 10f), Color.FromBytes(0xF0, 0xF0, 0xF0));
+            w.Child("Shelf").Box(new Vector3(3f, 1.5f, 0f), new Vector3(1f, 3f, 0.4f), Color.FromBytes(0x80, 0x50, 0x30));
+            w.Child("Board").Box(new Vector3(3f, 1.5f, -0.14f), new Vector3(0.9f, 3f, 0.1f), Color.FromBytes(0x30, 0x30, 0x30));
         }));
+    }
+
+    [Fact]
+    public void A_door_frame_flush_with_the_walls_cut_end_and_a_lintel_under_the_wall_over_the_door_are_faults()
+    {
+        var faults = Faults(w =>
+        {
+            var wall = Color.FromBytes(0xA0, 0xB0, 0xC0);
+            var wood = Color.FromBytes(0x50, 0x30, 0x20);
+            // A wall with a doorway from z -0.7 to 0.7, 2.3 high, in a room 3 m high.
+            w.Child("Left").Box(new Vector3(0f, 1.5f, -2.35f), new Vector3(0.2f, 3f, 3.3f), wall);
+            w.Child("Right").Box(new Vector3(0f, 1.5f, 2.35f), new Vector3(0.2f, 3f, 3.3f), wall);
+            w.Child("Over").Box(new Vector3(0f, 2.65f, 0f), new Vector3(0.2f, 0.7f, 1.4f), wall);
+            // The jamb ends where the wall ends; the lintel's underside is the wall's.
+            w.Child("Jamb").Box(new Vector3(0f, 1.15f, -0.76f), new Vector3(0.28f, 2.3f, 0.12f), wood);
+            w.Child("Lintel").Box(new Vector3(0f, 2.36f, 0f), new Vector3(0.28f, 0.12f, 1.64f), wood);
+        });
+        Assert.Equal(2, faults.Count);
+        Assert.Contains(faults, f => f.Contains("'World/Left'") && f.Contains("'World/Jamb'"));
+        Assert.Contains(faults, f => f.Contains("'World/Over'") && f.Contains("'World/Lintel'") && f.Contains("at (0, 2.3, 0)"));
+    }
+
+    [Fact]
+    public void A_door_flush_with_the_plinth_in_front_of_the_wall_is_a_fault()
+    {
+        var faults = Faults(w =>
+        {
+            w.Child("Plinth").Box(new Vector3(0f, 0.2f, -0.075f), new Vector3(6f, 0.4f, 0.15f), Color.FromBytes(0x70, 0x70, 0x70));
+            w.Child("Door").Box(new Vector3(0f, 1.25f, -0.08f), new Vector3(1.4f, 2.5f, 0.14f), Color.FromBytes(0x60, 0x30, 0x20));
+        });
+        Assert.Contains("at (0, 0.2, -0.15)", Assert.Single(faults));
     }
 
     [Fact]
@@ -60,7 +95,7 @@ public class CoplanarFacesTests
     }
 
     [Fact]
-    public void The_shipped_scenes_have_no_floor_coverings_in_one_plane()
+    public void The_shipped_scenes_have_no_faces_that_fight_in_one_plane()
     {
         var faults = new List<string>();
         foreach (var s in SceneCatalog.BuildAll())

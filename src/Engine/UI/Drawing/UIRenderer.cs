@@ -50,8 +50,16 @@ public static class UIRenderer
         public bool Clipped;
         public Rect Clip;
 
-        // Topmost first.
-        public readonly int CompareTo(HitEntry o) => o.Key.CompareTo(Key);
+        /// <summary>When the area was listed: after its subtree, so a child's comes before its parent's.</summary>
+        public int Order;
+
+        // Topmost first. A child area whose widgets top its parent's ties with it on the key; the child (a cover
+        // over a button) is on top, whatever order the sort leaves ties in.
+        public readonly int CompareTo(HitEntry o)
+        {
+            int c = o.Key.CompareTo(Key);
+            return c != 0 ? c : Order.CompareTo(o.Order);
+        }
     }
 
     private struct Context
@@ -69,6 +77,7 @@ public static class UIRenderer
     private static readonly List<HitEntry> Hits = new();
     private static readonly UIDrawContext DrawContext = new();
     private static int _sequence;
+    private static int _hitOrder;
     private static Camera? _worldCamera;
 
     /// <summary>The widgets drawn by the last walk, in drawing order.</summary>
@@ -80,6 +89,7 @@ public static class UIRenderer
         Widgets.Clear();
         Hits.Clear();
         _sequence = 0;
+        _hitOrder = 0;
         _worldCamera = null;
         var roots = UIRoot.Live;
         for (int i = 0; i < roots.Count; i++)
@@ -163,7 +173,7 @@ public static class UIRenderer
                 key = Widgets[w].Key;
                 found = true;
             }
-            Hits.Add(new HitEntry { Area = h, Root = ctx.Root, Key = key, Clipped = ctx.Clipped, Clip = ctx.Clip });
+            Hits.Add(new HitEntry { Area = h, Root = ctx.Root, Key = key, Clipped = ctx.Clipped, Clip = ctx.Clip, Order = _hitOrder++ });
         }
     }
 

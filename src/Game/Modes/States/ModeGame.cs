@@ -8,6 +8,17 @@ namespace Game.Modes;
 /// </summary>
 public sealed class ModeGame(GameManager manager) : ModeState(manager)
 {
+    /// <summary>
+    /// The play step: the Start event opens the game with the player resting, and the base then gives the player
+    /// control back. The race is driven with the very keys that walk the player, so the player rests again until
+    /// the game is left (the spawner's leave takes the rest off).
+    /// </summary>
+    public override void GameStart(Action action)
+    {
+        base.GameStart(action);
+        if (IGameDialogs.Current is not null && WorldPlayer.Agent is { } player) player.BlackBoard.IsRest = true;
+    }
+
     public override void Update()
     {
         base.Update();

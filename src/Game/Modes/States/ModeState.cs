@@ -66,7 +66,7 @@ public class ModeState
     public virtual void OnDeactivate()
     {
         if (Mode is not null) Manager.BlackBoard.GameModeLeave(Mode);
-        IHudGoalBoard.Current?.Hide();
+        UIPlaying.Instance?.aimBlackBoard?.Hide();
     }
 
     /// <summary>Empty; nothing calls it.</summary>
@@ -81,10 +81,10 @@ public class ModeState
     /// </summary>
     public virtual void TalkStart(Action action, int stepNum, int talkPosId)
     {
-        if (stepNum == 2) IHudGoalBoard.Current?.Hide();
+        if (stepNum == 2) UIPlaying.Instance?.aimBlackBoard?.Hide();
         var player = WorldPlayer.Agent;
         if (player is not null) player.BlackBoard.Speed = 0f;
-        IHudGuide.Current?.HideArrow();
+        UIPlaying.Instance?.HideArrow();
         var spots = NpcPos!;
         var playerSpot = spots[talkPosId].Transform;
         Manager.SetPlayerPos(OnGround(playerSpot.Position), playerSpot.Rotation);
@@ -183,7 +183,7 @@ public class ModeState
     protected void MarkGoals()
     {
         var targets = Targets;
-        var board = IHudGoalBoard.Current;
+        var board = UIPlaying.Instance?.aimBlackBoard;
         if (targets is null || Mode is null || board is null) return;
         var kind = Mode.Type;
         var context = Goals;

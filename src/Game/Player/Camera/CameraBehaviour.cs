@@ -125,7 +125,7 @@ public sealed class CameraBehaviour : SceneComponent
         {
             State = States[E_State.Start];
             Invoke(nameof(SwitchTRD), OpeningTime);
-            IHudSticks.Current?.SetSticksActive(false);
+            UIPlaying.Instance?.SetSticksActive(false);
             store.Save();
         }
         State.Activate(Transform);
@@ -148,7 +148,7 @@ public sealed class CameraBehaviour : SceneComponent
     public void SwitchTRD()
     {
         SwitchState(E_State.ThirdPerson);
-        IHudSticks.Current?.SetSticksActive(true);
+        UIPlaying.Instance?.SetSticksActive(true);
     }
 
     public bool IsSling() => State is CameraStateSling;

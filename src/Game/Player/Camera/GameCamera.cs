@@ -130,8 +130,14 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         if (ReferenceEquals(Game.World.ISceneCamera.Current, this)) Game.World.ISceneCamera.Current = null;
     }
 
-    /// <summary>The scene's start puts the camera where the player was placed; the states ease it out from there.</summary>
-    public void SnapTo(Vector3 position, Quaternion rotation) => (CameraTransform ?? Transform).SetPositionAndRotation(position, rotation);
+    /// <summary>
+    /// The scene's start puts the camera where the player was placed; the states ease it out from there. A scene
+    /// camera switched off (a still picture from a placed camera) stays where it was put.
+    /// </summary>
+    public void SnapTo(Vector3 position, Quaternion rotation)
+    {
+        if (Enabled) (CameraTransform ?? Transform).SetPositionAndRotation(position, rotation);
+    }
 
     public void UpdateCamera()
     {

@@ -92,7 +92,7 @@ public sealed partial class ComponentPlayer
     {
         if (Board.IsAimView) AimViewLeave();
         if (_weapons?.CurrentWeapon == E_WeaponType.ThrowPlayer) Owner.UseObjLeave();
-        switch (IPlayerHud.Current?.NextWeapon ?? E_WeaponType.None)
+        switch (UIPlaying.Instance?.NextWeapon ?? E_WeaponType.None)
         {
             case E_WeaponType.Boxing:
                 Owner.UseBoxing();
@@ -134,14 +134,14 @@ public sealed partial class ComponentPlayer
             return;
         }
         Board.IsAimView = true;
-        IPlayerHud.Current?.SlingAim?.SetActive(true);
+        UIPlaying.Instance?.slingAim?.SetActive(true);
         Queue(Owner, AgentActionFactory.E_Type.AimViewEnter);
         Invoke(nameof(StartAimView), 0.1f);
     }
 
     public void AimViewLeave()
     {
-        IPlayerHud.Current?.SlingAim?.SetActive(false);
+        UIPlaying.Instance?.slingAim?.SetActive(false);
         Board.IsAimView = false;
         Board.IsAttackAim = false;
         ActionStopAim();

@@ -314,7 +314,7 @@ public sealed partial class ComponentPlayer : SceneComponent, IPlayer
             owner.BlackBoard.IsRest = true;
             owner.AnimComponent?.Reset();
         }
-        IPlayerHud.Current?.Joystick?.JoystickEnd();
+        UIPlaying.Instance?.Joystick?.JoystickEnd();
     }
 
     public void SetActive()
@@ -322,7 +322,7 @@ public sealed partial class ComponentPlayer : SceneComponent, IPlayer
         Log.Info("set Active");
         if (_owner is { } owner) owner.BlackBoard.IsRest = false;
         Controls.Move.Enabled = true;
-        if (IPlayerHud.Current?.Joystick is { } stick)
+        if (UIPlaying.Instance?.Joystick is { } stick)
         {
             stick.Object.SetActive(true);
             stick.Init();
@@ -337,7 +337,7 @@ public sealed partial class ComponentPlayer : SceneComponent, IPlayer
         owner.PlayerRevival();
         Queue(owner, AgentActionFactory.E_Type.AimViewLeave);
         Queue(owner, AgentActionFactory.E_Type.Idle);
-        IPlayerHud.Current?.ShowInit();
+        UIPlaying.Instance?.ShowInit();
     }
 
     /// <summary>One of the first eight reachable places around the player, drawn at random; the player's own place while none is sampled.</summary>

@@ -179,9 +179,10 @@ public sealed class PlayerControlsPC
         if (Input.GetButtonDown(PlayerKeys.Drink)) s.DrinkDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Use))
         {
-            // The HUD shows the check button at a station and the portal button inside a portal, never both.
+            // The HUD shows the check button at a station and the portal button inside a portal, never both. The
+            // destination outlives the load that used it, so only standing in a portal's zone says F is the portal's.
             if (player.CheckType != E_CheckType.None) s.CheckDelegate?.Invoke();
-            else if (AppManager.Instance.PortalData is not null) s.PortalDelegate?.Invoke();
+            else if (AppManager.Instance.PortalData is not null && Game.World.InteractionEnterScene.PlayerInside is not null) s.PortalDelegate?.Invoke();
         }
         if (Input.GetButtonDown(PlayerKeys.Sprint) && AppManager.Instance.ModeManager.ModeType == E_GameMode.Run) s.SpeedDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Greet)) player.ActionGreet();

@@ -14,4 +14,19 @@ public interface ITutorialHands
     bool IsShown(int hand);
 
     void Hide(int hand);
+
+    /// <summary>Shows a hand (7 when the first free drink is given).</summary>
+    void Show(int hand)
+    {
+    }
+
+    /// <summary>The fight lesson's last step, after the guard break the disrupt hand pointed at.</summary>
+    void ShowEnd()
+    {
+    }
+
+    /// <summary>The fight lesson's step after the dodge: the guard break.</summary>
+    void ShowDisrupt()
+    {
+    }
 }

@@ -16,4 +16,17 @@ public interface IShellMiniMap
 
     /// <summary>The minimap's camera object, switched on again with the scene's main camera.</summary>
     SceneObject? MiniCamera { get; }
+
+    /// <summary>The minimap laid out for play (the HUD's free-roam layout).</summary>
+    void ShowInit()
+    {
+    }
+
+    /// <summary>The scale of the map the minimap shows now (map units per metre); the HUD's target marker follows it.</summary>
+    float MapScale => 0.75f;
+
+    /// <summary>The minimap's route line off.</summary>
+    void HideLine()
+    {
+    }
 }

@@ -150,11 +150,6 @@ public sealed partial class ShellManager
     {
     }
 
-    /// <summary>The attribute-up notice: 0 strength, 1 stamina, 2 charm, 3 shooting. Opens once its dialog lands.</summary>
-    public void ShowDialogAddProp(int id)
-    {
-    }
-
     /// <summary>The purchase dialog: the cash packs for HARD, the gem packs for SOFT. Opens once its dialog lands.</summary>
     public void ShowDialogPurchase(ECurrencyType currency, DialogVendingMachine? vending)
     {
@@ -162,31 +157,6 @@ public sealed partial class ShellManager
 
     /// <summary>The collection dialog of collectible set 0 gloves, 1 bat, 2 slingshot. Opens once its dialog lands.</summary>
     public void ShowDialogCollect(int set)
-    {
-    }
-
-    /// <summary>A loot box's reward: id 0 to 8 a vending item, 9 cash, and the amount. Opens once its dialog lands.</summary>
-    public void ShowDialogGetDeathBox(int id, int num)
-    {
-    }
-
-    /// <summary>A weapon piece picked up, of set 0 gloves, 1 bat, 2 slingshot. Opens once its dialog lands.</summary>
-    public void ShowDialogGetPiece(int id)
-    {
-    }
-
-    /// <summary>The accepted-gift notice: the like gained, and the reputation gain for a clique (-1 none). Opens once its dialog lands.</summary>
-    public void ShowDialogGetGift(int likeNum, int repuType, int reputNum)
-    {
-    }
-
-    /// <summary>The reputation change with clique <paramref name="id"/> by <paramref name="num"/>. Opens once its dialog lands.</summary>
-    public void ShowDialogRespect(int id, int num)
-    {
-    }
-
-    /// <summary>The respect tutorial, the first time the player is hit in free roam without having hit first. Opens once its dialog lands.</summary>
-    public void ShowDialogTutorialRespect()
     {
     }
 }

@@ -35,6 +35,9 @@ public sealed class SpawnSoak
     /// <summary>Exceptions thrown by game hooks and routines during the run (log lines that carry one).</summary>
     public int Exceptions { get; private set; }
 
+    /// <summary>Error lines the game logged during the run, exceptions and empty pools ("No enemy in cache") among them.</summary>
+    public int Errors { get; private set; }
+
     public int UnbalancedFrames => _unbalancedFrames;
 
     /// <summary>Frames in which more NPCs were out than the cap and every gathering's spots together allow.</summary>
@@ -49,7 +52,9 @@ public sealed class SpawnSoak
     {
         public void Write(LogLevel level, string message)
         {
-            if (level == LogLevel.Error && message.Contains("Exception", StringComparison.Ordinal)) soak.Exceptions++;
+            if (level != LogLevel.Error) return;
+            soak.Errors++;
+            if (message.Contains("Exception", StringComparison.Ordinal)) soak.Exceptions++;
         }
     }
 
@@ -184,8 +189,8 @@ public sealed class SpawnSoak
             b.AppendLine(string.Format(CultureInfo.InvariantCulture, "{0,6}  {1,4}  {2,4}  {3,3}  {4,12}  {5,8}  {6,9:N0}",
                 m.Index, m.Npcs, m.MostNpcs, m.Cap, m.OutOfPools, m.Balanced ? "yes" : "NO", m.HeapBytes / 1024));
         b.AppendLine(string.Format(CultureInfo.InvariantCulture,
-            "most NPCs out {0}; frames over the cap and the gatherings {1}; unbalanced frames {2}; exceptions {3}; heap growth after the first minute {4:P1}",
-            _mostNpcs, _overCapFrames, _unbalancedFrames, Exceptions, HeapGrowth));
+            "most NPCs out {0}; frames over the cap and the gatherings {1}; unbalanced frames {2}; error lines {3}, exceptions {4}; heap growth after the first minute {5:P1}",
+            _mostNpcs, _overCapFrames, _unbalancedFrames, Errors, Exceptions, HeapGrowth));
         foreach (var load in _loads) b.AppendLine("loaded " + load);
         foreach (var fault in _faults) b.AppendLine("unbalanced " + fault);
         return b.ToString();

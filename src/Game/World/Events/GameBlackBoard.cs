@@ -1,6 +1,7 @@
 using Engine.Core;
 using Game.Foundation;
 using Game.Modes;
+using Game.Player;
 using Game.UI;
 
 namespace Game.World;
@@ -56,11 +57,11 @@ public sealed class GameBlackBoard : Game.Player.IModeEvents
             return;
         }
         Log.Info("enter:" + mode.GetType().Name);
-        IHudGuide.Current?.HideArrow();
-        var offers = IHudOffers.Current;
-        offers?.HideMissionInfo();
+        var hud = UIPlaying.Instance;
+        hud?.HideArrow();
+        hud?.HideMissionInfo();
         Manager.HideAllTask();
-        offers?.WithdrawStart();
+        hud?.HideCheck(E_CheckType.Start);
         Game.Player.Player.Instance?.SetUnActive();
         MissionHide();
         CurrentGameMode = mode;
@@ -83,7 +84,7 @@ public sealed class GameBlackBoard : Game.Player.IModeEvents
         Log.Info("leave:" + mode.GetType().Name);
         Manager.ShowPortal();
         Manager.InitTask();
-        IHudOffers.Current?.WithdrawStart();
+        UIPlaying.Instance?.ModeLeave();
         Raise(ModeHandlerLeave, mode);
         RaiseKind(ModeLeaveHandlers, mode);
     }
@@ -148,7 +149,7 @@ public sealed class GameBlackBoard : Game.Player.IModeEvents
     public void MissionHide()
     {
         Manager.HidePortal();
-        IHudStatus.Current?.HideMainHealth();
+        UIPlaying.Instance?.HideMainHealth();
     }
 
     private static bool PlayerAlive() => WorldPlayer.Agent is { IsAlive: true };

@@ -184,6 +184,28 @@ public sealed class Mission : SceneComponent, IScenePools
         return null;
     }
 
+    /// <summary>Whether the scene pools the kind at all.</summary>
+    public bool HasPool(E_EnemyType type)
+    {
+        var pools = AgentsCache;
+        for (int i = 0; i < pools.Count; i++)
+            if (pools[i].EnemyType == type) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether <see cref="GetAgendFromCache"/> would hand out an NPC of the kind now: the ambient spawners ask first,
+    /// so a town that is full of one kind takes another point or kind rather than fail.
+    /// </summary>
+    public bool HasFree(E_EnemyType type)
+    {
+        if (!IsInit) Init();
+        var pools = AgentsCache;
+        for (int i = 0; i < pools.Count; i++)
+            if (pools[i].EnemyType == type) return pools[i]._Cache.Count > 0;
+        return false;
+    }
+
     /// <summary>
     /// Parks one NPC of the kind picked at random, for every pool of the kind, through the same road as
     /// <see cref="ReturnAgent(SceneObject)"/>: off the active list and told "Deactivate", so it is never listed twice.

@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Core;
 using Game.Characters;
 using Game.Modes;
+using Game.UI;
 
 namespace Game.World;
 
@@ -199,7 +200,7 @@ public sealed class GameComponentAttack : GameComponentWaves
     }
 
     private static void Counter(int count, int all) =>
-        IMissionHud.Current?.SetCollectInfo("Current: " + count.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture));
+        UIPlaying.Instance?.SetCollectInfo("Current: " + count.ToString(CultureInfo.InvariantCulture) + "/" + all.ToString(CultureInfo.InvariantCulture));
 
     protected override void Tick()
     {
@@ -250,7 +251,7 @@ public sealed class GameComponentAttack : GameComponentWaves
     private void WatchEscort(List<SceneObject> list)
     {
         int watching = 0;
-        var hud = IMissionHud.Current;
+        var hud = UIPlaying.Instance;
         for (int i = 0; i < list.Count; i++)
         {
             var human = list[i]?.GetComponent<AgentHuman>();

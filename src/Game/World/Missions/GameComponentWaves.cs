@@ -4,6 +4,7 @@ using Engine.Core;
 using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
+using Game.UI;
 
 namespace Game.World;
 
@@ -121,7 +122,7 @@ public abstract class GameComponentWaves : GameComponent
         Mission.Instance?.ReturnAllAgent();
         IsWait = false;
         _step = null;
-        IMissionHud.Current?.ShowDialogText(NextWaveText);
+        UIPlaying.Instance?.ShowDialogText(NextWaveText);
         SpawnGroup(nowStep);
     }
 

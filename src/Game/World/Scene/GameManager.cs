@@ -168,7 +168,7 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
     {
         if (m_Removed) return;
         BlackScreen.Instance?.TurnOnScreen();
-        IHudStatus.Current?.RefreshCamera();
+        UIPlaying.Instance?.RefreshCamera();
         PlacePlayer();
         var player = Player;
         if (player is not null) ISceneCamera.Current?.SnapTo(player.Transform.Position, player.Transform.Rotation);
@@ -184,7 +184,7 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
         {
             if (portal.id == -1)
             {
-                IHudStatus.Current?.ShowDeathInfo();
+                UIPlaying.Instance?.ShowDeathInfo();
                 SetPlayerPos(HospitalPos, HospitalRot);
             }
             else SetPlayerPos(portal.id);
@@ -284,9 +284,9 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
         }
         if (main == StoryDone || main <= 0) return;
         mainPos = GetMainPos();
-        var guide = IHudGuide.Current;
-        guide?.SetArrow(mainPos);
-        guide?.SetMiniUI(mainPos);
+        var hud = UIPlaying.Instance;
+        hud?.SetArrow(mainPos);
+        hud?.SetMiniUI(mainPos);
     }
 
     /// <summary>The run's first play scene waits out the host's start-up screen, then the ad and the daily bonus.</summary>

@@ -186,11 +186,36 @@ public sealed class GameComponentSpawnDistance : GameComponent
         for (int i = 0; i < count && i < ProduceList.Count; i++)
         {
             if (ActiveCount > NpcAll) break;
+            // Every copy of the point's kind is out: the pass takes the next point, and this one stays for a later pass.
+            if (!Spawnable(ProduceList[i].EnemyType)) continue;
             Manager?.SpawnEnemy(ProduceList[i]);
             yield return Gap;
         }
         ProduceList.Clear();
     }
+
+    /// <summary>
+    /// An NPC of the kind can come out now. A kind the scene does not pool at all is a content fault, which the
+    /// spawn itself reports; a kind whose copies are all out is a full town, not a fault.
+    /// </summary>
+    private static bool Spawnable(E_EnemyType type) => Mission.Instance is not { } pools || !pools.HasPool(type) || pools.HasFree(type);
+
+    /// <summary>The drawn kind when a copy of it is free, else another walker kind with a free copy, picked at random; None when every pool is out.</summary>
+    private static E_EnemyType FreeWalkerKind(E_EnemyType drawn)
+    {
+        var pools = Mission.Instance;
+        if (pools is null || pools.HasFree(drawn)) return drawn;
+        int start = GameRandom.Range(0, WalkerKinds);
+        for (int i = 0; i < WalkerKinds; i++)
+        {
+            var type = (E_EnemyType)((start + i) % WalkerKinds);
+            if (pools.HasFree(type)) return type;
+        }
+        return E_EnemyType.None;
+    }
+
+    /// <summary>Walkers are the ten kinds from the nerds to the police, never a boss.</summary>
+    private const int WalkerKinds = 10;
 
     /// <summary>A destination drawn at random from the map root's groups.</summary>
     public SceneObject GetRdPoint() => pointList[GameRandom.Range(0, pointList.Count)];
@@ -211,13 +236,16 @@ public sealed class GameComponentSpawnDistance : GameComponent
         // A ring place that was never sampled lies at the origin, off the walkable ground: a walker there could not walk.
         if (!Engine.Navigation.NavMesh.SamplePosition(p, out _, OnMesh)) return;
 
-        var type = (E_EnemyType)GameRandom.Range(0, 10);
+        var type = (E_EnemyType)GameRandom.Range(0, WalkerKinds);
         if (AppManager.Instance.CrimeManager.CrimeNum == 3)
         {
             int r = GameRandom.Range(0, 3);
             if (r == 1) type = E_EnemyType.Teacher;
             else if (r == 0) type = E_EnemyType.Police;
         }
+        // A kind the scene does not pool, or whose copies are all out, gives way to one that has a copy free.
+        type = FreeWalkerKind(type);
+        if (type == E_EnemyType.None) return;
         spawn.EnemyType = type;
         var patrol = spawn.PatrolPoints;
         if (GameRandom.Range(0, 2) == 1)

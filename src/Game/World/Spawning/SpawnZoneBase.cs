@@ -62,7 +62,10 @@ public class SpawnZoneBase : SceneComponent
         if (point.IsAlwaysAlive) return;
         IsTaskAgent = false;
         if (point.EnemyType == E_EnemyType.None) return;
-        var npc = Mission.Instance?.GetAgendFromCache(point.EnemyType);
+        var pools = Mission.Instance;
+        // Every copy of the kind is out in the town already: the gathering is a head short, which is no fault.
+        if (pools is not null && pools.HasPool(point.EnemyType) && !pools.HasFree(point.EnemyType)) return;
+        var npc = pools?.GetAgendFromCache(point.EnemyType);
         if (npc is null)
         {
             Log.Error(Name + " No enemy in cache " + point.EnemyType + " on " + point.Name);

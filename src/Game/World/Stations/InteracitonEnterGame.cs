@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Game.Foundation;
 using Game.Modes;
+using Game.Player;
 using Game.UI;
 
 namespace Game.World;
@@ -44,17 +45,17 @@ public sealed class InteracitonEnterGame : SceneComponent
 
     private static void Offer()
     {
-        var hud = IHudOffers.Current;
+        var hud = UIPlaying.Instance;
         hud?.ShowGameInfo();
-        hud?.OfferGame();
+        hud?.SetCheck(E_CheckType.Game);
     }
 
     public void HideUI()
     {
         IsShow = false;
-        var hud = IHudOffers.Current;
+        var hud = UIPlaying.Instance;
         hud?.HideGameInfo();
-        hud?.WithdrawGame();
+        hud?.HideCheck(E_CheckType.Game);
     }
 
     protected override void Tick()

@@ -8,10 +8,16 @@ namespace Game.World;
 /// <summary>
 /// A portal: "Portal" followed by its index in its scene. While the player stands in its zone the HUD's Portal
 /// button shows and the next scene load's destination is set from the portal tables; leaving the zone clears it.
-/// A scene change unloads the zone without an exit, so the destination outlives the load that uses it.
+/// A scene change unloads the zone without an exit, so the destination outlives the load that uses it: whether
+/// the player stands in a portal is <see cref="PlayerInside"/>, never the destination.
 /// </summary>
 public sealed class InteractionEnterScene : SceneComponent
 {
+    private static InteractionEnterScene? s_playerInside;
+
+    /// <summary>The portal whose zone the player stands in with a destination set, or null (also once its scene is gone).</summary>
+    public static InteractionEnterScene? PlayerInside => s_playerInside.Alive() && s_playerInside!.IsActiveAndEnabled ? s_playerInside : null;
+
     /// <summary>The index in a portal's name: the digit right after "Portal"; -1 for any other name.</summary>
     public static int IndexOf(string name)
     {
@@ -52,13 +58,20 @@ public sealed class InteractionEnterScene : SceneComponent
         // No destination, no button: the loading scene would have nowhere to go.
         if (destination is null) return;
         AppManager.Instance.PortalData = destination;
-        IHudOffers.Current?.ShowPortal();
+        s_playerInside = this;
+        UIPlaying.Instance?.ShowPortal();
     }
 
     protected override void OnZoneExit(Collider other)
     {
         if (!WorldPlayer.IsController(other)) return;
-        IHudOffers.Current?.HidePortal();
+        if (ReferenceEquals(s_playerInside, this)) s_playerInside = null;
+        UIPlaying.Instance?.HidePortal();
         AppManager.Instance.PortalData = null;
+    }
+
+    protected override void OnRemoved()
+    {
+        if (ReferenceEquals(s_playerInside, this)) s_playerInside = null;
     }
 }

@@ -17,7 +17,7 @@ public sealed class InteractionEnterShop : SceneComponent
         if (!WorldPlayer.IsController(other)) return;
         var run = AppManager.Instance.ModeManager;
         if (run.ModeType != E_GameMode.Normal && !(run.ModeType == E_GameMode.Move && run.MainNum == ShopMainMission)) return;
-        var hud = IHudOffers.Current;
+        var hud = UIPlaying.Instance;
         hud?.ShowShopInfo();
         hud?.ShowShop();
     }
@@ -25,7 +25,7 @@ public sealed class InteractionEnterShop : SceneComponent
     protected override void OnZoneExit(Collider other)
     {
         if (!WorldPlayer.IsController(other)) return;
-        var hud = IHudOffers.Current;
+        var hud = UIPlaying.Instance;
         hud?.HideShopInfo();
         hud?.HideShop();
     }

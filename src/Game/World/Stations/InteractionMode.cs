@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Game.Foundation;
 using Game.Modes;
+using Game.Player;
 using Game.UI;
 
 namespace Game.World;
@@ -97,7 +98,7 @@ public sealed class InteractionMode : SceneComponent
         run.MainNum = -1;
         run.SideNum = -1;
         run.ClassNum = -1;
-        var hud = IHudOffers.Current;
+        var hud = UIPlaying.Instance;
         switch (_group)
         {
             case Group.Class:
@@ -106,24 +107,24 @@ public sealed class InteractionMode : SceneComponent
                 break;
             case Group.Main:
                 run.MainNum = _number;
-                hud?.ShowMissionInfo(_number, false);
+                hud?.ShowMissionInfo(_number, E_TaskType.Main);
                 break;
             default:
                 run.SideNum = Utils.GetSideNum(_groupNumber, _number);
-                hud?.ShowMissionInfo(run.SideNum, true);
+                hud?.ShowMissionInfo(run.SideNum, E_TaskType.Side);
                 break;
         }
-        hud?.OfferStart();
+        hud?.SetCheck(E_CheckType.Start);
     }
 
     /// <summary>The panels and the check go; the offer itself stays.</summary>
     public void HideUI()
     {
         IsShow = false;
-        var hud = IHudOffers.Current;
+        var hud = UIPlaying.Instance;
         if (_group == Group.Class) hud?.HideClassInfo();
         else hud?.HideMissionInfo();
-        hud?.WithdrawStart();
+        hud?.HideCheck(E_CheckType.Start);
     }
 
     protected override void Tick()

@@ -20,7 +20,7 @@ internal static class StationPoll
 
     public static Result Step(ref float checkTime, Vector3 station)
     {
-        bool shown = IHudOffers.Current?.IsCheckShown ?? false;
+        bool shown = UIPlaying.Instance?.IsCheckShown ?? false;
         if (!shown && Time.TimeScale != 1f) return Result.None;
         checkTime += Time.DeltaTime;
         if (checkTime <= InteractionMode.CheckInterval) return Result.None;

@@ -34,6 +34,7 @@ public sealed class SceneBenchCommand : ToolCommand
           --first NAME      a scene loaded before the timed loads (default menu, as the game starts; "" for none)
           --msaa on|off     multisampling as the game's --msaa asks for it (on) or not (off, the default, as the game starts)
           --crowd N         N humanoids walking across each view, 4 to 25 m out (default 0)
+          --projected-shadow  the player's projected shadow on (the debug tools panel's, without its blur)
           --screenshot FILE save the last frame of each view as a PNG (FILE, then FILE-2.png ... for later views)
           --tier NAME       the quality tier: probe (the default: picked as the game picks it, from how fast the
                             pixels are shaded), or high, medium, low, worst
@@ -57,6 +58,7 @@ public sealed class SceneBenchCommand : ToolCommand
         bool msaa = args.Text("msaa", "off") == "on";
         string first = args.Text("first", "menu");
         int crowd = (int)args.Number("crowd", 0, 0, 500);
+        bool projected = args.Flag("projected-shadow");
         string screenshot = args.Text("screenshot", "");
         string tier = args.Text("tier", "probe");
         var size = args.Text("size", "1280x720").Split('x');
@@ -112,6 +114,8 @@ public sealed class SceneBenchCommand : ToolCommand
                               $"then {loads[1].Total:0.0} / {loads[2].Total:0.0} ms (bake {loads[1].Bake:0.0} / {loads[2].Bake:0.0}); " +
                               $"{NavMesh.CellCount} mesh cells; msaa {(msaa ? "4x" : "off")}");
 
+            if (projected)
+                foreach (var panel in Scenes.FindObjectsOfType<Game.Debug.DebugToolsPanel>()) panel.ToggleProjectedShadow();
             var cam = Camera.Main;
             var list = new List<(Vector3 P, Vector3 R)?>();
             if (views.Length == 0) views = InsideViews.GetValueOrDefault(entry.Name, "");

@@ -76,12 +76,13 @@ public static class ClassroomScene
     private static void Floors(Site site, SceneNode f)
     {
         Landscape.Slab(site, "Ground Floor", Min, Max, Ground, Palette.FloorLino, MapSketch.Level.Ground);
-        Landscape.Slab(site, "Ground Corridor", new(Min.X, -2f), new(Max.X, 2f), Ground + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
+        // The corridors' tiles stop under the outer walls, short of the floors' own edges, so their ends never share a plane.
+        Landscape.Slab(site, "Ground Corridor", new(Min.X + 0.1f, -2f), new(Max.X - 0.1f, 2f), Ground + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
         // The upper floor leaves the flight open; it is thin, so the rooms below keep their headroom.
         const float t = 0.3f;
         var a = Landscape.Slab(site, "Upper Floor", new(FlightEast, Min.Y), Max, Upper, Palette.FloorWood, MapSketch.Level.Ground, t);
         var b = Landscape.Slab(site, "Upper Landing", new(FlightWest, FlightTop), new(FlightEast, Max.Y), Upper, Palette.FloorWood, MapSketch.Level.Ground, t);
-        Landscape.Slab(site, "Upper Corridor", new(Min.X, -2f), new(Max.X, 2f), Upper + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
+        Landscape.Slab(site, "Upper Corridor", new(Min.X + 0.1f, -2f), new(Max.X - 0.1f, 2f), Upper + 0.02f, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
         Rooms.Ceiling(f, "Ground Ceiling", new(FlightEast, Min.Y), Max, Upper - t - 0.3f, Palette.Ceiling, 5, 3);
         Rooms.Ceiling(f, "Landing Ceiling", new(FlightWest, FlightTop), new(FlightEast, Max.Y), Upper - t - 0.3f, Palette.Ceiling);
         Rooms.Ceiling(f, "Roof", Min, Max, Roof - 0.3f, Palette.Ceiling, 5, 3);
@@ -142,7 +143,7 @@ public static class ClassroomScene
         rail.BoxCollider(new Vector3(0f, Upper * 0.5f + 0.5f, (z0 + z1) * 0.5f), new Vector3(0.2f, Upper + 1f, z1 - z0));
         var top = s.Child("Top Rail", new Vector3(FlightEast + 0.1f, Upper, (Min.Y + FlightTop) * 0.5f)).Static();
         top.Box(new Vector3(0f, 0.95f, 0f), new Vector3(0.08f, 0.08f, FlightTop - Min.Y), Palette.Metal);
-        top.Box(new Vector3(0f, 0.5f, 0f), new Vector3(0.05f, 1f, FlightTop - Min.Y), Palette.Window);
+        top.Box(new Vector3(0f, 0.5f, 0f), new Vector3(0.05f, 1f, FlightTop - Min.Y - 0.02f), Palette.Window);
         top.BoxCollider(new Vector3(0f, 0.5f, 0f), new Vector3(0.2f, 1f, FlightTop - Min.Y));
         Rooms.Poster(s, "Stair Sign", new Vector3(FlightEast + 0.05f, 2.2f, -1.4f), 90f, new(0.9f, 0.6f), Palette.GymRoof, Palette.White);
     }
@@ -170,7 +171,8 @@ public static class ClassroomScene
         // Entrance hall: notice board, trophies, the vending machine, the door out.
         var door = r.Child("Front Door", new Vector3(0f, Ground, Min.Y + 0.2f)).Static();
         door.Box(new Vector3(0f, 1.3f, 0f), new Vector3(2.6f, 2.6f, 0.1f), Palette.DoorGlass);
-        door.Box(new Vector3(0f, 1.3f, 0.02f), new Vector3(0.08f, 2.6f, 0.1f), Palette.Dark);
+        // The middle strip stops short of the door's top, so their tops do not share a plane.
+        door.Box(new Vector3(0f, 1.275f, 0.02f), new Vector3(0.08f, 2.55f, 0.1f), Palette.Dark);
         door.Box(new Vector3(0f, 2.9f, 0.05f), new Vector3(1f, 0.3f, 0.06f), Palette.MarkClass, unlit: true);
         Props.Vending(r, "Vending Hall", new(3.3f, -4.6f), Ground, 270f, Palette.ClinicRed);
         Rooms.Shelf(r, "Trophies", new(-3.5f, -6.5f), Ground, 90f, 2.4f);

@@ -67,7 +67,8 @@ public static class ClubScene
         // The way out: a double door under a green sign.
         var door = h.Child("Entrance", new Vector3(1.5f, Floor, Max.Y - 0.14f), 180f).Static();
         door.Box(new Vector3(0f, 1.25f, 0f), new Vector3(2.6f, 2.5f, 0.08f), Palette.Door);
-        door.Box(new Vector3(0f, 1.25f, -0.02f), new Vector3(0.06f, 2.5f, 0.08f), Palette.Dark);
+        // The middle strip stops short of the door's top, so their tops do not share a plane.
+        door.Box(new Vector3(0f, 1.225f, -0.02f), new Vector3(0.06f, 2.45f, 0.08f), Palette.Dark);
         door.Box(new Vector3(0f, 2.85f, -0.02f), new Vector3(1f, 0.3f, 0.06f), Palette.MarkClass, unlit: true);
     }
 

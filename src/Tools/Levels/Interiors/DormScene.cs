@@ -61,8 +61,9 @@ public static class DormScene
     private static void Shell(Site site, SceneNode s)
     {
         Landscape.Slab(site, "Floor", Min, Max, Floor, Palette.FloorWood, MapSketch.Level.Ground);
-        Landscape.Slab(site, "Corridor", new(Min.X, -2f), new(Max.X, 2f), Floor + 0.02f, Palette.FloorCarpet, MapSketch.Level.Paving, 0.1f);
-        Landscape.Slab(site, "Lobby", new(-4f, Min.Y), new(4f, -2f), LobbyTop, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
+        // The coverings stop under the outer walls, short of the floor's own edge, so their ends never share its plane.
+        Landscape.Slab(site, "Corridor", new(Min.X + 0.1f, -2f), new(Max.X - 0.1f, 2f), Floor + 0.02f, Palette.FloorCarpet, MapSketch.Level.Paving, 0.1f);
+        Landscape.Slab(site, "Lobby", new(-4f, Min.Y + 0.1f), new(4f, -2f), LobbyTop, Palette.FloorTile, MapSketch.Level.Paving, 0.1f);
         var inner = Palette.WallInsideBlue;
         Rooms.Wall(site, s, "Corridor South", new(Min.X, -2f), new(Max.X, -2f), Floor, Height, inner, 0.2f,
             Gap.Door(9f, 1.4f), Gap.Door(16f, 7f), Gap.Door(26f, 1.4f));
@@ -85,7 +86,8 @@ public static class DormScene
 
         var door = s.Child("Front Door", new Vector3(0f, Floor, Min.Y + 0.2f)).Static();
         door.Box(new Vector3(0f, 1.2f, 0f), new Vector3(2.2f, 2.4f, 0.1f), Palette.Door);
-        door.Box(new Vector3(0f, 1.2f, 0.02f), new Vector3(0.06f, 2.4f, 0.1f), Palette.Dark);
+        // The middle strip stops short of the door's top, so their tops do not share a plane.
+        door.Box(new Vector3(0f, 1.175f, 0.02f), new Vector3(0.06f, 2.35f, 0.1f), Palette.Dark);
     }
 
     private static void Bedrooms(SceneNode b)

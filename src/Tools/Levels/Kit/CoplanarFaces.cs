@@ -4,10 +4,12 @@ using Engine.Rendering;
 namespace Tools.Levels.Kit;
 
 /// <summary>
-/// Finds upward faces of the level that lie in one plane and overlap where one of them is a floor or lies on one
-/// (ground, a flat quad, a slab a few centimetres thick: rugs, mats, markings, tiles): the depth test cannot order
-/// them, so they flicker through each other as the camera moves. Faces of one colour and shading look the same
-/// whichever wins, so only differing pairs are faults.
+/// Finds faces of the level's boxes and quads that lie in one plane, face the same way and overlap: the depth test
+/// cannot order them, so they flicker through each other as the camera moves. That covers floor coverings laid at
+/// the floor's own height, and as much a door frame flush with the wall's end, a lintel under the wall above a
+/// door or a plinth flush with a door's face. Faces of one colour and shading look the same whichever wins, and
+/// a face buried against another solid (a wall's top under the ceiling, an end inside the wall it meets, a bottom
+/// on the floor) is never seen, so only pairs that differ and show are faults.
 /// </summary>
 public static class CoplanarFaces
 {
@@ -17,12 +19,19 @@ public static class CoplanarFaces
     /// <summary>Overlaps thinner than this (metres) are faces meeting at an edge, not lying over each other.</summary>
     private const float MinOverlap = 0.01f;
 
+    /// <summary>How far in front of a face a solid must reach to hide it (metres).</summary>
+    private const float Burial = 0.005f;
+
+    /// <summary>Sample points across each side of an overlap when testing whether it is buried.</summary>
+    private const int Samples = 6;
+
     private readonly record struct Face(int Shape, Vector3 Centre, Vector3 Normal, Vector3 U, Vector3 V);
 
     public static List<string> Find(IReadOnlyList<LevelShape> shapes)
     {
         var faces = new List<Face>();
         for (int i = 0; i < shapes.Count; i++) AddFaces(shapes[i], i, faces);
+        var solids = Solids(shapes);
 
         // Faces by direction and by distance of their plane from the origin, in bins a tolerance wide.
         var bins = new Dictionary<(int, int, int, long), List<Face>>();
@@ -45,9 +54,9 @@ public static class CoplanarFaces
                     var a = shapes[f.Shape];
                     var b = shapes[g.Shape];
                     if (a.Color == b.Color && a.Unlit == b.Unlit) continue;
-                    if (!a.IsFloorLike && !b.IsFloorLike) continue;
-                    if (!reported.Add((f.Shape, g.Shape))) continue;
-                    faults.Add($"'{a.Path}' and '{b.Path}' have overlapping faces in one plane at {Round(f.Centre)} facing {Round(f.Normal)}: lift one of them");
+                    if (reported.Contains((f.Shape, g.Shape)) || Buried(f, g, solids, out var middle)) continue;
+                    reported.Add((f.Shape, g.Shape));
+                    faults.Add($"'{a.Path}' and '{b.Path}' have overlapping faces in one plane at {Round(middle)} facing {Round(f.Normal)}: move one of them apart");
                 }
             }
         }
@@ -57,15 +66,6 @@ public static class CoplanarFaces
     private static string Round(Vector3 v) => $"({v.X:0.###}, {v.Y:0.###}, {v.Z:0.###})";
 
     private static void AddFaces(LevelShape s, int index, List<Face> faces)
-    {
-        int before = faces.Count;
-        AllFaces(s, index, faces);
-        // Floors, rugs, markings and tops: what the camera looks down on.
-        for (int i = faces.Count - 1; i >= before; i--)
-            if (faces[i].Normal.Y < 0.99f) faces.RemoveAt(i);
-    }
-
-    private static void AllFaces(LevelShape s, int index, List<Face> faces)
     {
         var m = s.ShapeToWorld;
         Span<Vector3> axes = [new(m.M11, m.M12, m.M13), new(m.M21, m.M22, m.M23), new(m.M31, m.M32, m.M33)];
@@ -111,5 +111,82 @@ public static class CoplanarFaces
             if (ra + rb - MathF.Abs(Vector3.Dot(d, n)) < MinOverlap) return false;
         }
         return true;
+    }
+
+    /// <summary>An opaque box, as the world-to-box matrix that maps it onto the unit cube about the origin, and its bounds.</summary>
+    private readonly record struct Solid(Matrix4x4 WorldToBox, Vector3 Min, Vector3 Max);
+
+    private static List<Solid> Solids(IReadOnlyList<LevelShape> shapes)
+    {
+        var list = new List<Solid>();
+        foreach (var s in shapes)
+        {
+            if (s.Kind != ShapeKind.Box || s.Color.A < 0.99f || !Matrix4x4.Invert(s.ShapeToWorld, out var inverse)) continue;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = Vector3.Transform(new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f), s.ShapeToWorld);
+                min = Vector3.Min(min, corner);
+                max = Vector3.Max(max, corner);
+            }
+            list.Add(new Solid(inverse, min, max));
+        }
+        return list;
+    }
+
+    /// <summary>
+    /// Every sampled point of the overlap, a few millimetres in front of the faces, lies inside some opaque box:
+    /// nothing in the level can see the fight. The samples keep off the overlap's edges, where a box that hides it
+    /// exactly would leave a point on its own surface.
+    /// </summary>
+    private static bool Buried(in Face a, in Face b, List<Solid> solids, out Vector3 middle)
+    {
+        var ua = Vector3.Normalize(a.U);
+        var va = Vector3.Normalize(a.V);
+        float ha = a.U.Length(), ka = a.V.Length();
+        // The overlap's extent on a's axes: b's corners, clipped to a.
+        float u0 = float.MaxValue, u1 = float.MinValue, v0 = float.MaxValue, v1 = float.MinValue;
+        for (int c = 0; c < 4; c++)
+        {
+            var p = b.Centre + ((c & 1) == 0 ? b.U : -b.U) + ((c & 2) == 0 ? b.V : -b.V) - a.Centre;
+            float u = Vector3.Dot(p, ua), v = Vector3.Dot(p, va);
+            u0 = MathF.Min(u0, u);
+            u1 = MathF.Max(u1, u);
+            v0 = MathF.Min(v0, v);
+            v1 = MathF.Max(v1, v);
+        }
+        u0 = MathF.Max(u0, -ha);
+        u1 = MathF.Min(u1, ha);
+        v0 = MathF.Max(v0, -ka);
+        v1 = MathF.Min(v1, ka);
+        middle = a.Centre + ua * ((u0 + u1) * 0.5f) + va * ((v0 + v1) * 0.5f);
+        int inside = 0;
+        for (int i = 0; i < Samples; i++)
+        for (int k = 0; k < Samples; k++)
+        {
+            float u = u0 + (u1 - u0) * (i + 0.5f) / Samples, v = v0 + (v1 - v0) * (k + 0.5f) / Samples;
+            var p = a.Centre + ua * u + va * v;
+            if (!OnFace(b, p)) continue;
+            inside++;
+            if (!InSomeSolid(p + a.Normal * Burial, solids)) return false;
+        }
+        return inside > 0;
+    }
+
+    private static bool OnFace(in Face f, Vector3 p)
+    {
+        var d = p - f.Centre;
+        return MathF.Abs(Vector3.Dot(d, Vector3.Normalize(f.U))) <= f.U.Length() && MathF.Abs(Vector3.Dot(d, Vector3.Normalize(f.V))) <= f.V.Length();
+    }
+
+    private static bool InSomeSolid(Vector3 p, List<Solid> solids)
+    {
+        foreach (var s in solids)
+        {
+            if (p.X < s.Min.X || p.Y < s.Min.Y || p.Z < s.Min.Z || p.X > s.Max.X || p.Y > s.Max.Y || p.Z > s.Max.Z) continue;
+            var local = Vector3.Transform(p, s.WorldToBox);
+            if (MathF.Abs(local.X) < 0.5f && MathF.Abs(local.Y) < 0.5f && MathF.Abs(local.Z) < 0.5f) return true;
+        }
+        return false;
     }
 }

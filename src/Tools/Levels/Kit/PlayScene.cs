@@ -13,8 +13,8 @@ public sealed class PlayScene
 {
     public const string PlayerTemplate = "Player/Player";
 
-    /// <summary>The HUD's touch controls, until the HUD that holds them arrives.</summary>
-    public const string PlayerControlsTemplate = "UI/Hud/PlayerControls";
+    /// <summary>The in-play HUD.</summary>
+    public const string HudTemplate = Tools.UI.Scene.HudTemplate.Path;
 
     /// <summary>Every layer but "UI": the minimap models are drawn by the map cameras only.</summary>
     public const int WorldCullingMask = ~(1 << Layers.UI);
@@ -67,7 +67,7 @@ public sealed class PlayScene
         return Markers.Portal(Root, index, at, yaw);
     }
 
-    /// <summary>The one player character, from the player's template (which brings its controller), and the HUD's touch controls.</summary>
+    /// <summary>The one player character, from the player's template (which brings its controller), and the HUD.</summary>
     public SceneNode Player(Vector3 at, float yaw)
     {
         var p = Document.Root("Player");
@@ -75,7 +75,7 @@ public sealed class PlayScene
         p.Position = at;
         p.Euler = new Vector3(0f, yaw, 0f);
         p.OnLayer("Player");
-        Document.Root("PlayerControls").Template = PlayerControlsTemplate;
+        Document.Root("UIPlaying").Template = HudTemplate;
         return p;
     }
 

@@ -190,8 +190,10 @@ public static class Buildings
         var (c, along, o, _) = Face(s, door.Side);
         var at = c + along * door.Offset;
         n.Box(at + o * 0.03f + new Vector3(0f, 1.45f, 0f), FaceSize(along, o, door.Width + 0.5f, 2.9f, 0.14f), s.Trim);
-        n.Box(at + o * 0.08f + new Vector3(0f, 1.25f, 0f), FaceSize(along, o, door.Width, 2.5f, 0.14f), s.DoorColor);
-        n.Box(at + o * 0.09f + new Vector3(0f, 1.25f, 0f), FaceSize(along, o, 0.08f, 2.5f, 0.14f), s.Trim);
+        // The door stands 2 cm proud of the plinth (0.15 out) and its middle strip stops short of its top, so no two
+        // of their faces share a plane.
+        n.Box(at + o * 0.095f + new Vector3(0f, 1.25f, 0f), FaceSize(along, o, door.Width, 2.5f, 0.15f), s.DoorColor);
+        n.Box(at + o * 0.1f + new Vector3(0f, 1.225f, 0f), FaceSize(along, o, 0.08f, 2.35f, 0.15f), s.Trim);
         n.Box(at + o * 0.8f + new Vector3(0f, 3.05f, 0f), FaceSize(along, o, door.Width + 1.6f, 0.16f, 1.6f), s.Trim);
         if (sign is { } colour)
             n.Box(at + o * 0.1f + new Vector3(0f, 3.75f, 0f), FaceSize(along, o, door.Width + 1.4f, 0.9f, 0.16f), colour);

@@ -125,8 +125,9 @@ public static class Props
     public static SceneNode Board(SceneNode parent, string name, Vector2 at, float ground, float yaw, Color face, float width = 2f)
     {
         var n = parent.Child(name, new Vector3(at.X, ground, at.Y), yaw).Static();
-        n.Box(new Vector3(-width * 0.45f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.1f), Palette.MetalDark);
-        n.Box(new Vector3(width * 0.45f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.1f), Palette.MetalDark);
+        // The posts are a little deeper than the board, so the board's faces are not in the plane of theirs.
+        n.Box(new Vector3(-width * 0.45f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.12f), Palette.MetalDark);
+        n.Box(new Vector3(width * 0.45f, 0.9f, 0f), new Vector3(0.1f, 1.8f, 0.12f), Palette.MetalDark);
         n.Box(new Vector3(0f, 1.6f, 0f), new Vector3(width, 1f, 0.1f), face);
         n.BoxCollider(new Vector3(0f, 1f, 0f), new Vector3(width, 2f, 0.3f));
         return n;

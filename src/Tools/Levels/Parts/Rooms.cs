@@ -36,11 +36,13 @@ public static class Rooms
             if (g.Bottom > 0f) Piece(site, n, solid, g0, g1, 0f, g.Bottom, len, thickness, color);
             if (!g.Window)
             {
-                // A frame round each doorway, so doors read from down a corridor.
+                // A frame round each doorway, so doors read from down a corridor. The jambs stand 2 cm into the
+                // opening and the lintel reaches 2 cm below the wall over it, so no face of the frame lies in the
+                // plane of the wall's own cut faces, where the two would flicker through each other.
                 float zc = (g0 + g1) * 0.5f - len * 0.5f;
-                n.Box(new Vector3(0f, g.Top + 0.06f, zc), new Vector3(thickness + 0.08f, 0.12f, g.Width + 0.24f), Palette.WoodDark);
-                n.Box(new Vector3(0f, g.Top * 0.5f, g0 - len * 0.5f - 0.06f), new Vector3(thickness + 0.08f, g.Top, 0.12f), Palette.WoodDark);
-                n.Box(new Vector3(0f, g.Top * 0.5f, g1 - len * 0.5f + 0.06f), new Vector3(thickness + 0.08f, g.Top, 0.12f), Palette.WoodDark);
+                n.Box(new Vector3(0f, g.Top + 0.05f, zc), new Vector3(thickness + 0.08f, 0.14f, g.Width + 0.24f), Palette.WoodDark);
+                n.Box(new Vector3(0f, g.Top * 0.5f, g0 - len * 0.5f - 0.04f), new Vector3(thickness + 0.08f, g.Top, 0.12f), Palette.WoodDark);
+                n.Box(new Vector3(0f, g.Top * 0.5f, g1 - len * 0.5f + 0.04f), new Vector3(thickness + 0.08f, g.Top, 0.12f), Palette.WoodDark);
             }
             if (g.Window)
             {
@@ -51,8 +53,9 @@ public static class Rooms
             from = g1;
         }
         Piece(site, n, solid, from, len, 0f, height, len, thickness, color);
-        // A dark skirting line keeps floors and walls apart at a glance.
-        n.Box(new Vector3(0f, 0.06f, 0f), new Vector3(thickness + 0.04f, 0.12f, len), Palette.Skirting);
+        // A dark skirting line keeps floors and walls apart at a glance; sunk 2 cm into the floor and a centimetre
+        // short of each end, so none of its faces lies in the plane of the wall's.
+        n.Box(new Vector3(0f, 0.05f, 0f), new Vector3(thickness + 0.04f, 0.14f, len - 0.02f), Palette.Skirting);
         return n;
     }
 
@@ -109,9 +112,10 @@ public static class Rooms
         var slope = new Vector3(-angle * MathEx.Rad2Deg, 0f, 0f);
         var center = new Vector3(0f, rise * 0.5f, run * 0.5f) - normal * (thick * 0.5f);
         n.Child("Ramp", center).OnLayer(Landscape.GroundColliderLayer).Rotated(slope).BoxCollider(Vector3.Zero, new Vector3(width, thick, length));
-        // Stringers and hand rails follow the slope on both sides.
+        // Stringers and hand rails follow the slope on both sides, a centimetre clear of the steps' ends, so a
+        // floor edge flush with the steps never shares a plane with them.
         var sides = n.Child("Sides", new Vector3(0f, rise * 0.5f, run * 0.5f)).Rotated(slope);
-        foreach (float x in (float[])[-width * 0.5f - 0.06f, width * 0.5f + 0.06f])
+        foreach (float x in (float[])[-width * 0.5f - 0.07f, width * 0.5f + 0.07f])
         {
             sides.Box(new Vector3(x, 0f, 0f), new Vector3(0.12f, 0.45f, length), side);
             sides.Box(new Vector3(x, 0.95f, 0f), new Vector3(0.07f, 0.07f, length), Palette.Metal);
@@ -251,8 +255,9 @@ public static class Rooms
         var n = Piece(parent, name, at, floor, yaw);
         n.Box(new Vector3(0f, 0.25f, 0f), new Vector3(width, 0.5f, 0.9f), color);
         n.Box(new Vector3(0f, 0.65f, -0.35f), new Vector3(width, 0.8f, 0.2f), color);
-        n.Box(new Vector3(-width * 0.5f + 0.1f, 0.45f, 0f), new Vector3(0.2f, 0.4f, 0.9f), color * 0.85f);
-        n.Box(new Vector3(width * 0.5f - 0.1f, 0.45f, 0f), new Vector3(0.2f, 0.4f, 0.9f), color * 0.85f);
+        // The arms stand a centimetre or two proud of the seat and the back, so their faces never share a plane.
+        n.Box(new Vector3(-width * 0.5f + 0.09f, 0.45f, 0.01f), new Vector3(0.22f, 0.4f, 0.94f), color * 0.85f);
+        n.Box(new Vector3(width * 0.5f - 0.09f, 0.45f, 0.01f), new Vector3(0.22f, 0.4f, 0.94f), color * 0.85f);
         n.BoxCollider(new Vector3(0f, 0.5f, 0f), new Vector3(width, 1f, 0.9f));
         return n;
     }

@@ -30,7 +30,7 @@ public static class LoadingScene
         var bus = b.Child("Bus", new Vector3(0f, 0f, 1.6f), 90f);
         bus.Box(new Vector3(0f, 1.7f, 0f), new Vector3(2.5f, 2.6f, 10f), Palette.ShopWall);
         bus.Box(new Vector3(0f, 2.3f, 0f), new Vector3(2.56f, 0.9f, 9.2f), Palette.GlassDark);
-        bus.Box(new Vector3(0f, 1.15f, 0f), new Vector3(2.56f, 0.15f, 10f), Palette.Dark);
+        bus.Box(new Vector3(0f, 1.15f, 0f), new Vector3(2.56f, 0.15f, 10.04f), Palette.Dark);
         foreach (float z in (float[])[-3.4f, 3.4f])
         foreach (float x in (float[])[-1.1f, 1.1f])
             bus.Box(new Vector3(x, 0.45f, z), new Vector3(0.4f, 0.9f, 0.9f), Palette.Dark);

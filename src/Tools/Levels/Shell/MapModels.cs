@@ -22,14 +22,18 @@ public static class MapModels
         var model = parent.Child(name).OnLayer(LayerName).Static();
         // One child per turn, so tiles of the same heading share an object.
         var turned = new Dictionary<int, SceneNode>();
+        var onLevel = new Dictionary<MapSketch.Level, int>();
         foreach (var r in sketch.Rects)
         {
             if (!keep(r)) continue;
+            // Tiles of one level that overlap would share a plane: each lies a few millimetres over the one before.
+            int order = onLevel.GetValueOrDefault(r.Level);
+            onLevel[r.Level] = order + 1;
             int yaw = (int)MathF.Round(MathEx.Wrap360(r.Yaw));
             if (yaw == 360) yaw = 0;
             if (!turned.TryGetValue(yaw, out var holder))
                 turned[yaw] = holder = model.Child("Turn" + yaw, yaw: yaw).OnLayer(LayerName);
-            float top = RouteHeight - 0.9f + (int)r.Level * 0.15f;
+            float top = RouteHeight - 0.9f + (int)r.Level * 0.15f + order % 10 * 0.004f;
             float thick = r.Level == MapSketch.Level.Building ? 0.4f : 0.1f;
             var at = new Vector3(r.Center.X * scale, top - thick * 0.5f, r.Center.Y * scale);
             var local = Vector3.Transform(at, Quaternion.Inverse(MathEx.Euler(0f, yaw, 0f)));

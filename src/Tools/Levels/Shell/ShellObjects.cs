@@ -13,6 +13,8 @@ public static class ShellObjects
 {
     public const string ExitQuestion = "UI/Popups/DialogExitGame";
 
+    private const string Popups = "UI/Popups/";
+
     private const string Ink = "#23305A";
 
     /// <summary>
@@ -31,11 +33,24 @@ public static class ShellObjects
             ("UICamera", Json.Ref("UIRoot/UICamera")),
             ("Loading", Json.Ref("UIRoot/Loading")),
             ("DialogExitGame", ExitQuestion),
+            ("DialogGetDeathBox", Popups + "DialogGetDeathBox"),
+            ("DialogGetGift", Popups + "DialogGetGift"),
+            ("DialogRespect", Popups + "DialogRespect"),
+            ("DialogAddProp", Popups + "DialogAddProp"),
+            ("DialogGetInventory", Popups + "DialogGetInventory"),
+            ("DialogGetPiece", Popups + "DialogGetPiece"),
+            ("DialogTutorialRespect", Popups + "DialogTutorialRespect"),
+            ("DialogAds", Popups + "DialogAds"),
             ("DialogChemistry", Tools.UI.Scene.ClassPopups.Chemistry),
             ("DialogChemistryTutorial", Tools.UI.Scene.ClassPopups.ChemistryHelp),
             ("DialogBiologyTutorial", Tools.UI.Scene.ClassPopups.BiologyHelp),
             ("DialogClassEnd", Tools.UI.Scene.ClassPopups.ClassEnd),
-            ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail));
+            ("DialogClassFail", Tools.UI.Scene.ClassPopups.ClassFail),
+            ("DialogEnglish", Tools.UI.Scene.EnglishBiologyPopups.English),
+            ("DialogBiology", Tools.UI.Scene.EnglishBiologyPopups.Biology),
+            ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
+            ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
+            ("DialogCarEnd", "UI/Popups/DialogCarEnd"));
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;

@@ -64,7 +64,8 @@ public static class GroundScene
     private static void Entrance(Site site, SceneNode e)
     {
         var (_, max) = TownFrame.Ground;
-        Landscape.Slab(site, "Entry Plaza", new(GateX - 7f, -15f), new(GateX + 7f, max.Y), Pave, Palette.Plaza);
+        // A couple of centimetres in from the ground's edge, where the grass ends: their ends would share a plane.
+        Landscape.Slab(site, "Entry Plaza", new(GateX - 7f, -15f), new(GateX + 7f, max.Y - 0.02f), Pave, Palette.Plaza);
         Landscape.Path(site, "Path South", new(14f, -15f), new(14f, -37.2f), 3f, Pave, Palette.Pavement);
         Landscape.Path(site, "Path East", new(GateX + 7f, -11f), new(70f, -11f), 3f, Pave, Palette.Pavement);
         foreach (float x in (float[])[GateX - GateHalfWidth - 0.5f, GateX + GateHalfWidth + 0.5f])
@@ -73,8 +74,9 @@ public static class GroundScene
         }
         var arch = e.Child("Gate Sign", new Vector3(GateX, Pave, max.Y - 0.6f)).Static();
         arch.Block(0f, 3.2f, 0f, new(GateHalfWidth * 2f + 2.2f, 0.9f, 0.3f), Palette.Track);
-        arch.Block(-(GateHalfWidth + 0.5f), 2.8f, 0f, new(0.3f, 0.6f, 0.3f), Palette.Metal);
-        arch.Block(GateHalfWidth + 0.5f, 2.8f, 0f, new(0.3f, 0.6f, 0.3f), Palette.Metal);
+        // The brackets a little deeper than the sign, so their faces do not share its planes.
+        arch.Block(-(GateHalfWidth + 0.5f), 2.8f, 0f, new(0.3f, 0.6f, 0.32f), Palette.Metal);
+        arch.Block(GateHalfWidth + 0.5f, 2.8f, 0f, new(0.3f, 0.6f, 0.32f), Palette.Metal);
         Props.Lamp(e, "Lamp Gate W", new(GateX - 6.4f, -6f), Pave);
         Props.Lamp(e, "Lamp Gate E", new(GateX + 6.4f, -6f), Pave);
         Props.Bench(e, "Bench Plaza", new(GateX - 6.3f, -11f), Pave, 90f);

@@ -193,11 +193,16 @@ public static class SchoolScene
 
     private static void EastBlock(Site site, SceneNode e)
     {
-        Landscape.Slab(site, "Gate Road", new(GateX - GateHalfWidth, -2f), new(GateX + GateHalfWidth, 18f), Pave, Palette.Pavement);
+        // A couple of centimetres in from the town's edge, where the grass ends: their ends would share a plane.
+        Landscape.Slab(site, "Gate Road", new(GateX - GateHalfWidth, -1.98f), new(GateX + GateHalfWidth, 18f), Pave, Palette.Pavement);
         Landscape.Slab(site, "Cross Walk", new(-4f, 18f), new(26f, 23f), Pave, Palette.Pavement);
         Landscape.Slab(site, "East Street", new(26f, -1f), new(31f, 41f), Pave, Palette.Pavement);
         Landscape.Slab(site, "Clinic Forecourt", new(18f, 24f), new(26f, 36f), Raised, Palette.Plaza);
         Landscape.Slab(site, "Gym Yard", new(4f, 61.5f), new(44f, 69.5f), Pave, Palette.Asphalt);
+
+        // The jocks' lawn has no pitch; its rugby balls lie on the grass.
+        site.Points["GymLawn/" + Sports.FootballPoint + "0"] = new(36f, Grass + Sports.BallRest, 44f);
+        site.Points["GymLawn/" + Sports.FootballPoint + "1"] = new(44f, Grass + Sports.BallRest, 56f);
 
         var clinic = Buildings.Add(site, e, "Clinic", new(12f, 30f), Grass, 0f, new BuildingStyle
         {

@@ -9,7 +9,11 @@ internal static class ShellPopups
     public static IEnumerable<(string Path, UiNode Root)> All()
     {
         yield return (SamplePopups.Folder + "DialogExitGame", ExitGame());
+        foreach (var popup in HudPopups.All()) yield return popup;
         foreach (var popup in ClassPopups.All()) yield return popup;
+        foreach (var popup in EnglishBiologyPopups.All()) yield return popup;
+        foreach (var popup in RocketPopups.All()) yield return popup;
+        foreach (var map in MapTemplates.All()) yield return map;
     }
 
     /// <summary>

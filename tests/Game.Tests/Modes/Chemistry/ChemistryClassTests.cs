@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Input;
 using Engine.Content;
 using Engine.Core;
 using Engine.UI;
@@ -116,6 +118,23 @@ public sealed class ChemistryClassTests : IDisposable
         float held = game.fTime;
         _host.RunSeconds(1f);
         Assert.Equal(held, game.fTime);
+    }
+
+    [Fact]
+    public void TheWalkingKeysDoNotMoveThePlayerBehindTheLab()
+    {
+        StartClass();
+        CloseHelp();
+        var player = Game.Player.Player.Instance!.Transform;
+        var at = player.Position;
+        foreach (var key in new[] { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Space })
+        {
+            _host.HoldKey(key);
+            _host.Step(20);
+            _host.HoldKey(key, false);
+        }
+        _host.Step();
+        Assert.True(Vector3.Distance(at, player.Position) < 0.01f, $"the player moved from {at} to {player.Position}");
     }
 
     // ---- taps on the lab ----

@@ -160,7 +160,7 @@ public sealed class CameraBehaviourTests : IDisposable
         _stage = new CameraStage(tutorialDone: false);
         var start = (CameraStateStart)StateOf(CameraBehaviour.E_State.Start);
         Assert.Same(start, Stage.Behaviour.State);
-        Assert.Equal(new[] { false }, Stage.Sticks.Switches);
+        Assert.True(Stage.SticksHidden);
         Assert.Contains("\"IsTutorial\":false", Prefs.GetString(GameData.prefsKey));
         // It glides toward the third-person anchor, looking the same way, and ignores the look area meanwhile.
         float from = Vector3.Distance(start.OffsetTransform.Position, start.TRDTransform.Position);
@@ -171,7 +171,7 @@ public sealed class CameraBehaviourTests : IDisposable
 
         Stage.Host.RunSeconds(2.05f);
         Assert.Same(StateOf(CameraBehaviour.E_State.ThirdPerson), Stage.Behaviour.State);
-        Assert.Equal(new[] { false, true }, Stage.Sticks.Switches);
+        Assert.True(Stage.SticksShown);
         // Third person starts along the body, whatever the look area asked before.
         Assert.True(MathEx.Angle(Stage.Player.Transform.Rotation, Stage.Player.BlackBoard.Desires.Rotation) < 0.01f);
     }
@@ -180,7 +180,7 @@ public sealed class CameraBehaviourTests : IDisposable
     public void OnceTheTutorialIsDoneTheSceneOpensBehindThePlayer()
     {
         Assert.Same(StateOf(CameraBehaviour.E_State.ThirdPerson), Stage.Behaviour.State);
-        Assert.Empty(Stage.Sticks.Switches);
+        Assert.True(Stage.SticksShown);
         Assert.False(Stage.Behaviour.IsInvoking(nameof(CameraBehaviour.SwitchTRD)));
     }
 

@@ -30,14 +30,6 @@ public sealed class TestModeEvents : IModeEvents
     }
 }
 
-/// <summary>The HUD's stick and look area: every switch written down.</summary>
-public sealed class TestSticks : IHudSticks
-{
-    public readonly List<bool> Switches = new();
-
-    public void SetSticksActive(bool active) => Switches.Add(active);
-}
-
 /// <summary>
 /// A play scene's camera set-up on the repository's content: a floor, the main camera with its near camera and the
 /// scene camera on it, and the shipped player template standing at the origin facing +z, made the player. The first
@@ -50,7 +42,6 @@ internal sealed class CameraStage : IDisposable
     {
         Hub = new HubStage(frameTime);
         IModeEvents.Current = hubFirst ? Events : null;
-        IHudSticks.Current = Sticks;
         AppManager.Instance.StoreManager.gameData.IsTutorial = tutorialDone;
 
         var floor = Host.Create("Floor", new Vector3(0f, -0.5f, 0f));
@@ -65,6 +56,7 @@ internal sealed class CameraStage : IDisposable
         Near = Host.Create("Near Camera", parent: rig.Transform).AddComponent<EngineCamera>();
         Rig = rig.AddComponent<GameCamera>();
 
+        Hud = Host.Instantiate(UIPlaying.TemplatePath).GetComponent<UIPlaying>()!;
         var body = Host.Instantiate("Player/Player");
         Player = body.GetComponent<AgentHuman>()!;
         Behaviour = body.GetComponent<CameraBehaviour>()!;
@@ -79,7 +71,13 @@ internal sealed class CameraStage : IDisposable
 
     public TestModeEvents Events { get; } = new();
 
-    public TestSticks Sticks { get; } = new();
+    /// <summary>The HUD, whose stick and look area the opening shot takes away.</summary>
+    public UIPlaying Hud { get; }
+
+    /// <summary>The stick and the look area are both on the screen.</summary>
+    public bool SticksShown => Hud.Joystick!.Object.ActiveSelf && Hud.View!.ActiveSelf;
+
+    public bool SticksHidden => !Hud.Joystick!.Object.ActiveSelf && !Hud.View!.ActiveSelf;
 
     public EngineCamera Main { get; }
 
@@ -117,7 +115,6 @@ internal sealed class CameraStage : IDisposable
     {
         IPlayer.Current = null;
         IModeEvents.Current = null;
-        IHudSticks.Current = null;
         Hub.Dispose();
     }
 }

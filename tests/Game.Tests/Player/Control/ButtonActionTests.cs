@@ -25,20 +25,6 @@ public sealed class FakePick : InteractionObject
     public override void FreeObj() => Freed++;
 }
 
-/// <summary>A HUD that offers one weapon next.</summary>
-public sealed class OfferingHud(E_WeaponType next) : IPlayerHud
-{
-    public MyJoystick? Joystick => null;
-
-    public SceneObject? SlingAim { get; } = new("Crosshair");
-
-    public E_WeaponType NextWeapon => next;
-
-    public int Layouts;
-
-    public void ShowInit() => Layouts++;
-}
-
 /// <summary>What each of the player's button actions does, by its table.</summary>
 public sealed class ButtonActionTests : IDisposable
 {
@@ -113,10 +99,11 @@ public sealed class ButtonActionTests : IDisposable
     [Fact]
     public void AWeaponChangeWhileCarryingDropsTheObjectFirst()
     {
-        IPlayerHud.Current = new OfferingHud(E_WeaponType.Sling);
+        var hud = _stage.Host.Instantiate(UIPlaying.TemplatePath).GetComponent<UIPlaying>()!;
         var pick = _stage.Host.Add<FakePick>("Ball");
         Board.Desires.InteractionObject = pick;
         _player.Weapons!.SwitchWeapons(E_WeaponType.ThrowPlayer);
+        hud.NextWeapon = E_WeaponType.Sling;
 
         _player.AcitonChangeWeapon();
         Assert.Equal(1, pick.Freed);
@@ -255,18 +242,17 @@ public sealed class ButtonActionTests : IDisposable
     [Fact]
     public void TheAimViewShowsTheCrosshairDrawsByItselfAndLeavingItStopsTheDraw()
     {
-        var hud = new OfferingHud(E_WeaponType.None);
-        IPlayerHud.Current = hud;
+        var hud = _stage.Host.Instantiate(UIPlaying.TemplatePath).GetComponent<UIPlaying>()!;
         _player.Weapons!.SwitchWeapons(E_WeaponType.Sling);
         var queued = PlayerStage.Record(_player.Owner);
         _player.ChangeView();
-        Assert.True(Board.IsAimView && hud.SlingAim!.ActiveSelf);
+        Assert.True(Board.IsAimView && hud.slingAim!.ActiveSelf);
         Assert.Contains(AgentActionFactory.E_Type.AimViewEnter, queued);
         _stage.Host.RunSeconds(0.15f);
         Assert.True(Board.Desires.WeaponTriggerOn, "the first draw starts 0.1 s in");
 
         _player.ChangeView();
-        Assert.False(Board.IsAimView || hud.SlingAim.ActiveSelf);
+        Assert.False(Board.IsAimView || hud.slingAim.ActiveSelf);
         Assert.False(Board.Desires.WeaponTriggerOn);
         Assert.Equal(AgentActionFactory.E_Type.AimViewLeave, queued[^1]);
     }

@@ -15,7 +15,7 @@ public sealed class ComponentPlayerTests : IDisposable
 
     public void Dispose() => _stage.Dispose();
 
-    private Vector2 StickCentre => TestHost.ScreenPointOf(_stage.Hud!.Stick!.root!);
+    private Vector2 StickCentre => TestHost.ScreenPointOf(_stage.Hud!.Joystick!.root!);
 
     [Theory]
     [InlineData(9, 10)]
@@ -54,12 +54,12 @@ public sealed class ComponentPlayerTests : IDisposable
     public void AStickAllowedPastItsCircleGivesAForceAboveOneButTheModifierStopsAtOne()
     {
         var player = _stage.Player();
-        _stage.Hud!.Stick!.isLimitInCircle = false;
+        _stage.Hud!.Joystick!.isLimitInCircle = false;
         _stage.Host.TouchDown(StickCentre);
         _stage.Host.Step();
         _stage.Host.TouchMove(StickCentre + new Vector2(0f, PlayerStageExtras.StickPixels * 2f));
         _stage.Host.Step();
-        Assert.Equal(2f, _stage.Hud.Stick.JoystickAxis.Y, 2);
+        Assert.Equal(2f, _stage.Hud.Joystick.JoystickAxis.Y, 2);
         Assert.Equal(1f, player.Owner.BlackBoard.Desires.MoveSpeedModifier);
     }
 
@@ -169,7 +169,7 @@ public sealed class ComponentPlayerTests : IDisposable
     public void FreezingThePlayerTakesTheStickOffAndStopsTheBodyAndUnfreezingBringsThemBack()
     {
         var player = _stage.Player();
-        var stick = _stage.Hud!.Stick!;
+        var stick = _stage.Hud!.Joystick!;
         _stage.Host.HoldKey(Engine.Input.KeyCode.W);
         _stage.Host.Step(20);
         player.SetUnActive();

@@ -131,7 +131,7 @@ public sealed class DesktopControlsTests : IDisposable
     }
 
     [Fact]
-    public void UseStartsTheStationsMissionAndTheSpeedTapWorksOnlyInARace()
+    public void UseStartsTheStationsMissionButNotAPortalTheDestinationOfWhichOutlivedItsZoneAndTheSpeedTapWorksOnlyInARace()
     {
         var calls = new List<string>();
         _player.Controls.CheckDelegate = () => calls.Add("check");
@@ -144,10 +144,12 @@ public sealed class DesktopControlsTests : IDisposable
         _player.CheckType = E_CheckType.Start;
         _stage.Host.TapKey(KeyCode.F);
         _player.CheckType = E_CheckType.None;
+        // A destination kept from the portal that brought the player here: no portal stands round the player (the
+        // portal road on the real scenes takes F in a portal's zone).
         AppManager.Instance.PortalData = new Game.World.PortalData();
         _stage.Host.TapKey(KeyCode.F);
         AppManager.Instance.ModeManager.ModeType = E_GameMode.Run;
         _stage.Host.TapKey(KeyCode.LeftShift);
-        Assert.Equal(["check", "portal", "speed"], calls);
+        Assert.Equal(["check", "speed"], calls);
     }
 }

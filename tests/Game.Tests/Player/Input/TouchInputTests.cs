@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Game.Player;
+using Game.UI;
 using TestSupport;
 
 namespace Game.Tests.Player;
@@ -60,7 +61,7 @@ public sealed class TouchInputTests : IDisposable
     [Fact]
     public void AStickOfNoSizeAndAZeroAxisGiveNoMovementNeverNaN()
     {
-        var stick = _stage.Hud!.Stick!;
+        var stick = _stage.Hud!.Joystick!;
         var player = _stage.Player();
         stick.radius = 0;
         var centre = TestHost.ScreenPointOf(stick.root!);
@@ -74,7 +75,7 @@ public sealed class TouchInputTests : IDisposable
     [Fact]
     public void TheStickFollowsTheFingerInsideItsCircleAndAnotherFingersReleaseIsIgnored()
     {
-        var stick = _stage.Hud!.Stick!;
+        var stick = _stage.Hud!.Joystick!;
         _stage.Player();
         var centre = TestHost.ScreenPointOf(stick.root!);
         _stage.Host.TouchDown(centre + new Vector2(0f, 30f), finger: 1);
@@ -95,7 +96,7 @@ public sealed class TouchInputTests : IDisposable
     [Fact]
     public void AForbiddenStickSaysSoAndMovesNobody()
     {
-        var stick = _stage.Hud!.Stick!;
+        var stick = _stage.Hud!.Joystick!;
         var player = _stage.Player();
         stick.isForBid = true;
         _stage.Host.TouchDown(TestHost.ScreenPointOf(stick.root!) + new Vector2(50f, 0f));
@@ -108,9 +109,11 @@ public sealed class TouchInputTests : IDisposable
     public void TheShotButtonShootsOnAReleaseInsideButADragOutAndBackCancels()
     {
         var player = _stage.Player();
+        // The change as the weapon-change action makes it: the character tells its subscribers, the HUD lays out the slingshot's buttons.
+        player.Owner.BlackBoard.RaiseWeaponChange(E_WeaponType.Boxing, E_WeaponType.Sling);
         player.Weapons!.SwitchWeapons(E_WeaponType.Sling);
         _stage.Host.Step();
-        var shot = _stage.Hud!.ShotButton!;
+        var shot = _stage.Hud!.dialogGame!.ButtonArry![(int)E_ButtonType.Shot]!;
         Assert.True(shot.ActiveSelf);
         var aim = shot.GetComponent<AttackAim>()!;
         var centre = TestHost.ScreenPointOf(shot.GetComponent<Engine.UI.Widget>()!);

@@ -81,6 +81,8 @@ public class PopupClickTests : IDisposable
         Assert.Equal(777, _boot.App.StoreManager.gameData.moneyNum);
     }
 
+    private static readonly string[] SelfDismissing = ["DialogText", "DialogGetDeathBox", "DialogGetGift", "DialogRespect", "DialogAddProp"];
+
     public static TheoryData<string, float> Popups()
     {
         var data = new TheoryData<string, float>();
@@ -100,7 +102,12 @@ public class PopupClickTests : IDisposable
         var template = Resources.Load<Template>("UI/Popups/" + popup);
         int buttons = template.Instantiate().GetComponentsInChildren<UIButton>().Count;
         Host.Step(); // the probe copy goes at the end of the frame
-        Assert.True(buttons > 0, popup + " has no button");
+        if (buttons == 0)
+        {
+            // Only the notices that leave by themselves have nothing to click.
+            Assert.True(SelfDismissing.Contains(popup), popup + " has no button");
+            return;
+        }
         for (int i = 0; i < buttons; i++)
         {
             // A fresh copy for each button: a click may close its popup or quit.

@@ -57,9 +57,8 @@ internal sealed class BootStage : IDisposable
     public bool BootIntoPlay(Quality quality = Quality.High)
     {
         if (!Boot(quality)) return false;
-        var hud = Scenes.FindObjectOfType<Game.Player.PlayerControlsHud>();
-        var look = hud?.GetComponentInChildren<Game.Player.MyViewCtl>(includeInactive: true);
-        return look != null && Host.RunUntil(() => look.Object.ActiveInHierarchy && hud!.Stick!.Object.ActiveInHierarchy, 2000);
+        var hud = UIPlaying.Instance;
+        return hud?.View is { } look && hud.Joystick is { } stick && Host.RunUntil(() => look.ActiveInHierarchy && stick.Object.ActiveInHierarchy, 2000);
     }
 
     public AppManager App => AppManager.Instance;

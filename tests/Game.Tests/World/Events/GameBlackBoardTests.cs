@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Game.Foundation;
 using Game.Modes;
+using Game.Player;
+using Game.UI;
 using Game.World;
 
 namespace Game.Tests.World;
@@ -63,6 +65,11 @@ public sealed class GameBlackBoardTests : IDisposable
         Assert.True(Shown(m, m.MainTask, 5) && m.Portal[0]!.Object.ActiveSelf);
         _log.Clear();
         s.Hud.Calls.Clear();
+        // A station's offer is up, with its panel, and the minimap's marker.
+        s.Playing.ShowMissionInfo(5, E_TaskType.Main);
+        s.Playing.SetCheck(E_CheckType.Start);
+        s.Playing.hpBlackBorad!.ShowSomeSign();
+        s.Playing.aimBlackBoard!.Show("a goal of the last run");
 
         m.BlackBoard.GameModeEnter(Request(E_GameMode.Attack, 3));
 
@@ -70,7 +77,10 @@ public sealed class GameBlackBoardTests : IDisposable
         Assert.DoesNotContain(m.MainTask.Concat(m.SideTask).Concat(m.ClassTask), t => t is not null && t.Object.ActiveSelf);
         Assert.False(m.Portal[0]!.Object.ActiveSelf);
         Assert.True(s.Host.Logs.Contains("set UnActive")); // the player is held
-        Assert.Equal(["HideArrow", "HideMissionInfo", "WithdrawStart", "HideMainHealth"], s.Hud.Calls);
+        Assert.Equal(["HideArrow"], s.Hud.Calls);
+        Assert.False(s.Playing.arrow!.ActiveSelf || s.Playing.aimBlackBoard.Object.ActiveSelf);
+        Assert.False(s.Playing.missionInfo!.Object.ActiveSelf || s.Shows(E_ButtonType.Check) || s.Playing.hpBlackBorad.MainSprite!.ActiveSelf);
+        Assert.Equal(E_CheckType.None, Game.Player.Player.Instance!.CheckType);
         Assert.Equal((E_GameMode.Attack, 3), (s.App.ModeManager.ModeType, s.App.ModeManager.LevelNum));
         Assert.IsType<GameModeAttack>(m.BlackBoard.CurrentGameMode);
         // The components in the order their first frames ran, then the state machine, which subscribed last.

@@ -8,16 +8,59 @@ using Game.World;
 
 namespace Game.Tests.World;
 
-/// <summary>The mission HUD pieces as a test sees them: the counter lines and toasts in order, the last protect-bar fill.</summary>
-public sealed class MissionHudProbe : IMissionHud
+/// <summary>
+/// What the HUD showed of a fight, read off the real HUD each frame: every new text of its counter line, every toast
+/// that came up (they leave by themselves), and the goal board's last protect-bar fill. Reading the lists also reads
+/// the HUD at once, so what a step set just now is there.
+/// </summary>
+public sealed class MissionHudWatch : SceneComponent
 {
-    public readonly List<string> Counter = new();
-    public readonly List<string> Toasts = new();
-    public float Protect = -1f;
+    private readonly List<string> _counter = new();
+    private readonly List<string> _toasts = new();
 
-    public void SetCollectInfo(string text) => Counter.Add(text);
-    public void ShowDialogText(string text) => Toasts.Add(text);
-    public void SetProtectProgress(float ratio) => Protect = ratio;
+    public List<string> Counter
+    {
+        get
+        {
+            Read();
+            return _counter;
+        }
+    }
+
+    public List<string> Toasts
+    {
+        get
+        {
+            Read();
+            return _toasts;
+        }
+    }
+
+    private UIPlaying Hud = null!;
+
+    private readonly HashSet<DialogText> _seen = new();
+    private string? _shown;
+
+    /// <summary>The goal board's protect bar, 0 to 1 (its width over the full width).</summary>
+    public float Protect => Hud.aimBlackBoard!.protectProgress!.Width / AimBlackBoard.ProtectLength;
+
+    /// <summary>From now on: what the counter line says now is where it starts.</summary>
+    public void Watch(UIPlaying hud)
+    {
+        Hud = hud;
+        _shown = hud.collectLabelInfo!.Text;
+    }
+
+    protected override void LateTick() => Read();
+
+    private void Read()
+    {
+        string text = Hud.collectLabelInfo!.Text;
+        if (text != _shown) _counter.Add(text);
+        _shown = text;
+        foreach (var toast in Hud.popupsRoot!.Object.GetComponentsInChildren<DialogText>(includeInactive: true))
+            if (_seen.Add(toast)) _toasts.Add(toast.label!.Text);
+    }
 }
 
 /// <summary>
@@ -39,7 +82,8 @@ internal sealed class MissionStage : IDisposable
             root.AddComponent<GameComponentAttack>();
             root.AddComponent<GameComponentFightClub>();
         });
-        IMissionHud.Current = Hud;
+        Hud = World.Host.Add<MissionHudWatch>("HUD watch");
+        Hud.Watch(World.Playing);
         World.Host.Step();
         Objects = Manager.GameComponentCreateObj!;
         AI = Manager.GameComponentCreateAI!;
@@ -59,7 +103,7 @@ internal sealed class MissionStage : IDisposable
 
     public GameComponentFightClub FightClub { get; }
 
-    public MissionHudProbe Hud { get; } = new();
+    public MissionHudWatch Hud { get; }
 
     public AppManager App => AppManager.Instance;
 
@@ -118,7 +162,6 @@ internal sealed class MissionStage : IDisposable
 
     public void Dispose()
     {
-        IMissionHud.Current = null;
         SceneLoader.Reset();
         World.Dispose();
     }

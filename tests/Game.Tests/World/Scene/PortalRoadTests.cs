@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Physics;
+using Game.Characters;
 using Game.Foundation;
 using Game.Tests.UI;
 using Game.UI;
@@ -69,5 +71,75 @@ public sealed class PortalRoadTests : IDisposable
         AssertStandsOn(Portal(0));
         Assert.NotNull(GameManager.Instance);
         Assert.Same(Scenes.Current, GameManager.Instance!.Object.Scene);
+    }
+
+    private AgentHuman PlayerAgent => SceneObject.Find("Player")!.GetComponent<AgentHuman>()!;
+
+    /// <summary>
+    /// From three metres in front of the portal's pad, the player runs onto it with W, steering for the pad's middle;
+    /// once in the zone it stops and stands two seconds before F, or presses F on the run.
+    /// </summary>
+    private void TakePortalWithF(Transform portal, bool standing)
+    {
+        var host = _boot.Host;
+        var player = PlayerAgent;
+        var pad = portal.TransformPoint(new Vector3(0f, 0f, -1.9f));
+        player.Transform.Position = portal.TransformPoint(new Vector3(0f, 0.05f, 1.5f));
+        host.Step(5);
+        host.HoldKey(KeyCode.W);
+        Assert.True(host.RunUntil(() =>
+        {
+            var to = pad - player.Position;
+            to.Y = 0f;
+            if (to.LengthSquared() > 0.01f) player.BlackBoard.Desires.Rotation = MathEx.LookRotation(to, Vector3.UnitY);
+            return InteractionEnterScene.PlayerInside?.Transform == portal;
+        }, 300), $"the player never stood in {portal.Name}");
+        if (standing)
+        {
+            host.HoldKey(KeyCode.W, false);
+            host.RunSeconds(2f);
+            Assert.True(InteractionEnterScene.PlayerInside?.Transform == portal, "standing still, the player left the zone");
+            Assert.InRange(player.BlackBoard.Speed, 0f, 0.05f);
+        }
+        else
+        {
+            Assert.True(player.BlackBoard.Speed > 1f, "the player is not on the move");
+        }
+        host.TapKey(KeyCode.F);
+        host.HoldKey(KeyCode.W, false);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FOnAPortalsPadTakesThePlayerThereAndBackWhetherItStandsOrRuns(bool standing)
+    {
+        Assert.True(_boot.Boot());
+        _boot.Host.RunSeconds(1f);
+        TakePortalWithF(Portal(2), standing);
+        Assert.True(_boot.Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.DORM && Time.LevelTime > 0.5f, 300));
+        AssertStandsOn(Portal(0));
+
+        // Back out through the dormitory's own door.
+        TakePortalWithF(Portal(0), standing);
+        Assert.True(_boot.Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.SCHOOL && Time.LevelTime > 0.5f, 300));
+        AssertStandsOn(Portal(2));
+    }
+
+    [Fact]
+    public void FOffThePadDoesNothingThoughTheArrivalKeptTheDestinationThatBroughtThePlayer()
+    {
+        Assert.True(_boot.Boot());
+        TakePortalWithF(Portal(2), standing: true);
+        Assert.True(_boot.Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.DORM && Time.LevelTime > 0.5f, 300));
+        Assert.Equal(E_SceneType.DORM, _boot.App.PortalData!.type);
+        _boot.Road.Clear();
+
+        // On the arrival spot, a pace in front of the pad: no portal round the player.
+        Assert.Null(InteractionEnterScene.PlayerInside);
+        _boot.Host.TapKey(KeyCode.F);
+        _boot.Host.RunSeconds(2f);
+        Assert.Empty(_boot.Road);
+        Assert.Equal((int)E_SceneType.DORM, Scenes.Current.Number);
     }
 }

@@ -137,7 +137,7 @@ public sealed class AmbientSpawnTests : IDisposable
     [InlineData(2, 0.12, 0.28)]
     public void AtWantedLevelThreeAboutTwoWalkersInThreeAreATeacherOrAPoliceman(int wanted, double low, double high)
     {
-        Stage(perKind: 1);
+        Stage(perKind: 1, kinds: WalkerKinds);
         _s.Map();
         _s.Start();
         _s.Host.Step();
@@ -149,9 +149,52 @@ public sealed class AmbientSpawnTests : IDisposable
         for (int i = 0; i < draws; i++)
         {
             Ambient.GenerateRd();
-            if (Ambient.SpawnRandom!.EnemyType is E_EnemyType.Teacher or E_EnemyType.Police) staff++;
+            if (Assert.Single(_s.Out()).BlackBoard.EnemyType is E_EnemyType.Teacher or E_EnemyType.Police) staff++;
+            _s.Mission.ReturnAllAgent();
         }
         Assert.InRange(staff / (double)draws, low, high);
+    }
+
+    private static readonly E_EnemyType[] WalkerKinds =
+    [
+        E_EnemyType.SmartBoy, E_EnemyType.SmartGirl, E_EnemyType.RichBoy, E_EnemyType.RichGirl, E_EnemyType.BullyBoy,
+        E_EnemyType.BullyGirl, E_EnemyType.SportBoy, E_EnemyType.SportGirl, E_EnemyType.Teacher, E_EnemyType.Police,
+    ];
+
+    [Fact]
+    public void AWalkerWhoseKindHasNoCopyFreeComesOutAsOneThatHasAndNoneComesWhenEveryPoolIsOut()
+    {
+        // One nerd and one bully to go round; the walkers draw from all ten kinds.
+        Stage(perKind: 1, kinds: [E_EnemyType.SmartBoy, E_EnemyType.BullyBoy]);
+        _s.Map();
+        _s.Start();
+        _s.Host.Step();
+        _s.Ring(new Vector3(0f, 0f, 20f));
+        for (int i = 0; i < 4; i++) Ambient.GenerateRd();
+        Assert.Equal([E_EnemyType.SmartBoy, E_EnemyType.BullyBoy], _s.Out().Select(n => n.BlackBoard.EnemyType).Order());
+        Assert.False(_s.Host.Logs.ContainsPart("No enemy in cache"));
+    }
+
+    [Fact]
+    public void APassTakesTheNextPointWhenEveryCopyOfAPointsKindIsOutAndComesBackToItLater()
+    {
+        Stage(perKind: 1, kinds: [E_EnemyType.SmartBoy, E_EnemyType.BullyBoy]);
+        var first = _s.Point(new Vector3(10f, 0f, 0f));
+        var second = _s.Point(new Vector3(12f, 0f, 0f));
+        var bully = _s.Point(new Vector3(14f, 0f, 0f), E_EnemyType.BullyBoy);
+        _s.Start();
+        _s.Host.RunSeconds(0.5f);
+        Assert.True(first.IsProduce && bully.IsProduce);
+        Assert.False(second.IsProduce);
+        Assert.False(_s.Host.Logs.ContainsPart("No enemy in cache"));
+
+        // The nerd goes home, and the first point now asks for a bully, who is still out: the next pass takes the second.
+        var nerd = _s.Out().Single(n => n.BlackBoard.EnemyType == E_EnemyType.SmartBoy);
+        _s.Mission.ReturnAgent(nerd.Object);
+        first.EnemyType = E_EnemyType.BullyBoy;
+        _s.Host.RunSeconds(5f);
+        Assert.True(second.IsProduce);
+        Assert.False(_s.Host.Logs.ContainsPart("No enemy in cache"));
     }
 
     [Fact]

@@ -25,7 +25,8 @@ public sealed class SpawnSoakTests : IDisposable
         Assert.InRange(soak.MostNpcs, 1, int.MaxValue);
         Assert.Equal(0, soak.OverCapFrames);
         Assert.Equal(0, soak.UnbalancedFrames);
-        Assert.Equal(0, soak.Exceptions);
+        Assert.Equal(0, soak.Errors);
+        Assert.False(_host.Logs.ContainsPart("No enemy in cache"));
         Assert.True(soak.HeapGrowth < 0.05, soak.Report());
     }
 

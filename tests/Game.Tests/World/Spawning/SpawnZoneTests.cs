@@ -68,6 +68,21 @@ public sealed class SpawnZoneTests : IDisposable
     }
 
     [Fact]
+    public void AKindWhoseCopiesAreAllOutLeavesTheGatheringAHeadShortWithoutAnError()
+    {
+        // Three BullyBoys in the pool, all out in the town already.
+        for (int i = 0; i < 3; i++) _s.World.Manager.SpawnEnemy(_s.Point(new Vector3(-10f - i, 0f, 0f), E_EnemyType.BullyBoy));
+        var points = Points(3);
+        points[1].EnemyType = E_EnemyType.BullyBoy;
+        var zone = _s.Zone<SpawnZoneOnDistance>(Vector3.Zero, Vector3.One, points);
+        _s.Host.Step();
+        zone.StartSpawn();
+        _s.Host.RunSeconds(0.5f);
+        Assert.False(_s.Host.Logs.ContainsPart("No enemy in cache"));
+        Assert.Equal([E_EnemyType.SmartBoy, E_EnemyType.SmartBoy], zone.EnemiesAlive.Select(a => ((AgentHuman)a).BlackBoard.EnemyType));
+    }
+
+    [Fact]
     public void ATriggerZoneSpawnsOncePerResetHoweverOftenThePlayerWalksIn()
     {
         var zone = _s.Zone<SpawnZoneOnTrigger>(new Vector3(10f, 1f, 0f), new Vector3(4f, 3f, 4f), Points(2));

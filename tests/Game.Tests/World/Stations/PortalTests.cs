@@ -45,11 +45,13 @@ public sealed class PortalTests : IDisposable
         var data = s.App.PortalData;
         Assert.NotNull(data);
         Assert.Equal((type, id), (data!.type, data.id));
-        Assert.Equal(1, s.Hud.Count("ShowPortal"));
+        Assert.True(s.Shows(E_ButtonType.Portal));
+        Assert.Same(m.Portal[portal], InteractionEnterScene.PlayerInside);
 
         s.Walk(new Vector3(0f, 0f, -20f));
         Assert.Null(s.App.PortalData);
-        Assert.Equal(1, s.Hud.Count("HidePortal"));
+        Assert.False(s.Shows(E_ButtonType.Portal));
+        Assert.Null(InteractionEnterScene.PlayerInside);
     }
 
     [Theory]
@@ -64,7 +66,7 @@ public sealed class PortalTests : IDisposable
         s.Host.Step();
         s.Walk(InZone(odd));
         Assert.Null(s.App.PortalData);
-        Assert.Equal(0, s.Hud.Count("ShowPortal"));
+        Assert.False(s.Shows(E_ButtonType.Portal));
         Assert.True(s.Host.Logs.ContainsPart(log));
     }
 

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Physics;
 using Game.Foundation;
 using Game.Modes;
+using Game.Player;
+using Game.UI;
 using Game.World;
 
 namespace Game.Tests.World;
@@ -61,26 +64,26 @@ public sealed class StationTests : IDisposable
         station.Mode = E_GameMode.Stolen;
         station.levelNum = 2;
         s.Host.Step();
-        s.Hud.Calls.Clear();
 
         s.Walk(station.Transform.Position + new Vector3(1f, 0f, 0f));
         var run = s.App.ModeManager;
         Assert.Equal((E_GameMode.Stolen, 2), (m.GameMode, m.LevelNum));
         Assert.Equal((6, -1, -1), (run.MainNum, run.SideNum, run.ClassNum));
-        Assert.Equal(["ShowMissionInfo 6 main", "OfferStart"], s.Hud.Calls.Where(c => c != "SetArrow" && c != "SetMiniUI"));
+        Assert.True(s.Playing.missionInfo!.Object.ActiveSelf && s.Shows(E_ButtonType.Check));
+        Assert.Equal(E_CheckType.Start, Game.Player.Player.Instance!.CheckType);
         Assert.True(station.IsShow);
 
-        s.Hud.Calls.Clear();
         s.Walk(new Vector3(0f, 0f, 0f));
-        Assert.Equal(["HideMissionInfo", "WithdrawStart"], s.Hud.Calls.Where(c => c != "SetArrow" && c != "SetMiniUI"));
+        Assert.False(s.Playing.missionInfo.Object.ActiveSelf || s.Shows(E_ButtonType.Check));
+        Assert.Equal(E_CheckType.None, Game.Player.Player.Instance.CheckType);
         Assert.False(station.IsShow);
         Assert.Equal((E_GameMode.Stolen, 2, 6), (m.GameMode, m.LevelNum, run.MainNum));
     }
 
     [Theory]
-    [InlineData("Side2", "Station1", "ShowMissionInfo 6 side", -1, 6, -1)]
-    [InlineData("Side1", "Station4", "ShowMissionInfo 4 side", -1, 4, -1)]
-    [InlineData("Class", "Class0", "ShowClassInfo 0", -1, -1, 0)]
+    [InlineData("Side2", "Station1", "Mission Info", -1, 6, -1)]
+    [InlineData("Side1", "Station4", "Mission Info", -1, 4, -1)]
+    [InlineData("Class", "Class0", "Class Info", -1, -1, 0)]
     public void ASideOrClassStationOffersItsOwnNumber(string group, string name, string panel, int main, int side, int cls)
     {
         var s = Stage(10, classLevel: 5);
@@ -88,7 +91,8 @@ public sealed class StationTests : IDisposable
         s.Host.Step();
         var station = s.Root.Transform.Find("Task/" + group + "/" + name)!;
         s.Walk(station.Position);
-        Assert.Contains(panel, s.Hud.Calls);
+        Assert.True(s.Playing.Transform.Find(panel)!.Object.ActiveSelf);
+        Assert.True(s.Shows(E_ButtonType.Check));
         var run = s.App.ModeManager;
         Assert.Equal((main, side, cls), (run.MainNum, run.SideNum, run.ClassNum));
     }
@@ -114,18 +118,18 @@ public sealed class StationTests : IDisposable
         s.Host.Step();
         var station = m.MainTask[5]!;
         s.Walk(station.Transform.Position);
-        s.Hud.Calls.Clear();
-        s.Hud.CheckShown = false;
+        // A popup took the check and the panel away.
+        s.Playing.SetButtonType(E_ButtonType.Check, false);
+        s.Playing.HideMissionInfo();
         // Within 3 m of the station, and still in its zone.
         s.Player.Transform.Position = station.Transform.Position + new Vector3(2f, 0f, 0f);
 
         Time.TimeScale = 0.5f;
         s.Host.RunSeconds(2f);
-        Assert.Equal(0, s.Hud.Count("OfferStart"));
+        Assert.False(s.Shows(E_ButtonType.Check));
         Time.TimeScale = 1f;
         s.Host.RunSeconds(0.6f);
-        Assert.Equal(1, s.Hud.Count("OfferStart"));
-        Assert.Equal(1, s.Hud.Count("ShowMissionInfo 6 main"));
+        Assert.True(s.Shows(E_ButtonType.Check) && s.Playing.missionInfo!.Object.ActiveSelf);
     }
 
     [Fact]
@@ -137,14 +141,12 @@ public sealed class StationTests : IDisposable
         var station = m.MainTask[5]!;
         station.GetComponent<SphereCollider>()!.Radius = 12f;
         s.Walk(station.Transform.Position);
-        s.Hud.Calls.Clear();
 
         s.Player.Transform.Position = station.Transform.Position + new Vector3(8f, 0f, 0f);
         s.Host.RunSeconds(0.3f);
-        Assert.True(station.IsShow);
+        Assert.True(station.IsShow && s.Shows(E_ButtonType.Check));
         s.Host.RunSeconds(0.3f);
-        Assert.False(station.IsShow);
-        Assert.Equal(1, s.Hud.Count("WithdrawStart"));
+        Assert.False(station.IsShow || s.Shows(E_ButtonType.Check));
     }
 
     [Theory]
@@ -165,13 +167,39 @@ public sealed class StationTests : IDisposable
         run.MainNum = main;
 
         s.Walk(new Vector3(20f, 0f, 0f));
-        Assert.Equal(arcade, s.Hud.Calls.Contains("OfferGame") && s.Hud.Calls.Contains("ShowGameInfo"));
+        var player = Game.Player.Player.Instance!;
+        Assert.Equal(arcade, s.Shows(E_ButtonType.Check) && player.CheckType == E_CheckType.Game && s.Playing.gameInfo!.Object.ActiveSelf);
         s.Walk(new Vector3(-20f, 0f, 0f));
         // Leaving takes the panels away whatever the mission.
-        Assert.Contains("WithdrawGame", s.Hud.Calls);
-        Assert.Equal(shop, s.Hud.Calls.Contains("ShowShop") && s.Hud.Calls.Contains("ShowShopInfo"));
+        Assert.False(s.Shows(E_ButtonType.Check) || s.Playing.gameInfo!.Object.ActiveSelf);
+        Assert.Equal(E_CheckType.None, player.CheckType);
+        Assert.Equal(shop, s.Shows(E_ButtonType.Shop) && s.Playing.shopInfo!.Object.ActiveSelf);
         s.Walk(new Vector3(0f, 0f, 0f));
-        Assert.Contains("HideShop", s.Hud.Calls);
+        Assert.False(s.Shows(E_ButtonType.Shop) || s.Playing.shopInfo!.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FAtTheArcadePaysItsFeeAndEntersTheGameAndFAtAMainStationEntersItsMission(bool arcade)
+    {
+        var s = _stage = new WorldStage((int)E_SceneType.SCHOOL);
+        s.Data.MainNum = 3;
+        s.Data.moneyNum = 500;
+        s.Station<InteracitonEnterGame>("Game", "ArcadeStation", new Vector3(20f, 0f, 0f));
+        var main = s.Station<InteractionMode>("Main", "Main4", new Vector3(-20f, 0f, 0f));
+        main.Mode = E_GameMode.Attack;
+        main.levelNum = 1;
+        s.Start(modeComponent: true);
+        s.Host.Step(3);
+
+        s.Walk(new Vector3(arcade ? 20f : -20f, 0f, 0f));
+        Assert.True(s.Shows(E_ButtonType.Check));
+        if (!arcade) Assert.True(s.Playing.missionInfo!.Object.ActiveSelf);
+        s.Host.TapKey(KeyCode.F);
+        s.Host.Step(2);
+        Assert.Equal(arcade ? 500 - AppManager.EnterGamePrice : 500, s.Data.moneyNum);
+        Assert.True(s.Host.Logs.Contains(arcade ? "enter:GameModeGame" : "enter:GameModeAttack"));
     }
 
     [Fact]

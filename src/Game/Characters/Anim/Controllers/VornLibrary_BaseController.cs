@@ -28,60 +28,70 @@ public class VornLibrary_BaseController : VornController
 
     // ---- float variables ----
 
+    [NotStored]
     public virtual float afraidTime
     {
         get => GetFloat("afraidTime");
         set => SetFloat("afraidTime", value);
     }
 
+    [NotStored]
     public virtual float basket
     {
         get => GetFloat("basket");
         set => SetFloat("basket", value);
     }
 
+    [NotStored]
     public virtual float boxing
     {
         get => GetFloat("boxing");
         set => SetFloat("boxing", value);
     }
 
+    [NotStored]
     public virtual float boxingTime
     {
         get => GetFloat("boxingTime");
         set => SetFloat("boxingTime", value);
     }
 
+    [NotStored]
     public virtual float death
     {
         get => GetFloat("death");
         set => SetFloat("death", value);
     }
 
+    [NotStored]
     public virtual float restTime
     {
         get => GetFloat("restTime");
         set => SetFloat("restTime", value);
     }
 
+    [NotStored]
     public virtual float runDir
     {
         get => GetFloat("runDir");
         set => SetFloat("runDir", value);
     }
 
+    [NotStored]
     public virtual float shoot
     {
         get => GetFloat("shoot");
         set => SetFloat("shoot", value);
     }
 
+    [NotStored]
     public virtual float speed
     {
         get => GetFloat("speed");
         set => SetFloat("speed", value);
     }
 
+    [NotStored]
     public virtual float walkDir
     {
         get => GetFloat("walkDir");

@@ -464,7 +464,7 @@ public class VornLibrary_GameController : VornLibrary_BaseController, IVornGameC
         }
     }
 
-    public void HideDodgeUI() => IDodgePrompt.Current?.HideDodge();
+    public void HideDodgeUI() => UIPlaying.Instance?.HideDodge();
 
     // ---- each frame ----
 
@@ -486,7 +486,7 @@ public class VornLibrary_GameController : VornLibrary_BaseController, IVornGameC
         {
             float left = boxingTime - dt;
             boxingTime = left;
-            if (Mission.Instance?.PlayerWeapons is { CurrentWeapon: E_WeaponType.Boxing }) IDodgePrompt.Current?.ShowDodge();
+            if (Mission.Instance?.PlayerWeapons is { CurrentWeapon: E_WeaponType.Boxing }) UIPlaying.Instance?.ShowDodge();
             if (left < 0f)
             {
                 Invoke(nameof(HideDodgeUI), 5f);

@@ -4,6 +4,7 @@ using Game.Characters;
 using Game.Foundation;
 using Game.Player;
 using Game.Tests.Player;
+using Game.UI;
 using static Game.Tests.Player.CombatStage;
 
 namespace Game.Tests.Characters;
@@ -217,23 +218,26 @@ public sealed class GameControllerTests : IDisposable
     [Fact]
     public void ABoxingPhaseAsksForTheDodgePromptWhileThePlayerHasFistsAndHidesItFiveSecondsAfter()
     {
+        var hud = _stage.Host.Instantiate(UIPlaying.TemplatePath).GetComponent<UIPlaying>()!;
         var (player, npc) = Face();
+        bool Prompted() => hud.IsButtonActive(E_ButtonType.Dodge) && hud.IsButtonActive(E_ButtonType.Disrupt) && !hud.IsButtonActive(E_ButtonType.Jump);
         Attack(npc);
         _stage.Host.Step(5);
-        Assert.True(_stage.Prompt.Shows >= 5);
-        Assert.Equal(0, _stage.Prompt.Hides);
+        Assert.True(Prompted());
 
-        // An NPC's phase lasts 6 s; the hide comes 5 s after it ends.
+        // An NPC's phase lasts 6 s; the hide comes 5 s after it ends, and gives the jump back.
         _stage.Host.RunSeconds(6f);
         Assert.False(Controller(npc).isBoxing);
-        Assert.Equal(0, _stage.Prompt.Hides);
+        Assert.True(Prompted());
         _stage.Host.RunSeconds(5.1f);
-        Assert.Equal(1, _stage.Prompt.Hides);
+        Assert.False(hud.isShowDodge);
+        Assert.False(hud.IsButtonActive(E_ButtonType.Dodge));
+        Assert.True(hud.IsButtonActive(E_ButtonType.Jump));
 
+        // With the slingshot in hand the prompt brings no dodge.
         Holder(player).SwitchWeapons(E_WeaponType.Sling);
-        int shows = _stage.Prompt.Shows;
         Attack(npc);
         _stage.Host.Step(5);
-        Assert.Equal(shows, _stage.Prompt.Shows);
+        Assert.False(hud.IsButtonActive(E_ButtonType.Dodge));
     }
 }

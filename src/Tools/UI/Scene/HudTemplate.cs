@@ -1,0 +1,278 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Player;
+using Game.UI;
+using static Tools.UI.Skin.SkinPalette;
+
+namespace Tools.UI.Scene;
+
+/// <summary>
+/// The in-play HUD in the 800 x 480 frame, in the skin: a look area behind everything, the stick in the lower left,
+/// the status panel (health and wanted-level bars) and the cash along the top, the action buttons in the lower right
+/// and the place buttons (use a station or a portal, pick up, shop) beside them. Every button carries a chip with its
+/// desktop key. The root draws under the shell's pages and popups.
+/// </summary>
+public static class HudTemplate
+{
+    public const string Path = UIPlaying.TemplatePath;
+
+    /// <summary>The toast the HUD copies ("Next Wave!").</summary>
+    public const string ToastPath = SamplePopups.Folder + "DialogText";
+
+    /// <summary>Under the shell's root (<see cref="Tools.Levels.Shell.ShellObjects.HubRootOrder"/>) and the play scenes' other roots: a popup takes the clicks it covers.</summary>
+    public const int RootOrder = -10;
+
+    public const int StickRadius = 70;
+
+    private static readonly Color Rim = Color.FromBytes(255, 255, 255, 90);
+    private static readonly Color Pad = Color.FromBytes(24, 34, 58, 70);
+    private static readonly Color Thumb = Color.FromBytes(255, 255, 255, 200);
+    private static readonly Color Cross = Color.FromBytes(255, 72, 60, 230);
+
+    private const string Buttons = "Buttons";
+
+    /// <summary>The button of each kind, by its path under the root; the holder's array follows the kinds' order.</summary>
+    private static readonly string?[] Slots = new string?[Enum.GetValues<E_ButtonType>().Length];
+
+    public static JsonObject Build()
+    {
+        Array.Clear(Slots);
+        var root = new UiNode(Name(Path));
+        root.With("UIRoot", ("Order", RootOrder)).With("UIPanel", ("Depth", 0));
+        root.Child("UI Camera").With("UICamera").Tag = MyJoystick.UICameraTag;
+
+        // Alpha zero draws nothing; the hit area still takes every touch the widgets above it do not.
+        root.Child("View").Sprite("white", 800, 480, 0, color: Color.FromBytes(255, 255, 255, 0)).Stretch(StretchStyle.Both)
+            .With("UIHitArea").With(nameof(MyViewCtl));
+
+        var stick = root.Child("Stick Anchor").Anchor(Pivot.BottomLeft, new Vector2(StickRadius + 40, StickRadius + 36))
+            .Child("Joystick").Sprite("circle", 2 * StickRadius, 2 * StickRadius, 10, color: Pad)
+            .With("UIHitArea")
+            .With(nameof(MyJoystick), ("joystickName", "Joystick"), ("radius", StickRadius), ("ThumbGO", UiNode.Ref("Stick Anchor/Joystick/Thumb")));
+        stick.Child("Rim").Sprite("ring", 2 * StickRadius, 2 * StickRadius, 11, color: Rim);
+        stick.Child("Thumb").Sprite("circle", 0.8f * StickRadius, 0.8f * StickRadius, 12, color: Thumb);
+
+        var cross = root.Child("Crosshair").Inactive();
+        cross.Child("Ring").Sprite("ring", 34, 34, 20, color: Cross);
+        cross.Child("Dot").Sprite("circle", 6, 6, 21, color: Cross);
+
+        Up(root.Child("Up"));
+        // The counters sit in the top row between the status panel and the cash, clear of the goal board below.
+        root.Child("Counter").Anchor(Pivot.Top, new Vector2(0, -36)).Inactive()
+            .Label("Current: 0/0", 24, White, 30, bold: true, outline: Ink);
+        root.Child("Sling Info").Anchor(Pivot.Top, new Vector2(0, -36)).Inactive()
+            .Label("", 24, White, 30, bold: true, outline: Ink);
+        var run = root.Child("Run Progress").Anchor(Pivot.Top, new Vector2(-150, -70)).Inactive();
+        run.Child("Frame", 150, 0).Sprite("bar_frame", 312, 26, 30, sliced: true);
+        run.Child("Fill", 4, 0).Sprite("bar_fill", 0, 18, 31, sliced: true);
+        // The basketball game's two lines, its clock or throws left and its balls or score, clear of the hoop and the ball's arc.
+        var basket = root.Child("Basket").Anchor(Pivot.TopRight, new Vector2(-140, -56)).Inactive().Sprite("counter", 240, 72, 30, sliced: true);
+        basket.Child("Info", 0, 16).Label("", 22, White, 31, bold: true);
+        basket.Child("Score", 0, -16).Label("", 22, White, 31, bold: true);
+        root.Child("Map Hand").Inactive();
+        root.Child("Popups", 0, 120);
+
+        var guidance = HudGuidance.Build(root);
+        var buttons = root.Child(Buttons);
+        ActionButtons(buttons);
+        PlaceButtons(buttons);
+        SocialButtons(buttons);
+
+        var slots = new JsonArray();
+        foreach (var s in Slots) slots.Add(s is null ? null : UiNode.Ref(s));
+        buttons.With(nameof(DialogGame), ("ButtonArry", slots));
+        string weapon = Slots[(int)E_ButtonType.WeaponChange]!;
+
+        root.With(nameof(UIPlaying), [..guidance,
+            ("View", UiNode.Ref("View")),
+            ("Joystick", UiNode.Ref("Stick Anchor/Joystick")),
+            ("collectLabelInfo", UiNode.Ref("Counter")),
+            ("slingLabelInfo", UiNode.Ref("Sling Info")),
+            ("popupsRoot", UiNode.Ref("Popups")),
+            ("interMid", UiNode.Ref(Buttons + "/Social/Mid")),
+            ("interRight", UiNode.Ref(Buttons + "/Social/Right")),
+            ("interLeft", UiNode.Ref(Buttons + "/Social/Left")),
+            ("dialogGame", UiNode.Ref(Buttons)),
+            ("slingAim", UiNode.Ref("Crosshair")),
+            ("dialogText", ToastPath),
+            ("objUp", UiNode.Ref("Up")),
+            ("runProgress", UiNode.Ref("Run Progress")),
+            ("basketObj", UiNode.Ref("Basket")),
+            ("basketLabel", new JsonArray(UiNode.Ref("Basket/Info"), UiNode.Ref("Basket/Score"))),
+            ("spriteRunProgress", UiNode.Ref("Run Progress/Fill")),
+            ("weaponSprite", new JsonArray(UiNode.Ref(weapon + "/Fists"), UiNode.Ref(weapon + "/Slingshot"), UiNode.Ref(weapon + "/Bat"))),
+            ("hpBlackBorad", UiNode.Ref("Up/Status")),
+            ("mapHand", UiNode.Ref("Map Hand")),
+            ("cashLabel", UiNode.Ref("Up/Cash Anchor/Cash/Amount"))]);
+        return root.ToJson();
+    }
+
+    public static string Name(string path) => path[(path.LastIndexOf('/') + 1)..];
+
+    /// <summary>The status panel in the top left, the cash in the top right.</summary>
+    private static void Up(UiNode up)
+    {
+        var status = up.Child("Status").Anchor(Pivot.TopLeft, new Vector2(18, -18));
+        const int hpLength = 200, crimeLength = 150, barHeight = 16;
+        status.With(nameof(HpBlackBoard), ("HpSprite", UiNode.Ref("Up/Status/Health/Fill")), ("AlarmSprite", UiNode.Ref("Up/Status/Wanted/Fill")),
+            ("MainSprite", UiNode.Ref("Up/Status/Marker")), ("playerSprite", UiNode.Ref("Up/Status/Facing")),
+            ("h", barHeight), ("hplen", hpLength), ("Crimlen", crimeLength));
+        status.Child("Plate", 130, -32).Sprite("counter", 272, 66, 20, sliced: true);
+        status.Child("Heart", 22, -20).Sprite("heart", 30, 30, 24);
+        var health = status.Child("Health", 44, -20);
+        health.Child("Frame", hpLength * 0.5f - 3, 0).Sprite("bar_frame", hpLength + 10, barHeight + 10, 21, sliced: true);
+        Bar(health.Child("Fill", 2, 0), "bar_fill", hpLength, barHeight, 22, White);
+        status.Child("Star", 22, -46).Sprite("star", 24, 24, 24);
+        var wanted = status.Child("Wanted", 44, -46);
+        wanted.Child("Track", crimeLength * 0.5f - 3, 0).Sprite("bar_frame", crimeLength + 10, barHeight + 6, 21, sliced: true);
+        Bar(wanted.Child("Fill", 2, 0).Inactive(), "bar_fill", 0, barHeight - 4, 22, Hex("#FF5A5A"));
+        status.Child("Marker", 250, -46).Inactive().Sprite("star", 18, 18, 25);
+        status.Child("Facing").Inactive();
+
+        var cash = up.Child("Cash Anchor").Anchor(Pivot.TopRight, new Vector2(-96, -34)).Child("Cash").Sprite("counter", 170, 44, 20, sliced: true);
+        cash.Child("Icon", -62, 0).Sprite("cash", 40, 40, 21);
+        cash.Child("Amount", -36, 1).Label("0", 24, White, 22, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+    }
+
+    /// <summary>A bar that grows rightwards from its left end, with its blink (off until the bar warns).</summary>
+    private static void Bar(UiNode node, string sprite, float width, float height, int depth, Color tint)
+    {
+        node.With("UISprite", ("SpriteName", sprite), ("Type", "Sliced"), ("Pivot", "Left"), ("Width", UiNode.Num(width)), ("Height", UiNode.Num(height)),
+            ("Color", tint == White ? null : tint.ToHex()), ("Depth", depth));
+        node.With("TweenAlpha", ("From", UiNode.Num(1f)), ("To", UiNode.Num(0.25f)), ("Duration", UiNode.Num(0.35f)), ("Style", "PingPong"),
+            ("enabled", false));
+    }
+
+    /// <summary>The fighting buttons around the attack button in the lower right.</summary>
+    private static void ActionButtons(UiNode buttons)
+    {
+        var at = buttons.Child("Action Anchor").Anchor(Pivot.BottomRight, new Vector2(-100, 100));
+        var attack = Round(at, E_ButtonType.Attack, "Attack", 0, 0, 112, Hex("#FF7A4A"), "J", "ButtonBoxing");
+        attack.Child("Icon", 0, 8).Sprite("gloves", 58, 58, 13);
+        Caption(attack, "ATTACK", -30, 16);
+
+        // The slingshot and a carried object fire on release: press draws, release inside the button shoots.
+        var shot = Slot(at, E_ButtonType.Shot, "Shot", 0, 0).Sprite("circle", 112, 112, 10, color: Hex("#EC7828")).With("UIHitArea")
+            .With(nameof(AttackAim), ("radius", 56));
+        shot.Child("Ring").Sprite("ring", 112, 112, 11, color: Rim);
+        shot.Child("Icon", 0, 8).Sprite("slingshot", 58, 58, 13);
+        Caption(shot, "SHOOT", -30, 16);
+        KeyChip(shot, "J", 56);
+
+        var jump = Round(at, E_ButtonType.Jump, "Jump", -125, -38, 76, Hex("#5EC8FF"), "Space", "ButtonJump");
+        Caption(jump, "JUMP", 0, 20);
+        var dodge = Round(at, E_ButtonType.Dodge, "Dodge", -125, -38, 76, Hex("#7EE06A"), "Q", "ButtonDodge");
+        Caption(dodge, "DODGE", 0, 18);
+        var view = Round(at, E_ButtonType.ChangeView, "Aim View", -125, -38, 76, Hex("#5EC8FF"), "V", "ButtonChangeView");
+        Caption(view, "AIM", 0, 20);
+        var speed = Round(at, E_ButtonType.Speed, "Speed", -125, -38, 86, Hex("#FFB030"), "Shift", "ButtonSpeed");
+        Caption(speed, "RUN!", 0, 22);
+        var disrupt = Round(at, E_ButtonType.Disrupt, "Guard Break", -118, 72, 72, Hex("#E5383B"), "K", "ButtonDisrupt");
+        Caption(disrupt, "BREAK", 0, 16);
+        var drop = Round(at, E_ButtonType.Drop, "Drop", -118, 72, 72, Hex("#A9B2C0"), "G", "ButtonDrop");
+        Caption(drop, "DROP", 0, 18);
+
+        var change = Round(at, E_ButtonType.WeaponChange, "Weapon Change", 8, 128, 72, Hex("#FFD54A"), "R", "ButtonWeaponChange");
+        change.Child("Fists", 0, 4).Sprite("gloves", 44, 44, 13);
+        change.Child("Slingshot", 0, 4).Sprite("slingshot", 44, 44, 13);
+        change.Child("Bat", 0, 4).Sprite("bat", 44, 44, 13);
+        Caption(change, "NEXT", -24, 14);
+
+        // The drink's count while there are drinks of the equipped kind, else the empty look (buy one for cash).
+        var drink = Round(at, E_ButtonType.Drink, "Drink", 8, 226, 66, Hex("#D3E9FC"), "H", "ButtonDrink");
+        drink.Child("drink0", 0, 4).Sprite("soda", 42, 42, 13);
+        drink.Child("drink1", 0, 4).Sprite("soda", 42, 42, 13, color: Hex("#9BE7FF"));
+        drink.Child("Sprite", 14, -14).Sprite("cash", 24, 24, 14);
+        drink.Child("Label", 0, -27).Label("X 0", 18, White, 15, bold: true, outline: Ink);
+    }
+
+    /// <summary>The place buttons, left of the fighting ones: a station's start or a portal, picking up, the shop.</summary>
+    private static void PlaceButtons(UiNode buttons)
+    {
+        var at = buttons.Child("Place Anchor").Anchor(Pivot.BottomRight, new Vector2(-330, 62));
+        Pill(at, E_ButtonType.Check, "Check", 0, 0, "btn_green", "START", "F", "ButtonCheck");
+        Pill(at, E_ButtonType.Portal, "Portal", 0, 0, "btn_blue", "ENTER", "F", "ButtonPortal");
+        Pill(at, E_ButtonType.Pick, "Pick Up", 0, 72, "btn_blue", "PICK UP", "E", "ButtonPick");
+        Pill(at, E_ButtonType.Shop, "Shop", 0, 144, "btn_orange", "SHOP", null, "ButtonShop");
+    }
+
+    /// <summary>
+    /// The interaction button: held, it offers provoke on its left and a greeting, a kiss or a gift on its right; the
+    /// release chooses. The keys call the four directly.
+    /// </summary>
+    private static void SocialButtons(UiNode buttons)
+    {
+        var social = buttons.Child("Social").Anchor(Pivot.BottomRight, new Vector2(-330, 250));
+        var inter = Slot(social, E_ButtonType.Interaction, "Interaction", 0, 0).Sprite("circle", 80, 80, 10, color: Hex("#FF9CC2"))
+            .With("UIHitArea").With(nameof(InteractionButton));
+        inter.Child("Ring").Sprite("ring", 80, 80, 11, color: Rim);
+        Caption(inter, "TALK", 6, 20);
+        inter.Child("Hint", 0, -16).Label("hold, slide", 12, White, 13, outline: Ink);
+        KeyChip(inter, "T Y", 40);
+        social.Child("Mid");
+        social.Child("Left", -96, 64);
+        social.Child("Right", 96, 64);
+        Social(social, E_ButtonType.Provoke, "Provoke", -96, "PROVOKE", null, "Y", Hex("#E5383B"));
+        Social(social, E_ButtonType.Greet, "Greet", 96, "HI!", null, "T", Hex("#7EE06A"));
+        Social(social, E_ButtonType.Kiss, "Kiss", 96, "KISS", "heart", "X", Hex("#FF7A98"));
+        Social(social, E_ButtonType.Gift, "Gift", 96, "GIFT", "flower", "C", Hex("#FFD54A"));
+    }
+
+    /// <summary>A sub-button: only a picture to release the touch on (it takes no touch of its own).</summary>
+    private static void Social(UiNode social, E_ButtonType type, string name, float x, string caption, string? icon, string key, Color colour)
+    {
+        var b = Slot(social, type, name, x, 64).Sprite("circle", 74, 74, 14, color: colour);
+        b.Child("Ring").Sprite("ring", 74, 74, 15, color: Rim);
+        if (icon is not null)
+        {
+            b.Child("Icon", 0, 8).Sprite(icon, 36, 36, 16);
+            Caption(b, caption, -20, 14, 16);
+        }
+        else Caption(b, caption, 0, caption.Length > 4 ? 13 : 20, 16);
+        KeyChip(b, key, 37, 17);
+    }
+
+    private static UiNode Slot(UiNode parent, E_ButtonType type, string name, float x, float y)
+    {
+        var b = parent.Child(name, x, y).Inactive();
+        Slots[(int)type] = PathOf(parent) + "/" + name;
+        return b;
+    }
+
+    // The parents here are known by name; their paths from the root.
+    private static string PathOf(UiNode parent) => parent.Name switch
+    {
+        "Action Anchor" or "Place Anchor" or "Social" => Buttons + "/" + parent.Name,
+        _ => throw new InvalidOperationException("no path for " + parent.Name),
+    };
+
+    /// <summary>A round button that calls <paramref name="method"/> on the HUD when clicked.</summary>
+    private static UiNode Round(UiNode parent, E_ButtonType type, string name, float x, float y, float size, Color colour, string key, string method)
+    {
+        var b = Slot(parent, type, name, x, y).Sprite("circle", size, size, 10, color: colour).Clicks(".", method);
+        b.Child("Ring").Sprite("ring", size, size, 11, color: Rim);
+        KeyChip(b, key, size * 0.5f);
+        return b;
+    }
+
+    private static void Pill(UiNode parent, E_ButtonType type, string name, float x, float y, string sprite, string text, string? key, string method)
+    {
+        var b = Slot(parent, type, name, x, y).Sprite(sprite, 150, 58, 10, sliced: true).Clicks(".", method);
+        b.Child("Label", key is null ? 0 : -12, 3).Label(text, 22, White, 12, bold: true, outline: Ink);
+        if (key is not null) KeyChip(b, key, 60, 13, right: true);
+    }
+
+    private static void Caption(UiNode button, string text, float y, int size, int depth = 13) =>
+        button.Child("Caption", 0, y).Label(text, size, White, depth, bold: true, outline: Ink);
+
+    /// <summary>The desktop key on a chip at the button's upper right (or at its right end for a pill).</summary>
+    private static void KeyChip(UiNode button, string key, float radius, int depth = 14, bool right = false)
+    {
+        float width = MathF.Max(28f, 12f + key.Length * 10f);
+        var at = right ? new Vector2(radius - width * 0.5f + 4f, 0f) : new Vector2(radius * 0.72f, radius * 0.72f);
+        var chip = button.Child("Key", at.X, at.Y).Sprite("counter", width, 26, depth, sliced: true);
+        chip.Child("Text", 0, 1).Label(key, 15, White, depth + 1, bold: true);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Storage;
+using Engine.UI;
+using Game.Foundation;
+using Game.Tests.World;
+using Game.UI;
+using Game.World;
+
+namespace Game.Tests.UI;
+
+/// <summary>The notice and reward popups from their templates, opened through the hub's openers as the game opens them.</summary>
+public sealed class NoticeDialogTests : IDisposable
+{
+    private readonly HudStage _ui = new();
+    private readonly ShellManager _shell;
+
+    public NoticeDialogTests()
+    {
+        BackKeyManager.Reset();
+        _shell = _ui.Shell;
+        string[] kinds = ["DialogGetDeathBox", "DialogGetGift", "DialogRespect", "DialogAddProp", "DialogGetInventory", "DialogGetPiece", "DialogTutorialRespect", "DialogAds"];
+        foreach (var kind in kinds)
+            typeof(ShellManager).GetField(kind)!.SetValue(_shell, Resources.Load<Template>("UI/Popups/" + kind));
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    private static T Open<T>() where T : UIDialog => Scenes.FindObjectOfType<T>() ?? throw new InvalidOperationException("no " + typeof(T).Name + " open");
+
+    private static string Text(UILabel? label) => label!.Text;
+
+    [Theory]
+    [InlineData(9, 5, "X 5")]
+    [InlineData(9, 12, "X12")]
+    [InlineData(3, 1, "X 1")]
+    public void ALootBoxShowsItsItemAloneAndTheAmount(int id, int num, string text)
+    {
+        _shell.ShowDialogGetDeathBox(id, num);
+        var box = Open<DialogGetDeathBox>();
+        Assert.Equal(text, Text(box.label));
+        var imgs = box.AllInventory!.Imgs!;
+        Assert.Equal([id], Enumerable.Range(0, imgs.Length).Where(i => imgs[i]!.ActiveSelf));
+    }
+
+    [Fact]
+    public void AGiftForACliqueShowsTheRespectAddsItAndSavesItAtOnce()
+    {
+        var data = AppManager.Instance.StoreManager.gameData;
+        int before = data.RepuNum[2];
+        _shell.ShowDialogGetGift(4, 2, 3);
+        var gift = Open<DialogGetGift>();
+        Assert.Equal("+4", Text(gift.labelLike));
+        Assert.Equal(GlobeData.GroupName[2] + " Respect +3", Text(gift.labelRepect));
+        Assert.Equal(before + 3, data.RepuNum[2]);
+        Assert.Contains("\"RepuNum\":[" + string.Join(",", data.RepuNum), Prefs.GetString(GameData.prefsKey));
+        Assert.Equal([2], Enumerable.Range(0, 4).Where(i => gift.bg![i]!.ActiveSelf));
+    }
+
+    [Fact]
+    public void AGiftWithoutACliqueShowsOnlyTheLikeAndGrantsNoRespect()
+    {
+        var data = AppManager.Instance.StoreManager.gameData;
+        var before = data.RepuNum.ToArray();
+        _shell.ShowDialogGetGift(6, -1, 9);
+        var gift = Open<DialogGetGift>();
+        Assert.Equal("+6", Text(gift.labelLike));
+        Assert.False(gift.labelRepect!.Object.ActiveSelf);
+        Assert.Equal(before, data.RepuNum);
+    }
+
+    [Fact]
+    public void ARespectLossShowsItsSign()
+    {
+        _shell.ShowDialogRespect(1, -5);
+        Assert.Equal(GlobeData.GroupName[1] + " Respect -5", Text(Open<DialogRespect>().label));
+    }
+
+    [Fact]
+    public void TheTenthPieceOfASetCountsTenOfTwenty()
+    {
+        var pieces = AppManager.Instance.StoreManager.gameData.WeaponCollect[1];
+        for (int i = 0; i < 10; i++) pieces[i] = true;
+        _shell.ShowDialogGetPiece(1);
+        Assert.Equal("Get Piece 10/20", Text(Open<DialogGetPiece>().label));
+    }
+
+    [Fact]
+    public void ASecondPieceCloseTheFirstPieceNoticeSoTheyNeverStack()
+    {
+        _shell.ShowDialogGetPiece(0);
+        _ui.Host.RunSeconds(0.5f);
+        _shell.ShowDialogGetPiece(2);
+        _ui.Host.RunSeconds(0.5f);
+        _ui.Host.Step();
+        Assert.Single(Scenes.FindObjectsOfType<DialogGetPiece>());
+        Assert.Equal(nameof(DialogGetPiece), BackKeyManager.Instance.PopFromStack()!._type);
+    }
+
+    [Fact]
+    public void ASelfDismissingNoticeComesAndGoesInRealTimeWhileThePlayIsHeldStill()
+    {
+        Time.TimeScale = ShellManager.PopupTimeScale;
+        try
+        {
+            _shell.ShowDialogRespect(0, 2);
+            Assert.NotNull(Scenes.FindObjectOfType<DialogRespect>());
+            _ui.Host.RunSeconds(1f);
+            Assert.NotNull(Scenes.FindObjectOfType<DialogRespect>());
+            _ui.Host.RunSeconds(2f);
+            Assert.Null(Scenes.FindObjectOfType<DialogRespect>());
+            Assert.Null(BackKeyManager.Instance.PopFromStack());
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
+    public void TheRespectLessonHoldsThePlayUntilItsButtonIsClicked()
+    {
+        _shell.ShowDialogTutorialRespect();
+        Assert.Equal(ShellManager.NoticeTimeScale, Time.TimeScale);
+        _ui.Host.RunSeconds(0.5f);
+        var ok = Open<DialogTutorialRespect>().Object.Transform.Find("Window/OK")!.Object.GetComponent<Widget>()!;
+        _ui.Host.TapWidget(ok);
+        Assert.Equal(1f, Time.TimeScale);
+        _ui.Host.RunSeconds(0.5f);
+        Assert.Null(Scenes.FindObjectOfType<DialogTutorialRespect>());
+    }
+
+    [Fact]
+    public void AnItemNoticeClosesOnItsButtonAndTheAdsNoteRunsItsActionOnClose()
+    {
+        _shell.ShowDialogGetInventory(31, false);
+        var item = Open<DialogGetInventory>();
+        var imgs = item.AllInventory!.Imgs!;
+        Assert.Equal([31], Enumerable.Range(0, imgs.Length).Where(i => imgs[i]!.ActiveSelf));
+        _ui.Host.RunSeconds(0.5f);
+        _ui.Host.TapWidget(item.Object.Transform.Find("Window/OK")!.Object.GetComponent<Widget>()!);
+        _ui.Host.RunSeconds(0.5f);
+        Assert.Null(Scenes.FindObjectOfType<DialogGetInventory>());
+
+        int paid = 0;
+        _shell.ShowDialogAds(() => paid++);
+        _ui.Host.RunSeconds(0.5f);
+        _ui.Host.TapWidget(Open<DialogAds>().Object.Transform.Find("Window/OK")!.Object.GetComponent<Widget>()!);
+        Assert.Equal(1, paid);
+    }
+}
+
+/// <summary>The HUD on the real boot road: the school as a fresh save starts it.</summary>
+public sealed class HudBootTests : IDisposable
+{
+    private readonly BootStage _boot = new();
+
+    public void Dispose() => _boot.Dispose();
+
+    [Fact]
+    public void StandingOnAPortalsPadShowsItsButtonWithItsKeyAndClickingItLoadsTheOtherSide()
+    {
+        Assert.True(_boot.Boot());
+        var hud = UIPlaying.Instance!;
+        Assert.True(hud.Joystick is not null && hud.objUp!.ActiveSelf && hud.IsButtonActive(E_ButtonType.Attack));
+        var portal = SceneObject.Find("GameManager")!.Transform.Find("Portal0")!;
+        var button = hud.dialogGame!.ButtonArry![(int)E_ButtonType.Portal]!;
+        Assert.False(button.ActiveSelf);
+
+        SceneObject.Find("Player")!.Transform.Position = portal.TransformPoint(new Vector3(0f, 0.05f, -1.9f));
+        _boot.Host.Step(3);
+        Assert.True(button.ActiveSelf);
+        Assert.Equal("F", button.Transform.Find("Key/Text")!.Object.GetComponent<UILabel>()!.Text);
+
+        _boot.Road.Clear();
+        _boot.Host.TapWidget(button.GetComponent<Widget>()!);
+        Assert.True(_boot.Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.GROUND && Time.LevelTime > 0f, 200));
+        Assert.Equal([E_SceneType.LOADING, E_SceneType.GROUND], _boot.Road);
+        // The new scene's HUD is laid out, its portal button down until the player stands in a portal again.
+        Assert.NotSame(hud, UIPlaying.Instance);
+        Assert.True(UIPlaying.Instance!.IsButtonActive(E_ButtonType.Attack));
+    }
+
+    [Fact]
+    public void ALootBoxPaysAndOpensItsNoticeOverTheHud()
+    {
+        Assert.True(_boot.Boot());
+        int cash = _boot.App.StoreManager.gameData.moneyNum;
+        InteractionObjectDeathBox.Pay(InteractionObjectDeathBox.CashId, 12);
+        var notice = Scenes.FindObjectOfType<DialogGetDeathBox>();
+        Assert.NotNull(notice);
+        Assert.Equal("X12", notice!.label!.Text);
+        _boot.Host.Step();
+        Assert.Equal((cash + 12).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), UIPlaying.Instance!.cashLabel!.Text);
+    }
+}
