@@ -36,18 +36,16 @@ public sealed class ArrowWatch(IHudGuide? minimap) : IHudGuide
 /// town, the mission launcher (the road of <c>--mission N</c>) stands the player at the mission's station and presses
 /// its check, and the player then goes wherever the HUD's arrow points: onto a portal's pad and through it with F,
 /// onto the object, into the destination zone, to the shop or the arcade. A talk step's conversation is read to its
-/// end by a stand-in for the conversation box. Each run ends scored, with the mission's stars in the saved record.
+/// end in the hub's conversation box with Space. Each run ends scored, with the mission's stars in the saved record.
 /// </summary>
 public sealed class ErrandRunTests : IDisposable
 {
     private readonly BootStage _boot = new();
-    private readonly TalkProbe _talk = new();
     private readonly List<int> _talks = new();
     private ArrowWatch _arrow = null!;
 
     public void Dispose()
     {
-        IShellTalk.Current = null;
         IHudGuide.Current = null;
         _boot.Dispose();
     }
@@ -67,7 +65,6 @@ public sealed class ErrandRunTests : IDisposable
     {
         _boot.Save(store => store.gameData.moneyNum = 1000);
         Assert.True(_boot.BootIntoPlay());
-        IShellTalk.Current = _talk;
         IHudGuide.Current = _arrow = new ArrowWatch(IHudGuide.Current);
         MissionLauncher.Launch(row);
         Assert.True(Host.RunUntil(() => Run.ModeType != E_GameMode.Normal, 3000), "the mission never started");
@@ -78,10 +75,10 @@ public sealed class ErrandRunTests : IDisposable
     {
         for (int i = 0; i < maxFrames; i++)
         {
-            if (_talk.IsOpen)
+            if (TalkReader.IsOpen)
             {
-                _talks.Add(_talk.Opened[^1].Id);
-                _talk.Finish();
+                _talks.Add(TalkReader.Shell.talkId);
+                TalkReader.ReadToEnd(Host);
             }
             if (done()) return;
             Host.Step();
@@ -91,7 +88,7 @@ public sealed class ErrandRunTests : IDisposable
 
     /// <summary>The opening talks read, up to the play step's first frames.</summary>
     private void PlayToThePlayStep() =>
-        PlayUntil(() => Fsm.IsStepRunning && Fsm.StepNum == Fsm.CurrentModeState!.StepData.PlayStep() && !_talk.IsOpen, "the play step never started");
+        PlayUntil(() => Fsm.IsStepRunning && Fsm.StepNum == Fsm.CurrentModeState!.StepData.PlayStep() && !TalkReader.IsOpen, "the play step never started");
 
     /// <summary>Where the arrow points, a few frames on.</summary>
     private Vector3 Arrow
@@ -132,14 +129,15 @@ public sealed class ErrandRunTests : IDisposable
         Assert.True(hud.aimBlackBoard!.Object.ActiveSelf, "the goal board shows in " + next);
     }
 
-    /// <summary>The run was scored: "end of sd", the stars in the mission's record, the mission-end panel asked for, and free roam.</summary>
+    /// <summary>The run was scored: "end of sd", the stars in the mission's record, free roam, and the mission-end popup open.</summary>
     private void AssertScored(int row)
     {
         PlayUntil(() => Run.ModeType == E_GameMode.Normal, "the run never went back to free roam");
         Assert.Contains("end of sd", Host.Logs.Messages);
         Assert.InRange(Data.MissionData[row].completeNum, 1, 3);
-        Assert.Equal(AppManager.E_EndPanel.MissionEnd, AppManager.Instance.LastEndPanel.Kind);
         Assert.IsType<ModeNormal>(Fsm.CurrentModeState);
+        PlayUntil(() => Popup<DialogMissionEnd>() is not null, "the mission-end popup never opened", 200);
+        Assert.Null(Popup<DialogMissionFail>());
     }
 
     [Theory]
@@ -238,6 +236,11 @@ public sealed class ErrandRunTests : IDisposable
         Assert.True(Host.RunUntil(() => Popup<DialogCarEnd>() is not null, 200));
         Host.Step(30);
         Host.PressBack();
+        // The card closed: the score is handed over and, in the same frame, the world comes back in view.
+        Host.Step();
+        Assert.False(Run.GameIsOver);
+        Assert.True(Popup<DialogRocketCar>() is null or { IsClosing: true }, "the race closes");
+        Assert.True(GameCamera.Instance!.MainCamera!.Object.ActiveSelf, "the world is in view again");
     }
 
     private static T? Popup<T>() where T : UIDialog
@@ -254,9 +257,7 @@ public sealed class ErrandRunTests : IDisposable
         Start(29);
         PlayToThePlayStep();
         RaceAtTheArcade(score: 1000);
-        PlayUntil(() => Run.ModeType == E_GameMode.Normal, "the race never ended the run");
-        Assert.False(WorldPlayer.Agent!.BlackBoard.IsRest);
-        Assert.True(GameCamera.Instance!.MainCamera!.Object.ActiveSelf, "the world is in view again");
+        Assert.Equal(1000, Run.GameScore);
         AssertScored(29);
     }
 
@@ -266,13 +267,13 @@ public sealed class ErrandRunTests : IDisposable
         Start(29);
         PlayToThePlayStep();
         RaceAtTheArcade(score: null);
-        PlayUntil(() => Run.ModeType == E_GameMode.Normal, "the race never ended the run");
         Assert.True(Run.GameScore < 1000, "six seconds of driving score less than 1000");
-        Assert.False(WorldPlayer.Agent!.BlackBoard.IsRest);
-        Assert.True(GameCamera.Instance!.MainCamera!.Object.ActiveSelf, "the world is in view again");
+        // Failed at once: the fail popup in the frame the score is seen, nothing scored.
+        Assert.Equal(E_GameMode.Normal, Run.ModeType);
+        Assert.NotNull(Popup<DialogMissionFail>());
+        Assert.False(WorldPlayer.Agent!.BlackBoard.IsRest, "the player is up from the arcade");
         Assert.DoesNotContain("end of sd", Host.Logs.Messages);
         Assert.Equal(0, Data.MissionData[29].completeNum);
-        Assert.Contains(Host.Logs.Messages, m => m.EndsWith("no mission-fail panel", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Engine.UI;
 using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
+using Game.Tests.UI;
 using Game.Tests.World;
 using Game.UI;
 using Game.World;
@@ -14,15 +16,15 @@ namespace Game.Tests.Modes;
 /// <summary>
 /// A play scene of a given number for the fetch, theft and collect states: four portals 30 m apart along the
 /// north edge, two shops and two arcades in "Task", the object spawner and NPC spawner beside the world
-/// controller, and, when asked, the mission component with its state machine. The arrow's target is read off the
-/// minimap's half of the guidance.
+/// controller, and, when asked, the mission component with its state machine and the hub with its conversation box
+/// (read on with Space). The arrow's target is read off the minimap's half of the guidance.
 /// </summary>
 internal sealed class ErrandStage : IDisposable
 {
     public static readonly Vector3[] Shops = [new(10f, 0f, 0f), new(-40f, 0f, 0f)];
     public static readonly Vector3[] Arcades = [new(0f, 0f, -20f), new(0f, 0f, 40f)];
 
-    public ErrandStage(int scene, bool modeComponent = false)
+    public ErrandStage(int scene, bool modeComponent = false, bool talkBox = false)
     {
         World = new WorldStage(scene);
         for (int i = 0; i < 4; i++) World.Portal(i, new Vector3(-45f + i * 30f, 0f, 60f));
@@ -38,7 +40,14 @@ internal sealed class ErrandStage : IDisposable
             root.AddComponent<GameComponentCreateAI>();
         });
         IHudGuide.Current = Arrow = new ArrowWatch(null);
-        IShellTalk.Current = Talk;
+        if (talkBox)
+        {
+            var ui = Host.Create("UI Root");
+            ui.AddComponent<UIRoot>();
+            var shell = ui.AddComponent<ShellManager>();
+            shell.popupsRoot = ui.Transform;
+            shell.TalkMenu = Host.Instantiate("UI/Talk/TalkMenu", ui.Transform).GetComponent<TalkMenu>();
+        }
         Host.Step();
     }
 
@@ -47,8 +56,6 @@ internal sealed class ErrandStage : IDisposable
     public GameManager Manager { get; }
 
     public ArrowWatch Arrow { get; }
-
-    public TalkProbe Talk { get; } = new();
 
     public TestHost Host => World.Host;
 
@@ -101,7 +108,6 @@ internal sealed class ErrandStage : IDisposable
 
     public void Dispose()
     {
-        IShellTalk.Current = null;
         SceneLoader.Reset();
         World.Dispose();
     }
@@ -214,7 +220,7 @@ public sealed class ErrandStateTests : IDisposable
         Assert.False(s.Player.BlackBoard.IsRest);
         Assert.True(fsm.CurrentModeState!.IsFinished(), "the run ends in the frame the score is seen");
         Assert.Equal(passes, s.Host.Logs.Contains("end of sd"));
-        Assert.Equal(!passes, s.Host.Logs.Messages.Any(m => m.EndsWith("no mission-fail panel", StringComparison.Ordinal)));
+        Assert.Equal(!passes, s.Host.Logs.Messages.Any(m => m.Contains("no mission-fail popup", StringComparison.Ordinal)));
         s.Host.Step();
         Assert.Equal(E_GameMode.Normal, s.Run.ModeType);
     }
@@ -426,12 +432,14 @@ public sealed class ErrandStateTests : IDisposable
     [Fact]
     public void TheBoughtItemsDestinationWaitsHiddenAndAnswersOnlyThePlayer()
     {
-        var s = Stage(E_SceneType.GROUND, modeComponent: true);
+        _stage = new ErrandStage((int)E_SceneType.GROUND, modeComponent: true, talkBox: true);
+        var s = _stage;
         var (mode, data) = s.Move(E_MoveModeType.BUY, E_SceneType.GROUND, level: 2);
         s.Manager.BlackBoard.GameModeEnter(mode);
         var fsm = s.Manager.GameComponentMode!.FSM!;
-        Assert.True(s.Host.RunUntil(() => s.Talk.IsOpen, 120));
-        s.Talk.Finish();
+        Assert.True(s.Host.RunUntil(() => TalkReader.IsOpen, 120));
+        Assert.Equal(2, TalkReader.Shell.talkId);
+        TalkReader.ReadToEnd(s.Host);
         Assert.True(s.Host.RunUntil(() => fsm.IsStepRunning && fsm.StepNum == 1, 120));
         var zone = Assert.Single(s.Objects.Objs!)!;
         var spot = data.NpcPos[3].Transform.Position;
@@ -448,12 +456,12 @@ public sealed class ErrandStateTests : IDisposable
         student.Transform.Position = spot;
         s.Host.Step(3);
         Assert.True(zone.Alive());
-        Assert.Single(s.Talk.Opened);
+        Assert.False(TalkReader.IsOpen);
         s.Walk(spot);
         Assert.False(zone.Alive());
-        Assert.True(s.Host.RunUntil(() => s.Talk.IsOpen, 5));
-        Assert.Equal([2, 3], s.Talk.Opened.Select(t => t.Id));
-        s.Talk.Finish();
+        Assert.True(s.Host.RunUntil(() => TalkReader.IsOpen, 5));
+        Assert.Equal(3, TalkReader.Shell.talkId);
+        TalkReader.ReadToEnd(s.Host);
         Assert.True(s.Host.Logs.Contains("end of sd"));
     }
 }
