@@ -146,6 +146,7 @@ public sealed class ErrandStateTests : IDisposable
     [InlineData(E_SceneType.SCHOOL, E_SceneType.GROUND, 0, 1, "portal 0")]
     [InlineData(E_SceneType.GROUND, E_SceneType.SCHOOL, 0, 1, "portal 0")]
     [InlineData(E_SceneType.GROUND, E_SceneType.DORM, 0, 1, "portal 0")]
+    [InlineData(E_SceneType.GROUND, E_SceneType.CLASSROOM, 0, 3, "portal 0")]
     [InlineData(E_SceneType.CLASSROOM, E_SceneType.DORM, 0, 1, "portal 0")]
     [InlineData(E_SceneType.SCHOOL, E_SceneType.CLUB, 0, 1, "stays")]
     // The object in hand: level 0 takes it to the sports ground, every other level back out of the object's scene.
@@ -180,6 +181,7 @@ public sealed class ErrandStateTests : IDisposable
     [InlineData(E_SceneType.SCHOOL, false, E_SceneType.CLASSROOM, 0, "portal 3")]
     [InlineData(E_SceneType.SCHOOL, false, E_SceneType.DORM, 0, "portal 2")]
     [InlineData(E_SceneType.GROUND, false, E_SceneType.SCHOOL, 0, "portal 0")]
+    [InlineData(E_SceneType.DORM, false, E_SceneType.CLASSROOM, 0, "portal 0")]
     // Taken: out through portal 0.
     [InlineData(E_SceneType.CLASSROOM, false, E_SceneType.CLASSROOM, 1, "portal 0")]
     [InlineData(E_SceneType.DORM, true, StolenData.WomenDorm, 1, "portal 0")]
@@ -265,6 +267,35 @@ public sealed class ErrandStateTests : IDisposable
         Assert.True(resumed.MissionTime < 30f);
         resumed.Release();
         Assert.False(s.Run.GoalFlag![0]);
+    }
+
+    [Fact]
+    public void AFetchStartsClearOfTheLastRunAndKeepsItsKnockDownsAcrossTheSceneChange()
+    {
+        var s = Stage(E_SceneType.DORM);
+        var (mode, _) = s.Move(E_MoveModeType.GAIN, E_SceneType.DORM, 1, (E_TargetType.MoveHit, 2));
+        // The last fetch's knock-downs and results.
+        s.Run.MoveEnmeyNum = 5;
+        s.Run.GoalFlag = [true, true];
+        var first = new ModeMove(s.Manager);
+        first.OnActivate(mode);
+        first.GameStart(() => { });
+        Assert.Equal(0, s.Run.MoveEnmeyNum);
+        Assert.Equal([false, false], s.Run.GoalFlag);
+        var check = UIPlaying.Instance!.aimBlackBoard!.Check![0]!;
+        s.Run.MoveEnmeyNum = 1;
+        s.Frames(first, 0.1f);
+        Assert.False(check.ActiveSelf, "one bully of two");
+
+        // Out of the dormitory with the second one down: the run resumes in the next scene's state, no start there.
+        s.Run.MoveEnmeyNum = 2;
+        var resumed = new ModeMove(s.Manager);
+        resumed.OnActivate(mode);
+        Assert.Equal(2, s.Run.MoveEnmeyNum);
+        s.Frames(resumed, 0.1f);
+        Assert.True(check.ActiveSelf, "two bullies down");
+        resumed.Release();
+        Assert.Equal([true, false], s.Run.GoalFlag);
     }
 
     [Fact]
