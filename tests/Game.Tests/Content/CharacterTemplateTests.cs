@@ -53,6 +53,8 @@ public sealed class CharacterTemplateTests : IDisposable
         Assert.NotNull(hub.TransformRightFinger);
         Assert.NotNull(hub.CharacterController);
         Assert.NotNull(hub.BoxColler);
+        Assert.Null(hub.PlayerComponent);
+        Assert.Same(root.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>(includeInactive: true)[0], hub.SkinnedMeshRenderer);
 
         var anim = root.GetComponent<AnimComponent>()!;
         Assert.Equal(kind == E_EnemyType.Police ? E_AnimFSMTypes.Police : E_AnimFSMTypes.Enemy, anim.TypeOfFSM);
@@ -77,7 +79,9 @@ public sealed class CharacterTemplateTests : IDisposable
         Assert.Null(root.GetComponent<CharacterLook>());
         foreach (var anchor in (string[])["CameraTargetPos", "CameraTargetDir", "CameraSlingPos", "CameraSlingDir", "CameraBasketballPos", "CameraBasketballDir"])
             Assert.NotNull(root.Transform.Find(anchor));
-        Assert.NotNull(root.GetComponent<Game.Player.ComponentPlayer>());
+        Assert.Same(root.GetComponent<Game.Player.ComponentPlayer>(), hub.PlayerComponent);
+        Assert.NotNull(hub.PlayerComponent);
+        Assert.Same(root.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>(includeInactive: true)[0], hub.SkinnedMeshRenderer);
         Assert.NotNull(root.GetComponent<Game.Player.ComponentBody>());
         Assert.NotNull(root.GetComponent<ComponentSensors>());
         Assert.DoesNotContain(_stage.Host.Logs.Lines, l => l.Level >= LogLevel.Warning);
