@@ -113,4 +113,15 @@ public sealed class CharacterTemplateTests : IDisposable
         Assert.True(Of(E_EnemyType.SportBoy).BaseSetup.MaxRunSpeed > Of(E_EnemyType.BullyBoy).BaseSetup.MaxRunSpeed);
         Assert.True(Of(E_EnemyType.Police).BaseSetup.SightRangeInCombat > Of(E_EnemyType.RichBoy).BaseSetup.SightRangeInCombat);
     }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EachLookHasAnOpaqueWhiteMaterialAndAClearFadeInOne(int look)
+    {
+        // White: the body parts keep their own colours under them.
+        var normal = Engine.Content.Resources.Load<Engine.Rendering.Material>("EnemiesMat/Mat" + look);
+        var appear = Engine.Content.Resources.Load<Engine.Rendering.Material>("EnemiesMatAppear/Mat" + look);
+        Assert.Equal(Engine.Rendering.Color.White, normal.Color);
+        Assert.Equal(Engine.Rendering.Color.White with { A = 0f }, appear.Color);
+    }
 }
