@@ -36,6 +36,28 @@ public sealed class SensorEyesTests : IDisposable
     /// <summary>Lets the facts' reaction delays run out: the NPC's AI updates age them.</summary>
     private void Age(float seconds) => _stage.RunSeconds(seconds);
 
+    [Theory]
+    // NPC's yaw, player's yaw: the NPC looks at it, it looks at the NPC, the NPC stands ahead of it
+    [InlineData(9f, 180f, true, true, true)]
+    [InlineData(11f, 180f, false, true, true)]
+    [InlineData(0f, 171f, true, true, true)]
+    [InlineData(0f, 169f, true, false, true)]
+    [InlineData(0f, 136f, true, false, true)]
+    [InlineData(0f, 134f, true, false, false)]
+    [InlineData(0f, 0f, true, false, false)]
+    public void TheFacingKeysSayWhoLooksAtWhomWithinTenDegreesAndWhoIsAheadPastAHundredAndThirtyFive(
+        float npcYaw, float playerYaw, bool looking, bool lookedAt, bool ahead)
+    {
+        _npc.Transform.Rotation = MathEx.Euler(0f, npcYaw, 0f);
+        _player.Transform.Rotation = MathEx.Euler(0f, playerYaw, 0f);
+
+        Assert.True(Sees());
+
+        var ws = _npc.WorldState;
+        Assert.Equal((looking, lookedAt, ahead),
+            (ws.GetWSProperty(E_PropKey.LookingAtTarget)!.Bool, ws.GetWSProperty(E_PropKey.EnemyLookingAtMe)!.Bool, ws.GetWSProperty(E_PropKey.AheadOfEnemy)!.Bool));
+    }
+
     [Fact]
     public void AWallBetweenHidesThePlayerAndAnNpcBodyBetweenDoesNot()
     {
