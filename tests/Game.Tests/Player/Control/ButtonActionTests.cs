@@ -310,4 +310,21 @@ public sealed class ButtonActionTests : IDisposable
         Assert.False(Board.Desires.WeaponTriggerOn);
         Assert.Equal(AgentActionFactory.E_Type.AimViewLeave, queued[^1]);
     }
+
+    [Fact]
+    public void InTheAimViewTheNextDrawStartsByItselfSixTenthsOfASecondAfterAShot()
+    {
+        _stage.Host.Instantiate(UIPlaying.TemplatePath);
+        _player.Weapons!.SwitchWeapons(E_WeaponType.Sling);
+        _player.ChangeView();
+        _stage.Host.RunSeconds(2f);
+        Assert.True(Board.Desires.WeaponTriggerOn);
+
+        _player.AttackShot();
+        Assert.False(Board.Desires.WeaponTriggerOn);
+        _stage.Host.RunSeconds(0.55f);
+        Assert.False(Board.Desires.WeaponTriggerOn);
+        _stage.Host.RunSeconds(0.1f);
+        Assert.True(Board.Desires.WeaponTriggerOn);
+    }
 }

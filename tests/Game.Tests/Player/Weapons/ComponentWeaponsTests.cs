@@ -107,6 +107,8 @@ public sealed class ComponentWeaponsTests : IDisposable
         _stage.Host.RunSeconds(lockTime + 0.1f);
         Assert.False(player.WorldState.GetWSProperty(E_PropKey.InDodge)!.GetBool());
 
+        // Busy gloves keep a trigger waiting; the dodge itself clears it.
+        Holder(player).GetCurrentWeapon()!.SetBusy(5f);
         player.BlackBoard.Desires.DodgeOn = true;
         player.BlackBoard.Desires.WeaponTriggerOn = true;
         _stage.Host.Step();
