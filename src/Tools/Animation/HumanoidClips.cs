@@ -394,15 +394,19 @@ public static class HumanoidClips
         new ClipSketch("lanQiuDaiJi", "Base/BasketIdle", 0.8f, WrapMode.Loop, KeyInterpolation.Smooth)
             .Key(0f, Dribble(low: false)).Key(0.5f, Dribble(low: true)).Key(1f, Dribble(low: false));
 
+    /// <summary>
+    /// A set shot: down into the knees, up with the ball over the forehead, the hands in the middle, and the flick at
+    /// its highest point two thirds in, where the game lets the ball go.
+    /// </summary>
     private static ClipSketch BasketThrow()
     {
-        var set = new Pose().Squat(52f).Lean(forward: 10f).Look(nod: -18f).Arms(forward: 150f, outward: 12f, twist: 20f, elbow: 92f, wrist: -30f);
+        var set = new Pose().Squat(52f).Lean(forward: 10f).Look(nod: -18f).Arms(forward: 150f, outward: -12f, twist: 20f, elbow: 92f, wrist: -30f);
         var rise = new Pose().Body(up: 0.1f).Leg(Left, ankle: 34f).Leg(Right, ankle: 34f).Look(nod: -22f)
-            .Arms(forward: 160f, outward: 10f, twist: 10f, elbow: 30f, wrist: -20f);
+            .Arms(forward: 160f, outward: -16f, twist: 10f, elbow: 30f, wrist: -20f);
         var flick = rise.Copy().Arms(elbow: -20f, wrist: 80f).Body(up: 0.04f);
         var land = new Pose().Squat(34f).Arms(forward: 90f, outward: 10f, elbow: 20f, wrist: 40f).Look(nod: -14f);
         return new ClipSketch("touLan", "Base/BasketThrow", 1.2f, WrapMode.Once, KeyInterpolation.Ease)
-            .Key(0f, Dribble(low: false)).Key(0.26f, set).Key(0.44f, rise).Key(0.56f, flick).Key(0.8f, land).Key(1f, Stand());
+            .Key(0f, Dribble(low: false)).Key(0.3f, set).Key(0.5f, rise).Key(0.67f, flick).Key(0.85f, land).Key(1f, Stand());
     }
 
     // ---- weapons ----

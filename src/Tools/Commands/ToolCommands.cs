@@ -32,6 +32,7 @@ public static class ToolCommands
         new VornFacadeCommand(),
         new BuildScenesCommand(),
         new SceneBenchCommand(),
+        new MiniMapBenchCommand(),
         new WeaponTemplatesCommand(),
         new PatrolSceneCommand(),
         new PlayerContentCommand(),

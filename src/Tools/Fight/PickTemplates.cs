@@ -21,16 +21,8 @@ public static class PickTemplates
 
     public static IEnumerable<(string Path, JsonObject Template)> All()
     {
-        var orange = C("#D9692A");
-        var seam = C("#2A1A10");
         yield return (BasketballPath, Build("Basketball", 0.6f,
-            new JsonObject { ["type"] = "SphereCollider", ["Radius"] = 0.12 },
-        [
-            new("Ball", K.Sphere, new(0.24f, 0.24f, 0.24f), Vector3.Zero, orange),
-            new("Seam Equator", K.Cylinder, new(0.246f, 0.008f, 0.246f), Vector3.Zero, seam),
-            new("Seam Meridian", K.Cylinder, new(0.246f, 0.008f, 0.246f), Vector3.Zero, seam, ItemPart.AlongZ),
-            new("Seam Side", K.Cylinder, new(0.246f, 0.008f, 0.246f), Vector3.Zero, seam, ItemPart.AlongX),
-        ]));
+            new JsonObject { ["type"] = "SphereCollider", ["Radius"] = 0.12 }, BasketballParts()));
         var leather = C("#8A4B2A");
         var lace = C("#F2ECE0");
         var parts = new List<ItemPart>
@@ -41,6 +33,20 @@ public static class PickTemplates
         for (int i = 0; i < 4; i++) parts.Add(new("Lace " + i, K.Box, new(0.05f, 0.008f, 0.01f), new(0f, 0.09f, -0.045f + i * 0.03f), lace));
         yield return (RugbyPath, Build("Rugby", 0.45f,
             new JsonObject { ["type"] = "CapsuleCollider", ["Radius"] = 0.09, ["Height"] = 0.29, ["Direction"] = 2 }, parts));
+    }
+
+    /// <summary>An orange ball with its seams, 0.24 m across; the basketball game's balls look the same.</summary>
+    public static List<ItemPart> BasketballParts()
+    {
+        var orange = C("#D9692A");
+        var seam = C("#2A1A10");
+        return
+        [
+            new("Ball", K.Sphere, new(0.24f, 0.24f, 0.24f), Vector3.Zero, orange),
+            new("Seam Equator", K.Cylinder, new(0.246f, 0.008f, 0.246f), Vector3.Zero, seam),
+            new("Seam Meridian", K.Cylinder, new(0.246f, 0.008f, 0.246f), Vector3.Zero, seam, ItemPart.AlongZ),
+            new("Seam Side", K.Cylinder, new(0.246f, 0.008f, 0.246f), Vector3.Zero, seam, ItemPart.AlongX),
+        ];
     }
 
     private static JsonObject Build(string name, float mass, JsonObject collider, List<ItemPart> parts)

@@ -184,6 +184,9 @@ public static class MissionTemplates
     {
         var root = new SceneNode(name);
         var at = playerSpot.At;
+        // A basketball game is played on the court nearest the station, from its line.
+        var court = m.Setup is StoryTable.Hoop ? NearestCourt(spots, m.Scene, at) : default;
+        if (m.Setup is StoryTable.Hoop) playerSpot = court.Line;
         var record = new List<(string, JsonNode?)> { ("TaskType", m.TaskType.ToString()) };
         record.Add(("NpcPos", Refs(SpotNodes(root, "NpcPos", talks))));
         record.Add(("Player", Ref(SpotNode(root, "Player", playerSpot))));
@@ -194,9 +197,8 @@ public static class MissionTemplates
         {
             case StoryTable.Hoop h:
                 type = nameof(BasketballData);
-                var stand = NearestStand(spots, m.Scene, at);
                 record.Add(("Type", h.Type.ToString()));
-                record.Add(("Stand", Ref(SpotNode(root, "Stand", stand))));
+                record.Add(("Stand", Ref(SpotNode(root, "Stand", court.Stand))));
                 record.Add(("PropNum", h.PropNum));
                 record.Add(("BallNum", h.BallNum));
                 break;
@@ -229,25 +231,33 @@ public static class MissionTemplates
     private static SceneNode ClassHoop(MissionSpots spots, E_SceneType scene, Vector3 classAt, string name)
     {
         var root = new SceneNode(name);
-        var stand = NearestStand(spots, scene, classAt);
+        var court = NearestCourt(spots, scene, classAt);
         root.Component(nameof(BasketballData),
             ("NpcPos", new JsonArray()),
-            ("Player", Ref(SpotNode(root, "Player", new Spot(classAt, 0f)))),
+            ("Player", Ref(SpotNode(root, "Player", court.Line))),
             ("TargetData", Targets([(E_TargetType.BasketRatio, 50)])),
             ("Type", E_BasketType.Ball.ToString()),
-            ("Stand", Ref(SpotNode(root, "Stand", stand))),
+            ("Stand", Ref(SpotNode(root, "Stand", court.Stand))),
             ("PropNum", 60), ("BallNum", 10));
         return root;
     }
 
-    /// <summary>The hoop nearest the station: the stand of one of the scene's courts, facing the court.</summary>
-    private static Spot NearestStand(MissionSpots spots, E_SceneType scene, Vector3 at)
+    /// <summary>How far in front of the rim a basketball game starts.</summary>
+    public const float LineDistance = 4.5f;
+
+    /// <summary>
+    /// The court nearest the station: its hoop's stand, facing the court, and the spot on the court where the game
+    /// starts, <see cref="LineDistance"/> in front of the rim and facing it.
+    /// </summary>
+    private static (Spot Stand, Spot Line) NearestCourt(MissionSpots spots, E_SceneType scene, Vector3 at)
     {
         string[] courts = scene == E_SceneType.SCHOOL ? ["Court North", "Court South"] : ["Court West", "Court East"];
         var best = courts.Select(c => (Stand: spots.Point(scene, c + "/Stand"), Hoop: spots.Point(scene, c + "/Hoop")))
             .MinBy(c => Vector3.Distance(c.Stand, at));
         var d = best.Hoop - best.Stand;
-        return new Spot(best.Stand, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI);
+        float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        var line = new Vector3(best.Hoop.X, best.Stand.Y, best.Hoop.Z) + Forward(yaw) * LineDistance;
+        return (new Spot(best.Stand, yaw), new Spot(line, yaw + 180f));
     }
 
     /// <summary>

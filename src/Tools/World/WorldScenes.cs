@@ -45,6 +45,7 @@ public static class WorldScenes
             templates.AddRange(WorldTemplates.All());
             templates.AddRange(Missions.MissionObjectTemplates.All(rows));
             templates.Add(CollectLayout.Build(scenes));
+            templates.AddRange(BallLayout.Build(scenes));
             result.Add(s with { Templates = templates });
         }
         return result;

@@ -14,12 +14,10 @@ using TestSupport;
 
 namespace Game.Tests.World;
 
-/// <summary>The guidance the world drives through its seams (the goal arrow, the goal board): every call written down.</summary>
-public sealed class HudProbe : IHudGuide, IHudGoalBoard
+/// <summary>The minimap's half of the guidance as the HUD's arrow drives it (the route line, the road arrows): every call written down.</summary>
+public sealed class HudProbe : IHudGuide
 {
     public readonly List<string> Calls = new();
-
-    public float Protect = -1f;
 
     public int Count(string call) => Calls.Count(c => c == call);
 
@@ -27,24 +25,10 @@ public sealed class HudProbe : IHudGuide, IHudGoalBoard
     public void ShowArrow() => Calls.Add("ShowArrow");
     public void HideArrow() => Calls.Add("HideArrow");
     public void SetMiniUI(Vector3 target) => Calls.Add("SetMiniUI");
-    public void ShowCheck(int num) => Calls.Add("ShowCheck " + num);
-    public void HideCheck(int num) => Calls.Add("HideCheck " + num);
-    public void SetCheck(int num, bool on) => Calls.Add($"SetCheck {num} {on}");
-    public void Hide() => Calls.Add("HideBoard");
-    public void ShowDeathInfo() => Calls.Add("ShowDeathInfo");
-    public void SetProtectProgress(float ratio) => Protect = ratio;
 
-    public void Install()
-    {
-        IHudGuide.Current = this;
-        IHudGoalBoard.Current = this;
-    }
+    public void Install() => IHudGuide.Current = this;
 
-    public static void Uninstall()
-    {
-        IHudGuide.Current = null;
-        IHudGoalBoard.Current = null;
-    }
+    public static void Uninstall() => IHudGuide.Current = null;
 }
 
 /// <summary>The player's freeze as the hub's seam sees it.</summary>
@@ -118,8 +102,8 @@ public sealed class EventRecorder : GameComponent
 /// A play scene's world in code on the repository's content: an empty scene of a given number with a floor, the
 /// scene pools (and the weapon and projectile pools) on "Mission", the sound manager, the player character, and the
 /// scene root "GameManager" with whatever station groups and portals a test lays out before the world controller
-/// is made, and the HUD from its template, with a panel object for each station panel. The guidance, the
-/// player's freeze and the scene camera are probes.
+/// is made, and the HUD from its template. The minimap's guidance, the player's freeze and the scene camera are
+/// probes.
 /// </summary>
 internal sealed class WorldStage : IDisposable
 {
@@ -136,10 +120,6 @@ internal sealed class WorldStage : IDisposable
         ShellManager.PlayScene = PlayScene;
         Root = Host.Create("GameManager");
         Playing = Host.Instantiate(UIPlaying.TemplatePath).GetComponent<UIPlaying>()!;
-        Playing.missionInfo = Panel("Mission Info");
-        Playing.classInfo = Panel("Class Info");
-        Playing.gameInfo = Panel("Game Info");
-        Playing.shopInfo = Panel("Shop Info");
         Player = _combat.Player(new Vector3(0f, FloorTop, 0f));
         NavMesh.Bake();
     }
@@ -161,13 +141,6 @@ internal sealed class WorldStage : IDisposable
 
     /// <summary>The button of the kind shows.</summary>
     public bool Shows(E_ButtonType button) => Playing.IsButtonActive(button);
-
-    private SceneObject Panel(string name)
-    {
-        var panel = Host.Create(name, parent: Playing.Transform);
-        panel.SetActive(false);
-        return panel;
-    }
 
     public PlaySceneProbe PlayScene { get; } = new();
 

@@ -54,7 +54,7 @@ public sealed class MissionLauncher : SceneComponent
         var manager = GameManager.Instance;
         var fsm = manager?.GameComponentMode?.FSM;
         bool freeRoam = fsm is { IsStepRunning: true, CurrentModeState: ModeNormal } && AppManager.Instance.ModeManager.ModeType == E_GameMode.Normal;
-        if (manager is null || !freeRoam)
+        if (manager is null || !freeRoam || InOpeningShot())
         {
             _freeFrames = 0;
             return;
@@ -62,6 +62,13 @@ public sealed class MissionLauncher : SceneComponent
         if (++_freeFrames < SettleFrames) return;
         Start(manager);
     }
+
+    /// <summary>
+    /// A fresh game opens on a few seconds' shot of the town whose end puts the camera behind the player; a mission
+    /// started meanwhile would have its own view (the basketball court's) taken over by it.
+    /// </summary>
+    private static bool InOpeningShot() =>
+        Game.Player.Player.Instance?.GetComponent<Game.Player.CameraBehaviour>() is { } camera && camera.IsInvoking(nameof(Game.Player.CameraBehaviour.SwitchTRD));
 
     private void Start(GameManager manager)
     {

@@ -18,9 +18,21 @@ public sealed class ModeBiology(GameManager manager) : ModeState(manager)
         NpcPos = (mode as GameModeBiology)?.Data?.NpcPos;
     }
 
+    public override void GameStart(Action action)
+    {
+        base.GameStart(action);
+        ClassPlayer.Freeze();
+    }
+
     public override void Update()
     {
         base.Update();
         if (TakeGameOver()) EndAction?.Invoke();
+    }
+
+    public override void OnDeactivate()
+    {
+        base.OnDeactivate();
+        ClassPlayer.Release();
     }
 }

@@ -5,6 +5,12 @@ namespace Game.Modes;
 /// <summary>The chemistry class: one play step, which the game's end closes.</summary>
 public sealed class ModeChemistry(GameManager manager) : ModeState(manager)
 {
+    public override void GameStart(Action action)
+    {
+        base.GameStart(action);
+        ClassPlayer.Freeze();
+    }
+
     public override void Update()
     {
         base.Update();
@@ -14,6 +20,7 @@ public sealed class ModeChemistry(GameManager manager) : ModeState(manager)
     public override void OnDeactivate()
     {
         base.OnDeactivate();
+        ClassPlayer.Release();
         StepData = null;
         NpcPos = null;
     }

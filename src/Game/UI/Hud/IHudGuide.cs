@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Game.UI;
 
 /// <summary>
-/// The HUD's guidance as the world drives it: the goal arrow with its route line and distance, and the minimap's
-/// target marker. The HUD sets <see cref="Current"/> while it exists; until then nothing is pointed at.
+/// The minimap's half of the guidance, which the HUD's goal arrow drives (<see cref="UIPlaying.SetArrow"/>,
+/// <see cref="UIPlaying.ShowArrow()"/>, <see cref="UIPlaying.HideArrow"/>): the route line and the road arrows. The
+/// minimap sets <see cref="Current"/> while it exists; until then only the HUD's arrow points. The HUD places the
+/// minimap's target marker itself (<see cref="UIPlaying.SetMiniUI"/>) and no longer calls <see cref="SetMiniUI"/>.
 /// </summary>
 public interface IHudGuide
 {

@@ -24,7 +24,7 @@ public sealed partial class UIPlaying
         HideModeInfo();
         hideStart();
         hideInfo();
-        IHudGoalBoard.Current?.Hide();
+        aimBlackBoard?.Hide();
         IsHideInit = true;
     }
 

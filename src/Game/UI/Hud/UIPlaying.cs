@@ -17,7 +17,8 @@ namespace Game.UI;
 /// the context buttons (pick up, the social buttons, the free drink), the slingshot crosshair, the drink counter, the
 /// cash, the mission counter and the toasts. Everything reaches it through <see cref="SceneSingleton{T}.Instance"/>.
 /// It does its per-frame work only in a play scene (while the world controller exists).
-/// Buttons: UIPlaying.Buttons.cs; layout: UIPlaying.Layout.cs; the guidance that is still to come: UIPlaying.Guidance.cs.
+/// Buttons: UIPlaying.Buttons.cs; layout: UIPlaying.Layout.cs; the goal arrow: UIPlaying.Arrow.cs; the station panels:
+/// UIPlaying.Stations.cs; the end of a run: UIPlaying.Guidance.cs.
 /// </summary>
 public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
 {
@@ -81,12 +82,24 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
     /// <summary>The pictures on the weapon-change button by weapon: fists, slingshot, bat.</summary>
     public SceneObject?[]? weaponSprite;
 
-    // The station, class and arcade panels; they arrive with the guidance.
-    public SceneObject? missionStart, missionInfo, gameStart, gameInfo, classStart, classInfo, shopInfo;
+    public MissionStart? missionStart;
+
+    public MissionInfo? missionInfo;
+
+    public GameStart? gameStart;
+
+    public GameInfo? gameInfo;
+
+    public ClassStart? classStart;
+
+    public ClassInfo? classInfo;
+
+    public ShopInfo? shopInfo;
 
     public HpBlackBoard? hpBlackBorad;
 
-    public SceneObject? aimBlackBoard;
+    /// <summary>The goal board.</summary>
+    public AimBlackBoard? aimBlackBoard;
 
     /// <summary>The tutorial hand that points at the map.</summary>
     public SceneObject? mapHand;
@@ -171,6 +184,7 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
             ShowInteraction();
         else HideInteraction();
         FreeDrink(owner);
+        CheckTask();
     }
 
     /// <summary>The first time health falls below 30 %, outside a tutorial hint: one drink of the first kind, given once and saved.</summary>
@@ -199,9 +213,13 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
     /// <summary>Turns the UI camera off and on.</summary>
     public void RefreshCamera() => ShellManager.Instance?.RefreshCamera();
 
-    /// <summary>The camera's opening shot takes the stick and the look area away together, and gives them back.</summary>
+    /// <summary>
+    /// The camera's opening shot takes the stick and the look area away together, and gives them back, unless the
+    /// whole HUD went away meanwhile (a conversation that opened during the shot).
+    /// </summary>
     public void SetSticksActive(bool active)
     {
+        if (active && IsHideInit) return;
         Joystick?.Object.SetActive(active);
         View?.SetActive(active);
     }

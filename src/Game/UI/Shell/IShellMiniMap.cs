@@ -22,6 +22,9 @@ public interface IShellMiniMap
     {
     }
 
+    /// <summary>The scale of the map the minimap shows now (map units per metre); the HUD's target marker follows it.</summary>
+    float MapScale => 0.75f;
+
     /// <summary>The minimap's route line off.</summary>
     void HideLine()
     {

@@ -57,8 +57,8 @@ public sealed class GameBlackBoard : Game.Player.IModeEvents
             return;
         }
         Log.Info("enter:" + mode.GetType().Name);
-        IHudGuide.Current?.HideArrow();
         var hud = UIPlaying.Instance;
+        hud?.HideArrow();
         hud?.HideMissionInfo();
         Manager.HideAllTask();
         hud?.HideCheck(E_CheckType.Start);

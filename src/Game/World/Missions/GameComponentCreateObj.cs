@@ -346,7 +346,7 @@ public sealed class GameComponentCreateObj : GameComponent
         var bars = Objs;
         int r = Run.RunNum;
         if (bars is null || r < 0 || r >= bars.Length) return;
-        if (r == 0) IHudGuide.Current?.ShowArrow();
+        if (r == 0) UIPlaying.Instance?.ShowArrow();
         if (bars[r].Alive()) bars[r]!.SetActive(true);
         if (r + 1 < bars.Length && bars[r + 1].Alive()) bars[r + 1]!.SetActive(true);
     }
@@ -357,7 +357,7 @@ public sealed class GameComponentCreateObj : GameComponent
         var bars = Objs;
         int r = Run.RunNum;
         if (bars is null || r < 0 || r >= bars.Length || !bars[r].Alive()) return;
-        IHudGuide.Current?.SetArrow(bars[r]!.Transform.Position);
+        UIPlaying.Instance?.SetArrow(bars[r]!.Transform.Position);
     }
 
     // ---- the arcade and the classes ----
@@ -443,7 +443,7 @@ public sealed class GameComponentCreateObj : GameComponent
         var offset = Scenes.Current.Number == (int)E_SceneType.SCHOOL ? basketPos0 : basketPos1;
         var basket = template.Instantiate(stand.Position + offset, stand.Rotation * MathEx.Euler(BasketTurn));
         Objs = [basket];
-        var game = basket.GetComponent<IBasketHoop>();
+        var game = basket.GetComponent<BasketBallManager>();
         if (game is not null) game.BasketballData = data;
         else Log.Warning(MissionContent.Who(mode) + ": the hoop has no basketball game on it");
     }

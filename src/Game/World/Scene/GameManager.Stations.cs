@@ -234,7 +234,9 @@ public sealed partial class GameManager
             int row = i + 20;
             if (row < data.MissionData.Count && data.MissionData[row].completeNum > 0) continue;
             if (row >= levels.levelScene.Length || levels.levelScene[row] is not (E_SceneType.SCHOOL or E_SceneType.GROUND)) continue;
-            if (data.MainNum >= SideUnlock(i)) list.Add(levels.levelPos[row]);
+            if (data.MainNum < SideUnlock(i)) continue;
+            if (row < levels.levelPos.Length) list.Add(levels.levelPos[row]);
+            else Log.Error($"GameManager: the station table has no position for mission {row}");
         }
         return list;
     }

@@ -291,9 +291,9 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
         }
         if (main == StoryDone || main <= 0) return;
         mainPos = GetMainPos();
-        var guide = IHudGuide.Current;
-        guide?.SetArrow(mainPos);
-        guide?.SetMiniUI(mainPos);
+        var hud = UIPlaying.Instance;
+        hud?.SetArrow(mainPos);
+        hud?.SetMiniUI(mainPos);
     }
 
     /// <summary>The run's first play scene waits out the host's start-up screen, then the ad and the daily bonus.</summary>

@@ -8,6 +8,12 @@ namespace Tools.Levels.Parts;
 /// <summary>Courts, hoops, the pitch with its goals, the running track and the stands around them.</summary>
 public static class Sports
 {
+    /// <summary>The names of the points where a ball to pick up lies (a court's basketballs, a pitch's rugby balls), numbered from 0.</summary>
+    public const string BasketballPoint = "Basketball", FootballPoint = "Football";
+
+    /// <summary>A ball to pick up is placed this high over the ground, so it drops onto it.</summary>
+    public const float BallRest = 0.15f;
+
     /// <summary>Distance from a stand's post to the court's baseline, toward the hoop.</summary>
     private const float BaselineAhead = 0.43f;
 
@@ -48,6 +54,9 @@ public static class Sports
         hoop.Shape(ShapeKind.Cylinder, new Vector3(0f, -0.2f, 0f), new Vector3(0.4f, 0.36f, 0.4f), Palette.Line);
         site.Points[name + "/Stand"] = post.WorldPoint(Vector3.Zero);
         site.Points[name + "/Hoop"] = hoop.WorldPoint(Vector3.Zero);
+        // Two balls to pick up lie in the baseline's corners, clear of the shooting spots.
+        for (int side = 0; side < 2; side++)
+            site.Points[name + "/" + BasketballPoint + side] = n.WorldPoint(new Vector3(side == 0 ? -6.6f : 6.6f, lift + BallRest, z0 + 0.8f));
         return n;
     }
 
@@ -79,6 +88,8 @@ public static class Sports
             Goal(n.Child($"Goal{(end < 0 ? "West" : "East")}", new Vector3(end * hx, 0f, 0f), end < 0 ? 90f : 270f));
         }
         site.Sketch.Add(n, Vector3.Zero, new Vector2(length, width), MapSketch.Level.Marking, Palette.Pitch);
+        Vector3[] balls = [new(0f, 0f, 0f), new(-length * 0.2f, 0f, width * 0.15f), new(length * 0.2f, 0f, -width * 0.15f)];
+        for (int i = 0; i < balls.Length; i++) site.Points[name + "/" + FootballPoint + i] = n.WorldPoint(balls[i] with { Y = y + BallRest });
         return n;
     }
 

@@ -43,7 +43,7 @@ public static class MenuScene
         ShellObjects.Fade(black);
 
         MiniMap(doc.Root("MiniMapManager"), maps);
-        return new BuiltScene(doc, site, []);
+        return new BuiltScene(doc, site, [RoadArrow.Build()]);
     }
 
     private static void Backdrop(Site site, SceneNode b)
@@ -84,18 +84,17 @@ public static class MenuScene
     {
         m.Position = MiniMapPlace;
         m.OnLayer(MapModels.LayerName);
-        // The minimap rig looks straight down; the shell frames its picture in a corner.
+        // Both rigs look straight down from one height; each draws into a texture the HUD or the pause page shows.
         var mini = m.Child("MiniCamera", new Vector3(0f, MapModels.RouteHeight + 50f, 0f)).OnLayer(MapModels.LayerName).Inactive();
         mini.Euler = new Vector3(90f, 0f, 0f);
         mini.Component("Camera",
             ("Orthographic", true), ("OrthographicSize", Json.Num(28f)), ("NearClip", Json.Num(1f)), ("FarClip", Json.Num(120f)),
             ("Depth", Json.Num(5f)), ("ClearFlags", "SolidColor"), ("BackgroundColor", Palette.GrassOutside.ToHex()),
-            ("CullingMask", 1 << Layers.UI),
-            ("Viewport", new JsonObject { ["X"] = 0.8f, ["Y"] = 0.62f, ["Width"] = 0.18f, ["Height"] = 0.32f }));
-        var big = m.Child("BigMapCamera", new Vector3(0f, MapModels.RouteHeight + 80f, 0f)).OnLayer(MapModels.LayerName).Inactive();
+            ("CullingMask", 1 << Layers.UI));
+        var big = m.Child("BigMapCamera", new Vector3(0f, MapModels.RouteHeight + 50f, 0f)).OnLayer(MapModels.LayerName).Inactive();
         big.Euler = new Vector3(90f, 0f, 0f);
         big.Component("Camera",
-            ("Orthographic", true), ("OrthographicSize", Json.Num(60f)), ("NearClip", Json.Num(1f)), ("FarClip", Json.Num(160f)),
+            ("Orthographic", true), ("OrthographicSize", Json.Num(48f)), ("NearClip", Json.Num(1f)), ("FarClip", Json.Num(120f)),
             ("Depth", Json.Num(6f)), ("ClearFlags", "SolidColor"), ("BackgroundColor", Palette.GrassOutside.ToHex()),
             ("CullingMask", 1 << Layers.UI));
 
@@ -114,7 +113,34 @@ public static class MenuScene
         for (int i = 0; i < MapModels.Scales.Length; i++) refs.Child("MapTransform" + i);
 
         m.Child("RouteLine").OnLayer(MapModels.LayerName).Component("LineRenderer",
-            ("StartWidth", Json.Num(1.2f)), ("EndWidth", Json.Num(1.2f)),
+            ("StartWidth", Json.Num(1.6f)), ("EndWidth", Json.Num(1.6f)),
             ("StartColor", Palette.MarkMain.ToHex()), ("EndColor", Palette.MarkMain.ToHex()), ("UseWorldSpace", false));
+
+        var modelRefs = new JsonArray();
+        var frames = new JsonArray();
+        for (int i = 0; i < MapModels.Scales.Length; i++)
+        {
+            modelRefs.Add(Json.Ref("MiniMapManager/Maps/Map" + i));
+            frames.Add(Json.Ref("MiniMapManager/MapTransforms/MapTransform" + i));
+        }
+        var scales = new JsonArray();
+        foreach (float s in MapModels.Scales) scales.Add(Json.Num(s));
+        // The buildings' spots: where the town map shows a player who is inside one.
+        static JsonArray Spot(Vector2 at, float height) => Json.Vec(new Vector3(at.X, height, at.Y));
+        float townScale = MapModels.Scales[0];
+        m.Component("MiniMapManager",
+            ("mainCamera", Json.Ref("MiniMapManager/BigMapCamera")),
+            ("miniCamera", Json.Ref("MiniMapManager/MiniCamera")),
+            ("mapArry", modelRefs), ("mapTransform", frames), ("mapScale", scales),
+            ("FightClubPos", Spot(TownFrame.FightClubSpot, 17.3f)),
+            ("ClassRoomPos", Spot(TownFrame.ClassroomSpot, 15.8f)),
+            ("BoyDorm", Spot(TownFrame.BoyDormSpot, -4.1f)),
+            ("GirlDorm", Spot(TownFrame.GirlDormSpot, -2.8f)),
+            ("ClassRoomMainPos", Spot(TownFrame.ClassroomMissionSpot * townScale, 0f)),
+            ("FirstMissionMainPos", Spot(TownFrame.FirstMissionSpot * townScale, 0f)));
+        m.Component("MapDebugKeys",
+            ("uiParent", Json.Ref("UIRoot")),
+            ("cornerTemplate", Tools.UI.Scene.MapTemplates.CornerPath),
+            ("bigMapTemplate", Tools.UI.Scene.MapTemplates.BigMapPath));
     }
 }

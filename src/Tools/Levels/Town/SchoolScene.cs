@@ -200,6 +200,10 @@ public static class SchoolScene
         Landscape.Slab(site, "Clinic Forecourt", new(18f, 24f), new(26f, 36f), Raised, Palette.Plaza);
         Landscape.Slab(site, "Gym Yard", new(4f, 61.5f), new(44f, 69.5f), Pave, Palette.Asphalt);
 
+        // The jocks' lawn has no pitch; its rugby balls lie on the grass.
+        site.Points["GymLawn/" + Sports.FootballPoint + "0"] = new(36f, Grass + Sports.BallRest, 44f);
+        site.Points["GymLawn/" + Sports.FootballPoint + "1"] = new(44f, Grass + Sports.BallRest, 56f);
+
         var clinic = Buildings.Add(site, e, "Clinic", new(12f, 30f), Grass, 0f, new BuildingStyle
         {
             Width = 12f, Depth = 12f, Storeys = 2, StoreyHeight = 3.5f,

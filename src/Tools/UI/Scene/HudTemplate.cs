@@ -59,19 +59,22 @@ public static class HudTemplate
         cross.Child("Dot").Sprite("circle", 6, 6, 21, color: Cross);
 
         Up(root.Child("Up"));
-        root.Child("Counter").Anchor(Pivot.Top, new Vector2(0, -92)).Inactive()
+        // The counters sit in the top row between the status panel and the cash, clear of the goal board below.
+        root.Child("Counter").Anchor(Pivot.Top, new Vector2(0, -36)).Inactive()
             .Label("Current: 0/0", 24, White, 30, bold: true, outline: Ink);
-        root.Child("Sling Info").Anchor(Pivot.Top, new Vector2(0, -92)).Inactive()
+        root.Child("Sling Info").Anchor(Pivot.Top, new Vector2(0, -36)).Inactive()
             .Label("", 24, White, 30, bold: true, outline: Ink);
         var run = root.Child("Run Progress").Anchor(Pivot.Top, new Vector2(-150, -70)).Inactive();
         run.Child("Frame", 150, 0).Sprite("bar_frame", 312, 26, 30, sliced: true);
         run.Child("Fill", 4, 0).Sprite("bar_fill", 0, 18, 31, sliced: true);
-        root.Child("Basket").Anchor(Pivot.Top, new Vector2(0, -70)).Inactive().Sprite("counter", 200, 44, 30, sliced: true)
-            .Child("Score").Label("0", 24, White, 31, bold: true);
-        root.Child("Arrow").Inactive();
+        // The basketball game's two lines, its clock or throws left and its balls or score, clear of the hoop and the ball's arc.
+        var basket = root.Child("Basket").Anchor(Pivot.TopRight, new Vector2(-140, -56)).Inactive().Sprite("counter", 240, 72, 30, sliced: true);
+        basket.Child("Info", 0, 16).Label("", 22, White, 31, bold: true);
+        basket.Child("Score", 0, -16).Label("", 22, White, 31, bold: true);
         root.Child("Map Hand").Inactive();
         root.Child("Popups", 0, 120);
 
+        var guidance = HudGuidance.Build(root);
         var buttons = root.Child(Buttons);
         ActionButtons(buttons);
         PlaceButtons(buttons);
@@ -82,7 +85,7 @@ public static class HudTemplate
         buttons.With(nameof(DialogGame), ("ButtonArry", slots));
         string weapon = Slots[(int)E_ButtonType.WeaponChange]!;
 
-        root.With(nameof(UIPlaying),
+        root.With(nameof(UIPlaying), [..guidance,
             ("View", UiNode.Ref("View")),
             ("Joystick", UiNode.Ref("Stick Anchor/Joystick")),
             ("collectLabelInfo", UiNode.Ref("Counter")),
@@ -95,15 +98,14 @@ public static class HudTemplate
             ("slingAim", UiNode.Ref("Crosshair")),
             ("dialogText", ToastPath),
             ("objUp", UiNode.Ref("Up")),
-            ("arrow", UiNode.Ref("Arrow")),
             ("runProgress", UiNode.Ref("Run Progress")),
             ("basketObj", UiNode.Ref("Basket")),
-            ("basketLabel", new JsonArray(UiNode.Ref("Basket/Score"))),
+            ("basketLabel", new JsonArray(UiNode.Ref("Basket/Info"), UiNode.Ref("Basket/Score"))),
             ("spriteRunProgress", UiNode.Ref("Run Progress/Fill")),
             ("weaponSprite", new JsonArray(UiNode.Ref(weapon + "/Fists"), UiNode.Ref(weapon + "/Slingshot"), UiNode.Ref(weapon + "/Bat"))),
             ("hpBlackBorad", UiNode.Ref("Up/Status")),
             ("mapHand", UiNode.Ref("Map Hand")),
-            ("cashLabel", UiNode.Ref("Up/Cash Anchor/Cash/Amount")));
+            ("cashLabel", UiNode.Ref("Up/Cash Anchor/Cash/Amount"))]);
         return root.ToJson();
     }
 

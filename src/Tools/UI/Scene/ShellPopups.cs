@@ -11,7 +11,11 @@ internal static class ShellPopups
         yield return (SamplePopups.Folder + "DialogExitGame", ExitGame());
         foreach (var popup in HudPopups.All()) yield return popup;
         foreach (var popup in ClassPopups.All()) yield return popup;
+        foreach (var popup in EnglishBiologyPopups.All()) yield return popup;
         foreach (var popup in RocketPopups.All()) yield return popup;
+        foreach (var map in MapTemplates.All()) yield return map;
+        foreach (var popup in TalkTemplate.All()) yield return popup;
+        foreach (var popup in EndPopups.All()) yield return popup;
     }
 
     /// <summary>

@@ -144,7 +144,10 @@ internal static class SkinSprites
             l.Paint(MathF.Min(Circle(p, V(32, 41), 4), RoundedBox(p, V(32, 47), V(1.8f, 5), 1)), Ink);
         });
         list.AddRange(ClassSprites.All());
+        list.AddRange(EnglishBiologySprites.All());
         list.AddRange(RocketSprites.All());
+        list.AddRange(GuideSprites.All());
+        list.AddRange(TalkSprites.All());
         return list;
     }
 

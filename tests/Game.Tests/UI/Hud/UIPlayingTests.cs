@@ -17,10 +17,11 @@ namespace Game.Tests.UI;
 /// </summary>
 internal sealed class HudStage : IDisposable
 {
-    public HudStage(Action<GameData>? save = null)
+    public HudStage(Action<GameData>? save = null, Action<WorldStage>? layout = null)
     {
         World = new WorldStage();
         save?.Invoke(World.Data);
+        layout?.Invoke(World);
         Shell = Host.Add<ShellManager>("Shell");
         var popups = Host.Create("Shell UI");
         popups.AddComponent<UIRoot>();

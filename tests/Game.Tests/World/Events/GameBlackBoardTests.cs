@@ -69,6 +69,7 @@ public sealed class GameBlackBoardTests : IDisposable
         s.Playing.ShowMissionInfo(5, E_TaskType.Main);
         s.Playing.SetCheck(E_CheckType.Start);
         s.Playing.hpBlackBorad!.ShowSomeSign();
+        s.Playing.aimBlackBoard!.Show("a goal of the last run");
 
         m.BlackBoard.GameModeEnter(Request(E_GameMode.Attack, 3));
 
@@ -76,8 +77,9 @@ public sealed class GameBlackBoardTests : IDisposable
         Assert.DoesNotContain(m.MainTask.Concat(m.SideTask).Concat(m.ClassTask), t => t is not null && t.Object.ActiveSelf);
         Assert.False(m.Portal[0]!.Object.ActiveSelf);
         Assert.True(s.Host.Logs.Contains("set UnActive")); // the player is held
-        Assert.Equal(["HideArrow", "HideBoard"], s.Hud.Calls);
-        Assert.False(s.Playing.missionInfo!.ActiveSelf || s.Shows(E_ButtonType.Check) || s.Playing.hpBlackBorad.MainSprite!.ActiveSelf);
+        Assert.Equal(["HideArrow"], s.Hud.Calls);
+        Assert.False(s.Playing.arrow!.ActiveSelf || s.Playing.aimBlackBoard.Object.ActiveSelf);
+        Assert.False(s.Playing.missionInfo!.Object.ActiveSelf || s.Shows(E_ButtonType.Check) || s.Playing.hpBlackBorad.MainSprite!.ActiveSelf);
         Assert.Equal(E_CheckType.None, Game.Player.Player.Instance!.CheckType);
         Assert.Equal((E_GameMode.Attack, 3), (s.App.ModeManager.ModeType, s.App.ModeManager.LevelNum));
         Assert.IsType<GameModeAttack>(m.BlackBoard.CurrentGameMode);

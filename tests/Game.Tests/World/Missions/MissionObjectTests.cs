@@ -95,6 +95,44 @@ public sealed class MissionObjectTests : IDisposable
     }
 
     [Fact]
+    public void TheCollectStateCountsOnTheHudAimsAtTheNearestObjectLeftAndEndsItsStepOnce()
+    {
+        var s = Stage();
+        var (mode, data) = Collect(s, E_TaskType.Main, spots: 3, lenNum: 3);
+        var state = new ModeCollect(s.Manager);
+        state.OnActivate(mode);
+        int ends = 0;
+        state.GameStart(() => ends++);
+        s.Start(mode);
+        var objs = s.Objects.Objs!;
+        // The player starts 15 m from the first spot; the nearest is looked up at once after a pick-up, else every 3 s.
+        void Frame()
+        {
+            s.Host.Step();
+            state.Update();
+        }
+        state.fTime = 3.1f;
+        Frame();
+        Assert.Equal("Current: 0/3", s.World.Playing.collectLabelInfo!.Text);
+        Assert.Equal(objs[0]!.Transform.Position, state.arrowPos);
+
+        s.World.Walk(objs[2]!.Transform.Position);
+        Frame();
+        Assert.Equal("Current: 1/3", s.World.Playing.collectLabelInfo.Text);
+        Assert.Equal(objs[1]!.Transform.Position, state.arrowPos);
+        Assert.Equal(0, ends);
+
+        s.World.Walk(objs[1]!.Transform.Position);
+        s.World.Walk(objs[0]!.Transform.Position);
+        Frame();
+        Frame();
+        Assert.Equal("Current: 3/3", s.World.Playing.collectLabelInfo.Text);
+        Assert.Equal(1, ends);
+        // Nothing left: the arrow's target is the zero vector.
+        Assert.Equal(Vector3.Zero, state.arrowPos);
+    }
+
+    [Fact]
     public void ContentThatDoesNotFitItsMissionIsLoggedWithTheMissionAndTheIndex()
     {
         var s = Stage();

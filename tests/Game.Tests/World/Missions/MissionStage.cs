@@ -37,18 +37,17 @@ public sealed class MissionHudWatch : SceneComponent
     }
 
     private UIPlaying Hud = null!;
-    private HudProbe Board = null!;
 
     private readonly HashSet<DialogText> _seen = new();
     private string? _shown;
 
-    public float Protect => Board.Protect;
+    /// <summary>The goal board's protect bar, 0 to 1 (its width over the full width).</summary>
+    public float Protect => Hud.aimBlackBoard!.protectProgress!.Width / AimBlackBoard.ProtectLength;
 
     /// <summary>From now on: what the counter line says now is where it starts.</summary>
-    public void Watch(UIPlaying hud, HudProbe board)
+    public void Watch(UIPlaying hud)
     {
         Hud = hud;
-        Board = board;
         _shown = hud.collectLabelInfo!.Text;
     }
 
@@ -84,7 +83,7 @@ internal sealed class MissionStage : IDisposable
             root.AddComponent<GameComponentFightClub>();
         });
         Hud = World.Host.Add<MissionHudWatch>("HUD watch");
-        Hud.Watch(World.Playing, World.Hud);
+        Hud.Watch(World.Playing);
         World.Host.Step();
         Objects = Manager.GameComponentCreateObj!;
         AI = Manager.GameComponentCreateAI!;

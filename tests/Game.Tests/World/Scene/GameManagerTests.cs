@@ -64,7 +64,8 @@ public sealed class GameManagerTests : IDisposable
 
         AssertPlacedOver(new Vector3(20f, 2f, 30f), s.Player.Transform.Position);
         Assert.Equal(90f, Yaw(s.Player.Transform), 2);
-        Assert.Equal(1, s.Hud.Count("ShowDeathInfo"));
+        s.Host.RunSeconds(0.6f);
+        Assert.StartsWith("You are knocked down by", s.Playing.aimBlackBoard!.labelInfo![0]!.Text);
         // The controller leaves the destination for the portals to clear.
         Assert.NotNull(s.App.PortalData);
     }
@@ -111,7 +112,6 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(saves, saved.PlayerPos.x == 300 && saved.PlayerPos.z == 400);
         Assert.Equal(saves ? E_SceneType.GROUND : E_SceneType.SCHOOL, saved.Type);
         Assert.Equal(arrow, s.Hud.Count("SetArrow") > 0);
-        Assert.Equal(s.Hud.Count("SetArrow"), s.Hud.Count("SetMiniUI"));
     }
 
     [Fact]

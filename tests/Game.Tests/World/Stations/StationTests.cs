@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.Physics;
 using Game.Foundation;
 using Game.Modes;
@@ -68,12 +69,12 @@ public sealed class StationTests : IDisposable
         var run = s.App.ModeManager;
         Assert.Equal((E_GameMode.Stolen, 2), (m.GameMode, m.LevelNum));
         Assert.Equal((6, -1, -1), (run.MainNum, run.SideNum, run.ClassNum));
-        Assert.True(s.Playing.missionInfo!.ActiveSelf && s.Shows(E_ButtonType.Check));
+        Assert.True(s.Playing.missionInfo!.Object.ActiveSelf && s.Shows(E_ButtonType.Check));
         Assert.Equal(E_CheckType.Start, Game.Player.Player.Instance!.CheckType);
         Assert.True(station.IsShow);
 
         s.Walk(new Vector3(0f, 0f, 0f));
-        Assert.False(s.Playing.missionInfo.ActiveSelf || s.Shows(E_ButtonType.Check));
+        Assert.False(s.Playing.missionInfo.Object.ActiveSelf || s.Shows(E_ButtonType.Check));
         Assert.Equal(E_CheckType.None, Game.Player.Player.Instance.CheckType);
         Assert.False(station.IsShow);
         Assert.Equal((E_GameMode.Stolen, 2, 6), (m.GameMode, m.LevelNum, run.MainNum));
@@ -128,7 +129,7 @@ public sealed class StationTests : IDisposable
         Assert.False(s.Shows(E_ButtonType.Check));
         Time.TimeScale = 1f;
         s.Host.RunSeconds(0.6f);
-        Assert.True(s.Shows(E_ButtonType.Check) && s.Playing.missionInfo!.ActiveSelf);
+        Assert.True(s.Shows(E_ButtonType.Check) && s.Playing.missionInfo!.Object.ActiveSelf);
     }
 
     [Fact]
@@ -167,14 +168,38 @@ public sealed class StationTests : IDisposable
 
         s.Walk(new Vector3(20f, 0f, 0f));
         var player = Game.Player.Player.Instance!;
-        Assert.Equal(arcade, s.Shows(E_ButtonType.Check) && player.CheckType == E_CheckType.Game && s.Playing.gameInfo!.ActiveSelf);
+        Assert.Equal(arcade, s.Shows(E_ButtonType.Check) && player.CheckType == E_CheckType.Game && s.Playing.gameInfo!.Object.ActiveSelf);
         s.Walk(new Vector3(-20f, 0f, 0f));
         // Leaving takes the panels away whatever the mission.
-        Assert.False(s.Shows(E_ButtonType.Check) || s.Playing.gameInfo!.ActiveSelf);
+        Assert.False(s.Shows(E_ButtonType.Check) || s.Playing.gameInfo!.Object.ActiveSelf);
         Assert.Equal(E_CheckType.None, player.CheckType);
-        Assert.Equal(shop, s.Shows(E_ButtonType.Shop) && s.Playing.shopInfo!.ActiveSelf);
+        Assert.Equal(shop, s.Shows(E_ButtonType.Shop) && s.Playing.shopInfo!.Object.ActiveSelf);
         s.Walk(new Vector3(0f, 0f, 0f));
-        Assert.False(s.Shows(E_ButtonType.Shop) || s.Playing.shopInfo!.ActiveSelf);
+        Assert.False(s.Shows(E_ButtonType.Shop) || s.Playing.shopInfo!.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FAtTheArcadePaysItsFeeAndEntersTheGameAndFAtAMainStationEntersItsMission(bool arcade)
+    {
+        var s = _stage = new WorldStage((int)E_SceneType.SCHOOL);
+        s.Data.MainNum = 3;
+        s.Data.moneyNum = 500;
+        s.Station<InteracitonEnterGame>("Game", "ArcadeStation", new Vector3(20f, 0f, 0f));
+        var main = s.Station<InteractionMode>("Main", "Main4", new Vector3(-20f, 0f, 0f));
+        main.Mode = E_GameMode.Attack;
+        main.levelNum = 1;
+        s.Start(modeComponent: true);
+        s.Host.Step(3);
+
+        s.Walk(new Vector3(arcade ? 20f : -20f, 0f, 0f));
+        Assert.True(s.Shows(E_ButtonType.Check));
+        if (!arcade) Assert.True(s.Playing.missionInfo!.Object.ActiveSelf);
+        s.Host.TapKey(KeyCode.F);
+        s.Host.Step(2);
+        Assert.Equal(arcade ? 500 - AppManager.EnterGamePrice : 500, s.Data.moneyNum);
+        Assert.True(s.Host.Logs.Contains(arcade ? "enter:GameModeGame" : "enter:GameModeAttack"));
     }
 
     [Fact]

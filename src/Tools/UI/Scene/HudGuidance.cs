@@ -1,0 +1,265 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine.Rendering;
+using Engine.UI;
+using Game.UI;
+using static Tools.UI.Skin.SkinPalette;
+
+namespace Tools.UI.Scene;
+
+/// <summary>
+/// The HUD's guidance: the goal arrow (a frame at the lower left, so the arrow's position is in HUD units from
+/// there), and the left column under the status panel where the goal board stands during a run and the station
+/// panels in free roam: the small start panels near a station, the larger info panels at it. They draw under the
+/// buttons, on dark plates like the HUD's counters.
+/// </summary>
+internal static class HudGuidance
+{
+    public const string ArrowPath = "Arrow Frame/Arrow";
+    public const string BoardPath = "Goal Board";
+
+    /// <summary>The column's top left corner, just under the status panel.</summary>
+    private static readonly Vector2 Column = new(18, -100);
+
+    private const float BoardWidth = 360f, RowHeight = 34f, StartWidth = 320f, InfoWidth = 380f;
+
+    private static readonly Color Green = Hex("#27FF06");
+
+    /// <summary>Builds the guidance under the HUD's root; returns the HUD's fields that point at it.</summary>
+    public static (string Name, JsonNode? Value)[] Build(UiNode root)
+    {
+        Arrow(root.Child("Arrow Frame").Anchor(Pivot.BottomLeft, Vector2.Zero));
+        Board(Corner(root, BoardPath));
+        MissionStart(Corner(root, "Mission Start"));
+        ClassStart(Corner(root, "Class Start"));
+        GameStart(Corner(root, "Game Start"));
+        MissionInfo(Corner(root, "Mission Info"));
+        ClassInfo(Corner(root, "Class Info"));
+        GameInfo(Corner(root, "Game Info"));
+        ShopInfo(Corner(root, "Shop Info"));
+        return
+        [
+            ("arrow", UiNode.Ref(ArrowPath)),
+            ("aimBlackBoard", UiNode.Ref(BoardPath)),
+            ("missionStart", UiNode.Ref("Mission Start/Panel")),
+            ("missionInfo", UiNode.Ref("Mission Info/Panel")),
+            ("gameStart", UiNode.Ref("Game Start/Panel")),
+            ("gameInfo", UiNode.Ref("Game Info/Panel")),
+            ("classStart", UiNode.Ref("Class Start/Panel")),
+            ("classInfo", UiNode.Ref("Class Info/Panel")),
+            ("shopInfo", UiNode.Ref("Shop Info/Panel")),
+        ];
+    }
+
+    /// <summary>An anchor at the column's corner; everything under it is placed from that corner, y down negative.</summary>
+    private static UiNode Corner(UiNode root, string name) => root.Child(name).Anchor(Pivot.TopLeft, Column);
+
+    private static UiNode Plate(UiNode panel, string name, float width, float height, int depth = 2) =>
+        panel.Child(name, width * 0.5f, -height * 0.5f).Sprite("counter", width, height, depth, sliced: true);
+
+    private static UiNode Text(UiNode parent, string name, float x, float y, string text, int size, bool bold = false, float width = 0f, Pivot pivot = Pivot.Left) =>
+        parent.Child(name, x, y).Label(text, size, White, 6, bold: bold, outline: Ink, width: width, align: TextAlignment.Left, pivot: pivot);
+
+    /// <summary>A panel's intro: it grows from its corner.</summary>
+    private static UiNode Intro(UiNode panel) => panel.TweenScale(0.85f, 1f, 0.25f, 0, Ease.BackOut);
+
+    // ---- the arrow ----
+
+    private static void Arrow(UiNode frame)
+    {
+        var arrow = frame.Child("Arrow", 400, 240).Inactive().Sprite("goal_arrow", 56, 38, 34)
+            .With(nameof(TargetLabelPicPos), ("label", UiNode.Ref(ArrowPath + "/Distance")));
+        // Behind the arrow's tail, so it stays clear of the target whichever way the arrow turns.
+        arrow.Child("Distance", -50, 0).Label("0m", 20, White, 35, bold: true, outline: Ink);
+    }
+
+    // ---- the goal board ----
+
+    private static void Board(UiNode board)
+    {
+        board.Inactive();
+        Intro(board);
+        var bgs = new JsonArray();
+        for (int rows = 1; rows <= 3; rows++)
+        {
+            string name = "Bg" + rows;
+            Plate(board, name, BoardWidth, rows * RowHeight + 10);
+            bgs.Add(UiNode.Ref(BoardPath + "/" + name));
+        }
+        Plate(board, "Bg Protect", BoardWidth, 2 * RowHeight + 10);
+        bgs.Add(UiNode.Ref(BoardPath + "/Bg Protect"));
+
+        var targets = new JsonArray();
+        var labels = new JsonArray();
+        var checks = new JsonArray();
+        for (int row = 0; row < 3; row++)
+        {
+            string name = "Row" + row;
+            var r = board.Child(name, 0, -5 - RowHeight * (row + 0.5f));
+            if (row == 0) r.Child("Marker", 18, 0).Sprite("star", 22, 22, 4);
+            else r.Child("Marker", 18, 0).Sprite("circle", 10, 10, 4, color: Sun);
+            Text(r, "Text", 34, 0, "", 15, bold: row == 0);
+            targets.Add(UiNode.Ref(BoardPath + "/" + name));
+            labels.Add(UiNode.Ref(BoardPath + "/" + name + "/Text"));
+            if (row > 0)
+            {
+                r.Child("Tick", BoardWidth - 20, 0).Sprite("done_mark", 28, 28, 5);
+                checks.Add(UiNode.Ref(BoardPath + "/" + name + "/Tick"));
+            }
+        }
+
+        var protect = board.Child("Protect", 0, -5 - RowHeight * 1.5f);
+        Text(protect, "Name", 34, 0, "Wiky:", 15, bold: true);
+        protect.Child("Frame", 190, 0).Sprite("bar_frame", AimBlackBoard.ProtectLength + 10, AimBlackBoard.ProtectHeight + 8, 4, sliced: true);
+        protect.Child("Fill", 95, 0).With("UISprite", ("SpriteName", "bar_fill"), ("Type", "Sliced"), ("Pivot", "Left"),
+            ("Width", UiNode.Num(AimBlackBoard.ProtectLength)), ("Height", UiNode.Num(AimBlackBoard.ProtectHeight)), ("Color", Hex("#7EE06A").ToHex()), ("Depth", 5));
+
+        // The leave button at the right of the first row, clear of the counters at the top of the screen; the
+        // desktop's Escape is the pause menu's, so it has no key.
+        board.Child("Leave", BoardWidth - 22, -5 - RowHeight * 0.5f).Sprite("btn_close", 34, 34, 6).Clicks(BoardPath, nameof(AimBlackBoard.ShowQueryExitMission));
+
+        board.With(nameof(AimBlackBoard), ("Bg", bgs), ("Target", targets), ("Check", checks), ("labelInfo", labels),
+            ("protectName", UiNode.Ref(BoardPath + "/Protect/Name")), ("protectProgress", UiNode.Ref(BoardPath + "/Protect/Fill")),
+            ("protectObj", UiNode.Ref(BoardPath + "/Protect")), ("backButton", UiNode.Ref(BoardPath + "/Leave")));
+    }
+
+    // ---- start panels ----
+
+    private static void MissionStart(UiNode corner)
+    {
+        var panel = corner.Child("Panel").Inactive();
+        Intro(panel);
+        Plate(panel, "Bg", StartWidth, 70);
+        Text(panel, "Type", 16, -20, "[3EF6F6]MAIN MISSION[-]", 14, bold: true);
+        Text(panel, "Name", 16, -46, "", 19, bold: true);
+        var medals = Medals(panel, "Mission Start/Panel", StartWidth - 62, -20);
+        panel.With(nameof(Game.UI.MissionStart), ("labelType", UiNode.Ref("Mission Start/Panel/Type")), ("labelName", UiNode.Ref("Mission Start/Panel/Name")),
+            ("medal", medals));
+    }
+
+    private static void ClassStart(UiNode corner)
+    {
+        var panel = corner.Child("Panel").Inactive();
+        Intro(panel);
+        Plate(panel, "Bg", StartWidth, 70);
+        Text(panel, "Caption", 16, -20, "[FFD54A]CLASS[-]", 14, bold: true);
+        Text(panel, "Name", 16, -46, "", 19, bold: true);
+        var pips = Pips(panel, "Class Start/Panel", StartWidth - 140, -46, 24);
+        panel.With(nameof(Game.UI.ClassStart), ("progress", pips), ("labelName", UiNode.Ref("Class Start/Panel/Name")));
+    }
+
+    private static void GameStart(UiNode corner)
+    {
+        var panel = corner.Child("Panel").Inactive();
+        Intro(panel);
+        Plate(panel, "Bg", StartWidth, 70);
+        Text(panel, "Caption", 16, -20, "[FFD54A]ARCADE[-]", 14, bold: true);
+        Text(panel, "Name", 16, -46, "ROCKET CAR", 19, bold: true);
+        Text(panel, "Best", 170, -46, "BEST", 14);
+        Text(panel, "Score", 214, -46, "0", 19, bold: true);
+        panel.With(nameof(Game.UI.GameStart), ("labelScore", UiNode.Ref("Game Start/Panel/Score")));
+    }
+
+    // ---- info panels ----
+
+    private static void MissionInfo(UiNode corner)
+    {
+        const string at = "Mission Info/Panel";
+        var panel = corner.Child("Panel").Inactive();
+        Intro(panel);
+        Plate(panel, "Bg", InfoWidth, 212);
+        Plate(panel, "Bg Item", InfoWidth, 252);
+        Text(panel, "Type", 18, -22, "[3EF6F6]MAIN MISSION[-]", 15, bold: true);
+        var medals = Medals(panel, at, InfoWidth - 66, -22);
+        Text(panel, "Name", 18, -50, "", 21, bold: true);
+        Text(panel, "Info", 18, -68, "", 15, width: InfoWidth - 36, pivot: Pivot.TopLeft);
+
+        var rewards = panel.Child("Rewards", 0, -152);
+        Text(rewards, "Caption", 18, 0, "[FFD54A]REWARDS[-]", 14, bold: true);
+        rewards.Child("Cash Icon", 120, 0).Sprite("cash", 30, 30, 5);
+        Text(rewards, "Cash", 138, 0, "", 17, bold: true);
+        Text(rewards, "Exp Caption", 226, 0, "EXP", 14, bold: true);
+        Text(rewards, "Exp", 262, 0, "", 17, bold: true);
+        Text(rewards, "Repu0", 18, -28, "", 15, bold: true);
+        Text(rewards, "Repu1", 200, -28, "", 15, bold: true);
+
+        var item = panel.Child("Item", 0, -224);
+        Text(item, "Caption", 18, 0, "[FFD54A]NEW WEAPON[-]", 14, bold: true);
+        item.Child("Gloves", 150, 0).Sprite("gloves", 34, 34, 5);
+        item.Child("Bat", 150, 0).Sprite("bat", 34, 34, 5);
+        item.Child("Slingshot", 150, 0).Sprite("slingshot", 34, 34, 5);
+        Text(item, "Name", 176, 0, "", 17, bold: true);
+
+        panel.With(nameof(Game.UI.MissionInfo), ("labelType", UiNode.Ref(at + "/Type")), ("labelName", UiNode.Ref(at + "/Name")),
+            ("labelInfo", UiNode.Ref(at + "/Info")), ("medal", medals),
+            ("bg", new JsonArray(UiNode.Ref(at + "/Bg"), UiNode.Ref(at + "/Bg Item"))),
+            ("labelReward", new JsonArray(UiNode.Ref(at + "/Rewards/Cash"), UiNode.Ref(at + "/Rewards/Exp"), UiNode.Ref(at + "/Rewards/Repu0"),
+                UiNode.Ref(at + "/Item/Name"), UiNode.Ref(at + "/Rewards/Repu1"))),
+            ("rewardImg", new JsonArray(UiNode.Ref(at + "/Item/Gloves"), UiNode.Ref(at + "/Item/Bat"), UiNode.Ref(at + "/Item/Slingshot"))),
+            ("rewardObj", UiNode.Ref(at + "/Item")));
+    }
+
+    private static void ClassInfo(UiNode corner)
+    {
+        const string at = "Class Info/Panel";
+        var panel = corner.Child("Panel").Inactive();
+        Intro(panel);
+        Plate(panel, "Bg", InfoWidth, 160);
+        Text(panel, "Caption", 18, -22, "[FFD54A]CLASS[-]", 15, bold: true);
+        Text(panel, "Name", 18, -50, "", 21, bold: true);
+        Text(panel, "Des", 18, -68, "", 15, width: InfoWidth - 36, pivot: Pivot.TopLeft);
+        var pips = Pips(panel, at, InfoWidth - 160, -50, 26);
+        panel.With(nameof(Game.UI.ClassInfo), ("progress", pips), ("labelName", UiNode.Ref(at + "/Name")), ("labelDes", UiNode.Ref(at + "/Des")));
+    }
+
+    private static void GameInfo(UiNode corner)
+    {
+        const string at = "Game Info/Panel";
+        var panel = corner.Child("Panel").Inactive();
+        Intro(panel);
+        Plate(panel, "Bg", InfoWidth, 120);
+        Text(panel, "Caption", 18, -22, "[FFD54A]ARCADE[-]", 15, bold: true);
+        Text(panel, "Name", 18, -50, "ROCKET CAR", 21, bold: true);
+        Text(panel, "Fee", 18, -86, "A game costs [27FF06]100[-] cash", 15);
+        Text(panel, "Best", 230, -50, "BEST", 14);
+        Text(panel, "Score", 276, -50, "0", 21, bold: true);
+        panel.With(nameof(Game.UI.GameInfo), ("labelScore", UiNode.Ref(at + "/Score")));
+    }
+
+    private static void ShopInfo(UiNode corner)
+    {
+        var panel = corner.Child("Panel").Inactive();
+        Intro(panel);
+        Plate(panel, "Bg", StartWidth, 70);
+        Text(panel, "Caption", 16, -20, "[FFD54A]SHOP[-]", 14, bold: true);
+        Text(panel, "Name", 16, -46, "Drinks and flowers", 19, bold: true);
+        panel.With(nameof(Game.UI.ShopInfo));
+    }
+
+    // ---- pieces ----
+
+    /// <summary>One, two and three stars: the medals a mission has earned.</summary>
+    private static JsonArray Medals(UiNode panel, string at, float x, float y)
+    {
+        var list = new JsonArray();
+        for (int n = 1; n <= 3; n++)
+        {
+            var m = panel.Child("Medal" + n, x, y);
+            for (int i = 0; i < n; i++) m.Child("Star" + i, i * 22 - 22, 0).Sprite("star", 20, 20, 5);
+            list.Add(UiNode.Ref(at + "/Medal" + n));
+        }
+        return list;
+    }
+
+    /// <summary>The five level pips (painted light; the panel tints them).</summary>
+    private static JsonArray Pips(UiNode panel, string at, float x, float y, float size)
+    {
+        var list = new JsonArray();
+        for (int i = 0; i < 5; i++)
+        {
+            panel.Child("Pip" + i, x + i * (size + 2), y).Sprite("pip", size, size, 5);
+            list.Add(UiNode.Ref(at + "/Pip" + i));
+        }
+        return list;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Foundation;
+using Game.UI;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// The big map on the real boot road, opened as the pause page will open it (here by the maps' debug key): the
+/// camera over the player within its bounds, the map dragged with the mouse over its picture, held inside the
+/// wide bounds while the button is down and sprung back inside the rest bounds after, with some throw.
+/// </summary>
+public class BigMapTests : IDisposable
+{
+    private readonly BootStage _boot = new();
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        _boot.Dispose();
+    }
+
+    private MiniMapManager Map => MiniMapManager.Instance!;
+
+    private Transform BigCamera => Map.mainCamera!.Transform;
+
+    private MapDebugKeys OpenBigMap()
+    {
+        Assert.True(_boot.BootIntoPlay());
+        var keys = Map.GetComponent<MapDebugKeys>()!;
+        keys.forceOn = true;
+        _boot.Host.Step();
+        _boot.Host.TapKey(KeyCode.M);
+        Assert.True(keys.IsOpen);
+        Assert.True(Map.isShowMap);
+        _boot.Host.Step();
+        return keys;
+    }
+
+    private Vector2 PictureCentre() =>
+        TestSupport.TestHost.ScreenPointOf(Scenes.FindObjectOfType<MapDrag>()!.GetComponent<UITexture>()!);
+
+    [Fact]
+    public void OpeningPutsTheCameraOverThePlayerWithinTheRestBoundsAndStopsPlay()
+    {
+        var keys = OpenBigMap();
+        var player = Game.Player.Player.Instance!.Transform.Position;
+        float width = 56f / GlobalDefine.screenWidthFit;
+        var expected = new Vector3(Math.Clamp(0.75f * player.X, -width, width), Map.miniCamera!.Transform.LocalPosition.Y, Math.Clamp(0.75f * player.Z, -38f, 52f));
+        Assert.Equal(expected, BigCamera.LocalPosition);
+        Assert.True(Map.mainCamera!.ActiveSelf);
+        Assert.False(Map.miniCamera.ActiveSelf);
+        Assert.Equal(0.00001f, Time.TimeScale);
+
+        keys.Close();
+        Assert.False(Map.isShowMap);
+        Assert.False(Map.mainCamera.ActiveSelf);
+        Assert.True(Map.miniCamera.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void TheMapFollowsTheMouseAndSpringsBackInsideItsBounds()
+    {
+        OpenBigMap();
+        var start = BigCamera.LocalPosition;
+        var at = PictureCentre();
+        var host = _boot.Host;
+        host.MoveMouse(at);
+        host.MouseButton(0, true);
+        host.Step();
+        // A small drag first: the map keeps under the pointer, 5 design units a map unit.
+        float px = UIRootScale();
+        host.MoveMouse(at + new Vector2(-50f * px, 0f));
+        host.Step();
+        host.MoveMouse(at + new Vector2(-100f * px, 0f));
+        host.Step();
+        Assert.Equal(start.X + 20f, BigCamera.LocalPosition.X, 2);
+        Assert.Equal(start.Z, BigCamera.LocalPosition.Z, 2);
+
+        // Far to the left and down: held at x 100 and z 80 while the button is down.
+        for (int i = 1; i <= 10; i++)
+        {
+            host.MoveMouse(at + new Vector2(-100f * px - i * 120f * px, -i * 80f * px));
+            host.Step();
+        }
+        Assert.Equal(100f, BigCamera.LocalPosition.X, 3);
+        Assert.Equal(80f, BigCamera.LocalPosition.Z, 3);
+        host.MouseButton(0, false);
+        host.Step();
+        Assert.True(host.RunUntil(() => Map.mainCamera!.GetComponent<SpringPosition>() is { Enabled: false }, 600));
+        float width = 56f / GlobalDefine.screenWidthFit;
+        Assert.Equal(width, BigCamera.LocalPosition.X, 2);
+        Assert.Equal(52f, BigCamera.LocalPosition.Z, 2);
+    }
+
+    [Fact]
+    public void AFlickThrowsTheMapOnATenthOfItsSpeedBeforeTheBoundsAndASecondFingerIsIgnored()
+    {
+        OpenBigMap();
+        var host = _boot.Host;
+        var at = PictureCentre();
+        float px = UIRootScale();
+        host.TouchDown(at);
+        host.Step();
+        // A second finger pressing and dragging the map meanwhile moves nothing.
+        var before = BigCamera.LocalPosition;
+        host.TouchDown(at + new Vector2(0f, -60f * px), finger: 1);
+        host.Step();
+        host.TouchMove(at + new Vector2(200f * px, -60f * px), finger: 1);
+        host.Step();
+        host.TouchUp(at + new Vector2(200f * px, -60f * px), finger: 1);
+        host.Step();
+        Assert.Equal(before, BigCamera.LocalPosition);
+        Assert.Null(Map.mainCamera!.GetComponent<SpringPosition>());
+
+        // Up 4, 10 and 10 design units in three drag steps: the map follows, and the speed, halved toward each
+        // step over 0.02 s, is 100, 300, then 400 units a second. The release throws it 40 units on.
+        var start = BigCamera.LocalPosition;
+        foreach (float y in (float[])[4f, 14f, 24f])
+        {
+            host.TouchMove(at + new Vector2(0f, y * px));
+            host.Step();
+        }
+        Assert.Equal(start.Z - 0.2f * 24f, BigCamera.LocalPosition.Z, 2);
+        Assert.Equal(400f, Map.speedY, 1);
+        float expected = BigCamera.LocalPosition.Z - 40f;
+        Assert.InRange(expected, -38f, 52f);
+        host.TouchUp(at + new Vector2(0f, 24f * px));
+        host.Step();
+        var spring = Map.mainCamera.GetComponent<SpringPosition>()!;
+        Assert.True(spring.IgnoreTimeScale);
+        Assert.Equal(3f, spring.Strength);
+        Assert.Equal(expected, spring.Target.Z, 2);
+        Assert.Equal(BigCamera.LocalPosition.X, spring.Target.X, 2);
+    }
+
+    private static float UIRootScale() => UICamera.Main!.Root!.PixelScale;
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Game.Foundation;
+using Game.Modes;
+using Game.UI;
+using Game.World;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// The big map's markers on the real boot road: the player's (in a building, that building's spot on the town
+/// map), the main mission's by story progress and the side missions', each 5 marker units per map unit from the
+/// camera's point, opened as the pause page will open the map (here by the maps' debug key).
+/// </summary>
+public class MapMarkersTests : IDisposable
+{
+    private readonly BootStage _boot = new();
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        _boot.Dispose();
+    }
+
+    private static MiniMapManager Map => MiniMapManager.Instance!;
+
+    private void BootIn(E_SceneType scene, Action<StoreManager>? edit = null, Quality quality = Quality.High)
+    {
+        _boot.Save(s =>
+        {
+            s.playerBaseData.Type = scene;
+            edit?.Invoke(s);
+        });
+        Assert.True(_boot.Boot(quality));
+        Assert.Equal(scene, (E_SceneType)Scenes.Current.Number);
+    }
+
+    private MapBlackBoard Open()
+    {
+        var keys = Map.GetComponent<MapDebugKeys>()!;
+        keys.forceOn = true;
+        _boot.Host.Step();
+        _boot.Host.TapKey(KeyCode.M);
+        Assert.True(keys.IsOpen);
+        return keys.bigMap!;
+    }
+
+    private static Vector3 Town(Vector3 world) => new(0.75f * world.X, Map.miniCamera!.Transform.LocalPosition.Y, 0.75f * world.Z);
+
+    private static void AssertMarkerAt(SceneObject marker, Vector3 mapPoint)
+    {
+        var c = Map.mainCamera!.Transform.LocalPosition;
+        var expected = new Vector3(5f * (mapPoint.X - c.X), 5f * (mapPoint.Z - c.Z), 0f);
+        Assert.True(Vector3.Distance(expected, marker.Transform.LocalPosition) < 1e-3f, $"marker at {marker.Transform.LocalPosition}, not {expected}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InADormitoryThePlayerStandsOnItsSpotOfTheTownMap(bool woman)
+    {
+        BootIn(E_SceneType.DORM, s => s.playerBaseData.IsWoman = woman);
+        Assert.Equal(woman, _boot.App.isWoman);
+        var board = Open();
+        var spot = woman ? new Vector3(-36.6f, 0f, -72.8f) : new Vector3(-86f, 0f, -41.9f);
+        Assert.Equal(Town(spot), board.playerPos);
+        Assert.Equal(4, Map.GetId());
+        // The town's model shows under the big map, not the dormitory's.
+        Assert.True(Map.mapArry[0]!.ActiveSelf);
+        Assert.False(Map.mapArry[4]!.ActiveSelf);
+        _boot.Host.Step();
+        AssertMarkerAt(board.PlayerSprite!, board.playerPos);
+        // The player's marker turns with the body: its local z turn is 360 less the body's yaw.
+        float yaw = Game.Player.Player.Instance!.Transform.EulerAngles.Y;
+        Assert.Equal(MathEx.Wrap360(360f - yaw), MathEx.Wrap360(board.PlayerSprite!.Transform.LocalEulerAngles.Z), 2);
+    }
+
+    [Fact]
+    public void InTheTownTheMarkersStandOnTheirPointsAndFollowTheDraggedCamera()
+    {
+        BootIn(E_SceneType.SCHOOL, s => s.gameData.MainNum = 7);
+        var board = Open();
+        var levels = ShellManager.Instance!.LevelData!;
+        Assert.Equal(Town(Game.Player.Player.Instance!.Transform.Position), board.playerPos);
+        Assert.Equal(Town(levels.levelPos[5]), board.mainPos);
+        Assert.True(board.Main!.ActiveSelf);
+        // Side missions open at progress 7, each a marker of its own from the template, which stays hidden.
+        var open = GameManager.Instance!.GetSidePosArry();
+        Assert.NotEmpty(open);
+        Assert.Equal(open.Count, board.SideLen);
+        Assert.Equal(open.Count, board.Side.Length);
+        Assert.False(board.SideTemplate!.ActiveSelf);
+        _boot.Host.Step();
+        for (int i = 0; i < open.Count; i++)
+        {
+            Assert.True(board.Side[i]!.ActiveInHierarchy);
+            AssertMarkerAt(board.Side[i]!, Town(open[i]));
+        }
+        Map.mainCamera!.Transform.LocalPosition += new Vector3(10f, 0f, -5f);
+        _boot.Host.Step();
+        AssertMarkerAt(board.Main, board.mainPos);
+        AssertMarkerAt(board.PlayerSprite!, board.playerPos);
+
+        var side = board.Side;
+        Map.GetComponent<MapDebugKeys>()!.Close();
+        _boot.Host.Step();
+        Assert.All(side, m => Assert.False(m.Alive()));
+        Assert.Empty(board.sideList);
+        Assert.False(board.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnTheWorstTierThereAreNoSideMarkers()
+    {
+        BootIn(E_SceneType.SCHOOL, s => s.gameData.MainNum = 22, Quality.Worst);
+        var board = Open();
+        Assert.NotEqual(0, board.SideLen);
+        Assert.Empty(board.Side);
+        // The story is done: no main marker either.
+        Assert.False(board.Main!.ActiveSelf);
+    }
+
+    // Progress 0: the origin; 1: the first mission's spot; later the next station's town point, the classroom
+    // building's own spot for a station there, and the origin for one in the club or a dormitory.
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, null)]
+    [InlineData(9, E_SceneType.SCHOOL)]
+    [InlineData(9, E_SceneType.GROUND)]
+    [InlineData(9, E_SceneType.CLASSROOM)]
+    [InlineData(9, E_SceneType.CLUB)]
+    [InlineData(9, E_SceneType.DORM)]
+    public void TheMainMarkerByStoryProgress(int mainNum, E_SceneType? stationScene)
+    {
+        Assert.True(_boot.Boot());
+        _boot.App.StoreManager.gameData.MainNum = mainNum;
+        var levels = ShellManager.Instance!.LevelData!;
+        if (stationScene is { } scene) levels.levelScene[mainNum - 2] = scene;
+        var expected = (mainNum, stationScene) switch
+        {
+            (0, _) => Vector3.Zero,
+            (1, _) => new Vector3(-70f, 0f, 0f),
+            (_, E_SceneType.SCHOOL or E_SceneType.GROUND) => Town(levels.levelPos[mainNum - 2]),
+            (_, E_SceneType.CLASSROOM) => new Vector3(-90.9f, 0f, 39.2f),
+            _ => Vector3.Zero,
+        };
+        var got = Map.GetMainPosInBigMap();
+        Assert.True(Vector3.Distance(expected, got) < 1e-3f, $"main marker at {got}, not {expected}");
+    }
+
+    [Theory]
+    [InlineData(21, E_GameMode.Normal, true)]
+    [InlineData(22, E_GameMode.Normal, false)]
+    [InlineData(9, E_GameMode.Collect, false)]
+    public void TheMainMarkerShowsOnlyInFreeRoamBeforeTheStoryEnds(int mainNum, E_GameMode mode, bool shown)
+    {
+        BootIn(E_SceneType.SCHOOL, s => s.gameData.MainNum = mainNum);
+        _boot.App.ModeManager.ModeType = mode;
+        var board = Open();
+        Assert.Equal(shown, board.Main!.ActiveSelf);
+        _boot.App.ModeManager.ModeType = E_GameMode.Normal;
+    }
+}
