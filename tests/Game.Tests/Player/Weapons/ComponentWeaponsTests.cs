@@ -170,10 +170,10 @@ public sealed class ComponentWeaponsTests : IDisposable
     }
 
     /// <summary>The main camera 2 m behind and 1 m above the player's feet, looking ahead and 2 degrees up.</summary>
-    private static Engine.Rendering.Camera Crosshair(AgentHuman player)
+    private static Engine.Rendering.Camera Crosshair(AgentHuman player, float side = 0f)
     {
         var o = new Engine.Core.SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
-        o.Transform.Position = player.Position + new Vector3(0f, 1f, -2f);
+        o.Transform.Position = player.Position + new Vector3(side, 1f, -2f);
         o.Transform.Rotation = MathEx.Euler(-2f, 0f, 0f);
         return o.AddComponent<Engine.Rendering.Camera>();
     }
@@ -184,7 +184,8 @@ public sealed class ComponentWeaponsTests : IDisposable
     public void InTheAimViewTheStoneGoesForTheNpcUnderTheCrosshairOrTwentyMetresAlongIt(bool npcAhead)
     {
         var player = Ready(out _);
-        var camera = Crosshair(player);
+        // With nothing under the crosshair the camera stands aside, so a point other than 20 m along its ray shows.
+        var camera = Crosshair(player, npcAhead ? 0f : 1.5f);
         var npc = npcAhead ? _stage.Npc(E_EnemyType.SmartBoy, new Vector3(0.2f, 0f, 8f)) : null;
         _stage.Host.Step();
         Holder(player).SwitchWeapons(E_WeaponType.Sling);
