@@ -105,13 +105,22 @@ public sealed class CharacterTemplateTests : IDisposable
         for (int i = 0; i < (int)E_EnemyType.Max; i++) boards.Add(Make("Enemies/Enemy" + i).GetComponent<AgentHuman>()!.BlackBoard);
         BlackBoard Of(E_EnemyType k) => boards[(int)k];
 
-        // Nerds throw from afar and flee sooner; bullies anger faster and close in; jocks outrun them all.
-        Assert.Equal(E_AIAttackType.Remote, Of(E_EnemyType.SmartBoy).AttackSetup.AttackType);
+        // Nerds keep further off and flee sooner; bullies anger faster and close in; jocks outrun them all.
         Assert.True(Of(E_EnemyType.SmartBoy).GoapSetup.RunAwayRelevancy > Of(E_EnemyType.BullyBoy).GoapSetup.RunAwayRelevancy);
         Assert.True(Of(E_EnemyType.BullyBoy).CombatSetup.RageModificator > Of(E_EnemyType.SmartBoy).CombatSetup.RageModificator);
         Assert.True(Of(E_EnemyType.BullyBoy).CombatRange < Of(E_EnemyType.SmartBoy).CombatRange);
         Assert.True(Of(E_EnemyType.SportBoy).BaseSetup.MaxRunSpeed > Of(E_EnemyType.BullyBoy).BaseSetup.MaxRunSpeed);
         Assert.True(Of(E_EnemyType.Police).BaseSetup.SightRangeInCombat > Of(E_EnemyType.RichBoy).BaseSetup.SightRangeInCombat);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AKindThatCannotThrowStartsWithItsFists(int kind)
+    {
+        var npc = Make("Enemies/Enemy" + kind).GetComponent<AgentHuman>()!;
+        Assert.NotNull(npc.GetAction(E_GOAPAction.FireAI) ?? npc.GetAction(E_GOAPAction.RunAway));
+        // A ranged start without a throw leaves the NPC no attack to plan: it stands until struck.
+        if (npc.GetAction(E_GOAPAction.ThrowAI) is null) Assert.Equal(E_AIAttackType.Melee, npc.BlackBoard.AttackSetup.AttackType);
     }
 
     [Theory]

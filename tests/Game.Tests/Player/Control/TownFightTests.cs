@@ -163,6 +163,22 @@ public sealed class TownFightTests : IDisposable
     }
 
     [Fact]
+    public void InTheAttackMissionTheWaveComesAtAPlayerWhoStandsStillAndLandsBlows()
+    {
+        Game.Modes.MissionLauncher.Launch(20);
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => AppManager.Instance.ModeManager.ModeType == Game.Modes.E_GameMode.Attack && Nearest(_ => true) is not null, 60 * 20));
+        var player = ThePlayer;
+        float health = player.BlackBoard.Health;
+        var start = player.Position;
+
+        // The player does nothing: the fighters round it must see it, close in and strike.
+        Assert.True(Host.RunUntil(() => player.BlackBoard.Health < health, 60 * 20), "no blow landed in 20 s");
+        Assert.True(Vector3.Distance(start, player.Position) < 1f);
+        Assert.True(player.IsAlive);
+    }
+
+    [Fact]
     public void InTheAttackMissionTheWavesGoDownToTheComboAndHitBack()
     {
         Game.Modes.MissionLauncher.Launch(20);
