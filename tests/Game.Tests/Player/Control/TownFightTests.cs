@@ -224,8 +224,11 @@ public sealed class TownFightTests : IDisposable
         Assert.True(RunUpTo(npc!, 1f, 1200));
         Host.Step(5);
         Host.TapKey(KeyCode.Y);
-        Combo(npc!);
-        Assert.True(Host.RunUntil(() => player.BlackBoard.Health < health, 60 * 15), $"{npc!.Object.Name} never hurt the player");
+        // One blow: a jock or bully girl the whole combo brings below 30 is too afraid to fight back.
+        Host.TapKey(KeyCode.J);
+        Host.Step(28);
+        Assert.True(npc!.BlackBoard.Health < npc.BlackBoard.RealMaxHealth && npc.BlackBoard.Health >= 30f, $"{npc.Object.Name} at {npc.BlackBoard.Health}");
+        Assert.True(Host.RunUntil(() => player.BlackBoard.Health < health, 60 * 15), $"{npc.Object.Name} never hurt the player");
         _out.WriteLine($"{npc!.Object.Name} ({npc.BlackBoard.EnemyType}) hurt the player: {health} -> {player.BlackBoard.Health}");
     }
 }
