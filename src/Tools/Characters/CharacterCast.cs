@@ -150,8 +150,9 @@ public static class CharacterCast
     }
 
     /// <summary>
-    /// How each kind plays: nerds shy away and throw from afar, preppies keep their distance, bullies anger fast and
-    /// close in, jocks are fast and dodge, staff see far and chase, bosses guard and hold their ground.
+    /// How each kind plays: nerds shy away, preppies keep their distance, bullies anger fast and close in, jocks are
+    /// fast and dodge, staff see far and chase, bosses guard and hold their ground. Every kind starts with its fists:
+    /// the nerd boy and the preppy boss cannot throw, and a thrower by kind picks its attack by distance itself.
     /// </summary>
     private static BlackBoard Settings(E_EnemyType kind)
     {
@@ -162,7 +163,6 @@ public static class CharacterCast
         switch (Game.Foundation.Utils.GetGroupType(kind))
         {
             case E_GroupType.Nerds:
-                b.AttackSetup.AttackType = E_AIAttackType.Remote;
                 b.CombatRange = 10f;
                 setup.MaxRunSpeed = 3.6f;
                 goap.RunAwayRelevancy = 0.9f;
@@ -204,7 +204,6 @@ public static class CharacterCast
                 combat.RageModificator = 50f;
                 break;
         }
-        if (kind == E_EnemyType.RichBoss) b.AttackSetup.AttackType = E_AIAttackType.Remote;
         if (Game.Foundation.Utils.IsBoss(kind))
         {
             goap.DefenseRelevancy = 0.8f;

@@ -10,14 +10,14 @@ namespace Tools.Characters;
 
 /// <summary>
 /// Writes the playable character templates ("Enemies/Enemy0" to "Enemies/Enemy12" by NPC kind, and the player's)
-/// from the character kit, the scene "lineup" that shows them side by side, and its scene-list entry; then loads
+/// from the character kit, the NPC looks' normal and fade-in materials, the scene "lineup" that shows them side by side, and its scene-list entry; then loads
 /// each template and checks what the game finds on it.
 /// </summary>
 public sealed class CharacterTemplatesCommand : ToolCommand
 {
     public override string Name => "character-templates";
 
-    public override string Summary => "writes the player's and the 13 NPC kinds' templates and the lineup scene under content/";
+    public override string Summary => "writes the player's and the 13 NPC kinds' templates, their look materials and the lineup scene under content/";
 
     public override string Usage => """
           --content DIR     the content folder (default: the repository's)
@@ -32,6 +32,7 @@ public sealed class CharacterTemplatesCommand : ToolCommand
 
         var cast = CharacterCast.All;
         foreach (var member in cast) output.Write(member.Path + ".json", CompactJson.Write(CharacterTemplate.Build(member)));
+        foreach (var (path, material) in LookMaterials.All()) output.Write(path + ".json", CompactJson.Write(material));
         output.Write(LineupScene.ContentPath + ".json", CompactJson.Write(LineupScene.Build(cast)));
         string listFile = Path.Combine(output.Root, Scenes.RegistryPath + ".json");
         var list = File.Exists(listFile) ? JsonNode.Parse(File.ReadAllText(listFile)) as JsonObject : null;

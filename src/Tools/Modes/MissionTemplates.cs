@@ -24,6 +24,10 @@ public static class MissionTemplates
     /// <summary>How far from the station a fight's NPCs stand.</summary>
     private const float FightRadius = 6f;
 
+    // A fighter of the ring faces the player with an NPC's combat sight, so it sees whom it fights (the player, or
+    // the escort it is set on) from the start; with a spawn point's sight of 0 it stood blind until struck.
+    private const float FightSightFov = 60f, FightSightRange = 20f;
+
     /// <summary>The class station that serves basketball and the one that serves biology.</summary>
     public const int BasketballClass = 3, BiologyClass = 1;
 
@@ -149,7 +153,7 @@ public static class MissionTemplates
                         SpotNode(points, "EscortEnd", new Spot(spots.SpawnAway(scene, at, 25f), 0f));
                         Enemy(layout, spot, new Spot(playerSpot.At + new Vector3(1.2f, 0f, 0f), 0f), kinds[i], ("PatrolPoints", new JsonArray(Json.Ref("Points/EscortEnd"))));
                     }
-                    else Enemy(layout, spot, fightRing[i], kinds[i]);
+                    else Enemy(layout, spot, fightRing[i], kinds[i], ("InitSightFov", FightSightFov), ("InitSightRange", FightSightRange));
                 }
                 break;
             default:

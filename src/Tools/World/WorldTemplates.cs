@@ -9,7 +9,7 @@ namespace Tools.World;
 
 /// <summary>
 /// The world's small templates: the loot box, the three weapon pieces and the marker
-/// where the player runs into a wall. A box's or a piece's model is its first child, laid with its forward axis
+/// where the player runs into a wall; and the better tiers' extra scenery (<see cref="SceneryTemplates"/>). A box's or a piece's model is its first child, laid with its forward axis
 /// up, so spinning it about that axis turns it like a dial.
 /// </summary>
 public static class WorldTemplates
@@ -27,6 +27,7 @@ public static class WorldTemplates
         yield return new BuiltTemplate(GameManager.DeathBoxPath, DeathBox());
         for (int set = 0; set < GameManager.CollectSets; set++)
             yield return new BuiltTemplate(GameManager.CollectTemplatePrefix + set, Piece(set));
+        foreach (var scenery in SceneryTemplates.All()) yield return scenery;
     }
 
     /// <summary>A small wooden chest with a gold band, over a glow on the ground; the zone a little larger than the chest.</summary>

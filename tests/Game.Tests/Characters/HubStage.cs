@@ -45,6 +45,8 @@ public sealed class TriggerLog : SceneComponent
 /// </summary>
 internal sealed class HubStage : IDisposable
 {
+    private readonly IRandomSource _random = GameRandom.Source;
+
     public HubStage(float frameTime = 1f / 60f)
     {
         Host = new TestHost(frameTime);
@@ -121,6 +123,7 @@ internal sealed class HubStage : IDisposable
 
     public void Dispose()
     {
+        GameRandom.Source = _random;
         ResetStatics();
         // Toy goals and actions a test put in place of the real ones go with it.
         GOAPActionFactory.ClearRegistrations();

@@ -53,6 +53,8 @@ public sealed class CharacterTemplateTests : IDisposable
         Assert.NotNull(hub.TransformRightFinger);
         Assert.NotNull(hub.CharacterController);
         Assert.NotNull(hub.BoxColler);
+        Assert.Null(hub.PlayerComponent);
+        Assert.Same(root.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>(includeInactive: true)[0], hub.SkinnedMeshRenderer);
 
         var anim = root.GetComponent<AnimComponent>()!;
         Assert.Equal(kind == E_EnemyType.Police ? E_AnimFSMTypes.Police : E_AnimFSMTypes.Enemy, anim.TypeOfFSM);
@@ -77,7 +79,9 @@ public sealed class CharacterTemplateTests : IDisposable
         Assert.Null(root.GetComponent<CharacterLook>());
         foreach (var anchor in (string[])["CameraTargetPos", "CameraTargetDir", "CameraSlingPos", "CameraSlingDir", "CameraBasketballPos", "CameraBasketballDir"])
             Assert.NotNull(root.Transform.Find(anchor));
-        Assert.NotNull(root.GetComponent<Game.Player.ComponentPlayer>());
+        Assert.Same(root.GetComponent<Game.Player.ComponentPlayer>(), hub.PlayerComponent);
+        Assert.NotNull(hub.PlayerComponent);
+        Assert.Same(root.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>(includeInactive: true)[0], hub.SkinnedMeshRenderer);
         Assert.NotNull(root.GetComponent<Game.Player.ComponentBody>());
         Assert.NotNull(root.GetComponent<ComponentSensors>());
         Assert.DoesNotContain(_stage.Host.Logs.Lines, l => l.Level >= LogLevel.Warning);
@@ -101,12 +105,32 @@ public sealed class CharacterTemplateTests : IDisposable
         for (int i = 0; i < (int)E_EnemyType.Max; i++) boards.Add(Make("Enemies/Enemy" + i).GetComponent<AgentHuman>()!.BlackBoard);
         BlackBoard Of(E_EnemyType k) => boards[(int)k];
 
-        // Nerds throw from afar and flee sooner; bullies anger faster and close in; jocks outrun them all.
-        Assert.Equal(E_AIAttackType.Remote, Of(E_EnemyType.SmartBoy).AttackSetup.AttackType);
+        // Nerds keep further off and flee sooner; bullies anger faster and close in; jocks outrun them all.
         Assert.True(Of(E_EnemyType.SmartBoy).GoapSetup.RunAwayRelevancy > Of(E_EnemyType.BullyBoy).GoapSetup.RunAwayRelevancy);
         Assert.True(Of(E_EnemyType.BullyBoy).CombatSetup.RageModificator > Of(E_EnemyType.SmartBoy).CombatSetup.RageModificator);
         Assert.True(Of(E_EnemyType.BullyBoy).CombatRange < Of(E_EnemyType.SmartBoy).CombatRange);
         Assert.True(Of(E_EnemyType.SportBoy).BaseSetup.MaxRunSpeed > Of(E_EnemyType.BullyBoy).BaseSetup.MaxRunSpeed);
         Assert.True(Of(E_EnemyType.Police).BaseSetup.SightRangeInCombat > Of(E_EnemyType.RichBoy).BaseSetup.SightRangeInCombat);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AKindThatCannotThrowStartsWithItsFists(int kind)
+    {
+        var npc = Make("Enemies/Enemy" + kind).GetComponent<AgentHuman>()!;
+        Assert.NotNull(npc.GetAction(E_GOAPAction.FireAI) ?? npc.GetAction(E_GOAPAction.RunAway));
+        // A ranged start without a throw leaves the NPC no attack to plan: it stands until struck.
+        if (npc.GetAction(E_GOAPAction.ThrowAI) is null) Assert.Equal(E_AIAttackType.Melee, npc.BlackBoard.AttackSetup.AttackType);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void EachLookHasAnOpaqueWhiteMaterialAndAClearFadeInOne(int look)
+    {
+        // White: the body parts keep their own colours under them.
+        var normal = Engine.Content.Resources.Load<Engine.Rendering.Material>("EnemiesMat/Mat" + look);
+        var appear = Engine.Content.Resources.Load<Engine.Rendering.Material>("EnemiesMatAppear/Mat" + look);
+        Assert.Equal(Engine.Rendering.Color.White, normal.Color);
+        Assert.Equal(Engine.Rendering.Color.White with { A = 0f }, appear.Color);
     }
 }

@@ -102,6 +102,15 @@ public sealed class MissionTemplateTests : IDisposable
                 Assert.All(a.Enmeys, e => Assert.Contains(e.EnemyType, PooledKinds(scene)));
                 AssertStandable(scene, a.Enmeys.Select(e => e.Object));
                 if (a.AttackType == E_AttackDataType.KillPatrol) Assert.InRange(a.TargetNum, 1, a.Enmeys.Length);
+                // Each fighter (not the escort) sees the player from its spot: a blind one waits until struck.
+                for (int i = a.AttackType == E_AttackDataType.ProtectTarget ? 1 : 0; i < a.Enmeys.Length; i++)
+                {
+                    var e = a.Enmeys[i];
+                    var to = a.Player!.Transform.Position - e.Transform.Position;
+                    to.Y = 0f;
+                    Assert.True(to.Length() <= e.InitSightRange && MathEx.Angle(e.Transform.Forward with { Y = 0f }, to) <= e.InitSightFov,
+                        $"{a.Name} fighter {i}: {to.Length():F1} m and {MathEx.Angle(e.Transform.Forward with { Y = 0f }, to):F0} degrees off, sight {e.InitSightRange} m and {e.InitSightFov} degrees");
+                }
                 break;
             case BasketballData b:
                 Assert.True(b.PropNum > 0 && b.BallNum > 0);

@@ -56,6 +56,23 @@ public sealed class WorldContentTests : IDisposable
         Assert.True(player is { IsPlayer: true });
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheCountrysideSceneryStandsWhereNobodyWalks(int number)
+    {
+        Game.Tests.UI.UIStage.SetQuality(Quality.High);
+        Scenes.LoadNow(number.ToString());
+        var scenery = Scenes.Current.Roots.Single(r => r.Name.StartsWith("Wujian", StringComparison.Ordinal));
+        var shapes = scenery.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>();
+        Assert.True(shapes.Count > 100);
+        foreach (var shape in shapes)
+        {
+            var at = shape.Transform.Position;
+            Assert.False(Engine.Navigation.NavMesh.SamplePosition(at, out var on, 4f), $"{shape.Object.Name} at {at} stands by the walkable {on}");
+        }
+    }
+
     [Fact]
     public void TheShellsStationTableHoldsEveryStationAsTheScenesHaveIt()
     {

@@ -33,6 +33,12 @@ public abstract class AgentAction
     /// </summary>
     public int Serial { get; private set; }
 
+    /// <summary>
+    /// How the action ended when it last went back to its pool, for a hold that was not there to see it: its status
+    /// then, or failed when a reset took it back still active.
+    /// </summary>
+    public E_State HandedBackStatus { get; private set; } = E_State.E_UNUSED;
+
     public bool IsActive => Status == E_State.E_ACTIVE;
 
     public bool IsSuccess => Status == E_State.E_SUCCESS;
@@ -56,6 +62,7 @@ public abstract class AgentAction
 
     internal void HandBack()
     {
+        HandedBackStatus = Status == E_State.E_ACTIVE ? E_State.E_FAILED : Status;
         Status = E_State.E_UNUSED;
         Serial++;
     }

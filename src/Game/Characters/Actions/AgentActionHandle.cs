@@ -22,15 +22,24 @@ public readonly struct AgentActionHandle<T> where T : AgentAction
     /// <summary>An action was taken and has since gone back to its pool.</summary>
     public bool IsHandedBack => _action is not null && _action.Serial != _serial;
 
-    /// <summary>The action taken is still under way.</summary>
-    public bool IsActive => Action is { IsActive: true };
-
-    /// <summary>The action taken was turned down, and is still held to say so.</summary>
-    public bool IsFailed => Action is { IsFailed: true };
-
     /// <summary>
-    /// The action taken is over: marked succeeded, or already handed back to its pool. The blackboard hands back
-    /// only actions that are no longer active, so one gone back counts as finished, never as still running.
+    /// The action's status while it is held, else the one it had when it went back to its pool: an action refused
+    /// inside the queuing call and handed back in the same update still reads as failed afterwards. Should the pool
+    /// have handed the object out and taken it back again meanwhile, that status is gone, and the hold reads it
+    /// as failed: an issuer then plans again, where a success it never had could send an NPC out of the scene.
     /// </summary>
-    public bool IsFinished => IsHandedBack || Action is { IsSuccess: true };
+    public AgentAction.E_State LastStatus =>
+        _action is null ? AgentAction.E_State.E_UNUSED
+        : _action.Serial == _serial ? _action.Status
+        : _action.Serial == _serial + 1 ? _action.HandedBackStatus
+        : AgentAction.E_State.E_FAILED;
+
+    /// <summary>The action taken is still under way.</summary>
+    public bool IsActive => LastStatus == AgentAction.E_State.E_ACTIVE;
+
+    /// <summary>The action taken was turned down, whether it is still held or already back in its pool.</summary>
+    public bool IsFailed => LastStatus == AgentAction.E_State.E_FAILED;
+
+    /// <summary>The action taken succeeded, whether it is still held or already back in its pool.</summary>
+    public bool IsFinished => LastStatus == AgentAction.E_State.E_SUCCESS;
 }

@@ -93,6 +93,8 @@ public partial class AgentHuman : Agent
     private BoxCollider? m_BoxCollider;
     private RigidBody? m_Rigidbody;
     private ComponentWeapons? m_WeaponsComponent;
+    private ComponentPlayer? m_PlayerComponent;
+    private ShapeRenderer? m_SkinnedMeshRenderer;
     private WeaponChangeHandler? _changeHandler;
 
     public NavAgent? NavMeshAgent { get; private set; }
@@ -106,6 +108,12 @@ public partial class AgentHuman : Agent
     public RigidBody? Rigidbody => m_Rigidbody;
 
     public ComponentWeapons? WeaponsComponent => m_WeaponsComponent;
+
+    /// <summary>The player's input component; none on an NPC.</summary>
+    public ComponentPlayer? PlayerComponent => m_PlayerComponent;
+
+    /// <summary>The first body part drawn on the character or below it (characters are rigid parts, not a skinned mesh).</summary>
+    public ShapeRenderer? SkinnedMeshRenderer => m_SkinnedMeshRenderer;
 
     public bool IsPlayer => BlackBoard.IsPlayer;
 
@@ -137,8 +145,10 @@ public partial class AgentHuman : Agent
     {
         m_CharacterController = GetComponent<CharacterController>();
         m_AnimComponent = GetComponent<AnimComponent>();
+        m_PlayerComponent = GetComponent<ComponentPlayer>();
         m_WeaponsComponent = GetComponent<ComponentWeapons>();
         m_BoxCollider = GetComponentInChildren<BoxCollider>(includeInactive: true);
+        m_SkinnedMeshRenderer = GetComponentInChildren<ShapeRenderer>(includeInactive: true);
         m_Rigidbody = GetComponent<RigidBody>();
     }
 

@@ -4,13 +4,14 @@ using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
 using Game.UI;
+using Game.World;
 
 namespace Game.Player;
 
 /// <summary>
 /// Where the player's camera wants to be: six camera states, one current, switched by the player's actions (aim
 /// view, knock-out, kiss), by the basketball class's mission events and, once per scene until the first-run
-/// tutorial is done, by an opening shot. The scene camera asks it for the pose every late frame.
+/// tutorial is done, by an opening shot over the school. The scene camera asks it for the pose every late frame.
 /// </summary>
 public sealed class CameraBehaviour : SceneComponent
 {
@@ -113,11 +114,15 @@ public sealed class CameraBehaviour : SceneComponent
         hub.ModeLeaveHandlers.Add(_onModeLeave);
     }
 
-    /// <summary>The opening: third person once the first-run tutorial is done, else the opening shot for a few seconds.</summary>
+    /// <summary>
+    /// The opening: the opening shot for a few seconds while the first-run tutorial is not done, else third person.
+    /// The shot starts from a fixed point over the school grounds, where that tutorial runs and keeps a new player
+    /// until it ends; in any other scene the point lies outside the scene, so the camera opens behind the player.
+    /// </summary>
     public void Activate()
     {
         var store = AppManager.Instance.StoreManager;
-        if (store.gameData.IsTutorial)
+        if (store.gameData.IsTutorial || Scenes.Current.Number != (int)E_SceneType.SCHOOL)
         {
             State = States[E_State.ThirdPerson];
         }

@@ -9,7 +9,7 @@ namespace Game.World;
 /// The render materials of one NPC look: the normal one, and a few copies of the fade-in one handed out in
 /// rotation, so several NPCs of one look can fade in at once without sharing a material.
 /// </summary>
-/// <remarks>Until the engine loads materials by path the materials stay empty and the cache hands out nothing.</remarks>
+/// <remarks>Without a material loader (a bare engine in a test) the materials stay empty and the cache hands out nothing.</remarks>
 public sealed class MaterialCache
 {
     public readonly int id;

@@ -132,7 +132,10 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
         GameComponentAttack = GetComponent<GameComponentAttack>();
     }
 
-    private static readonly (int Scene, string Path)[] Scenery = [(1, "Object/Wujian0"), (2, "Object/Wujian1"), (4, "Object/Wujian2")];
+    /// <summary>The extra scenery of the better tiers: this plus 0 in the school, 1 on the sports ground, 2 in the classroom building.</summary>
+    public const string SceneryPrefix = "Object/Wujian";
+
+    private static readonly (int Scene, string Path)[] Scenery = [(1, SceneryPrefix + "0"), (2, SceneryPrefix + "1"), (4, SceneryPrefix + "2")];
 
     /// <summary>On the better tiers, the extra scenery of the school, the sports ground and the classroom, made static.</summary>
     private void CombineScenery()
@@ -143,7 +146,11 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
         {
             if (number != scene) continue;
             var template = Resources.TryLoad<Template>(path);
-            if (template is null) return;
+            if (template is null)
+            {
+                Log.Warning("GameManager: no scenery template at '" + path + "'");
+                return;
+            }
             MakeStatic(template.Instantiate().Transform);
         }
     }

@@ -50,7 +50,9 @@ public static class ClassroomScene
         var cls = task.Child("Class");
         Markers.Station(cls, "Class0", new(-15f, Ground, 7f), Palette.MarkClass);   // chemistry in the lab
         Markers.Station(cls, "Class1", new(15f, Upper, 7f), Palette.MarkClass);     // biology upstairs
-        Markers.Station(cls, "Class2", new(-17.5f, Upper, 3.2f), Palette.MarkClass); // English upstairs
+        // English upstairs, in the open between the teacher's desk and the first row: by the corridor wall the
+        // camera behind a player on the station stopped a metre from its back.
+        Markers.Station(cls, "Class2", new(-16.5f, Upper, 8f), Palette.MarkClass);
         Markers.Station(task.Child("Side1"), "Station4", new(10f, Ground, 0f), Palette.MarkSide);   // side 4: biology pages
         Markers.Station(task.Child("Side3"), "Station3", new(-4f, Upper, 0f), Palette.MarkSide);    // side 13: the test paper
         Markers.Station(task.Child("Shop"), "VendingStation", new(1.6f, Ground, -4.6f), Palette.MarkShop);

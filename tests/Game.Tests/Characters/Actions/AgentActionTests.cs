@@ -131,4 +131,33 @@ public sealed class AgentActionTests : IDisposable
         Assert.Same(a, new AgentActionHandle<AgentActionChase>(a).Action);
         Assert.False(default(AgentActionHandle<AgentActionChase>).IsHandedBack);
     }
+
+    public static TheoryData<AgentAction.E_State, bool, bool> Ends() => new()
+    {
+        // status when handed back, read afterwards as finished, as failed
+        { AgentAction.E_State.E_SUCCESS, true, false },
+        { AgentAction.E_State.E_FAILED, false, true },
+        // A reset takes back actions still under way: cut short, they did not succeed.
+        { AgentAction.E_State.E_ACTIVE, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void AHoldKeepsTheStatusItsActionHadWhenItWentBackToThePool(AgentAction.E_State end, bool finished, bool failed)
+    {
+        var a = AgentActionFactory.Create(T.Goto)!;
+        var hold = new AgentActionHandle<AgentAction>(a);
+        a.Status = end;
+        AgentActionFactory.Return(a);
+
+        Assert.Equal((finished, failed, false), (hold.IsFinished, hold.IsFailed, hold.IsActive));
+        // Handed out again, the object's new life does not change what the hold read.
+        var again = AgentActionFactory.Create(T.Goto)!;
+        Assert.Same(a, again);
+        again.SetSuccess();
+        Assert.Equal((finished, failed), (hold.IsFinished, hold.IsFailed));
+        // Taken back a second time, the first end is gone: the hold no longer claims a success.
+        AgentActionFactory.Return(again);
+        Assert.Equal((false, true), (hold.IsFinished, hold.IsFailed));
+    }
 }

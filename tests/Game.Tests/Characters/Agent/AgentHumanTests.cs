@@ -215,6 +215,28 @@ public sealed class AgentHumanTests : IDisposable
         Assert.Equal(120f, npc.BlackBoard.SightFov);
     }
 
+    [Theory]
+    [InlineData(0, 0.095f, true)]
+    [InlineData(0, 0.105f, false)]
+    [InlineData(499, 0f, true)]
+    [InlineData(500, 0f, false)]
+    public void ACliqueThatIsNeitherFriendNorFoeWatchesCloseOnTenDrawsInAHundred(int respect, float draw, bool close)
+    {
+        var app = AppManager.Instance;
+        app.StoreManager.gameData.MainNum = 3;
+        app.StoreManager.gameData.RepuNum[(int)Utils.GetGroupType(E_EnemyType.BullyBoy)] = respect;
+        var npc = _stage.Character();
+        // The draw is a whole number from 0 to 99: 0.095 draws 9, the last that counts; 0.105 draws 10.
+        GameRandom.Source = new ScriptedRandom(draw);
+        var spawn = Spawn("spawn", SpawnPointEnemy.E_InitState.None, Vector3.Zero);
+        spawn.InitSightFov = 120f;
+        spawn.InitSightRange = 30f;
+
+        npc.SendMessage("Activate", spawn);
+
+        Assert.Equal(close ? (60f, 10f) : (120f, 30f), (npc.BlackBoard.SightFov, npc.BlackBoard.SightRange));
+    }
+
     [Fact]
     public void OnlyTheMixedFightersDrawTheirAttackKindAndAProtectMissionMakesThemMelee()
     {

@@ -57,17 +57,20 @@ public sealed class DeathTests : IDisposable
     }
 
     [Theory]
-    [InlineData(E_EnemyType.SmartGirl, 2, 3)]
-    [InlineData(E_EnemyType.SmartBoy, 1, 2)]
-    [InlineData(E_EnemyType.BullyBoss, 1, 2)]
-    public void AKnockedDownStudentCostsTheCliqueOneOrTwoForABoyTwoOrThreeForAGirlAndDropsALootBoxRequest(E_EnemyType kind, int least, int most)
+    [InlineData(E_EnemyType.SmartGirl, 0f, 3)]
+    [InlineData(E_EnemyType.SmartGirl, 0.99f, 2)]
+    [InlineData(E_EnemyType.SmartBoy, 0f, 2)]
+    [InlineData(E_EnemyType.SmartBoy, 0.99f, 1)]
+    [InlineData(E_EnemyType.BullyBoss, 0f, 2)]
+    public void AKnockedDownStudentCostsTheCliqueOneOrTwoForABoyTwoOrThreeForAGirlAndDropsALootBoxRequest(E_EnemyType kind, float draw, int lost)
     {
         Tier(4096);
         var clique = (int)Utils.GetGroupType(kind);
         int before = _stage.Game.RepuNum[clique];
+        // Every draw of the fight at the same point of the range: the lowest draw costs the most.
+        GameRandom.Source = new ScriptedRandom(draw);
         var npc = Fell(kind);
-        int lost = before - _stage.Game.RepuNum[clique];
-        Assert.InRange(lost, least, most);
+        Assert.Equal(lost, before - _stage.Game.RepuNum[clique]);
         // Ahead of the NPC by the player's facing.
         var drop = Assert.Single(_stage.Loot.Drops);
         Assert.Equal(npc.Position + _player.Forward, drop);

@@ -143,11 +143,17 @@ public sealed class AnimFSMTests : IDisposable
         c.AnimComponent!.FSM!.AnimStates[T.Run] = run;
         Queue(c, T.Run);
 
+        var idle = new Probe(c);
+        c.AnimComponent.FSM.DefaultAnimState = idle;
         run.Release();
         Assert.Same(run, State(c));
         _stage.Host.Step();
-        Assert.IsType<AnimStateIdle>(State(c));
+        Assert.Same(idle, State(c));
         Assert.Equal(1, run.Exits);
+        // Entered afresh, so it is not finished itself and stays.
+        Assert.Equal([null], idle.Entered);
+        _stage.Host.Step(3);
+        Assert.Equal((0, 1), (idle.Exits, idle.Entered.Count));
     }
 
     [Fact]

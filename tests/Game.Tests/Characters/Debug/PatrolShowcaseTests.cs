@@ -65,8 +65,9 @@ public sealed class PatrolShowcaseTests : IDisposable
         Assert.True(_stage.RunUntil(() => chasers.All(w => PatrolShowcase.Doing(w) != "chase"), 20f));
         Assert.All(chasers, w => Assert.True(Vector3.Distance(w.Npc.Position, player.Position) < 5f, w.Route.Name));
 
-        _stage.RunSeconds(3f);
-        Assert.All(show.Walkers, w => Assert.Equal("patrol", PatrolShowcase.Doing(w)));
+        // Back on their rounds; a chaser that stopped at arm's length first steps round the player.
+        Assert.True(_stage.RunUntil(() => show.Walkers.All(w => PatrolShowcase.Doing(w) == "patrol"), 6f),
+            string.Join(", ", show.Walkers.Select(w => w.Route.Name + " " + PatrolShowcase.Doing(w))));
         Assert.Empty(_stage.Hub.Errors);
     }
 }

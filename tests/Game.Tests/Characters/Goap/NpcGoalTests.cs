@@ -163,15 +163,58 @@ public sealed class NpcGoalTests : IDisposable
     }
 
     [Theory]
-    [InlineData(10f, true, 0f)]
-    [InlineData(50f, true, 0.45f)]
-    [InlineData(50f, false, 0f)]
-    public void DodgeFollowsTheDodgeMoodWhileTheEnemyLooksAtTheNpcAndWeakDodgesAreCut(float dodge, bool watched, float relevancy)
+    [InlineData(10f, true, false, 0f)]
+    [InlineData(50f, true, false, 0.45f)]
+    [InlineData(50f, false, false, 0f)]
+    [InlineData(50f, false, true, 0.45f)]
+    public void DodgeFollowsTheDodgeMoodWhileTheEnemyLooksAtTheNpcOrJustHurtItAndWeakDodgesAreCut(float dodge, bool watched, bool hurt,
+        float relevancy)
     {
         _npc.BlackBoard.Dodge = dodge;
         Key(E_PropKey.LookingAtTarget, true);
         Key(E_PropKey.EnemyLookingAtMe, watched);
+        _npc.WorldState.SetWSProperty(E_PropKey.Event, hurt ? E_EventTypes.EnemyInjuredMe : E_EventTypes.None);
         Assert.Equal(relevancy, Relevancy(Goal<GOAPGoalDodge>(G.Dodge)), 4);
+    }
+
+    [Theory]
+    [InlineData(true, true, 50f, 0.35f)]
+    [InlineData(true, false, 50f, 0f)]
+    [InlineData(false, true, 50f, 0f)]
+    [InlineData(true, true, 20f, 0f)]
+    public void DefenseFollowsTheDefenseMoodAgainstAnEnemyTheNpcFacesAndSeesAndWeakGuardsAreCut(bool facing, bool seen, float defense,
+        float relevancy)
+    {
+        _npc.BlackBoard.Defense = defense;
+        Key(E_PropKey.LookingAtTarget, facing);
+        Key(E_PropKey.SeeEnemy, seen);
+        Assert.Equal(relevancy, Relevancy(Goal<GOAPGoalDefense>(G.Defense)), 4);
+    }
+
+    [Fact]
+    public void StartingAnAttackDropsTheNpcsFearAndHoldsTheGoalAtItsFullRelevancy()
+    {
+        _npc.BlackBoard.Fear = 80f;
+        var goal = Goal<GOAPGoalKillTarget>(G.KillTarget);
+        goal.Activate(new GOAPPlan());
+        Assert.Equal((0f, 0.85f), (_npc.BlackBoard.Fear, goal.GoalRelevancy));
+    }
+
+    [Fact]
+    public void LookingAtTheTargetIsDoneOnceTheNpcFacesItOrItsPlanHasRunOut()
+    {
+        var goal = Goal<GOAPGoalLookAtTarget>(G.LookAtTarget);
+        var plan = new GOAPPlan();
+        plan.PushBack(MoveStage.Action<GOAPActionLookAtTarget>(_npc, E_GOAPAction.LookatTarget));
+        goal.Activate(plan);
+        Key(E_PropKey.LookingAtTarget, false);
+        Assert.False(goal.IsSatisfied());
+        Key(E_PropKey.LookingAtTarget, true);
+        Assert.True(goal.IsSatisfied());
+
+        Key(E_PropKey.LookingAtTarget, false);
+        goal.Activate(new GOAPPlan());
+        Assert.True(goal.IsSatisfied());
     }
 
     // ---- events and the spawn behaviour ----

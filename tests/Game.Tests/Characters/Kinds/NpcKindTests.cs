@@ -196,4 +196,60 @@ public sealed class NpcKindTests : IDisposable
         // The brawler's own rule moves no rage.
         Assert.Equal(npc.BlackBoard.CombatSetup.RageMin, npc.BlackBoard.Rage);
     }
+
+    private AgentHuman NpcOfKind(string kind, Vector3 at, E_EnemyType type) => kind switch
+    {
+        "Boy" => Npc<ComponentEnemyBoy>(at, type),
+        "Arrow" => Npc<ComponentEnemyArrow>(at, type),
+        _ => Npc<ComponentEnemyTest>(at, type),
+    };
+
+    [Theory]
+    [InlineData("Boy", E_EnemyType.SmartBoy, 29f, 100f)]
+    [InlineData("Boy", E_EnemyType.SmartBoy, 30f, 0f)]
+    [InlineData("Boy", E_EnemyType.BullyBoy, 10f, 0f)]
+    [InlineData("Arrow", E_EnemyType.BullyGirl, 29f, 100f)]
+    [InlineData("Arrow", E_EnemyType.SportGirl, 29f, 100f)]
+    [InlineData("Arrow", E_EnemyType.SportGirl, 30f, 0f)]
+    [InlineData("Arrow", E_EnemyType.RichBoy, 10f, 0f)]
+    public void InFreeRoamAHurtNerdBoyOrBullyOrJockGirlBelowThirtyTurnsToPureFear(string kind, E_EnemyType type, float health, float fear)
+    {
+        var npc = NpcOfKind(kind, new Vector3(0f, 0f, 10f), type);
+        npc.SensorsComponent!.DeactivateAllSensors();
+        npc.BlackBoard.Fear = 0f;
+        npc.BlackBoard.Health = health;
+        _stage.Step();
+        Assert.Equal(fear, npc.BlackBoard.Fear);
+    }
+
+    [Theory]
+    [InlineData(4.9f, false, E_AIAttackType.Remote, E_AIAttackType.Melee)]
+    [InlineData(5.1f, false, E_AIAttackType.Melee, E_AIAttackType.Remote)]
+    [InlineData(5.1f, true, E_AIAttackType.Melee, E_AIAttackType.Melee)]
+    [InlineData(4.9f, true, E_AIAttackType.Remote, E_AIAttackType.Melee)]
+    public void EveryThreeSecondsAThrowerPunchesWithinFiveMetresOfThePlayerAndThrowsBeyondUnlessItGuardsAnEscort(float away, bool protect,
+        E_AIAttackType before, E_AIAttackType after)
+    {
+        var npc = Npc<ComponentEnemyArrow>(new Vector3(0f, 0f, away), E_EnemyType.RichBoy, "Enemy2(Clone)");
+        npc.SensorsComponent!.DeactivateAllSensors();
+        AppManager.Instance.ModeManager.IsProtect = protect;
+        npc.BlackBoard.AttackType = before;
+        _stage.RunSeconds(2.9f);
+        Assert.Equal(before, npc.BlackBoard.AttackType);
+        _stage.RunSeconds(0.2f);
+        Assert.Equal(after, npc.BlackBoard.AttackType);
+    }
+
+    [Theory]
+    [InlineData(E_EnemyType.RichBoss, true)]
+    [InlineData(E_EnemyType.SportBoss, false)]
+    public void ThePreppyBossRaisesItsGuardWhileWatchedAndTheOtherBossesDoNot(E_EnemyType type, bool guards)
+    {
+        var boss = Npc<ComponentEnemyTest>(new Vector3(0f, 0f, 10f), type, "Enemy10(Clone)");
+        boss.SensorsComponent!.DeactivateAllSensors();
+        boss.BlackBoard.Defense = 50f;
+        boss.WorldState.SetWSProperty(E_PropKey.EnemyLookingAtMe, true);
+        _stage.RunSeconds(0.5f);
+        Assert.Equal(guards, boss.BlackBoard.Defense > 50f);
+    }
 }

@@ -36,6 +36,28 @@ public sealed class SensorEyesTests : IDisposable
     /// <summary>Lets the facts' reaction delays run out: the NPC's AI updates age them.</summary>
     private void Age(float seconds) => _stage.RunSeconds(seconds);
 
+    [Theory]
+    // NPC's yaw, player's yaw: the NPC looks at it, it looks at the NPC, the NPC stands ahead of it
+    [InlineData(9f, 180f, true, true, true)]
+    [InlineData(11f, 180f, false, true, true)]
+    [InlineData(0f, 171f, true, true, true)]
+    [InlineData(0f, 169f, true, false, true)]
+    [InlineData(0f, 136f, true, false, true)]
+    [InlineData(0f, 134f, true, false, false)]
+    [InlineData(0f, 0f, true, false, false)]
+    public void TheFacingKeysSayWhoLooksAtWhomWithinTenDegreesAndWhoIsAheadPastAHundredAndThirtyFive(
+        float npcYaw, float playerYaw, bool looking, bool lookedAt, bool ahead)
+    {
+        _npc.Transform.Rotation = MathEx.Euler(0f, npcYaw, 0f);
+        _player.Transform.Rotation = MathEx.Euler(0f, playerYaw, 0f);
+
+        Assert.True(Sees());
+
+        var ws = _npc.WorldState;
+        Assert.Equal((looking, lookedAt, ahead),
+            (ws.GetWSProperty(E_PropKey.LookingAtTarget)!.Bool, ws.GetWSProperty(E_PropKey.EnemyLookingAtMe)!.Bool, ws.GetWSProperty(E_PropKey.AheadOfEnemy)!.Bool));
+    }
+
     [Fact]
     public void AWallBetweenHidesThePlayerAndAnNpcBodyBetweenDoesNot()
     {
@@ -139,5 +161,44 @@ public sealed class SensorEyesTests : IDisposable
         Assert.Null(desires.MeleeTarget);
         Assert.Null(desires.RemoteTarget);
         Assert.Null(desires.InteractionTarget);
+    }
+
+    /// <summary>An NPC about its own business: pursuing its spawn goal, a walk it never gets on with.</summary>
+    private AgentHuman Idler(E_EnemyType kind, Vector3 at)
+    {
+        var npc = _stage.Npc(at, name: kind.ToString());
+        npc.BlackBoard.EnemyType = kind;
+        npc.BlackBoard.BaseSetup.MaxWalkSpeed = 0f;
+        GOAPGoalFactory.Register(E_GOAPGoals.SpawnAction,
+            owner => new ToyGoal(E_GOAPGoals.SpawnAction, owner, g => g.Wants(E_PropKey.AtTargetPos, true).Wants(E_PropKey.TargetNode, at + new Vector3(0f, 0f, 15f))));
+        npc.AddGOAPAction(E_GOAPAction.Goto);
+        npc.AddGOAPGoal(E_GOAPGoals.SpawnAction);
+        npc.InitializeGOAP();
+        return npc;
+    }
+
+    [Theory]
+    [InlineData(E_EnemyType.BullyBoy, E_EnemyType.SmartBoy, 2f, true)]
+    [InlineData(E_EnemyType.RichBoy, E_EnemyType.SportBoy, 2f, true)]
+    [InlineData(E_EnemyType.SmartBoy, E_EnemyType.BullyBoy, 2f, false)]
+    [InlineData(E_EnemyType.BullyBoy, E_EnemyType.BullyGirl, 2f, false)]
+    [InlineData(E_EnemyType.BullyBoy, E_EnemyType.SmartBoy, 3.5f, false)]
+    public void OfTwoNpcsThatMeetTheEarlierThreatensTheLaterOnlyWhenTheLatersCliqueRanksBelowIts(
+        E_EnemyType first, E_EnemyType second, float apart, bool threat)
+    {
+        var mission = new SceneObject("Mission").AddComponent<Game.World.Mission>();
+        var a = Idler(first, new Vector3(-10f, 0f, -10f));
+        var b = Idler(second, new Vector3(-10f + apart, 0f, -10f));
+        _stage.RunSeconds(0.5f);
+        Assert.Equal((E_GOAPGoals.SpawnAction, E_GOAPGoals.SpawnAction), (a.GetCurrentGoalsType(), b.GetCurrentGoalsType()));
+        mission.ActiveAgents.AddRange([a.Object, b.Object]);
+        // The pass runs on three draws in ten: this one passes.
+        GameRandom.Source = new ScriptedRandom(0.1f);
+
+        new SensorEyesPlayer(_player).Update();
+
+        Assert.Equal(threat, a.Memory.GetFact(E_EventTypes.ThreatToOther)?.Agent == b);
+        Assert.Equal(threat, b.Memory.GetFact(E_EventTypes.ThreatToMe)?.Agent == a);
+        Assert.Null(b.Memory.GetFact(E_EventTypes.ThreatToOther));
     }
 }

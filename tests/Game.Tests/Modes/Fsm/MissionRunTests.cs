@@ -96,6 +96,9 @@ public sealed class MissionRunTests : IDisposable
         Assert.True(FadedOut);
         Assert.True(StepToNextStep());
         Assert.Equal(9, _opened[^1].Id);
+        // Each talk takes the next pair of spots.
+        Assert.True(Vector2.Distance(Flat(player.Transform.Position), Flat(data.NpcPos[2].Transform.Position)) < 0.05f);
+        Assert.True(Vector2.Distance(Flat(_opened[^1].Npc!.Transform.Position), Flat(data.NpcPos[3].Transform.Position)) < 0.05f);
         ReadTalk();
 
         Assert.False(StepToNextStep());

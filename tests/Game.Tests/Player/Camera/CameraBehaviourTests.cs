@@ -113,12 +113,12 @@ public sealed class CameraBehaviourTests : IDisposable
         desires.Rotation = MathEx.Euler(30f, 40f, 0f);
         Stage.Host.RunSeconds(2f);
         var wished = MathEx.ToEuler(desires.Rotation);
-        Assert.Equal(CameraStateSling.MaxPitch, wished.X, 3);
+        Assert.Equal(8f, wished.X, 3);
         Assert.Equal(40f, MathEx.ToEuler(Stage.Player.Transform.Rotation).Y, 1);
 
         desires.Rotation = MathEx.Euler(-20f + 360f, 40f, 0f);
         Stage.Host.Step();
-        Assert.Equal(360f - CameraStateSling.MaxPitch, MathEx.ToEuler(desires.Rotation).X, 3);
+        Assert.Equal(352f, MathEx.ToEuler(desires.Rotation).X, 3);
     }
 
     [Fact]
@@ -167,13 +167,27 @@ public sealed class CameraBehaviourTests : IDisposable
         Stage.Player.BlackBoard.Desires.Rotation = MathEx.Euler(0f, 120f, 0f);
         Stage.Host.RunSeconds(1f);
         Assert.InRange(Vector3.Distance(start.OffsetTransform.Position, start.TRDTransform.Position), from * 0.3f, from * 0.45f);
-        Assert.Equal(CameraStateStart.defRot.Y, start.OffsetTransform.EulerAngles.Y, 3);
+        Assert.Equal(90f, start.OffsetTransform.EulerAngles.Y, 3);
 
         Stage.Host.RunSeconds(2.05f);
         Assert.Same(StateOf(CameraBehaviour.E_State.ThirdPerson), Stage.Behaviour.State);
         Assert.True(Stage.SticksShown);
         // Third person starts along the body, whatever the look area asked before.
         Assert.True(MathEx.Angle(Stage.Player.Transform.Rotation, Stage.Player.BlackBoard.Desires.Rotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void AwayFromTheSchoolTheSceneOpensBehindThePlayerEvenBeforeTheTutorialIsDone(int scene)
+    {
+        // The shot's fixed point lies over the school grounds: anywhere else it is outside the scene.
+        _stage = new CameraStage(tutorialDone: false, scene: scene);
+        Assert.Same(StateOf(CameraBehaviour.E_State.ThirdPerson), Stage.Behaviour.State);
+        Assert.True(Stage.SticksShown);
+        Assert.False(Stage.Behaviour.IsInvoking(nameof(CameraBehaviour.SwitchTRD)));
     }
 
     [Fact]

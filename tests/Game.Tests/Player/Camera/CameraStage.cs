@@ -34,13 +34,14 @@ public sealed class TestModeEvents : IModeEvents
 /// A play scene's camera set-up on the repository's content: a floor, the main camera with its near camera and the
 /// scene camera on it, and the shipped player template standing at the origin facing +z, made the player. The first
 /// frame has run when it is made. By default the first-run tutorial counts as done, so the camera starts behind the
-/// player rather than on the opening shot.
+/// player rather than on the opening shot. The scene is numbered as the school unless another number is given.
 /// </summary>
 internal sealed class CameraStage : IDisposable
 {
-    public CameraStage(bool tutorialDone = true, bool hubFirst = true, float frameTime = 1f / 60f)
+    public CameraStage(bool tutorialDone = true, bool hubFirst = true, float frameTime = 1f / 60f, int scene = 1)
     {
         Hub = new HubStage(frameTime);
+        Scenes.LoadEmpty("Camera", scene);
         IModeEvents.Current = hubFirst ? Events : null;
         AppManager.Instance.StoreManager.gameData.IsTutorial = tutorialDone;
 

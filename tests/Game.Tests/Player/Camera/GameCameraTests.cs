@@ -52,7 +52,7 @@ public sealed class GameCameraTests : IDisposable
         var at = Stage.CameraAt;
         if (stops)
         {
-            Assert.Equal(-2f + GameCamera.WallGap, at.Z, 3);
+            Assert.Equal(-2f + 0.1f, at.Z, 3);
             Assert.True(Stage.Rig.WallHit);
             // Still on the line from the head to the pose, only nearer.
             Assert.Equal(0f, at.X, 2);
@@ -71,7 +71,7 @@ public sealed class GameCameraTests : IDisposable
         Stage.Wall(new Vector3(0f, 2.5f, -3.1f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
         Stage.Wall(new Vector3(0f, 2.5f, -1.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
         Stage.Host.RunSeconds(2f);
-        Assert.Equal(-1.5f + GameCamera.WallGap, Stage.CameraAt.Z, 3);
+        Assert.Equal(-1.5f + 0.1f, Stage.CameraAt.Z, 3);
     }
 
     [Fact]

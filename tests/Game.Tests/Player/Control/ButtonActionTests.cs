@@ -131,6 +131,60 @@ public sealed class ButtonActionTests : IDisposable
         Assert.Equal(E_WeaponType.ThrowPlayer, _player.Weapons!.CurrentWeapon);
     }
 
+    [Fact]
+    public void NothingIsPickedUpInTheAir()
+    {
+        var near = _stage.Host.Add<FakePick>("Near", new Vector3(0f, 3f, 1f));
+        _stage.Combat.Mission.InteractionObjects = [near];
+        _player.Owner.Transform.Position = new Vector3(0f, 3f, 0f);
+        _stage.Host.Step();
+        Assert.False(_player.Owner.CharacterController!.IsGrounded);
+        _player.ActionPick();
+        Assert.Null(Board.Desires.InteractionObject);
+    }
+
+    [Fact]
+    public void DroppingLetsTheObjectGoBesideThePlayerAndGoesBackToTheFists()
+    {
+        var pick = _stage.Host.Add<FakePick>("Ball");
+        Board.Desires.InteractionObject = pick;
+        _player.Weapons!.SwitchWeapons(E_WeaponType.ThrowPlayer);
+        var body = _player.Owner.Transform;
+
+        _player.ActionDrop();
+
+        Assert.Equal(1, pick.Freed);
+        Assert.Null(Board.Desires.InteractionObject);
+        Assert.True(Vector3.Distance(body.Position + 0.7f * body.Right + 0.5f * body.Up, pick.Transform.Position) < 1e-4f);
+        Assert.Equal(E_WeaponType.Boxing, Board.Desires.WeaponType);
+        Assert.True(_player.Owner.WorldState.GetWSProperty(E_PropKey.WeaponChange)!.GetBool());
+    }
+
+    [Theory]
+    [InlineData(1f, 5f, 1f)]
+    [InlineData(0f, 5f, 0f)]
+    [InlineData(1f, 0f, 0f)]
+    public void ARaceTapAddsAMetreASecondWhileTheRunnerHasStrengthBelowTheCap(float strength, float below, float gain)
+    {
+        float cap = AppManager.Instance.GetRunSpeed();
+        Board.RunStrength = strength;
+        Board.BaseSetup.MaxRunSpeed = cap - below;
+        _player.ActionSpeed();
+        Assert.Equal(cap - below + gain, Board.BaseSetup.MaxRunSpeed, 4);
+    }
+
+    [Fact]
+    public void TapsStopAtTheRunSpeedCap()
+    {
+        float cap = AppManager.Instance.GetRunSpeed();
+        Board.RunStrength = 1f;
+        Board.BaseSetup.MaxRunSpeed = cap - 0.4f;
+        _player.ActionSpeed();
+        Assert.Equal(cap, Board.BaseSetup.MaxRunSpeed, 4);
+        _player.ActionSpeed();
+        Assert.Equal(cap, Board.BaseSetup.MaxRunSpeed, 4);
+    }
+
     [Theory]
     [InlineData(2, -1, -1, "0-1")]
     [InlineData(1, -1, -1, "0-1")]
@@ -255,5 +309,22 @@ public sealed class ButtonActionTests : IDisposable
         Assert.False(Board.IsAimView || hud.slingAim.ActiveSelf);
         Assert.False(Board.Desires.WeaponTriggerOn);
         Assert.Equal(AgentActionFactory.E_Type.AimViewLeave, queued[^1]);
+    }
+
+    [Fact]
+    public void InTheAimViewTheNextDrawStartsByItselfSixTenthsOfASecondAfterAShot()
+    {
+        _stage.Host.Instantiate(UIPlaying.TemplatePath);
+        _player.Weapons!.SwitchWeapons(E_WeaponType.Sling);
+        _player.ChangeView();
+        _stage.Host.RunSeconds(2f);
+        Assert.True(Board.Desires.WeaponTriggerOn);
+
+        _player.AttackShot();
+        Assert.False(Board.Desires.WeaponTriggerOn);
+        _stage.Host.RunSeconds(0.55f);
+        Assert.False(Board.Desires.WeaponTriggerOn);
+        _stage.Host.RunSeconds(0.1f);
+        Assert.True(Board.Desires.WeaponTriggerOn);
     }
 }

@@ -149,6 +149,24 @@ public sealed class ComponentPlayerTests : IDisposable
     }
 
     [Fact]
+    public void RunningIntoABallPushesItAwayFromThePlayer()
+    {
+        var player = _stage.Player();
+        var ball = _stage.Host.Instantiate("Pick/Basketball");
+        ball.Transform.Position = player.Owner.Position + new Vector3(0f, 0.5f, 1f);
+        _stage.Host.Step();
+        var body = ball.GetComponent<RigidBody>()!;
+        body.Velocity = Vector3.Zero;
+
+        TestHost.MoveContact(player.Owner.CharacterController!, ball.GetComponent<Collider>()!, -Vector3.UnitZ);
+        _stage.Host.Step();
+
+        // 100 N for one 0.02 s step on a 0.6 kg ball, along the line from the player (up 0.5, ahead 1).
+        Assert.Equal(100f * 0.02f / 0.6f / MathF.Sqrt(1.25f), body.Velocity.Z, 2);
+        Assert.Equal(0f, body.Velocity.X, 2);
+    }
+
+    [Fact]
     public void RunningIntoAPlayerWallShowsTheMarkerForASecondAheadOfThePlayerWhenNoWallIsBelow()
     {
         var player = _stage.Player();

@@ -163,6 +163,22 @@ public sealed class TownFightTests : IDisposable
     }
 
     [Fact]
+    public void InTheAttackMissionTheWaveComesAtAPlayerWhoStandsStillAndLandsBlows()
+    {
+        Game.Modes.MissionLauncher.Launch(20);
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => AppManager.Instance.ModeManager.ModeType == Game.Modes.E_GameMode.Attack && Nearest(_ => true) is not null, 60 * 20));
+        var player = ThePlayer;
+        float health = player.BlackBoard.Health;
+        var start = player.Position;
+
+        // The player does nothing: the fighters round it must see it, close in and strike.
+        Assert.True(Host.RunUntil(() => player.BlackBoard.Health < health, 60 * 20), "no blow landed in 20 s");
+        Assert.True(Vector3.Distance(start, player.Position) < 1f);
+        Assert.True(player.IsAlive);
+    }
+
+    [Fact]
     public void InTheAttackMissionTheWavesGoDownToTheComboAndHitBack()
     {
         Game.Modes.MissionLauncher.Launch(20);
@@ -208,8 +224,11 @@ public sealed class TownFightTests : IDisposable
         Assert.True(RunUpTo(npc!, 1f, 1200));
         Host.Step(5);
         Host.TapKey(KeyCode.Y);
-        Combo(npc!);
-        Assert.True(Host.RunUntil(() => player.BlackBoard.Health < health, 60 * 15), $"{npc!.Object.Name} never hurt the player");
+        // One blow: a jock or bully girl the whole combo brings below 30 is too afraid to fight back.
+        Host.TapKey(KeyCode.J);
+        Host.Step(28);
+        Assert.True(npc!.BlackBoard.Health < npc.BlackBoard.RealMaxHealth && npc.BlackBoard.Health >= 30f, $"{npc.Object.Name} at {npc.BlackBoard.Health}");
+        Assert.True(Host.RunUntil(() => player.BlackBoard.Health < health, 60 * 15), $"{npc.Object.Name} never hurt the player");
         _out.WriteLine($"{npc!.Object.Name} ({npc.BlackBoard.EnemyType}) hurt the player: {health} -> {player.BlackBoard.Health}");
     }
 }

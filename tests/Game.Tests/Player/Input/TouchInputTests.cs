@@ -91,6 +91,18 @@ public sealed class TouchInputTests : IDisposable
         _stage.Host.TouchUp(centre, finger: 1);
         _stage.Host.Step();
         Assert.Equal(Vector3.Zero, stick.thumb!.Transform.LocalPosition);
+
+        // A second finger takes the stick over: the first one's release leaves it held.
+        _stage.Host.TouchDown(centre + new Vector2(0f, 30f), finger: 1);
+        _stage.Host.Step();
+        _stage.Host.TouchDown(centre + new Vector2(30f, 0f), finger: 2);
+        _stage.Host.Step();
+        _stage.Host.TouchUp(centre + new Vector2(0f, 30f), finger: 1);
+        _stage.Host.Step();
+        Assert.NotEqual(Vector3.Zero, stick.thumb.Transform.LocalPosition);
+        _stage.Host.TouchUp(centre + new Vector2(30f, 0f), finger: 2);
+        _stage.Host.Step();
+        Assert.Equal(Vector3.Zero, stick.thumb.Transform.LocalPosition);
     }
 
     [Fact]

@@ -107,6 +107,8 @@ public sealed class ComponentWeaponsTests : IDisposable
         _stage.Host.RunSeconds(lockTime + 0.1f);
         Assert.False(player.WorldState.GetWSProperty(E_PropKey.InDodge)!.GetBool());
 
+        // Busy gloves keep a trigger waiting; the dodge itself clears it.
+        Holder(player).GetCurrentWeapon()!.SetBusy(5f);
         player.BlackBoard.Desires.DodgeOn = true;
         player.BlackBoard.Desires.WeaponTriggerOn = true;
         _stage.Host.Step();
@@ -134,6 +136,104 @@ public sealed class ComponentWeaponsTests : IDisposable
         Holder(player).SwitchWeapons(E_WeaponType.Bat);
         Holder(player).HandleBoxing(0f);
         Assert.Equal(Time.LevelTime + 1f, Holder(player).GetCurrentWeapon()!.Busy, 4);
+    }
+
+    [Fact]
+    public void AWornBatsSpeedShortensItsBusyTimeByATwentiethOfASecondAPoint()
+    {
+        var player = Ready(out _);
+        var data = AppManager.Instance.StoreManager.gameData;
+        data.BatNum = 1;
+        data.WeaponLevel[GlobeData.BatStartNum + 1] = 2;
+        int speed = AppManager.Instance.GetBatProperty(2);
+        Assert.True(speed > 0, "the bat has speed");
+        Holder(player).SwitchWeapons(E_WeaponType.Bat);
+        Holder(player).HandleBoxing(0f);
+        Assert.Equal(Time.LevelTime + 1f - 0.05f * speed, Holder(player).GetCurrentWeapon()!.Busy, 4);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(0, 2)]
+    public void ASlingshotIsBusyASecondAfterAShotLessATwentiethOfASecondPerPointOfCrit(int worn, int level)
+    {
+        var player = Ready(out _);
+        var data = AppManager.Instance.StoreManager.gameData;
+        data.SlingNum = worn;
+        if (worn >= 0) data.WeaponLevel[GlobeData.SlingStartNum + worn] = level;
+        int crit = AppManager.Instance.GetSlingProperty(2);
+        Assert.Equal(worn >= 0, crit > 0);
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        var sling = Holder(player).GetCurrentWeapon()!;
+        sling.Fire(Vector3.UnitZ);
+        Assert.Equal(Time.LevelTime + 1f - 0.05f * crit, sling.Busy, 4);
+    }
+
+    /// <summary>The main camera 2 m behind and 1 m above the player's feet, looking ahead and 2 degrees up.</summary>
+    private static Engine.Rendering.Camera Crosshair(AgentHuman player, float side = 0f)
+    {
+        var o = new Engine.Core.SceneObject("Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        o.Transform.Position = player.Position + new Vector3(side, 1f, -2f);
+        o.Transform.Rotation = MathEx.Euler(-2f, 0f, 0f);
+        return o.AddComponent<Engine.Rendering.Camera>();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void InTheAimViewTheStoneGoesForTheNpcUnderTheCrosshairOrTwentyMetresAlongIt(bool npcAhead)
+    {
+        var player = Ready(out _);
+        // With nothing under the crosshair the camera stands aside, so a point other than 20 m along its ray shows.
+        var camera = Crosshair(player, npcAhead ? 0f : 1.5f);
+        var npc = npcAhead ? _stage.Npc(E_EnemyType.SmartBoy, new Vector3(0.2f, 0f, 8f)) : null;
+        _stage.Host.Step();
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        var sling = Holder(player).GetCurrentWeapon()!;
+        player.BlackBoard.IsAimView = true;
+        var shot = sling.TransformShot!.Position;
+
+        sling.Fire(Vector3.UnitX);
+
+        var ray = camera.ScreenPointToRay(new Vector3(Engine.Rendering.Screen.Width / 2, Engine.Rendering.Screen.Height / 2, 0f));
+        Vector3 expected;
+        if (npc is null)
+        {
+            expected = ray.GetPoint(20f) - shot;
+        }
+        else
+        {
+            // Across at the NPC; up as the crosshair ray rises over the camera's distance to it.
+            var at = npc.Position;
+            float d = Vector3.Distance(camera.Transform.Position, at);
+            expected = new Vector3(at.X - shot.X, ray.GetPoint(d).Y - camera.Transform.Position.Y, at.Z - shot.Z);
+        }
+        var stone = Assert.Single(_stage.Projectiles.ActiveProjectiles);
+        Assert.True(Vector3.Dot(Vector3.Normalize(expected), stone.Transform.Forward) > 0.99999f, $"{stone.Transform.Forward} for {Vector3.Normalize(expected)}");
+    }
+
+    [Fact]
+    public void AnNpcThrowLeavesThreeQuartersOfASecondAfterTheRequestAndOneDuringTheNextSecondAndAHalfIsDropped()
+    {
+        var npc = _stage.Npc(E_EnemyType.RichBoy, new Vector3(0f, 0f, 5f));
+        _stage.Host.Step(2);
+        Holder(npc).SwitchWeapons(E_WeaponType.ThrowAI);
+        var hand = Holder(npc).GetCurrentWeapon()!;
+        Assert.IsType<WeaponThrowAI>(hand);
+
+        hand.Fire(-Vector3.UnitZ);
+        Assert.Equal(Time.LevelTime + 1.5f, hand.Busy, 4);
+        _stage.Host.RunSeconds(0.7f);
+        Assert.Empty(_stage.Projectiles.ActiveProjectiles);
+        _stage.Host.RunSeconds(0.1f);
+        Assert.Single(_stage.Projectiles.ActiveProjectiles);
+
+        _stage.Host.RunSeconds(0.6f);
+        hand.Fire(-Vector3.UnitZ);
+        _stage.Host.RunSeconds(1f);
+        Assert.True(_stage.Projectiles.ActiveProjectiles.Count <= 1);
+        hand.Fire(-Vector3.UnitZ);
+        Assert.True(hand.IsBusy());
     }
 
     [Fact]

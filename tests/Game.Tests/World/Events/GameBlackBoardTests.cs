@@ -148,6 +148,27 @@ public sealed class GameBlackBoardTests : IDisposable
         Assert.True(s.Host.Logs.Contains("return  normal mode"));
     }
 
+    [Fact]
+    public void BackToNormalWithThePlayerKnockedOutLeavesTheMarkersAndSubscribersAndTheTutorialsStoryAlone()
+    {
+        var s = Stage();
+        s.Data.MainNum = 1;
+        var m = Start(s, "a");
+        var run = s.App.ModeManager;
+        m.BlackBoard.GameModeEnter(Request(E_GameMode.Tutorial));
+        run.MainNum = 2;
+        m.BlackBoard.GameModeLeave(m.BlackBoard.CurrentGameMode!);
+        _log.Clear();
+        s.Player.BlackBoard.Health = 0f;
+
+        m.BlackBoard.NoramlHandler();
+
+        Assert.Equal(E_GameMode.Normal, run.ModeType);
+        Assert.Equal(1, s.Data.MainNum);
+        Assert.False(Shown(m, m.MainTask, 2));
+        Assert.Empty(_log);
+    }
+
     [Theory]
     [InlineData(Quality.High, 3)]
     [InlineData(Quality.Worst, 22)]

@@ -87,6 +87,40 @@ public sealed class PickTests : IDisposable
         Assert.True(_ball.Transform.Position.Y > 0f);
     }
 
+    [Theory]
+    [InlineData(28f, true)]
+    [InlineData(32f, false)]
+    public void AThrowGoesForATargetOnlyWithinThirtyDegreesOfTheThrowersFacing(float degrees, bool atTarget)
+    {
+        float a = degrees * MathF.PI / 180f;
+        var target = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 8f);
+        _stage.Host.Step(2);
+        var from = _player.Position;
+        _player.BlackBoard.Desires.RemoteTarget = target;
+        _ball.ThrowObj(_player);
+        Near(atTarget ? target.Position + Vector3.UnitY * 1.5f : from + _player.Forward * 10f, _ball.Trajectory[9]);
+    }
+
+    [Fact]
+    public void TheCarriedObjectLeavesFourTenthsOfASecondAfterTheShotAndTheFistsComeBack()
+    {
+        var hand = CombatStage.Holder(_player);
+        hand.SwitchWeapons(E_WeaponType.ThrowPlayer);
+        var desires = _player.BlackBoard.Desires;
+        desires.InteractionObject = _ball;
+        desires.WeaponType = E_WeaponType.ThrowPlayer;
+        var carried = (WeaponThrowPlayer)hand.GetCurrentWeapon()!;
+
+        carried.DelayThrow();
+        _stage.Host.RunSeconds(0.35f);
+        Assert.Equal(InteractionObjectPick.State.Caught, _ball.state);
+        _stage.Host.RunSeconds(0.1f);
+        Assert.Equal(InteractionObjectPick.State.FlyingTrajectory, _ball.state);
+        Assert.Null(desires.InteractionObject);
+        Assert.Equal(E_WeaponType.Boxing, desires.WeaponType);
+        Assert.True(_player.WorldState.GetWSProperty(E_PropKey.WeaponChange)!.GetBool());
+    }
+
     [Fact]
     public void OneThrowStrikesOneNpcEvenWhenTwoStandWhereItComesDown()
     {

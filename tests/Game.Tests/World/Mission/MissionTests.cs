@@ -153,6 +153,23 @@ public sealed class MissionTests : IDisposable
     }
 
     [Fact]
+    public void AShotPassesThroughAnNpcThatIsDownAndHitsTheLivingOneBehind()
+    {
+        var mission = Pools();
+        var down = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(0f, 0f, 1f));
+        var behind = _stage.Npc(E_EnemyType.BullyBoy, new Vector3(0f, 0f, 3f));
+        _stage.Host.Step();
+        var from = new Vector3(0f, 1f, 0f);
+        var to = new Vector3(0f, 1f, 4f);
+        Assert.Equal(down.Object, mission.RayCast(from, to, true));
+
+        down.BlackBoard.Health = 0f;
+        Assert.Equal(behind.Object, mission.RayCast(from, to, true));
+        behind.BlackBoard.Health = 0f;
+        Assert.Null(mission.RayCast(from, to, true));
+    }
+
+    [Fact]
     public void TheNearestOtherCharacterIsFarthestOfAllWhenOnlyTheIgnoredAndTheDownAreListed()
     {
         var mission = Pools();

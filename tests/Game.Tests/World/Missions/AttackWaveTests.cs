@@ -73,6 +73,51 @@ public sealed class AttackWaveTests : IDisposable
     }
 
     [Fact]
+    public void ATargetFightEndsOnlyWhenTheLastPointsNpcIsDown()
+    {
+        var s = Stage();
+        var (mode, _) = Attack(s, E_AttackDataType.KillTarget, 3, 0, 0, 0);
+        s.Start(mode);
+        var npcs = s.Npcs();
+        Assert.Equal(3, npcs.Count);
+        var target = npcs.Single(n => n.BlackBoard.AttckTypeEnemyId == 2);
+
+        foreach (var npc in npcs.Where(n => n != target)) MissionStage.KnockDown(npc);
+        s.Host.RunSeconds(4.5f);
+        Assert.False(s.Run.GameIsOver);
+        Assert.True(s.Attack.IsAttack);
+
+        MissionStage.KnockDown(target);
+        s.Host.Step();
+        Assert.False(s.Attack.IsAttack);
+        Assert.Equal("Current: 1/1", s.Hud.Counter[^1]);
+        s.Host.RunSeconds(2.1f);
+        Assert.True(s.Run.GameIsOver);
+    }
+
+    [Fact]
+    public void APatrolFightEndsOnceAsManyAsItsTargetHaveGoneFromTheField()
+    {
+        var s = Stage();
+        var (mode, data) = Attack(s, E_AttackDataType.KillPatrol, 3, 0, 0, 0);
+        data.TargetNum = 2;
+        s.Start(mode);
+        var npcs = s.Npcs();
+        Assert.Equal(["Current: 0/2"], s.Hud.Counter);
+
+        MissionStage.KnockDown(npcs[0]);
+        s.Host.RunSeconds(4.5f);
+        Assert.True(s.Attack.IsAttack);
+        Assert.False(s.Run.GameIsOver);
+
+        MissionStage.KnockDown(npcs[1]);
+        s.Host.RunSeconds(2.1f);
+        Assert.False(s.Attack.IsAttack);
+        s.Host.RunSeconds(2.1f);
+        Assert.True(s.Run.GameIsOver);
+    }
+
+    [Fact]
     public void TheEscortGetsThreeTimesItsHealthAndTheAttackersGoForIt()
     {
         var s = Stage();

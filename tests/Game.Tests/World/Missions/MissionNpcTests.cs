@@ -152,4 +152,24 @@ public sealed class MissionNpcTests : IDisposable
         Assert.False(s.AI.isSling);
         Assert.All(arrows, a => Assert.False(a.Alive()));
     }
+
+    [Theory]
+    // first walkers: a target on draws 4 to 9 of 10; later ones on draw 1 of 2
+    [InlineData(true, 0.35f, false)]
+    [InlineData(true, 0.45f, true)]
+    [InlineData(true, 0.95f, true)]
+    [InlineData(false, 0.45f, false)]
+    [InlineData(false, 0.55f, true)]
+    public void TheRangesFirstWalkersAreTargetsSixTimesInTenAndLaterOnesOneTimeInTwo(bool first, float draw, bool target)
+    {
+        var s = _stage = new MissionStage(pools: (E_EnemyType.SmartBoy, 1));
+        var walker = s.Manager.SpawnEnemy(s.Point(E_EnemyType.SmartBoy, new Vector3(2f, 0f, 4f)))!;
+        // A first walker draws its way along the range, then whether it is a target; a later one only the latter.
+        GameRandom.Source = first ? new Game.Tests.Characters.ScriptedRandom(0f, draw) : new Game.Tests.Characters.ScriptedRandom(draw);
+
+        if (first) s.AI.AddInitSlingNpc(walker, new Vector3(2f, 0f, 4f));
+        else s.AI.AddSlingNpc(walker, new Vector3(2f, 0f, 4f));
+
+        Assert.Equal(target, walker.GetComponent<AgentHuman>()!.BlackBoard.IsSlingNpc);
+    }
 }

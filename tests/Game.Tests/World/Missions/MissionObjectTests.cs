@@ -262,4 +262,71 @@ public sealed class MissionObjectTests : IDisposable
         Assert.False(s.Player.BlackBoard.IsRest);
         Assert.True(s.Host.Logs.Contains("GameComponentCreateObj: no game dialogs in this scene; the chemistry class cannot open"));
     }
+
+    /// <summary>The shell's full-screen games as the world opens them: every call written down.</summary>
+    private sealed class GamesProbe : IGameDialogs
+    {
+        public readonly List<string> Calls = new();
+        public void ShowDialogRocketCar() => Calls.Add("rocket car");
+        public void ShowDialogCarTutorial() => Calls.Add("car tutorial");
+        public void ShowDialogChemistry(int level) => Calls.Add("chemistry " + level);
+        public void ShowDialogChemistryTutorial() => Calls.Add("chemistry tutorial");
+        public void ShowDialogBiology() => Calls.Add("biology");
+        public void ShowDialogBiologyTutorial() => Calls.Add("biology tutorial");
+        public void ShowDialogEnglish(int level) => Calls.Add("english " + level);
+    }
+
+    [Theory]
+    [InlineData(E_GameMode.Game, 0, new[] { "rocket car", "car tutorial" })]
+    [InlineData(E_GameMode.Chemistry, 3, new[] { "chemistry 3", "chemistry tutorial" })]
+    [InlineData(E_GameMode.Biology, 0, new[] { "biology", "biology tutorial" })]
+    [InlineData(E_GameMode.English, 2, new[] { "english 2" })]
+    public void AClassGameOrTheArcadeRestsThePlayerHidesTheWorldViewAndLeavingBringsBothBack(E_GameMode kind, int level, string[] opened)
+    {
+        var s = Stage();
+        var rig = s.Host.Create("Main Camera");
+        rig.Tag = Engine.Rendering.Camera.MainCameraTag;
+        rig.AddComponent<Engine.Rendering.Camera>();
+        rig.AddComponent<Game.Player.GameCamera>();
+        var games = new GamesProbe();
+        IGameDialogs.Current = games;
+        try
+        {
+            var mode = GameModeFactory.Create(kind)!;
+            mode.LevelNum = level;
+            s.Run.GameIsOver = true;
+            s.Start(mode);
+            Assert.Equal(opened, games.Calls);
+            Assert.False(s.Run.GameIsOver);
+            Assert.True(s.Player.BlackBoard.IsRest);
+            Assert.False(rig.ActiveSelf);
+
+            s.Leave(mode);
+            Assert.False(s.Player.BlackBoard.IsRest);
+            Assert.True(rig.ActiveSelf);
+        }
+        finally
+        {
+            IGameDialogs.Current = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASlingshotRangePutsThePlayerOnItsSpotWithTheSlingshotInTheAimView(bool aimingAlready)
+    {
+        var s = Stage();
+        var (mode, data) = s.Request<GameModeSling, SlingData>(1);
+        data.Player = s.Spot("Start", new Vector3(3f, 0f, 6f), 90f);
+        s.Player.BlackBoard.IsAimView = aimingAlready;
+
+        s.Start(mode);
+
+        Assert.Equal(3f, s.Player.Transform.Position.X, 2);
+        Assert.Equal(6f, s.Player.Transform.Position.Z, 2);
+        Assert.Equal(Game.Player.E_WeaponType.Sling, s.Player.BlackBoard.Desires.WeaponType);
+        Assert.True(s.Player.WorldState.GetWSProperty(E_PropKey.WeaponChange)!.GetBool());
+        Assert.True(s.Player.BlackBoard.IsAimView);
+    }
 }

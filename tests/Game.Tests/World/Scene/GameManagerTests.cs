@@ -221,6 +221,30 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(extras, manager.Portal[0]!.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData((int)E_SceneType.SCHOOL, Quality.High, "Wujian0")]
+    [InlineData((int)E_SceneType.GROUND, Quality.Medium, "Wujian1")]
+    [InlineData((int)E_SceneType.CLASSROOM, Quality.High, "Wujian2")]
+    [InlineData((int)E_SceneType.SCHOOL, Quality.Low, null)]
+    [InlineData((int)E_SceneType.GROUND, Quality.Worst, null)]
+    [InlineData((int)E_SceneType.CLUB, Quality.High, null)]
+    [InlineData((int)E_SceneType.DORM, Quality.High, null)]
+    public void TheBetterTiersAddTheirScenesScenery(int scene, Quality quality, string? scenery)
+    {
+        var s = Stage(scene, quality);
+        s.Start();
+        var made = s.Host.Scene.Roots.Where(r => r.Name.StartsWith("Wujian", StringComparison.Ordinal)).ToList();
+
+        Assert.Equal(scenery is null ? [] : [scenery + "(Clone)"], made.Select(r => r.Name));
+        if (scenery is null) return;
+        // Drawn in the merged batches, and in nobody's way.
+        var shapes = made[0].GetComponentsInChildren<Engine.Rendering.ShapeRenderer>();
+        Assert.True(shapes.Count > 20);
+        Assert.All(shapes, r => Assert.True(r.Object.IsStatic, r.Object.Name + " is not static"));
+        Assert.Empty(made[0].GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true));
+        Assert.DoesNotContain(s.Host.Logs.Lines, l => l.Message.Contains("scenery"));
+    }
+
     [Fact]
     public void ASecondControllerTakesItsRootAwayAndOneMadeAfterARemovedOneTakesOver()
     {

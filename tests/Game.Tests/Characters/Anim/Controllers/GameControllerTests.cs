@@ -144,6 +144,45 @@ public sealed class GameControllerTests : IDisposable
     }
 
     [Fact]
+    public void AGuardBreakingPunchLastsASecondAndThenThePunchesAreOrdinaryAgain()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        player.BlackBoard.Desires.BoxingType = E_BoxingType.Disrupt;
+        vorn.TriggerAttack();
+        Assert.True(vorn.isDisrupt);
+        Assert.Contains("Thump", HubStage.Triggers(player));
+
+        _stage.Host.RunSeconds(0.9f);
+        Assert.Equal(E_BoxingType.Disrupt, player.BlackBoard.Desires.BoxingType);
+        _stage.Host.RunSeconds(0.2f);
+        Assert.False(vorn.isDisrupt);
+        Assert.Equal(E_BoxingType.Normal, player.BlackBoard.Desires.BoxingType);
+    }
+
+    [Theory]
+    [InlineData(E_WeaponType.Sling, false, false, true)]
+    [InlineData(E_WeaponType.Sling, true, false, false)]
+    [InlineData(E_WeaponType.Sling, false, true, false)]
+    [InlineData(E_WeaponType.ThrowPlayer, false, false, true)]
+    public void ASlingshotOrCarriedObjectHeldUpWithoutAimingIsLoweredAfterASecond(E_WeaponType weapon, bool aimView, bool aiming, bool lowered)
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Holder(player).SwitchWeapons(weapon);
+        bool sling = weapon == E_WeaponType.Sling;
+        if (sling) vorn.Start_UseSlingSM(0f);
+        else vorn.Start_UseObjSM(0f);
+        player.BlackBoard.IsAimView = aimView;
+        player.BlackBoard.IsAttackAim = aiming;
+
+        _stage.Host.RunSeconds(0.9f);
+        Assert.True(sling ? vorn.Is_UseSlingSM_Active() : vorn.Is_UseObjSM_Active());
+        _stage.Host.RunSeconds(0.4f);
+        Assert.Equal(lowered, !(sling ? vorn.Is_UseSlingSM_Active() : vorn.Is_UseObjSM_Active()));
+    }
+
+    [Fact]
     public void AShotCancelsAPendingStopAndALaterStopStillEndsTheAim()
     {
         var (player, _) = Face();

@@ -192,8 +192,26 @@ public sealed class IdleMoveJumpTests : IDisposable
         var c = Walking();
         c.BlackBoard.BaseSetup.MaxWalkSpeed = 2f;
         Rules(c).isBoxing = true;
+        c.BlackBoard.Speed = 0f;
+        _stage.Host.Step();
+        // Half the usual smoothing (2 per second) toward half the walk speed.
+        Assert.Equal(1f * 2f * 0.5f * Frame, c.BlackBoard.Speed, 5);
         _stage.Host.RunSeconds(10f);
         Assert.Equal(1f, c.BlackBoard.Speed, 2);
+    }
+
+    [Theory]
+    [InlineData(E_GameMode.Normal)]
+    [InlineData(E_GameMode.Run)]
+    public void TheSpeedHatAddsItsBonusToThePaceTakenWhenTheWalkBegins(E_GameMode mode)
+    {
+        var data = AppManager.Instance.StoreManager.gameData;
+        data.HatNum = 2;
+        data.WeaponLevel[GlobeData.HatStartNum + 2] = 2;
+        var c = Walking(maxRun: 6f);
+        AppManager.Instance.ModeManager.ModeType = mode;
+        _stage.Host.RunSeconds(10f);
+        Assert.Equal(6f + 1f, c.BlackBoard.Speed, 2);
     }
 
     [Fact]

@@ -318,6 +318,37 @@ public sealed class NavigationStateTests : IDisposable
         Assert.Equal(state.FinalPosition.X, npc.NavMeshAgent!.Destination.X, 1);
     }
 
+    [Theory]
+    [InlineData(1.0f, false)]
+    [InlineData(1.6f, true)]
+    public void TheChasePointMovesOnlyWhenTheNewOneLiesMoreThanAMetreFromTheOld(float sideways, bool follows)
+    {
+        var target = Target(new Vector3(0f, 0f, 25f));
+        var npc = _stage.Npc(Vector3.Zero);
+        npc.BlackBoard.VisibleTarget = target;
+        Queue(npc, T.Chase);
+        var state = (AnimStateChase)State(npc)!;
+        var before = state.FinalPosition;
+
+        // The point stands 3 m short of the target on the way back: it moves about 0.9 of the target's step.
+        target.Transform.Position = new Vector3(sideways, 0f, 25f);
+        _stage.Step();
+
+        Assert.Equal(follows, Flat(before, state.FinalPosition) > 0.5f);
+    }
+
+    [Fact]
+    public void AnEscortWalksAtThreeMetresASecondWhateverItsGait()
+    {
+        var npc = _stage.Npc(Vector3.Zero);
+        npc.BlackBoard.BaseSetup.MaxRunSpeed = 6f;
+        npc.BlackBoard.BaseSetup.MaxWalkSpeed = 1.5f;
+        npc.BlackBoard.IsProtect = true;
+        GoTo(npc, new Vector3(0f, 0f, 28f), E_MotionType.Run);
+        _stage.RunSeconds(5f);
+        Assert.Equal(3f, npc.BlackBoard.Speed, 1);
+    }
+
     [Fact]
     public void AtWantedLevelThreeAPolicemanWithNoPathYetChasesThePlayersOwnPosition()
     {

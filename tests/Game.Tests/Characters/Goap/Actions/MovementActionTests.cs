@@ -443,6 +443,22 @@ public sealed class MovementActionTests : IDisposable
     }
 
     [Fact]
+    public void AChaseRefusedAndHandedBackInOneUpdateIsNeitherDoneNorValidOnTheNext()
+    {
+        var player = _stage.Player(Vector3.Zero).Owner;
+        player.WorldState.SetWSProperty(E_PropKey.SeeEnemy, true);
+        var chase = Action<GOAPActionChase>(player, A.Chase);
+
+        chase.Activate();
+        // The same AI update gives the refused action back to its pool.
+        player.BlackBoard.PostUpdate();
+        Assert.Null(chase.Action);
+
+        Assert.False(chase.IsActionComplete());
+        Assert.False(chase.ValidateAction());
+    }
+
+    [Fact]
     public void ThePlannerCarriesTheGoalsTargetIntoTheGoToActionsDestination()
     {
         var npc = _stage.Npc(Vector3.Zero);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.Characters;
 using Game.Foundation;
+using Game.Modes;
 using A = Game.Characters.E_GOAPAction;
 using T = Game.Characters.AgentActionFactory.E_Type;
 
@@ -196,5 +197,55 @@ public sealed class NpcActionTests : IDisposable
         _npc.WorldState.SetWSProperty(E_PropKey.SeeEnemy, true);
         Assert.True(look.ValidateAction());
         Assert.True(look.IsActionComplete());
+    }
+
+    [Fact]
+    public void WithNoDangerousEnemyTheNpcTurnsToTheOneItLost()
+    {
+        var look = Action<GOAPActionLookAtTarget>(A.LookatTarget);
+        Assert.False(look.ValidateContextPreconditions(null, false));
+        _npc.AddFactToMemory(E_EventTypes.EnemyLost, _player, 180f, 0f);
+        Assert.True(look.ValidateContextPreconditions(null, false));
+        Assert.Same(_player, look.Target);
+    }
+
+    [Theory]
+    [InlineData(E_AnimFSMTypes.Enemy, E_EnemyType.BullyBoy, E_GameMode.Normal, true, true)]
+    [InlineData(E_AnimFSMTypes.Enemy, E_EnemyType.Teacher, E_GameMode.Normal, false, true)]
+    [InlineData(E_AnimFSMTypes.Enemy, E_EnemyType.BullyBoy, E_GameMode.Attack, false, true)]
+    [InlineData(E_AnimFSMTypes.Police, E_EnemyType.Police, E_GameMode.Normal, false, false)]
+    public void GivingUpOnALostEnemyCalmsAStudentInFreeRoamAndTellsThePoliceTheyNoLongerSeeThePlayer(E_AnimFSMTypes machine,
+        E_EnemyType kind, E_GameMode mode, bool calmed, bool stillSeen)
+    {
+        var npc = _stage.Npc(new Vector3(3f, 0f, 0f), machine, name: kind.ToString());
+        npc.BlackBoard.EnemyType = kind;
+        npc.BlackBoard.SightFov = 60f;
+        npc.BlackBoard.SightRange = 10f;
+        var app = AppManager.Instance;
+        app.ModeManager.ModeType = mode;
+        app.CrimeManager.SeePlayer = true;
+        var lost = MoveStage.Action<GOAPActionCheckLostEnemy>(npc, A.CheckLostEnemy);
+
+        lost.Deactivate();
+
+        Assert.Equal(calmed ? (0f, 0f) : (60f, 10f), (npc.BlackBoard.SightFov, npc.BlackBoard.SightRange));
+        Assert.Equal(stillSeen, app.CrimeManager.SeePlayer);
+    }
+
+    [Fact]
+    public void AMeleeAttackHoldsOnlyForAMeleeFighterWithATargetInSightAndCannotBeCutShort()
+    {
+        var board = _npc.BlackBoard;
+        var fire = Action<GOAPActionFireAI>(A.FireAI);
+        Assert.False(fire.Interruptible);
+        board.AttackType = E_AIAttackType.Melee;
+        Assert.False(fire.ValidateContextPreconditions(null, false));
+        board.VisibleTarget = _player;
+        Assert.True(fire.ValidateContextPreconditions(null, false));
+        Assert.True(fire.ValidateAction());
+
+        board.AttackType = E_AIAttackType.Remote;
+        Assert.False(fire.ValidateContextPreconditions(null, false));
+        Assert.False(fire.ValidateAction());
     }
 }

@@ -1,0 +1,103 @@
+using Game.Foundation;
+using Game.Modes;
+using Game.Tests.World;
+using Game.World;
+
+namespace Game.Tests.Modes;
+
+/// <summary>
+/// The mission machine's own step rules, on a state of play steps only: when a lost story basketball game ends the
+/// run early, how a theft resumes after a scene load, and that free roam keeps no clock.
+/// </summary>
+public sealed class ModeFsmStepTests : IDisposable
+{
+    private readonly WorldStage _stage = new();
+    private readonly GameManager _manager;
+
+    public ModeFsmStepTests()
+    {
+        _manager = _stage.Start(modeComponent: true);
+        _stage.Host.Step();
+    }
+
+    public void Dispose() => _stage.Dispose();
+
+    private ModeFSM Fsm => _manager.GameComponentMode!.FSM!;
+
+    private static ModeManager Run => AppManager.Instance.ModeManager;
+
+    /// <summary>A state of <paramref name="steps"/> play steps in place of the kind's own.</summary>
+    private ModeState Steps(E_GameMode kind, int steps)
+    {
+        var state = new ModeState(_manager)
+        {
+            StepData = Enumerable.Range(0, steps).Select(_ => new StepData { Type = E_StepType.MISSION }).ToArray(),
+        };
+        state.SetFinished(true);
+        Fsm.ModeStates[kind] = state;
+        return state;
+    }
+
+    /// <summary>Runs the step gap out and ends the play step that starts after it.</summary>
+    private void PlayStep(ModeState state)
+    {
+        Assert.True(_stage.Host.RunUntil(() => Fsm.IsStepRunning && state.EndAction is not null, 120));
+        var end = state.EndAction!;
+        state.EndAction = null;
+        end();
+    }
+
+    [Theory]
+    [InlineData(5, false, true)]
+    [InlineData(5, true, false)]
+    [InlineData(-1, false, false)]
+    public void ALostBasketballGameInAStoryMissionSkipsTheMissionsClosingStep(int mainNum, bool classDone, bool endsEarly)
+    {
+        var state = Steps(E_GameMode.Basketball, 3);
+        var mode = GameModeFactory.Create(E_GameMode.Basketball)!;
+        Run.EnterMode(E_GameMode.Basketball, 0);
+        Run.MainNum = mainNum;
+        Fsm.DoAction(mode);
+
+        PlayStep(state);
+        Assert.False(state.IsFinished());
+        Run.ClassDone = classDone;
+        PlayStep(state);
+
+        Assert.Equal(endsEarly, state.IsFinished());
+        Assert.Equal(endsEarly, _stage.Host.Logs.Contains("end of sd"));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(0, 0)]
+    public void AResumedTheftEndsItsStepAtOnceOnlyWhenItsObjectWasTakenBeforeTheLoad(int stolen, int step)
+    {
+        var state = Steps(E_GameMode.Stolen, 3);
+        var mode = GameModeFactory.Create(E_GameMode.Stolen)!;
+        Run.EnterMode(E_GameMode.Stolen, 0);
+        Run.StolenNum = stolen;
+
+        Fsm.Activate(mode);
+
+        Assert.Same(state, Fsm.CurrentModeState);
+        Assert.Equal(step, Fsm.StepNum);
+        // Taken: the gap before the next step; not taken: the state just runs, no step under way.
+        Assert.Equal(stolen == 0, Fsm.IsStepRunning);
+    }
+
+    [Fact]
+    public void FreeRoamKeepsNoMissionClock()
+    {
+        var state = Steps(E_GameMode.Attack, 1);
+        state.OnActivate(GameModeFactory.Create(E_GameMode.Attack));
+        Run.ModeType = E_GameMode.Normal;
+        float before = Run.MissionTime;
+        for (int i = 0; i < 10; i++) state.Update();
+        Assert.Equal((0f, before), (state.MissionTime, Run.MissionTime));
+
+        Run.ModeType = E_GameMode.Attack;
+        state.Update();
+        Assert.True(state.MissionTime > 0f && Run.MissionTime > before);
+    }
+}
