@@ -6,6 +6,7 @@ using AnimGraph.Nodes;
 using AnimGraph.States;
 using Engine.Core;
 using Engine.Runtime;
+using System.Numerics;
 
 namespace AnimGraph.Graphs;
 
@@ -186,6 +187,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
             (m_oParentGraph as VornBaseGraph)?.RemoveChildGraph(this);
             m_oParentGraph = value;
             m_bParentsCached = false;
+            Wake();
             (value as VornBaseGraph)?.AddChildGraph(this);
         }
     }
@@ -201,11 +203,20 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
     public void AddChildGraph(IVornGraph graph)
     {
         if (!m_oChildGraphs.Contains(graph)) m_oChildGraphs.Add(graph);
+        ChildGraphsChanged();
     }
 
-    public void RemoveChildGraph(IVornGraph graph) => m_oChildGraphs.Remove(graph);
+    public void RemoveChildGraph(IVornGraph graph)
+    {
+        m_oChildGraphs.Remove(graph);
+        ChildGraphsChanged();
+    }
 
-    public void ClearAllChildGraphs() => m_oChildGraphs.Clear();
+    public void ClearAllChildGraphs()
+    {
+        m_oChildGraphs.Clear();
+        ChildGraphsChanged();
+    }
 
     public int GetChildGraphCount(bool countVirtualGraphs)
     {
@@ -256,6 +267,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
 
     public void CacheParentGraphs()
     {
+        Wake();
         m_bParentsCached = false;
         m_oParentBlendGraph = ParentBlendGraph;
         m_oParentStateGraph = ParentStateGraph;
@@ -273,7 +285,11 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
 
     // ---- lifecycle ----
 
-    public virtual void Init() => m_eStatus = VornStatus.Stopped;
+    public virtual void Init()
+    {
+        m_eStatus = VornStatus.Stopped;
+        Wake();
+    }
 
     /// <summary>Nodes, then slots, then ports (inputs first, so every output sends its value), then links.</summary>
     public virtual void PostInit()
@@ -323,6 +339,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
     {
         var oldStatus = m_eStatus;
         m_eStatus = newStatus;
+        Wake();
         bool wasRunning = oldStatus is VornStatus.Starting or VornStatus.Active;
         bool wasIdle = oldStatus is VornStatus.Stopping or VornStatus.Stopped;
         if (newStatus is VornStatus.Starting or VornStatus.Active && wasIdle) m_oGraphStarted?.Invoke();
@@ -457,13 +474,36 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
 
     public virtual void Update(float deltaTime)
     {
-        for (int i = 0; i < m_oChildGraphs.Count; i++) m_oChildGraphs[i].Update(deltaTime);
+        if (m_bAwakeMaskValid)
+        {
+            // The mask is read again after each child: one child's update may wake a later one.
+            for (int i = -1; ;)
+            {
+                ulong later = i >= 63 ? 0UL : m_nAwakeChildren & (~0UL << (i + 1));
+                if (later == 0UL) break;
+                i = BitOperations.TrailingZeroCount(later);
+                if (i >= m_oChildGraphs.Count) break;
+                m_oChildGraphs[i].Update(deltaTime);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < m_oChildGraphs.Count; i++)
+            {
+                var child = m_oChildGraphs[i];
+                if (!IsDormant(child)) child.Update(deltaTime);
+            }
+        }
 
         if (m_eStatus == VornStatus.Stopped)
         {
             // A stopped graph inside a weighted blend graph still ramps and updates its nodes.
             var blend = ParentBlendGraph;
-            if (blend == null || !(blend.FinalWeight > 0f)) return;
+            if (blend == null || !(blend.FinalWeight > 0f))
+            {
+                if (blend == null && UseCaches && CanRest && ChildGraphsDormant()) Rest();
+                return;
+            }
         }
 
         if (m_fTargetInputWeight >= 0f && m_fTargetInputWeight <= 1f && m_fTargetInputWeight != m_fInputWeight)
@@ -508,6 +548,76 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
         }
 
         for (int i = 0; i < m_oNodes.Count; i++) m_oNodes[i].Update(deltaTime);
+    }
+
+    // ---- resting ----
+
+    // Most graphs of a character stand stopped most of the time (the weapon machines, the defence, the reactions):
+    // a stopped graph outside any blend graph, with nothing of its own to do and only such graphs below it, would
+    // only walk its subtree each frame. It rests instead until something that could give it work happens: a status
+    // change, a change of the tree, a state entered; each of those wakes it and every graph above it.
+    private bool m_bDormant;
+
+    /// <summary>Whether the last update found nothing to do here or below, and nothing has changed since.</summary>
+    public bool Dormant => m_bDormant;
+
+    /// <summary>What a derived graph does when stopped is done too (the state graph's armed conditions need a current state).</summary>
+    protected virtual bool CanRest => true;
+
+    internal static bool IsDormant(IVornGraph graph) => graph is VornBaseGraph { m_bDormant: true };
+
+    // One bit per child graph (the first 64) that is awake, so a parent passes its resting children without
+    // reading them. Valid while every child is a graph of this kind whose parent is this one.
+    private ulong m_nAwakeChildren;
+    private bool m_bAwakeMaskValid;
+    private int m_nIndexInParent = -1;
+
+    private bool ChildGraphsDormant()
+    {
+        if (m_bAwakeMaskValid) return m_nAwakeChildren == 0UL;
+        for (int i = 0; i < m_oChildGraphs.Count; i++)
+            if (!IsDormant(m_oChildGraphs[i])) return false;
+        return true;
+    }
+
+    private void Rest()
+    {
+        if (m_bDormant) return;
+        m_bDormant = true;
+        if (m_oParentGraph is VornBaseGraph { m_bAwakeMaskValid: true } parent && m_nIndexInParent >= 0)
+            parent.m_nAwakeChildren &= ~(1UL << m_nIndexInParent);
+    }
+
+    /// <summary>Gives this graph and those above it their update again.</summary>
+    protected void Wake()
+    {
+        // A resting graph has only resting graphs below it, so the climb ends at the first awake one.
+        for (IVornGraph? g = this; g is VornBaseGraph { m_bDormant: true } b; g = b.m_oParentGraph)
+        {
+            b.m_bDormant = false;
+            if (b.m_oParentGraph is VornBaseGraph { m_bAwakeMaskValid: true } parent && b.m_nIndexInParent >= 0)
+                parent.m_nAwakeChildren |= 1UL << b.m_nIndexInParent;
+        }
+    }
+
+    private void ChildGraphsChanged()
+    {
+        m_nAwakeChildren = 0UL;
+        bool valid = m_oChildGraphs.Count <= 64;
+        for (int i = 0; i < m_oChildGraphs.Count; i++)
+        {
+            if (m_oChildGraphs[i] is VornBaseGraph child && ReferenceEquals(child.m_oParentGraph, this))
+            {
+                child.m_nIndexInParent = i < 64 ? i : -1;
+                if (i < 64 && !child.m_bDormant) m_nAwakeChildren |= 1UL << i;
+            }
+            else
+            {
+                valid = false;
+            }
+        }
+        m_bAwakeMaskValid = valid;
+        Wake();
     }
 
     // ---- times ----

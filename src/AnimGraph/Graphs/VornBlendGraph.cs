@@ -32,7 +32,11 @@ public class VornBlendGraph : VornBaseGraph, IVornBlendGraph
     public bool SyncAnims
     {
         get => m_bSyncAnims;
-        set => m_bSyncAnims = value;
+        set
+        {
+            m_bSyncAnims = value;
+            Wake();
+        }
     }
 
     /// <summary>Normalized cycles per second that synchronised clips follow; 0 when nothing contributes.</summary>

@@ -156,6 +156,7 @@ public class VornStateGraph : VornBaseGraph, IVornStateGraph
         if (m_oCurrentState != null) Leave(m_oCurrentState, transitionTime);
         m_oPreviousState = m_oCurrentState;
         m_oCurrentState = state;
+        Wake();
         Enter(state, transitionTime);
         return true;
     }
@@ -187,6 +188,7 @@ public class VornStateGraph : VornBaseGraph, IVornStateGraph
         if (leaving != null) Leave(leaving, OutTimeOf(leaving));
         m_oPreviousState = leaving;
         m_oCurrentState = next;
+        Wake();
         Enter(next, InTimeOf(next));
         return true;
     }
@@ -250,6 +252,7 @@ public class VornStateGraph : VornBaseGraph, IVornStateGraph
             }
             RemoveAllMixingTransforms();
             m_oCurrentState = null;
+            Wake();
         }
         else if (intoService)
         {
@@ -308,6 +311,9 @@ public class VornStateGraph : VornBaseGraph, IVornStateGraph
 
     // ---- running ----
 
+    // The armed conditions hang off the current state; without one a stopped machine has nothing to do.
+    protected override bool CanRest => m_oCurrentState == null;
+
     public override void Update(float deltaTime)
     {
         UpdateArmedConditions(deltaTime);
@@ -324,6 +330,7 @@ public class VornStateGraph : VornBaseGraph, IVornStateGraph
                 Leave(m_oCurrentState!, slot.OutTime);
                 m_oPreviousState = m_oCurrentState;
                 m_oCurrentState = head;
+                Wake();
                 Enter(head, InTimeOf(head));
             }
             return;
@@ -342,6 +349,7 @@ public class VornStateGraph : VornBaseGraph, IVornStateGraph
                 Leave(current, currentSlot.OutTime);
                 m_oPreviousState = current;
                 m_oCurrentState = winner;
+                Wake();
                 Enter(winner, InTimeOf(winner));
             }
             else

@@ -308,9 +308,15 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         if (!UpdateSuspend(dt)) return;
         for (int i = 0; i < m_oVariables.Count; i++) m_oVariables[i].Update(dt);
         for (int i = 0; i < m_oStateGraphs.Count; i++)
-            if (m_oStateGraphs[i].ParentGraph == null) m_oStateGraphs[i].Update(dt);
+        {
+            var g = m_oStateGraphs[i];
+            if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+        }
         for (int i = 0; i < m_oBlendGraphs.Count; i++)
-            if (m_oBlendGraphs[i].ParentGraph == null) m_oBlendGraphs[i].Update(dt);
+        {
+            var g = m_oBlendGraphs[i];
+            if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+        }
         ApplyRootMotion();
     }
 

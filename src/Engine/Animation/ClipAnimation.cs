@@ -13,6 +13,10 @@ public sealed class ClipAnimation : SceneComponent
 {
     private readonly Dictionary<string, ClipState> _states = new(StringComparer.Ordinal);
     private readonly List<ClipState> _order = new();
+    // The enabled states in the order of _order: a character has dozens of clips and plays two or three, so the
+    // frame's advance and mix read those rather than every state of every character in the crowd.
+    private readonly List<ClipState> _live = new();
+    private bool _liveChanged = true;
     private readonly PoseMixer _mixer = new();
     internal int SystemSlot = -1;
 
@@ -112,6 +116,7 @@ public sealed class ClipAnimation : SceneComponent
         var s = new ClipState(this, clip, name) { WrapMode = clip.WrapMode };
         _states[name] = s;
         _order.Add(s);
+        _liveChanged = true;
         _mixer.StatesChanged();
     }
 
@@ -120,6 +125,7 @@ public sealed class ClipAnimation : SceneComponent
         AddStoredClips();
         if (!_states.Remove(name, out var s)) return;
         _order.Remove(s);
+        _liveChanged = true;
         _mixer.StatesChanged();
     }
 
@@ -231,13 +237,30 @@ public sealed class ClipAnimation : SceneComponent
         for (int i = 0; i < _order.Count; i++) _order[i].BoundTableVersion = -1;
     }
 
-    /// <summary>One frame: every state advances, then the pose is mixed and the root motion measured.</summary>
+    /// <summary>One frame: every enabled state advances, then the pose is mixed and the root motion measured.</summary>
     internal void Step(float dt, List<PendingEvent> fired)
     {
-        for (int i = 0; i < _order.Count; i++) _order[i].Advance(dt, fired);
-        _mixer.Mix(this, _order, out var motion, out var turn);
+        if (_liveChanged) FindLive();
+        for (int i = 0; i < _live.Count; i++) _live[i].Advance(dt, fired);
+        _mixer.Mix(this, _order, _live, out var motion, out var turn);
         RootMotion = motion;
         RootRotation = turn;
+    }
+
+    /// <summary>A state was enabled or disabled, or the list of states changed.</summary>
+    internal void LiveChanged() => _liveChanged = true;
+
+    private void FindLive()
+    {
+        _liveChanged = false;
+        _live.Clear();
+        for (int i = 0; i < _order.Count; i++)
+        {
+            var s = _order[i];
+            // A disabled state's advance would only clear its last root motion: cleared once here instead.
+            if (s.Enabled) _live.Add(s);
+            else s.ClearRootMotion();
+        }
     }
 
     private static void Start(ClipState s)

@@ -61,6 +61,7 @@ public sealed class ClipState
         set
         {
             if (value && !_enabled) _fromStart = true;
+            if (value != _enabled) Owner.LiveChanged();
             _enabled = value;
         }
     }
@@ -225,6 +226,7 @@ public sealed class ClipState
 
     internal void StopNow()
     {
+        if (_enabled) Owner.LiveChanged();
         _enabled = false;
         _fading = false;
         _time = 0f;
@@ -243,10 +245,15 @@ public sealed class ClipState
     /// One frame of playback: the fade, the time, the events passed (queued in <paramref name="fired"/>), the
     /// root motion, and the end of a clip that plays once.
     /// </summary>
-    internal void Advance(float dt, List<PendingEvent> fired)
+    internal void ClearRootMotion()
     {
         RootMotionDelta = Vector3.Zero;
         RootRotationDelta = Quaternion.Identity;
+    }
+
+    internal void Advance(float dt, List<PendingEvent> fired)
+    {
+        ClearRootMotion();
         if (!_enabled) return;
 
         if (_fading)

@@ -163,16 +163,20 @@ internal sealed class PoseMixer
     /// stays with the bind pose. Additive states then add their difference from their clip's first frame.
     /// </summary>
     /// <returns>Whether any state took part.</returns>
-    public bool Mix(ClipAnimation owner, List<ClipState> states, out Vector3 rootMotion, out Quaternion rootTurn)
+    public bool Mix(ClipAnimation owner, List<ClipState> states, out Vector3 rootMotion, out Quaternion rootTurn) =>
+        Mix(owner, states, states, out rootMotion, out rootTurn);
+
+    /// <param name="live">The states that may take part (every enabled one among <paramref name="states"/>, in their order).</param>
+    public bool Mix(ClipAnimation owner, List<ClipState> states, List<ClipState> live, out Vector3 rootMotion, out Quaternion rootTurn)
     {
         rootMotion = Vector3.Zero;
         rootTurn = Quaternion.Identity;
         Bind(owner, states);
 
         int n = 0;
-        for (int s = 0; s < states.Count; s++)
+        for (int s = 0; s < live.Count; s++)
         {
-            var st = states[s];
+            var st = live[s];
             if (!st.Enabled || !(st.Weight > 0f)) continue;
             UpdateMask(st);
             // Insertion by layer, highest first; equal layers keep the order the clips were added in.

@@ -349,10 +349,28 @@ public static class Scenes
         return null;
     }
 
+    // The finders of one object walk the tree in place: a character that starts looks its health bar's root up,
+    // and a list of every object in the town for that is garbage.
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects(includeInactive: false))
-            if (o.Tag == tag) return o;
+        return FindTagged(_current, tag) ?? FindTagged(_persistent, tag);
+    }
+
+    private static SceneObject? FindTagged(Scene scene, string tag)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (FindTagged(roots[i], tag) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? FindTagged(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        var kids = o.Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (FindTagged(kids[i].Object, tag) is { } f) return f;
         return null;
     }
 
@@ -367,8 +385,24 @@ public static class Scenes
     /// <summary>The first component of a type in the loaded scenes.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects(includeInactive))
-            if (o.GetComponent<T>() is { } c) return c;
+        return FindComponent<T>(_current, includeInactive) ?? FindComponent<T>(_persistent, includeInactive);
+    }
+
+    private static T? FindComponent<T>(Scene scene, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (FindComponent<T>(roots[i], includeInactive) is { } found) return found;
+        return null;
+    }
+
+    private static T? FindComponent<T>(SceneObject o, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !o.ActiveInHierarchy) return null;
+        if (o.GetComponent<T>() is { } c) return c;
+        var kids = o.Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (FindComponent<T>(kids[i].Object, includeInactive) is { } f) return f;
         return null;
     }
 

@@ -224,6 +224,45 @@ public class PlaybackTests : IDisposable
         Assert.True(rig.Animation.RootMotion.Z > 0f);
     }
 
+    [Fact]
+    public void AStateSwitchedOnOrOffBetweenFramesTakesPartFromTheNextStepOnly()
+    {
+        var rig = new Rig();
+        var walk = Rig.Pose("Walk", 0f, 0f, length: 1f, wrap: WrapMode.Loop);
+        walk.RootMotionPosition = PositionCurve.Create([new PositionKey(0f, Vector3.Zero), new PositionKey(1f, new Vector3(0f, 0f, 1f))], KeyInterpolation.Linear);
+        rig.Animation.AddClip(walk, "Walk");
+        rig.Animation.AddClip(Rig.Pose("Lean", 0.2f, 30f, wrap: WrapMode.Loop), "Lean");
+        rig.Animation.AddClip(Rig.Pose("Once", 0.4f, 0f, length: 0.05f, wrap: WrapMode.Once), "Once");
+        rig.Animation.Play("Walk");
+        _host.Step();
+        var walkState = rig.Animation["Walk"]!;
+        Assert.True(walkState.RootMotionDelta.Z > 0f);
+
+        // Off between frames: no pose, no root motion from the next step on, its own last motion cleared.
+        walkState.Enabled = false;
+        var lean = rig.Animation["Lean"]!;
+        lean.Enabled = true;
+        lean.Weight = 1f;
+        _host.Step();
+        Assert.Equal(Vector3.Zero, walkState.RootMotionDelta);
+        Assert.Equal(Vector3.Zero, rig.Animation.RootMotion);
+        Assert.Equal(0.2f, rig.Hips.LocalPosition.X, 4);
+        Assert.Equal(30f, Rig.Yaw(rig.Hips), 2);
+
+        // A clip that plays once to its end in a frame gives that frame's pose, then leaves the mix.
+        lean.Enabled = false;
+        rig.Animation.Play("Once");
+        _host.Step(5);
+        Assert.False(rig.Animation["Once"]!.Enabled);
+        Assert.Equal(Rig.Bind, rig.Hips.LocalPosition); // nothing plays: the bind pose
+
+        walkState.Enabled = true;
+        walkState.Weight = 1f;
+        _host.Step();
+        Assert.True(walkState.RootMotionDelta.Z > 0f);
+        Assert.True(rig.Animation.RootMotion.Z > 0f);
+    }
+
     /// <summary>Reads, in its creation hook, the clip count of the animation component below its object.</summary>
     private sealed class ClipCounter : SceneComponent
     {
