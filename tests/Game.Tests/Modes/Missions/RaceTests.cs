@@ -180,6 +180,8 @@ public sealed class RaceTests : IDisposable
         s.Host.Step(2);
         Assert.DoesNotContain("end of sd", s.Host.Logs.Messages);
         Assert.Equal(AppManager.E_EndPanel.None, AppManager.Instance.LastEndPanel.Kind);
+        s.Host.RunSeconds(1.5f);
+        Assert.True(Game.Tests.UI.EndStage.IsOpen<DialogMissionFail>());
         Assert.Equal(0, StationStage.Saved.MissionData[MorningRun].completeNum);
         Assert.IsType<ModeNormal>(StationStage.State);
     }

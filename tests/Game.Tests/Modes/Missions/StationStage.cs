@@ -56,16 +56,6 @@ internal sealed class StationStage : IDisposable
 
     public static ModeState State => Fsm.CurrentModeState!;
 
-    /// <summary>The scene a station-table row's station stands in.</summary>
-    public static E_SceneType SceneOf(int row) => ShellTable().levelScene[row];
-
-    private static LevelData ShellTable()
-    {
-        // The table is the shell's; read from the menu scene's file without loading it.
-        var shell = ShellManager.Instance?.LevelData;
-        return shell ?? throw new InvalidOperationException("no shell station table");
-    }
-
     /// <summary>Mission <paramref name="row"/> entered at its station, as the check button enters it.</summary>
     public void Enter(int row)
     {
