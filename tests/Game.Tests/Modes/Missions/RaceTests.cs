@@ -90,7 +90,10 @@ public sealed class RaceTests : IDisposable
         for (int f = 0; f < 150; f++) s.RunToward(bars[0]!.Transform.Position);
         Assert.Equal(4f, board.BaseSetup.MaxRunSpeed);
         Assert.Equal(100f, board.RunStrength);
-        Assert.Equal(1f, hud.spriteRunProgress!.FillAmount);
+        // The bar is drawn filled part-way, across its frame.
+        Assert.Equal(SpriteType.Filled, hud.spriteRunProgress!.Type);
+        Assert.True(hud.spriteRunProgress.Width > 250f);
+        Assert.Equal(1f, hud.spriteRunProgress.FillAmount);
         while (StationStage.Run.RunNum == 0) s.RunToward(bars[0]!.Transform.Position);
         s.Host.Step();
         Assert.False(bars[0].Alive());
