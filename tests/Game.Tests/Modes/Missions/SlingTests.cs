@@ -33,11 +33,16 @@ public sealed class SlingTests : IDisposable
         Assert.Equal(100f, run.SlingRatio);
 
         var shot = hud.dialogGame!.ButtonArry![(int)E_ButtonType.Shot]!;
+        var ticks = hud.aimBlackBoard!.Check!;
         var seen = new List<int>();
         for (int k = 0; k < 200 && !state.IsFinished(); k++)
         {
             s.Shoot(shot, w => w.BlackBoard.IsSlingNpc);
-            if (!state.IsFinished()) seen.Add(run.SlingNum);
+            if (state.IsFinished()) break;
+            seen.Add(run.SlingNum);
+            // "Just for Fun" ticks its 60 % rate while the rate holds, shot after shot.
+            s.Host.Step(2);
+            if (row == JustForFun) Assert.Equal(run.SlingRatio >= 60f, ticks[0]!.ActiveSelf);
         }
         Assert.True(state.IsFinished(), "the shooting never ended");
         // The shooting ran up to the last hit it needs and not one further.
