@@ -125,6 +125,7 @@ public sealed class AttackTests : IDisposable
         // A knock-down of the escort is not one of the fight's and ends the run as lost.
         int before = Run.AttackNum;
         KnockDown(escort);
+        Assert.False(fight.Judge(E_TargetType.ProtectTargetHp, 0));
         s.Host.Step(3);
         Assert.Equal(before, Run.AttackNum);
         Assert.IsType<ModeNormal>(StationStage.State);
