@@ -41,6 +41,8 @@ internal sealed class StationStage : IDisposable
         ITutorialHands.Current = null;
         GlobeData.isFirst = true;
         AppManager.Reset();
+        // The menu scene brings the host's receiver, which outlives the scenes.
+        Platform.Reset();
         SceneLoader.Reset();
         BackKeyManager.Reset();
         Host.Dispose();
@@ -207,6 +209,7 @@ internal sealed class StationStage : IDisposable
             }
             frames += RunUpTo(npc, 0.9f);
             if (!npc.IsAlive) continue;
+            float health = npc.BlackBoard.Health;
             for (int punch = 0; punch < 3; punch++)
             {
                 Face(npc.Position);
@@ -215,6 +218,8 @@ internal sealed class StationStage : IDisposable
                 Host.Step(28);
                 frames += 29;
             }
+            // Three punches that all missed (something stands between): circle round it a little and come again.
+            if (npc.IsAlive && npc.BlackBoard.Health >= health) frames += Circle(npc, 40);
         }
         if (Ends() == ends)
         {
@@ -231,21 +236,61 @@ internal sealed class StationStage : IDisposable
     /// <summary>The attack state's word that the spawner ended the fight, so far.</summary>
     private int Ends() => Host.Logs.Messages.Count(m => m == "fff:(");
 
-    /// <summary>Runs with W (sprinting when it is far) toward the NPC until within reach or down; the frames it took.</summary>
+    /// <summary>
+    /// Runs with W (sprinting when it is far) toward the NPC until within reach or down, stepping sideways round
+    /// whatever stops the run (a bench, a post) as a player would; the frames it took.
+    /// </summary>
     private int RunUpTo(AgentHuman npc, float reach, int frames = 600)
     {
-        int f = 0;
+        int f = 0, side = 0;
+        float best = float.MaxValue;
+        int since = 0;
         for (; f < frames && npc.IsAlive; f++)
         {
             var to = npc.Position - Player.Position;
             to.Y = 0f;
-            if (to.Length() < reach) break;
-            Host.HoldKey(KeyCode.LeftShift, to.Length() > 3f);
+            float d = to.Length();
+            if (d < reach) break;
+            if (d < best - 0.2f)
+            {
+                best = d;
+                since = 0;
+            }
+            // Half a second without getting closer: a second's sidestep, the other way each time.
+            else if (++since > 30)
+            {
+                since = 0;
+                best = float.MaxValue;
+                side = 60;
+                _sideKey = _sideKey == KeyCode.A ? KeyCode.D : KeyCode.A;
+            }
+            Host.HoldKey(_sideKey, side > 0);
+            if (side > 0) side--;
+            Host.HoldKey(KeyCode.LeftShift, d > 3f);
             RunToward(npc.Position);
         }
+        Host.HoldKey(_sideKey, false);
         StopRunning();
         Host.HoldKey(KeyCode.LeftShift, false);
         return f;
+    }
+
+    private KeyCode _sideKey = KeyCode.D;
+
+    /// <summary>A step back and sideways round the NPC, facing it, for <paramref name="frames"/> frames.</summary>
+    private int Circle(AgentHuman npc, int frames)
+    {
+        _sideKey = _sideKey == KeyCode.A ? KeyCode.D : KeyCode.A;
+        Host.HoldKey(_sideKey);
+        Host.HoldKey(KeyCode.S);
+        for (int f = 0; f < frames; f++)
+        {
+            Face(npc.Position);
+            Host.Step();
+        }
+        Host.HoldKey(KeyCode.S, false);
+        Host.HoldKey(_sideKey, false);
+        return frames;
     }
 
     private static void Face(Vector3 at)
