@@ -126,7 +126,9 @@ public static class MissionTemplates
                     list.Add(Json.Ref("Points/Course/Checkpoint" + i));
                 }
                 course.Component(nameof(PatrolRoute), ("cycle", false), ("list", list));
-                Enemy(layout, "Enemy", new Spot(at + new Vector3(1.5f, 0f, 0f), 0f), r.Rival, ("Route", Json.Ref("Points/Course")));
+                // The rival starts running its route as soon as it comes out.
+                Enemy(layout, "Enemy", new Spot(at + new Vector3(1.5f, 0f, 0f), 0f), r.Rival,
+                    ("InitState", SpawnPointEnemy.E_InitState.Run.ToString()), ("Route", Json.Ref("Points/Course")));
                 break;
             case StoryTable.Gallery:
                 type = nameof(BuildSlingData);
@@ -151,7 +153,8 @@ public static class MissionTemplates
                     if (fi.Type == E_AttackDataType.ProtectTarget && i == 0)
                     {
                         SpotNode(points, "EscortEnd", new Spot(spots.SpawnAway(scene, at, 25f), 0f));
-                        Enemy(layout, spot, new Spot(playerSpot.At + new Vector3(1.2f, 0f, 0f), 0f), kinds[i], ("PatrolPoints", new JsonArray(Json.Ref("Points/EscortEnd"))));
+                        Enemy(layout, spot, new Spot(playerSpot.At + new Vector3(1.2f, 0f, 0f), 0f), kinds[i],
+                            ("InitState", SpawnPointEnemy.E_InitState.Patrol.ToString()), ("PatrolPoints", new JsonArray(Json.Ref("Points/EscortEnd"))));
                     }
                     else Enemy(layout, spot, fightRing[i], kinds[i], ("InitSightFov", FightSightFov), ("InitSightRange", FightSightRange));
                 }

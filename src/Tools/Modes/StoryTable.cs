@@ -45,7 +45,10 @@ public static class StoryTable
     /// <summary>Objects to pick up; a side mission draws them from more spots than it needs.</summary>
     public sealed record Pickups(E_CollectObjType Obj, int Count) : Setup;
 
-    /// <summary>A race against a rival round the course of the mission's spots.</summary>
+    /// <summary>
+    /// A race against a rival round the course of the mission's spots. The throwers (rich boys, bully and sporty girls)
+    /// have no race run in them: a rival of theirs would stand at the start.
+    /// </summary>
     public sealed record Race(E_EnemyType Rival) : Setup;
 
     /// <summary>A slingshot gallery.</summary>
@@ -120,7 +123,7 @@ public static class StoryTable
         /* 20 side 1 */ new("Nerd Rush", E_GameMode.Attack, School, new(3, Nerds, 120), NoSteps,
             Goals((AttackPlayerHp, 80)), new Fight(E_AttackDataType.KillAll, Waves([SmartBoy, SmartGirl], [SmartBoy, SmartBoy, SmartGirl]))),
         /* 21 side 2 */ new("Morning Run", E_GameMode.Run, Ground, new(3, Jocks, 100), NoSteps,
-            Goals((Time, 100), (RunNoStop, 0)), new Race(SportGirl)),
+            Goals((Time, 100), (RunNoStop, 0)), new Race(SportBoy)),
         /* 22 side 3 */ new("Girls' Room Raid", E_GameMode.Stolen, School, new(4, Nerds, 150, Preppies, -50), NoSteps,
             Goals((Time, 100), (NoFind, 0)), new Theft(StolenData.WomenDorm, RichGirl, BullyGirl)),
         /* 23 side 4 */ new("Lost Pages", E_GameMode.Collect, Classroom, new(4, Nerds, 120), NoSteps,

@@ -25,11 +25,12 @@ public readonly struct GoalContext(ModeManager run, float stateClock, AgentHuman
 /// </summary>
 public static class GoalCheck
 {
-    public static bool IsMet(E_GameMode kind, TargetData check, in GoalContext c)
+    public static bool IsMet(E_GameMode kind, TargetData check, in GoalContext c) => IsMet(kind, check.Type, check.Num, c);
+
+    /// <summary>Whether a check of measure <paramref name="type"/> with threshold <paramref name="num"/> is met.</summary>
+    public static bool IsMet(E_GameMode kind, E_TargetType type, int num, in GoalContext c)
     {
         var run = c.Run;
-        var type = check.Type;
-        int num = check.Num;
         if (kind == E_GameMode.Run) return type == E_TargetType.Time ? c.StateClock < num : run.RunNoStop;
         switch (type)
         {

@@ -58,11 +58,21 @@ public sealed class PlayerControlsPC
     {
         UpdateCapture();
         var player = States.Player;
-        // A frozen player (a menu, a talk, a mission's start) has no buttons on the HUD to press either.
-        if (player is null || player.Owner.BlackBoard.IsRest) return;
+        if (player is null) return;
+        if (player.Owner.BlackBoard.IsRest)
+        {
+            // A frozen player (a menu, a talk, a mission's start) has no buttons on the HUD to press either; but the
+            // slingshot gallery holds the player on its spot with the shot button on the HUD, and its key with it.
+            if (InGallery()) UpdateAttack(player);
+            return;
+        }
         UpdateAttack(player);
         UpdateButtons(player);
     }
+
+    private static bool InGallery() =>
+        AppManager.Instance.ModeManager.ModeType == E_GameMode.Sling && !PopupOpen() &&
+        UIPlaying.Instance?.IsButtonActive(E_ButtonType.Shot) == true;
 
     /// <summary>Gives the pointer back to the HUD.</summary>
     public void Release() => SetCapture(false);
@@ -74,6 +84,11 @@ public sealed class PlayerControlsPC
     private bool PointerWanted()
     {
         if (States.Player is { } player && player.Owner.BlackBoard.IsRest) return true;
+        return PopupOpen();
+    }
+
+    private static bool PopupOpen()
+    {
         var stack = BackKeyManager.Instance.Stack;
         for (int i = 0; i < stack.Count; i++)
             if (stack[i]._obj.Alive()) return true;

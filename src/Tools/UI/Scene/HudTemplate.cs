@@ -66,7 +66,9 @@ public static class HudTemplate
             .Label("", 24, White, 30, bold: true, outline: Ink);
         var run = root.Child("Run Progress").Anchor(Pivot.Top, new Vector2(-150, -70)).Inactive();
         run.Child("Frame", 150, 0).Sprite("bar_frame", 312, 26, 30, sliced: true);
-        run.Child("Fill", 4, 0).Sprite("bar_fill", 0, 18, 31, sliced: true);
+        // The race fills it to the stamina left.
+        run.Child("Fill", 150, 0).With("UISprite", ("SpriteName", "bar_fill"), ("Type", "Filled"), ("FillDirection", "Horizontal"),
+            ("Width", 304), ("Height", 18), ("Depth", 31));
         // The basketball game's two lines, its clock or throws left and its balls or score, clear of the hoop and the ball's arc.
         var basket = root.Child("Basket").Anchor(Pivot.TopRight, new Vector2(-140, -56)).Inactive().Sprite("counter", 240, 72, 30, sliced: true);
         basket.Child("Info", 0, 16).Label("", 22, White, 31, bold: true);

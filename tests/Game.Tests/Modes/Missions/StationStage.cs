@@ -1,0 +1,304 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Input;
+using Game.Characters;
+using Game.Foundation;
+using Game.Modes;
+using Game.Tests.Characters;
+using Game.Tests.UI;
+using Game.UI;
+using Game.World;
+using TestSupport;
+
+namespace Game.Tests.Modes;
+
+/// <summary>
+/// Story and side missions on the real road, headless: the shell from the menu, the scene of the mission's station,
+/// the player at the station starting it as the check button does, and the world's own spawners setting it up. The
+/// talks are read on the hub's conversation box with Space, as a player taps through them.
+/// </summary>
+internal sealed class StationStage : IDisposable
+{
+    public readonly TestHost Host = new();
+
+    public StationStage(E_SceneType scene)
+    {
+        Resources.ContentRoot = HubStage.RepositoryContent();
+        GlobeData.isFirst = false;
+        Scenes.LoadNow("menu");
+        Scenes.LoadNow(((int)scene).ToString());
+        Host.Step(3);
+        // A fresh game opens on a shot of the town whose end puts the camera behind the player: a mission is never
+        // started before it ends, as a player must first walk to a station.
+        var camera = Game.Player.Player.Instance!.GetComponent<Game.Player.CameraBehaviour>()!;
+        Assert.True(Host.RunUntil(() => !camera.IsInvoking(nameof(Game.Player.CameraBehaviour.SwitchTRD)), 1200), "the opening shot never ended");
+    }
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        ITutorialHands.Current = null;
+        GlobeData.isFirst = true;
+        AppManager.Reset();
+        // The menu scene brings the host's receiver, which outlives the scenes.
+        Platform.Reset();
+        SceneLoader.Reset();
+        BackKeyManager.Reset();
+        Host.Dispose();
+    }
+
+    public static ModeManager Run => AppManager.Instance.ModeManager;
+
+    public static GameData Saved => AppManager.Instance.StoreManager.gameData;
+
+    public static AgentHuman Player => WorldPlayer.Agent!;
+
+    public static ModeFSM Fsm => GameManager.Instance!.GameComponentMode!.FSM!;
+
+    public static ModeState State => Fsm.CurrentModeState!;
+
+    /// <summary>Mission <paramref name="row"/> entered at its station, as the check button enters it.</summary>
+    public void Enter(int row)
+    {
+        var manager = GameManager.Instance!;
+        var station = MissionLauncher.StationOf(manager, row) ?? throw new InvalidOperationException($"no station for mission {row} here");
+        manager.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
+        station.ShowCheckStart();
+        Game.Player.Player.Instance!.StartMode();
+    }
+
+    /// <summary>Steps through the gap and the talks until the play step has started; the talk ids read on the way.</summary>
+    public List<int> ToPlayStep()
+    {
+        var talks = new List<int>();
+        int starts = Starts();
+        for (int step = 0; step < 8; step++)
+        {
+            Assert.True(Host.RunUntil(() => TalkReader.IsOpen || Starts() > starts, 600), "no step started");
+            if (!TalkReader.IsOpen) return talks;
+            talks.Add(ShellManager.Instance!.talkId);
+            TalkReader.ReadToEnd(Host);
+        }
+        throw new InvalidOperationException("the run never reached its play step");
+    }
+
+    /// <summary>After the play step: reads the closing talks until the run in <paramref name="state"/> has ended; the talk ids read.</summary>
+    public List<int> ToEnd(ModeState state, int maxFrames = 600)
+    {
+        var talks = new List<int>();
+        for (int step = 0; step < 8; step++)
+        {
+            Assert.True(state.IsFinished() || Host.RunUntil(() => TalkReader.IsOpen || state.IsFinished(), maxFrames), "the run never ended");
+            if (!TalkReader.IsOpen) return talks;
+            talks.Add(ShellManager.Instance!.talkId);
+            TalkReader.ReadToEnd(Host);
+        }
+        throw new InvalidOperationException("the run never ended");
+    }
+
+    private int Starts() => Host.Logs.Messages.Count(m => m.StartsWith("start:", StringComparison.Ordinal));
+
+    /// <summary>Holds W with the view turned to <paramref name="at"/>, for one frame.</summary>
+    public void RunToward(Vector3 at)
+    {
+        Face(at);
+        Host.HoldKey(KeyCode.W);
+        Host.Step();
+    }
+
+    public void StopRunning() => Host.HoldKey(KeyCode.W, false);
+
+    /// <summary>
+    /// One shot of the slingshot from the aim view, as a patient player takes it: the HUD's shot button held to draw,
+    /// the crosshair kept on a marked walker, and the button let go once the walker moves little across the line of
+    /// fire (a stone flies at 25 m/s and strikes only within a hand's breadth). True when a stone flew.
+    /// </summary>
+    public bool Shoot(SceneObject shotButton, Func<AgentHuman, bool> aimAt, int maxFrames = 600)
+    {
+        var at = TestHost.ScreenPointOf(shotButton.GetComponent<Engine.UI.Widget>()!);
+        int shots = Run.SlingShotAllNum;
+        Host.TouchDown(at);
+        AgentHuman? target = null;
+        var last = Vector3.Zero;
+        for (int f = 0; f < maxFrames; f++)
+        {
+            var camera = Engine.Rendering.Camera.Main!.Transform;
+            if (target is null || !target.IsAlive || !aimAt(target))
+            {
+                target = Nearest(aimAt);
+                if (target is not null) last = target.Position;
+            }
+            Host.Step();
+            if (target is null) continue;
+            var velocity = (target.Position - last) / Time.DeltaTime;
+            last = target.Position;
+            var to = target.Position - camera.Position;
+            to.Y = 0f;
+            float error = (Yaw(to) - Yaw(camera.Forward) + 540f) % 360f - 180f;
+            var desires = Player.BlackBoard.Desires;
+            desires.Rotation = MathEx.Euler(0f, MathEx.ToEuler(desires.Rotation).Y + error, 0f);
+            var across = velocity - Vector3.Normalize(to) * Vector3.Dot(velocity, Vector3.Normalize(to));
+            across.Y = 0f;
+            float drift = across.Length() * to.Length() / 25f;
+            if (f > 12 && MathF.Abs(error) < 0.5f && drift < 0.2f) break;
+        }
+        Host.TouchUp(at);
+        Host.Step();
+        return Run.SlingShotAllNum > shots;
+    }
+
+    /// <summary>The living walker nearest the player of those that pass the test.</summary>
+    public static AgentHuman? Nearest(Func<AgentHuman, bool> which)
+    {
+        AgentHuman? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var o in Game.World.Mission.Instance!.ActiveAgents)
+        {
+            var npc = o.GetComponent<AgentHuman>();
+            if (npc is null || npc.IsPlayer || !npc.IsAlive || !which(npc)) continue;
+            float d = Vector3.Distance(npc.Position, Player.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = npc;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Runs the race as a player who wants to win does: toward the next checkpoint, sprinting with the speed key
+    /// tapped four times a second while the stamina bar lasts, easing off to a run when it is low. Ends with the race.
+    /// </summary>
+    public void RunTheCourse(int maxFrames = 60 * 90)
+    {
+        var race = (ModeRun)State;
+        var bars = GameManager.Instance!.GameComponentCreateObj!.Objs!;
+        var board = Player.BlackBoard;
+        for (int f = 0; f < maxFrames && !race.isOver; f++)
+        {
+            int next = Math.Min(Run.RunNum, bars.Length - 1);
+            bool sprint = board.RunStrength > 15f;
+            Host.HoldKey(KeyCode.LeftShift, sprint && f % 15 != 0);
+            RunToward(bars[next].Alive() ? bars[next]!.Transform.Position : Player.Position);
+        }
+        StopRunning();
+        Host.HoldKey(KeyCode.LeftShift, false);
+        Assert.True(race.isOver, "the player never reached the last checkpoint");
+    }
+
+    /// <summary>
+    /// Fights the staged fight out on the keys: runs up to the nearest NPC the fight brought out (never the escort)
+    /// and throws the punch combo until it falls (the guard-breaking punch at a raised guard), drinking when hurt,
+    /// until the spawner reports the fight over.
+    /// </summary>
+    public void FightOut(int maxFrames = 60 * 600)
+    {
+        int ends = Ends();
+        int frames = 0;
+        while (frames < maxFrames && Ends() == ends)
+        {
+            if (Player.HealthPercent < 0.5f) Host.TapKey(KeyCode.H);
+            var npc = Nearest(n => !n.BlackBoard.IsProtect);
+            if (npc is null)
+            {
+                Host.Step(10);
+                frames += 10;
+                continue;
+            }
+            frames += RunUpTo(npc, 0.9f);
+            if (!npc.IsAlive) continue;
+            float health = npc.BlackBoard.Health;
+            for (int punch = 0; punch < 3; punch++)
+            {
+                Face(npc.Position);
+                // A raised guard takes the guard-breaking punch.
+                Host.TapKey(npc.BlackBoard.IsDefense ? KeyCode.K : KeyCode.J);
+                Host.Step(28);
+                frames += 29;
+            }
+            // Three punches that all missed (something stands between): circle round it a little and come again.
+            if (npc.IsAlive && npc.BlackBoard.Health >= health) frames += Circle(npc, 40);
+        }
+        if (Ends() == ends)
+        {
+            foreach (var o in Game.World.Mission.Instance!.ActiveAgents)
+            {
+                var n = o.GetComponent<AgentHuman>()!;
+                Console.WriteLine($"left: {o.Name} {n.BlackBoard.EnemyType} hp={n.BlackBoard.Health} alive={n.IsAlive} d={Vector3.Distance(n.Position, Player.Position):F1} pos={n.Position} goal={n.GoalManager.CurrentGoal} protect={n.BlackBoard.IsProtect}");
+            }
+            Console.WriteLine($"player hp {Player.BlackBoard.Health} pos {Player.Position} mode {Run.ModeType} attack={GameManager.Instance!.GameComponentAttack!.IsAttack} wait={GameManager.Instance!.GameComponentAttack!.IsWait}");
+        }
+        Assert.True(Ends() > ends, "the fight never ended");
+    }
+
+    /// <summary>The attack state's word that the spawner ended the fight, so far.</summary>
+    private int Ends() => Host.Logs.Messages.Count(m => m == "fff:(");
+
+    /// <summary>
+    /// Runs with W (sprinting when it is far) toward the NPC until within reach or down, stepping sideways round
+    /// whatever stops the run (a bench, a post) as a player would; the frames it took.
+    /// </summary>
+    private int RunUpTo(AgentHuman npc, float reach, int frames = 600)
+    {
+        int f = 0, side = 0;
+        float best = float.MaxValue;
+        int since = 0;
+        for (; f < frames && npc.IsAlive; f++)
+        {
+            var to = npc.Position - Player.Position;
+            to.Y = 0f;
+            float d = to.Length();
+            if (d < reach) break;
+            if (d < best - 0.2f)
+            {
+                best = d;
+                since = 0;
+            }
+            // Half a second without getting closer: a second's sidestep, the other way each time.
+            else if (++since > 30)
+            {
+                since = 0;
+                best = float.MaxValue;
+                side = 60;
+                _sideKey = _sideKey == KeyCode.A ? KeyCode.D : KeyCode.A;
+            }
+            Host.HoldKey(_sideKey, side > 0);
+            if (side > 0) side--;
+            Host.HoldKey(KeyCode.LeftShift, d > 3f);
+            RunToward(npc.Position);
+        }
+        Host.HoldKey(_sideKey, false);
+        StopRunning();
+        Host.HoldKey(KeyCode.LeftShift, false);
+        return f;
+    }
+
+    private KeyCode _sideKey = KeyCode.D;
+
+    /// <summary>A step back and sideways round the NPC, facing it, for <paramref name="frames"/> frames.</summary>
+    private int Circle(AgentHuman npc, int frames)
+    {
+        _sideKey = _sideKey == KeyCode.A ? KeyCode.D : KeyCode.A;
+        Host.HoldKey(_sideKey);
+        Host.HoldKey(KeyCode.S);
+        for (int f = 0; f < frames; f++)
+        {
+            Face(npc.Position);
+            Host.Step();
+        }
+        Host.HoldKey(KeyCode.S, false);
+        Host.HoldKey(_sideKey, false);
+        return frames;
+    }
+
+    private static void Face(Vector3 at)
+    {
+        var to = at - Player.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() > 1e-4f) Player.BlackBoard.Desires.Rotation = MathEx.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+    }
+
+    private static float Yaw(Vector3 v) => MathF.Atan2(v.X, v.Z) * 180f / MathF.PI;
+}
