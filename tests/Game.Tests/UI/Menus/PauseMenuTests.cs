@@ -452,6 +452,37 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(("CHEMISTRY", 0), (page.labelName.Text, page.selectId));
     }
 
+    [Fact]
+    public void AnOfferWhoseWindowEndsOrADailyPackBoughtLeavesTheOpenPageWithinAFrame()
+    {
+        BootInTown();
+        OpenWithEscape();
+        var main = Shell.MainMenu!;
+        var sale = Data.SaleData;
+        var countdown = On(main, "Offers/Left/Sale/Time").GetComponent<UILabel>()!;
+        Assert.Equal(sale.RemainTime(), countdown.Text);
+        Assert.Matches(@"^\d\d:\d\d$", countdown.Text);
+
+        // The last of the three offers runs out: it rests a day, so its button goes.
+        sale.num = 2;
+        sale.OverTime = Time.LocalTicks - 1;
+        Host.Step();
+        Assert.False(main.Sale!.ActiveSelf || main.SaleLabel!.ActiveSelf);
+        Assert.True(main.DailyPack!.ActiveSelf);
+        sale.DailyNum = 1;
+        Host.Step();
+        Assert.False(main.DailyPack.ActiveSelf || main.DailyLabel!.ActiveSelf);
+
+        // Both are back at the next opening once they are on again.
+        Host.PressBack();
+        sale.num = 0;
+        sale.OverTime = Time.LocalTicks + GlobeData.dayTime;
+        sale.DailyNum = 0;
+        Host.RunSeconds(0.5f);
+        OpenWithEscape();
+        Assert.True(main.Sale.ActiveSelf && main.DailyPack.ActiveSelf);
+    }
+
     // ---- the main page's pointer and tiers ----
 
     [Fact]
