@@ -36,6 +36,10 @@ public sealed partial class UIPlaying
     [NotStored]
     public Vector3 arrowPos, playerPos, mainPos, mainUIPos;
 
+    /// <summary>The world point the arrow was last pointed at.</summary>
+    [Engine.Content.NotStored]
+    public Vector3 arrowTarget;
+
     [NotStored]
     public float currentY, xPos, yPos;
 
@@ -74,6 +78,7 @@ public sealed partial class UIPlaying
     /// <summary>Points the HUD at a world target: the minimap's route, the arrow on screen and the distance to it.</summary>
     public void SetArrow(Vector3 pos)
     {
+        arrowTarget = pos;
         MiniMapManager.Instance?.SetArrow(pos);
         if (arrow is null) return;
         var placed = ConvertObjToViewPos(pos + new Vector3(0f, ArrowRise, 0f));
