@@ -14,7 +14,7 @@ namespace Tools.UI;
 /// <summary>
 /// What the minimap costs a play frame in the window: the game started as a player starts it, the town in free
 /// roam with a route to follow, then blocks of frames with the minimap on (its camera drawing into its texture,
-/// the corner frame showing it) and off, alternated so that a shared machine's load falls on both alike.
+/// the HUD's frame showing it) and off, alternated so that a shared machine's load falls on both alike.
 /// </summary>
 internal sealed class MiniMapBenchCommand : ToolCommand
 {
@@ -145,8 +145,8 @@ internal sealed class MiniMapBenchCommand : ToolCommand
             Game.Foundation.AppManager.Instance.StoreManager.gameData.MainNum = 7;
             if (Refresh > 0) map.miniRefreshFrames = Refresh;
             RefreshUsed = Math.Max(1, map.miniRefreshFrames);
-            var ui = SceneObject.Find("UIRoot");
-            if (ui != null) _corner = Resources.Load<Template>(MapTemplates.CornerPath).Instantiate(ui.Transform);
+            // The HUD's frame, which its layout shows in free roam.
+            _corner = UIPlaying.Instance?.mapButton;
             map.ShowInit();
             map.ShowArrow();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"free roam in the town after {_waited:0.0} s; timing"));

@@ -88,6 +88,26 @@ public class WidgetEventTests : IDisposable
     }
 
     [Fact]
+    public void AButtonWhoseHitAreaIsSwitchedBackOnLosesItsDisabledShade()
+    {
+        var probe = UIBuild.Touchable(_root.Object, "Button", Vector2.Zero, new Vector2(100, 40));
+        var button = probe.Object.AddComponent<UIButton>();
+        var area = probe.GetComponent<UIHitArea>()!;
+        var sprite = probe.GetComponent<UISprite>()!;
+        var normal = sprite.Color;
+        // A panel's transition switches its areas off while it is away and shows it again before switching them on.
+        area.Enabled = false;
+        probe.Object.SetActive(false);
+        probe.Object.SetActive(true);
+        Assert.Equal(UIButtonState.Disabled, button.State);
+        Assert.NotEqual(normal, sprite.Color);
+
+        area.Enabled = true;
+        Assert.Equal(UIButtonState.Normal, button.State);
+        Assert.Equal(normal, sprite.Color);
+    }
+
+    [Fact]
     public void DragReportsItsDeltasInDesignUnitsAndIsNoClick()
     {
         var probe = UIBuild.Touchable(_root.Object, "Pad", Vector2.Zero, new Vector2(300, 300));

@@ -13,24 +13,6 @@ using TestSupport;
 
 namespace Game.Tests.Modes;
 
-/// <summary>The HUD's guidance as the minimap hears it, passed on to the minimap: where the goal arrow points now.</summary>
-public sealed class ArrowWatch(IHudGuide? minimap) : IHudGuide
-{
-    public Vector3 Target { get; private set; }
-
-    public void SetArrow(Vector3 target)
-    {
-        Target = target;
-        minimap?.SetArrow(target);
-    }
-
-    public void ShowArrow() => minimap?.ShowArrow();
-
-    public void HideArrow() => minimap?.HideArrow();
-
-    public void SetMiniUI(Vector3 target) => minimap?.SetMiniUI(target);
-}
-
 /// <summary>
 /// Every fetch, theft and collect mission of the story, played on the real boot road: a saved game boots into the
 /// town, the mission launcher (the road of <c>--mission N</c>) stands the player at the mission's station and presses
@@ -42,13 +24,7 @@ public sealed class ErrandRunTests : IDisposable
 {
     private readonly BootStage _boot = new();
     private readonly List<int> _talks = new();
-    private ArrowWatch _arrow = null!;
-
-    public void Dispose()
-    {
-        IHudGuide.Current = null;
-        _boot.Dispose();
-    }
+    public void Dispose() => _boot.Dispose();
 
     private TestHost Host => _boot.Host;
 
@@ -65,7 +41,6 @@ public sealed class ErrandRunTests : IDisposable
     {
         _boot.Save(store => store.gameData.moneyNum = 1000);
         Assert.True(_boot.BootIntoPlay());
-        IHudGuide.Current = _arrow = new ArrowWatch(IHudGuide.Current);
         MissionLauncher.Launch(row);
         Assert.True(Host.RunUntil(() => Run.ModeType != E_GameMode.Normal, 3000), "the mission never started");
     }
@@ -96,7 +71,7 @@ public sealed class ErrandRunTests : IDisposable
         get
         {
             Host.Step(3);
-            return _arrow.Target;
+            return UIPlaying.Instance!.arrowTarget;
         }
     }
 

@@ -39,7 +39,8 @@ internal sealed class ErrandStage : IDisposable
             root.AddComponent<GameComponentCreateObj>();
             root.AddComponent<GameComponentCreateAI>();
         });
-        IHudGuide.Current = Arrow = new ArrowWatch(null);
+        // Where the arrow points from here on: what the start pointed it at does not count.
+        if (UIPlaying.Instance is { } hud) hud.arrowTarget = Vector3.Zero;
         if (talkBox)
         {
             var ui = Host.Create("UI Root");
@@ -55,7 +56,8 @@ internal sealed class ErrandStage : IDisposable
 
     public GameManager Manager { get; }
 
-    public ArrowWatch Arrow { get; }
+    /// <summary>Where the HUD's arrow points now.</summary>
+    public Vector3 ArrowTarget => UIPlaying.Instance?.arrowTarget ?? Vector3.Zero;
 
     public TestHost Host => World.Host;
 
@@ -169,7 +171,7 @@ public sealed class ErrandStateTests : IDisposable
         s.Run.MoveNum = moveNum;
         UIPlaying.Instance!.SetArrow(Untouched);
         s.Frames(state, 0.1f);
-        Assert.Equal(expected, Target(s, s.Arrow.Target, thing.Alive() ? thing!.Transform.Position : null, data.NpcPos[3].Transform.Position));
+        Assert.Equal(expected, Target(s, s.ArrowTarget, thing.Alive() ? thing!.Transform.Position : null, data.NpcPos[3].Transform.Position));
     }
 
     [Theory]
@@ -199,7 +201,7 @@ public sealed class ErrandStateTests : IDisposable
         s.Run.StolenNum = stolenNum;
         UIPlaying.Instance!.SetArrow(Untouched);
         s.Frames(state, 0.1f);
-        Assert.Equal(expected, Target(s, s.Arrow.Target, data.Obj.Transform.Position, Vector3.One * -1f));
+        Assert.Equal(expected, Target(s, s.ArrowTarget, data.Obj.Transform.Position, Vector3.One * -1f));
     }
 
     [Theory]
@@ -390,23 +392,23 @@ public sealed class ErrandStateTests : IDisposable
 
         // The scene's first run: nothing looked up before 3 s, so the arrow points at the zero vector until then.
         s.Frames(state, 2.9f);
-        Assert.Equal(Vector3.Zero, s.Arrow.Target);
+        Assert.Equal(Vector3.Zero, s.ArrowTarget);
         s.Frames(state, 0.2f);
-        Assert.Equal(near, s.Arrow.Target);
+        Assert.Equal(near, s.ArrowTarget);
         // Walking up to the far one does not turn the arrow before the next look-up.
         s.World.Walk(far + new Vector3(0f, 0f, 3f));
         s.Frames(state, 2.5f);
-        Assert.Equal(near, s.Arrow.Target);
+        Assert.Equal(near, s.ArrowTarget);
         s.Frames(state, 0.6f);
-        Assert.Equal(far, s.Arrow.Target);
+        Assert.Equal(far, s.ArrowTarget);
         // A pick-up looks again in its own frame: the one left, however far.
         s.World.Walk(far, 1);
         state.Update();
         Assert.Equal(1, s.Run.CollectNum);
-        Assert.Equal(near, s.Arrow.Target);
+        Assert.Equal(near, s.ArrowTarget);
         s.World.Walk(near, 1);
         state.Update();
-        Assert.Equal(Vector3.Zero, s.Arrow.Target);
+        Assert.Equal(Vector3.Zero, s.ArrowTarget);
 
         // The state's next run sees a count unlike the last run's last: it looks up at once.
         state.Release();
@@ -414,7 +416,7 @@ public sealed class ErrandStateTests : IDisposable
         state.OnActivate(mode);
         state.GameStart(() => { });
         s.Frames(state, 0.1f);
-        Assert.Equal(near, s.Arrow.Target);
+        Assert.Equal(near, s.ArrowTarget);
     }
 
     [Theory]
@@ -429,12 +431,12 @@ public sealed class ErrandStateTests : IDisposable
         state.OnActivate(mode);
         s.Player.Transform.Position = new Vector3(0f, 0f, 5f);
         s.Frames(state, 1f / 60f);
-        Assert.Equal(stations[0], s.Arrow.Target);
+        Assert.Equal(stations[0], s.ArrowTarget);
         s.World.Walk(stations[1] + new Vector3(5f, 0f, 0f));
         s.Frames(state, 2.8f);
-        Assert.Equal(stations[0], s.Arrow.Target);
+        Assert.Equal(stations[0], s.ArrowTarget);
         s.Frames(state, 0.3f);
-        Assert.Equal(stations[1], s.Arrow.Target);
+        Assert.Equal(stations[1], s.ArrowTarget);
     }
 
     [Theory]

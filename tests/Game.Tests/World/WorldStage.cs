@@ -14,23 +14,6 @@ using TestSupport;
 
 namespace Game.Tests.World;
 
-/// <summary>The minimap's half of the guidance as the HUD's arrow drives it (the route line, the road arrows): every call written down.</summary>
-public sealed class HudProbe : IHudGuide
-{
-    public readonly List<string> Calls = new();
-
-    public int Count(string call) => Calls.Count(c => c == call);
-
-    public void SetArrow(Vector3 target) => Calls.Add("SetArrow");
-    public void ShowArrow() => Calls.Add("ShowArrow");
-    public void HideArrow() => Calls.Add("HideArrow");
-    public void SetMiniUI(Vector3 target) => Calls.Add("SetMiniUI");
-
-    public void Install() => IHudGuide.Current = this;
-
-    public static void Uninstall() => IHudGuide.Current = null;
-}
-
 /// <summary>The player's freeze as the hub's seam sees it.</summary>
 public sealed class PlaySceneProbe : IShellPlayScene
 {
@@ -116,7 +99,6 @@ internal sealed class WorldStage : IDisposable
         _combat = new CombatStage(pools: pools, scene: scene);
         UIStage.SetQuality(quality);
         GlobeData.isFirst = false;
-        Hud.Install();
         ShellManager.PlayScene = PlayScene;
         Root = Host.Create("GameManager");
         Playing = Host.Instantiate(UIPlaying.TemplatePath).GetComponent<UIPlaying>()!;
@@ -134,10 +116,14 @@ internal sealed class WorldStage : IDisposable
 
     public AgentHuman Player { get; }
 
-    public HudProbe Hud { get; } = new();
-
     /// <summary>The in-play HUD.</summary>
     public UIPlaying Playing { get; }
+
+    /// <summary>The goal arrow shows.</summary>
+    public bool ArrowShown => Playing.arrow!.ActiveSelf;
+
+    /// <summary>The distance under the goal arrow.</summary>
+    public string ArrowDistance => Playing.arrow!.GetComponentInChildren<Engine.UI.UILabel>(includeInactive: true)!.Text;
 
     /// <summary>The button of the kind shows.</summary>
     public bool Shows(E_ButtonType button) => Playing.IsButtonActive(button);
@@ -213,7 +199,6 @@ internal sealed class WorldStage : IDisposable
 
     public void Dispose()
     {
-        HudProbe.Uninstall();
         ShellManager.PlayScene = null;
         IScenePortals.Current = null;
         GlobeData.isFirst = true;

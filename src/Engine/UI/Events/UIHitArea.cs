@@ -38,6 +38,11 @@ public sealed class UIHitArea : SceneComponent
         return LocalRect.Contains(new Vector2(p.X, p.Y));
     }
 
+    // A button's shade follows whether it can be touched, whoever switches the area.
+    protected override void OnActivate() => GetComponent<UIButton>()?.RefreshShade();
+
+    protected override void OnDeactivate() => GetComponent<UIButton>()?.RefreshShade();
+
     /// <summary>Switches the area off and on again (after moving, so it is picked up at its new place).</summary>
     public void Refresh()
     {

@@ -100,6 +100,14 @@ public class UIButton : SceneComponent
         _hasBase = true;
     }
 
+    /// <summary>The shade of the state now, at once: the hit area was switched on or off.</summary>
+    internal void RefreshShade()
+    {
+        if (!Object.ActiveInHierarchy || !Enabled) return;
+        if (!IsEnabled) _pressed = _hovered = false;
+        UpdateState(instant: true);
+    }
+
     protected virtual void OnWidgetHover(bool over)
     {
         _hovered = over;

@@ -279,6 +279,6 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     public void ShowMainCamera()
     {
         MainCamera?.Object.SetActive(true);
-        ShellManager.MiniMap?.MiniCamera?.SetActive(true);
+        MiniMapManager.Instance?.miniCamera?.SetActive(true);
     }
 }

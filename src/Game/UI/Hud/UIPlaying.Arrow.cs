@@ -12,8 +12,7 @@ namespace Game.UI;
 /// <summary>
 /// The goal arrow, the minimap's target marker and the goal board as the world and the missions drive them. The
 /// arrow stands over its target on screen, or at the edge of the screen the target lies beyond, pointing at it, with
-/// the distance under it. The minimap's route line and road arrows follow the same calls through
-/// <see cref="IHudGuide"/>.
+/// the distance under it. The minimap's route line and road arrows follow the same calls.
 /// </summary>
 public sealed partial class UIPlaying
 {
@@ -37,6 +36,10 @@ public sealed partial class UIPlaying
     [NotStored]
     public Vector3 arrowPos, playerPos, mainPos, mainUIPos;
 
+    /// <summary>The world point the arrow was last pointed at.</summary>
+    [Engine.Content.NotStored]
+    public Vector3 arrowTarget;
+
     [NotStored]
     public float currentY, xPos, yPos;
 
@@ -55,7 +58,7 @@ public sealed partial class UIPlaying
     public void ShowArrow()
     {
         arrow?.SetActive(true);
-        IHudGuide.Current?.ShowArrow();
+        MiniMapManager.Instance?.ShowArrow();
     }
 
     /// <summary>The arrow for the kinds that walk to a target (collect, move, stolen, the race); none for the others.</summary>
@@ -69,13 +72,14 @@ public sealed partial class UIPlaying
     public void HideArrow()
     {
         arrow?.SetActive(false);
-        IHudGuide.Current?.HideArrow();
+        MiniMapManager.Instance?.HideArrow();
     }
 
     /// <summary>Points the HUD at a world target: the minimap's route, the arrow on screen and the distance to it.</summary>
     public void SetArrow(Vector3 pos)
     {
-        IHudGuide.Current?.SetArrow(pos);
+        arrowTarget = pos;
+        MiniMapManager.Instance?.SetArrow(pos);
         if (arrow is null) return;
         var placed = ConvertObjToViewPos(pos + new Vector3(0f, ArrowRise, 0f));
         arrowPos = placed.Position;
@@ -148,8 +152,8 @@ public sealed partial class UIPlaying
     /// <summary>The minimap's target marker, while the minimap shows: the target as seen from the player, turned with the view.</summary>
     public void SetMiniUI(Vector3 pos)
     {
-        var map = ShellManager.MiniMap;
-        if (map?.MiniCamera is not { ActiveSelf: true }) return;
+        var map = MiniMapManager.Instance;
+        if (map?.miniCamera is not { ActiveSelf: true }) return;
         var owner = Game.Player.Player.Instance?.Owner;
         var marker = hpBlackBorad?.MainSprite;
         if (owner is null || marker is null) return;
@@ -157,7 +161,7 @@ public sealed partial class UIPlaying
         playerPos = new Vector3(at.X, 0f, at.Z);
         float yaw = MathEx.ToEuler(owner.BlackBoard.Desires.Rotation).Y;
         currentY = 360f - yaw;
-        mainUIPos = MiniMarker(pos, playerPos, currentY, map.MapScale * scaleUI, out mainPos);
+        mainUIPos = MiniMarker(pos, playerPos, currentY, map.CurrentScale * scaleUI, out mainPos);
         marker.Transform.LocalPosition = mainUIPos;
     }
 

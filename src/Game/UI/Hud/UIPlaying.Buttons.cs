@@ -100,6 +100,9 @@ public sealed partial class UIPlaying
 
     public void ButtonSling() => Controls?.UseSlingDelegate?.Invoke();
 
+    /// <summary>The minimap's frame: the pause menu, whose first page is the big map.</summary>
+    public void ButtonPause() => ShellManager.Instance?.ShowMainMenu();
+
     // ---- buttons by kind ----
 
     private SceneObject? Slot(E_ButtonType type)

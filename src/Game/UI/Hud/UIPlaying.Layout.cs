@@ -13,14 +13,14 @@ public sealed partial class UIPlaying
     {
         isShowDodge = false;
         HideHands();
-        ShellManager.MiniMap?.MiniCamera?.SetActive(false);
+        MiniMapManager.Instance?.miniCamera?.SetActive(false);
         SetAllButton(false);
         Joystick?.Object.SetActive(false);
         objUp?.SetActive(false);
         slingAim?.SetActive(false);
         View?.SetActive(false);
         arrow?.SetActive(false);
-        ShellManager.MiniMap?.HideLine();
+        MiniMapManager.Instance?.HideLine();
         HideModeInfo();
         hideStart();
         hideInfo();
@@ -50,7 +50,7 @@ public sealed partial class UIPlaying
         {
             case E_GameMode.Normal:
                 UINormalInit();
-                if (ShellManager.MiniMap?.MiniCamera is { ActiveSelf: true }) hpBlackBorad?.ShowSomeSign();
+                if (MiniMapManager.Instance?.miniCamera is { ActiveSelf: true }) hpBlackBorad?.ShowSomeSign();
                 if (data.MainNum > 21)
                 {
                     HideArrow();
@@ -70,7 +70,7 @@ public sealed partial class UIPlaying
             case E_GameMode.Run:
                 UINormalInit();
                 SetAllButton(false);
-                ShellManager.MiniMap?.MiniCamera?.SetActive(false);
+                MiniMapManager.Instance?.miniCamera?.SetActive(false);
                 objUp?.SetActive(false);
                 runProgress?.SetActive(true);
                 SetButtonType(E_ButtonType.Speed, true);
@@ -106,7 +106,7 @@ public sealed partial class UIPlaying
     {
         if (!AppManager.Instance.StoreManager.gameData.IsTutorial && ITutorialHands.Current is not null) return;
         ShowArrow();
-        ShellManager.MiniMap?.ShowInit();
+        MiniMapManager.Instance?.ShowInit();
         ShowCommonUI();
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 using Game.Characters;
 using Game.Foundation;
@@ -104,6 +105,14 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
     /// <summary>The tutorial hand that points at the map.</summary>
     public SceneObject? mapHand;
 
+    /// <summary>The minimap's frame, which opens the pause menu; its key opens it too while it shows.</summary>
+    public SceneObject? mapButton;
+
+    public const KeyCode PauseKey = KeyCode.M;
+
+    /// <summary>The minimap's frame shows, so the pause menu may open (its key and the back key open it too).</summary>
+    public bool PauseButtonShown => mapButton is { ActiveInHierarchy: true };
+
     /// <summary>The cash on the upper group, redrawn when the amount changes.</summary>
     public UILabel? cashLabel;
 
@@ -158,6 +167,7 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
     protected override void Tick()
     {
         if (GameManager.Instance is null) return;
+        if (Input.GetKeyDown(PauseKey) && PauseButtonShown) ButtonPause();
         checkTime += Time.DeltaTime;
         if (checkTime > CheckInterval)
         {

@@ -14,7 +14,7 @@ namespace Game.UI;
 /// (MiniMapManager.BigMap.cs). It also keeps the route guidance: a line on the map along the navigation path
 /// to the current target, and ten road arrows set out in the world along the first stretch of that path.
 /// </summary>
-public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHudGuide
+public sealed partial class MiniMapManager : SceneComponent
 {
     public const string ArrowTemplatePath = "Object/RoadArrow";
 
@@ -108,8 +108,6 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
     private int _refreshCount;
     private int _viewers;
 
-    SceneObject? IShellMiniMap.MiniCamera => miniCamera;
-
     protected override void OnCreate()
     {
         if (Instance.Alive())
@@ -120,9 +118,6 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
         }
         Instance = this;
         Scenes.KeepAcrossLoads(Object);
-        ShellManager.MiniMap = this;
-        // The HUD's guidance, once it is there, takes the seam and calls the route through Instance.
-        if (IHudGuide.Current is null) IHudGuide.Current = this;
 
         mainCam = miniCamera.Alive() ? miniCamera!.GetComponent<Camera>() : null;
         if (mainCam != null)
@@ -139,10 +134,7 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
 
     protected override void OnRemoved()
     {
-        if (!ReferenceEquals(Instance, this)) return;
-        Instance = null;
-        if (ReferenceEquals(ShellManager.MiniMap, this)) ShellManager.MiniMap = null;
-        if (ReferenceEquals(IHudGuide.Current, this)) IHudGuide.Current = null;
+        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     private void MakeArrows()
@@ -205,8 +197,6 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
 
     /// <summary>Map units per metre of the current map (the HUD places its target marker with it).</summary>
     public float CurrentScale => ScaleOf(GetId());
-
-    public float MapScale => CurrentScale;
 
     private float ScaleOf(int id) => (uint)id < (uint)mapScale.Length ? mapScale[id] : 1f;
 
@@ -315,7 +305,7 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
         }
     }
 
-    // ---- the HUD's guidance seam: the minimap's half ----
+    // ---- the minimap's half of the HUD's guidance ----
 
     /// <summary>The route line on.</summary>
     public void ShowArrow()
@@ -328,10 +318,5 @@ public sealed partial class MiniMapManager : SceneComponent, IShellMiniMap, IHud
     {
         if (lineRender != null) lineRender.Object.SetActive(false);
         HideAllArrow();
-    }
-
-    /// <summary>The target marker over the minimap is the HUD's own.</summary>
-    public void SetMiniUI(Vector3 target)
-    {
     }
 }

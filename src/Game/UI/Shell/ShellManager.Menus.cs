@@ -14,15 +14,16 @@ namespace Game.UI;
 public sealed partial class ShellManager
 {
     /// <summary>The top bar over every page.</summary>
-    public ShellMenu? TopMenu;
+    public TopMenu? TopMenu;
 
     /// <summary>The pause menu.</summary>
-    public ShellMenu? MainMenu;
+    public MainMenu? MainMenu;
 
-    public ShellMenu? TaskMissionMenu;
-    public ShellMenu? TaskSideMenu;
-    public ShellMenu? TaskClassMenu;
-    public ShellMenu? TaskRespectMenu;
+    /// <summary>The main missions' and the side missions' lists.</summary>
+    public TaskMainMenu? TaskMissionMenu;
+    public TaskMainMenu? TaskSideMenu;
+    public TaskClassMenu? TaskClassMenu;
+    public TaskRespectMenu? TaskRespectMenu;
     public ShellMenu? InventoryMenu;
     public ShellMenu? InventoryItemMenu;
 
@@ -70,7 +71,7 @@ public sealed partial class ShellManager
         if (activeHeader.Alive()) activeHeader!.SetActiveTabIndex(newActive.headerIndex);
         if (activeSubHeader.Alive()) activeSubHeader!.SetActiveTabIndex(newActive.subHeaderIndex);
 
-        (TopMenu as ITopMenu)?.ChangeMenu(ReferenceEquals(newActive, MainMenu));
+        if (TopMenu.Alive()) TopMenu!.ChangeMenu(ReferenceEquals(newActive, MainMenu));
     }
 
     private static void SwitchHeader(ref ShellHeader? active, ShellHeader? wanted)
@@ -168,7 +169,7 @@ public sealed partial class ShellManager
         PlayScene?.UnfreezePlayer();
         PlayScene?.ShowSceneCamera();
         UIPlaying.Instance?.ShowInit();
-        MiniMap?.HideMap();
+        MiniMapManager.Instance?.HideMap();
         Platform.HideFeatureView();
     }
 
@@ -176,19 +177,28 @@ public sealed partial class ShellManager
     public void HideInRestartMission()
     {
         PlayScene?.ShowSceneCamera();
-        MiniMap?.HideMap();
+        MiniMapManager.Instance?.HideMap();
         Platform.HideFeatureView();
         Time.TimeScale = 1f;
     }
 
     /// <summary>
-    /// The back key with no popup open: from a sub-page to the pause menu, from the pause menu back to play,
-    /// and with no page (in play, or on the menu scene) the question whether to quit.
+    /// The back key with no popup open: from a sub-page to the pause menu, from the pause menu back to play, and
+    /// in play with no page the pause menu while the HUD offers its pause button (the desktop's Escape is the pause
+    /// key; the menu's QUIT asks whether to quit), else the question whether to quit. The menu scene, which shows
+    /// only on the way in, has none.
     /// </summary>
     public void BackPressed()
     {
-        // The start screen has no page to step back from: back there asks to quit too, as it does in play.
-        if (Scenes.Current.Number != (int)E_SceneType.MENU) Click();
+        if (Scenes.Current.Number == (int)E_SceneType.MENU) return;
+        // The first-run tutorial has no pause menu, so there the key still asks whether to quit.
+        if (!activeMenu.Alive() && MainMenu.Alive() && UIPlaying.Instance is { PauseButtonShown: true }
+            && AppManager.Instance.ModeManager.ModeType != E_GameMode.Tutorial)
+        {
+            ShowMainMenu();
+            return;
+        }
+        Click();
         if (activeMenu.Alive() && ReferenceEquals(activeMenu, MainMenu))
         {
             MainMenu!.OnExit();
@@ -224,7 +234,11 @@ public sealed partial class ShellManager
     }
 
     /// <summary>Shows mission <paramref name="num"/> in its list: the side missions' from 20 on, else the main missions'.</summary>
-    public void UpdateTask(int num) => ((num >= 20 ? TaskSideMenu : TaskMissionMenu) as ITaskPage)?.UpdateTask(num);
+    public void UpdateTask(int num)
+    {
+        var page = num >= TaskMainMenu.FirstSide ? TaskSideMenu : TaskMissionMenu;
+        if (page.Alive()) page!.UpdateTask(num);
+    }
 
     // ---- page buttons (bound in the templates); a button that acts passed the click filter and clicks ----
 

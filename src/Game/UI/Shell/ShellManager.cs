@@ -24,9 +24,6 @@ public sealed partial class ShellManager : SceneComponent
     /// <summary>The player and the scene camera of the play scene, once its code has registered them.</summary>
     public static IShellPlayScene? PlayScene { get; set; }
 
-    /// <summary>The minimap, once it has registered itself.</summary>
-    public static IShellMiniMap? MiniMap { get; set; }
-
     /// <summary>The last accepted guarded click: its touch area (callers pass none) and its real time; -1 before any.</summary>
     [NotStored]
     public UIHitArea? lastClickCollider;
@@ -166,7 +163,7 @@ public sealed partial class ShellManager : SceneComponent
     }
 
     /// <summary>The minimap's loading display, which shows nothing; the start-up cover is never brought back.</summary>
-    public void ShowLoading() => MiniMap?.ShowLoading();
+    public void ShowLoading() => MiniMapManager.Instance?.ShowLoading();
 
     /// <summary>Moves the start-up cover out of view.</summary>
     public void HideLoading()

@@ -142,9 +142,5 @@ public static class MenuScene
             ("GirlDorm", Spot(TownFrame.GirlDormSpot, -2.8f)),
             ("ClassRoomMainPos", Spot(TownFrame.ClassroomMissionSpot * townScale, 0f)),
             ("FirstMissionMainPos", Spot(TownFrame.FirstMissionSpot * townScale, 0f)));
-        m.Component("MapDebugKeys",
-            ("uiParent", Json.Ref("UIRoot")),
-            ("cornerTemplate", Tools.UI.Scene.MapTemplates.CornerPath),
-            ("bigMapTemplate", Tools.UI.Scene.MapTemplates.BigMapPath));
     }
 }

@@ -59,6 +59,7 @@ public static class ShellObjects
             ("DialogLevelUp", Tools.UI.Scene.EndPopups.LevelUp),
             ("TalkMenu", Json.Ref("UIRoot/TalkMenu")));
         ui.Find("TalkMenu")!.Template = Tools.UI.Scene.TalkTemplate.Path;
+        Pages(ui);
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;
@@ -69,6 +70,20 @@ public static class ShellObjects
             ("Depth", 2), ("Bold", true), ("Effect", "Outline"), ("EffectColor", Ink), ("EffectDistance", new JsonArray(2, 2)));
         cover.Child("Tagline", new Vector3(0f, 96f, 0f)).Component("UILabel", ("Text", "A new term at the school in town"), ("FontSize", 22),
             ("Color", "#FFFFFF"), ("Depth", 2), ("Bold", true), ("Effect", "Outline"), ("EffectColor", Ink), ("EffectDistance", new JsonArray(1.6f, 1.6f)));
+    }
+
+    /// <summary>The pause menu's pages: "Pages" is a copy of their template, and the hub names each page in it.</summary>
+    private static void Pages(SceneNode ui)
+    {
+        ui.Find("Pages")!.Template = Tools.UI.Scene.PausePages.Path;
+        var hub = ui.FindComponent("ShellManager")!;
+        var all = new JsonArray();
+        foreach (var page in Tools.UI.Scene.PausePages.Pages)
+        {
+            hub[page] = Json.Ref("UIRoot/Pages/" + page);
+            all.Add(Json.Ref("UIRoot/Pages/" + page));
+        }
+        hub["AllMenu"] = all;
     }
 
     /// <summary>

@@ -73,7 +73,7 @@ public static class HudTemplate
         var basket = root.Child("Basket").Anchor(Pivot.TopRight, new Vector2(-140, -56)).Inactive().Sprite("counter", 240, 72, 30, sliced: true);
         basket.Child("Info", 0, 16).Label("", 22, White, 31, bold: true);
         basket.Child("Score", 0, -16).Label("", 22, White, 31, bold: true);
-        root.Child("Map Hand").Inactive();
+        MapHand(root.Child("Map Hand").Inactive());
         root.Child("Popups", 0, 120);
 
         var guidance = HudGuidance.Build(root);
@@ -107,6 +107,7 @@ public static class HudTemplate
             ("weaponSprite", new JsonArray(UiNode.Ref(weapon + "/Fists"), UiNode.Ref(weapon + "/Slingshot"), UiNode.Ref(weapon + "/Bat"))),
             ("hpBlackBorad", UiNode.Ref("Up/Status")),
             ("mapHand", UiNode.Ref("Map Hand")),
+            ("mapButton", UiNode.Ref(MiniMapPath)),
             ("cashLabel", UiNode.Ref("Up/Cash Anchor/Cash/Amount"))]);
         return root.ToJson();
     }
@@ -119,7 +120,7 @@ public static class HudTemplate
         var status = up.Child("Status").Anchor(Pivot.TopLeft, new Vector2(18, -18));
         const int hpLength = 200, crimeLength = 150, barHeight = 16;
         status.With(nameof(HpBlackBoard), ("HpSprite", UiNode.Ref("Up/Status/Health/Fill")), ("AlarmSprite", UiNode.Ref("Up/Status/Wanted/Fill")),
-            ("MainSprite", UiNode.Ref("Up/Status/Marker")), ("playerSprite", UiNode.Ref("Up/Status/Facing")),
+            ("MainSprite", UiNode.Ref(MiniMapPath + "/Marker")), ("playerSprite", UiNode.Ref(MiniMapPath + "/Facing")),
             ("h", barHeight), ("hplen", hpLength), ("Crimlen", crimeLength));
         status.Child("Plate", 130, -32).Sprite("counter", 272, 66, 20, sliced: true);
         status.Child("Heart", 22, -20).Sprite("heart", 30, 30, 24);
@@ -130,12 +131,40 @@ public static class HudTemplate
         var wanted = status.Child("Wanted", 44, -46);
         wanted.Child("Track", crimeLength * 0.5f - 3, 0).Sprite("bar_frame", crimeLength + 10, barHeight + 6, 21, sliced: true);
         Bar(wanted.Child("Fill", 2, 0).Inactive(), "bar_fill", 0, barHeight - 4, 22, Hex("#FF5A5A"));
-        status.Child("Marker", 250, -46).Inactive().Sprite("star", 18, 18, 25);
-        status.Child("Facing").Inactive();
 
         var cash = up.Child("Cash Anchor").Anchor(Pivot.TopRight, new Vector2(-96, -34)).Child("Cash").Sprite("counter", 170, 44, 20, sliced: true);
         cash.Child("Icon", -62, 0).Sprite("cash", 40, 40, 21);
         cash.Child("Amount", -36, 1).Label("0", 24, White, 22, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        MiniMap(up);
+    }
+
+    public const string MiniMapPath = "Up/Mini Map Anchor/Mini Map";
+
+    /// <summary>The side of the minimap's frame, and of its picture inside.</summary>
+    public const int MiniMapFrame = 150, MiniMapPicture = 138;
+
+    /// <summary>
+    /// The minimap under the cash: the frame, the picture the minimap's camera draws (the picture component follows
+    /// the two textures it draws into in turn), the target marker and the player's facing over it. It is the pause
+    /// button too. It comes and goes with the upper group, which every layout with the minimap shows.
+    /// </summary>
+    private static void MiniMap(UiNode up)
+    {
+        var frame = up.Child("Mini Map Anchor").Anchor(Pivot.TopRight, new Vector2(-(MiniMapFrame / 2 + 14), -(MiniMapFrame / 2 + 66)))
+            .Child("Mini Map").Sprite("panel_frame", MiniMapFrame, MiniMapFrame, 20, sliced: true, color: Ink).Clicks(".", nameof(UIPlaying.ButtonPause));
+        frame.Child("Picture").With("UITexture", ("Width", MiniMapPicture), ("Height", MiniMapPicture), ("Depth", 21)).With(nameof(MiniMapPicture));
+        frame.Child("Marker").Inactive().Sprite("star", 20, 20, 23);
+        frame.Child("Facing").Sprite("arrow_up", 22, 22, 22, color: White);
+        frame.Child("Label", 0, -MiniMapFrame / 2 + 12).Label("MAP", 14, White, 22, bold: true, outline: Ink);
+        KeyChip(frame, "M", MiniMapFrame * 0.5f / 0.72f - 8f, 24);
+    }
+
+    /// <summary>While a weapon's lesson waits on the pause menu: a ring pulsing round the minimap, which opens it.</summary>
+    private static void MapHand(UiNode hand)
+    {
+        var ring = hand.Anchor(Pivot.TopRight, new Vector2(-(MiniMapFrame / 2 + 14), -(MiniMapFrame / 2 + 66)))
+            .Child("Ring").Sprite("ring", MiniMapFrame + 24, MiniMapFrame + 24, 24, color: Sun);
+        ring.With("TweenAlpha", ("From", UiNode.Num(1f)), ("To", UiNode.Num(0.2f)), ("Duration", UiNode.Num(0.6f)), ("Style", "PingPong"));
     }
 
     /// <summary>A bar that grows rightwards from its left end, with its blink (off until the bar warns).</summary>
@@ -182,8 +211,9 @@ public static class HudTemplate
         change.Child("Bat", 0, 4).Sprite("bat", 44, 44, 13);
         Caption(change, "NEXT", -24, 14);
 
-        // The drink's count while there are drinks of the equipped kind, else the empty look (buy one for cash).
-        var drink = Round(at, E_ButtonType.Drink, "Drink", 8, 226, 66, Hex("#D3E9FC"), "H", "ButtonDrink");
+        // The drink's count while there are drinks of the equipped kind, else the empty look (buy one for cash). Left
+        // of the weapon change, clear of the minimap's frame above it.
+        var drink = Round(at, E_ButtonType.Drink, "Drink", -100, 144, 66, Hex("#D3E9FC"), "H", "ButtonDrink");
         drink.Child("drink0", 0, 4).Sprite("soda", 42, 42, 13);
         drink.Child("drink1", 0, 4).Sprite("soda", 42, 42, 13, color: Hex("#9BE7FF"));
         drink.Child("Sprite", 14, -14).Sprite("cash", 24, 24, 14);

@@ -5,15 +5,14 @@ using static Tools.UI.Skin.SkinPalette;
 namespace Tools.UI.Scene;
 
 /// <summary>
-/// The maps' UI: the big map the pause page shows (the big-map camera's picture over the whole screen, dragged
-/// by the finger, with the player's, the main mission's and the side missions' markers over it) and a corner
-/// frame for the minimap's picture, which stands in for the HUD's until it frames the picture itself.
+/// The big map the pause menu's main page shows: the big-map camera's picture over the whole screen, dragged by
+/// the finger, with the player's, the main mission's and the side missions' markers over it. The minimap's frame
+/// is the HUD's (<see cref="HudTemplate"/>).
 /// </summary>
 internal static class MapTemplates
 {
     public const string Folder = "UI/Map/";
     public const string BigMapPath = Folder + "BigMap";
-    public const string CornerPath = Folder + "MiniMapCorner";
 
     /// <summary>Marker units per big-map unit: the picture is 480 units high, so its camera sees 96 map units.</summary>
     public const float MarkerScale = 5f;
@@ -21,7 +20,6 @@ internal static class MapTemplates
     public static IEnumerable<(string Path, UiNode Root)> All()
     {
         yield return (BigMapPath, BigMap());
-        yield return (CornerPath, Corner());
     }
 
     private static UiNode BigMap()
@@ -44,7 +42,8 @@ internal static class MapTemplates
         var side = root.Child("Templates").Child("Side").Inactive();
         side.Child("Flag", 0, 12).Sprite("icon_flag", 34, 34, 4, color: SkyDeep);
 
-        var title = root.Child("Title").Anchor(Pivot.TopLeft, new Vector2(130, -40));
+        // Under the pause menu's top bar.
+        var title = root.Child("Title").Anchor(Pivot.Top, new Vector2(0, -100));
         title.Sprite("title_plate", 220, 56, 8, sliced: true).Child("Text", 0, 2).Label("TOWN MAP", 24, White, 9, bold: true, outline: Ink);
         var key = root.Child("Key").Anchor(Pivot.BottomLeft, new Vector2(170, 40));
         key.Sprite("panel_small", 310, 54, 8, sliced: true, color: Paper.WithAlpha(0.92f));
@@ -61,14 +60,5 @@ internal static class MapTemplates
     {
         key.Child(text, x, 0).Sprite(icon, 26, 26, 9, color: color);
         key.Child(text + " Text", x + 16, 0).Label(text, 17, Ink, 9, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
-    }
-
-    private static UiNode Corner()
-    {
-        var root = new UiNode("MiniMapCorner").With("UIPanel", ("Depth", 6)).Anchor(Pivot.TopRight, new Vector2(-92, -150));
-        root.Child("Frame").Sprite("panel_frame", 160, 160, 0, sliced: true, color: Ink);
-        root.Child("Picture").With("UITexture", ("Width", 148), ("Height", 148), ("Depth", 1)).With("MiniMapPicture");
-        root.Child("Player").Sprite("arrow_up", 20, 20, 3, color: White);
-        return root;
     }
 }

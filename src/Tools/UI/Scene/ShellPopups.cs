@@ -16,6 +16,7 @@ internal static class ShellPopups
         foreach (var map in MapTemplates.All()) yield return map;
         foreach (var popup in TalkTemplate.All()) yield return popup;
         foreach (var popup in EndPopups.All()) yield return popup;
+        foreach (var page in PausePages.All()) yield return page;
     }
 
     /// <summary>

@@ -29,6 +29,9 @@ internal sealed class UiNode(string name)
 
     public string? Tag { get; set; }
 
+    /// <summary>A stored template this object is a copy of; the object's own components and children add to it.</summary>
+    public string? Template { get; set; }
+
     public UiNode Child(string name, float x = 0f, float y = 0f)
     {
         var c = new UiNode(name) { Position = new Vector2(x, y) };
@@ -98,7 +101,9 @@ internal sealed class UiNode(string name)
 
     public JsonObject ToJson()
     {
-        var o = new JsonObject { ["name"] = Name };
+        var o = new JsonObject();
+        if (Template != null) o["template"] = Template;
+        o["name"] = Name;
         if (Tag != null) o["tag"] = Tag;
         if (!Active) o["active"] = false;
         if (Position != Vector2.Zero) o["position"] = Vec3(new Vector3(Position, 0f));

@@ -211,33 +211,24 @@ public sealed class GameCameraTests : IDisposable
     [Fact]
     public void HidingTheMainCameraTurnsItOffAndShowingItTurnsTheMinimapsCameraOnToo()
     {
-        var map = new TestMiniMap(Stage.Host.Create("Mini Camera"));
-        map.MiniCamera!.SetActive(false);
-        Game.UI.ShellManager.MiniMap = map;
+        var holder = Stage.Host.Create("Mini Map");
+        holder.SetActive(false);
+        var map = holder.AddComponent<Game.UI.MiniMapManager>();
+        map.arrowLen = 0;
+        map.miniCamera = Stage.Host.Create("Mini Camera");
+        map.miniCamera.SetActive(false);
+        holder.SetActive(true);
         try
         {
             Stage.Rig.HideMainCamera();
             Assert.False(Stage.Main.Object.ActiveSelf);
             Stage.Rig.ShowMainCamera();
             Assert.True(Stage.Main.Object.ActiveSelf);
-            Assert.True(map.MiniCamera.ActiveSelf);
+            Assert.True(map.miniCamera.ActiveSelf);
         }
         finally
         {
-            Game.UI.ShellManager.MiniMap = null;
-        }
-    }
-
-    private sealed class TestMiniMap(SceneObject camera) : Game.UI.IShellMiniMap
-    {
-        public SceneObject? MiniCamera { get; } = camera;
-
-        public void ShowLoading()
-        {
-        }
-
-        public void HideMap()
-        {
+            SceneObject.DestroyNow(holder);
         }
     }
 }

@@ -74,7 +74,6 @@ internal sealed class BootStage : IDisposable
         SceneLoader.Reset();
         GlobeData.isFirstInstallShowDaily = false;
         ShellManager.PlayScene = null;
-        ShellManager.MiniMap = null;
     }
 
     public void Dispose()

@@ -8,9 +8,9 @@ using Game.UI;
 namespace Game.Tests.UI;
 
 /// <summary>
-/// The big map on the real boot road, opened as the pause page will open it (here by the maps' debug key): the
-/// camera over the player within its bounds, the map dragged with the mouse over its picture, held inside the
-/// wide bounds while the button is down and sprung back inside the rest bounds after, with some throw.
+/// The big map on the real boot road, on the pause menu's first page (opened by the minimap's key): the camera
+/// over the player within its bounds, the map dragged with the mouse over its picture, held inside the wide
+/// bounds while the button is down and sprung back inside the rest bounds after, with some throw.
 /// </summary>
 public class BigMapTests : IDisposable
 {
@@ -26,17 +26,15 @@ public class BigMapTests : IDisposable
 
     private Transform BigCamera => Map.mainCamera!.Transform;
 
-    private MapDebugKeys OpenBigMap()
+    private ShellManager Shell => ShellManager.Instance!;
+
+    private void OpenBigMap()
     {
         Assert.True(_boot.BootIntoPlay());
-        var keys = Map.GetComponent<MapDebugKeys>()!;
-        keys.forceOn = true;
-        _boot.Host.Step();
         _boot.Host.TapKey(KeyCode.M);
-        Assert.True(keys.IsOpen);
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
         Assert.True(Map.isShowMap);
         _boot.Host.Step();
-        return keys;
     }
 
     private Vector2 PictureCentre() =>
@@ -45,7 +43,7 @@ public class BigMapTests : IDisposable
     [Fact]
     public void OpeningPutsTheCameraOverThePlayerWithinTheRestBoundsAndStopsPlay()
     {
-        var keys = OpenBigMap();
+        OpenBigMap();
         var player = Game.Player.Player.Instance!.Transform.Position;
         float width = 56f / GlobalDefine.screenWidthFit;
         var expected = new Vector3(Math.Clamp(0.75f * player.X, -width, width), Map.miniCamera!.Transform.LocalPosition.Y, Math.Clamp(0.75f * player.Z, -38f, 52f));
@@ -54,7 +52,8 @@ public class BigMapTests : IDisposable
         Assert.False(Map.miniCamera.ActiveSelf);
         Assert.Equal(0.00001f, Time.TimeScale);
 
-        keys.Close();
+        _boot.Host.PressBack();
+        Assert.Null(Shell.activeMenu);
         Assert.False(Map.isShowMap);
         Assert.False(Map.mainCamera.ActiveSelf);
         Assert.True(Map.miniCamera.ActiveSelf);

@@ -11,7 +11,7 @@ namespace Game.Tests.UI;
 /// <summary>
 /// The big map's markers on the real boot road: the player's (in a building, that building's spot on the town
 /// map), the main mission's by story progress and the side missions', each 5 marker units per map unit from the
-/// camera's point, opened as the pause page will open the map (here by the maps' debug key).
+/// camera's point, on the pause menu's first page (opened by the minimap's key).
 /// </summary>
 public class MapMarkersTests : IDisposable
 {
@@ -38,12 +38,11 @@ public class MapMarkersTests : IDisposable
 
     private MapBlackBoard Open()
     {
-        var keys = Map.GetComponent<MapDebugKeys>()!;
-        keys.forceOn = true;
         _boot.Host.Step();
         _boot.Host.TapKey(KeyCode.M);
-        Assert.True(keys.IsOpen);
-        return keys.bigMap!;
+        var shell = ShellManager.Instance!;
+        Assert.Same(shell.MainMenu, shell.activeMenu);
+        return shell.MainMenu!.map!;
     }
 
     private static Vector3 Town(Vector3 world) => new(0.75f * world.X, Map.miniCamera!.Transform.LocalPosition.Y, 0.75f * world.Z);
@@ -103,7 +102,7 @@ public class MapMarkersTests : IDisposable
         AssertMarkerAt(board.PlayerSprite!, board.playerPos);
 
         var side = board.Side;
-        Map.GetComponent<MapDebugKeys>()!.Close();
+        _boot.Host.PressBack();
         _boot.Host.Step();
         Assert.All(side, m => Assert.False(m.Alive()));
         Assert.Empty(board.sideList);

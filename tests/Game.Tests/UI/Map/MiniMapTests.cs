@@ -45,13 +45,11 @@ public class MiniMapTests : IDisposable
     private static int ShownArrows() => Map.arrowArry.Count(Shown);
 
     [Fact]
-    public void TheMenuMakesOneKeptMinimapThatAnswersTheShellAndTheHudGuidance()
+    public void TheMenuMakesOneKeptMinimap()
     {
         _boot.Host.LoadScene("menu");
         var map = Map;
         Assert.Same(Scenes.Persistent, map.Object.Scene);
-        Assert.Same(map, ShellManager.MiniMap);
-        Assert.Same(map, IHudGuide.Current);
         Assert.Equal(10, map.arrowArry.Length);
         Assert.Equal(0, ShownArrows());
         // It draws into its texture, not onto the screen; until the HUD lays it out it is off, on the town's map.
@@ -73,14 +71,13 @@ public class MiniMapTests : IDisposable
     }
 
     [Fact]
-    public void TheCameraDrawsOnlyWhileAFrameShowsItsPicture()
+    public void TheHudFramesThePictureAndTheCameraDrawsOnlyWhileTheFrameShows()
     {
         Assert.True(_boot.Boot());
-        Map.ShowInit();
-        Map.UpdateMap();
-        Assert.False(Map.mainCam!.Enabled);
-        var frame = Engine.Content.Templates.Instantiate("UI/Map/MiniMapCorner", SceneObject.Find("UIRoot")!.Transform);
-        Assert.True(Map.mainCam.Enabled);
+        // The HUD's free-roam layout shows the minimap in its frame, under the cash.
+        var hud = UIPlaying.Instance!;
+        var frame = hud.mapButton!;
+        Assert.True(frame.ActiveInHierarchy && Map.miniCamera!.ActiveSelf);
         // Each frame the camera draws into the picture the frame before did not show, and the frame shows that one.
         var picture = frame.GetComponentInChildren<Engine.UI.UITexture>()!;
         var shown = new List<RenderTexture?>();
@@ -89,7 +86,7 @@ public class MiniMapTests : IDisposable
         {
             _boot.Host.Step();
             Assert.Same(Map.miniTexture, picture.Texture);
-            Assert.Same(Map.miniTexture, Map.mainCam.TargetTexture);
+            Assert.Same(Map.miniTexture, Map.mainCam!.TargetTexture);
             shown.Add(Map.miniTexture);
             drawn.Add(Map.mainCam.Enabled);
         }
@@ -100,9 +97,11 @@ public class MiniMapTests : IDisposable
         Assert.NotSame(drawnPictures[0], drawnPictures[1]);
         Assert.Same(drawnPictures[0], drawnPictures[2]);
         Assert.All(Enumerable.Range(1, 5).Where(i => !drawn[i]), i => Assert.Same(shown[i - 1], shown[i]));
-        frame.SetActive(false);
+        // The HUD away (a talk, the end of a run): no frame shows the picture, so the camera draws nothing.
+        hud.HideInit();
         _boot.Host.Step();
-        Assert.False(Map.mainCam.Enabled);
+        Assert.False(frame.ActiveInHierarchy);
+        Assert.False(Map.mainCam!.Enabled);
     }
 
     [Fact]
@@ -265,14 +264,14 @@ public class MiniMapTests : IDisposable
         _boot.Host.RunSeconds(1.1f);
         Map.SetArrow(TownTarget(from, new Vector3(30f, 0f, -14f)));
         Assert.True(ShownArrows() > 0);
-        IHudGuide.Current!.HideArrow();
+        UIPlaying.Instance!.HideArrow();
         Assert.False(Map.lineRender!.Object.ActiveSelf);
         Assert.Equal(0, ShownArrows());
         _boot.Host.RunSeconds(1.1f);
         Map.SetArrow(TownTarget(from, new Vector3(-20f, 0f, 10f)));
         Assert.Equal(0, ShownArrows());
         Assert.Equal(line, LinePoints());
-        IHudGuide.Current.ShowArrow();
+        UIPlaying.Instance.ShowArrow();
         Assert.True(Map.lineRender.Object.ActiveSelf);
     }
 

@@ -64,7 +64,6 @@ public sealed class GameBlackBoardTests : IDisposable
         var m = Start(s, "a", "b", "c");
         Assert.True(Shown(m, m.MainTask, 5) && m.Portal[0]!.Object.ActiveSelf);
         _log.Clear();
-        s.Hud.Calls.Clear();
         // A station's offer is up, with its panel, and the minimap's marker.
         s.Playing.ShowMissionInfo(5, E_TaskType.Main);
         s.Playing.SetCheck(E_CheckType.Start);
@@ -77,7 +76,6 @@ public sealed class GameBlackBoardTests : IDisposable
         Assert.DoesNotContain(m.MainTask.Concat(m.SideTask).Concat(m.ClassTask), t => t is not null && t.Object.ActiveSelf);
         Assert.False(m.Portal[0]!.Object.ActiveSelf);
         Assert.True(s.Host.Logs.Contains("set UnActive")); // the player is held
-        Assert.Equal(["HideArrow"], s.Hud.Calls);
         Assert.False(s.Playing.arrow!.ActiveSelf || s.Playing.aimBlackBoard.Object.ActiveSelf);
         Assert.False(s.Playing.missionInfo!.Object.ActiveSelf || s.Shows(E_ButtonType.Check) || s.Playing.hpBlackBorad.MainSprite!.ActiveSelf);
         Assert.Equal(E_CheckType.None, Game.Player.Player.Instance!.CheckType);

@@ -219,15 +219,16 @@ public sealed class MissionObjectTests : IDisposable
 
         s.Objects.UpdateRunObj();
         Assert.Equal([true, true, false, false], bars.Select(b => b!.ActiveSelf));
-        Assert.Equal(1, s.World.Hud.Count("ShowArrow"));
+        Assert.True(s.World.ArrowShown);
         s.World.Walk(bars[0]!.Transform.Position);
         Assert.Equal(1, s.Run.RunNum);
         s.Objects.UpdateRunObj();
         Assert.False(bars[0].Alive());
         Assert.Equal([true, true], bars.Skip(1).Take(2).Select(b => b!.ActiveSelf));
-        s.World.Hud.Calls.Clear();
         s.Host.Step();
-        Assert.Equal(["SetArrow"], s.World.Hud.Calls);
+        // The arrow says how far the next bar is.
+        int metres = (int)Vector3.Distance(bars[1]!.Transform.Position, s.World.Player.Position);
+        Assert.Equal(metres.ToString(System.Globalization.CultureInfo.InvariantCulture) + "m", s.World.ArrowDistance);
 
         s.Leave(mode);
         s.Host.Step();

@@ -98,6 +98,11 @@ public sealed class GameManagerTests : IDisposable
         var s = Stage();
         s.Data.IsTutorial = true;
         s.Data.MainNum = mainNum;
+        // A camera to place the HUD's arrow on the screen.
+        var view = s.Host.Create("Main Camera", new Vector3(0f, 10f, -10f));
+        view.Tag = Engine.Rendering.Camera.MainCameraTag;
+        view.AddComponent<Engine.Rendering.Camera>();
+        var unpointed = s.Playing.arrow!.Transform.LocalPosition;
         s.Start();
         // The first frame's save finds the player in the air, half a metre over the saved spot.
         s.Host.Step();
@@ -111,7 +116,8 @@ public sealed class GameManagerTests : IDisposable
         var saved = SavedRecord();
         Assert.Equal(saves, saved.PlayerPos.x == 300 && saved.PlayerPos.z == 400);
         Assert.Equal(saves ? E_SceneType.GROUND : E_SceneType.SCHOOL, saved.Type);
-        Assert.Equal(arrow, s.Hud.Count("SetArrow") > 0);
+        // The arrow stands somewhere on the screen once pointed, until the story is done.
+        Assert.Equal(arrow, s.Playing.arrow.Transform.LocalPosition != unpointed);
     }
 
     [Fact]
