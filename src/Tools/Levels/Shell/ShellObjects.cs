@@ -50,7 +50,11 @@ public static class ShellObjects
             ("DialogBiology", Tools.UI.Scene.EnglishBiologyPopups.Biology),
             ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
             ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
-            ("DialogCarEnd", "UI/Popups/DialogCarEnd"));
+            ("DialogCarEnd", "UI/Popups/DialogCarEnd"),
+            ("DialogUpgrade", Tools.UI.Scene.InventoryPopups.Upgrade),
+            ("DialogUpgradeDone", Tools.UI.Scene.InventoryPopups.UpgradeDone),
+            ("DialogCollect", Tools.UI.Scene.InventoryPopups.Collect),
+            ("DialogUnLockCollect", Tools.UI.Scene.InventoryPopups.UnLockCollect));
         Pages(ui);
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
