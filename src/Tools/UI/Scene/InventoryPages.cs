@@ -195,12 +195,13 @@ internal static class InventoryPages
         for (int i = 0; i < Rows; i++)
         {
             string path = $"{at}/List/Row {i}";
-            list.Child("Row " + i, 0, RowY(i)).Sprite("card", RowWidth, RowHeight, 2, sliced: true)
+            list.Child("Row " + i, 0, RowY(i)).Sprite("card", RowWidth, RowHeight, 3, sliced: true)
                 .With("UIHitArea").With("UIButton", ("PressedScale", UiNode.Num(0.98f)),
                     ("OnClick", new JsonArray(new JsonObject { ["Target"] = UiNode.Ref(path), ["Method"] = nameof(InventoryItem.SelectAction) })))
                 .With(nameof(InventoryItem));
         }
-        list.Child("Select", 0, RowY(0)).Sprite("panel_frame", RowWidth + 6f, RowHeight + 6f, 3, sliced: true, color: SunDeep);
+        // Behind the rows and a little larger: the selected row wears a gold rim.
+        list.Child("Select", 0, RowY(0)).Sprite("card_gold", RowWidth + 12f, RowHeight + 12f, 2, sliced: true);
         var pictures = list.Child("Pictures");
         for (int j = 0; j < ItemSprites.GearCount; j++)
         {
@@ -246,17 +247,19 @@ internal static class InventoryPages
         for (int i = 0; i < ItemSprites.VendingCount; i++)
         {
             string path = $"{at}/Grid/Item {i}";
-            var item = grid.Child("Item " + i, (i % 3 - 1) * 124f, 104f - i / 3 * 108f).Sprite("card", 116, 100, 2, sliced: true)
+            var item = grid.Child("Item " + i, (i % 3 - 1) * 124f, 104f - i / 3 * 108f).Sprite("card", 116, 100, 3, sliced: true)
                 .With("UIHitArea").With("UIButton", ("PressedScale", UiNode.Num(0.96f)),
                     ("OnClick", new JsonArray(new JsonObject { ["Target"] = UiNode.Ref(path), ["Method"] = nameof(InventoryItem.SelectAction) })))
                 .With(nameof(InventoryItem));
-            item.Child("Icon", 0, 14).Sprite(ItemSprites.Vending(i), 52, 52, 4);
-            item.Child("LabelName", 0, -26).Label("", 13, Ink, 4, bold: true);
-            item.Child("LabelNum", 40, 36).Label("X 0", 14, SkyDeep, 4, bold: true, align: TextAlignment.Right, pivot: Pivot.Right);
+            item.Child("Icon", 0, 14).Sprite(ItemSprites.Vending(i), 52, 52, 5);
+            item.Child("LabelName", 0, -26).Label("", 13, Ink, 5, bold: true);
+            item.Child("LabelNum", 40, 36).Label("X 0", 14, SkyDeep, 5, bold: true, align: TextAlignment.Right, pivot: Pivot.Right);
         }
-        grid.Child("Select", -124, 104).Sprite("panel_frame", 122, 106, 3, sliced: true, color: SunDeep);
+        grid.Child("Select", -124, 104).Sprite("card_gold", 128, 112, 2, sliced: true);
+        // Under the details, which cover it once an item is chosen.
+        page.Child("Hint", 205, -42).Label("Tap an item to see what it does.", 18, Ink.WithAlpha(0.6f), 2, bold: true, width: 300f);
         var info = page.Child("Info", 205, -42);
-        info.Child("Card").Sprite("card", 350, 320, 2, sliced: true);
+        info.Child("Card").Sprite("card", 350, 320, 3, sliced: true);
         info.Child("Name", -150, 120).Label("", 22, Ink, 4, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
         info.Child("Des", -150, 90).Label("", 17, Ink, 4, width: 300, align: TextAlignment.Left, pivot: Pivot.TopLeft);
         var equip = info.Child("Equip", 0, -110).Sprite("btn_green", 180, 58, 4, sliced: true).Clicks(at, nameof(InventoryItemMenu.DrinkEquip));

@@ -113,7 +113,7 @@ internal static class InventoryPopups
             buttons.Add(UiNode.Ref(m + "/Claim"));
         }
         buttons.Add(UiNode.Ref("Window/Buy"));
-        var w = SamplePopups.Frame(root, "Collection", new Vector2(640, 420), Vector2.Zero, true, nameof(DialogCollect),
+        var w = SamplePopups.Frame(root, "Weapon Collection", new Vector2(640, 420), Vector2.Zero, true, nameof(DialogCollect),
             ("labelTitle", UiNode.Ref("Window/Title Plate/Title")), ("labelInfo0", UiNode.Ref("Window/Info0")), ("labelInfo1", UiNode.Ref("Window/Info1")),
             ("labelNum", UiNode.Ref("Window/Count")), ("labelPrice", UiNode.Ref("Window/Buy/Price")),
             ("spriteProgress", UiNode.Ref("Window/Progress/Fill")), ("labelClam", claims), ("lockObj", locks), ("imgObj", imgs),
