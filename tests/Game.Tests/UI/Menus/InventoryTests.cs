@@ -189,25 +189,47 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 3, true)]
-    [InlineData(1, 3, true)]
-    [InlineData(3, 3, false)]
-    public void StarsAndTheUpgradeButtonFollowTheLevel(int level, int max, bool upgradable)
+    [InlineData(GlobeData.GlovesStartNum + 2, 0, 0, 3, true)]
+    [InlineData(GlobeData.GlovesStartNum + 2, 0, 1, 3, true)]
+    [InlineData(GlobeData.GlovesStartNum + 2, 0, 3, 3, false)]
+    [InlineData(GlobeData.HatStartNum + 2, 3, 1, 2, true)]
+    [InlineData(GlobeData.HatStartNum + 2, 3, 2, 2, false)]
+    public void StarsAndTheUpgradeButtonFollowTheLevel(int id, int tab, int level, int max, bool upgradable)
     {
         Start(d =>
         {
             d.LockGloves = false;
-            d.WeaponFlag[GlobeData.GlovesStartNum + 2] = true;
-            d.WeaponLevel[GlobeData.GlovesStartNum + 2] = level;
+            d.WeaponFlag[id] = true;
+            d.WeaponLevel[id] = level;
             d.GlovesNum = 2;
+            d.HatNum = 2;
         });
         OpenInventory();
+        if (tab != 0) Tab(tab);
+        Assert.Equal(id, Page.startNum + Page.selectNum);
         for (int i = 0; i < 3; i++)
         {
             Assert.Equal(i < level, Shows(Page.StarYes![i]));
             Assert.Equal(i >= level && i < max, Shows(Page.StarNo![i]));
         }
         Assert.Equal(upgradable, Shows(Page.Button![0]));
+    }
+
+    [Fact]
+    public void LeavingThePageWhileItPointedAtTheBatTabEndsThatLesson()
+    {
+        Start(d =>
+        {
+            d.LockGloves = d.LockBat = d.LockSling = false;
+            d.TutorialBat = d.TutorialSling = false;
+        });
+        OpenInventory();
+        Assert.Equal(1, Page.tutorialId);
+        Click(At(ShellManager.Instance!.TopMenu, "Left/Back"));
+        Assert.True(Data.TutorialBat);
+        Assert.False(Data.TutorialSling);
+        _boot.Restart();
+        Assert.True(_boot.App.StoreManager.gameData.TutorialBat);
     }
 
     [Fact]
