@@ -83,7 +83,7 @@ internal static class ItemSprites
             var look = Slings[i];
             yield return Icon(Gear(16 + i), (Vector2 p, ref Layers l) => Sling(p, ref l, look));
         }
-        yield return Icon(Vending(0), (Vector2 p, ref Layers l) => Can(p, ref l, Hex("#FF9A2E"), Hex("#E0660E"), White));
+        yield return Icon(Vending(0), (Vector2 p, ref Layers l) => Can(p, ref l, Hex("#FF9A2E"), Hex("#D8580A"), White));
         yield return Icon(Vending(1), (Vector2 p, ref Layers l) => Can(p, ref l, Hex("#3FD0FF"), Hex("#1C6FD8"), Hex("#FFE14A")));
         yield return Icon(Vending(2), (Vector2 p, ref Layers l) => Bloom(p, ref l, 5, 11f, 9f, Hex("#FF5A5A"), Hex("#C81E2E"), Hex("#FFD54A")));
         yield return Icon(Vending(3), (Vector2 p, ref Layers l) => Bloom(p, ref l, 6, 12f, 7.5f, White, Hex("#E6E8F4"), Hex("#F2C72E")));
@@ -160,20 +160,22 @@ internal static class ItemSprites
 
     // ---- hats ----
 
+    /// <summary>A red cap seen from the front, its visor across the bottom and a clover on the crown.</summary>
     private static void LuckyCap(Vector2 p, ref Layers l)
     {
-        float crown = MathF.Max(Circle(p, V(29, 40), 21), p.Y - 42f);
-        float peak = MathF.Max(Ellipse(p, V(44, 42), V(16, 6.5f)), -(p.X - 30f));
-        float button = Circle(p, V(29, 18), 3.2f);
-        l.Paint(MathF.Min(MathF.Min(crown, peak), button) - Rim, Ink);
-        l.Paint(peak, Hex("#A82522"));
-        l.Paint(crown, Vertical(Hex("#F0544E"), Hex("#B8282A"), p.Y, 19, 42));
-        l.Paint(button, Hex("#F2E6D0"));
+        float dome = MathF.Max(Ellipse(p, V(32, 41), V(21, 22)), p.Y - 41f);
+        float visor = Ellipse(p, V(32, 43), V(25, 6f));
+        float top = Circle(p, V(32, 19), 3f);
+        l.Paint(MathF.Min(MathF.Min(dome, visor), top) - Rim, Ink);
+        l.Paint(visor, Vertical(Hex("#C23430"), Hex("#8E1E1C"), p.Y, 38, 49));
+        l.Paint(dome, Vertical(Hex("#F36A5E"), Hex("#C02A28"), p.Y, 19, 41));
+        for (int seam = -1; seam <= 1; seam += 2) l.Paint(MathF.Max(dome + 0.8f, Segment(p, V(32, 20), V(32 + seam * 11, 40)) - 0.7f), Hex("#A82522"));
+        l.Paint(top, Hex("#F2E6D0"));
         // A four-leaf clover on the front: the cap's luck.
         float clover = float.MaxValue;
-        for (int i = 0; i < 4; i++) clover = MathF.Min(clover, Circle(p, V(29, 32) + Leaf(i) * 3.3f, 3.1f));
+        for (int i = 0; i < 4; i++) clover = MathF.Min(clover, Circle(p, V(32, 31) + Leaf(i) * 3.3f, 3.1f));
         l.Paint(clover, Hex("#7EE06A"));
-        l.Paint(Ellipse(p, V(21, 28), V(4.5f, 6)), White.WithAlpha(0.35f));
+        l.Paint(Ellipse(p, V(24, 28), V(4, 6)), White.WithAlpha(0.35f));
     }
 
     private static Vector2 Leaf(int i) => i switch { 0 => V(-1, -1), 1 => V(1, -1), 2 => V(1, 1), _ => V(-1, 1) };
@@ -244,16 +246,21 @@ internal static class ItemSprites
 
     // ---- vending items ----
 
-    private static void Can(Vector2 p, ref Layers l, Color top, Color bottom, Color wave)
+    /// <summary>A tall can with its ring pull and a band round the middle in <paramref name="band"/>.</summary>
+    private static void Can(Vector2 p, ref Layers l, Color top, Color bottom, Color band)
     {
-        float can = RoundedBox(p, V(32, 35), V(14, 21), 5);
-        float lid = RoundedBox(p, V(32, 13), V(11.5f, 3), 2);
-        l.Paint(MathF.Min(can, lid) - Rim, Ink);
-        l.Paint(lid, Hex("#C7D0DA"));
-        l.Paint(can, Color.Lerp(top, bottom, Math.Clamp((p.X - 20f) / 26f, 0f, 1f)));
-        float stripe = MathF.Abs(p.Y - (36f + 3.5f * MathF.Sin(p.X * 0.32f))) - 3f;
-        l.Paint(MathF.Max(can, stripe), wave);
-        l.Paint(MathF.Max(can + 1f, MathF.Abs(p.X - 23f) - 1.6f), White.WithAlpha(0.4f));
+        float body = RoundedBox(p, V(32, 36), V(12.5f, 20), 4);
+        float rim = RoundedBox(p, V(32, 15), V(10, 2.6f), 1.5f);
+        float pull = Ring(p, V(35, 11.5f), 2.6f, 1.4f);
+        l.Paint(MathF.Min(MathF.Min(body, rim), pull) - Rim, Ink);
+        l.Paint(rim, Hex("#D8DEE6"));
+        l.Paint(pull, Hex("#9AA4B0"));
+        float shade = Math.Clamp((p.X - 21f) / 24f, 0f, 1f);
+        l.Paint(body, Color.Lerp(top, bottom, shade));
+        l.Paint(MathF.Max(body, MathF.Abs(p.Y - 37f) - 5.5f), Color.Lerp(band, Drop(band, 0.2f), shade));
+        // A lightning mark on the band: the drink's kick.
+        l.Paint(MathF.Max(body, Polygon(p, [V(33, 32), V(28, 38), V(32, 38), V(30, 43), V(36, 36), V(32, 36)])), bottom);
+        l.Paint(MathF.Max(body + 1.2f, MathF.Abs(p.X - 24f) - 1.5f), White.WithAlpha(0.45f));
     }
 
     /// <summary>A round bloom of <paramref name="petals"/> petals on a stem with one leaf.</summary>
