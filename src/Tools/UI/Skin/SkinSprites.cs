@@ -148,6 +148,7 @@ internal static class SkinSprites
         list.AddRange(RocketSprites.All());
         list.AddRange(GuideSprites.All());
         list.AddRange(ItemSprites.All());
+        list.AddRange(TalkSprites.All());
         return list;
     }
 
