@@ -69,9 +69,13 @@ internal static class PausePages
             .With(type, all);
     }
 
-    /// <summary>The sub-pages' backdrop: the sky behind and a board over the middle.</summary>
+    /// <summary>
+    /// The sub-pages' backdrop: the sky behind and a board over the middle. The page is laid out 800 units wide and
+    /// shrinks on a narrower screen, the sky kept over the whole screen.
+    /// </summary>
     private static void Backdrop(UiNode page)
     {
+        page.With(nameof(UIFitWidth), ("width", 800), ("keepFull", new JsonArray(UiNode.Ref(page.Name + "/Bg/Sky"))));
         var bg = page.Child("Bg");
         bg.Child("Sky").Sprite("gradient", 800, 480, 0, color: Sky).Stretch(StretchStyle.Both, new Vector2(8f, 8f));
         bg.Child("Board", 0, -34).Sprite("popup_body", 790, 376, 1, sliced: true, color: Board);
@@ -107,16 +111,18 @@ internal static class PausePages
     private static void TopBar(UiNode root)
     {
         var page = Page(root, "TopMenu", BarDepth, nameof(TopMenu),
-            ("money", UiNode.Ref("TopMenu/Bar/Cash/Amount")), ("gem", UiNode.Ref("TopMenu/Bar/Gems/Amount")),
+            ("money", UiNode.Ref("TopMenu/Counters/Cash/Amount")), ("gem", UiNode.Ref("TopMenu/Counters/Gems/Amount")),
             ("backButton", new JsonArray(UiNode.Ref("TopMenu/Left/Resume"), UiNode.Ref("TopMenu/Left/Back"))));
-        var bar = page.Child("Bar").Anchor(Pivot.Top, new Vector2(0, -32)).Sprite("topbar", 800, 64, 1, sliced: true)
+        page.Child("Bar").Anchor(Pivot.Top, new Vector2(0, -32)).Sprite("topbar", 800, 64, 1, sliced: true)
             .Stretch(StretchStyle.Horizontal, new Vector2(-12f, 0f));
         // The two back buttons share the left end; the page switch shows one.
         var left = page.Child("Left").Anchor(Pivot.TopLeft, new Vector2(100, -32));
         Button(left, "Resume", 0, 0, 150, "btn_green", "RESUME", "TopMenu", nameof(TopMenu.BackAction), "icon_play", "Esc", 46);
         Button(left, "Back", 0, 0, 150, "btn_blue", "BACK", "TopMenu", nameof(TopMenu.BackAction), "chevron_left", "Esc", 46).Inactive();
-        Currency(bar, "Cash", "cash", 110, nameof(TopMenu.AddMoneyAction));
-        Currency(bar, "Gems", "gem", 300, nameof(TopMenu.AddGemAction));
+        // The counters keep to the right end, clear of the back buttons on a narrow screen.
+        var right = page.Child("Counters").Anchor(Pivot.TopRight, new Vector2(-126, -32));
+        Currency(right, "Cash", "cash", -190, nameof(TopMenu.AddMoneyAction));
+        Currency(right, "Gems", "gem", 0, nameof(TopMenu.AddGemAction));
     }
 
     private static void Currency(UiNode bar, string name, string icon, float x, string add)
@@ -195,7 +201,7 @@ internal static class PausePages
             .With("ControlStateController", ("modifyActiveStateOfTweeners", true), ("modifyActiveStateOfAnchors", false))
             .With(nameof(MissionHeader), ("mainController", UiNode.Ref("MissionHeader")), ("bg", UiNode.Ref("MissionHeader/Strip")),
                 ("TabForegrounds", on), ("TabInactiveStates", off))
-            .Child("Strip").Anchor(Pivot.Top, new Vector2(0, -92));
+            .Child("Strip").Anchor(Pivot.Top, new Vector2(0, -92)).With(nameof(UIFitWidth), ("width", 700));
         for (int i = 0; i < TaskTabs.Length; i++)
         {
             var tab = strip.Child("Tab " + i, -255 + i * 170, 0).With("UIHitArea", ("Size", UiNode.Vec2(new Vector2(164, 46))))

@@ -172,8 +172,8 @@ public class PauseMenuTests : IDisposable
         Assert.True(Host.Logs.ContainsPart("settings dialog is not built yet"));
 
         // The top bar's add buttons ask for the purchase dialog (the store's), after the analytics line.
-        Click(On(Shell.TopMenu!, "Bar/Cash/Add"));
-        Click(On(Shell.TopMenu!, "Bar/Gems/Add"));
+        Click(On(Shell.TopMenu!, "Counters/Cash/Add"));
+        Click(On(Shell.TopMenu!, "Counters/Gems/Add"));
         Assert.Equal(2, Foundation.Analytics.Events(Host).Count(e => e == "charge_source|Direct|show"));
 
         Click(On(main, "Buttons/Right/Level"));
@@ -450,6 +450,59 @@ public class PauseMenuTests : IDisposable
         Click(Tab(2));
         Arrive(page);
         Assert.Equal(("CHEMISTRY", 0), (page.labelName.Text, page.selectId));
+    }
+
+    [Fact]
+    public void AnOfferWhoseWindowEndsOrADailyPackBoughtLeavesTheOpenPageWithinAFrame()
+    {
+        BootInTown();
+        OpenWithEscape();
+        var main = Shell.MainMenu!;
+        var sale = Data.SaleData;
+        var countdown = On(main, "Offers/Left/Sale/Time").GetComponent<UILabel>()!;
+        Assert.Equal(sale.RemainTime(), countdown.Text);
+        Assert.Matches(@"^\d\d:\d\d$", countdown.Text);
+
+        // The last of the three offers runs out: it rests a day, so its button goes.
+        sale.num = 2;
+        sale.OverTime = Time.LocalTicks - 1;
+        Host.Step();
+        Assert.False(main.Sale!.ActiveSelf || main.SaleLabel!.ActiveSelf);
+        Assert.True(main.DailyPack!.ActiveSelf);
+        sale.DailyNum = 1;
+        Host.Step();
+        Assert.False(main.DailyPack.ActiveSelf || main.DailyLabel!.ActiveSelf);
+
+        // Both are back at the next opening once they are on again.
+        Host.PressBack();
+        sale.num = 0;
+        sale.OverTime = Time.LocalTicks + GlobeData.dayTime;
+        sale.DailyNum = 0;
+        Host.RunSeconds(0.5f);
+        OpenWithEscape();
+        Assert.True(main.Sale.ActiveSelf && main.DailyPack.ActiveSelf);
+    }
+
+    [Fact]
+    public void OnANarrowScreenThePagesShrinkToStayWholeOnTheScreen()
+    {
+        Host.SetScreenSize(1024, 768);
+        BootInTown();
+        var page = OpenMissions(side: false);
+        // 640 design units of 800 show: the page at 0.8, its sky still over the whole screen.
+        Assert.Equal(0.8f, page.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, page.Transform.Find("Bg/Sky")!.Object.GetComponent<Widget>()!.Transform.LossyScale.X, 3);
+        SceneObject[] edges = [Tab(0), Tab(3), page.RetryButton!, Rows(page)[0].Object, On(Shell.TopMenu!, "Counters/Gems/Add"),
+            On(Shell.TopMenu!, "Counters/Cash")];
+        foreach (var o in edges)
+        {
+            var at = CentreOf(o);
+            Assert.InRange(at.X, 20f, 1004f);
+        }
+        // The cash counter stays clear of the back button.
+        Assert.True(CentreOf(On(Shell.TopMenu!, "Counters/Cash")).X - 130f > CentreOf(On(Shell.TopMenu!, "Left/Back")).X + 110f);
+        Click(Tab(3));
+        Assert.Same(Shell.TaskRespectMenu, Shell.activeMenu);
     }
 
     // ---- the main page's pointer and tiers ----
