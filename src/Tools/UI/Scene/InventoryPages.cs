@@ -58,6 +58,8 @@ internal static class InventoryPages
             .With("ControlStateController", ("modifyActiveStateOfTweeners", true), ("modifyActiveStateOfAnchors", false),
                 ("modifyActiveStateOfColliders", true))
             .With(type, all);
+        // As the other sub-pages: laid out 800 units wide, shrunk on a narrower screen with the sky kept over it.
+        page.With(nameof(UIFitWidth), ("width", 800), ("keepFull", new JsonArray(UiNode.Ref(name + "/Bg/Sky"))));
         var bg = page.Child("Bg");
         bg.Child("Sky").Sprite("gradient", 800, 480, 0, color: Sky).Stretch(StretchStyle.Both, new Vector2(8f, 8f));
         bg.Child("Board", 0, -34).Sprite("popup_body", 790, 376, 1, sliced: true, color: Board);
@@ -85,7 +87,7 @@ internal static class InventoryPages
             .With("ControlStateController", ("modifyActiveStateOfTweeners", true), ("modifyActiveStateOfAnchors", false))
             .With(nameof(InventoryHeader), ("mainController", UiNode.Ref("InventoryHeader")), ("TabForegrounds", on), ("TabInactiveStates", off),
                 ("LockObj", locks))
-            .Child("Strip").Anchor(Pivot.Top, new Vector2(0, -92));
+            .Child("Strip").Anchor(Pivot.Top, new Vector2(0, -92)).With(nameof(UIFitWidth), ("width", 780));
         for (int i = 0; i < Tabs.Length; i++)
         {
             var (text, icon, method) = Tabs[i];

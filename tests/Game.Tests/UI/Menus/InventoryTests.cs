@@ -476,6 +476,21 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
+    public void TheSetsWeaponBoughtOutrightForGemsLeavesTheClaimsAlone()
+    {
+        Start(d => d.gemNum = 250);
+        var dialog = OpenCollect(1);
+        Click(At(dialog, "Window/Buy"));
+        var question = Top<DialogQuery>();
+        Click(At(question, "Window/Yes"));
+        Assert.True(Data.WeaponFlag[GlobeData.BatStartNum + 4]);
+        Assert.Equal(50, Data.gemNum);
+        Assert.Equal([false, false], Data.WeaponClam[1]);
+        Assert.True(dialog.IsClosing);
+        Assert.IsType<DialogGetInventory>(Top<DialogGetInventory>());
+    }
+
+    [Fact]
     public void TheUnlockNoticeClosesAndPlacesThePieces()
     {
         Start(d => d.MainNum = GlobeData.UnLockCollect);
