@@ -36,12 +36,17 @@ public sealed class MiniMapPicture : SceneComponent
     protected override void LateTick()
     {
         var map = MiniMapManager.Instance;
-        if (_texture == null || map is null) return;
+        if (_texture == null) return;
         if (!bigMap)
         {
-            if (!ReferenceEquals(_texture.Texture, map.miniTexture)) _texture.Texture = map.miniTexture;
+            // A scene opened without the menu has no minimap: the frame shows its own face, not a blank picture.
+            bool shown = map?.miniTexture != null;
+            if (_texture.Enabled != shown) _texture.Enabled = shown;
+            if (!shown) return;
+            if (!ReferenceEquals(_texture.Texture, map!.miniTexture)) _texture.Texture = map.miniTexture;
             return;
         }
+        if (map is null) return;
         var root = _texture.Object.GetComponentInParent<UIRoot>();
         float px = root?.PixelScale ?? Engine.Rendering.Screen.Height / 480f;
         var size = _texture.Size;

@@ -316,15 +316,18 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(1, Stars(page.medal!));
     }
 
-    [Fact]
-    public void WithNoSideMissionWonTheSideListIsEmptyAndItsPanelHidden()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WithNoSideMissionWonOrTheStoryAtItsStartTheListIsEmptyAndItsPanelHidden(bool side)
     {
         BootInTown(s =>
         {
             s.gameData.MissionData[20].completeNum = 0;
             s.gameData.MissionData[21].completeNum = 0;
+            if (!side) s.gameData.MainNum = 2;
         });
-        var page = OpenMissions(side: true);
+        var page = OpenMissions(side);
         Assert.Equal(0, page.table!.GetItemsCount());
         Assert.Equal(-1, page.CurrentLevel);
         Assert.False(page.Info!.ActiveSelf);
