@@ -88,6 +88,15 @@ internal static class DataTableContent
             ["A hard shell for hard days. Blocks one hit every 20 seconds.", "Blocks one hit every 15 seconds.", "Blocks one hit every 10 seconds."]),
     ];
 
+    /// <summary>The name of gear <paramref name="id"/> as the tables give it (bats 0-5, gloves 6-10, hats 11-15, slingshots 16-21), for the UI templates.</summary>
+    internal static string GearName(int id) => id switch
+    {
+        < 6 => BatModels[id].Name,
+        < 11 => GlovesModels[id - 6].Name,
+        < 16 => HatModels[id - 11].Name,
+        _ => SlingshotModels[id - 16].Name,
+    };
+
     private static DataTable Bats() => WeaponTable("WeaponDataList", "WeaponData", 100, BatModels, "attack", "parry", "speed");
 
     private static DataTable Gloves() => WeaponTable("GlovesDataList", "GlovesData", 200, GlovesModels, "attack", "stun", "crit");

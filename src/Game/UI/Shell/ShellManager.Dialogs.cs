@@ -130,9 +130,6 @@ public sealed partial class ShellManager
     /// <summary>The credits (the base dialog alone), from the settings popup.</summary>
     public void ShowDialogCredits() => OpenPopup<UIDialog>(DialogCredits, click: true)?.Show();
 
-    /// <summary>The collection-unlocked notice, from the mission-won and level-up closes.</summary>
-    public void ShowDialogUnLockCollect() => OpenPopup<UIDialog>(DialogUnLockCollect, click: false)?.Show();
-
     /// <summary>The rocket-car help, at the arcade game's start.</summary>
     public void ShowDialogCarTutorial() => OpenPopup<DialogCarTutorial>(DialogCarTutorial, click: false)?.Show();
 
@@ -160,9 +157,4 @@ public sealed partial class ShellManager
 
     /// <summary>The settings, from the pause menu's settings button. Opens once its dialog lands.</summary>
     public void ShowDialogSetting() => Log.Info("ShellManager: the settings dialog is not built yet");
-
-    /// <summary>The collection dialog of collectible set 0 gloves, 1 bat, 2 slingshot. Opens once its dialog lands.</summary>
-    public void ShowDialogCollect(int set)
-    {
-    }
 }

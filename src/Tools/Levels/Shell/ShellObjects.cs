@@ -57,6 +57,10 @@ public static class ShellObjects
             ("DialogRate", Tools.UI.Scene.EndPopups.Rate),
             ("DialogLevel", Tools.UI.Scene.EndPopups.Level),
             ("DialogLevelUp", Tools.UI.Scene.EndPopups.LevelUp),
+            ("DialogUpgrade", Tools.UI.Scene.InventoryPopups.Upgrade),
+            ("DialogUpgradeDone", Tools.UI.Scene.InventoryPopups.UpgradeDone),
+            ("DialogCollect", Tools.UI.Scene.InventoryPopups.Collect),
+            ("DialogUnLockCollect", Tools.UI.Scene.InventoryPopups.UnLockCollect),
             ("TalkMenu", Json.Ref("UIRoot/TalkMenu")));
         ui.Find("TalkMenu")!.Template = Tools.UI.Scene.TalkTemplate.Path;
         Pages(ui);

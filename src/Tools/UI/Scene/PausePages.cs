@@ -51,8 +51,7 @@ internal static class PausePages
         MissionList(root, "TaskSideMenu", 1);
         Classes(root);
         Respect(root);
-        Placeholder(root, "InventoryMenu", "INVENTORY");
-        Placeholder(root, "InventoryItemMenu", "ITEMS");
+        InventoryPages.Build(root);
         Page(root, "BlankMenu", PageDepth, nameof(ShellMenu));
         return root;
     }

@@ -62,9 +62,9 @@ public sealed class MissionEndTests : IDisposable
     [InlineData(true, -1, false, "DialogLevelUp")]
     [InlineData(false, 3, true, "DialogGetInventory")]
     [InlineData(true, 3, true, "DialogLevelUp,DialogGetInventory")]
-    // After main mission 4 the collection-unlocked notice is due; without its popup the chain ends instead of stalling.
-    [InlineData(false, 4, false, "")]
-    [InlineData(true, 4, false, "DialogLevelUp")]
+    // After main mission 4 the collection-unlocked notice closes the chain.
+    [InlineData(false, 4, false, "DialogUnLockCollect")]
+    [InlineData(true, 4, false, "DialogLevelUp,DialogUnLockCollect")]
     public void EveryRoadThroughTheChainEndsWithTheHudBackAtFullSpeed(bool levelUp, int main, bool gift, string chain)
     {
         EndStage.Run.MainNum = main;
