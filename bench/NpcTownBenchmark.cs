@@ -10,7 +10,7 @@ using TestSupport;
 namespace Bench;
 
 /// <summary>
-/// One headless frame of the school town with thirty NPCs of every kind out of spawn points on the scene's patrol
+/// One headless frame of the school town with <see cref="NpcCount"/> NPCs of every kind out of spawn points on the scene's patrol
 /// routes, the player standing in the courtyard where the nearby walkers see, greet and provoke it. Everything
 /// the characters do is in the frame: sensors on their schedule, the AI at its 0.1 s cadence, planning, the
 /// animation machines and graphs, clip mixing, the controllers and navigation.
@@ -19,7 +19,9 @@ namespace Bench;
 [MedianColumn]
 public class NpcTownBenchmark
 {
-    private const int NpcCount = 30;
+    /// <summary>How many NPCs walk the town: the cost should grow in step with it.</summary>
+    [Params(10, 30, 60, 100)]
+    public int NpcCount { get; set; } = 30;
     private static readonly Vector3 CourtyardStand = new(-34f, 1.9f, 6f);
 
     private TestHost _host = null!;
@@ -52,7 +54,7 @@ public class NpcTownBenchmark
             spawn.InitSightRange = 12f;
             var npc = Templates.Instantiate("Enemies/Enemy" + ((int)kind).ToString(CultureInfo.InvariantCulture), start.Position, start.Rotation);
             npc.SendMessage("Activate", spawn);
-            // The town keeps its walkers however far they go, so the frame always holds thirty.
+            // The town keeps its walkers however far they go, so the frame always holds them all.
             spawn.IsAlwaysAlive = true;
         }
         // Twenty seconds of town life: every pool, list, plan and path at its working size.

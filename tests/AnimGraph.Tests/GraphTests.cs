@@ -174,6 +174,36 @@ public class GraphTests : IDisposable
         Assert.Empty(innerBlend.ChildGraphs);
     }
 
+    /// <summary>
+    /// In play the library's post-init has every graph note its relatives, an empty blend parent too (most graphs
+    /// have none, and each stopped one asks every frame); a graph moved afterwards asks afresh.
+    /// </summary>
+    [Fact]
+    public void ParentsNotedAtPostInitHoldInPlayAndAMovedGraphFindsItsNewOnes()
+    {
+        var blend = TestKit.Graph<VornBlendGraph>(_library, VornGraphType.Blend, "Mix");
+        var leaf = TestKit.Graph<VornStateGraph>(_library, VornGraphType.State, "Leaf");
+        var other = TestKit.Graph<VornStateGraph>(_library, VornGraphType.State, "Other");
+        blend.ParentGraph = _graph;
+        leaf.ParentGraph = _graph;
+        other.ParentGraph = blend;
+        _library.PostInit();
+
+        Assert.True(Engine.Runtime.Application.IsPlaying);
+        Assert.Null(leaf.ParentBlendGraph);
+        Assert.Same(_graph, leaf.ParentStateGraph);
+        Assert.Same(blend, other.ParentBlendGraph);
+        Assert.Same(blend, other.TopParentBlendGraph);
+
+        leaf.ParentGraph = blend;
+        Assert.Same(blend, leaf.ParentBlendGraph);
+        Assert.Same(blend, leaf.TopParentBlendGraph);
+        other.ParentGraph = _graph;
+        Assert.Null(other.ParentBlendGraph);
+        Assert.Null(other.TopParentBlendGraph);
+        Assert.Same(_graph, other.ParentStateGraph);
+    }
+
     [Fact]
     public void InsideABlendGraphEveryGraphPlayingStateStartsAndStopsWithIt()
     {

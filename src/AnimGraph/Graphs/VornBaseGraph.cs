@@ -185,6 +185,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
             }
             (m_oParentGraph as VornBaseGraph)?.RemoveChildGraph(this);
             m_oParentGraph = value;
+            m_bParentsCached = false;
             (value as VornBaseGraph)?.AddChildGraph(this);
         }
     }
@@ -214,16 +215,19 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
         return n;
     }
 
-    // Parents are fixed once the library has post-initialised, so in play the caches stand for good.
-    private static bool UseCaches => Application.IsPlaying;
+    // Parents are fixed once the library has post-initialised, so in play the caches stand for good, an empty
+    // one too: most graphs have no blend graph above them, and every stopped one asks for it every frame.
+    private bool UseCaches => m_bParentsCached && Application.IsPlaying;
+
+    private bool m_bParentsCached;
 
     public IVornStateGraph? ParentStateGraph =>
-        UseCaches && m_oParentStateGraph != null ? m_oParentStateGraph
+        UseCaches ? m_oParentStateGraph
         : m_oParentGraph == null ? null
         : m_oParentGraph as IVornStateGraph ?? m_oParentGraph.ParentStateGraph;
 
     public IVornBlendGraph? ParentBlendGraph =>
-        UseCaches && m_oParentBlendGraph != null ? m_oParentBlendGraph
+        UseCaches ? m_oParentBlendGraph
         : m_oParentGraph == null ? null
         : m_oParentGraph as IVornBlendGraph ?? m_oParentGraph.ParentBlendGraph;
 
@@ -231,7 +235,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
     {
         get
         {
-            if (UseCaches && m_oTopParentBlendGraph != null) return m_oTopParentBlendGraph;
+            if (UseCaches) return m_oTopParentBlendGraph;
             var parent = ParentBlendGraph;
             if (parent == null) return null;
             return parent.ParentBlendGraph != null ? parent.TopParentBlendGraph : parent;
@@ -243,7 +247,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
     {
         get
         {
-            if (UseCaches && m_oTopParentStateGraph != null) return m_oTopParentStateGraph;
+            if (UseCaches) return m_oTopParentStateGraph;
             var parent = ParentStateGraph;
             if (parent == null) return null;
             return parent.Parallel || parent.ParentStateGraph == null ? parent : parent.TopParentStateGraph;
@@ -252,10 +256,12 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
 
     public void CacheParentGraphs()
     {
+        m_bParentsCached = false;
         m_oParentBlendGraph = ParentBlendGraph;
         m_oParentStateGraph = ParentStateGraph;
         m_oTopParentBlendGraph = TopParentBlendGraph;
         m_oTopParentStateGraph = TopParentStateGraph;
+        m_bParentsCached = true;
     }
 
     /// <summary>Adds every descendant, each after its own descendants.</summary>

@@ -117,6 +117,22 @@ internal sealed unsafe class CasterShadows : IDisposable
         _sun = ShadowEllipse.ClampSun(sunDirection);
     }
 
+    /// <summary>
+    /// Whether the shadow of a shape bounded by the sphere could fall inside the view: its ground lies at most
+    /// <see cref="MaxHeight"/> under it, and the ellipse is pushed along the sun that far, a little wider than the
+    /// shape. A walker out of view whose shadow is too costs nothing to draw.
+    /// </summary>
+    public bool MayFallInView(Frustum view, Vector3 centre, float radius) => MayFallInView(view, _sun, centre, radius);
+
+    /// <summary>The same for a sun from <see cref="ShadowEllipse.ClampSun"/>.</summary>
+    public static bool MayFallInView(Frustum view, Vector3 sun, Vector3 centre, float radius)
+    {
+        float reach = (MaxHeight + radius) / -sun.Y;
+        var far = centre + sun * reach;
+        var extent = new Vector3(radius * Spread + Lift);
+        return view.IntersectsBox(Vector3.Min(centre, far) - extent, Vector3.Max(centre, far) + extent);
+    }
+
     /// <summary>Adds the shadow of a shape drawn with <paramref name="shapeToWorld"/> (unit box to world); the height of the ground it falls on.</summary>
     public float Add(ShapeRenderer s, in Matrix4x4 shapeToWorld)
     {

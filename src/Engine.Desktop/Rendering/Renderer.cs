@@ -455,16 +455,17 @@ public sealed unsafe class Renderer : IDisposable
             var c = flat ?? s.FinalColor;
             bool transparent = c.A < 0.999f;
             bool unlit = flat.HasValue || s.Unlit || (s.Material?.Unlit ?? false);
-            // A shape outside the view may still throw its shadow into it.
+            // A shape outside the view may still throw its shadow into it; one whose shadow misses it too costs nothing.
+            bool inView = _frustum.IntersectsSphere(center, radius);
             float sun = 1f;
             if (shadows && s.CastShadows && !unlit && !transparent && kind != ShapeKind.Plane && distance < ShadowDistance &&
-                (_projectedCasters & (1 << layer)) == 0)
+                (_projectedCasters & (1 << layer)) == 0 && (inView || _shadows.MayFallInView(_frustum, center, radius)))
             {
                 float ground = _shadows.Add(s, ratio > 1f ? Matrix4x4.CreateScale(1f, ratio, 1f) * m : m);
                 // Where it stands in the baked shade, the sun is gone from it too.
                 if (map != null) sun = map.SunAt(center.X, ground, center.Z);
             }
-            if (!_frustum.IntersectsSphere(center, radius)) continue;
+            if (!inView) continue;
             // Pixels per metre where the shape is: what decides its segments, or that it is too small to draw.
             float scale = cam.Orthographic ? pixelsPerMetre : pixelsPerMetre / MathF.Max(distance, cam.NearClip);
             if (radius * scale < MathF.Max(ShapeDetail.CullRadiusPixels, s.DetailPixels)) continue;

@@ -8,7 +8,7 @@ namespace Engine.Desktop;
 internal sealed unsafe class DesktopDevice : IScreenCapture
 {
     /// <summary>Installs the machine's answers; graphics memory is not exposed by the window library, so a desktop-class figure stands in.</summary>
-    public static void Install()
+    public static void Install((float Full, float Reduced) fill = default)
     {
         int monitor = GetCurrentMonitor();
         var scale = GetWindowScaleDPI();
@@ -22,6 +22,8 @@ internal sealed unsafe class DesktopDevice : IScreenCapture
             Dpi = 96f * MathF.Max(1f, scale.X),
             Platform = PlatformKind.Desktop,
             IsDebugBuild = Application.IsDebugBuild,
+            FullPictureMilliseconds = fill.Full,
+            ReducedPictureMilliseconds = fill.Reduced,
         };
         HostBridge.ScreenCapture = new DesktopDevice();
     }

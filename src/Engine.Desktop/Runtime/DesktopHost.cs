@@ -40,7 +40,9 @@ public sealed class DesktopHost : IDisposable
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
-        DesktopDevice.Install();
+        var fill = FillProbe.Measure(GetRenderWidth(), GetRenderHeight());
+        Log.Info($"Fill probe: {fill.Full:0.000} ms for the window's picture, {fill.Reduced:0.000} ms drawn smaller and scaled up");
+        DesktopDevice.Install(fill);
         RaylibInput.Install();
         Time.Clock = new SystemClock();
         Application.IsHeadless = false;

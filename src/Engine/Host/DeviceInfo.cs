@@ -22,6 +22,18 @@ public sealed record DeviceInfo
     public bool IsDebugBuild { get; init; }
 
     /// <summary>
+    /// Milliseconds the graphics took at start-up to blend a picture the window's size straight into it; 0 where
+    /// nothing was measured (no window).
+    /// </summary>
+    public float FullPictureMilliseconds { get; init; }
+
+    /// <summary>
+    /// The same for a picture each side an eighth smaller, drawn into a texture and scaled up over the window
+    /// (the road of the tiers below the top one); 0 where nothing was measured.
+    /// </summary>
+    public float ReducedPictureMilliseconds { get; init; }
+
+    /// <summary>
     /// The fixed answers of a run without a window: a mid-range desktop in a release build, so runs and tests
     /// come out the same on every machine.
     /// </summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Navigation;
 
@@ -85,6 +86,15 @@ public sealed class NavAgent : SceneComponent
     /// <summary>Height of the object's origin above the mesh surface.</summary>
     public float BaseOffset;
 
+    private CharacterController? _controller;
+
+    /// <summary>
+    /// How high over the mesh the agent puts its object: the base offset, and the skin of air a character
+    /// controller on it keeps under itself. Set flush on the ground, every move of the controller would start
+    /// touching it and first have to push itself out.
+    /// </summary>
+    private float Lift => BaseOffset + (_controller is { Enabled: true } c ? c.SkinWidth : 0f);
+
     /// <summary>The agent writes its position to the transform (off: it still moves, the transform does not).</summary>
     public bool UpdatePosition = true;
 
@@ -128,7 +138,7 @@ public sealed class NavAgent : SceneComponent
     public Vector3 Velocity => _velocity;
 
     /// <summary>The agent's position on the mesh (it differs from the transform while <see cref="UpdatePosition"/> is off).</summary>
-    public Vector3 NextPosition => _position + new Vector3(0f, BaseOffset, 0f);
+    public Vector3 NextPosition => _position + new Vector3(0f, Lift, 0f);
 
     /// <summary>The next corner the agent heads for.</summary>
     public Vector3 SteeringTarget => _hasPath && _corner < _path.CornerCount ? _path.Corners[_corner] : _position;
@@ -239,6 +249,7 @@ public sealed class NavAgent : SceneComponent
 
     protected override void OnActivate()
     {
+        _controller = GetComponent<CharacterController>();
         NavigationSystem.Instance.Register(this);
         if (!NavMesh.HasData)
         {
@@ -281,7 +292,7 @@ public sealed class NavAgent : SceneComponent
 
     private bool PlaceOnMesh()
     {
-        var p = Transform.Position - new Vector3(0f, BaseOffset, 0f);
+        var p = Transform.Position - new Vector3(0f, Lift, 0f);
         if (!NavMesh.TryMap(p, AreaMask, out int node, out var on)) return false;
         _node = node;
         _position = on;
@@ -355,7 +366,7 @@ public sealed class NavAgent : SceneComponent
     /// </summary>
     private bool FollowOutsideMove(NavGrid grid)
     {
-        var p = Transform.Position - new Vector3(0f, BaseOffset, 0f);
+        var p = Transform.Position - new Vector3(0f, Lift, 0f);
         var before = _position;
         bool along = grid.Walk(_node, _position.X, _position.Z, p.X, p.Z, AreaMask, 0, out int end, out _, out _);
         float h = along ? grid.SampleHeight(end, p.X, p.Z) : 0f;
@@ -488,7 +499,7 @@ public sealed class NavAgent : SceneComponent
     private void WriteTransform()
     {
         if (!UpdatePosition) return;
-        var p = _position + new Vector3(0f, BaseOffset, 0f);
+        var p = _position + new Vector3(0f, Lift, 0f);
         Transform.Position = p;
         _lastWritten = Transform.Position;
     }

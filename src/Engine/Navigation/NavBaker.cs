@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -387,93 +386,79 @@ internal static class NavBaker
     private static NavGrid Build(NavMeshSettings s, Frame f)
     {
         int columns = f.Width * f.Depth;
-        // Bucket surfaces and solids by column. The work arrays are rented: a bake of a town allocates only
-        // the grid it keeps.
-        var pool = ArrayPool<int>.Shared;
-        var surfStart = pool.Rent(columns + 1);
-        var solidStart = pool.Rent(columns + 1);
-        var fill = pool.Rent(columns + 1);
-        var surf = ArrayPool<Surface>.Shared.Rent(Math.Max(1, Surfaces.Count));
-        var solids = ArrayPool<Solid>.Shared.Rent(Math.Max(1, Solids.Count));
-        var heights = ArrayPool<float>.Shared.Rent(Math.Max(1, Surfaces.Count));
-        var areas = ArrayPool<byte>.Shared.Rent(Math.Max(1, Surfaces.Count));
+        // Bucket surfaces and solids by column. The work arrays live for this bake only: a town's are megabytes, and
+        // the shared pool would hold them for minutes after the load, with nothing left to reuse them for.
+        var surfStart = GC.AllocateUninitializedArray<int>(columns + 1);
+        var solidStart = GC.AllocateUninitializedArray<int>(columns + 1);
+        var fill = GC.AllocateUninitializedArray<int>(columns + 1);
+        var surf = GC.AllocateUninitializedArray<Surface>(Math.Max(1, Surfaces.Count));
+        var solids = GC.AllocateUninitializedArray<Solid>(Math.Max(1, Solids.Count));
+        var heights = GC.AllocateUninitializedArray<float>(Math.Max(1, Surfaces.Count));
+        var areas = GC.AllocateUninitializedArray<byte>(Math.Max(1, Surfaces.Count));
         var columnStart = new int[columns + 1];
         int nodes = 0;
-        try
+        Bucket(Surfaces, surfStart, fill, surf, columns);
+        Bucket(Solids, solidStart, fill, solids, columns);
+        float headroom = Math.Max(0.1f, s.AgentHeight);
+        const float bump = 0.1f;
+        const float merge = 0.05f;
+        Span<float> ys = stackalloc float[NavGrid.MaxLayers];
+        Span<byte> layerAreas = stackalloc byte[NavGrid.MaxLayers];
+        for (int col = 0; col < columns; col++)
         {
-            Bucket(Surfaces, surfStart, fill, surf, columns);
-            Bucket(Solids, solidStart, fill, solids, columns);
-            float headroom = Math.Max(0.1f, s.AgentHeight);
-            const float bump = 0.1f;
-            const float merge = 0.05f;
-            Span<float> ys = stackalloc float[NavGrid.MaxLayers];
-            Span<byte> layerAreas = stackalloc byte[NavGrid.MaxLayers];
-            for (int col = 0; col < columns; col++)
+            columnStart[col] = nodes;
+            int a = surfStart[col], b = surfStart[col + 1];
+            if (a == b) continue;
+            // Surfaces from the top down, so a column with too many keeps its upper storeys.
+            for (int i = a + 1; i < b; i++)
             {
-                columnStart[col] = nodes;
-                int a = surfStart[col], b = surfStart[col + 1];
-                if (a == b) continue;
-                // Surfaces from the top down, so a column with too many keeps its upper storeys.
-                for (int i = a + 1; i < b; i++)
+                var key = surf[i];
+                int j = i - 1;
+                while (j >= a && Before(key, surf[j]))
                 {
-                    var key = surf[i];
-                    int j = i - 1;
-                    while (j >= a && Before(key, surf[j]))
-                    {
-                        surf[j + 1] = surf[j];
-                        j--;
-                    }
-                    surf[j + 1] = key;
+                    surf[j + 1] = surf[j];
+                    j--;
                 }
-                int count = 0;
-                float lastY = float.NaN;
-                for (int i = a; i < b && count < NavGrid.MaxLayers; i++)
-                {
-                    var sf = surf[i];
-                    if (!float.IsNaN(lastY) && lastY - sf.Y < merge) continue;
-                    lastY = sf.Y;
-                    if (!sf.Walkable) continue;
-                    bool blocked = false;
-                    for (int k = solidStart[col]; k < solidStart[col + 1]; k++)
-                    {
-                        var sd = solids[k];
-                        if (sd.Bottom < sf.Y + headroom && sd.Top > sf.Y + bump)
-                        {
-                            blocked = true;
-                            break;
-                        }
-                    }
-                    if (blocked) continue;
-                    ys[count] = sf.Y;
-                    layerAreas[count] = sf.Area;
-                    count++;
-                }
-                // Stored bottom up.
-                for (int i = count - 1; i >= 0; i--)
-                {
-                    heights[nodes] = ys[i];
-                    areas[nodes] = layerAreas[i];
-                    nodes++;
-                }
+                surf[j + 1] = key;
             }
-            columnStart[columns] = nodes;
-            var grid = new NavGrid(s, f.MinX, f.MinZ, f.Width, f.Depth, columnStart, heights.AsSpan(0, nodes).ToArray(),
-                areas.AsSpan(0, nodes).ToArray());
-            Link(grid);
-            Erode(grid);
-            FindRegions(grid);
-            return grid;
+            int count = 0;
+            float lastY = float.NaN;
+            for (int i = a; i < b && count < NavGrid.MaxLayers; i++)
+            {
+                var sf = surf[i];
+                if (!float.IsNaN(lastY) && lastY - sf.Y < merge) continue;
+                lastY = sf.Y;
+                if (!sf.Walkable) continue;
+                bool blocked = false;
+                for (int k = solidStart[col]; k < solidStart[col + 1]; k++)
+                {
+                    var sd = solids[k];
+                    if (sd.Bottom < sf.Y + headroom && sd.Top > sf.Y + bump)
+                    {
+                        blocked = true;
+                        break;
+                    }
+                }
+                if (blocked) continue;
+                ys[count] = sf.Y;
+                layerAreas[count] = sf.Area;
+                count++;
+            }
+            // Stored bottom up.
+            for (int i = count - 1; i >= 0; i--)
+            {
+                heights[nodes] = ys[i];
+                areas[nodes] = layerAreas[i];
+                nodes++;
+            }
         }
-        finally
-        {
-            pool.Return(surfStart);
-            pool.Return(solidStart);
-            pool.Return(fill);
-            ArrayPool<Surface>.Shared.Return(surf);
-            ArrayPool<Solid>.Shared.Return(solids);
-            ArrayPool<float>.Shared.Return(heights);
-            ArrayPool<byte>.Shared.Return(areas);
-        }
+        columnStart[columns] = nodes;
+        var grid = new NavGrid(s, f.MinX, f.MinZ, f.Width, f.Depth, columnStart, heights.AsSpan(0, nodes).ToArray(),
+            areas.AsSpan(0, nodes).ToArray());
+        Link(grid);
+        Erode(grid);
+        FindRegions(grid);
+        return grid;
     }
 
     /// <summary>Counting sort by column into <paramref name="into"/>; <paramref name="start"/> gets each column's first index.</summary>

@@ -198,14 +198,16 @@ public sealed partial class PhysicsSystem : EngineSystem
             Rebuild(c);
             return;
         }
-        var p = t.Position;
-        var r = t.Rotation;
+        Place(c, c.Body!, t.Position, BodyRotation(c, t.Rotation));
+    }
+
+    /// <summary>Moves a collider's body to where its transform is; each of Jitter's setters refits the body in the tree, so a move that also turns pays once.</summary>
+    private static void Place(Collider c, JBody body, Vector3 p, Quaternion r)
+    {
         bool moved = p != c.SyncedPosition, turned = r != c.SyncedRotation;
         if (!moved && !turned) return;
         c.SyncedPosition = p;
         c.SyncedRotation = r;
-        var body = c.Body!;
-        // Each of Jitter's setters refits the body in the tree; a move that also turns pays once.
         if (!turned) body.Position = p.ToJ();
         else
         {
@@ -213,6 +215,14 @@ public sealed partial class PhysicsSystem : EngineSystem
             body.Orientation = r.ToJ();
         }
     }
+
+    /// <summary>
+    /// The rotation a collider's own body takes. A character controller's capsule is upright whichever way its
+    /// object faces: while the object only turns about the vertical (and the capsule sits on that axis), its body
+    /// keeps one rotation, so a turning crowd costs the tree no refits.
+    /// </summary>
+    private static Quaternion BodyRotation(Collider c, Quaternion r) =>
+        c is CharacterController { Center: { X: 0f, Z: 0f } } && MathF.Abs(r.X) < 1e-5f && MathF.Abs(r.Z) < 1e-5f ? Quaternion.Identity : r;
 
     private void SyncBody(RigidBody rb)
     {
@@ -446,7 +456,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         c.Owner = null;
         var t = c.Transform;
         c.SyncedPosition = t.Position;
-        c.SyncedRotation = t.Rotation;
+        c.SyncedRotation = BodyRotation(c, t.Rotation);
         c.SyncedScale = t.LossyScale;
         body.Position = c.SyncedPosition.ToJ();
         body.Orientation = c.SyncedRotation.ToJ();
@@ -536,7 +546,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (c.Owner == null)
         {
             c.SyncedPosition = c.Transform.Position;
-            c.SyncedRotation = c.Transform.Rotation;
+            c.SyncedRotation = BodyRotation(c, c.Transform.Rotation);
             body.Position = c.SyncedPosition.ToJ();
             body.Orientation = c.SyncedRotation.ToJ();
         }
@@ -551,10 +561,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (c.Body == null || c.Owner != null) return;
         var t = c.Transform;
-        c.SyncedPosition = t.Position;
-        c.SyncedRotation = t.Rotation;
-        c.Body.Position = c.SyncedPosition.ToJ();
-        c.Body.Orientation = c.SyncedRotation.ToJ();
+        Place(c, c.Body, t.Position, BodyRotation(c, t.Rotation));
     }
 
     // ---- filters ----

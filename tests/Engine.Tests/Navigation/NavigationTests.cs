@@ -360,4 +360,48 @@ public sealed class NavigationTests : IDisposable
 
         Assert.Equal(Run(), Run());
     }
+
+    /// <summary>Steps its character controller a little forward every frame, as a clip's root motion does under the agent; notes where each step starts.</summary>
+    private sealed class ControllerRootMotion : SceneComponent
+    {
+        public Engine.Physics.CharacterController Controller = null!;
+        public readonly List<Vector3> Positions = new();
+
+        protected override void Tick()
+        {
+            // Where the agent left it: where the controller's move starts from.
+            Positions.Add(Transform.Position);
+            Controller.Move(Transform.Forward * 0.02f + Engine.Physics.Physics.Gravity * Time.DeltaTime * Time.DeltaTime);
+        }
+    }
+
+    /// <summary>
+    /// The town's NPCs: an agent and a character controller on one object, the clip moving the controller and the
+    /// agent following. Put flush on the ground, every move of the controller started touching it and pushed
+    /// itself out, sideways where two ground pieces meet.
+    /// </summary>
+    [Fact]
+    public void AnAgentWalkingACharacterControllerKeepsItsSkinOverTheGroundAndGoesStraightOverASeam()
+    {
+        Stage.Box("FloorWest", new Vector3(-5f, -0.5f, 0f), new Vector3(10f, 1f, 10f), Layers.Floor);
+        Stage.Box("FloorEast", new Vector3(5f, -0.5f, 0.02f), new Vector3(10f, 1f, 10f), Layers.Floor);
+        NavMesh.Bake();
+        var controller = Stage.Character(new Vector3(-3f, 0f, 0f), Layers.Enemy);
+        controller.Transform.Rotation = MathEx.LookRotation(Vector3.UnitX);
+        var agent = controller.Object.AddComponent<NavAgent>();
+        agent.Speed = 1.5f;
+        var walk = controller.Object.AddComponent<ControllerRootMotion>();
+        walk.Controller = controller;
+        var goal = new Vector3(3f, 0f, 0f);
+
+        Assert.True(agent.SetDestination(goal));
+        bool arrived = _host.RunUntil(() => Vector3.Distance(agent.Transform.Position, goal) < 0.1f, 600);
+
+        Assert.True(arrived);
+        Assert.All(walk.Positions.Skip(2), p =>
+        {
+            Assert.InRange(p.Z, -0.05f, 0.05f);
+            Assert.InRange(p.Y, controller.SkinWidth - 0.005f, controller.SkinWidth + 0.005f);
+        });
+    }
 }

@@ -586,4 +586,37 @@ public sealed class ControllerTests : IDisposable
         Assert.Equal(1, _host.Logs.Count(LogLevel.Warning));
         Assert.Contains("not active", _host.Logs.Lines[0].Message);
     }
+
+    /// <summary>
+    /// A crowd turns every frame: the upright capsule is the same whichever way it faces, so turning about the
+    /// vertical leaves its body in the world as it was (each change of a body refits it in the tree); a tilt is
+    /// followed, and a ray then meets the tilted capsule.
+    /// </summary>
+    [Fact]
+    public void TurningAboutTheVerticalLeavesTheBodyAsItWasAndATiltIsFollowed()
+    {
+        Stage.Floor();
+        var cc = Stage.Character(new Vector3(0f, Skin, 0f), Layers.Enemy);
+        _host.Step();
+        var body = cc.Body!;
+
+        for (int i = 1; i <= 10; i++)
+        {
+            cc.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.3f);
+            cc.Move(new Vector3(0.01f, -0.1f, 0f));
+            _host.Step();
+            Assert.Equal(Jitter2.LinearMath.JQuaternion.Identity, body.Orientation);
+            Near(cc.Transform.Position, new Vector3(body.Position.X, body.Position.Y, body.Position.Z), 1e-5f, "body");
+        }
+        var x = cc.Transform.Position.X;
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(x, 3f, 0f), -Vector3.UnitY, out var top, 5f, 1 << Layers.Enemy));
+        Assert.InRange(top.Point.Y, 1.7f, 1.9f);
+
+        // Lying along z, the capsule's top is now under half a metre, and it reaches out to z = 0.9.
+        cc.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        _host.Step();
+        Assert.NotEqual(Jitter2.LinearMath.JQuaternion.Identity, body.Orientation);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(x, 3f, 0f), -Vector3.UnitY, out var lying, 5f, 1 << Layers.Enemy));
+        Assert.InRange(lying.Point.Y, 0f, 0.5f);
+    }
 }

@@ -31,7 +31,26 @@ public partial class AgentHuman
     public void OnProjectileHit(Projectile projectile)
     {
         if (projectile?.Agent is not { } attacker) return;
-        agentList.Add(new AgentPro(attacker, projectile.ProjectileType == E_ProjectileType.Boxing ? PunchDelay : OtherHitDelay));
+        float delay = projectile.ProjectileType == E_ProjectileType.Boxing ? PunchDelay : OtherHitDelay;
+        // A fight queues a hit every few frames: the records of resolved ones are used again.
+        if (_spareHits.Count == 0) agentList.Add(new AgentPro(attacker, delay));
+        else
+        {
+            var entry = _spareHits[^1];
+            _spareHits.RemoveAt(_spareHits.Count - 1);
+            entry.agent = attacker;
+            entry.timeToInjury = delay;
+            agentList.Add(entry);
+        }
+    }
+
+    private readonly List<AgentPro> _spareHits = new(4);
+
+    /// <summary>Drops every pending hit, keeping the records for the next ones.</summary>
+    private void ClearHits()
+    {
+        _spareHits.AddRange(agentList);
+        agentList.Clear();
     }
 
     /// <summary>Each frame: the pending hits count down; those due are resolved, from the last to the first.</summary>
@@ -48,7 +67,11 @@ public partial class AgentHuman
             if (entry.timeToInjury >= 0f) continue;
             OnProjectileDone(entry.agent);
             // Resolving may have re-armed the character and emptied the list.
-            if (i < list.Count && ReferenceEquals(list[i], entry)) list.RemoveAt(i);
+            if (i < list.Count && ReferenceEquals(list[i], entry))
+            {
+                list.RemoveAt(i);
+                _spareHits.Add(entry);
+            }
         }
     }
 

@@ -245,7 +245,7 @@ public partial class AgentHuman : Agent
             return;
         }
         HideHPProgress();
-        agentList.Clear();
+        ClearHits();
     }
 
     // ---- GOAP set-up: every action first, then the goals, then InitializeGOAP once ----

@@ -61,6 +61,14 @@ public sealed partial class AppManager
     /// <summary>Tutorial hint k (1 to 13) has been shown and reported in this run.</summary>
     public bool[] GuideFlag;
 
+    /// <summary>Reports tutorial step <paramref name="step"/> ("guide", "newbie"), once a process, while the first tutorial mission runs.</summary>
+    public void ReportGuideStep(int step)
+    {
+        if (!IsFirstTutorial || (uint)step >= (uint)GuideFlag.Length || GuideFlag[step]) return;
+        GuideFlag[step] = true;
+        Platform.FlurryLogEventMap(FlurryTitle.Guide, FlurryEvent.Newbie, FlurryEvent.GuideArry[step]);
+    }
+
     private AppManager()
     {
         ShowGetWeaponNum = -1;

@@ -81,6 +81,12 @@ public class ModeState
     /// </summary>
     public virtual void TalkStart(Action action, int stepNum, int talkPosId)
     {
+        var shell = ShellManager.Instance;
+        if (shell is null || !shell.HasTalkBox)
+        {
+            FailForMissing("no conversation box for talk " + StepData![stepNum].Id);
+            return;
+        }
         if (stepNum == 2) UIPlaying.Instance?.aimBlackBoard?.Hide();
         var player = WorldPlayer.Agent;
         if (player is not null) player.BlackBoard.Speed = 0f;
@@ -92,10 +98,22 @@ public class ModeState
         var npcSpot = spots[talkPosId + 1].Transform;
         talkNpcPos = OnGround(npcSpot.Position);
         var npc = Manager.SpawnEnemy(talkId, talkNpcPos, npcSpot.Rotation);
-        var box = IShellTalk.Current;
-        if (box is not null) box.ShowTalk(talkId, action, npc);
-        else Log.Warning("ModeState: no conversation box for talk " + talkId + "; the step waits for it");
+        if (npc is null) Log.Warning("ModeState: no speaker for talk " + talkId + "; the lines are read without one");
+        // Frozen first: a conversation with nothing to show ends inside the call, and gives control back then.
         Game.Player.Player.Instance?.SetUnActive();
+        shell.ShowTalk(talkId, action, npc);
+    }
+
+    /// <summary>
+    /// A part the step needs is missing, so the step could only wait for ever: the run ends as failed at once, the
+    /// player has control back, and the HUD's end chain shows the failure (its close lays the HUD out again).
+    /// </summary>
+    protected void FailForMissing(string what)
+    {
+        Log.Error("ModeState: " + what + "; the run ends as failed");
+        Manager.GameComponentMode?.FSM?.MissionFail();
+        Game.Player.Player.Instance?.SetActive();
+        UIPlaying.Instance?.ShowMissionFail(false, false);
     }
 
     private static Vector3 OnGround(Vector3 spot) => CollisionUtils.GetGroundedPos(spot) + new Vector3(0f, 0.1f, 0f);

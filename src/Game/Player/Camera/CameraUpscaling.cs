@@ -34,19 +34,56 @@ public sealed class CameraUpscaling : SceneComponent
 
     protected override void OnCreate()
     {
+        if (m_EnableUpscaling) Reduce(m_ReduceScreenSizeByPercent);
+    }
+
+    /// <summary>
+    /// Draws the camera's picture each side <paramref name="percent"/> smaller from now on (the quality tier's
+    /// choice), or at full size again for 0.
+    /// </summary>
+    public void Reduce(int percent)
+    {
         var camera = GetComponent<Camera>();
-        if (camera is null || !m_EnableUpscaling || m_ReduceScreenSizeByPercent <= 0) return;
+        m_ReduceScreenSizeByPercent = Math.Clamp(percent, 0, 90);
+        m_EnableUpscaling = m_ReduceScreenSizeByPercent > 0;
+        if (camera is null) return;
+        if (!m_EnableUpscaling)
+        {
+            if (camera.TargetTexture == m_RenderTex) camera.TargetTexture = null;
+            if (m_GameObj.Alive()) SceneObject.Destroy(m_GameObj);
+            m_GameObj = null;
+            m_AuxCam = null;
+            m_RenderTex = null;
+            return;
+        }
+        if (!m_GameObj.Alive())
+        {
+            m_GameObj = new SceneObject(AuxObjectName);
+            var aux = m_GameObj.AddComponent<Camera>();
+            m_AuxCam = m_GameObj.AddComponent<UpscalingAuxCam>();
+            aux.ClearFlags = CameraClearFlags.Nothing;
+            aux.CullingMask = 0;
+            aux.NearClip = 0.1f;
+            aux.FarClip = 100f;
+            // Before the scene's other screen cameras (a depth-only near camera draws over the copy).
+            aux.Depth = camera.Depth - 0.5f;
+            m_GameObj.Transform.Position = new Vector3(9999f, 9999f, 9999f);
+            m_GameObj.Name = AuxCameraName;
+        }
+        Resize(camera);
+    }
 
-        m_GameObj = new SceneObject(AuxObjectName);
-        var aux = m_GameObj.AddComponent<Camera>();
-        m_AuxCam = m_GameObj.AddComponent<UpscalingAuxCam>();
-        aux.ClearFlags = CameraClearFlags.Nothing;
-        aux.CullingMask = 0;
-        aux.NearClip = 0.1f;
-        aux.FarClip = 100f;
-        m_GameObj.Transform.Position = new Vector3(9999f, 9999f, 9999f);
-        m_GameObj.Name = AuxCameraName;
+    // The window can change size in play: the picture follows it.
+    protected override void LateTick()
+    {
+        var camera = GetComponent<Camera>();
+        if (!m_EnableUpscaling || camera is null || m_RenderTex is null) return;
+        var (width, height) = ReducedSize(Screen.Width, Screen.Height);
+        if (width != m_RenderTex.Width || height != m_RenderTex.Height) Resize(camera);
+    }
 
+    private void Resize(Camera camera)
+    {
         var (width, height) = ReducedSize(Screen.Width, Screen.Height);
         Init(width, height);
         camera.TargetTexture = m_RenderTex;
@@ -64,7 +101,8 @@ public sealed class CameraUpscaling : SceneComponent
     {
         if (width <= 0 || height <= 0) return false;
         // The engine's render textures have one colour format and their own depth buffer: nothing to choose here.
-        m_RenderTex = new RenderTexture(width, height);
+        if (m_RenderTex is null) m_RenderTex = new RenderTexture(width, height);
+        else m_RenderTex.Resize(width, height);
         if (m_AuxCam is not null) m_AuxCam.m_RenderTex = m_RenderTex;
         return true;
     }

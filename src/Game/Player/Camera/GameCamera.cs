@@ -103,6 +103,17 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             DefaultFOV = DesiredCameraFov = MainCamera.FieldOfView;
         }
         SetCullDistances();
+        SetRenderScale();
+    }
+
+    /// <summary>The tier's picture size: below the top tier the scene is drawn smaller and scaled up to the window.</summary>
+    public void SetRenderScale()
+    {
+        if (MainCamera is null) return;
+        int percent = QualityManager.RenderReducePercent(QualityManager.CurrentQuality);
+        var upscaling = MainCamera.Object.GetComponent<CameraUpscaling>();
+        if (upscaling is null && percent == 0) return;
+        (upscaling ?? MainCamera.Object.AddComponent<CameraUpscaling>()).Reduce(percent);
     }
 
     protected override void OnBegin()

@@ -96,16 +96,17 @@ public sealed class DialogClassEnd : UIDialog
     /// <summary>The close button and the back key: the level-up popup when the reward raised the player's level, else the action.</summary>
     public void CloseAction()
     {
+        if (IsClosing) return;
         var app = AppManager.Instance;
+        bool chained = false;
         if (app.IsShowLevelUp)
         {
             app.ShowGetWeaponNum = -1;
             app.ShowUnLockCollect = false;
-            // The level-up popup ends the chain when it closes; until it is built the chain ends here instead,
-            // so the game never stays paused behind nothing.
-            Log.Warning("DialogClassEnd: the level-up popup is not built yet; the chain ends here");
+            chained = ShellManager.Instance?.ShowDialogLevelUp() == true;
         }
-        _Action?.Invoke();
+        // Without the level-up popup the chain ends here, so the game never stays paused behind nothing.
+        if (!chained) _Action?.Invoke();
         Close();
     }
 

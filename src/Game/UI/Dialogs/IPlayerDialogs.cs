@@ -1,9 +1,9 @@
 namespace Game.UI;
 
 /// <summary>
-/// The popups the player's buttons open, as the shell hub will open them: the yes/no question (the drink bought
-/// for cash) and the gift chooser. The hub sets <see cref="Current"/> once it opens them; until then the buttons
-/// that need one log that it is not there and spend nothing.
+/// The popups the player's buttons and the game popups open through the shell hub: the yes/no question (the drink
+/// bought for cash, leaving a class or the arcade game) and the gift chooser. The hub sets <see cref="Current"/> while
+/// it exists; without one the buttons that need it log that it is not there and spend nothing.
 /// </summary>
 public interface IPlayerDialogs
 {

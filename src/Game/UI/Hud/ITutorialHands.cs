@@ -15,6 +15,11 @@ public interface ITutorialHands
 
     void Hide(int hand);
 
+    /// <summary>Every hint away at once: the hands, the map hint and the aim panel (a failed mission's popup asks).</summary>
+    void Hide()
+    {
+    }
+
     /// <summary>Shows a hand (7 when the first free drink is given).</summary>
     void Show(int hand)
     {

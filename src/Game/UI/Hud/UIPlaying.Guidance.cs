@@ -15,13 +15,66 @@ public sealed partial class UIPlaying
     public const float EndDelay = 1f;
     public const float ClassFailDelay = 0.1f;
 
-    /// <summary>The class of the pending class-end popup.</summary>
+    /// <summary>The mission or class of the pending end popup.</summary>
     [NotStored]
     public int m_id;
 
-    public void ShowMissionEnd(int id, E_TaskType type, bool isDelay) => NoEndChain("mission-end");
+    /// <summary>The kind of the pending mission-end popup's mission.</summary>
+    [NotStored]
+    public E_TaskType m_type;
 
-    public void ShowMissionFail(bool isDelay, bool isDeath) => NoEndChain("mission-fail");
+    /// <summary>The pending mission-fail popup's run ended in a knock-out.</summary>
+    [NotStored]
+    public bool m_Death;
+
+    /// <summary>A mission won: after 1 s (at once when not delayed) play stops, the HUD goes and the mission-end popup opens.</summary>
+    public void ShowMissionEnd(int id, E_TaskType type, bool isDelay)
+    {
+        m_id = id;
+        m_type = type;
+        Schedule(nameof(DelayShowMissionEnd), isDelay, _delayShowMissionEnd ??= DelayShowMissionEnd);
+    }
+
+    /// <summary>A mission failed (<paramref name="isDeath"/>: the player was knocked out): the mission-fail popup, 1 s later when delayed.</summary>
+    public void ShowMissionFail(bool isDelay, bool isDeath)
+    {
+        // A knock-out stays one when another failure comes before its popup: the popup must offer the revival
+        // and send a player still down to the clinic, not back to play.
+        m_Death = isDeath || (m_Death && IsInvoking(nameof(DelayShowMissionFail)));
+        Schedule(nameof(DelayShowMissionFail), isDelay, _delayShowMissionFail ??= DelayShowMissionFail);
+    }
+
+    private Action? _delayShowMissionEnd, _delayShowMissionFail;
+
+    /// <summary>
+    /// A step 1 s from now, or at once. A second entry while the step waits only changes its arguments: two fails
+    /// close together (a knock-out as the escorted NPC falls) open one popup, not two.
+    /// </summary>
+    private void Schedule(string step, bool isDelay, Action now)
+    {
+        if (!isDelay)
+        {
+            CancelInvoke(step);
+            now();
+        }
+        else if (!IsInvoking(step)) Invoke(step, EndDelay);
+    }
+
+    public void DelayShowMissionEnd()
+    {
+        EndStep();
+        if (ShellManager.Instance?.ShowDialogMissionEnd(m_id, m_type, _afterEndClose ??= AfterEndClose) != true) NoEndPopup("mission-end");
+    }
+
+    public void DelayShowMissionFail()
+    {
+        EndStep();
+        var run = AppManager.Instance.ModeManager;
+        bool main = run.SideNum == -1;
+        if (ShellManager.Instance?.ShowDialogMissionFail(main ? run.MainNum : run.SideNum, main ? E_TaskType.Main : E_TaskType.Side, m_Death, false,
+                _afterEndClose ??= AfterEndClose) != true)
+            NoEndPopup("mission-fail");
+    }
 
     /// <summary>The class passed: after 1 s (at once when not delayed) play stops, the HUD goes and the class-end popup opens.</summary>
     public void ShowClassEnd(int id, bool isDelay)
@@ -66,5 +119,10 @@ public sealed partial class UIPlaying
 
     private Action? _afterEndClose;
 
-    private void NoEndChain(string panel) => Log.Info(Name + ": the end-of-run chain is not built yet; no " + panel + " panel");
+    // Play must not stay paused under a HUD that is gone with no popup to close.
+    private void NoEndPopup(string popup)
+    {
+        Log.Warning(Name + ": no " + popup + " popup could open; play goes on");
+        AfterEndClose();
+    }
 }

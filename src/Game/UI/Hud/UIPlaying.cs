@@ -220,9 +220,13 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
     /// <summary>Turns the UI camera off and on.</summary>
     public void RefreshCamera() => ShellManager.Instance?.RefreshCamera();
 
-    /// <summary>The camera's opening shot takes the stick and the look area away together, and gives them back.</summary>
+    /// <summary>
+    /// The camera's opening shot takes the stick and the look area away together, and gives them back, unless the
+    /// whole HUD went away meanwhile (a conversation that opened during the shot).
+    /// </summary>
     public void SetSticksActive(bool active)
     {
+        if (active && IsHideInit) return;
         Joystick?.Object.SetActive(active);
         View?.SetActive(active);
     }

@@ -158,9 +158,6 @@ public sealed partial class ShellManager
     /// <summary>Offer <paramref name="id"/>'s dialog (0-2 the limited-time offers, 3 the daily pack). Opens once its dialog lands.</summary>
     public void ShowDialogSale(int id) => Log.Info("ShellManager: the offer dialogs are not built yet; no offer " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    /// <summary>The player's level, from the pause menu's level button. Opens once its dialog lands.</summary>
-    public void ShowDialogLevel() => Log.Info("ShellManager: the level dialog is not built yet");
-
     /// <summary>The settings, from the pause menu's settings button. Opens once its dialog lands.</summary>
     public void ShowDialogSetting() => Log.Info("ShellManager: the settings dialog is not built yet");
 

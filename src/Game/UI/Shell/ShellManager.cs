@@ -63,6 +63,8 @@ public sealed partial class ShellManager : SceneComponent
         }
         Instance = this;
         IGameDialogs.Current = this;
+        // A hub without the question's template (a test scene's) cannot ask, and the buttons then do without it.
+        if (DialogQuery != null) IPlayerDialogs.Current = this;
         InitFirst();
         if (startGame) StartGame();
         Scenes.KeepAcrossLoads(Object);
@@ -72,6 +74,7 @@ public sealed partial class ShellManager : SceneComponent
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
         if (ReferenceEquals(IGameDialogs.Current, this)) IGameDialogs.Current = null;
+        if (ReferenceEquals(IPlayerDialogs.Current, this)) IPlayerDialogs.Current = null;
     }
 
     /// <summary>The screen constants, then every page built once.</summary>

@@ -62,6 +62,8 @@ public sealed class SpawnSoak
     public void Run(HeadlessHost host, InputScript walk, float minutes)
     {
         Log.AddSink(new ExceptionCounter(this));
+        Action<Scene> loaded = scene => _loads.Add(string.Create(CultureInfo.InvariantCulture,
+            $"{scene.Name} in minute {_minutes.Count + 1}, frame {Time.FrameCount}"));
         var app = AppManager.Instance;
         var data = app.StoreManager.gameData;
         data.MainNum = GameManager.StoryDone;
@@ -72,6 +74,7 @@ public sealed class SpawnSoak
         place.PlayerRot = new MyVector3(0, (int)(StartYaw * 100f), 0);
         GlobeData.isFirst = false;
         Scenes.LoadNow("school");
+        Scenes.SceneLoaded += loaded;
         int frames = (int)MathF.Round(60f / host.FrameTime);
         int total = (int)MathF.Ceiling(minutes);
         for (int minute = 0; minute < total; minute++)
@@ -84,13 +87,22 @@ public sealed class SpawnSoak
             }
             var pools = Mission.Instance;
             int npcs = pools is null ? 0 : pools.GetActiveAgents().Count - 1;
-            GC.Collect();
+            // The aggressive collection also empties the runtime's shared buffer pools: a load fills them (the scene's
+            // text read, the bake), and they give the buffers back after a minute of real time, which a soak that
+            // runs forty times faster than play stretches over half an hour of its own.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             GC.WaitForPendingFinalizers();
-            GC.Collect();
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             _minutes.Add(new Minute(minute + 1, npcs, _mostNpcs, Cap, pools?.GetActiveAgentsNum() ?? 0, Balanced(), GC.GetTotalMemory(forceFullCollection: true)));
         }
         InputScriptPlayer.Stop();
+        Scenes.SceneLoaded -= loaded;
     }
+
+    private readonly List<string> _loads = new();
+
+    /// <summary>The scenes loaded after the first (the clinic's wake after a knock-out, a portal), with when.</summary>
+    public IReadOnlyList<string> Loads => _loads;
 
     private static int Cap => Scenes.FindObjectOfType<GameComponentSpawnDistance>()?.NpcAll ?? 0;
 
@@ -104,7 +116,7 @@ public sealed class SpawnSoak
 
     private int _gatheringSpots = -1;
 
-    private void Check()
+    internal void Check()
     {
         var pools = Mission.Instance;
         if (pools is null) return;
@@ -112,14 +124,54 @@ public sealed class SpawnSoak
         if (npcs > _mostNpcs) _mostNpcs = npcs;
         if (_gatheringSpots < 0) _gatheringSpots = GatheringSpots();
         if (npcs > Cap + _gatheringSpots) _overCapFrames++;
-        if (!Balanced()) _unbalancedFrames++;
+        if (!Balanced())
+        {
+            _unbalancedFrames++;
+            if (_faults.Count < 5) _faults.Add(DescribeFault());
+        }
     }
 
-    /// <summary>Every copy of every pool is either parked or out, and the copies out are exactly the NPCs listed in the world.</summary>
-    private static bool Balanced()
+    private readonly List<string> _faults = new();
+
+    /// <summary>The first unbalanced frames, each with what was out of place, for the report.</summary>
+    public IReadOnlyList<string> Faults => _faults;
+
+    private static string DescribeFault()
+    {
+        var pools = Mission.Instance!;
+        var b = new StringBuilder();
+        b.Append(CultureInfo.InvariantCulture, $"frame {Time.FrameCount} (level time {Time.LevelTime:0.00} s):");
+        int outOfPools = 0;
+        foreach (var pool in pools.AgentsCache)
+        {
+            outOfPools += pool._AgentsInScene.Count;
+            if (pool._AgentsInScene.Count + pool._Cache.Count != pool.MaxCount)
+                b.Append(CultureInfo.InvariantCulture, $" pool {pool.EnemyType} {pool._AgentsInScene.Count} out + {pool._Cache.Count} parked of {pool.MaxCount};");
+        }
+        var listed = pools.GetActiveAgents();
+        b.Append(CultureInfo.InvariantCulture, $" {outOfPools} out of the pools, {listed.Count - 1} listed;");
+        foreach (var agent in listed)
+        {
+            bool held = false;
+            foreach (var pool in pools.AgentsCache) held |= pool._AgentsInScene.Contains(agent);
+            if (!held && agent.GetComponent<Game.Player.ComponentPlayer>() is null)
+                b.Append(CultureInfo.InvariantCulture, $" listed, not out: {agent.Name} (active {agent.ActiveSelf});");
+        }
+        foreach (var pool in pools.AgentsCache)
+            foreach (var agent in pool._AgentsInScene)
+                if (!listed.Contains(agent)) b.Append(CultureInfo.InvariantCulture, $" out, not listed: {agent.Name} (active {agent.ActiveSelf});");
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// Every copy of every pool is either parked or out, and the copies out are exactly the NPCs listed in the world.
+    /// A scene that has just loaded makes its pools and lists its player in its first frame: until then it has
+    /// nothing to balance (a knock-out's wake at the clinic reloads the school in the middle of the walk).
+    /// </summary>
+    internal static bool Balanced()
     {
         var pools = Mission.Instance;
-        if (pools is null) return true;
+        if (pools is null || !pools.IsInit) return true;
         int outOfPools = 0;
         foreach (var pool in pools.AgentsCache)
         {
@@ -139,6 +191,8 @@ public sealed class SpawnSoak
         b.AppendLine(string.Format(CultureInfo.InvariantCulture,
             "most NPCs out {0}; frames over the cap and the gatherings {1}; unbalanced frames {2}; error lines {3}, exceptions {4}; heap growth after the first minute {5:P1}",
             _mostNpcs, _overCapFrames, _unbalancedFrames, Errors, Exceptions, HeapGrowth));
+        foreach (var load in _loads) b.AppendLine("loaded " + load);
+        foreach (var fault in _faults) b.AppendLine("unbalanced " + fault);
         return b.ToString();
     }
 }

@@ -2,13 +2,15 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Content;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 
 namespace Tools.Levels.Commands;
 
 /// <summary>
 /// Humanoids walking to and fro across a camera's view, for timing a crowd: spread over the view from a few
-/// metres out to about twenty-five, on the floor the scene's player stands on, each playing the walk clip.
+/// metres out to about twenty-five (indoors as far as the wall ahead, and between the side walls), on the floor
+/// under the camera, each playing the walk clip.
 /// </summary>
 internal static class BenchCrowd
 {
@@ -44,6 +46,9 @@ internal static class BenchCrowd
 
     private static readonly List<SceneObject> Spawned = new();
 
+    // What stops a walker: the level, not the characters or the triggers.
+    private static readonly int Solid = ~(1 << Layers.Player | 1 << Layers.Enemy | 1 << Layers.IgnoreRaycast);
+
     /// <summary>Places <paramref name="count"/> walkers in front of the camera (replacing the last crowd).</summary>
     public static void Place(Camera cam, int count)
     {
@@ -52,22 +57,32 @@ internal static class BenchCrowd
         Spawned.Clear();
         if (count <= 0) return;
 
+        var eye = cam.Transform.Position;
+        // The floor under the camera; where the scene has none there, the player's (or eye height under the camera).
         var player = Scenes.Find("Player");
-        float floor = player != null ? player.Transform.Position.Y : cam.Transform.Position.Y - 1.7f;
+        float floor = Physics.Raycast(eye, -Vector3.UnitY, out var under, 30f, Solid, TriggerQuery.Ignore) ? under.Point.Y
+            : player != null ? player.Transform.Position.Y : eye.Y - 1.7f;
         var fwd = cam.Transform.Forward;
         fwd.Y = 0f;
         fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
         var right = Vector3.Cross(Vector3.UnitY, fwd);
-        var eye = cam.Transform.Position;
         var origin = new Vector3(eye.X, floor, eye.Z);
         float halfWidth = MathF.Tan(cam.FieldOfView * 0.5f * MathEx.Deg2Rad) * Screen.Width / Screen.Height;
+        // Indoors the crowd stays between the walls: no deeper than the wall ahead, no wider than the room.
+        var chest = Vector3.UnitY * 1.2f;
+        float reach = Physics.Raycast(origin + chest, fwd, out var ahead, 25f, Solid, TriggerQuery.Ignore) ? ahead.Distance - 1f : 25f;
         var random = new Random(25);
         for (int i = 0; i < count; i++)
         {
             // Rows from near to far, more characters where the view is wider.
-            float depth = 4f + 21f * MathF.Pow((i + 0.5f) / count, 1.3f);
+            float depth = MathF.Min(4f, reach * 0.5f) + (MathF.Max(reach, 2f) - MathF.Min(4f, reach * 0.5f)) * MathF.Pow((i + 0.5f) / count, 1.3f);
             float across = ((i * 7 % count) / (float)count * 2f - 1f) * halfWidth * depth * 0.7f;
             float stride = 1.5f + (float)random.NextDouble() * 2f;
+            var line = origin + fwd * depth + chest;
+            float leftRoom = Physics.Raycast(line, -right, out var l, 50f, Solid, TriggerQuery.Ignore) ? l.Distance - 0.5f : 50f;
+            float rightRoom = Physics.Raycast(line, right, out var r, 50f, Solid, TriggerQuery.Ignore) ? r.Distance - 0.5f : 50f;
+            across = Math.Clamp(across, -MathF.Max(0f, leftRoom), MathF.Max(0f, rightRoom));
+            stride = MathF.Max(0f, MathF.Min(stride, MathF.Min(leftRoom + across, rightRoom - across)));
             var at = origin + fwd * depth + right * across;
             var o = Templates.Instantiate(Template);
             o.Name = "Walker" + i;

@@ -27,7 +27,8 @@ public sealed class SceneBenchCommand : ToolCommand
 
     public override string Usage => """
           --scene NAME      the scene to measure (a name or number from the scene list; default school)
-          --views LIST      viewpoints "X,Y,Z,RX,RY,RZ" separated by ';' (default: the scene's own camera)
+          --views LIST      viewpoints "X,Y,Z,RX,RY,RZ" separated by ';' (default: the scene's own camera; for an
+                            interior, a view inside where its people walk)
           --frames N        frames timed per viewpoint after 30 warm-up frames (default 240)
           --size WxH        window size (default 1280x720)
           --first NAME      a scene loaded before the timed loads (default menu, as the game starts; "" for none)
@@ -35,7 +36,19 @@ public sealed class SceneBenchCommand : ToolCommand
           --crowd N         N humanoids walking across each view, 4 to 25 m out (default 0)
           --projected-shadow  the player's projected shadow on (the debug tools panel's, without its blur)
           --screenshot FILE save the last frame of each view as a PNG (FILE, then FILE-2.png ... for later views)
+          --tier NAME       the quality tier: probe (the default: picked as the game picks it, from how fast the
+                            pixels are shaded), or high, medium, low, worst
         """;
+
+    /// <summary>
+    /// Interiors whose own camera stands outside the building: their figure would measure an empty view. These
+    /// look along where the walkers go, from a player's height.
+    /// </summary>
+    private static readonly Dictionary<string, string> InsideViews = new()
+    {
+        // Down the ground-floor corridor from its west end, past the hall, the lab and the classrooms.
+        ["classroom"] = "-17.5,2.3,0,12,90,0",
+    };
 
     public override int Run(CommandArgs args)
     {
@@ -47,6 +60,7 @@ public sealed class SceneBenchCommand : ToolCommand
         int crowd = (int)args.Number("crowd", 0, 0, 500);
         bool projected = args.Flag("projected-shadow");
         string screenshot = args.Text("screenshot", "");
+        string tier = args.Text("tier", "probe");
         var size = args.Text("size", "1280x720").Split('x');
         args.CheckAllUsed();
         if (size.Length != 2 || !int.TryParse(size[0], out int width) || !int.TryParse(size[1], out int height))
@@ -66,6 +80,18 @@ public sealed class SceneBenchCommand : ToolCommand
         SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
         Time.Clock = new SystemClock();
+        // The game's saves go to a folder of the bench's own, never the player's.
+        Engine.Storage.Prefs.Directory = Directory.CreateTempSubdirectory("scene-bench-prefs").FullName;
+        var fill = FillProbe.Measure(width, height);
+        Engine.Host.Device.Info = Engine.Host.Device.Info with { FullPictureMilliseconds = fill.Full, ReducedPictureMilliseconds = fill.Reduced };
+        if (tier != "probe")
+        {
+            if (!Enum.TryParse<Game.Foundation.Quality>(tier, ignoreCase: true, out var chosen))
+                throw new ArgumentException("--tier takes probe, high, medium, low or worst");
+            Game.Foundation.QualityManager.Choose(chosen);
+        }
+        Console.WriteLine($"fill probe {fill.Full:0.00} ms full, {fill.Reduced:0.00} ms smaller and scaled up; tier {Game.Foundation.QualityManager.CurrentQuality}, " +
+                          $"the picture {100 - Game.Foundation.QualityManager.RenderReducePercent(Game.Foundation.QualityManager.CurrentQuality)} % a side");
         try
         {
             using var renderer = new Renderer();
@@ -92,6 +118,7 @@ public sealed class SceneBenchCommand : ToolCommand
                 foreach (var panel in Scenes.FindObjectsOfType<Game.Debug.DebugToolsPanel>()) panel.ToggleProjectedShadow();
             var cam = Camera.Main;
             var list = new List<(Vector3 P, Vector3 R)?>();
+            if (views.Length == 0) views = InsideViews.GetValueOrDefault(entry.Name, "");
             if (views.Length == 0) list.Add(null);
             foreach (var v in views.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
@@ -101,10 +128,25 @@ public sealed class SceneBenchCommand : ToolCommand
             }
             var times = new double[frames];
             int viewIndex = 0;
+            // The scene's first frames place its player and snap its camera behind it: a viewpoint comes after them.
+            for (int i = 0; i < 5; i++)
+                FrameLoop.RunFrame(1f / 60f, () =>
+                {
+                    BeginDrawing();
+                    renderer.DrawFrame();
+                    EndDrawing();
+                });
             foreach (var view in list)
             {
                 if (view is { } pose && cam != null)
                 {
+                    // A viewpoint holds: whatever drives the camera rig in play (the follow camera) lets go of it.
+                    var rig = cam.Transform;
+                    while (rig.Parent?.Object.GetComponent<Camera>() != null) rig = rig.Parent;
+                    foreach (var c in rig.Object.GetComponentsInChildren<SceneComponent>())
+                        if (c is not Camera) c.Enabled = false;
+                    rig.Position = pose.P;
+                    rig.EulerAngles = pose.R;
                     cam.Transform.Position = pose.P;
                     cam.Transform.EulerAngles = pose.R;
                 }
@@ -115,8 +157,15 @@ public sealed class SceneBenchCommand : ToolCommand
                 // Where a frame goes: the game's own step, handing the drawing to GL, and the swap (where the
                 // software renderer fills the pixels).
                 double submit = 0, swap = 0;
+                var process = System.Diagnostics.Process.GetCurrentProcess();
+                var cpuStart = TimeSpan.Zero;
                 for (int i = -30; i < frames; i++)
                 {
+                    if (i == 0)
+                    {
+                        process.Refresh();
+                        cpuStart = process.TotalProcessorTime;
+                    }
                     long t0 = Stopwatch.GetTimestamp();
                     long t1 = 0, t2 = 0;
                     FrameLoop.RunFrame(1f / 60f, () =>
@@ -145,13 +194,16 @@ public sealed class SceneBenchCommand : ToolCommand
                         EndDrawing();
                     });
                 }
+                process.Refresh();
+                // The whole process's CPU (the software rasteriser's threads are in it): steadier than the clock on a busy machine.
+                double cpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
                 double mean = times.Average();
                 Array.Sort(times);
                 double median = times[frames / 2], p10 = times[frames / 10], p95 = times[Math.Min(frames - 1, frames * 95 / 100)];
                 string where = view is { } p2 ? $"{p2.P.X:0.#},{p2.P.Y:0.#},{p2.P.Z:0.#} {p2.R.X:0},{p2.R.Y:0},{p2.R.Z:0}" : "scene camera";
                 Console.WriteLine($"  {where,-30} mean {mean,6:0.00} ms ({1000.0 / mean,4:0} fps)  median {median,6:0.00}  " +
                                   $"95th {p95,6:0.00}  best tenth {p10,6:0.00} ms ({1000.0 / p10,4:0} fps)  draw {submit / frames:0.00} + swap {swap / frames:0.00} ms  " +
-                                  $"{renderer.DrawCalls} draws" + (crowd > 0 ? $", {crowd} walking" : ""));
+                                  $"{renderer.DrawCalls} draws" + (crowd > 0 ? $", {crowd} walking" : "") + $"; CPU {cpu:0.00} ms a frame");
             }
         }
         finally

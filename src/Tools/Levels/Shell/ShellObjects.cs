@@ -50,7 +50,15 @@ public static class ShellObjects
             ("DialogBiology", Tools.UI.Scene.EnglishBiologyPopups.Biology),
             ("DialogRocketCar", "UI/Popups/DialogRocketCar"),
             ("DialogCarTutorial", "UI/Popups/DialogCarTutorial"),
-            ("DialogCarEnd", "UI/Popups/DialogCarEnd"));
+            ("DialogCarEnd", "UI/Popups/DialogCarEnd"),
+            ("DialogMissionEnd", Tools.UI.Scene.EndPopups.MissionEnd),
+            ("DialogMissionFail", Tools.UI.Scene.EndPopups.MissionFail),
+            ("DialogQuery", Tools.UI.Scene.EndPopups.Query),
+            ("DialogRate", Tools.UI.Scene.EndPopups.Rate),
+            ("DialogLevel", Tools.UI.Scene.EndPopups.Level),
+            ("DialogLevelUp", Tools.UI.Scene.EndPopups.LevelUp),
+            ("TalkMenu", Json.Ref("UIRoot/TalkMenu")));
+        ui.Find("TalkMenu")!.Template = Tools.UI.Scene.TalkTemplate.Path;
         Pages(ui);
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.

@@ -33,6 +33,14 @@ internal static class SamplePopups
     /// with shadow, body, title plate and close button; returns the window.
     /// </summary>
     internal static UiNode Frame(UiNode root, string title, Vector2 size, Vector2 offset, bool closeButton = true, string dialog = "UIDialog",
+        params (string Name, System.Text.Json.Nodes.JsonNode? Value)[] dialogMembers) =>
+        Frame(root, title, PlateWidth(title, size), size, offset, closeButton, dialog, dialogMembers);
+
+    /// <summary>The title plate's width for <paramref name="title"/> on a window of <paramref name="size"/>.</summary>
+    internal static float PlateWidth(string title, Vector2 size) => MathF.Min(size.X - 80f, 40f + title.Length * 15f);
+
+    /// <summary>The same frame with a title plate <paramref name="plate"/> wide, for a title the dialog writes later.</summary>
+    internal static UiNode Frame(UiNode root, string title, float plate, Vector2 size, Vector2 offset, bool closeButton, string dialog,
         params (string Name, System.Text.Json.Nodes.JsonNode? Value)[] dialogMembers)
     {
         root.With("UIPanel", ("Depth", PanelDepth))
@@ -47,7 +55,6 @@ internal static class SamplePopups
         w.Child("Shadow", 0, -10).Sprite("popup_shadow", size.X + 56, size.Y + 56, 1, sliced: true);
         w.Child("Body").Sprite("popup_body", size.X, size.Y, 2, sliced: true);
         float top = size.Y * 0.5f;
-        float plate = MathF.Min(size.X - 80f, 40f + title.Length * 15f);
         w.Child("Title Plate", 0, top).Sprite("title_plate", plate, 60, 3, sliced: true)
             .Child("Title", 0, 2).Label(title, 26, White, 4, bold: true, outline: Ink);
         if (closeButton) w.Child("Close", size.X * 0.5f - 14f, top - 14f).Sprite("btn_close", 56, 56, 8).Clicks(".", "Close");

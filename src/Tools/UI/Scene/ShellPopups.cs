@@ -15,6 +15,8 @@ internal static class ShellPopups
         foreach (var popup in RocketPopups.All()) yield return popup;
         foreach (var map in MapTemplates.All()) yield return map;
         foreach (var page in PausePages.All()) yield return page;
+        foreach (var popup in TalkTemplate.All()) yield return popup;
+        foreach (var popup in EndPopups.All()) yield return popup;
     }
 
     /// <summary>

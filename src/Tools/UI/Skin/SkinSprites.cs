@@ -147,6 +147,7 @@ internal static class SkinSprites
         list.AddRange(EnglishBiologySprites.All());
         list.AddRange(RocketSprites.All());
         list.AddRange(GuideSprites.All());
+        list.AddRange(TalkSprites.All());
         return list;
     }
 

@@ -105,4 +105,35 @@ public class QualityTests : IDisposable
         Assert.Equal(expected, QualityManager.CurrentQuality);
         Assert.True(_stage.Host.Logs.Contains("[Set Quality] " + expected));
     }
+
+    /// <summary>
+    /// The desktop's start-up probe: where filling the window is slow (over a millisecond) and the smaller picture
+    /// scaled up is measured at least a fifth cheaper, the top tier comes down to Medium, never below what the memory
+    /// says; a software renderer that pays more for the smaller road stays on top. A tier the player chose and the
+    /// game stored wins, on the next start too.
+    /// </summary>
+    [Theory]
+    [InlineData(4096, 0f, 0f, null, Quality.High)]        // nothing measured (no window)
+    [InlineData(4096, 0.05f, 0.02f, null, Quality.High)]  // a graphics card: the size decides nothing
+    [InlineData(4096, 3f, 2.5f, null, Quality.High)]      // not a fifth cheaper
+    [InlineData(4096, 3f, 3.6f, null, Quality.High)]      // the software rasteriser of a shared machine: dearer
+    [InlineData(4096, 3f, 2.3f, null, Quality.Medium)]
+    [InlineData(700, 3f, 2f, null, Quality.Medium)]
+    [InlineData(400, 3f, 2f, null, Quality.Low)]
+    [InlineData(4096, 3f, 2f, Quality.High, Quality.High)]
+    [InlineData(4096, 0.05f, 0.02f, Quality.Worst, Quality.Worst)]
+    public void TheProbeTakesTheTopTierDownOnlyWhereTheSmallerPictureIsCheaperAndAChosenTierWins(long memory, float full, float reduced,
+        Quality? chosen, Quality expected)
+    {
+        if (chosen is { } tier)
+        {
+            QualityManager.Choose(tier);
+            // The next start: the store read back from its file, the tier not yet rated.
+            Engine.Storage.Prefs.Directory = Engine.Storage.Prefs.Directory;
+            QualityManager.Reset();
+        }
+        Device.Info = DeviceInfo.Headless with { SystemMemoryMB = memory, FullPictureMilliseconds = full, ReducedPictureMilliseconds = reduced };
+        _stage.AddPlatform();
+        Assert.Equal(expected, QualityManager.CurrentQuality);
+    }
 }

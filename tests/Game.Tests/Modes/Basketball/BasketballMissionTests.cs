@@ -47,6 +47,11 @@ public sealed class BasketballMissionTests : IDisposable
         Assert.Equal(AppManager.E_EndPanel.MissionFail, AppManager.Instance.LastEndPanel.Kind);
         Assert.Equal(0, BasketStage.Saved.MissionData[CourtStar].completeFlag.Count(f => f));
 
+        // The fail popup holds play until the player closes it.
+        Assert.Equal(Game.UI.ShellManager.PopupTimeScale, Engine.Core.Time.TimeScale);
+        _s.Host.PressBack();
+        _s.Host.Step(30);
+        Assert.Equal(1f, Engine.Core.Time.TimeScale);
         Assert.True(_s.Host.RunUntil(() => Run.ModeType == E_GameMode.Normal, 600));
         game = _s.StartMission(CourtStar);
         game.score = 2000f;

@@ -485,9 +485,20 @@ public sealed class BiologyClassTests : IDisposable
     {
         Play();
         TapPath(Board.Object, "Back");
+        LeaveYes(E_QuertyType.ExitBiology);
         _host.Step(20);
         Assert.False(Run.ClassDone);
         Assert.False(IsOpen<DialogBiology>());
         Assert.Equal("BIOLOGY 1", Open<DialogClassFail>().labelName!.Text);
+    }
+
+    /// <summary>The leave-the-class question comes up over the class; a tap on YES answers it.</summary>
+    private void LeaveYes(E_QuertyType kind)
+    {
+        Assert.True(_host.RunUntil(() => IsOpen<DialogQuery>(), 30), "leaving the class asked nothing");
+        var question = Open<DialogQuery>();
+        Assert.Equal(kind, question.type);
+        _host.Step(20);
+        TapPath(question.Object, "Window/Yes");
     }
 }

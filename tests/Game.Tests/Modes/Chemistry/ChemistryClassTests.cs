@@ -412,12 +412,34 @@ public sealed class ChemistryClassTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    /// <summary>The leave-the-class question is open over the lab, holding play; a tap on its button answers it.</summary>
+    private void Answer(string button)
+    {
+        Assert.True(_host.RunUntil(() => IsOpen<DialogQuery>(), 30), "leaving the class asked nothing");
+        var question = Open<DialogQuery>();
+        Assert.Equal(E_QuertyType.ExitChemistry, question.type);
+        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        _host.Step(20);
+        TapPath(question.Object, "Window/" + button);
+        _host.Step(20);
+        Assert.False(IsOpen<DialogQuery>());
+    }
+
     [Fact]
-    public void LeavingByTheBackKeyLosesTheClassAndASecondFailureShowsTheOtherBackground()
+    public void LeavingByTheBackKeyAsksFirstLosesTheClassAndASecondFailureOffersTheSkip()
     {
         Puzzle(0, [1, 2, 3]);
+        Run.ClassDone = true;
         _host.PressBack();
-        _host.Step(20);
+        Assert.True(_host.RunUntil(() => IsOpen<DialogQuery>(), 30));
+        // Asking alone marks the class not done; no keeps the class going at full speed.
+        Assert.False(Run.ClassDone);
+        Answer("No");
+        Assert.True(IsOpen<DialogChemistry>());
+        Assert.Equal(1f, Time.TimeScale);
+
+        _host.PressBack();
+        Answer("Yes");
         Assert.False(Run.ClassDone);
         var first = Open<DialogClassFail>();
         Assert.Equal("CHEMISTRY 1", first.labelName!.Text);
@@ -428,11 +450,40 @@ public sealed class ChemistryClassTests : IDisposable
         StartClass();
         CloseHelp();
         TapPath(Lab.Object, "Back");
-        _host.Step(20);
+        Answer("Yes");
         var again = Open<DialogClassFail>();
         Assert.False(again.BG![0]!.ActiveSelf);
         Assert.True(again.BG[1]!.ActiveSelf);
-        // With no question popup to pay through, the skip is not offered.
-        Assert.False(again.skipButton!.ActiveSelf);
+        Assert.True(again.skipButton!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheSkipPaidInGemsPassesTheClassAndOpensItsEndPopup()
+    {
+        Puzzle(0, [1, 2, 3]);
+        Saved.gemNum = 25;
+        TapPath(Lab.Object, "Back");
+        Answer("Yes");
+        TapPath(Open<DialogClassFail>().Object, "Window/Close");
+        _host.Step(30);
+        StartClass();
+        CloseHelp();
+        TapPath(Lab.Object, "Back");
+        Answer("Yes");
+
+        TapPath(Open<DialogClassFail>().Object, "Window/BG1/Skip");
+        _host.Step(20);
+        var skip = Open<DialogQuery>();
+        Assert.Equal(E_QuertyType.PassClass, skip.type);
+        Assert.Equal("Spend 10 gems to skip the Class?", skip.labelDes!.Text);
+        TapPath(skip.Object, "Window/Yes");
+        _host.Step(30);
+
+        Assert.Equal(15, Saved.gemNum);
+        Assert.False(IsOpen<DialogClassFail>());
+        Assert.False(IsOpen<DialogQuery>());
+        Assert.True(IsOpen<DialogClassEnd>());
+        Assert.Equal(1, Saved.ClassNum[(int)E_Class.Chemistry]);
+        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
     }
 }

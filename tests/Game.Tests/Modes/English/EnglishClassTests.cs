@@ -339,6 +339,7 @@ public sealed class EnglishClassTests : IDisposable
         Assert.Equal(5, game.correctNum);
         Assert.Equal(5, game.allNum);
         _host.PressBack();
+        LeaveYes(E_QuertyType.ExitEnglish);
         _host.Step(20);
         Assert.True(game.isOver);
         Assert.False(Run.ClassDone);
@@ -351,9 +352,20 @@ public sealed class EnglishClassTests : IDisposable
         // The same by the BACK button, by mouse.
         StartClass();
         TapPath(Room.Object, "Back");
+        LeaveYes(E_QuertyType.ExitEnglish);
         _host.Step(20);
         Assert.False(Run.ClassDone);
         Assert.True(IsOpen<DialogClassFail>());
+    }
+
+    /// <summary>The leave-the-class question comes up over the class; a tap on YES answers it.</summary>
+    private void LeaveYes(E_QuertyType kind)
+    {
+        Assert.True(_host.RunUntil(() => IsOpen<DialogQuery>(), 30), "leaving the class asked nothing");
+        var question = Open<DialogQuery>();
+        Assert.Equal(kind, question.type);
+        _host.Step(20);
+        TapPath(question.Object, "Window/Yes");
     }
 
     /// <summary>Hits letters until <paramref name="count"/> have left the strip, all hit.</summary>

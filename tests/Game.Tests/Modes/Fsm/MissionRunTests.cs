@@ -2,60 +2,37 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Game.Foundation;
 using Game.Modes;
 using Game.Tests.Characters;
+using Game.Tests.UI;
 using Game.UI;
 using Game.World;
 using TestSupport;
 
 namespace Game.Tests.Modes;
 
-/// <summary>The conversation box as a talk step sees it: the talks asked for, and the player reading to the end of one.</summary>
-public sealed class TalkProbe : IShellTalk
-{
-    public readonly List<(int Id, SceneObject? Npc)> Opened = new();
-    private Action? _done;
-
-    public void ShowTalk(int talkId, Action done, SceneObject? npc)
-    {
-        Opened.Add((talkId, npc));
-        _done = done;
-    }
-
-    public bool IsOpen => _done is not null;
-
-    /// <summary>The last line is read: the box closes and calls back.</summary>
-    public void Finish()
-    {
-        var done = _done ?? throw new InvalidOperationException("no conversation is open");
-        _done = null;
-        done();
-    }
-}
-
 /// <summary>
 /// Scripted runs in the shipped school town with the world's real components and the shipped mission data: the
-/// shell (and its fade) from the menu, the school scene, a conversation box that the script reads to the end.
+/// shell (its fade and its conversation box) from the menu, the school scene, and every conversation read to its end with Space.
 /// </summary>
 public sealed class MissionRunTests : IDisposable
 {
     private readonly TestHost _host = new();
-    private readonly TalkProbe _talk = new();
+    private readonly List<(int Id, SceneObject? Npc)> _opened = new();
 
     public MissionRunTests()
     {
         Resources.ContentRoot = HubStage.RepositoryContent();
         GlobeData.isFirst = false;
         Scenes.LoadNow("menu");
-        IShellTalk.Current = _talk;
         Scenes.LoadNow(((int)E_SceneType.SCHOOL).ToString());
         _host.Step(3);
     }
 
     public void Dispose()
     {
-        IShellTalk.Current = null;
         GlobeData.isFirst = true;
         AppManager.Reset();
         SceneLoader.Reset();
@@ -81,14 +58,17 @@ public sealed class MissionRunTests : IDisposable
         GameManager.Instance!.GameComponentMode!.EnterMode(table.levelGameMode[row], table.levelNum[row]);
     }
 
-    /// <summary>Steps frames until the gap's end opens a talk (true) or starts a play step (false).</summary>
+    /// <summary>Steps frames until the gap's end opens a talk (true, and noted) or starts a play step (false).</summary>
     private bool StepToNextStep()
     {
-        int talks = _talk.Opened.Count;
         _host.Step();
         Assert.True(_host.RunUntil(() => Fsm.IsStepRunning, 120), "the step gap never ended");
-        return _talk.Opened.Count > talks;
+        if (!TalkReader.IsOpen) return false;
+        _opened.Add((TalkReader.Shell.talkId, TalkReader.Shell.Talknpc));
+        return true;
     }
+
+    private void ReadTalk() => TalkReader.ReadToEnd(_host);
 
     [Fact]
     public void AFightWithTalksRunsEnterGapsTalksThePlayStepTheClosingTalkIsScoredAndGoesBackToFreeRoam()
@@ -102,21 +82,21 @@ public sealed class MissionRunTests : IDisposable
 
         // The first step waits 0.5 s of level time behind the fade.
         _host.RunSeconds(0.4f);
-        Assert.Empty(_talk.Opened);
+        Assert.Empty(_opened);
         Assert.True(StepToNextStep());
-        Assert.Equal(8, _talk.Opened[^1].Id);
+        Assert.Equal(8, _opened[^1].Id);
         Assert.True(IsFading(FadeClips.TurnOn));
         var data = ((GameModeAttack)Fsm.CurrentModeState!.Mode!).Data!;
         var player = WorldPlayer.Agent!;
         Assert.True(Vector2.Distance(Flat(player.Transform.Position), Flat(data.NpcPos[0].Transform.Position)) < 0.05f);
-        var speaker = _talk.Opened[^1].Npc!;
+        var speaker = _opened[^1].Npc!;
         Assert.True(Vector2.Distance(Flat(speaker.Transform.Position), Flat(data.NpcPos[1].Transform.Position)) < 0.05f);
 
-        _talk.Finish();
+        ReadTalk();
         Assert.True(FadedOut);
         Assert.True(StepToNextStep());
-        Assert.Equal(9, _talk.Opened[^1].Id);
-        _talk.Finish();
+        Assert.Equal(9, _opened[^1].Id);
+        ReadTalk();
 
         Assert.False(StepToNextStep());
         Assert.True(_host.Logs.Contains("start:GameModeAttack"));
@@ -125,10 +105,10 @@ public sealed class MissionRunTests : IDisposable
         Run.AttackDodgeNum = 6;
         Run.GameIsOver = true;
         Assert.True(StepToNextStep());
-        Assert.Equal(10, _talk.Opened[^1].Id);
+        Assert.Equal(10, _opened[^1].Id);
         Assert.DoesNotContain("end of sd", _host.Logs.Messages);
 
-        _talk.Finish();
+        ReadTalk();
         Assert.True(_host.Logs.Contains("end of sd"));
         Assert.Equal([true, false], Run.GoalFlag!);
         Assert.InRange(AppManager.Instance.StoreManager.gameData.MissionData[4].completeNum, 1, 3);
@@ -144,9 +124,9 @@ public sealed class MissionRunTests : IDisposable
     {
         EnterStoryMission(4);
         Assert.True(StepToNextStep());
-        _talk.Finish();
+        ReadTalk();
         StepToNextStep();
-        _talk.Finish();
+        ReadTalk();
         Assert.False(StepToNextStep());
 
         GameManager.Instance!.GameComponentMode!.FailAction();
@@ -160,7 +140,7 @@ public sealed class MissionRunTests : IDisposable
         // The spawner's late word that the fight is over finds no run to end.
         Run.GameIsOver = true;
         _host.Step(40);
-        Assert.Empty(_talk.Opened.Skip(2));
+        Assert.False(TalkReader.IsOpen);
     }
 
     [Fact]
@@ -169,8 +149,8 @@ public sealed class MissionRunTests : IDisposable
         // Main mission 10: a talk at the counselor's, a trip to the dormitory, the closing talk there.
         EnterStoryMission(7);
         Assert.True(StepToNextStep());
-        Assert.Equal(14, _talk.Opened[^1].Id);
-        _talk.Finish();
+        Assert.Equal(14, _opened[^1].Id);
+        ReadTalk();
         // The play step's Start sends the run through the loading scene to the talk's scene; the run record alone
         // crosses the load (the loading scene's own wait is skipped here).
         Assert.True(_host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.LOADING, 120), "the talk never went through the loading scene");
@@ -182,11 +162,11 @@ public sealed class MissionRunTests : IDisposable
         Assert.Equal(E_GameMode.Talk, Run.ModeType);
         Assert.IsType<ModeTalk>(Fsm.CurrentModeState);
         Assert.True(_host.Logs.Contains("enter:GameModeTalk"));
-        Assert.Equal(15, _talk.Opened[^1].Id);
+        Assert.Equal(15, _opened[^1].Id);
         var data = ((GameModeTalk)Fsm.CurrentModeState!.Mode!).Data!;
         Assert.True(Vector2.Distance(Flat(WorldPlayer.Agent!.Transform.Position), Flat(data.NpcPos[2].Transform.Position)) < 0.05f);
 
-        _talk.Finish();
+        ReadTalk();
         Assert.True(_host.Logs.Contains("end of sd"));
         Assert.InRange(AppManager.Instance.StoreManager.gameData.MissionData[7].completeNum, 1, 3);
         _host.Step();
@@ -199,17 +179,18 @@ public sealed class MissionRunTests : IDisposable
         // Main mission 6: a flower for Wiky, bought and brought back.
         EnterStoryMission(3);
         Assert.True(StepToNextStep());
-        _talk.Finish();
+        ReadTalk();
         Assert.False(StepToNextStep());
         var play = Fsm.CurrentModeState!.EndAction!;
 
         GameManager.Instance!.GameComponentMode!.EndMoveMission();
         _host.Step();
-        Assert.Equal(7, _talk.Opened[^1].Id);
+        Assert.True(TalkReader.IsOpen);
+        Assert.Equal(7, TalkReader.Shell.talkId);
         // The play step's own end, called late, ends nothing.
         play();
         Assert.DoesNotContain("end of sd", _host.Logs.Messages);
-        _talk.Finish();
+        ReadTalk();
         Assert.True(_host.Logs.Contains("end of sd"));
     }
 
@@ -239,6 +220,28 @@ public sealed class MissionRunTests : IDisposable
         Assert.Equal(E_GameMode.Normal, Run.ModeType);
         Assert.IsType<ModeNormal>(Fsm.CurrentModeState);
         Assert.True(Fsm.IsStepRunning);
+    }
+
+    [Fact]
+    public void ATalkStepWithNoConversationBoxEndsTheRunAsFailedAndGivesThePlayerBack()
+    {
+        var box = TalkReader.Shell.TalkMenu;
+        TalkReader.Shell.TalkMenu = null;
+        try
+        {
+            EnterStoryMission(7);
+            Assert.False(StepToNextStep());
+            Assert.True(_host.Logs.Contains("ModeState: no conversation box for talk 14; the run ends as failed"));
+            _host.Step();
+            Assert.IsType<ModeNormal>(Fsm.CurrentModeState);
+            Assert.Equal(E_GameMode.Normal, Run.ModeType);
+            Assert.DoesNotContain("end of sd", _host.Logs.Messages);
+            Assert.False(WorldPlayer.Agent!.BlackBoard.IsRest);
+        }
+        finally
+        {
+            TalkReader.Shell.TalkMenu = box;
+        }
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -89,6 +89,22 @@ public class BackKeyManagerTests : IDisposable
     }
 
     [Fact]
+    public void APopupWithoutATransitionThatIsDestroyedLeavesTheStackAndTheKeyGoesBelow()
+    {
+        var below = _ui.Popup("Below");
+        below.Show();
+        var bare = _ui.Host.Create("Bare", parent: _ui.Root.Transform);
+        bare.AddComponent(new UIDialog());
+        Assert.Equal(["Below", "Bare"], StackNames());
+
+        SceneObject.Destroy(bare);
+        _ui.Host.Step();
+        Assert.Equal(["Below"], StackNames());
+        Escape();
+        Assert.Empty(StackNames());
+    }
+
+    [Fact]
     public void RegisteringTwiceKeepsOneEntry()
     {
         var a = _ui.Popup("A");

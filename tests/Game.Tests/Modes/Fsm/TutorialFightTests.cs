@@ -1,0 +1,225 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Game.Characters;
+using Game.Foundation;
+using Game.Modes;
+using Game.Tests.UI;
+using Game.UI;
+using Game.World;
+using TestSupport;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Modes;
+
+/// <summary>
+/// The tutorial fight of main mission 2 on the real road: a fresh save boots into the school, the mission launcher
+/// walks the player to the tutorial's station and takes it, and the player reads the conversations with Space and
+/// fights with the keys.
+/// </summary>
+public sealed class TutorialFightTests : IDisposable
+{
+    private readonly BootStage _boot = new();
+    private readonly ITestOutputHelper _out;
+
+    public TutorialFightTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose() => _boot.Dispose();
+
+    private TestHost Host => _boot.Host;
+
+    private static ModeFSM Fsm => GameManager.Instance!.GameComponentMode!.FSM!;
+
+    private static AgentHuman ThePlayer => WorldPlayer.Agent!;
+
+    private const string Wall = "Tutorial1(Clone)";
+
+    /// <summary>Boots, takes the tutorial and runs until its opening talk shows (the frame the fight step started).</summary>
+    private ModeTutorial StartFight()
+    {
+        // The host bridge's receiver, through which the analytics events reach the log.
+        Host.Add<Platform>("Platform");
+        MissionLauncher.Launch(0);
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 20), "the tutorial's opening talk never came");
+        var state = Assert.IsType<ModeTutorial>(Fsm.CurrentModeState);
+        Assert.Equal(ModeTutorial.OpeningTalk, TalkReader.Shell.talkId);
+        Assert.NotNull(state.agent0);
+        Assert.NotNull(state.agent1);
+        return state;
+    }
+
+    private int GuideEvents(string value) => Host.Logs.Messages.Count(m => m == $"analytics title=\"guide\" name=\"newbie\" value=\"{value}\"");
+
+    /// <summary>The gestures queued on an NPC, with the level time of each.</summary>
+    private static List<(float At, AgentActionFactory.E_Type Kind)> Gestures(AgentHuman npc)
+    {
+        var list = new List<(float, AgentActionFactory.E_Type)>();
+        npc.BlackBoard.ActionHandler.Add(a =>
+        {
+            if (a.Type is AgentActionFactory.E_Type.Afraid or AgentActionFactory.E_Type.Threat) list.Add((Time.LevelTime, a.Type));
+        });
+        return list;
+    }
+
+    /// <summary>Runs up to the NPC with W and punches with J until it falls, returning in the frame it fell; false when it still stands after the time allowed.</summary>
+    private bool KnockDownWithKeys(AgentHuman npc, float seconds = 40f)
+    {
+        var player = ThePlayer;
+        int frames = (int)(seconds * 60f);
+        try
+        {
+            for (int f = 0; f < frames && npc.IsAlive; f++)
+            {
+                var to = npc.Position - player.Position;
+                to.Y = 0f;
+                if (to.LengthSquared() > 1e-4f) player.BlackBoard.Desires.Rotation = MathEx.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+                bool close = to.Length() < 0.9f;
+                Host.HoldKey(KeyCode.W, !close);
+                if (close)
+                {
+                    // A punch, then frame by frame through its swing, so the fall is seen in its own frame.
+                    Host.TapKey(KeyCode.J);
+                    for (int i = 0; i < 24 && npc.IsAlive; i++) Host.Step();
+                    f += 26;
+                }
+                else Host.Step();
+            }
+        }
+        finally
+        {
+            Host.HoldKey(KeyCode.W, false);
+        }
+        return !npc.IsAlive;
+    }
+
+    [Fact]
+    public void TheGesturesComeOnTheFightsFirstFrameThenEvery3sDuringTheTalkAndEvery2sAfterIt()
+    {
+        var state = StartFight();
+        var student = Gestures(state.agent0!);
+        var bully = Gestures(state.agent1!);
+        Host.Step();
+        Assert.Equal([AgentActionFactory.E_Type.Afraid], student.Select(g => g.Kind));
+        Assert.Equal([AgentActionFactory.E_Type.Threat], bully.Select(g => g.Kind));
+
+        Host.RunSeconds(6.5f);
+        Assert.Equal(3, student.Count);
+        Assert.Equal(3, bully.Count);
+        for (int i = 1; i < 3; i++)
+        {
+            Assert.Equal(3f, student[i].At - student[i - 1].At, 0.05f);
+            Assert.Equal(3f, bully[i].At - bully[i - 1].At, 0.05f);
+        }
+
+        TalkReader.ReadToEnd(Host);
+        Host.RunSeconds(7f);
+        Assert.Equal(3, bully.Count);
+        Assert.True(student.Count >= 6, $"{student.Count} fears");
+        // The countdown runs on from the talk's last 3 s, then the student cowers every 2 s.
+        for (int i = 4; i < student.Count; i++) Assert.Equal(2f, student[i].At - student[i - 1].At, 0.05f);
+        Assert.All(student, g => Assert.Equal(AgentActionFactory.E_Type.Afraid, g.Kind));
+    }
+
+    [Fact]
+    public void TheBullyComesOnAfterTheTalkAndOnlyItsFallEndsTheStepMoreThan3sLaterThenTheClosingTalkEndsTheRun()
+    {
+        var state = StartFight();
+        Assert.NotNull(SceneObject.Find(Wall));
+        var spots = ((GameModeTutorial)state.Mode!).Data!.NpcPos;
+        Assert.True(Vector3.Distance(ThePlayer.Position, spots[0].Transform.Position) < 0.05f);
+        Assert.True(state.agent0!.BlackBoard.SpawnPointEnemy!.IsAlwaysAlive);
+        Assert.True(state.agent1!.BlackBoard.SpawnPointEnemy!.IsAlwaysAlive);
+        Assert.True(AppManager.Instance.StoreManager.settingData.IsFirstTutorial);
+        Assert.True(AppManager.Instance.IsFirstTutorial);
+        Assert.True(ThePlayer.BlackBoard.IsRest);
+        Assert.True(UIPlaying.Instance!.IsHideInit);
+        Assert.True(state.agent0!.BlackBoard.IsProtect);
+        Assert.Equal(7, TalkReader.ReadToEnd(Host));
+
+        var bully = state.agent1!;
+        Assert.Equal(16f, bully.BlackBoard.Health);
+        Assert.Equal(16f, bully.BlackBoard.BaseSetup.MaxHealth);
+        Assert.False(bully.BlackBoard.IsTalk);
+        Assert.False(ThePlayer.BlackBoard.IsRest);
+        Assert.False(UIPlaying.Instance.IsHideInit);
+        Assert.True(UIPlaying.Instance.IsButtonActive(E_ButtonType.Attack));
+        Assert.Equal(1, GuideEvents("9-second chat"));
+
+        // The student going down ends nothing, and he cowers no more.
+        state.agent0.BlackBoard.Health = 0f;
+        var fears = Gestures(state.agent0);
+        Host.RunSeconds(4f);
+        Assert.Empty(fears);
+        Assert.True(Fsm.IsStepRunning);
+        Assert.Equal(0, Fsm.StepNum);
+
+        Assert.True(KnockDownWithKeys(bully), "the bully still stands");
+        float down = Time.LevelTime;
+        _out.WriteLine($"the bully fell at {down:0.00} s; the player at {ThePlayer.BlackBoard.Health} health");
+        Assert.True(Host.RunUntil(() => Time.LevelTime > down + 2.95f, 400));
+        Assert.True(Fsm.IsStepRunning);
+        Assert.Equal(0, Fsm.StepNum);
+        Assert.Equal(0, GuideEvents("13-take down"));
+        Assert.True(Host.RunUntil(() => Fsm.StepNum == 1, 10));
+        Assert.InRange(Time.LevelTime - down, 3f, 3.1f);
+        Assert.True(state.isEndOver);
+        Assert.Equal(1, GuideEvents("13-take down"));
+        Assert.False(state.npc0!.ActiveInHierarchy);
+        Assert.False(state.npc1!.ActiveInHierarchy);
+
+        // The closing talk at the data's spots 3 and 4, then the run is scored and the tutorial packs up.
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 120));
+        Assert.Equal(ModeTutorial.ClosingTalk, TalkReader.Shell.talkId);
+        var data = AppManager.Instance.ModeManager;
+        Assert.DoesNotContain("end of sd", Host.Logs.Messages);
+        Assert.Equal(3, TalkReader.ReadToEnd(Host));
+        Assert.True(Host.Logs.Contains("end of sd"));
+        Assert.InRange(AppManager.Instance.StoreManager.gameData.MissionData[0].completeNum, 1, 3);
+        Host.Step(2);
+        Assert.True(Host.Logs.Contains("leave:GameModeTutorial"));
+        Assert.Null(SceneObject.Find(Wall));
+        Assert.False(AppManager.Instance.IsFirstTutorial);
+        Assert.Equal(E_GameMode.Normal, data.ModeType);
+        Assert.Equal(3, AppManager.Instance.StoreManager.gameData.MainNum);
+        Assert.Equal(1, GuideEvents("9-second chat"));
+        Assert.Equal(1, GuideEvents("13-take down"));
+        Assert.DoesNotContain("ModeFSM: a step's end came after the step was over; ignored", Host.Logs.Messages);
+    }
+
+    [Fact]
+    public void ATutorialPlayedAfterTheFirstOneSendsNoGuideEvents()
+    {
+        _boot.Save(store => store.settingData.IsFirstTutorial = true);
+        AppManager.Instance.ModeManager.ShowAttack = true;
+        var state = StartFight();
+        Assert.False(AppManager.Instance.ModeManager.ShowAttack);
+        TalkReader.ReadToEnd(Host);
+        Assert.False(AppManager.Instance.IsFirstTutorial);
+        state.agent1!.BlackBoard.Health = 0f;
+        Host.RunSeconds(3.5f);
+        Assert.True(state.isEndOver);
+        Assert.DoesNotContain(Host.Logs.Messages, m => m.Contains("name=\"newbie\""));
+    }
+
+    [Fact]
+    public void WithNoBullyInThePoolsTheFightEndsAsFailedAndThePlayerGoesFree()
+    {
+        MissionLauncher.Launch(0);
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeTutorial, 60 * 20));
+        // Every bully is out somewhere else when the fight step starts.
+        while (Mission.Instance!.GetAgendFromCache(E_EnemyType.BullyBoy) is not null)
+        {
+        }
+        Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeNormal, 120));
+        Assert.True(Host.Logs.Contains("ModeState: no bully for the tutorial fight; the run ends as failed"));
+        var tutorial = (ModeTutorial)Fsm.ModeStates[E_GameMode.Tutorial];
+        Assert.False(tutorial.npc0!.ActiveInHierarchy);
+        Assert.False(TalkReader.IsOpen);
+        Assert.False(ThePlayer.BlackBoard.IsRest);
+        Assert.Null(SceneObject.Find(Wall));
+        Assert.DoesNotContain("end of sd", Host.Logs.Messages);
+        Assert.Equal(E_GameMode.Normal, AppManager.Instance.ModeManager.ModeType);
+    }
+}

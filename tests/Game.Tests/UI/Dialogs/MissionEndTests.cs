@@ -1,0 +1,122 @@
+using Engine.Core;
+using Game.Foundation;
+using Game.Modes;
+using Game.UI;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// A won mission's end on the real road: the HUD's chain waits, stops play and opens the mission-end popup; a tap
+/// goes on to the level-up when the run raised the level, and the chain's last popup gives the HUD and full speed
+/// back.
+/// </summary>
+public sealed class MissionEndTests : IDisposable
+{
+    private readonly EndStage _s = new();
+
+    public void Dispose() => _s.Dispose();
+
+    private static bool Paused => Time.TimeScale == ShellManager.PopupTimeScale;
+
+    [Fact]
+    public void AWonMissionOpensItsPopupASecondLaterThenTheLevelUpWhichHealsAndThenPlayGoesOn()
+    {
+        EndStage.JustBelowNextLevel();
+        int before = EndStage.App.GetExpLevel();
+        _s.WinSideMission(1);
+        Assert.True(EndStage.App.IsShowLevelUp);
+
+        _s.Host.RunSeconds(0.9f);
+        Assert.False(EndStage.IsOpen<DialogMissionEnd>());
+        Assert.False(EndStage.Hud.IsHideInit);
+        _s.Host.RunSeconds(0.2f);
+        var end = EndStage.Open<DialogMissionEnd>();
+        Assert.Equal("[26FF40]SIDE MISSION[-]", end.missionEnd!.labelType!.Text);
+        Assert.Equal(EndStage.App.StorageManager.GetMissionName(20), end.missionEnd.labelName!.Text);
+        Assert.True(Paused);
+        Assert.True(EndStage.Hud.IsHideInit);
+        Assert.False(EndStage.Hud.Joystick!.Object.ActiveInHierarchy);
+
+        var board = EndStage.Player.BlackBoard;
+        board.Health = 1f;
+        _s.Tap(end, "Tap");
+        Assert.False(EndStage.IsOpen<DialogMissionEnd>());
+        var up = EndStage.Open<DialogLevelUp>();
+        Assert.False(EndStage.App.IsShowLevelUp);
+        Assert.Equal($"Lv.{before}-> Lv.{before + 1}", up.labelLevel!.Text);
+        Assert.Equal(board.RealMaxHealth, board.Health);
+        Assert.True(Paused);
+        // Under the level-up the HUD stays away, the stick too.
+        Assert.False(EndStage.Hud.Joystick!.Object.ActiveInHierarchy);
+
+        _s.Tap(up, "Window/Close");
+        Assert.Empty(EndStage.OpenPopups());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(EndStage.Hud.IsHideInit);
+        Assert.True(EndStage.Hud.Joystick!.Object.ActiveInHierarchy);
+    }
+
+    [Theory]
+    // The run raised the level | main mission | it gave the first weapon | the popups the back key meets after the end popup
+    [InlineData(false, -1, false, "")]
+    [InlineData(true, -1, false, "DialogLevelUp")]
+    [InlineData(false, 3, true, "DialogGetInventory")]
+    [InlineData(true, 3, true, "DialogLevelUp,DialogGetInventory")]
+    // After main mission 4 the collection-unlocked notice is due; without its popup the chain ends instead of stalling.
+    [InlineData(false, 4, false, "")]
+    [InlineData(true, 4, false, "DialogLevelUp")]
+    public void EveryRoadThroughTheChainEndsWithTheHudBackAtFullSpeed(bool levelUp, int main, bool gift, string chain)
+    {
+        EndStage.Run.MainNum = main;
+        EndStage.Run.SideNum = main == -1 ? 2 : -1;
+        EndStage.App.IsShowLevelUp = levelUp;
+        EndStage.App.LockGift = gift;
+        EndStage.Hud.ShowMissionEnd(main == -1 ? 2 : main, main == -1 ? E_TaskType.Side : E_TaskType.Main, isDelay: false);
+        var seen = new List<string>();
+        _s.Host.PressBack();
+        _s.Host.Step(30);
+        while (EndStage.OpenPopups() is [var top])
+        {
+            seen.Add(top);
+            _s.Host.PressBack();
+            _s.Host.Step(30);
+        }
+
+        Assert.Equal(chain, string.Join(",", seen));
+        Assert.Empty(EndStage.OpenPopups());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(EndStage.Hud.IsHideInit);
+        Assert.Equal(levelUp && main == 4, EndStage.App.ShowUnLockCollect);
+        Assert.Equal(gift ? 6 : -1, EndStage.App.ShowGetWeaponNum);
+    }
+
+    [Theory]
+    // Saved story progress | rated before | the rating question opens
+    [InlineData(3, false, true)]
+    [InlineData(3, true, false)]
+    [InlineData(4, false, false)]
+    [InlineData(2, false, false)]
+    public void TheRatingQuestionComesOnceAtStoryProgressThreeAndAnInterstitialOtherwise(int story, bool rated, bool asks)
+    {
+        EndStage.Saved.MainNum = story;
+        EndStage.App.StoreManager.settingData.rate = rated;
+        Time.TimeScale = ShellManager.PopupTimeScale;
+        _s.Host.Logs.Clear();
+
+        Assert.True(EndStage.Shell.ShowDialogMissionEnd(1, E_TaskType.Side, null));
+        Assert.Equal(asks ? 0 : 1, _s.Host.Logs.Messages.Count(m => m == "Platform ShowFullScreenSmall >_<"));
+        _s.Host.Step(30);
+
+        Assert.Equal(asks ? ["DialogMissionEnd", "DialogQuery"] : ["DialogMissionEnd"], EndStage.OpenPopups());
+        Assert.True(EndStage.App.StoreManager.settingData.rate || !asks);
+        if (!asks) return;
+        Assert.Contains("\"rate\":true", Engine.Storage.Prefs.GetString("SettingData"));
+        var question = EndStage.Open<DialogQuery>();
+        Assert.Equal(E_QuertyType.Rate, question.type);
+        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        _s.Tap(question, "Window/Yes");
+        Assert.Equal(["DialogMissionEnd"], EndStage.OpenPopups());
+        // Yes leaves the speed alone: the mission-end popup still holds play.
+        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+    }
+}
