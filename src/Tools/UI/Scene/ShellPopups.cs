@@ -17,6 +17,7 @@ internal static class ShellPopups
         foreach (var page in PausePages.All()) yield return page;
         foreach (var popup in TalkTemplate.All()) yield return popup;
         foreach (var popup in EndPopups.All()) yield return popup;
+        foreach (var popup in StorePopups.All()) yield return popup;
     }
 
     /// <summary>
