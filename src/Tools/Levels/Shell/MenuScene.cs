@@ -37,7 +37,8 @@ public static class MenuScene
         var ui = doc.Root("UIRoot");
         foreach (var name in (string[])["UICamera", "Popups", "Pages", "Loading", "TalkMenu", "TutorialMenu"]) ui.Child(name);
         ShellObjects.Hub(ui);
-        doc.Root("AudioManager");
+        // The sounds and the music: the manager keeps itself across the loads, so every scene of the game hears it.
+        doc.Root("AudioManager").Template = Tools.Audio.SoundSet.TemplatePath;
         var black = doc.Root("BlackScreen");
         black.Component("Camera", ("enabled", false), ("Depth", Json.Num(100f)), ("ClearFlags", "Depth"), ("CullingMask", 0));
         ShellObjects.Fade(black);
