@@ -15,13 +15,16 @@ namespace Tools.UI.Scene;
 internal static class StorePopups
 {
     public const string Folder = SamplePopups.Folder;
+
+    /// <summary>The pieces the popups make copies of (list rows, tiles): not popups themselves.</summary>
+    public const string Parts = Folder + "Parts/";
     public const string VendingMachine = Folder + nameof(DialogVendingMachine);
-    public const string DrinksRow = Folder + "VMDrinksRow";
-    public const string FlowersRow = Folder + "VMFlowersRow";
+    public const string DrinksRow = Parts + "VMDrinksRow";
+    public const string FlowersRow = Parts + "VMFlowersRow";
     public const string Purchase = Folder + nameof(DialogPurchase);
     public const string DailyBonus = Folder + nameof(DialogDailyBonus);
-    public const string DailyShort = Folder + "DailyItemShort";
-    public const string DailyLong = Folder + "DailyItemLong";
+    public const string DailyShort = Parts + "DailyItemShort";
+    public const string DailyLong = Parts + "DailyItemLong";
     public const string SendGift = Folder + nameof(DialogSendGift);
     public const string Setting = Folder + nameof(DialogSetting);
     public const string Credits = Folder + "DialogCredits";

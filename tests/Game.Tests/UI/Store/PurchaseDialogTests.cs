@@ -31,8 +31,11 @@ public sealed class PurchaseDialogTests : IDisposable
     private List<string> Events() =>
         _host.Calls.Where(c => c.Method == "flurryLogEventMap").Select(c => string.Join("|", c.Args)).ToList();
 
+    /// <summary>Opened as the top bar's add buttons open it: a direct purchase.</summary>
     private DialogPurchase Open(ECurrencyType currency)
     {
+        DialogPurchase.FlurryFirst = FlurryEvent.Direct;
+        DialogPurchase.FlurrySecond = "";
         EndStage.Shell.ShowDialogPurchase(currency, null);
         var dialog = EndStage.Open<DialogPurchase>();
         S.Arrive(dialog);
