@@ -110,6 +110,9 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
 
     public const KeyCode PauseKey = KeyCode.M;
 
+    /// <summary>The minimap's frame shows, so the pause menu may open (its key and the back key open it too).</summary>
+    public bool PauseButtonShown => mapButton is { ActiveInHierarchy: true };
+
     /// <summary>The cash on the upper group, redrawn when the amount changes.</summary>
     public UILabel? cashLabel;
 
@@ -164,7 +167,7 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
     protected override void Tick()
     {
         if (GameManager.Instance is null) return;
-        if (Input.GetKeyDown(PauseKey) && mapButton is { ActiveInHierarchy: true }) ButtonPause();
+        if (Input.GetKeyDown(PauseKey) && PauseButtonShown) ButtonPause();
         checkTime += Time.DeltaTime;
         if (checkTime > CheckInterval)
         {

@@ -184,11 +184,20 @@ public sealed partial class ShellManager
 
     /// <summary>
     /// The back key with no popup open: from a sub-page to the pause menu, from the pause menu back to play, and
-    /// in play with no page the question whether to quit. The menu scene, which shows only on the way in, has none.
+    /// in play with no page the pause menu while the HUD offers its pause button (the desktop's Escape is the pause
+    /// key; the menu's QUIT asks whether to quit), else the question whether to quit. The menu scene, which shows
+    /// only on the way in, has none.
     /// </summary>
     public void BackPressed()
     {
         if (Scenes.Current.Number == (int)E_SceneType.MENU) return;
+        // The first-run tutorial has no pause menu, so there the key still asks whether to quit.
+        if (!activeMenu.Alive() && MainMenu.Alive() && UIPlaying.Instance is { PauseButtonShown: true }
+            && AppManager.Instance.ModeManager.ModeType != E_GameMode.Tutorial)
+        {
+            ShowMainMenu();
+            return;
+        }
         Click();
         if (activeMenu.Alive() && ReferenceEquals(activeMenu, MainMenu))
         {

@@ -150,7 +150,7 @@ public static class HudTemplate
     {
         var frame = up.Child("Mini Map Anchor").Anchor(Pivot.TopRight, new Vector2(-(MiniMapFrame / 2 + 14), -(MiniMapFrame / 2 + 66)))
             .Child("Mini Map").Sprite("panel_frame", MiniMapFrame, MiniMapFrame, 20, sliced: true, color: Ink).Clicks(".", nameof(UIPlaying.ButtonPause));
-        frame.Child("Picture").With("UITexture", ("Width", MiniMapPicture), ("Height", MiniMapPicture), ("Depth", 19)).With(nameof(MiniMapPicture));
+        frame.Child("Picture").With("UITexture", ("Width", MiniMapPicture), ("Height", MiniMapPicture), ("Depth", 21)).With(nameof(MiniMapPicture));
         frame.Child("Marker").Inactive().Sprite("star", 20, 20, 23);
         frame.Child("Facing").Sprite("arrow_up", 22, 22, 22, color: White);
         frame.Child("Label", 0, -MiniMapFrame / 2 + 12).Label("MAP", 14, White, 22, bold: true, outline: Ink);
@@ -209,8 +209,9 @@ public static class HudTemplate
         change.Child("Bat", 0, 4).Sprite("bat", 44, 44, 13);
         Caption(change, "NEXT", -24, 14);
 
-        // The drink's count while there are drinks of the equipped kind, else the empty look (buy one for cash).
-        var drink = Round(at, E_ButtonType.Drink, "Drink", 8, 226, 66, Hex("#D3E9FC"), "H", "ButtonDrink");
+        // The drink's count while there are drinks of the equipped kind, else the empty look (buy one for cash). Left
+        // of the weapon change, clear of the minimap's frame above it.
+        var drink = Round(at, E_ButtonType.Drink, "Drink", -100, 144, 66, Hex("#D3E9FC"), "H", "ButtonDrink");
         drink.Child("drink0", 0, 4).Sprite("soda", 42, 42, 13);
         drink.Child("drink1", 0, 4).Sprite("soda", 42, 42, 13, color: Hex("#9BE7FF"));
         drink.Child("Sprite", 14, -14).Sprite("cash", 24, 24, 14);

@@ -351,7 +351,8 @@ internal static class PausePages
             var bar = row.Child("Bar", -170, -2);
             bar.Child("Track", length * 0.5f, 0).Sprite("bar_frame", length + 12, barHeight + 10, 3, sliced: true);
             for (int s = 1; s < 5; s++) bar.Child("Step" + s, s * length / 5f, 0).Sprite("white", 2, barHeight, 5, color: Ink.WithAlpha(0.25f));
-            bar.Child("Fill", 0, 0).With("UISprite", ("SpriteName", "bar_fill"), ("Type", "Sliced"), ("Pivot", "Left"), ("Width", 0),
+            // A plain fill, so the bar takes exactly the standing's colour.
+            bar.Child("Fill", 0, 0).With("UISprite", ("SpriteName", "white"), ("Pivot", "Left"), ("Width", 0),
                 ("Height", barHeight), ("Depth", 4));
             row.Child("Standing", 340, 22).Label("", 14, Ink, 5, bold: true, align: TextAlignment.Right, pivot: Pivot.Right);
         }

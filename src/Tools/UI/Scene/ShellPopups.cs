@@ -14,9 +14,9 @@ internal static class ShellPopups
         foreach (var popup in EnglishBiologyPopups.All()) yield return popup;
         foreach (var popup in RocketPopups.All()) yield return popup;
         foreach (var map in MapTemplates.All()) yield return map;
-        foreach (var page in PausePages.All()) yield return page;
         foreach (var popup in TalkTemplate.All()) yield return popup;
         foreach (var popup in EndPopups.All()) yield return popup;
+        foreach (var page in PausePages.All()) yield return page;
         foreach (var popup in StorePopups.All()) yield return popup;
     }
 

@@ -101,14 +101,21 @@ public sealed class MissionFailTests : IDisposable
         Assert.Empty(EndStage.OpenPopups());
     }
 
-    [Fact]
-    public void UpgradeLeavesThePopupForThePauseMenu()
+    [Theory]
+    [InlineData("Upgrade", "InventoryMenu")]
+    [InlineData("Class", "TaskClassMenu")]
+    public void UpgradeAndClassLeadThroughThePauseMenuToTheirPage(string choice, string page)
     {
         var fail = OpenFail(isDeath: false);
-        _s.Tap(fail, "Window/Choices/Upgrade");
+        _s.Host.Logs.Clear();
+        _s.Tap(fail, "Window/Choices/" + choice);
+        var shell = EndStage.Shell;
+        Assert.Same(page == "InventoryMenu" ? shell.InventoryMenu : shell.TaskClassMenu, shell.activeMenu);
         Assert.Empty(EndStage.OpenPopups());
-        Assert.True(EndStage.Shell.activeMenu.Alive());
-        Assert.False(_s.Host.Logs.ContainsPart("page yet"));
+        // The popup closed without its own road out: the pause menu's back leads on from here.
+        Assert.Equal(0, Actions);
+        // No second interstitial on the way, though the pause menu opened.
+        Assert.False(_s.Host.Logs.ContainsPart("ShowFullScreenSmall"));
     }
 
     // ---- a knock-out in a running mission ----

@@ -42,9 +42,10 @@ public class PopupClickTests : IDisposable
 
     private static Vector2 CentreOf(SceneObject button) => TestHost.ScreenPointOf(button.GetComponent<Widget>()!);
 
+    /// <summary>The question whether to quit, over the HUD (the back key in play opens the pause menu, whose QUIT asks it).</summary>
     private DialogExitGame OpenExitQuestion()
     {
-        Host.PressBack();
+        ShellManager.Instance!.ShowDialogExitGame();
         var question = Scenes.FindObjectOfType<DialogExitGame>()!;
         Assert.NotNull(question);
         Host.RunUntil(() => question.controller!.State == ControlStateController.ControlState.Active, 120);

@@ -144,22 +144,6 @@ public class BootTests : IDisposable
     }
 
     [Fact]
-    public void BackInPlayWithNothingOpenAsksToQuitAndQuittingSavesFirst()
-    {
-        Assert.True(_boot.Boot());
-        _boot.Host.PressBack();
-        var question = Scenes.FindObjectOfType<DialogExitGame>();
-        Assert.NotNull(question);
-        Assert.Equal([question!.Object], BackKeyManager.Instance.Stack.Select(e => e._obj));
-
-        _boot.App.StoreManager.gameData.moneyNum = 4321;
-        question.YesAction();
-        Assert.True(Application.IsQuitRequested);
-        _boot.Restart();
-        Assert.Equal(4321, _boot.App.StoreManager.gameData.moneyNum);
-    }
-
-    [Fact]
     public void ThePauseMenuFreezesThePlayerAndTheKnockOutRoadWakesThemAtTheClinic()
     {
         Assert.True(_boot.Boot());

@@ -78,7 +78,6 @@ public class MiniMapTests : IDisposable
         var hud = UIPlaying.Instance!;
         var frame = hud.mapButton!;
         Assert.True(frame.ActiveInHierarchy && Map.miniCamera!.ActiveSelf);
-        Assert.True(Map.mainCam!.Enabled);
         // Each frame the camera draws into the picture the frame before did not show, and the frame shows that one.
         var picture = frame.GetComponentInChildren<Engine.UI.UITexture>()!;
         var shown = new List<RenderTexture?>();
@@ -87,7 +86,7 @@ public class MiniMapTests : IDisposable
         {
             _boot.Host.Step();
             Assert.Same(Map.miniTexture, picture.Texture);
-            Assert.Same(Map.miniTexture, Map.mainCam.TargetTexture);
+            Assert.Same(Map.miniTexture, Map.mainCam!.TargetTexture);
             shown.Add(Map.miniTexture);
             drawn.Add(Map.mainCam.Enabled);
         }
@@ -102,7 +101,7 @@ public class MiniMapTests : IDisposable
         hud.HideInit();
         _boot.Host.Step();
         Assert.False(frame.ActiveInHierarchy);
-        Assert.False(Map.mainCam.Enabled);
+        Assert.False(Map.mainCam!.Enabled);
     }
 
     [Fact]

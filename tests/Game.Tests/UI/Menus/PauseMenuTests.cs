@@ -1,0 +1,495 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Runtime;
+using Engine.UI;
+using Game.Foundation;
+using Game.Modes;
+using Game.UI;
+using Game.World;
+using TestSupport;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// The pause menu as a player meets it on the real boot road, in the town: Escape (or the minimap's frame, or M)
+/// opens it over the world held still, every button answers a left click (press and release over it), the tabs
+/// switch the task pages, and Escape or the top bar's back button step back a page and then back to play. The
+/// saved game has reached main mission 9, won a few missions and stands in the town.
+/// </summary>
+public class PauseMenuTests : IDisposable
+{
+    private readonly BootStage _boot = new();
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        _boot.Dispose();
+    }
+
+    private TestHost Host => _boot.Host;
+
+    private static ShellManager Shell => ShellManager.Instance!;
+
+    private static GameData Data => AppManager.Instance.StoreManager.gameData;
+
+    /// <summary>Main missions 3 and 4 won with 2 and 3 stars, side missions 20 (3 stars) and 21 (1 star) won, 22 not.</summary>
+    private void BootInTown(Action<StoreManager>? edit = null)
+    {
+        _boot.Save(s =>
+        {
+            var g = s.gameData;
+            g.MainNum = 9;
+            g.LockGloves = false;
+            g.TutorialGloves = true;
+            g.moneyNum = 1250;
+            g.gemNum = 35;
+            g.MissionData[3].completeNum = 2;
+            g.MissionData[3].completeFlag[0] = true;
+            g.MissionData[4].completeNum = 3;
+            g.MissionData[20].completeNum = 3;
+            g.MissionData[21].completeNum = 1;
+            edit?.Invoke(s);
+        });
+        // The host's stand-in, which writes the analytics events to the log.
+        Platform.MakeSureInstance();
+        Assert.True(_boot.BootIntoPlay());
+        Assert.Equal(E_SceneType.SCHOOL, (E_SceneType)Scenes.Current.Number);
+        Assert.True(UIPlaying.Instance!.PauseButtonShown);
+    }
+
+    /// <summary>The mouse's left button pressed over the widget for a few frames and released there.</summary>
+    private void Click(SceneObject button)
+    {
+        Assert.True(button.ActiveInHierarchy, button.Name + " is not on the screen");
+        Host.MoveMouse(CentreOf(button));
+        Host.Step();
+        Host.MouseButton(0, true);
+        Host.Step(3);
+        Host.MouseButton(0, false);
+        Host.Step();
+    }
+
+    /// <summary>The button's centre on the screen: its picture's, or (a tab, which is only a touch area) its own place.</summary>
+    private static Vector2 CentreOf(SceneObject button)
+    {
+        if (button.GetComponent<Widget>() is { } widget) return TestHost.ScreenPointOf(widget);
+        var root = button.GetComponentInParent<UIRoot>() ?? throw new InvalidOperationException(button.Name + " is not below a UI root");
+        var s = root.WorldToScreenPoint(button.Transform.Position);
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static SceneObject On(ShellMenu page, string path) =>
+        page.Transform.Find(path)?.Object ?? throw new InvalidOperationException($"{page.Name} has no {path}");
+
+    private static SceneObject Tab(int i) => SceneObject.Find("MissionHeader")!.Transform.Find("Strip/Tab " + i)!.Object;
+
+    private static bool Shown(ShellMenu page) => page.Controller!.State == ControlStateController.ControlState.Active;
+
+    /// <summary>Runs until the page has come in, then over the click filter's second of real time.</summary>
+    private void Arrive(ShellMenu page)
+    {
+        Assert.True(Host.RunUntil(() => Shown(page), 120), page.Name + " never came in");
+        Host.RunSeconds(1.05f);
+    }
+
+    private void OpenWithEscape()
+    {
+        Host.PressBack();
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+        Arrive(Shell.MainMenu!);
+    }
+
+    [Fact]
+    public void EscapeInTheTownOpensThePauseMenuOverTheHeldWorldAndEscapeReturnsToPlay()
+    {
+        BootInTown();
+        var player = Game.Player.Player.Instance!;
+        var hud = UIPlaying.Instance!;
+        OpenWithEscape();
+        // Play holds still under the big map; the HUD is away, the scene camera off, the top bar on its way back to play.
+        Assert.Equal(1e-5f, Time.TimeScale);
+        Assert.False(player.MoveEnabled);
+        Assert.False(hud.PauseButtonShown);
+        Assert.True(MiniMapManager.Instance!.isShowMap);
+        Assert.False(Game.Player.GameCamera.Instance!.MainCamera!.Object.ActiveSelf);
+        Assert.Equal("1250", Shell.TopMenu!.money!.Text);
+        Assert.Equal("35", Shell.TopMenu.gem!.Text);
+        Assert.True(On(Shell.TopMenu, "Left/Resume").ActiveSelf && !On(Shell.TopMenu, "Left/Back").ActiveSelf);
+        // A key held meanwhile moves nobody.
+        var at = player.Transform.Position;
+        Host.HoldKey(KeyCode.W);
+        Host.RunSeconds(0.5f);
+        Host.HoldKey(KeyCode.W, false);
+        Assert.True(Vector3.Distance(at, player.Transform.Position) < 0.01f);
+
+        Host.PressBack();
+        Assert.Null(Shell.activeMenu);
+        Assert.True(Host.RunUntil(() => !Shell.MainMenu!.Object.ActiveSelf && !Shell.TopMenu.Object.ActiveSelf, 120));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(player.MoveEnabled && hud.PauseButtonShown);
+        Assert.False(MiniMapManager.Instance.isShowMap);
+        Assert.True(Game.Player.GameCamera.Instance.MainCamera.Object.ActiveSelf);
+        Assert.Empty(BackKeyManager.Instance.Stack);
+    }
+
+    [Fact]
+    public void TheMinimapsFrameAndItsKeyOpenThePauseMenuAndTheTopBarsResumeClosesIt()
+    {
+        BootInTown();
+        Click(UIPlaying.Instance!.mapButton!);
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+        Arrive(Shell.MainMenu!);
+        Click(On(Shell.TopMenu!, "Left/Resume"));
+        Assert.Null(Shell.activeMenu);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Host.RunUntil(() => UIPlaying.Instance.PauseButtonShown, 120));
+
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+    }
+
+    [Fact]
+    public void TheMainPagesButtonsEachAnswerAClick()
+    {
+        BootInTown();
+        OpenWithEscape();
+        var main = Shell.MainMenu!;
+
+        // The offers of a fresh save are on; each opens its offer (which logs until its dialog lands).
+        Click(On(main, "Offers/Left/Sale"));
+        Assert.True(Host.Logs.ContainsPart("no offer 0"));
+        Click(On(main, "Offers/Left/Daily"));
+        Assert.True(Host.Logs.ContainsPart("no offer 3"));
+
+        var dot = On(main, "Offers/Left/More Games/Dot");
+        Assert.True(dot.ActiveSelf);
+        Click(On(main, "Offers/Left/More Games"));
+        Assert.False(dot.ActiveSelf);
+        Assert.True(AppManager.Instance.StoreManager.settingData.moreGames);
+
+        Click(On(main, "Buttons/Right/Settings"));
+        Assert.True(Host.Logs.ContainsPart("settings dialog is not built yet"));
+
+        // The top bar's add buttons ask for the purchase dialog (the store's), after the analytics line.
+        Click(On(Shell.TopMenu!, "Bar/Cash/Add"));
+        Click(On(Shell.TopMenu!, "Bar/Gems/Add"));
+        Assert.Equal(2, Foundation.Analytics.Events(Host).Count(e => e == "charge_source|Direct|show"));
+
+        Click(On(main, "Buttons/Right/Level"));
+        Assert.True(EndStage.IsOpen<DialogLevel>());
+        // The back key closes the popup first and leaves the page.
+        Host.PressBack();
+        Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0 && !Scenes.FindObjectOfType<DialogLevel>().Alive(), 120));
+        Assert.Same(main, Shell.activeMenu);
+
+        Click(On(main, "Buttons/Right/Quit"));
+        Assert.True(EndStage.IsOpen<DialogExitGame>());
+        Host.PressBack();
+        Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120));
+        Assert.Same(main, Shell.activeMenu);
+
+        Host.RunSeconds(1.05f);
+        Click(On(main, "Buttons/Right/Inventory"));
+        Assert.Same(Shell.InventoryMenu, Shell.activeMenu);
+        Arrive(Shell.InventoryMenu!);
+        Click(On(Shell.TopMenu!, "Left/Back"));
+        Assert.Same(main, Shell.activeMenu);
+        Arrive(main);
+
+        Click(On(main, "Buttons/Right/Tasks"));
+        Assert.Same(Shell.TaskMissionMenu, Shell.activeMenu);
+    }
+
+    [Fact]
+    public void QuitOnThePauseMenuAsksAndYesSavesAndQuits()
+    {
+        BootInTown();
+        OpenWithEscape();
+        Click(On(Shell.MainMenu!, "Buttons/Right/Quit"));
+        var question = Scenes.FindObjectOfType<DialogExitGame>()!;
+        Assert.True(Host.RunUntil(() => question.controller!.State == ControlStateController.ControlState.Active, 120));
+        Data.moneyNum = 4321;
+        Click(question.Transform.Find("Window/Buttons/Yes")!.Object);
+        Assert.True(Application.IsQuitRequested);
+        Host.CancelQuit();
+        _boot.Restart();
+        Assert.Equal(4321, Data.moneyNum);
+    }
+
+    [Fact]
+    public void TheTabsSwitchTheTaskPagesAndBackStepsToThePauseMenuThenToPlay()
+    {
+        BootInTown();
+        OpenWithEscape();
+        Click(On(Shell.MainMenu!, "Buttons/Right/Tasks"));
+        var header = Shell.activeHeader!;
+        Assert.IsType<MissionHeader>(header);
+        ShellMenu[] pages = [Shell.TaskMissionMenu!, Shell.TaskSideMenu!, Shell.TaskClassMenu!, Shell.TaskRespectMenu!];
+        Arrive(pages[0]);
+        foreach (int i in new[] { 1, 2, 3, 0 })
+        {
+            Click(Tab(i));
+            Assert.Same(pages[i], Shell.activeMenu);
+            Arrive(pages[i]);
+            // The current tab highlighted, the others in their normal look.
+            for (int t = 0; t < 4; t++) Assert.Equal(t == i, header.TabForegrounds![t]!.ActiveSelf);
+            Assert.True(On(Shell.TopMenu!, "Left/Back").ActiveSelf);
+        }
+        // Leaving the first page for the others kept play held.
+        Assert.Equal(1e-5f, Time.TimeScale);
+
+        Host.PressBack();
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+        Assert.Null(Shell.activeHeader);
+        Host.PressBack();
+        Assert.Null(Shell.activeMenu);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    // ---- the task pages ----
+
+    private TaskMainMenu OpenMissions(bool side)
+    {
+        OpenWithEscape();
+        Click(On(Shell.MainMenu!, "Buttons/Right/Tasks"));
+        Arrive(Shell.TaskMissionMenu!);
+        if (!side) return Shell.TaskMissionMenu!;
+        Click(Tab(1));
+        Arrive(Shell.TaskSideMenu!);
+        return Shell.TaskSideMenu!;
+    }
+
+    private static MissionItem[] Rows(TaskMainMenu page)
+    {
+        var rows = new MissionItem[page.table!.GetItemsCount()];
+        for (int i = 0; i < rows.Length; i++) rows[i] = page.table.GetItemId(i)!.GetComponent<MissionItem>()!;
+        return rows;
+    }
+
+    private static int Stars(SceneObject?[] medals) => Array.FindIndex(medals, m => m!.ActiveSelf) + 1;
+
+    [Fact]
+    public void TheMainListRunsToTheStorysMissionLessThreeAndTheFirstRowIsSelected()
+    {
+        BootInTown();
+        var page = OpenMissions(side: false);
+        var rows = Rows(page);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6], rows.Select(r => r.num));
+        Assert.Equal("1. " + AppManager.Instance.StorageManager.GetMissionName(0), rows[0].labelName!.Text);
+        Assert.Equal(3, Stars(rows[4].Medals!));
+        Assert.Equal(0, page.CurrentLevel);
+        Assert.True(rows[0].selectObj!.ActiveSelf);
+        Assert.Equal(TaskMainMenu.MainText, page.labelType!.Text);
+
+        // A tap on a row shows it in the panel and moves the highlight; a main mission's panel shows no medal.
+        Click(rows[3].Object);
+        Assert.Equal(3, page.CurrentLevel);
+        Assert.Equal(AppManager.Instance.StorageManager.GetMissionName(3), page.labelName!.Text);
+        Assert.True(rows[3].selectObj!.ActiveSelf && !rows[0].selectObj!.ActiveSelf);
+        Assert.All(page.medal!, m => Assert.False(m!.ActiveSelf));
+        // Its first challenge was met, so its tick shows.
+        if (GlobeData.TaskFirstGoal[3].Length > 0)
+        {
+            Assert.True(page.challenge![0]!.ActiveInHierarchy);
+            Assert.Equal(GlobeData.TaskFirstGoal[3], page.labelCha![0]!.Text);
+            Assert.True(page.Check![0]!.ActiveSelf);
+        }
+        Assert.True(page.RetryButton!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheSideListHoldsOnlyTheWonSideMissionsWithTheirMedals()
+    {
+        BootInTown();
+        var page = OpenMissions(side: true);
+        var rows = Rows(page);
+        Assert.Equal([20, 21], rows.Select(r => r.num));
+        Assert.StartsWith("1. ", rows[0].labelName!.Text);
+        Assert.StartsWith("2. ", rows[1].labelName!.Text);
+        Assert.Equal(3, Stars(rows[0].Medals!));
+        // The selected row's medal shows in the panel too.
+        Assert.Equal(20, page.CurrentLevel);
+        Assert.Equal(TaskMainMenu.SideText, page.labelType!.Text);
+        Assert.Equal(3, Stars(page.medal!));
+        Click(rows[1].Object);
+        Assert.Equal(1, Stars(page.medal!));
+    }
+
+    [Fact]
+    public void WithNoSideMissionWonTheSideListIsEmptyAndItsPanelHidden()
+    {
+        BootInTown(s =>
+        {
+            s.gameData.MissionData[20].completeNum = 0;
+            s.gameData.MissionData[21].completeNum = 0;
+        });
+        var page = OpenMissions(side: true);
+        Assert.Equal(0, page.table!.GetItemsCount());
+        Assert.Equal(-1, page.CurrentLevel);
+        Assert.False(page.Info!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWheelAndADragScrollTheListAndTheRowsStillTakeTheirTaps()
+    {
+        BootInTown();
+        var page = OpenMissions(side: false);
+        var table = page.table!;
+        var rows = Rows(page);
+        Host.MoveMouse(TestHost.ScreenPointOf(rows[1].GetComponent<Widget>()!));
+        Host.Step();
+        Host.Scroll(-1f);
+        Host.RunSeconds(1f);
+        Assert.True(table.GetScrollY() > 0f);
+        // Seven rows of 58 in a window of 300: the list stops where the last row meets the lower edge.
+        Host.Scroll(-10f);
+        Host.RunSeconds(1f);
+        Assert.Equal(7 * 58f - 300f, table.GetScrollY(), 1);
+
+        // Dragged back down from a row: the list follows and springs back to its top.
+        var from = TestHost.ScreenPointOf(rows[5].GetComponent<Widget>()!);
+        Host.Drag(from, from - new Vector2(0f, 400f), steps: 8);
+        Host.RunSeconds(1f);
+        Assert.Equal(0f, table.GetScrollY(), 1);
+        Assert.Equal(0, page.CurrentLevel);
+
+        Click(rows[2].Object);
+        Assert.Equal(2, page.CurrentLevel);
+    }
+
+    [Fact]
+    public void PlayAgainRestartsAMissionWhoseStationIsInThisScene()
+    {
+        BootInTown();
+        var page = OpenMissions(side: false);
+        // Main mission index 4 (an attack) has its station in the town.
+        Assert.Equal(E_SceneType.SCHOOL, Shell.LevelData!.levelScene[4]);
+        Click(Rows(page)[4].Object);
+        Host.RunSeconds(1.05f);
+        Click(page.RetryButton!);
+        var run = AppManager.Instance.ModeManager;
+        Assert.Equal((7, -1, -1), (run.MainNum, run.SideNum, run.ClassNum));
+        Assert.Equal(E_GameMode.Attack, run.ModeType);
+        Assert.Same(Shell.BlankMenu, Shell.activeMenu);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Contains("Level|level_start|0-5", Foundation.Analytics.Events(Host));
+        Assert.True(Host.RunUntil(() => !Shell.TopMenu!.Object.ActiveSelf && !page.Object.ActiveSelf, 120));
+        Assert.False(MiniMapManager.Instance!.isShowMap);
+        Assert.Equal(E_SceneType.SCHOOL, (E_SceneType)Scenes.Current.Number);
+    }
+
+    [Fact]
+    public void DuringARunTheListsOfferNoRestart()
+    {
+        BootInTown();
+        AppManager.Instance.ModeManager.ModeType = E_GameMode.Attack;
+        var page = OpenMissions(side: false);
+        Assert.False(page.RetryButton!.ActiveSelf);
+        Click(Rows(page)[2].Object);
+        Assert.Equal(2, page.CurrentLevel);
+        Assert.False(page.RetryButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void PlayAgainOnAMissionInAnotherSceneLoadsThatSceneAndResumesTheRunThere()
+    {
+        BootInTown();
+        var page = OpenMissions(side: true);
+        Assert.Equal(E_SceneType.GROUND, Shell.LevelData!.levelScene[21]);
+        Click(Rows(page)[1].Object);
+        Host.RunSeconds(1.05f);
+        _boot.Road.Clear();
+        Click(page.RetryButton!);
+        var run = AppManager.Instance.ModeManager;
+        Assert.Equal((-1, 2), (run.MainNum, run.SideNum));
+        Assert.Equal(Shell.LevelData.levelGameMode[21], run.ModeType);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(Host.RunUntil(() => _boot.Road.Count == 2 && Time.LevelTime > 0.5f, 600));
+        Assert.Equal([E_SceneType.LOADING, E_SceneType.GROUND], _boot.Road);
+        Assert.Equal(Shell.LevelData.levelGameMode[21], run.ModeType);
+        Assert.True(Host.RunUntil(() => GameManager.Instance?.GameComponentMode?.FSM is { } fsm && fsm.IsStepRunning, 600), "the run never resumed");
+    }
+
+    [Fact]
+    public void TheRespectBarsFollowTheStandingsAtTheirBoundaries()
+    {
+        BootInTown(s => s.gameData.RepuNum = [-501, -500, 19999, 20000]);
+        OpenMissions(side: false);
+        Click(Tab(3));
+        var page = Shell.TaskRespectMenu!;
+        Arrive(page);
+        var bars = page.repuArry!;
+        // A bar 498 long in five segments of 99.
+        Assert.Equal([8, 0, 494, 498], bars.Select(b => b!.w));
+        Assert.Equal(["Hatred -501/0", "Hatred -500/0", "Worship 19999/20000", "Worship 20000+"], bars.Select(b => b!.labelNum!.Text));
+        Assert.Equal(["Nerds", "Bullies", "Jocks", "Preppies"], bars.Select(b => b!.labelName!.Text));
+        Assert.Equal(494, bars[2]!.spriteProgress!.Width);
+        Assert.Equal(28, bars[2]!.spriteProgress!.Height);
+        // Orange when empty, green when full.
+        Assert.Equal(new Engine.Rendering.Color(1f, 0.43f, 0f), bars[1]!.spriteProgress!.Color);
+        Assert.Equal(new Engine.Rendering.Color(0.3f, 0.71f, 0.31f), bars[3]!.spriteProgress!.Color);
+    }
+
+    [Fact]
+    public void TheClassPageDescribesTheSelectedClassAndStartsOnTheFirstEachVisit()
+    {
+        BootInTown();
+        OpenMissions(side: false);
+        Click(Tab(2));
+        var page = Shell.TaskClassMenu!;
+        Arrive(page);
+        Assert.Equal(("CHEMISTRY", 0), (page.labelName!.Text, page.selectId));
+        Click(page.classArry![1]!.Object);
+        Assert.Equal("BIOLOGY", page.labelName.Text);
+        Assert.Equal(" Eliminate all the squares before class ends.", page.labelDes!.Text);
+        Assert.True(page.classArry[1]!.select!.Object.ActiveSelf && !page.classArry[0]!.select!.Object.ActiveSelf);
+        Host.RunSeconds(1.05f);
+        Click(Tab(3));
+        Arrive(Shell.TaskRespectMenu!);
+        Click(Tab(2));
+        Arrive(page);
+        Assert.Equal(("CHEMISTRY", 0), (page.labelName.Text, page.selectId));
+    }
+
+    // ---- the main page's pointer and tiers ----
+
+    [Fact]
+    public void OnTheLowestTierTheMainPageHidesItsMissionsButton()
+    {
+        BootInTown();
+        var missions = On(Shell.MainMenu!, "Buttons/Right/Tasks");
+        UIStage.SetQuality(Quality.Worst);
+        OpenWithEscape();
+        Assert.False(missions.ActiveSelf);
+        UIStage.SetQuality(Quality.High);
+        Host.PressBack();
+        Host.RunSeconds(0.5f);
+        OpenWithEscape();
+        Assert.True(missions.ActiveSelf);
+    }
+
+    [Theory]
+    // gloves locked | gloves lesson done | bat locked | bat lesson done | pointer | gloves lesson saved as done after leaving
+    [InlineData(false, false, true, false, 0, true)]
+    [InlineData(true, false, false, false, 1, false)]
+    [InlineData(false, true, true, false, -1, true)]
+    [InlineData(true, false, true, false, -1, false)]
+    public void TheWeaponLessonPointerGoesToTheFirstUnlockedKindNotDone(bool glovesLocked, bool glovesDone, bool batLocked, bool batDone, int pointer,
+        bool glovesSaved)
+    {
+        BootInTown(s =>
+        {
+            s.gameData.LockGloves = glovesLocked;
+            s.gameData.TutorialGloves = glovesDone;
+            s.gameData.LockBat = batLocked;
+            s.gameData.TutorialBat = batDone;
+            s.gameData.LockSling = true;
+        });
+        OpenWithEscape();
+        Assert.Equal(pointer, Shell.MainMenu!.tutorialId);
+        Host.PressBack();
+        Assert.Equal(glovesSaved, Data.TutorialGloves);
+        Assert.Equal(batDone, Data.TutorialBat);
+    }
+}
