@@ -78,7 +78,7 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(-1, Highlighted(d));
         Assert.Equal("x......", Ticks(d));
         Assert.Equal("Tomorrow you will receive Clown mask(hat)", Side(d, 3));
-        Assert.True(_host.Calls.Any(c => c.Method == "flurryLogEventMap" && string.Join("|", c.Args) == "View|daily_bonus|1"));
+        Assert.Contains("View|daily_bonus|1", _host.Calls.Where(c => c.Method == "flurryLogEventMap").Select(c => string.Join("|", c.Args)));
 
         // Today's is taken: a second tap gives nothing.
         TapTile(d, 0);
@@ -139,5 +139,41 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(0, Saved.moneyNum);
         _s.Tap(d, "Window/Close");
         Assert.Empty(EndStage.OpenPopups());
+    }
+}
+
+/// <summary>A fresh install on the real boot road: its first pause brings the daily bonus over the pause menu, once.</summary>
+public sealed class FirstInstallDailyBonusTests : IDisposable
+{
+    private readonly BootStage _boot = new();
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        _boot.Dispose();
+    }
+
+    [Fact]
+    public void TheFirstPauseOfAFreshInstallOpensTheDailyBonusOverThePauseMenuOnce()
+    {
+        Platform.MakeSureInstance();
+        Assert.True(_boot.BootIntoPlay());
+        var host = _boot.Host;
+        var shell = ShellManager.Instance!;
+        host.PressBack();
+        Assert.True(host.RunUntil(() => EndStage.IsOpen<DialogDailyBonus>(), 120), "no daily bonus on the first pause");
+        Assert.Same(shell.MainMenu, shell.activeMenu);
+
+        // Back closes the bonus, then the menu; the next pause has no bonus.
+        host.PressBack();
+        Assert.True(host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120));
+        host.RunSeconds(1.05f);
+        host.PressBack();
+        Assert.True(host.RunUntil(() => shell.activeMenu == null, 120));
+        host.RunSeconds(1.05f);
+        host.PressBack();
+        host.Step(30);
+        Assert.Same(shell.MainMenu, shell.activeMenu);
+        Assert.False(EndStage.IsOpen<DialogDailyBonus>());
     }
 }
