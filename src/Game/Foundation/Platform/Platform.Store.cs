@@ -4,7 +4,8 @@ using Engine.Host;
 namespace Game.Foundation;
 
 // The sixteen store products and the road of one purchase. On the device the host's success message is the
-// proof of payment; anywhere else there is no store, and the goods are granted at once.
+// proof of payment. Anywhere else there is no store: the goods are granted at once as a development grant,
+// with a warning in the log, and the store's popups say so on screen.
 public sealed partial class Platform
 {
     private const int PackCount = 12;
@@ -36,6 +37,12 @@ public sealed partial class Platform
         true, true, true, false,
     ];
 
+    /// <summary>The text the store's popups show where <see cref="HasStore"/> is false.</summary>
+    public const string NoStoreNote = "No store on this device: packs are a free development grant";
+
+    /// <summary>Whether a real store takes the payments; elsewhere every purchase is a development grant.</summary>
+    public static bool HasStore => Device.Platform == PlatformKind.Android;
+
     /// <summary>The callback of the latest purchase request; every later success passes it on until the next request.</summary>
     public static Action? CallBack { get; private set; }
 
@@ -55,12 +62,12 @@ public sealed partial class Platform
             Log.Error($"Platform.Billing: no product {id}");
             return;
         }
-        if (Device.Platform == PlatformKind.Android)
+        if (HasStore)
         {
             Call("internalBilling", coinSkus[id]);
             return;
         }
-        Log.Info($"No store on this platform: {coinSkus[id]} granted without payment");
+        Log.Warning($"No store on this device: {coinSkus[id]} granted as a development grant, nothing paid");
         Grant(id);
     }
 

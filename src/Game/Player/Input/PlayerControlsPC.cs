@@ -198,6 +198,8 @@ public sealed class PlayerControlsPC
             // destination outlives the load that used it, so only standing in a portal's zone says F is the portal's.
             if (player.CheckType != E_CheckType.None) s.CheckDelegate?.Invoke();
             else if (AppManager.Instance.PortalData is not null && Game.World.InteractionEnterScene.PlayerInside is not null) s.PortalDelegate?.Invoke();
+            // The shop's key opens one machine: not a second over a popup already open.
+            else if (UIPlaying.Instance is { } hud && hud.IsButtonActive(E_ButtonType.Shop) && BackKeyManager.Instance.Stack.Count == 0) hud.ButtonShop();
         }
         if (Input.GetButtonDown(PlayerKeys.Sprint) && AppManager.Instance.ModeManager.ModeType == E_GameMode.Run) s.SpeedDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Greet)) player.ActionGreet();

@@ -51,10 +51,10 @@ public sealed partial class UIPlaying
         if (Filtered()) Controls?.PortalDelegate?.Invoke();
     }
 
-    /// <summary>The vending machine's popup, which the shell does not have yet.</summary>
+    /// <summary>The vending machine's popup.</summary>
     public void ButtonShop()
     {
-        if (Filtered()) Log.Info("ButtonShop: the vending machine is not built yet");
+        if (Filtered()) ShellManager.Instance?.ShowDialogVendingMachine();
     }
 
     public void ButtonPick()

@@ -142,19 +142,4 @@ public sealed partial class ShellManager
         dialog.Show();
     }
 
-    /// <summary>The daily bonus, on the first pause of a fresh install. Opens once its dialog lands.</summary>
-    public void ShowDialogDailyBonus()
-    {
-    }
-
-    /// <summary>The purchase dialog: the cash packs for HARD, the gem packs for SOFT. Opens once its dialog lands.</summary>
-    public void ShowDialogPurchase(ECurrencyType currency, DialogVendingMachine? vending)
-    {
-    }
-
-    /// <summary>Offer <paramref name="id"/>'s dialog (0-2 the limited-time offers, 3 the daily pack). Opens once its dialog lands.</summary>
-    public void ShowDialogSale(int id) => Log.Info("ShellManager: the offer dialogs are not built yet; no offer " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-    /// <summary>The settings, from the pause menu's settings button. Opens once its dialog lands.</summary>
-    public void ShowDialogSetting() => Log.Info("ShellManager: the settings dialog is not built yet");
 }

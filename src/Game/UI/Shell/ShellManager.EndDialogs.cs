@@ -79,9 +79,6 @@ public sealed partial class ShellManager : IPlayerDialogs
         return true;
     }
 
-    /// <summary>The gift chooser. Opens once its dialog lands; until then no gift is given.</summary>
-    public void ShowDialogSendGift(Action action) => Log.Warning("ShellManager: the gift popup is not built yet; no gift is given");
-
     /// <summary>The first weapon a won mission gave, as a link of the end chain; its close lays the HUD out again.</summary>
     internal bool ShowEndChainGift(int id)
     {

@@ -61,7 +61,14 @@ public static class ShellObjects
             ("DialogUpgradeDone", Tools.UI.Scene.InventoryPopups.UpgradeDone),
             ("DialogCollect", Tools.UI.Scene.InventoryPopups.Collect),
             ("DialogUnLockCollect", Tools.UI.Scene.InventoryPopups.UnLockCollect),
-            ("TalkMenu", Json.Ref("UIRoot/TalkMenu")));
+            ("TalkMenu", Json.Ref("UIRoot/TalkMenu")),
+            ("DialogVendingMachine", Tools.UI.Scene.StorePopups.VendingMachine),
+            ("DialogPurchase", Tools.UI.Scene.StorePopups.Purchase),
+            ("DialogSale", new JsonArray([.. Tools.UI.Scene.StorePopups.Sales.Select(p => (JsonNode)p)])),
+            ("DialogDailyBonus", Tools.UI.Scene.StorePopups.DailyBonus),
+            ("DialogSendGift", Tools.UI.Scene.StorePopups.SendGift),
+            ("DialogSetting", Tools.UI.Scene.StorePopups.Setting),
+            ("DialogCredits", Tools.UI.Scene.StorePopups.Credits));
         ui.Find("TalkMenu")!.Template = Tools.UI.Scene.TalkTemplate.Path;
         Pages(ui);
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");

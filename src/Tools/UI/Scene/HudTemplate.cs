@@ -227,7 +227,7 @@ public static class HudTemplate
         Pill(at, E_ButtonType.Check, "Check", 0, 0, "btn_green", "START", "F", "ButtonCheck");
         Pill(at, E_ButtonType.Portal, "Portal", 0, 0, "btn_blue", "ENTER", "F", "ButtonPortal");
         Pill(at, E_ButtonType.Pick, "Pick Up", 0, 72, "btn_blue", "PICK UP", "E", "ButtonPick");
-        Pill(at, E_ButtonType.Shop, "Shop", 0, 144, "btn_orange", "SHOP", null, "ButtonShop");
+        Pill(at, E_ButtonType.Shop, "Shop", 0, 144, "btn_orange", "SHOP", "F", "ButtonShop");
     }
 
     /// <summary>

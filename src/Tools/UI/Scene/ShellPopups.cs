@@ -18,6 +18,7 @@ internal static class ShellPopups
         foreach (var popup in EndPopups.All()) yield return popup;
         foreach (var page in PausePages.All()) yield return page;
         foreach (var popup in InventoryPopups.All()) yield return popup;
+        foreach (var popup in StorePopups.All()) yield return popup;
     }
 
     /// <summary>

@@ -124,7 +124,7 @@ public class PurchaseTests : IDisposable
     }
 
     [Fact]
-    public void OffTheDeviceAPurchaseIsGrantedAtOnceAndTheLogSaysNoPaymentTookPlace()
+    public void OffTheDeviceAPurchaseIsADevelopmentGrantAndTheLogWarnsNothingWasPaid()
     {
         Start(PlatformKind.Desktop);
         int called = 0;
@@ -135,7 +135,7 @@ public class PurchaseTests : IDisposable
         Assert.True(Game.WeaponFlag[GlobeData.GlovesStartNum + 1]);
         Assert.Equal(10000, Game.moneyNum);
         Assert.True(Saved);
-        Assert.True(_stage.Host.Logs.Contains("No store on this platform: freshman_pack granted without payment"));
+        Assert.True(_stage.Host.Logs.Contains("No store on this device: freshman_pack granted as a development grant, nothing paid"));
         Assert.DoesNotContain("setAdsFree", _plugin.Methods);
         Assert.DoesNotContain("internalBilling", _plugin.Methods);
     }

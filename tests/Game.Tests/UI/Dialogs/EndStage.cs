@@ -16,13 +16,19 @@ namespace Game.Tests.UI;
 /// The end of a run on the real road, headless: the shell from the menu scene (the hub with the shipped popups), the
 /// school with its HUD, the player and the mission component, and every tap a press and release over the widget on
 /// the screen. <paramref name="save"/> edits the saved game before the school loads; <paramref name="host"/> stands in for the
-/// platform's host.
+/// platform's host; <paramref name="savedGame"/> is a store file to start on, as a restart does.
 /// </summary>
 internal sealed class EndStage : IDisposable
 {
-    public EndStage(Action<GameData>? save = null, IHostPlugin? host = null)
+    public EndStage(Action<GameData>? save = null, IHostPlugin? host = null, string? savedGame = null)
     {
         if (host is not null) HostBridge.Plugin = host;
+        // A restart: the game starts on the store file a previous run left.
+        if (savedGame is not null)
+        {
+            File.Copy(savedGame, Path.Combine(Host.PrefsDir, Path.GetFileName(savedGame)));
+            Engine.Storage.Prefs.Directory = Host.PrefsDir;
+        }
         Resources.ContentRoot = HubStage.RepositoryContent();
         GlobeData.isFirst = false;
         Scenes.LoadNow("menu");

@@ -212,10 +212,14 @@ public sealed class MissionFailTests : IDisposable
         _s.Tap(fail, "Window/Choices/Revive");
         var question = EndStage.Open<DialogQuery>();
 
+        // The gem packs open over the question, which waits under them.
         _s.Tap(question, "Window/Yes");
         Assert.Equal(5, EndStage.Saved.gemNum);
+        Assert.Equal(["DialogMissionFail", "DialogQuery", "DialogPurchase"], EndStage.OpenPopups());
+        Assert.Equal("GEMS", EndStage.Open<DialogPurchase>().labelName!.Text);
+        _s.Tap(EndStage.Open<DialogPurchase>(), "Window/Close");
         Assert.Equal(["DialogMissionFail", "DialogQuery"], EndStage.OpenPopups());
-        Assert.Equal(DialogQuery.ShortText("gems", 10), question.labelDes!.Text);
+        Assert.NotEqual(DialogQuery.ShortText("gems", 10), question.labelDes!.Text);
         Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
         Assert.False(EndStage.Player.IsAlive);
 

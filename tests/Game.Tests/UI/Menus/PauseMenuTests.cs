@@ -54,6 +54,8 @@ public class PauseMenuTests : IDisposable
         // The host's stand-in, which writes the analytics events to the log.
         Platform.MakeSureInstance();
         Assert.True(_boot.BootIntoPlay());
+        // A fresh install's first pause brings the daily bonus over the page (its own test); these are about the pages.
+        GlobeData.isFirstInstallShowDaily = false;
         Assert.Equal(E_SceneType.SCHOOL, (E_SceneType)Scenes.Current.Number);
         Assert.True(UIPlaying.Instance!.PauseButtonShown);
     }
@@ -91,6 +93,17 @@ public class PauseMenuTests : IDisposable
     {
         Assert.True(Host.RunUntil(() => Shown(page), 120), page.Name + " never came in");
         Host.RunSeconds(1.05f);
+    }
+
+    /// <summary>The popup a click opened, closed again by the back key, which leaves the page as it was.</summary>
+    private T ClosedByBack<T>() where T : UIDialog
+    {
+        var popup = EndStage.Open<T>();
+        Assert.True(Host.RunUntil(() => popup.controller!.State == ControlStateController.ControlState.Active, 120), typeof(T).Name + " never came in");
+        Host.PressBack();
+        Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120), typeof(T).Name + " stayed");
+        Host.RunSeconds(1.05f);
+        return popup;
     }
 
     private void OpenWithEscape()
@@ -156,11 +169,11 @@ public class PauseMenuTests : IDisposable
         OpenWithEscape();
         var main = Shell.MainMenu!;
 
-        // The offers of a fresh save are on; each opens its offer (which logs until its dialog lands).
+        // The offers of a fresh save are on; each opens its offer.
         Click(On(main, "Offers/Left/Sale"));
-        Assert.True(Host.Logs.ContainsPart("no offer 0"));
+        Assert.Equal(0, ClosedByBack<DialogSale>().id);
         Click(On(main, "Offers/Left/Daily"));
-        Assert.True(Host.Logs.ContainsPart("no offer 3"));
+        Assert.Equal(3, ClosedByBack<DialogSale>().id);
 
         var dot = On(main, "Offers/Left/More Games/Dot");
         Assert.True(dot.ActiveSelf);
@@ -169,11 +182,13 @@ public class PauseMenuTests : IDisposable
         Assert.True(AppManager.Instance.StoreManager.settingData.moreGames);
 
         Click(On(main, "Buttons/Right/Settings"));
-        Assert.True(Host.Logs.ContainsPart("settings dialog is not built yet"));
+        ClosedByBack<DialogSetting>();
 
-        // The top bar's add buttons ask for the purchase dialog (the store's), after the analytics line.
+        // The top bar's add buttons open the purchase dialog of their currency, after the analytics line.
         Click(On(Shell.TopMenu!, "Counters/Cash/Add"));
+        Assert.Equal("CASH", ClosedByBack<DialogPurchase>().labelName!.Text);
         Click(On(Shell.TopMenu!, "Counters/Gems/Add"));
+        Assert.Equal("GEMS", ClosedByBack<DialogPurchase>().labelName!.Text);
         Assert.Equal(2, Foundation.Analytics.Events(Host).Count(e => e == "charge_source|Direct|show"));
 
         Click(On(main, "Buttons/Right/Level"));

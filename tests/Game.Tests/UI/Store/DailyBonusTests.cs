@@ -1,0 +1,179 @@
+using Engine.Core;
+using Engine.Storage;
+using Engine.UI;
+using Game.Foundation;
+using Game.UI;
+using TestSupport;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// The daily bonus on the real road, the host's server clock standing in for the platform's: one claim a server
+/// day by a tap on today's tile, the seven-day cycle that starts over on the eighth claim, and the gifts swapped for
+/// what the player already owns.
+/// </summary>
+public sealed class DailyBonusTests : IDisposable
+{
+    private const long Day = 86400;
+    private const long Today = 20_000 * Day + 3600;
+
+    private readonly RecordingHostPlugin _host = new();
+    private readonly EndStage _s;
+
+    public DailyBonusTests()
+    {
+        _host.Answers["internalGetServerTime"] = Today;
+        _s = new EndStage(host: _host);
+    }
+
+    public void Dispose() => _s.Dispose();
+
+    private static GameData Saved => EndStage.Saved;
+
+    /// <summary>The claims so far: <paramref name="count"/> (-1 none), the last one <paramref name="daysAgo"/> server days ago.</summary>
+    private static void Claimed(int count, long daysAgo)
+    {
+        Prefs.SetInt("BonusCount", count);
+        Prefs.SetString("BonusTime", (Today - daysAgo * Day).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Platform.InitDailyBonus();
+    }
+
+    private DialogDailyBonus Open()
+    {
+        EndStage.Shell.ShowDialogDailyBonus();
+        var d = EndStage.Open<DialogDailyBonus>();
+        _s.Arrive(d);
+        return d;
+    }
+
+    private void TapTile(DialogDailyBonus d, int day)
+    {
+        _s.Host.TapWidget(d.itemArry[day]!.GetComponent<Widget>()!);
+        _s.Host.Step(20);
+    }
+
+    private static string Ticks(DialogDailyBonus d) => string.Concat(d.itemArry.Select(t => t!.Check!.ActiveSelf ? "x" : "."));
+
+    private static int Highlighted(DialogDailyBonus d) => Array.FindIndex(d.itemArry, t => t!.Select!.ActiveSelf);
+
+    private static string Side(DialogDailyBonus d, int i) => d.leftLabel![i]!.Text;
+
+    [Fact]
+    public void TheFirstClaimHighlightsDayOneAndOnceTakenTicksItAndPreviewsDayTwo()
+    {
+        Saved.moneyNum = 0;
+        var d = Open();
+        Assert.Equal(0, Highlighted(d));
+        Assert.Equal(".......", Ticks(d));
+        Assert.Equal("DAY 1", d.itemArry[0]!.LabelDay!.Text);
+        Assert.Equal("X 100", d.itemArry[0]!.labelNum!.Text);
+        Assert.Equal("The 2nd day", Side(d, 2));
+        Assert.Equal("Clown mask", Side(d, 0));
+
+        TapTile(d, 1);
+        Assert.Equal(0, Saved.moneyNum);
+        TapTile(d, 0);
+        Assert.Equal(100, Saved.moneyNum);
+        Assert.Equal(0, Prefs.GetInt("BonusCount", -1));
+        Assert.Equal(-1, Highlighted(d));
+        Assert.Equal("x......", Ticks(d));
+        Assert.Equal("Tomorrow you will receive Clown mask(hat)", Side(d, 3));
+        Assert.Contains("View|daily_bonus|1", _host.Calls.Where(c => c.Method == "flurryLogEventMap").Select(c => string.Join("|", c.Args)));
+
+        // Today's is taken: a second tap gives nothing.
+        TapTile(d, 0);
+        Assert.Equal(100, Saved.moneyNum);
+        Assert.Equal([nameof(DialogDailyBonus)], EndStage.OpenPopups());
+    }
+
+    [Fact]
+    public void TheEighthClaimIsDayOneAgainAndDaysMissedDoNotResetTheCycle()
+    {
+        Saved.moneyNum = 0;
+        Claimed(6, daysAgo: 3);
+        var d = Open();
+        Assert.Equal(0, Highlighted(d));
+        TapTile(d, 0);
+        Assert.Equal(100, Saved.moneyNum);
+        Assert.Equal(7, Prefs.GetInt("BonusCount", -1));
+    }
+
+    [Theory]
+    // claims so far | gear already owned (-1 none) | the tile's count | what the claim gives: cash, gems, vending item 8, the gear
+    [InlineData(0, -1, "X 1", 0, 0, 0, 11)]
+    [InlineData(0, 11, "X 5", 0, 5, 0, -1)]
+    [InlineData(5, -1, "X 1", 0, 0, 0, 8)]
+    [InlineData(5, 8, "X 1", 0, 0, 1, -1)]
+    [InlineData(2, -1, "X 200", 200, 0, 0, -1)]
+    public void GiftsAlreadyOwnedAreSwapped(int claims, int owned, string count, int cash, int gems, int flowers, int gear)
+    {
+        Saved.moneyNum = Saved.gemNum = 0;
+        Saved.VMNum[8] = 0;
+        if (owned >= 0) Saved.WeaponFlag[owned] = true;
+        Claimed(claims, daysAgo: 1);
+        var d = Open();
+        int day = (claims + 1) % 7;
+        Assert.Equal(day, Highlighted(d));
+        Assert.Equal(count, d.itemArry[day]!.labelNum!.Text);
+        if (owned == 11) Assert.True(d.itemArry[day]!.img![4]!.ActiveSelf, "the gem picture");
+        TapTile(d, day);
+        Assert.Equal(cash, Saved.moneyNum);
+        Assert.Equal(gems, Saved.gemNum);
+        Assert.Equal(flowers, Saved.VMNum[8]);
+        if (gear >= 0) Assert.True(Saved.WeaponFlag[gear]);
+    }
+
+    [Fact]
+    public void WithoutServerTimeNothingOpensAndAtTimeZeroNothingCanBeClaimed()
+    {
+        _host.Answers["internalGetServerTime"] = -1L;
+        EndStage.Shell.ShowDialogDailyBonus();
+        _s.Host.Step(5);
+        Assert.Empty(EndStage.OpenPopups());
+
+        _host.Answers["internalGetServerTime"] = 0L;
+        Saved.moneyNum = 0;
+        var d = Open();
+        Assert.Equal(-1, Highlighted(d));
+        TapTile(d, 0);
+        Assert.Equal(0, Saved.moneyNum);
+        _s.Tap(d, "Window/Close");
+        Assert.Empty(EndStage.OpenPopups());
+    }
+}
+
+/// <summary>A fresh install on the real boot road: its first pause brings the daily bonus over the pause menu, once.</summary>
+public sealed class FirstInstallDailyBonusTests : IDisposable
+{
+    private readonly BootStage _boot = new();
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        _boot.Dispose();
+    }
+
+    [Fact]
+    public void TheFirstPauseOfAFreshInstallOpensTheDailyBonusOverThePauseMenuOnce()
+    {
+        Platform.MakeSureInstance();
+        Assert.True(_boot.BootIntoPlay());
+        var host = _boot.Host;
+        var shell = ShellManager.Instance!;
+        host.PressBack();
+        Assert.True(host.RunUntil(() => EndStage.IsOpen<DialogDailyBonus>(), 120), "no daily bonus on the first pause");
+        Assert.Same(shell.MainMenu, shell.activeMenu);
+
+        // Back closes the bonus, then the menu; the next pause has no bonus.
+        host.PressBack();
+        Assert.True(host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120));
+        host.RunSeconds(1.05f);
+        host.PressBack();
+        Assert.True(host.RunUntil(() => shell.activeMenu == null, 120));
+        host.RunSeconds(1.05f);
+        host.PressBack();
+        host.Step(30);
+        Assert.Same(shell.MainMenu, shell.activeMenu);
+        Assert.False(EndStage.IsOpen<DialogDailyBonus>());
+    }
+}
