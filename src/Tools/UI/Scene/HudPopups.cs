@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Engine.Rendering;
 using Engine.UI;
 using Game.UI;
+using Tools.UI.Skin;
 using static Tools.UI.Skin.SkinPalette;
 
 namespace Tools.UI.Scene;
@@ -81,8 +82,8 @@ internal static class HudPopups
     /// <summary>The loot box's items by id: the two drinks, the seven flowers, cash.</summary>
     private static (string, Color?)[] LootPictures()
     {
-        var list = new List<(string, Color?)> { ("soda", null), ("soda", Hex("#9BE7FF")) };
-        for (int i = 2; i <= 8; i++) list.Add(("flower", Color.Lerp(Hex("#FF7A98"), Hex("#C99BFF"), (i - 2) / 6f)));
+        var list = new List<(string, Color?)>();
+        for (int i = 0; i < ItemSprites.VendingCount; i++) list.Add((ItemSprites.Vending(i), null));
         list.Add(("cash", null));
         return list.ToArray();
     }
@@ -155,10 +156,8 @@ internal static class HudPopups
     private static (string, Color?)[] ItemPictures()
     {
         var list = new List<(string, Color?)>();
-        for (int i = 0; i <= 5; i++) list.Add(("bat", null));
-        for (int i = 6; i <= 10; i++) list.Add(("gloves", null));
-        for (int i = 11; i <= 15; i++) list.Add(("cap", null));
-        for (int i = 16; i <= 21; i++) list.Add(("slingshot", null));
+        // The same pictures as the inventory's rows, so the item received looks like the item bought.
+        for (int i = 0; i < ItemSprites.GearCount; i++) list.Add((ItemSprites.Gear(i), null));
         foreach (var loot in LootPictures()[..^1]) list.Add(loot);
         list.Add(("cash", null));
         list.Add(("gem", null));

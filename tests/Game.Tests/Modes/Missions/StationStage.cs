@@ -199,7 +199,7 @@ internal sealed class StationStage : IDisposable
         int frames = 0;
         while (frames < maxFrames && Ends() == ends)
         {
-            if (Player.HealthPercent < 0.5f) Host.TapKey(KeyCode.H);
+            DrinkWhenHurt();
             var npc = Nearest(n => !n.BlackBoard.IsProtect);
             if (npc is null)
             {
@@ -212,6 +212,7 @@ internal sealed class StationStage : IDisposable
             float health = npc.BlackBoard.Health;
             for (int punch = 0; punch < 3; punch++)
             {
+                DrinkWhenHurt();
                 Face(npc.Position);
                 // A raised guard takes the guard-breaking punch.
                 Host.TapKey(npc.BlackBoard.IsDefense ? KeyCode.K : KeyCode.J);
@@ -228,9 +229,15 @@ internal sealed class StationStage : IDisposable
                 var n = o.GetComponent<AgentHuman>()!;
                 Console.WriteLine($"left: {o.Name} {n.BlackBoard.EnemyType} hp={n.BlackBoard.Health} alive={n.IsAlive} d={Vector3.Distance(n.Position, Player.Position):F1} pos={n.Position} goal={n.GoalManager.CurrentGoal} protect={n.BlackBoard.IsProtect}");
             }
-            Console.WriteLine($"player hp {Player.BlackBoard.Health} pos {Player.Position} mode {Run.ModeType} attack={GameManager.Instance!.GameComponentAttack!.IsAttack} wait={GameManager.Instance!.GameComponentAttack!.IsWait}");
+            Console.WriteLine($"drinks {Saved.VMNum[0]} player hp {Player.BlackBoard.Health} pos {Player.Position} mode {Run.ModeType} attack={GameManager.Instance!.GameComponentAttack!.IsAttack} wait={GameManager.Instance!.GameComponentAttack!.IsWait}");
         }
         Assert.True(Ends() > ends, "the fight never ended");
+    }
+
+    // The fight's NPCs hit back: a player drinks before the bar runs low, not after.
+    private void DrinkWhenHurt()
+    {
+        if (Player.IsAlive && Player.HealthPercent < 0.5f) Host.TapKey(KeyCode.H);
     }
 
     /// <summary>The attack state's word that the spawner ended the fight, so far.</summary>
@@ -267,6 +274,7 @@ internal sealed class StationStage : IDisposable
             Host.HoldKey(_sideKey, side > 0);
             if (side > 0) side--;
             Host.HoldKey(KeyCode.LeftShift, d > 3f);
+            if (f % 10 == 0) DrinkWhenHurt();
             RunToward(npc.Position);
         }
         Host.HoldKey(_sideKey, false);

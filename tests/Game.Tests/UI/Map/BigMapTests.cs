@@ -31,6 +31,8 @@ public class BigMapTests : IDisposable
     private void OpenBigMap()
     {
         Assert.True(_boot.BootIntoPlay());
+        // A fresh install's first pause brings the daily bonus over the page (its own test); these are about the map.
+        GlobeData.isFirstInstallShowDaily = false;
         _boot.Host.TapKey(KeyCode.M);
         Assert.Same(Shell.MainMenu, Shell.activeMenu);
         Assert.True(Map.isShowMap);

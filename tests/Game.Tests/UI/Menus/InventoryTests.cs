@@ -322,7 +322,7 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void TooLittleMoneyOpensNoUpgradeAndLeavesTheDialogOpen()
+    public void TooLittleMoneyUpgradesNothingAndOffersTheCashPacksOverTheDialog()
     {
         Start(d =>
         {
@@ -337,6 +337,9 @@ public sealed class InventoryTests : IDisposable
         Click(At(upgrade, "Window/Upgrade"));
         Assert.Equal(0, Data.WeaponLevel[GlobeData.GlovesStartNum]);
         Assert.Equal(10, Data.moneyNum);
+        Assert.Equal("CASH", Top<DialogPurchase>().labelName!.Text);
+        _boot.Host.PressBack();
+        _boot.Host.RunSeconds(1.05f);
         Assert.Same(upgrade, Top<DialogUpgrade>());
     }
 
