@@ -166,8 +166,18 @@ public sealed class PlayerControlsPC
     {
         var s = States;
         if (Input.GetButtonDown(PlayerKeys.Jump)) s.JumpDelegate?.Invoke();
-        if (Input.GetButtonDown(PlayerKeys.Dodge)) s.DodgeDelegate?.Invoke();
-        if (Input.GetButtonDown(PlayerKeys.GuardBreak)) s.DisruptDelegate?.Invoke();
+        // Through the HUD's buttons where there is a HUD: they also move the tutorial fight's lessons on.
+        var hud = UIPlaying.Instance;
+        if (Input.GetButtonDown(PlayerKeys.Dodge))
+        {
+            if (hud is not null) hud.ButtonDodge();
+            else s.DodgeDelegate?.Invoke();
+        }
+        if (Input.GetButtonDown(PlayerKeys.GuardBreak))
+        {
+            if (hud is not null) hud.ButtonDisrupt();
+            else s.DisruptDelegate?.Invoke();
+        }
         if (Input.GetButtonDown(PlayerKeys.AimView) || (PointerCaptured && Input.GetMouseButtonDown(1))) s.ChangeViewDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.NextWeapon) || Input.ScrollDelta != 0f) s.WeaponChangeDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Fists)) s.UseBoxingDelegate?.Invoke();

@@ -57,8 +57,10 @@ public static class ShellObjects
             ("DialogRate", Tools.UI.Scene.EndPopups.Rate),
             ("DialogLevel", Tools.UI.Scene.EndPopups.Level),
             ("DialogLevelUp", Tools.UI.Scene.EndPopups.LevelUp),
-            ("TalkMenu", Json.Ref("UIRoot/TalkMenu")));
+            ("TalkMenu", Json.Ref("UIRoot/TalkMenu")),
+            ("TutorialMenu", Json.Ref("UIRoot/TutorialMenu")));
         ui.Find("TalkMenu")!.Template = Tools.UI.Scene.TalkTemplate.Path;
+        ui.Find("TutorialMenu")!.Template = Tools.UI.Scene.TutorialTemplate.Path;
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.
         var cover = ui.Find("Loading")!;

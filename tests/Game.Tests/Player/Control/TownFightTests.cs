@@ -123,6 +123,7 @@ public sealed class TownFightTests : IDisposable
     /// </summary>
     private (AgentHuman Npc, int Combos) Fight(KeyCode weapon, KeyCode blow, bool untilDown)
     {
+        _boot.TutorialDone();
         Assert.True(_boot.Boot());
         Host.RunSeconds(1f);
         Host.TapKey(weapon);
@@ -151,6 +152,7 @@ public sealed class TownFightTests : IDisposable
     public void CisHeadlessFightScriptRunsUpToTheJockByTheYardAndPunchesHerDown()
     {
         // As .ci/run plays it: the app's start with --seed 7 and the script from the first frame.
+        _boot.TutorialDone();
         GameRandom.Seed(7);
         Host.LoadScene("menu");
         Host.PlayInputScript(TestSupport.TestHost.ScriptPath("punch-townsperson.txt"));
@@ -166,6 +168,7 @@ public sealed class TownFightTests : IDisposable
     public void InTheAttackMissionTheWavesGoDownToTheComboAndHitBack()
     {
         Game.Modes.MissionLauncher.Launch(20);
+        _boot.TutorialDone();
         Assert.True(_boot.Boot());
         Assert.True(Host.RunUntil(() => AppManager.Instance.ModeManager.ModeType == Game.Modes.E_GameMode.Attack && Nearest(_ => true) is not null, 60 * 20));
         var player = ThePlayer;
@@ -199,6 +202,7 @@ public sealed class TownFightTests : IDisposable
     [Fact]
     public void AnNpcThePlayerProvokedFightsBackAndHurtsThePlayer()
     {
+        _boot.TutorialDone();
         Assert.True(_boot.Boot());
         Host.RunSeconds(1f);
         var npc = NearestTownsperson(Fighter);

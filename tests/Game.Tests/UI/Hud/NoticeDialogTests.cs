@@ -161,6 +161,7 @@ public sealed class HudBootTests : IDisposable
     [Fact]
     public void StandingOnAPortalsPadShowsItsButtonWithItsKeyAndClickingItLoadsTheOtherSide()
     {
+        _boot.TutorialDone();
         Assert.True(_boot.Boot());
         var hud = UIPlaying.Instance!;
         Assert.True(hud.Joystick is not null && hud.objUp!.ActiveSelf && hud.IsButtonActive(E_ButtonType.Attack));
