@@ -17,6 +17,8 @@ namespace Game.Tests.UI;
 internal sealed class PlayerDriver(TestHost host)
 {
     private readonly NavPath _path = new();
+    private Vector3 _lastAt;
+    private int _sidestep;
 
     public static AgentHuman Player => WorldPlayer.Agent!;
 
@@ -34,7 +36,7 @@ internal sealed class PlayerDriver(TestHost host)
     /// Walks along the navigation path toward <paramref name="target"/> (read each frame) until <paramref name="done"/>
     /// holds or the player stands within <paramref name="within"/> m of it; false when neither came in time.
     /// </summary>
-    public bool WalkTo(Func<Vector3> target, Func<bool>? done = null, float within = 0.6f, float seconds = 60f)
+    public bool WalkTo(Func<Vector3> target, Func<bool>? done = null, float within = 0.6f, float seconds = 60f, Action? onTheWay = null)
     {
         int frames = (int)(seconds * 60f);
         int corner = 1;
@@ -44,6 +46,15 @@ internal sealed class PlayerDriver(TestHost host)
             for (int f = 0; f < frames; f++)
             {
                 if (done?.Invoke() == true) return true;
+                onTheWay?.Invoke();
+                if (Game.Player.Player.Instance is null || Scenes.Current.Number == (int)E_SceneType.LOADING)
+                {
+                    // Between two scenes: nobody to walk until the next one has its player.
+                    host.Step();
+                    corner = -1;
+                    pathTo = new Vector3(float.NaN);
+                    continue;
+                }
                 var goal = target();
                 var at = Player.Position;
                 if (done is null && Flat(at, goal) < within) return true;
@@ -58,7 +69,20 @@ internal sealed class PlayerDriver(TestHost host)
                     while (corner < _path.Corners.Count - 1 && Flat(at, _path.Corners[corner]) < 0.7f) corner++;
                     next = _path.Corners[Math.Min(corner, _path.Corners.Count - 1)];
                 }
-                Face(next);
+                // Someone in the way: a step aside to the right, as a player walks round them.
+                if (f % 60 == 0)
+                {
+                    if (f > 0 && Flat(at, _lastAt) < 0.4f) _sidestep = 30;
+                    _lastAt = at;
+                }
+                if (_sidestep > 0)
+                {
+                    _sidestep--;
+                    var away = next - at;
+                    away.Y = 0f;
+                    Face(at + Vector3.Cross(Vector3.UnitY, away) * -1f);
+                }
+                else Face(next);
                 host.HoldKey(KeyCode.W, true);
                 host.Step();
             }
@@ -74,13 +98,19 @@ internal sealed class PlayerDriver(TestHost host)
     public bool WalkTo(Vector3 target, float within = 0.6f, float seconds = 60f) => WalkTo(() => target, null, within, seconds);
 
     /// <summary>Runs up to the NPC and punches it with J until it falls; false when it still stands after the time allowed.</summary>
-    public bool KnockDown(AgentHuman npc, float seconds = 40f)
+    public bool KnockDown(AgentHuman npc, float seconds = 40f, bool answerLessons = false)
     {
         int frames = (int)(seconds * 60f);
+        var menu = Game.UI.ShellManager.Instance?.TutorialMenu;
         try
         {
             for (int f = 0; f < frames && npc.IsAlive; f++)
             {
+                if (answerLessons && menu is not null)
+                {
+                    if (menu.IsShown(Game.UI.TutorialMenu.DodgeHand)) host.TapKey(KeyCode.Q);
+                    if (menu.IsShown(Game.UI.TutorialMenu.DisruptHand)) host.TapKey(KeyCode.K);
+                }
                 Face(npc.Position);
                 bool close = Flat(npc.Position, Player.Position) < 0.9f;
                 host.HoldKey(KeyCode.W, !close);
