@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Engine.Core;
+using Engine.Host;
 using Engine.Rendering;
+using Tools.Audio;
 using Tools.Levels.Kit;
 using Tools.Levels.Parts;
 using Tools.Levels.Town;
@@ -10,7 +12,7 @@ namespace Tools.Levels.Shell;
 
 /// <summary>
 /// MENU (scene 0): the title backdrop — the school's front at the end of a sunny courtyard — and the objects the
-/// shell keeps for the whole run: the UI root, the audio manager, the black screen and the minimap manager with
+/// shell keeps for the whole run: the UI root, the audio manager, the host platform's receiver, the black screen and the minimap manager with
 /// its cameras, map models, reference transforms and route line. Their components come with the shell.
 /// </summary>
 public static class MenuScene
@@ -37,7 +39,9 @@ public static class MenuScene
         var ui = doc.Root("UIRoot");
         foreach (var name in (string[])["UICamera", "Popups", "Pages", "Loading", "TalkMenu", "TutorialMenu"]) ui.Child(name);
         ShellObjects.Hub(ui);
-        doc.Root("AudioManager");
+        doc.Root("AudioManager").Template = SoundSet.TemplatePath;
+        // Made here, before the first host call of the run, rather than on first use.
+        doc.Root(HostBridge.ReceiverName).Component("Platform");
         var black = doc.Root("BlackScreen");
         black.Component("Camera", ("enabled", false), ("Depth", Json.Num(100f)), ("ClearFlags", "Depth"), ("CullingMask", 0));
         ShellObjects.Fade(black);
