@@ -35,8 +35,8 @@ public sealed class TutorialManager : SceneComponent
     public const string DormViewText = "Drag finger to move your view to DORM (hold the right mouse button and move)";
     public const string ClassroomLine = "On your left, its your classroom. You can start your courses here.";
     public const string DormLine = "And that is your dorm room, settle yourself down there. If you have any problem, come to me.";
-    public const string HpLine = "This is your HP. Don't get it be 0. (Tap or press Space)";
-    public const string CrimLine = "This is voilence point. When it is high, securities will attack you. (Tap or press Space)";
+    public const string HpLine = "This is your HP. Don't get it be 0.";
+    public const string CrimLine = "This is voilence point. When it is high, securities will attack you.";
 
     /// <summary>The guide events of the tutorial's steps.</summary>
     public const int EnterStep = 1, ChatStep = 2, MoveStep = 3, TurnStep = 4, SecondMoveStep = 5, SecondTurnStep = 6, HpStep = 7, CrimStep = 8;
@@ -135,6 +135,8 @@ public sealed class TutorialManager : SceneComponent
                 if (isShow || UIPlaying.Instance?.Joystick is not { Object.ActiveInHierarchy: true }) return;
                 isShow = true;
                 Step = E_TutorialStep.ShowClassroomPoint;
+                // The keys would walk the player off while the counselor speaks; the talk's end frees them.
+                Game.Player.Player.Instance?.SetUnActive();
                 ShellManager.Instance?.ShowTalk(ShellManager.GreetingTalkId, _showPoint ??= ShowPoint, tNpc);
                 break;
             case E_TutorialStep.ShowClassroomPoint:
@@ -286,6 +288,7 @@ public sealed class TutorialManager : SceneComponent
         _idle = true;
         GameManager.Instance?.InitTask();
         UIPlaying.Instance?.ShowInit();
+        Log.Info("TutorialManager: the first-run tutorial is done; the story opens at main mission 1");
     }
 
     /// <summary>A guide event of the tutorial's steps: on the very first start only, once a run.</summary>

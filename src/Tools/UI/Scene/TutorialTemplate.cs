@@ -68,7 +68,8 @@ internal static class TutorialTemplate
         var to = sideways ? new Vector3(50f, 60f, 0f) : new Vector3(0f, 54f, 0f);
         bob.With("TweenPosition", ("From", UiNode.Vec3(from)), ("To", UiNode.Vec3(to)), ("Duration", UiNode.Num(sideways ? 0.9f : 0.4f)),
             ("Style", "PingPong"), ("Ease", "EaseInOut"));
-        bob.Child("Arrow").Sprite("goal_arrow", 46, 46, Depth + 1, color: Sun).Angle = 180f;
+        // The arrow sprite points right: a quarter turn clockwise points it down at the target.
+        bob.Child("Arrow").Sprite("goal_arrow", 46, 46, Depth + 1, color: Sun).Angle = -90f;
         float width = 24f + hint.Length * 11f;
         var chip = turn.Child("Hint", 0, 124).Sprite("counter", width, 34, Depth + 2, sliced: true);
         chip.Angle = -angle;
@@ -82,17 +83,18 @@ internal static class TutorialTemplate
             .Clicks(".", nameof(TutorialMenu.ShowCrim));
         Highlight(gauges.Child("Hp"), new Vector2(162, -38), 226);
         Highlight(gauges.Child("Crim").Inactive(), new Vector2(137, -64), 176);
-        var tap = gauges.Child("Tap").Anchor(Pivot.Center, new Vector2(0, 40)).Sprite("counter", 300, 40, Depth + 2, sliced: true);
+        var tap = gauges.Child("Tap").Anchor(Pivot.Center, new Vector2(0, 120)).Sprite("counter", 300, 40, Depth + 2, sliced: true);
         tap.Child("Text", 0, 1).Label("TAP OR PRESS SPACE", 20, White, Depth + 3, bold: true, outline: Ink);
     }
 
     private static void Highlight(UiNode node, Vector2 at, float width)
     {
         var frame = node.Anchor(Pivot.TopLeft, at);
-        frame.Child("Frame").Sprite("bar_frame", width, 34, Depth, sliced: true, color: Sun.WithAlpha(0.85f))
-            .With("TweenAlpha", ("From", UiNode.Num(1f)), ("To", UiNode.Num(0.35f)), ("Duration", UiNode.Num(0.5f)), ("Style", "PingPong"));
+        // A glow a size larger than the gauge's own frame, blinking, so it stands out from it.
+        frame.Child("Frame").Sprite("select_glow", width + 36, 60, Depth, sliced: true, color: Sun)
+            .With("TweenAlpha", ("From", UiNode.Num(1f)), ("To", UiNode.Num(0.3f)), ("Duration", UiNode.Num(0.5f)), ("Style", "PingPong"));
         var arrow = frame.Child("Arrow", 0, -46).With("TweenPosition", ("From", UiNode.Vec3(new Vector3(0f, -52f, 0f))), ("To", UiNode.Vec3(new Vector3(0f, -40f, 0f))),
             ("Duration", UiNode.Num(0.4f)), ("Style", "PingPong"), ("Ease", "EaseInOut"));
-        arrow.Child("Img").Sprite("goal_arrow", 40, 40, Depth + 1, color: Sun);
+        arrow.Child("Img").Sprite("goal_arrow", 40, 40, Depth + 1, color: Sun).Angle = 90f;
     }
 }

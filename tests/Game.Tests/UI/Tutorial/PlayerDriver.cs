@@ -22,6 +22,8 @@ internal sealed class PlayerDriver(TestHost host)
 
     public static AgentHuman Player => WorldPlayer.Agent!;
 
+    public static AgentHuman? PlayerOrNull => WorldPlayer.Agent;
+
     public static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
     /// <summary>Faces the view (and so the stick's forward) toward a point.</summary>
