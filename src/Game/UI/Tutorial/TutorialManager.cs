@@ -31,8 +31,8 @@ public sealed class TutorialManager : SceneComponent
     public const int DormPortal = 2;
 
     public const string MoveText = "Move to the mark point (W A S D)";
-    public const string ViewText = "Drag finger to move your view (hold the right mouse button and move)";
-    public const string DormViewText = "Drag finger to move your view to DORM (hold the right mouse button and move)";
+    public const string ViewText = "Drag finger to move your view (right mouse)";
+    public const string DormViewText = "Drag finger to move your view to DORM (right mouse)";
     public const string ClassroomLine = "On your left, its your classroom. You can start your courses here.";
     public const string DormLine = "And that is your dorm room, settle yourself down there. If you have any problem, come to me.";
     public const string HpLine = "This is your HP. Don't get it be 0.";
