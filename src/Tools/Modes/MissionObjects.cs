@@ -71,6 +71,7 @@ public static class MissionObjects
     private static BuiltTemplate Zone(string path)
     {
         var root = new SceneNode("Point").OnLayer(Markers.TriggerLayer);
+        root.Component(nameof(MovePoint));
         root.SphereTrigger(new Vector3(0f, 1f, 0f), 1.5f);
         root.Child("Glow").Shape(ShapeKind.Cylinder, new Vector3(0f, 0.6f, 0f), new Vector3(2.6f, 1.2f, 2.6f), ZoneGlow, unlit: true, castShadows: false);
         return new BuiltTemplate(path, root);

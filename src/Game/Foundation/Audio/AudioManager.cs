@@ -52,6 +52,10 @@ public sealed class AudioManager : SceneComponent
     // One warning per sound that cannot play, so a hole in the data is reported once, not every frame.
     private ulong _warned;
 
+    // The voices' own dice: which take a voice plays must not move the game's seeded source, or a run with the
+    // sound on would play out differently from the same run without it.
+    private readonly Random _voices = new(0x5EED);
+
     protected override void OnCreate()
     {
         if (Instance.Alive())
@@ -135,7 +139,7 @@ public sealed class AudioManager : SceneComponent
             if (fTime > CrowdInterval)
             {
                 fTime = 0f;
-                rd = GameRandom.Range(0, CrowdVoices.Length);
+                rd = _voices.Next(CrowdVoices.Length);
                 PlaySound(CrowdVoices[rd]);
             }
         }
@@ -189,7 +193,7 @@ public sealed class AudioManager : SceneComponent
             WarnEmpty(id);
             return;
         }
-        rd = GameRandom.Range(0, set.Count);
+        rd = _voices.Next(set.Count);
         var voice = set[rd];
         if (!CanPlay(voice, (int)id)) return;
         if (restart || !voice!.IsPlaying) voice!.Play();

@@ -177,6 +177,9 @@ public sealed class GameData : RWData, IRepairedOnLoad
     // Older or damaged saves may lack lists or hold shorter ones; grow them to the new-game lengths with
     // the new-game values, so indexing by item, mission, class or clique never fails. Values that index
     // tables are put back in their ranges.
+    // Every stored game says it was started; without that the start would lay a new game over the progress.
+    protected override string? Unsound() => IsFirst ? null : "it says no game was started";
+
     void IRepairedOnLoad.RepairAfterLoad()
     {
         WeaponFlag = SavedLists.Pad(WeaponFlag, GlobeData.WeaponNumLen, false);

@@ -12,6 +12,9 @@ namespace Game.Foundation;
 /// </summary>
 public abstract class RWData
 {
+    /// <summary>Why a text that reads as the record still cannot be what the game wrote; null when it can.</summary>
+    protected virtual string? Unsound() => null;
+
     /// <summary>The record's stored form.</summary>
     public string ToJsonString() => RecordJson.Write(this);
 
@@ -29,7 +32,18 @@ public abstract class RWData
     {
         string text = Prefs.GetString(key, "");
         if (string.IsNullOrEmpty(text)) return FromBackupOrNew<T>(key);
-        if (TryRead<T>(text, out var record, out string problem)) return record;
+        if (TryRead<T>(text, out var record, out string problem))
+        {
+            if (record.Unsound() is not { } why) return record;
+            // Good JSON that the game cannot have written gives way to a sound backup copy; with none, it stands.
+            string? good = Prefs.GetBackupString(key);
+            if (string.IsNullOrEmpty(good) || good == text || !TryRead<T>(good, out var copy, out _) || copy.Unsound() != null)
+                return record;
+            Log.Error($"Saved record \"{key}\" cannot be what the game wrote ({why}); the backup's copy is used");
+            copy.Save(key);
+            Prefs.DistrustFile();
+            return copy;
+        }
 
         string? kept = KeepAside(key, text);
         string said = $"Saved record \"{key}\" could not be read ({problem}); " + (kept != null ? $"the text was kept as {kept} and " : "");

@@ -227,11 +227,14 @@ public sealed class ModeManager
         MoveSceneId = sceneId;
     }
 
-    /// <summary>The first placing of a Stolen mission's object; the stage restarts only when its scene must load first.</summary>
-    public void CreateStolenObjects(bool needsSceneLoad)
+    /// <summary>
+    /// The first placing of a Stolen mission's object: nothing is taken yet, also when the run starts in the
+    /// object's own scene (the last theft's take would otherwise end this one before it began).
+    /// </summary>
+    public void CreateStolenObjects()
     {
         MissionTime = 0f;
-        if (needsSceneLoad) StolenNum = 0;
+        StolenNum = 0;
     }
 
     /// <summary>The first placing of a Collect mission's objects on the drawn spots; none is taken yet.</summary>

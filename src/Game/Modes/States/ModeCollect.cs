@@ -41,6 +41,15 @@ public sealed class ModeCollect(GameManager manager) : ModeState(manager)
         lenNum = Data?.lenNum ?? 0;
         TakeSteps(Data);
         isOver = false;
+        // Another kind (an attack's counter) may have written the label since this state last did.
+        _shownNum = _shownLen = -1;
+    }
+
+    /// <summary>The play step lays the HUD out with the counter; it reads right from its first frame.</summary>
+    public override void GameStart(Action action)
+    {
+        base.GameStart(action);
+        ShowCount(Run.CollectNum);
     }
 
     public override void Update()

@@ -36,6 +36,8 @@ public sealed class ModeMove(GameManager manager) : ModeState(manager)
         TakeSteps(Data);
         sceneId = Data is null ? 0 : (int)Data.SceneType;
         fTime = 1000f;
+        // A run resumed in another scene has no step running here: only the destination zone moves it on.
+        EndAction = null;
     }
 
     public override void GameStart(Action action)
@@ -61,7 +63,10 @@ public sealed class ModeMove(GameManager manager) : ModeState(manager)
         }
     }
 
-    /// <summary>To the object in its own scene, else through the portal towards it; once it is got, to whom it goes.</summary>
+    /// <summary>
+    /// To the object in its own scene, else through the portal towards it; once it is got, to whom it goes in the
+    /// scene it goes back to, and out through portal 0 elsewhere.
+    /// </summary>
     private void GainArrow()
     {
         var run = Run;
@@ -73,34 +78,21 @@ public sealed class ModeMove(GameManager manager) : ModeState(manager)
                 {
                     // The spawner put the object on the spot it drew for this scene.
                     var objs = Manager.GameComponentCreateObj?.Objs;
-                    if (objs is { Length: > 0 } && objs[0].Alive()) Aim(objs[0]!.Transform.Position);
+                    if (objs is { Length: > 0 } && objs[0].Alive()) MissionArrow.Aim(objs[0]!.Transform.Position);
                     return;
                 }
-                switch (sceneId)
-                {
-                    case 1 or 2:
-                        AimPortal(0);
-                        break;
-                    case 4:
-                        AimPortal(loaded == 1 ? 3 : 0);
-                        break;
-                    case 5:
-                        AimPortal(loaded == 1 ? 2 : 0);
-                        break;
-                }
+                MissionArrow.AimTowards(Manager, sceneId);
                 break;
             case 1:
-                switch (run.LevelNum)
+                bool atRecipient = run.LevelNum switch
                 {
-                    case 1:
-                        if (loaded != sceneId) AimSpot(GameComponentCreateObj.MoveTargetSpot);
-                        else AimPortal(0);
-                        break;
-                    case 0:
-                        if (loaded == 2) AimSpot(GameComponentCreateObj.MoveTargetSpot);
-                        else AimPortal(0);
-                        break;
-                }
+                    // The fetch whose recipient waits on the sports ground.
+                    0 => loaded == (int)E_SceneType.GROUND,
+                    // Every other fetch goes back out of the object's scene to the station's.
+                    _ => loaded != sceneId,
+                };
+                if (atRecipient) MissionArrow.AimSpot(NpcPos, GameComponentCreateObj.MoveTargetSpot);
+                else MissionArrow.AimPortal(Manager, 0);
                 break;
         }
     }
@@ -117,15 +109,18 @@ public sealed class ModeMove(GameManager manager) : ModeState(manager)
                     fTime = 0f;
                     arrowPos = Manager.GetShopPos();
                 }
-                Aim(arrowPos);
+                MissionArrow.Aim(arrowPos);
                 break;
             case 1:
-                AimSpot(GameComponentCreateObj.MoveTargetSpot);
+                MissionArrow.AimSpot(NpcPos, GameComponentCreateObj.MoveTargetSpot);
                 break;
         }
     }
 
-    /// <summary>To the nearest arcade; the game's end passes the step on with 1000 points, else fails the run.</summary>
+    /// <summary>
+    /// To the nearest arcade, looked up every 3 s. The game's end gives the world view back and passes the step on
+    /// with 1000 points, or fails the run at once with the fail panel.
+    /// </summary>
     private void GameArrow()
     {
         fTime += Time.DeltaTime;
@@ -134,28 +129,11 @@ public sealed class ModeMove(GameManager manager) : ModeState(manager)
             fTime = 0f;
             arrowPos = Manager.GetGamePos();
         }
-        Aim(arrowPos);
+        MissionArrow.Aim(arrowPos);
         if (!TakeGameOver()) return;
         Manager.GameComponentCreateObj?.GameLeave();
         if (Run.GameScore >= GameTarget) EndAction?.Invoke();
         else Manager.GameComponentMode?.MissionFailInUI();
-    }
-
-    private static void Aim(Vector3 at) => UIPlaying.Instance?.SetArrow(at);
-
-    /// <summary>Aims at a portal of this scene, switching it on (a run hides the portals).</summary>
-    private void AimPortal(int index)
-    {
-        var portals = Manager.Portal;
-        if ((uint)index >= (uint)portals.Length || portals[index] is not { } portal) return;
-        if (!portal.Object.ActiveSelf) portal.Object.SetActive(true);
-        Aim(portal.Transform.Position);
-    }
-
-    private void AimSpot(int index)
-    {
-        var spots = NpcPos;
-        if (spots is not null && (uint)index < (uint)spots.Length && spots[index].Alive()) Aim(spots[index]!.Transform.Position);
     }
 
     public override void UpdateGoal() => MarkGoals();

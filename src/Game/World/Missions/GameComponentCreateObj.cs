@@ -204,19 +204,23 @@ public sealed class GameComponentCreateObj : GameComponent
         return draws;
     }
 
-    /// <summary>Where the collect object nearest the player stands; the zero vector when none is left.</summary>
+    /// <summary>
+    /// Where the collect object nearest the player stands; the zero vector when none is left. An object taken this
+    /// frame is still there until the frame's end, so the taken ones are told by their flags.
+    /// </summary>
     public Vector3 GetCollectObj()
     {
         var objs = Objs;
         var player = Player;
         if (objs is null || player is null) return Vector3.Zero;
         var from = player.Transform.Position;
+        var taken = Run.CollectFlag;
         float best = 100000f;
         var found = Vector3.Zero;
         for (int i = 0; i < objs.Length; i++)
         {
             var o = objs[i];
-            if (!o.Alive()) continue;
+            if (!o.Alive() || (taken is not null && i < taken.Length && taken[i])) continue;
             var p = o!.Transform.Position;
             float d = Vector3.Distance(p, from);
             if (d < best)
@@ -294,7 +298,7 @@ public sealed class GameComponentCreateObj : GameComponent
         bool here = (int)data.SceneType == LoadedScene;
         if (isFirst)
         {
-            run.CreateStolenObjects(!here);
+            run.CreateStolenObjects();
             if (!here)
             {
                 GoThroughLoading(data.SceneType);

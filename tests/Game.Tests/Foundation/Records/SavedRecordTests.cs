@@ -309,6 +309,33 @@ public class SavedRecordTests : IDisposable
         Assert.Equal(backup, File.ReadAllBytes(Prefs.BackupPath));
     }
 
+    // Good JSON that says no game was started would lay a new game over the progress at the next start.
+    [Theory]
+    [InlineData("\"IsFirst\":true,", "")]
+    [InlineData("\"IsFirst\":true", "\"IsFirst\":false")]
+    public void AStoredGameThatSaysItNeverStartedTakesTheBackupsCopy(string good, string damage)
+    {
+        var store = SavedWithProgress();
+        Prefs.SetString(GameData.prefsKey, Prefs.GetString(GameData.prefsKey).Replace(good, damage));
+        Assert.True(Prefs.Save());
+        Reopen();
+
+        var again = new StoreManager();
+
+        Assert.Equal(store.gameData.ToJsonString(), again.gameData.ToJsonString());
+        Assert.StartsWith("Saved record \"GameData\" cannot be what the game wrote", Assert.Single(_host.Logs.Messages));
+    }
+
+    [Fact]
+    public void AGameNeverStartedAndNoBackupIsReadAsItStands()
+    {
+        new StoreManager().Save();
+        Reopen();
+
+        Assert.False(new StoreManager().gameData.IsFirst);
+        Assert.Empty(_host.Logs.Lines);
+    }
+
     // The real road: the application object starts on the damaged file, the game saves ten times (position
     // saves and full saves as play makes them), and the next start still has the last good progress.
     [Theory]

@@ -56,8 +56,7 @@ public class ModeManagerTests
         ["fight club"] = m => m.ActivateFightClub(),
         ["tutorial"] = m => m.ActivateTutorial(),
         ["move objects"] = m => m.CreateMoveObjects(2, 3),
-        ["stolen objects, scene load"] = m => m.CreateStolenObjects(needsSceneLoad: true),
-        ["stolen objects, same scene"] = m => m.CreateStolenObjects(needsSceneLoad: false),
+        ["stolen objects"] = m => m.CreateStolenObjects(),
         ["collect objects"] = m => m.CreateCollectObjects([4, 1, 3]),
         ["normal"] = m => m.ReturnToNormal(),
     };
@@ -77,8 +76,7 @@ public class ModeManagerTests
     [InlineData("fight club", "GameIsOver=False")]
     [InlineData("tutorial", "ShowAttack=False")]
     [InlineData("move objects", "MissionTime=0 MoveNum=0 MoveRandom=2 MoveSceneId=3")]
-    [InlineData("stolen objects, scene load", "MissionTime=0 StolenNum=0")]
-    [InlineData("stolen objects, same scene", "MissionTime=0")]
+    [InlineData("stolen objects", "MissionTime=0 StolenNum=0")] // also in the object's own scene: the last theft's take is not this one's
     [InlineData("collect objects", "CollectRandom=[4,1,3] CollectFlag=[False,False,False]")]
     [InlineData("normal", "ModeType=Normal")]
     public void EachResetPointSetsItsFieldsAndKeepsTheRest(string point, string sets)
