@@ -94,6 +94,13 @@ public sealed class TutorialManager : SceneComponent
             _idle = true;
             return;
         }
+        if (Game.Modes.MissionLauncher.Pending)
+        {
+            // A mission or class started from the command line is tried out as it is, without the tutorial's hold.
+            Log.Info("TutorialManager: a mission is being started; the first-run tutorial is left out");
+            _idle = true;
+            return;
+        }
         if (ShellManager.Instance is null)
         {
             // A scene opened straight (tests, screenshots) has no conversation box or pointers to teach with.
