@@ -45,8 +45,8 @@ public sealed class StoryStartTests : IDisposable
 
     private void Say(string what) => _out.WriteLine($"{Time.LevelTime,7:0.0} s  {(E_SceneType)Scenes.Current.Number}  {what}  (player at {Me.Position}, health {Me.BlackBoard.Health:0})");
 
-    /// <summary>The fetch needs its destination zone (MovePoint) and the escort its judge over the spawner's escort, both on their way.</summary>
-    public const string Waits = "waits for the move mission's destination zone (MovePoint) and the attack's escort rules, which land with the mission branches";
+    /// <summary>The escort fight of main mission 5 ends only with the attack's judge over the spawner's escort, on its way.</summary>
+    public const string Waits = "waits for the attack mission's rules (the escort fight's end), which land with the second mission branch";
 
     [Fact(Skip = Waits)]
     public void AFreshSavePlaysTheTutorialAndTheFirstThreeMissionsToTheFourthStationAndASecondStartResumesThere()
