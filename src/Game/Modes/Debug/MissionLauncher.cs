@@ -30,6 +30,18 @@ public sealed class MissionLauncher : SceneComponent
     private int _freeFrames;
     private bool _sceneAsked;
 
+    private static MissionLauncher? s_pending;
+
+    /// <summary>A launcher waits to start its mission or class (the first-run tutorial then stays out of its way).</summary>
+    public static bool Pending => s_pending.Alive() && (s_pending!.Mission >= 0 || s_pending.Class >= 0);
+
+    protected override void OnCreate() => s_pending = this;
+
+    protected override void OnRemoved()
+    {
+        if (ReferenceEquals(s_pending, this)) s_pending = null;
+    }
+
     /// <summary>Makes the launcher for mission <paramref name="mission"/>; it starts it in the first play scene.</summary>
     public static MissionLauncher Launch(int mission)
     {

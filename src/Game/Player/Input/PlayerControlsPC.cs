@@ -181,8 +181,18 @@ public sealed class PlayerControlsPC
     {
         var s = States;
         if (Input.GetButtonDown(PlayerKeys.Jump)) s.JumpDelegate?.Invoke();
-        if (Input.GetButtonDown(PlayerKeys.Dodge)) s.DodgeDelegate?.Invoke();
-        if (Input.GetButtonDown(PlayerKeys.GuardBreak)) s.DisruptDelegate?.Invoke();
+        // Through the HUD's buttons where there is a HUD: they also move the tutorial fight's lessons on.
+        var hud = UIPlaying.Instance;
+        if (Input.GetButtonDown(PlayerKeys.Dodge))
+        {
+            if (hud is not null) hud.ButtonDodge();
+            else s.DodgeDelegate?.Invoke();
+        }
+        if (Input.GetButtonDown(PlayerKeys.GuardBreak))
+        {
+            if (hud is not null) hud.ButtonDisrupt();
+            else s.DisruptDelegate?.Invoke();
+        }
         if (Input.GetButtonDown(PlayerKeys.AimView) || (PointerCaptured && Input.GetMouseButtonDown(1))) s.ChangeViewDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.NextWeapon) || Input.ScrollDelta != 0f) s.WeaponChangeDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Fists)) s.UseBoxingDelegate?.Invoke();
@@ -199,7 +209,7 @@ public sealed class PlayerControlsPC
             if (player.CheckType != E_CheckType.None) s.CheckDelegate?.Invoke();
             else if (AppManager.Instance.PortalData is not null && Game.World.InteractionEnterScene.PlayerInside is not null) s.PortalDelegate?.Invoke();
             // The shop's key opens one machine: not a second over a popup already open.
-            else if (UIPlaying.Instance is { } hud && hud.IsButtonActive(E_ButtonType.Shop) && BackKeyManager.Instance.Stack.Count == 0) hud.ButtonShop();
+            else if (hud is not null && hud.IsButtonActive(E_ButtonType.Shop) && BackKeyManager.Instance.Stack.Count == 0) hud.ButtonShop();
         }
         if (Input.GetButtonDown(PlayerKeys.Sprint) && AppManager.Instance.ModeManager.ModeType == E_GameMode.Run) s.SpeedDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Greet)) player.ActionGreet();

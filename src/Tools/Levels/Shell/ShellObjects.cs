@@ -68,8 +68,10 @@ public static class ShellObjects
             ("DialogDailyBonus", Tools.UI.Scene.StorePopups.DailyBonus),
             ("DialogSendGift", Tools.UI.Scene.StorePopups.SendGift),
             ("DialogSetting", Tools.UI.Scene.StorePopups.Setting),
-            ("DialogCredits", Tools.UI.Scene.StorePopups.Credits));
+            ("DialogCredits", Tools.UI.Scene.StorePopups.Credits),
+            ("TutorialMenu", Json.Ref("UIRoot/TutorialMenu")));
         ui.Find("TalkMenu")!.Template = Tools.UI.Scene.TalkTemplate.Path;
+        ui.Find("TutorialMenu")!.Template = Tools.UI.Scene.TutorialTemplate.Path;
         Pages(ui);
         ui.Find("UICamera")!.Tagged("UICamera").Component("UICamera");
         // The start-up cover: the game's name over the menu and the loading scene, lifted once play starts.

@@ -518,6 +518,12 @@ public static class SchoolScene
         zone0.BoxCollider(new Vector3(0f, 1.2f, 0f), new Vector3(6f, 2.4f, 3f), trigger: true);
         var zone1 = t.Child("TutorialMove1", new Vector3(-100f, Pave, -12f)).OnLayer(Markers.TriggerLayer);
         zone1.BoxCollider(new Vector3(0f, 1.2f, 0f), new Vector3(6f, 2.4f, 3f), trigger: true);
+        t.Component("TutorialManager",
+            ("NpcPos", new System.Text.Json.Nodes.JsonArray(Json.Ref("TutorialManager/NpcPos0"))),
+            ("ClassroomPos", Json.Ref("TutorialManager/ClassroomPos")),
+            ("DormPos", Json.Ref("TutorialManager/DormPos")));
+        zone0.Component("TutorialMove", ("id", 0), ("Manager", Json.Ref("TutorialManager")));
+        zone1.Component("TutorialMove", ("id", 1), ("Manager", Json.Ref("TutorialManager")));
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ internal static class ShellPopups
         foreach (var popup in RocketPopups.All()) yield return popup;
         foreach (var map in MapTemplates.All()) yield return map;
         foreach (var popup in TalkTemplate.All()) yield return popup;
+        foreach (var popup in TutorialTemplate.All()) yield return popup;
         foreach (var popup in EndPopups.All()) yield return popup;
         foreach (var page in PausePages.All()) yield return page;
         foreach (var popup in InventoryPopups.All()) yield return popup;

@@ -34,9 +34,19 @@ public sealed class TutorialFightTests : IDisposable
 
     private const string Wall = "Tutorial1(Clone)";
 
-    /// <summary>Boots, takes the tutorial and runs until its opening talk shows (the frame the fight step started).</summary>
-    private ModeTutorial StartFight()
+    private static TutorialMenu Menu => ShellManager.Instance!.TutorialMenu!;
+
+    /// <summary>
+    /// Boots a save just past the first-run tutorial (the story at main mission 1, which the fight is), takes the fight
+    /// and runs until its opening talk shows (the frame the fight step started).
+    /// </summary>
+    private ModeTutorial StartFight(bool firstTutorialPlayed = false)
     {
+        _boot.TutorialDone(store =>
+        {
+            store.gameData.MainNum = 1;
+            store.settingData.IsFirstTutorial = firstTutorialPlayed;
+        });
         // The host bridge's receiver, through which the analytics events reach the log.
         Host.Add<Platform>("Platform");
         MissionLauncher.Launch(0);
@@ -62,7 +72,10 @@ public sealed class TutorialFightTests : IDisposable
         return list;
     }
 
-    /// <summary>Runs up to the NPC with W and punches with J until it falls, returning in the frame it fell; false when it still stands after the time allowed.</summary>
+    /// <summary>
+    /// Runs up to the NPC with W and punches with J until it falls, returning in the frame it fell; false when it still
+    /// stands after the time allowed. The lessons' hands are answered with their keys: Q at the dodge's, K at the stun's.
+    /// </summary>
     private bool KnockDownWithKeys(AgentHuman npc, float seconds = 40f)
     {
         var player = ThePlayer;
@@ -71,6 +84,8 @@ public sealed class TutorialFightTests : IDisposable
         {
             for (int f = 0; f < frames && npc.IsAlive; f++)
             {
+                if (Menu.IsShown(TutorialMenu.DodgeHand)) Host.TapKey(KeyCode.Q);
+                if (Menu.IsShown(TutorialMenu.DisruptHand)) Host.TapKey(KeyCode.K);
                 var to = npc.Position - player.Position;
                 to.Y = 0f;
                 if (to.LengthSquared() > 1e-4f) player.BlackBoard.Desires.Rotation = MathEx.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
@@ -143,7 +158,8 @@ public sealed class TutorialFightTests : IDisposable
         Assert.False(bully.BlackBoard.IsTalk);
         Assert.False(ThePlayer.BlackBoard.IsRest);
         Assert.False(UIPlaying.Instance.IsHideInit);
-        Assert.True(UIPlaying.Instance.IsButtonActive(E_ButtonType.Attack));
+        // The attack button comes with the first blow the player takes, and the lesson's hand with it.
+        Assert.False(UIPlaying.Instance.IsButtonActive(E_ButtonType.Attack));
         Assert.Equal(1, GuideEvents("9-second chat"));
 
         // The student going down ends nothing, and he cowers no more.
@@ -188,11 +204,51 @@ public sealed class TutorialFightTests : IDisposable
     }
 
     [Fact]
+    public void TheLessonsComeInTurnAttackAtTheFirstBlowDodgeAsTheBullyStrikesThenTheStunAgainstHisGuard()
+    {
+        var state = StartFight();
+        TalkReader.ReadToEnd(Host);
+        var hud = UIPlaying.Instance!;
+        var board = hud.aimBlackBoard!.labelInfo![0]!;
+        var bully = state.agent1!;
+        // The player stands still and takes the first blow.
+        Assert.True(Host.RunUntil(() => Menu.AttackHandShown, 60 * 20), "no attack lesson at the first blow");
+        Assert.Equal(TutorialMenu.AttackText, board.Text);
+        Assert.True(hud.IsButtonActive(E_ButtonType.Attack));
+        Assert.True(Host.RunUntil(() => Menu.IsShown(TutorialMenu.DodgeHand), 60 * 20), "no dodge lesson as the bully struck");
+        Assert.Equal(TutorialMenu.DodgeText, board.Text);
+        Assert.False(Menu.AttackHandShown);
+        Assert.Equal(TutorialMenu.DodgeTimeScale, Time.TimeScale);
+        Assert.True(hud.IsButtonActive(E_ButtonType.Dodge));
+        Host.Step(30);
+        Assert.Equal(TutorialMenu.DodgeTimeScale, Time.TimeScale);
+
+        // Q, the dodge's key, lets time run again; a second later the stun lesson raises the bully's guard.
+        Host.TapKey(KeyCode.Q);
+        Assert.Equal(1f, Time.TimeScale);
+        float dodged = Time.LevelTime;
+        Assert.True(Host.RunUntil(() => Menu.IsShown(TutorialMenu.DisruptHand), 120));
+        Assert.InRange(Time.LevelTime - dodged, 0.98f, 1.1f);
+        Assert.Equal(TutorialMenu.DisruptText, board.Text);
+        Assert.True(hud.IsButtonActive(E_ButtonType.Disrupt));
+        Assert.Equal(ModeTutorial.LessonDefense, bully.BlackBoard.Defense);
+        Assert.Equal(1, GuideEvents("11-dodge"));
+
+        // K, the stun's key: the last hint.
+        Host.TapKey(KeyCode.K);
+        Assert.Equal(TutorialMenu.EndText, board.Text);
+        Assert.False(Menu.IsShown(TutorialMenu.DisruptHand));
+        Assert.Equal(1, GuideEvents("12-break"));
+        Assert.True(KnockDownWithKeys(bully), "the bully still stands");
+        Assert.True(Host.RunUntil(() => Fsm.StepNum == 1, 400));
+        Assert.False(Menu.IsHandShow());
+    }
+
+    [Fact]
     public void ATutorialPlayedAfterTheFirstOneSendsNoGuideEvents()
     {
-        _boot.Save(store => store.settingData.IsFirstTutorial = true);
         AppManager.Instance.ModeManager.ShowAttack = true;
-        var state = StartFight();
+        var state = StartFight(firstTutorialPlayed: true);
         Assert.False(AppManager.Instance.ModeManager.ShowAttack);
         TalkReader.ReadToEnd(Host);
         Assert.False(AppManager.Instance.IsFirstTutorial);
@@ -205,6 +261,7 @@ public sealed class TutorialFightTests : IDisposable
     [Fact]
     public void WithNoBullyInThePoolsTheFightEndsAsFailedAndThePlayerGoesFree()
     {
+        _boot.TutorialDone(store => store.gameData.MainNum = 1);
         MissionLauncher.Launch(0);
         Assert.True(_boot.Boot());
         Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeTutorial, 60 * 20));

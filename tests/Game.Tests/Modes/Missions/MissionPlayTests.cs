@@ -47,7 +47,7 @@ public sealed class MissionPlayTests(ITestOutputHelper output) : IDisposable
     public void TheMissionPlaysFromItsStationToItsEnd(int row, E_SceneType scene)
     {
         var s = _s = new StationStage(scene);
-        StationStage.Saved.VMNum[0] = 20;
+        StationStage.Seasoned();
         s.Enter(row);
         var before = s.ToPlayStep();
         var state = StationStage.State;

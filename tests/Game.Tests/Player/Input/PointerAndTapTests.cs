@@ -14,7 +14,11 @@ public sealed class PointerAndTapTests : IDisposable
 {
     private readonly BootStage _boot = new();
 
-    public PointerAndTapTests() => Assert.True(_boot.BootIntoPlay());
+    public PointerAndTapTests()
+    {
+        _boot.TutorialDone();
+        Assert.True(_boot.BootIntoPlay());
+    }
 
     public void Dispose() => _boot.Dispose();
 

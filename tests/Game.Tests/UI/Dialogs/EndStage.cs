@@ -33,6 +33,8 @@ internal sealed class EndStage : IDisposable
         GlobeData.isFirst = false;
         Scenes.LoadNow("menu");
         Platform.MakeSureInstance();
+        // A mission's end comes after the first-run tutorial, which would hold the player otherwise.
+        Saved.IsTutorial = true;
         save?.Invoke(Saved);
         Scenes.LoadNow(((int)E_SceneType.SCHOOL).ToString());
         Host.Step(3);

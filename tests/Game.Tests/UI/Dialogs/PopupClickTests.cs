@@ -25,6 +25,7 @@ public class PopupClickTests : IDisposable
     /// <summary>Boots into the school with the stick and the look area on the screen; the look area's object.</summary>
     private SceneObject BootWithControlsOnScreen()
     {
+        _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
         return Scenes.FindObjectOfType<MyViewCtl>()!.Object;
     }

@@ -161,6 +161,8 @@ public sealed class HudBootTests : IDisposable
     [Fact]
     public void StandingOnAPortalsPadShowsItsButtonWithItsKeyAndClickingItLoadsTheOtherSide()
     {
+        // Past the tutorial fight, where the free roam's attack button comes.
+        _boot.TutorialDone(s => s.gameData.MainNum = 3);
         Assert.True(_boot.Boot());
         var hud = UIPlaying.Instance!;
         Assert.True(hud.Joystick is not null && hud.objUp!.ActiveSelf && hud.IsButtonActive(E_ButtonType.Attack));

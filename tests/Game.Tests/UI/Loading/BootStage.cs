@@ -25,6 +25,21 @@ internal sealed class BootStage : IDisposable
 
     public TestHost Host { get; }
 
+    /// <summary>
+    /// The game started again on this machine: this stage's host goes (scenes, kept objects, the application object)
+    /// and a new stage starts on a copy of the saved files.
+    /// </summary>
+    public BootStage StartAgain()
+    {
+        var saved = Host.PrefsDir;
+        var files = Directory.GetFiles(saved).Select(f => (Path.GetFileName(f), File.ReadAllBytes(f))).ToArray();
+        Dispose();
+        var next = new BootStage();
+        foreach (var (name, bytes) in files) File.WriteAllBytes(Path.Combine(next.Host.PrefsDir, name), bytes);
+        next.Restart();
+        return next;
+    }
+
     /// <summary>The scenes loaded since the boot began, in order.</summary>
     public List<E_SceneType> Road { get; } = new();
 
@@ -36,6 +51,13 @@ internal sealed class BootStage : IDisposable
         store.Save();
         Restart();
     }
+
+    /// <summary>Writes a saved game past the first-run tutorial, as every start after the first finds it.</summary>
+    public void TutorialDone(Action<StoreManager>? edit = null) => Save(store =>
+    {
+        store.gameData.IsTutorial = true;
+        edit?.Invoke(store);
+    });
 
     /// <summary>What the next start sees: no application object, the store read back from its file.</summary>
     public void Restart()

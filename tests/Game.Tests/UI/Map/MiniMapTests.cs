@@ -47,6 +47,8 @@ public class MiniMapTests : IDisposable
     [Fact]
     public void TheMenuMakesOneKeptMinimap()
     {
+        // The first-run tutorial brings the minimap in only with the gauges.
+        _boot.TutorialDone();
         _boot.Host.LoadScene("menu");
         var map = Map;
         Assert.Same(Scenes.Persistent, map.Object.Scene);

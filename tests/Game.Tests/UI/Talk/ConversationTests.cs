@@ -28,6 +28,8 @@ public sealed class ConversationTests : IDisposable
         Resources.ContentRoot = HubStage.RepositoryContent();
         GlobeData.isFirst = false;
         Scenes.LoadNow("menu");
+        // The first-run tutorial would open its own greeting.
+        AppManager.Instance.StoreManager.gameData.IsTutorial = true;
         Scenes.LoadNow(((int)E_SceneType.SCHOOL).ToString());
         _host.Step(3);
         _end = () => _ends++;

@@ -49,6 +49,7 @@ public sealed class PortalRoadTests : IDisposable
     [Fact]
     public void TheSchoolsGatePortalLeadsThroughLoadingToTheSportsGroundAndItsOwnPortalBack()
     {
+        _boot.TutorialDone();
         Assert.True(_boot.Boot());
         var entry = Portal(0).Object.AddComponent<LoadOnEntry>();
         int loadedAt = -1;
@@ -114,6 +115,7 @@ public sealed class PortalRoadTests : IDisposable
     [InlineData(false)]
     public void FOnAPortalsPadTakesThePlayerThereAndBackWhetherItStandsOrRuns(bool standing)
     {
+        _boot.TutorialDone();
         Assert.True(_boot.Boot());
         _boot.Host.RunSeconds(1f);
         TakePortalWithF(Portal(2), standing);
@@ -129,6 +131,7 @@ public sealed class PortalRoadTests : IDisposable
     [Fact]
     public void FOffThePadDoesNothingThoughTheArrivalKeptTheDestinationThatBroughtThePlayer()
     {
+        _boot.TutorialDone();
         Assert.True(_boot.Boot());
         TakePortalWithF(Portal(2), standing: true);
         Assert.True(_boot.Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.DORM && Time.LevelTime > 0.5f, 300));

@@ -1,0 +1,316 @@
+using System.Numerics;
+using Engine.Content;
+using Engine.Core;
+using Engine.Physics;
+using Game.Characters;
+using Game.Foundation;
+using Game.World;
+
+namespace Game.UI;
+
+/// <summary>
+/// The first-run tutorial in the school: the counselor greets the new player, the player walks to the mark in front
+/// of the classroom and turns the view, then is shown the health and the violence gauges; after the second tap the
+/// walls go, the story opens at main mission 1 and the game saves. Once the tutorial is done it never acts again.
+/// The marks' zones (<see cref="TutorialMove"/>) move it on; the pointers and highlights are the hub's
+/// <see cref="TutorialMenu"/>.
+/// </summary>
+public sealed class TutorialManager : SceneComponent
+{
+    public const string WallPath = "Mode/Wall/Tutorial0";
+
+    /// <summary>Degrees the view must turn, and seconds it must be held turned, in the view steps.</summary>
+    public const float TurnAngle = 30f;
+
+    public const float HoldTime = 1f;
+
+    /// <summary>Where the counselor goes in the dorm branch.</summary>
+    public static readonly Vector3 DormWalkTo = new(-13f, 1.8f, 11f);
+
+    /// <summary>The portal the dorm step looks at.</summary>
+    public const int DormPortal = 2;
+
+    public const string MoveText = "Move to the mark point (W A S D)";
+    public const string ViewText = "Drag finger to move your view (right mouse)";
+    public const string DormViewText = "Drag finger to move your view to DORM (right mouse)";
+    public const string ClassroomLine = "On your left, its your classroom. You can start your courses here.";
+    public const string DormLine = "And that is your dorm room, settle yourself down there. If you have any problem, come to me.";
+    public const string HpLine = "This is your HP. Don't get it be 0.";
+    public const string CrimLine = "This is voilence point. When it is high, securities will attack you.";
+
+    /// <summary>The guide events of the tutorial's steps.</summary>
+    public const int EnterStep = 1, ChatStep = 2, MoveStep = 3, TurnStep = 4, SecondMoveStep = 5, SecondTurnStep = 6, HpStep = 7, CrimStep = 8;
+
+    /// <summary>Entry 0 is where the counselor stands.</summary>
+    public SceneObject?[] NpcPos = [];
+
+    /// <summary>The two marks, hidden until their step.</summary>
+    public SceneObject? ClassroomPos, DormPos;
+
+    [NotStored]
+    public SceneObject? tNpc;
+
+    [NotStored]
+    public TalkText[] talkArry = [];
+
+    [NotStored]
+    public E_TutorialStep Step = E_TutorialStep.ShowTalk;
+
+    [NotStored]
+    public bool isShow;
+
+    [NotStored]
+    public SceneObject? wallObj;
+
+    /// <summary>This is the very first start: only then do the steps report their guide events.</summary>
+    [NotStored]
+    public bool IsFirstLogin;
+
+    [NotStored]
+    public float time;
+
+    [NotStored]
+    public bool IsDown;
+
+    [NotStored]
+    public bool IsShowClass;
+
+    /// <summary>The view's wished facing when the view step began.</summary>
+    [NotStored]
+    public Quaternion angle = Quaternion.Identity;
+
+    private bool _idle;
+
+    private Action? _showPoint, _blackClick;
+
+    private static TutorialMenu? Menu => ShellManager.Instance?.TutorialMenu;
+
+    private static bool Done => AppManager.Instance.StoreManager.gameData.IsTutorial;
+
+    protected override void OnBegin()
+    {
+        if (Done)
+        {
+            _idle = true;
+            return;
+        }
+        if (Game.Modes.MissionLauncher.Pending)
+        {
+            // A mission or class started from the command line is tried out as it is, without the tutorial's hold.
+            Log.Info("TutorialManager: a mission is being started; the first-run tutorial is left out");
+            _idle = true;
+            return;
+        }
+        if (ShellManager.Instance is null)
+        {
+            // A scene opened straight (tests, screenshots) has no conversation box or pointers to teach with.
+            Log.Info("TutorialManager: no shell hub; the first-run tutorial is left out");
+            _idle = true;
+            return;
+        }
+        var app = AppManager.Instance;
+        var store = app.StoreManager;
+        if (!store.settingData.IsFirstLogin)
+        {
+            IsFirstLogin = true;
+            Guide(EnterStep);
+            store.settingData.IsFirstLogin = true;
+            store.Save();
+        }
+        wallObj = Templates.TryInstantiate(WallPath);
+        if (wallObj is null) Log.Error("TutorialManager: no tutorial wall at '" + WallPath + "'");
+        // The walls hold the player on the tutorial's road; the town's people walk through them.
+        Physics.IgnoreLayerCollision(ObjectLayer.Enemy, ObjectLayer.PlayerWall, true);
+        if (NpcPos.Length > 0 && NpcPos[0] is { } spot)
+            tNpc = GameManager.Instance?.SpawnEnemy(spot.Transform.Position, spot.Transform.Rotation, E_EnemyType.Teacher);
+        if (tNpc is null) Log.Warning("TutorialManager: no counselor for the greeting");
+        talkArry = app.StorageManager.GetTalkText(ShellManager.GreetingTalkId);
+        MiniMapManager.Instance?.HideLine();
+    }
+
+    protected override void Tick()
+    {
+        if (_idle) return;
+        if (Done)
+        {
+            _idle = true;
+            return;
+        }
+        switch (Step)
+        {
+            case E_TutorialStep.ShowTalk:
+                if (isShow || UIPlaying.Instance?.Joystick is not { Object.ActiveInHierarchy: true }) return;
+                isShow = true;
+                Step = E_TutorialStep.ShowClassroomPoint;
+                // The keys would walk the player off while the counselor speaks; the talk's end frees them.
+                Game.Player.Player.Instance?.SetUnActive();
+                ShellManager.Instance?.ShowTalk(ShellManager.GreetingTalkId, _showPoint ??= ShowPoint, tNpc);
+                break;
+            case E_TutorialStep.ShowClassroomPoint:
+                if (ClassroomPos.Alive()) UIPlaying.Instance?.SetArrow(ClassroomPos!.Transform.Position);
+                break;
+            case E_TutorialStep.ShowClassroom:
+                if (!IsShowClass)
+                {
+                    IsShowClass = true;
+                    angle = ViewRotation();
+                    UIPlaying.Instance?.HideArrow();
+                }
+                if (!IsDown && Yaw(ViewRotation(), angle) > TurnAngle) StartHold();
+                Hold();
+                break;
+            case E_TutorialStep.ShowDormPoint:
+                if (DormPos.Alive()) UIPlaying.Instance?.SetArrow(DormPos!.Transform.Position);
+                break;
+            case E_TutorialStep.ShowDorm:
+                var portal = GameManager.Instance?.PortalPosition(DormPortal) ?? Vector3.Zero;
+                UIPlaying.Instance?.SetArrow(portal);
+                if (!IsDown && WorldPlayer.Agent is { } player && player.IsCameraFoward(portal, TurnAngle)) StartHold();
+                Hold();
+                break;
+        }
+    }
+
+    private void StartHold()
+    {
+        IsDown = true;
+        time = 0f;
+    }
+
+    private void Hold()
+    {
+        if (!IsDown) return;
+        time += Time.DeltaTime;
+        if (time > HoldTime) ShowHp();
+    }
+
+    private static Quaternion ViewRotation() => WorldPlayer.Agent?.BlackBoard.Desires.Rotation ?? Quaternion.Identity;
+
+    /// <summary>How far apart two facings are about the vertical, 0 to 180 degrees.</summary>
+    private static float Yaw(Quaternion a, Quaternion b)
+    {
+        float d = MathF.Abs(MathEx.ToEuler(a).Y - MathEx.ToEuler(b).Y) % 360f;
+        return d > 180f ? 360f - d : d;
+    }
+
+    /// <summary>The greeting is over: the classroom mark and the way to it.</summary>
+    public void ShowPoint()
+    {
+        Guide(ChatStep);
+        ClassroomPos?.SetActive(true);
+        var hud = UIPlaying.Instance;
+        hud?.aimBlackBoard?.Show(MoveText);
+        hud?.ShowArrow();
+    }
+
+    /// <summary>At the classroom mark: the view lesson, the player held still.</summary>
+    public void ShowClassroom()
+    {
+        Guide(MoveStep);
+        Menu?.Hide(TutorialMenu.MarkHand);
+        var hud = UIPlaying.Instance;
+        hud?.aimBlackBoard?.Show(ViewText);
+        IsDown = false;
+        Step = E_TutorialStep.ShowClassroom;
+        hud?.View?.SetActive(true);
+        Game.Player.Player.Instance?.SetUnActive();
+    }
+
+    /// <summary>The dorm branch's walk: the player free again, the dorm mark, the counselor walking off.</summary>
+    public void ShowDormPoint()
+    {
+        Guide(TurnStep);
+        Step = E_TutorialStep.ShowDormPoint;
+        Game.Player.Player.Instance?.SetActive();
+        ShellManager.Instance?.TalkMenu?.HideTalk();
+        Menu?.Hide();
+        DormPos?.SetActive(true);
+        UIPlaying.Instance?.aimBlackBoard?.Show(MoveText);
+        if (tNpc.Alive() && tNpc!.GetComponent<AgentHuman>() is { } teacher && AgentActionFactory.Create(AgentActionFactory.E_Type.Goto) is AgentActionGoTo walk)
+        {
+            walk.FinalPosition = DormWalkTo;
+            walk.Motion = E_MotionType.Walk;
+            teacher.BlackBoard.ActionAdd(walk);
+        }
+        Menu?.Show(TutorialMenu.MarkHand);
+    }
+
+    /// <summary>At the dorm mark: look at the dorm's door.</summary>
+    public void ShowDorm()
+    {
+        Guide(SecondMoveStep);
+        UIPlaying.Instance?.aimBlackBoard?.Show(DormViewText);
+        Step = E_TutorialStep.ShowDorm;
+        UIPlaying.Instance?.View?.SetActive(true);
+        Game.Player.Player.Instance?.SetUnActive();
+        IsDown = false;
+    }
+
+    /// <summary>The health gauge, shown and highlighted; a tap goes on.</summary>
+    public void ShowHp()
+    {
+        Guide(SecondTurnStep);
+        var hud = UIPlaying.Instance;
+        hud?.HideArrow();
+        hud?.aimBlackBoard?.Hide();
+        Menu?.Hide(TutorialMenu.ViewHand);
+        ShellManager.Instance?.TalkMenu?.ShowTutorialTalk(HpLine, true);
+        Step = E_TutorialStep.ShowHp;
+        hud?.objUp?.SetActive(true);
+        MiniMapManager.Instance?.ShowInit();
+        Menu?.ShowHp(_blackClick ??= BlackClick);
+    }
+
+    /// <summary>The tap on the gauges: the first shows the violence gauge, the second ends the tutorial.</summary>
+    public void BlackClick()
+    {
+        if (Step == E_TutorialStep.ShowCrim)
+        {
+            ShowEnd();
+            return;
+        }
+        Guide(HpStep);
+        ShellManager.Instance?.TalkMenu?.ShowTutorialTalk(CrimLine, false);
+        Step = E_TutorialStep.ShowCrim;
+        Menu?.SwitchToCrim();
+    }
+
+    /// <summary>The end: the walls down, the counselor gone, the story open at main mission 1, saved, and the HUD whole.</summary>
+    public void ShowEnd()
+    {
+        Guide(CrimStep);
+        if (wallObj.Alive()) SceneObject.Destroy(wallObj);
+        wallObj = null;
+        Physics.IgnoreLayerCollision(ObjectLayer.Enemy, ObjectLayer.PlayerWall, false);
+        Game.Player.Player.Instance?.SetActive();
+        BlackScreen.Instance?.BlackSc();
+        ShellManager.Instance?.TalkMenu?.HideTalk();
+        Menu?.Hide();
+        if (tNpc.Alive()) Mission.Instance?.ReturnAgent(tNpc);
+        tNpc = null;
+        var store = AppManager.Instance.StoreManager;
+        store.gameData.IsTutorial = true;
+        store.gameData.MainNum = 1;
+        store.Save();
+        _idle = true;
+        GameManager.Instance?.InitTask();
+        UIPlaying.Instance?.ShowInit();
+        Log.Info("TutorialManager: the first-run tutorial is done; the story opens at main mission 1");
+    }
+
+    /// <summary>A guide event of the tutorial's steps: on the very first start only, once a run.</summary>
+    private void Guide(int step)
+    {
+        if (!IsFirstLogin) return;
+        var app = AppManager.Instance;
+        if ((uint)step >= (uint)app.GuideFlag.Length || app.GuideFlag[step]) return;
+        app.GuideFlag[step] = true;
+        Platform.FlurryLogEventMap(FlurryTitle.Guide, FlurryEvent.Newbie, FlurryEvent.GuideArry[step]);
+    }
+
+    protected override void OnRemoved()
+    {
+        // A scene left mid-tutorial must not leave the town's people passing through every later wall.
+        if (wallObj is not null && !_idle) Physics.IgnoreLayerCollision(ObjectLayer.Enemy, ObjectLayer.PlayerWall, false);
+    }
+}

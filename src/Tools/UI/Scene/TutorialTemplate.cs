@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.UI;
+using Game.UI;
+using static Tools.UI.Skin.SkinPalette;
+
+namespace Tools.UI.Scene;
+
+/// <summary>
+/// The tutorial's pointers and gauge highlights the hub keeps under its root: a bobbing arrow with its hint at each
+/// place the HUD's lessons point to (anchored to the screen's corners as the HUD's own buttons are), the desktop key
+/// beside each gesture, and the gauges' highlight over a dim that takes the tap. Everything starts hidden.
+/// </summary>
+internal static class TutorialTemplate
+{
+    public const string Path = "UI/Talk/TutorialMenu";
+
+    /// <summary>Under the conversation box, whose narrator lines stand over the highlight.</summary>
+    public const int PanelDepth = 9;
+
+    private const int Depth = 40;
+
+    public static IEnumerable<(string Path, UiNode Root)> All()
+    {
+        yield return (Path, Build());
+    }
+
+    /// <summary>Where each hand's arrow tip points, from its screen corner (the HUD's button places), and what it says.</summary>
+    private static readonly (Pivot Side, Vector2 At, float Angle, string Hint, bool Sideways)[] Hands =
+    [
+        (Pivot.BottomLeft, new(110, 106), 0f, "MOVE: W A S D", false),                     // 0 the stick, toward the mark
+        (Pivot.Right, new(-220, 40), 0f, "DRAG / HOLD RIGHT MOUSE", true),                  // 1 the look area
+        (Pivot.BottomRight, new(-100, 100), 0f, "ATTACK: J", false),                        // 2 attack
+        (Pivot.BottomRight, new(-225, 62), 0f, "DODGE: Q", false),                          // 3 dodge
+        (Pivot.BottomRight, new(-218, 172), 0f, "STUN: K", false),                          // 4 stun
+        (Pivot.Center, new(0, -60), 180f, "SWIPE UP (HOLD LEFT MOUSE)", false),             // 5 the basketball swipe
+        (Pivot.BottomRight, new(-225, 62), 0f, "RUN: LEFT SHIFT", false),                   // 6 speed
+        (Pivot.BottomRight, new(-92, 326), 0f, "DRINK: H", false),                          // 7 drink
+    ];
+
+    private static UiNode Build()
+    {
+        var root = new UiNode(nameof(TutorialMenu));
+        root.With("UIPanel", ("Depth", PanelDepth));
+        var hands = new System.Text.Json.Nodes.JsonArray();
+        for (int i = 0; i < Hands.Length; i++)
+        {
+            var (side, at, angle, hint, sideways) = Hands[i];
+            Hand(root, "Hand" + i, side, at, angle, hint, sideways);
+            hands.Add(UiNode.Ref("Hand" + i));
+        }
+        Gauges(root.Child("Gauges").Inactive());
+        root.With(nameof(TutorialMenu), ("hand", hands), ("mapObj", UiNode.Ref("Gauges")),
+            ("hp", UiNode.Ref("Gauges/Hp")), ("crim", UiNode.Ref("Gauges/Crim")));
+        return root;
+    }
+
+    /// <summary>
+    /// An arrow whose tip rests on the target, bobbing towards it (or sideways for a drag), with its hint on a chip
+    /// past the arrow's tail. <paramref name="angle"/> 0 points down at the target, 180 up.
+    /// </summary>
+    private static void Hand(UiNode root, string name, Pivot side, Vector2 at, float angle, string hint, bool sideways)
+    {
+        var hand = root.Child(name).Inactive().Anchor(side, at);
+        var turn = hand.Child("Turn");
+        turn.Angle = angle;
+        var bob = turn.Child("Bob");
+        var from = sideways ? new Vector3(-50f, 60f, 0f) : new Vector3(0f, 70f, 0f);
+        var to = sideways ? new Vector3(50f, 60f, 0f) : new Vector3(0f, 54f, 0f);
+        bob.With("TweenPosition", ("From", UiNode.Vec3(from)), ("To", UiNode.Vec3(to)), ("Duration", UiNode.Num(sideways ? 0.9f : 0.4f)),
+            ("Style", "PingPong"), ("Ease", "EaseInOut"));
+        // The arrow sprite points right: a quarter turn clockwise points it down at the target.
+        bob.Child("Arrow").Sprite("goal_arrow", 46, 46, Depth + 1, color: Sun).Angle = -90f;
+        float width = 24f + hint.Length * 11f;
+        var chip = turn.Child("Hint", 0, 124).Sprite("counter", width, 34, Depth + 2, sliced: true);
+        chip.Angle = -angle;
+        chip.Child("Text", 0, 1).Label(hint, 18, White, Depth + 3, bold: true, outline: Ink);
+    }
+
+    /// <summary>The dim that takes the tap (a click, Space or Enter), the health bar's frame and the violence bar's, each with its arrow.</summary>
+    private static void Gauges(UiNode gauges)
+    {
+        gauges.Child("Dim").Sprite("white", 800, 480, Depth - 2, color: Ink.WithAlpha(0.28f)).Stretch(StretchStyle.Both, new Vector2(4f, 4f))
+            .Clicks(".", nameof(TutorialMenu.ShowCrim));
+        Highlight(gauges.Child("Hp"), new Vector2(162, -38), 226);
+        Highlight(gauges.Child("Crim").Inactive(), new Vector2(137, -64), 176);
+        var tap = gauges.Child("Tap").Anchor(Pivot.Center, new Vector2(0, 120)).Sprite("counter", 300, 40, Depth + 2, sliced: true);
+        tap.Child("Text", 0, 1).Label("TAP OR PRESS SPACE", 20, White, Depth + 3, bold: true, outline: Ink);
+    }
+
+    private static void Highlight(UiNode node, Vector2 at, float width)
+    {
+        var frame = node.Anchor(Pivot.TopLeft, at);
+        // A glow a size larger than the gauge's own frame, blinking, so it stands out from it.
+        frame.Child("Frame").Sprite("select_glow", width + 36, 60, Depth, sliced: true, color: Sun)
+            .With("TweenAlpha", ("From", UiNode.Num(1f)), ("To", UiNode.Num(0.3f)), ("Duration", UiNode.Num(0.5f)), ("Style", "PingPong"));
+        var arrow = frame.Child("Arrow", 0, -46).With("TweenPosition", ("From", UiNode.Vec3(new Vector3(0f, -52f, 0f))), ("To", UiNode.Vec3(new Vector3(0f, -40f, 0f))),
+            ("Duration", UiNode.Num(0.4f)), ("Style", "PingPong"), ("Ease", "EaseInOut"));
+        arrow.Child("Img").Sprite("goal_arrow", 40, 40, Depth + 1, color: Sun).Angle = 90f;
+    }
+}

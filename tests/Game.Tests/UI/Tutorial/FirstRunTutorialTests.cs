@@ -1,0 +1,203 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
+using Engine.UI;
+using Game.Characters;
+using Game.Foundation;
+using Game.UI;
+using Game.World;
+using TestSupport;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// The first-run tutorial on the real boot road: a fresh save boots into the school, the counselor greets the player,
+/// the player walks to the classroom mark, turns the view and taps through the two gauges; the story then opens at
+/// main mission 1 and the game saves.
+/// </summary>
+public sealed class FirstRunTutorialTests : IDisposable
+{
+    private BootStage _boot = new();
+    private PlayerDriver _drive;
+
+    public FirstRunTutorialTests()
+    {
+        _drive = new PlayerDriver(_boot.Host);
+        // The host bridge's receiver, through which the analytics events reach the log.
+        Host.Add<Platform>("Platform");
+    }
+
+    public void Dispose() => _boot.Dispose();
+
+    private TestHost Host => _boot.Host;
+
+    private static TutorialManager Tutorial => SceneObject.Find("TutorialManager")!.GetComponent<TutorialManager>()!;
+
+    private static TutorialMenu Menu => ShellManager.Instance!.TutorialMenu!;
+
+    private static UIPlaying Hud => UIPlaying.Instance!;
+
+    private static GameData Data => AppManager.Instance.StoreManager.gameData;
+
+    private const string Wall = "Tutorial0(Clone)";
+
+    private int GuideEvents(string value) => Host.Logs.Messages.Count(m => m == $"analytics title=\"guide\" name=\"newbie\" value=\"{value}\"");
+
+    private static Vector3 ClassroomMark => Tutorial.ClassroomPos!.Transform.Position;
+
+    /// <summary>Boots a fresh save and reads the counselor's greeting to its end.</summary>
+    private void BootAndGreet(Quality quality = Quality.High)
+    {
+        Assert.True(_boot.Boot(quality));
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 10), "the greeting never came");
+        Assert.Equal(ShellManager.GreetingTalkId, TalkReader.Shell.talkId);
+        Assert.Equal(E_TutorialStep.ShowClassroomPoint, Tutorial.Step);
+        // The last two lines of conversation 0 stay out of the box.
+        Assert.Equal(3, TalkReader.ReadToEnd(Host));
+    }
+
+    /// <summary>Stands the player on the classroom mark, and lets its zone see them.</summary>
+    private void StandOnTheMark()
+    {
+        GameManager.Instance!.SetPlayerPos(ClassroomMark + new Vector3(0f, 0.1f, 0f), Tutorial.ClassroomPos!.Transform.Rotation);
+        Assert.True(Host.RunUntil(() => Tutorial.Step != E_TutorialStep.ShowClassroomPoint, 30), "the mark's zone did not see the player");
+    }
+
+    [Fact]
+    public void AFreshSaveIsWalkedThroughTheTutorialAndTheEndOpensTheStoryAtMission1AndSaves()
+    {
+        BootAndGreet();
+        Assert.NotNull(SceneObject.Find(Wall));
+        Assert.True(Menu.IsShown(TutorialMenu.MarkHand));
+        Assert.True(Tutorial.ClassroomPos!.ActiveSelf);
+        Assert.Equal(TutorialManager.MoveText, Hud.aimBlackBoard!.labelInfo![0]!.Text);
+        Assert.True(Hud.arrow!.ActiveSelf);
+        Assert.False(Hud.objUp!.ActiveSelf);
+        // Nothing is saved of the position before the end: a restart starts the tutorial again.
+        Assert.False(Data.IsTutorial);
+
+        // Down the boulevard between the tutorial's walls, then up the avenue to the mark.
+        Assert.True(_drive.WalkTo(new Vector3(-100f, 0f, 15.9f), within: 1f, seconds: 30f), $"the player never reached the avenue: at {PlayerDriver.Player.Position}");
+        Assert.True(_drive.WalkTo(() => ClassroomMark, () => Tutorial.Step == E_TutorialStep.ShowClassroom, seconds: 40f),
+            $"the player never reached the classroom mark: at {PlayerDriver.Player.Position}");
+        Assert.True(PlayerDriver.Player.BlackBoard.IsRest);
+        Assert.False(Menu.IsShown(TutorialMenu.MarkHand));
+        Assert.True(Menu.IsShown(TutorialMenu.ViewHand));
+        Assert.True(Hud.View!.ActiveSelf);
+        Assert.Equal(TutorialManager.ViewText, Hud.aimBlackBoard.labelInfo[0]!.Text);
+        Assert.Equal(TutorialManager.ClassroomLine, ShellManager.Instance!.TalkMenu!.labelInfo.First(l => l!.Object.ActiveInHierarchy)!.Text);
+        Host.Step();
+        Assert.False(Hud.arrow.ActiveSelf);
+
+        // A drag of the view with the right mouse button, then the 1 s hold.
+        _drive.DragView(260f);
+        Assert.True(Host.RunUntil(() => Tutorial.Step == E_TutorialStep.ShowHp, 90), "turning the view did not lead on");
+        Assert.True(Hud.objUp.ActiveSelf);
+        Assert.True(Menu.mapObj!.ActiveSelf);
+        Assert.True(Menu.hp!.ActiveSelf);
+        Assert.False(Menu.crim!.ActiveSelf);
+        Assert.False(Menu.IsShown(TutorialMenu.ViewHand));
+
+        // The first tap (a click on the highlight) switches to the violence gauge; the second (Space) ends the tutorial.
+        Host.TapWidget(Menu.mapObj.Transform.Find("Dim")!.Object.GetComponent<UISprite>()!);
+        Host.Step();
+        Assert.Equal(E_TutorialStep.ShowCrim, Tutorial.Step);
+        Assert.False(Menu.hp.ActiveSelf);
+        Assert.True(Menu.crim.ActiveSelf);
+        Assert.False(Data.IsTutorial);
+        Host.TapKey(KeyCode.Space);
+        Host.Step();
+
+        Assert.True(Data.IsTutorial);
+        Assert.Equal(1, Data.MainNum);
+        Assert.Contains("\"IsTutorial\":true", Prefs.GetString(GameData.prefsKey));
+        Assert.Contains("\"MainNum\":1,", Prefs.GetString(GameData.prefsKey));
+        Assert.Null(SceneObject.Find(Wall));
+        Assert.False(Menu.mapObj.ActiveSelf);
+        Assert.False(Menu.IsHandShow());
+        Assert.Null(Tutorial.tNpc);
+        Assert.False(PlayerDriver.Player.BlackBoard.IsRest);
+        Assert.False(Engine.Physics.Physics.GetIgnoreLayerCollision(ObjectLayer.Enemy, ObjectLayer.PlayerWall));
+        // The story's first station (the tutorial fight) shows, and the arrow leads to it.
+        var station = GameManager.Instance!.MainTask[1]!;
+        Assert.True(station.Object.ActiveSelf);
+        Host.Step(2);
+        Assert.True(Hud.arrow.ActiveSelf);
+        Assert.Equal(station.Transform.Position, GameManager.Instance.mainPos);
+
+        foreach (var value in (string[])["1-enter game", "2-first chat", "3-first move", "6-second turn dorm", "7-show hp", "8-show crim"])
+            Assert.Equal(1, GuideEvents(value));
+        Assert.Equal(0, GuideEvents("4-first turn classroom"));
+    }
+
+    [Theory]
+    [InlineData(25f, false)]
+    [InlineData(35f, true)]
+    public void TheViewStepNeedsATurnOfMoreThan30DegreesHeldForASecondEvenIfTurnedBack(float degrees, bool leadsOn)
+    {
+        BootAndGreet();
+        StandOnTheMark();
+        Host.Step();
+        var board = PlayerDriver.Player.BlackBoard;
+        var start = board.Desires.Rotation;
+        board.Desires.Rotation = start * MathEx.Euler(0f, degrees, 0f);
+        Host.Step();
+        board.Desires.Rotation = start;
+        float turned = Time.LevelTime;
+        Host.RunUntil(() => Tutorial.Step == E_TutorialStep.ShowHp, 180);
+        if (!leadsOn)
+        {
+            Assert.Equal(E_TutorialStep.ShowClassroom, Tutorial.Step);
+            return;
+        }
+        Assert.Equal(E_TutorialStep.ShowHp, Tutorial.Step);
+        Assert.InRange(Time.LevelTime - turned, 0.98f, 1.1f);
+    }
+
+    [Fact]
+    public void OnTheLowestTierTheClassroomMarkGoesStraightToTheHealthGauge()
+    {
+        BootAndGreet(Quality.Worst);
+        StandOnTheMark();
+        Assert.Equal(E_TutorialStep.ShowHp, Tutorial.Step);
+        Assert.True(PlayerDriver.Player.BlackBoard.IsRest);
+        Assert.False(Menu.IsShown(TutorialMenu.MarkHand));
+        Assert.False(Menu.IsShown(TutorialMenu.ViewHand));
+        Assert.True(Menu.mapObj!.ActiveSelf);
+        Assert.Equal(0, GuideEvents("3-first move"));
+    }
+
+    [Fact]
+    public void ARestartBeforeTheEndStartsTheTutorialAgainWithoutItsGuideEvents()
+    {
+        BootAndGreet();
+        StandOnTheMark();
+        _boot = _boot.StartAgain();
+        _drive = new PlayerDriver(Host);
+        Host.Add<Platform>("Platform");
+        BootAndGreet();
+        Assert.NotNull(SceneObject.Find(Wall));
+        Assert.False(Tutorial.IsFirstLogin);
+        Assert.DoesNotContain(Host.Logs.Messages, m => m.StartsWith("analytics title=\"guide\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithTheTutorialDoneTheSchoolShowsNoWallNoCounselorAndNoPointers()
+    {
+        _boot.Save(s =>
+        {
+            s.gameData.IsTutorial = true;
+            s.gameData.MainNum = 1;
+        });
+        Assert.True(_boot.BootIntoPlay());
+        Host.RunSeconds(2f);
+        Assert.Null(SceneObject.Find(Wall));
+        Assert.Null(Tutorial.tNpc);
+        Assert.False(TalkReader.IsOpen);
+        Assert.False(Menu.IsHandShow());
+        Assert.False(Menu.mapObj!.ActiveSelf);
+        Assert.False(Tutorial.ClassroomPos!.ActiveSelf);
+        Assert.True(Hud.objUp!.ActiveSelf);
+    }
+}
