@@ -27,7 +27,7 @@ public class MapMarkersTests : IDisposable
 
     private void BootIn(E_SceneType scene, Action<StoreManager>? edit = null, Quality quality = Quality.High)
     {
-        _boot.Save(s =>
+        _boot.TutorialDone(s =>
         {
             s.playerBaseData.Type = scene;
             edit?.Invoke(s);

@@ -30,7 +30,7 @@ public class MiniMapTests : IDisposable
 
     private void BootIn(E_SceneType scene, Vector3 at, Action<StoreManager>? edit = null)
     {
-        _boot.Save(s =>
+        _boot.TutorialDone(s =>
         {
             s.playerBaseData.Type = scene;
             s.playerBaseData.PlayerPos = new MyVector3((int)MathF.Round(at.X * 100f), (int)MathF.Round(at.Y * 100f), (int)MathF.Round(at.Z * 100f));

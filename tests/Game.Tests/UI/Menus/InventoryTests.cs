@@ -23,7 +23,7 @@ public sealed class InventoryTests : IDisposable
     /// <summary>A fresh save changed by <paramref name="edit"/>, then the town with the HUD up.</summary>
     private void Start(Action<GameData> edit)
     {
-        _boot.Save(store => edit(store.gameData));
+        _boot.TutorialDone(store => edit(store.gameData));
         Assert.True(_boot.BootIntoPlay());
     }
 

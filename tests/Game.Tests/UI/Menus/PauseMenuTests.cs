@@ -36,7 +36,7 @@ public class PauseMenuTests : IDisposable
     /// <summary>Main missions 3 and 4 won with 2 and 3 stars, side missions 20 (3 stars) and 21 (1 star) won, 22 not.</summary>
     private void BootInTown(Action<StoreManager>? edit = null)
     {
-        _boot.Save(s =>
+        _boot.TutorialDone(s =>
         {
             var g = s.gameData;
             g.MainNum = 9;
