@@ -26,8 +26,7 @@ public sealed class AttackTests : IDisposable
     private StationStage Start(int row, E_SceneType scene = E_SceneType.SCHOOL)
     {
         var s = _s = new StationStage(scene);
-        // Drinks for the long fights.
-        StationStage.Saved.VMNum[0] = 20;
+        StationStage.Seasoned();
         s.Enter(row);
         s.ToPlayStep();
         s.Host.Step();

@@ -26,6 +26,8 @@ internal sealed class StationStage : IDisposable
     {
         Resources.ContentRoot = HubStage.RepositoryContent();
         GlobeData.isFirst = false;
+        // A save past the first-run tutorial, as every start after the first finds it.
+        AppManager.Instance.StoreManager.gameData.IsTutorial = true;
         Scenes.LoadNow("menu");
         Scenes.LoadNow(((int)scene).ToString());
         Host.Step(3);
@@ -51,6 +53,19 @@ internal sealed class StationStage : IDisposable
     public static ModeManager Run => AppManager.Instance.ModeManager;
 
     public static GameData Saved => AppManager.Instance.StoreManager.gameData;
+
+    /// <summary>
+    /// The save of a player who has come this far in the story: levelled, trained and carrying drinks, at full
+    /// health, as the later fights are made for (a new player's fists lose to a whole wave that hits back).
+    /// </summary>
+    public static void Seasoned()
+    {
+        var g = Saved;
+        g.VMNum[0] = 20;
+        g.ExpNum = 100000;
+        g.StrengthNum = g.StaminaNum = 30;
+        Player.BlackBoard.Health = Player.BlackBoard.RealMaxHealth;
+    }
 
     public static AgentHuman Player => WorldPlayer.Agent!;
 
