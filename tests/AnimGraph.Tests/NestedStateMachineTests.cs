@@ -6,28 +6,8 @@ using static AnimGraph.Conditions.VornConditionStateNodeSlot;
 
 namespace AnimGraph.Tests;
 
-public class NestedStateMachineTests : IDisposable
+public class NestedStateMachineTests : NestedMachineStage
 {
-    private readonly TestHost _host = new();
-    private readonly VornBaseLibrary _library = TestKit.NewLibrary();
-    private readonly StateKit _kit;
-    private readonly VornStateGraph _legs;
-
-    public NestedStateMachineTests()
-    {
-        _kit = new StateKit(_library, "Top");
-        _legs = TestKit.Graph<VornStateGraph>(_library, VornGraphType.State, "Legs");
-    }
-
-    public void Dispose() => _host.Dispose();
-
-    private VornStateGraph Top => _kit.Graph;
-
-    private void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) _library.Update(1f / 16f);
-    }
-
     [Fact]
     public void ANestedMachineStartsWithItsStateAndStopsWhenTheStateIsLeft()
     {

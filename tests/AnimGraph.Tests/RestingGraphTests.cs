@@ -8,28 +8,8 @@ namespace AnimGraph.Tests;
 /// A stopped graph with nothing to do rests and is passed over, and whatever could give it work wakes it: it
 /// then plays exactly as a graph that never rested.
 /// </summary>
-public class RestingGraphTests : IDisposable
+public class RestingGraphTests : NestedMachineStage
 {
-    private readonly TestHost _host = new();
-    private readonly VornBaseLibrary _library = TestKit.NewLibrary();
-    private readonly StateKit _kit;
-    private readonly VornStateGraph _legs;
-
-    public RestingGraphTests()
-    {
-        _kit = new StateKit(_library, "Top");
-        _legs = TestKit.Graph<VornStateGraph>(_library, VornGraphType.State, "Legs");
-    }
-
-    public void Dispose() => _host.Dispose();
-
-    private VornStateGraph Top => _kit.Graph;
-
-    private void Tick(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) _library.Update(1f / 16f);
-    }
-
     [Fact]
     public void ANestedMachineLeftRestsAndPlaysAgainWhenItsStateIsEntered()
     {

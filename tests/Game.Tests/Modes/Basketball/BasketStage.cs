@@ -36,11 +36,7 @@ internal sealed class BasketStage : IDisposable
 
     public void Dispose()
     {
-        Time.TimeScale = 1f;
-        GlobeData.isFirst = true;
-        AppManager.Reset();
-        SceneLoader.Reset();
-        BackKeyManager.Reset();
+        PlayStageReset.All();
         Host.Dispose();
     }
 

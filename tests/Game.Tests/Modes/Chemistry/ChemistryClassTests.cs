@@ -32,11 +32,7 @@ public sealed class ChemistryClassTests : IDisposable
 
     public void Dispose()
     {
-        Time.TimeScale = 1f;
-        GlobeData.isFirst = true;
-        AppManager.Reset();
-        SceneLoader.Reset();
-        BackKeyManager.Reset();
+        PlayStageReset.All();
         _host.Dispose();
     }
 

@@ -39,14 +39,8 @@ internal sealed class StationStage : IDisposable
 
     public void Dispose()
     {
-        Time.TimeScale = 1f;
         ITutorialHands.Current = null;
-        GlobeData.isFirst = true;
-        AppManager.Reset();
-        // The menu scene brings the host's receiver, which outlives the scenes.
-        Platform.Reset();
-        SceneLoader.Reset();
-        BackKeyManager.Reset();
+        PlayStageReset.All();
         Host.Dispose();
     }
 

@@ -138,12 +138,7 @@ internal sealed class EndStage : IDisposable
 
     public void Dispose()
     {
-        Time.TimeScale = 1f;
-        GlobeData.isFirst = true;
-        AppManager.Reset();
-        Platform.Reset();
-        SceneLoader.Reset();
-        BackKeyManager.Reset();
+        PlayStageReset.All();
         Host.Dispose();
     }
 }

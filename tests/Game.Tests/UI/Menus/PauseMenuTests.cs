@@ -54,8 +54,17 @@ public class PauseMenuTests : IDisposable
         // The host's stand-in, which writes the analytics events to the log.
         Platform.MakeSureInstance();
         Assert.True(_boot.BootIntoPlay());
-        // A fresh install's first pause brings the daily bonus over the page (its own test); these are about the pages.
+        // A fresh install's first pause, and the run's first play scene, bring the daily bonus (their own tests);
+        // these are about the pages, so a bonus that came is taken away first.
         GlobeData.isFirstInstallShowDaily = false;
+        Assert.True(Host.RunUntil(() => !GlobeData.isFirst, 600));
+        Host.Step(2);
+        if (BackKeyManager.Instance.PopFromStack()?._obj.GetComponent<DialogDailyBonus>() is not null)
+        {
+            Host.PressBack();
+            Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120));
+            Host.RunSeconds(1.05f);
+        }
         Assert.Equal(E_SceneType.SCHOOL, (E_SceneType)Scenes.Current.Number);
         Assert.True(UIPlaying.Instance!.PauseButtonShown);
     }

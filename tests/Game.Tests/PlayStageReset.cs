@@ -1,0 +1,23 @@
+using Engine.Core;
+using Game.Foundation;
+using Game.UI;
+
+namespace Game.Tests;
+
+/// <summary>
+/// What a stage that loaded the menu and a play scene leaves behind for the next test: the clock's scale, the
+/// first-scene flag, the application object, the host receiver the menu scene brings, the loader and the back
+/// key's stack.
+/// </summary>
+internal static class PlayStageReset
+{
+    public static void All()
+    {
+        Time.TimeScale = 1f;
+        GlobeData.isFirst = true;
+        AppManager.Reset();
+        Platform.Reset();
+        SceneLoader.Reset();
+        BackKeyManager.Reset();
+    }
+}
