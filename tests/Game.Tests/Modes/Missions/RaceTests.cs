@@ -85,6 +85,9 @@ public sealed class RaceTests : IDisposable
         Assert.True(hud.IsButtonActive(E_ButtonType.Speed));
         var board = StationStage.Player.BlackBoard;
         Assert.Equal(GlobeData.NorSpeed, board.BaseSetup.MaxRunSpeed);
+        PassTheSpeedHint(s);
+        // The hint's tap boosted the run; it wears off before the jog.
+        s.Host.RunSeconds(1f);
 
         // A jog on the walking keys alone: the top speed stays at 4 m/s and the bar full.
         for (int f = 0; f < 150; f++) s.RunToward(bars[0]!.Transform.Position);
@@ -94,7 +97,11 @@ public sealed class RaceTests : IDisposable
         Assert.Equal(SpriteType.Filled, hud.spriteRunProgress!.Type);
         Assert.True(hud.spriteRunProgress.Width > 250f);
         Assert.Equal(1f, hud.spriteRunProgress.FillAmount);
-        while (StationStage.Run.RunNum == 0) s.RunToward(bars[0]!.Transform.Position);
+        for (int f = 0; StationStage.Run.RunNum == 0; f++)
+        {
+            Assert.True(f < 60 * 60, "the first checkpoint was never reached");
+            s.RunToward(bars[0]!.Transform.Position);
+        }
         s.Host.Step();
         Assert.False(bars[0].Alive());
         Assert.True(bars[1]!.ActiveSelf && bars[2]!.ActiveSelf && !bars[3]!.ActiveSelf);
@@ -168,6 +175,7 @@ public sealed class RaceTests : IDisposable
         var race = (ModeRun)StationStage.State;
         var rival = GameManager.Instance!.GameComponentCreateAI!.runNpc!;
         var start = rival.Transform.Position;
+        PassTheSpeedHint(s);
         s.Host.RunSeconds(2f);
         Assert.True(Vector3.Distance(start, rival.Transform.Position) > 5f, "the rival never set off");
 
@@ -211,6 +219,16 @@ public sealed class RaceTests : IDisposable
         hands.Shown.Add(ModeRun.SpeedHand);
         s.Host.RunSeconds(1f);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    /// <summary>A second into every race its speed hint holds play until SPEED is tapped: Shift, as a player taps it.</summary>
+    private static void PassTheSpeedHint(StationStage s)
+    {
+        Assert.True(s.Host.RunUntil(() => Time.TimeScale < 1f, 120), "the speed hint never held the race");
+        Assert.True(ITutorialHands.Current!.IsShown(ModeRun.SpeedHand));
+        s.Host.TapKey(KeyCode.LeftShift);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(ITutorialHands.Current.IsShown(ModeRun.SpeedHand));
     }
 
     private static SceneObject?[] Bars() => GameManager.Instance!.GameComponentCreateObj!.Objs!;

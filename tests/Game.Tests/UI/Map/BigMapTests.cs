@@ -30,6 +30,7 @@ public class BigMapTests : IDisposable
 
     private void OpenBigMap()
     {
+        _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
         // A fresh install's first pause brings the daily bonus over the page (its own test); these are about the map.
         GlobeData.isFirstInstallShowDaily = false;

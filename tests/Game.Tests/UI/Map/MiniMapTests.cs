@@ -75,6 +75,7 @@ public class MiniMapTests : IDisposable
     [Fact]
     public void TheHudFramesThePictureAndTheCameraDrawsOnlyWhileTheFrameShows()
     {
+        _boot.TutorialDone();
         Assert.True(_boot.Boot());
         // The HUD's free-roam layout shows the minimap in its frame, under the cash.
         var hud = UIPlaying.Instance!;

@@ -76,6 +76,8 @@ public sealed class InventoryTests : IDisposable
         Start(d =>
         {
             d.LockGloves = false;
+            // Past the story's first steps, where the HUD puts the weapon in hand on the player.
+            d.MainNum = 2;
             d.WeaponFlag[GlobeData.GlovesStartNum] = true;
             d.GlovesNum = 0;
             d.moneyNum = 5000;

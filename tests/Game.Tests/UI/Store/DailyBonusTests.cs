@@ -157,7 +157,10 @@ public sealed class FirstInstallDailyBonusTests : IDisposable
     public void TheFirstPauseOfAFreshInstallOpensTheDailyBonusOverThePauseMenuOnce()
     {
         Platform.MakeSureInstance();
+        // The install's first session, just past the first-run tutorial (the save it wrote is not a first install).
+        _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
+        GlobeData.isFirstInstallShowDaily = true;
         var host = _boot.Host;
         var shell = ShellManager.Instance!;
         host.PressBack();
