@@ -44,8 +44,10 @@ public sealed class TargetLabelPicPos : SceneComponent
         label.Transform.LocalEulerAngles = rot;
     }
 
+    /// <summary>The distance text; found here too, since the HUD sets it before the arrow has first been shown.</summary>
     public void SetLabel(string str)
     {
+        labelInfo ??= label?.GetComponent<UILabel>();
         if (labelInfo is not null) labelInfo.Text = str;
     }
 }

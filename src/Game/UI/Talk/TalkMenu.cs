@@ -164,6 +164,8 @@ public sealed class TalkMenu : SceneComponent
         if (TalkObj[b] is { } bubble)
         {
             bubble.SetActive(true);
+            // A narrator line waits for the lesson, not for a key: no key chip on it (a spoken line shows it again).
+            bubble.Transform.Find("Key")?.Object.SetActive(false);
             if (isUp) bubble.Transform.LocalPosition = RaisedPlace;
             FitToScreen(b);
         }

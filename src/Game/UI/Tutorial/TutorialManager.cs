@@ -281,6 +281,9 @@ public sealed class TutorialManager : SceneComponent
         Guide(CrimStep);
         if (wallObj.Alive()) SceneObject.Destroy(wallObj);
         wallObj = null;
+        // The marks were walked to; none is left on the pavement for the town that opens.
+        if (ClassroomPos.Alive()) ClassroomPos!.SetActive(false);
+        if (DormPos.Alive()) DormPos!.SetActive(false);
         Physics.IgnoreLayerCollision(ObjectLayer.Enemy, ObjectLayer.PlayerWall, false);
         Game.Player.Player.Instance?.SetActive();
         BlackScreen.Instance?.BlackSc();

@@ -59,6 +59,20 @@ internal sealed class BootStage : IDisposable
         edit?.Invoke(store);
     });
 
+    /// <summary>
+    /// Waits out the first play scene's opening and closes the daily bonus it may bring (whether it comes hangs on the
+    /// host's bonus count, which earlier tests move); the stages after it are about other things.
+    /// </summary>
+    public void CloseFirstSceneBonus()
+    {
+        Assert.True(Host.RunUntil(() => !GlobeData.isFirst, 600));
+        Host.Step(2);
+        if (BackKeyManager.Instance.PopFromStack()?._obj.GetComponent<DialogDailyBonus>() is null) return;
+        Host.PressBack();
+        Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120));
+        Host.RunSeconds(1.05f);
+    }
+
     /// <summary>What the next start sees: no application object, the store read back from its file.</summary>
     public void Restart()
     {

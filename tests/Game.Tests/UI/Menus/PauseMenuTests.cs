@@ -57,14 +57,7 @@ public class PauseMenuTests : IDisposable
         // A fresh install's first pause, and the run's first play scene, bring the daily bonus (their own tests);
         // these are about the pages, so a bonus that came is taken away first.
         GlobeData.isFirstInstallShowDaily = false;
-        Assert.True(Host.RunUntil(() => !GlobeData.isFirst, 600));
-        Host.Step(2);
-        if (BackKeyManager.Instance.PopFromStack()?._obj.GetComponent<DialogDailyBonus>() is not null)
-        {
-            Host.PressBack();
-            Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120));
-            Host.RunSeconds(1.05f);
-        }
+        _boot.CloseFirstSceneBonus();
         Assert.Equal(E_SceneType.SCHOOL, (E_SceneType)Scenes.Current.Number);
         Assert.True(UIPlaying.Instance!.PauseButtonShown);
     }

@@ -150,6 +150,7 @@ public sealed class FirstInstallDailyBonusTests : IDisposable
     public void Dispose()
     {
         Time.TimeScale = 1f;
+        GlobeData.isFirstInstallShowDaily = false;
         _boot.Dispose();
     }
 
@@ -160,6 +161,7 @@ public sealed class FirstInstallDailyBonusTests : IDisposable
         // The install's first session, just past the first-run tutorial (the save it wrote is not a first install).
         _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
+        _boot.CloseFirstSceneBonus();
         GlobeData.isFirstInstallShowDaily = true;
         var host = _boot.Host;
         var shell = ShellManager.Instance!;

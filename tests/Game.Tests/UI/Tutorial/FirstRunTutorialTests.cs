@@ -73,6 +73,9 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.True(Tutorial.ClassroomPos!.ActiveSelf);
         Assert.Equal(TutorialManager.MoveText, Hud.aimBlackBoard!.labelInfo![0]!.Text);
         Assert.True(Hud.arrow!.ActiveSelf);
+        // The arrow reads the metres to the mark from the first frame it shows (set while it was still hidden).
+        int metres = (int)Vector3.Distance(PlayerDriver.Player.Position, Tutorial.ClassroomPos!.Transform.Position);
+        Assert.Equal(metres + "m", Hud.arrow.GetComponentInChildren<UILabel>()!.Text);
         Assert.False(Hud.objUp!.ActiveSelf);
         // Nothing is saved of the position before the end: a restart starts the tutorial again.
         Assert.False(Data.IsTutorial);
@@ -87,6 +90,8 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.True(Hud.View!.ActiveSelf);
         Assert.Equal(TutorialManager.ViewText, Hud.aimBlackBoard.labelInfo[0]!.Text);
         Assert.Equal(TutorialManager.ClassroomLine, ShellManager.Instance!.TalkMenu!.labelInfo.First(l => l!.Object.ActiveInHierarchy)!.Text);
+        // The narrator's line waits for the turn: no Space chip offers to read on.
+        Assert.DoesNotContain(ShellManager.Instance.TalkMenu.TalkObj, b => b is { ActiveInHierarchy: true } && b.Transform.Find("Key")!.Object.ActiveSelf);
         Host.Step();
         Assert.False(Hud.arrow.ActiveSelf);
 
@@ -114,6 +119,7 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.Contains("\"IsTutorial\":true", Prefs.GetString(GameData.prefsKey));
         Assert.Contains("\"MainNum\":1,", Prefs.GetString(GameData.prefsKey));
         Assert.Null(SceneObject.Find(Wall));
+        Assert.False(Tutorial.ClassroomPos!.ActiveSelf);
         Assert.False(Menu.mapObj.ActiveSelf);
         Assert.False(Menu.IsHandShow());
         Assert.Null(Tutorial.tNpc);
