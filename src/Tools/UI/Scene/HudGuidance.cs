@@ -67,10 +67,11 @@ internal static class HudGuidance
 
     private static void Arrow(UiNode frame)
     {
-        var arrow = frame.Child("Arrow", 400, 240).Inactive().Sprite("goal_arrow", 56, 38, 34)
+        // Under every panel of the HUD: at a station the arrow points at the spot the info panel stands beside.
+        var arrow = frame.Child("Arrow", 400, 240).Inactive().Sprite("goal_arrow", 56, 38, 1)
             .With(nameof(TargetLabelPicPos), ("label", UiNode.Ref(ArrowPath + "/Distance")));
         // Behind the arrow's tail, so it stays clear of the target whichever way the arrow turns.
-        arrow.Child("Distance", -50, 0).Label("0m", 20, White, 35, bold: true, outline: Ink);
+        arrow.Child("Distance", -50, 0).Label("0m", 20, White, 1, bold: true, outline: Ink);
     }
 
     // ---- the goal board ----
