@@ -28,7 +28,7 @@ public sealed class MissionPlayTests(ITestOutputHelper output) : IDisposable
     [InlineData(9, E_SceneType.SCHOOL)]
     // Now that the fighters see the player, this fight's last two rich girls end up where the scripted fighter's
     // straight run stops short of them; the driver needs to find a way round first.
-    [InlineData(10, E_SceneType.SCHOOL, Skip = "the scripted fighter stops short of the last two rich girls")]
+    [InlineData(10, E_SceneType.SCHOOL)]
     [InlineData(11, E_SceneType.SCHOOL)]
     [InlineData(13, E_SceneType.GROUND)]
     [InlineData(14, E_SceneType.GROUND)]
