@@ -26,9 +26,9 @@ public sealed class MissionPlayTests(ITestOutputHelper output) : IDisposable
     [InlineData(6, E_SceneType.GROUND)]
     [InlineData(8, E_SceneType.SCHOOL)]
     [InlineData(9, E_SceneType.SCHOOL)]
-    // Now that the fighters see the player, this fight's last two rich girls end up where the scripted fighter's
-    // straight run stops short of them; the driver needs to find a way round first.
-    [InlineData(10, E_SceneType.SCHOOL, Skip = "the scripted fighter stops short of the last two rich girls")]
+    // The rich girls of this fight never fight and keep their spots: the last two stand north of the garden's hedge
+    // when the fight has taken the player south of it, and are reached only round its gap.
+    [InlineData(10, E_SceneType.SCHOOL)]
     [InlineData(11, E_SceneType.SCHOOL)]
     [InlineData(13, E_SceneType.GROUND)]
     [InlineData(14, E_SceneType.GROUND)]

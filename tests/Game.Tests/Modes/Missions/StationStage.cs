@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Content;
 using Engine.Core;
 using Engine.Input;
+using Engine.Navigation;
 using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
@@ -253,23 +254,40 @@ internal sealed class StationStage : IDisposable
     private int Ends() => Host.Logs.Messages.Count(m => m == "fff:(");
 
     /// <summary>
-    /// Runs with W (sprinting when it is far) toward the NPC until within reach or down, stepping sideways round
-    /// whatever stops the run (a bench, a post) as a player would; the frames it took.
+    /// Runs with W (sprinting when it is far) toward the NPC until within reach or down: straight at it while the
+    /// navigation mesh shows the way clear, else along the mesh's path round what stands between (a hedge, a
+    /// building), as a player who sees where to go would; stepping sideways round whatever still stops the run (an
+    /// NPC in the way, a post); the frames it took.
     /// </summary>
     private int RunUpTo(AgentHuman npc, float reach, int frames = 600)
     {
         int f = 0, side = 0;
         float best = float.MaxValue;
         int since = 0;
+        var way = npc.Position;
+        float left = float.MaxValue;
+        bool round = false;
         for (; f < frames && npc.IsAlive; f++)
         {
             var to = npc.Position - Player.Position;
             to.Y = 0f;
             float d = to.Length();
             if (d < reach) break;
-            if (d < best - 0.2f)
+            if (!NavMesh.Raycast(Player.Position, npc.Position, out _))
             {
-                best = d;
+                round = false;
+                way = npc.Position;
+                left = d;
+            }
+            // A fresh path when the way shuts, a few times a second, and at each corner reached.
+            else if (!round || f % 10 == 0 || Flat(way - Player.Position) < 0.5f)
+            {
+                round = true;
+                left = WayRound(npc.Position, ref way);
+            }
+            if (left < best - 0.2f)
+            {
+                best = left;
                 since = 0;
             }
             // Half a second without getting closer: a second's sidestep, the other way each time.
@@ -284,7 +302,7 @@ internal sealed class StationStage : IDisposable
             if (side > 0) side--;
             Host.HoldKey(KeyCode.LeftShift, d > 3f);
             if (f % 10 == 0) DrinkWhenHurt();
-            RunToward(npc.Position);
+            RunToward(way);
         }
         Host.HoldKey(_sideKey, false);
         StopRunning();
@@ -293,6 +311,28 @@ internal sealed class StationStage : IDisposable
     }
 
     private KeyCode _sideKey = KeyCode.D;
+
+    private readonly NavPath _path = new();
+
+    /// <summary>
+    /// Sets <paramref name="way"/> to the next corner of the mesh's path to <paramref name="target"/> not yet
+    /// underfoot (the target itself without a path); the length of the path left.
+    /// </summary>
+    private float WayRound(Vector3 target, ref Vector3 way)
+    {
+        way = target;
+        if (!NavMesh.CalculatePath(Player.Position, target, NavMesh.AllAreas, _path)) return Flat(target - Player.Position);
+        var corners = _path.Corners;
+        for (int i = 1; i < corners.Count; i++)
+        {
+            if (Flat(corners[i] - Player.Position) < 0.5f) continue;
+            way = corners[i];
+            break;
+        }
+        return _path.Length;
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
     /// <summary>A step back and sideways round the NPC, facing it, for <paramref name="frames"/> frames.</summary>
     private int Circle(AgentHuman npc, int frames)

@@ -14,7 +14,11 @@ public sealed class InventoryTests : IDisposable
 {
     private readonly BootStage _boot = new();
 
-    public void Dispose() => _boot.Dispose();
+    public void Dispose()
+    {
+        _boot.Dispose();
+        GlobeData.isFirst = true;
+    }
 
     private GameData Data => _boot.App.StoreManager.gameData;
 
@@ -23,6 +27,8 @@ public sealed class InventoryTests : IDisposable
     /// <summary>A fresh save changed by <paramref name="edit"/>, then the town with the HUD up.</summary>
     private void Start(Action<GameData> edit)
     {
+        // Past the first scene of a launch, whose daily bonus (its own test) would come up over the page.
+        GlobeData.isFirst = false;
         _boot.TutorialDone(store => edit(store.gameData));
         Assert.True(_boot.BootIntoPlay());
     }
