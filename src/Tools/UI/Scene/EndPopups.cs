@@ -43,12 +43,7 @@ internal static class EndPopups
         yield return (LevelUp, LevelUpCard());
     }
 
-    /// <summary>The back key's name on a chip at the top right corner of the button it also presses, clear of its label.</summary>
-    private static void Key(UiNode button, float width, float height, string key = "Esc")
-    {
-        var chip = button.Child("Key", width * 0.5f - 4f, height * 0.5f - 4f).Sprite("counter", MathF.Max(28f, 12f + key.Length * 10f), 24, 8, sliced: true);
-        chip.Child("Text", 0, 1).Label(key, 14, White, 9, bold: true);
-    }
+    private static void Key(UiNode button, float width, float height) => SamplePopups.KeyChip(button, width, height);
 
     /// <summary>
     /// A touch area over the whole screen under the popup's buttons: a tap beside them ends here, not on a button of

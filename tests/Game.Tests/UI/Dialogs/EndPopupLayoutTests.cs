@@ -62,20 +62,28 @@ public sealed class EndPopupLayoutTests : IDisposable
         }
     }
 
-    [Fact]
-    public void TheRatingQuestionsEscChipLiesBesideItsLaterLabel()
+    [Theory]
+    [InlineData("rate", "Window/No")]
+    [InlineData("new item", "Window/OK")]
+    [InlineData("weapon piece", "Window/OK")]
+    public void TheEscChipLiesBesideTheLabelOfTheButtonTheBackKeyPresses(string popup, string button)
     {
-        EndStage.Shell.ShowDialogRate();
+        switch (popup)
+        {
+            case "rate": EndStage.Shell.ShowDialogRate(); break;
+            case "new item": EndStage.Shell.ShowDialogGetInventory(0, true); break;
+            default: EndStage.Shell.ShowDialogGetPiece(0); break;
+        }
         _s.Host.Step(2);
-        var rate = EndStage.Open<DialogQuery>();
-        _s.Arrive(rate);
-        var chip = EndStage.Find(rate, "Window/No/Key").GetComponentInChildren<UILabel>()!;
+        var dialog = EndStage.Open<UIDialog>();
+        _s.Arrive(dialog);
+        var chip = EndStage.Find(dialog, button + "/Key").GetComponentInChildren<UILabel>()!;
         Assert.Equal("Esc", chip.Text);
-        Assert.False(Overlap(chip, At<UILabel>(rate, "Window/No/Label")), "the Esc chip lies over LATER");
+        Assert.False(Overlap(chip, At<UILabel>(dialog, button + "/Label")), $"the Esc chip lies over the {popup} popup's button label");
 
-        // The chip belongs to the button: Escape answers it as LATER does.
+        // The chip tells the truth: Escape closes the popup as the button does.
         _s.Host.PressBack();
         _s.Host.Step(30);
-        Assert.False(EndStage.IsOpen<DialogQuery>());
+        Assert.Empty(EndStage.OpenPopups());
     }
 }
