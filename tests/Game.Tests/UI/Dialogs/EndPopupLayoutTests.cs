@@ -8,7 +8,7 @@ namespace Game.Tests.UI;
 
 /// <summary>
 /// What the end popups show must not lie over itself: the won mission's rewards under its medals whatever rows the
-/// mission lacks, and the back key's chip beside the label of the button it presses, not on it.
+/// mission lacks, and the back key's chip on the button (or X) it presses, beside its label, not on it.
 /// </summary>
 public sealed class EndPopupLayoutTests : IDisposable
 {
@@ -66,12 +66,18 @@ public sealed class EndPopupLayoutTests : IDisposable
     [InlineData("rate", "Window/No")]
     [InlineData("new item", "Window/OK")]
     [InlineData("weapon piece", "Window/OK")]
+    [InlineData("settings", "Window/Close")]
+    [InlineData("credits", "Window/OK")]
+    [InlineData("vending machine", "Window/Close")]
     public void TheEscChipLiesBesideTheLabelOfTheButtonTheBackKeyPresses(string popup, string button)
     {
         switch (popup)
         {
             case "rate": EndStage.Shell.ShowDialogRate(); break;
             case "new item": EndStage.Shell.ShowDialogGetInventory(0, true); break;
+            case "settings": EndStage.Shell.ShowDialogSetting(); break;
+            case "credits": EndStage.Shell.ShowDialogCredits(); break;
+            case "vending machine": EndStage.Shell.ShowDialogVendingMachine(); break;
             default: EndStage.Shell.ShowDialogGetPiece(0); break;
         }
         _s.Host.Step(2);
@@ -79,7 +85,8 @@ public sealed class EndPopupLayoutTests : IDisposable
         _s.Arrive(dialog);
         var chip = EndStage.Find(dialog, button + "/Key").GetComponentInChildren<UILabel>()!;
         Assert.Equal("Esc", chip.Text);
-        Assert.False(Overlap(chip, At<UILabel>(dialog, button + "/Label")), $"the Esc chip lies over the {popup} popup's button label");
+        if (dialog.Transform.Find(button + "/Label") is not null)
+            Assert.False(Overlap(chip, At<UILabel>(dialog, button + "/Label")), $"the Esc chip lies over the {popup} popup's button label");
 
         // The chip tells the truth: Escape closes the popup as the button does.
         _s.Host.PressBack();
