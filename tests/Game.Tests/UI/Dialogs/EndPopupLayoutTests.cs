@@ -69,6 +69,8 @@ public sealed class EndPopupLayoutTests : IDisposable
     [InlineData("settings", "Window/Close")]
     [InlineData("credits", "Window/OK")]
     [InlineData("vending machine", "Window/Close")]
+    [InlineData("class passed", "Window/Close")]
+    [InlineData("class failed", "Window/Close")]
     public void TheEscChipLiesBesideTheLabelOfTheButtonTheBackKeyPresses(string popup, string button)
     {
         switch (popup)
@@ -78,6 +80,8 @@ public sealed class EndPopupLayoutTests : IDisposable
             case "settings": EndStage.Shell.ShowDialogSetting(); break;
             case "credits": EndStage.Shell.ShowDialogCredits(); break;
             case "vending machine": EndStage.Shell.ShowDialogVendingMachine(); break;
+            case "class passed": EndStage.Shell.ShowDialogClassEnd(0, null); break;
+            case "class failed": EndStage.Shell.ShowDialogClassFail(null); break;
             default: EndStage.Shell.ShowDialogGetPiece(0); break;
         }
         _s.Host.Step(2);
