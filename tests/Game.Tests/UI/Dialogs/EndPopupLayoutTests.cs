@@ -71,6 +71,7 @@ public sealed class EndPopupLayoutTests : IDisposable
     [InlineData("vending machine", "Window/Close")]
     [InlineData("class passed", "Window/Close")]
     [InlineData("class failed", "Window/Close")]
+    [InlineData("leaving", "Window/Buttons/No")]
     public void TheEscChipLiesBesideTheLabelOfTheButtonTheBackKeyPresses(string popup, string button)
     {
         switch (popup)
@@ -82,6 +83,7 @@ public sealed class EndPopupLayoutTests : IDisposable
             case "vending machine": EndStage.Shell.ShowDialogVendingMachine(); break;
             case "class passed": EndStage.Shell.ShowDialogClassEnd(0, null); break;
             case "class failed": EndStage.Shell.ShowDialogClassFail(null); break;
+            case "leaving": EndStage.Shell.ShowDialogExitGame(); break;
             default: EndStage.Shell.ShowDialogGetPiece(0); break;
         }
         _s.Host.Step(2);
