@@ -135,7 +135,7 @@ internal static class ClassPopups
         game.With("ChemistryManager", ("line", lineRefs), ("black", covers), ("complete", done), ("bowl", tubes), ("compound", compounds),
             ("simple", bottles), ("spriteTime", UiNode.Ref("Time/Fill")), ("bowlImg", imgs));
 
-        Key(SamplePopups.Button(root, "Back", "btn_red", "BACK", -300, -212, 150, 52, method: "BackAction"), "Esc");
+        SamplePopups.KeyChip(SamplePopups.Button(root, "Back", "btn_red", "BACK", -300, -212, 150, 52, method: "BackAction"), 150, 52);
         // The cancel handler is the game's own, on the game object.
         var cancel = root.Child("Cancel", 0, -212).Sprite("btn_orange", 180, 52, 6, sliced: true).Clicks("Game", "CancelClick");
         cancel.Child("Label", 0, 3).Label("CANCEL", 26, White, 7, bold: true, outline: Ink);
@@ -169,10 +169,6 @@ internal static class ClassPopups
     /// <summary>The dark cover over a button; shown, it takes the taps the button would get.</summary>
     private static void Cover(UiNode button, Vector2 size) =>
         button.Child("Cover").Sprite("cover", size.X, size.Y, 11, sliced: true).With("UIHitArea");
-
-    /// <summary>The desktop key that also does what the button does, in a corner of it.</summary>
-    private static void Key(UiNode button, string key) =>
-        button.Child("Key", -52, 16).Label(key, 13, White, 8, bold: true, outline: Ink);
 
     // ---- helps ----
 
@@ -233,7 +229,7 @@ internal static class ClassPopups
         exp.Child("Icon", -74, 4).Sprite("star", 52, 52, 5);
         exp.Child("Amount", 22, 4).Label("+200 EXP", 30, Ink, 5, bold: true);
         exp.Child("Note", 0, -38).Label("Top of the class: experience instead of points.", 17, Hex("#557A8C"), 5, width: 420f);
-        SamplePopups.Button(w, "Close", "btn_green", "OK", 0, -122, 180, 58, method: "CloseAction");
+        SamplePopups.KeyChip(SamplePopups.Button(w, "Close", "btn_green", "OK", 0, -122, 180, 58, method: "CloseAction"), 180, 58);
         return root;
     }
 
@@ -255,7 +251,7 @@ internal static class ClassPopups
         skip.Child("Label", -22, 3).Label("SKIP", 22, White, 7, bold: true, outline: Ink);
         skip.Child("Gem", 30, 3).Sprite("gem", 26, 26, 7);
         skip.Child("Price", 52, 3).Label("10", 18, White, 7, bold: true, outline: Ink);
-        SamplePopups.Button(w, "Close", "btn_blue", "OK", 0, -122, 180, 58, method: "CloseAction");
+        SamplePopups.KeyChip(SamplePopups.Button(w, "Close", "btn_blue", "OK", 0, -122, 180, 58, method: "CloseAction"), 180, 58);
         return root;
     }
 

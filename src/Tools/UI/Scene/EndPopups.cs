@@ -43,9 +43,7 @@ internal static class EndPopups
         yield return (LevelUp, LevelUpCard());
     }
 
-    /// <summary>The back key's name in a corner of the button it also presses.</summary>
-    private static void Key(UiNode button, float width, string key = "Esc") =>
-        button.Child("Key", -width * 0.5f + 24f, 16).Label(key, 13, White, 8, bold: true, outline: Ink);
+    private static void Key(UiNode button, float width, float height) => SamplePopups.KeyChip(button, width, height);
 
     /// <summary>
     /// A touch area over the whole screen under the popup's buttons: a tap beside them ends here, not on a button of
@@ -98,14 +96,16 @@ internal static class EndPopups
             row.Child("Text", -110, 0).Label("", 15, Ink, 5, width: 240f, align: TextAlignment.Left, pivot: Pivot.Left);
         }
 
+        // The group's caption sits at its origin, as the first challenge row does: a mission without challenges puts
+        // the group where the rows were, just under the medals.
         var rewards = panel.Child("Rewards", 0, -36);
-        rewards.Child("Caption", 0, 18).Label("[FFA62B]REWARDS[-]", 15, Ink, 5, bold: true);
-        rewards.Child("Cash Icon", -110, -6).Sprite("cash", 28, 28, 5);
-        rewards.Child("Cash", -90, -6).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
-        rewards.Child("Exp Caption", 30, -6).Label("EXP", 14, Hex("#557A8C"), 5, bold: true);
-        rewards.Child("Exp", 52, -6).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
-        rewards.Child("Repu0", -130, -28).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
-        rewards.Child("Repu1", 10, -28).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Caption", 0, 0).Label("[FFA62B]REWARDS[-]", 15, Ink, 5, bold: true);
+        rewards.Child("Cash Icon", -110, -24).Sprite("cash", 28, 28, 5);
+        rewards.Child("Cash", -90, -24).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Exp Caption", 30, -24).Label("EXP", 14, Hex("#557A8C"), 5, bold: true);
+        rewards.Child("Exp", 52, -24).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Repu0", -130, -46).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
+        rewards.Child("Repu1", 10, -46).Label("", 15, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
 
         var weapon = panel.Child("Weapon", 0, -141);
         weapon.Child("Caption", -60, 14).Label("[FFA62B]NEW WEAPON[-]", 15, Ink, 5, bold: true);
@@ -157,7 +157,7 @@ internal static class EndPopups
             b.Child("Gem", -10, -42).Sprite("gem", 18, 18, 6);
             b.Child("Price", 10, -42).Label("10", 14, Ink, 6, bold: true);
         }
-        Key(SamplePopups.Button(w, "Close", "btn_red", "CLOSE", 0, -120, 180, 56, method: nameof(DialogMissionFail.CloseAction)), 180);
+        Key(SamplePopups.Button(w, "Close", "btn_red", "CLOSE", 0, -120, 180, 56, method: nameof(DialogMissionFail.CloseAction)), 180, 56);
         Block(root);
         return root;
     }
@@ -178,7 +178,7 @@ internal static class EndPopups
             all.ToArray());
         w.Child("Text", 0, 34).Label(text, 22, Ink, 5, width: 400f);
         SamplePopups.Button(w, "Yes", "btn_green", yes, -140, -62, 130, 58, method: nameof(DialogQuery.YesAction));
-        Key(SamplePopups.Button(w, "No", "btn_red", no, 140, -62, 130, 58, method: nameof(DialogQuery.NoAction)), 130);
+        Key(SamplePopups.Button(w, "No", "btn_red", no, 140, -62, 130, 58, method: nameof(DialogQuery.NoAction)), 130, 58);
         Block(root);
         return w;
     }
@@ -229,7 +229,7 @@ internal static class EndPopups
             bar.Child("LabelName", -16, 0).Label(Attributes[i], 18, Ink, 7, bold: true, align: TextAlignment.Right, pivot: Pivot.Right);
             bar.Child("LabelNum", 286, 0).Label("0", 18, Ink, 7, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
         }
-        Key(SamplePopups.Button(w, "Close", "btn_green", "OK", 0, -138, 170, 56), 170);
+        Key(SamplePopups.Button(w, "Close", "btn_green", "OK", 0, -138, 170, 56), 170, 56);
         Block(root);
         return root;
     }
@@ -254,7 +254,7 @@ internal static class EndPopups
             var name = row.Child("Name", -126, 0).Label(Attributes[i], 20, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
             name.Child("Label", 136, 0).Label("0", 20, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
         }
-        Key(SamplePopups.Button(w, "Close", "btn_green", "GREAT!", 0, -126, 180, 56, method: nameof(DialogLevelUp.CloseAction)), 180);
+        Key(SamplePopups.Button(w, "Close", "btn_green", "GREAT!", 0, -126, 180, 56, method: nameof(DialogLevelUp.CloseAction)), 180, 56);
         Block(root);
         return root;
     }

@@ -85,7 +85,7 @@ internal static class EnglishBiologyPopups
             .Sprite("card", 640, 84, 1, sliced: true, color: Hex("#FFF4D6"));
         help.Child("Text").Label(EnglishHelp, 17, Ink, 2, width: 600f);
 
-        Key(SamplePopups.Button(root, "Back", "btn_red", "BACK", -300, -212, 150, 52, method: "BackAction"), "Esc", -52, 16);
+        SamplePopups.KeyChip(SamplePopups.Button(root, "Back", "btn_red", "BACK", -300, -212, 150, 52, method: "BackAction"), 150, 52);
         SamplePopups.Button(root, "Help", "btn_blue", "HELP", 300, -212, 150, 52, method: "ShowTutorial");
         return root;
     }
@@ -138,7 +138,7 @@ internal static class EnglishBiologyPopups
         }
         game.With("BiologyManager", ("line", lines), ("spriteTime", UiNode.Ref("Time/Fill")));
 
-        Key(SamplePopups.Button(root, "Back", "btn_red", "BACK", -318, 212, 130, 44, method: "BackAction"), "Esc", -44, 12);
+        SamplePopups.KeyChip(SamplePopups.Button(root, "Back", "btn_red", "BACK", -318, 212, 130, 44, method: "BackAction"), 130, 44);
         SamplePopups.Button(root, "Help", "btn_blue", "HELP", 318, 212, 130, 44, method: "ShowTutorial");
         return root;
     }

@@ -171,7 +171,8 @@ internal static class HudPopups
             ("AllInventory", UiNode.Ref("Window/Pictures")));
         w.Child("Burst", 0, 30).Sprite("burst", 220, 220, 3);
         Pictures(w, "Window", 0, 30, 110, ItemPictures());
-        SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -100, 180, method: nameof(DialogGetInventory.CloseAcion));
+        // The back key closes the new-item and piece notices as OK does.
+        SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -100, 180, method: nameof(DialogGetInventory.CloseAcion)), 180, 62f);
         return root;
     }
 
@@ -183,7 +184,7 @@ internal static class HudPopups
         w.Child("Burst", 0, 44).Sprite("burst", 200, 200, 3);
         Pictures(w, "Window", 0, 44, 100, ("gloves", null), ("bat", null), ("slingshot", null));
         w.Child("Count", 0, -42).Label("Get Piece 0/20", 26, Ink, 5, bold: true);
-        SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -100, 180);
+        SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -100, 180), 180, 62f);
         return root;
     }
 

@@ -69,6 +69,13 @@ internal static class SamplePopups
         return b;
     }
 
+    /// <summary>The key's name on a chip at the top right corner of the button it also presses, clear of its label.</summary>
+    internal static void KeyChip(UiNode button, float width, float height, string key = "Esc")
+    {
+        var chip = button.Child("Key", width * 0.5f - 4f, height * 0.5f - 4f).Sprite("counter", MathF.Max(28f, 12f + key.Length * 10f), 24, 8, sliced: true);
+        chip.Child("Text", 0, 1).Label(key, 14, White, 9, bold: true);
+    }
+
     /// <summary>An icon with an amount beside it, centred as a pair on x.</summary>
     private static void Amount(UiNode parent, string icon, string amount, float x, float y, float iconSize = 44f, int size = 26)
     {

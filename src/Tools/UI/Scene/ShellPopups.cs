@@ -34,7 +34,8 @@ internal static class ShellPopups
         w.Child("Text", 0, 60).Label("Your progress is saved when you quit.", 22, Ink, 5, width: 420f);
         var row = w.Child("Buttons", 0, -10);
         SamplePopups.Button(row, "Yes", "btn_red", "QUIT", -95, -40, 160, method: "YesAction");
-        SamplePopups.Button(row, "No", "btn_green", "STAY", 95, -40, 160, method: "NoAction");
+        // The back key stays too.
+        SamplePopups.KeyChip(SamplePopups.Button(row, "No", "btn_green", "STAY", 95, -40, 160, method: "NoAction"), 160, 62f);
         return root;
     }
 }

@@ -66,8 +66,9 @@ internal static class StorePopups
         return a;
     }
 
+    /// <summary>The window's X; every dialog here answers the back key with the X's own method, so it shows the key.</summary>
     private static void CloseButton(UiNode window, Vector2 size, string method) =>
-        window.Child("Close", size.X * 0.5f - 14f, size.Y * 0.5f - 14f).Sprite("btn_close", 56, 56, 8).Clicks(".", method);
+        SamplePopups.KeyChip(window.Child("Close", size.X * 0.5f - 14f, size.Y * 0.5f - 14f).Sprite("btn_close", 56, 56, 8).Clicks(".", method), 56, 56);
 
     private static void StoreNote(UiNode window, float y) =>
         window.Child("StoreNote", 0, y).Label(Game.Foundation.Platform.NoStoreNote, 15, NoteInk, 6, bold: true);
@@ -320,7 +321,7 @@ internal static class StorePopups
         var w = SamplePopups.Frame(root, "Credits", new Vector2(460, 320), Vector2.Zero, closeButton: false);
         w.Child("Text", 0, 36).Label("Campus Rumble\nmade by its own small team.\n\nFont: DejaVu Sans.\nSounds and music: our own synthesiser.",
             19, Ink, 5, width: 400f);
-        SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -104, 180);
+        SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -104, 180), 180, 62f);
         return root;
     }
 }

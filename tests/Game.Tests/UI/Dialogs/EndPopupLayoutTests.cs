@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Modes;
+using Game.UI;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// What the end popups show must not lie over itself: the won mission's rewards under its medals whatever rows the
+/// mission lacks, and the back key's chip on the button (or X) it presses, beside its label, not on it.
+/// </summary>
+public sealed class EndPopupLayoutTests : IDisposable
+{
+    private readonly EndStage _s = new();
+
+    public void Dispose() => _s.Dispose();
+
+    /// <summary>The widget's rectangle in world space (every popup shares its UI root's).</summary>
+    private static (Vector2 Min, Vector2 Max) Box(Widget w)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        w.GetWorldCorners(c);
+        var min = new Vector2(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y));
+        var max = new Vector2(MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
+        return (min, max);
+    }
+
+    private static bool Overlap(Widget a, Widget b)
+    {
+        var (a0, a1) = Box(a);
+        var (b0, b1) = Box(b);
+        return a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y;
+    }
+
+    private static T At<T>(UIDialog dialog, string path) where T : Widget => EndStage.Find(dialog, path).GetComponent<T>()!;
+
+    [Theory]
+    // First Lesson (no challenges, the gloves given), then missions with one and with two challenges.
+    [InlineData(1, E_TaskType.Main, true)]
+    [InlineData(1, E_TaskType.Main, false)]
+    [InlineData(2, E_TaskType.Side, false)]
+    [InlineData(5, E_TaskType.Main, false)]
+    public void TheRewardsCaptionStaysClearOfTheMedalsAndTheChallenges(int mission, E_TaskType type, bool gift)
+    {
+        EndStage.App.LockGift = gift;
+        EndStage.Hud.ShowMissionEnd(mission, type, isDelay: false);
+        _s.Host.Step(2);
+        var end = EndStage.Open<DialogMissionEnd>();
+        _s.Arrive(end);
+        var caption = At<UILabel>(end, "Window/Panel/Rewards/Caption");
+        Assert.True(caption.Object.ActiveInHierarchy);
+
+        // The widest medal's stars, shown or not: every medal stands where they do.
+        for (int i = 0; i < 3; i++)
+            Assert.False(Overlap(At<UISprite>(end, "Window/Panel/Medal3/Star" + i), caption), $"the medal's star {i} lies over the rewards caption");
+        Assert.False(Overlap(At<UILabel>(end, "Window/Panel/Name"), caption));
+        foreach (var row in new[] { "Row0", "Row1" })
+        {
+            var text = At<UILabel>(end, $"Window/Panel/Challenges/{row}/Text");
+            if (text.Object.ActiveInHierarchy) Assert.False(Overlap(text, caption), $"challenge {row} lies over the rewards caption");
+        }
+    }
+
+    [Theory]
+    [InlineData("rate", "Window/No")]
+    [InlineData("new item", "Window/OK")]
+    [InlineData("weapon piece", "Window/OK")]
+    [InlineData("settings", "Window/Close")]
+    [InlineData("credits", "Window/OK")]
+    [InlineData("vending machine", "Window/Close")]
+    [InlineData("class passed", "Window/Close")]
+    [InlineData("class failed", "Window/Close")]
+    [InlineData("leaving", "Window/Buttons/No")]
+    public void TheEscChipLiesBesideTheLabelOfTheButtonTheBackKeyPresses(string popup, string button)
+    {
+        switch (popup)
+        {
+            case "rate": EndStage.Shell.ShowDialogRate(); break;
+            case "new item": EndStage.Shell.ShowDialogGetInventory(0, true); break;
+            case "settings": EndStage.Shell.ShowDialogSetting(); break;
+            case "credits": EndStage.Shell.ShowDialogCredits(); break;
+            case "vending machine": EndStage.Shell.ShowDialogVendingMachine(); break;
+            case "class passed": EndStage.Shell.ShowDialogClassEnd(0, null); break;
+            case "class failed": EndStage.Shell.ShowDialogClassFail(null); break;
+            case "leaving": EndStage.Shell.ShowDialogExitGame(); break;
+            default: EndStage.Shell.ShowDialogGetPiece(0); break;
+        }
+        _s.Host.Step(2);
+        var dialog = EndStage.Open<UIDialog>();
+        _s.Arrive(dialog);
+        var chip = EndStage.Find(dialog, button + "/Key").GetComponentInChildren<UILabel>()!;
+        Assert.Equal("Esc", chip.Text);
+        if (dialog.Transform.Find(button + "/Label") is not null)
+            Assert.False(Overlap(chip, At<UILabel>(dialog, button + "/Label")), $"the Esc chip lies over the {popup} popup's button label");
+
+        // The chip tells the truth: Escape closes the popup as the button does.
+        _s.Host.PressBack();
+        _s.Host.Step(30);
+        Assert.Empty(EndStage.OpenPopups());
+    }
+}
