@@ -6,8 +6,8 @@ namespace Game.Tests;
 
 /// <summary>
 /// What a stage that loaded the menu and a play scene leaves behind for the next test: the clock's scale, the
-/// first-scene flag, the application object, the host receiver the menu scene brings, the loader and the back
-/// key's stack.
+/// first-scene flag, the application object, the host receiver the menu scene brings, the loader, the back
+/// key's stack and a tutorial left out.
 /// </summary>
 internal static class PlayStageReset
 {
@@ -19,5 +19,6 @@ internal static class PlayStageReset
         Platform.Reset();
         SceneLoader.Reset();
         BackKeyManager.Reset();
+        TutorialManager.LeftOut = false;
     }
 }

@@ -104,7 +104,7 @@ public sealed partial class UIPlaying
     /// <summary>Free roam's HUD; during the first-run tutorial the tutorial brings the pieces in itself.</summary>
     private void UINormalInit()
     {
-        if (!AppManager.Instance.StoreManager.gameData.IsTutorial && ITutorialHands.Current is not null) return;
+        if (!AppManager.Instance.StoreManager.gameData.IsTutorial && ITutorialHands.Current is not null && !TutorialManager.LeftOut) return;
         ShowArrow();
         MiniMapManager.Instance?.ShowInit();
         ShowCommonUI();

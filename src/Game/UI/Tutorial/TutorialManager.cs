@@ -87,8 +87,15 @@ public sealed class TutorialManager : SceneComponent
 
     private static bool Done => AppManager.Instance.StoreManager.gameData.IsTutorial;
 
+    /// <summary>
+    /// This play leaves the tutorial out though the save has not done it (a mission or class started from the
+    /// command line, or a scene with no shell): free roam then lays its HUD out whole, not waiting for the lessons.
+    /// </summary>
+    public static bool LeftOut { get; internal set; }
+
     protected override void OnBegin()
     {
+        LeftOut = false;
         if (Done)
         {
             _idle = true;
@@ -98,6 +105,7 @@ public sealed class TutorialManager : SceneComponent
         {
             // A mission or class started from the command line is tried out as it is, without the tutorial's hold.
             Log.Info("TutorialManager: a mission is being started; the first-run tutorial is left out");
+            LeftOut = true;
             _idle = true;
             return;
         }
@@ -105,6 +113,7 @@ public sealed class TutorialManager : SceneComponent
         {
             // A scene opened straight (tests, screenshots) has no conversation box or pointers to teach with.
             Log.Info("TutorialManager: no shell hub; the first-run tutorial is left out");
+            LeftOut = true;
             _idle = true;
             return;
         }

@@ -259,6 +259,27 @@ public sealed class TutorialFightTests : IDisposable
     }
 
     [Fact]
+    public void AFightStartedFromTheCommandLineOnAFreshSaveGivesFreeRoamItsWholeHudAfter()
+    {
+        // No save past the first-run tutorial: the launch leaves the tutorial out, so nothing else brings the HUD in.
+        MissionLauncher.Launch(0);
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeTutorial, 60 * 20));
+        Assert.True(TutorialManager.LeftOut);
+        // The quickest way back to free roam: no bully to fight.
+        while (Mission.Instance!.GetAgendFromCache(E_EnemyType.BullyBoy) is not null)
+        {
+        }
+        Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeNormal, 120));
+        Host.Step(2);
+        var hud = UIPlaying.Instance!;
+        Assert.True(hud.objUp!.ActiveSelf, "the gauges stayed away");
+        Assert.True(hud.Joystick!.Object.ActiveSelf, "the stick stayed away");
+        Assert.True(hud.PauseButtonShown, "the minimap's pause stayed away");
+        Assert.False(AppManager.Instance.StoreManager.gameData.IsTutorial);
+    }
+
+    [Fact]
     public void WithNoBullyInThePoolsTheFightEndsAsFailedAndThePlayerGoesFree()
     {
         _boot.TutorialDone(store => store.gameData.MainNum = 1);

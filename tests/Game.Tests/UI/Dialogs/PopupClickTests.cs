@@ -27,6 +27,7 @@ public class PopupClickTests : IDisposable
     {
         _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
+        _boot.CloseFirstSceneBonus();
         return Scenes.FindObjectOfType<MyViewCtl>()!.Object;
     }
 
