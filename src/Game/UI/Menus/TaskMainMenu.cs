@@ -141,12 +141,17 @@ public sealed class TaskMainMenu : ShellMenu
         {
             Row(0)?.SetActive(false);
             Row(1)?.SetActive(false);
+            // No heading over rows that are not there.
+            Info?.Transform.Find(GoalsHeading)?.Object.SetActive(false);
             return;
         }
         Goal(0, first, flags);
         if (second.Length == 0) Row(1)?.SetActive(false);
         else Goal(1, second, flags);
     }
+
+    /// <summary>The panel's "CHALLENGES" heading, under the info panel.</summary>
+    public const string GoalsHeading = "Goals";
 
     private SceneObject? Row(int i) => challenge is not null && (uint)i < (uint)challenge.Length ? challenge[i] : null;
 

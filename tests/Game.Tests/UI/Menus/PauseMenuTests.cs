@@ -298,6 +298,10 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(0, page.CurrentLevel);
         Assert.True(rows[0].selectObj!.ActiveSelf);
         Assert.Equal(TaskMainMenu.MainText, page.labelType!.Text);
+        // The first lesson has no challenges: neither rows nor their heading.
+        var heading = page.Info!.Transform.Find("Goals")!.Object;
+        Assert.Equal("", GlobeData.TaskFirstGoal[0]);
+        Assert.False(heading.ActiveInHierarchy || page.challenge![0]!.ActiveInHierarchy);
 
         // A tap on a row shows it in the panel and moves the highlight; a main mission's panel shows no medal.
         Click(rows[3].Object);
@@ -311,6 +315,7 @@ public class PauseMenuTests : IDisposable
             Assert.True(page.challenge![0]!.ActiveInHierarchy);
             Assert.Equal(GlobeData.TaskFirstGoal[3], page.labelCha![0]!.Text);
             Assert.True(page.Check![0]!.ActiveSelf);
+            Assert.True(heading.ActiveInHierarchy);
         }
         Assert.True(page.RetryButton!.ActiveInHierarchy);
     }
