@@ -73,40 +73,10 @@ public sealed class TutorialFightTests : IDisposable
     }
 
     /// <summary>
-    /// Runs up to the NPC with W and punches with J until it falls, returning in the frame it fell; false when it still
-    /// stands after the time allowed. The lessons' hands are answered with their keys: Q at the dodge's, K at the stun's.
+    /// Runs up to the NPC with W and punches with J until it falls, returning in the frame it fell; the lessons' hands
+    /// are answered with their keys: Q at the dodge's, K at the stun's.
     /// </summary>
-    private bool KnockDownWithKeys(AgentHuman npc, float seconds = 40f)
-    {
-        var player = ThePlayer;
-        int frames = (int)(seconds * 60f);
-        try
-        {
-            for (int f = 0; f < frames && npc.IsAlive; f++)
-            {
-                if (Menu.IsShown(TutorialMenu.DodgeHand)) Host.TapKey(KeyCode.Q);
-                if (Menu.IsShown(TutorialMenu.DisruptHand)) Host.TapKey(KeyCode.K);
-                var to = npc.Position - player.Position;
-                to.Y = 0f;
-                if (to.LengthSquared() > 1e-4f) player.BlackBoard.Desires.Rotation = MathEx.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
-                bool close = to.Length() < 0.9f;
-                Host.HoldKey(KeyCode.W, !close);
-                if (close)
-                {
-                    // A punch, then frame by frame through its swing, so the fall is seen in its own frame.
-                    Host.TapKey(KeyCode.J);
-                    for (int i = 0; i < 24 && npc.IsAlive; i++) Host.Step();
-                    f += 26;
-                }
-                else Host.Step();
-            }
-        }
-        finally
-        {
-            Host.HoldKey(KeyCode.W, false);
-        }
-        return !npc.IsAlive;
-    }
+    private bool KnockDownWithKeys(AgentHuman npc) => new PlayerDriver(Host).KnockDown(npc, answerLessons: true);
 
     [Fact]
     public void TheGesturesComeOnTheFightsFirstFrameThenEvery3sDuringTheTalkAndEvery2sAfterIt()
