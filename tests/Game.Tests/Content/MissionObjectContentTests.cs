@@ -20,8 +20,7 @@ public sealed class MissionObjectContentTests : IDisposable
 
     public void Dispose()
     {
-        AppManager.Reset();
-        SceneLoader.Reset();
+        PlayStageReset.All();
         _host.Dispose();
     }
 

@@ -28,8 +28,7 @@ public sealed class MissionTemplateTests : IDisposable
 
     public void Dispose()
     {
-        AppManager.Reset();
-        SceneLoader.Reset();
+        PlayStageReset.All();
         _host.Dispose();
     }
 

@@ -17,7 +17,11 @@ public sealed class PatrolRouteContentTests : IDisposable
 
     public PatrolRouteContentTests() => Resources.ContentRoot = Characters.HubStage.RepositoryContent();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        PlayStageReset.All();
+        _host.Dispose();
+    }
 
     [Theory]
     [InlineData("school", new[] { "Boulevard", "Avenue", "Courtyard", "ShopStreet", "GymYard", "DormLane", "Garden" })]

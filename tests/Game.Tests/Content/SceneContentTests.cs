@@ -29,7 +29,11 @@ public class SceneContentTests : IDisposable
         Resources.ContentRoot = RepositoryContent();
     }
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose()
+    {
+        PlayStageReset.All();
+        _host.Dispose();
+    }
 
     private static string RepositoryContent()
     {

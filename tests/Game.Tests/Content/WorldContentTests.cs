@@ -24,8 +24,7 @@ public sealed class WorldContentTests : IDisposable
 
     public void Dispose()
     {
-        AppManager.Reset();
-        SceneLoader.Reset();
+        PlayStageReset.All();
         _host.Dispose();
     }
 

@@ -33,9 +33,7 @@ public sealed class MissionRunTests : IDisposable
 
     public void Dispose()
     {
-        GlobeData.isFirst = true;
-        AppManager.Reset();
-        SceneLoader.Reset();
+        PlayStageReset.All();
         _host.Dispose();
     }
 

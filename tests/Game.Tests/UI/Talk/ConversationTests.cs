@@ -38,9 +38,7 @@ public sealed class ConversationTests : IDisposable
     public void Dispose()
     {
         ITutorialHands.Current = null;
-        GlobeData.isFirst = true;
-        AppManager.Reset();
-        SceneLoader.Reset();
+        PlayStageReset.All();
         _host.Dispose();
     }
 
