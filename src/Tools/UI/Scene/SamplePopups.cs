@@ -48,7 +48,8 @@ internal static class SamplePopups
             .TweenAlpha(1f, 0f, DismissTime, 1, Ease.EaseIn)
             .With("ControlStateController")
             .With(dialog, dialogMembers);
-        root.Child("Dim").Sprite("white", 800, 480, 0, color: Ink.WithAlpha(0.3f)).Stretch(StretchStyle.Both, new Vector2(4f, 4f));
+        // The dim takes the touches it covers, so nothing under the popup (a popup below it, the page, the HUD) answers them.
+        root.Child("Dim").Sprite("white", 800, 480, 0, color: Ink.WithAlpha(0.3f)).Stretch(StretchStyle.Both, new Vector2(4f, 4f)).With("UIHitArea");
         var w = root.Child("Window", offset.X, offset.Y)
             .TweenScale(0.6f, 1f, BringIn, 2, Ease.BackOut)
             .TweenScale(1f, 0.85f, DismissTime, 1, Ease.EaseIn);

@@ -142,8 +142,8 @@ internal static class StorePopups
     private static UiNode PurchaseDialog()
     {
         var root = new UiNode(nameof(DialogPurchase));
-        var size = new Vector2(660, 440);
-        var w = SamplePopups.Frame(root, "CASH", size, Vector2.Zero, closeButton: false, dialog: nameof(DialogPurchase),
+        var size = PurchaseSize;
+        var w = SamplePopups.Frame(root, "CASH", size, PurchaseOffset, closeButton: false, dialog: nameof(DialogPurchase),
             ("labelName", UiNode.Ref("Window/Title Plate/Title")),
             ("labelNum", Refs("Window/Packs/Pack{0}/Amount", 6)), ("labelPrice", Refs("Window/Packs/Pack{0}/Buy/Label", 6)),
             ("spriteGem", Refs("Window/Packs/Pack{0}/Gem", 6)), ("spriteMoney", Refs("Window/Packs/Pack{0}/Cash", 6)),
@@ -152,27 +152,33 @@ internal static class StorePopups
         root.With(nameof(UIAds), ("AdsGem", UiNode.Ref("Window/Ads/Gem")), ("AdsMoney", UiNode.Ref("Window/Ads/Money")),
             ("UnAdsGem", UiNode.Ref("Window/Ads/NoGem")), ("UnAdsMoney", UiNode.Ref("Window/Ads/NoMoney")));
         CloseButton(w, size, nameof(DialogPurchase.CloseAction));
-        var packs = w.Child("Packs", 0, 50);
+        var packs = w.Child("Packs", 0, 20);
         for (int i = 0; i < 6; i++)
         {
             string at = "Window/Packs/Pack" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var card = packs.Child("Pack" + i, -205 + (i % 3) * 205, 62 - (i / 3) * 142).Sprite("card", 190, 130, 3, sliced: true);
-            float iconSize = 40f + i * 4f;
+            var card = packs.Child("Pack" + i, -205 + (i % 3) * 205, 60 - (i / 3) * 120).Sprite("card", 190, 112, 3, sliced: true);
+            float iconSize = 32f + i * 3f;
             card.Child("Cash", 0, 28).Sprite("cash", iconSize, iconSize, 4);
             card.Child("Gem", 0, 28).Sprite("gem", iconSize, iconSize, 4);
-            card.Child("Amount", 0, -10).Label("0", 22, Ink, 5, bold: true);
-            var buy = card.Child("Buy", 0, -42).Sprite("btn_green", 150, 40, 5, sliced: true).Clicks(at + "/Buy", nameof(MoneyItem.BuyAction))
+            card.Child("Amount", 0, -8).Label("0", 20, Ink, 5, bold: true);
+            var buy = card.Child("Buy", 0, -36).Sprite("btn_green", 150, 34, 5, sliced: true).Clicks(at + "/Buy", nameof(MoneyItem.BuyAction))
                 .With(nameof(MoneyItem));
-            buy.Child("Label", 0, 2).Label("$0.00", 19, White, 6, bold: true, outline: Ink);
+            buy.Child("Label", 0, 2).Label("$0.00", 18, White, 6, bold: true, outline: Ink);
         }
-        var ads = w.Child("Ads", 0, -152);
+        var ads = w.Child("Ads", 0, -126);
         AdButton(ads, "Gem", "btn_blue", "WATCH A VIDEO: +1 GEM", nameof(UIAds.GemAdsAction));
         AdButton(ads, "Money", "btn_blue", "WATCH A VIDEO: +100 CASH", nameof(UIAds.MoneyAdsAction));
         AdButton(ads, "NoGem", "btn_grey", "VIDEO NOT AVAILABLE", null);
         AdButton(ads, "NoMoney", "btn_grey", "VIDEO NOT AVAILABLE", null);
-        StoreNote(w, -192);
+        StoreNote(w, -160);
         return root;
     }
+
+    /// <summary>
+    /// The packs' window stands low and leaves the top of the screen free: a pack bought shows its money arriving
+    /// in the counters there (the top bar's over the pause menu, the vending machine's over the machine).
+    /// </summary>
+    private static readonly Vector2 PurchaseSize = new(660, 350), PurchaseOffset = new(0, -57);
 
     /// <summary>One look of the video buttons; all four start hidden and the group shows one.</summary>
     private static void AdButton(UiNode parent, string name, string sprite, string text, string? method)
@@ -288,7 +294,7 @@ internal static class StorePopups
     private static UiNode Settings()
     {
         var root = new UiNode(nameof(DialogSetting));
-        var size = new Vector2(460, 360);
+        var size = SettingsSize;
         var w = SamplePopups.Frame(root, "Settings", size, Vector2.Zero, closeButton: false, dialog: nameof(DialogSetting),
             ("buttonClose", UiNode.Ref("Window/Close")), ("buttonCredits", UiNode.Ref("Window/Credits")),
             ("buttonMusic", UiNode.Ref("Window/Music/Switch/Knob")), ("buttonSound", UiNode.Ref("Window/Sound/Switch/Knob")),
@@ -315,13 +321,21 @@ internal static class StorePopups
         sw.Child("Knob", 20, 0).Sprite("circle", 36, 36, 6, color: White);
     }
 
+    private static readonly Vector2 SettingsSize = new(460, 360);
+
+    /// <summary>
+    /// The credits open over the settings, so they take the settings' frame: the same window, title plate and X in
+    /// the same places, which hide the settings' own.
+    /// </summary>
     private static UiNode CreditsDialog()
     {
         var root = new UiNode("DialogCredits");
-        var w = SamplePopups.Frame(root, "Credits", new Vector2(460, 320), Vector2.Zero, closeButton: false);
-        w.Child("Text", 0, 36).Label("Campus Rumble\nmade by its own small team.\n\nFont: DejaVu Sans.\nSounds and music: our own synthesiser.",
+        var size = SettingsSize;
+        var w = SamplePopups.Frame(root, "Credits", SamplePopups.PlateWidth("Settings", size), size, Vector2.Zero, closeButton: false, dialog: "UIDialog");
+        CloseButton(w, size, "Close");
+        w.Child("Text", 0, 40).Label("Campus Rumble\nmade by its own small team.\n\nFont: DejaVu Sans.\nSounds and music: our own synthesiser.",
             19, Ink, 5, width: 400f);
-        SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -104, 180), 180, 62f);
+        SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -118, 180);
         return root;
     }
 }

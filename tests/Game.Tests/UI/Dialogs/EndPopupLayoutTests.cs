@@ -67,7 +67,7 @@ public sealed class EndPopupLayoutTests : IDisposable
     [InlineData("new item", "Window/OK")]
     [InlineData("weapon piece", "Window/OK")]
     [InlineData("settings", "Window/Close")]
-    [InlineData("credits", "Window/OK")]
+    [InlineData("credits", "Window/Close")]
     [InlineData("vending machine", "Window/Close")]
     [InlineData("class passed", "Window/Close")]
     [InlineData("class failed", "Window/Close")]
