@@ -48,6 +48,9 @@ public sealed class TaskMainMenu : ShellMenu
 
     public SceneObject? RetryButton;
 
+    /// <summary>What the list says while it has no row, so an empty page tells the player why.</summary>
+    public SceneObject? emptyText;
+
     /// <summary>The panel of the selected mission: the parent of the first medal.</summary>
     [NotStored]
     public SceneObject? Info;
@@ -90,7 +93,9 @@ public sealed class TaskMainMenu : ShellMenu
             int last = Math.Min(data.MainNum - MainListBehind, FirstSide - 1);
             for (int i = 0; i <= last; i++) AddTaskItem(i);
         }
-        if (table is not null && table.GetItemsCount() > 0 && table.GetItemId(0)?.GetComponent<MissionItem>() is { } first)
+        bool any = table is not null && table.GetItemsCount() > 0;
+        emptyText?.SetActive(!any);
+        if (any && table!.GetItemId(0)?.GetComponent<MissionItem>() is { } first)
         {
             first.SelectAction();
             return;

@@ -227,9 +227,11 @@ internal static class PausePages
             ("challenge", new JsonArray(UiNode.Ref(at + "/Info/Challenge0"), UiNode.Ref(at + "/Info/Challenge1"))),
             ("labelCha", new JsonArray(UiNode.Ref(at + "/Info/Challenge0/Text"), UiNode.Ref(at + "/Info/Challenge1/Text"))),
             ("Check", new JsonArray(UiNode.Ref(at + "/Info/Challenge0/Tick"), UiNode.Ref(at + "/Info/Challenge1/Tick"))),
-            ("RetryButton", UiNode.Ref(at + "/Info/Restart")));
+            ("RetryButton", UiNode.Ref(at + "/Info/Restart")), ("emptyText", UiNode.Ref(at + "/List/Empty")));
         Backdrop(page);
-        ListWindow(page, at);
+        var list = ListWindow(page, at);
+        list.Child("Empty", 0, ContentTop - 14f - 150f).Label(type == 0 ? NoMissionsYet : NoSideJobsYet, 19, Ink.WithAlpha(0.75f), 1, bold: true,
+            width: RowWidth - 30f);
 
         var info = page.Child("Info", 190, -40);
         info.Child("Card").Sprite("card", 370, 300, 2, sliced: true);
@@ -255,7 +257,7 @@ internal static class PausePages
     /// The scrolling list on the left: the clipping window, the markers of its edges, the drag surface behind the
     /// rows, and the list itself (which also hears the rows' touches).
     /// </summary>
-    private static void ListWindow(UiNode page, string at)
+    private static UiNode ListWindow(UiNode page, string at)
     {
         const float top = ContentTop - 14f, height = 300f, x = -200f;
         var list = page.Child("List", x, 0)
@@ -269,7 +271,13 @@ internal static class PausePages
         list.Child("Surface", 0, top - height * 0.5f).Sprite("panel_small", RowWidth + 16f, height, 0, sliced: true, color: SoftBlue.WithAlpha(0.6f))
             .With("UIHitArea").With("UIForwardEvents", ("Target", UiNode.Ref(at + "/List")));
         list.Child("Items", 0, top);
+        return list;
     }
+
+    private const string NoMissionsYet = "No missions played yet.\n\nFollow the arrow to the next story mission. Each one you finish waits here to be played again.";
+
+    private const string NoSideJobsYet =
+        "No side jobs won yet.\n\nSide jobs open as the story goes on: find them at the blue flags on the town map. Each one you win waits here to be played again.";
 
     /// <summary>A mission row: the number and name, the medal it earned, and the highlight while selected.</summary>
     private static UiNode MissionRow()

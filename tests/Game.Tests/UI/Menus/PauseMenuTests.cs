@@ -327,6 +327,7 @@ public class PauseMenuTests : IDisposable
         var page = OpenMissions(side: true);
         var rows = Rows(page);
         Assert.Equal([20, 21], rows.Select(r => r.num));
+        Assert.False(page.emptyText!.ActiveInHierarchy);
         Assert.StartsWith("1. ", rows[0].labelName!.Text);
         Assert.StartsWith("2. ", rows[1].labelName!.Text);
         Assert.Equal(3, Stars(rows[0].Medals!));
@@ -353,6 +354,11 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(0, page.table!.GetItemsCount());
         Assert.Equal(-1, page.CurrentLevel);
         Assert.False(page.Info!.ActiveSelf);
+        // The empty page says why, in the list where the rows would be.
+        var empty = page.emptyText!;
+        Assert.True(empty.ActiveInHierarchy);
+        Assert.Contains(side ? "No side jobs won yet." : "No missions played yet.", empty.GetComponent<UILabel>()!.Text);
+        Assert.True(empty.Transform.IsChildOf(page.table.Transform));
     }
 
     [Fact]
