@@ -244,7 +244,7 @@ internal static class ClassPopups
         w.Child("Name", 0, 104).Label("CHEMISTRY 1", 30, Ink, 5, bold: true);
         Pips(w.Child("Progress", 0, 60), "Pip");
         var first = w.Child("BG0", 0, -16).Sprite("card", 420, 86, 4, sliced: true, color: Hex("#FFF4D6"));
-        first.Child("Text").Label("So close! Every lesson makes you better. Come back and try this level again.", 19, Ink, 5, width: 390f);
+        first.Child("Text").Label("Not this time. Every lesson makes you better: come back and try this level again.", 19, Ink, 5, width: 390f);
         var again = w.Child("BG1", 0, -16).Sprite("card", 420, 86, 4, sliced: true, color: Hex("#E6F1FF"));
         again.Child("Text", -70, 0).Label("Stuck on this level? Skip it and move on.", 19, Ink, 5, width: 250f);
         var skip = again.Child("Skip", 128, 0).Sprite("btn_orange", 140, 56, 6, sliced: true).Clicks(".", "ShowQuery");

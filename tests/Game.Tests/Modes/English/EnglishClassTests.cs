@@ -354,6 +354,21 @@ public sealed class EnglishClassTests : IDisposable
         Assert.True(IsOpen<DialogClassFail>());
     }
 
+    [Fact]
+    public void AClassLeftBeforeAnyLetterFailsWithWordsThatFitANoughtScore()
+    {
+        StartClass();
+        _host.PressBack();
+        LeaveYes(E_QuertyType.ExitEnglish);
+        _host.Step(20);
+        var fail = Open<DialogClassFail>();
+        Assert.True(fail.BG![0]!.ActiveSelf);
+        string said = fail.BG[0]!.GetComponentInChildren<UILabel>()!.Text;
+        // Nothing was hit: the popup may encourage, not say the player nearly made it.
+        foreach (string near in new[] { "close", "almost", "nearly" })
+            Assert.DoesNotContain(near, said, StringComparison.OrdinalIgnoreCase);
+    }
+
     /// <summary>The leave-the-class question comes up over the class; a tap on YES answers it.</summary>
     private void LeaveYes(E_QuertyType kind)
     {
