@@ -86,4 +86,36 @@ public sealed class ArrowClearanceTests : IDisposable
             new Vector2(56f, 38f), new Vector2(-50f, 0f));
         Assert.DoesNotContain(Corner, p => p.Overlaps(footprint));
     }
+
+    [Fact]
+    public void WalkingOntoTheStationTheArrowStaysOverItAndCountsTheWholeMetresToItsMiddle()
+    {
+        var s = _stage = new StationStage(E_SceneType.SCHOOL);
+        StationStage.Saved.MainNum = 3;
+        var manager = GameManager.Instance!;
+        // The stations the story has opened now.
+        manager.InitTask();
+        var station = manager.MainTask[3]!.Transform.Position;
+        manager.SetPlayerPos(station + new Vector3(0f, 0f, -8f), Quaternion.Identity);
+        var hud = UIPlaying.Instance!;
+        hud.ShowInit();
+        s.Host.Step(30);
+        var label = hud.arrow!.GetComponent<TargetLabelPicPos>()!;
+
+        // The station's zone offers the start some way out from its middle, which is what the arrow measures to.
+        for (int f = 0; f < 600 && !hud.IsButtonActive(E_ButtonType.Check); f++) s.RunToward(station);
+        s.StopRunning();
+        s.Host.Step();
+        Assert.True(hud.IsButtonActive(E_ButtonType.Check), "the station never offered its start");
+        float distance = Vector3.Distance(station, StationStage.Player.Position);
+        Assert.InRange(distance, 1f, 3f);
+        Assert.True(hud.arrow.ActiveInHierarchy);
+        Assert.Equal(E_ArrowEdge.OnScreen, label.id);
+        Assert.Equal((int)distance + "m", label.labelInfo!.Text);
+
+        manager.SetPlayerPos(station, Quaternion.Identity);
+        s.Host.Step(30);
+        Assert.Equal("0m", label.labelInfo.Text);
+        Assert.True(hud.arrow.ActiveInHierarchy);
+    }
 }
