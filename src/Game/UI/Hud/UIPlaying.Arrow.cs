@@ -81,7 +81,7 @@ public sealed partial class UIPlaying
         arrowTarget = pos;
         MiniMapManager.Instance?.SetArrow(pos);
         if (arrow is null) return;
-        var placed = ConvertObjToViewPos(pos + new Vector3(0f, ArrowRise, 0f));
+        var placed = ClearOfPanels(ConvertObjToViewPos(pos + new Vector3(0f, ArrowRise, 0f)));
         arrowPos = placed.Position;
         arrow.Transform.LocalPosition = arrowPos;
         var label = ArrowLabel;

@@ -23,6 +23,14 @@ internal static class HudGuidance
 
     private const float BoardWidth = 360f, RowHeight = 34f, StartWidth = 320f, InfoWidth = 380f;
 
+    /// <summary>The goal board's left end and its width, from the screen's left edge.</summary>
+    public static float BoardLeft => Column.X;
+
+    public static float BoardSpan => BoardWidth;
+
+    /// <summary>How far down from the screen's top the goal board reaches at its tallest (three rows).</summary>
+    public static float BoardBottom => -Column.Y + 3 * RowHeight + 10;
+
     private static readonly Color Green = Hex("#27FF06");
 
     /// <summary>Builds the guidance under the HUD's root; returns the HUD's fields that point at it.</summary>

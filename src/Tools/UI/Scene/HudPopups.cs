@@ -18,6 +18,9 @@ internal static class HudPopups
     /// <summary>Seconds a self-dismissing notice stays readable once it is in.</summary>
     public const float ReadTime = 1.6f;
 
+    /// <summary>The gap between the goal board and the respect notice under it.</summary>
+    private const float RespectGap = 12f;
+
     public static IEnumerable<(string Path, UiNode Root)> All()
     {
         yield return (HudTemplate.ToastPath, Toast());
@@ -38,13 +41,20 @@ internal static class HudPopups
     /// A card that drops in from above the top of the screen and fades away after <see cref="ReadTime"/>: the root
     /// with the panel, the fades and the dialog; the card itself is returned.
     /// </summary>
-    private static UiNode Notice(UiNode root, string dialog, Vector2 size, float y, params (string Name, JsonNode? Value)[] members)
+    private static UiNode Notice(UiNode root, string dialog, Vector2 size, float y, params (string Name, JsonNode? Value)[] members) =>
+        Notice(root, dialog, size, y, anchored: false, members);
+
+    /// <summary>
+    /// The same; an <paramref name="anchored"/> card keeps its anchor on while it comes and goes (the controller
+    /// would switch it off for the move, and a notice is always moving: in, then straight out).
+    /// </summary>
+    private static UiNode Notice(UiNode root, string dialog, Vector2 size, float y, bool anchored, params (string Name, JsonNode? Value)[] members)
     {
         root.With("UIPanel", ("Depth", SamplePopups.PanelDepth + 10))
             .TweenAlpha(0f, 1f, 0.2f, 2)
             .With("TweenAlpha", ("From", UiNode.Num(1f)), ("To", UiNode.Num(0f)), ("Duration", UiNode.Num(0.3f)), ("Delay", UiNode.Num(ReadTime)),
                 ("TweenGroup", 1))
-            .With("ControlStateController")
+            .With("ControlStateController", anchored ? [("modifyActiveStateOfAnchors", false)] : [])
             .With(dialog, members);
         var card = root.Child("Card", 0, y).TweenScale(0.7f, 1f, 0.3f, 2, Ease.BackOut);
         card.Child("Shadow", 0, -6).Sprite("popup_shadow", size.X + 40, size.Y + 40, 1, sliced: true);
@@ -115,9 +125,13 @@ internal static class HudPopups
     private static UiNode Respect()
     {
         var root = new UiNode(nameof(DialogRespect));
-        var card = Notice(root, nameof(DialogRespect), new Vector2(340, 80), 150, ("label", UiNode.Ref("Card/Text")), ("bg", Backgrounds(root)));
-        CliqueBands(card, 340, 80);
-        card.Child("Star", -130, 0).Sprite("star", 44, 44, 5);
+        // It comes with a knock-down, mostly in a fight: in the left column just under the goal board at its
+        // tallest, as wide as the board, so it covers neither the board nor the fight in the middle of the screen.
+        float width = HudGuidance.BoardSpan, height = 72f;
+        var card = Notice(root, nameof(DialogRespect), new Vector2(width, height), 0, anchored: true, ("label", UiNode.Ref("Card/Text")), ("bg", Backgrounds(root)))
+            .Anchor(Pivot.TopLeft, new Vector2(HudGuidance.BoardLeft + width * 0.5f, -(HudGuidance.BoardBottom + RespectGap + height * 0.5f)));
+        CliqueBands(card, width, height);
+        card.Child("Star", -width * 0.5f + 40, 0).Sprite("star", 44, 44, 5);
         card.Child("Text", 16, 0).Label("", 24, Ink, 5, bold: true);
         return root;
     }

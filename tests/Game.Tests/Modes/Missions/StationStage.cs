@@ -23,8 +23,15 @@ internal sealed class StationStage : IDisposable
 {
     public readonly TestHost Host = new();
 
-    public StationStage(E_SceneType scene)
+    /// <param name="screen">The window's size in pixels, when not the host's own.</param>
+    public StationStage(E_SceneType scene, (int Width, int Height)? screen = null)
     {
+        if (screen is { } size)
+        {
+            Host.SetScreenSize(size.Width, size.Height);
+            // The HUD's width is taken from the screen once, when the shell first starts.
+            GlobalDefine.Reset();
+        }
         Resources.ContentRoot = HubStage.RepositoryContent();
         GlobeData.isFirst = false;
         // A save past the first-run tutorial, as every start after the first finds it.

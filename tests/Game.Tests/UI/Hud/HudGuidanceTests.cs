@@ -77,6 +77,9 @@ public sealed class HudGuidanceTests : IDisposable
         Assert.Equal(x, placed.Position.X, 2);
         if (xy[1].Length > 0) Assert.Equal(float.Parse(xy[1], System.Globalization.CultureInfo.InvariantCulture), placed.Position.Y, 2);
 
+        // Nothing in the corners, so the arrow stands where the placement puts it (it moves clear of a panel there).
+        s.Hud.SetAllButton(false);
+        s.Hud.Joystick!.Object.SetActive(false);
         s.Hud.SetArrow(target - new Vector3(0f, UIPlaying.ArrowRise, 0f));
         s.Host.Step();
         var arrow = s.Hud.arrow!.Transform;

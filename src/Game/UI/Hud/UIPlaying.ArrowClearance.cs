@@ -1,0 +1,173 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace Game.UI;
+
+/// <summary>
+/// Keeping the goal arrow readable: the edges it is pushed to run under the HUD's corner panels (the minimap and the
+/// cash on the right, the status panel and the goal board on the left, the stick and the buttons along the bottom),
+/// and the arrow draws under all of them. Where the arrow and its distance would go under one, the arrow moves clear.
+/// </summary>
+public sealed partial class UIPlaying
+{
+    /// <summary>The gap (design units) kept between the arrow, with its label, and a panel.</summary>
+    public const float PanelGap = 6f;
+
+    /// <summary>The distance label's box, wide enough for "999m".</summary>
+    public static readonly Vector2 ArrowLabelBox = new(60f, 26f);
+
+    /// <summary>What the arrow keeps clear of, found on first use; the rectangles are measured afresh each frame.</summary>
+    private Transform[]? _clearOf;
+
+    private Rect[]? _panelRects;
+
+    /// <summary>
+    /// The placement moved clear of <paramref name="panels"/> (HUD units, as the placement), the arrow and its label
+    /// together: on a side edge it slides along that edge to the nearest height where nothing covers it; at the top,
+    /// the bottom, or where no height along the side is clear, it moves sideways towards the middle of the screen, and
+    /// an arrow that stood over a covered target then points towards the side the target lies beyond.
+    /// </summary>
+    public static ArrowPlacement KeepClear(ArrowPlacement placed, ReadOnlySpan<Rect> panels, float width, Vector2 arrowSize, Vector2 labelOffset)
+    {
+        var at = placed.Position;
+        float angle = ArrowAngle(placed.Edge);
+        if (!Covered(Footprint(at, angle, arrowSize, labelOffset), panels)) return placed;
+
+        if (placed.Edge is E_ArrowEdge.Left or E_ArrowEdge.Right && AlongSide(at, angle, arrowSize, labelOffset, panels, out float y))
+            return new ArrowPlacement(new Vector3(at.X, y, 0f), placed.Edge);
+
+        float x = at.X;
+        bool movedLeft = false, moved = false;
+        // Each pass clears the first panel still in the way; a panel on the other side may push back, so the passes are bounded.
+        for (int pass = 0; pass <= panels.Length; pass++)
+        {
+            var box = Footprint(new Vector3(x, at.Y, 0f), angle, arrowSize, labelOffset);
+            int hit = FirstCover(box, panels);
+            if (hit < 0) break;
+            var panel = panels[hit];
+            moved = true;
+            if (panel.Center.X > width * 0.5f)
+            {
+                x -= box.XMax + PanelGap - panel.XMin;
+                movedLeft = true;
+            }
+            else
+            {
+                x += panel.XMax + PanelGap - box.XMin;
+                movedLeft = false;
+            }
+        }
+        x = Math.Clamp(x, EdgeInset, MathF.Max(EdgeInset, width - EdgeInset));
+        var edge = placed.Edge;
+        if (moved && edge == E_ArrowEdge.OnScreen) edge = movedLeft ? E_ArrowEdge.Right : E_ArrowEdge.Left;
+        return new ArrowPlacement(new Vector3(x, at.Y, 0f), edge);
+    }
+
+    /// <summary>The nearest height on its side edge, between the bottom and the top placements, where the arrow is clear of every panel.</summary>
+    private static bool AlongSide(Vector3 at, float angle, Vector2 arrowSize, Vector2 labelOffset, ReadOnlySpan<Rect> panels, out float best)
+    {
+        best = at.Y;
+        float bestGap = float.MaxValue;
+        var box = Footprint(at, angle, arrowSize, labelOffset);
+        // The candidate heights: just above and just below each panel the arrow's column crosses.
+        foreach (var panel in panels)
+        {
+            if (panel.XMax <= box.XMin || panel.XMin >= box.XMax) continue;
+            for (int side = 0; side < 2; side++)
+            {
+                float y = side == 0 ? at.Y + panel.YMax + PanelGap - box.YMin : at.Y - (box.YMax + PanelGap - panel.YMin);
+                // The top placement is the top edge's, not the side's, so a side arrow stays below it.
+                if (y < BottomY || y >= TopY) continue;
+                float gap = MathF.Abs(y - at.Y);
+                if (gap >= bestGap || Covered(Footprint(new Vector3(at.X, y, 0f), angle, arrowSize, labelOffset), panels)) continue;
+                best = y;
+                bestGap = gap;
+            }
+        }
+        return bestGap < float.MaxValue;
+    }
+
+    /// <summary>The arrow's turn on the HUD for each edge, as <see cref="TargetLabelPicPos"/> gives it with its default tables.</summary>
+    private static float ArrowAngle(E_ArrowEdge edge) => edge switch
+    {
+        E_ArrowEdge.Top => 90f,
+        E_ArrowEdge.Left => 180f,
+        E_ArrowEdge.Right => 0f,
+        _ => -90f,
+    };
+
+    /// <summary>
+    /// The rectangle the arrow turned by <paramref name="angle"/> covers at <paramref name="at"/>, with its label: the
+    /// label's place turns with the arrow, the label itself stays upright.
+    /// </summary>
+    public static Rect Footprint(Vector3 at, float angle, Vector2 arrowSize, Vector2 labelOffset)
+    {
+        float rad = angle * (MathF.PI / 180f);
+        float c = MathF.Abs(MathF.Cos(rad)), s = MathF.Abs(MathF.Sin(rad));
+        var half = new Vector2(c * arrowSize.X + s * arrowSize.Y, s * arrowSize.X + c * arrowSize.Y) * 0.5f;
+        var centre = new Vector2(at.X, at.Y);
+        var arrowBox = Rect.FromMinMax(centre - half, centre + half);
+        var turned = Vector2.Transform(labelOffset, Matrix3x2.CreateRotation(rad));
+        var labelCentre = centre + turned;
+        var labelBox = Rect.FromMinMax(labelCentre - ArrowLabelBox * 0.5f, labelCentre + ArrowLabelBox * 0.5f);
+        return Rect.Union(arrowBox, labelBox);
+    }
+
+    private static bool Covered(Rect box, ReadOnlySpan<Rect> panels) => FirstCover(box, panels) >= 0;
+
+    private static int FirstCover(Rect box, ReadOnlySpan<Rect> panels)
+    {
+        for (int i = 0; i < panels.Length; i++)
+            if (panels[i].Width > 0f && panels[i].Height > 0f && panels[i].Inflate(PanelGap * 0.5f).Overlaps(box)) return i;
+        return -1;
+    }
+
+    /// <summary>The placement moved clear of the HUD's panels that show now, measured in the arrow's frame.</summary>
+    private ArrowPlacement ClearOfPanels(ArrowPlacement placed)
+    {
+        var frame = arrow?.Transform.Parent;
+        var sprite = arrow?.GetComponent<Widget>();
+        if (frame is null || sprite is null) return placed;
+        var clearOf = _clearOf ??= PanelsToClear();
+        var rects = _panelRects ??= new Rect[clearOf.Length];
+        int n = 0;
+        foreach (var t in clearOf)
+            if (t.Alive() && t.Object.ActiveInHierarchy && UIBounds.TryCalculate(frame, t, out var r)) rects[n++] = r;
+        var label = ArrowLabel?.label;
+        var offset = label is null ? Vector2.Zero : new Vector2(label.Transform.LocalPosition.X, label.Transform.LocalPosition.Y);
+        return KeepClear(placed, rects.AsSpan(0, n), HudWidth, sprite.Size, offset);
+    }
+
+    /// <summary>
+    /// The HUD's corner panels: the status panel, the cash, the minimap, the basketball panel, the left column's goal
+    /// board and station panels, the stick and every button. The counters along the top middle are left out: the arrow
+    /// at the top stands over its target there.
+    /// </summary>
+    private Transform[] PanelsToClear()
+    {
+        var list = new List<Transform>();
+        void Add(SceneComponent? c) => AddObject(c?.Object);
+        void AddObject(SceneObject? o)
+        {
+            if (o is not null && !list.Contains(o.Transform)) list.Add(o.Transform);
+        }
+        Add(hpBlackBorad);
+        AddObject(cashLabel?.Transform.Parent?.Object);
+        AddObject(mapButton);
+        AddObject(basketObj);
+        Add(aimBlackBoard);
+        Add(missionStart);
+        Add(missionInfo);
+        Add(gameStart);
+        Add(gameInfo);
+        Add(classStart);
+        Add(classInfo);
+        Add(shopInfo);
+        Add(Joystick);
+        if (dialogGame?.ButtonArry is { } buttons)
+            foreach (var b in buttons)
+                AddObject(b);
+        return list.ToArray();
+    }
+}

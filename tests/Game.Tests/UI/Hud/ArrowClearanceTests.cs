@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using Game.Foundation;
+using Game.Tests.Modes;
+using Game.UI;
+using Game.World;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// The goal arrow and its distance stay readable: in free roam in the town, with the view turned all the way round
+/// the next main station, the arrow never draws under the minimap, the cash, the status panel, the stick or a button.
+/// </summary>
+public sealed class ArrowClearanceTests : IDisposable
+{
+    private StationStage? _stage;
+
+    public void Dispose()
+    {
+        _stage?.Dispose();
+        GlobalDefine.Reset();
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void TurningRoundTheStationTheArrowAndItsDistanceNeverGoUnderAPanel(int width, int height)
+    {
+        var s = _stage = new StationStage(E_SceneType.SCHOOL, (width, height));
+        // Past the first fight: the fists' buttons are out in free roam, and the arrow leads to main mission 4's station.
+        StationStage.Saved.MainNum = 3;
+        StationStage.Saved.LockGloves = false;
+        var manager = GameManager.Instance!;
+        var station = manager.MainTask[3]!.Transform.Position;
+        manager.SetPlayerPos(station + new Vector3(-3f, 0f, 4f), Quaternion.Identity);
+        var hud = UIPlaying.Instance!;
+        hud.ShowInit();
+        s.Host.Step(30);
+        Assert.True(hud.IsButtonActive(E_ButtonType.Attack), "no attack button in free roam");
+
+        var frame = hud.arrow!.Transform.Parent!;
+        var panels = new (string Name, Transform At)[]
+        {
+            ("minimap", hud.mapButton!.Transform), ("cash", hud.cashLabel!.Transform.Parent!), ("status", hud.hpBlackBorad!.Transform),
+            ("stick", hud.Joystick!.Transform),
+        }.Concat(hud.dialogGame!.ButtonArry!.Where(b => b is not null).Select(b => (b!.Name, b.Transform))).ToArray();
+
+        var covered = new List<string>();
+        var edges = new HashSet<E_ArrowEdge>();
+        for (int yaw = 0; yaw < 360; yaw += 10)
+        {
+            StationStage.Player.BlackBoard.Desires.Rotation = MathEx.Euler(0f, yaw, 0f);
+            s.Host.Step(40);
+            Assert.True(hud.arrow.ActiveInHierarchy, "the arrow went away");
+            edges.Add(hud.arrow.GetComponent<TargetLabelPicPos>()!.id);
+            Assert.True(UIBounds.TryCalculate(frame, hud.arrow.Transform, out var drawn));
+            foreach (var (name, at) in panels)
+                if (at.Object.ActiveInHierarchy && UIBounds.TryCalculate(frame, at, out var panel) && panel.Overlaps(drawn))
+                    covered.Add($"{yaw} degrees: under the {name} ({drawn} in {panel})");
+        }
+        // The turn led the target off both sides and behind.
+        Assert.Contains(E_ArrowEdge.Right, edges);
+        Assert.Contains(E_ArrowEdge.Left, edges);
+        Assert.Contains(E_ArrowEdge.Bottom, edges);
+        Assert.Empty(covered);
+    }
+
+    // An 800-unit HUD with a minimap-sized panel at the right (x 636-786, y 264-414) and a button at the lower right.
+    private static readonly Rect[] Corner = [new(636f, 264f, 150f, 150f), new(644f, 44f, 112f, 112f)];
+
+    [Theory]
+    // the Part's placement (x, y, edge) -> where it goes (x, y, edge); the arrow 56 x 38 with its label 50 units behind its tail
+    [InlineData(760f, 240f, E_ArrowEdge.Right, 760f, 240f, E_ArrowEdge.Right)] // nothing over it: as placed
+    [InlineData(760f, 340f, E_ArrowEdge.Right, 760f, 239f, E_ArrowEdge.Right)] // under the minimap: down the edge to below it
+    [InlineData(40f, 340f, E_ArrowEdge.Left, 40f, 340f, E_ArrowEdge.Left)]
+    [InlineData(760f, 30f, E_ArrowEdge.Bottom, 608f, 30f, E_ArrowEdge.Bottom)] // under the button: along the bottom, left of it
+    [InlineData(700f, 330f, E_ArrowEdge.OnScreen, 600f, 330f, E_ArrowEdge.Right)] // over a covered target: beside the panel, pointing at it
+    public void APlacementUnderAPanelMovesClearOfIt(float x, float y, E_ArrowEdge edge, float clearX, float clearY, E_ArrowEdge clearEdge)
+    {
+        var clear = UIPlaying.KeepClear(new ArrowPlacement(new Vector3(x, y, 0f), edge), Corner, 800f, new Vector2(56f, 38f), new Vector2(-50f, 0f));
+        Assert.Equal(clearEdge, clear.Edge);
+        Assert.Equal(clearX, clear.Position.X, 1);
+        Assert.Equal(clearY, clear.Position.Y, 1);
+        var footprint = UIPlaying.Footprint(clear.Position, clear.Edge switch { E_ArrowEdge.Right => 0f, E_ArrowEdge.Left => 180f, E_ArrowEdge.Top => 90f, _ => -90f },
+            new Vector2(56f, 38f), new Vector2(-50f, 0f));
+        Assert.DoesNotContain(Corner, p => p.Overlaps(footprint));
+    }
+
+    [Fact]
+    public void WalkingOntoTheStationTheArrowStaysOverItAndCountsTheWholeMetresToItsMiddle()
+    {
+        var s = _stage = new StationStage(E_SceneType.SCHOOL);
+        StationStage.Saved.MainNum = 3;
+        var manager = GameManager.Instance!;
+        // The stations the story has opened now.
+        manager.InitTask();
+        var station = manager.MainTask[3]!.Transform.Position;
+        manager.SetPlayerPos(station + new Vector3(0f, 0f, -8f), Quaternion.Identity);
+        var hud = UIPlaying.Instance!;
+        hud.ShowInit();
+        s.Host.Step(30);
+        var label = hud.arrow!.GetComponent<TargetLabelPicPos>()!;
+
+        // The station's zone offers the start some way out from its middle, which is what the arrow measures to.
+        for (int f = 0; f < 600 && !hud.IsButtonActive(E_ButtonType.Check); f++) s.RunToward(station);
+        s.StopRunning();
+        s.Host.Step();
+        Assert.True(hud.IsButtonActive(E_ButtonType.Check), "the station never offered its start");
+        float distance = Vector3.Distance(station, StationStage.Player.Position);
+        Assert.InRange(distance, 1f, 3f);
+        Assert.True(hud.arrow.ActiveInHierarchy);
+        Assert.Equal(E_ArrowEdge.OnScreen, label.id);
+        Assert.Equal((int)distance + "m", label.labelInfo!.Text);
+
+        manager.SetPlayerPos(station, Quaternion.Identity);
+        s.Host.Step(30);
+        Assert.Equal("0m", label.labelInfo.Text);
+        Assert.True(hud.arrow.ActiveInHierarchy);
+    }
+}
