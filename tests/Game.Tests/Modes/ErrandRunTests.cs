@@ -157,6 +157,33 @@ public sealed class ErrandRunTests : IDisposable
     }
 
     [Fact]
+    public void TheHomeworksBulliesComeOutThoughTheDormitorysOwnBulliesAreAllOut()
+    {
+        // Main mission 4 keeps the town alive: the dormitory's people may have every bully of its pool out before
+        // the homework is taken, and the two who want it back must come all the same.
+        Start(1);
+        PlayToThePlayStep();
+        ThroughPortal(2, E_SceneType.DORM);
+        var pools = Mission.Instance!;
+        var townsfolk = new List<SceneObject>();
+        while (pools.GetAgendFromCache(E_EnemyType.BullyBoy) is { } bully) townsfolk.Add(bully);
+        Assert.NotEmpty(townsfolk);
+
+        var data = Assert.IsType<ModeMove>(Fsm.CurrentModeState).Data!;
+        StepOnto(Manager.GameComponentCreateObj!.Objs![0]!.Transform.Position);
+        Assert.Equal(1, Run.MoveNum);
+        int guards = 0;
+        foreach (var o in pools.GetActiveAgents())
+            if (o.GetComponent<AgentHuman>() is { IsPlayer: false } npc && Array.IndexOf(data.Enemys, npc.BlackBoard.SpawnPointEnemy) >= 0)
+            {
+                Assert.Equal(E_EnemyType.BullyBoy, npc.BlackBoard.EnemyType);
+                guards++;
+            }
+        Assert.Equal(2, guards);
+        Assert.DoesNotContain(Host.Logs.Messages, m => m.Contains("No enemy in cache", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheFlowerErrandLeadsToTheShopAndTheFreeFlowerBringsOutTheZone()
     {
         // Main mission 6: a flower for Wiky.
