@@ -290,6 +290,12 @@ public sealed class ErrandRunTests : IDisposable
         PlayUntil(() => Scenes.Current.Number == (int)objectScene && Fsm.CurrentModeState is ModeStolen && Manager.GameComponentCreateObj?.Objs is { Length: 1 } objs && objs[0] is not null,
             "the theft's object never came out", 3000);
         if (row == 22) Assert.True(AppManager.Instance.isWoman);
+        // The player stands on the scene's floor: where the run came in through a portal, at its pad, not on the
+        // station's spot of the scene it started in (from there the player fell through the dormitory).
+        Host.Step(10);
+        var player = WorldPlayer.Agent!.Transform.Position;
+        Assert.True(Engine.Navigation.NavMesh.SamplePosition(player, out _, 2f), $"the player stands off the floor at {player}");
+        if (row == 22) Assert.True(Vector3.Distance(Manager.Portal[0]!.Transform.Position, player) < 5f, $"the player arrived at {player}, not at the portal");
         var state = (ModeStolen)Fsm.CurrentModeState!;
         var book = Manager.GameComponentCreateObj!.Objs![0]!;
         Near(state.Data!.Obj!.Transform.Position, Arrow, "the book");
