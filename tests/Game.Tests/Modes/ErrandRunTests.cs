@@ -184,6 +184,23 @@ public sealed class ErrandRunTests : IDisposable
     }
 
     [Fact]
+    public void AFetchLaunchedOnAFreshSaveGoesOnWithoutTheFirstRunTutorialInTheScenesItsRunLoads()
+    {
+        // No save past the first-run tutorial: the launch leaves it out, and so does every scene the run goes on in.
+        MissionLauncher.Launch(1);
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => Run.ModeType != E_GameMode.Normal, 3000), "the mission never started");
+        PlayToThePlayStep();
+        ThroughPortal(2, E_SceneType.DORM);
+        Assert.True(TutorialManager.LeftOut);
+        StepOnto(Manager.GameComponentCreateObj!.Objs![0]!.Transform.Position);
+        ThroughPortal(0, E_SceneType.SCHOOL);
+        Assert.True(TutorialManager.LeftOut, "the tutorial started in the middle of the run");
+        Assert.Equal([2], _talks);
+        Assert.Equal(E_GameMode.Move, Run.ModeType);
+    }
+
+    [Fact]
     public void TheFlowerErrandLeadsToTheShopAndTheFreeFlowerBringsOutTheZone()
     {
         // Main mission 6: a flower for Wiky.
