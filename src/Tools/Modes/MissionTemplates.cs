@@ -73,8 +73,11 @@ public static class MissionTemplates
         }
         // A move run's closing talk is always spots 2 and 3, whatever the talks before it.
         if (m.Kind == E_GameMode.Move && m.Steps.Length > 0 && talks.Count < 4) throw new InvalidOperationException(name + ": a move mission needs a talk before and after its play step");
-        // The station itself is where the player stands to take the mission on.
-        var playerSpot = new Spot(at, 0f);
+        // The station itself is where the player stands to take the mission on; a theft from another scene goes on
+        // there, and its start spot is where the trip arrives (the run stands the player on it in that scene).
+        var playerSpot = m.Setup is StoryTable.Theft elsewhere && elsewhere.ObjScene != scene
+            ? spots.Arrival(elsewhere.ObjScene == StolenData.WomenDorm ? E_SceneType.DORM : elsewhere.ObjScene)
+            : new Spot(at, 0f);
         var steps = m.Steps.Length > 0 ? Steps(m.Steps) : null;
         if (m.Setup is StoryTable.Hoop or StoryTable.Visit) return Written(spots, m, name, talks, playerSpot, steps);
 

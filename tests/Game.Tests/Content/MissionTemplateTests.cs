@@ -70,7 +70,8 @@ public sealed class MissionTemplateTests : IDisposable
         Assert.InRange(targets.Length, 0, 2);
         Assert.All(targets, t => Assert.True(GoalCheck.Judges(kind, t.Type), $"{kind} does not judge {t.Type}"));
 
-        AssertStandable(scene, [data.Player!, .. data.NpcPos.Take(2)]);
+        // A theft from another scene starts its player there, where the trip arrives.
+        AssertStandable(scene, data is StolenData { SceneType: var taken } && ObjectScene(taken) != scene ? [.. data.NpcPos.Take(2)] : [data.Player!, .. data.NpcPos.Take(2)]);
         switch (data)
         {
             case CollectData c:
@@ -85,8 +86,8 @@ public sealed class MissionTemplateTests : IDisposable
                 break;
             case StolenData st:
                 Assert.True(Resources.Exists(typeof(Template), StolenData.ObjsPath + st.ObjType));
-                var where = st.SceneType == StolenData.WomenDorm ? E_SceneType.DORM : st.SceneType;
-                AssertStandable(where, [st.Obj!, .. st.Enmeys.Select(e => e.Object)]);
+                var where = ObjectScene(st.SceneType);
+                AssertStandable(where, where != scene ? [st.Player!, st.Obj!, .. st.Enmeys.Select(e => e.Object)] : [st.Obj!, .. st.Enmeys.Select(e => e.Object)]);
                 break;
             case RunData r:
                 Assert.True(r.Enemy!.PatrolPoints.Count >= 4);
@@ -131,6 +132,8 @@ public sealed class MissionTemplateTests : IDisposable
         Scenes.LoadNow(((int)E_SceneType.CLASSROOM).ToString());
         AssertStandable(E_SceneType.CLASSROOM, biology.Data!.NpcPos);
     }
+
+    private static E_SceneType ObjectScene(E_SceneType scene) => scene == StolenData.WomenDorm ? E_SceneType.DORM : scene;
 
     private static E_SceneType TalkScene(ModeData data, E_SceneType scene, StepData step, StepData[] steps) =>
         data is TalkData t && Array.IndexOf(steps, step) > 0 ? t.SceneType : scene;

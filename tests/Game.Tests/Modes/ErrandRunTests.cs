@@ -157,6 +157,50 @@ public sealed class ErrandRunTests : IDisposable
     }
 
     [Fact]
+    public void TheHomeworksBulliesComeOutThoughTheDormitorysOwnBulliesAreAllOut()
+    {
+        // Main mission 4 keeps the town alive: the dormitory's people may have every bully of its pool out before
+        // the homework is taken, and the two who want it back must come all the same.
+        Start(1);
+        PlayToThePlayStep();
+        ThroughPortal(2, E_SceneType.DORM);
+        var pools = Mission.Instance!;
+        var townsfolk = new List<SceneObject>();
+        while (pools.GetAgendFromCache(E_EnemyType.BullyBoy) is { } bully) townsfolk.Add(bully);
+        Assert.NotEmpty(townsfolk);
+
+        var data = Assert.IsType<ModeMove>(Fsm.CurrentModeState).Data!;
+        StepOnto(Manager.GameComponentCreateObj!.Objs![0]!.Transform.Position);
+        Assert.Equal(1, Run.MoveNum);
+        int guards = 0;
+        foreach (var o in pools.GetActiveAgents())
+            if (o.GetComponent<AgentHuman>() is { IsPlayer: false } npc && Array.IndexOf(data.Enemys, npc.BlackBoard.SpawnPointEnemy) >= 0)
+            {
+                Assert.Equal(E_EnemyType.BullyBoy, npc.BlackBoard.EnemyType);
+                guards++;
+            }
+        Assert.Equal(2, guards);
+        Assert.DoesNotContain(Host.Logs.Messages, m => m.Contains("No enemy in cache", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFetchLaunchedOnAFreshSaveGoesOnWithoutTheFirstRunTutorialInTheScenesItsRunLoads()
+    {
+        // No save past the first-run tutorial: the launch leaves it out, and so does every scene the run goes on in.
+        MissionLauncher.Launch(1);
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => Run.ModeType != E_GameMode.Normal, 3000), "the mission never started");
+        PlayToThePlayStep();
+        ThroughPortal(2, E_SceneType.DORM);
+        Assert.True(TutorialManager.LeftOut);
+        StepOnto(Manager.GameComponentCreateObj!.Objs![0]!.Transform.Position);
+        ThroughPortal(0, E_SceneType.SCHOOL);
+        Assert.True(TutorialManager.LeftOut, "the tutorial started in the middle of the run");
+        Assert.Equal([2], _talks);
+        Assert.Equal(E_GameMode.Move, Run.ModeType);
+    }
+
+    [Fact]
     public void TheFlowerErrandLeadsToTheShopAndTheFreeFlowerBringsOutTheZone()
     {
         // Main mission 6: a flower for Wiky.
@@ -263,6 +307,12 @@ public sealed class ErrandRunTests : IDisposable
         PlayUntil(() => Scenes.Current.Number == (int)objectScene && Fsm.CurrentModeState is ModeStolen && Manager.GameComponentCreateObj?.Objs is { Length: 1 } objs && objs[0] is not null,
             "the theft's object never came out", 3000);
         if (row == 22) Assert.True(AppManager.Instance.isWoman);
+        // The player stands on the scene's floor: where the run came in through a portal, at its pad, not on the
+        // station's spot of the scene it started in (from there the player fell through the dormitory).
+        Host.Step(10);
+        var player = WorldPlayer.Agent!.Transform.Position;
+        Assert.True(Engine.Navigation.NavMesh.SamplePosition(player, out _, 2f), $"the player stands off the floor at {player}");
+        if (row == 22) Assert.True(Vector3.Distance(Manager.Portal[0]!.Transform.Position, player) < 5f, $"the player arrived at {player}, not at the portal");
         var state = (ModeStolen)Fsm.CurrentModeState!;
         var book = Manager.GameComponentCreateObj!.Objs![0]!;
         Near(state.Data!.Obj!.Transform.Position, Arrow, "the book");

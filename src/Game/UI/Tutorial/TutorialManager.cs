@@ -101,9 +101,10 @@ public sealed class TutorialManager : SceneComponent
             _idle = true;
             return;
         }
-        if (Game.Modes.MissionLauncher.Pending)
+        if (Game.Modes.MissionLauncher.Pending || AppManager.Instance.ModeManager.ModeType != Game.Modes.E_GameMode.Normal)
         {
-            // A mission or class started from the command line is tried out as it is, without the tutorial's hold.
+            // A mission or class started from the command line is tried out as it is, without the tutorial's hold,
+            // also in the scenes its run goes on to.
             Log.Info("TutorialManager: a mission is being started; the first-run tutorial is left out");
             LeftOut = true;
             _idle = true;

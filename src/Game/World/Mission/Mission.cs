@@ -217,6 +217,39 @@ public sealed class Mission : SceneComponent, IScenePools
             if (pools[i].EnemyType == type && pools[i].RdPick() is { } enemy) ReturnAgent(enemy);
     }
 
+    /// <summary>
+    /// Room for a mission's own NPCs: where a kind's pool has fewer copies parked than the points ask for, copies of
+    /// it out in the town go back first (the newest first), so the town's people never keep the mission's from coming.
+    /// </summary>
+    public void MakeRoom(SpawnPointEnemy?[] points)
+    {
+        if (!IsInit) Init();
+        for (int i = 0; i < points.Length; i++)
+        {
+            var type = points[i]?.EnemyType ?? E_EnemyType.None;
+            if (type == E_EnemyType.None || SeenBefore(points, i, type)) continue;
+            int needed = 0;
+            for (int j = i; j < points.Length; j++)
+                if (points[j]?.EnemyType == type) needed++;
+            var pools = AgentsCache;
+            for (int p = 0; p < pools.Count; p++)
+            {
+                if (pools[p].EnemyType != type) continue;
+                var pool = pools[p];
+                for (int k = pool._AgentsInScene.Count - 1; k >= 0 && pool._Cache.Count < needed; k--)
+                    if (k < pool._AgentsInScene.Count) ReturnAgent(pool._AgentsInScene[k]);
+                break;
+            }
+        }
+    }
+
+    private static bool SeenBefore(SpawnPointEnemy?[] points, int i, E_EnemyType type)
+    {
+        for (int j = 0; j < i; j++)
+            if (points[j]?.EnemyType == type) return true;
+        return false;
+    }
+
     /// <summary>Parks an NPC: off the active list, "Deactivate", then back into the first pool that owns it. Nothing for none or an inactive one.</summary>
     public void ReturnAgent(SceneObject? enemy)
     {

@@ -165,6 +165,7 @@ public sealed class GameComponentCreateAI : GameComponent, IMoveNpcSpawner
             return;
         }
         var points = data.Enemys;
+        Mission.Instance?.MakeRoom(points);
         for (int i = 0; i < points.Length; i++)
         {
             if (!MissionContent.Has(points, i, _mode, "escort spawn point")) continue;
@@ -365,6 +366,7 @@ public sealed class GameComponentCreateAI : GameComponent, IMoveNpcSpawner
 
     private void SpawnAll(SpawnPointEnemy[] points, GameMode mode)
     {
+        Mission.Instance?.MakeRoom(points);
         for (int i = 0; i < points.Length; i++)
             if (MissionContent.Has(points, i, mode, "spawn point")) Manager?.SpawnEnemy(points[i]);
     }
