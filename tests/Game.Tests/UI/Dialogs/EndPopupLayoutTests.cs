@@ -4,6 +4,8 @@ using Engine.UI;
 using Game.Modes;
 using Game.UI;
 
+using static Game.Tests.UI.WidgetBoxes;
+
 namespace Game.Tests.UI;
 
 /// <summary>
@@ -15,23 +17,6 @@ public sealed class EndPopupLayoutTests : IDisposable
     private readonly EndStage _s = new();
 
     public void Dispose() => _s.Dispose();
-
-    /// <summary>The widget's rectangle in world space (every popup shares its UI root's).</summary>
-    private static (Vector2 Min, Vector2 Max) Box(Widget w)
-    {
-        Span<Vector3> c = stackalloc Vector3[4];
-        w.GetWorldCorners(c);
-        var min = new Vector2(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y));
-        var max = new Vector2(MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y));
-        return (min, max);
-    }
-
-    private static bool Overlap(Widget a, Widget b)
-    {
-        var (a0, a1) = Box(a);
-        var (b0, b1) = Box(b);
-        return a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y;
-    }
 
     private static T At<T>(UIDialog dialog, string path) where T : Widget => EndStage.Find(dialog, path).GetComponent<T>()!;
 
