@@ -6,6 +6,7 @@ using Game.Foundation;
 using Game.Modes;
 using Game.UI;
 using Game.World;
+using Game.Tests.UI;
 
 namespace Game.Tests.Modes;
 
@@ -166,11 +167,17 @@ public sealed class RaceTests : IDisposable
         Assert.Equal(2, StationStage.Saved.MissionData[SlingshotRace].completeNum);
     }
 
-    [Fact]
-    public void TheRivalFinishingFirstFailsTheRaceOnlyWhenThePlayerReachesTheLastCheckpoint()
+    /// <summary>
+    /// Neither a stop nor the clock ends a race: only the player's last checkpoint does, and then the failed popup
+    /// names the lost mission, a story one or a side one.
+    /// </summary>
+    [Theory]
+    [InlineData(SlingshotRace, "[3EF6F6]MAIN MISSION[-]", "Race for the Slingshot")]
+    [InlineData(MorningRun, "[26FF40]SIDE MISSION[-]", "Morning Run")]
+    public void TheRivalFinishingFirstFailsTheRaceOnlyWhenThePlayerReachesTheLastCheckpoint(int row, string kind, string title)
     {
         var s = _s = new StationStage(E_SceneType.GROUND);
-        s.Enter(MorningRun);
+        s.Enter(row);
         s.ToPlayStep();
         var race = (ModeRun)StationStage.State;
         var rival = GameManager.Instance!.GameComponentCreateAI!.runNpc!;
@@ -179,11 +186,12 @@ public sealed class RaceTests : IDisposable
         s.Host.RunSeconds(2f);
         Assert.True(Vector3.Distance(start, rival.Transform.Position) > 5f, "the rival never set off");
 
-        // The rival runs the course while the player stands: the race is lost but goes on.
+        // The rival runs the course while the player stands: the race is lost but goes on, past the goal's time too.
         Assert.True(s.Host.RunUntil(() => StationStage.Run.RunFail, 60 * 60), "the rival never finished");
-        s.Host.RunSeconds(3f);
+        Assert.True(s.Host.RunUntil(() => race.MissionTime > 100f, 60 * 120), "the race's clock stopped");
         Assert.False(race.IsFinished());
         Assert.Equal(E_GameMode.Run, StationStage.Run.ModeType);
+        Assert.False(EndStage.IsOpen<DialogMissionFail>());
 
         s.RunTheCourse();
         Assert.True(race.IsFinished());
@@ -192,8 +200,10 @@ public sealed class RaceTests : IDisposable
         Assert.DoesNotContain("end of sd", s.Host.Logs.Messages);
         Assert.Equal(AppManager.E_EndPanel.None, AppManager.Instance.LastEndPanel.Kind);
         s.Host.RunSeconds(1.5f);
-        Assert.True(Game.Tests.UI.EndStage.IsOpen<DialogMissionFail>());
-        Assert.Equal(0, StationStage.Saved.MissionData[MorningRun].completeNum);
+        var popup = EndStage.Open<DialogMissionFail>();
+        Assert.Equal(kind, popup.labelType!.Text);
+        Assert.Equal(title, popup.labelName!.Text);
+        Assert.Equal(0, StationStage.Saved.MissionData[row].completeNum);
         Assert.IsType<ModeNormal>(StationStage.State);
     }
 
