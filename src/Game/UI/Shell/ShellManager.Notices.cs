@@ -1,3 +1,5 @@
+using Game.World;
+
 namespace Game.UI;
 
 /// <summary>
@@ -56,14 +58,55 @@ public sealed partial class ShellManager
         dialog.Show();
     }
 
-    /// <summary>A weapon piece of set 0 gloves, 1 bat, 2 slingshot; a piece notice still on top gives way to it, so two never stack.</summary>
+    /// <summary>A piece notice held back while a conversation is on; -1 when none is.</summary>
+    private int _heldPiece = NoHeldPiece;
+
+    private const int NoHeldPiece = -1;
+
+    /// <summary>
+    /// A weapon piece of set 0 gloves, 1 bat, 2 slingshot; a piece notice still on top gives way to it, so two never stack.
+    /// During a conversation the notice waits for its end: it would cover the box and take the taps that read it on.
+    /// </summary>
     public void ShowDialogGetPiece(int id)
     {
+        if (IsTalking)
+        {
+            _heldPiece = id;
+            return;
+        }
         if (BackKeyManager.Instance.PopFromStack() is { _type: nameof(DialogGetPiece) } top) top._obj.GetComponent<DialogGetPiece>()?.Close();
         var dialog = OpenPopup<DialogGetPiece>(DialogGetPiece, click: false);
         if (dialog == null) return;
         dialog.Set(id);
         dialog.Show();
+    }
+
+    /// <summary>
+    /// A notice open as a conversation starts goes and waits for its end with the others (a piece taken on the way
+    /// to the station whose mission starts the talk).
+    /// </summary>
+    private void HoldPieceNotice()
+    {
+        foreach (var e in BackKeyManager.Instance.Stack)
+        {
+            if (e._obj.GetComponent<DialogGetPiece>() is not { IsClosing: false } notice) continue;
+            _heldPiece = notice.SetId;
+            notice.CloseImmediate();
+            return;
+        }
+    }
+
+    /// <summary>
+    /// The held notice once the conversation is over, unless the run is between two steps (the next may be another
+    /// talk). From the late tick, so a step started this frame has opened its conversation already.
+    /// </summary>
+    private void ShowHeldPiece()
+    {
+        if (_heldPiece == NoHeldPiece || IsTalking) return;
+        if (GameManager.Instance?.GameComponentMode?.FSM is { IsStepRunning: false }) return;
+        int id = _heldPiece;
+        _heldPiece = NoHeldPiece;
+        ShowDialogGetPiece(id);
     }
 
     /// <summary>An item received; with <paramref name="IsShow"/> its close lays the HUD out again.</summary>

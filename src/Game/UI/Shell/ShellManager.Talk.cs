@@ -81,6 +81,7 @@ public sealed partial class ShellManager
             return;
         }
         _talking = true;
+        HoldPieceNotice();
         ShowLine(0);
         UIPlaying.Instance?.HideInit();
     }

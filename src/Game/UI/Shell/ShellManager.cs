@@ -148,6 +148,7 @@ public sealed partial class ShellManager : SceneComponent
 
     protected override void LateTick()
     {
+        ShowHeldPiece();
         // The play scene's world controller lifts the cover in its first frame, once the player stands where
         // they belong; a play scene without one must not stay behind it.
         if (_coverLifted || !IsPlayScene(Scenes.Current.Number)) return;

@@ -167,7 +167,8 @@ internal static class InventoryPopups
         for (int i = 0; i < SetWeapons.Length; i++) w.Child("Img " + i, (i - 1) * 100f, 62).Sprite(ItemSprites.Gear(SetWeapons[i]), 80, 80, 5);
         w.Child("Text", 0, -8).Label("Pieces of three great weapons are hidden all over the campus. Find all 20 of a set to build its weapon.",
             19, Ink, 5, width: 420f);
-        SamplePopups.Button(w, "OK", "btn_green", "LET'S GO", 0, -104, 200, method: nameof(DialogUnLockCollect.CloseAction));
+        // The back key runs the same close.
+        SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "LET'S GO", 0, -104, 200, method: nameof(DialogUnLockCollect.CloseAction)), 200, 62f);
         return root;
     }
 }

@@ -222,8 +222,7 @@ internal static class RocketPopups
             }
             else w.Child("Row " + N(i), 0f, y).Label(rows[i].Text, 19, Ink, 5, width: 500f);
         }
-        var go = SamplePopups.Button(w, "Go", "btn_green", "GO!", 0f, -118f, 190f);
-        KeyCap(go, "Esc", 120f, 0f, 8);
+        SamplePopups.KeyChip(SamplePopups.Button(w, "Go", "btn_green", "GO!", 0f, -118f, 190f), 190f, 62f);
         return root;
     }
 
@@ -239,8 +238,7 @@ internal static class RocketPopups
         best.Child("Star", -88f, 0f).Sprite("star", 36, 36, 5);
         best.Child("Caption", -34f, 0f).Label("BEST", 18, SunDeep, 6, bold: true);
         best.Child("Value", 42f, 0f).Label("0", 26, Ink, 6, bold: true);
-        var ok = SamplePopups.Button(w, "Ok", "btn_green", "OK", 0f, -106f, 170f, method: "CloseAction");
-        KeyCap(ok, "Esc", 112f, 0f, 8);
+        SamplePopups.KeyChip(SamplePopups.Button(w, "Ok", "btn_green", "OK", 0f, -106f, 170f, method: "CloseAction"), 170f, 62f);
         return root;
     }
 

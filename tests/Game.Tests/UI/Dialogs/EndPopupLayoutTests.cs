@@ -57,10 +57,16 @@ public sealed class EndPopupLayoutTests : IDisposable
     [InlineData("class passed", "Window/Close")]
     [InlineData("class failed", "Window/Close")]
     [InlineData("leaving", "Window/Buttons/No")]
+    [InlineData("collection start", "Window/OK")]
+    [InlineData("rocket help", "Window/Go")]
+    [InlineData("rocket result", "Window/Ok")]
     public void TheEscChipLiesBesideTheLabelOfTheButtonTheBackKeyPresses(string popup, string button)
     {
         switch (popup)
         {
+            case "collection start": EndStage.Shell.ShowDialogUnLockCollect(); break;
+            case "rocket help": EndStage.Shell.ShowDialogCarTutorial(); break;
+            case "rocket result": EndStage.Shell.ShowDialogCarEnd(120, () => { }); break;
             case "rate": EndStage.Shell.ShowDialogRate(); break;
             case "new item": EndStage.Shell.ShowDialogGetInventory(0, true); break;
             case "settings": EndStage.Shell.ShowDialogSetting(); break;
@@ -78,6 +84,13 @@ public sealed class EndPopupLayoutTests : IDisposable
         Assert.Equal("Esc", chip.Text);
         if (dialog.Transform.Find(button + "/Label") is not null)
             Assert.False(Overlap(chip, At<UILabel>(dialog, button + "/Label")), $"the Esc chip lies over the {popup} popup's button label");
+        // On the button's corner, not loose beside it, so it reads as that button's key.
+        var face = At<UISprite>(dialog, button);
+        Assert.True(Overlap(chip.Object.Transform.Parent!.Object.GetComponent<UISprite>()!, face), $"the Esc chip stands off the {popup} popup's button");
+        var (faceMin, faceMax) = Box(face);
+        var (chipMin, chipMax) = Box(chip.Object.Transform.Parent!.Object.GetComponent<UISprite>()!);
+        Assert.True(chipMax.X > faceMax.X - 1f && chipMax.Y > faceMax.Y - 1f && chipMin.X < faceMax.X && chipMin.Y < faceMax.Y,
+            $"the Esc chip is not on the {popup} popup's button corner");
 
         // The chip tells the truth: Escape closes the popup as the button does.
         _s.Host.PressBack();

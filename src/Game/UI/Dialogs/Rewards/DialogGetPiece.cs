@@ -14,8 +14,12 @@ public sealed class DialogGetPiece : UIDialog
 
     public UILabel? label;
 
+    /// <summary>The set shown.</summary>
+    public int SetId { get; private set; }
+
     public void Set(int id)
     {
+        SetId = id;
         NoticeDialog.PlayReward();
         NoticeDialog.ShowOnly(AllInventory, id);
         int found = AppManager.Instance.GetCollectWeaponNum(id);
