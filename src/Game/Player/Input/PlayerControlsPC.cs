@@ -202,14 +202,15 @@ public sealed class PlayerControlsPC
         if (carrying && Input.GetButtonDown(PlayerKeys.Drop)) s.DropDelegate?.Invoke();
         else if (!carrying && Input.GetButtonDown(PlayerKeys.PickUp)) s.PickDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Drink)) s.DrinkDelegate?.Invoke();
-        if (Input.GetButtonDown(PlayerKeys.Use))
+        // The key presses what the HUD's button would, and a popup's dim keeps the HUD's buttons from a click: a
+        // mission, portal or machine is not started under a popup the player has not closed.
+        if (Input.GetButtonDown(PlayerKeys.Use) && !PopupOpen())
         {
             // The HUD shows the check button at a station and the portal button inside a portal, never both. The
             // destination outlives the load that used it, so only standing in a portal's zone says F is the portal's.
             if (player.CheckType != E_CheckType.None) s.CheckDelegate?.Invoke();
             else if (AppManager.Instance.PortalData is not null && Game.World.InteractionEnterScene.PlayerInside is not null) s.PortalDelegate?.Invoke();
-            // The shop's key opens one machine: not a second over a popup already open.
-            else if (hud is not null && hud.IsButtonActive(E_ButtonType.Shop) && BackKeyManager.Instance.Stack.Count == 0) hud.ButtonShop();
+            else if (hud is not null && hud.IsButtonActive(E_ButtonType.Shop)) hud.ButtonShop();
         }
         if (Input.GetButtonDown(PlayerKeys.Sprint) && AppManager.Instance.ModeManager.ModeType == E_GameMode.Run) s.SpeedDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Greet)) player.ActionGreet();

@@ -54,6 +54,30 @@ public sealed class PiecePopupTests : IDisposable
     }
 
     [Fact]
+    public void TheUseKeyStartsNoMissionUnderTheNoticeAndDoesOnceItIsClosed()
+    {
+        var station = MissionLauncher.StationOf(GameManager.Instance!, SlingshotRace)!;
+        GameManager.Instance!.SetPlayerPos(new Vector3(30f, 1.85f, -27f), Quaternion.Identity);
+        _s.Host.Step(5);
+        for (int f = 0; f < 400 && Vector3.Distance(StationStage.Player.Position, station.Transform.Position) > 1f; f++)
+            _s.RunToward(station.Transform.Position);
+        _s.StopRunning();
+        Assert.Equal(1, PieceNotices);
+        // The station's offer, as its zone shows it.
+        station.ShowCheckStart();
+
+        _s.Host.TapKey(Engine.Input.KeyCode.F);
+        _s.Host.Step(60);
+        Assert.False(TalkReader.IsOpen, "F started the mission under the piece's notice");
+        Assert.Equal(1, PieceNotices);
+
+        _s.Host.PressBack();
+        Assert.True(_s.Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120), "the notice did not close");
+        _s.Host.TapKey(Engine.Input.KeyCode.F);
+        Assert.True(_s.Host.RunUntil(() => TalkReader.IsOpen, 600), "F at the station started nothing once the notice was closed");
+    }
+
+    [Fact]
     public void APieceTakenDuringTheTalkShowsItsNoticeOnlyOnceTheTalkIsRead()
     {
         _s.Enter(SlingshotRace);
