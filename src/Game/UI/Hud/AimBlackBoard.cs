@@ -52,6 +52,11 @@ public sealed class AimBlackBoard : SceneComponent
     [NotStored]
     public bool isHide;
 
+    // The template lays the protect layout out under three rows; fewer rows pull its bar and plate up.
+    [NotStored] private bool _protectLaidOut;
+    [NotStored] private Vector3 _protectAt, _protectBgAt;
+    [NotStored] private float _protectBgHeight;
+
     protected override void OnBegin() => tween = GetComponent<UITweener>();
 
     // ---- rows ----
@@ -79,7 +84,7 @@ public sealed class AimBlackBoard : SceneComponent
         UIActivation.SetActiveDeep(Item(Target, 1), true);
         Item(Check, 0)?.SetActive(false);
         SetRow(1, str1);
-        protectMode();
+        protectMode(2);
         updateBack();
     }
 
@@ -97,7 +102,7 @@ public sealed class AimBlackBoard : SceneComponent
         UIActivation.SetActiveDeep(Item(Target, 2), true);
         Item(Check, 1)?.SetActive(false);
         SetRow(2, str2);
-        protectMode();
+        protectMode(3);
         updateBack();
     }
 
@@ -126,8 +131,11 @@ public sealed class AimBlackBoard : SceneComponent
         UIActivation.SetActiveDeep(backButton, true);
     }
 
-    /// <summary>An escort fight shows the protect bar in place of the rows' backgrounds, named after whom it protects.</summary>
-    private void protectMode()
+    /// <summary>
+    /// An escort fight shows the protect bar, named after whom it protects, under the <paramref name="rows"/> rows
+    /// shown, on the protect layout's plate in place of the rows' backgrounds.
+    /// </summary>
+    private void protectMode(int rows)
     {
         var run = AppManager.Instance.ModeManager;
         if (run.ModeType != E_GameMode.Attack || !run.IsProtect) return;
@@ -137,6 +145,29 @@ public sealed class AimBlackBoard : SceneComponent
         UIActivation.SetActiveDeep(Item(Bg, 3), true);
         UIActivation.SetActiveDeep(protectObj, true);
         if (protectName is not null) protectName.Text = run.MainNum == -1 ? "Wesler:" : "Wiky:";
+        PlaceProtect(rows);
+    }
+
+    private void PlaceProtect(int rows)
+    {
+        var bar = protectObj;
+        var plate = Item(Bg, 3);
+        var row1 = Item(Target, 1);
+        var row2 = Item(Target, 2);
+        if (bar is null || plate is null || row1 is null || row2 is null) return;
+        var sprite = plate.GetComponent<UISprite>();
+        if (!_protectLaidOut)
+        {
+            _protectAt = bar.Transform.LocalPosition;
+            _protectBgAt = plate.Transform.LocalPosition;
+            _protectBgHeight = sprite?.Height ?? 0f;
+            _protectLaidOut = true;
+        }
+        float up = (3 - rows) * (row1.Transform.LocalPosition.Y - row2.Transform.LocalPosition.Y);
+        bar.Transform.LocalPosition = _protectAt + new Vector3(0f, up, 0f);
+        // The plate keeps its top edge and gives up a row at the bottom.
+        plate.Transform.LocalPosition = _protectBgAt + new Vector3(0f, up * 0.5f, 0f);
+        if (sprite is not null) sprite.Height = _protectBgHeight - up;
     }
 
     // ---- ticks ----

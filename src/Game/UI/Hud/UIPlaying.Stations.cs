@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
 using Game.World;
@@ -134,6 +135,7 @@ public sealed partial class UIPlaying
     {
         hideStart();
         missionInfo?.Set(id, type);
+        KeepUnderBoard(missionInfo);
     }
 
     public void HideMissionInfo() => HideStart(missionInfo);
@@ -142,6 +144,7 @@ public sealed partial class UIPlaying
     {
         hideStart();
         classInfo?.Set(id);
+        KeepUnderBoard(classInfo);
     }
 
     public void HideClassInfo() => HideStart(classInfo);
@@ -150,6 +153,7 @@ public sealed partial class UIPlaying
     {
         hideStart();
         gameInfo?.Set();
+        KeepUnderBoard(gameInfo);
     }
 
     public void HideGameInfo() => HideStart(gameInfo);
@@ -158,9 +162,32 @@ public sealed partial class UIPlaying
     {
         hideStart();
         shopInfo?.Set();
+        KeepUnderBoard(shopInfo);
     }
 
     public void HideShopInfo() => HideStart(shopInfo);
+
+    /// <summary>The gap between the goal board and an info panel under it.</summary>
+    private const float InfoUnderBoardGap = 8f;
+
+    /// <summary>
+    /// The info panels share the column's top with the goal board; one raised while the board shows (a shop or the
+    /// arcade on an errand) stands under it instead of over it.
+    /// </summary>
+    private void KeepUnderBoard(SceneComponent? panel)
+    {
+        if (panel is null || panel.Transform.Parent is not { } column) return;
+        float y = 0f;
+        var board = aimBlackBoard;
+        if (board is not null && board.Object.ActiveInHierarchy && UIBounds.TryCalculate(board.Transform, board.Transform, out var drawn))
+        {
+            // Measured in the board's own frame, so its intro's growing does not shrink it.
+            var origin = column.InverseTransformPoint(board.Transform.Position);
+            y = MathF.Min(0f, origin.Y + drawn.YMin - InfoUnderBoardGap);
+        }
+        var at = panel.Transform.LocalPosition;
+        if (at.Y != y) panel.Transform.LocalPosition = new Vector3(at.X, y, at.Z);
+    }
 
     public bool IsInfoShow() => Shows(missionInfo) || Shows(gameInfo) || Shows(shopInfo) || Shows(classInfo);
 

@@ -21,15 +21,15 @@ internal static class HudGuidance
     /// <summary>The column's top left corner, just under the status panel.</summary>
     private static readonly Vector2 Column = new(18, -100);
 
-    private const float BoardWidth = 360f, RowHeight = 34f, StartWidth = 320f, InfoWidth = 380f;
+    private const float BoardWidth = 360f, RowHeight = 34f, ProtectRow = 24f, StartWidth = 320f, InfoWidth = 380f;
 
     /// <summary>The goal board's left end and its width, from the screen's left edge.</summary>
     public static float BoardLeft => Column.X;
 
     public static float BoardSpan => BoardWidth;
 
-    /// <summary>How far down from the screen's top the goal board reaches at its tallest (three rows).</summary>
-    public static float BoardBottom => -Column.Y + 3 * RowHeight + 10;
+    /// <summary>How far down from the screen's top the goal board reaches at its tallest (three rows and the escort's bar).</summary>
+    public static float BoardBottom => -Column.Y + 3 * RowHeight + ProtectRow + 10;
 
     private static readonly Color Green = Hex("#27FF06");
 
@@ -95,7 +95,9 @@ internal static class HudGuidance
             Plate(board, name, BoardWidth, rows * RowHeight + 10);
             bgs.Add(UiNode.Ref(BoardPath + "/" + name));
         }
-        Plate(board, "Bg Protect", BoardWidth, 2 * RowHeight + 10);
+        // The protect layout: the rows with the escort's bar under the last; laid out for three rows, the board pulls
+        // bar and plate up a row for two.
+        Plate(board, "Bg Protect", BoardWidth, 3 * RowHeight + ProtectRow + 10);
         bgs.Add(UiNode.Ref(BoardPath + "/Bg Protect"));
 
         var targets = new JsonArray();
@@ -117,7 +119,7 @@ internal static class HudGuidance
             }
         }
 
-        var protect = board.Child("Protect", 0, -5 - RowHeight * 1.5f);
+        var protect = board.Child("Protect", 0, -5 - RowHeight * 3 - ProtectRow * 0.5f);
         Text(protect, "Name", 34, 0, "Wiky:", 15, bold: true);
         protect.Child("Frame", 190, 0).Sprite("bar_frame", AimBlackBoard.ProtectLength + 10, AimBlackBoard.ProtectHeight + 8, 4, sliced: true);
         protect.Child("Fill", 95, 0).With("UISprite", ("SpriteName", "bar_fill"), ("Type", "Sliced"), ("Pivot", "Left"),

@@ -59,10 +59,12 @@ public static class HudTemplate
         cross.Child("Dot").Sprite("circle", 6, 6, 21, color: Cross);
 
         Up(root.Child("Up"));
-        // The counters sit in the top row between the status panel and the cash, clear of the goal board below.
-        root.Child("Counter").Anchor(Pivot.Top, new Vector2(0, -36)).Inactive()
+        // The counters sit in the top row between the status panel and the cash, clear of the goal board below: in
+        // the middle of the gap between the two, which on a narrow screen is right of the screen's middle.
+        var counterAt = new Vector2((StatusRight - CashReach) * 0.5f, -36);
+        root.Child("Counter").Anchor(Pivot.Top, counterAt).Inactive()
             .Label("Current: 0/0", 24, White, 30, bold: true, outline: Ink);
-        root.Child("Sling Info").Anchor(Pivot.Top, new Vector2(0, -36)).Inactive()
+        root.Child("Sling Info").Anchor(Pivot.Top, counterAt).Inactive()
             .Label("", 24, White, 30, bold: true, outline: Ink);
         var run = root.Child("Run Progress").Anchor(Pivot.Top, new Vector2(-150, -70)).Inactive();
         run.Child("Frame", 150, 0).Sprite("bar_frame", 312, 26, 30, sliced: true);
@@ -115,6 +117,9 @@ public static class HudTemplate
     public static string Name(string path) => path[(path.LastIndexOf('/') + 1)..];
 
     /// <summary>The status panel in the top left, the cash in the top right.</summary>
+    /// <summary>The status panel's right edge from the screen's left, and the cash plate's left edge from its right.</summary>
+    private const float StatusRight = 18 + 130 + 272 / 2f, CashReach = 96 + 170 / 2f;
+
     private static void Up(UiNode up)
     {
         var status = up.Child("Status").Anchor(Pivot.TopLeft, new Vector2(18, -18));
