@@ -41,6 +41,7 @@ public sealed class ErrandRunTests : IDisposable
     {
         _boot.TutorialDone(store => store.gameData.moneyNum = 1000);
         Assert.True(_boot.BootIntoPlay());
+        _boot.CloseFirstSceneBonus();
         MissionLauncher.Launch(row);
         Assert.True(Host.RunUntil(() => Run.ModeType != E_GameMode.Normal, 3000), "the mission never started");
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.UI;
 
 namespace Game.Tests.UI;
@@ -27,5 +28,15 @@ internal static class WidgetBoxes
         var (i0, i1) = Box(inner);
         var (o0, o1) = Box(outer);
         return i0.X >= o0.X - 0.01f && i0.Y >= o0.Y - 0.01f && i1.X <= o1.X + 0.01f && i1.Y <= o1.Y + 0.01f;
+    }
+
+    /// <summary>The screen pixels an object's widgets cover, y down.</summary>
+    public static Rect ScreenRect(Transform t)
+    {
+        var root = t.Object.GetComponentInParent<UIRoot>()!;
+        Assert.True(UIBounds.TryCalculate(root.Transform, t, out var r), $"{t.Object.Name} draws nothing");
+        var a = root.WorldToScreenPoint(root.Transform.TransformPoint(new Vector3(r.XMin, r.YMin, 0f)));
+        var b = root.WorldToScreenPoint(root.Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
+        return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 }

@@ -95,6 +95,19 @@ public sealed class PlayerControlsPC
         return false;
     }
 
+    /// <summary>A popup whose dim takes the touches is open, so the HUD's buttons under it cannot be clicked (the
+    /// notices that leave by themselves have no dim and leave the HUD free).</summary>
+    private static bool DimmedPopupOpen()
+    {
+        var stack = BackKeyManager.Instance.Stack;
+        for (int i = 0; i < stack.Count; i++)
+        {
+            var obj = stack[i]._obj;
+            if (obj.Alive() && obj.Transform.Find("Dim")?.Object.GetComponent<UIHitArea>() is not null) return true;
+        }
+        return false;
+    }
+
     private void UpdateCapture()
     {
         bool toggle = Input.GetButtonDown(PlayerKeys.CapturePointer);
@@ -204,7 +217,7 @@ public sealed class PlayerControlsPC
         if (Input.GetButtonDown(PlayerKeys.Drink)) s.DrinkDelegate?.Invoke();
         // The key presses what the HUD's button would, and a popup's dim keeps the HUD's buttons from a click: a
         // mission, portal or machine is not started under a popup the player has not closed.
-        if (Input.GetButtonDown(PlayerKeys.Use) && !PopupOpen())
+        if (Input.GetButtonDown(PlayerKeys.Use) && !DimmedPopupOpen())
         {
             // The HUD shows the check button at a station and the portal button inside a portal, never both. The
             // destination outlives the load that used it, so only standing in a portal's zone says F is the portal's.

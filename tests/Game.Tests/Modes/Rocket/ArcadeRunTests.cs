@@ -40,7 +40,7 @@ public sealed class ArcadeRunTests : IDisposable
             store.gameData.GameHighestScore = best;
         });
         Assert.True(_boot.Boot());
-        _boot.Host.Step(5);
+        _boot.CloseFirstSceneBonus();
         var station = GameManager.Instance!.GameStation!.First()!;
         GameManager.Instance.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
         _boot.Host.Step(5);

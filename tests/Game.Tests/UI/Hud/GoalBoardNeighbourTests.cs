@@ -6,6 +6,8 @@ using Game.Tests.Modes;
 using Game.UI;
 using Game.World;
 
+using static Game.Tests.UI.WidgetBoxes;
+
 namespace Game.Tests.UI;
 
 /// <summary>
@@ -122,14 +124,4 @@ public sealed class GoalBoardNeighbourTests : IDisposable
 
     private static bool Inside(Rect inner, Rect outer) =>
         inner.XMin >= outer.XMin - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMin >= outer.YMin - 0.5f && inner.YMax <= outer.YMax + 0.5f;
-
-    /// <summary>The screen pixels an object's widgets cover, y down.</summary>
-    private static Rect ScreenRect(Transform t)
-    {
-        var root = t.Object.GetComponentInParent<UIRoot>()!;
-        Assert.True(UIBounds.TryCalculate(root.Transform, t, out var r), $"{t.Object.Name} draws nothing");
-        var a = root.WorldToScreenPoint(root.Transform.TransformPoint(new Vector3(r.XMin, r.YMin, 0f)));
-        var b = root.WorldToScreenPoint(root.Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
-        return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-    }
 }

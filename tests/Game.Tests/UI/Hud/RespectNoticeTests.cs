@@ -6,6 +6,8 @@ using Game.Tests.Modes;
 using Game.UI;
 using Game.World;
 
+using static Game.Tests.UI.WidgetBoxes;
+
 namespace Game.Tests.UI;
 
 /// <summary>The respect notice a knock-down brings during a fight, beside the goal board on the real road.</summary>
@@ -54,15 +56,5 @@ public sealed class RespectNoticeTests : IDisposable
             s.Host.Step();
         }
         Assert.True(frames > 30, "the notice left at once");
-    }
-
-    /// <summary>The screen pixels an object's widgets cover.</summary>
-    private static Rect ScreenRect(Transform t)
-    {
-        var root = t.Object.GetComponentInParent<UIRoot>()!;
-        Assert.True(UIBounds.TryCalculate(root.Transform, t, out var r));
-        var a = root.WorldToScreenPoint(root.Transform.TransformPoint(new Vector3(r.XMin, r.YMin, 0f)));
-        var b = root.WorldToScreenPoint(root.Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0f)));
-        return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 }

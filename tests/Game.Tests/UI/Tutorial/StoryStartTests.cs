@@ -108,6 +108,7 @@ public sealed class StoryStartTests : IDisposable
         _boot = _boot.StartAgain();
         _drive = new PlayerDriver(Host);
         Assert.True(_boot.Boot());
+        _boot.CloseFirstSceneBonus();
         Assert.Equal(E_SceneType.SCHOOL, (E_SceneType)Scenes.Current.Number);
         Assert.True(Data.IsTutorial);
         Assert.Equal(5, Data.MainNum);

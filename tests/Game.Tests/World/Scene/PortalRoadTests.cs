@@ -117,6 +117,7 @@ public sealed class PortalRoadTests : IDisposable
     {
         _boot.TutorialDone();
         Assert.True(_boot.Boot());
+        _boot.CloseFirstSceneBonus();
         _boot.Host.RunSeconds(1f);
         TakePortalWithF(Portal(2), standing);
         Assert.True(_boot.Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.DORM && Time.LevelTime > 0.5f, 300));
@@ -133,6 +134,7 @@ public sealed class PortalRoadTests : IDisposable
     {
         _boot.TutorialDone();
         Assert.True(_boot.Boot());
+        _boot.CloseFirstSceneBonus();
         TakePortalWithF(Portal(2), standing: true);
         Assert.True(_boot.Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.DORM && Time.LevelTime > 0.5f, 300));
         Assert.Equal(E_SceneType.DORM, _boot.App.PortalData!.type);
