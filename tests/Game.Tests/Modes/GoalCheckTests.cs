@@ -1,4 +1,6 @@
+using Game.Characters;
 using Game.Modes;
+using Game.Tests.Characters;
 
 namespace Game.Tests.Modes;
 
@@ -48,6 +50,40 @@ public sealed class GoalCheckTests
     {
         var context = new GoalContext(Record(), 20f, null, null);
         Assert.Equal(met, GoalCheck.IsMet(kind, new TargetData { Type = type, Num = num }, context));
+    }
+
+    /// <summary>A ratio exactly at its threshold meets the check: the court's share of baskets, in hundredths.</summary>
+    [Theory]
+    [InlineData(0.5f, 50, true)]
+    [InlineData(0.5f, 51, false)]
+    [InlineData(0.25f, 25, true)]
+    [InlineData(0f, 0, true)]
+    public void ABasketRatioIsMetFromItsThresholdUp(float ratio, int num, bool met)
+    {
+        var run = Record();
+        run.BasketRatio = ratio;
+        Assert.Equal(met, GoalCheck.IsMet(E_GameMode.Basketball, new TargetData { Type = E_TargetType.BasketRatio, Num = num }, new GoalContext(run, 0f, null, null)));
+    }
+
+    /// <summary>A health check against a character at a quarter of its health: met up to 25 %, not above.</summary>
+    [Theory]
+    [InlineData(E_TargetType.AttackPlayerHp, 25, true)]
+    [InlineData(E_TargetType.AttackPlayerHp, 26, false)]
+    [InlineData(E_TargetType.ProtectTargetHp, 25, true)]
+    [InlineData(E_TargetType.ProtectTargetHp, 26, false)]
+    public void AHealthCheckIsMetFromItsThresholdUp(E_TargetType type, int num, bool met)
+    {
+        using var stage = new HubStage();
+        var body = stage.Host.Create("character");
+        body.SetActive(false);
+        var character = body.AddComponent<AgentHuman>();
+        body.SetActive(true);
+        character.BlackBoard.BaseSetup.MaxHealth = 40f;
+        character.BlackBoard.Health = 10f;
+        var context = type == E_TargetType.AttackPlayerHp
+            ? new GoalContext(Record(), 0f, character, null)
+            : new GoalContext(Record(), 0f, null, character);
+        Assert.Equal(met, GoalCheck.IsMet(E_GameMode.Attack, new TargetData { Type = type, Num = num }, context));
     }
 
     [Fact]

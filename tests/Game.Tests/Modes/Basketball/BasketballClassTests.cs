@@ -115,7 +115,12 @@ public sealed class BasketballClassTests : IDisposable
     [Fact]
     public void ASwipeUpPutsABallInTheHandAndThrowsItUpTowardTheHoop()
     {
+        // The player comes with the bat; the court is played with bare hands.
+        _s.Host.TapKey(Engine.Input.KeyCode.Alpha3);
+        Assert.True(_s.Host.RunUntil(() => BasketStage.Player.WeaponsComponent!.CurrentWeapon == Game.Player.E_WeaponType.Bat, 60), "the bat never came");
+        _s.Host.Step(30);
         var game = _s.StartClass(1);
+        Assert.True(_s.Host.RunUntil(() => BasketStage.Player.WeaponsComponent!.CurrentWeapon == Game.Player.E_WeaponType.Boxing, 60), "the fists never came");
         var control = game.PlayerControl!;
         _s.Swipe(0.35f, 12);
         Assert.True(control.isThrowing);
@@ -222,6 +227,17 @@ public sealed class BasketballClassTests : IDisposable
         // After the throw's 1.5 s a new one starts.
         _s.Swipe(0.3f, 10);
         Assert.True(control.isThrowing);
+
+        // A throw holds the next off for 1.5 s from its release: a swipe let go 1.3 s after it is refused, one let go 1.6 s after it throws.
+        int refused = _s.Host.Logs.Messages.Count(m => m == "throwing");
+        _s.Host.RunSeconds(1.1f);
+        _s.Swipe(0.3f, 10);
+        Assert.Equal(refused + 1, _s.Host.Logs.Messages.Count(m => m == "throwing"));
+        _s.Host.RunSeconds(0.3f);
+        Assert.False(control.isThrowing);
+        _s.Swipe(0.3f, 10);
+        Assert.True(control.isThrowing);
+        Assert.Equal(refused + 1, _s.Host.Logs.Messages.Count(m => m == "throwing"));
     }
 
     [Fact]
@@ -267,8 +283,11 @@ public sealed class BasketballClassTests : IDisposable
         var game = _s.StartClass(1);
         var pool = game.BasketBallCache!;
         Assert.Equal(6, pool._Cache.Count);
+        var line = pool._Cache.ToList();
         _s.Swipe(0.3f, 10);
         var ball = game.PlayerControl!.basketball!;
+        // The first ball in line is handed out first.
+        Assert.Same(line[0], ball);
         Assert.Contains(ball, pool._CarInScene);
         _s.Host.RunSeconds(0.8f + 4.9f);
         Assert.Contains(ball, pool._CarInScene);
@@ -278,6 +297,9 @@ public sealed class BasketballClassTests : IDisposable
         Assert.Equal(BasketBallCache.Parked, ball.Transform.LocalPosition);
         // Parked, it waits where it is put rather than falling into the town.
         Assert.True(ball.GetComponent<RigidBody>()!.IsKinematic);
+        // Back at the end of the line: the next throw takes the ball that was second.
+        _s.Swipe(0.3f, 10);
+        Assert.Same(line[1], game.PlayerControl.basketball);
     }
 
     // ---- the throw's strength ----
@@ -421,6 +443,7 @@ public sealed class BasketballClassTests : IDisposable
         for (int i = 0; i < 5; i++) DropThrough(game);
         _s.Host.RunSeconds(game.gameTime + 2.1f);
         Assert.True(_s.Host.Logs.Contains("end of sd"));
+        Assert.False(Run.GameIsOver);
         Assert.Equal(1, BasketStage.Saved.ClassNum[(int)E_Class.BasketBall]);
         _s.Host.RunSeconds(1.2f);
         Assert.True(IsOpen<DialogClassEnd>());

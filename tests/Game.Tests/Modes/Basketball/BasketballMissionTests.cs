@@ -60,6 +60,8 @@ public sealed class BasketballMissionTests : IDisposable
         Assert.True(Run.ClassDone);
         _s.Host.Step(3);
         Assert.Equal(AppManager.E_EndPanel.MissionEnd, AppManager.Instance.LastEndPanel.Kind);
+        // The game's end was taken by the run.
+        Assert.False(Run.GameIsOver);
         // No throw was made: the 60 % goal is not met.
         Assert.False(Run.GoalFlag![0]);
     }

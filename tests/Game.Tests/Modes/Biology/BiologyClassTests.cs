@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
 using Game.Tests.Characters;
+using Game.Tests.UI;
 using Game.UI;
 using Game.World;
 using TestSupport;
@@ -336,6 +337,21 @@ public sealed class BiologyClassTests : IDisposable
         }
     }
 
+    [Fact]
+    public void TheStoryMissionThatBringsTheClassInOpensWithItsTalkOnTheClassroomSpots()
+    {
+        // Main mission 4 enters the class as a story station enters its kind.
+        Run.ChooseStation(4, -1, -1);
+        GameManager.Instance!.GameComponentMode!.EnterMode(E_GameMode.Biology, 0);
+        Assert.True(_host.RunUntil(() => TalkReader.IsOpen, 120), "no talk before the class");
+        Assert.Equal(5, TalkReader.Shell.talkId);
+        var spots = Resources.Load<Template>(ModeTemplates.BiologyData).GetStored<NpcData>()!.NpcPos;
+        var player = WorldPlayer.Agent!.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(player.X, player.Z), new Vector2(spots[0].Transform.Position.X, spots[0].Transform.Position.Z)) < 0.05f);
+        TalkReader.ReadToEnd(_host);
+        Assert.True(_host.RunUntil(() => IsOpen<DialogBiology>(), 120), "the class never opened after its talk");
+    }
+
     // ---- settling ----
 
     [Theory]
@@ -366,6 +382,58 @@ public sealed class BiologyClassTests : IDisposable
         foreach (int c in columns)
             for (int r = 1; r < Math.Min(r0, r1); r++)
                 Assert.Equal(game.CellPosition(r + drop, c), new Vector2(game.Book(r, c)!.Transform.LocalPosition.X, game.Book(r, c)!.Transform.LocalPosition.Y));
+    }
+
+    [Fact]
+    public void AMatchedPairFadesOutAndTheBooksAboveEaseStraightDownToTheirLastCell()
+    {
+        var game = Play();
+        var rows = (string[])Full.Clone();
+        // A pair one over the other in column 3: the books above fall two rows, in the two passes of one settle.
+        rows[3] = "11011111";
+        rows[4] = "11011111";
+        Lay(game, rows);
+        var matched = game.Book(4, 3)!;
+        var cover = matched.GetComponent<UISprite>()!;
+        var falling = game.Book(1, 3)!;
+        float from = game.CellPosition(1, 3).Y, to = game.CellPosition(3, 3).Y;
+        TapBook(game, 4, 3);
+        TapBook(game, 5, 3);
+
+        var alphas = new List<float>();
+        var heights = new List<float>();
+        for (int f = 0; f < 90; f++)
+        {
+            if (matched.ActiveSelf) alphas.Add(cover.Alpha);
+            heights.Add(falling.Transform.LocalPosition.Y);
+            _host.Step();
+        }
+        // The cover fades by a frame's share of 0.3 s each frame, and the book goes once it is clear.
+        Assert.InRange(alphas.Count, 16, 19);
+        Assert.True(alphas[0] < 1f);
+        for (int i = 1; i < alphas.Count; i++) Assert.Equal(alphas[i - 1] - (1f / 60f) / 0.3f, alphas[i], 3);
+        Assert.False(matched.ActiveSelf);
+
+        // The fall waits out the fade, then closes a sixth of the way left each frame (ten times the frame time)
+        // from where the book stood toward its last cell, and lands on it once within 0.1 of it.
+        int start = heights.FindIndex(y => y != from);
+        Assert.InRange(start, 16, 20);
+        float gap = from - to;
+        int landed = -1;
+        for (int i = start; i < heights.Count; i++)
+        {
+            float expected = gap * (1f - 10f / 60f);
+            if (expected < 0.1f)
+            {
+                Assert.Equal(to, heights[i]);
+                landed = i;
+                break;
+            }
+            Assert.Equal(expected, heights[i] - to, 2);
+            gap = expected;
+        }
+        Assert.True(landed > start, "the book never landed");
+        Assert.All(heights.Skip(landed), y => Assert.Equal(to, y));
     }
 
     // ---- taps ----

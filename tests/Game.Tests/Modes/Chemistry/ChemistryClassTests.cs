@@ -191,6 +191,59 @@ public sealed class ChemistryClassTests : IDisposable
         Assert.Equal(source, game.CurrentNum);
     }
 
+    /// <summary>
+    /// A tube holding A, selected: its own bottle (which empties it), the other tube with room and the unfinished
+    /// compounds are uncovered and led to; the full tube and the other bottle stay covered, and a finished compound
+    /// gets no line.
+    /// </summary>
+    [Fact]
+    public void AFilledTubeLeadsBackToItsBottleToATubeWithRoomAndToTheUnfinishedCompounds()
+    {
+        // Level 2: two substances, three compounds; compound 1 is done and the 7 is full of B.
+        var game = Puzzle(2, [2, 5, 7], [[1, 1], [2, 2], [3, 3]]);
+        game.bowlNum[2] = 7;
+        game.bowlFlag[2] = 1;
+        game.compoundNum[1][0] = game.compoundNum[1][1] = 2;
+        game.compoundFlag[1] = true;
+        TapTube(0);
+        TapBottle(0);
+        Assert.Equal("(A)2/2", TubeLabel(0));
+        // Covers: bottles 0-2, tubes 3-5, compounds 6-8; lines: tube 0's eight, to bottles 0-2, tubes 1 and 2, compounds 0-2.
+        Assert.Equal([false, true, false, false, false, true, false, false, false], game.black!.Select(b => b!.ActiveSelf));
+        Assert.Equal([true, false, false, true, false, true, false, true], game.line!.Take(8).Select(l => l!.ActiveSelf));
+        Assert.All(game.line!.Skip(8), l => Assert.False(l!.ActiveSelf));
+        Assert.True(game.complete![1]!.ActiveSelf);
+
+        // The full tube cannot be tapped: it keeps its B.
+        TapTube(2);
+        Assert.Equal("(B)7/7", TubeLabel(2));
+        Assert.Equal(0, game.CurrentNum);
+
+        // Back into its own bottle: the tube is empty again, still chosen, and may now take either substance.
+        TapBottle(0);
+        Assert.Equal(0, game.bowlNum[0]);
+        Assert.Equal("0/2", TubeLabel(0));
+        Assert.Equal(0, game.CurrentNum);
+        Assert.Equal([false, false, false, false, true, true, true, true, true], game.black!.Select(b => b!.ActiveSelf));
+        Assert.Equal([true, true, false, false, false, false, false, false], game.line!.Take(8).Select(l => l!.ActiveSelf));
+    }
+
+    [Fact]
+    public void ACompoundNeedsOneToNineOfEachSubstance()
+    {
+        Saved.ClassNum[(int)E_Class.Chemistry] = 4;
+        var game = StartClass();
+        var needs = new HashSet<int>();
+        for (int seed = 0; seed < 60; seed++)
+        {
+            GameRandom.Seed(seed);
+            game.Init(0, Lab);
+            for (int c = 0; c < 3; c++)
+                for (int s = 0; s < 3; s++) needs.Add(game.compoundMaxNum[c][s]);
+        }
+        Assert.Equal(Enumerable.Range(1, 9), needs.Order());
+    }
+
     [Fact]
     public void TooMuchInACompoundSpoilsItBackToZeroAndEmptiesTheTube()
     {

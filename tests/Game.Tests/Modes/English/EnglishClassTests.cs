@@ -104,6 +104,9 @@ public sealed class EnglishClassTests : IDisposable
         Assert.True(_host.Logs.Contains("enter:GameModeEnglish"));
         Assert.True(Run.ClassPasue);
         Assert.True(room.tutorial!.ActiveInHierarchy);
+        // The score the game writes, not the popup's own text: 100 % before any tile has left.
+        game.labelCurrent!.Text = "";
+        _host.Step();
         Assert.Equal("Current: 100%", Label(game.labelCurrent));
         // The keys are judged from the first frame, though there is nothing to hit yet; the resting player stays put.
         var player = Game.Player.Player.Instance!.Transform;
@@ -150,11 +153,17 @@ public sealed class EnglishClassTests : IDisposable
         var countdown = new List<string>();
         int countdownFrames = 0, spawned = 0;
         var seen = new HashSet<SceneObject>();
+        var gaps = new List<float>();
         for (int f = 0; f < 6000 && !game.isOver; f++)
         {
             _host.Step();
-            foreach (var t in game.cache._WordInScene)
-                if (seen.Add(t)) spawned++;
+            var inPlay = game.cache._WordInScene;
+            for (int i = 0; i < inPlay.Count; i++)
+            {
+                if (!seen.Add(inPlay[i])) continue;
+                spawned++;
+                if (i > 0) gaps.Add(inPlay[i].Transform.LocalPosition.X - inPlay[i - 1].Transform.LocalPosition.X);
+            }
             foreach (var t in game.cache._Cache) seen.Remove(t);
             if (game.labelInfo!.Object.ActiveInHierarchy)
             {
@@ -168,6 +177,9 @@ public sealed class EnglishClassTests : IDisposable
         Assert.Equal(30, spawned);
         Assert.Equal(30, game.allNum);
         Assert.Equal([230f, 280f], speeds);
+        // Three and a half letters of 70 apart at either speed, to within a frame's scroll.
+        Assert.Equal(28, gaps.Count);
+        Assert.All(gaps, g => Assert.InRange(g, 245f - 5f, 245f + 5f));
         Assert.Equal(["Switch mode after 2s", "Switch mode after 1s", "Switch mode after 0s"], countdown);
         Assert.InRange(countdownFrames, 178, 182);
         Assert.Equal("Current: 0%", Label(game.labelCurrent));
@@ -184,6 +196,24 @@ public sealed class EnglishClassTests : IDisposable
         word.id = id;
         word.Transform.LocalPosition = new Vector3(x, game.StartY, 0f);
         return word;
+    }
+
+    [Fact]
+    public void ATileLeavesTheStripOnceItIsPastItsLeftEnd()
+    {
+        var game = StartClass();
+        // Two tiles of the test's own at the letters' 230 px/s, 3.8 px a frame: one goes past -300, the other not yet.
+        var gone = Place(game, 0, -299f);
+        var stays = Place(game, 1, -296f);
+        _host.Step();
+        Assert.False(gone.isActive);
+        Assert.True(stays.isActive);
+        Assert.Equal(1, game.allNum);
+        Assert.Contains(gone.Object, game.cache._Cache);
+        Assert.Equal(new Vector3(0f, 1000f, 0f), gone.Transform.LocalPosition);
+        _host.Step();
+        Assert.False(stays.isActive);
+        Assert.Equal(2, game.allNum);
     }
 
     [Fact]

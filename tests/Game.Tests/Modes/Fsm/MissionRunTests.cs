@@ -108,9 +108,12 @@ public sealed class MissionRunTests : IDisposable
         Assert.True(StepToNextStep());
         Assert.Equal(10, _opened[^1].Id);
         Assert.DoesNotContain("end of sd", _host.Logs.Messages);
+        // The fight's end is taken once: the closing talk runs with it cleared.
+        Assert.False(Run.GameIsOver);
 
         ReadTalk();
         Assert.True(_host.Logs.Contains("end of sd"));
+        Assert.Single(_host.Logs.Messages, m => m == "fff:(");
         Assert.Equal([true, false], Run.GoalFlag!);
         Assert.InRange(AppManager.Instance.StoreManager.gameData.MissionData[4].completeNum, 1, 3);
         _host.Step();

@@ -4,6 +4,7 @@ using Engine.Input;
 using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
+using Game.Player;
 using Game.Tests.UI;
 using Game.UI;
 using Game.World;
@@ -40,20 +41,29 @@ public sealed class TutorialFightTests : IDisposable
     /// Boots a save just past the first-run tutorial (the story at main mission 1, which the fight is), takes the fight
     /// and runs until its opening talk shows (the frame the fight step started).
     /// </summary>
-    private ModeTutorial StartFight(bool firstTutorialPlayed = false)
+    /// <param name="save">More of the saved game.</param>
+    /// <param name="beforeFight">Runs in free roam, before the launcher takes the fight.</param>
+    private ModeTutorial StartFight(bool firstTutorialPlayed = false, Action<StoreManager>? save = null, Action? beforeFight = null)
     {
         _boot.TutorialDone(store =>
         {
             store.gameData.MainNum = 1;
             store.settingData.IsFirstTutorial = firstTutorialPlayed;
+            save?.Invoke(store);
         });
         // The host bridge's receiver, through which the analytics events reach the log.
         Host.Add<Platform>("Platform");
         MissionLauncher.Launch(0);
         Assert.True(_boot.Boot());
+        if (beforeFight is not null)
+        {
+            Assert.IsType<ModeNormal>(Fsm.CurrentModeState);
+            beforeFight();
+        }
         Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 20), "the tutorial's opening talk never came");
         var state = Assert.IsType<ModeTutorial>(Fsm.CurrentModeState);
-        Assert.Equal(ModeTutorial.OpeningTalk, TalkReader.Shell.talkId);
+        // The bully's threat.
+        Assert.Equal(1, TalkReader.Shell.talkId);
         Assert.NotNull(state.agent0);
         Assert.NotNull(state.agent1);
         return state;
@@ -109,7 +119,9 @@ public sealed class TutorialFightTests : IDisposable
     [Fact]
     public void TheBullyComesOnAfterTheTalkAndOnlyItsFallEndsTheStepMoreThan3sLaterThenTheClosingTalkEndsTheRun()
     {
-        var state = StartFight();
+        // The player comes with the bat in hand.
+        var state = StartFight(save: store => store.playerBaseData.WeaponType = E_WeaponType.Bat,
+            beforeFight: () => Assert.True(Host.RunUntil(() => ThePlayer.WeaponsComponent!.CurrentWeapon == E_WeaponType.Bat, 120), "no bat in hand"));
         Assert.NotNull(SceneObject.Find(Wall));
         var spots = ((GameModeTutorial)state.Mode!).Data!.NpcPos;
         Assert.True(Vector3.Distance(ThePlayer.Position, spots[0].Transform.Position) < 0.05f);
@@ -121,6 +133,8 @@ public sealed class TutorialFightTests : IDisposable
         Assert.True(UIPlaying.Instance!.IsHideInit);
         Assert.True(state.agent0!.BlackBoard.IsProtect);
         Assert.Equal(7, TalkReader.ReadToEnd(Host));
+        // The fight is with bare fists.
+        Assert.Equal(E_WeaponType.Boxing, ThePlayer.WeaponsComponent!.CurrentWeapon);
 
         var bully = state.agent1!;
         Assert.Equal(16f, bully.BlackBoard.Health);
@@ -156,7 +170,7 @@ public sealed class TutorialFightTests : IDisposable
 
         // The closing talk at the data's spots 3 and 4, then the run is scored and the tutorial packs up.
         Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 120));
-        Assert.Equal(ModeTutorial.ClosingTalk, TalkReader.Shell.talkId);
+        Assert.Equal(2, TalkReader.Shell.talkId);
         var data = AppManager.Instance.ModeManager;
         Assert.DoesNotContain("end of sd", Host.Logs.Messages);
         Assert.Equal(3, TalkReader.ReadToEnd(Host));
@@ -201,7 +215,7 @@ public sealed class TutorialFightTests : IDisposable
         Assert.InRange(Time.LevelTime - dodged, 0.98f, 1.1f);
         Assert.Equal(TutorialMenu.DisruptText, board.Text);
         Assert.True(hud.IsButtonActive(E_ButtonType.Disrupt));
-        Assert.Equal(ModeTutorial.LessonDefense, bully.BlackBoard.Defense);
+        Assert.Equal(100f, bully.BlackBoard.Defense);
         Assert.Equal(1, GuideEvents("11-dodge"));
 
         // K, the stun's key: the last hint.
@@ -217,8 +231,8 @@ public sealed class TutorialFightTests : IDisposable
     [Fact]
     public void ATutorialPlayedAfterTheFirstOneSendsNoGuideEvents()
     {
-        AppManager.Instance.ModeManager.ShowAttack = true;
-        var state = StartFight(firstTutorialPlayed: true);
+        // The attack lesson of an earlier tutorial in this run of the game was shown; this one shows it again.
+        var state = StartFight(firstTutorialPlayed: true, beforeFight: () => AppManager.Instance.ModeManager.ShowAttack = true);
         Assert.False(AppManager.Instance.ModeManager.ShowAttack);
         TalkReader.ReadToEnd(Host);
         Assert.False(AppManager.Instance.IsFirstTutorial);

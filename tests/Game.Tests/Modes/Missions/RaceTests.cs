@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
+using Game.Player;
 using Game.UI;
 using Game.World;
 using Game.Tests.UI;
@@ -74,8 +75,12 @@ public sealed class RaceTests : IDisposable
     public void TheCheckpointsComeTwoAtATimeAndAJoggerNeverTiresWhileATapBoostsAndCoastingRefills()
     {
         var s = _s = new StationStage(E_SceneType.GROUND);
+        var board = StationStage.Player.BlackBoard;
+        // Worn out from a race before: every race starts on a full bar.
+        board.RunStrength = 30f;
         s.Enter(MorningRun);
         s.ToPlayStep();
+        Assert.Equal(100f, board.RunStrength);
         s.Host.Step();
         var bars = Bars();
         // The race shows the next checkpoint and the one after it, and the arrow points at the next.
@@ -84,8 +89,7 @@ public sealed class RaceTests : IDisposable
         Assert.True(hud.arrow!.ActiveSelf);
         Assert.True(hud.runProgress!.ActiveInHierarchy);
         Assert.True(hud.IsButtonActive(E_ButtonType.Speed));
-        var board = StationStage.Player.BlackBoard;
-        Assert.Equal(GlobeData.NorSpeed, board.BaseSetup.MaxRunSpeed);
+        Assert.Equal(4f, board.BaseSetup.MaxRunSpeed);
         PassTheSpeedHint(s);
         // The hint's tap boosted the run; it wears off before the jog.
         s.Host.RunSeconds(1f);
@@ -158,13 +162,42 @@ public sealed class RaceTests : IDisposable
         Assert.Equal(0f, board.Speed);
 
         var race = StationStage.State;
+        var rival = GameManager.Instance!.GameComponentCreateAI!.runNpc!;
         s.RunTheCourse();
+        // The rival, still on the course, goes back to its pool the moment the player finishes.
+        Assert.False(rival.ActiveSelf);
         s.ToEnd(race);
         Assert.False(StationStage.Run.RunFail);
         Assert.True(s.Host.Logs.Contains("end of sd"));
         // Under the 58 s, but not without a stop.
         Assert.Equal([true, false], StationStage.Run.GoalFlag!);
         Assert.Equal(2, StationStage.Saved.MissionData[SlingshotRace].completeNum);
+        // Back in free roam the player runs at the usual 6 m/s again.
+        s.Host.Step(2);
+        Assert.IsType<ModeNormal>(StationStage.State);
+        Assert.Equal(6f, board.BaseSetup.MaxRunSpeed);
+    }
+
+    [Fact]
+    public void AWeaponTakenInTheRacesFirstThreeSecondsBringsTheJumpButtonAndOneTakenLaterDoesNot()
+    {
+        var s = _s = new StationStage(E_SceneType.GROUND);
+        var hud = UIPlaying.Instance!;
+        var weapons = StationStage.Player.WeaponsComponent!;
+        s.Enter(MorningRun);
+        s.ToPlayStep();
+        // The bat's buttons bring the jump button with them.
+        s.Host.TapKey(KeyCode.Alpha3);
+        Assert.True(s.Host.RunUntil(() => weapons.CurrentWeapon == E_WeaponType.Bat, 60), "the bat never came");
+        Assert.True(hud.IsButtonActive(E_ButtonType.Jump));
+        PassTheSpeedHint(s);
+        s.Host.RunSeconds(2.5f);
+        Assert.False(hud.IsButtonActive(E_ButtonType.Jump));
+        // From the race's fourth second the fists' buttons come without it.
+        s.Host.TapKey(KeyCode.Alpha1);
+        Assert.True(s.Host.RunUntil(() => weapons.CurrentWeapon == E_WeaponType.Boxing, 60), "the fists never came");
+        s.Host.Step();
+        Assert.False(hud.IsButtonActive(E_ButtonType.Jump));
     }
 
     /// <summary>

@@ -1,3 +1,7 @@
+using Engine.Content;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
 using Game.Foundation;
 using Game.Modes;
 using Game.UI;
@@ -51,6 +55,80 @@ public sealed class SlingTests : IDisposable
         Assert.Equal(0, run.SlingNum);
         // The rate is the one the shooting ended on, not one worked out from the cleared count.
         Assert.Equal(hits * 100f / run.SlingShotAllNum, run.SlingRatio, 3);
+    }
+
+    /// <summary>The walkers the gallery brought out that are still on the range.</summary>
+    private static List<SceneObject> Walkers() =>
+        Game.World.Mission.Instance!.ActiveAgents.Where(o => o.GetComponent<Game.Characters.AgentHuman>() is { IsPlayer: false }).ToList();
+
+    [Fact]
+    public void TheGalleryStartsFromNothingHoldsThePlayerOnItsSpotAndDrawsTheWalkersAtAnyDistanceUntilItEnds()
+    {
+        // On the medium tier the enemy layer is culled beyond 40 m in the sports ground.
+        var s = _s = new StationStage(E_SceneType.GROUND, quality: Quality.Medium);
+        var camera = Camera.Main!;
+        Assert.Equal(40f, camera.LayerCullDistances[ObjectLayer.Enemy]);
+        // What an earlier gallery, left midway, counted.
+        var run = StationStage.Run;
+        run.SlingNum = 3;
+        run.SlingWrongNum = 9;
+        run.SlingShotAllNum = 12;
+        s.Enter(JustForFun);
+        Assert.Equal(0f, camera.LayerCullDistances[ObjectLayer.Enemy]);
+        Assert.Equal(35f, camera.LayerCullDistances[ObjectLayer.Floor]);
+        s.ToPlayStep();
+        s.Host.Step(2);
+        Assert.Equal((0, 0, 0), (run.SlingNum, run.SlingWrongNum, run.SlingShotAllNum));
+        Assert.Equal("Current: 0/10", UIPlaying.Instance!.slingLabelInfo!.Text);
+        Assert.Equal(100f, run.SlingRatio);
+
+        // Only the aim moves: the walking keys leave the player on the spot.
+        var player = StationStage.Player;
+        var at = player.Position;
+        s.Host.HoldKey(KeyCode.W);
+        s.Host.RunSeconds(1f);
+        s.Host.HoldKey(KeyCode.W, false);
+        Assert.True(System.Numerics.Vector3.Distance(at, player.Position) < 0.05f, $"the player walked from {at} to {player.Position}");
+        Assert.True(player.BlackBoard.IsRest);
+
+        // The tenth hit ends the run; the next frame gives the player and the tier's distances back.
+        run.SlingNum = 10;
+        s.Host.Step();
+        Assert.True(s.Host.Logs.Contains("end of sd"));
+        s.Host.Step(2);
+        Assert.IsType<ModeNormal>(StationStage.State);
+        Assert.Equal(40f, camera.LayerCullDistances[ObjectLayer.Enemy]);
+        Assert.False(player.BlackBoard.IsRest);
+    }
+
+    /// <summary>
+    /// A gallery with a talk after it (the gallery's record with steps of the test's own: the shooting, then the
+    /// other gallery's opening talk): the last hit clears the range at once, and the rate judged at the run's end is
+    /// the one the shooting ended on, not one worked out again from the cleared count during the talk.
+    /// </summary>
+    [Fact]
+    public void WhenATalkFollowsTheLastHitClearsTheRangeAndTheRateItEndedOnIsJudged()
+    {
+        var s = _s = new StationStage(E_SceneType.GROUND);
+        s.Enter(JustForFun);
+        var state = (ModeSling)StationStage.State;
+        state.StepData = [new StepData { Type = E_StepType.MISSION }, new StepData { Type = E_StepType.TALK, Id = 13 }];
+        state.NpcPos = Resources.Load<Template>(ModeTemplates.PathOf(E_GameMode.Sling, 1)!).GetStored<SlingData>()!.NpcPos;
+        Assert.Empty(s.ToPlayStep());
+        s.Host.Step(2);
+        var walkers = Walkers();
+        Assert.NotEmpty(walkers);
+
+        // Ten hits in twelve shots: a rate of 83 %, over the 60 % goal.
+        var run = StationStage.Run;
+        run.SlingShotAllNum = 12;
+        run.SlingNum = 10;
+        s.Host.Step();
+        Assert.All(walkers, w => Assert.False(w.ActiveSelf));
+        Assert.Equal(1000f / 12f, run.SlingRatio, 3);
+        Assert.Equal([13], s.ToEnd(state));
+        Assert.Equal(1000f / 12f, run.SlingRatio, 3);
+        Assert.Equal([true, true], run.GoalFlag!);
     }
 
     [Fact]

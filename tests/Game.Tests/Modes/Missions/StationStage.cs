@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.Host;
 using Engine.Input;
 using Engine.Navigation;
 using Game.Characters;
@@ -24,8 +25,10 @@ internal sealed class StationStage : IDisposable
     public readonly TestHost Host = new();
 
     /// <param name="screen">The window's size in pixels, when not the host's own.</param>
-    public StationStage(E_SceneType scene, (int Width, int Height)? screen = null)
+    /// <param name="quality">The device's tier, when not the top one.</param>
+    public StationStage(E_SceneType scene, (int Width, int Height)? screen = null, Quality quality = Quality.High)
     {
+        if (quality != Quality.High) UIStage.SetQuality(quality);
         if (screen is { } size)
         {
             Host.SetScreenSize(size.Width, size.Height);
@@ -49,6 +52,8 @@ internal sealed class StationStage : IDisposable
     {
         ITutorialHands.Current = null;
         PlayStageReset.All();
+        Device.Info = DeviceInfo.Headless;
+        QualityManager.Reset();
         Host.Dispose();
     }
 

@@ -134,8 +134,37 @@ public class RocketCarTests : IDisposable
         Assert.Equal(!playerSlidesLeft, car.isRight);
         _s.Host.Step(6);
         Assert.True(car.HasDrifting);
+        // A skid takes the car to 800 at once at this frame rate.
+        Assert.Equal(800f, car.Speed);
         Assert.Equal(MathF.Sign(carX), MathF.Sign(car.Transform.LocalPosition.X - _s.Player.Transform.LocalPosition.X));
         Assert.True(MathF.Abs(car.Transform.LocalPosition.X - _s.Player.Transform.LocalPosition.X) > MathF.Abs(carX));
+    }
+
+    /// <summary>A car starts in its lane a uniform draw of -100 to 99 from the spawn line.</summary>
+    [Theory]
+    [InlineData(0, -100)]
+    [InlineData(100, 0)]
+    [InlineData(199, 99)]
+    public void ACarStartsInItsLaneUpTo100BeforeOrAfterTheSpawnLine(int draw, int offset)
+    {
+        // The first draw is the pink zigzag's side.
+        _s.ScriptRandom((0, 2), (draw, 200));
+        var car = _s.Car(E_CarType.Yellow, 2);
+        Assert.Equal(new Vector3(21f + _s.Game.GetPosX(), _s.Game.PosY + offset, 0f), car.Transform.LocalPosition);
+    }
+
+    /// <summary>A car the player has left more than 100 behind leaves the road; one just inside stays.</summary>
+    [Theory]
+    [InlineData(99f, true)]
+    [InlineData(101f, false)]
+    public void ACarLeftMoreThan100BehindLeavesTheRoad(float behind, bool stays)
+    {
+        // The race is over, so the road stands still.
+        _s.Player.isOver = true;
+        var car = _s.Car(E_CarType.Yellow, 0, new Vector3(-63f, PlayerY - behind, 0f));
+        _s.Host.Step();
+        Assert.Equal(stays, car.IsActive);
+        Assert.Equal(stays, _s.Cars().Contains(car));
     }
 
     [Fact]
@@ -219,16 +248,23 @@ public class RocketCarTests : IDisposable
         _s.Game.Speed = 100f;
 
         var shown = new List<int>();
+        var changedAt = new List<int>();
         for (int frame = 0; frame < 80; frame++)
         {
             _s.Host.Step();
             int on = -1;
             for (int i = 0; i < 4; i++)
                 if (boom.arry[i]!.ActiveSelf) on = i;
-            if (shown.Count == 0 || shown[^1] != on) shown.Add(on);
+            if (shown.Count == 0 || shown[^1] != on)
+            {
+                shown.Add(on);
+                changedAt.Add(frame + 1);
+            }
         }
 
         Assert.Equal([0, 1, 2, 3, -1], shown);
+        // 0.3 s a frame: 18 frames of 1/60 s each.
+        for (int i = 1; i < changedAt.Count; i++) Assert.InRange(changedAt[i], 18 * i - 1, 18 * i + 1);
         Assert.Equal(50f - 100f * 80f / 60f, boom.Transform.LocalPosition.Y, 0);
     }
 }

@@ -121,6 +121,10 @@ public class RocketPlayerTests : IDisposable
         Assert.InRange(_s.Game.Speed, 590f, 600f);
         _s.Host.RunSeconds(0.1f);
         Assert.True(P.isRotate);
+        // It spins at 800 degrees a second, the angle falling after a slide to the left and rising after one to the right.
+        float before = Angle();
+        _s.Host.Step();
+        Assert.Equal((slidesLeft ? -800f : 800f) / 60f, (Angle() - before + 540f) % 360f - 180f, 1);
 
         // Throttle and steering are ignored while it spins.
         if (against is { } held) _s.Key(held, false);
@@ -153,7 +157,9 @@ public class RocketPlayerTests : IDisposable
         _s.Host.RunSeconds(0.3f);
 
         Assert.Equal(x - 30f, X, 0);
-        float angle = 2f * MathF.Atan2(P.Transform.LocalRotation.Z, P.Transform.LocalRotation.W) * 180f / MathF.PI;
-        Assert.Equal(-25f, angle, 1);
+        Assert.Equal(-25f, Angle(), 1);
     }
+
+    /// <summary>The car's turn about the view axis, in degrees.</summary>
+    private float Angle() => 2f * MathF.Atan2(P.Transform.LocalRotation.Z, P.Transform.LocalRotation.W) * 180f / MathF.PI;
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 using Game.Modes;
+using Game.Tests.Characters;
 using Game.UI;
 
 namespace Game.Tests.Modes;
@@ -71,6 +73,72 @@ public class RocketRoadTests : IDisposable
             Assert.Equal(cars, _s.Cars().Count);
         }
         Assert.Equal(0f, game.tempTime, 3);
+    }
+
+    /// <summary>After each tick the next comes in the level's interval: its shortest at the lowest draw, its longest at the highest.</summary>
+    [Theory]
+    [InlineData(0, 1.2f, 1.8f)]
+    [InlineData(1, 1.0f, 1.5f)]
+    [InlineData(2, 0.8f, 1.3f)]
+    [InlineData(3, 0.6f, 1.2f)]
+    [InlineData(4, 0.4f, 1.1f)]
+    public void EachLevelDrawsTheTimeToTheNextTickInItsOwnInterval(int level, float shortest, float longest)
+    {
+        var game = _s.Open();
+        foreach (var (draw, next) in new[] { (0f, shortest), (1f, longest) })
+        {
+            LevelController.levelNum = level;
+            GameRandom.Source = new ScriptedRandom(draw);
+            game.FLASHTIME = 0.01f;
+            game.tempTime = 0f;
+            _s.Host.Step();
+            Assert.Equal(next, game.FLASHTIME, 4);
+        }
+    }
+
+    /// <summary>
+    /// The count of a straight group is 1 + the first index whose running sum of the level's chances passes b / 100:
+    /// a sum equal to it does not.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 64, 1)]
+    [InlineData(0, 65, 2)]
+    [InlineData(2, 29, 1)]
+    [InlineData(2, 30, 2)]
+    [InlineData(3, 20, 2)]
+    public void AStraightGroupCountsUpToTheFirstChanceThatPassesTheDraw(int level, int b, int cars)
+    {
+        var game = _s.Open();
+        LevelController.levelNum = level;
+        // A 10 is the straight branch.
+        _s.ScriptRandom((10, 100), (b, 100));
+        game.CheckEmpty();
+        Array.Clear(game.carPath);
+        game.DoAddLine();
+        Assert.Equal(cars, _s.Cars().Count);
+    }
+
+    [Fact]
+    public void AStraightDrivingCarIsAYellowCarOrATruckByEvenChance()
+    {
+        var game = _s.Open();
+        var kinds = new List<E_CarType>();
+        for (int seed = 0; seed < 200; seed++)
+        {
+            // One straight car a tick.
+            _s.ScriptRandom(seed, (10, 100), (0, 100));
+            game.CheckEmpty();
+            Array.Clear(game.carPath);
+            game.DoAddLine();
+            foreach (var car in _s.Cars())
+            {
+                kinds.Add(car.Type);
+                car.RecycleSelf();
+            }
+        }
+        Assert.Equal(200, kinds.Count);
+        Assert.All(kinds, k => Assert.True(k is E_CarType.Yellow or E_CarType.Truck));
+        Assert.InRange(kinds.Count(k => k == E_CarType.Yellow), 70, 130);
     }
 
     [Fact]

@@ -431,6 +431,7 @@ public class PauseMenuTests : IDisposable
         Click(Rows(page)[1].Object);
         Host.RunSeconds(1.05f);
         _boot.Road.Clear();
+        int logged = Host.Logs.Lines.Count;
         Click(page.RetryButton!);
         var run = AppManager.Instance.ModeManager;
         Assert.Equal((-1, 2), (run.MainNum, run.SideNum));
@@ -440,6 +441,8 @@ public class PauseMenuTests : IDisposable
         Assert.Equal([E_SceneType.LOADING, E_SceneType.GROUND], _boot.Road);
         Assert.Equal(Shell.LevelData.levelGameMode[21], run.ModeType);
         Assert.True(Host.RunUntil(() => GameManager.Instance?.GameComponentMode?.FSM is { } fsm && fsm.IsStepRunning, 600), "the run never resumed");
+        // The reloaded scene starts in free roam on its way back into the run, without back-to-normal.
+        Assert.DoesNotContain("return  normal mode", Host.Logs.Messages.Skip(logged));
     }
 
     [Fact]
