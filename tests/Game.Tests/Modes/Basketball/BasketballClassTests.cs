@@ -294,7 +294,7 @@ public sealed class BasketballClassTests : IDisposable
         _s.Host.RunSeconds(0.2f);
         Assert.DoesNotContain(ball, pool._CarInScene);
         Assert.Equal(ball, pool._Cache[^1]);
-        Assert.Equal(BasketBallCache.Parked, ball.Transform.LocalPosition);
+        Assert.Equal(new Vector3(0f, 1000f, 0f), ball.Transform.LocalPosition);
         // Parked, it waits where it is put rather than falling into the town.
         Assert.True(ball.GetComponent<RigidBody>()!.IsKinematic);
         // Back at the end of the line: the next throw takes the ball that was second.

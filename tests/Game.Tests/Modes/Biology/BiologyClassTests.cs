@@ -229,7 +229,7 @@ public sealed class BiologyClassTests : IDisposable
         int before = game.gameNum;
         TapBook(game, r0, c0);
         Assert.Equal(new MapData(r0, c0), game.current);
-        Assert.Equal(BiologyManager.SelectedColor, game.Book(r0, c0)!.GetComponent<UISprite>()!.Color);
+        Assert.Equal(new Engine.Rendering.Color(0f, 1f, 0.95f), game.Book(r0, c0)!.GetComponent<UISprite>()!.Color);
         TapBook(game, r1, c1);
         Assert.Equal(MapData.None, game.current);
         if (bars == 0)

@@ -231,7 +231,7 @@ public sealed class EnglishClassTests : IDisposable
         Assert.False(b.isClick);
         _host.TapKey(KeyCode.A);
         Assert.True(a.isClick);
-        Assert.Equal(EnglishWord.HitColor, a.GetComponent<UISprite>()!.Color);
+        Assert.Equal(new Engine.Rendering.Color(0f, 1f, 0f, 1f), a.GetComponent<UISprite>()!.Color);
         // The mouse on the B button: the next unhit tile in the box is the B.
         TapPath(Room.Object, "Game/B");
         Assert.True(b.isClick);
@@ -246,7 +246,7 @@ public sealed class EnglishClassTests : IDisposable
     public void ASentenceStepHasTheOneSentenceButtonWhoseKeyAndClickHitTheLettersOfAWord()
     {
         var game = StartClass(1);
-        Assert.Equal(EnglishManager.TypeSentences, game.nowType);
+        Assert.Equal(1, game.nowType);
         Assert.Equal(200f, game.Speed);
         var room = Room.Object;
         for (int i = 0; i < 4; i++) Assert.False(room.Transform.Find("Game/" + (char)('A' + i))!.Object.ActiveSelf);
@@ -258,7 +258,7 @@ public sealed class EnglishClassTests : IDisposable
         Assert.Equal("WELCOM", string.Concat(word.Select(w => w.label!.Text)));
         // Spawned at once at x 300 on: each letter a pitch behind the one before.
         for (int j = 1; j < word.Count; j++) Assert.Equal(70f, word[j].pos.X - word[j - 1].pos.X, 1e-3f);
-        Assert.All(word, w => Assert.Equal(EnglishManager.SentenceButton, w.id));
+        Assert.All(word, w => Assert.Equal(4, w.id));
         Assert.True(_host.RunUntil(() => game.nowNum == 1, 2000));
         Assert.Equal(1.5f * 70f / 200f, game.disTime, 1e-4f);
         Assert.Equal(16, game.cache._WordInScene.Count + game.allNum);

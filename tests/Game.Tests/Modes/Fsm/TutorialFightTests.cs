@@ -155,6 +155,8 @@ public sealed class TutorialFightTests : IDisposable
         Assert.Equal(0, Fsm.StepNum);
 
         Assert.True(KnockDownWithKeys(bully), "the bully still stands");
+        var board = UIPlaying.Instance.aimBlackBoard!.Object;
+        Assert.True(board.ActiveSelf, "the lessons' board was not up during the fight");
         float down = Time.LevelTime;
         _out.WriteLine($"the bully fell at {down:0.00} s; the player at {ThePlayer.BlackBoard.Health} health");
         Assert.True(Host.RunUntil(() => Time.LevelTime > down + 2.95f, 400));
@@ -164,6 +166,7 @@ public sealed class TutorialFightTests : IDisposable
         Assert.True(Host.RunUntil(() => Fsm.StepNum == 1, 10));
         Assert.InRange(Time.LevelTime - down, 3f, 3.1f);
         Assert.True(state.isEndOver);
+        Assert.False(board.ActiveSelf);
         Assert.Equal(1, GuideEvents("13-take down"));
         Assert.False(state.npc0!.ActiveInHierarchy);
         Assert.False(state.npc1!.ActiveInHierarchy);

@@ -76,11 +76,14 @@ public sealed class RaceTests : IDisposable
     {
         var s = _s = new StationStage(E_SceneType.GROUND);
         var board = StationStage.Player.BlackBoard;
-        // Worn out from a race before: every race starts on a full bar.
+        // Worn out from a race before, lost with a stop at the third checkpoint: every race starts afresh on a full bar.
         board.RunStrength = 30f;
+        var run = StationStage.Run;
+        (run.RunNum, run.RunFail, run.RunNoStop) = (3, true, false);
         s.Enter(MorningRun);
         s.ToPlayStep();
         Assert.Equal(100f, board.RunStrength);
+        Assert.Equal((0, false, true), (run.RunNum, run.RunFail, run.RunNoStop));
         s.Host.Step();
         var bars = Bars();
         // The race shows the next checkpoint and the one after it, and the arrow points at the next.
@@ -146,7 +149,7 @@ public sealed class RaceTests : IDisposable
     {
         var s = _s = new StationStage(E_SceneType.GROUND);
         s.Enter(SlingshotRace);
-        s.ToPlayStep();
+        Assert.Equal([11], s.ToPlayStep());
         var board = StationStage.Player.BlackBoard;
         // A sprint on taps from the start line, never easing off: the full bar runs out and the player stops for a rest.
         int frame = 0;
@@ -166,7 +169,9 @@ public sealed class RaceTests : IDisposable
         s.RunTheCourse();
         // The rival, still on the course, goes back to its pool the moment the player finishes.
         Assert.False(rival.ActiveSelf);
-        s.ToEnd(race);
+        // The race ended its step once: the closing talk follows.
+        Assert.Equal([12], s.ToEnd(race));
+        Assert.DoesNotContain("ModeFSM: a step's end came after the step was over; ignored", s.Host.Logs.Messages);
         Assert.False(StationStage.Run.RunFail);
         Assert.True(s.Host.Logs.Contains("end of sd"));
         // Under the 58 s, but not without a stop.
@@ -174,6 +179,7 @@ public sealed class RaceTests : IDisposable
         Assert.Equal(2, StationStage.Saved.MissionData[SlingshotRace].completeNum);
         // Back in free roam the player runs at the usual 6 m/s again.
         s.Host.Step(2);
+        Assert.True(s.Host.Logs.Contains("leave:GameModeRun"));
         Assert.IsType<ModeNormal>(StationStage.State);
         Assert.Equal(6f, board.BaseSetup.MaxRunSpeed);
     }
@@ -259,7 +265,7 @@ public sealed class RaceTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.Contains("hide 6", hands.Calls);
         // Once a race.
-        hands.Shown.Add(ModeRun.SpeedHand);
+        hands.Shown.Add(6);
         s.Host.RunSeconds(1f);
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -268,10 +274,10 @@ public sealed class RaceTests : IDisposable
     private static void PassTheSpeedHint(StationStage s)
     {
         Assert.True(s.Host.RunUntil(() => Time.TimeScale < 1f, 120), "the speed hint never held the race");
-        Assert.True(ITutorialHands.Current!.IsShown(ModeRun.SpeedHand));
+        Assert.True(ITutorialHands.Current!.IsShown(6));
         s.Host.TapKey(KeyCode.LeftShift);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(ITutorialHands.Current.IsShown(ModeRun.SpeedHand));
+        Assert.False(ITutorialHands.Current.IsShown(6));
     }
 
     private static SceneObject?[] Bars() => GameManager.Instance!.GameComponentCreateObj!.Objs!;
