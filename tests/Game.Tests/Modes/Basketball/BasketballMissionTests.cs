@@ -1,5 +1,7 @@
+using Engine.Content;
 using Game.Foundation;
 using Game.Modes;
+using Game.Tests.UI;
 using Game.World;
 
 namespace Game.Tests.Modes;
@@ -64,5 +66,30 @@ public sealed class BasketballMissionTests : IDisposable
         Assert.False(Run.GameIsOver);
         // No throw was made: the 60 % goal is not met.
         Assert.False(Run.GoalFlag![0]);
+    }
+
+    /// <summary>
+    /// A game with a talk after it (the mission with steps of the test's own: the game, then the story game's opening
+    /// talk on the same ground): the game's end is taken once, so the talk runs with it cleared and nothing ends the
+    /// talk's step early.
+    /// </summary>
+    [Fact]
+    public void TheGamesEndIsTakenOnceWhenATalkFollows()
+    {
+        var game = _s.StartMission(CourtStar);
+        var state = Assert.IsType<ModeBasketball>(GameManager.Instance!.GameComponentMode!.FSM!.CurrentModeState);
+        state.StepData = [new StepData { Type = E_StepType.MISSION }, new StepData { Type = E_StepType.TALK, Id = 30 }];
+        state.NpcPos = Resources.Load<Template>(ModeTemplates.PathOf(E_GameMode.Basketball, 1)!).GetStored<BasketballData>()!.NpcPos;
+        game.score = 2000f;
+        game.chance = 0;
+        Assert.True(_s.Host.RunUntil(() => TalkReader.IsOpen, 600), "no talk after the game");
+        Assert.Equal(30, TalkReader.Shell.talkId);
+        Assert.False(Run.GameIsOver);
+        _s.Host.Step(30);
+        Assert.True(TalkReader.IsOpen);
+        Assert.DoesNotContain("ModeFSM: a step's end came after the step was over; ignored", _s.Host.Logs.Messages);
+        TalkReader.ReadToEnd(_s.Host);
+        Assert.True(_s.Host.Logs.Contains("end of sd"));
+        Assert.Equal(AppManager.E_EndPanel.MissionEnd, AppManager.Instance.LastEndPanel.Kind);
     }
 }

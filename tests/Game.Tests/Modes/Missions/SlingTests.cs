@@ -96,6 +96,7 @@ public sealed class SlingTests : IDisposable
         s.Host.Step();
         Assert.True(s.Host.Logs.Contains("end of sd"));
         s.Host.Step(2);
+        Assert.True(s.Host.Logs.Contains("leave:GameModeSling"));
         Assert.IsType<ModeNormal>(StationStage.State);
         Assert.Equal(40f, camera.LayerCullDistances[ObjectLayer.Enemy]);
         Assert.False(player.BlackBoard.IsRest);
