@@ -31,10 +31,10 @@ public sealed class ArcadeRunTests : IDisposable
 
     private static ModeManager Run => AppManager.Instance.ModeManager;
 
-    /// <summary>Boots into the school with <paramref name="cash"/>, stands the player at the arcade and presses F.</summary>
+    /// <summary>Boots a save past the first-run tutorial into the school with <paramref name="cash"/>, stands the player at the arcade and presses F.</summary>
     private DialogRocketCar? EnterAtTheStation(int cash, int best)
     {
-        _boot.Save(store =>
+        _boot.TutorialDone(store =>
         {
             store.gameData.moneyNum = cash;
             store.gameData.GameHighestScore = best;
