@@ -52,6 +52,21 @@ public sealed class GoalCheckTests
         Assert.Equal(met, GoalCheck.IsMet(kind, new TargetData { Type = type, Num = num }, context));
     }
 
+    /// <summary>Which checks a kind ticks on the goal board while its run goes on; the attack ticks every one.</summary>
+    [Theory]
+    [InlineData(E_GameMode.Collect, E_TargetType.Time, true)]
+    [InlineData(E_GameMode.Collect, E_TargetType.NoFind, false)]
+    [InlineData(E_GameMode.Stolen, E_TargetType.NoFind, true)]
+    [InlineData(E_GameMode.Run, E_TargetType.Time, true)]
+    [InlineData(E_GameMode.Run, E_TargetType.RunNoStop, true)]
+    [InlineData(E_GameMode.Run, E_TargetType.MoveHit, false)]
+    [InlineData(E_GameMode.Basketball, E_TargetType.BasketRatio, true)]
+    [InlineData(E_GameMode.Basketball, E_TargetType.Time, false)]
+    [InlineData(E_GameMode.Attack, E_TargetType.AttackNoBat, true)]
+    [InlineData(E_GameMode.English, E_TargetType.Time, false)]
+    public void EachKindTicksItsOwnChecks(E_GameMode kind, E_TargetType type, bool ticked) =>
+        Assert.Equal(ticked, GoalCheck.Marks(kind, type));
+
     /// <summary>A ratio exactly at its threshold meets the check: the court's share of baskets, in hundredths.</summary>
     [Theory]
     [InlineData(0.5f, 50, true)]
