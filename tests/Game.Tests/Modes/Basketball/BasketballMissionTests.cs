@@ -35,6 +35,14 @@ public sealed class BasketballMissionTests : IDisposable
         // The game is played on the court, a few steps in front of the hoop.
         float d = System.Numerics.Vector3.Distance(game.PlayerControl!.pointPos, BasketStage.Player.Position);
         Assert.InRange(d, 3f, 8f);
+        // The goal's tick follows the share of baskets: on at 70 %, off at 50 %.
+        var tick = Game.UI.UIPlaying.Instance!.aimBlackBoard!.Check![0]!;
+        Run.BasketRatio = 0.7f;
+        _s.Host.Step();
+        Assert.True(tick.ActiveSelf);
+        Run.BasketRatio = 0.5f;
+        _s.Host.Step();
+        Assert.False(tick.ActiveSelf);
     }
 
     [Fact]
