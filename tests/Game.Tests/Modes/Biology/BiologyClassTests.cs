@@ -497,6 +497,13 @@ public sealed class BiologyClassTests : IDisposable
         _host.Step(30);
         Assert.False(IsOpen<DialogClassEnd>());
         Assert.Equal(1f, Time.TimeScale);
+        // Back in free roam the walking keys move the player again.
+        var player = WorldPlayer.Agent!;
+        var at = player.Position;
+        _host.HoldKey(Engine.Input.KeyCode.W);
+        _host.RunSeconds(0.5f);
+        _host.HoldKey(Engine.Input.KeyCode.W, false);
+        Assert.True(Vector3.Distance(at, player.Position) > 0.5f, "the player stood still");
     }
 
     [Fact]
