@@ -441,8 +441,12 @@ public sealed class BasketballClassTests : IDisposable
     {
         var game = _s.StartClass(0);
         for (int i = 0; i < 5; i++) DropThrough(game);
-        _s.Host.RunSeconds(game.gameTime + 2.1f);
+        _s.Host.RunSeconds(game.gameTime + 1.5f);
+        // A ball still in the air at the end goes with the game, as the parked ones do.
+        BasketStage.Drop(game, new Vector3(0.62f, 4f, 0f));
+        _s.Host.RunSeconds(0.6f);
         Assert.True(_s.Host.Logs.Contains("end of sd"));
+        Assert.Empty(Scenes.FindObjectsOfType<BasketBall>());
         Assert.False(Run.GameIsOver);
         Assert.Equal(1, BasketStage.Saved.ClassNum[(int)E_Class.BasketBall]);
         _s.Host.RunSeconds(1.2f);
