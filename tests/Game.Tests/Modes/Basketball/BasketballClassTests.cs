@@ -154,6 +154,12 @@ public sealed class BasketballClassTests : IDisposable
         Assert.Equal(1, control.ScoreNum);
         Assert.Equal(1f, Run.BasketRatio);
         Assert.Equal("Ball: 1", Label(1));
+        // A weak second throw falls short: one basket in two throws.
+        _s.Swipe(0.12f, 30);
+        _s.Host.RunSeconds(3f);
+        Assert.Equal(2, control.ThrowNum);
+        Assert.Equal(1, control.ScoreNum);
+        Assert.Equal(0.5f, Run.BasketRatio);
     }
 
     [Fact]
