@@ -395,6 +395,7 @@ public sealed class BiologyClassTests : IDisposable
         Lay(game, rows);
         var matched = game.Book(4, 3)!;
         var cover = matched.GetComponent<UISprite>()!;
+        var picture = matched.GetComponent<BiologyBook>()!.child.Single(c => c!.ActiveSelf)!.GetComponent<UISprite>()!;
         var falling = game.Book(1, 3)!;
         float from = game.CellPosition(1, 3).Y, to = game.CellPosition(3, 3).Y;
         TapBook(game, 4, 3);
@@ -404,7 +405,12 @@ public sealed class BiologyClassTests : IDisposable
         var heights = new List<float>();
         for (int f = 0; f < 90; f++)
         {
-            if (matched.ActiveSelf) alphas.Add(cover.Alpha);
+            if (matched.ActiveSelf)
+            {
+                alphas.Add(cover.Alpha);
+                // The picture shown fades with its cover.
+                Assert.Equal(cover.Alpha, picture.Alpha);
+            }
             heights.Add(falling.Transform.LocalPosition.Y);
             _host.Step();
         }
