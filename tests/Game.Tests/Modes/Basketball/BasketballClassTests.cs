@@ -154,11 +154,19 @@ public sealed class BasketballClassTests : IDisposable
         Assert.Equal(1, control.ScoreNum);
         Assert.Equal(1f, Run.BasketRatio);
         Assert.Equal("Ball: 1", Label(1));
-        // A weak second throw falls short: one basket in two throws.
+    }
+
+    [Fact]
+    public void TheShareOfBasketsIsTheBasketsOverTheThrows()
+    {
+        var game = _s.StartClass(0);
+        var control = game.PlayerControl!;
+        // One throw in, then a weak one that falls short.
+        _s.Swipe(0.35f, 12);
+        _s.Host.RunSeconds(3f);
         _s.Swipe(0.12f, 30);
         _s.Host.RunSeconds(3f);
-        Assert.Equal(2, control.ThrowNum);
-        Assert.Equal(1, control.ScoreNum);
+        Assert.Equal((2, 1), (control.ThrowNum, control.ScoreNum));
         Assert.Equal(0.5f, Run.BasketRatio);
     }
 

@@ -177,11 +177,11 @@ public sealed class EnglishClassTests : IDisposable
         Assert.Equal(30, spawned);
         Assert.Equal(30, game.allNum);
         Assert.Equal([230f, 280f], speeds);
+        Assert.Equal(["Switch mode after 2s", "Switch mode after 1s", "Switch mode after 0s"], countdown);
+        Assert.InRange(countdownFrames, 178, 182);
         // Three and a half letters of 70 apart at either speed, to within a frame's scroll.
         Assert.Equal(28, gaps.Count);
         Assert.All(gaps, g => Assert.InRange(g, 245f - 5f, 245f + 5f));
-        Assert.Equal(["Switch mode after 2s", "Switch mode after 1s", "Switch mode after 0s"], countdown);
-        Assert.InRange(countdownFrames, 178, 182);
         Assert.Equal("Current: 0%", Label(game.labelCurrent));
         Assert.False(Run.ClassDone);
     }
