@@ -179,7 +179,7 @@ public sealed class ChemistryClassTests : IDisposable
         game.bowlNum[2] = 4;
         game.bowlFlag[2] = 1;
         TapTube(source);
-        Assert.Equal("Teacher : Where is the test tube with element to be moved?", Lab.labelInfo!.Text);
+        Assert.Equal(ChemistryManager.HintPickSource, Lab.labelInfo!.Text);
         TapBottle(0);
         Assert.Equal(game.Capacity(source), game.bowlNum[source]);
         TapTube(2);
@@ -285,7 +285,7 @@ public sealed class ChemistryClassTests : IDisposable
         Assert.Equal(0, game.CurrentNum);
         TapPath(Lab.Object, "Cancel");
         Assert.Equal(-1, game.CurrentNum);
-        Assert.Equal("Teacher : First decide which test tube to use.", Lab.labelInfo!.Text);
+        Assert.Equal(ChemistryManager.HintCancel, Lab.labelInfo!.Text);
         TapTube(1);
         Assert.Equal(1, game.CurrentNum);
     }
