@@ -162,6 +162,9 @@ public sealed class EnglishClassTests : IDisposable
             {
                 if (!seen.Add(inPlay[i])) continue;
                 spawned++;
+                // A letter tile shows the letter of its kind.
+                var tile = inPlay[i].GetComponent<EnglishWord>()!;
+                Assert.Equal(((char)('A' + tile.id)).ToString(), tile.label!.Text);
                 if (i > 0) gaps.Add(inPlay[i].Transform.LocalPosition.X - inPlay[i - 1].Transform.LocalPosition.X);
             }
             foreach (var t in game.cache._Cache) seen.Remove(t);
