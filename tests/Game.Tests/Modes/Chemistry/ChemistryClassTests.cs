@@ -306,6 +306,14 @@ public sealed class ChemistryClassTests : IDisposable
         for (int c = 0; c < compounds; c++)
             for (int s = 0; s < 3; s++)
                 Assert.Equal(s < substances, Lab.Object.Transform.Find($"Game/Compound{c}/Need{s}")!.Object.ActiveSelf);
+        // The first screen lets only the tubes be tapped: the used bottles and compounds covered, no line, nothing done.
+        bool[] covered = [.. Enumerable.Range(0, 3).Select(s => s < substances), false, false, false, .. Enumerable.Range(0, 3).Select(c => c < compounds)];
+        Assert.Equal(covered, game.black!.Select(b => b!.ActiveSelf));
+        Assert.All(game.line!, l => Assert.False(l!.ActiveSelf));
+        Assert.All(game.complete!, d => Assert.False(d!.ActiveSelf));
+        for (int t = 0; t < 3; t++) Assert.Equal("0/" + game.Capacity(t), TubeLabel(t));
+        for (int c = 0; c < compounds; c++)
+            for (int s = 0; s < substances; s++) Assert.Equal("0/" + game.compoundMaxNum[c][s], NeedLabel(c, s));
     }
 
     [Fact]
