@@ -48,6 +48,8 @@ public class RocketRoadTests : IDisposable
         Assert.Equal(Math.Min(level, 1), LevelController.levelNum);
         _s.Host.Step(5);
         Assert.Equal(level, LevelController.levelNum);
+        // The last level has no distance to pass: the check stops there.
+        Assert.Equal(0, _s.Host.Logs.Count(LogLevel.Error));
     }
 
     [Theory]
@@ -139,6 +141,26 @@ public class RocketRoadTests : IDisposable
         Assert.Equal(200, kinds.Count);
         Assert.All(kinds, k => Assert.True(k is E_CarType.Yellow or E_CarType.Truck));
         Assert.InRange(kinds.Count(k => k == E_CarType.Yellow), 70, 130);
+    }
+
+    [Fact]
+    public void ALaneChangingCarIsARedABlueOrAPinkOne()
+    {
+        var game = _s.Open();
+        var kinds = new HashSet<E_CarType>();
+        for (int seed = 0; seed < 60; seed++)
+        {
+            // A 99 is the lane-changing branch.
+            _s.ScriptRandom(seed, (99, 100));
+            Array.Clear(game.carPath);
+            game.DoAddLine();
+            foreach (var car in _s.Cars())
+            {
+                kinds.Add(car.Type);
+                car.RecycleSelf();
+            }
+        }
+        Assert.Equal([E_CarType.Red, E_CarType.Blue, E_CarType.Pink], kinds.Order());
     }
 
     [Fact]
