@@ -119,12 +119,15 @@ public class RocketCarTests : IDisposable
         Assert.InRange(pink.Transform.LocalPosition.X, -21f, -16f);
     }
 
+    /// <summary>A car <paramref name="carX"/> to the side of the player's, which is at <paramref name="playerX"/>.</summary>
     [Theory]
-    [InlineData(6f, true)]
-    [InlineData(-6f, false)]
-    public void ABumpSetsBothCarsSkiddingApart(float carX, bool playerSlidesLeft)
+    [InlineData(0f, 6f, true)]
+    [InlineData(0f, -6f, false)]
+    [InlineData(40f, 6f, true)]
+    public void ABumpSetsBothCarsSkiddingApart(float playerX, float carX, bool playerSlidesLeft)
     {
-        var car = _s.Car(E_CarType.Yellow, 1, new Vector3(carX, PlayerY + 10f, 0f));
+        PlayerTo(playerX);
+        var car = _s.Car(E_CarType.Yellow, 1, new Vector3(playerX + carX, PlayerY + 10f, 0f));
 
         _s.Host.Step();
 

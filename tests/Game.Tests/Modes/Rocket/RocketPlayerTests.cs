@@ -148,16 +148,18 @@ public class RocketPlayerTests : IDisposable
         Assert.False(P.isOver);
     }
 
-    [Fact]
-    public void ASkidSlidesTheCarAndTurnsIt25Degrees()
+    [Theory]
+    [InlineData(true, -30f, -25f)]
+    [InlineData(false, 30f, 25f)]
+    public void ASkidSlidesTheCarAndTurnsIt25Degrees(bool slidesLeft, float moved, float angle)
     {
         float x = X;
-        P.StartDrifting(right: true);
+        P.StartDrifting(right: slidesLeft);
 
         _s.Host.RunSeconds(0.3f);
 
-        Assert.Equal(x - 30f, X, 0);
-        Assert.Equal(-25f, Angle(), 1);
+        Assert.Equal(x + moved, X, 0);
+        Assert.Equal(angle, Angle(), 1);
     }
 
     /// <summary>The car's turn about the view axis, in degrees.</summary>
