@@ -77,6 +77,9 @@ public sealed class ArcadeRunTests : IDisposable
         int score = manager.score;
         // The race's keys are the walking keys: the player stood still at the station all along.
         Assert.True(System.Numerics.Vector3.Distance(standsAt, WorldPlayer.Agent!.Position) < 0.05f);
+        // The run lasts as long as the game, up to its result.
+        Assert.IsType<ModeGame>(GameManager.Instance!.GameComponentMode!.FSM!.CurrentModeState);
+        Assert.Equal(E_GameMode.Game, Run.ModeType);
         Assert.True(score > 0, "six seconds at speed leave cars behind");
         Assert.Equal(score, _boot.App.StoreManager.gameData.GameHighestScore);
 
