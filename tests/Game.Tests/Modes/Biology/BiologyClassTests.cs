@@ -5,7 +5,6 @@ using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
 using Game.Tests.Characters;
-using Game.Tests.UI;
 using Game.UI;
 using Game.World;
 using TestSupport;
@@ -342,13 +341,13 @@ public sealed class BiologyClassTests : IDisposable
     {
         // Main mission 4 enters the class as a story station enters its kind.
         Run.ChooseStation(4, -1, -1);
-        GameManager.Instance!.GameComponentMode!.EnterMode(E_GameMode.Biology, 0);
-        Assert.True(_host.RunUntil(() => TalkReader.IsOpen, 120), "no talk before the class");
-        Assert.Equal(5, TalkReader.Shell.talkId);
-        var spots = Resources.Load<Template>(ModeTemplates.BiologyData).GetStored<NpcData>()!.NpcPos;
-        var player = WorldPlayer.Agent!.Transform.Position;
+        Game.World.GameManager.Instance!.GameComponentMode!.EnterMode(E_GameMode.Biology, 0);
+        Assert.True(_host.RunUntil(() => Game.Tests.UI.TalkReader.IsOpen, 120), "no talk before the class");
+        Assert.Equal(5, Game.Tests.UI.TalkReader.Shell.talkId);
+        var spots = Engine.Content.Resources.Load<Engine.Content.Template>(ModeTemplates.BiologyData).GetStored<NpcData>()!.NpcPos;
+        var player = Game.World.WorldPlayer.Agent!.Transform.Position;
         Assert.True(Vector2.Distance(new Vector2(player.X, player.Z), new Vector2(spots[0].Transform.Position.X, spots[0].Transform.Position.Z)) < 0.05f);
-        TalkReader.ReadToEnd(_host);
+        Game.Tests.UI.TalkReader.ReadToEnd(_host);
         Assert.True(_host.RunUntil(() => IsOpen<DialogBiology>(), 120), "the class never opened after its talk");
     }
 
@@ -504,7 +503,7 @@ public sealed class BiologyClassTests : IDisposable
         Assert.False(IsOpen<DialogClassEnd>());
         Assert.Equal(1f, Time.TimeScale);
         // Back in free roam the walking keys move the player again.
-        var player = WorldPlayer.Agent!;
+        var player = Game.World.WorldPlayer.Agent!;
         var at = player.Position;
         _host.HoldKey(Engine.Input.KeyCode.W);
         _host.RunSeconds(0.5f);
