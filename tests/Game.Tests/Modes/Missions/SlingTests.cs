@@ -26,7 +26,8 @@ public sealed class SlingTests : IDisposable
     {
         var s = _s = new StationStage(E_SceneType.GROUND);
         s.Enter(row);
-        s.ToPlayStep();
+        // The story gallery opens with a talk.
+        Assert.Equal(row == TargetPractice ? [13] : [], s.ToPlayStep());
         s.Host.Step();
         var run = StationStage.Run;
         var state = StationStage.State;
