@@ -19,7 +19,14 @@ public abstract class RWData
     public string ToJsonString() => RecordJson.Write(this);
 
     /// <summary>Puts the stored form under the key; the store is not flushed.</summary>
-    public void Save(string key) => Prefs.SetString(key, ToJsonString());
+    public void Save(string key)
+    {
+        BeforeSave();
+        Prefs.SetString(key, ToJsonString());
+    }
+
+    /// <summary>Brings the record to the form a start reads back before it is written.</summary>
+    protected virtual void BeforeSave() { }
 
     /// <summary>
     /// The record stored under the key; when the key is missing or empty, the backup's copy or else a record
