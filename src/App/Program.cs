@@ -34,7 +34,21 @@ if (!options.Headless && !DisplayCheck.CanOpenDisplay())
 EngineRuntime.Init();
 ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
 ComponentTypes.RegisterAssembly(AnimGraph.AnimGraphAssembly.Assembly);
-if (options.PrefsDir != null) Prefs.Directory = options.PrefsDir;
+try
+{
+    if (options.PrefsDir != null) Prefs.Directory = options.PrefsDir;
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine("error: --prefs: " + e.Message);
+    return 2;
+}
+// Two games on one save folder would write over each other's saves: the second one stops here.
+if (!Prefs.TryLockFolder(out string lockProblem))
+{
+    Console.Error.WriteLine($"error: {lockProblem} (--prefs DIR keeps saved progress elsewhere)");
+    return 2;
+}
 if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
 if (options.InputScript != null)
 {

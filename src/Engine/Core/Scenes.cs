@@ -135,7 +135,14 @@ public static class Scenes
     public static Scene LoadNow(string nameOrNumber)
     {
         var e = int.TryParse(nameOrNumber, out int n) ? FindEntry(n) : FindEntry(nameOrNumber);
-        if (e == null) throw new ContentException(RegistryPath, "$", $"no scene '{nameOrNumber}' in the scene list");
+        if (e == null)
+        {
+            // An empty list is a content folder that is not there or not whole, which is what the player must hear.
+            string problem = Entries.Count > 0 ? $"no scene '{nameOrNumber}' in the scene list"
+                : Resources.ContentFolderProblem() ?? (Resources.Exists(RegistryPath) ? "the scene list names no scene"
+                    : $"the content folder {Resources.ContentRoot} has no scene list");
+            throw new ContentException(RegistryPath, "$", problem);
+        }
         return LoadEntry(e);
     }
 

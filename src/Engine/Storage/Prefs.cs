@@ -125,7 +125,7 @@ public static class Prefs
         }
         catch (IOException e) when (HeldElsewhere(e))
         {
-            problem = $"another game is using the save folder {dir}";
+            problem = $"another game is using the save folder {dir}; close it first, or give this one another folder";
             return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -418,7 +418,7 @@ public class PrefsTests : IDisposable
         using (new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
         {
             Assert.False(Prefs.TryLockFolder(out string problem));
-            Assert.Equal($"another game is using the save folder {Prefs.Directory}", problem);
+            Assert.StartsWith($"another game is using the save folder {Prefs.Directory}; ", problem);
         }
         // The other game has gone (a crash lets go the same way): the folder is free, its lock file left behind.
         Assert.True(Prefs.TryLockFolder(out _));
