@@ -26,9 +26,8 @@ if (options.Help)
 
 if (!options.Headless && !DisplayCheck.CanOpenDisplay())
 {
-    Console.Error.WriteLine("error: no display answers (is DISPLAY set and an X server running?). " +
-                            "Run with --headless to play without a window, or start one with xvfb-run.");
-    return 3;
+    Console.Error.WriteLine("error: no display answers (is DISPLAY set and an X server running?). " + WindowUnavailableException.Advice);
+    return WindowUnavailableException.ExitCode;
 }
 
 EngineRuntime.Init();
@@ -122,9 +121,8 @@ catch (ContentException e)
 }
 catch (WindowUnavailableException e)
 {
-    Console.Error.WriteLine($"error: the window could not be opened ({e.Message}). " +
-                            "Run with --headless to play without a window, or start a display with xvfb-run.");
-    return 3;
+    Console.Error.WriteLine($"error: the window could not be opened ({e.Message}). " + WindowUnavailableException.Advice);
+    return WindowUnavailableException.ExitCode;
 }
 
 namespace App

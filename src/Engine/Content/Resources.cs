@@ -239,6 +239,9 @@ public static class Resources
         return p;
     }
 
+    /// <summary>Every resource read since the cache was last cleared, by kind and content path: what a road stands on.</summary>
+    public static IReadOnlyCollection<(Type Kind, string Path)> Loaded => Cache.Keys;
+
     /// <summary>The content path a loaded resource was loaded from, or null (tools writing objects back out use it).</summary>
     public static string? PathOf(object resource)
     {
