@@ -16,7 +16,8 @@ dotnet build "$root/src/App" -c Release -o "$work/bin" -v quiet -nologo >&2 || e
 (cd "$root/content" && find . -type f | sed 's|^\./||' | sort) > "$work/files"
 
 sweep_part() {
-  local part="$1" content="$work/content-$part" prefs out code class rel said
+  local part="$1" prefs out code class rel said
+  local content="$work/content-$part"
   cp -r "$root/content" "$content"
   while read -r rel; do
     for road in fresh mission31; do
