@@ -41,7 +41,14 @@ public abstract class RWData
         if (string.IsNullOrEmpty(text)) return FromBackupOrNew<T>(key);
         if (TryRead<T>(text, out var record, out string problem))
         {
-            if (record.Unsound() is not { } why) return record;
+            if (record.Unsound() is not { } why)
+            {
+                // The store keeps the record as repaired (a list cut back, say): a save of another record writes
+                // the whole store, and must not write this one as the damage left it.
+                string repaired = record.ToJsonString();
+                if (repaired != text) Prefs.SetString(key, repaired);
+                return record;
+            }
             // Good JSON that the game cannot have written gives way to a sound backup copy; with none, it stands.
             string? good = Prefs.GetBackupString(key);
             if (string.IsNullOrEmpty(good) || good == text || !TryRead<T>(good, out var copy, out _) || copy.Unsound() != null)
