@@ -39,14 +39,30 @@ public static class Prefs
     // aside must never push the good backup out.
     private static bool _fileIsGood;
 
-    /// <summary>The folder of the store. Set it before first use to move the store (the --prefs option, tests).</summary>
+    /// <summary>
+    /// The folder of the store. Set it before first use to move the store (the --prefs option, tests). A path that
+    /// is empty or no path at all is an <see cref="ArgumentException"/> saying so.
+    /// </summary>
     public static string Directory
     {
         get => _dir ??= DefaultDirectory();
         set
         {
-            _dir = Path.GetFullPath(value);
+            _dir = FullFolder(value);
             Reset();
+        }
+    }
+
+    private static string FullFolder(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException("the save folder is empty");
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"'{value}' is no usable folder: {e.Message}", e);
         }
     }
 
@@ -68,6 +84,67 @@ public static class Prefs
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, GameFolder);
+    }
+
+    // ---- one game per folder ----
+
+    public const string LockFileName = "prefs.lock";
+
+    // Held open for the whole run: the system's lock on it goes with the process, so a game that crashed
+    // leaves no lock behind.
+    private static FileStream? _lock;
+    private static string? _lockDir;
+
+    /// <summary>
+    /// Makes the folder if need be and takes it for this process, so that a second game on the same folder
+    /// cannot write over this one's saves. False with the reason when another game holds it or the folder
+    /// cannot be used.
+    /// </summary>
+    public static bool TryLockFolder(out string problem)
+    {
+        problem = "";
+        string dir = Directory;
+        if (_lock != null && _lockDir == dir) return true;
+        ReleaseLock();
+        string path = Path.Combine(dir, LockFileName);
+        try
+        {
+            System.IO.Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the save folder {dir} cannot be made: {e.Message}";
+            return false;
+        }
+        try
+        {
+            // On Linux and macOS an unshared open takes the system's exclusive lock on the file.
+            _lock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            _lockDir = dir;
+            return true;
+        }
+        catch (IOException e) when (HeldElsewhere(e))
+        {
+            problem = $"another game is using the save folder {dir}; close it first, or give this one another folder";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the save folder {dir} cannot be used: {e.Message}";
+            return false;
+        }
+    }
+
+    // The lock refused: EWOULDBLOCK on Linux (11) and macOS (35), a sharing or lock violation on Windows.
+    private static bool HeldElsewhere(IOException e) =>
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
+    /// <summary>Lets the folder go (a run that moves to another folder, tests).</summary>
+    public static void ReleaseLock()
+    {
+        _lock?.Dispose();
+        _lock = null;
+        _lockDir = null;
     }
 
     // ---- reading and writing values ----
@@ -168,10 +245,20 @@ public static class Prefs
         string path = FilePath;
         string tmp = TempPath;
         string backupTmp = BackupPath + ".tmp";
+        byte[] text = Serialize();
+        if (text.Length > MaxFileBytes)
+        {
+            // Written, it would be refused at the next start, and after one more save its backup too.
+            Log.Error($"Could not save preferences to {path}: the store has grown to {text.Length} bytes, past the " +
+                      $"{MaxFileBytes / (1024 * 1024)} MB a start reads back; the last save and its backup are kept");
+            return false;
+        }
         try
         {
             System.IO.Directory.CreateDirectory(Directory);
-            Write(tmp, Serialize(), flush: true);
+            ClearStale(tmp);
+            ClearStale(backupTmp);
+            Write(tmp, text, flush: true);
             if (_fileIsGood && File.Exists(path))
             {
                 Write(backupTmp, File.ReadAllBytes(path), flush: false);
@@ -189,6 +276,22 @@ public static class Prefs
             TryDelete(backupTmp);
             return false;
         }
+    }
+
+    /// <summary>
+    /// A temporary file of a save is made anew each time, so whatever stands at its path is left over (a crash, a
+    /// hand): a file goes, a folder is moved aside with a warning. What cannot be cleared is left for the write
+    /// to report.
+    /// </summary>
+    private static void ClearStale(string tmp)
+    {
+        if (System.IO.Directory.Exists(tmp))
+        {
+            string? aside = SetAside(tmp);
+            if (aside != null) Log.Warning($"A folder stood where a save writes its temporary file {tmp}; it was moved to {aside}");
+            return;
+        }
+        TryDelete(tmp);
     }
 
     private static void Write(string path, byte[] bytes, bool flush)
@@ -273,6 +376,8 @@ public static class Prefs
         }
     }
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static void Take(Dictionary<string, Entry> read)
     {
         foreach (var (k, e) in read) Values[k] = e;
@@ -293,8 +398,10 @@ public static class Prefs
         if (!File.Exists(path)) return null;
         try
         {
-            byte[] bytes = BoundedFile.ReadAll(path, MaxFileBytes);
-            if (!Utf8.IsValid(bytes))
+            ReadOnlyMemory<byte> bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+            // An editor may have put a byte-order mark before the text; JSON itself has none.
+            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            if (!Utf8.IsValid(bytes.Span))
             {
                 problem = "the text is not valid UTF-8";
                 return null;

@@ -19,7 +19,14 @@ public abstract class RWData
     public string ToJsonString() => RecordJson.Write(this);
 
     /// <summary>Puts the stored form under the key; the store is not flushed.</summary>
-    public void Save(string key) => Prefs.SetString(key, ToJsonString());
+    public void Save(string key)
+    {
+        BeforeSave();
+        Prefs.SetString(key, ToJsonString());
+    }
+
+    /// <summary>Brings the record to the form a start reads back before it is written.</summary>
+    protected virtual void BeforeSave() { }
 
     /// <summary>
     /// The record stored under the key; when the key is missing or empty, the backup's copy or else a record
@@ -34,7 +41,14 @@ public abstract class RWData
         if (string.IsNullOrEmpty(text)) return FromBackupOrNew<T>(key);
         if (TryRead<T>(text, out var record, out string problem))
         {
-            if (record.Unsound() is not { } why) return record;
+            if (record.Unsound() is not { } why)
+            {
+                // The store keeps the record as repaired (a list cut back, say): a save of another record writes
+                // the whole store, and must not write this one as the damage left it.
+                string repaired = record.ToJsonString();
+                if (repaired != text) Prefs.SetString(key, repaired);
+                return record;
+            }
             // Good JSON that the game cannot have written gives way to a sound backup copy; with none, it stands.
             string? good = Prefs.GetBackupString(key);
             if (string.IsNullOrEmpty(good) || good == text || !TryRead<T>(good, out var copy, out _) || copy.Unsound() != null)
