@@ -109,8 +109,10 @@ internal static class EndPopups
 
         var weapon = panel.Child("Weapon", 0, -141);
         weapon.Child("Caption", -60, 14).Label("[FFA62B]NEW WEAPON[-]", 15, Ink, 5, bold: true);
-        string[] pictures = ["gloves", "bat", "slingshot"];
-        foreach (var p in pictures) weapon.Child(p, 30, 14).Sprite(p, 34, 34, 5);
+        // The first gloves, bat and slingshot, as the inventory draws them.
+        (string Name, int Gear)[] pictures = [("gloves", Game.Foundation.GlobeData.GlovesStartNum), ("bat", Game.Foundation.GlobeData.BatStartNum),
+            ("slingshot", Game.Foundation.GlobeData.SlingStartNum)];
+        foreach (var (name, gear) in pictures) weapon.Child(name, 30, 14).Sprite(Skin.ItemSprites.Gear(gear), 34, 34, 5);
         weapon.Child("Name", 54, 14).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
 
         var tap = panel.Child("Tap", 0, -169).Label("Tap to continue", 18, Hex("#557A8C"), 5, bold: true);
