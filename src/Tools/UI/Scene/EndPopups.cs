@@ -248,7 +248,7 @@ internal static class EndPopups
         var w = SamplePopups.Frame(root, "Level up!", new Vector2(460, 340), Vector2.Zero, closeButton: false, dialog: nameof(DialogLevelUp),
             ("labelLevel", UiNode.Ref("Window/Level")), ("labelName", rows));
         w.Child("Burst", 0, 108).Sprite("burst", 150, 150, 3);
-        w.Child("Level", 0, 108).Label("Lv.1-> Lv.2", 32, Ink, 5, bold: true, outline: White);
+        w.Child("Level", 0, 108).Label("Lv.1 -> Lv.2", 32, Ink, 5, bold: true, outline: White);
         for (int i = 0; i < Attributes.Length; i++)
         {
             var row = w.Child("Row" + i, 0, 56 - 38 * i);

@@ -198,7 +198,7 @@ internal static class HudPopups
         w.Child("Burst", 0, 44).Sprite("burst", 200, 200, 3);
         // The weapon the piece's set builds, as the inventory and the collection draw it.
         Pictures(w, "Window", 0, 44, 100, Array.ConvertAll(InventoryPopups.SetWeapons, g => (ItemSprites.Gear(g), (Color?)null)));
-        w.Child("Count", 0, -42).Label("Get Piece 0/20", 26, Ink, 5, bold: true);
+        w.Child("Count", 0, -42).Label("Pieces found: 0/20", 26, Ink, 5, bold: true);
         SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -100, 180), 180, 62f);
         return root;
     }

@@ -292,7 +292,7 @@ internal static class StorePopups
             var s = info.Child("Sprite", 0, -22).Sprite("panel_small", 74, 30, 5, sliced: true, color: Hex("#FFE1EA"));
             s.Child("Label", 0, 1).Label("+ 0", 16, Hex("#E2335E"), 6, bold: true);
         }
-        w.Child("Hint", 0, -140).Label("Every gift raises the like; the right gift wins the whole clique's respect.", 16, Ink, 5);
+        w.Child("Hint", 0, -140).Label("Every gift makes them like you more; the right one wins the whole clique's respect.", 16, Ink, 5);
         return root;
     }
 

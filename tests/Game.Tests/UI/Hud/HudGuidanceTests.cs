@@ -129,7 +129,7 @@ public sealed class HudGuidanceTests : IDisposable
 
     [Theory]
     [InlineData(0, null)] // the tutorial fight has no board
-    [InlineData(29, "Win 1000 scores")]
+    [InlineData(29, "Score 1000 points")]
     [InlineData(23, "Collect 8 pages of Biological homework | Finish within 100 seconds")]
     [InlineData(2, "Escort Wiky to Mertica Building | Wiky is over 80% health | Shark is over 80% health")]
     public void TheGoalBoardShowsTheMissionsGoalAndItsChallengesWithTheirTicksOff(int mission, string? rows)
@@ -176,11 +176,11 @@ public sealed class HudGuidanceTests : IDisposable
         Assert.False(board.Object.ActiveSelf);
         s.Host.RunSeconds(0.1f);
         Assert.True(board.Object.ActiveSelf);
-        Assert.Equal("You are knocked down by [00FF00]Bullies[-].", Rows(board));
+        Assert.Equal("You were knocked down by [00FF00]Bullies[-].", Rows(board));
         s.Host.RunSeconds(1.9f);
-        Assert.Equal("You are knocked down by [00FF00]Bullies[-].", Rows(board));
+        Assert.Equal("You were knocked down by [00FF00]Bullies[-].", Rows(board));
         s.Host.RunSeconds(0.1f);
-        Assert.Equal("Now restart at the campus clinic.", Rows(board));
+        Assert.Equal("You start again at the campus clinic.", Rows(board));
         s.Host.RunSeconds(2.4f);
         Assert.True(board.Object.ActiveSelf);
         s.Host.RunSeconds(0.1f);

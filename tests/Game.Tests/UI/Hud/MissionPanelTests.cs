@@ -40,7 +40,7 @@ public sealed class MissionPanelTests : IDisposable
         });
         s.Hud.ShowClassInfo(3);
         Assert.Equal(pips, Pips(s.Hud.classInfo!.progress!));
-        Assert.Equal("BASKBALL", s.Hud.classInfo.labelName!.Text);
+        Assert.Equal("BASKETBALL", s.Hud.classInfo.labelName!.Text);
         Assert.Equal("Shoot balls as many as possible before class ends.", s.Hud.classInfo.labelDes!.Text);
 
         s.Hud.HideClassInfo();
@@ -104,7 +104,7 @@ public sealed class MissionPanelTests : IDisposable
         Assert.Equal("[27FF06]" + storage.GetMissionFirstExp(record) + "[-]", info.labelReward[1]!.Text);
         Assert.Equal(storage.GetMissionRepuType0(record) != -1, info.labelReward[2]!.Object.ActiveInHierarchy);
         Assert.Equal(storage.GetMissionRepuType1(record) != -1, info.labelReward[4]!.Object.ActiveInHierarchy);
-        string? weapon = record switch { 0 => "Gloves", 5 => "Branches", _ => null };
+        string? weapon = record switch { 0 => "Gloves", 5 => "Slingshot", _ => null };
         Assert.Equal(weapon is not null, info.rewardObj!.ActiveInHierarchy);
         if (weapon is not null) Assert.Equal(weapon, info.labelReward[3]!.Text);
         Assert.True(info.bg![weapon is null ? 0 : 1]!.ActiveInHierarchy);
@@ -206,7 +206,7 @@ public sealed class MissionPanelTests : IDisposable
         if (!float.IsNaN(weaponY)) Assert.Equal(new Vector3(7f, weaponY, 0f), end.rewardObj.Transform.LocalPosition);
         Assert.Equal(new Vector3(9f, tapY, 0f), end.labelTap!.Transform.LocalPosition);
         Assert.Equal((level == 3 && unlocked, level == 5 && unlocked, level == 8 && unlocked), (end.giftLevel0, end.giftLevel2, end.giftLevel5));
-        if (end.giftLevel5) Assert.Equal((GlobeData.SlingStartNum, "Branches"), (end.giftNum, end.labelReward![3]!.Text));
+        if (end.giftLevel5) Assert.Equal((GlobeData.SlingStartNum, "Slingshot"), (end.giftNum, end.labelReward![3]!.Text));
     }
 
     [Theory]

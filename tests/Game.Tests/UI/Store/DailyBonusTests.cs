@@ -68,7 +68,7 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal("DAY 1", d.itemArry[0]!.LabelDay!.Text);
         Assert.Equal("X 100", d.itemArry[0]!.labelNum!.Text);
         Assert.Equal("The 2nd day", Side(d, 2));
-        Assert.Equal("Clown mask", Side(d, 0));
+        Assert.Equal("Lucky Cap", Side(d, 0));
 
         TapTile(d, 1);
         Assert.Equal(0, Saved.moneyNum);
@@ -77,7 +77,7 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("BonusCount", -1));
         Assert.Equal(-1, Highlighted(d));
         Assert.Equal("x......", Ticks(d));
-        Assert.Equal("Tomorrow you will receive Clown mask(hat)", Side(d, 3));
+        Assert.Equal("Tomorrow you will receive a Lucky Cap (hat)", Side(d, 3));
         Assert.Contains("View|daily_bonus|1", _host.Calls.Where(c => c.Method == "flurryLogEventMap").Select(c => string.Join("|", c.Args)));
 
         // Today's is taken: a second tap gives nothing.
