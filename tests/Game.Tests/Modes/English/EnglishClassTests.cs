@@ -231,7 +231,7 @@ public sealed class EnglishClassTests : IDisposable
         Assert.All(word, w => Assert.Equal(EnglishManager.SentenceButton, w.id));
         Assert.True(_host.RunUntil(() => game.nowNum == 1, 2000));
         Assert.Equal(1.5f * 70f / 200f, game.disTime, 1e-4f);
-        Assert.Equal(16, game.cache._WordInScene.Count + game.allNum);
+        Assert.Equal(17, game.cache._WordInScene.Count + game.allNum);
 
         Assert.True(_host.RunUntil(() => InBox(game) != null, 2000));
         var first = InBox(game)!;

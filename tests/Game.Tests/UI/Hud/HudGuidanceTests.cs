@@ -130,8 +130,8 @@ public sealed class HudGuidanceTests : IDisposable
     [Theory]
     [InlineData(0, null)] // the tutorial fight has no board
     [InlineData(29, "Score 1000 points")]
-    [InlineData(23, "Collect 8 pages of Biological homework | Finish within 100 seconds")]
-    [InlineData(2, "Escort Wiky to Mertica Building | Wiky is over 80% health | Shark is over 80% health")]
+    [InlineData(23, "Collect 8 pages of Biology homework | Finish within 100 seconds")]
+    [InlineData(2, "Escort Wiky to the Mertica Building | Keep Wiky above 80% health | Keep your health above 80%")]
     public void TheGoalBoardShowsTheMissionsGoalAndItsChallengesWithTheirTicksOff(int mission, string? rows)
     {
         var s = Stage();

@@ -41,7 +41,7 @@ public sealed class MissionPanelTests : IDisposable
         s.Hud.ShowClassInfo(3);
         Assert.Equal(pips, Pips(s.Hud.classInfo!.progress!));
         Assert.Equal("BASKETBALL", s.Hud.classInfo.labelName!.Text);
-        Assert.Equal("Shoot balls as many as possible before class ends.", s.Hud.classInfo.labelDes!.Text);
+        Assert.Equal("Shoot as many balls as you can before class ends.", s.Hud.classInfo.labelDes!.Text);
 
         s.Hud.HideClassInfo();
         s.Hud.ShowClassStart(3);
@@ -84,6 +84,14 @@ public sealed class MissionPanelTests : IDisposable
     }
 
     // ---- mission info ----
+
+    [Fact]
+    public void TheInfoPanelReadsAsEnglish()
+    {
+        var s = Stage();
+        s.Hud.ShowMissionInfo(4, E_TaskType.Main);
+        Assert.Equal("Help Wiky: take his Chemistry homework back from the boys' DORM.", s.Hud.missionInfo!.labelInfo!.Text);
+    }
 
     [Theory]
     // main 2 and main 3 both describe the first record; a side mission's number is its index less 19
