@@ -159,7 +159,7 @@ public static class GlobeData
         /* 19 */ ["Knock Nucky down", "Keep your health above 90%", "", "Defeat Nucky and end it once and for all."],
         /* 20 */ ["Hold off 2 waves of NERDS", "Keep your health above 80%", "", "Strength and brains matter just as much. Hold off 2 waves of crazy NERDS."],
         /* 21 */ ["Win the race", "Finish within 100 seconds", "Never stop in the race", "Do you like running in the morning? Try it!"],
-        /* 22 */ ["Steal Uxxxxwxxr from the GIRLS' ROOM", "Finish within 100 seconds", "Don't get hurt", "The NERDS are running out of their favourite things. Help them steal some."],
+        /* 22 */ ["Steal Uxxxxwxxr from GIRLS' ROOM", "Finish within 100 seconds", "Don't get hurt", "The NERDS are running out of their favourite things. Help them steal some."],
         /* 23 */ ["Collect 8 pages of Biology homework", "Finish within 100 seconds", "", "Collect 8 pages of Biology homework."],
         /* 24 */ ["Escort Wesler to the toilet", "Keep Wesler above 90% health", "", "Escort Wesler to the toilet. They always need heroes like you."],
         /* 25 */ ["Knock all the BULLIES down", "Finish within 100 seconds", "", "The BULLIES are known for their violence and their poor fighting skills."],
@@ -172,7 +172,7 @@ public static class GlobeData
         /* 32 */ ["Steal the test paper from the 1st floor", "Finish within 100 seconds", "Don't get hurt", "Steal the test paper from the first floor. Everyone needs it."],
         /* 33 */ ["Knock 5 BULLIES down", "Finish within 100 seconds", "", "Now is the time to punish the BULLIES. Knock down 5 of them."],
         /* 34 */ ["Hold off 2 waves of JOCKS", "Keep your health above 90%", "", "The JOCKS work out every day. They are strong."],
-        /* 35 */ ["Collect 5 footballs on the sports ground", "Finish within 100 seconds", "", "Those slobs leave balls lying everywhere. Bring 5 of them back."],
+        /* 35 */ ["Collect 5 footballs on the pitch", "Finish within 100 seconds", "", "Those slobs leave balls lying everywhere. Bring 5 of them back."],
         /* 36 */ ["Win the race", "Never stop in the race", "", "Do you have what it takes to win the playground race?"],
         /* 37 */ ["Shoot 20 balls", "A hit rate over 60%", "", "Shoot 20 balls in a basketball game."],
     ];

@@ -142,6 +142,31 @@ public sealed class HudGuidanceTests : IDisposable
     }
 
     [Fact]
+    public void EveryMissionsGoalAndChallengesEndBeforeTheBoardsExitButtonAndTicks()
+    {
+        var s = Stage();
+        var board = s.Hud.aimBlackBoard!;
+        var over = new List<string>();
+        for (int mission = 0; mission < GlobeData.TaskNumLen; mission++)
+        {
+            s.Hud.ShowMissionGoal(mission);
+            if (!board.Object.ActiveSelf) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                if (!board.Target![i]!.ActiveInHierarchy) continue;
+                var label = board.labelInfo![i]!;
+                var (min, max) = WidgetBoxes.Box(label);
+                // A left-aligned line: its text runs from the label's left edge for its printed width.
+                float end = min.X + label.PrintedSize.X * (max.X - min.X) / label.Width;
+                var after = i == 0 ? board.backButton! : board.Check![i - 1]!;
+                float next = WidgetBoxes.Box(after.GetComponent<Widget>() ?? after.GetComponentsInChildren<Widget>(includeInactive: true)[0]).Min.X;
+                if (end >= next) over.Add($"mission {mission}: \"{label.Text}\" runs to {end}, over {after.Name} at {next}");
+            }
+        }
+        Assert.Empty(over);
+    }
+
+    [Fact]
     public void ATickComesOnlyInFullSpeedPlayOnABoardThatShowsAndTheTheftsTickFollowsTheRunDirectly()
     {
         var s = Stage();
