@@ -32,7 +32,7 @@ public sealed class TutorialManager : SceneComponent
 
     public const string MoveText = "Walk to the marked spot (W A S D)";
     public const string ViewText = "Drag a finger to turn the view (right mouse)";
-    public const string DormViewText = "Drag a finger to turn the view to the DORM (right mouse)";
+    public const string DormViewText = "Drag a finger to turn to the DORM (right mouse)";
     public const string ClassroomLine = "On your left is your classroom. You can start your classes here.";
     public const string DormLine = "And that is your dorm. Settle in there, and if you have any problems, come to me.";
     public const string HpLine = "This is your HP. Don't let it drop to 0.";
