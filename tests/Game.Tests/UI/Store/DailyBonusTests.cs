@@ -14,8 +14,8 @@ namespace Game.Tests.UI;
 /// </summary>
 public sealed class DailyBonusTests : IDisposable
 {
-    private const long Day = 86400;
-    private const long Today = 20_000 * Day + 3600;
+    internal const long Day = 86400;
+    internal const long Today = 20_000 * Day + 3600;
 
     private readonly RecordingHostPlugin _host = new();
     private readonly EndStage _s;
@@ -31,7 +31,7 @@ public sealed class DailyBonusTests : IDisposable
     private static GameData Saved => EndStage.Saved;
 
     /// <summary>The claims so far: <paramref name="count"/> (-1 none), the last one <paramref name="daysAgo"/> server days ago.</summary>
-    private static void Claimed(int count, long daysAgo)
+    internal static void Claimed(int count, long daysAgo)
     {
         Prefs.SetInt("BonusCount", count);
         Prefs.SetString("BonusTime", (Today - daysAgo * Day).ToString(System.Globalization.CultureInfo.InvariantCulture));

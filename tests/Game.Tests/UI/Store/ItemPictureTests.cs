@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Engine.Storage;
 using Engine.UI;
 using Game.Foundation;
 using Game.UI;
@@ -17,15 +16,12 @@ namespace Game.Tests.UI;
 /// </summary>
 public sealed class ItemPictureTests : IDisposable
 {
-    private const long Day = 86400;
-    private const long Today = 20_000 * Day + 3600;
-
     private readonly RecordingHostPlugin _host = new();
     private readonly EndStage _s;
 
     public ItemPictureTests()
     {
-        _host.Answers["internalGetServerTime"] = Today;
+        _host.Answers["internalGetServerTime"] = DailyBonusTests.Today;
         _s = new EndStage(save: d =>
         {
             d.TutorialDrink = true;
@@ -111,13 +107,6 @@ public sealed class ItemPictureTests : IDisposable
 
     // ---- the daily bonus ----
 
-    private static void Claimed(int count)
-    {
-        Prefs.SetInt("BonusCount", count);
-        Prefs.SetString("BonusTime", (Today - Day).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Platform.InitDailyBonus();
-    }
-
     private DialogDailyBonus OpenBonus()
     {
         EndStage.Shell.ShowDialogDailyBonus();
@@ -192,7 +181,7 @@ public sealed class ItemPictureTests : IDisposable
         Close(bonus);
 
         // Five days claimed: day 7's gloves.
-        Claimed(4);
+        DailyBonusTests.Claimed(4, daysAgo: 1);
         bonus = OpenBonus();
         Assert.Equal(5, bonus.bonusIndex);
         var glovesTile = Look(TilePicture(bonus, 6));
