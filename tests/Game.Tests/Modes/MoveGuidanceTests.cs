@@ -47,7 +47,7 @@ public sealed class MoveGuidanceTests : IDisposable
         state.Update();
 
         var hud = _world.Playing;
-        Assert.Equal("Take Chemistry homework back", hud.aimBlackBoard!.labelInfo![0]!.Text);
+        Assert.Equal("Take the Chemistry homework back", hud.aimBlackBoard!.labelInfo![0]!.Text);
         Assert.True(hud.arrow!.ActiveSelf);
         var target = moveNum == 0 ? manager.Portal[portal]!.Transform.Position : data.NpcPos[3].Transform.Position;
         if (moveNum == 0) Assert.True(manager.Portal[portal]!.Object.ActiveSelf);

@@ -36,7 +36,7 @@ public sealed class BuildScenesCommand : ToolCommand
         int faults = 0;
         foreach (var s in scenes)
         {
-            foreach (var fault in CoplanarFaces.Find(LevelShapes.Collect(s.Document)))
+            foreach (var fault in CoplanarFaces.Find(s))
             {
                 Console.Error.WriteLine($"error: {s.Document.Name}: {fault}");
                 faults++;

@@ -196,9 +196,10 @@ internal static class HudGuidance
 
         var item = panel.Child("Item", 0, -224);
         Text(item, "Caption", 18, 0, "[FFD54A]NEW WEAPON[-]", 14, bold: true);
-        item.Child("Gloves", 150, 0).Sprite("gloves", 34, 34, 5);
-        item.Child("Bat", 150, 0).Sprite("bat", 34, 34, 5);
-        item.Child("Slingshot", 150, 0).Sprite("slingshot", 34, 34, 5);
+        // The first gloves, bat and slingshot, as the inventory draws them.
+        item.Child("Gloves", 150, 0).Sprite(Skin.ItemSprites.Gear(Game.Foundation.GlobeData.GlovesStartNum), 34, 34, 5);
+        item.Child("Bat", 150, 0).Sprite(Skin.ItemSprites.Gear(Game.Foundation.GlobeData.BatStartNum), 34, 34, 5);
+        item.Child("Slingshot", 150, 0).Sprite(Skin.ItemSprites.Gear(Game.Foundation.GlobeData.SlingStartNum), 34, 34, 5);
         Text(item, "Name", 176, 0, "", 17, bold: true);
 
         panel.With(nameof(Game.UI.MissionInfo), ("labelType", UiNode.Ref(at + "/Type")), ("labelName", UiNode.Ref(at + "/Name")),

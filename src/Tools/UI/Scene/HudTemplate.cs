@@ -219,8 +219,8 @@ public static class HudTemplate
         // The drink's count while there are drinks of the equipped kind, else the empty look (buy one for cash). Left
         // of the weapon change, clear of the minimap's frame above it.
         var drink = Round(at, E_ButtonType.Drink, "Drink", -100, 144, 66, Hex("#D3E9FC"), "H", "ButtonDrink");
-        drink.Child("drink0", 0, 4).Sprite("soda", 42, 42, 13);
-        drink.Child("drink1", 0, 4).Sprite("soda", 42, 42, 13, color: Hex("#9BE7FF"));
+        drink.Child("drink0", 0, 4).Sprite(Skin.ItemSprites.Vending(0), 42, 42, 13);
+        drink.Child("drink1", 0, 4).Sprite(Skin.ItemSprites.Vending(1), 42, 42, 13);
         drink.Child("Sprite", 14, -14).Sprite("cash", 24, 24, 14);
         drink.Child("Label", 0, -27).Label("X 0", 18, White, 15, bold: true, outline: Ink);
     }

@@ -471,7 +471,7 @@ public sealed class ChemistryClassTests : IDisposable
         _host.Step(20);
         var skip = Open<DialogQuery>();
         Assert.Equal(E_QuertyType.PassClass, skip.type);
-        Assert.Equal("Spend 10 gems to skip the Class?", skip.labelDes!.Text);
+        Assert.Equal("Spend 10 gems to skip this class?", skip.labelDes!.Text);
         TapPath(skip.Object, "Window/Yes");
         _host.Step(30);
 

@@ -168,7 +168,7 @@ public sealed class EnglishClassTests : IDisposable
         Assert.Equal(30, spawned);
         Assert.Equal(30, game.allNum);
         Assert.Equal([230f, 280f], speeds);
-        Assert.Equal(["Switch mode after 2s", "Switch mode after 1s", "Switch mode after 0s"], countdown);
+        Assert.Equal(["Next round in 2s", "Next round in 1s", "Next round in 0s"], countdown);
         Assert.InRange(countdownFrames, 178, 182);
         Assert.Equal("Current: 0%", Label(game.labelCurrent));
         Assert.False(Run.ClassDone);
@@ -222,16 +222,16 @@ public sealed class EnglishClassTests : IDisposable
         for (int i = 0; i < 4; i++) Assert.False(room.Transform.Find("Game/" + (char)('A' + i))!.Object.ActiveSelf);
         Assert.True(room.Transform.Find("Game/Sentence")!.Object.ActiveSelf);
         // A phrase with a trailing space: its last, empty word spawns nothing but still keeps a gap of 1.5 letters.
-        game.wordArry = "WELCOM TO CORVALEN ".Split(' ');
+        game.wordArry = "WELCOME TO CORVALEN ".Split(' ');
         _host.RunSeconds(3.1f);
         var word = InPlay(game);
-        Assert.Equal("WELCOM", string.Concat(word.Select(w => w.label!.Text)));
+        Assert.Equal("WELCOME", string.Concat(word.Select(w => w.label!.Text)));
         // Spawned at once at x 300 on: each letter a pitch behind the one before.
         for (int j = 1; j < word.Count; j++) Assert.Equal(70f, word[j].pos.X - word[j - 1].pos.X, 1e-3f);
         Assert.All(word, w => Assert.Equal(EnglishManager.SentenceButton, w.id));
         Assert.True(_host.RunUntil(() => game.nowNum == 1, 2000));
         Assert.Equal(1.5f * 70f / 200f, game.disTime, 1e-4f);
-        Assert.Equal(16, game.cache._WordInScene.Count + game.allNum);
+        Assert.Equal(17, game.cache._WordInScene.Count + game.allNum);
 
         Assert.True(_host.RunUntil(() => InBox(game) != null, 2000));
         var first = InBox(game)!;

@@ -43,7 +43,7 @@ public sealed class MissionEndTests : IDisposable
         Assert.False(EndStage.IsOpen<DialogMissionEnd>());
         var up = EndStage.Open<DialogLevelUp>();
         Assert.False(EndStage.App.IsShowLevelUp);
-        Assert.Equal($"Lv.{before}-> Lv.{before + 1}", up.labelLevel!.Text);
+        Assert.Equal($"Lv.{before} -> Lv.{before + 1}", up.labelLevel!.Text);
         Assert.Equal(board.RealMaxHealth, board.Health);
         Assert.True(Paused);
         // Under the level-up the HUD stays away, the stick too.

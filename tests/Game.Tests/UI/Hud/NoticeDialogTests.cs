@@ -83,7 +83,7 @@ public sealed class NoticeDialogTests : IDisposable
         var pieces = AppManager.Instance.StoreManager.gameData.WeaponCollect[1];
         for (int i = 0; i < 10; i++) pieces[i] = true;
         _shell.ShowDialogGetPiece(1);
-        Assert.Equal("Get Piece 10/20", Text(Open<DialogGetPiece>().label));
+        Assert.Equal("Pieces found: 10/20", Text(Open<DialogGetPiece>().label));
     }
 
     [Fact]
