@@ -41,22 +41,6 @@ public sealed class WeaponLessonTests : IDisposable
     /// <summary>The lesson flag as the store holds it: what the last save wrote.</summary>
     private static bool SavedFlag(string flag) => JsonNode.Parse(Prefs.GetString(GameData.prefsKey))![flag]!.GetValue<bool>();
 
-    /// <summary>Clicks the object's widget (a tab: the look that shows), then lets its transitions and the click filter's second pass.</summary>
-    private void Click(SceneObject obj)
-    {
-        Assert.True(obj.ActiveInHierarchy, obj.Transform.GetPath() + " is not showing");
-        var widget = obj.GetComponent<Widget>();
-        if (widget is null)
-            foreach (var w in obj.GetComponentsInChildren<Widget>())
-                if (w.Object.ActiveInHierarchy)
-                {
-                    widget = w;
-                    break;
-                }
-        _boot.Host.TapWidget(widget!);
-        _boot.Host.RunSeconds(1.05f);
-    }
-
     private void OpenPauseMenu()
     {
         _boot.Host.PressBack();
@@ -124,7 +108,7 @@ public sealed class WeaponLessonTests : IDisposable
         // The main page points the bat's lesson at the inventory too; leaving it for there saves nothing.
         var inventory = On(Shell.MainMenu!, "Buttons/Right/Inventory");
         ShownArrow(MainMenu.WeaponTutorialHand, inventory);
-        Click(inventory);
+        _boot.Click(inventory);
         Assert.Same(Shell.InventoryMenu, Shell.activeMenu);
         Assert.False(Hands.IsShown(MainMenu.WeaponTutorialHand));
 
@@ -139,7 +123,7 @@ public sealed class WeaponLessonTests : IDisposable
             Assert.False(SavedFlag(flag));
             Assert.Equal(1, Enumerable.Range(0, Hands.hand.Length).Count(Hands.IsShown));
             // Taking the tab pointed at leaves the page for itself: that lesson is saved and the next one comes.
-            Click(Tab(tab));
+            _boot.Click(Tab(tab));
             Assert.True(SavedFlag(flag));
         }
         Assert.False(Hands.IsHandShow());
