@@ -22,6 +22,8 @@ public sealed class MainPageVideoTests : IDisposable
         Time.TimeScale = 1f;
         _boot.Dispose();
         GlobeData.isFirst = true;
+        // The HUD's width was taken from this test's screen; the next start takes its own.
+        GlobalDefine.Reset();
     }
 
     private TestHost Host => _boot.Host;

@@ -22,6 +22,8 @@ public sealed class WeaponLessonTests : IDisposable
     {
         _boot.Dispose();
         GlobeData.isFirst = true;
+        // The HUD's width was taken from this test's screen; the next start takes its own.
+        GlobalDefine.Reset();
     }
 
     private static ShellManager Shell => ShellManager.Instance!;
