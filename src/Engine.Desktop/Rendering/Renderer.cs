@@ -113,6 +113,13 @@ public sealed unsafe class Renderer : IDisposable
         // The UI shows what cameras drew into their textures (the minimap).
         Engine.Desktop.UI.TextureCache.RenderTargets = rt => TryGetTarget(rt, out var t) ? t : null;
         Engine.Rendering.Graphics.ScreenCopier = CopyToScreen;
+        Engine.Rendering.Texture.Freer = Free;
+    }
+
+    /// <summary>A freed render texture's drawing surface goes at once.</summary>
+    private void Free(Engine.Rendering.Texture texture)
+    {
+        if (texture is RenderTexture rt && _targets.Remove(rt, out var target)) UnloadRenderTexture(target);
     }
 
     /// <summary>A camera's texture over the whole screen (an upscaled picture); render textures are stored upside down.</summary>
@@ -163,7 +170,7 @@ public sealed unsafe class Renderer : IDisposable
         bool anyScreenCamera = false;
         foreach (var cam in _cameras)
         {
-            if (!cam.IsActiveAndEnabled) continue;
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is { IsDestroyed: true }) continue;
             if (cam.TargetTexture != null)
             {
                 var rt = TargetFor(cam.TargetTexture);
@@ -659,6 +666,8 @@ public sealed unsafe class Renderer : IDisposable
         foreach (var m in _shapeMeshes.Values) UnloadMesh(m);
         foreach (var (m, _) in _codeMeshes.Values) UnloadMesh(m);
         foreach (var rt in _targets.Values) UnloadRenderTexture(rt);
+        _targets.Clear();
+        if (Engine.Rendering.Texture.Freer == Free) Engine.Rendering.Texture.Freer = null;
         if (_shadersOk)
         {
             UnloadShader(_staticShader);

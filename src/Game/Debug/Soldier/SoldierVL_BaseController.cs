@@ -29,18 +29,21 @@ public class SoldierVL_BaseController : VornController
 
     // ---- float variables ----
 
+    [NotStored]
     public virtual float Direction
     {
         get => GetFloat("Direction");
         set => SetFloat("Direction", value);
     }
 
+    [NotStored]
     public virtual float Haste
     {
         get => GetFloat("Haste");
         set => SetFloat("Haste", value);
     }
 
+    [NotStored]
     public virtual float Speed
     {
         get => GetFloat("Speed");

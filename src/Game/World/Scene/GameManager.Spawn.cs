@@ -50,14 +50,21 @@ public sealed partial class GameManager
     /// <summary>
     /// An NPC of the spawn point's kind from the scene pools, told "Activate" with the point. Nothing while the
     /// point's NPC is in the world (<see cref="SpawnPointEnemy.IsAlwaysAlive"/>) or it names no kind. A slingshot
-    /// point draws a clique kind each time; a race runner recalls one of its kind when none is free.
+    /// point draws a walker kind with a copy free each time; a race runner recalls one of its kind when none is free.
     /// </summary>
     public SceneObject? SpawnEnemy(SpawnPointEnemy spawnpoint)
     {
         if (spawnpoint.IsAlwaysAlive || spawnpoint.EnemyType == E_EnemyType.None) return null;
-        if (spawnpoint.InitState == SpawnPointEnemy.E_InitState.Sling) spawnpoint.EnemyType = (E_EnemyType)GameRandom.Range(0, 10);
-        var type = spawnpoint.EnemyType;
         var pools = Mission.Instance;
+        if (spawnpoint.InitState == SpawnPointEnemy.E_InitState.Sling)
+        {
+            // A gallery walker is of any walker kind with a copy free now; with every copy out the range is just full.
+            var drawn = (E_EnemyType)GameRandom.Range(0, Mission.WalkerKinds);
+            drawn = pools?.FreeWalkerKind(drawn) ?? drawn;
+            if (drawn == E_EnemyType.None) return null;
+            spawnpoint.EnemyType = drawn;
+        }
+        var type = spawnpoint.EnemyType;
         var enemy = pools?.GetAgendFromCache(type);
         if (enemy is null && pools is not null && spawnpoint.InitState == SpawnPointEnemy.E_InitState.Run)
         {

@@ -150,8 +150,6 @@ internal static class StorePopups
             ("spriteGem", Refs("Window/Packs/Pack{0}/Gem", 6)), ("spriteMoney", Refs("Window/Packs/Pack{0}/Cash", 6)),
             ("buttonBuy", Refs("Window/Packs/Pack{0}/Buy", 6)), ("buttonClose", UiNode.Ref("Window/Close")),
             ("storeNote", UiNode.Ref("Window/StoreNote")));
-        root.With(nameof(UIAds), ("AdsGem", UiNode.Ref("Window/Ads/Gem")), ("AdsMoney", UiNode.Ref("Window/Ads/Money")),
-            ("UnAdsGem", UiNode.Ref("Window/Ads/NoGem")), ("UnAdsMoney", UiNode.Ref("Window/Ads/NoMoney")));
         CloseButton(w, size, nameof(DialogPurchase.CloseAction));
         var packs = w.Child("Packs", 0, 20);
         for (int i = 0; i < 6; i++)
@@ -166,11 +164,7 @@ internal static class StorePopups
                 .With(nameof(MoneyItem));
             buy.Child("Label", 0, 2).Label("$0.00", 18, White, 6, bold: true, outline: Ink);
         }
-        var ads = w.Child("Ads", 0, -126);
-        AdButton(ads, "Gem", "btn_blue", "WATCH A VIDEO: +1 GEM", nameof(UIAds.GemAdsAction));
-        AdButton(ads, "Money", "btn_blue", "WATCH A VIDEO: +100 CASH", nameof(UIAds.MoneyAdsAction));
-        AdButton(ads, "NoGem", "btn_grey", "VIDEO NOT AVAILABLE", null);
-        AdButton(ads, "NoMoney", "btn_grey", "VIDEO NOT AVAILABLE", null);
+        VideoButtons(root, ".", w.Child("Ads", 0, -126), "Window/Ads");
         StoreNote(w, -160);
         return root;
     }
@@ -181,11 +175,25 @@ internal static class StorePopups
     /// </summary>
     private static readonly Vector2 PurchaseSize = new(660, 350), PurchaseOffset = new(0, -57);
 
+    /// <summary>
+    /// The rewarded-video buttons: their four looks in <paramref name="group"/> (at <paramref name="groupPath"/>), and
+    /// on <paramref name="host"/> (at <paramref name="hostPath"/>) the group's <see cref="UIAds"/>, which shows one.
+    /// </summary>
+    internal static void VideoButtons(UiNode host, string hostPath, UiNode group, string groupPath)
+    {
+        host.With(nameof(UIAds), ("AdsGem", UiNode.Ref(groupPath + "/Gem")), ("AdsMoney", UiNode.Ref(groupPath + "/Money")),
+            ("UnAdsGem", UiNode.Ref(groupPath + "/NoGem")), ("UnAdsMoney", UiNode.Ref(groupPath + "/NoMoney")));
+        AdButton(group, hostPath, "Gem", "btn_blue", "WATCH A VIDEO: +1 GEM", nameof(UIAds.GemAdsAction));
+        AdButton(group, hostPath, "Money", "btn_blue", "WATCH A VIDEO: +100 CASH", nameof(UIAds.MoneyAdsAction));
+        AdButton(group, hostPath, "NoGem", "btn_grey", "VIDEO NOT AVAILABLE", null);
+        AdButton(group, hostPath, "NoMoney", "btn_grey", "VIDEO NOT AVAILABLE", null);
+    }
+
     /// <summary>One look of the video buttons; all four start hidden and the group shows one.</summary>
-    private static void AdButton(UiNode parent, string name, string sprite, string text, string? method)
+    private static void AdButton(UiNode parent, string target, string name, string sprite, string text, string? method)
     {
         var b = parent.Child(name).Inactive().Sprite(sprite, 330, 44, 5, sliced: true);
-        if (method != null) b.Clicks(".", method);
+        if (method != null) b.Clicks(target, method);
         b.Child("Icon", -140, 1).Sprite(method != null ? "icon_play" : "icon_close", 22, 22, 6, color: White);
         b.Child("Label", 12, 2).Label(text, 17, White, 6, bold: true, outline: Ink);
     }

@@ -8,7 +8,8 @@ namespace Tools.UI.Scene;
 /// <summary>
 /// The tutorial's pointers and gauge highlights the hub keeps under its root: a bobbing arrow with its hint at each
 /// place the HUD's lessons point to (anchored to the screen's corners as the HUD's own buttons are), the desktop key
-/// beside each gesture, and the gauges' highlight over a dim that takes the tap. Everything starts hidden.
+/// beside each gesture, the pause menu's weapon lessons over its pages, and the gauges' highlight over a dim that
+/// takes the tap. Everything starts hidden.
 /// </summary>
 internal static class TutorialTemplate
 {
@@ -16,6 +17,9 @@ internal static class TutorialTemplate
 
     /// <summary>Under the conversation box, whose narrator lines stand over the highlight.</summary>
     public const int PanelDepth = 9;
+
+    /// <summary>The pause menu's weapon lessons: over its pages and their top bar (16), under the popups (20).</summary>
+    public const int PagesDepth = 18;
 
     private const int Depth = 40;
 
@@ -37,6 +41,19 @@ internal static class TutorialTemplate
         (Pivot.BottomRight, new(-92, 326), 0f, "DRINK: H", false),                          // 7 drink
     ];
 
+    /// <summary>
+    /// The pause menu's weapon lessons: 8 at the main page's INVENTORY button from its left (the page's button column
+    /// stands 106 units in from the right edge, the button 180 wide at 56 over the middle; the hand's place is just
+    /// inside its left end, so the tip stops short of it as the HUD's hands do of theirs), 9 and 10 up into the
+    /// inventory's BATS and SLINGSHOTS tabs (the tab strip hangs 92 under the top, its tabs 154 apart from -308,
+    /// shrunk with it on a narrow screen).
+    /// </summary>
+    private static readonly Vector2 InventoryButtonSide = new(-106 - 90 + 26, 56);
+
+    private const float TabStripY = -92f, TabStripWidth = 780f;
+
+    private static readonly float[] TabHands = [-154f, 0f];
+
     private static UiNode Build()
     {
         var root = new UiNode(nameof(TutorialMenu));
@@ -45,8 +62,19 @@ internal static class TutorialTemplate
         for (int i = 0; i < Hands.Length; i++)
         {
             var (side, at, angle, hint, sideways) = Hands[i];
-            Hand(root, "Hand" + i, side, at, angle, hint, sideways);
+            Hand(root.Child("Hand" + i).Inactive().Anchor(side, at), angle, hint, sideways);
             hands.Add(UiNode.Ref("Hand" + i));
+        }
+        var pages = root.Child("Pages").With("UIPanel", ("Depth", PagesDepth));
+        int n = Hands.Length;
+        Hand(pages.Child("Hand" + n).Inactive().Anchor(Pivot.Right, InventoryButtonSide), 90f, "NEW WEAPON", false);
+        hands.Add(UiNode.Ref("Pages/Hand" + n));
+        var tabs = pages.Child("Tabs").Anchor(Pivot.Top, new Vector2(0, TabStripY)).With(nameof(UIFitWidth), ("width", TabStripWidth));
+        foreach (float x in TabHands)
+        {
+            n++;
+            TabHand(tabs.Child("Hand" + n, x, 0).Inactive());
+            hands.Add(UiNode.Ref("Pages/Tabs/Hand" + n));
         }
         Gauges(root.Child("Gauges").Inactive());
         root.With(nameof(TutorialMenu), ("hand", hands), ("mapObj", UiNode.Ref("Gauges")),
@@ -55,12 +83,11 @@ internal static class TutorialTemplate
     }
 
     /// <summary>
-    /// An arrow whose tip rests on the target, bobbing towards it (or sideways for a drag), with its hint on a chip
-    /// past the arrow's tail. <paramref name="angle"/> 0 points down at the target, 180 up.
+    /// An arrow whose tip rests on the target (the hand's place), bobbing towards it (or sideways for a drag), with its
+    /// hint on a chip past the arrow's tail. <paramref name="angle"/> 0 points down at the target, 90 right, 180 up.
     /// </summary>
-    private static void Hand(UiNode root, string name, Pivot side, Vector2 at, float angle, string hint, bool sideways)
+    private static void Hand(UiNode hand, float angle, string hint, bool sideways)
     {
-        var hand = root.Child(name).Inactive().Anchor(side, at);
         var turn = hand.Child("Turn");
         turn.Angle = angle;
         var bob = turn.Child("Bob");
@@ -71,9 +98,25 @@ internal static class TutorialTemplate
         // The arrow sprite points right: a quarter turn clockwise points it down at the target.
         bob.Child("Arrow").Sprite("goal_arrow", 46, 46, Depth + 1, color: Sun).Angle = -90f;
         float width = 24f + hint.Length * 11f;
-        var chip = turn.Child("Hint", 0, 124).Sprite("counter", width, 34, Depth + 2, sliced: true);
+        // Past the arrow's tail: a chip beside a sideways arrow keeps clear of it by half its width.
+        bool across = MathF.Abs(MathF.Sin(angle * MathF.PI / 180f)) > 0.5f;
+        var chip = turn.Child("Hint", 0, across ? 101f + width * 0.5f : 124f).Sprite("counter", width, 34, Depth + 2, sliced: true);
         chip.Angle = -angle;
         chip.Child("Text", 0, 1).Label(hint, 18, White, Depth + 3, bold: true, outline: Ink);
+    }
+
+    /// <summary>
+    /// A short arrow bobbing up into a tab from the middle (its place), its tip just under the tab's name: the gear
+    /// page's card and list start right under the strip, and a longer arrow or a hint would cover the item's name.
+    /// </summary>
+    private static void TabHand(UiNode hand)
+    {
+        var turn = hand.Child("Turn");
+        turn.Angle = 180f;
+        var bob = turn.Child("Bob");
+        bob.With("TweenPosition", ("From", UiNode.Vec3(new Vector3(0f, 30f, 0f))), ("To", UiNode.Vec3(new Vector3(0f, 26f, 0f))), ("Duration", UiNode.Num(0.4f)),
+            ("Style", "PingPong"), ("Ease", "EaseInOut"));
+        bob.Child("Arrow").Sprite("goal_arrow", 28, 28, Depth + 1, color: Sun).Angle = -90f;
     }
 
     /// <summary>The dim that takes the tap (a click, Space or Enter), the health bar's frame and the violence bar's, each with its arrow.</summary>

@@ -229,6 +229,21 @@ public sealed class TutorialFightTests : IDisposable
     }
 
     [Fact]
+    public void TheFightsEndTakesTheWholeTutorialMenuAwayNotOnlyItsLessonsHands()
+    {
+        var state = StartFight(firstTutorialPlayed: true);
+        TalkReader.ReadToEnd(Host);
+        // Something of the menu's besides the fight's own hands is up: the gauges' highlight, with its tap.
+        Menu.ShowHp(() => { });
+        state.agent1!.BlackBoard.Health = 0f;
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 5), "no closing talk");
+        TalkReader.ReadToEnd(Host);
+        Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeNormal, 10));
+        Assert.False(Menu.mapObj!.ActiveSelf, "the gauges' highlight stayed over free roam");
+        Assert.False(Menu.IsHandShow());
+    }
+
+    [Fact]
     public void AFightStartedFromTheCommandLineOnAFreshSaveGivesFreeRoamItsWholeHudAfter()
     {
         // No save past the first-run tutorial: the launch leaves the tutorial out, so nothing else brings the HUD in.

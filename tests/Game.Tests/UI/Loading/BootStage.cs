@@ -97,6 +97,24 @@ internal sealed class BootStage : IDisposable
         return hud?.View is { } look && hud.Joystick is { } stick && Host.RunUntil(() => look.ActiveInHierarchy && stick.Object.ActiveInHierarchy, 2000);
     }
 
+    /// <summary>Clicks the object's widget, then lets its transitions and the click filter's second pass.</summary>
+    public void Click(SceneObject? obj)
+    {
+        Assert.NotNull(obj);
+        Assert.True(obj!.ActiveInHierarchy, obj.Transform.GetPath() + " is not showing");
+        // A tab is a touch area over its two looks; the look that shows stands for it.
+        var widget = obj.GetComponent<Engine.UI.Widget>();
+        if (widget is null)
+            foreach (var w in obj.GetComponentsInChildren<Engine.UI.Widget>())
+                if (w.Object.ActiveInHierarchy)
+                {
+                    widget = w;
+                    break;
+                }
+        Host.TapWidget(widget!);
+        Host.RunSeconds(1.05f);
+    }
+
     public AppManager App => AppManager.Instance;
 
     public PlayerBaseData Player => App.StoreManager.playerBaseData;

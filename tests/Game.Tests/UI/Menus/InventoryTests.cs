@@ -33,23 +33,7 @@ public sealed class InventoryTests : IDisposable
         Assert.True(_boot.BootIntoPlay());
     }
 
-    /// <summary>Clicks the object's widget, then lets its transitions and the click filter's second pass.</summary>
-    private void Click(SceneObject? obj)
-    {
-        Assert.NotNull(obj);
-        Assert.True(obj!.ActiveInHierarchy, obj.Transform.GetPath() + " is not showing");
-        // A tab is a touch area over its two looks; the look that shows stands for it.
-        var widget = obj.GetComponent<Widget>();
-        if (widget is null)
-            foreach (var w in obj.GetComponentsInChildren<Widget>())
-                if (w.Object.ActiveInHierarchy)
-                {
-                    widget = w;
-                    break;
-                }
-        _boot.Host.TapWidget(widget!);
-        _boot.Host.RunSeconds(1.05f);
-    }
+    private void Click(SceneObject? obj) => _boot.Click(obj);
 
     private static SceneObject? At(SceneComponent? under, string path) => under?.Transform.Find(path)?.Object;
 
