@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -13,38 +14,39 @@ namespace Game.Player;
 /// </summary>
 public sealed class CameraFoliage : SceneComponent
 {
-    private readonly struct Volume(bool cone, Matrix4x4 toLocal, Vector3 centre, float radius)
+    private readonly struct Volume(CameraFoliage owner, bool cone, Matrix4x4 toLocal, Vector3 min, Vector3 max)
     {
+        public readonly CameraFoliage Owner = owner;
         public readonly bool Cone = cone;
         public readonly Matrix4x4 ToLocal = toLocal;
-        public readonly Vector3 Centre = centre;
-        public readonly float Radius = radius;
+        public readonly Vector3 Min = min;
+        public readonly Vector3 Max = max;
     }
 
-    private static readonly List<CameraFoliage> Crowns = new();
-
-    private readonly List<Volume> _volumes = new(2);
-
-    /// <summary>The crowns in the world now.</summary>
-    public static int Count => Crowns.Count;
+    // Every crown shape in the world, in one list: the camera asks about them all each frame.
+    private static readonly List<Volume> Volumes = new();
 
     protected override void OnActivate()
     {
-        _volumes.Clear();
+        Forget();
         foreach (var shape in Object.GetComponents<ShapeRenderer>())
         {
             if (shape.Shape is not (ShapeKind.Box or ShapeKind.Cone)) continue;
-            var toWorld = shape.ShapeToWorld;
-            if (!Matrix4x4.Invert(toWorld, out var toLocal)) continue;
+            if (!Matrix4x4.Invert(shape.ShapeToWorld, out var toLocal)) continue;
             var (min, max) = shape.Bounds;
-            _volumes.Add(new Volume(shape.Shape == ShapeKind.Cone, toLocal, (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f));
+            Volumes.Add(new Volume(this, shape.Shape == ShapeKind.Cone, toLocal, min, max));
         }
-        if (_volumes.Count > 0) Crowns.Add(this);
     }
 
-    protected override void OnDeactivate() => Crowns.Remove(this);
+    protected override void OnDeactivate() => Forget();
 
-    protected override void OnRemoved() => Crowns.Remove(this);
+    protected override void OnRemoved() => Forget();
+
+    private void Forget()
+    {
+        for (int i = Volumes.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(Volumes[i].Owner, this)) Volumes.RemoveAt(i);
+    }
 
     /// <summary>
     /// How far along the segment from <paramref name="from"/> to <paramref name="to"/> (0 to 1) it first leaves a crown:
@@ -54,23 +56,18 @@ public sealed class CameraFoliage : SceneComponent
     {
         float first = 1f;
         var d = to - from;
-        float len2 = d.LengthSquared();
-        if (!(len2 > 1e-12f)) return first;
-        for (int c = 0; c < Crowns.Count; c++)
+        if (!(d.LengthSquared() > 1e-12f)) return first;
+        var lo = Vector3.Min(from, to);
+        var hi = Vector3.Max(from, to);
+        foreach (ref readonly var v in CollectionsMarshal.AsSpan(Volumes))
         {
-            var volumes = Crowns[c]._volumes;
-            for (int i = 0; i < volumes.Count; i++)
-            {
-                var v = volumes[i];
-                // Far from the segment: no need for the exact test.
-                float along = Math.Clamp(Vector3.Dot(v.Centre - from, d) / len2, 0f, 1f);
-                if (Vector3.DistanceSquared(from + d * along, v.Centre) > v.Radius * v.Radius) continue;
-                var a = Vector3.Transform(from, v.ToLocal);
-                var b = Vector3.Transform(to, v.ToLocal);
-                if (!(v.Cone ? ConeSpan(a, b - a, out float t0, out float t1) : BoxSpan(a, b - a, out t0, out t1))) continue;
-                // Inside on [t0, t1]: a span that ends before the segment does is a way out.
-                if (t1 < 1f && t1 >= 0f && t1 >= t0) first = MathF.Min(first, t1);
-            }
+            // Boxes apart: no need for the exact test.
+            if (v.Max.X < lo.X || v.Min.X > hi.X || v.Max.Z < lo.Z || v.Min.Z > hi.Z || v.Max.Y < lo.Y || v.Min.Y > hi.Y) continue;
+            var a = Vector3.Transform(from, v.ToLocal);
+            var b = Vector3.Transform(to, v.ToLocal);
+            if (!(v.Cone ? ConeSpan(a, b - a, out float t0, out float t1) : BoxSpan(a, b - a, out t0, out t1))) continue;
+            // Inside on [t0, t1]: a span that ends before the segment does is a way out.
+            if (t1 < 1f && t1 >= 0f && t1 >= t0) first = MathF.Min(first, t1);
         }
         return first;
     }

@@ -238,9 +238,11 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             _rise = snapped ? wanted : MathEx.Lerp(_rise, wanted, CameraState.Ease(RiseRate, dt));
             if (_rise > 1e-3f)
             {
-                var up = Vector3.UnitY * _rise;
-                if (NearestWall(FinalPos, up, RiseRadius, out var ceiling)) up = ceiling.Point + ceiling.Normal * WallGap - FinalPos;
-                var top = InsideFoliage(FinalPos, FinalPos + up);
+                // Up beside the wall, stopping the wall's gap under whatever is over it (touching something from the start: not at all).
+                float climb = _rise;
+                if (NearestWall(FinalPos, Vector3.UnitY * climb, RiseRadius, out var ceiling))
+                    climb = MathF.Max(0f, ceiling.Distance + RiseRadius - WallGap);
+                var top = InsideFoliage(FinalPos, FinalPos + Vector3.UnitY * climb);
                 Rise = MathF.Max(0f, top.Y - FinalPos.Y);
                 if (Rise > 0f)
                 {
