@@ -28,7 +28,6 @@ public sealed class CameraFoliage : SceneComponent
 
     protected override void OnActivate()
     {
-        Forget();
         foreach (var shape in Object.GetComponents<ShapeRenderer>())
         {
             if (shape.Shape is not (ShapeKind.Box or ShapeKind.Cone)) continue;
@@ -55,8 +54,6 @@ public sealed class CameraFoliage : SceneComponent
     public static float FirstExit(Vector3 from, Vector3 to)
     {
         float first = 1f;
-        var d = to - from;
-        if (!(d.LengthSquared() > 1e-12f)) return first;
         var lo = Vector3.Min(from, to);
         var hi = Vector3.Max(from, to);
         foreach (ref readonly var v in CollectionsMarshal.AsSpan(Volumes))
@@ -67,7 +64,7 @@ public sealed class CameraFoliage : SceneComponent
             var b = Vector3.Transform(to, v.ToLocal);
             if (!(v.Cone ? ConeSpan(a, b - a, out float t0, out float t1) : BoxSpan(a, b - a, out t0, out t1))) continue;
             // Inside on [t0, t1]: a span that ends before the segment does is a way out.
-            if (t1 < 1f && t1 >= 0f && t1 >= t0) first = MathF.Min(first, t1);
+            if (t1 < 1f && t1 >= 0f) first = MathF.Min(first, t1);
         }
         return first;
     }

@@ -22,6 +22,11 @@ public sealed class CameraFoliageTests : IDisposable
         shape.Shape = kind;
         shape.Center = Vector3.Transform(centre, Quaternion.Inverse(o.Transform.Rotation));
         shape.Size = size;
+        // Only boxes and cones count: a ball in the middle of the crown, on the same object, is no part of its outline.
+        var ball = o.AddComponent<ShapeRenderer>();
+        ball.Shape = ShapeKind.Sphere;
+        ball.Center = shape.Center;
+        ball.Size = size * 0.5f;
         return o.AddComponent<CameraFoliage>();
     }
 
@@ -33,6 +38,9 @@ public sealed class CameraFoliageTests : IDisposable
     [InlineData(0f, 2f, 2f, 0f, 2f, -3f, 0f, 1f)]             // under it
     [InlineData(0f, 4f, -2f, 0f, 4f, -3f, 0f, 1f)]            // beyond it, away from it
     [InlineData(0f, 4f, 0f, 3f, 4f, 0f, 45f, 0.4714045f)]     // turned 45 degrees: out at the corner, √2 away
+    [InlineData(1.3f, 4f, 0.3f, 1.4f, 4f, 1f, 45f, 1f)]        // turned: beside it, moving away from it
+    [InlineData(1f, 4f, 1f, 1.5f, 4f, 0.2f, 45f, 1f)]          // turned: past its corner
+    [InlineData(0.9f, 4f, -0.9f, -0.1f, 4f, -1.9f, 45f, 1f)]   // turned: along a face, outside it
     public void ALineLeavesABoxCrownThroughTheFaceItReachesLast(float ax, float ay, float az, float bx, float by, float bz, float yaw,
         float exit)
     {
@@ -49,6 +57,8 @@ public sealed class CameraFoliageTests : IDisposable
     [InlineData(0f, 0f, 0f, 0f, 2f, 0f, 1f)]                  // in at the base, and stays in
     [InlineData(0f, 6f, 2f, 0f, 6f, -2f, 1f)]                 // over the tip
     [InlineData(2f, 2f, 0f, 2f, 2f, -3f, 1f)]                 // beside it
+    [InlineData(0.6f, 2f, 0.6f, -1.4f, 2f, -1.4f, 0.6712311f)] // slantwise across the middle, out 1.05 m beyond it
+    [InlineData(0.5f, 1f, 0f, -1.3f, 7f, 0f, 0.5138889f)]     // along its slope, across the middle and out on the far side
     public void ALineLeavesAConeCrownWhereItCrossesTheSlopeOrTheTip(float ax, float ay, float az, float bx, float by, float bz, float exit)
     {
         Crown(ShapeKind.Cone, new Vector3(0f, 3f, 0f), new Vector3(3f, 5f, 3f));
@@ -58,8 +68,8 @@ public sealed class CameraFoliageTests : IDisposable
     [Fact]
     public void OfTwoCrownsTheNearerWayOutCountsAndACrownSwitchedOffNoLonger()
     {
-        Crown(ShapeKind.Box, new Vector3(0f, 4f, -4f), new Vector3(2f, 2f, 2f));
         var near = Crown(ShapeKind.Box, new Vector3(0f, 4f, -1f), new Vector3(2f, 2f, 2f));
+        Crown(ShapeKind.Box, new Vector3(0f, 4f, -4f), new Vector3(2f, 2f, 2f));
         var from = new Vector3(0f, 4f, 1f);
         var to = new Vector3(0f, 4f, -9f);
         Assert.Equal(0.3f, CameraFoliage.FirstExit(from, to), 4);
