@@ -38,9 +38,6 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// </summary>
     public const float HeadDistance = 1.2f;
 
-    /// <summary>The most the camera rises above where the walls let it stand.</summary>
-    public const float MaxRise = 0.9f;
-
     /// <summary>The highest a risen camera goes above the player's feet: clear of the lowest room's ceiling (3.2 m).</summary>
     public const float RiseCeiling = 2.9f;
 
@@ -198,8 +195,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         float dt = Time.DeltaTime;
         Vector3 step;
         Quaternion rotation;
-        bool snapped = behaviour.IsInit();
-        if (snapped)
+        if (behaviour.IsInit())
         {
             behaviour.SetInit();
             step = wished;
@@ -233,9 +229,9 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         else
         {
             var head = player.TransformHead?.Position ?? origin;
-            float room = MathF.Max(0f, MathF.Min(MaxRise, player.Position.Y + RiseCeiling - FinalPos.Y));
+            float room = MathF.Max(0f, player.Position.Y + RiseCeiling - FinalPos.Y);
             float wanted = MathF.Min(room, RiseOver(FinalPos - head, HeadDistance));
-            _rise = snapped ? wanted : MathEx.Lerp(_rise, wanted, CameraState.Ease(RiseRate, dt));
+            _rise = MathEx.Lerp(_rise, wanted, CameraState.Ease(RiseRate, dt));
             if (_rise > 1e-3f)
             {
                 // Up beside the wall, stopping the wall's gap under whatever is over it (touching something from the start: not at all).

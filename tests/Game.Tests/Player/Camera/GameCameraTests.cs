@@ -187,6 +187,7 @@ public sealed class GameCameraTests : IDisposable
     /// </summary>
     [Theory]
     [InlineData(false, 0f)]
+    [InlineData(false, 3.2f)]
     [InlineData(false, 2.6f)]
     [InlineData(true, 0f)]
     public void BackedAgainstAWallTheCameraRisesOverThePlayerAsFarAsTheCeilingLets(bool aim, float ceiling)
@@ -204,16 +205,13 @@ public sealed class GameCameraTests : IDisposable
             return;
         }
         Assert.Equal(-0.5f + 0.1f, at.Z, 2);
-        if (ceiling > 0f)
-        {
-            Assert.Equal(ceiling - GameCamera.WallGap, at.Y, 2);
-        }
-        else
-        {
-            Assert.Equal(GameCamera.HeadDistance, Vector3.Distance(at, Head), 2);
-        }
-        Assert.True(Stage.Rig.Rise > 0.3f, $"risen {Stage.Rig.Rise}");
-        Assert.InRange(HeadOffCentre, 5f, 25f);
+        if (ceiling is > 0f and < 3f) Assert.Equal(ceiling - GameCamera.WallGap, at.Y, 2);
+        // A ceiling over the height it needs leaves it be.
+        else Assert.Equal(GameCamera.HeadDistance, Vector3.Distance(at, Head), 2);
+        Assert.InRange(Stage.Rig.Rise, 0.2f, 0.6f);
+        // The head under the middle of the picture (a little more when the ceiling cut the rise short), the way ahead over it.
+        Assert.InRange(HeadOffCentre, GameCamera.HeadBelowCentre - 0.5f, GameCamera.HeadBelowCentre + 2.5f);
+        Assert.True(Vector3.Dot(Stage.Rig.CameraTransform!.Up, Head - at) < 0f, "the head is over the middle of the picture");
     }
 
     [Fact]
