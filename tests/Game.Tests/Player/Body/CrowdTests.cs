@@ -101,9 +101,7 @@ public sealed class CrowdTests : IDisposable
         Assert.Equal((int)E_SceneType.DORM, Scenes.Current.Number);
         var host = _boot.Host;
         host.RunSeconds(1f);
-        Scenes.FindObjectOfType<GameComponentSpawnDistance>()!.IsGen = false;
-        foreach (var zone in Scenes.FindObjectsOfType<GameZone>()) zone.Object.SetActive(false);
-        Mission.Instance!.ReturnAllAgent();
+        BootStage.EmptyOfPeople();
         var player = SceneObject.Find("Player")!.GetComponent<AgentHuman>()!;
         var facing = MathEx.LookRotation(Vector3.UnitX);
         player.Transform.SetPositionAndRotation(at, facing);

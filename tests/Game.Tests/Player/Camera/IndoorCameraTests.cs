@@ -66,9 +66,7 @@ public sealed class IndoorCameraTests : IDisposable
         var host = _boot.Host;
         host.RunSeconds(1f);
         // The camera is the matter here: the rooms stay empty, so no one stands in the way.
-        Scenes.FindObjectOfType<GameComponentSpawnDistance>()!.IsGen = false;
-        foreach (var zone in Scenes.FindObjectsOfType<GameZone>()) zone.Object.SetActive(false);
-        Mission.Instance!.ReturnAllAgent();
+        BootStage.EmptyOfPeople();
 
         var player = SceneObject.Find("Player")!.GetComponent<AgentHuman>()!;
         var camera = GameCamera.Instance!.MainCamera!;
