@@ -73,6 +73,14 @@ internal sealed class BootStage : IDisposable
         Host.RunSeconds(1.05f);
     }
 
+    /// <summary>The play scene's spawners stopped and its people sent back to their pools: no one is about.</summary>
+    public static void EmptyOfPeople()
+    {
+        Scenes.FindObjectOfType<GameComponentSpawnDistance>()!.IsGen = false;
+        foreach (var zone in Scenes.FindObjectsOfType<GameZone>()) zone.Object.SetActive(false);
+        Mission.Instance!.ReturnAllAgent();
+    }
+
     /// <summary>What the next start sees: no application object, the store read back from its file.</summary>
     public void Restart()
     {
