@@ -27,13 +27,18 @@ done
 here="$(cd "$(dirname "$0")/.." && pwd)"
 out="$(mktemp -d)"
 
-# One window run: prints "CPU_SECONDS" and leaves the game's output in $out/log.
+# One window run: prints "CPU_SECONDS" and leaves the game's output in $out/log. A run that did not reach its
+# end (on a busy machine the X server can fail to come up) is tried again.
 run() {
-  local dll=$1 frames=$2 prefs
-  prefs="$(mktemp -d)"
-  "$here/.ci/with-xvfb" /usr/bin/time -f "%U %S" -o "$out/time" \
-    dotnet "$dll" "${opts[@]}" --frames "$frames" --prefs "$prefs" --frame-times >"$out/log" 2>&1
-  rm -rf "$prefs"
+  local dll=$1 frames=$2 prefs attempt
+  for attempt in 1 2 3; do
+    prefs="$(mktemp -d)"
+    "$here/.ci/with-xvfb" /usr/bin/time -f "%U %S" -o "$out/time" \
+      dotnet "$dll" "${opts[@]}" --frames "$frames" --prefs "$prefs" --frame-times >"$out/log" 2>&1
+    rm -rf "$prefs"
+    grep -q "^Ran $frames frames" "$out/log" && break
+    echo "window-cpu: the run of $dll for $frames frames failed (attempt $attempt)" >&2
+  done
   awk '{ print $1 + $2 }' "$out/time"
 }
 
