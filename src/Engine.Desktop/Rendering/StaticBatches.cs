@@ -65,9 +65,6 @@ internal sealed class StaticBatches : IDisposable
 
     public int ShapeCount { get; private set; }
 
-    /// <summary>Grid cells of the ground's faces left out as hidden inside other slabs, at the last rebuild.</summary>
-    public int HiddenCells { get; private set; }
-
     public void Rebuild(IReadOnlyList<ShapeRenderer> shapes, int version)
     {
         Clear();
@@ -211,7 +208,6 @@ internal sealed class StaticBatches : IDisposable
     private void AppendCut(ShapeRenderer s, HiddenFaces.Cut cut, Key key)
     {
         ShapeCount++;
-        HiddenCells += cut.HiddenCells;
         _cutMesh.Positions.Clear();
         _cutMesh.Normals.Clear();
         _cutMesh.Indices.Clear();
@@ -251,7 +247,6 @@ internal sealed class StaticBatches : IDisposable
         _ground.Clear();
         _groundBatches = 0;
         ShapeCount = 0;
-        HiddenCells = 0;
     }
 
     public void Dispose() => Clear();

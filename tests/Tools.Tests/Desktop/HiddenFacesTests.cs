@@ -12,15 +12,15 @@ public class HiddenFacesTests
 
     private static HiddenFaces.Cut? CutField(Box other) => HiddenFaces.Of([Field, other], 0, new List<int>());
 
-    /// <summary>The area of the mesh's triangles that face up from the plane y = <paramref name="height"/>.</summary>
-    private static float UpwardArea(CpuMesh m, float height)
+    /// <summary>The area of the mesh's triangles for which <paramref name="counts"/> holds, given their normal and a corner.</summary>
+    private static float Area(CpuMesh m, Func<Vector3, Vector3, bool> counts)
     {
         float area = 0f;
         for (int i = 0; i < m.Indices.Count; i += 3)
         {
             var (a, b, c) = (m.Positions[m.Indices[i]], m.Positions[m.Indices[i + 1]], m.Positions[m.Indices[i + 2]]);
             var n = Vector3.Cross(b - a, c - a);
-            if (n.Y > 0f && MathF.Abs(a.Y - height) < 1e-4f) area += 0.5f * n.Length();
+            if (counts(n, a)) area += 0.5f * n.Length();
         }
         return area;
     }
@@ -42,7 +42,7 @@ public class HiddenFacesTests
         var cut = CutField(new Box(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
         var mesh = new CpuMesh();
         if (cut != null) HiddenFaces.Mesh(cut, mesh);
-        float visible = cut == null ? 40f * 40f : UpwardArea(mesh, 1f);
+        float visible = cut == null ? 40f * 40f : Area(mesh, (n, a) => n.Y > 0f && MathF.Abs(a.Y - 1f) < 1e-4f);
         Assert.Equal(40f * 40f - hiddenArea, visible, 2);
     }
 
@@ -55,13 +55,7 @@ public class HiddenFacesTests
         Assert.NotNull(cut);
         var mesh = new CpuMesh();
         HiddenFaces.Mesh(cut!, mesh);
-        float side = 0f;
-        for (int i = 0; i < mesh.Indices.Count; i += 3)
-        {
-            var (a, b, c) = (mesh.Positions[mesh.Indices[i]], mesh.Positions[mesh.Indices[i + 1]], mesh.Positions[mesh.Indices[i + 2]]);
-            var n = Vector3.Cross(b - a, c - a);
-            if (MathF.Abs(n.Z) > 0f) side += 0.5f * n.Length();
-        }
+        float side = Area(mesh, (n, _) => MathF.Abs(n.Z) > 0f);
         Assert.Equal(2f * (40f * 1f - 10f * 0.5f), side, 2);
     }
 
