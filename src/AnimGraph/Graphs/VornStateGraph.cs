@@ -386,7 +386,7 @@ public class VornStateGraph : VornBaseGraph, IVornStateGraph
                 if (slot == null || p >= slot.Outputs.Count) return;
                 var links = slot.Outputs[p].Links;
                 if (l >= links.Count) break;
-                if (links[l].Target?.Parent is VornConditionStateNodeSlot condition && condition.ReactionActive) condition.Update(deltaTime);
+                if (links[l].Target?.Parent is VornConditionStateNodeSlot condition && condition.ReactionActive && !condition.CanRest) condition.Update(deltaTime);
             }
         }
     }

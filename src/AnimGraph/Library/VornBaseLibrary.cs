@@ -149,11 +149,13 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         if (m_oBlendGraphs.Contains(graph)) return;
         m_oBlendGraphs.Add(graph);
         graph.Library = this;
+        GraphTreeChanged();
     }
 
     public void RemoveBlendGraph(IVornBlendGraph graph)
     {
         if (m_oBlendGraphs.Remove(graph)) graph.Library = null;
+        GraphTreeChanged();
     }
 
     public IVornBlendGraph? FindBlendGraphByGuid(string guid) => FindByGuid(m_oBlendGraphs, guid);
@@ -163,11 +165,13 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         if (m_oStateGraphs.Contains(graph)) return;
         m_oStateGraphs.Add(graph);
         graph.Library = this;
+        GraphTreeChanged();
     }
 
     public void RemoveStateGraph(IVornStateGraph graph)
     {
         if (m_oStateGraphs.Remove(graph)) graph.Library = null;
+        GraphTreeChanged();
     }
 
     public IVornStateGraph? FindStateGraphByGuid(string guid) => FindByGuid(m_oStateGraphs, guid);
@@ -307,17 +311,68 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         if (!Application.IsPlaying && VornFactory.LibraryDebugActive) UpdateSuspendPreview(dt);
         if (!UpdateSuspend(dt)) return;
         for (int i = 0; i < m_oVariables.Count; i++) m_oVariables[i].Update(dt);
+        if (!m_bTopGraphsValid) FindTopGraphs();
+        if (m_bTopGraphsKnown)
+        {
+            // Nested graphs (most of a library: every state's blend graph) are updated by their parents, so
+            // only the top-level ones are read here.
+            for (int i = 0; i < m_oTopStateGraphs.Count; i++)
+            {
+                var g = m_oTopStateGraphs[i];
+                if (!VornBaseGraph.IsDormant(g)) g.Update(dt);
+            }
+            for (int i = 0; i < m_oTopBlendGraphs.Count; i++)
+            {
+                var g = m_oTopBlendGraphs[i];
+                if (!VornBaseGraph.IsDormant(g)) g.Update(dt);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < m_oStateGraphs.Count; i++)
+            {
+                var g = m_oStateGraphs[i];
+                if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+            }
+            for (int i = 0; i < m_oBlendGraphs.Count; i++)
+            {
+                var g = m_oBlendGraphs[i];
+                if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+            }
+        }
+        ApplyRootMotion();
+    }
+
+    // ---- the top-level graphs ----
+
+    private readonly List<IVornStateGraph> m_oTopStateGraphs = new();
+    private readonly List<IVornBlendGraph> m_oTopBlendGraphs = new();
+    private bool m_bTopGraphsValid;
+
+    // The lists stand only while every graph is of the base kind, which says when its parent changes.
+    private bool m_bTopGraphsKnown;
+
+    /// <summary>A graph joined or left the library, or one of its graphs changed its parent.</summary>
+    internal void GraphTreeChanged() => m_bTopGraphsValid = false;
+
+    private void FindTopGraphs()
+    {
+        m_bTopGraphsValid = true;
+        m_bTopGraphsKnown = true;
+        m_oTopStateGraphs.Clear();
+        m_oTopBlendGraphs.Clear();
         for (int i = 0; i < m_oStateGraphs.Count; i++)
         {
             var g = m_oStateGraphs[i];
-            if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+            if (g is not VornBaseGraph) m_bTopGraphsKnown = false;
+            else if (g.ParentGraph == null) m_oTopStateGraphs.Add(g);
         }
         for (int i = 0; i < m_oBlendGraphs.Count; i++)
         {
             var g = m_oBlendGraphs[i];
-            if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+            if (g is not VornBaseGraph) m_bTopGraphsKnown = false;
+            else if (g.ParentGraph == null) m_oTopBlendGraphs.Add(g);
         }
-        ApplyRootMotion();
     }
 
     // ---- configuration ----
@@ -339,6 +394,7 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         m_oVariables.Sort(ms_oCompareVariables);
         m_oStateGraphs.Sort(ms_oCompareStateGraphs);
         m_oBlendGraphs.Sort(ms_oCompareBlendGraphs);
+        GraphTreeChanged();
     }
 
     private void ClearAll()

@@ -114,10 +114,16 @@ public class VornBaseNodePort : IVornNodePort, IVornConfigOwner
     {
         if (m_oLinks.Contains(link)) return false;
         m_oLinks.Add(link);
+        (m_oParent as VornBaseNodeSlot)?.LinksChanged();
         return true;
     }
 
-    public bool RemoveLink(IVornNodeLink link) => m_oLinks.Remove(link);
+    public bool RemoveLink(IVornNodeLink link)
+    {
+        if (!m_oLinks.Remove(link)) return false;
+        (m_oParent as VornBaseNodeSlot)?.LinksChanged();
+        return true;
+    }
 
     public virtual void Init()
     {
