@@ -52,7 +52,11 @@ public class VornBaseNodePort : IVornNodePort, IVornConfigOwner
     public IVornNodeSlot? Parent
     {
         get => m_oParent;
-        set => m_oParent = value;
+        set
+        {
+            m_oParent = value;
+            VornBaseNodeSlot.LinksMoved();
+        }
     }
 
     public IVornGraph? Graph => m_oParent?.Graph;

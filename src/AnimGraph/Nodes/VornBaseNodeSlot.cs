@@ -142,7 +142,18 @@ public class VornBaseNodeSlot : IVornNodeSlot, IVornConfigOwner
     protected void WakeNode() => (m_oParent as VornBaseNode)?.Wake();
 
     /// <summary>A port of this slot, or a link of one, came or went: what the slot does may differ now.</summary>
-    internal void LinksChanged() => WakeNode();
+    internal void LinksChanged()
+    {
+        WakeNode();
+        LinksMoved();
+    }
+
+    /// <summary>Counts every change of any link's ends, so caches of what a slot is linked to know when to look again.</summary>
+    internal static int LinkVersion => s_nLinkVersion;
+
+    private static int s_nLinkVersion;
+
+    internal static void LinksMoved() => Interlocked.Increment(ref s_nLinkVersion);
 
     public virtual void OnInputValueChanged(IVornNodePort source, int portIndex, VornValue value)
     {
