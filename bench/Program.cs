@@ -5,8 +5,6 @@ using BenchmarkDotNet.Running;
 // its NPC count, CrowdFrame with its root motion on or off, Player), in this process and unmeasured by the harness,
 // for a profiler (perf record with DOTNET_PerfMapEnabled=1, dotnet-trace) to look at; it prints the thread's CPU
 // time, the bytes allocated per frame and how many frames allocated at all.
-if (args.Length == 2 && args[0] == "--probe3") { Bench.Probe3.Run(int.Parse(args[1])); return; }
-if (args.Length == 2 && args[0] == "--probe") { Bench.Probe.Run(int.Parse(args[1])); return; }
 if (args.Length == 3 && args[0] == "--loop")
 {
     var parts = args[1].Split(':');
