@@ -195,11 +195,13 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         if (m_oVariables.Contains(variable)) return;
         m_oVariables.Add(variable);
         variable.Parent = this;
+        VariablesChanged();
     }
 
     public void RemoveVariable(IVornVariable variable)
     {
         if (m_oVariables.Remove(variable)) variable.Parent = null;
+        VariablesChanged();
     }
 
     public IVornVariable? FindVariableByGuid(string guid)
@@ -209,12 +211,26 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         return null;
     }
 
+    /// <summary>The first variable in list order whose name matches, ignoring case.</summary>
     public IVornVariable? FindVariable(string name)
     {
-        for (int i = 0; i < m_oVariables.Count; i++)
-            if (string.Equals(m_oVariables[i].Name, name, StringComparison.OrdinalIgnoreCase)) return m_oVariables[i];
-        return null;
+        if (name == null) return null;
+        if (!m_bVariablesByNameValid)
+        {
+            // The controller's calls name a variable every frame: looked up by name once, then by hash.
+            m_oVariablesByName.Clear();
+            for (int i = 0; i < m_oVariables.Count; i++)
+                if (m_oVariables[i].Name is { } n) m_oVariablesByName.TryAdd(n, m_oVariables[i]);
+            m_bVariablesByNameValid = true;
+        }
+        return m_oVariablesByName.TryGetValue(name, out var found) ? found : null;
     }
+
+    private readonly Dictionary<string, IVornVariable> m_oVariablesByName = new(StringComparer.OrdinalIgnoreCase);
+    private bool m_bVariablesByNameValid;
+
+    /// <summary>A variable joined or left the library, or was renamed.</summary>
+    internal void VariablesChanged() => m_bVariablesByNameValid = false;
 
     // ---- used clip states ----
 
@@ -392,6 +408,7 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         foreach (var graphConfig in config.StateGraphConfigs) VornFactory.CreateGraph(this, VornGraphType.State, graphConfig);
         foreach (var graphConfig in config.BlendGraphConfigs) VornFactory.CreateGraph(this, VornGraphType.Blend, graphConfig);
         m_oVariables.Sort(ms_oCompareVariables);
+        VariablesChanged();
         m_oStateGraphs.Sort(ms_oCompareStateGraphs);
         m_oBlendGraphs.Sort(ms_oCompareBlendGraphs);
         GraphTreeChanged();
@@ -402,6 +419,7 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         for (int i = m_oBlendGraphs.Count - 1; i >= 0; i--) VornFactory.RemoveGraph(this, m_oBlendGraphs[i]);
         for (int i = m_oStateGraphs.Count - 1; i >= 0; i--) VornFactory.RemoveGraph(this, m_oStateGraphs[i]);
         m_oVariables.Clear();
+        VariablesChanged();
         m_oUsedAnimations.Clear();
         m_oAnimToSlotDictionary.Clear();
     }
