@@ -483,6 +483,8 @@ public static class Prefs
     {
         Values.Clear();
         _entriesVersion++;
+        // What was on disk belongs to the folder left, if this is a move.
+        _onDisk.ResetWrittenCount();
         _loaded = false;
         _dirty = false;
     }
