@@ -31,6 +31,7 @@ public class VornBlendGraphStateNodeSlot : VornGraphPlayerStateNodeSlot
         {
             m_oBlendGraphGuid = value;
             m_oBlendGraph = null;
+            PlayedGraphChanged();
         }
     }
 

@@ -29,6 +29,7 @@ public class VornStateMachineStateNodeSlot : VornGraphPlayerStateNodeSlot
         {
             m_oStateGraphGuid = value;
             m_oStateGraph = null;
+            PlayedGraphChanged();
         }
     }
 
