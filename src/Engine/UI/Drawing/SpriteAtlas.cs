@@ -75,6 +75,25 @@ public static class SpriteAtlas
         return sb.ToString();
     }
 
+    /// <summary>
+    /// Copies the edge pixels of the RGBA cell at (<paramref name="x0"/>, <paramref name="y0"/>) out into the
+    /// <paramref name="padding"/> pixels round it, so filtering at the cell's edge never blends in a neighbour.
+    /// </summary>
+    public static void Extrude(byte[] rgba, int stride, int x0, int y0, int w, int h, int padding)
+    {
+        for (int y = -padding; y < h + padding; y++)
+        {
+            for (int x = -padding; x < w + padding; x++)
+            {
+                if (x >= 0 && x < w && y >= 0 && y < h) continue;
+                int sx = Math.Clamp(x, 0, w - 1), sy = Math.Clamp(y, 0, h - 1);
+                int src = ((y0 + sy) * stride + x0 + sx) * 4, dst = ((y0 + y) * stride + x0 + x) * 4;
+                if (y0 + y < 0 || x0 + x < 0 || x0 + x >= stride || dst + 3 >= rgba.Length) continue;
+                for (int k = 0; k < 4; k++) rgba[dst + k] = rgba[src + k];
+            }
+        }
+    }
+
     private static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static float[] Numbers(JsonElement e, int count, string path, string sprite)

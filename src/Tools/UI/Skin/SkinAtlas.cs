@@ -58,7 +58,7 @@ internal static class SkinAtlas
             if (c.Sprite.Border == Vector4.Zero && TouchesEdge(pixels, AtlasWidth, cx, cy, c.W, c.H))
                 Console.Error.WriteLine($"warning: sprite '{c.Sprite.Name}' is cut off at its cell's edge");
             Bleed(pixels, AtlasWidth, cx, cy, c.W, c.H);
-            Extrude(pixels, AtlasWidth, cx, cy, c.W, c.H);
+            SpriteAtlas.Extrude(pixels, AtlasWidth, cx, cy, c.W, c.H, Padding);
             var b = c.Sprite.Border;
             index.Add((c.Sprite.Name, new Rect(cx, cy, c.W, c.H), new Vector4(Px(b.X), Px(b.Y), Px(b.Z), Px(b.W))));
         }
@@ -115,21 +115,6 @@ internal static class SkinAtlas
                 px[i] = r;
                 px[i + 1] = g;
                 px[i + 2] = b;
-            }
-        }
-    }
-
-    private static void Extrude(byte[] px, int stride, int x0, int y0, int w, int h)
-    {
-        for (int y = -Padding; y < h + Padding; y++)
-        {
-            for (int x = -Padding; x < w + Padding; x++)
-            {
-                if (x >= 0 && x < w && y >= 0 && y < h) continue;
-                int sx = Math.Clamp(x, 0, w - 1), sy = Math.Clamp(y, 0, h - 1);
-                int src = ((y0 + sy) * stride + x0 + sx) * 4, dst = ((y0 + y) * stride + x0 + x) * 4;
-                if (y0 + y < 0 || x0 + x < 0 || x0 + x >= stride || dst + 3 >= px.Length) continue;
-                for (int k = 0; k < 4; k++) px[dst + k] = px[src + k];
             }
         }
     }
