@@ -76,6 +76,33 @@ public static class SpriteAtlas
     }
 
     /// <summary>
+    /// Where cells go in an atlas <paramref name="width"/> pixels wide: shelf packing, tallest first (by name among
+    /// cells of one height), with <paramref name="padding"/> pixels round every cell. The top left corner of each cell,
+    /// in the order given, and in <paramref name="height"/> the rows the shelves take, the padding under the last included.
+    /// </summary>
+    public static (int X, int Y)[] Pack(IReadOnlyList<(string Name, int W, int H)> cells, int width, int padding, out int height)
+    {
+        var at = new (int X, int Y)[cells.Count];
+        var order = Enumerable.Range(0, cells.Count).OrderByDescending(i => cells[i].H).ThenBy(i => cells[i].Name, StringComparer.Ordinal);
+        int x = padding, y = padding, shelf = 0;
+        foreach (int i in order)
+        {
+            var (_, w, h) = cells[i];
+            if (x + w + padding > width)
+            {
+                x = padding;
+                y += shelf + 2 * padding;
+                shelf = 0;
+            }
+            at[i] = (x, y);
+            x += w + 2 * padding;
+            shelf = Math.Max(shelf, h);
+        }
+        height = y + shelf + padding;
+        return at;
+    }
+
+    /// <summary>
     /// Copies the edge pixels of the RGBA cell at (<paramref name="x0"/>, <paramref name="y0"/>) out into the
     /// <paramref name="padding"/> pixels round it, so filtering at the cell's edge never blends in a neighbour.
     /// </summary>

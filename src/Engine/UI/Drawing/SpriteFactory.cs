@@ -23,30 +23,16 @@ internal static class SpriteFactory
     public static (Texture Atlas, List<Sprite> Sprites) Build()
     {
         var cells = Definitions();
-        // Shelf packing, tallest first.
-        var order = cells.OrderByDescending(c => c.H).ThenBy(c => c.Name, StringComparer.Ordinal).ToList();
-        var at = new Dictionary<Cell, (int X, int Y)>();
-        int x = Padding, y = Padding, shelf = 0;
-        foreach (var c in order)
-        {
-            if (x + c.W + Padding > AtlasWidth)
-            {
-                x = Padding;
-                y += shelf + 2 * Padding;
-                shelf = 0;
-            }
-            at[c] = (x, y);
-            x += c.W + 2 * Padding;
-            shelf = Math.Max(shelf, c.H);
-        }
+        var at = SpriteAtlas.Pack(cells.ConvertAll(c => (c.Name, c.W, c.H)), AtlasWidth, Padding, out int used);
         int height = 1;
-        while (height < y + shelf + Padding) height *= 2;
+        while (height < used) height *= 2;
         var pixels = new byte[AtlasWidth * height * 4];
         var atlas = new Texture(AtlasWidth, height, pixels) { Path = "builtin/ui-sprites" };
         var sprites = new List<Sprite>(cells.Count);
-        foreach (var c in cells)
+        for (int i = 0; i < cells.Count; i++)
         {
-            var (cx, cy) = at[c];
+            var c = cells[i];
+            var (cx, cy) = at[i];
             var canvas = new Canvas(c.W, c.H);
             c.Paint(canvas);
             canvas.CopyTo(pixels, AtlasWidth, cx, cy);

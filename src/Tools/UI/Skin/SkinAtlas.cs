@@ -26,28 +26,15 @@ internal static class SkinAtlas
         foreach (var s in sprites)
             if (builtin.Contains(s.Name)) throw new InvalidOperationException($"skin sprite '{s.Name}' has the name of a built-in sprite");
         var cells = sprites.Select(s => (Sprite: s, W: Px(s.Width), H: Px(s.Height))).ToList();
-        var order = cells.OrderByDescending(c => c.H).ThenBy(c => c.Sprite.Name, StringComparer.Ordinal).ToList();
-        var at = new Dictionary<string, (int X, int Y)>();
-        int x = Padding, y = Padding, shelf = 0;
-        foreach (var c in order)
-        {
-            if (x + c.W + Padding > AtlasWidth)
-            {
-                x = Padding;
-                y += shelf + 2 * Padding;
-                shelf = 0;
-            }
-            at[c.Sprite.Name] = (x, y);
-            x += c.W + 2 * Padding;
-            shelf = Math.Max(shelf, c.H);
-        }
+        var at = SpriteAtlas.Pack(cells.ConvertAll(c => (c.Sprite.Name, c.W, c.H)), AtlasWidth, Padding, out int used);
         // Any height will do for the window's graphics; a multiple of 16 keeps rows aligned.
-        int height = (y + shelf + Padding + 15) / 16 * 16;
+        int height = (used + 15) / 16 * 16;
         var pixels = new byte[AtlasWidth * height * 4];
         var index = new List<(string, Rect, Vector4)>();
-        foreach (var c in cells)
+        for (int i = 0; i < cells.Count; i++)
         {
-            var (cx, cy) = at[c.Sprite.Name];
+            var c = cells[i];
+            var (cx, cy) = at[i];
             var shade = c.Sprite.Shade;
             Raster.RenderInto(pixels, AtlasWidth, cx, cy, c.W, c.H, p =>
             {
