@@ -11,7 +11,7 @@ using TestSupport;
 namespace Game.Tests.Modes;
 
 /// <summary>
-/// A class game on the real road, headless: the shell from the menu and the classroom, the player entering a class
+/// A class game on the real road, headless: the shell from the menu and the class's scene, the player entering a class
 /// at its station as the check button does, and the popups as a player meets them: the open ones as the back-key
 /// stack holds them, every tap a press and release over the widget on the screen, the help closed with its button
 /// and the leave-the-class question answered.
@@ -20,12 +20,13 @@ internal sealed class ClassStage : IDisposable
 {
     public readonly TestHost Host = new();
 
-    public ClassStage()
+    /// <summary>The shell from the menu, then <paramref name="scene"/>: the classroom for the classes at their desks, the school for its court.</summary>
+    public ClassStage(E_SceneType scene = E_SceneType.CLASSROOM)
     {
         Resources.ContentRoot = HubStage.RepositoryContent();
         GlobeData.isFirst = false;
         Scenes.LoadNow("menu");
-        Scenes.LoadNow(((int)E_SceneType.CLASSROOM).ToString());
+        Scenes.LoadNow(((int)scene).ToString());
         Host.Step(3);
     }
 
