@@ -4,7 +4,7 @@ namespace Game.Characters;
 
 /// <summary>
 /// What the moves over the navigation mesh share: the motion, what to face on the way, the arrival distance and
-/// who turns the character. Every field is restored by <see cref="Reset"/> when the action leaves its pool.
+/// who turns the character. Each of these is restored by <see cref="Reset"/> when the action leaves its pool.
 /// </summary>
 public abstract class AgentActionNavigation : AgentAction
 {
