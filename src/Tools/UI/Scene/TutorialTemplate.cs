@@ -24,17 +24,22 @@ internal static class TutorialTemplate
         yield return (Path, Build());
     }
 
-    /// <summary>Where each hand's arrow tip points, from its screen corner (the HUD's button places), and what it says.</summary>
-    private static readonly (Pivot Side, Vector2 At, float Angle, string Hint, bool Sideways)[] Hands =
+    /// <summary>
+    /// Where each hand's arrow tip points, from its screen corner (the HUD's button places), and what it says; the hint
+    /// stands past the arrow's tail unless a place of its own keeps it clear of the HUD's other buttons and panels.
+    /// </summary>
+    private static readonly (Pivot Side, Vector2 At, float Angle, string Hint, bool Sideways, Vector2? HintAt)[] Hands =
     [
-        (Pivot.BottomLeft, new(110, 106), 0f, "MOVE: W A S D", false),                     // 0 the stick, toward the mark
-        (Pivot.Right, new(-220, 40), 0f, "DRAG / HOLD RIGHT MOUSE", true),                  // 1 the look area
-        (Pivot.BottomRight, new(-100, 100), 0f, "ATTACK: J", false),                        // 2 attack
-        (Pivot.BottomRight, new(-225, 62), 0f, "DODGE: Q", false),                          // 3 dodge
-        (Pivot.BottomRight, new(-218, 172), 0f, "STUN: K", false),                          // 4 stun
-        (Pivot.Center, new(0, -60), 180f, "SWIPE UP (HOLD LEFT MOUSE)", false),             // 5 the basketball swipe
-        (Pivot.BottomRight, new(-225, 62), 0f, "RUN: LEFT SHIFT", false),                   // 6 speed
-        (Pivot.BottomRight, new(-92, 326), 0f, "DRINK: H", false),                          // 7 drink
+        (Pivot.BottomLeft, new(110, 106), 0f, "MOVE: W A S D", false, null),                              // 0 the stick, toward the mark
+        (Pivot.Right, new(-220, 40), 0f, "DRAG / HOLD RIGHT MOUSE", true, null),                           // 1 the look area
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Attack), 0f, "ATTACK: J", false, null),      // 2 attack
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Dodge), 0f, "DODGE: Q", false, null),        // 3 dodge
+        // 4 stun: left of its arrow, off the drink over it
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Disrupt), 0f, "STUN: K", false, new(-80, 76)),
+        (Pivot.Center, new(0, -60), 180f, "SWIPE UP (HOLD LEFT MOUSE)", false, null),                      // 5 the basketball swipe
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Speed), 0f, "RUN: LEFT SHIFT", false, null), // 6 speed
+        // 7 drink: over its arrow, a little to the left, off the cash in the corner
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Drink), 0f, "DRINK: H", false, new(-26, 113)),
     ];
 
     private static UiNode Build()
@@ -44,8 +49,8 @@ internal static class TutorialTemplate
         var hands = new System.Text.Json.Nodes.JsonArray();
         for (int i = 0; i < Hands.Length; i++)
         {
-            var (side, at, angle, hint, sideways) = Hands[i];
-            Hand(root, "Hand" + i, side, at, angle, hint, sideways);
+            var (side, at, angle, hint, sideways, hintAt) = Hands[i];
+            Hand(root, "Hand" + i, side, at, angle, hint, sideways, hintAt);
             hands.Add(UiNode.Ref("Hand" + i));
         }
         Gauges(root.Child("Gauges").Inactive());
@@ -56,9 +61,10 @@ internal static class TutorialTemplate
 
     /// <summary>
     /// An arrow whose tip rests on the target, bobbing towards it (or sideways for a drag), with its hint on a chip
-    /// past the arrow's tail. <paramref name="angle"/> 0 points down at the target, 180 up.
+    /// past the arrow's tail, or at <paramref name="hintAt"/> from the target. <paramref name="angle"/> 0 points down
+    /// at the target, 180 up.
     /// </summary>
-    private static void Hand(UiNode root, string name, Pivot side, Vector2 at, float angle, string hint, bool sideways)
+    private static void Hand(UiNode root, string name, Pivot side, Vector2 at, float angle, string hint, bool sideways, Vector2? hintAt)
     {
         var hand = root.Child(name).Inactive().Anchor(side, at);
         var turn = hand.Child("Turn");
@@ -71,7 +77,9 @@ internal static class TutorialTemplate
         // The arrow sprite points right: a quarter turn clockwise points it down at the target.
         bob.Child("Arrow").Sprite("goal_arrow", 46, 46, Depth + 1, color: Sun).Angle = -90f;
         float width = 24f + hint.Length * 11f;
-        var chip = turn.Child("Hint", 0, 124).Sprite("counter", width, 34, Depth + 2, sliced: true);
+        // The hint's own place is on the screen; the turn is only the arrow's (those hands do not turn).
+        var chipAt = hintAt ?? new Vector2(0f, 124f);
+        var chip = turn.Child("Hint", chipAt.X, chipAt.Y).Sprite("counter", width, 34, Depth + 2, sliced: true);
         chip.Angle = -angle;
         chip.Child("Text", 0, 1).Label(hint, 18, White, Depth + 3, bold: true, outline: Ink);
     }
