@@ -215,6 +215,42 @@ public sealed class TutorialFightTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstMissionCompleteStandsAloneAndTheRatingQuestionComesOnceItIsClosed()
+    {
+        var state = StartFight();
+        // The first scene's daily bonus, when one is due, closed first.
+        if (Scenes.FindObjectOfType<DialogDailyBonus>() is not null)
+        {
+            Host.PressBack();
+            Assert.True(Host.RunUntil(() => Scenes.FindObjectOfType<DialogDailyBonus>() is null, 120));
+        }
+        TalkReader.ReadToEnd(Host);
+        Assert.True(KnockDownWithKeys(state.agent1!), "the bully still stands");
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 600), "no closing talk");
+        TalkReader.ReadToEnd(Host);
+
+        // The popups of the end of the run, each as it stands alone on top, closed with Escape.
+        var seen = new List<string>();
+        var shell = ShellManager.Instance!;
+        Assert.True(Host.RunUntil(() => Scenes.FindObjectOfType<DialogMissionEnd>() is not null, 200), "no mission-end popup");
+        for (int i = 0; i < 6; i++)
+        {
+            Host.Step(30);
+            var open = shell.popupsRoot!.Children.Select(c => c.Object).Where(o => !o.IsRemoved && o.GetComponent<UIDialog>() is { IsClosing: false }).ToList();
+            if (open.Count == 0) break;
+            Assert.Single(open);
+            var dialog = open[0].GetComponent<UIDialog>()!;
+            seen.Add(dialog is DialogQuery q ? "DialogQuery " + q.type : dialog.GetType().Name);
+            Host.PressBack();
+        }
+        Assert.Equal("DialogMissionEnd", seen[0]);
+        Assert.Equal("DialogQuery " + E_QuertyType.Rate, seen[1]);
+        Assert.Equal("DialogGetInventory", seen[^1]);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(UIPlaying.Instance!.IsHideInit);
+    }
+
+    [Fact]
     public void ATutorialPlayedAfterTheFirstOneSendsNoGuideEvents()
     {
         AppManager.Instance.ModeManager.ShowAttack = true;
