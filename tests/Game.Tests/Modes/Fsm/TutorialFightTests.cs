@@ -250,6 +250,50 @@ public sealed class TutorialFightTests : IDisposable
         Assert.False(UIPlaying.Instance!.IsHideInit);
     }
 
+    /// <summary>The fight lessons' guide steps sent so far, in order.</summary>
+    private List<string> LessonSteps() => Host.Logs.Messages
+        .Where(m => m.StartsWith("analytics title=\"guide\" name=\"newbie\" value=\"1", StringComparison.Ordinal))
+        .Select(m => m.Split("value=\"")[1].TrimEnd('"'))
+        .Where(v => v is "10-attack" or "11-dodge" or "12-break").ToList();
+
+    [Theory]
+    // What the player does while the lessons come: nothing, or J all along.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLessonsComeAttackThenDodgeThenStunWhateverThePlayerPresses(bool punching)
+    {
+        StartFight();
+        TalkReader.ReadToEnd(Host);
+        var shown = new List<int>();
+        void Note()
+        {
+            foreach (int hand in (int[])[TutorialMenu.AttackHand, TutorialMenu.DodgeHand, TutorialMenu.DisruptHand])
+                if (Menu.IsShown(hand) && !shown.Contains(hand)) shown.Add(hand);
+        }
+        // The player stands where the talk left him; the dodge lesson, once it comes, waits 3 s for its key.
+        int waited = 0;
+        for (int f = 0; f < 60 * 30 && waited < 180; f++)
+        {
+            if (punching && f % 15 == 0) Host.TapKey(KeyCode.J);
+            else Host.Step();
+            Note();
+            if (Menu.IsShown(TutorialMenu.DodgeHand)) waited++;
+        }
+        Assert.Equal([TutorialMenu.AttackHand, TutorialMenu.DodgeHand], shown);
+        // J does not pass the dodge lesson: it holds the game nearly still until Q.
+        Assert.Equal(TutorialMenu.DodgeTimeScale, Time.TimeScale);
+        // The attack step is the first punch the fight sees, the dodge and break steps those lessons' own.
+        Assert.Equal(punching ? ["10-attack"] : [], LessonSteps());
+
+        Host.TapKey(KeyCode.Q);
+        Assert.True(Host.RunUntil(() => Menu.IsShown(TutorialMenu.DisruptHand), 120), "no stun lesson after the dodge");
+        Note();
+        Assert.Equal([TutorialMenu.AttackHand, TutorialMenu.DodgeHand, TutorialMenu.DisruptHand], shown);
+        Host.TapKey(KeyCode.K);
+        Assert.Equal(TutorialMenu.EndText, UIPlaying.Instance!.aimBlackBoard!.labelInfo![0]!.Text);
+        Assert.Equal(punching ? ["10-attack", "11-dodge", "12-break"] : ["11-dodge", "12-break"], LessonSteps());
+    }
+
     [Fact]
     public void ATutorialPlayedAfterTheFirstOneSendsNoGuideEvents()
     {
