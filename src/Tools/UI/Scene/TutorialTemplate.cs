@@ -31,7 +31,8 @@ internal static class TutorialTemplate
     private static readonly (Pivot Side, Vector2 At, float Angle, string Hint, bool Sideways, Vector2? HintAt)[] Hands =
     [
         (Pivot.BottomLeft, new(110, 106), 0f, "MOVE: W A S D", false, null),                              // 0 the stick, toward the mark
-        (Pivot.Right, new(-220, 40), 0f, "DRAG / HOLD RIGHT MOUSE", true, null),                           // 1 the look area
+        // 1 the look area: right of the goal board on a 4:3 screen, its hint under the arrow
+        (Pivot.Right, new(-150, 0), 0f, "DRAG / HOLD RIGHT MOUSE", true, new(0, -56)),
         (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Attack), 0f, "ATTACK: J", false, null),      // 2 attack
         (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Dodge), 0f, "DODGE: Q", false, null),        // 3 dodge
         // 4 stun: left of its arrow, off the drink over it

@@ -102,6 +102,39 @@ public sealed class HudOverlapTests : IDisposable
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheFirstRunTutorialsPointersStandClearOfTheGoalBoard(int width, int height)
+    {
+        var boot = new BootStage();
+        try
+        {
+            boot.Host.SetScreenSize(width, height);
+            GlobalDefine.Reset();
+            Assert.True(boot.Boot());
+            Assert.True(boot.Host.RunUntil(() => TalkReader.IsOpen, 60 * 10), "the greeting never came");
+            TalkReader.ReadToEnd(boot.Host);
+            var tutorial = SceneObject.Find("TutorialManager")!.GetComponent<TutorialManager>()!;
+            var menu = ShellManager.Instance!.TutorialMenu!;
+            Assert.True(boot.Host.RunUntil(() => menu.IsShown(TutorialMenu.MarkHand), 60), "no pointer at the stick");
+            boot.Host.Step(30);
+            var overlaps = Overlaps("walking to the mark").ToList();
+            // On the mark: the view lesson's pointer over the look area.
+            GameManager.Instance!.SetPlayerPos(tutorial.ClassroomPos!.Transform.Position + new Vector3(0f, 0.1f, 0f), tutorial.ClassroomPos.Transform.Rotation);
+            Assert.True(boot.Host.RunUntil(() => menu.IsShown(TutorialMenu.ViewHand), 60), "no pointer at the look area");
+            boot.Host.Step(30);
+            overlaps.AddRange(Overlaps("turning the view"));
+            Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+        }
+        finally
+        {
+            boot.Dispose();
+        }
+    }
+
     // ---- the situations ----
 
     private static GameData Saved => StationStage.Saved;
