@@ -87,6 +87,30 @@ public sealed class ArrowClearanceTests : IDisposable
         Assert.DoesNotContain(Corner, p => p.Overlaps(footprint));
     }
 
+    // Two panels side by side, the gap between them 72 units, then 42.
+    private static readonly Rect[][] Pairs =
+    [
+        [Rect.FromMinMax(new(0f, 200f), new(378f, 400f)), Rect.FromMinMax(new(450f, 200f), new(600f, 400f))],
+        [Rect.FromMinMax(new(0f, 200f), new(378f, 400f)), Rect.FromMinMax(new(420f, 200f), new(600f, 400f))],
+    ];
+
+    [Theory]
+    // The gap takes the arrow pointing down but not turned with its label across: it stays pointing down beside the panel.
+    [InlineData(0, 350f, 300f, 414f, 300f, E_ArrowEdge.OnScreen)]
+    // No gap takes it: under the panels, the nearest clear place, pointing up at the target.
+    [InlineData(1, 400f, 300f, 400f, 131f, E_ArrowEdge.Top)]
+    public void WhereNoRoomBesideAPanelTakesTheArrowItGoesToTheNearestClearPlace(int pair, float x, float y, float clearX, float clearY, E_ArrowEdge clearEdge)
+    {
+        var panels = Pairs[pair];
+        var clear = UIPlaying.KeepClear(new ArrowPlacement(new Vector3(x, y, 0f), E_ArrowEdge.OnScreen), panels, 800f, new Vector2(56f, 38f), new Vector2(-50f, 0f));
+        Assert.Equal(clearEdge, clear.Edge);
+        Assert.Equal(clearX, clear.Position.X, 1);
+        Assert.Equal(clearY, clear.Position.Y, 1);
+        var footprint = UIPlaying.Footprint(clear.Position, clear.Edge switch { E_ArrowEdge.Right => 0f, E_ArrowEdge.Left => 180f, E_ArrowEdge.Top => 90f, _ => -90f },
+            new Vector2(56f, 38f), new Vector2(-50f, 0f));
+        Assert.DoesNotContain(panels, p => p.Overlaps(footprint));
+    }
+
     [Fact]
     public void WalkingOntoTheStationTheArrowStaysOverItAndCountsTheWholeMetresToItsMiddle()
     {
