@@ -82,9 +82,15 @@ public sealed class ArrowClearanceTests : IDisposable
         Assert.Equal(clearEdge, clear.Edge);
         Assert.Equal(clearX, clear.Position.X, 1);
         Assert.Equal(clearY, clear.Position.Y, 1);
+        AssertClear(clear, Corner);
+    }
+
+    /// <summary>The arrow with its label, turned as its edge turns it, lies over none of <paramref name="panels"/>.</summary>
+    private static void AssertClear(ArrowPlacement clear, Rect[] panels)
+    {
         var footprint = UIPlaying.Footprint(clear.Position, clear.Edge switch { E_ArrowEdge.Right => 0f, E_ArrowEdge.Left => 180f, E_ArrowEdge.Top => 90f, _ => -90f },
             new Vector2(56f, 38f), new Vector2(-50f, 0f));
-        Assert.DoesNotContain(Corner, p => p.Overlaps(footprint));
+        Assert.DoesNotContain(panels, p => p.Overlaps(footprint));
     }
 
     // Two panels side by side, the gap between them 72 units, then 42.
@@ -106,9 +112,7 @@ public sealed class ArrowClearanceTests : IDisposable
         Assert.Equal(clearEdge, clear.Edge);
         Assert.Equal(clearX, clear.Position.X, 1);
         Assert.Equal(clearY, clear.Position.Y, 1);
-        var footprint = UIPlaying.Footprint(clear.Position, clear.Edge switch { E_ArrowEdge.Right => 0f, E_ArrowEdge.Left => 180f, E_ArrowEdge.Top => 90f, _ => -90f },
-            new Vector2(56f, 38f), new Vector2(-50f, 0f));
-        Assert.DoesNotContain(panels, p => p.Overlaps(footprint));
+        AssertClear(clear, panels);
     }
 
     [Fact]

@@ -226,10 +226,7 @@ public sealed class HudOverlapTests : IDisposable
                 break;
             }
             case Situation.CollectRun:
-                s.Enter(31);
-                s.ToPlayStep();
-                Assert.True(s.Host.RunUntil(() => Hud.collectLabelInfo!.Object.ActiveInHierarchy && Hud.aimBlackBoard!.Object.ActiveInHierarchy, 300));
-                s.Host.Step(30);
+                InPlay(s, 31, () => Hud.collectLabelInfo!.Object.ActiveInHierarchy);
                 yield return "collecting";
                 break;
             case Situation.EscortFight:
@@ -250,25 +247,16 @@ public sealed class HudOverlapTests : IDisposable
                 yield return "on the errand at the arcade";
                 break;
             case Situation.Race:
-                s.Enter(5);
-                s.ToPlayStep();
-                Assert.True(s.Host.RunUntil(() => Hud.IsButtonActive(E_ButtonType.Speed) && Hud.aimBlackBoard!.Object.ActiveInHierarchy, 300));
-                s.Host.Step(30);
+                InPlay(s, 5, () => Hud.IsButtonActive(E_ButtonType.Speed));
                 yield return "racing";
                 break;
             case Situation.Gallery:
-                s.Enter(6);
-                s.ToPlayStep();
-                Assert.True(s.Host.RunUntil(() => Hud.IsButtonActive(E_ButtonType.Shot) && Hud.aimBlackBoard!.Object.ActiveInHierarchy, 300));
-                s.Host.Step(30);
+                InPlay(s, 6, () => Hud.IsButtonActive(E_ButtonType.Shot));
                 yield return "in the gallery";
                 break;
             case Situation.Basketball:
                 // Side mission 7, "Court Star".
-                s.Enter(26);
-                s.ToPlayStep();
-                Assert.True(s.Host.RunUntil(() => Hud.basketObj!.ActiveInHierarchy && Hud.aimBlackBoard!.Object.ActiveInHierarchy, 300));
-                s.Host.Step(30);
+                InPlay(s, 26, () => Hud.basketObj!.ActiveInHierarchy);
                 yield return "at the hoop";
                 break;
             case Situation.TutorialLessons:
@@ -293,12 +281,19 @@ public sealed class HudOverlapTests : IDisposable
         }
     }
 
-    /// <summary>Mission <paramref name="row"/> entered and played up to its errand's place.</summary>
-    private static void Errand(StationStage s, int row, SceneComponent place, Func<bool> panel)
+    /// <summary>Mission <paramref name="row"/> entered at its station and played into its play step, until its goal board and <paramref name="shown"/> are up.</summary>
+    private static void InPlay(StationStage s, int row, Func<bool> shown)
     {
         s.Enter(row);
         s.ToPlayStep();
-        Assert.True(s.Host.RunUntil(() => Hud.aimBlackBoard!.Object.ActiveInHierarchy, 300), "no goal board on the errand");
+        Assert.True(s.Host.RunUntil(() => shown() && Hud.aimBlackBoard!.Object.ActiveInHierarchy, 300), "the run's HUD never came");
+        s.Host.Step(30);
+    }
+
+    /// <summary>Mission <paramref name="row"/> entered and played up to its errand's place.</summary>
+    private static void Errand(StationStage s, int row, SceneComponent place, Func<bool> panel)
+    {
+        InPlay(s, row, () => true);
         StandAt(s, place.Transform.Position, panel);
     }
 
