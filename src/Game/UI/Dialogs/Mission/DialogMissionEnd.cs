@@ -23,8 +23,7 @@ public sealed class DialogMissionEnd : UIDialog
     public Action? _action;
 
     /// <summary>The rating question is due: it comes once this popup is closed, before the rest of the chain.</summary>
-    [NotStored]
-    public bool askRate;
+    private bool _askRate;
 
     /// <summary><paramref name="level"/> is the main mission's number for <paramref name="type"/> Main, the side mission's for Side.</summary>
     public void Set(int level, E_TaskType type, Action? action)
@@ -37,7 +36,7 @@ public sealed class DialogMissionEnd : UIDialog
             store.settingData.rate = true;
             store.Save();
             // Asked over the popup it would hide the rewards the player is reading: it waits for the close.
-            askRate = true;
+            _askRate = true;
         }
         else Platform.ShowFullScreenSmall();
         _action = action;
@@ -56,7 +55,7 @@ public sealed class DialogMissionEnd : UIDialog
         bool unlocks = app.ModeManager.MainNum == GlobeData.UnLockCollect;
         var action = _action;
         bool chained;
-        if (askRate && shell?.ShowDialogRate(() =>
+        if (_askRate && shell?.ShowDialogRate(() =>
             {
                 // The question held play at its own speed; the chain goes on under the end of the run's.
                 Time.TimeScale = ShellManager.PopupTimeScale;
