@@ -93,18 +93,24 @@ public sealed class ArrowClearanceTests : IDisposable
         Assert.DoesNotContain(panels, p => p.Overlaps(footprint));
     }
 
-    // Two panels side by side, the gap between them 72 units, then 42.
+    // Two panels side by side on an 800-unit HUD: the gap between them 72 units, then 42; then 42 with no room under
+    // them (above, then above and under), the right one ending short of the screen's right edge.
     private static readonly Rect[][] Pairs =
     [
         [Rect.FromMinMax(new(0f, 200f), new(378f, 400f)), Rect.FromMinMax(new(450f, 200f), new(600f, 400f))],
         [Rect.FromMinMax(new(0f, 200f), new(378f, 400f)), Rect.FromMinMax(new(420f, 200f), new(600f, 400f))],
+        [Rect.FromMinMax(new(0f, 60f), new(378f, 300f)), Rect.FromMinMax(new(420f, 60f), new(640f, 300f))],
+        [Rect.FromMinMax(new(0f, 60f), new(378f, 470f)), Rect.FromMinMax(new(420f, 60f), new(640f, 470f))],
     ];
 
     [Theory]
     // The gap takes the arrow pointing down but not turned with its label across: it stays pointing down beside the panel.
     [InlineData(0, 350f, 300f, 414f, 300f, E_ArrowEdge.OnScreen)]
-    // No gap takes it: under the panels, the nearest clear place, pointing up at the target.
+    // No gap takes it: the nearest clear place: under the panels, pointing up at the target; over them, still pointing
+    // down; with neither on the screen, beyond the right one, pointing back left.
     [InlineData(1, 400f, 300f, 400f, 131f, E_ArrowEdge.Top)]
+    [InlineData(2, 400f, 200f, 400f, 334f, E_ArrowEdge.OnScreen)]
+    [InlineData(3, 400f, 200f, 676f, 200f, E_ArrowEdge.Left)]
     public void WhereNoRoomBesideAPanelTakesTheArrowItGoesToTheNearestClearPlace(int pair, float x, float y, float clearX, float clearY, E_ArrowEdge clearEdge)
     {
         var panels = Pairs[pair];
