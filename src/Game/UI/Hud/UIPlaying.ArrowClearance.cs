@@ -83,7 +83,9 @@ public sealed partial class UIPlaying
                 float gap = Vector2.Distance(new Vector2(x, y), new Vector2(at.X, at.Y));
                 if (gap >= bestGap) continue;
                 var edge = Pointing(placed.Edge, at, x, y);
-                if (Covered(Footprint(new Vector3(x, y, 0f), ArrowAngle(edge), arrowSize, labelOffset), panels)) continue;
+                var box = Footprint(new Vector3(x, y, 0f), ArrowAngle(edge), arrowSize, labelOffset);
+                // Turned, its label may reach past the screen's edge.
+                if (box.XMin < 0f || box.XMax > width || box.YMin < 0f || box.YMax > HudHeight || Covered(box, panels)) continue;
                 best = new ArrowPlacement(new Vector3(x, y, 0f), edge);
                 bestGap = gap;
             }

@@ -94,13 +94,14 @@ public sealed class ArrowClearanceTests : IDisposable
     }
 
     // Two panels side by side on an 800-unit HUD: the gap between them 72 units, then 42; then 42 with no room under
-    // them (above, then above and under), the right one ending short of the screen's right edge.
+    // them (above, then above and under), the right one ending short of the screen's right edge; last, too short of it.
     private static readonly Rect[][] Pairs =
     [
         [Rect.FromMinMax(new(0f, 200f), new(378f, 400f)), Rect.FromMinMax(new(450f, 200f), new(600f, 400f))],
         [Rect.FromMinMax(new(0f, 200f), new(378f, 400f)), Rect.FromMinMax(new(420f, 200f), new(600f, 400f))],
         [Rect.FromMinMax(new(0f, 60f), new(378f, 300f)), Rect.FromMinMax(new(420f, 60f), new(640f, 300f))],
         [Rect.FromMinMax(new(0f, 60f), new(378f, 470f)), Rect.FromMinMax(new(420f, 60f), new(640f, 470f))],
+        [Rect.FromMinMax(new(200f, 60f), new(578f, 470f)), Rect.FromMinMax(new(620f, 60f), new(745f, 470f))],
     ];
 
     [Theory]
@@ -111,6 +112,8 @@ public sealed class ArrowClearanceTests : IDisposable
     [InlineData(1, 400f, 300f, 400f, 131f, E_ArrowEdge.Top)]
     [InlineData(2, 400f, 200f, 400f, 334f, E_ArrowEdge.OnScreen)]
     [InlineData(3, 400f, 200f, 676f, 200f, E_ArrowEdge.Left)]
+    // The nearer place beyond the right panel would put the arrow off the screen: beyond the left one, pointing right.
+    [InlineData(4, 600f, 200f, 164f, 200f, E_ArrowEdge.Right)]
     public void WhereNoRoomBesideAPanelTakesTheArrowItGoesToTheNearestClearPlace(int pair, float x, float y, float clearX, float clearY, E_ArrowEdge clearEdge)
     {
         var panels = Pairs[pair];
