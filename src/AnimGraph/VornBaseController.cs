@@ -365,11 +365,18 @@ public class VornBaseController : SceneComponent
     /// </summary>
     private IVornBlendGraph? FindStateBlendGraph(string stateMachine, string state)
     {
-        if (m_oLibraryRuntime!.FindStateGraph(stateMachine) is not VornStateGraph graph)
-        {
-            NoMachine(stateMachine);
-            return null;
-        }
+        var blend = StateBlendGraph(m_oLibraryRuntime!, stateMachine, state, out bool machineFound);
+        if (blend != null) return blend;
+        if (!machineFound) NoMachine(stateMachine);
+        else Log.Error("[Vorn] Unable to find state in state machine on Vorn Controller, \"" + state + "\"!");
+        return null;
+    }
+
+    private static IVornBlendGraph? StateBlendGraph(IVornLibrary library, string stateMachine, string state, out bool machineFound)
+    {
+        var graph = library.FindStateGraph(stateMachine) as VornStateGraph;
+        machineFound = graph != null;
+        if (graph == null) return null;
         var nodes = graph.Nodes;
         for (int i = 0; i < nodes.Count; i++)
         {
@@ -378,8 +385,28 @@ public class VornBaseController : SceneComponent
             if (node.StateSlot is VornBlendGraphStateNodeSlot { BlendGraph: { } blend }) return blend;
             break;
         }
-        Log.Error("[Vorn] Unable to find state in state machine on Vorn Controller, \"" + state + "\"!");
         return null;
+    }
+
+    /// <summary>
+    /// For a derived controller's creation step: each state it binds callbacks to must be one the library built for
+    /// it can serve. A library that lacks one is damaged content, named by its file, so that the scene this character
+    /// is made in fails to load instead of running with a character whose states never answer. The calls made later
+    /// keep their log-and-false answers.
+    /// </summary>
+    protected void RequireStates(IReadOnlyList<(string Machine, string State)> states)
+    {
+        var library = m_oLibraryRuntime;
+        if (library == null) return;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var (machine, state) = states[i];
+            if (StateBlendGraph(library, machine, state, out bool machineFound) != null) continue;
+            string file = libraryAsset is { Path.Length: > 0 } asset ? asset.Path : libraryAsset?.Name ?? "";
+            throw new ContentException(file, "$", machineFound
+                ? $"state machine \"{machine}\" has no state \"{state}\" with a blend graph, which the character's controller binds to"
+                : $"no state machine \"{machine}\", which the character's controller binds to");
+        }
     }
 
     /// <summary>Binds the root-motion callback (null unbinds it); a callback that returns true has moved the target itself.</summary>
