@@ -11,8 +11,9 @@ using Game.World;
 namespace Game.Tests.Modes;
 
 /// <summary>
-/// A mission whose data or object template is damaged, started on the real road: a saved game boots into the town
-/// and the mission launcher (the road of <c>--mission N</c>) stands the player at the station and presses its check.
+/// A mission (or class) whose data or object template is damaged, started on the real road: a saved game boots into
+/// the town and the mission launcher (the road of <c>--mission N</c> and <c>--class N</c>) stands the player at the
+/// station and presses its check.
 /// Nothing of the mission begins: the player stays at the station in free roam, free to walk, with the HUD and no
 /// goal board, the notice over the game names the damaged file, and the failure is there for a headless run to end
 /// on. The check pressed again (F) starts nothing either.
@@ -40,7 +41,7 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
 
     private static Vector3 PlayerAt => SceneObject.Find("Player")!.Transform.Position;
 
-    private void AssertNotStartedAndNamed(string file, Vector3 station)
+    private void AssertNotStartedAndNamed(string file, Vector3 station, string title)
     {
         Assert.Equal(E_GameMode.Normal, Run.ModeType);
         Assert.IsType<ModeNormal>(Fsm.CurrentModeState);
@@ -55,40 +56,43 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
 
         var notice = SceneLoadNotice.Current;
         Assert.NotNull(notice);
-        Assert.Equal("The mission could not be started", notice!.Title!.Text);
+        Assert.Equal(title, notice!.Title!.Text);
         Assert.StartsWith(file + ": ", notice.Detail!.Text);
         string drawn = new(_boot.Host.DrawUI().Glyphs.ToArray().Select(g => (char)g.Codepoint).ToArray());
-        Assert.Contains("Themissioncouldnotbestarted", drawn);
-        Assert.Contains(file.Replace(" ", ""), drawn);
+        Assert.Contains(title.Replace(" ", ""), drawn);
+        Assert.Contains(file, drawn);
         Assert.Equal(file, MissionStartFailure.Last!.Error.File);
         Assert.Null(Scenes.LastFailure);
     }
 
     [Theory]
-    [InlineData("Mode/Collect/Data/CollectData2", 31)]  // side mission 12: its data
-    [InlineData("Mode/Collect/Objs/ZaWu34", 31)]        // and the chocolate bars it places once it has started
-    [InlineData("Mode/NpcData/NpcData1", 0)]            // the tutorial fight's spots
-    [InlineData("Mode/Wall/Tutorial1", 0)]              // and the wall it puts up
-    [InlineData("Mode/Sling/Objs/SlingNpc", 6)]         // the slingshot gallery's walkers
-    public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int mission)
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false)]  // side mission 12: its data
+    [InlineData("Mode/Collect/Objs/ZaWu34", 31, false)]        // and the chocolate bars it places once it has started
+    [InlineData("Mode/NpcData/NpcData1", 0, false)]            // the tutorial fight's spots
+    [InlineData("Mode/Wall/Tutorial1", 0, false)]              // and the wall it puts up
+    [InlineData("Mode/Sling/Objs/SlingNpc", 6, false)]         // the slingshot gallery's walkers
+    [InlineData("Mode/Biology/book2", (int)E_Class.Biology, true)]  // a book of the biology class's board
+    public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass)
     {
         _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
         _boot.CloseFirstSceneBonus();
         _content.Damage(file + ".json", DamageableContent.CutInHalf);
-        var launcher = MissionLauncher.Launch(mission);
+        var launcher = isClass ? MissionLauncher.LaunchClass(number) : MissionLauncher.Launch(number);
         Assert.True(_boot.Host.RunUntil(() => !launcher.Object.Alive(), 3000), "the launcher never pressed the station's check");
         _boot.Host.Step(30);
 
-        var station = MissionLauncher.StationOf(GameManager.Instance!, mission)!.Transform.Position;
-        AssertNotStartedAndNamed(file, station);
+        var manager = GameManager.Instance!;
+        var station = (isClass ? manager.ClassTask[number] : MissionLauncher.StationOf(manager, number))!.Transform.Position;
+        string title = isClass ? "The class could not be started" : "The mission could not be started";
+        AssertNotStartedAndNamed(file, station, title);
         Assert.Contains(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(file + ": "));
 
         // The player's own press of the check at the station: nothing starts this time either.
         Assert.True(UIPlaying.Instance!.IsCheckShown, "the station's check is gone");
         _boot.Host.TapKey(KeyCode.F);
         _boot.Host.Step(30);
-        AssertNotStartedAndNamed(file, station);
+        AssertNotStartedAndNamed(file, station, title);
 
         // Not frozen: the player walks away from the station.
         var before = PlayerAt;

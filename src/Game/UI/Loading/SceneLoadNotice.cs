@@ -38,11 +38,13 @@ public sealed class SceneLoadNotice : SceneComponent
 
     public const string MissionTitle = "The mission could not be started";
 
+    public const string ClassTitle = "The class could not be started";
+
     /// <summary>Puts the notice up for a failed load, or changes the one up to the latest failure.</summary>
     public static SceneLoadNotice Show(SceneLoadFailure failure) => Show($"The {failure.Scene.Name} scene could not be loaded", failure.Error);
 
-    /// <summary>Puts the notice up for a mission whose content could not be read.</summary>
-    public static SceneLoadNotice Show(Modes.MissionStartFailure failure) => Show(MissionTitle, failure.Error);
+    /// <summary>Puts the notice up for a mission or class whose content could not be read.</summary>
+    public static SceneLoadNotice Show(Modes.MissionStartFailure failure) => Show(failure.IsClass ? ClassTitle : MissionTitle, failure.Error);
 
     private static SceneLoadNotice Show(string title, ContentException error)
     {
