@@ -389,25 +389,31 @@ public class VornBaseController : SceneComponent
     }
 
     /// <summary>
-    /// For a derived controller's creation step: each state it binds callbacks to must be one the library built for
-    /// it can serve. A library that lacks one is damaged content, named by its file, so that the scene this character
-    /// is made in fails to load instead of running with a character whose states never answer. The calls made later
-    /// keep their log-and-false answers.
+    /// For a derived controller's creation step: each float variable it sets and reads, and each state it binds
+    /// callbacks to, must be one the library built for it can serve. A library that lacks one is damaged content,
+    /// named by its file, so that the scene this character is made in fails to load instead of running with a
+    /// character that never moves or whose states never answer. The calls made later keep their log-and-false answers.
     /// </summary>
-    protected void RequireStates(IReadOnlyList<(string Machine, string State)> states)
+    protected void RequireBindings(IReadOnlyList<string> floatVariables, IReadOnlyList<(string Machine, string State)> states)
     {
         var library = m_oLibraryRuntime;
         if (library == null) return;
+        for (int i = 0; i < floatVariables.Count; i++)
+        {
+            if (library.FindVariable(floatVariables[i]) is IVornFloatVariable { VariableType: VornVariableType.Float }) continue;
+            throw new ContentException(LibraryFile, "$", $"no float variable \"{floatVariables[i]}\", which the character's controller sets");
+        }
         for (int i = 0; i < states.Count; i++)
         {
             var (machine, state) = states[i];
             if (StateBlendGraph(library, machine, state, out bool machineFound) != null) continue;
-            string file = libraryAsset is { Path.Length: > 0 } asset ? asset.Path : libraryAsset?.Name ?? "";
-            throw new ContentException(file, "$", machineFound
+            throw new ContentException(LibraryFile, "$", machineFound
                 ? $"state machine \"{machine}\" has no state \"{state}\" with a blend graph, which the character's controller binds to"
                 : $"no state machine \"{machine}\", which the character's controller binds to");
         }
     }
+
+    private string LibraryFile => libraryAsset is { Path.Length: > 0 } asset ? asset.Path : libraryAsset?.Name ?? "";
 
     /// <summary>Binds the root-motion callback (null unbinds it); a callback that returns true has moved the target itself.</summary>
     public bool SetApplyMovementDelegate(VornApplyMovementDelegate? applyMovementDelegate)

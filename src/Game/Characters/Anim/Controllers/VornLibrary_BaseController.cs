@@ -523,6 +523,21 @@ public class VornLibrary_BaseController : VornController
     /// <summary>The root-motion callback: false lets the library move the movement target itself.</summary>
     public virtual bool ApplyMovement(Vector3 movementAmount, Vector3 rotationAmount, SceneObject movementTarget) => false;
 
+    /// <summary>The float variables the properties read and write.</summary>
+    public static readonly IReadOnlyList<string> BoundVariables =
+    [
+        "afraidTime",
+        "basket",
+        "boxing",
+        "boxingTime",
+        "death",
+        "restTime",
+        "runDir",
+        "shoot",
+        "speed",
+        "walkDir",
+    ];
+
     /// <summary>The states whose callbacks the first frame binds, in binding order.</summary>
     public static readonly IReadOnlyList<(string Machine, string State)> BoundStates =
     [

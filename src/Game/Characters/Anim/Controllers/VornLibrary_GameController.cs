@@ -90,7 +90,7 @@ public class VornLibrary_GameController : VornLibrary_BaseController, IVornGameC
         Owner = GetComponent<AgentHuman>();
         _weapons = GetComponent<ComponentWeapons>();
         // Last, so that a character made in play with such a library still has the rest of its set-up.
-        RequireStates(BoundStates);
+        RequireBindings(BoundVariables, BoundStates);
     }
 
     protected override void OnBegin()
