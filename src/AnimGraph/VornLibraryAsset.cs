@@ -13,7 +13,7 @@ public sealed class VornLibraryAsset : IResource
     // The loader registers itself the first time anything asks for this kind of resource, templates
     // and scenes included (the resource store runs this constructor on its first miss).
     static VornLibraryAsset() =>
-        Resources.RegisterLoader<VornLibraryAsset>(["json"], static (path, full) => Parse(path, File.ReadAllBytes(full)));
+        Resources.RegisterLoader<VornLibraryAsset>(["json"], Resources.MaxTextBytes, static (path, bytes, _) => Parse(path, bytes));
 
     public VornLibraryConfig Config = new();
 

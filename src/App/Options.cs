@@ -65,7 +65,10 @@ public sealed class Options
                 case "--frames": o.Frames = ParseInt(a, Next(), min: 0); break;
                 case "--scene": o.Scene = Next(); break;
                 case "--screenshot": o.Screenshot = Next(); break;
-                case "--prefs": o.PrefsDir = Next(); break;
+                case "--prefs":
+                    o.PrefsDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.PrefsDir)) throw new ArgumentException("--prefs needs a folder, not an empty path");
+                    break;
                 case "--seed": o.Seed = ParseInt(a, Next(), min: int.MinValue); break;
                 case "--input": o.InputScript = Next(); break;
                 case "--mission": o.Mission = ParseInt(a, Next(), min: 0, max: 37); break;

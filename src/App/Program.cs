@@ -26,15 +26,28 @@ if (options.Help)
 
 if (!options.Headless && !DisplayCheck.CanOpenDisplay())
 {
-    Console.Error.WriteLine("error: no display answers (is DISPLAY set and an X server running?). " +
-                            "Run with --headless to play without a window, or start one with xvfb-run.");
-    return 3;
+    Console.Error.WriteLine("error: no display answers (is DISPLAY set and an X server running?). " + WindowUnavailableException.Advice);
+    return WindowUnavailableException.ExitCode;
 }
 
 EngineRuntime.Init();
 ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
 ComponentTypes.RegisterAssembly(AnimGraph.AnimGraphAssembly.Assembly);
-if (options.PrefsDir != null) Prefs.Directory = options.PrefsDir;
+try
+{
+    if (options.PrefsDir != null) Prefs.Directory = options.PrefsDir;
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine("error: --prefs: " + e.Message);
+    return 2;
+}
+// Two games on one save folder would write over each other's saves: the second one stops here.
+if (!Prefs.TryLockFolder(out string lockProblem))
+{
+    Console.Error.WriteLine($"error: {lockProblem} (--prefs DIR keeps saved progress elsewhere)");
+    return 2;
+}
 if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
 if (options.InputScript != null)
 {
@@ -73,6 +86,11 @@ try
                 Console.Error.WriteLine($"error: stopped after {host.FramesRun} frames: scene '{failure.Scene.Name}' ({failure.Scene.Path}) did not load whole");
                 return 4;
             }
+            if (Game.Modes.MissionStartFailure.Last is { } refused)
+            {
+                Console.Error.WriteLine($"error: stopped after {host.FramesRun} frames: {refused}");
+                return 4;
+            }
         }
         FrameLoop.NotifyQuit();
         Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");
@@ -108,9 +126,8 @@ catch (ContentException e)
 }
 catch (WindowUnavailableException e)
 {
-    Console.Error.WriteLine($"error: the window could not be opened ({e.Message}). " +
-                            "Run with --headless to play without a window, or start a display with xvfb-run.");
-    return 3;
+    Console.Error.WriteLine($"error: the window could not be opened ({e.Message}). " + WindowUnavailableException.Advice);
+    return WindowUnavailableException.ExitCode;
 }
 
 namespace App

@@ -41,7 +41,19 @@ public sealed class StoreFuzzTests(ITestOutputHelper output) : IDisposable
         store.playerBaseData.PlayerPos.SetVector(new System.Numerics.Vector3(-12.5f, 1f, 30f));
         store.settingData.music = false;
         store.Save();
-        return [fresh, File.ReadAllBytes(Prefs.FilePath)];
+        byte[] played = File.ReadAllBytes(Prefs.FilePath);
+
+        // The same game with its lists padded to megabytes, as a runaway or a hand would leave them.
+        string game = Prefs.GetString(GameData.prefsKey);
+        int missions = game.IndexOf("],\"SaleData\"", StringComparison.Ordinal);
+        game = game[..missions] + string.Concat(Enumerable.Repeat(",{}", 600_000)) + game[missions..];
+        int repute = game.LastIndexOf(']');
+        game = game[..repute] + string.Concat(Enumerable.Repeat(",50", 200_000)) + game[repute..];
+        Prefs.SetString(GameData.prefsKey, game);
+        Assert.True(Prefs.Save());
+        byte[] padded = File.ReadAllBytes(Prefs.FilePath);
+        Assert.True(padded.Length > 2_000_000);
+        return [fresh, played, padded];
     }
 
     [Fact]
@@ -73,6 +85,8 @@ public sealed class StoreFuzzTests(ITestOutputHelper output) : IDisposable
                 Assert.All(g.MissionData, m => Assert.True(m.completeFlag.Count >= 2));
             }
             store.Save();
+            // What a start wrote stays within what a start reads, however long the damaged lists were.
+            Assert.InRange(new FileInfo(Prefs.FilePath).Length, 1, 64 * 1024);
 
             // What the store wrote, it reads back: the next start is clean.
             Reopen();

@@ -24,19 +24,13 @@ public sealed class DesktopHost : IDisposable
     /// <param name="multisample">4x anti-aliasing: cheap on a graphics card, a few milliseconds a frame in software.</param>
     public DesktopHost(int width, int height, string title, bool multisample = false)
     {
-        if (!DisplayCheck.CanOpenDisplay())
-            throw new WindowUnavailableException("no display answers");
-        if (!WindowProbe.TryOpen(out string problem)) throw new WindowUnavailableException(problem);
-        if (DisplayCheck.TryGetDisplaySize(out int displayWidth, out int displayHeight))
+        // The display can go at any moment, opening included: X11's own end for that is an exit without a word.
+        DisplayCheck.OnDisplayLost(static () =>
         {
-            var (w, h) = DisplayCheck.Fit(width, height, displayWidth, displayHeight);
-            if ((w, h) != (width, height))
-                Log.Warning($"A window of {width} x {height} does not fit the display of {displayWidth} x {displayHeight}; it opens at {w} x {h}");
-            (width, height) = (w, h);
-        }
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-        InitWindow(width, height, title);
+            Console.Error.WriteLine("error: the display went away; the game cannot go on without its window. " + WindowUnavailableException.Advice);
+            return WindowUnavailableException.ExitCode;
+        });
+        OpenWindow(RaylibWindowSystem.Shared, width, height, title, multisample);
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a quit key
         SetTargetFPS(0);
         Screen.SetSize(GetScreenWidth(), GetScreenHeight());
@@ -50,6 +44,25 @@ public sealed class DesktopHost : IDisposable
         _ui = new DesktopUI();
         _debugGui = new DesktopDebugGui(_ui.Painter);
         _audio = RaylibAudio.Open(); // null without a device: the game runs silent
+    }
+
+    /// <summary>Opens the window through the window system, or throws <see cref="WindowUnavailableException"/> saying why.</summary>
+    internal static void OpenWindow(IWindowSystem windows, int width, int height, string title, bool multisample)
+    {
+        if (!windows.DisplayAnswers()) throw new WindowUnavailableException("no display answers");
+        if (!windows.ProbeOpens(out string problem)) throw new WindowUnavailableException(problem);
+        if (windows.TryGetDisplaySize(out int displayWidth, out int displayHeight))
+        {
+            var (w, h) = DisplayCheck.Fit(width, height, displayWidth, displayHeight);
+            if ((w, h) != (width, height))
+                Log.Warning($"A window of {width} x {height} does not fit the display of {displayWidth} x {displayHeight}; it opens at {w} x {h}");
+            (width, height) = (w, h);
+        }
+        var flags = multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
+        // The trial window opened a moment ago, yet the display can refuse this one (it was closing a window of
+        // the last run, or going away).
+        if (!windows.Open(width, height, title, flags))
+            throw new WindowUnavailableException("the window library could not start on the display");
     }
 
     public int FramesRun { get; private set; }
@@ -100,4 +113,10 @@ public sealed class DesktopHost : IDisposable
 }
 
 /// <summary>The window could not be opened; the message says why, for the player.</summary>
-public sealed class WindowUnavailableException(string message) : Exception(message);
+public sealed class WindowUnavailableException(string message) : Exception(message)
+{
+    /// <summary>The game's exit code when it has no window.</summary>
+    public const int ExitCode = 3;
+
+    public const string Advice = "Run with --headless to play without a window, or start a display with xvfb-run.";
+}

@@ -20,6 +20,74 @@ public static class DisplayCheck
     [DllImport("libX11.so.6")]
     private static extern int XDisplayHeight(IntPtr display, int screen);
 
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XSetIOErrorHandler(XIOErrorHandler handler);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr display, int discard);
+
+    // The game's own connection to the display, open from the check to the end of the run. An X server with
+    // no client left starts over (xvfb-run's does when a window closes, the trial window's included), and a
+    // window asked for in that moment fails; the window library then crashes the process.
+    private static IntPtr _held;
+
+    /// <summary>Opens the game's own connection to the display and keeps it; false when no display answers.</summary>
+    public static bool HoldDisplay()
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        if (_held != IntPtr.Zero) return true;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        try
+        {
+            _held = XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+        return _held != IntPtr.Zero;
+    }
+
+    /// <summary>
+    /// A round trip to the display on the held connection, right before the window is opened: a display that went
+    /// away since is found here, through <see cref="OnDisplayLost"/>, and not by the window library.
+    /// </summary>
+    public static void CheckHeldDisplay()
+    {
+        if (_held != IntPtr.Zero) XSync(_held, 0);
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XIOErrorHandler(IntPtr display);
+
+    // Kept alive for as long as the X library may call it.
+    private static XIOErrorHandler? _onLost;
+
+    /// <summary>
+    /// When the X display goes away under the window (the server stopped, the connection cut), X11's own ending
+    /// is an exit without a word from the game: <paramref name="lost"/> says what happened instead, and its
+    /// answer is the exit code. X11 ends the process when the handler returns, so the handler ends it itself.
+    /// </summary>
+    public static void OnDisplayLost(Func<int> lost)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
+        _onLost = _ =>
+        {
+            int code = lost();
+            Console.Error.Flush();
+            Environment.Exit(code);
+            return code;
+        };
+        try
+        {
+            XSetIOErrorHandler(_onLost);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _onLost = null;
+        }
+    }
+
     /// <summary>The X display's size in pixels; false where it cannot be asked (no X11, or another system).</summary>
     public static bool TryGetDisplaySize(out int width, out int height)
     {

@@ -95,7 +95,10 @@ public static class ClipFile
             }
 
             clip.Length = length ?? lastKey;
-            if (!(clip.Length > 0f)) Warn("$.length", $"the clip '{clip.Name}' has no length; it cannot be played");
+            // A clip of no length cannot be played, so a file that says so is as damaged as one with no frame rate.
+            if (!(clip.Length > 0f))
+                throw Fault("$.length", length == null ? $"the clip '{clip.Name}' has no length: no \"length\" and no key after 0"
+                    : $"the length must be above 0, not {clip.Length}");
 
             if (e.TryGetProperty("events", out var events))
             {

@@ -73,10 +73,9 @@ public sealed class AudioClip : IResource
     public static void RegisterDecoder(string extension, Func<string, byte[], AudioClip?> decode) => Decoders[extension.TrimStart('.')] = decode;
 
     /// <summary>Reads a clip file by its extension; a type nobody decodes here is a warning and silence.</summary>
-    internal static AudioClip Load(string path, string fullPath)
+    internal static AudioClip Load(string path, byte[] bytes, string fullPath)
     {
         var ext = System.IO.Path.GetExtension(fullPath).TrimStart('.');
-        var bytes = File.ReadAllBytes(fullPath);
         if (ext.Equals("wav", StringComparison.OrdinalIgnoreCase))
         {
             try { return WavCodec.Decode(bytes, path); }

@@ -52,6 +52,9 @@ internal sealed class TreeReader
 
     public ContentException Fault(string place, string problem) => new(_file, place, problem);
 
+    /// <summary>The farthest an object of a scene or template may stand from the origin on any axis, in metres.</summary>
+    public const float MaxCoordinate = 100_000f;
+
     public static JsonDocument ParseJson(string file, byte[] bytes) => ContentJson.Parse(file, bytes);
 
     /// <summary>Reads a template: one root object; references are relative to it.</summary>
@@ -106,7 +109,15 @@ internal sealed class TreeReader
         if (e.TryGetProperty("layer", out var layer)) node.Layer = ReadLayer(layer, path + ".layer");
         if (e.TryGetProperty("active", out var active)) node.Active = ReadBool(active, path + ".active");
         if (e.TryGetProperty("static", out var st)) node.Static = ReadBool(st, path + ".static");
-        if (e.TryGetProperty("position", out var pos)) node.Position = (Vector3)ValueParser.ReadVector(this, pos, 3, path + ".position");
+        if (e.TryGetProperty("position", out var pos))
+        {
+            var at = (Vector3)ValueParser.ReadVector(this, pos, 3, path + ".position");
+            // The town is a few hundred metres across; a place thousands of kilometres out is a damaged number,
+            // where physics and navigation lose every digit that matters.
+            if (MathF.Max(MathF.Abs(at.X), MathF.Max(MathF.Abs(at.Y), MathF.Abs(at.Z))) > MaxCoordinate)
+                throw Fault(path + ".position", $"a position lies within {MaxCoordinate} m of the origin on each axis, not {at}");
+            node.Position = at;
+        }
         if (e.TryGetProperty("rotation", out var rot)) node.Rotation = ValueParser.ReadRotation(this, rot, path + ".rotation");
         if (e.TryGetProperty("scale", out var scale))
         {

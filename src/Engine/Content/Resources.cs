@@ -11,11 +11,20 @@ public static class Resources
 {
     public const string ContentDirEnv = "GAME_CONTENT_DIR";
 
-    private sealed class Loader(string[] extensions, Func<string, string, object> load)
+    private sealed class Loader(string[] extensions, long maxBytes, Func<string, byte[], string, object> load)
     {
         public readonly string[] Extensions = extensions;
-        public readonly Func<string, string, object> Load = load;
+        public readonly long MaxBytes = maxBytes;
+        public readonly Func<string, byte[], string, object> Load = load;
     }
+
+    // The most a file of a kind may hold, far past the largest the game ships (a scene of half a megabyte, a
+    // font of 0.7 MB, a texture atlas of 0.9 MB, music of 1.7 MB): anything near it is damage, refused before
+    // it is read into memory.
+    public const long MaxTextBytes = 16L * 1024 * 1024;
+    public const long MaxImageBytes = 64L * 1024 * 1024;
+    public const long MaxFontBytes = 32L * 1024 * 1024;
+    public const long MaxSoundBytes = 128L * 1024 * 1024;
 
     private static readonly Dictionary<Type, Loader> Loaders = new();
     private static readonly Dictionary<(Type, string), object> Cache = new();
@@ -26,9 +35,9 @@ public static class Resources
 
     static Resources()
     {
-        RegisterLoader<TextAsset>(["txt", "xml", "json", "csv", "bytes"], static (path, full) => new TextAsset(path, File.ReadAllBytes(full)));
-        RegisterLoader<Template>(["json"], static (path, full) => Template.Parse(path, File.ReadAllBytes(full)));
-        RegisterLoader<SceneFile>(["json"], static (path, full) => SceneFile.Parse(path, File.ReadAllBytes(full)));
+        RegisterLoader<TextAsset>(["txt", "xml", "json", "csv", "bytes"], MaxTextBytes, static (path, bytes, _) => new TextAsset(path, bytes));
+        RegisterLoader<Template>(["json"], MaxTextBytes, static (path, bytes, _) => Template.Parse(path, bytes));
+        RegisterLoader<SceneFile>(["json"], MaxTextBytes, static (path, bytes, _) => SceneFile.Parse(path, bytes));
     }
 
     /// <summary>The content folder. Found next to the program or above it; <see cref="ContentDirEnv"/> overrides.</summary>
@@ -57,10 +66,31 @@ public static class Resources
         return Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
     }
 
-    /// <summary>Adds (or replaces) the loader of a resource kind. The loader gets the content path and the file's full path.</summary>
-    public static void RegisterLoader<T>(string[] extensions, Func<string, string, T> load) where T : class
+    /// <summary>What is wrong with the content folder as a whole (missing, a file, empty), or null when it holds files.</summary>
+    public static string? ContentFolderProblem()
     {
-        Loaders[typeof(T)] = new Loader(extensions, (p, f) => load(p, f));
+        string root = ContentRoot;
+        if (File.Exists(root)) return $"the content folder {root} is a file, not a folder";
+        if (!Directory.Exists(root)) return $"the content folder {root} does not exist ({ContentDirEnv} names another)";
+        try
+        {
+            if (!Directory.EnumerateFileSystemEntries(root).Any()) return $"the content folder {root} is empty";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the content folder {root} cannot be read: {e.Message}";
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Adds (or replaces) the loader of a resource kind. Every file is read here, the same way for every kind: a
+    /// regular file only (a device or a pipe would never end) of at most <paramref name="maxBytes"/>; the loader
+    /// gets the content path, the bytes and the file's full path.
+    /// </summary>
+    public static void RegisterLoader<T>(string[] extensions, long maxBytes, Func<string, byte[], string, T> load) where T : class
+    {
+        Loaders[typeof(T)] = new Loader(extensions, maxBytes, (p, b, f) => load(p, b, f));
         foreach (var key in Cache.Keys.Where(k => k.Item1 == typeof(T)).ToList()) Cache.Remove(key);
         foreach (var key in StandInCache.Keys.Where(k => k.Item1 == typeof(T)).ToList()) StandInCache.Remove(key);
     }
@@ -129,7 +159,7 @@ public static class Resources
         try
         {
             object result;
-            try { result = loader.Load(norm, full); }
+            try { result = loader.Load(norm, Storage.BoundedFile.ReadAll(full, loader.MaxBytes), full); }
             catch (ContentException) { throw; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
             {
@@ -208,6 +238,9 @@ public static class Resources
                 throw new ContentException(path, "$", "resource paths may not leave the content folder");
         return p;
     }
+
+    /// <summary>Every resource read since the cache was last cleared, by kind and content path: what a road stands on.</summary>
+    public static IReadOnlyCollection<(Type Kind, string Path)> Loaded => Cache.Keys;
 
     /// <summary>The content path a loaded resource was loaded from, or null (tools writing objects back out use it).</summary>
     public static string? PathOf(object resource)

@@ -81,8 +81,8 @@ internal static class Messages
         }
         catch (Exception e)
         {
-            var inner = e is TargetInvocationException { InnerException: { } ie } ? ie : e;
-            Log.Error($"{target.GetType().Name}.{method} on '{target.Object.Name}' failed: {inner}");
+            // Reported as a hook is: a message that fails while a scene starts fails its load.
+            target.Report(e is TargetInvocationException { InnerException: { } ie } ? ie : e, method);
         }
         return true;
     }

@@ -41,6 +41,12 @@ public static class Scenes
     /// <summary>Raised after a scene's objects are made and created, before its first frame.</summary>
     public static event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised at the end of a loaded scene's first frame when every hook of it ran (first-frame hooks and first
+    /// ticks included): from then on the scene counts as loaded whole.
+    /// </summary>
+    public static event Action<Scene>? SceneStarted;
+
     /// <summary>Raised before a scene's objects are removed.</summary>
     public static event Action<Scene>? SceneUnloading;
 
@@ -49,8 +55,9 @@ public static class Scenes
     /// <summary>
     /// Raised when a scene asked for with <see cref="Load(int)"/> did not load whole. A fault found before the
     /// running scene was torn down (the file, a resource it names) leaves that scene running; one found while
-    /// the new scene was built leaves an empty scene, the half-built one removed. Either way the caller decides
-    /// where to go.
+    /// the new scene was built leaves an empty scene, the half-built one removed. A hook that fails in a scene's
+    /// first frame (a first-frame hook reading a damaged template, a first tick) fails its load the same way,
+    /// whichever way it was loaded, at the end of that frame. Either way the caller decides where to go.
     /// </summary>
     public static event Action<SceneLoadFailure>? SceneLoadFailed;
 
@@ -61,6 +68,15 @@ public static class Scenes
     private static Scene? _building;
     private static Exception? _buildFault;
     private static string? _buildFaultWhere;
+
+    // The scene loaded last, until its first frame has run, so that a hook failing in that frame fails the load.
+    private sealed record Starting(Scene Scene, SceneEntry Entry, HashSet<SceneObject> KeptBefore, int LoadedInFrame)
+    {
+        public Exception? Fault;
+        public string? FaultWhere;
+    }
+
+    private static Starting? _starting;
 
     // ---- registry ----
 
@@ -135,7 +151,14 @@ public static class Scenes
     public static Scene LoadNow(string nameOrNumber)
     {
         var e = int.TryParse(nameOrNumber, out int n) ? FindEntry(n) : FindEntry(nameOrNumber);
-        if (e == null) throw new ContentException(RegistryPath, "$", $"no scene '{nameOrNumber}' in the scene list");
+        if (e == null)
+        {
+            // An empty list is a content folder that is not there or not whole, which is what the player must hear.
+            string problem = Entries.Count > 0 ? $"no scene '{nameOrNumber}' in the scene list"
+                : Resources.ContentFolderProblem() ?? (Resources.Exists(RegistryPath) ? "the scene list names no scene"
+                    : $"the content folder {Resources.ContentRoot} has no scene list");
+            throw new ContentException(RegistryPath, "$", problem);
+        }
         return LoadEntry(e);
     }
 
@@ -205,19 +228,68 @@ public static class Scenes
             _buildFault = null;
             _buildFaultWhere = null;
             DropHalfBuilt(keptBefore);
-            throw fault as ContentException ?? new ContentException(entry.Path, "$", $"the scene did not build whole: {where} failed: {fault.Message}", fault);
+            throw ContentFault(fault, entry, $"the scene did not build whole: {where} failed");
         }
+        _starting = editing ? null : new Starting(scene, entry, keptBefore, Time.FrameCount);
         EngineSystems.SceneLoaded(scene);
         SceneLoaded?.Invoke(scene);
         return scene;
     }
 
-    /// <summary>A hook that failed (the component reports it); during a scene's build the build fails with it.</summary>
+    // The content error behind a fault names the damaged file; any other fault is put on the scene's own file.
+    private static ContentException ContentFault(Exception fault, SceneEntry entry, string what)
+    {
+        for (var e = fault; e != null; e = e.InnerException)
+            if (e is ContentException content) return content;
+        return new ContentException(entry.Path, "$", $"{what}: {fault.Message}", fault);
+    }
+
+    /// <summary>
+    /// A hook that failed (the component reports it): during a scene's build the build fails with it, and in a
+    /// loaded scene's first frame the load does.
+    /// </summary>
     internal static void NoteHookFault(string where, Exception e)
     {
-        if (_building == null || _buildFault != null) return;
-        _buildFault = e;
-        _buildFaultWhere = where;
+        if (_building != null)
+        {
+            if (_buildFault != null) return;
+            _buildFault = e;
+            _buildFaultWhere = where;
+            return;
+        }
+        if (_starting == null || _starting.Fault != null) return;
+        _starting.Fault = e;
+        _starting.FaultWhere = where;
+    }
+
+    /// <summary>
+    /// End of frame: once the scene loaded last has run a whole frame, it started whole or, when a hook failed
+    /// in that frame, its load fails as if its build had: the scene is dropped and the failure raised.
+    /// </summary>
+    private static void EndStartingFrame()
+    {
+        var s = _starting;
+        if (s == null || Time.FrameCount <= s.LoadedInFrame) return;
+        _starting = null;
+        if (!ReferenceEquals(_current, s.Scene)) return;
+        if (s.Fault == null)
+        {
+            SceneStarted?.Invoke(s.Scene);
+            return;
+        }
+        var error = ContentFault(s.Fault, s.Entry, $"the scene did not start whole: {s.FaultWhere} failed");
+        // What the broken scene asked for in its first frame goes with it.
+        _pending = null;
+        DropHalfBuilt(s.KeptBefore);
+        Fail(s.Entry, error);
+    }
+
+    private static void Fail(SceneEntry entry, ContentException error)
+    {
+        var failure = new SceneLoadFailure(entry, error);
+        LastFailure = failure;
+        Log.Error(failure.ToString());
+        SceneLoadFailed?.Invoke(failure);
     }
 
     // Nothing of a scene that did not build whole stays: neither its objects nor those it kept across loads.
@@ -302,16 +374,14 @@ public static class Scenes
     /// <summary>End of frame: the scene asked for with <see cref="Load(int)"/> replaces the current one.</summary>
     internal static void ProcessPendingLoad()
     {
+        EndStartingFrame();
         if (_pending != null)
         {
             var e = _pending;
             try { LoadEntry(e); }
             catch (ContentException ex)
             {
-                var failure = new SceneLoadFailure(e, ex);
-                LastFailure = failure;
-                Log.Error(failure.ToString());
-                SceneLoadFailed?.Invoke(failure);
+                Fail(e, ex);
             }
         }
     }
@@ -435,6 +505,7 @@ public static class Scenes
         _building = null;
         _buildFault = null;
         _buildFaultWhere = null;
+        _starting = null;
         foreach (var r in _current.Roots.ToArray()) r.RemoveTree(detach: true);
         foreach (var r in _persistent.Roots.ToArray()) r.RemoveTree(detach: true);
         _current = new Scene("Untitled", -1, null);
@@ -449,6 +520,7 @@ public static class Scenes
     internal static void ClearEvents()
     {
         SceneLoaded = null;
+        SceneStarted = null;
         SceneUnloading = null;
         SceneLoadFailed = null;
     }

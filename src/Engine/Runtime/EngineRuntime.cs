@@ -49,11 +49,11 @@ internal static class BuiltinSystems
     public static void Register()
     {
         // Loaders first: scenes and templates name clips, textures, fonts and sounds by path and are checked against them.
-        Resources.RegisterLoader<AnimationClip>(["json"], static (path, full) => ClipFile.Parse(path, File.ReadAllBytes(full)));
-        Resources.RegisterLoader<Texture>(["png"], static (path, full) => PngCodec.LoadTexture(path, File.ReadAllBytes(full)));
-        Resources.RegisterLoader<Material>(["json"], static (path, full) => Material.Parse(path, File.ReadAllBytes(full)));
-        Resources.RegisterLoader<FontFace>(["ttf", "otf"], static (path, full) => FontFace.Parse(path, File.ReadAllBytes(full)));
-        Resources.RegisterLoader<AudioClip>(["wav", "ogg"], static (path, full) => AudioClip.Load(path, full));
+        Resources.RegisterLoader<AnimationClip>(["json"], Resources.MaxTextBytes, static (path, bytes, _) => ClipFile.Parse(path, bytes));
+        Resources.RegisterLoader<Texture>(["png"], Resources.MaxImageBytes, static (path, bytes, _) => PngCodec.LoadTexture(path, bytes));
+        Resources.RegisterLoader<Material>(["json"], Resources.MaxTextBytes, static (path, bytes, _) => Material.Parse(path, bytes));
+        Resources.RegisterLoader<FontFace>(["ttf", "otf"], Resources.MaxFontBytes, static (path, bytes, _) => FontFace.Parse(path, bytes));
+        Resources.RegisterLoader<AudioClip>(["wav", "ogg"], Resources.MaxSoundBytes, AudioClip.Load);
         Resources.RegisterStandIn<AudioClip>(AudioClip.StandIn);
         EngineSystems.Register(new InputSystem());
         EngineSystems.Register(new UISystem());

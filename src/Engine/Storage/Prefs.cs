@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Unicode;
 using Engine.Core;
@@ -24,9 +25,46 @@ public static class Prefs
 
     private sealed class Entry
     {
-        public string Text = "";
+        private string _text = "";
+        // A text written as characters (a saved record written again and again) lives here, reused from save to
+        // save, and becomes a string only when it is read.
+        private char[]? _chars;
+        private int _length = -1;
         public int Int;
         public bool IsInt;
+
+        public string Text
+        {
+            get
+            {
+                if (_length >= 0)
+                {
+                    _text = new string(_chars!, 0, _length);
+                    _length = -1;
+                }
+                return _text;
+            }
+            set
+            {
+                _text = value;
+                _length = -1;
+            }
+        }
+
+        public void SetChars(ReadOnlySpan<char> value)
+        {
+            if (_chars == null || _chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 2 * (_chars?.Length ?? 0))];
+            value.CopyTo(_chars);
+            _length = value.Length;
+            IsInt = false;
+        }
+
+        public void WriteTo(Utf8JsonWriter w, string key)
+        {
+            if (IsInt) w.WriteNumber(key, Int);
+            else if (_length >= 0) w.WriteString(key, _chars.AsSpan(0, _length));
+            else w.WriteString(key, _text);
+        }
     }
 
     private static readonly SortedDictionary<string, Entry> Values = new(StringComparer.Ordinal);
@@ -39,22 +77,62 @@ public static class Prefs
     // aside must never push the good backup out.
     private static bool _fileIsGood;
 
-    /// <summary>The folder of the store. Set it before first use to move the store (the --prefs option, tests).</summary>
+    /// <summary>
+    /// The folder of the store. Set it before first use to move the store (the --prefs option, tests). A path that
+    /// is empty or no path at all is an <see cref="ArgumentException"/> saying so.
+    /// </summary>
     public static string Directory
     {
         get => _dir ??= DefaultDirectory();
         set
         {
-            _dir = Path.GetFullPath(value);
+            _dir = FullFolder(value);
+            _dirMade = false;
             Reset();
         }
     }
 
-    public static string FilePath => Path.Combine(Directory, FileName);
+    private static string FullFolder(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException("the save folder is empty");
+        try
+        {
+            return Path.GetFullPath(value);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"'{value}' is no usable folder: {e.Message}", e);
+        }
+    }
 
-    public static string BackupPath => FilePath + ".bak";
+    public static string FilePath => Paths.File;
 
-    private static string TempPath => FilePath + ".tmp";
+    public static string BackupPath => Paths.Backup;
+
+    private static string TempPath => Paths.Temp;
+
+    // The store's file names, made once per folder: a save allocates nothing for them.
+    private sealed record StorePaths(string Dir, string File, string Backup, string Temp, string BackupTemp)
+    {
+        public readonly byte[] TempBytes = RawFile.PathBytes(Temp);
+        public readonly byte[] BackupTempBytes = RawFile.PathBytes(BackupTemp);
+    }
+
+    private static StorePaths? _paths;
+
+    private static StorePaths Paths
+    {
+        get
+        {
+            string dir = Directory;
+            if (_paths == null || !ReferenceEquals(_paths.Dir, dir))
+            {
+                string file = Path.Combine(dir, FileName);
+                _paths = new StorePaths(dir, file, file + ".bak", file + ".tmp", file + ".bak.tmp");
+            }
+            return _paths;
+        }
+    }
 
     private static string DefaultDirectory() => DefaultDirectory(Environment.GetEnvironmentVariable);
 
@@ -68,6 +146,67 @@ public static class Prefs
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(baseDir, GameFolder);
+    }
+
+    // ---- one game per folder ----
+
+    public const string LockFileName = "prefs.lock";
+
+    // Held open for the whole run: the system's lock on it goes with the process, so a game that crashed
+    // leaves no lock behind.
+    private static FileStream? _lock;
+    private static string? _lockDir;
+
+    /// <summary>
+    /// Makes the folder if need be and takes it for this process, so that a second game on the same folder
+    /// cannot write over this one's saves. False with the reason when another game holds it or the folder
+    /// cannot be used.
+    /// </summary>
+    public static bool TryLockFolder(out string problem)
+    {
+        problem = "";
+        string dir = Directory;
+        if (_lock != null && _lockDir == dir) return true;
+        ReleaseLock();
+        string path = Path.Combine(dir, LockFileName);
+        try
+        {
+            System.IO.Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the save folder {dir} cannot be made: {e.Message}";
+            return false;
+        }
+        try
+        {
+            // On Linux and macOS an unshared open takes the system's exclusive lock on the file.
+            _lock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            _lockDir = dir;
+            return true;
+        }
+        catch (IOException e) when (HeldElsewhere(e))
+        {
+            problem = $"another game is using the save folder {dir}; close it first, or give this one another folder";
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the save folder {dir} cannot be used: {e.Message}";
+            return false;
+        }
+    }
+
+    // The lock refused: EWOULDBLOCK on Linux (11) and macOS (35), a sharing or lock violation on Windows.
+    private static bool HeldElsewhere(IOException e) =>
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
+    /// <summary>Lets the folder go (a run that moves to another folder, tests).</summary>
+    public static void ReleaseLock()
+    {
+        _lock?.Dispose();
+        _lock = null;
+        _lockDir = null;
     }
 
     // ---- reading and writing values ----
@@ -88,6 +227,20 @@ public static class Prefs
     {
         EnsureLoaded();
         Values[key] = new Entry { Text = value ?? "" };
+        _entriesVersion++;
+        _dirty = true;
+    }
+
+    /// <summary>Sets a text from characters; a key set this way again keeps its storage, so it allocates nothing.</summary>
+    public static void SetString(string key, ReadOnlySpan<char> value)
+    {
+        EnsureLoaded();
+        if (!Values.TryGetValue(key, out var e) || e.IsInt)
+        {
+            Values[key] = e = new Entry();
+            _entriesVersion++;
+        }
+        e.SetChars(value);
         _dirty = true;
     }
 
@@ -102,19 +255,23 @@ public static class Prefs
     {
         EnsureLoaded();
         Values[key] = new Entry { Int = value, IsInt = true };
+        _entriesVersion++;
         _dirty = true;
     }
 
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (Values.Remove(key)) _dirty = true;
+        if (!Values.Remove(key)) return;
+        _entriesVersion++;
+        _dirty = true;
     }
 
     public static void DeleteAll()
     {
         EnsureLoaded();
         Values.Clear();
+        _entriesVersion++;
         _dirty = true;
     }
 
@@ -165,19 +322,38 @@ public static class Prefs
     {
         // Loading first: a save before any read must not write an empty store over the saved game.
         EnsureLoaded();
-        string path = FilePath;
-        string tmp = TempPath;
-        string backupTmp = BackupPath + ".tmp";
+        var paths = Paths;
+        string path = paths.File;
+        string tmp = paths.Temp;
+        string backupTmp = paths.BackupTemp;
+        var text = Serialize();
+        if (text.WrittenCount > MaxFileBytes)
+        {
+            // Written, it would be refused at the next start, and after one more save its backup too.
+            Log.Error($"Could not save preferences to {path}: the store has grown to {text.WrittenCount} bytes, past the " +
+                      $"{MaxFileBytes / (1024 * 1024)} MB a start reads back; the last save and its backup are kept");
+            return false;
+        }
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            Write(tmp, Serialize(), flush: true);
+            if (!_dirMade || !System.IO.Directory.Exists(paths.Dir))
+            {
+                System.IO.Directory.CreateDirectory(paths.Dir);
+                _dirMade = true;
+            }
+            ClearStale(tmp);
+            ClearStale(backupTmp);
+            RawFile.Write(tmp, paths.TempBytes, text.WrittenSpan, flush: true);
             if (_fileIsGood && File.Exists(path))
             {
-                Write(backupTmp, File.ReadAllBytes(path), flush: false);
-                File.Move(backupTmp, BackupPath, overwrite: true);
+                // The file holds what this run last wrote or read, unless something else touched it meanwhile.
+                var current = _onDisk.WrittenCount > 0 && File.GetLastWriteTimeUtc(path) == _onDiskTime ? _onDisk.WrittenSpan : File.ReadAllBytes(path);
+                RawFile.Write(backupTmp, paths.BackupTempBytes, current, flush: false);
+                File.Move(backupTmp, paths.Backup, overwrite: true);
             }
             File.Move(tmp, path, overwrite: true);
+            (_onDisk, _text) = (_text, _onDisk);
+            _onDiskTime = File.GetLastWriteTimeUtc(path);
             _fileIsGood = true;
             _dirty = false;
             return true;
@@ -191,12 +367,44 @@ public static class Prefs
         }
     }
 
-    private static void Write(string path, byte[] bytes, bool flush)
+    /// <summary>
+    /// A temporary file of a save is made anew each time, so whatever stands at its path is left over (a crash, a
+    /// hand): a file goes, a folder is moved aside with a warning. What cannot be cleared is left for the write
+    /// to report.
+    /// </summary>
+    private static void ClearStale(string tmp)
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: flush);
+        if (System.IO.Directory.Exists(tmp))
+        {
+            string? aside = SetAside(tmp);
+            if (aside != null) Log.Warning($"A folder stood where a save writes its temporary file {tmp}; it was moved to {aside}");
+            return;
+        }
+        TryDelete(tmp);
     }
+
+    private static bool _dirMade;
+
+    // The values in key order, taken again only when the keys change: walking the sorted dictionary allocates.
+    private static KeyValuePair<string, Entry>[] _entries = [];
+    private static int _entriesVersion, _entriesTaken = -1;
+
+    private static KeyValuePair<string, Entry>[] Entries()
+    {
+        if (_entriesTaken == _entriesVersion) return _entries;
+        _entries = Values.ToArray();
+        _entriesTaken = _entriesVersion;
+        return _entries;
+    }
+
+    // The bytes of the last save and of the file as this run last wrote or read it (the next backup), swapped
+    // after each save, and the file's time then: a save makes its texts in them without allocating.
+    private static ArrayBufferWriter<byte> _text = new(4096);
+    private static ArrayBufferWriter<byte> _onDisk = new(4096);
+    private static DateTime _onDiskTime;
+    private static Utf8JsonWriter? _writer;
+
+    private static void Write(string path, ReadOnlySpan<byte> bytes, bool flush) => RawFile.Write(path, RawFile.PathBytes(path), bytes, flush);
 
     private static void TryDelete(string path)
     {
@@ -204,23 +412,21 @@ public static class Prefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static byte[] Serialize()
+    private static ArrayBufferWriter<byte> Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("values");
-            foreach (var (k, e) in Values)
-            {
-                if (e.IsInt) w.WriteNumber(k, e.Int);
-                else w.WriteString(k, e.Text);
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        var text = _text;
+        text.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        w.Reset(text);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("values");
+        var entries = Entries();
+        for (int i = 0; i < entries.Length; i++) entries[i].Value.WriteTo(w, entries[i].Key);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return text;
     }
 
     // ---- loading ----
@@ -273,9 +479,12 @@ public static class Prefs
         }
     }
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static void Take(Dictionary<string, Entry> read)
     {
         foreach (var (k, e) in read) Values[k] = e;
+        _entriesVersion++;
     }
 
     /// <summary>
@@ -293,8 +502,10 @@ public static class Prefs
         if (!File.Exists(path)) return null;
         try
         {
-            byte[] bytes = BoundedFile.ReadAll(path, MaxFileBytes);
-            if (!Utf8.IsValid(bytes))
+            ReadOnlyMemory<byte> bytes = BoundedFile.ReadAll(path, MaxFileBytes);
+            // An editor may have put a byte-order mark before the text; JSON itself has none.
+            if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            if (!Utf8.IsValid(bytes.Span))
             {
                 problem = "the text is not valid UTF-8";
                 return null;
@@ -377,6 +588,9 @@ public static class Prefs
     internal static void Reset()
     {
         Values.Clear();
+        _entriesVersion++;
+        // What was on disk belongs to the folder left, if this is a move.
+        _onDisk.ResetWrittenCount();
         _loaded = false;
         _dirty = false;
     }

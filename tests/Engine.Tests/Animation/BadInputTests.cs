@@ -135,17 +135,19 @@ public class BadInputTests : IDisposable
         Assert.Equal(Rig.Bind, rig.Leg.LocalPosition);
     }
 
-    [Fact]
-    public void AClipFileOfNoLengthWarnsAndCannotBePlayed()
+    // A clip that cannot be played is refused like a frame rate of 0, not loaded to fail every few frames.
+    [Theory]
+    [InlineData("""{ "name": "Flat", "bones": [ { "path": "Hips", "position": { "keys": [ [0, [0, 1, 0]] ] } } ] }""", "the clip 'Flat' has no length: no \"length\" and no key after 0")]
+    [InlineData("""{ "name": "Flat", "bones": [] }""", "the clip 'Flat' has no length: no \"length\" and no key after 0")]
+    [InlineData("""{ "name": "Flat", "length": 0, "bones": [ { "path": "Hips", "position": { "keys": [ [0, [0, 1, 0]], [1, [0, 2, 0]] ] } } ] }""", "the length must be above 0, not 0")]
+    [InlineData("""{ "name": "Flat", "length": -2.5, "wrapMode": "Loop", "bones": [] }""", "the length must be above 0, not -2.5")]
+    [InlineData("""{ "name": "Flat", "frameRate": 0, "length": 1, "bones": [] }""", "the frame rate must be above 0")]
+    public void AClipFileOfNoLengthIsAContentErrorLikeAFrameRateOfZero(string json, string problem)
     {
-        _host.WriteContent("Anim/Clips/Flat.json", """{ "name": "Flat", "bones": [ { "path": "Hips", "position": { "keys": [ [0, [0, 1, 0]] ] } } ] }""");
-        var clip = Resources.Load<AnimationClip>("Anim/Clips/Flat");
-        Assert.True(_host.Logs.ContainsPart("the clip 'Flat' has no length"));
-
-        var rig = Playing();
-        rig.Animation.AddClip(clip, "Flat");
-        Assert.False(rig.Animation.Play("Flat"));
-        AssertSkippedWithWarning(rig, "names no clip 'Flat'");
+        _host.WriteContent("Anim/Clips/Flat.json", json);
+        var e = Assert.Throws<ContentException>(() => Resources.Load<AnimationClip>("Anim/Clips/Flat"));
+        Assert.Equal("Anim/Clips/Flat", e.File);
+        Assert.Equal(problem, e.Problem);
     }
 
     [Theory]

@@ -152,6 +152,9 @@ public class ContentTests : IDisposable
     public static TheoryData<string, string, string> BrokenFiles => new()
     {
         { "{ \"name\": \"X\", ", "line", "not valid JSON" },
+        // A damaged digit can put an object 4000 km up, where nothing of the town reaches it.
+        { """{ "name": "X", "children": [ { "name": "Y", "position": [-7, 4294967000, 1.5] } ] }""", "$.children[0].position", "a position lies within 100000 m of the origin on each axis, not <-7, 4.294967E+09, 1.5>" },
+        { """{ "name": "X", "position": [100001, 0, 0] }""", "$.position", "a position lies within 100000 m" },
         { """{ "components": [ { "type": "NoSuchThing" } ] }""", "$.components[0].type", "unknown component type 'NoSuchThing'" },
         { """{ "components": [ { "type": "Kitchen", "Nope": 1 } ] }""", "$.components[0].Nope", "no stored member 'Nope'" },
         { """{ "components": [ { "type": "Kitchen", "Count": "three" } ] }""", "$.components[0].Count", "expected a number" },

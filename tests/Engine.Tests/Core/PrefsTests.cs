@@ -121,6 +121,45 @@ public class PrefsTests : IDisposable
         Assert.Empty(_host.Logs.Lines);
     }
 
+    [Fact]
+    public void AFileChangedFromOutsideBetweenSavesIsWhatTheNextBackupHolds()
+    {
+        SaveTwoRounds();
+        // Written by someone else (a copy put back by hand): the next save must keep that, not what it wrote last.
+        File.WriteAllText(Prefs.FilePath, "{\"version\":1,\"values\":{\"Round\":7}}");
+        File.SetLastWriteTimeUtc(Prefs.FilePath, DateTime.UtcNow.AddMinutes(1));
+        Prefs.SetInt("Round", 3);
+        Assert.True(Prefs.Save());
+        Assert.Contains("\"Round\":7", File.ReadAllText(Prefs.BackupPath));
+        Assert.Contains("\"Round\": 3", File.ReadAllText(Prefs.FilePath));
+    }
+
+    [Fact]
+    public void SavingTextsAgainAndAgainAllocatesNothing()
+    {
+        Prefs.SetInt("Round", 1);
+        Prefs.SetString("Record", "{\"Heath\":100}".AsSpan());
+        Assert.True(Prefs.Save());
+        Assert.True(Prefs.Save());
+        const string head = "{\"Heath\":";
+        Span<char> text = stackalloc char[32];
+        head.CopyTo(text);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int hp = 99; hp > 90; hp--)
+        {
+            hp.TryFormat(text[head.Length..], out int n);
+            text[head.Length + n] = '}';
+            Prefs.SetString("Record", text[..(head.Length + n + 1)]);
+            Assert.True(Prefs.Save());
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Reopen();
+        Assert.Equal("{\"Heath\":91}", Prefs.GetString("Record"));
+        Reopen();
+        Assert.Contains("Heath\\u0022:92", File.ReadAllText(Prefs.BackupPath));
+    }
+
     // Whatever the first call after a start is, the saved game is read before anything is written.
     [Theory]
     [InlineData("Save")]
@@ -316,26 +355,119 @@ public class PrefsTests : IDisposable
     }
 
     // A save that stops part way leaves the file and the backup as they were.
-    [Theory]
-    [InlineData(".tmp")]
-    [InlineData(".bak.tmp")]
-    [InlineData(".bak")]
-    public void ASaveThatFailsPartWayKeepsTheFileAndLeavesNoTemporaryFile(string blocked)
+    [Fact]
+    public void ASaveThatFailsPartWayKeepsTheFileAndLeavesNoTemporaryFile()
     {
         SaveTwoRounds();
-        string blocker = Prefs.FilePath + blocked;
-        if (blocked == ".bak") File.Delete(blocker);
-        Directory.CreateDirectory(blocker);
+        File.Delete(Prefs.BackupPath);
+        Directory.CreateDirectory(Prefs.BackupPath);
         Prefs.SetInt("Round", 3);
         Assert.False(Prefs.Save());
         Assert.True(Prefs.HasUnsavedChanges);
         Assert.StartsWith($"Could not save preferences to {Prefs.FilePath}", Assert.Single(_host.Logs.Lines).Message);
         Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.FilePath));
-        if (blocked != ".bak") Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
-        Assert.Equal(blocked == ".tmp", Directory.Exists(Prefs.FilePath + ".tmp"));
         Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
         Assert.False(File.Exists(Prefs.BackupPath + ".tmp"));
-        Assert.Equal(blocked == ".bak.tmp", Directory.Exists(Prefs.BackupPath + ".tmp"));
+    }
+
+    // What a crash or a hand left where a save writes its temporary files never blocks the saves that follow.
+    [Theory]
+    [InlineData(".tmp", "a folder")]
+    [InlineData(".bak.tmp", "a folder")]
+    [InlineData(".tmp", "a read-only file")]
+    [InlineData(".bak.tmp", "a read-only file")]
+    public void AStaleTemporaryPathIsClearedAndTheSaveGoesThrough(string stale, string kind)
+    {
+        SaveTwoRounds();
+        string path = Prefs.FilePath + stale;
+        if (kind == "a folder") Directory.CreateDirectory(Path.Combine(path, "inside"));
+        else
+        {
+            File.WriteAllText(path, "left over");
+            File.SetAttributes(path, FileAttributes.ReadOnly);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead);
+        }
+        Prefs.SetInt("Round", 3);
+        Assert.True(Prefs.Save());
+        Reopen();
+        Assert.Equal(3, Prefs.GetInt("Round"));
+        Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.BackupPath));
+        Assert.False(File.Exists(path) || Directory.Exists(path));
+        if (kind == "a folder")
+        {
+            Assert.True(Directory.Exists(Path.Combine(path + ".unreadable", "inside")));
+            Assert.Equal($"A folder stood where a save writes its temporary file {path}; it was moved to {path}.unreadable",
+                Assert.Single(_host.Logs.Lines).Message);
+        }
+        else Assert.Empty(_host.Logs.Lines);
+    }
+
+    // A byte-order mark is not damage: editors put one before the text.
+    [Fact]
+    public void AFileWithAByteOrderMarkIsRead()
+    {
+        SaveTwoRounds();
+        File.WriteAllBytes(Prefs.FilePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(Prefs.FilePath)]);
+        Reopen();
+        Assert.Equal(2, Prefs.GetInt("Round"));
+        Assert.Empty(_host.Logs.Lines);
+    }
+
+    // What a start would refuse is never written: the last save and its backup stay.
+    [Fact]
+    public void ASavePastTheSizeAStartReadsIsRefusedAndKeepsBothCopies()
+    {
+        SaveTwoRounds();
+        Prefs.SetString("Pad", new string('x', 4 * 1024 * 1024));
+        Assert.False(Prefs.Save());
+        Assert.True(Prefs.HasUnsavedChanges);
+        string line = Assert.Single(_host.Logs.Lines).Message;
+        Assert.StartsWith($"Could not save preferences to {Prefs.FilePath}: the store has grown to ", line);
+        Assert.EndsWith("past the 4 MB a start reads back; the last save and its backup are kept", line);
+        Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.FilePath));
+        Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
+
+        // Just under the bound it is written, and read back.
+        Prefs.SetString("Pad", new string('x', 4 * 1024 * 1024 - 100));
+        Assert.True(Prefs.Save());
+        Reopen();
+        Assert.Equal(4 * 1024 * 1024 - 100, Prefs.GetString("Pad").Length);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    [InlineData("bad\0path")]
+    public void AFolderThatIsNoPathIsRefusedWithAMessage(string folder)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Prefs.Directory = folder);
+        Assert.Contains(folder.Trim().Length == 0 ? "the save folder is empty" : "is no usable folder", e.Message);
+    }
+
+    // One game per folder: a second is told so, and the lock goes with the process that held it.
+    [Fact]
+    public void TheFolderIsLockedForOneGameAtATime()
+    {
+        Assert.True(Prefs.TryLockFolder(out _));
+        Assert.True(Prefs.TryLockFolder(out _)); // taken again by the same run
+        string lockFile = Path.Combine(Prefs.Directory, Prefs.LockFileName);
+        Assert.Throws<IOException>(() => new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+        Prefs.ReleaseLock();
+
+        using (new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.False(Prefs.TryLockFolder(out string problem));
+            Assert.StartsWith($"another game is using the save folder {Prefs.Directory}; ", problem);
+        }
+        // The other game has gone (a crash lets go the same way): the folder is free, its lock file left behind.
+        Assert.True(Prefs.TryLockFolder(out _));
+        Prefs.ReleaseLock();
+
+        // A folder that cannot be made is named.
+        File.WriteAllText(Path.Combine(_host.PrefsDir, "a-file"), "");
+        Prefs.Directory = Path.Combine(_host.PrefsDir, "a-file", "saves");
+        Assert.False(Prefs.TryLockFolder(out string cannot));
+        Assert.StartsWith($"the save folder {Prefs.Directory} cannot be made", cannot);
     }
 
     [Fact]

@@ -23,12 +23,41 @@ public class StagePiece : SceneComponent
     public bool KeepOnCreate;
     public bool ThrowOnCreate;
 
+    /// <summary>The same in the first frame: a template made as the piece begins (pools filled then), kept or not.</summary>
+    public string MakeOnBegin = "";
+
+    public bool KeepOnBegin;
+    public bool ThrowOnBegin;
+
+    /// <summary>The tick (1 the first) that throws; 0 none.</summary>
+    public int ThrowOnTick;
+
+    /// <summary>A message the piece sends itself as it begins, whose receiver throws.</summary>
+    public bool ThrowInMessage;
+
+    private int _ticks;
+
     protected override void OnCreate()
     {
         if (KeepOnCreate) Scenes.KeepAcrossLoads(Object);
         if (MakeOnCreate.Length > 0) Templates.Instantiate(MakeOnCreate);
         if (ThrowOnCreate) throw new InvalidOperationException("boom");
     }
+
+    protected override void OnBegin()
+    {
+        if (KeepOnBegin) Scenes.KeepAcrossLoads(Object);
+        if (MakeOnBegin.Length > 0) Templates.Instantiate(MakeOnBegin);
+        if (ThrowOnBegin) throw new InvalidOperationException("boom");
+        if (ThrowInMessage) SendMessage(nameof(Explode));
+    }
+
+    protected override void Tick()
+    {
+        if (++_ticks == ThrowOnTick) throw new InvalidOperationException("boom");
+    }
+
+    public void Explode() => throw new InvalidOperationException("boom");
 }
 
 /// <summary>
@@ -103,6 +132,88 @@ public class SceneBuildTests : IDisposable
         // Loading it at once (the first scene of a run) is the same error, thrown.
         Assert.StartsWith(names, Assert.Throws<ContentException>(() => Scenes.LoadNow("second")).Message);
         Assert.Null(SceneObject.Find("Piece"));
+    }
+
+    // The first frame is part of the load: what fails as the scene's pieces begin or first tick fails the
+    // load the way a failed build does, however the scene was asked for; a later tick that fails is the
+    // scene's own trouble.
+    [Theory]
+    [InlineData("a template made in OnBegin", "Anim/Bad: ")]
+    [InlineData("a piece kept across loads as it begins, then failing", "Anim/Bad: ")]
+    [InlineData("a first-frame hook that throws", "Scenes/Second: $: the scene did not start whole: StagePiece.OnBegin on 'Piece' failed: boom")]
+    [InlineData("a first tick that throws", "Scenes/Second: $: the scene did not start whole: StagePiece.Tick on 'Piece' failed: boom")]
+    [InlineData("a message that throws as a piece begins", "Scenes/Second: $: the scene did not start whole: StagePiece.Explode on 'Piece' failed: boom")]
+    [InlineData("a second tick that throws", null)]
+    public void AHookThatFailsInTheScenesFirstFrameFailsTheLoad(string damage, string? names)
+    {
+        string piece = damage switch
+        {
+            "a template made in OnBegin" => Piece("\"MakeOnBegin\": \"Things/Walker\""),
+            "a piece kept across loads as it begins, then failing" => Piece("\"KeepOnBegin\": true, \"MakeOnBegin\": \"Things/Walker\""),
+            "a first-frame hook that throws" => Piece("\"ThrowOnBegin\": true"),
+            "a first tick that throws" => Piece("\"ThrowOnTick\": 1"),
+            "a message that throws as a piece begins" => Piece("\"ThrowInMessage\": true"),
+            _ => Piece("\"ThrowOnTick\": 2"),
+        };
+        WriteSecond("{ \"name\": \"Two\" }, " + piece);
+        var started = new List<Scene>();
+        Scenes.SceneStarted += started.Add;
+
+        foreach (bool deferred in (bool[])[true, false])
+        {
+            _failures.Clear();
+            started.Clear();
+            if (deferred)
+            {
+                Assert.True(Scenes.Load(1));
+                _host.Step();
+            }
+            else _host.LoadScene("second");
+            // Built whole: nothing has failed yet.
+            Assert.Empty(_failures);
+            Assert.True(SceneObject.Find("Two").Alive());
+            _host.Step();
+
+            if (names == null)
+            {
+                Assert.Empty(_failures);
+                Assert.Single(started, s => s.Name == "second");
+                _host.Step();
+                Assert.Equal("second", Scenes.Current.Name);
+                Assert.True(SceneObject.Find("Piece").Alive());
+                Assert.Contains(_host.Logs.Messages, m => m.StartsWith("StagePiece.Tick on 'Piece' failed", StringComparison.Ordinal));
+                _host.LoadScene("first");
+                continue;
+            }
+            var failure = Assert.Single(_failures);
+            Assert.Same(failure, Scenes.LastFailure);
+            Assert.Equal("second", failure.Scene.Name);
+            Assert.StartsWith(names, failure.Error.Message);
+            Assert.Contains($"scene 'second' (Scenes/Second) could not be loaded: {names}", _host.Logs.Messages.Last(m => m.StartsWith("scene 'second'")));
+            Assert.DoesNotContain(started, s => s.Name == "second");
+            Assert.Equal("Empty", Scenes.Current.Name);
+            Assert.Null(SceneObject.Find("Two"));
+            Assert.Null(SceneObject.Find("Piece"));
+            Assert.Empty(Scenes.Persistent.Roots);
+            _host.LoadScene("first");
+        }
+    }
+
+    [Fact]
+    public void ASceneThatStartsWholeIsAnnouncedOnceAtTheEndOfItsFirstFrame()
+    {
+        WriteSecond("{ \"name\": \"Two\" }, " + Piece("\"MakeOnBegin\": \"Things/Fine\""));
+        var started = new List<string>();
+        Scenes.SceneStarted += s => started.Add(s.Name);
+        Assert.True(Scenes.Load(1));
+        _host.Step();
+        Assert.Equal(["first"], started); // the first scene's own first frame
+        _host.Step();
+        Assert.Equal(["first", "second"], started);
+        _host.Step(3);
+        Assert.Equal(["first", "second"], started);
+        Assert.Empty(_failures);
+        Assert.True(SceneObject.Find("Fine(Clone)").Alive());
     }
 
     [Theory]

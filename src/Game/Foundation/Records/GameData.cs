@@ -174,29 +174,16 @@ public sealed class GameData : RWData, IRepairedOnLoad
         AdsSkipNum = 0;
     }
 
-    // Older or damaged saves may lack lists or hold shorter ones; grow them to the new-game lengths with
-    // the new-game values, so indexing by item, mission, class or clique never fails. Values that index
-    // tables are put back in their ranges.
+    // Older or damaged saves may lack lists or hold shorter or longer ones; they are brought to the new-game
+    // lengths (grown with the new-game values), so indexing by item, mission, class or clique never fails.
+    // Values that index tables are put back in their ranges.
     // Every stored game says it was started; without that the start would lay a new game over the progress.
     protected override string? Unsound() => IsFirst ? null : "it says no game was started";
 
     void IRepairedOnLoad.RepairAfterLoad()
     {
-        WeaponFlag = SavedLists.Pad(WeaponFlag, GlobeData.WeaponNumLen, false);
-        WeaponLevel = SavedLists.Pad(WeaponLevel, GlobeData.WeaponNumLen, 0);
-        WeaponCollect = SavedLists.PadSets(WeaponCollect, CollectSets, GlobeData.WeaponCollectNum);
-        WeaponClam = SavedLists.PadSets(WeaponClam, CollectSets, CollectRewards);
-        VMNum = SavedLists.Pad(VMNum, GlobeData.VMNumLen, 0);
-        MissionData ??= new List<MissionData>(GlobeData.TaskNumLen);
-        for (int i = 0; i < MissionData.Count; i++)
-        {
-            MissionData[i] ??= new MissionData();
-            MissionData[i].RepairAfterLoad();
-        }
-        while (MissionData.Count < GlobeData.TaskNumLen) MissionData.Add(new MissionData());
-        SaleData ??= new MySaleData();
+        FitLists();
         SaleData.RepairAfterLoad();
-        ClassNum = SavedLists.Pad(ClassNum, GlobeData.ClassNumLen, 0);
         // A level below the first would index the class rewards before their start when the class is won.
         for (int c = 0; c < ClassNum.Count; c++)
         {
@@ -204,9 +191,37 @@ public sealed class GameData : RWData, IRepairedOnLoad
             Log.Warning($"Saved record \"{prefsKey}\": ClassNum[{c}] was {ClassNum[c]}, below the first level; it is 0 now");
             ClassNum[c] = 0;
         }
-        LastClassNum = SavedLists.Pad(LastClassNum, GlobeData.ClassNumLen, -1);
-        RepuNum = SavedLists.Pad(RepuNum, GlobeData.GroupNum, StartRespect);
         RepairRanges();
+    }
+
+    // A record of nothing saved yet has no lists, and is written so.
+    protected override void BeforeSave()
+    {
+        if (IsFirst) FitLists();
+    }
+
+    // Every list at the length the fixed content gives it, on the way in and on the way out: what is written
+    // is what a start reads back, however long a damaged or hand-made save made a list.
+    private void FitLists()
+    {
+        WeaponFlag = SavedLists.Fit(WeaponFlag, GlobeData.WeaponNumLen, false, nameof(WeaponFlag));
+        WeaponLevel = SavedLists.Fit(WeaponLevel, GlobeData.WeaponNumLen, 0, nameof(WeaponLevel));
+        WeaponCollect = SavedLists.FitSets(WeaponCollect, CollectSets, GlobeData.WeaponCollectNum, nameof(WeaponCollect));
+        WeaponClam = SavedLists.FitSets(WeaponClam, CollectSets, CollectRewards, nameof(WeaponClam));
+        VMNum = SavedLists.Fit(VMNum, GlobeData.VMNumLen, 0, nameof(VMNum));
+        MissionData ??= new List<MissionData>(GlobeData.TaskNumLen);
+        SavedLists.Cut(MissionData, GlobeData.TaskNumLen, nameof(MissionData));
+        for (int i = 0; i < MissionData.Count; i++)
+        {
+            MissionData[i] ??= new MissionData();
+            MissionData[i].FitLists($"{nameof(MissionData)}[{i}]");
+        }
+        while (MissionData.Count < GlobeData.TaskNumLen) MissionData.Add(new MissionData());
+        SaleData ??= new MySaleData();
+        SaleData.FitLists();
+        ClassNum = SavedLists.Fit(ClassNum, GlobeData.ClassNumLen, 0, nameof(ClassNum));
+        LastClassNum = SavedLists.Fit(LastClassNum, GlobeData.ClassNumLen, -1, nameof(LastClassNum));
+        RepuNum = SavedLists.Fit(RepuNum, GlobeData.GroupNum, StartRespect, nameof(RepuNum));
     }
 
     // One member out of its range is mended alone, never by resetting the record: story progress past the

@@ -14,5 +14,5 @@ public sealed class MissionData
     /// <summary>Played once, finished or failed; its first-play analytics event has been sent.</summary>
     public bool NotFirst;
 
-    internal void RepairAfterLoad() => completeFlag = SavedLists.Pad(completeFlag, GoalCount, false);
+    internal void FitLists(string member) => completeFlag = SavedLists.Fit(completeFlag, GoalCount, false, member + "." + nameof(completeFlag));
 }

@@ -129,9 +129,10 @@ public sealed class MySaleData
     private static string TwoDigits(long n) =>
         (n <= 9 ? "0" : "") + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    internal void FitLists() => isBuy = SavedLists.Fit(isBuy, OfferCount, false, "SaleData." + nameof(isBuy));
+
     internal void RepairAfterLoad()
     {
-        isBuy = SavedLists.Pad(isBuy, OfferCount, false);
         if ((uint)id < OfferCount) return;
         // The offer on show names a bundle; outside the table it becomes the first offer not bought.
         int was = id;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Storage;
@@ -18,8 +19,25 @@ public abstract class RWData
     /// <summary>The record's stored form.</summary>
     public string ToJsonString() => RecordJson.Write(this);
 
-    /// <summary>Puts the stored form under the key; the store is not flushed.</summary>
-    public void Save(string key) => Prefs.SetString(key, ToJsonString());
+    /// <summary>Puts the stored form under the key; the store is not flushed. Saved again and again, it allocates nothing.</summary>
+    public void Save(string key)
+    {
+        BeforeSave();
+        var sb = t_text ??= new StringBuilder(512);
+        sb.Clear();
+        RecordJson.Write(sb, this);
+        var chars = t_chars;
+        if (chars == null || chars.Length < sb.Length) t_chars = chars = new char[Math.Max(sb.Length, 2 * (chars?.Length ?? 256))];
+        sb.CopyTo(0, chars, sb.Length);
+        Prefs.SetString(key, chars.AsSpan(0, sb.Length));
+    }
+
+    /// <summary>Brings the record to the form a start reads back before it is written.</summary>
+    protected virtual void BeforeSave() { }
+
+    // The stored form is made here before the store copies it; one pair per thread, as saves in tests run side by side.
+    [ThreadStatic] private static StringBuilder? t_text;
+    [ThreadStatic] private static char[]? t_chars;
 
     /// <summary>
     /// The record stored under the key; when the key is missing or empty, the backup's copy or else a record
@@ -34,7 +52,14 @@ public abstract class RWData
         if (string.IsNullOrEmpty(text)) return FromBackupOrNew<T>(key);
         if (TryRead<T>(text, out var record, out string problem))
         {
-            if (record.Unsound() is not { } why) return record;
+            if (record.Unsound() is not { } why)
+            {
+                // The store keeps the record as repaired (a list cut back, say): a save of another record writes
+                // the whole store, and must not write this one as the damage left it.
+                string repaired = record.ToJsonString();
+                if (repaired != text) Prefs.SetString(key, repaired);
+                return record;
+            }
             // Good JSON that the game cannot have written gives way to a sound backup copy; with none, it stands.
             string? good = Prefs.GetBackupString(key);
             if (string.IsNullOrEmpty(good) || good == text || !TryRead<T>(good, out var copy, out _) || copy.Unsound() != null)

@@ -110,11 +110,11 @@ public sealed class InputScript
         switch (device)
         {
             case "key":
-                Need(w, 4, "key NAME down|up|tap");
-                if (!Enum.TryParse<KeyCode>(w[2], true, out var key) || key == KeyCode.None) throw new FormatException("no key named '" + w[2] + "'");
+                Exactly(w, 4, "key NAME down|up|tap");
+                if (!Named(w[2], out KeyCode key) || key == KeyCode.None) throw new FormatException("no key named '" + w[2] + "'");
                 return new Event(time, Device.Key, PressOf(w[3]), (int)key, null, default, 0, line);
             case "mouse":
-                Need(w, 4, "mouse left|right|middle down|up|tap");
+                Exactly(w, 4, "mouse left|right|middle down|up|tap");
                 int button = w[2].ToLowerInvariant() switch
                 {
                     "left" => 0,
@@ -127,11 +127,11 @@ public sealed class InputScript
                 Need(w, 4, "button NAME down|up|tap (a name may have spaces)");
                 return new Event(time, Device.Button, PressOf(w[^1]), 0, string.Join(' ', w[2..^1]), default, 0, line);
             case "pad":
-                Need(w, 4, "pad BUTTON down|up|tap");
-                if (!Enum.TryParse<GamepadButton>(w[2], true, out var pad)) throw new FormatException("no gamepad button '" + w[2] + "'");
+                Exactly(w, 4, "pad BUTTON down|up|tap");
+                if (!Named(w[2], out GamepadButton pad)) throw new FormatException("no gamepad button '" + w[2] + "'");
                 return new Event(time, Device.Pad, PressOf(w[3]), (int)pad, null, default, 0, line);
             case "stick":
-                Need(w, 5, "stick left|right X Y");
+                Exactly(w, 5, "stick left|right X Y");
                 int stick = w[2].ToLowerInvariant() switch
                 {
                     "left" => 0,
@@ -140,7 +140,7 @@ public sealed class InputScript
                 };
                 return new Event(time, Device.Stick, Press.Move, stick, null, new Vector2(Unit(w[3]), Unit(w[4])), 0, line);
             case "axis":
-                Need(w, 4, "axis NAME VALUE");
+                Exactly(w, 4, "axis NAME VALUE");
                 return new Event(time, Device.Axis, Press.Move, 0, w[2], new Vector2(Number(w[3]), 0f), 0, line);
             case "pointer":
             {
@@ -166,14 +166,15 @@ public sealed class InputScript
                 return new Event(time, Device.Touch, press, finger, null, at, over, line);
             }
             case "scroll":
-                Need(w, 3, "scroll NOTCHES");
+                Exactly(w, 3, "scroll NOTCHES");
                 return new Event(time, Device.Scroll, Press.Move, 0, null, new Vector2(Number(w[2]), 0f), 0, line);
             case "timescale":
-                Need(w, 3, "timescale SCALE");
+                Exactly(w, 3, "timescale SCALE");
                 float scale = Number(w[2]);
                 if (scale < 0f) throw new FormatException("a time scale is 0 or more, not " + w[2]);
                 return new Event(time, Device.TimeScale, Press.Move, 0, null, new Vector2(scale, 0f), 0, line);
             case "end":
+                Exactly(w, 2, "end");
                 return new Event(time, Device.End, Press.None, 0, null, default, 0, line);
             default:
                 throw new FormatException("no device '" + w[1] + "' (key, mouse, button, pad, stick, axis, pointer, touch, scroll, timescale, end)");
@@ -183,6 +184,25 @@ public sealed class InputScript
     private static void Need(string[] w, int count, string form)
     {
         if (w.Length < count) throw new FormatException("expected TIME " + form);
+    }
+
+    private static void Exactly(string[] w, int count, string form)
+    {
+        Need(w, count, form);
+        if (w.Length > count) throw new FormatException("'" + w[count] + "' after the event: expected TIME " + form);
+    }
+
+    // By name only: the enum's own parser also takes numbers (any number, named or not) and lists of names.
+    private static bool Named<T>(string word, out T value) where T : struct, Enum
+    {
+        foreach (var name in Enum.GetNames<T>())
+        {
+            if (!name.Equals(word, StringComparison.OrdinalIgnoreCase)) continue;
+            value = Enum.Parse<T>(name);
+            return true;
+        }
+        value = default;
+        return false;
     }
 
     private static Press PressOf(string word) => word.ToLowerInvariant() switch

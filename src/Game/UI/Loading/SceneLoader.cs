@@ -14,6 +14,7 @@ public static class SceneLoader
 {
     private static readonly Queue<SceneLoad> Waiting = new();
     private static readonly Action<Scene> SceneLoadedHandler = OnSceneLoaded;
+    private static readonly Action<Scene> SceneStartedHandler = OnSceneStarted;
     private static readonly Action<SceneLoadFailure> SceneLoadFailedHandler = OnSceneLoadFailed;
     private static SceneLoad? _running;
 
@@ -71,6 +72,8 @@ public static class SceneLoader
         // Subscribed afresh each time: an engine that started over has forgotten its handlers.
         Scenes.SceneLoaded -= SceneLoadedHandler;
         Scenes.SceneLoaded += SceneLoadedHandler;
+        Scenes.SceneStarted -= SceneStartedHandler;
+        Scenes.SceneStarted += SceneStartedHandler;
         Scenes.SceneLoadFailed -= SceneLoadFailedHandler;
         Scenes.SceneLoadFailed += SceneLoadFailedHandler;
         _engine = Scenes.Persistent;
@@ -84,13 +87,16 @@ public static class SceneLoader
         while (_running == null && Waiting.Count > 0) Start(Waiting.Dequeue());
     }
 
+    // A scene is good to go back to once its first frame ran whole: a load can still fail in that frame.
+    private static void OnSceneStarted(Scene scene)
+    {
+        if (scene.Number != (int)E_SceneType.MENU && !ShellManager.IsPlayScene(scene.Number)) return;
+        _lastGood = scene.Number;
+        _failuresInARow = 0;
+    }
+
     private static void OnSceneLoaded(Scene scene)
     {
-        if (scene.Number == (int)E_SceneType.MENU || ShellManager.IsPlayScene(scene.Number))
-        {
-            _lastGood = scene.Number;
-            _failuresInARow = 0;
-        }
         if (_running == null) return;
         var done = _running;
         bool arrived = scene.Number == done.Scene;
@@ -106,7 +112,8 @@ public static class SceneLoader
 
     private static void OnSceneLoadFailed(SceneLoadFailure failure)
     {
-        if (_running != null && _running.Scene == failure.Scene.Number)
+        // The load that failed, or one the failed scene asked for in its first frame, which went with it.
+        if (_running != null && (_running.Scene == failure.Scene.Number || !Scenes.IsLoadPending))
         {
             var failed = _running;
             _running = null;

@@ -24,6 +24,12 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
     /// <summary>Seconds of free roam between two position saves.</summary>
     public const float SavePositionInterval = 5f;
 
+    /// <summary>Seconds in the air, going down, after which the player is taken for lost off the map: the longest drop in town takes two.</summary>
+    public const float LostFallSeconds = 4f;
+
+    /// <summary>How far below a restored spot the ground may lie.</summary>
+    public const float GroundSearchDepth = 200f;
+
     /// <summary>Story progress once every main mission is done.</summary>
     public const int StoryDone = 22;
 
@@ -70,6 +76,20 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
 
     [NotStored]
     public int changeSceneAds;
+
+    /// <summary>Where the scene itself puts the player, taken before any placement: the way back from off the map.</summary>
+    [NotStored]
+    public Vector3 startSpot;
+
+    [NotStored]
+    public Quaternion startRotation = Quaternion.Identity;
+
+    /// <summary>Seconds the player has been in the air so far, and the height where that began.</summary>
+    [NotStored]
+    public float airTime;
+
+    [NotStored]
+    public float airFromY;
 
     private GameBlackBoard? m_BlackBoard;
     private bool m_Removed;
@@ -176,6 +196,11 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
         if (m_Removed) return;
         BlackScreen.Instance?.TurnOnScreen();
         UIPlaying.Instance?.RefreshCamera();
+        if (Player is { } standing)
+        {
+            startSpot = standing.Transform.Position;
+            startRotation = standing.Transform.Rotation;
+        }
         PlacePlayer();
         var player = Player;
         if (player is not null) ISceneCamera.Current?.SnapTo(player.Transform.Position, player.Transform.Rotation);
@@ -200,6 +225,48 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
         }
         var saved = app.StoreManager.playerBaseData;
         SetPlayerPos(saved.PlayerPos, saved.PlayerRot);
+        // A damaged or hand-made save can stand the player over nothing, to fall for ever and never be saved again.
+        if (Player is { } player && !OverGround(player.Transform.Position))
+            BackToStartSpot($"the saved position {player.Transform.Position} is over no ground or navigation mesh");
+    }
+
+    private static bool OverGround(Vector3 at)
+    {
+        if (!float.IsFinite(at.X) || !float.IsFinite(at.Y) || !float.IsFinite(at.Z)) return false;
+        int ground = ObjectLayerMask.Default | ObjectLayerMask.Floor | ObjectLayerMask.ShadowReceiver;
+        if (Engine.Physics.Physics.Raycast(at + Vector3.UnitY, -Vector3.UnitY, GroundSearchDepth, ground, Engine.Physics.TriggerQuery.Ignore)) return true;
+        return Engine.Navigation.NavMesh.SamplePosition(at, out _, 2f);
+    }
+
+    /// <summary>Stands the player on the scene's own spot and saves it there, saying why.</summary>
+    private void BackToStartSpot(string why)
+    {
+        Log.Warning($"GameManager: {why}; the player starts again at the scene's start spot {startSpot}");
+        SetPlayerPos(startSpot, startRotation);
+        airTime = 0f;
+        var store = AppManager.Instance.StoreManager;
+        var record = store.playerBaseData;
+        record.PlayerPos.SetVector(startSpot);
+        record.PlayerRot.SetVector(MathEx.ToEuler(startRotation));
+        record.Type = (E_SceneType)Scenes.Current.Number;
+        store.SavePositon();
+    }
+
+    /// <summary>A player falling for longer than any drop in town has left the map (a save over a hole, a gap in a floor).</summary>
+    private void WatchFall()
+    {
+        var player = Player;
+        var controller = player?.CharacterController;
+        if (player is null || controller is null || !controller.Enabled || !player.Object.ActiveInHierarchy || controller.IsGrounded)
+        {
+            airTime = 0f;
+            return;
+        }
+        float y = player.Transform.Position.Y;
+        if (airTime == 0f) airFromY = y;
+        airTime += Time.DeltaTime;
+        if (airTime > LostFallSeconds && y < airFromY - 1f)
+            BackToStartSpot($"the player fell for {LostFallSeconds} s, down to {player.Transform.Position}");
     }
 
     // ---- the player ----
@@ -265,6 +332,7 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
     protected override void Tick()
     {
         if (m_Removed) return;
+        WatchFall();
         if (GlobeData.isFirst)
         {
             FirstSceneWait();

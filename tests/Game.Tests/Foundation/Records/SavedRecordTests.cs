@@ -28,6 +28,26 @@ public class SavedRecordTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayerRecordSavedOnEveryHitAllocatesNothingAndReadsBack()
+    {
+        var store = FirstStart();
+        store.SavePositon();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int hp = 90; hp > 80; hp--)
+        {
+            store.playerBaseData.Heath = hp;
+            store.SavePositon();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Reopen();
+        var again = new StoreManager();
+        Assert.Equal(81, again.playerBaseData.Heath);
+        again.playerBaseData.Heath = store.playerBaseData.Heath = 100;
+        Assert.Equal(store.playerBaseData.ToJsonString(), again.playerBaseData.ToJsonString());
+    }
+
+    [Fact]
     public void FirstStartWritesTheNewGameTextsExactly()
     {
         var empty = new StoreManager();
@@ -148,9 +168,104 @@ public class SavedRecordTests : IDisposable
         Assert.Equal([true, false, false], g.SaleData.isBuy);
         Assert.Equal([0, 0, 0, 0], g.ClassNum);
         Assert.Equal([2, -1, -1, -1], g.LastClassNum);
-        Assert.Equal([10, 20, 30, 40, 60], g.RepuNum); // longer lists stay as stored
+        Assert.Equal([10, 20, 30, 40], g.RepuNum); // a longer list is cut to the four cliques
         Assert.Equal(0, store.playerBaseData.PlayerPos.x);
         Assert.Equal(40, store.playerBaseData.Heath);
+    }
+
+    // A save the game wrote itself, then padded by damage or by hand: every list comes back at the length the
+    // game uses, on the way in and on the way out, with a warning naming the member.
+    [Fact]
+    public void LongListsAreCutToTheNewGameLengthsOnReadAndOnWrite()
+    {
+        string mission = "{\"completeNum\":1,\"completeFlag\":[true,false,true]}";
+        Prefs.SetString("GameData",
+            $"{{\"IsFirst\":true,\"moneyNum\":777,\"WeaponFlag\":[{Rep("true", 30)}],\"WeaponCollect\":[{Rep($"[{Rep("true", 25)}]", 5)}]," +
+            $"\"MissionData\":[{Rep(mission, 40)}],\"SaleData\":{{\"isBuy\":[true,false,false,true]}},\"ClassNum\":[1,2,3,4,5,6]}}");
+
+        var store = new StoreManager();
+        var g = store.gameData;
+        Assert.Equal(Enumerable.Repeat(true, 22), g.WeaponFlag);
+        Assert.Equal(3, g.WeaponCollect.Count);
+        Assert.All(g.WeaponCollect, set => Assert.Equal(Enumerable.Repeat(true, 20), set));
+        Assert.Equal(38, g.MissionData.Count);
+        Assert.All(g.MissionData, m => Assert.Equal([true, false], m.completeFlag));
+        Assert.Equal([true, false, false], g.SaleData.isBuy);
+        Assert.Equal([1, 2, 3, 4], g.ClassNum);
+        Assert.Equal(777, g.moneyNum);
+        foreach (string said in (string[])["WeaponFlag held 30 entries where the game uses 22", "WeaponCollect held 5 entries where the game uses 3",
+                     "WeaponCollect[0] held 25 entries where the game uses 20", "MissionData held 40 entries where the game uses 38",
+                     "MissionData[37].completeFlag held 3 entries where the game uses 2", "SaleData.isBuy held 4 entries where the game uses 3",
+                     "ClassNum held 6 entries where the game uses 4"])
+            Assert.Contains(_host.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message == $"Saved record \"GameData\": {said}; the rest are dropped");
+
+        // A list grown in play is written at its length too.
+        g.VMNum.Add(5);
+        g.RepuNum.AddRange([1, 2]);
+        store.Save();
+        Reopen();
+        string saved = Prefs.GetString("GameData");
+        Assert.Contains($"\"VMNum\":[{Rep("0", 9)}]", saved);
+        Assert.Contains("\"RepuNum\":[50,50,50,50]", saved);
+    }
+
+    // The save of a player who finished the tutorial, its mission list padded with 100 000 entries (2 MB): three
+    // starts in a row keep the cash and the story, and the file comes back to a few kilobytes.
+    [Fact]
+    public void APaddedSaveKeepsItsProgressAcrossThreeStartsAndShrinksBack()
+    {
+        using var stage = new AppStage();
+        var app = stage.Start();
+        app.StoreManager.gameData.moneyNum = 4321;
+        app.StoreManager.gameData.IsTutorial = true;
+        app.StoreManager.gameData.MainNum = 1;
+        app.StoreManager.Save();
+        WritePaddedStore(Prefs.FilePath, ",{\"completeNum\":0}", 100_000);
+        Assert.InRange(new FileInfo(Prefs.FilePath).Length, 2_000_000, Prefs.MaxFileBytes);
+
+        for (int start = 1; start <= 3; start++)
+        {
+            app = stage.Restart();
+            var g = app.StoreManager.gameData;
+            Assert.Equal(4321, g.moneyNum);
+            Assert.True(g.IsTutorial);
+            Assert.Equal(38, g.MissionData.Count);
+            app.StoreManager.Save();
+            app.StoreManager.SavePositon();
+            Assert.InRange(new FileInfo(Prefs.FilePath).Length, 1, 64 * 1024);
+        }
+        Assert.DoesNotContain(stage.Host.Logs.Lines, l => l.Level >= LogLevel.Error);
+        Assert.Empty(Directory.GetFiles(Prefs.Directory, "*.unreadable*"));
+    }
+
+    /// <summary>
+    /// The store file with the saved game's mission list padded: written as a hand or another tool would, with
+    /// the quotes inside the record escaped as \" rather than the store's own \u0022.
+    /// </summary>
+    internal static void WritePaddedStore(string file, string entry, int count)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+        using var ms = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(ms, new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("values");
+            foreach (var p in doc.RootElement.GetProperty("values").EnumerateObject())
+            {
+                if (p.Name != GameData.prefsKey)
+                {
+                    p.WriteTo(w);
+                    continue;
+                }
+                string game = p.Value.GetString()!;
+                int end = game.IndexOf("],\"SaleData\"", StringComparison.Ordinal);
+                w.WriteString(p.Name, game[..end] + string.Concat(Enumerable.Repeat(entry, count)) + game[end..]);
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        File.WriteAllBytes(file, ms.ToArray());
     }
 
     // Values that index tables, out of their ranges in a damaged save: put back, and said so.

@@ -38,6 +38,22 @@ public sealed class InputScriptTests
     [InlineData("0 touch 0 down 0 0 over 1", "only a move glides")]
     [InlineData("0 timescale -1", "a time scale is 0 or more")]
     [InlineData("0 wheel 1", "no device 'wheel'")]
+    // Names, never the numbers behind them (a number past the table crashed the replay) nor lists of names.
+    [InlineData("0 pad 999 tap", "no gamepad button '999'")]
+    [InlineData("0 pad 20 tap", "no gamepad button '20'")]
+    [InlineData("0 pad -1 tap", "no gamepad button '-1'")]
+    [InlineData("0 key 99999 tap", "no key named '99999'")]
+    [InlineData("0 key 32 tap", "no key named '32'")]
+    [InlineData("0 key W,Space tap", "no key named 'W,Space'")]
+    // Words past the event are a mistake, not a comment.
+    [InlineData("0 key W down up", "'up' after the event: expected TIME key NAME down|up|tap")]
+    [InlineData("0 mouse left tap twice", "'twice' after the event")]
+    [InlineData("0 pad A up now", "'now' after the event")]
+    [InlineData("0 stick left 0 1 2", "'2' after the event")]
+    [InlineData("0 scroll 1 2", "'2' after the event")]
+    [InlineData("0 timescale 1 fast", "'fast' after the event")]
+    [InlineData("0 end now", "'now' after the event")]
+    [InlineData("0 axis Horizontal 1 0", "'0' after the event")]
     public void ALineItCannotReadIsAnErrorNamingTheSourceAndTheLine(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse("0 key A down\n" + line, "walk.txt"));

@@ -476,7 +476,7 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(("CHEMISTRY", 0), (page.labelName!.Text, page.selectId));
         Click(page.classArry![1]!.Object);
         Assert.Equal("BIOLOGY", page.labelName.Text);
-        Assert.Equal(" Eliminate all the squares before class ends.", page.labelDes!.Text);
+        Assert.Equal("Clear all the squares before class ends.", page.labelDes!.Text);
         Assert.True(page.classArry[1]!.select!.Object.ActiveSelf && !page.classArry[0]!.select!.Object.ActiveSelf);
         Host.RunSeconds(1.05f);
         Click(Tab(3));

@@ -54,6 +54,35 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(123, SavedRecord().PlayerPos.x);
     }
 
+    // A save that stands the player over nothing (damage, a hand) would drop them for ever, and as the position
+    // is saved only on the ground, for every start after. The scene's own spot takes its place, and is saved.
+    [Theory]
+    [InlineData(0, -1_000_000, "the saved position <0, -9999.5, 0> is over no ground or navigation mesh")]
+    [InlineData(100_000, 100, "the saved position <1000, 1.5, 0> is over no ground or navigation mesh")]
+    [InlineData(0, 15_000, "the player fell for 4 s, down to")]
+    public void ARestoredSpotOffTheMapStandsThePlayerOnTheScenesStartSpotAndSavesIt(int x, int y, string said)
+    {
+        var s = Stage();
+        s.Data.IsTutorial = true;
+        var record = s.App.StoreManager.playerBaseData;
+        record.PlayerPos = new MyVector3(x, y, 0);
+        record.PlayerRot = new MyVector3(0, 4500, 0);
+        s.App.StoreManager.Save();
+        s.Start();
+        s.Host.RunSeconds(7f);
+
+        var warning = Assert.Single(s.Host.Logs.Lines, l => l.Message.Contains("the scene's start spot", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith("GameManager: " + said, warning.Message);
+        Assert.EndsWith("; the player starts again at the scene's start spot <0, 0, 0>", warning.Message);
+        var p = s.Player.Transform.Position;
+        Assert.True(new Vector2(p.X, p.Z).Length() < 0.5f && MathF.Abs(p.Y) < 0.6f, $"the player stands at {p}");
+        Assert.True(s.Player.CharacterController!.IsGrounded);
+        var saved = SavedRecord().PlayerPos;
+        Assert.Equal((0, 0), (saved.x, saved.z));
+        Assert.InRange(saved.y, -60, 60);
+    }
+
     [Fact]
     public void AKnockOutWakesThePlayerAtTheClinicFacingEastWithTheKnockOutTexts()
     {
@@ -65,7 +94,7 @@ public sealed class GameManagerTests : IDisposable
         AssertPlacedOver(new Vector3(20f, 2f, 30f), s.Player.Transform.Position);
         Assert.Equal(90f, Yaw(s.Player.Transform), 2);
         s.Host.RunSeconds(0.6f);
-        Assert.StartsWith("You are knocked down by", s.Playing.aimBlackBoard!.labelInfo![0]!.Text);
+        Assert.StartsWith("You were knocked down by", s.Playing.aimBlackBoard!.labelInfo![0]!.Text);
         // The controller leaves the destination for the portals to clear.
         Assert.NotNull(s.App.PortalData);
     }

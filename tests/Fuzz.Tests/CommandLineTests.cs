@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Engine.Storage;
+
+namespace Fuzz.Tests;
+
+/// <summary>
+/// The game started as a player or a script would start it, with arguments and files it cannot use: each ends at
+/// once with the exit code the README gives and a message saying what is wrong, never a crash with a stack dump.
+/// </summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("game-args-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int Code, string Errors) Run(string[] args, string? contentDir = null)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CampusRumble.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        if (contentDir != null) start.Environment["GAME_CONTENT_DIR"] = contentDir;
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        string errors = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), "the game did not end");
+        _ = output.Result;
+        return (p.ExitCode, errors);
+    }
+
+    private string Script(string text)
+    {
+        string path = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("an empty save folder", 2, "error: --prefs needs a folder, not an empty path")]
+    [InlineData("a save folder under a file", 2, "cannot be made")]
+    [InlineData("a gamepad button by number", 2, "script.txt:2: no gamepad button '999'")]
+    [InlineData("a key by number", 2, "script.txt:1: no key named '99999'")]
+    [InlineData("a word past an event", 2, "script.txt:1: 'twice' after the event")]
+    [InlineData("a save folder another game holds", 2, "another game is using the save folder")]
+    [InlineData("no content folder", 4, "the content folder")]
+    [InlineData("an empty content folder", 4, "is empty")]
+    [InlineData("a mission whose data is damaged", 4, "could not start: Mode/Collect/Data/CollectData2: ")]
+    public void WhatTheGameCannotUseEndsItWithTheREADMEsCodeAndAMessage(string what, int code, string said)
+    {
+        string prefs = Path.Combine(_dir, "prefs");
+        string[] headless = ["--headless", "--frames", "2", "--seed", "1"];
+        FileStream? otherGame = null;
+        string? content = null;
+        string[] args = what switch
+        {
+            "an empty save folder" => [.. headless, "--prefs", ""],
+            "a save folder under a file" => [.. headless, "--prefs", Path.Combine(Script(""), "saves")],
+            "a gamepad button by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key W down\n0.1 pad 999 tap\n")],
+            "a key by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key 99999 tap\n")],
+            "a word past an event" => [.. headless, "--prefs", prefs, "--input", Script("0 mouse left tap twice\n")],
+            // Side mission 12, started at its station once the town is up: far more frames than that takes.
+            "a mission whose data is damaged" => ["--headless", "--frames", "3000", "--seed", "1", "--prefs", prefs, "--mission", "31"],
+            _ => [.. headless, "--prefs", prefs],
+        };
+        if (what == "a save folder another game holds")
+        {
+            Directory.CreateDirectory(prefs);
+            otherGame = new FileStream(Path.Combine(prefs, Prefs.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        if (what == "no content folder") content = Path.Combine(_dir, "no-content");
+        if (what == "an empty content folder") content = Directory.CreateDirectory(Path.Combine(_dir, "empty-content")).FullName;
+        using var copy = what == "a mission whose data is damaged" ? new ContentCopy() : null;
+        if (copy != null)
+        {
+            content = copy.Root;
+            string data = copy.Full("Mode/Collect/Data/CollectData2", "json");
+            byte[] bytes = File.ReadAllBytes(data);
+            File.WriteAllBytes(data, bytes[..(bytes.Length / 2)]);
+        }
+
+        var (exit, errors) = Run(args, content);
+        otherGame?.Dispose();
+
+        Assert.True(exit == code, $"exit code {exit}, not {code}: {errors}");
+        Assert.Contains(said, errors);
+        Assert.DoesNotContain("Unhandled exception", errors);
+        Assert.DoesNotContain("   at ", errors);
+    }
+
+    // A game that crashed (here: killed) leaves its lock file, not its lock: the next start goes ahead.
+    [Fact]
+    public void ALockFileLeftByAKilledGameDoesNotStopTheNextStart()
+    {
+        string prefs = Path.Combine(_dir, "prefs");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "CampusRumble.dll"), "--headless", "--prefs", prefs])
+            start.ArgumentList.Add(a);
+        using (var first = Process.Start(start)!)
+        {
+            // Running for good once its first scene is up.
+            Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(prefs, Prefs.LockFileName)), 30_000));
+            var (held, said) = Run(["--headless", "--frames", "2", "--prefs", prefs]);
+            Assert.Equal(2, held);
+            Assert.Contains("another game is using the save folder", said);
+            first.Kill();
+            first.WaitForExit();
+        }
+        Assert.True(File.Exists(Path.Combine(prefs, Prefs.LockFileName)));
+        var (exit, errors) = Run(["--headless", "--frames", "2", "--prefs", prefs]);
+        Assert.True(exit == 0, errors);
+    }
+}
