@@ -119,9 +119,16 @@ public sealed class TutorialFightTests : IDisposable
     [Fact]
     public void TheBullyComesOnAfterTheTalkAndOnlyItsFallEndsTheStepMoreThan3sLaterThenTheClosingTalkEndsTheRun()
     {
-        // The player comes with the bat in hand.
-        var state = StartFight(save: store => store.playerBaseData.WeaponType = E_WeaponType.Bat,
-            beforeFight: () => Assert.True(Host.RunUntil(() => ThePlayer.WeaponsComponent!.CurrentWeapon == E_WeaponType.Bat, 120), "no bat in hand"));
+        // The player comes with the bat in hand, the road arrows of a route laid out on the ground.
+        var arrows = new List<SceneObject>();
+        var state = StartFight(save: store => store.playerBaseData.WeaponType = E_WeaponType.Bat, beforeFight: () =>
+        {
+            Assert.True(Host.RunUntil(() => ThePlayer.WeaponsComponent!.CurrentWeapon == E_WeaponType.Bat, 120), "no bat in hand");
+            arrows.AddRange(MiniMapManager.Instance!.arrowArry.Take(3).Select(a => a!));
+            foreach (var a in arrows) a.SetActive(true);
+        });
+        // The fight takes the route's arrows off the ground.
+        Assert.All(arrows, a => Assert.False(a.ActiveSelf));
         Assert.NotNull(SceneObject.Find(Wall));
         var spots = ((GameModeTutorial)state.Mode!).Data!.NpcPos;
         Assert.True(Vector3.Distance(ThePlayer.Position, spots[0].Transform.Position) < 0.05f);
