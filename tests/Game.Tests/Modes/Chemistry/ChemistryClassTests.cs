@@ -192,6 +192,27 @@ public sealed class ChemistryClassTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 9), needs.Order());
     }
 
+    /// <summary>Each puzzle of a free class draws its three tube sizes afresh, as the tubes show them: 1 to 9, all different, neither all even nor all odd, never 3, 6, 9.</summary>
+    [Fact]
+    public void EachPuzzleDrawsItsTubeSizesAfresh()
+    {
+        var game = StartClass();
+        var drawn = new HashSet<string>();
+        for (int seed = 0; seed < 20; seed++)
+        {
+            GameRandom.Seed(seed);
+            game.Init(0, Lab);
+            int[] sizes = [.. Enumerable.Range(0, 3).Select(t => TubeLabel(t)).Select(l => int.Parse(l[(l.IndexOf('/') + 1)..]))];
+            Assert.All(sizes, v => Assert.InRange(v, 1, 9));
+            Assert.Equal(3, sizes.Distinct().Count());
+            Assert.Contains(sizes, v => v % 2 == 0);
+            Assert.Contains(sizes, v => v % 2 == 1);
+            Assert.NotEqual([3, 6, 9], sizes.Order());
+            drawn.Add(string.Join(",", sizes));
+        }
+        Assert.True(drawn.Count > 1, "every puzzle had the same tubes");
+    }
+
     [Fact]
     public void TooMuchInACompoundSpoilsItBackToZeroAndEmptiesTheTube()
     {
