@@ -156,15 +156,18 @@ public class RocketCarTests : IDisposable
         Assert.Equal(new Vector3(21f + _s.Game.GetPosX(), _s.Game.PosY + offset, 0f), car.Transform.LocalPosition);
     }
 
-    /// <summary>A car the player has left more than 100 behind leaves the road; one just inside stays.</summary>
+    /// <summary>A car more than 100 behind the player or more than 800 ahead of him leaves the road; one at the limit stays.</summary>
     [Theory]
-    [InlineData(99f, true)]
-    [InlineData(101f, false)]
-    public void ACarLeftMoreThan100BehindLeavesTheRoad(float behind, bool stays)
+    [InlineData(-99f, true)]
+    [InlineData(-100f, true)]
+    [InlineData(-101f, false)]
+    [InlineData(800f, true)]
+    [InlineData(801f, false)]
+    public void ACarMoreThan100BehindOr800AheadLeavesTheRoad(float ahead, bool stays)
     {
         // The race is over, so the road stands still.
         _s.Player.isOver = true;
-        var car = _s.Car(E_CarType.Yellow, 0, new Vector3(-63f, PlayerY - behind, 0f));
+        var car = _s.Car(E_CarType.Yellow, 0, new Vector3(-63f, PlayerY + ahead, 0f));
         _s.Host.Step();
         Assert.Equal(stays, car.IsActive);
         Assert.Equal(stays, _s.Cars().Contains(car));
