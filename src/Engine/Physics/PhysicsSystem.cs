@@ -89,6 +89,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _colliders.Clear();
         _meshes.Clear();
         _bodies.Clear();
+        _filedEdits = -1;
         foreach (var t in Transform.MovedForPhysics) t.PhysicsQueued = false;
         Transform.MovedForPhysics.Clear();
         _zonePairs.Clear();
@@ -402,6 +403,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (c.Id == 0) c.Id = _nextId++;
         c.Registered = true;
         _colliders.Add(c);
+        if (_filedEdits == SceneObject.LayerEdits) _byLayer[c.Object.Layer].Add(c);
         if (c is MeshCollider mesh) _meshes.Add(mesh);
         var rb = c is CharacterController ? null : c.Object.GetComponent<RigidBody>();
         if (rb != null && rb.Registered) Attach(c, rb);
@@ -413,6 +415,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (!c.Registered) return;
         ForgetCollider(c);
         _colliders.Remove(c);
+        if (_filedEdits == SceneObject.LayerEdits) _byLayer[c.Object.Layer].Remove(c);
         if (c is MeshCollider mesh) _meshes.Remove(mesh);
         DropZonePairs(c);
     }
