@@ -64,6 +64,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world.Gravity = Physics.Gravity.ToJ();
         ApplyForces(dt);
         _world.Step(dt, false);
+        _pairReachFrame = int.MinValue;
         WriteBack();
         UpdateZones();
         DeliverImpacts();
@@ -96,6 +97,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _zoneNext.Clear();
         _impacts.Clear();
         _recentContacts.Clear();
+        _zones.Clear();
         _world.Dispose();
         Physics.ResetSettings();
         CreateWorld();
@@ -260,29 +262,42 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// <summary>How far a simulated body's box may be from a roaming collider's before they could pair before the next step.</summary>
     private const float PairReach = 1f;
 
+    // The rigid bodies' boxes widened by their reach, made again each frame and whenever a body moves between steps.
+    private readonly List<JBoundingBox> _pairReach = new();
+    private int _pairReachFrame = int.MinValue;
+
     /// <summary>Whether a rigid body's box comes within <see cref="PairReach"/> (and a fifth of a second of its speed) of the collider's box in the tree.</summary>
     private bool NearSimulated(Collider c)
     {
         if (_bodies.Count == 0) return false;
-        var nodes = _world.DynamicTree.Nodes;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_pairReachFrame != Time.FrameCount)
         {
-            var body = _bodies[i].Body;
-            if (body == null) continue;
-            float reach = PairReach + body.Velocity.Length() * 0.2f;
-            var shapes = body.Shapes;
-            for (int k = 0; k < shapes.Count; k++)
+            _pairReachFrame = Time.FrameCount;
+            _pairReach.Clear();
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                var b = shapes[k].WorldBoundingBox;
-                var wide = new JBoundingBox(b.Min - new JVector(reach), b.Max + new JVector(reach));
-                for (int s = 0; s < c.Shapes.Count; s++)
+                var body = _bodies[i].Body;
+                if (body == null) continue;
+                var reach = new JVector(PairReach + body.Velocity.Length() * 0.2f);
+                var shapes = body.Shapes;
+                for (int k = 0; k < shapes.Count; k++)
                 {
-                    int node = ((IDynamicTreeProxy)c.Shapes[s]).NodePtr;
-                    if ((uint)node >= (uint)nodes.Length) return true;
-                    var box = nodes[node].ExpandedBox;
-                    if (box.Min.X <= wide.Max.X && box.Max.X >= wide.Min.X && box.Min.Y <= wide.Max.Y && box.Max.Y >= wide.Min.Y &&
-                        box.Min.Z <= wide.Max.Z && box.Max.Z >= wide.Min.Z) return true;
+                    var b = shapes[k].WorldBoundingBox;
+                    _pairReach.Add(new JBoundingBox(b.Min - reach, b.Max + reach));
                 }
+            }
+        }
+        var nodes = _world.DynamicTree.Nodes;
+        for (int s = 0; s < c.Shapes.Count; s++)
+        {
+            int node = ((IDynamicTreeProxy)c.Shapes[s]).NodePtr;
+            if ((uint)node >= (uint)nodes.Length) return true;
+            var box = nodes[node].ExpandedBox;
+            for (int i = 0; i < _pairReach.Count; i++)
+            {
+                var wide = _pairReach[i];
+                if (box.Min.X <= wide.Max.X && box.Max.X >= wide.Min.X && box.Min.Y <= wide.Max.Y && box.Max.Y >= wide.Min.Y &&
+                    box.Min.Z <= wide.Max.Z && box.Max.Z >= wide.Min.Z) return true;
             }
         }
         return false;
@@ -309,6 +324,7 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         var body = rb.Body;
         if (body == null) return;
+        _pairReachFrame = int.MinValue;
         var t = rb.Transform;
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
@@ -453,6 +469,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.EnableCcd = rb.ContinuousCollision;
         body.BeginCollide += _onBeginCollide;
         _bodies.Add(rb);
+        _pairReachFrame = int.MinValue;
         t.WatchForPhysics();
         // Colliders of the object that joined the world first move onto this body.
         var comps = rb.Object.Components;
