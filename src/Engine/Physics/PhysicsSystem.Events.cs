@@ -103,13 +103,16 @@ public sealed partial class PhysicsSystem
         _zoneNext.Clear();
     }
 
-    // The trigger shapes in the world, gathered each step: a mover that is no trigger only meets these, and when
+    // The trigger shapes in the world, gathered again after any collider's shapes change: a mover that is no trigger only meets these, and when
     // they are few their boxes are looked at one by one instead of walking the level's tree for each mover.
     private readonly List<RigidBodyShape> _zones = new();
+    private bool _zonesStale = true;
     private const int FewZones = 64;
 
     private void GatherZones()
     {
+        if (!_zonesStale) return;
+        _zonesStale = false;
         _zones.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {

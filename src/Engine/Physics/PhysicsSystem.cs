@@ -98,6 +98,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         _impacts.Clear();
         _recentContacts.Clear();
         _zones.Clear();
+        _zonesStale = true;
         _world.Dispose();
         Physics.ResetSettings();
         CreateWorld();
@@ -145,15 +146,15 @@ public sealed partial class PhysicsSystem : EngineSystem
             bool waits = false;
             if (!t.Object.IsRemoved)
             {
-                var comps = t.Object.Components;
-                for (int k = 0; k < comps.Count; k++)
+                var watchers = t.PhysicsWatchers;
+                for (int k = 0; k < watchers.Count; k++)
                 {
-                    if (comps[k] is Collider { Moving: true } c)
+                    if (watchers[k] is Collider { Moving: true } c)
                     {
                         if (all || Reaches(c, box, mask, triggers)) SyncCollider(c);
                         else waits = true;
                     }
-                    else if (comps[k] is RigidBody { Registered: true } rb) SyncBody(rb);
+                    else if (watchers[k] is RigidBody { Registered: true } rb) SyncBody(rb);
                 }
             }
             if (waits) moved[keep++] = t;
@@ -438,11 +439,12 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void ForgetCollider(Collider c)
     {
+        _zonesStale = true;
         if (c.Owner != null) Detach(c);
         else if (c.Body != null)
         {
             _world.Remove(c.Body);
-            if (c.Moving) c.Transform.UnwatchForPhysics();
+            if (c.Moving) c.Transform.UnwatchForPhysics(c);
         }
         c.Shapes.Clear();
         c.Body = null;
@@ -470,7 +472,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.BeginCollide += _onBeginCollide;
         _bodies.Add(rb);
         _pairReachFrame = int.MinValue;
-        t.WatchForPhysics();
+        t.WatchForPhysics(rb);
         // Colliders of the object that joined the world first move onto this body.
         var comps = rb.Object.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -512,7 +514,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (rb.Body == null) return;
         rb.Body.BeginCollide -= _onBeginCollide;
         _world.Remove(rb.Body);
-        rb.Transform.UnwatchForPhysics();
+        rb.Transform.UnwatchForPhysics(rb);
         rb.Body = null;
         rb.Registered = false;
         rb.ClearPending();
@@ -557,14 +559,15 @@ public sealed partial class PhysicsSystem : EngineSystem
         // Even colliders of static objects follow their transform: level code that places a static piece
         // after making it still gets what it expects, and a piece that stands still costs nothing.
         c.Moving = true;
-        t.WatchForPhysics();
+        t.WatchForPhysics(c);
     }
 
     private void DropOwnBody(Collider c)
     {
+        _zonesStale = true;
         if (c.Body == null || c.Owner != null) return;
         _world.Remove(c.Body);
-        if (c.Moving) c.Transform.UnwatchForPhysics();
+        if (c.Moving) c.Transform.UnwatchForPhysics(c);
         c.Moving = false;
         c.Body = null;
         c.Shapes.Clear();
@@ -589,6 +592,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void Detach(Collider c)
     {
+        _zonesStale = true;
         var body = c.Body;
         if (body != null)
         {
@@ -604,6 +608,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void BuildInto(Collider c, JBody body)
     {
+        _zonesStale = true;
         Built.Clear();
         try { c.BuildShapes(Built, c.SyncedScale); }
         catch (Exception e)
@@ -627,6 +632,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void Rebuild(Collider c)
     {
+        _zonesStale = true;
         var body = c.Body;
         if (body == null) return;
         foreach (var s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);

@@ -55,7 +55,8 @@ public sealed class ZoneTests : IDisposable
 
     /// <summary>
     /// A walker crossing two zones in a row, a ball falling through a hoop and a zone carried over a character by a
-    /// thrown body are each reported in and out, in order, whether the world holds a few zones or a crowd.
+    /// thrown body are each reported in and out, in order, and a zone made later is met too, whether the world holds
+    /// a few zones or a crowd.
     /// </summary>
     [Theory]
     [InlineData(0)]
@@ -88,6 +89,11 @@ public sealed class ZoneTests : IDisposable
         Assert.Equal(["enter First", "exit First", "enter Second", "exit Second"], walked.Events);
         Assert.Equal(["enter Ball", "exit Ball"], hoop.Events);
         Assert.Equal(["enter Carrier", "exit Carrier"], stood.Events);
+
+        // A zone made where the walker stands, once the world has run a while, is met at the next steps.
+        Stage.Box("Late", walker.Transform.Position + Vector3.UnitY, new Vector3(2f, 2f, 2f), trigger: true);
+        _host.Step(3);
+        Assert.Equal("enter Late", walked.Events[^1]);
     }
 
     [Fact]
