@@ -18,7 +18,9 @@ public sealed partial class GameManager
     /// <summary>
     /// A mission request of the kind with its level and its mission data, read from the stored template without
     /// making a copy of it. Null for a kind the factory rejects ("No Data!!!") and for a kind whose data template
-    /// is missing or carries no record (a content fault, logged with its path), so nothing half starts.
+    /// is missing or carries no record (a content fault, logged with its path), so nothing half starts. The
+    /// templates the run makes its objects from are read here too: when one of them or the data is damaged, the
+    /// mission does not start and the failure is reported (<see cref="MissionStartFailure"/>).
     /// </summary>
     public GameMode? GetGameMode(E_GameMode type, int levelNum)
     {
@@ -31,10 +33,19 @@ public sealed partial class GameManager
         mode.LevelNum = ModeTemplates.LevelOf(type, levelNum);
         string? path = ModeTemplates.PathOf(type, levelNum);
         if (path is null) return mode;
-        var template = Resources.TryLoad<Template>(path);
-        if (template is null || !mode.TakeRecord(template))
+        try
         {
-            Log.Error($"GameManager: no mission data at '{path}'");
+            var template = Resources.TryLoad<Template>(path);
+            if (template is null || !mode.TakeRecord(template))
+            {
+                Log.Error($"GameManager: no mission data at '{path}'");
+                return null;
+            }
+            foreach (var objects in MissionContent.TemplatesOf(mode)) Resources.TryLoad<Template>(objects);
+        }
+        catch (ContentException e)
+        {
+            MissionStartFailure.Report(mode, e);
             return null;
         }
         if (mode is GameModeAttack { Data: { } attack } && levelNum == SpecialAttackLevel)

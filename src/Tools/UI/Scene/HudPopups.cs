@@ -210,7 +210,8 @@ internal static class HudPopups
         w.Child("Star", 0, 74).Sprite("star", 56, 56, 5);
         w.Child("Text", 0, 6).Label("Every clique remembers who hits its members. Fight one of them and the whole clique respects you less; greet them and bring gifts to win them back.",
             20, Ink, 5, width: 420f);
-        SamplePopups.Button(w, "OK", "btn_green", "GOT IT", 0, -100, 200, method: nameof(DialogTutorialRespect.CloseAction));
+        // Escape and Enter close it too.
+        SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "GOT IT", 0, -100, 200, method: nameof(DialogTutorialRespect.CloseAction)), 200, 62f);
         return root;
     }
 

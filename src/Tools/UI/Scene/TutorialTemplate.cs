@@ -28,17 +28,23 @@ internal static class TutorialTemplate
         yield return (Path, Build());
     }
 
-    /// <summary>Where each hand's arrow tip points, from its screen corner (the HUD's button places), and what it says.</summary>
-    private static readonly (Pivot Side, Vector2 At, float Angle, string Hint, bool Sideways)[] Hands =
+    /// <summary>
+    /// Where each hand's arrow tip points, from its screen corner (the HUD's button places), and what it says; the hint
+    /// stands past the arrow's tail unless a place of its own keeps it clear of the HUD's other buttons and panels.
+    /// </summary>
+    private static readonly (Pivot Side, Vector2 At, float Angle, string Hint, bool Sideways, Vector2? HintAt)[] Hands =
     [
-        (Pivot.BottomLeft, new(110, 106), 0f, "MOVE: W A S D", false),                     // 0 the stick, toward the mark
-        (Pivot.Right, new(-220, 40), 0f, "DRAG / HOLD RIGHT MOUSE", true),                  // 1 the look area
-        (Pivot.BottomRight, new(-100, 100), 0f, "ATTACK: J", false),                        // 2 attack
-        (Pivot.BottomRight, new(-225, 62), 0f, "DODGE: Q", false),                          // 3 dodge
-        (Pivot.BottomRight, new(-218, 172), 0f, "STUN: K", false),                          // 4 stun
-        (Pivot.Center, new(0, -60), 180f, "SWIPE UP (HOLD LEFT MOUSE)", false),             // 5 the basketball swipe
-        (Pivot.BottomRight, new(-225, 62), 0f, "RUN: LEFT SHIFT", false),                   // 6 speed
-        (Pivot.BottomRight, new(-92, 326), 0f, "DRINK: H", false),                          // 7 drink
+        (Pivot.BottomLeft, new(110, 106), 0f, "MOVE: W A S D", false, null),                              // 0 the stick, toward the mark
+        // 1 the look area: right of the goal board on a 4:3 screen, its hint under the arrow
+        (Pivot.Right, new(-150, 0), 0f, "DRAG / HOLD RIGHT MOUSE", true, new(0, -56)),
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Attack), 0f, "ATTACK: J", false, null),      // 2 attack
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Dodge), 0f, "DODGE: Q", false, null),        // 3 dodge
+        // 4 stun: left of its arrow, off the drink over it
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Disrupt), 0f, "STUN: K", false, new(-80, 76)),
+        (Pivot.Center, new(0, -60), 180f, "SWIPE UP (HOLD LEFT MOUSE)", false, null),                      // 5 the basketball swipe
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Speed), 0f, "RUN: LEFT SHIFT", false, null), // 6 speed
+        // 7 drink: over its arrow, a little to the left, off the cash in the corner
+        (Pivot.BottomRight, HudTemplate.ButtonAt(E_ButtonType.Drink), 0f, "DRINK: H", false, new(-26, 113)),
     ];
 
     /// <summary>
@@ -61,8 +67,8 @@ internal static class TutorialTemplate
         var hands = new System.Text.Json.Nodes.JsonArray();
         for (int i = 0; i < Hands.Length; i++)
         {
-            var (side, at, angle, hint, sideways) = Hands[i];
-            Hand(root.Child("Hand" + i).Inactive().Anchor(side, at), angle, hint, sideways);
+            var (side, at, angle, hint, sideways, hintAt) = Hands[i];
+            Hand(root.Child("Hand" + i).Inactive().Anchor(side, at), angle, hint, sideways, hintAt);
             hands.Add(UiNode.Ref("Hand" + i));
         }
         var pages = root.Child("Pages").With("UIPanel", ("Depth", PagesDepth));
@@ -84,9 +90,10 @@ internal static class TutorialTemplate
 
     /// <summary>
     /// An arrow whose tip rests on the target (the hand's place), bobbing towards it (or sideways for a drag), with its
-    /// hint on a chip past the arrow's tail. <paramref name="angle"/> 0 points down at the target, 90 right, 180 up.
+    /// hint on a chip past the arrow's tail, or at <paramref name="hintAt"/> from the target. <paramref name="angle"/> 0
+    /// points down at the target, 90 right, 180 up.
     /// </summary>
-    private static void Hand(UiNode hand, float angle, string hint, bool sideways)
+    private static void Hand(UiNode hand, float angle, string hint, bool sideways, Vector2? hintAt = null)
     {
         var turn = hand.Child("Turn");
         turn.Angle = angle;
@@ -98,9 +105,11 @@ internal static class TutorialTemplate
         // The arrow sprite points right: a quarter turn clockwise points it down at the target.
         bob.Child("Arrow").Sprite("goal_arrow", 46, 46, Depth + 1, color: Sun).Angle = -90f;
         float width = 24f + hint.Length * 11f;
-        // Past the arrow's tail: a chip beside a sideways arrow keeps clear of it by half its width.
+        // Past the arrow's tail, unless the hint has a place of its own on the screen (those hands do not turn); a chip
+        // beside a sideways arrow keeps clear of it by half its width.
         bool across = MathF.Abs(MathF.Sin(angle * MathF.PI / 180f)) > 0.5f;
-        var chip = turn.Child("Hint", 0, across ? 101f + width * 0.5f : 124f).Sprite("counter", width, 34, Depth + 2, sliced: true);
+        var chipAt = hintAt ?? new Vector2(0f, across ? 101f + width * 0.5f : 124f);
+        var chip = turn.Child("Hint", chipAt.X, chipAt.Y).Sprite("counter", width, 34, Depth + 2, sliced: true);
         chip.Angle = -angle;
         chip.Child("Text", 0, 1).Label(hint, 18, White, Depth + 3, bold: true, outline: Ink);
     }

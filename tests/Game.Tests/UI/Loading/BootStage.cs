@@ -134,6 +134,7 @@ internal sealed class BootStage : IDisposable
         QualityManager.Reset();
         BackKeyManager.Reset();
         SceneLoader.Reset();
+        Game.Modes.MissionStartFailure.Reset();
         GlobeData.isFirstInstallShowDaily = false;
         ShellManager.PlayScene = null;
     }
