@@ -68,6 +68,14 @@ public class SchedulingTests : IDisposable
         }
 
         public void Ring() => Log.Add($"ring {Time.FrameCount}");
+
+        public int Ended;
+
+        public IEnumerator Once()
+        {
+            yield return null;
+            Ended++;
+        }
     }
 
     private Runner MakeRunner()
@@ -179,6 +187,26 @@ public class SchedulingTests : IDisposable
         r.StopRoutine(again);
         _host.Step(2);
         Assert.Equal(4, r.Log.Count);
+    }
+
+    [Fact]
+    public void AnOwnersRoutinesEndWithoutAllocatingAndItsNextOneStillStopsWithIt()
+    {
+        var r = MakeRunner();
+        _host.Step(3);
+        r.StartRoutine(r.Once());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(); // the routine ends, its owner has none left
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, r.Ended);
+
+        var next = r.StartRoutine(r.Forever());
+        _host.Step();
+        r.Object.SetActive(false);
+        Assert.True(next.IsFinished);
+        r.Object.SetActive(true);
+        _host.Step(2);
+        Assert.Equal(["tick", "tick"], r.Log);
     }
 
     [Fact]
