@@ -320,6 +320,19 @@ public class SchedulingTests : IDisposable
         Assert.Equal(["none", "enemy", "spot", "int 7", "none", "child stone"], c.Got);
     }
 
+    [Theory]
+    [InlineData("activate")]
+    [InlineData("Activ*")]
+    [InlineData("Activat")]
+    public void AMessageReachesOnlyMethodsOfExactlyItsName(string name)
+    {
+        var o = _host.Create("O");
+        var c = o.AddComponent<OverloadedChild>();
+        Assert.False(o.SendMessage(name));
+        Assert.False(o.SendMessage(name, new Spot()));
+        Assert.Empty(c.Got);
+    }
+
     [Fact]
     public void BroadcastReachesActiveDescendantsOnly()
     {
