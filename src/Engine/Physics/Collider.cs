@@ -80,18 +80,14 @@ public abstract class Collider : SceneComponent
                 return (p, p);
             }
             PhysicsSystem.Instance.SyncIfStale();
-            var box = TightBox(Shapes[0]);
-            for (int i = 1; i < Shapes.Count; i++) JBoundingBox.CreateMerged(box, TightBox(Shapes[i]), out box);
+            var box = Shapes[0].WorldBoundingBox;
+            for (int i = 1; i < Shapes.Count; i++)
+            {
+                var b = Shapes[i].WorldBoundingBox;
+                JBoundingBox.CreateMerged(box, b, out box);
+            }
             return (box.Min.ToV(), box.Max.ToV());
         }
-    }
-
-    // The tree's box of a roaming collider is wider than the shape, and may lag a short move.
-    private static JBoundingBox TightBox(RigidBodyShape shape)
-    {
-        if (shape is not IColliderShape owned || shape.RigidBody is not { } body) return shape.WorldBoundingBox;
-        owned.TightBoundingBox(body.Orientation, body.Position, out var box);
-        return box;
     }
 
     protected override void OnActivate() => PhysicsSystem.Instance.Register(this);
@@ -110,12 +106,6 @@ public abstract class Collider : SceneComponent
     internal Vector3 SyncedScale;
     internal bool Moving;
     internal bool WarnedSize;
-
-    /// <summary>
-    /// Has moved since it joined the world: its shapes then stand in the world's tree in boxes a margin wider than
-    /// they are, so a short move that stays inside costs the tree nothing (see PhysicsSystem.Place).
-    /// </summary>
-    internal bool Roams;
 
     /// <summary>Adds this collider's shapes, in the space of its object scaled by <paramref name="scale"/>.</summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale);

@@ -297,22 +297,7 @@ public sealed partial class PhysicsSystem
         var self = _qSelf!;
         if (c == self || c.IsTrigger) return false;
         if (Physics.GetIgnoreLayerCollision(self.Object.Layer, c.Object.Layer)) return false;
-        if (SameTree(self, c)) return false;
-        // A roaming collider stands in the tree in a box wider than it is: its own box tells whether the exact
-        // test could meet it at all.
-        if (!c.Roams || proxy is not RigidBodyShape { RigidBody: { } body }) return true;
-        s.TightBoundingBox(body.Orientation, body.Position, out var box);
-        return Overlap(box, _qMoverBox);
-    }
-
-    // Everything the query in progress can touch, a hair wider than its shape.
-    private JBoundingBox _qMoverBox;
-    private const float MoverBoxSlack = 1e-3f;
-
-    private void SetMoverBox(Vector3 from, Vector3 to, Vector3 halfExtent)
-    {
-        var e = halfExtent + new Vector3(MoverBoxSlack);
-        _qMoverBox = new JBoundingBox((Vector3.Min(from, to) - e).ToJ(), (Vector3.Max(from, to) + e).ToJ());
+        return !SameTree(self, c);
     }
 
     /// <summary>Sweeps a capsule (upright) for a character controller; touching at the start reports lambda 0.</summary>
@@ -321,7 +306,6 @@ public sealed partial class PhysicsSystem
     {
         _qSelf = self;
         _moverPre ??= AcceptForMover;
-        SetMoverBox(center, center + dir * distance, new Vector3(radius, radius + halfLength, radius));
         var q = JQuaternion.Identity;
         var p = center.ToJ();
         var d = dir.ToJ();
@@ -350,7 +334,6 @@ public sealed partial class PhysicsSystem
             var c = (center + push).ToJ();
             var ext = new JVector(radius + skin, radius + halfLength + skin, radius + skin);
             var box = new JBoundingBox(c - ext, c + ext);
-            SetMoverBox(center + push, center + push, ext.ToV());
             _moverCandidates.Clear();
             _world.DynamicTree.Query(_moverCandidates, box);
             bool moved = false;

@@ -64,7 +64,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         _world.Gravity = Physics.Gravity.ToJ();
         ApplyForces(dt);
         _world.Step(dt, false);
-        _pairReachFrame = int.MinValue;
         WriteBack();
         UpdateZones();
         DeliverImpacts();
@@ -205,103 +204,19 @@ public sealed partial class PhysicsSystem : EngineSystem
         Place(c, c.Body!, t.Position, BodyRotation(c, t.Rotation));
     }
 
-    /// <summary>
-    /// Moves a collider's own body to where its transform is. A move that keeps every shape inside the box it
-    /// stands in in the tree writes the pose alone; otherwise Jitter's setters refit the body (each setter refits,
-    /// so a move that also turns pays once).
-    /// </summary>
-    private void Place(Collider c, JBody body, Vector3 p, Quaternion r)
+    /// <summary>Moves a collider's body to where its transform is; each of Jitter's setters refits the body in the tree, so a move that also turns pays once.</summary>
+    private static void Place(Collider c, JBody body, Vector3 p, Quaternion r)
     {
         bool moved = p != c.SyncedPosition, turned = r != c.SyncedRotation;
         if (!moved && !turned) return;
         c.SyncedPosition = p;
         c.SyncedRotation = r;
-        if (ShiftInsideMargin(c, body, p, r)) return;
         if (!turned) body.Position = p.ToJ();
         else
         {
             if (moved) body.Data.Position = p.ToJ();
             body.Orientation = r.ToJ();
         }
-    }
-
-    /// <summary>
-    /// Puts a roaming collider's static body at the pose when each shape still fits the box the tree holds for it
-    /// (its box when last refitted, a margin wider than the shape): queries find it there as before, and a crowd
-    /// walking a few centimetres a frame refits now and then instead of every move. The setters also drop the
-    /// body's contacts, wake what touches it and keep the simulation's pairs with it, so a body with contacts, or
-    /// with a simulated body near enough to pair with it, goes through them: what the simulation sees is the same
-    /// either way. A collider's first move makes it roam, and the setters' refit then gives its shapes their margin.
-    /// </summary>
-    private bool ShiftInsideMargin(Collider c, JBody body, Vector3 p, Quaternion r)
-    {
-        if (!c.Roams)
-        {
-            c.Roams = true;
-            return false;
-        }
-        if (body.MotionType != MotionType.Static || body.Contacts.Count != 0 || body.Connections.Count != 0) return false;
-        var nodes = _world.DynamicTree.Nodes;
-        var jp = p.ToJ();
-        var jq = r.ToJ();
-        var shapes = c.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            if (shapes[i] is not IColliderShape owned) return false;
-            int node = ((IDynamicTreeProxy)shapes[i]).NodePtr;
-            if ((uint)node >= (uint)nodes.Length) return false;
-            owned.TightBoundingBox(jq, jp, out var box);
-            if (!nodes[node].ExpandedBox.Contains(box)) return false;
-        }
-        if (NearSimulated(c)) return false;
-        ref var data = ref body.Data;
-        data.Position = jp;
-        data.Orientation = jq;
-        return true;
-    }
-
-    /// <summary>How far a simulated body's box may be from a roaming collider's before they could pair before the next step.</summary>
-    private const float PairReach = 1f;
-
-    // The rigid bodies' boxes widened by their reach, made again each frame and whenever a body moves between steps.
-    private readonly List<JBoundingBox> _pairReach = new();
-    private int _pairReachFrame = int.MinValue;
-
-    /// <summary>Whether a rigid body's box comes within <see cref="PairReach"/> (and a fifth of a second of its speed) of the collider's box in the tree.</summary>
-    private bool NearSimulated(Collider c)
-    {
-        if (_bodies.Count == 0) return false;
-        if (_pairReachFrame != Time.FrameCount)
-        {
-            _pairReachFrame = Time.FrameCount;
-            _pairReach.Clear();
-            for (int i = 0; i < _bodies.Count; i++)
-            {
-                var body = _bodies[i].Body;
-                if (body == null) continue;
-                var reach = new JVector(PairReach + body.Velocity.Length() * 0.2f);
-                var shapes = body.Shapes;
-                for (int k = 0; k < shapes.Count; k++)
-                {
-                    var b = shapes[k].WorldBoundingBox;
-                    _pairReach.Add(new JBoundingBox(b.Min - reach, b.Max + reach));
-                }
-            }
-        }
-        var nodes = _world.DynamicTree.Nodes;
-        for (int s = 0; s < c.Shapes.Count; s++)
-        {
-            int node = ((IDynamicTreeProxy)c.Shapes[s]).NodePtr;
-            if ((uint)node >= (uint)nodes.Length) return true;
-            var box = nodes[node].ExpandedBox;
-            for (int i = 0; i < _pairReach.Count; i++)
-            {
-                var wide = _pairReach[i];
-                if (box.Min.X <= wide.Max.X && box.Max.X >= wide.Min.X && box.Min.Y <= wide.Max.Y && box.Max.Y >= wide.Min.Y &&
-                    box.Min.Z <= wide.Max.Z && box.Max.Z >= wide.Min.Z) return true;
-            }
-        }
-        return false;
     }
 
     /// <summary>
@@ -325,7 +240,6 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         var body = rb.Body;
         if (body == null) return;
-        _pairReachFrame = int.MinValue;
         var t = rb.Transform;
         rb.SyncedPosition = t.Position;
         rb.SyncedRotation = t.Rotation;
@@ -471,7 +385,6 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.EnableCcd = rb.ContinuousCollision;
         body.BeginCollide += _onBeginCollide;
         _bodies.Add(rb);
-        _pairReachFrame = int.MinValue;
         t.WatchForPhysics(rb);
         // Colliders of the object that joined the world first move onto this body.
         var comps = rb.Object.Components;
