@@ -660,8 +660,7 @@ public sealed class ControllerTests : IDisposable
 
     /// <summary>
     /// A ball rolled at a character that has walked a little each frame and stopped bounces off the character where
-    /// it stands, and the character hears the impact: the simulation meets a walker whose box in the tree lags its
-    /// short steps as it meets one refitted every move.
+    /// it stands, and the character hears the impact, however short its steps were.
     /// </summary>
     [Theory]
     [InlineData(0.01f)]
