@@ -207,7 +207,7 @@ public sealed partial class UIPlaying
 
     /// <summary>
     /// The HUD's corner panels: the status panel, the cash, the minimap, the basketball panel, the left column's goal
-    /// board and station panels, the counters along the top, the stick and every button.
+    /// board and station panels, the counters along the top, the stick, every button and the toasts.
     /// </summary>
     private Transform[] PanelsToClear()
     {
@@ -236,6 +236,8 @@ public sealed partial class UIPlaying
         if (dialogGame?.ButtonArry is { } buttons)
             foreach (var b in buttons)
                 AddObject(b);
+        // A toast while one shows.
+        if (popupsRoot is not null) list.Add(popupsRoot);
         return list.ToArray();
     }
 }

@@ -258,7 +258,38 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
         var toast = copy.GetComponent<DialogText>();
         if (toast is null) return;
         toast.Setup(str, _textBringInComplete ??= TextBringInComplete);
+        KeepToastClear(copy);
         toast.Show();
+    }
+
+    /// <summary>Units kept between a toast and a panel over it.</summary>
+    private const float ToastGap = 6f;
+
+    /// <summary>
+    /// Moves a toast down from its place above the middle until it stands clear of the panels of the screen's upper
+    /// half it would cover (the goal board, the minimap, the counters), so a fight's "Next Wave!" never hides the goal.
+    /// </summary>
+    private void KeepToastClear(SceneObject toast)
+    {
+        var frame = popupsRoot;
+        if (frame is null || !UIBounds.TryCalculate(frame, toast.Transform, out var own)) return;
+        var panels = _clearOf ??= PanelsToClear();
+        float middle = -frame.LocalPosition.Y;
+        float down = 0f;
+        for (bool moved = true; moved;)
+        {
+            moved = false;
+            foreach (var t in panels)
+            {
+                if (t == frame || !t.Alive() || !t.Object.ActiveInHierarchy || !UIBounds.TryCalculate(frame, t, out var r)) continue;
+                if (r.Center.Y < middle) continue;
+                float top = own.YMax - down, bottom = own.Y - down;
+                if (r.XMax <= own.X || r.X >= own.XMax || r.YMax <= bottom || r.Y >= top) continue;
+                down += top - (r.Y - ToastGap);
+                moved = true;
+            }
+        }
+        if (down > 0f) toast.Transform.LocalPosition -= new Vector3(0f, down, 0f);
     }
 
     private Action<ControlStateController>? _textBringInComplete;

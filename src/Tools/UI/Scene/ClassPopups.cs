@@ -47,7 +47,7 @@ internal static class ClassPopups
             .TweenAlpha(1f, 0f, 0.25f, 1, Ease.EaseIn)
             .With("ControlStateController")
             .With("DialogChemistry", ("labelInfo", UiNode.Ref("Board/Info")), ("manager", UiNode.Ref("Game")));
-        root.Child("Wall").Sprite("white", 800, 480, 0, color: Hex("#D8EFEA")).Stretch(StretchStyle.Both, new Vector2(4f, 4f));
+        Wall(root, Hex("#D8EFEA"));
         root.Child("Bench", 0, -40).Sprite("card", 720, 310, 1, sliced: true, color: Hex("#F4FBFF"));
         root.Child("Title Plate", -300, 205).Sprite("title_plate", 190, 52, 3, sliced: true)
             .Child("Title", 0, 2).Label("CHEMISTRY", 24, White, 4, bold: true, outline: Ink);
@@ -144,6 +144,16 @@ internal static class ClassPopups
     }
 
     private const string ChemistryHint = Game.Modes.ChemistryManager.HintCancel;
+
+    /// <summary>
+    /// A class room's wall over the whole screen, and the room laid out 800 units wide shrinking on a narrower screen
+    /// (4:3 shows 640), so its corner buttons and plates stay on it; the wall still covers the screen.
+    /// </summary>
+    internal static void Wall(UiNode root, Color color)
+    {
+        root.With(nameof(Game.UI.UIFitWidth), ("width", 800), ("keepFull", new JsonArray(UiNode.Ref("Wall"))));
+        root.Child("Wall").Sprite("white", 800, 480, 0, color: color).Stretch(StretchStyle.Both, new Vector2(4f, 4f));
+    }
 
     /// <summary>Where guide line k of tube t runs: to bottle k, to the other tubes (k 3, 4) and to compound k - 5.</summary>
     private static (Vector2 A, Vector2 B) LineEnds(int t, int k)

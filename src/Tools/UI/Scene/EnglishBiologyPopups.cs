@@ -48,7 +48,7 @@ internal static class EnglishBiologyPopups
             .TweenAlpha(1f, 0f, 0.25f, 1, Ease.EaseIn)
             .With("ControlStateController")
             .With("DialogEnglish", ("Manager", UiNode.Ref("Game")), ("tutorial", UiNode.Ref("Help Card")));
-        root.Child("Wall").Sprite("white", 800, 480, 0, color: Hex("#E6E1F7")).Stretch(StretchStyle.Both, new Vector2(4f, 4f));
+        ClassPopups.Wall(root, Hex("#E6E1F7"));
         root.Child("Title Plate", -300, 205).Sprite("title_plate", 170, 52, 3, sliced: true)
             .Child("Title", 0, 2).Label("ENGLISH", 24, White, 4, bold: true, outline: Ink);
         root.Child("Score", 290, 205).Sprite("counter", 200, 44, 3, sliced: true)
@@ -116,7 +116,7 @@ internal static class EnglishBiologyPopups
             .TweenAlpha(1f, 0f, 0.25f, 1, Ease.EaseIn)
             .With("ControlStateController")
             .With("DialogBiology", ("labelInfo", UiNode.Ref("Title Plate/Title")), ("manager", UiNode.Ref("Game")));
-        root.Child("Wall").Sprite("white", 800, 480, 0, color: Hex("#DCEFD8")).Stretch(StretchStyle.Both, new Vector2(4f, 4f));
+        ClassPopups.Wall(root, Hex("#DCEFD8"));
         root.Child("Title Plate", 0, 212).Sprite("title_plate", 230, 50, 3, sliced: true)
             .Child("Title", 0, 2).Label("Biology Class", 24, White, 4, bold: true, outline: Ink);
         // The shelf reaches over the ring round the board, where paths may run.

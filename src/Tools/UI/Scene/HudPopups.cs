@@ -71,7 +71,7 @@ internal static class HudPopups
                 ("TweenGroup", 1))
             .With("ControlStateController")
             .With(nameof(DialogText), ("label", UiNode.Ref("Plate/Text")));
-        var plate = root.Child("Plate").TweenScale(0.6f, 1f, 0.3f, 2, Ease.BackOut).Sprite("title_plate", 360, 64, 2, sliced: true);
+        var plate = root.Child("Plate").TweenScale(0.6f, 1f, 0.3f, 2, Ease.BackOut).Sprite("title_plate", 360, 56, 2, sliced: true);
         plate.Child("Text", 0, 2).Label("", 28, White, 3, bold: true, outline: Ink);
         return root;
     }

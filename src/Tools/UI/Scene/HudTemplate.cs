@@ -232,7 +232,7 @@ public static class HudTemplate
         var speed = Round(at, E_ButtonType.Speed, "Speed", JumpAt, 84, Hex("#FFB030"), "Shift", "ButtonSpeed");
         Caption(speed, "RUN!", 0, 22);
         var disrupt = Round(at, E_ButtonType.Disrupt, "Guard Break", BreakAt, 70, Hex("#E5383B"), "K", "ButtonDisrupt");
-        Caption(disrupt, "BREAK", 0, 16);
+        Caption(disrupt, "STUN", 0, 17);
         var drop = Round(at, E_ButtonType.Drop, "Drop", BreakAt, 70, Hex("#A9B2C0"), "G", "ButtonDrop");
         Caption(drop, "DROP", 0, 18);
 

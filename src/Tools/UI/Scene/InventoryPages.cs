@@ -99,8 +99,10 @@ internal static class InventoryPages
             hi.Child("Text", 12, 2).Label(text, text.Length > 6 ? 15 : 18, Ink, 3, bold: true);
             var lo = tab.Child("Off", 0, -2).Sprite("tab_off", 148, 42, 2, sliced: true);
             lo.Child("Icon", -54, 2).Sprite(icon, 26, 26, 3);
-            lo.Child("Text", 12, 2).Label(text, text.Length > 6 ? 14 : 17, Ink.WithAlpha(0.7f), 3, bold: true);
-            if (i is 0 or 1 or 2) tab.Child("Lock", 58, 12).Inactive().Sprite("padlock", 26, 26, 5);
+            // A long name sits smaller and further left on the unselected tab, between its icon and the padlock there.
+            bool longName = text.Length > 6;
+            lo.Child("Text", longName ? 3 : 12, 2).Label(text, longName ? 13 : 17, Ink.WithAlpha(0.7f), 3, bold: true);
+            if (i is 0 or 1 or 2) tab.Child("Lock", 60, 12).Inactive().Sprite("padlock", 26, 26, 5);
         }
     }
 

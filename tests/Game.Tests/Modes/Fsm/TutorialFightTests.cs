@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
@@ -197,6 +198,10 @@ public sealed class TutorialFightTests : IDisposable
         Assert.DoesNotContain("ModeFSM: a step's end came after the step was over; ignored", Host.Logs.Messages);
     }
 
+    /// <summary>What the HUD's button of the kind reads.</summary>
+    private static string Caption(UIPlaying hud, E_ButtonType type) =>
+        hud.dialogGame!.ButtonArry![(int)type]!.Transform.Find("Caption")!.Object.GetComponent<UILabel>()!.Text;
+
     [Fact]
     public void TheLessonsComeInTurnAttackAtTheFirstBlowDodgeAsTheBullyStrikesThenTheStunAgainstHisGuard()
     {
@@ -209,8 +214,10 @@ public sealed class TutorialFightTests : IDisposable
         Assert.True(Host.RunUntil(() => Menu.AttackHandShown, 60 * 20), "no attack lesson at the first blow");
         Assert.Equal(TutorialMenu.AttackText, board.Text);
         Assert.True(hud.IsButtonActive(E_ButtonType.Attack));
+        Assert.Contains(Caption(hud, E_ButtonType.Attack), board.Text);
         Assert.True(Host.RunUntil(() => Menu.IsShown(TutorialMenu.DodgeHand), 60 * 20), "no dodge lesson as the bully struck");
         Assert.Equal(TutorialMenu.DodgeText, board.Text);
+        Assert.Contains(Caption(hud, E_ButtonType.Dodge), board.Text);
         Assert.False(Menu.AttackHandShown);
         Assert.Equal(TutorialMenu.DodgeTimeScale, Time.TimeScale);
         Assert.True(hud.IsButtonActive(E_ButtonType.Dodge));
@@ -225,6 +232,8 @@ public sealed class TutorialFightTests : IDisposable
         Assert.InRange(Time.LevelTime - dodged, 0.98f, 1.1f);
         Assert.Equal(TutorialMenu.DisruptText, board.Text);
         Assert.True(hud.IsButtonActive(E_ButtonType.Disrupt));
+        // The lesson names the button it points at as the button reads.
+        Assert.Contains(Caption(hud, E_ButtonType.Disrupt), board.Text);
         Assert.Equal(100f, bully.BlackBoard.Defense);
         Assert.Equal(1, GuideEvents("11-dodge"));
 

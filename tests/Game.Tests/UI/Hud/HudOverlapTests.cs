@@ -228,6 +228,8 @@ public sealed class HudOverlapTests : IDisposable
             case Situation.CollectRun:
                 InPlay(s, 31, () => Hud.collectLabelInfo!.Object.ActiveInHierarchy);
                 yield return "collecting";
+                Announce(s);
+                yield return "collecting, with a toast";
                 break;
             case Situation.EscortFight:
                 StationStage.Seasoned();
@@ -237,6 +239,8 @@ public sealed class HudOverlapTests : IDisposable
                 Hud.ShowDodge();
                 s.Host.Step(30);
                 yield return "escorting, in a fist fight";
+                Announce(s);
+                yield return "escorting, as the next wave is announced";
                 break;
             case Situation.ShopErrand:
                 Errand(s, 3, Scenes.FindObjectOfType<InteractionEnterShop>()!, () => Hud.shopInfo!.Object.ActiveInHierarchy);
@@ -282,6 +286,14 @@ public sealed class HudOverlapTests : IDisposable
     }
 
     /// <summary>Mission <paramref name="row"/> entered at its station and played into its play step, until its goal board and <paramref name="shown"/> are up.</summary>
+    /// <summary>The toast a fight's next wave brings ("Next Wave!"), once it has come in and before it fades.</summary>
+    private static void Announce(StationStage s)
+    {
+        Hud.ShowDialogText("Next Wave!");
+        s.Host.RunSeconds(0.4f);
+        Assert.True(Hud.popupsRoot!.ChildCount > 0, "no toast");
+    }
+
     private static void InPlay(StationStage s, int row, Func<bool> shown)
     {
         s.Enter(row);

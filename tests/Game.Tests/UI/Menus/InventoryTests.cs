@@ -151,6 +151,41 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(E_InventoryType.HAT, Page.Type);
     }
 
+    /// <summary>The screen box a centred label's printed text covers.</summary>
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) PrintedBox(UILabel label)
+    {
+        var (min, max) = WidgetBoxes.Box(label);
+        var centre = (min + max) * 0.5f;
+        var half = label.PrintedSize * 0.5f * ((max.X - min.X) / label.Width);
+        return (centre - half, centre + half);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void ALockedTabsPadlockKeepsClearOfTheTabsNameAndIcon(int width, int height)
+    {
+        _boot.Host.SetScreenSize(width, height);
+        Start(d => d.LockGloves = d.LockBat = d.LockSling = true);
+        OpenInventory();
+        var header = Assert.IsType<InventoryHeader>(Page.header);
+        var over = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            var tab = At(header, $"Strip/Tab {i}")!.Transform;
+            var mark = WidgetBoxes.Box(tab.Find("Lock")!.Object.GetComponent<Widget>()!);
+            Assert.True(Shows(tab.Find("Lock")!.Object));
+            var name = tab.Find("Off/Text")!.Object.GetComponent<UILabel>()!;
+            var icon = WidgetBoxes.Box(tab.Find("Off/Icon")!.Object.GetComponent<Widget>()!);
+            var text = PrintedBox(name);
+            static bool Meet((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
+                a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+            if (Meet(text, mark)) over.Add($"\"{name.Text}\" runs {text.Min.X:0.0}..{text.Max.X:0.0} under its padlock at {mark.Min.X:0.0}");
+            if (Meet(text, icon)) over.Add($"\"{name.Text}\" runs {text.Min.X:0.0}..{text.Max.X:0.0} over its icon ending at {icon.Max.X:0.0}");
+        }
+        Assert.Empty(over);
+    }
+
     [Fact]
     public void AMissionsFirstItemNotYetWonOpensTheListButIgnoresItsRowOnceAnotherIsChosen()
     {
