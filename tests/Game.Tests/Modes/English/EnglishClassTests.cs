@@ -46,11 +46,18 @@ public sealed class EnglishClassTests : IDisposable
 
     private static readonly KeyCode[] Keys = [KeyCode.A, KeyCode.B, KeyCode.C, KeyCode.D, KeyCode.Space];
 
-    /// <summary>Plays on until the game is over, pressing the key of every tile that reaches the box while <paramref name="hit"/> says so.</summary>
+    /// <summary>
+    /// Plays on until the game is over, pressing the key of every tile that reaches the box while <paramref name="hit"/>
+    /// says so. Every tile comes on white, a tile hit in an earlier pass through the pool too.
+    /// </summary>
     private void PlayOut(EnglishManager game, Func<bool> hit, int maxFrames = 20_000)
     {
+        var inPlay = new HashSet<SceneObject>();
         for (int f = 0; f < maxFrames && !game.isOver; f++)
         {
+            foreach (var t in game.cache._WordInScene)
+                if (inPlay.Add(t)) Assert.Equal(new Engine.Rendering.Color(1f, 1f, 1f, 1f), t.GetComponent<UISprite>()!.Color);
+            foreach (var t in game.cache._Cache) inPlay.Remove(t);
             var tile = InBox(game);
             if (tile != null && hit()) _host.TapKey(Keys[tile.id]);
             else _host.Step();
