@@ -245,6 +245,19 @@ public class RocketCarTests : IDisposable
         Assert.Equal(x, car.Transform.LocalPosition.X);
     }
 
+    /// <summary>A new game starts with every explosion's frames hidden, one that was showing too.</summary>
+    [Fact]
+    public void ANewGameShowsNoExplosion()
+    {
+        var boom = _s.Game.Explode[0];
+        _s.Player.isOver = true;
+        _s.Game.StartExpolde(new Vector3(10f, 50f, 0f));
+        _s.Host.Step(20);
+        Assert.True(boom.arry[1]!.ActiveSelf);
+        _s.Game.Reset(_s.Dialog);
+        Assert.All(_s.Game.Explode.SelectMany(e => e.arry), f => Assert.False(f!.ActiveSelf));
+    }
+
     [Fact]
     public void AnExplosionShowsItsFourFramesInTurnAndMovesWithTheRoad()
     {
