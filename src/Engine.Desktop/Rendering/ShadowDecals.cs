@@ -37,7 +37,7 @@ internal sealed unsafe class ShadowDecals : IDisposable
     private readonly Shader _shader;
     private Raylib_cs.Material _material;
     private readonly bool _ok;
-    private readonly int _locStrength, _locFogDensity, _locViewPos;
+    private readonly int _locStrength, _locFogScale, _locViewPos;
 
     public ShadowDecals(bool shadersOk)
     {
@@ -46,7 +46,7 @@ internal sealed unsafe class ShadowDecals : IDisposable
         if (!_ok) Log.Warning("The baked shadow shader did not compile; the level is drawn without its shadows");
         SunShadowTexture.Attach(_shader);
         _locStrength = GetShaderLocation(_shader, "strength");
-        _locFogDensity = GetShaderLocation(_shader, "fogDensity");
+        _locFogScale = GetShaderLocation(_shader, "fogScale");
         _locViewPos = GetShaderLocation(_shader, "viewPos");
         _material = LoadMaterialDefault();
         if (_ok) _material.Shader = _shader;
@@ -227,7 +227,7 @@ internal sealed unsafe class ShadowDecals : IDisposable
         if (_batches.Count == 0) return 0;
         int draws = 0;
         SetShaderValue(_shader, _locStrength, strength, ShaderUniformDataType.Float);
-        SetShaderValue(_shader, _locFogDensity, render.Fog ? render.FogDensity : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _locFogScale, render.Fog ? render.FogDensity * Shaders.FogScalePerDensity : 0f, ShaderUniformDataType.Float);
         SetShaderValue(_shader, _locViewPos, camPos, ShaderUniformDataType.Vec3);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
