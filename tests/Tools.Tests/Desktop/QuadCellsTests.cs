@@ -33,6 +33,21 @@ public sealed class QuadCellsTests
         return new EngineTexture(w, h, px) { Smooth = smooth };
     }
 
+    /// <summary>Three even bands, one over the other, and a clear column down the right (a two-tone bar).</summary>
+    private static EngineTexture Bands(bool smooth)
+    {
+        const int w = 16, h = 24;
+        var px = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            var c = x >= 12 ? new Color32(0, 0, 0, 0) : y < 8 ? new Color32(250, 40, 40, 255) : y < 16 ? new Color32(40, 250, 40, 255) : new Color32(40, 40, 250, 200);
+            int i = (y * w + x) * 4;
+            (px[i], px[i + 1], px[i + 2], px[i + 3]) = (c.R, c.G, c.B, c.A);
+        }
+        return new EngineTexture(w, h, px) { Smooth = smooth };
+    }
+
     /// <summary>The read as the GPU makes it (clamped to the edge), times the tint, in [0, 255].</summary>
     private static Vector4 Read(EngineTexture t, Vector2 uv, Color32 tint)
     {
@@ -59,23 +74,26 @@ public sealed class QuadCellsTests
     private static Vector2 UvAt(Vector2 p, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax) =>
         uvMin + (p - min) / (max - min) * (uvMax - uvMin);
 
-    public static TheoryData<float, float, float, float, float, float, float, float, bool, byte> Quads => new()
+    public static TheoryData<string, float, float, float, float, float, float, float, float, byte> Quads => new()
     {
-        // screen min x, y, max x, y; texture min u, v, max u, v; smooth; tint alpha
-        { 10.5f, 20.25f, 310.5f, 220.25f, 0f, 0f, 1f, 1f, true, 255 },
-        { 0f, 0f, 64f, 48f, 0f, 0f, 1f, 1f, false, 255 },
-        { 100f, 50f, 400f, 250f, 1f, 1f, 0f, 0f, true, 255 },
-        { 3f, 7f, 203f, 57f, 0.25f, 0.3f, 0.9f, 0.55f, true, 128 },
-        { 0f, 0f, 1280f, 720f, 0f, 0f, 1f, 1f, true, 255 },
-        { 40f, 40f, 47f, 46f, 0f, 0f, 1f, 1f, true, 255 },
-        { 5f, 5f, 155f, 105f, -0.2f, 0f, 1.3f, 1f, true, 255 },
+        // texture (read filtered or nearest); screen min x, y, max x, y; texture min u, v, max u, v; tint alpha
+        { "panel", 10.5f, 20.25f, 310.5f, 220.25f, 0f, 0f, 1f, 1f, 255 },
+        { "panel nearest", 0f, 0f, 64f, 48f, 0f, 0f, 1f, 1f, 255 },
+        { "panel", 100f, 50f, 400f, 250f, 1f, 1f, 0f, 0f, 255 },
+        { "panel", 3f, 7f, 203f, 57f, 0.25f, 0.3f, 0.9f, 0.55f, 128 },
+        { "panel", 0f, 0f, 1280f, 720f, 0f, 0f, 1f, 1f, 255 },
+        { "panel", 40f, 40f, 47f, 46f, 0f, 0f, 1f, 1f, 255 },
+        { "panel", 5f, 5f, 155f, 105f, -0.2f, 0f, 1.3f, 1f, 255 },
+        { "bands", 20f, 10f, 260f, 370f, 0f, 0f, 1f, 1f, 255 },
+        { "bands nearest", 0.5f, 0.5f, 96.5f, 144.5f, 0f, 1f, 1f, 0f, 255 },
     };
 
     [Theory]
     [MemberData(nameof(Quads))]
-    public void The_pieces_paint_what_the_whole_quad_paints(float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, bool smooth, byte alpha)
+    public void The_pieces_paint_what_the_whole_quad_paints(string texture, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, byte alpha)
     {
-        var tex = Panel(smooth);
+        bool smooth = !texture.EndsWith(" nearest");
+        var tex = texture.StartsWith("bands") ? Bands(smooth) : Panel(smooth);
         var tint = new Color32(255, 200, 255, alpha);
         Vector2 min = new(x0, y0), max = new(x1, y1), uvMin = new(u0, v0), uvMax = new(u1, v1);
         var pieces = new List<QuadPiece>();
