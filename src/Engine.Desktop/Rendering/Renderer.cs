@@ -215,6 +215,9 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawCamera(Camera cam, int fullW, int fullH)
     {
+        // A camera that sees no layer and paints no background leaves the picture as it was (the rig's near
+        // camera): its pass would only walk every batch to draw nothing.
+        if (cam.CullingMask == 0 && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) return;
         var vp = cam.Viewport;
         int x = (int)(vp.X * fullW), y = (int)(vp.Y * fullH);
         int w = Math.Max(1, (int)(vp.Width * fullW)), h = Math.Max(1, (int)(vp.Height * fullH));
