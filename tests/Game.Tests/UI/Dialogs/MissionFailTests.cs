@@ -131,7 +131,7 @@ public sealed class MissionFailTests : IDisposable
         _s.Host.RunSeconds(0.2f);
         var fail = EndStage.Open<DialogMissionFail>();
         Assert.True(fail.isDeath);
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.True(EndStage.Hud.IsHideInit);
         return fail;
     }
@@ -156,7 +156,7 @@ public sealed class MissionFailTests : IDisposable
         _s.Tap(EndStage.Open<DialogQuery>(), "Window/Yes");
         var fail = EndStage.Open<DialogMissionFail>();
         Assert.False(fail.isDeath);
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.Equal(E_GameMode.Normal, EndStage.Run.ModeType);
         _s.Tap(fail, "Window/Close");
         Assert.Empty(EndStage.OpenPopups());
@@ -191,7 +191,7 @@ public sealed class MissionFailTests : IDisposable
         _s.Tap(fail, "Window/Choices/Revive");
         var question = EndStage.Open<DialogQuery>();
         Assert.Equal("Spend 10 gems to revival?", question.labelDes!.Text);
-        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        Assert.Equal(0.0001f, Time.TimeScale);
 
         _s.Tap(question, "Window/Yes");
         Assert.Equal(15, EndStage.Saved.gemNum);
@@ -220,7 +220,7 @@ public sealed class MissionFailTests : IDisposable
         _s.Tap(EndStage.Open<DialogPurchase>(), "Window/Close");
         Assert.Equal(["DialogMissionFail", "DialogQuery"], EndStage.OpenPopups());
         Assert.NotEqual(DialogQuery.ShortText("gems", 10), question.labelDes!.Text);
-        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        Assert.Equal(0.0001f, Time.TimeScale);
         Assert.False(EndStage.Player.IsAlive);
 
         // No leaves the fail popup holding play.
@@ -258,7 +258,7 @@ public sealed class MissionFailTests : IDisposable
         Assert.True(EndStage.Player.IsAlive);
         Assert.Equal(E_GameMode.Normal, EndStage.Run.ModeType);
         // The revival's HUD lay-out came first; the end popup's pause holds over it.
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.True(EndStage.Hud.IsHideInit);
 
         _s.Tap(EndStage.Open<DialogMissionEnd>(), "Tap");

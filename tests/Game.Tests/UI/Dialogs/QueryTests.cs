@@ -31,11 +31,11 @@ public sealed class QueryTests : IDisposable
         Time.TimeScale = ShellManager.PopupTimeScale;
         EndStage.Shell.ShowDialogQuery(kind, Yes);
         var question = EndStage.Open<DialogQuery>();
-        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        Assert.Equal(0.0001f, Time.TimeScale);
         return question;
     }
 
-    private const float Query = ShellManager.QueryTimeScale;
+    private const float Query = 0.0001f;
 
     [Theory]
     // kind | the speed after yes (NaN: yes is answered elsewhere) | after no

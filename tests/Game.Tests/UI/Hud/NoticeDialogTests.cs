@@ -122,7 +122,7 @@ public sealed class NoticeDialogTests : IDisposable
     public void TheRespectLessonHoldsThePlayUntilItsButtonIsClicked()
     {
         _shell.ShowDialogTutorialRespect();
-        Assert.Equal(ShellManager.NoticeTimeScale, Time.TimeScale);
+        Assert.Equal(0.000001f, Time.TimeScale);
         _ui.Host.RunSeconds(0.5f);
         var ok = Open<DialogTutorialRespect>().Object.Transform.Find("Window/OK")!.Object.GetComponent<Widget>()!;
         _ui.Host.TapWidget(ok);
