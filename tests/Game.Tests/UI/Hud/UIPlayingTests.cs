@@ -226,6 +226,78 @@ public sealed class UIPlayingTests : IDisposable
         Assert.Equal(stick || wanted.Contains("View"), s.Hud.View!.ActiveSelf);
         // The upper group (health, cash) is free roam's and the walking missions', not the race's.
         Assert.Equal(stick && kind != E_GameMode.Run, s.Hud.objUp!.ActiveSelf);
+        // The arrow leads in free roam and in the runs that walk to a target, the race too.
+        Assert.Equal(kind is E_GameMode.Normal or E_GameMode.Collect or E_GameMode.Move or E_GameMode.Stolen or E_GameMode.Run, s.Hud.arrow!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(21, true)]
+    [InlineData(22, false)]
+    public void InFreeRoamTheArrowLeadsToTheNextMainMissionUntilTheStoryIsOver(int story, bool leads)
+    {
+        var s = Stage(d => d.MainNum = story);
+        Assert.Equal(leads, s.Hud.arrow!.ActiveSelf);
+        if (!leads) Assert.False(s.Hud.hpBlackBorad!.MainSprite!.ActiveSelf);
+    }
+
+    [Theory]
+    // for gloves, bat and slingshot: lesson done, locked -> the hand that points at the map
+    [InlineData(true, false, true, false, true, false, false)]
+    [InlineData(false, true, false, true, false, true, false)]
+    [InlineData(false, true, true, false, false, true, false)]
+    [InlineData(false, false, true, false, true, false, true)]
+    [InlineData(true, false, false, false, true, false, true)]
+    [InlineData(true, false, true, false, false, false, true)]
+    [InlineData(false, true, false, false, false, true, true)]
+    public void InFreeRoamTheMapHandShowsWhileAnUnlockedWeaponsLessonIsNotDone(bool glovesDone, bool glovesLocked, bool batDone, bool batLocked,
+        bool slingDone, bool slingLocked, bool hand)
+    {
+        var s = Stage(d =>
+        {
+            (d.TutorialGloves, d.LockGloves) = (glovesDone, glovesLocked);
+            (d.TutorialBat, d.LockBat) = (batDone, batLocked);
+            (d.TutorialSling, d.LockSling) = (slingDone, slingLocked);
+        });
+        Assert.Equal(hand, s.Hud.mapHand!.ActiveSelf);
+        // The runs have no map hand.
+        AppManager.Instance.ModeManager.ModeType = E_GameMode.Collect;
+        s.Hud.ShowInit();
+        Assert.False(s.Hud.mapHand.ActiveSelf);
+    }
+
+    [Theory]
+    // mission kind | in hand | the drop button up | time scale -> the jump stays, the dodge and the guard break come
+    [InlineData(E_GameMode.Normal, E_WeaponType.Boxing, false, 1f, false, true)]
+    [InlineData(E_GameMode.Attack, E_WeaponType.Boxing, false, 1f, false, true)]
+    [InlineData(E_GameMode.Normal, E_WeaponType.Bat, false, 1f, false, false)]
+    [InlineData(E_GameMode.Tutorial, E_WeaponType.Boxing, false, 1f, true, false)]
+    [InlineData(E_GameMode.Normal, E_WeaponType.Boxing, true, 1f, true, false)]
+    [InlineData(E_GameMode.Normal, E_WeaponType.Boxing, false, 0.5f, true, false)]
+    public void TheDodgePromptTakesTheJumpsPlaceInAFistFightButNeverInTheTutorial(E_GameMode kind, E_WeaponType weapon, bool drop, float timeScale,
+        bool jumpStays, bool dodge)
+    {
+        var s = Stage();
+        s.Player.Weapons!.CurrentWeapon = weapon;
+        if (weapon == E_WeaponType.Bat) s.Hud.ShowBat();
+        else s.Hud.ShowBoxing();
+        AppManager.Instance.ModeManager.ModeType = kind;
+        if (drop) s.Hud.SetButtonType(E_ButtonType.Drop, true);
+        Time.TimeScale = timeScale;
+        try
+        {
+            s.Hud.ShowDodge();
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+        Assert.Equal(jumpStays, s.Shows(E_ButtonType.Jump));
+        Assert.Equal((dodge, dodge), (s.Shows(E_ButtonType.Dodge), s.Shows(E_ButtonType.Disrupt)));
+
+        // The exchange over: the jump back on bare hands, the prompt's buttons away.
+        s.Hud.HideDodge();
+        Assert.False(s.Shows(E_ButtonType.Dodge) || s.Shows(E_ButtonType.Disrupt));
+        Assert.Equal(jumpStays || weapon == E_WeaponType.Boxing, s.Shows(E_ButtonType.Jump));
     }
 
     [Fact]
