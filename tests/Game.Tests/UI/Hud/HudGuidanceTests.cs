@@ -41,6 +41,10 @@ public sealed class HudGuidanceTests : IDisposable
     [InlineData(0.96f, 0.5f, 10f, 768f, 240f, E_ArrowEdge.OnScreen)] // 32 from it: stays
     [InlineData(0.5f, 0.95f, 10f, 400f, 430f, E_ArrowEdge.Top)] // 24 from the top
     [InlineData(0.5f, 0.89f, 10f, 400f, 427.2f, E_ArrowEdge.OnScreen)] // 52.8 from it: stays
+    [InlineData(0.5f, 0.8984375f, 10f, 400f, 430f, E_ArrowEdge.Top)] // 48.75 from it: the top band
+    [InlineData(0.5f, 0.89453125f, 10f, 400f, 429.375f, E_ArrowEdge.OnScreen)] // 50.625 from it: stays
+    [InlineData(0.03125f, 0.5f, 10f, 25f, 240f, E_ArrowEdge.OnScreen)] // 25 from the left edge: stays
+    [InlineData(0.0306f, 0.5f, 10f, 40f, 240f, E_ArrowEdge.Left)] // 24.48 from it
     [InlineData(0.01f, 1.5f, 10f, 40f, 430f, E_ArrowEdge.Top)] // the top band wins over the left edge
     [InlineData(0.3f, 0.0625f, 10f, 40f, 30f, E_ArrowEdge.Bottom)] // y exactly 30: the bottom corner on its side
     [InlineData(0.7f, -2f, 10f, 760f, 30f, E_ArrowEdge.Bottom)]
@@ -162,6 +166,29 @@ public sealed class HudGuidanceTests : IDisposable
         Assert.False(board.Check[1]!.ActiveSelf);
         board.SetCheck(1, true);
         Assert.True(board.Check[1]!.ActiveSelf);
+    }
+
+    [Theory]
+    // the running main mission (-1: a side mission) -> whom the escort protects
+    [InlineData(-1, "Wesler:")]
+    [InlineData(5, "Wiky:")]
+    public void AnEscortFightsBoardNamesWhomItProtectsOnItsOwnPlateWithABarAHundredAndNinetyLong(int main, string name)
+    {
+        var s = Stage();
+        var board = s.Hud.aimBlackBoard!;
+        var run = s.App().ModeManager;
+        (run.ModeType, run.IsProtect, run.MainNum, run.SideNum) = (E_GameMode.Attack, true, main, main == -1 ? 5 : -1);
+        s.Hud.ShowMissionGoal(2);
+        Assert.True(board.protectObj!.ActiveInHierarchy);
+        Assert.Equal(name, board.protectName!.Text);
+        Assert.Equal([false, false, false, true], board.Bg!.Select(b => b!.ActiveSelf));
+
+        // The bar follows the escort's health, whole units of 190, 12 high.
+        foreach (var (health, width) in new[] { (1f, 190f), (0.5f, 95f), (0.333f, 63f), (0f, 0f) })
+        {
+            s.Hud.SetProtectProgress(health);
+            Assert.Equal((width, 12f), (board.protectProgress!.Width, board.protectProgress.Height));
+        }
     }
 
     [Fact]
@@ -304,6 +331,40 @@ public sealed class HudGuidanceTests : IDisposable
             StationOf(s.World.Manager, item.Split(' ')[0]).Transform.Position = at + new Vector3(0f, 0f, 50f);
         s.Host.RunSeconds(0.6f);
         Assert.Equal("none", StartPanel(s.Hud));
+    }
+
+    [Fact]
+    public void TheStartPanelIsFilledAgainOnlyForAnotherStationOrOnceItWasDown()
+    {
+        var s = StationStage();
+        var at = s.Player.Owner.Position;
+        var m = s.World.Manager;
+        StationOf(m, "main0").Transform.Position = at + new Vector3(6f, 0f, 0f);
+        s.Host.RunSeconds(0.6f);
+        var name = s.Hud.missionStart!.labelName!;
+        string filled = name.Text;
+        Assert.Equal("main 0", StartPanel(s.Hud));
+
+        // Polls while it stays up leave it as it is.
+        name.Text = "as shown";
+        s.Host.RunSeconds(1.1f);
+        Assert.Equal("as shown", name.Text);
+
+        // A nearer station fills it for that one.
+        StationOf(m, "main1").Transform.Position = at + new Vector3(3f, 0f, 0f);
+        s.Host.RunSeconds(0.6f);
+        Assert.Equal("main 1", StartPanel(s.Hud));
+        Assert.NotEqual("as shown", name.Text);
+
+        // Back at the first station after walking away: filled again.
+        StationOf(m, "main1").Transform.Position = at + new Vector3(0f, 0f, 50f);
+        StationOf(m, "main0").Transform.Position = at + new Vector3(0f, 0f, 50f);
+        s.Host.RunSeconds(0.6f);
+        Assert.Equal("none", StartPanel(s.Hud));
+        name.Text = "as shown";
+        StationOf(m, "main0").Transform.Position = at + new Vector3(6f, 0f, 0f);
+        s.Host.RunSeconds(0.6f);
+        Assert.Equal(filled, name.Text);
     }
 
     [Fact]
