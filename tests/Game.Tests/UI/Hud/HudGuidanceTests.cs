@@ -41,8 +41,8 @@ public sealed class HudGuidanceTests : IDisposable
     [InlineData(0.96f, 0.5f, 10f, 768f, 240f, E_ArrowEdge.OnScreen)] // 32 from it: stays
     [InlineData(0.5f, 0.95f, 10f, 400f, 430f, E_ArrowEdge.Top)] // 24 from the top
     [InlineData(0.5f, 0.89f, 10f, 400f, 427.2f, E_ArrowEdge.OnScreen)] // 52.8 from it: stays
-    [InlineData(0.5f, 0.8984375f, 10f, 400f, 430f, E_ArrowEdge.Top)] // 48.75 from it: the top band
-    [InlineData(0.5f, 0.89453125f, 10f, 400f, 429.375f, E_ArrowEdge.OnScreen)] // 50.625 from it: stays
+    [InlineData(0.5f, 0.896484375f, 10f, 400f, 430f, E_ArrowEdge.Top)] // 49.6875 from it: the top band
+    [InlineData(0.5f, 0.8955078125f, 10f, 400f, 429.84375f, E_ArrowEdge.OnScreen)] // 50.15625 from it: stays
     [InlineData(0.03125f, 0.5f, 10f, 25f, 240f, E_ArrowEdge.OnScreen)] // 25 from the left edge: stays
     [InlineData(0.0306f, 0.5f, 10f, 40f, 240f, E_ArrowEdge.Left)] // 24.48 from it
     [InlineData(0.01f, 1.5f, 10f, 40f, 430f, E_ArrowEdge.Top)] // the top band wins over the left edge
@@ -356,8 +356,12 @@ public sealed class HudGuidanceTests : IDisposable
         Assert.Equal("main 1", StartPanel(s.Hud));
         Assert.NotEqual("as shown", name.Text);
 
-        // Back at the first station after walking away: filled again.
         StationOf(m, "main1").Transform.Position = at + new Vector3(0f, 0f, 50f);
+        s.Host.RunSeconds(0.6f);
+        Assert.Equal("main 0", StartPanel(s.Hud));
+        Assert.Equal(filled, name.Text);
+
+        // Back at the same station after walking away: filled again.
         StationOf(m, "main0").Transform.Position = at + new Vector3(0f, 0f, 50f);
         s.Host.RunSeconds(0.6f);
         Assert.Equal("none", StartPanel(s.Hud));
