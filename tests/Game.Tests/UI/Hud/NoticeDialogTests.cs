@@ -35,6 +35,8 @@ public sealed class NoticeDialogTests : IDisposable
     [InlineData(9, 5, "X 5")]
     [InlineData(9, 12, "X12")]
     [InlineData(3, 1, "X 1")]
+    [InlineData(4, 9, "X 9")]
+    [InlineData(4, 10, "X10")]
     public void ALootBoxShowsItsItemAloneAndTheAmount(int id, int num, string text)
     {
         _shell.ShowDialogGetDeathBox(id, num);
@@ -75,6 +77,31 @@ public sealed class NoticeDialogTests : IDisposable
     {
         _shell.ShowDialogRespect(1, -5);
         Assert.Equal(GlobeData.GroupName[1] + " Respect -5", Text(Open<DialogRespect>().label));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ARespectNoticeStandsOnItsCliquesBackgroundAlone(int clique)
+    {
+        _shell.ShowDialogRespect(clique, 4);
+        var bg = Open<DialogRespect>().bg!;
+        Assert.Equal([clique], Enumerable.Range(0, bg.Length).Where(i => bg[i]!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AnAttributeNoticeShowsThatAttributesPictureAlone(int prop)
+    {
+        _shell.ShowDialogAddProp(prop);
+        var img = Open<DialogAddProp>().img!;
+        Assert.Equal(4, img.Length);
+        Assert.Equal([prop], Enumerable.Range(0, img.Length).Where(i => img[i]!.ActiveSelf));
     }
 
     [Fact]
