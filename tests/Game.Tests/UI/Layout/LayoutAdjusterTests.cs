@@ -103,4 +103,17 @@ public class LayoutAdjusterTests : IDisposable
 
         Assert.Equal(new Vector3(scale), target.Transform.LocalScale);
     }
+
+    [Fact]
+    public void AProximityScaleWithNoDistanceHoldsItsMinimumEvenLinedUp()
+    {
+        var other = _ui.Host.Create("Other", Vector3.Zero);
+        var target = _ui.Host.Add<UIProximityScale>("Target");
+        target.maxScale = new Vector3(2f);
+        target.minScale = new Vector3(0.5f);
+        target.minScaleDistance = 0f;
+        target.proximityObject = other.Transform;
+        _ui.Host.Step(2);
+        Assert.Equal(new Vector3(0.5f), target.Transform.LocalScale);
+    }
 }
