@@ -155,6 +155,30 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void ARevivalPaidByAVideoTakesNoGems()
+    {
+        var data = EndStage.Saved;
+        data.gemNum = 25;
+        _host.Answers["IsRewardVideoAdsReady"] = true;
+        _s.StartSideMission(1);
+        EndStage.Player.BlackBoard.Health = 0f;
+        EndStage.Player.SetDeath();
+        _s.Host.RunSeconds(1.2f);
+        _s.Tap(EndStage.Open<DialogMissionFail>(), "Window/Choices/Revive");
+        var question = EndStage.Open<DialogQuery>();
+
+        _s.Tap(question, "Window/Video");
+        Assert.Equal(1, _host.Count("ShowRewardVideoAds"));
+        HostBridge.Post("OnRewardVideoResult", Platform.RewardVideoCompleted);
+        _s.Host.Step(30);
+
+        Assert.Equal(25, data.gemNum);
+        Assert.Empty(EndStage.OpenPopups());
+        Assert.True(EndStage.Player.IsAlive);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void WithoutAVideoTheGreyedLookTakesATapAndNothingIsGiven()
     {
         EndStage.Saved.gemNum = 0;
