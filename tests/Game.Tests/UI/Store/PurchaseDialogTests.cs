@@ -156,6 +156,27 @@ public sealed class PurchaseDialogTests : IDisposable
     }
 
     [Fact]
+    public void ACashVideoWatchedToItsEndPaysAHundredCashAndShowsTheCash()
+    {
+        _host.Answers["IsRewardVideoAdsReady"] = true;
+        Saved.moneyNum = 40;
+        var d = Open(ECurrencyType.HARD);
+        S.Host.Step(40);
+        S.Tap(d, "Window/Ads/Money");
+        Assert.Equal(1, _host.Count("ShowRewardVideoAds"));
+        Assert.Equal(40, Saved.moneyNum);
+
+        HostBridge.Post("OnRewardVideoResult", Platform.RewardVideoCompleted);
+        S.Host.Step(40);
+        Assert.Equal(140, Saved.moneyNum);
+        Assert.Contains("\"moneyNum\":140", Engine.Storage.Prefs.GetString(GameData.prefsKey));
+        var reward = EndStage.Open<DialogGetInventory>();
+        var pictures = reward.AllInventory!.Imgs!;
+        Assert.Equal([31], Enumerable.Range(0, pictures.Length).Where(i => pictures[i]!.ActiveSelf));
+        Assert.Contains("View|Money| ", Events());
+    }
+
+    [Fact]
     public void WithoutAVideoTheGreyedButtonDoesNothing()
     {
         var d = Open(ECurrencyType.SOFT);
@@ -182,6 +203,26 @@ public sealed class PurchaseDialogTests : IDisposable
         string id = offer.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(["LTO|LTO_show|" + id, "LTO|LTO_buy|" + id, "LTO|LTO_success|" + id, "LTO|LTO_Level|" + EndStage.App.GetExpLevel()],
             Events().Where(e => e.StartsWith("LTO")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnOfferHidesTheBannerAndItsCloseBringsItBackOnAPageThatShowsIt(bool mainPage)
+    {
+        if (mainPage)
+        {
+            EndStage.Shell.ShowMainMenu();
+            Assert.True(S.Host.RunUntil(() => EndStage.Shell.MainMenu!.Controller!.State == ControlStateController.ControlState.Active, 120));
+        }
+        int hidden = _host.Count("internalHideFeatureView"), shown = _host.Count("internalShowFeatureView");
+        EndStage.Shell.ShowDialogSale(1);
+        var d = EndStage.Open<DialogSale>();
+        Assert.Equal(hidden + 1, _host.Count("internalHideFeatureView"));
+        S.Tap(d, "Window/Close");
+        Assert.False(EndStage.IsOpen<DialogSale>());
+        // In play there is no page, which shows no banner.
+        Assert.Equal(shown + (mainPage ? 1 : 0), _host.Count("internalShowFeatureView"));
     }
 
     [Theory]
