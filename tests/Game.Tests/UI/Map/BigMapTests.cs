@@ -139,5 +139,59 @@ public class BigMapTests : IDisposable
         Assert.Equal(BigCamera.LocalPosition.X, spring.Target.X, 2);
     }
 
+    [Fact]
+    public void DraggedFarTheOtherWayTheMapIsHeldAtItsWideBoundsAndSpringsBackToTheOtherRestEdges()
+    {
+        OpenBigMap();
+        var host = _boot.Host;
+        var at = PictureCentre();
+        float px = UIRootScale();
+        host.MoveMouse(at);
+        host.MouseButton(0, true);
+        host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.MoveMouse(at + new Vector2(i * 120f * px, i * 80f * px));
+            host.Step();
+        }
+        Assert.Equal(-80f, BigCamera.LocalPosition.X, 3);
+        Assert.Equal(-80f, BigCamera.LocalPosition.Z, 3);
+        host.MouseButton(0, false);
+        host.Step();
+        Assert.True(host.RunUntil(() => Map.mainCamera!.GetComponent<SpringPosition>() is { Enabled: false }, 600));
+        Assert.Equal(-56f / GlobalDefine.screenWidthFit, BigCamera.LocalPosition.X, 2);
+        Assert.Equal(-38f, BigCamera.LocalPosition.Z, 2);
+    }
+
+    [Fact]
+    public void ASideFlickThrowsTheMapSidewaysOnATenthOfItsSmoothedSpeed()
+    {
+        OpenBigMap();
+        var host = _boot.Host;
+        var at = PictureCentre();
+        float px = UIRootScale();
+        // Towards the middle, so the throw stays inside the rest bounds.
+        float side = BigCamera.LocalPosition.X > 0f ? 1f : -1f;
+        host.TouchDown(at);
+        host.Step();
+        var start = BigCamera.LocalPosition;
+        // 4, 10 and 10 design units: 200, 500 and 500 a second, halved toward each: 100, 300, 400.
+        foreach (float x in (float[])[4f, 14f, 24f])
+        {
+            host.TouchMove(at + new Vector2(side * x * px, 0f));
+            host.Step();
+        }
+        Assert.Equal(start.X - side * 0.2f * 24f, BigCamera.LocalPosition.X, 2);
+        Assert.Equal(side * 400f, Map.speedX, 1);
+        Assert.Equal(0f, Map.speedY, 3);
+        float expected = BigCamera.LocalPosition.X - side * 40f;
+        Assert.InRange(expected, -56f / GlobalDefine.screenWidthFit, 56f / GlobalDefine.screenWidthFit);
+        host.TouchUp(at + new Vector2(side * 24f * px, 0f));
+        host.Step();
+        var spring = Map.mainCamera!.GetComponent<SpringPosition>()!;
+        Assert.Equal(expected, spring.Target.X, 2);
+        Assert.Equal(BigCamera.LocalPosition.Z, spring.Target.Z, 2);
+    }
+
     private static float UIRootScale() => UICamera.Main!.Root!.PixelScale;
 }
