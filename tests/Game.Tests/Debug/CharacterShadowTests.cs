@@ -39,6 +39,31 @@ public sealed class CharacterShadowTests : IDisposable
     }
 
     [Fact]
+    public void Made_with_casters_and_a_light_it_waits_switched_off_until_asked()
+    {
+        var (shadow, _) = Rig();
+        _host.Step();
+        Assert.False(shadow.Enabled);
+        Assert.Null(shadow.mShadowmap);
+        Assert.Empty(RenderRegistry.Projectors);
+    }
+
+    [Fact]
+    public void The_projector_throws_the_shadow_only_on_the_receiving_layers()
+    {
+        var (shadow, _) = Rig();
+        // Receivers: the floor's layer 4 and, wrongly, the casters' own 8, which is taken out.
+        shadow.shadowReceiverLayer = (1 << 4) | (1 << 8);
+        shadow.Enabled = true;
+        Assert.Equal(1 << 4, shadow.shadowReceiverLayer);
+        var projector = shadow.mShowProjector!;
+        Assert.Equal(~(1 << 4), projector.IgnoreLayers);
+        Assert.True(projector.Receives(4));
+        Assert.False(projector.Receives(0));
+        Assert.False(projector.Receives(8));
+    }
+
+    [Fact]
     public void Casters_leave_the_receivers_and_the_projector_ignores_only_them()
     {
         var (shadow, _) = Rig();
