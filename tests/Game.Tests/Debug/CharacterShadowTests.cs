@@ -41,7 +41,14 @@ public sealed class CharacterShadowTests : IDisposable
     [Fact]
     public void Made_with_casters_and_a_light_it_waits_switched_off_until_asked()
     {
-        var (shadow, _) = Rig();
+        // As a scene brings it: its settings in place before it comes up.
+        var light = _host.Create("Sun");
+        var obj = _host.Create("shadow");
+        obj.SetActive(false);
+        var shadow = obj.AddComponent<CharacterShadowTest>();
+        shadow.lightTrans = light.Transform;
+        shadow.shadowCasterLayer = 1 << 8;
+        obj.SetActive(true);
         _host.Step();
         Assert.False(shadow.Enabled);
         Assert.Null(shadow.mShadowmap);
