@@ -83,19 +83,30 @@ public class BigMapTests : IDisposable
         Assert.Equal(start.Z, BigCamera.LocalPosition.Z, 2);
 
         // Far to the left and down: held at x 100 and z 80 while the button is down.
-        for (int i = 1; i <= 10; i++)
-        {
-            host.MoveMouse(at + new Vector2(-100f * px - i * 120f * px, -i * 80f * px));
-            host.Step();
-        }
-        Assert.Equal(100f, BigCamera.LocalPosition.X, 3);
-        Assert.Equal(80f, BigCamera.LocalPosition.Z, 3);
-        host.MouseButton(0, false);
-        host.Step();
-        Assert.True(host.RunUntil(() => Map.mainCamera!.GetComponent<SpringPosition>() is { Enabled: false }, 600));
+        DragFarAndLetGo(at + new Vector2(-100f * px, 0f), new Vector2(-120f, -80f), 100f, 80f);
         float width = 56f / GlobalDefine.screenWidthFit;
         Assert.Equal(width, BigCamera.LocalPosition.X, 2);
         Assert.Equal(52f, BigCamera.LocalPosition.Z, 2);
+    }
+
+    /// <summary>
+    /// With the button down at <paramref name="from"/>, ten steps of <paramref name="step"/> design units: the camera held at
+    /// (<paramref name="heldX"/>, <paramref name="heldZ"/>); then let go, and run until the spring is done.
+    /// </summary>
+    private void DragFarAndLetGo(Vector2 from, Vector2 step, float heldX, float heldZ)
+    {
+        var host = _boot.Host;
+        float px = UIRootScale();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.MoveMouse(from + i * step * px);
+            host.Step();
+        }
+        Assert.Equal(heldX, BigCamera.LocalPosition.X, 3);
+        Assert.Equal(heldZ, BigCamera.LocalPosition.Z, 3);
+        host.MouseButton(0, false);
+        host.Step();
+        Assert.True(host.RunUntil(() => Map.mainCamera!.GetComponent<SpringPosition>() is { Enabled: false }, 600));
     }
 
     [Fact]
@@ -145,20 +156,10 @@ public class BigMapTests : IDisposable
         OpenBigMap();
         var host = _boot.Host;
         var at = PictureCentre();
-        float px = UIRootScale();
         host.MoveMouse(at);
         host.MouseButton(0, true);
         host.Step();
-        for (int i = 1; i <= 10; i++)
-        {
-            host.MoveMouse(at + new Vector2(i * 120f * px, i * 80f * px));
-            host.Step();
-        }
-        Assert.Equal(-80f, BigCamera.LocalPosition.X, 3);
-        Assert.Equal(-80f, BigCamera.LocalPosition.Z, 3);
-        host.MouseButton(0, false);
-        host.Step();
-        Assert.True(host.RunUntil(() => Map.mainCamera!.GetComponent<SpringPosition>() is { Enabled: false }, 600));
+        DragFarAndLetGo(at, new Vector2(120f, 80f), -80f, -80f);
         Assert.Equal(-56f / GlobalDefine.screenWidthFit, BigCamera.LocalPosition.X, 2);
         Assert.Equal(-38f, BigCamera.LocalPosition.Z, 2);
     }

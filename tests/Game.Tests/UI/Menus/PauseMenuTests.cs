@@ -508,22 +508,17 @@ public class PauseMenuTests : IDisposable
         Assert.Equal("BIOLOGY", page.labelName.Text);
         Assert.Equal(" Eliminate all the squares before class ends.", page.labelDes!.Text);
         Assert.True(page.classArry[1]!.select!.Object.ActiveSelf && !page.classArry[0]!.select!.Object.ActiveSelf);
-        Host.RunSeconds(1.05f);
-        Click(Tab(3));
-        Arrive(Shell.TaskRespectMenu!);
-        Click(Tab(2));
-        Arrive(page);
-        Assert.Equal(("CHEMISTRY", 0), (page.labelName.Text, page.selectId));
-        Assert.True(page.classArry[0]!.select!.Object.ActiveSelf && !page.classArry[1]!.select!.Object.ActiveSelf);
-
-        // Left with the first class chosen, the page comes back with it chosen.
-        Host.RunSeconds(1.05f);
-        Click(Tab(3));
-        Arrive(Shell.TaskRespectMenu!);
-        Click(Tab(2));
-        Arrive(page);
-        Assert.Equal(("CHEMISTRY", 0), (page.labelName.Text, page.selectId));
-        Assert.True(page.classArry[0]!.select!.Object.ActiveSelf);
+        // Away to the respect page and back, the first class chosen again; left with it chosen, the same.
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Host.RunSeconds(1.05f);
+            Click(Tab(3));
+            Arrive(Shell.TaskRespectMenu!);
+            Click(Tab(2));
+            Arrive(page);
+            Assert.Equal(("CHEMISTRY", 0), (page.labelName.Text, page.selectId));
+            Assert.True(page.classArry[0]!.select!.Object.ActiveSelf && !page.classArry[1]!.select!.Object.ActiveSelf);
+        }
     }
 
     [Fact]

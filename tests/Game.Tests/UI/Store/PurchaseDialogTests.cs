@@ -134,21 +134,27 @@ public sealed class PurchaseDialogTests : IDisposable
         Assert.Equal([look], looks.Where(l => Shown(EndStage.Find(d, "Window/Ads/" + l))));
     }
 
+    /// <summary>A tap on the video button <paramref name="button"/> of the dialog of <paramref name="currency"/>; <paramref name="before"/> runs while the video plays.</summary>
+    private DialogPurchase WatchAVideo(ECurrencyType currency, string button, Action before)
+    {
+        _host.Answers["IsRewardVideoAdsReady"] = true;
+        var d = Open(currency);
+        S.Host.Step(40);
+        S.Tap(d, "Window/Ads/" + button);
+        Assert.Equal(1, _host.Count("ShowRewardVideoAds"));
+        before();
+        HostBridge.Post("OnRewardVideoResult", Platform.RewardVideoCompleted);
+        S.Host.Step(40);
+        return d;
+    }
+
     [Fact]
     public void AGemVideoWatchedToItsEndPaysAGemAndCountsTowardTheDaysThree()
     {
-        _host.Answers["IsRewardVideoAdsReady"] = true;
         Saved.gemNum = 0;
         Saved.AdsGemNum = 2;
         Saved.AdsDayTime = Engine.Core.Time.LocalTicks + TimeSpan.TicksPerHour;
-        var d = Open(ECurrencyType.SOFT);
-        S.Host.Step(40);
-        S.Tap(d, "Window/Ads/Gem");
-        Assert.Equal(1, _host.Count("ShowRewardVideoAds"));
-        Assert.Equal(0, Saved.gemNum);
-
-        HostBridge.Post("OnRewardVideoResult", Platform.RewardVideoCompleted);
-        S.Host.Step(40);
+        var d = WatchAVideo(ECurrencyType.SOFT, "Gem", () => Assert.Equal(0, Saved.gemNum));
         Assert.Equal(1, Saved.gemNum);
         Assert.Equal(3, Saved.AdsGemNum);
         Assert.True(EndStage.IsOpen<DialogGetInventory>());
@@ -158,16 +164,8 @@ public sealed class PurchaseDialogTests : IDisposable
     [Fact]
     public void ACashVideoWatchedToItsEndPaysAHundredCashAndShowsTheCash()
     {
-        _host.Answers["IsRewardVideoAdsReady"] = true;
         Saved.moneyNum = 40;
-        var d = Open(ECurrencyType.HARD);
-        S.Host.Step(40);
-        S.Tap(d, "Window/Ads/Money");
-        Assert.Equal(1, _host.Count("ShowRewardVideoAds"));
-        Assert.Equal(40, Saved.moneyNum);
-
-        HostBridge.Post("OnRewardVideoResult", Platform.RewardVideoCompleted);
-        S.Host.Step(40);
+        WatchAVideo(ECurrencyType.HARD, "Money", () => Assert.Equal(40, Saved.moneyNum));
         Assert.Equal(140, Saved.moneyNum);
         Assert.Contains("\"moneyNum\":140", Engine.Storage.Prefs.GetString(GameData.prefsKey));
         var reward = EndStage.Open<DialogGetInventory>();
