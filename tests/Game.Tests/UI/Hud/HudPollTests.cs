@@ -329,9 +329,9 @@ public sealed class HudPollTests : IDisposable
     {
         var panel = _s.Hud.hpBlackBorad!;
         var owner = _s.Player.Owner;
-        owner.Transform.Rotation = Engine.Core.MathEx.Euler(0f, body, 0f);
-        owner.BlackBoard.Desires.Rotation = Engine.Core.MathEx.Euler(0f, view, 0f);
+        owner.Transform.Rotation = MathEx.Euler(0f, body, 0f);
+        owner.BlackBoard.Desires.Rotation = MathEx.Euler(0f, view, 0f);
         panel.SetPlayer();
-        Assert.Equal(turn, Engine.Core.MathEx.Wrap360(panel.playerSprite!.LocalEulerAngles.Z + 0.0005f), 2);
+        Assert.Equal(turn, MathEx.Wrap360(panel.playerSprite!.LocalEulerAngles.Z + 0.0005f), 2);
     }
 }
