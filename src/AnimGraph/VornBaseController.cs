@@ -365,11 +365,18 @@ public class VornBaseController : SceneComponent
     /// </summary>
     private IVornBlendGraph? FindStateBlendGraph(string stateMachine, string state)
     {
-        if (m_oLibraryRuntime!.FindStateGraph(stateMachine) is not VornStateGraph graph)
-        {
-            NoMachine(stateMachine);
-            return null;
-        }
+        var blend = StateBlendGraph(m_oLibraryRuntime!, stateMachine, state, out bool machineFound);
+        if (blend != null) return blend;
+        if (!machineFound) NoMachine(stateMachine);
+        else Log.Error("[Vorn] Unable to find state in state machine on Vorn Controller, \"" + state + "\"!");
+        return null;
+    }
+
+    private static IVornBlendGraph? StateBlendGraph(IVornLibrary library, string stateMachine, string state, out bool machineFound)
+    {
+        var graph = library.FindStateGraph(stateMachine) as VornStateGraph;
+        machineFound = graph != null;
+        if (graph == null) return null;
         var nodes = graph.Nodes;
         for (int i = 0; i < nodes.Count; i++)
         {
@@ -378,9 +385,35 @@ public class VornBaseController : SceneComponent
             if (node.StateSlot is VornBlendGraphStateNodeSlot { BlendGraph: { } blend }) return blend;
             break;
         }
-        Log.Error("[Vorn] Unable to find state in state machine on Vorn Controller, \"" + state + "\"!");
         return null;
     }
+
+    /// <summary>
+    /// For a derived controller's creation step: each float variable it sets and reads, and each state it binds
+    /// callbacks to, must be one the library built for it can serve. A library that lacks one is damaged content,
+    /// named by its file, so that the scene this character is made in fails to load instead of running with a
+    /// character that never moves or whose states never answer. The calls made later keep their log-and-false answers.
+    /// </summary>
+    protected void RequireBindings(IReadOnlyList<string> floatVariables, IReadOnlyList<(string Machine, string State)> states)
+    {
+        var library = m_oLibraryRuntime;
+        if (library == null) return;
+        for (int i = 0; i < floatVariables.Count; i++)
+        {
+            if (library.FindVariable(floatVariables[i]) is IVornFloatVariable { VariableType: VornVariableType.Float }) continue;
+            throw new ContentException(LibraryFile, "$", $"no float variable \"{floatVariables[i]}\", which the character's controller sets");
+        }
+        for (int i = 0; i < states.Count; i++)
+        {
+            var (machine, state) = states[i];
+            if (StateBlendGraph(library, machine, state, out bool machineFound) != null) continue;
+            throw new ContentException(LibraryFile, "$", machineFound
+                ? $"state machine \"{machine}\" has no state \"{state}\" with a blend graph, which the character's controller binds to"
+                : $"no state machine \"{machine}\", which the character's controller binds to");
+        }
+    }
+
+    private string LibraryFile => libraryAsset is { Path.Length: > 0 } asset ? asset.Path : libraryAsset?.Name ?? "";
 
     /// <summary>Binds the root-motion callback (null unbinds it); a callback that returns true has moved the target itself.</summary>
     public bool SetApplyMovementDelegate(VornApplyMovementDelegate? applyMovementDelegate)

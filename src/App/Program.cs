@@ -86,6 +86,11 @@ try
                 Console.Error.WriteLine($"error: stopped after {host.FramesRun} frames: scene '{failure.Scene.Name}' ({failure.Scene.Path}) did not load whole");
                 return 4;
             }
+            if (Game.Modes.MissionStartFailure.Last is { } refused)
+            {
+                Console.Error.WriteLine($"error: stopped after {host.FramesRun} frames: {refused}");
+                return 4;
+            }
         }
         FrameLoop.NotifyQuit();
         Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");

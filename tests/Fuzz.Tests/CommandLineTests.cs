@@ -44,6 +44,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a save folder another game holds", 2, "another game is using the save folder")]
     [InlineData("no content folder", 4, "the content folder")]
     [InlineData("an empty content folder", 4, "is empty")]
+    [InlineData("a mission whose data is damaged", 4, "could not start: Mode/Collect/Data/CollectData2: ")]
     public void WhatTheGameCannotUseEndsItWithTheREADMEsCodeAndAMessage(string what, int code, string said)
     {
         string prefs = Path.Combine(_dir, "prefs");
@@ -57,6 +58,8 @@ public sealed class CommandLineTests : IDisposable
             "a gamepad button by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key W down\n0.1 pad 999 tap\n")],
             "a key by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key 99999 tap\n")],
             "a word past an event" => [.. headless, "--prefs", prefs, "--input", Script("0 mouse left tap twice\n")],
+            // Side mission 12, started at its station once the town is up: far more frames than that takes.
+            "a mission whose data is damaged" => ["--headless", "--frames", "3000", "--seed", "1", "--prefs", prefs, "--mission", "31"],
             _ => [.. headless, "--prefs", prefs],
         };
         if (what == "a save folder another game holds")
@@ -66,6 +69,14 @@ public sealed class CommandLineTests : IDisposable
         }
         if (what == "no content folder") content = Path.Combine(_dir, "no-content");
         if (what == "an empty content folder") content = Directory.CreateDirectory(Path.Combine(_dir, "empty-content")).FullName;
+        using var copy = what == "a mission whose data is damaged" ? new ContentCopy() : null;
+        if (copy != null)
+        {
+            content = copy.Root;
+            string data = copy.Full("Mode/Collect/Data/CollectData2", "json");
+            byte[] bytes = File.ReadAllBytes(data);
+            File.WriteAllBytes(data, bytes[..(bytes.Length / 2)]);
+        }
 
         var (exit, errors) = Run(args, content);
         otherGame?.Dispose();

@@ -94,9 +94,9 @@ public sealed class SceneRoadFuzzTests : IClassFixture<ContentCopy>, IDisposable
             var errors = LoadThroughTheRoad(stage);
             if (errors == null) return;
             foreach (var own in clean) errors.Remove(own);
-            // Known and left open: an animation library whose damage renames a state the characters' controllers
-            // bind to still loads, and each controller logs the missing state as it binds.
-            errors.RemoveAll(e => e.StartsWith("[Vorn] Unable to find state", StringComparison.Ordinal));
+            // A changed digit can move a floor or a character and still be a valid scene: its agents then stand
+            // off the navigation mesh, which the engine reports and leaves them still; no loader can call it damage.
+            errors.RemoveAll(e => e.StartsWith("NavAgent on ", StringComparison.Ordinal) && e.Contains("is not on the navigation mesh"));
             Assert.True(errors.Count == 0, $"{files[i]} damaged: the stage loaded and logged {string.Join(" | ", errors)}");
         }), _output.WriteLine);
     }

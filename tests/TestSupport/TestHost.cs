@@ -7,7 +7,6 @@ using Engine.Rendering;
 using Engine.Runtime;
 using Engine.UI;
 using Engine.Storage;
-using Game.Player;
 
 namespace TestSupport;
 
@@ -157,23 +156,7 @@ public sealed class TestHost : IDisposable
         Step();
     }
 
-    /// <summary>Plays the input script in the file from the next frame (see the README for its form).</summary>
-    public InputScript PlayInputScript(string path)
-    {
-        var script = InputScript.Load(path);
-        InputScriptPlayer.Play(script);
-        return script;
-    }
-
-    /// <summary>Plays an input script given as text from the next frame.</summary>
-    public InputScript PlayInput(string text)
-    {
-        var script = InputScript.Parse(text, "test script");
-        InputScriptPlayer.Play(script);
-        return script;
-    }
-
-    /// <summary>The repository's input scripts (tests/Scripts), next to the content folder.</summary>
+    /// <summary>The repository's input scripts (tests/Scripts), next to the content folder; the game's tests play them.</summary>
     public static string ScriptPath(string name) =>
         Path.GetFullPath(Path.Combine(Resources.ContentRoot, "..", "tests", "Scripts", name));
 

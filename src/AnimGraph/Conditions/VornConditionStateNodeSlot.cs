@@ -98,6 +98,7 @@ public class VornConditionStateNodeSlot : VornBaseStateNodeSlot
         {
             m_eConditionReaction = value;
             UpdateCondition(m_fCurrentValue);
+            WakeNode();
         }
     }
 
@@ -164,7 +165,11 @@ public class VornConditionStateNodeSlot : VornBaseStateNodeSlot
     public bool ConditionJustSatisfied
     {
         get => m_bConditionJustSatisfied;
-        set => m_bConditionJustSatisfied = value;
+        set
+        {
+            m_bConditionJustSatisfied = value;
+            WakeNode();
+        }
     }
 
     public string FloatVariableGuid => m_oFloatVariableGuid;
@@ -193,7 +198,7 @@ public class VornConditionStateNodeSlot : VornBaseStateNodeSlot
     {
         get
         {
-            if (m_oInputs.Count == 0 || m_oInputs[0].Links.Count > 0) return m_bReactionActive;
+            if (ArmedByFlag) return m_bReactionActive;
             if (Graph is VornStateGraph graph && m_oOutputs.Count > 0 && m_oOutputs[0].Links.Count == 1)
             {
                 var current = graph.CurrentStateSlot;
@@ -240,6 +245,7 @@ public class VornConditionStateNodeSlot : VornBaseStateNodeSlot
         if (m_bUpdatingCondition) return;
         m_bConditionUpdateNeeded = false;
         m_fCurrentValue = value;
+        WakeNode();
         if (m_oFloatVariable == null)
         {
             m_bConditionSatisfied = false;
@@ -304,6 +310,20 @@ public class VornConditionStateNodeSlot : VornBaseStateNodeSlot
 
     // ---- reacting ----
 
+    /// <summary>
+    /// Nothing to look at again and no rising edge waiting for a reaction: the update would change nothing. A
+    /// condition linked into that is not armed waits too, edge or not. Every change of those flags, of the variable
+    /// and of the links wakes the condition; a root condition is armed by the current state, so its edge keeps
+    /// it awake.
+    /// </summary>
+    protected internal override bool CanRest =>
+        m_fTimeInState == 0f && !m_bConditionUpdateNeeded &&
+        (!(m_bConditionSatisfied && m_bConditionJustSatisfied && m_eConditionReaction == VornConditionReaction.Transisiton) ||
+         (ArmedByFlag && !m_bReactionActive));
+
+    // A condition something links into is armed through its stored flag, not by whichever state is current.
+    private bool ArmedByFlag => m_oInputs.Count == 0 || m_oInputs[0].Links.Count > 0;
+
     public override void Update(float deltaTime)
     {
         base.Update(deltaTime);
@@ -319,7 +339,7 @@ public class VornConditionStateNodeSlot : VornBaseStateNodeSlot
         GetBestTransitionState(this, ref lowestCost, ref best);
         if (best == null || Graph is not VornStateGraph graph) return;
 
-        if (m_oInputs.Count == 0 || m_oInputs[0].Links.Count > 0)
+        if (ArmedByFlag)
         {
             if (graph.IsStateTransitionPathActive()) return;
             graph.TransitionToState(best, false);
@@ -384,6 +404,7 @@ public class VornConditionStateNodeSlot : VornBaseStateNodeSlot
         if (graph == null || graph.Status == VornStatus.Stopped || m_oFloatVariable == null) return;
         m_fCurrentValue = m_oFloatVariable.Value;
         m_bConditionUpdateNeeded = true;
+        WakeNode();
     }
 
     // ---- lifecycle ----
@@ -466,6 +487,7 @@ public class VornConditionStateNodeSlot : VornBaseStateNodeSlot
             UpdateCondition(m_oFloatVariable.Value);
             m_bConditionJustSatisfied = false;
         }
+        WakeNode();
     }
 
     public override VornNodeSlotConfig WriteToConfig()

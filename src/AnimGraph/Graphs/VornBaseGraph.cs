@@ -71,7 +71,12 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
     public IVornLibrary? Library
     {
         get => m_oParentLibrary;
-        set => m_oParentLibrary = value;
+        set
+        {
+            (m_oParentLibrary as VornBaseLibrary)?.GraphTreeChanged();
+            m_oParentLibrary = value;
+            (value as VornBaseLibrary)?.GraphTreeChanged();
+        }
     }
 
     public string Name
@@ -150,6 +155,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
         if (m_oNodes.Contains(node)) return false;
         m_oNodes.Add(node);
         node.Parent = this;
+        NodesChanged();
         return true;
     }
 
@@ -157,6 +163,8 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
     {
         if (!m_oNodes.Remove(node)) return false;
         node.Parent = null;
+        if (node is VornBaseNode gone) gone.IndexInGraph = -1;
+        NodesChanged();
         return true;
     }
 
@@ -187,6 +195,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
             (m_oParentGraph as VornBaseGraph)?.RemoveChildGraph(this);
             m_oParentGraph = value;
             m_bParentsCached = false;
+            (m_oParentLibrary as VornBaseLibrary)?.GraphTreeChanged();
             Wake();
             (value as VornBaseGraph)?.AddChildGraph(this);
         }
@@ -289,6 +298,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
     {
         m_eStatus = VornStatus.Stopped;
         Wake();
+        WakeStatusWatchers();
     }
 
     /// <summary>Nodes, then slots, then ports (inputs first, so every output sends its value), then links.</summary>
@@ -340,6 +350,7 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
         var oldStatus = m_eStatus;
         m_eStatus = newStatus;
         Wake();
+        WakeStatusWatchers();
         bool wasRunning = oldStatus is VornStatus.Starting or VornStatus.Active;
         bool wasIdle = oldStatus is VornStatus.Stopping or VornStatus.Stopped;
         if (newStatus is VornStatus.Starting or VornStatus.Active && wasIdle) m_oGraphStarted?.Invoke();
@@ -547,7 +558,86 @@ public class VornBaseGraph : IVornGraph, IVornConfigOwner
             }
         }
 
-        for (int i = 0; i < m_oNodes.Count; i++) m_oNodes[i].Update(deltaTime);
+        UpdateNodes(deltaTime);
+    }
+
+    // ---- resting nodes ----
+
+    // One bit per node that is awake; a node at rest is passed over unread. Every node is of the base kind and
+    // knows its place when this is valid; otherwise every node is updated every frame.
+    private ulong[] m_nAwakeNodes = [];
+    private bool m_bNodeMaskValid;
+
+    private void UpdateNodes(float deltaTime)
+    {
+        if (!m_bNodeMaskValid)
+        {
+            for (int i = 0; i < m_oNodes.Count; i++) m_oNodes[i].Update(deltaTime);
+            return;
+        }
+        // The mask is read again after each node: one node's update may wake a later one, or change the list.
+        for (int i = 0; i < m_oNodes.Count; i++)
+        {
+            var mask = m_nAwakeNodes;
+            int word = i >> 6;
+            if (word >= mask.Length) break;
+            ulong later = mask[word] & (~0UL << (i & 63));
+            if (later == 0UL)
+            {
+                i = (word << 6) + 63;
+                continue;
+            }
+            i = (word << 6) + BitOperations.TrailingZeroCount(later);
+            if (i >= m_oNodes.Count) break;
+            var node = (VornBaseNode)m_oNodes[i];
+            node.Update(deltaTime);
+            if (m_bNodeMaskValid && node.IndexInGraph == i && node.CanRest) m_nAwakeNodes[i >> 6] &= ~(1UL << (i & 63));
+        }
+    }
+
+    /// <summary>Whether the node is passed over by the updates until something wakes it.</summary>
+    internal bool IsNodeResting(IVornNode node) =>
+        m_bNodeMaskValid && node is VornBaseNode { IndexInGraph: >= 0 and var i } && ReferenceEquals(node.Parent, this) &&
+        (m_nAwakeNodes[i >> 6] & (1UL << (i & 63))) == 0UL;
+
+    /// <summary>Gives the node at <paramref name="index"/> its update again.</summary>
+    internal void WakeNode(int index)
+    {
+        if (m_bNodeMaskValid && (uint)(index >> 6) < (uint)m_nAwakeNodes.Length) m_nAwakeNodes[index >> 6] |= 1UL << (index & 63);
+    }
+
+    private void NodesChanged()
+    {
+        int words = (m_oNodes.Count + 63) >> 6;
+        if (m_nAwakeNodes.Length != words) m_nAwakeNodes = new ulong[words];
+        bool valid = true;
+        for (int i = 0; i < m_oNodes.Count; i++)
+        {
+            if (m_oNodes[i] is VornBaseNode node) node.IndexInGraph = i;
+            else valid = false;
+        }
+        // Everything starts awake: a node rests only once an update has found it idle.
+        for (int w = 0; w < words; w++) m_nAwakeNodes[w] = ~0UL;
+        m_bNodeMaskValid = valid;
+    }
+
+    // ---- status watchers ----
+
+    // The state slots that play this graph: a state at rest watches the status of what it plays.
+    private List<VornBaseNodeSlot>? m_oStatusWatchers;
+
+    /// <summary>Has <paramref name="slot"/>'s node woken whenever this graph's status changes.</summary>
+    internal void WatchStatus(VornBaseNodeSlot slot)
+    {
+        m_oStatusWatchers ??= new List<VornBaseNodeSlot>(1);
+        if (!m_oStatusWatchers.Contains(slot)) m_oStatusWatchers.Add(slot);
+    }
+
+    private void WakeStatusWatchers()
+    {
+        var watchers = m_oStatusWatchers;
+        if (watchers == null) return;
+        for (int i = 0; i < watchers.Count; i++) (watchers[i].Parent as VornBaseNode)?.Wake();
     }
 
     // ---- resting ----

@@ -376,18 +376,22 @@ public class VornStateGraph : VornBaseGraph, IVornStateGraph
     /// </summary>
     private void UpdateArmedConditions(float deltaTime)
     {
-        for (int p = 0; ; p++)
+        var slot = m_oCurrentState?.StateSlot;
+        if (slot == null) return;
+        var following = slot.FollowingConditions;
+        for (int i = 0; i < following.Length; i++)
         {
-            var slot = m_oCurrentState?.StateSlot;
-            if (slot == null || p >= slot.Outputs.Count) return;
-            for (int l = 0; ; l++)
-            {
-                slot = m_oCurrentState?.StateSlot;
-                if (slot == null || p >= slot.Outputs.Count) return;
-                var links = slot.Outputs[p].Links;
-                if (l >= links.Count) break;
-                if (links[l].Target?.Parent is VornConditionStateNodeSlot condition && condition.ReactionActive) condition.Update(deltaTime);
-            }
+            var (port, link, condition) = following[i];
+            if (!condition.ReactionActive || condition.CanRest) continue;
+            condition.Update(deltaTime);
+            var now = m_oCurrentState?.StateSlot;
+            if (ReferenceEquals(now, slot)) continue;
+            // The condition moved the graph: the scan goes on after the same port and link of the new current state.
+            if (now == null) return;
+            slot = now;
+            following = now.FollowingConditions;
+            i = -1;
+            while (i + 1 < following.Length && (following[i + 1].Port < port || (following[i + 1].Port == port && following[i + 1].Link <= link))) i++;
         }
     }
 

@@ -149,11 +149,13 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         if (m_oBlendGraphs.Contains(graph)) return;
         m_oBlendGraphs.Add(graph);
         graph.Library = this;
+        GraphTreeChanged();
     }
 
     public void RemoveBlendGraph(IVornBlendGraph graph)
     {
         if (m_oBlendGraphs.Remove(graph)) graph.Library = null;
+        GraphTreeChanged();
     }
 
     public IVornBlendGraph? FindBlendGraphByGuid(string guid) => FindByGuid(m_oBlendGraphs, guid);
@@ -163,11 +165,13 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         if (m_oStateGraphs.Contains(graph)) return;
         m_oStateGraphs.Add(graph);
         graph.Library = this;
+        GraphTreeChanged();
     }
 
     public void RemoveStateGraph(IVornStateGraph graph)
     {
         if (m_oStateGraphs.Remove(graph)) graph.Library = null;
+        GraphTreeChanged();
     }
 
     public IVornStateGraph? FindStateGraphByGuid(string guid) => FindByGuid(m_oStateGraphs, guid);
@@ -191,11 +195,13 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         if (m_oVariables.Contains(variable)) return;
         m_oVariables.Add(variable);
         variable.Parent = this;
+        VariablesChanged();
     }
 
     public void RemoveVariable(IVornVariable variable)
     {
         if (m_oVariables.Remove(variable)) variable.Parent = null;
+        VariablesChanged();
     }
 
     public IVornVariable? FindVariableByGuid(string guid)
@@ -205,12 +211,26 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         return null;
     }
 
+    /// <summary>The first variable in list order whose name matches, ignoring case.</summary>
     public IVornVariable? FindVariable(string name)
     {
-        for (int i = 0; i < m_oVariables.Count; i++)
-            if (string.Equals(m_oVariables[i].Name, name, StringComparison.OrdinalIgnoreCase)) return m_oVariables[i];
-        return null;
+        if (name == null) return null;
+        if (!m_bVariablesByNameValid)
+        {
+            // The controller's calls name a variable every frame: looked up by name once, then by hash.
+            m_oVariablesByName.Clear();
+            for (int i = 0; i < m_oVariables.Count; i++)
+                if (m_oVariables[i].Name is { } n) m_oVariablesByName.TryAdd(n, m_oVariables[i]);
+            m_bVariablesByNameValid = true;
+        }
+        return m_oVariablesByName.TryGetValue(name, out var found) ? found : null;
     }
+
+    private readonly Dictionary<string, IVornVariable> m_oVariablesByName = new(StringComparer.OrdinalIgnoreCase);
+    private bool m_bVariablesByNameValid;
+
+    /// <summary>A variable joined or left the library, or was renamed.</summary>
+    internal void VariablesChanged() => m_bVariablesByNameValid = false;
 
     // ---- used clip states ----
 
@@ -307,17 +327,68 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         if (!Application.IsPlaying && VornFactory.LibraryDebugActive) UpdateSuspendPreview(dt);
         if (!UpdateSuspend(dt)) return;
         for (int i = 0; i < m_oVariables.Count; i++) m_oVariables[i].Update(dt);
+        if (!m_bTopGraphsValid) FindTopGraphs();
+        if (m_bTopGraphsKnown)
+        {
+            // Nested graphs (most of a library: every state's blend graph) are updated by their parents, so
+            // only the top-level ones are read here.
+            for (int i = 0; i < m_oTopStateGraphs.Count; i++)
+            {
+                var g = m_oTopStateGraphs[i];
+                if (!VornBaseGraph.IsDormant(g)) g.Update(dt);
+            }
+            for (int i = 0; i < m_oTopBlendGraphs.Count; i++)
+            {
+                var g = m_oTopBlendGraphs[i];
+                if (!VornBaseGraph.IsDormant(g)) g.Update(dt);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < m_oStateGraphs.Count; i++)
+            {
+                var g = m_oStateGraphs[i];
+                if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+            }
+            for (int i = 0; i < m_oBlendGraphs.Count; i++)
+            {
+                var g = m_oBlendGraphs[i];
+                if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+            }
+        }
+        ApplyRootMotion();
+    }
+
+    // ---- the top-level graphs ----
+
+    private readonly List<IVornStateGraph> m_oTopStateGraphs = new();
+    private readonly List<IVornBlendGraph> m_oTopBlendGraphs = new();
+    private bool m_bTopGraphsValid;
+
+    // The lists stand only while every graph is of the base kind, which says when its parent changes.
+    private bool m_bTopGraphsKnown;
+
+    /// <summary>A graph joined or left the library, or one of its graphs changed its parent.</summary>
+    internal void GraphTreeChanged() => m_bTopGraphsValid = false;
+
+    private void FindTopGraphs()
+    {
+        m_bTopGraphsValid = true;
+        m_bTopGraphsKnown = true;
+        m_oTopStateGraphs.Clear();
+        m_oTopBlendGraphs.Clear();
         for (int i = 0; i < m_oStateGraphs.Count; i++)
         {
             var g = m_oStateGraphs[i];
-            if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+            if (g is not VornBaseGraph) m_bTopGraphsKnown = false;
+            else if (g.ParentGraph == null) m_oTopStateGraphs.Add(g);
         }
         for (int i = 0; i < m_oBlendGraphs.Count; i++)
         {
             var g = m_oBlendGraphs[i];
-            if (g.ParentGraph == null && !VornBaseGraph.IsDormant(g)) g.Update(dt);
+            if (g is not VornBaseGraph) m_bTopGraphsKnown = false;
+            else if (g.ParentGraph == null) m_oTopBlendGraphs.Add(g);
         }
-        ApplyRootMotion();
     }
 
     // ---- configuration ----
@@ -337,8 +408,10 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         foreach (var graphConfig in config.StateGraphConfigs) VornFactory.CreateGraph(this, VornGraphType.State, graphConfig);
         foreach (var graphConfig in config.BlendGraphConfigs) VornFactory.CreateGraph(this, VornGraphType.Blend, graphConfig);
         m_oVariables.Sort(ms_oCompareVariables);
+        VariablesChanged();
         m_oStateGraphs.Sort(ms_oCompareStateGraphs);
         m_oBlendGraphs.Sort(ms_oCompareBlendGraphs);
+        GraphTreeChanged();
     }
 
     private void ClearAll()
@@ -346,6 +419,7 @@ public partial class VornBaseLibrary : IVornLibrary, IVornConfigOwner
         for (int i = m_oBlendGraphs.Count - 1; i >= 0; i--) VornFactory.RemoveGraph(this, m_oBlendGraphs[i]);
         for (int i = m_oStateGraphs.Count - 1; i >= 0; i--) VornFactory.RemoveGraph(this, m_oStateGraphs[i]);
         m_oVariables.Clear();
+        VariablesChanged();
         m_oUsedAnimations.Clear();
         m_oAnimToSlotDictionary.Clear();
     }

@@ -51,6 +51,7 @@ public class VornBaseNode : IVornNode, IVornConfigOwner
         if (m_oSlots.Contains(slot)) return false;
         m_oSlots.Add(slot);
         slot.Parent = this;
+        Wake();
         return true;
     }
 
@@ -58,6 +59,7 @@ public class VornBaseNode : IVornNode, IVornConfigOwner
     {
         if (!m_oSlots.Remove(slot)) return false;
         slot.Parent = null;
+        Wake();
         return true;
     }
 
@@ -90,6 +92,39 @@ public class VornBaseNode : IVornNode, IVornConfigOwner
     public virtual void Update(float deltaTime)
     {
         for (int i = 0; i < m_oSlots.Count; i++) m_oSlots[i].Update(deltaTime);
+    }
+
+    // ---- resting ----
+
+    // Most nodes of a state graph have nothing to do in a frame: the stopped states, the conditions whose variable
+    // has not moved, the triggers. Such a node rests, passed over by its graph without being read, until something
+    // that could give it work wakes it (see VornBaseGraph.WakeNode).
+    private readonly bool m_bUpdateIsEmpty;
+
+    /// <summary>Where the node sits in its graph's list, kept by the graph; -1 outside one.</summary>
+    internal int IndexInGraph = -1;
+
+    public VornBaseNode()
+    {
+        m_bUpdateIsEmpty = EmptyUpdateKinds.UpdateIsEmpty(GetType(), typeof(VornBaseNode));
+    }
+
+    /// <summary>An update now would change nothing: the node's update is the slots' and every slot can rest.</summary>
+    internal bool CanRest
+    {
+        get
+        {
+            if (!m_bUpdateIsEmpty) return false;
+            for (int i = 0; i < m_oSlots.Count; i++)
+                if (m_oSlots[i] is not VornBaseNodeSlot { CanRest: true }) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Gives the node its update again.</summary>
+    public void Wake()
+    {
+        if (m_oParent is VornBaseGraph graph && IndexInGraph >= 0) graph.WakeNode(IndexInGraph);
     }
 
     public virtual void ReadFromConfig(VornNodeConfig config)

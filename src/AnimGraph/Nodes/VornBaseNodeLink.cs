@@ -30,13 +30,21 @@ public class VornBaseNodeLink : IVornNodeLink
     public IVornNodePort? Source
     {
         get => m_oSource;
-        set => m_oSource = value;
+        set
+        {
+            m_oSource = value;
+            VornBaseNodeSlot.LinksMoved();
+        }
     }
 
     public IVornNodePort? Target
     {
         get => m_oTarget;
-        set => m_oTarget = value;
+        set
+        {
+            m_oTarget = value;
+            VornBaseNodeSlot.LinksMoved();
+        }
     }
 
     public IVornGraph? Graph => m_oSource?.Graph;

@@ -52,7 +52,11 @@ public class VornBaseNodePort : IVornNodePort, IVornConfigOwner
     public IVornNodeSlot? Parent
     {
         get => m_oParent;
-        set => m_oParent = value;
+        set
+        {
+            m_oParent = value;
+            VornBaseNodeSlot.LinksMoved();
+        }
     }
 
     public IVornGraph? Graph => m_oParent?.Graph;
@@ -114,10 +118,16 @@ public class VornBaseNodePort : IVornNodePort, IVornConfigOwner
     {
         if (m_oLinks.Contains(link)) return false;
         m_oLinks.Add(link);
+        (m_oParent as VornBaseNodeSlot)?.LinksChanged();
         return true;
     }
 
-    public bool RemoveLink(IVornNodeLink link) => m_oLinks.Remove(link);
+    public bool RemoveLink(IVornNodeLink link)
+    {
+        if (!m_oLinks.Remove(link)) return false;
+        (m_oParent as VornBaseNodeSlot)?.LinksChanged();
+        return true;
+    }
 
     public virtual void Init()
     {

@@ -57,6 +57,7 @@ public class VornBaseNodeSlot : IVornNodeSlot, IVornConfigOwner
         if (list.Contains(port)) return false;
         list.Add(port);
         port.Parent = this;
+        LinksChanged();
         return true;
     }
 
@@ -66,6 +67,7 @@ public class VornBaseNodeSlot : IVornNodeSlot, IVornConfigOwner
         var list = port.PortDirection == VornNodePortDirection.Input ? m_oInputs : m_oOutputs;
         if (!list.Remove(port)) return false;
         port.Parent = null;
+        LinksChanged();
         return true;
     }
 
@@ -74,6 +76,7 @@ public class VornBaseNodeSlot : IVornNodeSlot, IVornConfigOwner
     {
         m_oInputs.Clear();
         m_oOutputs.Clear();
+        LinksChanged();
     }
 
     /// <summary>Adds a port of this slot through the factory (slot kinds use it to make their fixed ports).</summary>
@@ -117,6 +120,40 @@ public class VornBaseNodeSlot : IVornNodeSlot, IVornConfigOwner
     public virtual void Update(float deltaTime)
     {
     }
+
+    // ---- resting ----
+
+    // Whether this kind's Update is the empty one above: such a slot never has anything to do in an update.
+    private readonly bool m_bUpdateIsEmpty;
+
+    public VornBaseNodeSlot()
+    {
+        m_bUpdateIsEmpty = EmptyUpdateKinds.UpdateIsEmpty(GetType(), typeof(VornBaseNodeSlot));
+    }
+
+    /// <summary>
+    /// Whether an update now would change nothing, and nothing will until <see cref="WakeNode"/> is called: the
+    /// graph then passes over the node that holds this slot. A slot kind with an update of its own overrides this
+    /// together with the waking; without an override such a kind is always updated.
+    /// </summary>
+    protected internal virtual bool CanRest => m_bUpdateIsEmpty;
+
+    /// <summary>Gives the node that holds this slot its update again.</summary>
+    protected void WakeNode() => (m_oParent as VornBaseNode)?.Wake();
+
+    /// <summary>A port of this slot, or a link of one, came or went: what the slot does may differ now.</summary>
+    internal void LinksChanged()
+    {
+        WakeNode();
+        LinksMoved();
+    }
+
+    /// <summary>Counts every change of any link's ends, so caches of what a slot is linked to know when to look again.</summary>
+    internal static int LinkVersion => s_nLinkVersion;
+
+    private static int s_nLinkVersion;
+
+    internal static void LinksMoved() => Interlocked.Increment(ref s_nLinkVersion);
 
     public virtual void OnInputValueChanged(IVornNodePort source, int portIndex, VornValue value)
     {

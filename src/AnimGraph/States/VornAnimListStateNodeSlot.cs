@@ -29,7 +29,11 @@ public class VornAnimListStateNodeSlot : VornBlendGraphStateNodeSlot
     public bool RandomOnLoop
     {
         get => m_bRandomOnLoop;
-        set => m_bRandomOnLoop = value;
+        set
+        {
+            m_bRandomOnLoop = value;
+            WakeNode();
+        }
     }
 
     /// <summary>The clip slot of node 0 of the blend graph, or null.</summary>
@@ -109,6 +113,9 @@ public class VornAnimListStateNodeSlot : VornBlendGraphStateNodeSlot
         m_fNormalizedTimeLastFrame = phase;
     }
 
+    /// <summary>Drawing again at each loop end keeps the state awake.</summary>
+    protected internal override bool CanRest => !m_bRandomOnLoop && base.CanRest;
+
     /// <summary>With RandomOnLoop on a looping graph, the clip passing the end of a cycle draws again.</summary>
     public override void Update(float deltaTime)
     {
@@ -124,7 +131,7 @@ public class VornAnimListStateNodeSlot : VornBlendGraphStateNodeSlot
     public override void ReadFromConfig(VornNodeSlotConfig config)
     {
         base.ReadFromConfig(config);
-        if (m_oConfig != null) m_bRandomOnLoop = m_oConfig.Bools.Get("RandomOnLoop", false);
+        if (m_oConfig != null) RandomOnLoop = m_oConfig.Bools.Get("RandomOnLoop", false);
     }
 
     public override VornNodeSlotConfig WriteToConfig()

@@ -65,6 +65,32 @@ public abstract class VornBaseStateNodeSlot : VornBaseNodeSlot
     /// <summary>Loop, ping-pong and clamp-forever count as looping; default and once do not.</summary>
     public static bool IsLooping(WrapMode wrapMode) => wrapMode is WrapMode.Loop or WrapMode.PingPong or WrapMode.ClampForever;
 
+    /// <summary>A condition state linked after this state, with the output port and link it hangs on.</summary>
+    internal readonly record struct FollowingCondition(int Port, int Link, VornConditionStateNodeSlot Condition);
+
+    private FollowingCondition[] m_oFollowing = [];
+    private int m_nFollowingVersion = -1;
+
+    /// <summary>The condition states linked after this state, in port and link order, read again after any change of a link.</summary>
+    internal ReadOnlySpan<FollowingCondition> FollowingConditions
+    {
+        get
+        {
+            int version = LinkVersion;
+            if (m_nFollowingVersion == version) return m_oFollowing;
+            var found = new List<FollowingCondition>();
+            for (int p = 0; p < m_oOutputs.Count; p++)
+            {
+                var links = m_oOutputs[p].Links;
+                for (int l = 0; l < links.Count; l++)
+                    if (links[l].Target?.Parent is VornConditionStateNodeSlot condition) found.Add(new FollowingCondition(p, l, condition));
+            }
+            m_oFollowing = found.ToArray();
+            m_nFollowingVersion = version;
+            return m_oFollowing;
+        }
+    }
+
     private void SetFollowingConditionsArmed(bool armed)
     {
         for (int p = 0; p < m_oOutputs.Count; p++)

@@ -1,6 +1,7 @@
 using AnimGraph.Config;
 using AnimGraph.Factory;
 using AnimGraph.Graphs;
+using AnimGraph.Library;
 using AnimGraph.Nodes;
 using Engine.Animation;
 
@@ -12,11 +13,8 @@ namespace AnimGraph.States;
 /// before its end, so the fade-out overlaps the end of the animation. The state callbacks sit on the blend
 /// graph, so every state that plays the same blend graph shares them.
 /// </summary>
-public class VornBlendGraphStateNodeSlot : VornGraphPlayerStateNodeSlot
+public class VornBlendGraphStateNodeSlot : VornPlayedGraphStateNodeSlot<IVornBlendGraph>
 {
-    protected string m_oBlendGraphGuid = "";
-    protected IVornBlendGraph? m_oBlendGraph;
-
     public override VornNodeSlotType NodeSlotType => VornNodeSlotType.BlendGraphState;
 
     public static IVornNodeSlot Create(VornNodeSlotConfig? nodeSlotConfig) => new VornBlendGraphStateNodeSlot();
@@ -24,33 +22,12 @@ public class VornBlendGraphStateNodeSlot : VornGraphPlayerStateNodeSlot
     public static void Register() =>
         VornFactory.RegisterNodeSlotType(VornNodeSlotType.BlendGraphState, new VornNodeSlotDefinition(Create));
 
-    public string BlendGraphGuid
-    {
-        get => m_oBlendGraphGuid;
-        set
-        {
-            m_oBlendGraphGuid = value;
-            m_oBlendGraph = null;
-        }
-    }
+    public string BlendGraphGuid { get => PlayedGraphGuid; set => PlayedGraphGuid = value; }
 
     /// <summary>The played blend graph, looked up in the library on first use; null without a library or a match.</summary>
-    public IVornBlendGraph? BlendGraph
-    {
-        get
-        {
-            if (m_oBlendGraph == null && m_oBlendGraphGuid.Length > 0) m_oBlendGraph = Library?.FindBlendGraphByGuid(m_oBlendGraphGuid);
-            return m_oBlendGraph;
-        }
-    }
+    public IVornBlendGraph? BlendGraph => Played;
 
-    public override IVornGraph? PlayedGraph => BlendGraph;
-
-    protected override string PlayedGraphGuid
-    {
-        get => BlendGraphGuid;
-        set => BlendGraphGuid = value;
-    }
+    protected override IVornBlendGraph? Find(IVornLibrary library, string guid) => library.FindBlendGraphByGuid(guid);
 
     protected override string PlayedGraphGuidKey => "BlendGraphGuid";
 

@@ -87,6 +87,29 @@ public abstract class VornGraphPlayerStateNodeSlot : VornBaseStateNodeSlot
 
     public override VornStatus Status => PlayedGraph?.Status ?? VornStatus.Stopped;
 
+    /// <summary>
+    /// A stopped state whose time has gone back to 0 has nothing to do until what it plays starts: it rests, and
+    /// the played graph wakes it with its next change of status. A state whose graph is not found stays awake.
+    /// </summary>
+    protected internal override bool CanRest
+    {
+        get
+        {
+            if (m_fTimeInState != 0f || PlayedGraph is not VornBaseGraph played || played.Status != VornStatus.Stopped) return false;
+            if (!ReferenceEquals(m_oWatched, played))
+            {
+                played.WatchStatus(this);
+                m_oWatched = played;
+            }
+            return true;
+        }
+    }
+
+    private VornBaseGraph? m_oWatched;
+
+    /// <summary>The identifier of what the state plays has changed: the state looks again.</summary>
+    protected void PlayedGraphChanged() => WakeNode();
+
     public override float StatusPerc => PlayedGraph?.StatusPerc ?? 0f;
 
     public override float InTime

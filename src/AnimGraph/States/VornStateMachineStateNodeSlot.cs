@@ -1,6 +1,7 @@
 using AnimGraph.Config;
 using AnimGraph.Factory;
 using AnimGraph.Graphs;
+using AnimGraph.Library;
 using AnimGraph.Nodes;
 using Engine.Animation;
 
@@ -10,11 +11,8 @@ namespace AnimGraph.States;
 /// The slot of a state-machine state: entering starts the child state graph (its own start rules choose its
 /// entry state), leaving stops it, and the state is finished once the child has nothing left to do.
 /// </summary>
-public class VornStateMachineStateNodeSlot : VornGraphPlayerStateNodeSlot
+public class VornStateMachineStateNodeSlot : VornPlayedGraphStateNodeSlot<IVornStateGraph>
 {
-    protected string m_oStateGraphGuid = "";
-    protected IVornStateGraph? m_oStateGraph;
-
     public override VornNodeSlotType NodeSlotType => VornNodeSlotType.StateMachineState;
 
     public static IVornNodeSlot Create(VornNodeSlotConfig? nodeSlotConfig) => new VornStateMachineStateNodeSlot();
@@ -22,33 +20,12 @@ public class VornStateMachineStateNodeSlot : VornGraphPlayerStateNodeSlot
     public static void Register() =>
         VornFactory.RegisterNodeSlotType(VornNodeSlotType.StateMachineState, new VornNodeSlotDefinition(Create));
 
-    public string StateGraphGuid
-    {
-        get => m_oStateGraphGuid;
-        set
-        {
-            m_oStateGraphGuid = value;
-            m_oStateGraph = null;
-        }
-    }
+    public string StateGraphGuid { get => PlayedGraphGuid; set => PlayedGraphGuid = value; }
 
     /// <summary>The child graph, looked up in the library on first use; null without a library or a match.</summary>
-    public IVornStateGraph? StateGraph
-    {
-        get
-        {
-            if (m_oStateGraph == null && m_oStateGraphGuid.Length > 0) m_oStateGraph = Library?.FindStateGraphByGuid(m_oStateGraphGuid);
-            return m_oStateGraph;
-        }
-    }
+    public IVornStateGraph? StateGraph => Played;
 
-    public override IVornGraph? PlayedGraph => StateGraph;
-
-    protected override string PlayedGraphGuid
-    {
-        get => StateGraphGuid;
-        set => StateGraphGuid = value;
-    }
+    protected override IVornStateGraph? Find(IVornLibrary library, string guid) => library.FindStateGraphByGuid(guid);
 
     protected override string PlayedGraphGuidKey => "StateGraphGuid";
 

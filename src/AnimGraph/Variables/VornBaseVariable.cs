@@ -78,7 +78,9 @@ public class VornBaseVariable : IVornVariable, IVornConfigOwner
         get => m_szName;
         set
         {
-            if (!string.Equals(m_szName, value, StringComparison.Ordinal)) m_szName = value;
+            if (string.Equals(m_szName, value, StringComparison.Ordinal)) return;
+            m_szName = value;
+            (m_oParent as VornBaseLibrary)?.VariablesChanged();
         }
     }
 

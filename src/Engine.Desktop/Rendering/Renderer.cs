@@ -26,6 +26,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly ShadowDecals _decals;
     private int _decalsVersion = -1;
     private readonly Shader _instancedShader;
+    private readonly Shader _skyShader;
     private Raylib_cs.Material _staticMaterial;
     private Raylib_cs.Material _instancedMaterial;
     private readonly StaticBatches _static = new();
@@ -49,6 +50,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly ShaderLocations _staticLocs;
     private readonly ShaderLocations _instancedLocs;
     private bool _shadersOk;
+    private readonly bool _skyOk;
 
     private sealed class InstanceGroup
     {
@@ -86,6 +88,8 @@ public sealed unsafe class Renderer : IDisposable
     {
         _staticShader = LoadShaderFromMemory(Shaders.StaticVertex, Shaders.Fragment);
         _instancedShader = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
+        _skyShader = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _skyOk = IsShaderValid(_skyShader);
         _shadersOk = IsShaderValid(_staticShader) && IsShaderValid(_instancedShader);
         if (!_shadersOk) Log.Error("The lighting shaders did not compile; drawing with raylib's default shading");
         _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_instancedShader, "instanceTransform");
@@ -113,6 +117,13 @@ public sealed unsafe class Renderer : IDisposable
         // The UI shows what cameras drew into their textures (the minimap).
         Engine.Desktop.UI.TextureCache.RenderTargets = rt => TryGetTarget(rt, out var t) ? t : null;
         Engine.Rendering.Graphics.ScreenCopier = CopyToScreen;
+        Engine.Rendering.Texture.Freer = Free;
+    }
+
+    /// <summary>A freed render texture's drawing surface goes at once.</summary>
+    private void Free(Engine.Rendering.Texture texture)
+    {
+        if (texture is RenderTexture rt && _targets.Remove(rt, out var target)) UnloadRenderTexture(target);
     }
 
     /// <summary>A camera's texture over the whole screen (an upscaled picture); render textures are stored upside down.</summary>
@@ -163,7 +174,7 @@ public sealed unsafe class Renderer : IDisposable
         bool anyScreenCamera = false;
         foreach (var cam in _cameras)
         {
-            if (!cam.IsActiveAndEnabled) continue;
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is { IsDestroyed: true }) continue;
             if (cam.TargetTexture != null)
             {
                 var rt = TargetFor(cam.TargetTexture);
@@ -215,20 +226,18 @@ public sealed unsafe class Renderer : IDisposable
         {
             case CameraClearFlags.Skybox:
             {
-                ClearBackground(ToRaylib(render.HorizonColor));
+                GlClear.All(ToRaylib(render.HorizonColor));
                 // The gradient runs over the whole rectangle but is seen only above the ground: it stops a little
                 // under the horizon, the rest left in the clear colour (its own bottom colour). Filling it all
                 // cost the software rasteriser a tenth of its frame.
                 int top = fullH - y - h;
                 float t = SkyShare(cam);
                 int rows = Math.Clamp((int)MathF.Ceiling(t * h), 0, h);
-                if (rows > 0)
-                    DrawRectangleGradientV(x, top, w, rows, ToRaylib(render.SkyColor),
-                        ToRaylib(EColor.Lerp(render.SkyColor, render.HorizonColor, rows / (float)h)));
+                if (rows > 0) DrawSky(x, top, w, rows, render.SkyColor, EColor.Lerp(render.SkyColor, render.HorizonColor, rows / (float)h));
                 break;
             }
             case CameraClearFlags.SolidColor:
-                ClearBackground(ToRaylib(cam.BackgroundColor));
+                GlClear.All(ToRaylib(cam.BackgroundColor));
                 break;
         }
         Rlgl.DrawRenderBatchActive();
@@ -244,12 +253,15 @@ public sealed unsafe class Renderer : IDisposable
             return;
         }
 
-        // Near things first, so the depth test spares the pixels they hide.
+        // Near things first, so the depth test spares the pixels they hide. Opaque things are drawn without
+        // blending: the result is the same, and the software rasteriser need not read back every pixel it writes.
         var sun = Light.Sun;
         bool shadows = CasterShadows.Enabled && sun != null && sun.Shadows;
         if (shadows) _shadows.Begin(sun!.Transform.Forward, camPos);
+        Rlgl.DisableColorBlend();
         DrawShapes(cam, camPos, ShapeDetail.PixelsPerMetre(cam, h), shadows);
         DrawStatic(cam, camPos);
+        Rlgl.EnableColorBlend();
         DrawCodeMeshes(cam);
         // Shadows darken what is drawn so far; transparent things then go over them.
         if (sun != null && sun.Shadows)
@@ -264,6 +276,21 @@ public sealed unsafe class Renderer : IDisposable
         if (DebugDraw.Enabled) DrawDebug();
         End3D();
         EndScissorMode();
+    }
+
+    /// <summary>
+    /// The sky's gradient in a program of its own: the colour between the rows and nothing else, where raylib's
+    /// own program would read a texture and blend every pixel of a third of the picture.
+    /// </summary>
+    private void DrawSky(int x, int top, int w, int rows, EColor upper, EColor lower)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        if (_skyOk) BeginShaderMode(_skyShader);
+        DrawRectangleGradientV(x, top, w, rows, ToRaylib(upper with { A = 1f }), ToRaylib(lower with { A = 1f }));
+        Rlgl.DrawRenderBatchActive();
+        if (_skyOk) EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>
@@ -383,8 +410,10 @@ public sealed unsafe class Renderer : IDisposable
             float d = DistanceToBox(camPos, b.Min, b.Max);
             if (d > cam.CullDistance(b.Layer)) continue;
             if (!_frustum.IntersectsBox(b.Min, b.Max)) continue;
-            // Walkable ground lies under everything else, so it goes last; the rest nearest first.
-            _orderKeys[n] = (b.Layer == Layers.ShadowReceiver ? 1e6f : 0f) + d;
+            // Walkable ground lies under everything else, so it goes last, in its own order; the rest nearest
+            // first. Shapes seen through (glass) come after all of it, farthest first, so what is behind them
+            // is there to show through.
+            _orderKeys[n] = b.Blended ? 3e6f - d : b.GroundRank >= 0 ? 1e6f + b.GroundRank : d;
             _order[n++] = i;
         }
         Array.Sort(_orderKeys, _order, 0, n);
@@ -397,7 +426,9 @@ public sealed unsafe class Renderer : IDisposable
                 SetUnlit(_staticShader, _staticLocs, b.Unlit);
                 unlitSet = b.Unlit;
             }
+            if (b.Blended) Rlgl.EnableColorBlend();
             DrawMesh(b.Mesh, _staticMaterial, Matrix4x4.Identity);
+            if (b.Blended) Rlgl.DisableColorBlend();
             DrawCalls++;
         }
         if (unlitSet) SetUnlit(_staticShader, _staticLocs, false);
@@ -659,10 +690,13 @@ public sealed unsafe class Renderer : IDisposable
         foreach (var m in _shapeMeshes.Values) UnloadMesh(m);
         foreach (var (m, _) in _codeMeshes.Values) UnloadMesh(m);
         foreach (var rt in _targets.Values) UnloadRenderTexture(rt);
+        _targets.Clear();
+        if (Engine.Rendering.Texture.Freer == Free) Engine.Rendering.Texture.Freer = null;
         if (_shadersOk)
         {
             UnloadShader(_staticShader);
             UnloadShader(_instancedShader);
         }
+        if (_skyOk) UnloadShader(_skyShader);
     }
 }

@@ -109,6 +109,27 @@ internal static class Shaders
         void main() { fogged(fragColor.rgb, fragColor.a); }
         """;
 
+    /// <summary>The sky's gradient: raylib's 2-D vertices, their colour and nothing more.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 colour;
+        void main()
+        {
+            colour = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 colour;
+        out vec4 finalColor;
+        void main() { finalColor = colour; }
+        """;
+
     /// <summary>Pieces of the level's upward faces where the baked map holds shade, in world space.</summary>
     public const string DecalVertex = """
         #version 330

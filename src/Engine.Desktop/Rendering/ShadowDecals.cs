@@ -9,7 +9,7 @@ namespace Engine.Desktop.Rendering;
 
 /// <summary>
 /// The baked sun shadows laid over the level: where a tile of the map holds shade on the ground or on what lies
-/// flat on it, a copy of that face's piece in the tile, a centimetre up, darkens what was drawn below it. Only
+/// flat on it, a copy of that face's piece in the tile, <see cref="SunShadowMap.DecalLift"/> up, darkens what was drawn below it. Only
 /// the shaded tiles cost anything, so the ground's sunny acres are drawn as before.
 /// </summary>
 internal sealed unsafe class ShadowDecals : IDisposable
@@ -18,9 +18,6 @@ internal sealed unsafe class ShadowDecals : IDisposable
 
     /// <summary>Texels on a tile's side: 8 of a quarter metre make two-metre tiles.</summary>
     private const int TileTexels = 8;
-
-    /// <summary>How far the pieces float over their faces (metres).</summary>
-    public const float Lift = 0.01f;
 
     /// <summary>Thinner than this (metres), a box is a covering laid on something (as the level builder judges it).</summary>
     private const float Thin = 0.06f;
@@ -78,7 +75,7 @@ internal sealed unsafe class ShadowDecals : IDisposable
         var t1 = map.Origin + new Vector2(b + 1, z1 + 1) * tile;
         int n = Clip(t0, t1, corner, u, v, polygon, scratch);
         if (n < 3) return;
-        Append(polygon[..n], top + Lift, layer);
+        Append(polygon[..n], top + SunShadowMap.DecalLift, layer);
         PieceCount++;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using RColor = Raylib_cs.Color;
 using RMesh = Raylib_cs.Mesh;
@@ -7,8 +8,11 @@ using static Raylib_cs.Raylib;
 namespace Engine.Desktop.Rendering;
 
 /// <summary>
-/// Static level shapes merged into a few meshes: one per ground cell, layer and shading, so a whole scene draws
-/// in tens of calls while cameras can still cull by layer mask, layer distance and view.
+/// Static level shapes merged into a few meshes: one per ground cell, layer, shading and blending, so a whole scene
+/// draws in tens of calls while cameras can still cull by layer mask, layer distance and view. The walkable
+/// ground is the exception: its slabs lie over one another (paths on fields, courts on paths), so it goes into
+/// batches of its own, in the order it must be drawn (see <see cref="GroundOrder"/>), and without the parts of
+/// its slabs that lie inside others (see <see cref="HiddenFaces"/>).
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
@@ -20,10 +24,20 @@ internal sealed class StaticBatches : IDisposable
         public RMesh Mesh;
         public int Layer;
         public bool Unlit;
+
+        /// <summary>Holds shapes that are not fully opaque: drawn blended over what is behind them.</summary>
+        public bool Blended;
+
         public Vector3 Min;
         public Vector3 Max;
         public int VertexCount;
+
+        /// <summary>Place among the ground batches, drawn in this order after everything else; -1 for the rest.</summary>
+        public int GroundRank = -1;
     }
+
+    /// <summary>What shares a batch: a cell (or the ground, which has none), a layer, the shading and the blending.</summary>
+    private readonly record struct Key(int CellX, int CellZ, int Layer, bool Unlit, bool Blended, bool Ground);
 
     private sealed class Builder
     {
@@ -36,8 +50,14 @@ internal sealed class StaticBatches : IDisposable
     }
 
     private readonly List<Batch> _batches = new();
-    private readonly Dictionary<(int, int, int, bool), Builder> _open = new();
+    private readonly Dictionary<Key, Builder> _open = new();
     private readonly Dictionary<(ShapeKind, int), CpuMesh> _unitMeshes = new();
+    private readonly List<ShapeRenderer> _ground = new();
+    private readonly List<HiddenFaces.Box> _boxes = new();
+    private readonly List<int> _boxOf = new();
+    private readonly List<int> _scratch = new();
+    private readonly CpuMesh _cutMesh = new();
+    private int _groundBatches;
 
     public IReadOnlyList<Batch> Batches => _batches;
 
@@ -52,14 +72,76 @@ internal sealed class StaticBatches : IDisposable
         foreach (var s in shapes)
         {
             if (!s.RegisteredStatic) continue;
-            var (kind, key, ratio) = MeshKey(s);
-            if (!_unitMeshes.TryGetValue((kind, key), out var unit))
-                _unitMeshes[(kind, key)] = unit = ShapeMeshes.Build(kind, ratio);
-            Append(s, unit, ratio);
-            ShapeCount++;
+            if (s.Object.Layer == Layers.ShadowReceiver) _ground.Add(s);
+            else
+            {
+                var center = MeshMatrix(s, MeshKey(s).Ratio).Translation;
+                Append(s, new Key((int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Z / CellSize), s.Object.Layer,
+                    IsUnlit(s), IsBlended(s), Ground: false));
+            }
         }
         foreach (var (key, b) in _open) Flush(b, key);
         _open.Clear();
+        // One run through the ground in drawing order: a batch is flushed whenever it fills, so the batches keep it.
+        GroundOrder.Sort(_ground);
+        AppendGround(_ground);
+        foreach (var (key, b) in _open) Flush(b, key);
+        _open.Clear();
+        _ground.Clear();
+    }
+
+    private static bool IsUnlit(ShapeRenderer s) => s.Unlit || (s.Material?.Unlit ?? false);
+
+    private static bool IsBlended(ShapeRenderer s) => s.FinalColor.A < 0.999f;
+
+    /// <summary>
+    /// The ground's shapes, in drawing order; its opaque boxes along the axes leave out what the others hide of
+    /// them. (Elsewhere, in the buildings, such cuts spared fewer pixels than the vertices they added cost.)
+    /// </summary>
+    private void AppendGround(List<ShapeRenderer> shapes)
+    {
+        _boxes.Clear();
+        _boxOf.Clear();
+        foreach (var s in shapes)
+        {
+            if (TryAxisBox(s, out var box))
+            {
+                _boxOf.Add(_boxes.Count);
+                _boxes.Add(box);
+            }
+            else _boxOf.Add(-1);
+        }
+        var boxes = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_boxes);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            var key = new Key(0, 0, s.Object.Layer, IsUnlit(s), IsBlended(s), Ground: true);
+            var cut = _boxOf[i] >= 0 ? HiddenFaces.Of(boxes, _boxOf[i], _scratch) : null;
+            if (cut != null && HiddenFaces.VertexCount(cut) <= MaxVertices) AppendCut(s, cut, key);
+            else Append(s, key);
+        }
+    }
+
+    /// <summary>An opaque box whose edges run along the world's axes, as its world bounds.</summary>
+    private static bool TryAxisBox(ShapeRenderer s, out HiddenFaces.Box box)
+    {
+        box = default;
+        if (s.Shape != ShapeKind.Box || IsBlended(s)) return false;
+        var m = MeshMatrix(s, 1f);
+        if (!AlongOneAxis(m.M11, m.M12, m.M13) || !AlongOneAxis(m.M21, m.M22, m.M23) || !AlongOneAxis(m.M31, m.M32, m.M33)) return false;
+        var half = new Vector3(
+            MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+            MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+            MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33)) * 0.5f;
+        box = new HiddenFaces.Box(m.Translation - half, m.Translation + half);
+        return half.X > 0f && half.Y > 0f && half.Z > 0f;
+    }
+
+    private static bool AlongOneAxis(float x, float y, float z)
+    {
+        float ax = MathF.Abs(x), ay = MathF.Abs(y), az = MathF.Abs(z);
+        float big = MathF.Max(ax, MathF.Max(ay, az)), rest = ax + ay + az - big;
+        return big > 0f && rest <= big * 1e-5f;
     }
 
     /// <summary>Capsules are built per height-to-width ratio (rounded), so their ends stay round under scaling.</summary>
@@ -79,23 +161,29 @@ internal sealed class StaticBatches : IDisposable
         return Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(s.Center) * s.Transform.LocalToWorldMatrix;
     }
 
-    private void Append(ShapeRenderer s, CpuMesh unit, float ratio)
+    private Builder Open(Key key, int vertices)
     {
+        if (!_open.TryGetValue(key, out var b)) _open[key] = b = new Builder();
+        if (b.Pos.Count + vertices > MaxVertices)
+        {
+            Flush(b, key);
+            _open[key] = b = new Builder();
+        }
+        return b;
+    }
+
+    private void Append(ShapeRenderer s, Key key)
+    {
+        var (kind, meshKey, ratio) = MeshKey(s);
+        if (!_unitMeshes.TryGetValue((kind, meshKey), out var unit))
+            _unitMeshes[(kind, meshKey)] = unit = ShapeMeshes.Build(kind, ratio);
+        ShapeCount++;
         var m = MeshMatrix(s, ratio);
         Matrix4x4.Invert(m, out var inv);
         var normalM = Matrix4x4.Transpose(inv);
         var c = s.FinalColor;
         var col = new RColor(c.R8, c.G8, c.B8, c.A8);
-        var center = Vector3.Transform(Vector3.Zero, m);
-        int cx = (int)MathF.Floor(center.X / CellSize), cz = (int)MathF.Floor(center.Z / CellSize);
-        bool unlit = s.Unlit || (s.Material?.Unlit ?? false);
-        var key = (cx, cz, s.Object.Layer, unlit);
-        if (!_open.TryGetValue(key, out var b)) _open[key] = b = new Builder();
-        if (b.Pos.Count + unit.VertexCount > MaxVertices)
-        {
-            Flush(b, key);
-            _open[key] = b = new Builder();
-        }
+        var b = Open(key, unit.VertexCount);
         int baseIndex = b.Pos.Count;
         for (int i = 0; i < unit.VertexCount; i++)
         {
@@ -116,11 +204,39 @@ internal sealed class StaticBatches : IDisposable
         }
     }
 
-    private void Flush(Builder b, (int, int, int Layer, bool Unlit) key)
+    /// <summary>A box as what is left of its faces once the hidden parts are cut out, in world space.</summary>
+    private void AppendCut(ShapeRenderer s, HiddenFaces.Cut cut, Key key)
+    {
+        ShapeCount++;
+        _cutMesh.Positions.Clear();
+        _cutMesh.Normals.Clear();
+        _cutMesh.Indices.Clear();
+        HiddenFaces.Mesh(cut, _cutMesh);
+        var c = s.FinalColor;
+        var col = new RColor(c.R8, c.G8, c.B8, c.A8);
+        var b = Open(key, _cutMesh.VertexCount);
+        int baseIndex = b.Pos.Count;
+        for (int i = 0; i < _cutMesh.VertexCount; i++)
+        {
+            var p = _cutMesh.Positions[i];
+            b.Pos.Add(p);
+            b.Nrm.Add(_cutMesh.Normals[i]);
+            b.Col.Add(col);
+            b.Min = Vector3.Min(b.Min, p);
+            b.Max = Vector3.Max(b.Max, p);
+        }
+        foreach (var i in _cutMesh.Indices) b.Idx.Add((ushort)(baseIndex + i));
+    }
+
+    private void Flush(Builder b, Key key)
     {
         if (b.Pos.Count == 0) return;
         var mesh = GpuMesh.Upload(b.Pos, b.Nrm, b.Idx, b.Col);
-        _batches.Add(new Batch { Mesh = mesh, Layer = key.Layer, Unlit = key.Unlit, Min = b.Min, Max = b.Max, VertexCount = b.Pos.Count });
+        _batches.Add(new Batch
+        {
+            Mesh = mesh, Layer = key.Layer, Unlit = key.Unlit, Blended = key.Blended, Min = b.Min, Max = b.Max,
+            VertexCount = b.Pos.Count, GroundRank = key.Ground ? _groundBatches++ : -1,
+        });
     }
 
     public void Clear()
@@ -128,6 +244,8 @@ internal sealed class StaticBatches : IDisposable
         foreach (var b in _batches) UnloadMesh(b.Mesh);
         _batches.Clear();
         _open.Clear();
+        _ground.Clear();
+        _groundBatches = 0;
         ShapeCount = 0;
     }
 

@@ -36,6 +36,8 @@ public sealed class ClipState
     internal int[] PositionCursors = [];
     internal int[] RotationCursors = [];
     internal bool[]? Mask;
+    // The mask's array, kept while the state has no mixing bones, so bones set again reuse it.
+    internal bool[]? MaskStore;
     internal int BoundTableVersion = -1;
     internal int BoundClipVersion = -1;
     internal int MaskTableVersion = -1;

@@ -143,7 +143,8 @@ internal sealed class PoseMixer
             st.Mask = null;
             return;
         }
-        if (st.Mask == null || st.Mask.Length != _boneCount) st.Mask = new bool[_boneCount];
+        var mask = st.MaskStore;
+        if (mask == null || mask.Length != _boneCount) st.MaskStore = mask = new bool[_boneCount];
         for (int b = 0; b < _boneCount; b++)
         {
             var bone = _bones[b];
@@ -153,8 +154,9 @@ internal sealed class PoseMixer
                 var (root, recursive) = mixing[m];
                 inside = bone == root || (recursive && root.Alive() && bone.IsChildOf(root));
             }
-            st.Mask[b] = inside;
+            mask[b] = inside;
         }
+        st.Mask = mask;
     }
 
     /// <summary>

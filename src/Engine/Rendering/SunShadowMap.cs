@@ -11,6 +11,12 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SunShadowMap
 {
+    /// <summary>
+    /// How far over a shaded face the renderer lays its shade (metres): half the centimetre by which the level
+    /// stacks its coverings and markings, so the shade of one never lies in the plane of the next.
+    /// </summary>
+    public const float DecalLift = 0.005f;
+
     public SunShadowMap(int width, int height, Vector2 origin, float texelSize, Vector2 heights, byte[]? rgba = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a shadow map has texels");

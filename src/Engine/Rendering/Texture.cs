@@ -36,6 +36,24 @@ public class Texture : IResource
 
     public HideFlags HideFlags { get; set; }
 
+    /// <summary>Freed by <see cref="Destroy"/>: the backend holds nothing of it and draws it no more.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Set by the drawing backend: drops at once what it made of a texture (a render texture's drawing surface).</summary>
+    public static Action<Texture>? Freer { get; set; }
+
+    /// <summary>
+    /// Frees a texture the code made and is done with, at once: the drawing backend drops what it made of it (an
+    /// image's upload goes with the backend's own sweep of what is no longer drawn). Freeing it again does nothing.
+    /// </summary>
+    public static void Destroy(Texture? texture)
+    {
+        if (texture is null || texture.IsDestroyed) return;
+        texture.IsDestroyed = true;
+        if (texture is RenderTexture) RenderTexture.live--;
+        Freer?.Invoke(texture);
+    }
+
     public void MarkChanged() => Version++;
 
     /// <summary>
@@ -84,15 +102,19 @@ public class Texture : IResource
 /// <summary>A texture a camera draws into (the minimap); shown in the UI like any texture.</summary>
 public sealed class RenderTexture : Texture
 {
-    public RenderTexture(int width, int height) : base(width, height)
-    {
-    }
+    internal static int live;
+
+    /// <summary>Render textures made and not yet freed: each one the backend has drawn into holds a drawing surface.</summary>
+    public static int LiveCount => live;
+
+    public RenderTexture(int width, int height) : base(width, height) => live++;
 
     /// <param name="depthBits">0 for a picture without depth of its own (the backend may keep one all the same).</param>
     public RenderTexture(int width, int height, int depthBits, RenderTextureFormat format) : base(width, height)
     {
         DepthBits = depthBits;
         Format = format;
+        live++;
     }
 
     public int DepthBits { get; } = 24;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Unicode;
 using Engine.Core;
@@ -24,9 +25,46 @@ public static class Prefs
 
     private sealed class Entry
     {
-        public string Text = "";
+        private string _text = "";
+        // A text written as characters (a saved record written again and again) lives here, reused from save to
+        // save, and becomes a string only when it is read.
+        private char[]? _chars;
+        private int _length = -1;
         public int Int;
         public bool IsInt;
+
+        public string Text
+        {
+            get
+            {
+                if (_length >= 0)
+                {
+                    _text = new string(_chars!, 0, _length);
+                    _length = -1;
+                }
+                return _text;
+            }
+            set
+            {
+                _text = value;
+                _length = -1;
+            }
+        }
+
+        public void SetChars(ReadOnlySpan<char> value)
+        {
+            if (_chars == null || _chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 2 * (_chars?.Length ?? 0))];
+            value.CopyTo(_chars);
+            _length = value.Length;
+            IsInt = false;
+        }
+
+        public void WriteTo(Utf8JsonWriter w, string key)
+        {
+            if (IsInt) w.WriteNumber(key, Int);
+            else if (_length >= 0) w.WriteString(key, _chars.AsSpan(0, _length));
+            else w.WriteString(key, _text);
+        }
     }
 
     private static readonly SortedDictionary<string, Entry> Values = new(StringComparer.Ordinal);
@@ -49,6 +87,7 @@ public static class Prefs
         set
         {
             _dir = FullFolder(value);
+            _dirMade = false;
             Reset();
         }
     }
@@ -66,11 +105,34 @@ public static class Prefs
         }
     }
 
-    public static string FilePath => Path.Combine(Directory, FileName);
+    public static string FilePath => Paths.File;
 
-    public static string BackupPath => FilePath + ".bak";
+    public static string BackupPath => Paths.Backup;
 
-    private static string TempPath => FilePath + ".tmp";
+    private static string TempPath => Paths.Temp;
+
+    // The store's file names, made once per folder: a save allocates nothing for them.
+    private sealed record StorePaths(string Dir, string File, string Backup, string Temp, string BackupTemp)
+    {
+        public readonly byte[] TempBytes = RawFile.PathBytes(Temp);
+        public readonly byte[] BackupTempBytes = RawFile.PathBytes(BackupTemp);
+    }
+
+    private static StorePaths? _paths;
+
+    private static StorePaths Paths
+    {
+        get
+        {
+            string dir = Directory;
+            if (_paths == null || !ReferenceEquals(_paths.Dir, dir))
+            {
+                string file = Path.Combine(dir, FileName);
+                _paths = new StorePaths(dir, file, file + ".bak", file + ".tmp", file + ".bak.tmp");
+            }
+            return _paths;
+        }
+    }
 
     private static string DefaultDirectory() => DefaultDirectory(Environment.GetEnvironmentVariable);
 
@@ -165,6 +227,20 @@ public static class Prefs
     {
         EnsureLoaded();
         Values[key] = new Entry { Text = value ?? "" };
+        _entriesVersion++;
+        _dirty = true;
+    }
+
+    /// <summary>Sets a text from characters; a key set this way again keeps its storage, so it allocates nothing.</summary>
+    public static void SetString(string key, ReadOnlySpan<char> value)
+    {
+        EnsureLoaded();
+        if (!Values.TryGetValue(key, out var e) || e.IsInt)
+        {
+            Values[key] = e = new Entry();
+            _entriesVersion++;
+        }
+        e.SetChars(value);
         _dirty = true;
     }
 
@@ -179,19 +255,23 @@ public static class Prefs
     {
         EnsureLoaded();
         Values[key] = new Entry { Int = value, IsInt = true };
+        _entriesVersion++;
         _dirty = true;
     }
 
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        if (Values.Remove(key)) _dirty = true;
+        if (!Values.Remove(key)) return;
+        _entriesVersion++;
+        _dirty = true;
     }
 
     public static void DeleteAll()
     {
         EnsureLoaded();
         Values.Clear();
+        _entriesVersion++;
         _dirty = true;
     }
 
@@ -242,29 +322,38 @@ public static class Prefs
     {
         // Loading first: a save before any read must not write an empty store over the saved game.
         EnsureLoaded();
-        string path = FilePath;
-        string tmp = TempPath;
-        string backupTmp = BackupPath + ".tmp";
-        byte[] text = Serialize();
-        if (text.Length > MaxFileBytes)
+        var paths = Paths;
+        string path = paths.File;
+        string tmp = paths.Temp;
+        string backupTmp = paths.BackupTemp;
+        var text = Serialize();
+        if (text.WrittenCount > MaxFileBytes)
         {
             // Written, it would be refused at the next start, and after one more save its backup too.
-            Log.Error($"Could not save preferences to {path}: the store has grown to {text.Length} bytes, past the " +
+            Log.Error($"Could not save preferences to {path}: the store has grown to {text.WrittenCount} bytes, past the " +
                       $"{MaxFileBytes / (1024 * 1024)} MB a start reads back; the last save and its backup are kept");
             return false;
         }
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
+            if (!_dirMade || !System.IO.Directory.Exists(paths.Dir))
+            {
+                System.IO.Directory.CreateDirectory(paths.Dir);
+                _dirMade = true;
+            }
             ClearStale(tmp);
             ClearStale(backupTmp);
-            Write(tmp, text, flush: true);
+            RawFile.Write(tmp, paths.TempBytes, text.WrittenSpan, flush: true);
             if (_fileIsGood && File.Exists(path))
             {
-                Write(backupTmp, File.ReadAllBytes(path), flush: false);
-                File.Move(backupTmp, BackupPath, overwrite: true);
+                // The file holds what this run last wrote or read, unless something else touched it meanwhile.
+                var current = _onDisk.WrittenCount > 0 && File.GetLastWriteTimeUtc(path) == _onDiskTime ? _onDisk.WrittenSpan : File.ReadAllBytes(path);
+                RawFile.Write(backupTmp, paths.BackupTempBytes, current, flush: false);
+                File.Move(backupTmp, paths.Backup, overwrite: true);
             }
             File.Move(tmp, path, overwrite: true);
+            (_onDisk, _text) = (_text, _onDisk);
+            _onDiskTime = File.GetLastWriteTimeUtc(path);
             _fileIsGood = true;
             _dirty = false;
             return true;
@@ -294,12 +383,28 @@ public static class Prefs
         TryDelete(tmp);
     }
 
-    private static void Write(string path, byte[] bytes, bool flush)
+    private static bool _dirMade;
+
+    // The values in key order, taken again only when the keys change: walking the sorted dictionary allocates.
+    private static KeyValuePair<string, Entry>[] _entries = [];
+    private static int _entriesVersion, _entriesTaken = -1;
+
+    private static KeyValuePair<string, Entry>[] Entries()
     {
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: flush);
+        if (_entriesTaken == _entriesVersion) return _entries;
+        _entries = Values.ToArray();
+        _entriesTaken = _entriesVersion;
+        return _entries;
     }
+
+    // The bytes of the last save and of the file as this run last wrote or read it (the next backup), swapped
+    // after each save, and the file's time then: a save makes its texts in them without allocating.
+    private static ArrayBufferWriter<byte> _text = new(4096);
+    private static ArrayBufferWriter<byte> _onDisk = new(4096);
+    private static DateTime _onDiskTime;
+    private static Utf8JsonWriter? _writer;
+
+    private static void Write(string path, ReadOnlySpan<byte> bytes, bool flush) => RawFile.Write(path, RawFile.PathBytes(path), bytes, flush);
 
     private static void TryDelete(string path)
     {
@@ -307,23 +412,21 @@ public static class Prefs
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static byte[] Serialize()
+    private static ArrayBufferWriter<byte> Serialize()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("values");
-            foreach (var (k, e) in Values)
-            {
-                if (e.IsInt) w.WriteNumber(k, e.Int);
-                else w.WriteString(k, e.Text);
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return ms.ToArray();
+        var text = _text;
+        text.ResetWrittenCount();
+        var w = _writer ??= new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        w.Reset(text);
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("values");
+        var entries = Entries();
+        for (int i = 0; i < entries.Length; i++) entries[i].Value.WriteTo(w, entries[i].Key);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+        return text;
     }
 
     // ---- loading ----
@@ -381,6 +484,7 @@ public static class Prefs
     private static void Take(Dictionary<string, Entry> read)
     {
         foreach (var (k, e) in read) Values[k] = e;
+        _entriesVersion++;
     }
 
     /// <summary>
@@ -484,6 +588,9 @@ public static class Prefs
     internal static void Reset()
     {
         Values.Clear();
+        _entriesVersion++;
+        // What was on disk belongs to the folder left, if this is a move.
+        _onDisk.ResetWrittenCount();
         _loaded = false;
         _dirty = false;
     }

@@ -152,6 +152,20 @@ public static class VornFacadeWriter
         L("    /// <summary>The root-motion callback: false lets the library move the movement target itself.</summary>");
         L("    public virtual bool ApplyMovement(Vector3 movementAmount, Vector3 rotationAmount, SceneObject movementTarget) => false;");
         L();
+        L("    /// <summary>The float variables the properties read and write.</summary>");
+        L("    public static readonly IReadOnlyList<string> BoundVariables =");
+        L("    [");
+        foreach (var v in shape.Variables) L("        \"" + v + "\",");
+        L("    ];");
+        L();
+        L("    /// <summary>The states whose callbacks the first frame binds, in binding order.</summary>");
+        L("    public static readonly IReadOnlyList<(string Machine, string State)> BoundStates =");
+        L("    [");
+        foreach (var (machine, states) in shape.Machines)
+            foreach (var s in states)
+                L("        (\"" + machine + "\", \"" + s + "\"),");
+        L("    ];");
+        L();
         L("    /// <summary>Binds every state's three callbacks, states in name order within machines in name order, then the root-motion callback.</summary>");
         L("    protected override void OnBegin()");
         L("    {");

@@ -138,49 +138,31 @@ public static class CharacterTemplate
     }
 
     /// <summary>Loads a written template, steps it a few frames and reports what does not hold: bones, target, machine, library, log lines.</summary>
-    public static List<string> Check(CharacterCast.Member member)
+    public static List<string> Check(CharacterCast.Member member) => ContentCheck.Run(problems =>
     {
-        var problems = new List<string>();
-        var sink = new CaptureLogSink();
-        Log.AddSink(sink);
-        try
+        var root = Templates.Instantiate(member.Path);
+        var hub = root.GetComponent<AgentHuman>();
+        var anim = root.GetComponent<AnimComponent>();
+        if (hub == null || anim == null) problems.Add("no character hub or animation component");
+        else
         {
-            Resources.ClearCache();
-            var root = Templates.Instantiate(member.Path);
-            var hub = root.GetComponent<AgentHuman>();
-            var anim = root.GetComponent<AnimComponent>();
-            if (hub == null || anim == null) problems.Add("no character hub or animation component");
-            else
-            {
-                if (hub.TransformEye == null || hub.TransformHead == null || hub.TransformRightHand == null || hub.TransformLeftHand == null)
-                    problems.Add("the hub did not find its bones");
-                if (hub.TransformTarget == null) problems.Add("no Target child");
-                if (anim.FSM?.CurrentAnimState is not AnimStateIdle) problems.Add("the machine does not start idle");
-                if (anim.Vorn?.LibraryRuntime == null) problems.Add("the controller built no library");
-                if (anim.Vorn is not VornLibrary_GameController) problems.Add("the controller does not carry the game's animation rules");
-                var holder = root.GetComponent<ComponentWeapons>();
-                if (holder == null || holder.WeaponStart.Length == 0) problems.Add("no weapon holder with start weapons");
-                else if (holder.Hand == null) problems.Add("the weapon holder did not find the right hand");
-                if (member.IsPlayer && (root.GetComponent<ComponentPlayer>() == null || root.GetComponent<ComponentBody>() == null))
-                    problems.Add("no player component and body");
-                if (!member.IsPlayer && (root.GetComponent<ComponentEnemy>()?.GetType() != CharacterCast.NpcKind(member.Kind) ||
-                                         root.GetComponent<ComponentSensors>() == null))
-                    problems.Add("no NPC kind and sensors");
-            }
-            // Copies carry the template's root name before "(Clone)"; the NPC kinds read their look id from it.
-            if (root.Name != member.RootName + "(Clone)") problems.Add($"a copy named '{root.Name}', not after '{member.RootName}'");
-            SceneObject.DestroyNow(root);
+            if (hub.TransformEye == null || hub.TransformHead == null || hub.TransformRightHand == null || hub.TransformLeftHand == null)
+                problems.Add("the hub did not find its bones");
+            if (hub.TransformTarget == null) problems.Add("no Target child");
+            if (anim.FSM?.CurrentAnimState is not AnimStateIdle) problems.Add("the machine does not start idle");
+            if (anim.Vorn?.LibraryRuntime == null) problems.Add("the controller built no library");
+            if (anim.Vorn is not VornLibrary_GameController) problems.Add("the controller does not carry the game's animation rules");
+            var holder = root.GetComponent<ComponentWeapons>();
+            if (holder == null || holder.WeaponStart.Length == 0) problems.Add("no weapon holder with start weapons");
+            else if (holder.Hand == null) problems.Add("the weapon holder did not find the right hand");
+            if (member.IsPlayer && (root.GetComponent<ComponentPlayer>() == null || root.GetComponent<ComponentBody>() == null))
+                problems.Add("no player component and body");
+            if (!member.IsPlayer && (root.GetComponent<ComponentEnemy>()?.GetType() != CharacterCast.NpcKind(member.Kind) ||
+                                     root.GetComponent<ComponentSensors>() == null))
+                problems.Add("no NPC kind and sensors");
         }
-        catch (ContentException e)
-        {
-            problems.Add(e.Message);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
-        foreach (var line in sink.Lines)
-            if (line.Level >= LogLevel.Warning) problems.Add(line.Message);
-        return problems;
-    }
+        // Copies carry the template's root name before "(Clone)"; the NPC kinds read their look id from it.
+        if (root.Name != member.RootName + "(Clone)") problems.Add($"a copy named '{root.Name}', not after '{member.RootName}'");
+        SceneObject.DestroyNow(root);
+    });
 }

@@ -132,42 +132,24 @@ public static class HumanoidTemplate
     };
 
     /// <summary>Loads a written template and checks that every clip finds its bones; the problems, or none.</summary>
-    public static List<string> Check(string contentPath)
+    public static List<string> Check(string contentPath) => ContentCheck.Run(problems =>
     {
-        var problems = new List<string>();
-        var sink = new Engine.Core.CaptureLogSink();
-        Engine.Core.Log.AddSink(sink);
-        try
+        var root = Templates.Instantiate(contentPath);
+        var model = root.Transform.Find("Model")!;
+        var anim = model.Object.GetComponent<Engine.Animation.ClipAnimation>()!;
+        foreach (var state in anim.States)
         {
-            Resources.ClearCache();
-            var root = Templates.Instantiate(contentPath);
-            var model = root.Transform.Find("Model")!;
-            var anim = model.Object.GetComponent<Engine.Animation.ClipAnimation>()!;
-            foreach (var state in anim.States)
-            {
-                anim.Play(state.Name);
-                anim.Sample();
-            }
-            if (anim.ClipCount != HumanoidClips.All.Count) problems.Add($"{anim.ClipCount} of {HumanoidClips.All.Count} clips loaded");
-            foreach (var path in (string[])[
-                "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck",
-                "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Bip001 Head",
-                "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Bip001 R Clavicle/Bip001 R UpperArm/Bip001 R Forearm/Bip001 R Hand/Bip001 R Finger1",
-                "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Bip001 L Clavicle/Bip001 L UpperArm/Bip001 L Forearm/Bip001 L Hand"])
-                if (model.Find(path) == null) problems.Add($"no bone at {path}");
-            if (root.Transform.Find("Target") == null) problems.Add("no Target child");
-            Engine.Core.SceneObject.DestroyNow(root);
+            anim.Play(state.Name);
+            anim.Sample();
         }
-        catch (ContentException e)
-        {
-            problems.Add(e.Message);
-        }
-        finally
-        {
-            Engine.Core.Log.RemoveSink(sink);
-        }
-        foreach (var line in sink.Lines)
-            if (line.Level >= Engine.Core.LogLevel.Warning) problems.Add(line.Message);
-        return problems;
-    }
+        if (anim.ClipCount != HumanoidClips.All.Count) problems.Add($"{anim.ClipCount} of {HumanoidClips.All.Count} clips loaded");
+        foreach (var path in (string[])[
+            "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck",
+            "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Bip001 Head",
+            "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Bip001 R Clavicle/Bip001 R UpperArm/Bip001 R Forearm/Bip001 R Hand/Bip001 R Finger1",
+            "Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 Neck/Bip001 L Clavicle/Bip001 L UpperArm/Bip001 L Forearm/Bip001 L Hand"])
+            if (model.Find(path) == null) problems.Add($"no bone at {path}");
+        if (root.Transform.Find("Target") == null) problems.Add("no Target child");
+        Engine.Core.SceneObject.DestroyNow(root);
+    });
 }

@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Engine.Content;
+using Engine.Core;
 
 namespace Tools.Content;
 
@@ -25,4 +27,13 @@ public sealed class ContentOutput
         File.WriteAllBytes(full, bytes);
         Console.WriteLine($"wrote {Path.GetRelativePath(Directory.GetCurrentDirectory(), full)}");
     }
+
+    /// <summary>The scene list as it stands in the folder, for a command to add its scenes' entries to; null where there is none.</summary>
+    public JsonObject? SceneList()
+    {
+        string file = Path.Combine(Root, Scenes.RegistryPath + ".json");
+        return File.Exists(file) ? JsonNode.Parse(File.ReadAllText(file)) as JsonObject : null;
+    }
+
+    public void WriteSceneList(JsonObject list) => Write(Scenes.RegistryPath + ".json", CompactJson.Write(list));
 }

@@ -175,6 +175,9 @@ internal static class DataTableContent
         new("Golden Rose", "A rare rose with golden petals. Nobody can say no to it.", 2, 0, 50, 50, 50, 50, 50, Gems, 20),
     ];
 
+    /// <summary>The name of vending item <paramref name="id"/> (the two drinks, then the seven flowers), for the UI templates.</summary>
+    internal static string VendingName(int id) => ItemRows[id].Name;
+
     private static DataTable Items()
     {
         var table = new DataTable("ItemDataList", "ItemData");

@@ -1,12 +1,8 @@
-using System.Text.Json.Nodes;
 using Engine.Content;
 using Engine.Core;
-using Engine.Runtime;
-using Engine.Storage;
 using Game.Player;
 using Game.UI;
 using Game.World;
-using Tools.Commands;
 using Tools.Content;
 
 namespace Tools.Fight;
@@ -16,98 +12,56 @@ namespace Tools.Fight;
 /// ("Object/HPProgress") and the brawl and wardrobe stages with their scene-list entries; then loads each template
 /// and checks what the game finds on it.
 /// </summary>
-public sealed class FightContentCommand : ToolCommand
+public sealed class FightContentCommand : ContentCommand
 {
     public override string Name => "fight-content";
 
     public override string Summary => "writes the worn items, the ball pick-ups, the head-top bar and the brawl and wardrobe stages";
 
-    public override string Usage => """
-          --content DIR     the content folder (default: the repository's)
-          --no-check        write only; do not load the templates afterwards
-        """;
-
     public const string HealthBarPath = IHPProgress.TemplatePath;
 
-    public override int Run(CommandArgs args)
-    {
-        var output = new ContentOutput(args.Has("content") ? args.Text("content", "") : null);
-        bool check = !args.Flag("no-check");
-        args.CheckAllUsed();
+    protected override string? PrefsFolder => "fight-content";
 
+    protected override void Write(ContentOutput output, ContentFaults faults)
+    {
         foreach (var item in DressUpItems.All()) output.Write(item.Path + ".json", CompactJson.Write(DressUpItems.Build(item)));
         foreach (var (path, template) in PickTemplates.All()) output.Write(path + ".json", CompactJson.Write(template));
         output.Write(HealthBarPath + ".json", CompactJson.Write(HealthBarTemplate.Build()));
         output.Write(FightScenes.BrawlPath + ".json", CompactJson.Write(FightScenes.Brawl()));
         output.Write(FightScenes.WardrobePath + ".json", CompactJson.Write(FightScenes.Wardrobe()));
-        string listFile = Path.Combine(output.Root, Scenes.RegistryPath + ".json");
-        var list = File.Exists(listFile) ? JsonNode.Parse(File.ReadAllText(listFile)) as JsonObject : null;
-        list = SceneListEntries.With(list, FightScenes.BrawlNumber, FightScenes.BrawlName, FightScenes.BrawlPath);
+        var list = SceneListEntries.With(output.SceneList(), FightScenes.BrawlNumber, FightScenes.BrawlName, FightScenes.BrawlPath);
         list = SceneListEntries.With(list, FightScenes.WardrobeNumber, FightScenes.WardrobeName, FightScenes.WardrobePath);
-        output.Write(Scenes.RegistryPath + ".json", CompactJson.Write(list));
-        if (!check) return 0;
+        output.WriteSceneList(list);
+    }
 
-        EngineRuntime.Init();
-        var prefs = Directory.CreateTempSubdirectory("fight-content");
-        Prefs.Directory = prefs.FullName;
-        ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
+    protected override void Check(ContentFaults faults)
+    {
         Scenes.LoadEmpty("Check");
-        int faults = 0;
-        try
-        {
-            foreach (var p in Check())
-            {
-                Console.Error.WriteLine("error: " + p);
-                faults++;
-            }
-        }
-        finally
-        {
-            prefs.Delete(recursive: true);
-        }
-        return faults == 0 ? 0 : 1;
+        faults.AddAll(Check());
     }
 
     /// <summary>Every item loads with parts to show (a slingshot with its three band points); the balls and the bar carry what the game reads; nothing is logged.</summary>
-    public static List<string> Check()
+    public static List<string> Check() => ContentCheck.Run(problems =>
     {
-        var problems = new List<string>();
-        var sink = new CaptureLogSink();
-        Log.AddSink(sink);
-        try
+        foreach (var item in DressUpItems.All())
         {
-            Resources.ClearCache();
-            foreach (var item in DressUpItems.All())
-            {
-                var copy = Templates.Instantiate(item.Path);
-                if (copy.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>().Count == 0) problems.Add(item.Path + ": nothing to show");
-                foreach (var (name, _) in item.Points)
-                    if (copy.Transform.Find(name) is null) problems.Add(item.Path + ": no child \"" + name + "\"");
-                SceneObject.DestroyNow(copy);
-            }
-            foreach (var (path, _) in PickTemplates.All())
-            {
-                var copy = Templates.Instantiate(path);
-                if (copy.GetComponent<InteractionObjectPick>() is null || copy.GetComponent<ProjectileThrow>() is null ||
-                    copy.GetComponent<Engine.Physics.RigidBody>() is null || copy.GetComponent<Engine.Physics.Collider>() is null)
-                    problems.Add(path + ": not a pick-up with its hit record, body and collider");
-                SceneObject.DestroyNow(copy);
-            }
-            var bar = Templates.Instantiate(HealthBarPath);
-            if (bar.GetComponent<HPProgress>() is not { uiSlider: not null, Attack: not null, Defense: not null, Normal: not null })
-                problems.Add(HealthBarPath + ": the bar or one of its icons is missing");
-            SceneObject.DestroyNow(bar);
+            var copy = Templates.Instantiate(item.Path);
+            if (copy.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>().Count == 0) problems.Add(item.Path + ": nothing to show");
+            foreach (var (name, _) in item.Points)
+                if (copy.Transform.Find(name) is null) problems.Add(item.Path + ": no child \"" + name + "\"");
+            SceneObject.DestroyNow(copy);
         }
-        catch (ContentException e)
+        foreach (var (path, _) in PickTemplates.All())
         {
-            problems.Add(e.Message);
+            var copy = Templates.Instantiate(path);
+            if (copy.GetComponent<InteractionObjectPick>() is null || copy.GetComponent<ProjectileThrow>() is null ||
+                copy.GetComponent<Engine.Physics.RigidBody>() is null || copy.GetComponent<Engine.Physics.Collider>() is null)
+                problems.Add(path + ": not a pick-up with its hit record, body and collider");
+            SceneObject.DestroyNow(copy);
         }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
-        foreach (var line in sink.Lines)
-            if (line.Level >= LogLevel.Warning) problems.Add(line.Message);
-        return problems;
-    }
+        var bar = Templates.Instantiate(HealthBarPath);
+        if (bar.GetComponent<HPProgress>() is not { uiSlider: not null, Attack: not null, Defense: not null, Normal: not null })
+            problems.Add(HealthBarPath + ": the bar or one of its icons is missing");
+        SceneObject.DestroyNow(bar);
+    });
 }

@@ -103,7 +103,7 @@ public abstract class LayoutCommand : ToolCommand
     }
 
     /// <summary>The whole layout after the tool, as a scene file.</summary>
-    protected static (string File, System.Text.Json.Nodes.JsonObject Json) WholeScene(Scene scene, string file) => (file, LayoutWriter.Scene(scene.Roots.ToList()));
+    protected static (string File, System.Text.Json.Nodes.JsonObject Json) WholeScene(Scene scene, string file) => (file, LayoutWriter.Scene(scene));
 
     /// <summary>
     /// Writes every file beside its place first and moves them in only when all are written, so each file is the

@@ -36,8 +36,17 @@ public static class LayoutStage
         ComponentTypes.RegisterAssembly(AnimGraph.AnimGraphAssembly.Assembly);
         ComponentTypes.RegisterAssembly(typeof(LayoutStage).Assembly);
         var file = SceneFile.Read(name, bytes);
-        return Scenes.Load(file, Path.GetFileNameWithoutExtension(name), editing: true);
+        var scene = Scenes.Load(file, Path.GetFileNameWithoutExtension(name), editing: true);
+        // Read once more as plain JSON, for writing the layout back in the file's own terms.
+        if (JsonNode.Parse(bytes, documentOptions: FileOptions) is JsonObject json) LayoutSource.Remember(scene, json);
+        return scene;
     }
+
+    private static readonly System.Text.Json.JsonDocumentOptions FileOptions = new()
+    {
+        CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
 
     /// <summary>Plays the tools' next frame: every tool component of the scene runs its set flags, in scene order.</summary>
     public static void RunFlags(Scene scene)

@@ -1,8 +1,5 @@
 using Engine.Content;
-using Engine.Core;
-using Engine.Runtime;
 using Game.Modes;
-using Tools.Commands;
 using Tools.Content;
 using Tools.Layouts;
 
@@ -13,51 +10,38 @@ namespace Tools.Modes;
 /// content/Mode; then loads each template and checks it carries its kind's record. The spots come from the scenes as
 /// the scene builder lays them out, so run it after build-scenes when a station moves.
 /// </summary>
-public sealed class MissionTemplatesCommand : ToolCommand
+public sealed class MissionTemplatesCommand : ContentCommand
 {
     public override string Name => "mission-templates";
 
     public override string Summary => "writes the mission data templates of the 38 missions and the classes, and the mission objects, under content/Mode";
 
-    public override string Usage => """
-          --content DIR     the content folder (default: the repository's)
-          --no-check        write only; do not load the templates afterwards
-        """;
+    private List<TemplateJson> _templates = [];
 
-    public override int Run(CommandArgs args)
+    protected override void Write(ContentOutput output, ContentFaults faults)
     {
-        var output = new ContentOutput(args.Has("content") ? args.Text("content", "") : null);
-        bool check = !args.Flag("no-check");
-        args.CheckAllUsed();
-
         // Everything is built before anything is written: a layout a builder refuses leaves the files as they were.
-        var templates = All(MissionSpots.Build());
-        foreach (var t in templates) output.Write(t.ContentPath + ".json", CompactJson.Write(t.Json));
-        if (!check) return 0;
+        _templates = All(MissionSpots.Build());
+        foreach (var t in _templates) output.Write(t.ContentPath + ".json", CompactJson.Write(t.Json));
+    }
 
-        EngineRuntime.Init();
-        ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
+    protected override void Check(ContentFaults faults)
+    {
         Resources.ClearCache();
-        int faults = 0;
-        foreach (var t in templates)
+        foreach (var t in _templates)
         {
             try
             {
                 var stored = Resources.Load<Template>(t.ContentPath).Stored;
                 if (t.ContentPath.Contains("/Objs/", StringComparison.Ordinal)) continue;
                 if (stored.GetComponent<ModeData>() is null && stored.GetComponent<NpcData>() is null)
-                {
-                    Console.Error.WriteLine($"error: {t.ContentPath}: no mission record on the root");
-                    faults++;
-                }
+                    faults.Add($"{t.ContentPath}: no mission record on the root");
             }
             catch (ContentException e)
             {
-                Console.Error.WriteLine("error: " + e.Message);
-                faults++;
+                faults.Add(e.Message);
             }
         }
-        return faults == 0 ? 0 : 1;
     }
 
     public static List<TemplateJson> All(MissionSpots spots) =>

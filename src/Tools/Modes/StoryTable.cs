@@ -82,6 +82,9 @@ public static class StoryTable
     public static readonly Mission[] Missions = Number(
     [
         /* 0 main 2 */ new("First Lesson", E_GameMode.Tutorial, School, new(1, None, 0), NoSteps, Goals(), new TutorialFight()),
+        // Conversation 2 both closes the tutorial fight (its state plays talk 2 after the fight) and opens this fetch:
+        // Wiky's thanks carry the news of the homework, a fetch needs a talk before its play step (the arrival jumps to
+        // its closing talk, step 2), and the talk lines hold no other opening for it (3 is its closing).
         /* 1 main 4 */ new("Stolen Homework", E_GameMode.Move, School, new(1, Nerds, 80, Bullies, -30), [2, Play, 3],
             Goals((MoveHit, 2)), new Fetch(E_MoveModeType.GAIN, Dorm, E_MoveObjType.Book_005, BullyBoy, BullyBoy)),
         /* 2 main 5 */ new("Safe Passage", E_GameMode.Attack, School, new(2, Nerds, 80, Bullies, -30), [4, Play],

@@ -43,7 +43,7 @@ public static class WorldScenes
             }
             var templates = new List<BuiltTemplate>(s.Templates);
             templates.AddRange(WorldTemplates.All());
-            templates.AddRange(Missions.MissionObjectTemplates.All(rows));
+            templates.AddRange(Modes.MissionObjectTemplates.All(rows));
             templates.Add(CollectLayout.Build(scenes));
             templates.AddRange(BallLayout.Build(scenes));
             result.Add(s with { Templates = templates });

@@ -121,6 +121,24 @@ public class LibraryTests : IDisposable
     }
 
     [Fact]
+    public void AVariableIsFoundByItsNameAsItStandsNowAndTheFirstOfTwoLikeNamesWins()
+    {
+        var library = TestKit.NewLibrary();
+        var speed = StateKit.Variable(library, "Speed");
+        Assert.Same(speed, library.FindVariable("speed"));
+
+        var pace = StateKit.Variable(library, "SPEED");
+        Assert.Same(speed, library.FindVariable("Speed")); // the earlier in the list
+        speed.Name = "Gait";
+        Assert.Same(speed, library.FindVariable("gait"));
+        Assert.Same(pace, library.FindVariable("speed"));
+
+        library.RemoveVariable(pace);
+        Assert.Null(library.FindVariable("speed"));
+        Assert.Null(library.FindVariable(null!));
+    }
+
+    [Fact]
     public void MovementTargetFallsBackToTheAnimatedObjectWithoutCachingItsComponents()
     {
         var library = TestKit.NewLibrary();

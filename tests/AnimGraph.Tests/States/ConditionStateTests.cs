@@ -37,6 +37,31 @@ public class ConditionStateTests : IDisposable
     }
 
     [Fact]
+    public void AfterAConditionMovesTheGraphTheScanGoesOnAtTheNextLinkOfTheNewState()
+    {
+        var a = _kit.State("A");
+        var b = _kit.State("B");
+        var x = _kit.State("X");
+        var y = _kit.State("Y");
+        var leave = _kit.Condition("Leave", _speed, VornConditionType.Greater, 0.5f);
+        var first = _kit.Condition("First", _speed, VornConditionType.Greater, 0.5f);
+        var second = _kit.Condition("Second", _speed, VornConditionType.Greater, 0.5f);
+        StateKit.Link(a.Slots[0], leave);
+        StateKit.Link(leave, b.Slots[0]);
+        StateKit.Link(b.Slots[0], first);
+        StateKit.Link(first, x.Slots[0]);
+        StateKit.Link(b.Slots[0], second);
+        StateKit.Link(second, y.Slots[0]);
+        Begin("A");
+        Tick();
+
+        // Leave hangs on A's first link; B's first link was passed already, so its second one is looked at next.
+        _speed.Value = 1f;
+        Tick();
+        Assert.Equal("Y", Graph.CurrentState);
+    }
+
+    [Fact]
     public void ALinkedConditionMovesOnItsRisingEdgeThroughToItsTarget()
     {
         var a = _kit.State("A", outTime: 0.2f);

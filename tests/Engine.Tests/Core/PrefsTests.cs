@@ -121,6 +121,45 @@ public class PrefsTests : IDisposable
         Assert.Empty(_host.Logs.Lines);
     }
 
+    [Fact]
+    public void AFileChangedFromOutsideBetweenSavesIsWhatTheNextBackupHolds()
+    {
+        SaveTwoRounds();
+        // Written by someone else (a copy put back by hand): the next save must keep that, not what it wrote last.
+        File.WriteAllText(Prefs.FilePath, "{\"version\":1,\"values\":{\"Round\":7}}");
+        File.SetLastWriteTimeUtc(Prefs.FilePath, DateTime.UtcNow.AddMinutes(1));
+        Prefs.SetInt("Round", 3);
+        Assert.True(Prefs.Save());
+        Assert.Contains("\"Round\":7", File.ReadAllText(Prefs.BackupPath));
+        Assert.Contains("\"Round\": 3", File.ReadAllText(Prefs.FilePath));
+    }
+
+    [Fact]
+    public void SavingTextsAgainAndAgainAllocatesNothing()
+    {
+        Prefs.SetInt("Round", 1);
+        Prefs.SetString("Record", "{\"Heath\":100}".AsSpan());
+        Assert.True(Prefs.Save());
+        Assert.True(Prefs.Save());
+        const string head = "{\"Heath\":";
+        Span<char> text = stackalloc char[32];
+        head.CopyTo(text);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int hp = 99; hp > 90; hp--)
+        {
+            hp.TryFormat(text[head.Length..], out int n);
+            text[head.Length + n] = '}';
+            Prefs.SetString("Record", text[..(head.Length + n + 1)]);
+            Assert.True(Prefs.Save());
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Reopen();
+        Assert.Equal("{\"Heath\":91}", Prefs.GetString("Record"));
+        Reopen();
+        Assert.Contains("Heath\\u0022:92", File.ReadAllText(Prefs.BackupPath));
+    }
+
     // Whatever the first call after a start is, the saved game is read before anything is written.
     [Theory]
     [InlineData("Save")]

@@ -619,4 +619,51 @@ public sealed class ControllerTests : IDisposable
         Assert.True(Engine.Physics.Physics.Raycast(new Vector3(x, 3f, 0f), -Vector3.UnitY, out var lying, 5f, 1 << Layers.Enemy));
         Assert.InRange(lying.Point.Y, 0f, 0.5f);
     }
+
+    /// <summary>
+    /// A controller that walks a little each frame is found exactly where it is by every query, short steps and
+    /// long: a ray down onto it, a neighbour walking into it, the zones it enters and its bounds.
+    /// </summary>
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.04f)]
+    [InlineData(0.3f)]
+    public void AControllerWalkingInShortStepsIsMetWhereItIsByEveryQuery(float step)
+    {
+        Stage.Floor();
+        var walker = Stage.Character(new Vector3(0f, Skin, 0f), Layers.Enemy);
+        var follower = Stage.Character(new Vector3(-3f, Skin, 0f), Layers.Enemy);
+        Stage.Box("Zone", new Vector3(2f, 1f, 0f), new Vector3(1f, 2f, 1f), trigger: true);
+        var seen = walker.Object.AddComponent<ZoneLog>();
+        _host.Step();
+        for (int frame = 0; frame < 12; frame++)
+        {
+            walker.Move(new Vector3(step, 0f, 0f));
+            var at = walker.Transform.Position;
+            Assert.True(HitsWalker(at + new Vector3(0.39f, 3f, 0f)), $"frame {frame}: not met over its front");
+            Assert.False(HitsWalker(at + new Vector3(-0.41f, 3f, 0f)), $"frame {frame}: met behind it");
+            var (min, max) = walker.Bounds;
+            Near(at + new Vector3(-0.4f, 0f, -0.4f), min, 1e-4f, "bounds min");
+            Near(at + new Vector3(0.4f, 1.8f, 0.4f), max, 1e-4f, "bounds max");
+
+            // The follower walks into it from behind and stops a skin short of its back.
+            follower.Move(new Vector3(at.X - follower.Transform.Position.X, 0f, 0f));
+            Near(at - new Vector3(0.8f + Skin, 0f, 0f), follower.Transform.Position, 2e-3f, "follower");
+            _host.Step();
+        }
+        // The long steps carry it through the zone and out; the short ones never reach it.
+        Assert.Equal(step > 0.1f ? (1, 1) : (0, 0), (seen.Enters, seen.Exits));
+
+        bool HitsWalker(Vector3 from) =>
+            Engine.Physics.Physics.Raycast(from, -Vector3.UnitY, out var hit, 10f, 1 << Layers.Enemy) && hit.Collider == walker;
+    }
+
+    private sealed class ZoneLog : SceneComponent
+    {
+        public int Enters, Exits;
+
+        protected override void OnZoneEnter(Collider other) => Enters++;
+
+        protected override void OnZoneExit(Collider other) => Exits++;
+    }
 }

@@ -155,6 +155,42 @@ public sealed class CharacterShadowTests : IDisposable
     }
 
     [Fact]
+    public void Switching_off_frees_the_shadow_picture_through_the_engine_so_off_and_on_keep_one_alive()
+    {
+        var freed = new List<Texture>();
+        Texture.Freer = freed.Add;
+        try
+        {
+            var (shadow, _) = Rig();
+            int before = RenderTexture.LiveCount;
+            shadow.Enabled = true;
+            Assert.Equal(before + 1, RenderTexture.LiveCount);
+            var pictures = new List<RenderTexture>();
+            for (int i = 0; i < 5; i++)
+            {
+                pictures.Add(shadow.mShadowmap!);
+                shadow.Enabled = false;
+                shadow.Enabled = true;
+                Assert.Equal(before + 1, RenderTexture.LiveCount);
+            }
+            // Each picture switched off went to the drawing backend to be freed, once, and is drawn no more.
+            Assert.Equal(pictures, freed);
+            Assert.All(pictures, p => Assert.True(p.IsDestroyed));
+            Assert.False(shadow.mShadowmap!.IsDestroyed);
+            shadow.Enabled = false;
+            Assert.Equal(before, RenderTexture.LiveCount);
+            // Freeing a freed picture again does nothing.
+            Texture.Destroy(pictures[0]);
+            Assert.Equal(6, freed.Count);
+            Assert.Equal(before, RenderTexture.LiveCount);
+        }
+        finally
+        {
+            Texture.Freer = null;
+        }
+    }
+
+    [Fact]
     public void The_blur_switches_itself_off_where_there_are_no_image_effects()
     {
         var (shadow, _) = Rig();

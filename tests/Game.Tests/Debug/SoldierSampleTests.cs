@@ -50,6 +50,17 @@ public sealed class SoldierSampleTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_the_soldier_comes_up_on_its_own_library_without_complaint()
+    {
+        // A copy takes the stored members only: the library's variables are the library's, not the component's.
+        var copy = SceneObject.Instantiate(_soldier.Object, new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        _host.Step(2);
+        var soldier = copy.GetComponent<SoldierVL_GameController>()!;
+        Assert.Equal("Idle", soldier.Get_MainSM_CurrentState());
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void The_stick_writes_direction_and_speed_and_a_resting_stick_keeps_the_direction()
     {
         _host.SetAxis("Horizontal", 1f);

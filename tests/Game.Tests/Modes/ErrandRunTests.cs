@@ -86,14 +86,19 @@ public sealed class ErrandRunTests : IDisposable
         Host.Step(4);
     }
 
-    /// <summary>The arrow leads to portal <paramref name="index"/>; the player steps onto its pad, presses F and arrives in <paramref name="next"/>.</summary>
+    /// <summary>
+    /// The arrow leads to portal <paramref name="index"/>'s pad: the player stands where it points, finds ENTER there,
+    /// presses F and arrives in <paramref name="next"/>.
+    /// </summary>
     private void ThroughPortal(int index, E_SceneType next)
     {
         var portal = Manager.Portal[index]!;
-        Near(portal.Transform.Position, Arrow, "portal " + index);
+        var led = Arrow;
+        var zone = portal.GetComponent<BoxCollider>()!.Center;
+        Near(portal.Transform.TransformPoint(zone with { Y = 0f }), led, "portal " + index + "'s pad");
         Assert.True(portal.Object.ActiveSelf, "the portal the arrow points at is switched on");
-        var pad = portal.GetComponent<BoxCollider>()!.Center;
-        StepOnto(portal.Transform.TransformPoint(new Vector3(pad.X, 0.1f, pad.Z)));
+        StepOnto(led + new Vector3(0f, 0.1f, 0f));
+        Assert.True(UIPlaying.Instance!.IsButtonActive(E_ButtonType.Portal), "no ENTER where the arrow leads to portal " + index);
         Host.TapKey(KeyCode.F);
         PlayUntil(() => Scenes.Current.Number == (int)next && GameManager.Instance is { } m && m.GameComponentMode?.FSM?.CurrentModeState is not null && Time.LevelTime > 0.3f,
             "the portal never led to " + next, 2000);
@@ -133,6 +138,14 @@ public sealed class ErrandRunTests : IDisposable
         Near(thing.Transform.Position, Arrow, "the object");
         StepOnto(thing.Transform.Position);
         Assert.Equal(1, Run.MoveNum);
+        // Taken: the object is gone, the goal board keeps the goal and its challenge, and the arrow turns to the way out.
+        Assert.False(thing.Alive() && thing.ActiveInHierarchy, "the object is still there");
+        var board = UIPlaying.Instance!.aimBlackBoard!;
+        Assert.True(board.Object.ActiveInHierarchy, "no goal board once the object is taken");
+        Assert.Equal(GlobeData.TaskGoal[Run.MissionNum], board.labelInfo![0]!.Text);
+        Assert.Equal(GlobeData.TaskFirstGoal[Run.MissionNum], board.labelInfo[1]!.Text);
+        Assert.True(board.Target![1]!.ActiveInHierarchy, "the challenge's row is off the board");
+        Near(Manager.Portal[0]!.Pad, Arrow, "the way out");
         // Whoever comes for it is knocked down on the way (two bullies tick the homework's challenge).
         foreach (var o in Mission.Instance!.GetActiveAgents())
             if (o.GetComponent<AgentHuman>() is { IsPlayer: false } npc && Run.MoveEnmeyNum < 2 && Utils.GetGroupType(npc.BlackBoard.EnemyType) == E_GroupType.Bullies)

@@ -126,12 +126,15 @@ public sealed class ErrandStateTests : IDisposable
 
     private static readonly Vector3 Untouched = new(123f, 4f, 56f);
 
-    /// <summary>What the arrow points at, by name: "portal k", "object", "spot 3" or "stays" (left on an earlier target).</summary>
+    /// <summary>
+    /// What the arrow points at, by name: "portal k" (the middle of its zone on the floor, where its ENTER shows),
+    /// "object", "spot 3" or "stays" (left on an earlier target).
+    /// </summary>
     private static string Target(ErrandStage s, Vector3 at, Vector3? thing, Vector3 spot3)
     {
         if (at == Untouched) return "stays";
         for (int i = 0; i < s.Manager.Portal.Length; i++)
-            if (s.Manager.Portal[i] is { } p && p.Transform.Position == at)
+            if (s.Manager.Portal[i] is { } p && Vector3.Distance(p.Transform.TransformPoint(p.GetComponent<Engine.Physics.BoxCollider>()!.Center with { Y = 0f }), at) < 0.01f)
             {
                 Assert.True(s.Manager.Portal[i]!.Object.ActiveSelf, "the portal aimed at is switched on");
                 return "portal " + i;

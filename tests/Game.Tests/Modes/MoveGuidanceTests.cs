@@ -47,9 +47,10 @@ public sealed class MoveGuidanceTests : IDisposable
         state.Update();
 
         var hud = _world.Playing;
-        Assert.Equal("Take Chemistry homework back", hud.aimBlackBoard!.labelInfo![0]!.Text);
+        Assert.Equal("Take the Chemistry homework back", hud.aimBlackBoard!.labelInfo![0]!.Text);
         Assert.True(hud.arrow!.ActiveSelf);
-        var target = moveNum == 0 ? manager.Portal[portal]!.Transform.Position : data.NpcPos[3].Transform.Position;
+        // Towards the object: the middle of the portal's zone, its pad.
+        var target = moveNum == 0 ? manager.Portal[portal]!.Transform.TransformPoint(new Vector3(0f, 0f, -1.9f)) : data.NpcPos[3].Transform.Position;
         if (moveNum == 0) Assert.True(manager.Portal[portal]!.Object.ActiveSelf);
         int metres = (int)Vector3.Distance(target, _world.Player.Position);
         Assert.Equal(metres + "m", hud.arrow.GetComponent<TargetLabelPicPos>()!.labelInfo!.Text);

@@ -20,6 +20,27 @@ public class FrameTimesTests
     }
 
     [Fact]
+    public void The_CPU_a_frame_is_the_mean_over_the_counted_frames()
+    {
+        var times = new FrameTimes(warmUp: 2);
+        times.Add(900, 4000); // compiling, loading
+        times.Add(900, 4000);
+        times.Add(10, 30);
+        times.Add(12, 50);
+        Assert.Equal(40, times.CpuPerFrame, 6);
+        Assert.Contains("CPU 40.00 ms a frame", times.Report());
+    }
+
+    [Fact]
+    public void Frames_counted_without_their_CPU_report_none()
+    {
+        var times = new FrameTimes(warmUp: 0);
+        times.Add(16);
+        Assert.True(double.IsNaN(times.CpuPerFrame));
+        Assert.DoesNotContain("CPU", times.Report());
+    }
+
+    [Fact]
     public void Frames_longer_than_the_histogram_report_the_longest_one()
     {
         var times = new FrameTimes(warmUp: 0);

@@ -13,7 +13,7 @@ public class CoplanarFacesTests
         var doc = new SceneDocument("room", 99, "Scenes/Room");
         doc.Ground.Child("Floor").Box(new Vector3(0f, -0.25f, 0f), new Vector3(10f, 0.5f, 10f), Color.FromBytes(0xC0, 0xB0, 0xA0));
         build(doc.Root("World").Static());
-        return CoplanarFaces.Find(LevelShapes.Collect(doc));
+        return CoplanarFaces.Find(LevelShapes.Collect(doc, markers: true));
     }
 
     [Fact]
@@ -95,11 +95,77 @@ public class CoplanarFacesTests
     }
 
     [Fact]
+    public void A_portals_pad_laid_over_a_rug_is_a_fault_though_the_portal_is_no_scenery()
+    {
+        var faults = Faults(w =>
+        {
+            // The rug's inner quad lies where the pad's rim has its top (5 cm up), as by the dormitory's door.
+            Rooms.Rug(w.Child("Lobby"), "Mat", new Vector2(0f, -1.5f), 0.02f, new Vector2(2.4f, 1.8f), Color.FromBytes(0xC0, 0x30, 0x30));
+            Markers.Portal(w, 0, Vector3.Zero, 0f);
+        });
+        Assert.Contains(faults, f => f.Contains("'World/Lobby/Mat'") && f.Contains("'World/Portal0/Glow'"));
+    }
+
+    [Theory]
+    // The lower marking's shade lies half a centimetre over it: a marking that high is striped through it, one in
+    // between is shaded twice; a centimetre up, as the kit stacks them, it is clear.
+    [InlineData(0.005f, true)]
+    [InlineData(0.003f, true)]
+    [InlineData(0.01f, false)]
+    public void A_marking_in_the_plane_of_the_shade_laid_on_the_one_below_is_a_fault(float gap, bool fault)
+    {
+        var faults = Faults(w =>
+        {
+            Landscape.Decal(w.Child("Court"), 0f, 0f, 0f, 6f, 6f, Color.FromBytes(0x40, 0x80, 0xE0));
+            Landscape.Decal(w.Child("Key"), 0f, gap, 0f, 2f, 3f, Color.FromBytes(0xF0, 0x90, 0x50));
+        });
+        if (!fault)
+        {
+            Assert.Empty(faults);
+            return;
+        }
+        var found = Assert.Single(faults);
+        Assert.Contains("'World/Key' lies in the shade laid over 'World/Court'", found);
+    }
+
+    [Fact]
+    public void A_marker_takes_no_shade_so_what_lies_just_over_it_is_clear()
+    {
+        // A portal's pad takes no baked shade (the game hides it), so a dial half a centimetre over it is clear.
+        Assert.Empty(Faults(w =>
+        {
+            var look = w.Child("Pad").Dynamic();
+            look.Box(new Vector3(0f, 0.025f, 0f), new Vector3(2f, 0.05f, 2f), Color.FromBytes(0x30, 0x30, 0x60));
+            look.Box(new Vector3(0f, 0.0575f, 0f), new Vector3(1f, 0.005f, 1f), Color.White);
+        }));
+    }
+
+    [Fact]
+    public void A_station_on_a_courts_lines_lies_in_their_planes_until_it_is_settled_on_top_of_them()
+    {
+        var doc = new SceneDocument("court", 99, "Scenes/Court");
+        doc.Ground.Child("Floor").Box(new Vector3(0f, -0.25f, 0f), new Vector3(20f, 0.5f, 20f), Color.FromBytes(0xC0, 0xB0, 0xA0));
+        var site = new Site(doc);
+        Sports.HalfCourt(site, doc.Root("World").Static(), "Court", Vector2.Zero, 0f, 0f, new Vector3(0f, 3f, 1.2f), Color.FromBytes(0xF0, 0x90, 0x50),
+            Color.FromBytes(0x40, 0x80, 0xE0));
+        // On the free-throw line, whose plane the pad's rim top shares as laid on the floor.
+        Markers.Station(doc.Root("GameManager").Child("Task"), "Main18", new Vector3(0f, 0f, 7.18f), Color.FromBytes(0x30, 0xC0, 0xF0));
+        var scene = new BuiltScene(doc, site, []);
+        Assert.NotEmpty(CoplanarFaces.Find(scene));
+
+        Markers.SettleStations(scene);
+        Assert.Empty(CoplanarFaces.Find(scene));
+        var look = doc.Find("GameManager/Task/Main18/" + Markers.StationLook)!;
+        // The line stands 5 cm up: the pad sits on it, its rim still reaching the floor.
+        Assert.Equal(0.05f, look.Position.Y, 3);
+    }
+
+    [Fact]
     public void The_shipped_scenes_have_no_faces_that_fight_in_one_plane()
     {
         var faults = new List<string>();
         foreach (var s in SceneCatalog.BuildAll())
-            foreach (var f in CoplanarFaces.Find(LevelShapes.Collect(s.Document)))
+            foreach (var f in CoplanarFaces.Find(s))
                 faults.Add(s.Document.Name + ": " + f);
         Assert.Empty(faults);
     }

@@ -75,6 +75,52 @@ public static class SpriteAtlas
         return sb.ToString();
     }
 
+    /// <summary>
+    /// Where cells go in an atlas <paramref name="width"/> pixels wide: shelf packing, tallest first (by name among
+    /// cells of one height), with <paramref name="padding"/> pixels round every cell. The top left corner of each cell,
+    /// in the order given, and in <paramref name="height"/> the rows the shelves take, the padding under the last included.
+    /// </summary>
+    public static (int X, int Y)[] Pack(IReadOnlyList<(string Name, int W, int H)> cells, int width, int padding, out int height)
+    {
+        var at = new (int X, int Y)[cells.Count];
+        var order = Enumerable.Range(0, cells.Count).OrderByDescending(i => cells[i].H).ThenBy(i => cells[i].Name, StringComparer.Ordinal);
+        int x = padding, y = padding, shelf = 0;
+        foreach (int i in order)
+        {
+            var (_, w, h) = cells[i];
+            if (x + w + padding > width)
+            {
+                x = padding;
+                y += shelf + 2 * padding;
+                shelf = 0;
+            }
+            at[i] = (x, y);
+            x += w + 2 * padding;
+            shelf = Math.Max(shelf, h);
+        }
+        height = y + shelf + padding;
+        return at;
+    }
+
+    /// <summary>
+    /// Copies the edge pixels of the RGBA cell at (<paramref name="x0"/>, <paramref name="y0"/>) out into the
+    /// <paramref name="padding"/> pixels round it, so filtering at the cell's edge never blends in a neighbour.
+    /// </summary>
+    public static void Extrude(byte[] rgba, int stride, int x0, int y0, int w, int h, int padding)
+    {
+        for (int y = -padding; y < h + padding; y++)
+        {
+            for (int x = -padding; x < w + padding; x++)
+            {
+                if (x >= 0 && x < w && y >= 0 && y < h) continue;
+                int sx = Math.Clamp(x, 0, w - 1), sy = Math.Clamp(y, 0, h - 1);
+                int src = ((y0 + sy) * stride + x0 + sx) * 4, dst = ((y0 + y) * stride + x0 + x) * 4;
+                if (y0 + y < 0 || x0 + x < 0 || x0 + x >= stride || dst + 3 >= rgba.Length) continue;
+                for (int k = 0; k < 4; k++) rgba[dst + k] = rgba[src + k];
+            }
+        }
+    }
+
     private static string N(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
     private static float[] Numbers(JsonElement e, int count, string path, string sprite)

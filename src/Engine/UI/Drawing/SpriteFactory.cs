@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
+using static Engine.UI.SignedDistance;
 
 namespace Engine.UI;
 
@@ -22,53 +23,23 @@ internal static class SpriteFactory
     public static (Texture Atlas, List<Sprite> Sprites) Build()
     {
         var cells = Definitions();
-        // Shelf packing, tallest first.
-        var order = cells.OrderByDescending(c => c.H).ThenBy(c => c.Name, StringComparer.Ordinal).ToList();
-        var at = new Dictionary<Cell, (int X, int Y)>();
-        int x = Padding, y = Padding, shelf = 0;
-        foreach (var c in order)
-        {
-            if (x + c.W + Padding > AtlasWidth)
-            {
-                x = Padding;
-                y += shelf + 2 * Padding;
-                shelf = 0;
-            }
-            at[c] = (x, y);
-            x += c.W + 2 * Padding;
-            shelf = Math.Max(shelf, c.H);
-        }
+        var at = SpriteAtlas.Pack(cells.ConvertAll(c => (c.Name, c.W, c.H)), AtlasWidth, Padding, out int used);
         int height = 1;
-        while (height < y + shelf + Padding) height *= 2;
+        while (height < used) height *= 2;
         var pixels = new byte[AtlasWidth * height * 4];
         var atlas = new Texture(AtlasWidth, height, pixels) { Path = "builtin/ui-sprites" };
         var sprites = new List<Sprite>(cells.Count);
-        foreach (var c in cells)
+        for (int i = 0; i < cells.Count; i++)
         {
-            var (cx, cy) = at[c];
+            var c = cells[i];
+            var (cx, cy) = at[i];
             var canvas = new Canvas(c.W, c.H);
             c.Paint(canvas);
             canvas.CopyTo(pixels, AtlasWidth, cx, cy);
-            Extrude(pixels, AtlasWidth, cx, cy, c.W, c.H);
+            SpriteAtlas.Extrude(pixels, AtlasWidth, cx, cy, c.W, c.H, Padding);
             sprites.Add(new Sprite(c.Name, atlas, new Rect(cx, cy, c.W, c.H), c.Border, PixelsPerUnit));
         }
         return (atlas, sprites);
-    }
-
-    /// <summary>Copies each cell's edge pixels into its padding, so filtering at the edge never blends in a neighbour.</summary>
-    private static void Extrude(byte[] px, int stride, int x0, int y0, int w, int h)
-    {
-        for (int y = -Padding; y < h + Padding; y++)
-        {
-            for (int x = -Padding; x < w + Padding; x++)
-            {
-                if (x >= 0 && x < w && y >= 0 && y < h) continue;
-                int sx = Math.Clamp(x, 0, w - 1), sy = Math.Clamp(y, 0, h - 1);
-                int src = ((y0 + sy) * stride + x0 + sx) * 4, dst = ((y0 + y) * stride + x0 + x) * 4;
-                if (y0 + y < 0 || x0 + x < 0 || x0 + x >= stride || dst + 3 >= px.Length) continue;
-                for (int k = 0; k < 4; k++) px[dst + k] = px[src + k];
-            }
-        }
     }
 
     /// <summary>A cell being painted: grey level and coverage per pixel, composited shape over shape.</summary>
@@ -169,22 +140,6 @@ internal static class SpriteFactory
         var ba = b - a;
         float h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(ba.LengthSquared(), 1e-6f), 0f, 1f);
         return (pa - ba * h).Length() - r;
-    }
-
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        float d = Vector2.DistanceSquared(p, v[0]);
-        float s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
-        }
-        return s * MathF.Sqrt(d);
     }
 
     private static float Ring(Vector2 p, Vector2 c, float r, float width) => MathF.Abs(Circle(p, c, r)) - width * 0.5f;

@@ -175,6 +175,8 @@ public sealed class CharacterShadowTest : SceneComponent
         mShadowCamera = null;
         mShowProjector = null;
         mShowProjectorTrans = null;
+        // Freed, not just dropped: each switch-on makes a new picture, and the backend would keep every old surface.
+        Texture.Destroy(mShadowmap);
         mShadowmap = null;
     }
 }

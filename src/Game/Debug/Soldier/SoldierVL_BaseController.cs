@@ -29,18 +29,21 @@ public class SoldierVL_BaseController : VornController
 
     // ---- float variables ----
 
+    [NotStored]
     public virtual float Direction
     {
         get => GetFloat("Direction");
         set => SetFloat("Direction", value);
     }
 
+    [NotStored]
     public virtual float Haste
     {
         get => GetFloat("Haste");
         set => SetFloat("Haste", value);
     }
 
+    [NotStored]
     public virtual float Speed
     {
         get => GetFloat("Speed");
@@ -171,6 +174,29 @@ public class SoldierVL_BaseController : VornController
 
     /// <summary>The root-motion callback: false lets the library move the movement target itself.</summary>
     public virtual bool ApplyMovement(Vector3 movementAmount, Vector3 rotationAmount, SceneObject movementTarget) => false;
+
+    /// <summary>The float variables the properties read and write.</summary>
+    public static readonly IReadOnlyList<string> BoundVariables =
+    [
+        "Direction",
+        "Haste",
+        "Speed",
+    ];
+
+    /// <summary>The states whose callbacks the first frame binds, in binding order.</summary>
+    public static readonly IReadOnlyList<(string Machine, string State)> BoundStates =
+    [
+        ("Arms", "Fire"),
+        ("Main", "Fire"),
+        ("Main", "Idle"),
+        ("Main", "Jump"),
+        ("Main", "Move"),
+        ("Main", "Reload"),
+        ("Run", "Backward"),
+        ("Run", "Forward"),
+        ("Walk", "Backward"),
+        ("Walk", "Forward"),
+    ];
 
     /// <summary>Binds every state's three callbacks, states in name order within machines in name order, then the root-motion callback.</summary>
     protected override void OnBegin()

@@ -397,7 +397,7 @@ public sealed partial class Platform : SceneComponent
     {
         onStart?.Invoke();
         yield return Wait.EndOfFrame;
-        ToastLong("Wait a moment, we are taking a photo..");
+        ToastLong("Wait a moment, we are taking a photo...");
         byte[]? png = HostBridge.ScreenCapture?.CapturePng();
         if (png == null)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Storage;
@@ -18,15 +19,25 @@ public abstract class RWData
     /// <summary>The record's stored form.</summary>
     public string ToJsonString() => RecordJson.Write(this);
 
-    /// <summary>Puts the stored form under the key; the store is not flushed.</summary>
+    /// <summary>Puts the stored form under the key; the store is not flushed. Saved again and again, it allocates nothing.</summary>
     public void Save(string key)
     {
         BeforeSave();
-        Prefs.SetString(key, ToJsonString());
+        var sb = t_text ??= new StringBuilder(512);
+        sb.Clear();
+        RecordJson.Write(sb, this);
+        var chars = t_chars;
+        if (chars == null || chars.Length < sb.Length) t_chars = chars = new char[Math.Max(sb.Length, 2 * (chars?.Length ?? 256))];
+        sb.CopyTo(0, chars, sb.Length);
+        Prefs.SetString(key, chars.AsSpan(0, sb.Length));
     }
 
     /// <summary>Brings the record to the form a start reads back before it is written.</summary>
     protected virtual void BeforeSave() { }
+
+    // The stored form is made here before the store copies it; one pair per thread, as saves in tests run side by side.
+    [ThreadStatic] private static StringBuilder? t_text;
+    [ThreadStatic] private static char[]? t_chars;
 
     /// <summary>
     /// The record stored under the key; when the key is missing or empty, the backup's copy or else a record

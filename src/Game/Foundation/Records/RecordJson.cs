@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Text;
 using System.Text.Json;
@@ -22,6 +23,9 @@ internal static class RecordJson
         public required string? Key;
         public required FieldInfo[] Fields;
         public required Dictionary<string, FieldInfo> ByName;
+
+        // One writer per field, reading a number, a flag, an enum or a text without boxing it.
+        public required Action<object, StringBuilder>[] Writers;
     }
 
     private static readonly Dictionary<Type, Shape> Shapes = new();
@@ -35,6 +39,9 @@ internal static class RecordJson
         return sb.ToString();
     }
 
+    /// <summary>Appends the stored form to <paramref name="sb"/>; a record of numbers, flags, texts and such records allocates nothing.</summary>
+    public static void Write(StringBuilder sb, object record) => WriteObject(sb, record, withKey: true);
+
     private static void WriteObject(StringBuilder sb, object record, bool withKey)
     {
         var shape = ShapeOf(record.GetType());
@@ -46,12 +53,13 @@ internal static class RecordJson
             WriteString(sb, shape.Key);
             first = false;
         }
-        foreach (var field in shape.Fields)
+        var fields = shape.Fields;
+        for (int i = 0; i < fields.Length; i++)
         {
             if (!first) sb.Append(',');
             first = false;
-            WriteName(sb, field.Name);
-            WriteValue(sb, field.GetValue(record));
+            WriteName(sb, fields[i].Name);
+            shape.Writers[i](record, sb);
         }
         sb.Append('}');
     }
@@ -77,6 +85,46 @@ internal static class RecordJson
                 break;
             default: WriteObject(sb, value, withKey: false); break;
         }
+    }
+
+    private static readonly MethodInfo WriteIntMethod = typeof(RecordJson).GetMethod(nameof(WriteInt), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WriteLongMethod = typeof(RecordJson).GetMethod(nameof(WriteLong), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WriteBoolMethod = typeof(RecordJson).GetMethod(nameof(WriteBool), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WriteTextMethod = typeof(RecordJson).GetMethod(nameof(WriteText), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo WriteValueMethod = typeof(RecordJson).GetMethod(nameof(WriteValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>The field's writer: the same text <see cref="WriteValue"/> gives, read through the field's own type.</summary>
+    private static Action<object, StringBuilder> FieldWriter(FieldInfo field)
+    {
+        var record = Expression.Parameter(typeof(object), "record");
+        var sb = Expression.Parameter(typeof(StringBuilder), "sb");
+        Expression value = Expression.Field(Expression.Convert(record, field.DeclaringType!), field);
+        var type = field.FieldType;
+        Expression call =
+            type == typeof(int) ? Expression.Call(WriteIntMethod, sb, value)
+            : type == typeof(long) ? Expression.Call(WriteLongMethod, sb, value)
+            : type == typeof(bool) ? Expression.Call(WriteBoolMethod, sb, value)
+            : type == typeof(string) ? Expression.Call(WriteTextMethod, sb, value)
+            : type.IsEnum && Enum.GetUnderlyingType(type) == typeof(int) ? Expression.Call(WriteIntMethod, sb, Expression.Convert(value, typeof(int)))
+            : Expression.Call(WriteValueMethod, sb, Expression.Convert(value, typeof(object)));
+        return Expression.Lambda<Action<object, StringBuilder>>(call, record, sb).Compile();
+    }
+
+    private static void WriteInt(StringBuilder sb, int value) => WriteLong(sb, value);
+
+    private static void WriteLong(StringBuilder sb, long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        sb.Append(digits[..n]);
+    }
+
+    private static void WriteBool(StringBuilder sb, bool value) => sb.Append(value ? "true" : "false");
+
+    private static void WriteText(StringBuilder sb, string? value)
+    {
+        if (value == null) sb.Append("null");
+        else WriteString(sb, value);
     }
 
     private static void WriteName(StringBuilder sb, string name)
@@ -225,6 +273,7 @@ internal static class RecordJson
             Key = keyField?.GetValue(null) as string,
             Fields = fields.ToArray(),
             ByName = fields.ToDictionary(f => f.Name, StringComparer.Ordinal),
+            Writers = fields.Select(FieldWriter).ToArray(),
         };
         Shapes[type] = shape;
         return shape;

@@ -145,7 +145,7 @@ public sealed class BasketBallManager : SceneComponent
         data.PropNum = ClassNum[level];
         data.BallNum = ClassBall[level];
         string line = data.Type == E_BasketType.Score
-            ? "Win " + N(data.PropNum) + " scores"
+            ? "Score " + N(data.PropNum) + " points"
             : "Shoot " + N(data.BallNum) + " balls";
         Game.UI.UIPlaying.Instance?.aimBlackBoard?.Show(line);
     }
@@ -255,7 +255,7 @@ public sealed class BasketBallManager : SceneComponent
         int balls = PlayerControl?.ScoreNum ?? 0;
         if (balls == _shownBalls || Label(1) is not { } label) return;
         _shownBalls = balls;
-        label.Text = "Ball: " + N(balls);
+        label.Text = "Balls: " + N(balls);
     }
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);

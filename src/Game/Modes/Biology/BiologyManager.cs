@@ -38,6 +38,9 @@ public sealed class BiologyManager : SceneComponent
 
     public const string BookPath = "Mode/Biology/book";
 
+    /// <summary>Book templates: BookPath followed by 0 to BookKinds - 1.</summary>
+    public const int BookKinds = 4;
+
     // ---- set in the template ----
 
     /// <summary>The path's bars, one per segment.</summary>
@@ -91,7 +94,7 @@ public sealed class BiologyManager : SceneComponent
 
     [NotStored] public int[] levelTypeNum = [3, 3, 4, 3, 4];
 
-    [NotStored] public Template?[] bookTemplate = new Template?[4];
+    [NotStored] public Template?[] bookTemplate = new Template?[BookKinds];
 
     /// <summary>The books by home cell (row - 1, column - 1).</summary>
     [NotStored] public SceneObject?[][]? bookObjs;

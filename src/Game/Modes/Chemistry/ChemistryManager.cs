@@ -28,8 +28,8 @@ public sealed class ChemistryManager : SceneComponent
     /// <summary>Rows of the three columns stand this far apart; the tube's move animation goes by rows.</summary>
     public const float RowStep = 100f;
 
-    public const string HintPickSource = "Teacher : Where is the test tube with element to be moved?";
-    public const string HintCancel = "Teacher : First decide which test tube to use.";
+    public const string HintPickSource = "Teacher: Which test tube holds the element to move?";
+    public const string HintCancel = "Teacher: First choose which test tube to use.";
 
     private static readonly string[] Letters = ["A", "B", "C"];
 

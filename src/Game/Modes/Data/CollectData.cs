@@ -16,6 +16,9 @@ public sealed class CollectData : ModeData
 
     public E_CollectObjType ObjType;
 
+    /// <summary>The template of the objects to collect.</summary>
+    public string ObjPath => ObjsPath + ObjType;
+
     /// <summary>Candidate spots: a main mission uses the first <see cref="lenNum"/> in order, a side mission draws them.</summary>
     public SceneObject[] Objs = [];
 

@@ -44,6 +44,9 @@ public sealed class MoveData : ModeData
 
     public E_MoveObjType ObjType;
 
+    /// <summary>The template of the object to fetch.</summary>
+    public string ObjPath => ObjsPath + ObjType;
+
     /// <summary>NPCs that come out when the player takes the object.</summary>
     public SpawnPointEnemy[] Enemys = [];
 }

@@ -25,6 +25,9 @@ public sealed class StolenData : ModeData
 
     public E_StolenObjType ObjType;
 
+    /// <summary>The template of the object to steal.</summary>
+    public string ObjPath => ObjsPath + ObjType;
+
     /// <summary>The object's scene; <see cref="WomenDorm"/> marks the women's dormitory.</summary>
     public E_SceneType SceneType;
 

@@ -273,7 +273,7 @@ public sealed class EnglishManager : SceneComponent
         int count = Math.Min((int)changeTime, (int)SwitchTime - 1);
         if (count == _shownCount || labelInfo == null) return;
         _shownCount = count;
-        labelInfo.Text = "Switch mode after " + N(count) + "s";
+        labelInfo.Text = "Next round in " + N(count) + "s";
     }
 
     /// <summary>A tile from the pool; with every tile in play this one is skipped (the pool is a template setting).</summary>

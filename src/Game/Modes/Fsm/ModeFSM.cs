@@ -273,7 +273,8 @@ public class ModeFSM
 
     /// <summary>
     /// The running step is over: the next one after the gap, or the run's end. A lost basketball game in a story
-    /// mission skips the mission's closing step.
+    /// mission skips the mission's closing step; only the game's own play step has a verdict to judge by, so a
+    /// talk before it never ends the run.
     /// </summary>
     public void EndStep()
     {
@@ -284,7 +285,7 @@ public class ModeFSM
         var steps = state.StepData;
         var run = AppManager.Instance.ModeManager;
         bool lostStoryBasketball = run.ModeType == E_GameMode.Basketball && run.MainNum != -1 && steps is not null &&
-                                   steps.Length == StepNum + 1 && !run.ClassDone;
+                                   steps.Length == StepNum + 1 && steps[StepNum - 1].Type != E_StepType.TALK && !run.ClassDone;
         if (steps is null || StepNum >= steps.Length || lostStoryBasketball)
         {
             Log.Info("end of sd");

@@ -169,12 +169,15 @@ public sealed class ModeManager
     }
 
     /// <summary>
-    /// Any mission state's activation, free roam included (the state also clears the wanted level). A Move run
-    /// keeps its goal results across scene loads; it starts them afresh in <see cref="StartMove"/>.
+    /// A mission state's activation with a request (the state also clears the wanted level; free roam keeps the
+    /// finished run's results for the end panels). A Move run keeps its goal results across scene loads; it starts
+    /// them afresh in <see cref="StartMove"/>.
     /// </summary>
     public void ActivateState(E_GameMode requestType)
     {
         GameIsOver = false;
+        // A run's verdict is its own game's: a class passed earlier must not stand for this run until its game ends.
+        ClassDone = false;
         if (requestType != E_GameMode.Move) GoalFlag = new bool[2];
     }
 

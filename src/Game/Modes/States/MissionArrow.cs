@@ -13,13 +13,13 @@ internal static class MissionArrow
 {
     public static void Aim(Vector3 at) => UIPlaying.Instance?.SetArrow(at);
 
-    /// <summary>Aims at portal <paramref name="index"/> of this scene, switching it on; a portal the scene lacks leaves the arrow be.</summary>
+    /// <summary>Aims at the pad of portal <paramref name="index"/> of this scene, switching it on; a portal the scene lacks leaves the arrow be.</summary>
     public static void AimPortal(GameManager manager, int index)
     {
         var portals = manager.Portal;
         if ((uint)index >= (uint)portals.Length || portals[index] is not { } portal) return;
         if (!portal.Object.ActiveSelf) portal.Object.SetActive(true);
-        Aim(portal.Transform.Position);
+        Aim(portal.Pad);
     }
 
     /// <summary>

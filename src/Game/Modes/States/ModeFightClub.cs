@@ -9,7 +9,7 @@ namespace Game.Modes;
 /// </summary>
 public sealed class ModeFightClub(GameManager manager) : ModeState(manager)
 {
-    public const string EndText = "Fight Club End";
+    public const string EndText = "The fight club is over";
 
     public override void OnActivate(GameMode? mode)
     {

@@ -36,9 +36,6 @@ public sealed class ModeTutorial(GameManager manager) : ModeState(manager)
     public const int ChatGuideStep = 9;
     public const int TakeDownGuideStep = 13;
 
-    /// <summary>The tutorial hands the fight's hints point with: attack, dodge, stun.</summary>
-    private static readonly int[] FightHands = [2, 3, 4];
-
     public NpcData? Data;
 
     /// <summary>The student and the bully.</summary>
@@ -190,10 +187,9 @@ public sealed class ModeTutorial(GameManager manager) : ModeState(manager)
     public override void OnDeactivate()
     {
         base.OnDeactivate();
-        var hands = ITutorialHands.Current;
-        if (hands is not null)
-            foreach (int hand in FightHands)
-                if (hands.Exists(hand)) hands.Hide(hand);
+        // The whole tutorial menu goes with the fight: a lesson's hand, a drink hint or a gauge highlight left up
+        // would point at nothing in free roam.
+        ITutorialHands.Current?.Hide();
         if (wallObj.Alive()) SceneObject.Destroy(wallObj);
         wallObj = null;
         AppManager.Instance.IsFirstTutorial = false;

@@ -32,6 +32,30 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// <summary>A layer whose colliders never stop the camera.</summary>
     public const int PassThroughLayer = 16;
 
+    /// <summary>
+    /// The nearest the eye comes to the middle of the player's head before the camera rises over him: nearer, the
+    /// head would fill the lower part of the picture.
+    /// </summary>
+    public const float HeadDistance = 1.2f;
+
+    /// <summary>The highest a risen camera goes above the player's feet: clear of the lowest room's ceiling (3.2 m).</summary>
+    public const float RiseCeiling = 2.9f;
+
+    /// <summary>How far short of a crown's surface the camera stops inside it.</summary>
+    public const float FoliageGap = 0.15f;
+
+    /// <summary>Radius of the sphere swept up when the camera rises: less than the gap kept to a wall, which it climbs beside.</summary>
+    private const float RiseRadius = 0.08f;
+
+    /// <summary>How fast the rise follows the room the walls leave (per second).</summary>
+    private const float RiseRate = 6f;
+
+    /// <summary>Metres of rise at which the risen camera has turned all the way down onto the player.</summary>
+    private const float FullLookRise = 0.4f;
+
+    /// <summary>Degrees under the middle of the picture at which the risen camera keeps the player's head.</summary>
+    public const float HeadBelowCentre = 22f;
+
     public static GameCamera? Instance { get; private set; }
 
     [NotStored]
@@ -73,6 +97,12 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 
     /// <summary>A wall stopped the camera in its last step.</summary>
     public bool WallHit { get; private set; }
+
+    /// <summary>How far the camera stood above where the walls and crowns let it come, in its last step.</summary>
+    public float Rise { get; private set; }
+
+    // The rise wished for, eased: it grows as the walls close in behind the player and sinks as they open.
+    private float _rise;
 
     public float DefaultFOV { get; set; }
 
@@ -149,7 +179,10 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// Eases the rig toward the wished pose (or snaps it there once), then keeps the step clear of walls: when the
     /// sphere from the head to where the rig would go meets a wall, the rig stops 0.1 in front of it. Testing the
     /// eased step rather than the wished pose keeps the rig from gliding through a wall corner or a door's lintel
-    /// on its way round; a wall that comes between pulls it in at once.
+    /// on its way round; a wall that comes between pulls it in at once. The rig may go into a tree's crown but not out
+    /// of one, so no crown stands between it and the player. Where that leaves it close over the player's head (backed
+    /// against a wall, at the end of a corridor, under a crown's edge) it rises over him, as far as the ceiling lets it,
+    /// and looks down at him; the aim view keeps its line.
     /// </summary>
     public void CollideCamera()
     {
@@ -184,9 +217,75 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         mask = ObjectLayerMask.Floor;
         FinalPos = step;
         if (MainCamera is not null) MainCamera.NearClip = NearClipFor(MainCamera);
-        WallHit = NearestWall(origin, out var wall);
+        WallHit = NearestWall(origin, dir, CastRadius, out var wall);
         if (WallHit) FinalPos = wall.Point + wall.Normal * WallGap;
+        FinalPos = InsideFoliage(origin, FinalPos);
+
+        Rise = 0f;
+        if (behaviour.IsSling() || behaviour.Owner is not { } player)
+        {
+            _rise = 0f;
+        }
+        else
+        {
+            var head = player.TransformHead?.Position ?? origin;
+            float room = MathF.Max(0f, player.Position.Y + RiseCeiling - FinalPos.Y);
+            float wanted = MathF.Min(room, RiseOver(FinalPos - head, HeadDistance));
+            _rise = MathEx.Lerp(_rise, wanted, CameraState.Ease(RiseRate, dt));
+            if (_rise > 1e-3f)
+            {
+                // Up beside the wall, stopping the wall's gap under whatever is over it (touching something from the start: not at all).
+                float climb = _rise;
+                if (NearestWall(FinalPos, Vector3.UnitY * climb, RiseRadius, out var ceiling))
+                    climb = MathF.Max(0f, ceiling.Distance + RiseRadius - WallGap);
+                var top = InsideFoliage(FinalPos, FinalPos + Vector3.UnitY * climb);
+                Rise = MathF.Max(0f, top.Y - FinalPos.Y);
+                if (Rise > 0f)
+                {
+                    rotation = Quaternion.Slerp(rotation, LookDownOn(top, head, desiredTransform.Forward), Math.Clamp(Rise / FullLookRise, 0f, 1f));
+                    FinalPos = top;
+                }
+            }
+        }
         rig.SetPositionAndRotation(FinalPos, rotation);
+    }
+
+    /// <summary>
+    /// How far above a point, <paramref name="fromHead"/> from the middle of the head, the eye must stand to be
+    /// <paramref name="distance"/> from it; 0 when it is that far already.
+    /// </summary>
+    public static float RiseOver(Vector3 fromHead, float distance)
+    {
+        float need = distance * distance - fromHead.LengthSquared();
+        if (!(need > 0f)) return 0f;
+        return -fromHead.Y + MathF.Sqrt(fromHead.Y * fromHead.Y + need);
+    }
+
+    /// <summary>
+    /// The view from <paramref name="eye"/>, over the player, along the wished heading: tipped down far enough that the
+    /// head sits <see cref="HeadBelowCentre"/> degrees under the middle of the picture, so the way ahead shows above him,
+    /// and never less than the wished view is.
+    /// </summary>
+    public static Quaternion LookDownOn(Vector3 eye, Vector3 head, Vector3 wishedForward)
+    {
+        var flat = MathEx.NormalizeOrZero(new Vector3(wishedForward.X, 0f, wishedForward.Z));
+        var toHead = head - eye;
+        if (flat == Vector3.Zero) flat = MathEx.NormalizeOrZero(new Vector3(toHead.X, 0f, toHead.Z));
+        if (flat == Vector3.Zero) flat = Vector3.UnitZ;
+        float headPitch = MathF.Atan2(-toHead.Y, Vector3.Dot(toHead, flat)) * MathEx.Rad2Deg;
+        float wishedPitch = MathF.Asin(Math.Clamp(-wishedForward.Y, -1f, 1f)) * MathEx.Rad2Deg;
+        float pitch = Math.Clamp(MathF.Max(wishedPitch, headPitch - HeadBelowCentre), -89f, 89f) * MathEx.Deg2Rad;
+        return MathEx.LookRotation(flat * MathF.Cos(pitch) - Vector3.UnitY * MathF.Sin(pitch));
+    }
+
+    /// <summary><paramref name="to"/>, or short of it where the way from <paramref name="from"/> first leaves a crown.</summary>
+    private static Vector3 InsideFoliage(Vector3 from, Vector3 to)
+    {
+        float t = CameraFoliage.FirstExit(from, to);
+        if (t >= 1f) return to;
+        var way = to - from;
+        float length = way.Length();
+        return from + way * (MathF.Max(0f, t * length - FoliageGap) / length);
     }
 
     /// <summary>
@@ -202,16 +301,16 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     }
 
     /// <summary>
-    /// The nearest collider that stops the camera on the way from the head to the wished pose. Taken by distance
+    /// The nearest collider that stops the camera on its way from <paramref name="origin"/> along <paramref name="way"/>. Taken by distance
     /// rather than by the order the hits come in, so a farther wall never wins over a nearer one.
     /// </summary>
-    private bool NearestWall(Vector3 origin, out RaycastHit wall)
+    private bool NearestWall(Vector3 origin, Vector3 way, float radius, out RaycastHit wall)
     {
         wall = default;
         hits.Clear();
-        float length = dir.Length();
+        float length = way.Length();
         if (!(length > 1e-5f)) return false;
-        Physics.SphereCastAll(origin, CastRadius, dir / length, hits, length, mask);
+        Physics.SphereCastAll(origin, radius, way / length, hits, length, mask);
         bool found = false;
         for (int i = 0; i < hits.Count; i++)
         {

@@ -14,7 +14,7 @@ namespace Game.Player;
 /// </summary>
 public sealed partial class ComponentPlayer
 {
-    public const string FullHpToast = "Your hp is full.";
+    public const string FullHpToast = "Your HP is full.";
 
     /// <summary>Above this health fraction the drink is refused.</summary>
     public const float DrinkCeiling = 0.95f;

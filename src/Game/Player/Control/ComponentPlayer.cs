@@ -272,14 +272,19 @@ public sealed partial class ComponentPlayer : SceneComponent, IPlayer
             return;
         }
         var human = hit.Collider.GetComponentInParent<AgentHuman>();
-        if (hitTime < Time.LevelTime && human is not null && human != owner && owner.BlackBoard.Speed > 1f && human.IsAlive)
+        if (human is not null && human != owner)
         {
-            hitTime = Time.LevelTime + BumpInterval;
-            if (AgentActionFactory.Create(AgentActionFactory.E_Type.AIHit) is AgentActionAIHit bump)
+            if (hitTime < Time.LevelTime && owner.BlackBoard.Speed > 1f && human.IsAlive)
             {
-                bump.Type = Utils.isRight(human.Forward, owner.Position - human.Position) ? E_AIHit.RIGHT : E_AIHit.LEFT;
-                human.BlackBoard.ActionAdd(bump);
+                hitTime = Time.LevelTime + BumpInterval;
+                if (AgentActionFactory.Create(AgentActionFactory.E_Type.AIHit) is AgentActionAIHit bump)
+                {
+                    bump.Type = Utils.isRight(human.Forward, owner.Position - human.Position) ? E_AIHit.RIGHT : E_AIHit.LEFT;
+                    human.BlackBoard.ActionAdd(bump);
+                }
             }
+            // Someone who is not fighting the player makes way, so a crowd never holds him where he stands.
+            human.GetComponent<ComponentBodyAI>()?.StepAside(owner, hit.MoveDirection * hit.MoveLength);
             return;
         }
         // A ball: a usable object on a simulated body.

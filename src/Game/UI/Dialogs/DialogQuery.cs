@@ -53,37 +53,37 @@ public sealed class DialogQuery : UIDialog
         switch (kind)
         {
             case E_QuertyType.ExitCar:
-                Texts("Exit", "Exit game wont rebeck the entry fee, are you sure?");
+                Texts("Exit", "Leaving the game won't give back the entry fee. Are you sure?");
                 break;
             case E_QuertyType.ExitChemistry:
-                Texts("Exit", "Exit this Chemistry Class, are you sure?");
+                Texts("Exit", "Leave this Chemistry class? Are you sure?");
                 run.ClassDone = false;
                 break;
             case E_QuertyType.ExitBiology:
-                Texts("Exit", "Exit this Biology Class, are you sure?");
+                Texts("Exit", "Leave this Biology class? Are you sure?");
                 run.ClassDone = false;
                 break;
             case E_QuertyType.ExitEnglish:
-                Texts("Exit", "Exit this English Class, are you sure?");
+                Texts("Exit", "Leave this English class? Are you sure?");
                 run.ClassDone = false;
                 break;
             case E_QuertyType.PassClass:
-                Texts("Complete Class", "Spend 10 gems to skip the Class?");
+                Texts("Complete Class", "Spend 10 gems to skip this class?");
                 break;
             case E_QuertyType.PassMission:
-                Texts("Complete Mission", "Spend 10 gems to skip the Mission?");
+                Texts("Complete Mission", "Spend 10 gems to skip this mission?");
                 break;
             case E_QuertyType.Revival:
-                Texts("Revival", "Spend 10 gems to revival?");
+                Texts("Revive", "Spend 10 gems to revive?");
                 break;
             case E_QuertyType.Drink:
                 Texts("Drink", "Do you want to recover all your HP with 250 cash?");
                 break;
             case E_QuertyType.ExitMission:
-                Texts("Exit", "Exit Mission wont get reward, are you sure?");
+                Texts("Exit", "Leaving the mission earns no reward. Are you sure?");
                 break;
             case E_QuertyType.ExitBasketball:
-                Texts("Exit", "Exit Basketball Class, are you sure?");
+                Texts("Exit", "Leave this Basketball class? Are you sure?");
                 break;
         }
     }
@@ -94,7 +94,7 @@ public sealed class DialogQuery : UIDialog
         _YesAction = action0;
         type = E_QuertyType.BuyCollect;
         collectId = id;
-        Texts("Purchase", "Spend 200 gems to buy this Weapon?");
+        Texts("Purchase", "Spend 200 gems to buy this weapon?");
     }
 
     private void Texts(string name, string des)

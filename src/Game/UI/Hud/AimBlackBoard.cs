@@ -23,7 +23,7 @@ public sealed class AimBlackBoard : SceneComponent
     /// <summary>Seconds from the arrival at the clinic to the two notices and the board's going.</summary>
     public const float DeathNoticeAt = 0.5f, DeathNextAt = 2.5f, DeathHideAt = 5f;
 
-    public const string DeathNext = "Now restart at the campus clinic.";
+    public const string DeathNext = "You start again at the campus clinic.";
 
     /// <summary>Backgrounds: one row, two rows, three rows, the protect layout.</summary>
     public SceneObject?[]? Bg;
@@ -212,7 +212,7 @@ public sealed class AimBlackBoard : SceneComponent
         Invoke(nameof(Hide), DeathHideAt);
     }
 
-    public void ShowDeath() => Show("You are knocked down by [00FF00]" + AppManager.Instance.DeathGroupType + "[-].");
+    public void ShowDeath() => Show("You were knocked down by [00FF00]" + AppManager.Instance.DeathGroupType + "[-].");
 
     public void ShowDeathNext() => Show(DeathNext);
 

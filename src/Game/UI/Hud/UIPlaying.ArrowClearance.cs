@@ -37,12 +37,81 @@ public sealed partial class UIPlaying
         if (placed.Edge is E_ArrowEdge.Left or E_ArrowEdge.Right && AlongSide(at, angle, arrowSize, labelOffset, panels, out float y))
             return new ArrowPlacement(new Vector3(at.X, y, 0f), placed.Edge);
 
-        float x = at.X;
-        bool movedLeft = false, moved = false;
+        float x = ClearAcross(at.X, at.Y, angle, arrowSize, labelOffset, panels, width, out bool moved, out bool movedLeft);
+        var edge = placed.Edge;
+        if (moved && edge == E_ArrowEdge.OnScreen)
+        {
+            // Over a covered target the arrow turns to point sideways at it, and turned, with its label, it takes more
+            // room across: it is cleared again as it will be drawn. Where it does not fit turned, it keeps pointing
+            // down beside the panel.
+            var turned = movedLeft ? E_ArrowEdge.Right : E_ArrowEdge.Left;
+            float tx = ClearAcross(x, at.Y, ArrowAngle(turned), arrowSize, labelOffset, panels, width, out _, out _);
+            if (!Covered(Footprint(new Vector3(tx, at.Y, 0f), ArrowAngle(turned), arrowSize, labelOffset), panels))
+            {
+                x = tx;
+                edge = turned;
+            }
+        }
+        x = Math.Clamp(x, EdgeInset, MathF.Max(EdgeInset, width - EdgeInset));
+        var across = new ArrowPlacement(new Vector3(x, at.Y, 0f), edge);
+        // Between two panels too close for it, or pushed back into one at the screen's edge: the nearest place clear.
+        if (!Covered(Footprint(across.Position, ArrowAngle(edge), arrowSize, labelOffset), panels)) return across;
+        return NearestClear(placed, panels, width, arrowSize, labelOffset, out var clear) ? clear : across;
+    }
+
+    /// <summary>
+    /// The nearest place, beside, over or under one of the panels, where the arrow is clear of them all, pointing from
+    /// there the way its target lies (sideways, or up from under a panel); false where there is none.
+    /// </summary>
+    private static bool NearestClear(ArrowPlacement placed, ReadOnlySpan<Rect> panels, float width, Vector2 arrowSize, Vector2 labelOffset,
+        out ArrowPlacement best)
+    {
+        var at = placed.Position;
+        var reach = Footprint(Vector3.Zero, ArrowAngle(placed.Edge), arrowSize, labelOffset);
+        float bestGap = float.MaxValue;
+        best = placed;
+        // Candidate places: the arrow's own column and row, and just past each side of each panel.
+        for (int i = -2; i < 2 * panels.Length; i++)
+        {
+            float x = i == -2 ? at.X : i == -1 ? Math.Clamp(at.X, EdgeInset, width - EdgeInset) : i % 2 == 0
+                ? panels[i / 2].XMin - PanelGap - reach.XMax : panels[i / 2].XMax + PanelGap - reach.XMin;
+            if (x < EdgeInset || x > width - EdgeInset) continue;
+            for (int j = -1; j < 2 * panels.Length; j++)
+            {
+                float y = j == -1 ? at.Y : j % 2 == 0 ? panels[j / 2].YMin - PanelGap - reach.YMax : panels[j / 2].YMax + PanelGap - reach.YMin;
+                if (y < BottomY || y > TopY) continue;
+                float gap = Vector2.Distance(new Vector2(x, y), new Vector2(at.X, at.Y));
+                if (gap >= bestGap) continue;
+                var edge = Pointing(placed.Edge, at, x, y);
+                var box = Footprint(new Vector3(x, y, 0f), ArrowAngle(edge), arrowSize, labelOffset);
+                // Turned, its label may reach past the screen's edge.
+                if (box.XMin < 0f || box.XMax > width || box.YMin < 0f || box.YMax > HudHeight || Covered(box, panels)) continue;
+                best = new ArrowPlacement(new Vector3(x, y, 0f), edge);
+                bestGap = gap;
+            }
+        }
+        return bestGap < float.MaxValue;
+    }
+
+    /// <summary>The way an arrow moved from its place must point: an edge's arrow keeps its edge; one over its target points back at it.</summary>
+    private static E_ArrowEdge Pointing(E_ArrowEdge edge, Vector3 from, float x, float y)
+    {
+        if (edge != E_ArrowEdge.OnScreen) return edge;
+        float dx = x - from.X, dy = y - from.Y;
+        if (MathF.Abs(dx) >= MathF.Abs(dy)) return MathF.Abs(dx) < 0.5f ? edge : dx < 0f ? E_ArrowEdge.Right : E_ArrowEdge.Left;
+        // Moved up, it still points down at the target; moved under a panel, it points up.
+        return dy > 0f ? edge : E_ArrowEdge.Top;
+    }
+
+    /// <summary>Moves the arrow sideways, towards the middle of the screen, until no panel covers it.</summary>
+    private static float ClearAcross(float x, float y, float angle, Vector2 arrowSize, Vector2 labelOffset, ReadOnlySpan<Rect> panels, float width,
+        out bool moved, out bool movedLeft)
+    {
+        moved = movedLeft = false;
         // Each pass clears the first panel still in the way; a panel on the other side may push back, so the passes are bounded.
         for (int pass = 0; pass <= panels.Length; pass++)
         {
-            var box = Footprint(new Vector3(x, at.Y, 0f), angle, arrowSize, labelOffset);
+            var box = Footprint(new Vector3(x, y, 0f), angle, arrowSize, labelOffset);
             int hit = FirstCover(box, panels);
             if (hit < 0) break;
             var panel = panels[hit];
@@ -58,10 +127,7 @@ public sealed partial class UIPlaying
                 movedLeft = false;
             }
         }
-        x = Math.Clamp(x, EdgeInset, MathF.Max(EdgeInset, width - EdgeInset));
-        var edge = placed.Edge;
-        if (moved && edge == E_ArrowEdge.OnScreen) edge = movedLeft ? E_ArrowEdge.Right : E_ArrowEdge.Left;
-        return new ArrowPlacement(new Vector3(x, at.Y, 0f), edge);
+        return x;
     }
 
     /// <summary>The nearest height on its side edge, between the bottom and the top placements, where the arrow is clear of every panel.</summary>
@@ -141,8 +207,7 @@ public sealed partial class UIPlaying
 
     /// <summary>
     /// The HUD's corner panels: the status panel, the cash, the minimap, the basketball panel, the left column's goal
-    /// board and station panels, the stick and every button. The counters along the top middle are left out: the arrow
-    /// at the top stands over its target there.
+    /// board and station panels, the counters along the top, the stick and every button.
     /// </summary>
     private Transform[] PanelsToClear()
     {
@@ -156,6 +221,9 @@ public sealed partial class UIPlaying
         AddObject(cashLabel?.Transform.Parent?.Object);
         AddObject(mapButton);
         AddObject(basketObj);
+        Add(collectLabelInfo);
+        Add(slingLabelInfo);
+        AddObject(runProgress);
         Add(aimBlackBoard);
         Add(missionStart);
         Add(missionInfo);

@@ -7,9 +7,9 @@ using Engine.UI;
 namespace Game.UI;
 
 /// <summary>
-/// The notice over everything when a scene did not load: which place, the file and fault the loader named,
-/// and what the player can do. Built in code, not from a template, so that it shows even when the content it
-/// reports on is what is damaged. Kept across loads; in a play scene it leaves after
+/// The notice over everything when a scene did not load or a mission could not start: which place, the file and
+/// fault the loader named, and what the player can do. Built in code, not from a template, so that it shows even
+/// when the content it reports on is what is damaged. Kept across loads; in a play scene it leaves after
 /// <see cref="PlaySceneSeconds"/>, on the menu it stays, since there is nothing else to see there.
 /// </summary>
 public sealed class SceneLoadNotice : SceneComponent
@@ -36,12 +36,21 @@ public sealed class SceneLoadNotice : SceneComponent
     [NotStored]
     public float shownAt;
 
+    public const string MissionTitle = "The mission could not be started";
+
+    public const string ClassTitle = "The class could not be started";
+
     /// <summary>Puts the notice up for a failed load, or changes the one up to the latest failure.</summary>
-    public static SceneLoadNotice Show(SceneLoadFailure failure)
+    public static SceneLoadNotice Show(SceneLoadFailure failure) => Show($"The {failure.Scene.Name} scene could not be loaded", failure.Error);
+
+    /// <summary>Puts the notice up for a mission or class whose content could not be read.</summary>
+    public static SceneLoadNotice Show(Modes.MissionStartFailure failure) => Show(failure.IsClass ? ClassTitle : MissionTitle, failure.Error);
+
+    private static SceneLoadNotice Show(string title, ContentException error)
     {
         var notice = Current.Alive() ? Current! : Build();
-        notice.Title!.Text = $"The {failure.Scene.Name} scene could not be loaded";
-        notice.Detail!.Text = failure.Error.Message + "\nThe game's files may be damaged: reinstalling the game mends them.";
+        notice.Title!.Text = title;
+        notice.Detail!.Text = error.Message + "\nThe game's files may be damaged: reinstalling the game mends them.";
         notice.shownAt = Time.RealTime;
         return notice;
     }

@@ -12,7 +12,7 @@ namespace Game.UI;
 /// </summary>
 public sealed class InventoryItemMenu : ShellMenu
 {
-    public const string EquipText = "EQUIP", EquippedText = "EQUIPED";
+    public const string EquipText = "EQUIP", EquippedText = "EQUIPPED";
 
     /// <summary>The vending ids of the drinks; the rest are flowers.</summary>
     private const int Drinks = 2;

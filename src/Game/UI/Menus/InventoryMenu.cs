@@ -17,10 +17,10 @@ public sealed class InventoryMenu : ShellMenu, IInventoryPage
     /// <summary>The hand that points at the bat tab, and the one at the slingshot tab.</summary>
     public const int BatTutorialHand = 9, SlingTutorialHand = 10;
 
-    public const string EquipText = "EQIUP", EquippedText = "EQIUPED", ViewCollectText = "View Collect";
+    public const string EquipText = "EQUIP", EquippedText = "EQUIPPED", ViewCollectText = "View Collection";
 
     /// <summary>The list's text for the worn item: the equipped word in green.</summary>
-    public const string EquippedRowText = "[76EE00]EQIUPED[-]";
+    public const string EquippedRowText = "[76EE00]EQUIPPED[-]";
 
     private const int Rows = 6, Stats = 3, StarSlots = 3;
 

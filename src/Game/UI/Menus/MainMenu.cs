@@ -7,8 +7,8 @@ namespace Game.UI;
 /// <summary>
 /// The pause menu's first page: the big map of the town under play held still, the limited-time offer with its
 /// countdown and the daily pack while they are on, the more-games button with its dot until it was once opened,
-/// the level button and the pointer of the next weapon tutorial. The bring-in shows the page whole; entering hides
-/// what does not apply.
+/// the level button, the rewarded-video buttons and the pointer of the next weapon tutorial. The bring-in shows the
+/// page whole; entering hides what does not apply.
 /// </summary>
 public sealed class MainMenu : ShellMenu
 {
@@ -28,6 +28,9 @@ public sealed class MainMenu : ShellMenu
     /// <summary>Hidden on the lowest quality tier, which skips the story.</summary>
     public SceneObject? Task;
 
+    /// <summary>The video buttons; they poll only while the page shows, gem videos allowed (flag 0).</summary>
+    public UIAds? ads;
+
     /// <summary>The weapon tutorial pointed at: -1 none, 0 gloves, 1 bat, 2 slingshot.</summary>
     [Engine.Content.NotStored]
     public int tutorialId = -1;
@@ -39,6 +42,7 @@ public sealed class MainMenu : ShellMenu
     public override void OnEnter()
     {
         base.OnEnter();
+        if (ads != null) ads.IsShow = true;
         var app = AppManager.Instance;
         var store = app.StoreManager;
         ShellManager.Instance?.TopMenu?.Refresh();
@@ -64,6 +68,11 @@ public sealed class MainMenu : ShellMenu
     public override void OnExit()
     {
         map?.Leave();
+        if (ads != null)
+        {
+            ads.IsShow = false;
+            ads.HideAll();
+        }
         if (tutorialId == -1) return;
         var store = AppManager.Instance.StoreManager;
         // The bat's and the slingshot's lessons end on the inventory page.

@@ -80,12 +80,12 @@ public sealed class RepuItem : SceneComponent
         }
         if (r < 1000)
         {
-            text = "Frendly " + n + "/5000";
+            text = "Friendly " + n + "/5000";
             return 2 * s + Part(s, r - 500, 500);
         }
         if (r < 5000)
         {
-            text = "Repect " + n + "/5000";
+            text = "Respect " + n + "/5000";
             return 3 * s + Part(s, r - 1000, 4000);
         }
         if (r < 20000)

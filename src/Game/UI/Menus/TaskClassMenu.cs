@@ -7,15 +7,9 @@ namespace Game.UI;
 /// <summary>The classes' page of the pause menu: the four classes with their levels, and what the selected class's game asks.</summary>
 public sealed class TaskClassMenu : ShellMenu
 {
-    private static readonly string[] Names = ["CHEMISTRY", "BIOLOGY", "ENGLISH", "BASKETBALL"];
+    private static string[] Names => ClassInfo.Names;
 
-    private static readonly string[] Descriptions =
-    [
-        "Complete the compound on the right by putting the simple substance on the left via different container before class ends.",
-        " Eliminate all the squares before class ends.",
-        "Press the correct button as it passes through the box in the middle left of the screen.",
-        "Shoot balls as many as possible before class ends.",
-    ];
+    private static string[] Descriptions => ClassInfo.Descriptions;
 
     public SceneObject? bg;
 

@@ -75,6 +75,8 @@ public sealed class BackKeyManager
         ["DialogLevel"] = new(BackKind.Close),
         ["DialogLevelUp"] = new(BackKind.Named, "CloseAction"),
         ["DialogUnLockCollect"] = new(BackKind.Named, "CloseAction"),
+        // Its button's chip shows the key, as every popup with a button does.
+        ["DialogTutorialRespect"] = new(BackKind.Named, "CloseAction"),
     };
 
     private static BackKeyManager? _instance;

@@ -48,13 +48,18 @@ public sealed partial class ShellManager : IPlayerDialogs
         dialog.Show();
     }
 
-    /// <summary>The rating question, over the mission-end popup; yes opens the store's rating page.</summary>
-    public void ShowDialogRate()
+    /// <summary>
+    /// The rating question, after the mission-end popup; yes opens the store's rating page. <paramref name="then"/>
+    /// runs once it has closed, whatever the answer. False when no popup opened.
+    /// </summary>
+    public bool ShowDialogRate(Action? then = null)
     {
         var dialog = OpenPopup<DialogQuery>(DialogRate, click: true);
-        if (dialog == null) return;
+        if (dialog == null) return false;
         dialog.Set(E_QuertyType.Rate, _rate ??= Rate);
+        dialog.OnClose = then;
         dialog.Show();
+        return true;
     }
 
     private Action? _rate;

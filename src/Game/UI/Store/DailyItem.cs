@@ -29,7 +29,7 @@ public sealed class DailyItem : SceneComponent
         _id = id;
         _action = action;
         var owned = AppManager.Instance.StoreManager.gameData.WeaponFlag;
-        // Gifts already owned are swapped for others: 5 gems for the hat, the green flower for the gloves.
+        // Gifts already owned are swapped for others: 5 gems for the hat, a flower for the gloves.
         if (Owned(owned, GlobeData.HatStartNum))
         {
             imgArry[1] = 4;

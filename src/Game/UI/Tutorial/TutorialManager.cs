@@ -30,13 +30,13 @@ public sealed class TutorialManager : SceneComponent
     /// <summary>The portal the dorm step looks at.</summary>
     public const int DormPortal = 2;
 
-    public const string MoveText = "Move to the mark point (W A S D)";
-    public const string ViewText = "Drag finger to move your view (right mouse)";
-    public const string DormViewText = "Drag finger to move your view to DORM (right mouse)";
-    public const string ClassroomLine = "On your left, its your classroom. You can start your courses here.";
-    public const string DormLine = "And that is your dorm room, settle yourself down there. If you have any problem, come to me.";
-    public const string HpLine = "This is your HP. Don't get it be 0.";
-    public const string CrimLine = "This is voilence point. When it is high, securities will attack you.";
+    public const string MoveText = "Walk to the marked spot (W A S D)";
+    public const string ViewText = "Drag a finger to turn the view (right mouse)";
+    public const string DormViewText = "Drag a finger to turn to the DORM (right mouse)";
+    public const string ClassroomLine = "On your left is your classroom. You can start your classes here.";
+    public const string DormLine = "And that is your dorm. Settle in there, and if you have any problems, come to me.";
+    public const string HpLine = "This is your HP. Don't let it drop to 0.";
+    public const string CrimLine = "This is your violence meter. When it is high, security will attack you.";
 
     /// <summary>The guide events of the tutorial's steps.</summary>
     public const int EnterStep = 1, ChatStep = 2, MoveStep = 3, TurnStep = 4, SecondMoveStep = 5, SecondTurnStep = 6, HpStep = 7, CrimStep = 8;

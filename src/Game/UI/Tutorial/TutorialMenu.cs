@@ -27,10 +27,13 @@ public sealed class TutorialMenu : SceneComponent, ITutorialHints, ITutorialHand
 
     public const string AttackText = "Tap ATTACK (J) to attack";
     public const string DodgeText = "Tap DODGE (Q) to avoid damage";
-    public const string DisruptText = "Tap STUN (K) to break Defensive Stance";
+    public const string DisruptText = "Tap STUN (K) to break his defensive stance";
     public const string EndText = "Knock Bally down";
 
-    /// <summary>The pointers: 0 the stick (walk to the mark), 1 the look area, 2 attack, 3 dodge, 4 stun, 5 the swipe, 6 speed, 7 drink.</summary>
+    /// <summary>
+    /// The pointers: 0 the stick (walk to the mark), 1 the look area, 2 attack, 3 dodge, 4 stun, 5 the swipe, 6 speed,
+    /// 7 drink; over the pause menu, 8 the main page's inventory button, 9 the bats' tab, 10 the slingshots' tab.
+    /// </summary>
     public SceneObject?[] hand = [];
 
     /// <summary>The gauges' highlight with the tap that goes on.</summary>

@@ -164,7 +164,7 @@ public sealed class GameComponentCreateObj : GameComponent
             Log.Error(MissionContent.Who(mode) + ": no collect object kind " + N((int)data.ObjType));
             return;
         }
-        var template = ObjTemplate = MissionContent.Load(CollectData.ObjsPath + data.ObjType, mode);
+        var template = ObjTemplate = MissionContent.Load(data.ObjPath, mode);
         if (template is null) return;
 
         int[]? draws = null;
@@ -275,7 +275,7 @@ public sealed class GameComponentCreateObj : GameComponent
             Objs = [null];
             return;
         }
-        ObjTemplate = MissionContent.Load(MoveData.ObjsPath + data.ObjType, mode);
+        ObjTemplate = MissionContent.Load(data.ObjPath, mode);
         Objs = [LoadedScene == run.MoveSceneId ? MakeAtSpot(data.Objs, a, mode, "object spot") : null];
     }
 
@@ -306,7 +306,7 @@ public sealed class GameComponentCreateObj : GameComponent
             }
         }
         if (run.StolenNum == 0) PlacePlayer(data.Player);
-        ObjTemplate = data.ObjType == E_StolenObjType.Book ? MissionContent.Load(StolenData.ObjsPath + data.ObjType, mode) : null;
+        ObjTemplate = data.ObjType == E_StolenObjType.Book ? MissionContent.Load(data.ObjPath, mode) : null;
         if (ObjTemplate is null && data.ObjType != E_StolenObjType.Book) Log.Error(MissionContent.Who(mode) + ": no stolen object kind " + N((int)data.ObjType));
         SceneObject? copy = null;
         if (here && ObjTemplate is not null)

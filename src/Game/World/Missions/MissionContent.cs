@@ -40,6 +40,47 @@ internal static class MissionContent
         Log.Error(Who(mode) + ": no " + what + " " + index.ToString(CultureInfo.InvariantCulture) + " in its data (it has "
                   + length.ToString(CultureInfo.InvariantCulture) + ")");
 
+    /// <summary>
+    /// The templates a run of the request makes its things from once it has started (objects, bars, the hoop, the
+    /// range's walkers, walls, the biology books). The request reads them with its data, so a damaged one stops
+    /// the mission before any of it has begun instead of halfway through a step.
+    /// </summary>
+    public static IEnumerable<string> TemplatesOf(GameMode mode)
+    {
+        switch (mode)
+        {
+            case GameModeCollect { Data: { } collect } when Enum.IsDefined(collect.ObjType):
+                yield return collect.ObjPath;
+                break;
+            case GameModeMove { Data: { } move }:
+                if (Enum.IsDefined(move.ObjType)) yield return move.ObjPath;
+                yield return MoveData.PointPath;
+                break;
+            case GameModeStolen { Data: { ObjType: E_StolenObjType.Book } stolen }:
+                yield return stolen.ObjPath;
+                break;
+            case GameModeRun:
+                yield return RunData.BarPath;
+                break;
+            case GameModeBasketball:
+                yield return BasketballData.BasketPath;
+                break;
+            case GameModeSling:
+                yield return SlingData.NpcPath;
+                yield return SlingData.ArrowPath;
+                break;
+            case GameModeAttack:
+                yield return AttackData.WallPath + mode.LevelNum.ToString(CultureInfo.InvariantCulture);
+                break;
+            case GameModeTutorial:
+                yield return ModeTutorial.WallPath;
+                break;
+            case GameModeBiology:
+                for (int i = 0; i < BiologyManager.BookKinds; i++) yield return BiologyManager.BookPath + i.ToString(CultureInfo.InvariantCulture);
+                break;
+        }
+    }
+
     /// <summary>A mission template by path; a missing one is logged with the mission that wanted it.</summary>
     public static Engine.Content.Template? Load(string path, GameMode mode)
     {

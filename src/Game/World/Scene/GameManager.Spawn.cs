@@ -18,7 +18,9 @@ public sealed partial class GameManager
     /// <summary>
     /// A mission request of the kind with its level and its mission data, read from the stored template without
     /// making a copy of it. Null for a kind the factory rejects ("No Data!!!") and for a kind whose data template
-    /// is missing or carries no record (a content fault, logged with its path), so nothing half starts.
+    /// is missing or carries no record (a content fault, logged with its path), so nothing half starts. The
+    /// templates the run makes its objects from are read here too: when one of them or the data is damaged, the
+    /// mission does not start and the failure is reported (<see cref="MissionStartFailure"/>).
     /// </summary>
     public GameMode? GetGameMode(E_GameMode type, int levelNum)
     {
@@ -31,10 +33,19 @@ public sealed partial class GameManager
         mode.LevelNum = ModeTemplates.LevelOf(type, levelNum);
         string? path = ModeTemplates.PathOf(type, levelNum);
         if (path is null) return mode;
-        var template = Resources.TryLoad<Template>(path);
-        if (template is null || !mode.TakeRecord(template))
+        try
         {
-            Log.Error($"GameManager: no mission data at '{path}'");
+            var template = Resources.TryLoad<Template>(path);
+            if (template is null || !mode.TakeRecord(template))
+            {
+                Log.Error($"GameManager: no mission data at '{path}'");
+                return null;
+            }
+            foreach (var objects in MissionContent.TemplatesOf(mode)) Resources.TryLoad<Template>(objects);
+        }
+        catch (ContentException e)
+        {
+            MissionStartFailure.Report(mode, e);
             return null;
         }
         if (mode is GameModeAttack { Data: { } attack } && levelNum == SpecialAttackLevel)
@@ -50,14 +61,21 @@ public sealed partial class GameManager
     /// <summary>
     /// An NPC of the spawn point's kind from the scene pools, told "Activate" with the point. Nothing while the
     /// point's NPC is in the world (<see cref="SpawnPointEnemy.IsAlwaysAlive"/>) or it names no kind. A slingshot
-    /// point draws a clique kind each time; a race runner recalls one of its kind when none is free.
+    /// point draws a walker kind with a copy free each time; a race runner recalls one of its kind when none is free.
     /// </summary>
     public SceneObject? SpawnEnemy(SpawnPointEnemy spawnpoint)
     {
         if (spawnpoint.IsAlwaysAlive || spawnpoint.EnemyType == E_EnemyType.None) return null;
-        if (spawnpoint.InitState == SpawnPointEnemy.E_InitState.Sling) spawnpoint.EnemyType = (E_EnemyType)GameRandom.Range(0, 10);
-        var type = spawnpoint.EnemyType;
         var pools = Mission.Instance;
+        if (spawnpoint.InitState == SpawnPointEnemy.E_InitState.Sling)
+        {
+            // A gallery walker is of any walker kind with a copy free now; with every copy out the range is just full.
+            var drawn = (E_EnemyType)GameRandom.Range(0, Mission.WalkerKinds);
+            drawn = pools?.FreeWalkerKind(drawn) ?? drawn;
+            if (drawn == E_EnemyType.None) return null;
+            spawnpoint.EnemyType = drawn;
+        }
+        var type = spawnpoint.EnemyType;
         var enemy = pools?.GetAgendFromCache(type);
         if (enemy is null && pools is not null && spawnpoint.InitState == SpawnPointEnemy.E_InitState.Run)
         {

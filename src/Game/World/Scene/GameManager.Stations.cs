@@ -191,8 +191,8 @@ public sealed partial class GameManager
     private static LevelData? Levels => ShellManager.Instance?.LevelData;
 
     /// <summary>
-    /// Where the main-mission arrow points: the next main station when it is in this scene, else the portal that
-    /// leads towards its scene, else nowhere (the zero vector), also for a station or portal this scene lacks.
+    /// Where the main-mission arrow points: the next main station when it is in this scene, else the pad of the portal
+    /// that leads towards its scene, else nowhere (the zero vector), also for a station or portal this scene lacks.
     /// </summary>
     public Vector3 GetMainPos()
     {
@@ -209,10 +209,13 @@ public sealed partial class GameManager
         }
         var loaded = (E_SceneType)Scenes.Current.Number;
         if (scene == loaded) return PositionOf((uint)main < (uint)MainTask.Length ? MainTask[main] : null);
-        if (scene == E_SceneType.CLASSROOM && loaded == E_SceneType.SCHOOL) return PortalPosition(3);
-        if (scene is E_SceneType.SCHOOL or E_SceneType.GROUND or E_SceneType.CLASSROOM) return PortalPosition(0);
+        if (scene == E_SceneType.CLASSROOM && loaded == E_SceneType.SCHOOL) return PortalPad(3);
+        if (scene is E_SceneType.SCHOOL or E_SceneType.GROUND or E_SceneType.CLASSROOM) return PortalPad(0);
         return Vector3.Zero;
     }
+
+    /// <summary>Where the way through portal <paramref name="index"/> is (its pad); the zero vector for one this scene lacks.</summary>
+    public Vector3 PortalPad(int index) => (uint)index < (uint)Portal.Length && Portal[index] is { } portal ? portal.Pad : Vector3.Zero;
 
     public int PortalCount => Portal.Length;
 

@@ -200,23 +200,6 @@ public sealed class GameComponentSpawnDistance : GameComponent
     /// </summary>
     private static bool Spawnable(E_EnemyType type) => Mission.Instance is not { } pools || !pools.HasPool(type) || pools.HasFree(type);
 
-    /// <summary>The drawn kind when a copy of it is free, else another walker kind with a free copy, picked at random; None when every pool is out.</summary>
-    private static E_EnemyType FreeWalkerKind(E_EnemyType drawn)
-    {
-        var pools = Mission.Instance;
-        if (pools is null || pools.HasFree(drawn)) return drawn;
-        int start = GameRandom.Range(0, WalkerKinds);
-        for (int i = 0; i < WalkerKinds; i++)
-        {
-            var type = (E_EnemyType)((start + i) % WalkerKinds);
-            if (pools.HasFree(type)) return type;
-        }
-        return E_EnemyType.None;
-    }
-
-    /// <summary>Walkers are the ten kinds from the nerds to the police, never a boss.</summary>
-    private const int WalkerKinds = 10;
-
     /// <summary>A destination drawn at random from the map root's groups.</summary>
     public SceneObject GetRdPoint() => pointList[GameRandom.Range(0, pointList.Count)];
 
@@ -236,7 +219,7 @@ public sealed class GameComponentSpawnDistance : GameComponent
         // A ring place that was never sampled lies at the origin, off the walkable ground: a walker there could not walk.
         if (!Engine.Navigation.NavMesh.SamplePosition(p, out _, OnMesh)) return;
 
-        var type = (E_EnemyType)GameRandom.Range(0, WalkerKinds);
+        var type = (E_EnemyType)GameRandom.Range(0, Mission.WalkerKinds);
         if (AppManager.Instance.CrimeManager.CrimeNum == 3)
         {
             int r = GameRandom.Range(0, 3);
@@ -244,7 +227,7 @@ public sealed class GameComponentSpawnDistance : GameComponent
             else if (r == 0) type = E_EnemyType.Police;
         }
         // A kind the scene does not pool, or whose copies are all out, gives way to one that has a copy free.
-        type = FreeWalkerKind(type);
+        type = Mission.Instance?.FreeWalkerKind(type) ?? type;
         if (type == E_EnemyType.None) return;
         spawn.EnemyType = type;
         var patrol = spawn.PatrolPoints;

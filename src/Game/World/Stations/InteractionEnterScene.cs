@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Game.Foundation;
@@ -17,6 +18,21 @@ public sealed class InteractionEnterScene : SceneComponent
 
     /// <summary>The portal whose zone the player stands in with a destination set, or null (also once its scene is gone).</summary>
     public static InteractionEnterScene? PlayerInside => s_playerInside.Alive() && s_playerInside!.IsActiveAndEnabled ? s_playerInside : null;
+
+    private BoxCollider? _zone;
+
+    /// <summary>
+    /// Where the way through is, for the arrows that lead to the portal: the middle of its zone, on the floor. The
+    /// portal's own place is the arrival spot in front of it, outside the zone, where standing shows no ENTER.
+    /// </summary>
+    public Vector3 Pad
+    {
+        get
+        {
+            var zone = _zone ??= GetComponent<BoxCollider>();
+            return zone is null ? Transform.Position : Transform.TransformPoint(zone.Center with { Y = 0f });
+        }
+    }
 
     /// <summary>The index in a portal's name: the digit right after "Portal"; -1 for any other name.</summary>
     public static int IndexOf(string name)

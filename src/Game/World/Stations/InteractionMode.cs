@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine.Content;
-using Engine.Core;
 using Engine.Physics;
 using Game.Foundation;
 using Game.Modes;
@@ -15,17 +12,8 @@ namespace Game.World;
 /// the player walks off; only the panels go. Its group (the parent's name) says which kind of station it is, and
 /// the digits of its own name and of its group's name give its number.
 /// </summary>
-public sealed class InteractionMode : SceneComponent
+public sealed class InteractionMode : PolledStation
 {
-    /// <summary>Seconds between two checks of where the player is while the offer is up.</summary>
-    public const float CheckInterval = 0.5f;
-
-    /// <summary>Farther than this the offer is withdrawn even if the zone's exit was missed.</summary>
-    public const float LeaveDistance = 7f;
-
-    /// <summary>Nearer than this an offer whose check button was taken away is made again.</summary>
-    public const float ReofferDistance = 3f;
-
     private enum Group
     {
         Main,
@@ -38,16 +26,6 @@ public sealed class InteractionMode : SceneComponent
 
     /// <summary>Setting: its level.</summary>
     public int levelNum;
-
-    [NotStored]
-    public bool IsShow;
-
-    /// <summary>Where the station stands, taken on its first frame.</summary>
-    [NotStored]
-    public Vector3 pos;
-
-    [NotStored]
-    public float checkTime;
 
     private Group _group;
     private int _number;
@@ -70,18 +48,11 @@ public sealed class InteractionMode : SceneComponent
         if (_group == Group.Side) _groupNumber = Utils.GetStrNum(parent);
     }
 
-    protected override void OnBegin() => pos = Transform.Position;
-
     protected override void OnZoneEnter(Collider other)
     {
         if (!WorldPlayer.IsController(other)) return;
         IsShow = true;
         ShowCheckStart();
-    }
-
-    protected override void OnZoneExit(Collider other)
-    {
-        if (WorldPlayer.IsController(other)) HideUI();
     }
 
     /// <summary>Makes this station's mission the pending offer and shows it.</summary>
@@ -118,7 +89,7 @@ public sealed class InteractionMode : SceneComponent
     }
 
     /// <summary>The panels and the check go; the offer itself stays.</summary>
-    public void HideUI()
+    public override void HideUI()
     {
         IsShow = false;
         var hud = UIPlaying.Instance;
@@ -127,17 +98,5 @@ public sealed class InteractionMode : SceneComponent
         hud?.HideCheck(E_CheckType.Start);
     }
 
-    protected override void Tick()
-    {
-        if (!IsShow) return;
-        switch (StationPoll.Step(ref checkTime, pos))
-        {
-            case StationPoll.Result.Left:
-                HideUI();
-                break;
-            case StationPoll.Result.Near:
-                ShowCheckStart();
-                break;
-        }
-    }
+    protected override void Offer() => ShowCheckStart();
 }

@@ -1,13 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
-using Engine.Content;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Runtime;
-using Engine.Storage;
-using Tools.Commands;
 using Tools.Content;
 using Tools.Levels.Kit;
 using Tools.Levels.Town;
@@ -15,33 +11,24 @@ using Tools.Levels.Town;
 namespace Tools.Levels.Commands;
 
 /// <summary>Composes the seven scenes (and the templates their layouts own), writes them and the scene list, then loads each one as a check.</summary>
-public sealed class BuildScenesCommand : ToolCommand
+public sealed class BuildScenesCommand : ContentCommand
 {
     public override string Name => "build-scenes";
 
     public override string Summary => "writes the town's scenes, their station and wall templates and the scene list under content/";
 
-    public override string Usage => """
-          --content DIR     the content folder (default: the repository's)
-          --no-check        write only; do not load the scenes afterwards
-        """;
+    protected override string Checked => "scenes";
 
-    public override int Run(CommandArgs args)
+    // The menu's hub starts the game as it loads; its saved records go to a folder of their own, not the player's.
+    protected override string? PrefsFolder => "build-scenes-prefs";
+
+    private IReadOnlyList<BuiltScene> _scenes = [];
+
+    protected override void Write(ContentOutput output, ContentFaults faults)
     {
-        var output = new ContentOutput(args.Has("content") ? args.Text("content", "") : null);
-        bool check = !args.Flag("no-check");
-        args.CheckAllUsed();
-
-        var scenes = SceneCatalog.BuildAll();
-        int faults = 0;
+        var scenes = _scenes = SceneCatalog.BuildAll();
         foreach (var s in scenes)
-        {
-            foreach (var fault in CoplanarFaces.Find(LevelShapes.Collect(s.Document)))
-            {
-                Console.Error.WriteLine($"error: {s.Document.Name}: {fault}");
-                faults++;
-            }
-        }
+            foreach (var fault in CoplanarFaces.Find(s)) faults.Add($"{s.Document.Name}: {fault}");
         foreach (var s in scenes)
         {
             var bake = Stopwatch.StartNew();
@@ -54,13 +41,11 @@ public sealed class BuildScenesCommand : ToolCommand
             foreach (var t in s.Templates) output.Write(t.ContentPath + ".json", CompactJson.Write(t.Root.ToJson()));
         }
         output.Write(Scenes.RegistryPath + ".json", SceneList(scenes, output.Root));
-        if (!check) return faults == 0 ? 0 : 1;
+    }
 
-        EngineRuntime.Init();
-        ComponentTypes.RegisterAssembly(Game.GameAssembly.Assembly);
-        // The menu's hub starts the game as it loads; its saved records go to a folder of their own, not the player's.
-        Prefs.Directory = Directory.CreateTempSubdirectory("build-scenes-prefs").FullName;
-        foreach (var s in scenes)
+    protected override void Check(ContentFaults faults)
+    {
+        foreach (var s in _scenes)
         {
             var (objects, shapes) = s.Document.Count();
             var sw = Stopwatch.StartNew();
@@ -74,14 +59,9 @@ public sealed class BuildScenesCommand : ToolCommand
             foreach (var (name, at) in s.Site.Points)
             {
                 if (name.EndsWith("/Hoop", StringComparison.Ordinal)) continue;
-                if (!NavMesh.SamplePosition(at, out _, 1.5f))
-                {
-                    Console.Error.WriteLine($"error: {s.Document.Name}: point '{name}' {at} is off the navigation mesh");
-                    faults++;
-                }
+                if (!NavMesh.SamplePosition(at, out _, 1.5f)) faults.Add($"{s.Document.Name}: point '{name}' {at} is off the navigation mesh");
             }
         }
-        return faults == 0 ? 0 : 1;
     }
 
     private static int CountColliders()

@@ -120,8 +120,9 @@ public static class DormScene
         Rooms.Lockers(c, "Mail Boxes", new(3.6f, -5.5f), Floor, 270f, 6, Palette.Metal);
         Rooms.Plant(c, "Lobby Plant 1", new(-3.2f, -9.2f), Floor);
         Rooms.Plant(c, "Lobby Plant 2", new(3.2f, -9.2f), Floor);
-        // On the lobby's tiles, which stand above the floor.
-        Rooms.Rug(c, "Lobby Mat", new(0f, -8.4f), LobbyTop, new(2.4f, 1.8f), Palette.ClinicRed);
+        // On the lobby's tiles, which stand above the floor, just inside the exit's pad: under it, the pad's faces
+        // would lie in the mat's planes.
+        Rooms.Rug(c, "Lobby Mat", new(0f, -7.05f), LobbyTop, new(2.4f, 1.8f), Palette.ClinicRed);
 
         // Lounge (south-west): sofas round a low table and the television.
         Rooms.Sofa(c, "Sofa 1", new(-10f, -8.9f), Floor, 0f, Palette.GymRoof, 2.6f);

@@ -10,6 +10,9 @@ namespace Tools.Levels.Kit;
 /// door or a plinth flush with a door's face. Faces of one colour and shading look the same whichever wins, and
 /// a face buried against another solid (a wall's top under the ceiling, an end inside the wall it meets, a bottom
 /// on the floor) is never seen, so only pairs that differ and show are faults.
+/// The markers' looks (a portal's pad, a station's disc) count as well, and so does the baked shade the renderer
+/// lays <see cref="SunShadowMap.DecalLift"/> over each lit floor-like face: whatever lies in that shade's plane, or
+/// between it and its face, is striped or shaded twice wherever the map holds shade, whatever its colour.
 /// </summary>
 public static class CoplanarFaces
 {
@@ -26,6 +29,9 @@ public static class CoplanarFaces
     private const int Samples = 6;
 
     private readonly record struct Face(int Shape, Vector3 Centre, Vector3 Normal, Vector3 U, Vector3 V);
+
+    /// <summary>The faults of a composed scene: its static shapes, its markers' looks and its station templates'.</summary>
+    public static List<string> Find(BuiltScene scene) => Find(LevelShapes.CollectShown(scene));
 
     public static List<string> Find(IReadOnlyList<LevelShape> shapes)
     {
@@ -60,7 +66,36 @@ public static class CoplanarFaces
                 }
             }
         }
+        FindInShade(shapes, faces, bins, solids, faults);
         return faults;
+    }
+
+    /// <summary>Upward faces of other shapes above a face that takes shade, up to its shade's plane.</summary>
+    private static void FindInShade(IReadOnlyList<LevelShape> shapes, List<Face> faces, Dictionary<(int, int, int, long), List<Face>> bins,
+        List<Solid> solids, List<string> faults)
+    {
+        var reported = new HashSet<(int, int)>();
+        int steps = (int)MathF.Ceiling(SunShadowMap.DecalLift / PlaneTolerance) + 1;
+        foreach (var f in faces)
+        {
+            if (!shapes[f.Shape].TakesShade || Vector3.Dot(f.Normal, Vector3.UnitY) < 0.9999f) continue;
+            float top = f.Centre.Y;
+            var shade = f with { Centre = f.Centre + Vector3.UnitY * SunShadowMap.DecalLift };
+            for (int step = 0; step <= steps; step++)
+            {
+                if (!bins.TryGetValue(Key(f, step), out var others)) continue;
+                foreach (var g in others)
+                {
+                    if (g.Shape == f.Shape || reported.Contains((f.Shape, g.Shape))) continue;
+                    float height = Vector3.Dot(g.Normal, g.Centre);
+                    if (height <= top + PlaneTolerance || height > top + SunShadowMap.DecalLift + PlaneTolerance) continue;
+                    if (!OverlapAcross(shade, g) || Buried(shade, g, solids, out var middle)) continue;
+                    reported.Add((f.Shape, g.Shape));
+                    faults.Add($"'{shapes[g.Shape].Path}' lies in the shade laid over '{shapes[f.Shape].Path}' at {Round(middle)}, " +
+                               $"{height - top:0.###} m over it: lift it at least {SunShadowMap.DecalLift + PlaneTolerance:0.###} m");
+                }
+            }
+        }
     }
 
     private static string Round(Vector3 v) => $"({v.X:0.###}, {v.Y:0.###}, {v.Z:0.###})";
@@ -73,6 +108,17 @@ public static class CoplanarFaces
         if (s.Kind == ShapeKind.Plane)
         {
             if (axes[1].LengthSquared() > 1e-12f) faces.Add(new Face(index, centre, Vector3.Normalize(axes[1]), axes[0] * 0.5f, axes[2] * 0.5f));
+            return;
+        }
+        if (s.Kind == ShapeKind.Cylinder)
+        {
+            // A cap's disc, as the square inside it: what overlaps that surely overlaps the disc.
+            if (axes[1].LengthSquared() < 1e-12f) return;
+            var up = Vector3.Normalize(axes[1]);
+            var u = axes[0] * (0.5f / MathF.Sqrt(2f));
+            var v = axes[2] * (0.5f / MathF.Sqrt(2f));
+            faces.Add(new Face(index, centre + axes[1] * 0.5f, up, u, v));
+            faces.Add(new Face(index, centre - axes[1] * 0.5f, -up, u, v));
             return;
         }
         if (s.Kind != ShapeKind.Box) return;
@@ -96,12 +142,16 @@ public static class CoplanarFaces
     }
 
     /// <summary>Two rectangles of one plane overlap when no edge direction of either separates them.</summary>
-    private static bool Overlap(in Face a, in Face b)
+    private static bool Overlap(in Face a, in Face b) =>
+        MathF.Abs(Vector3.Dot(a.Normal, b.Centre - a.Centre)) <= PlaneTolerance && OverlapAcross(a, b);
+
+    /// <summary>Two rectangles of parallel planes, facing the same way, overlap as seen along their normal.</summary>
+    private static bool OverlapAcross(in Face a, in Face b)
     {
         if (Vector3.Dot(a.Normal, b.Normal) < 0.9999f) return false;
-        if (MathF.Abs(Vector3.Dot(a.Normal, b.Centre - a.Centre)) > PlaneTolerance) return false;
         Span<Vector3> axes = [a.U, a.V, b.U, b.V];
         var d = b.Centre - a.Centre;
+        d -= a.Normal * Vector3.Dot(d, a.Normal);
         foreach (var axis in axes)
         {
             if (axis.LengthSquared() < 1e-12f) return false;
@@ -137,7 +187,8 @@ public static class CoplanarFaces
     /// <summary>
     /// Every sampled point of the overlap, a few millimetres in front of the faces, lies inside some opaque box:
     /// nothing in the level can see the fight. The samples keep off the overlap's edges, where a box that hides it
-    /// exactly would leave a point on its own surface.
+    /// exactly would leave a point on its own surface. An overlap no sample lands in is a sliver where a turned face's
+    /// corner crosses another's edge, too small to see.
     /// </summary>
     private static bool Buried(in Face a, in Face b, List<Solid> solids, out Vector3 middle)
     {
@@ -160,17 +211,15 @@ public static class CoplanarFaces
         v0 = MathF.Max(v0, -ka);
         v1 = MathF.Min(v1, ka);
         middle = a.Centre + ua * ((u0 + u1) * 0.5f) + va * ((v0 + v1) * 0.5f);
-        int inside = 0;
         for (int i = 0; i < Samples; i++)
         for (int k = 0; k < Samples; k++)
         {
             float u = u0 + (u1 - u0) * (i + 0.5f) / Samples, v = v0 + (v1 - v0) * (k + 0.5f) / Samples;
             var p = a.Centre + ua * u + va * v;
             if (!OnFace(b, p)) continue;
-            inside++;
             if (!InSomeSolid(p + a.Normal * Burial, solids)) return false;
         }
-        return inside > 0;
+        return true;
     }
 
     private static bool OnFace(in Face f, Vector3 p)

@@ -15,7 +15,7 @@ public static class SunShadowBaker
     private const float Cell = 4f;
 
     /// <summary>A box top or an upward quad: a parallelogram in x and z at one height.</summary>
-    private readonly record struct Face(Vector2 Corner, Vector2 U, Vector2 V, float Top, Vector2 Min, Vector2 Max)
+    internal readonly record struct Face(Vector2 Corner, Vector2 U, Vector2 V, float Top, Vector2 Min, Vector2 Max)
     {
         public bool Contains(Vector2 p)
         {
@@ -127,7 +127,8 @@ public static class SunShadowBaker
     }
 
     /// <summary>The upward face of a box (its top) or of a flat quad, when it faces straight up.</summary>
-    private static Face? TopFace(LevelShape s)
+    /// <summary>The top of a box or a quad facing up, seen from above.</summary>
+    internal static Face? TopFace(LevelShape s)
     {
         float faceY = s.Kind switch { ShapeKind.Box => 0.5f, ShapeKind.Plane => 0f, _ => float.NaN };
         if (float.IsNaN(faceY)) return null;

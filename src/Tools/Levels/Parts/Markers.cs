@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Tools.Levels.Kit;
 
@@ -15,6 +16,15 @@ public static class Markers
 
     public const float StationRadius = 2.5f;
 
+    /// <summary>The child that is a station's look.</summary>
+    public const string StationLook = "Marker";
+
+    /// <summary>Half the width of a station's pad, and the height of its rim (metres).</summary>
+    private const float PadRadius = 1f, RimHeight = 0.05f;
+
+    /// <summary>Coverings up to this high over a station's floor count as under its pad; higher ones are furniture (metres).</summary>
+    private const float MarkingReach = 0.3f;
+
     /// <summary>
     /// A mission station: a trigger sphere and a marker that hides with it: a raised pad with a rim on the floor and
     /// a cut gem floating over it, lit like everything else so it sits in the scene. The pad casts no shadow (it
@@ -27,8 +37,8 @@ public static class Markers
         colour = colour.WithAlpha(1f);
         var rim = Color.Lerp(colour, Palette.Dark, 0.45f);
         var face = Color.Lerp(colour, Color.White, 0.2f);
-        var marker = n.Child("Marker", yaw: 45f);
-        marker.Shape(ShapeKind.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(2f, 0.05f, 2f), rim, castShadows: false);
+        var marker = n.Child(StationLook, yaw: 45f);
+        marker.Shape(ShapeKind.Cylinder, new Vector3(0f, RimHeight * 0.5f, 0f), new Vector3(2f * PadRadius, RimHeight, 2f * PadRadius), rim, castShadows: false);
         marker.Shape(ShapeKind.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(1.64f, 0.05f, 1.64f), face, castShadows: false);
         marker.Shape(ShapeKind.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(0.56f, 0.05f, 0.56f), Palette.White, castShadows: false);
         // Two cones base to base: an eight-sided gem, its crown a little shorter than its point.
@@ -66,6 +76,57 @@ public static class Markers
         dial.Box(Vector3.Zero, new Vector3(1.1f, 0.14f, 0.03f), Palette.White, castShadows: false);
         dial.Child("Cross", yaw: 0f).Rotated(new Vector3(0f, 0f, 90f)).Box(Vector3.Zero, new Vector3(1.1f, 0.14f, 0.03f), Palette.White, castShadows: false);
         return n;
+    }
+
+    /// <summary>
+    /// Lifts each station's look onto the markings and coverings under its pad (a court's lines, a pitch's stripes,
+    /// a rug), so the pad lies over them rather than through their planes and the shade laid on them.
+    /// </summary>
+    public static void SettleStations(BuiltScene scene)
+    {
+        var tops = new List<SunShadowBaker.Face>();
+        foreach (var s in LevelShapes.Collect(scene.Document))
+            if (s.IsFloorLike && SunShadowBaker.TopFace(s) is { } top) tops.Add(top);
+        foreach (var root in scene.Document.AllRoots().Concat(LevelShapes.StationTemplates(scene))) Settle(root, Matrix4x4.Identity, tops);
+    }
+
+    private static void Settle(SceneNode node, Matrix4x4 parent, List<SunShadowBaker.Face> tops)
+    {
+        if (node.Template != null) return;
+        var world = Matrix4x4.CreateFromQuaternion(MathEx.Euler(node.Euler)) * Matrix4x4.CreateTranslation(node.Position) * parent;
+        var at = world.Translation;
+        foreach (var child in node.Children)
+        {
+            if (child.Name == StationLook && !child.IsStatic && node.Layer == TriggerLayer) Lift(child, MathF.Round(HighestUnder(at, tops) - at.Y, 3));
+            else Settle(child, world, tops);
+        }
+    }
+
+    /// <summary>Raises a station's look by <paramref name="lift"/>, its rim (the first shape) reaching down to the floor still.</summary>
+    private static void Lift(SceneNode look, float lift)
+    {
+        if (lift <= 0f) return;
+        look.Position = new Vector3(0f, lift, 0f);
+        var rim = look.Components[0];
+        rim["Center"] = Json.Vec(new Vector3(0f, RimHeight * 0.5f - lift * 0.5f, 0f));
+        rim["Size"] = Json.Vec(new Vector3(2f * PadRadius, RimHeight + lift, 2f * PadRadius));
+    }
+
+    /// <summary>The top of the highest covering under a pad at <paramref name="at"/>, from a grid of points across it.</summary>
+    private static float HighestUnder(Vector3 at, List<SunShadowBaker.Face> tops)
+    {
+        const int grid = 9;
+        float highest = at.Y;
+        for (int i = 0; i < grid; i++)
+        for (int k = 0; k < grid; k++)
+        {
+            var d = new Vector2(i, k) / (grid - 1) * 2f - Vector2.One;
+            if (d.LengthSquared() > 1f) continue;
+            var p = new Vector2(at.X, at.Z) + d * PadRadius;
+            foreach (var f in tops)
+                if (f.Top > highest && f.Top <= at.Y + MarkingReach && f.Contains(p)) highest = f.Top;
+        }
+        return highest;
     }
 
     /// <summary>An empty object marking a spot and a facing.</summary>

@@ -18,15 +18,19 @@ public static class Props
         n.BoxCollider(new Vector3(0f, 1f, 0f), new Vector3(0.6f, 2f, 0.6f));
         if (kind == TreeKind.Pine)
         {
-            n.Shape(ShapeKind.Cone, new Vector3(0f, trunk + 1.6f * scale, 0f), new Vector3(3.2f, 5f, 3.2f) * scale, Palette.LeafPine);
+            Crown(n, "Crown").Shape(ShapeKind.Cone, new Vector3(0f, trunk + 1.6f * scale, 0f), new Vector3(3.2f, 5f, 3.2f) * scale, Palette.LeafPine);
             return n;
         }
         var leaf = kind switch { TreeKind.Blossom => Palette.Blossom, TreeKind.Autumn => Palette.LeafAutumn, _ => Palette.Leaf };
         float y = trunk + 1.1f * scale;
-        n.Box(new Vector3(0f, y, 0f), new Vector3(2.8f, 2.3f, 2.8f) * scale, leaf);
-        n.Child("Crown", yaw: 45f).Box(new Vector3(0f, y + 0.35f * scale, 0f), new Vector3(2.3f, 2.4f, 2.3f) * scale, kind == TreeKind.Round ? Palette.LeafLight : leaf);
+        Crown(n, "Leaves").Box(new Vector3(0f, y, 0f), new Vector3(2.8f, 2.3f, 2.8f) * scale, leaf);
+        Crown(n, "Crown", 45f).Box(new Vector3(0f, y + 0.35f * scale, 0f), new Vector3(2.3f, 2.4f, 2.3f) * scale, kind == TreeKind.Round ? Palette.LeafLight : leaf);
         return n;
     }
+
+    /// <summary>A crown's own child, marked for the scene camera, which may go into a crown but never out of one.</summary>
+    private static SceneNode Crown(SceneNode tree, string name, float yaw = 0f) =>
+        tree.Child(name, yaw: yaw).Static().Component("CameraFoliage");
 
     /// <summary>Trees every <paramref name="spacing"/> metres from a to b, the kinds taken in turn.</summary>
     public static void TreeRow(SceneNode parent, string name, Vector2 a, Vector2 b, float ground, float spacing, params TreeKind[] kinds)

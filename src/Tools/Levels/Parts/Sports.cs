@@ -64,7 +64,9 @@ public static class Sports
     public static SceneNode Pitch(Site site, SceneNode parent, string name, Vector2 center, float ground, float length, float width)
     {
         var n = parent.Child(name, new Vector3(center.X, ground, center.Y)).Static();
-        const float y = 0.04f;
+        // Over a track's infield: the centre circle a centimetre over the grass, the stripes and lines a centimetre
+        // a layer above it, so the shade laid on one never meets the next.
+        const float y = 0.06f;
         int stripes = 10;
         float sw = length / stripes;
         for (int i = 0; i < stripes; i += 2)
@@ -76,8 +78,8 @@ public static class Sports
         Landscape.Decal(n, hx, ly, 0f, lw, width, Palette.Line);
         Landscape.Decal(n, -hx, ly, 0f, lw, width, Palette.Line);
         Landscape.Decal(n, 0f, ly, 0f, lw, width, Palette.Line);
-        n.Shape(ShapeKind.Cylinder, new Vector3(0f, y + 0.005f, 0f), new Vector3(12.4f, 0.01f, 12.4f), Palette.Line);
-        n.Shape(ShapeKind.Cylinder, new Vector3(0f, y + 0.008f, 0f), new Vector3(12.1f, 0.01f, 12.1f), Palette.Pitch);
+        n.Shape(ShapeKind.Cylinder, new Vector3(0f, y - 0.005f, 0f), new Vector3(12.4f, 0.01f, 12.4f), Palette.Line);
+        n.Shape(ShapeKind.Cylinder, new Vector3(0f, y + 0.005f, 0f), new Vector3(12.1f, 0.01f, 12.1f), Palette.Pitch);
         foreach (int end in (int[])[-1, 1])
         {
             float bx = end * (hx - 7f);
@@ -119,13 +121,14 @@ public static class Sports
         var n = parent.Child(name, new Vector3(center.X, ground, center.Y)).Static();
         float inner = radius - laneWidth;
         float mid = radius - laneWidth * 0.5f;
+        // The rings' tops a centimetre apart (1 to 5 cm up): the shade laid half a centimetre over one stays under the next.
         (float R, float Y, Color C)[] rings =
         [
-            (radius, 0.01f, Palette.Track),
-            (mid + 0.06f, 0.02f, Palette.Line),
+            (radius, 0.005f, Palette.Track),
+            (mid + 0.06f, 0.015f, Palette.Line),
             (mid - 0.06f, 0.025f, Palette.Track),
-            (inner + 0.1f, 0.03f, Palette.Line),
-            (inner, 0.035f, Palette.Grass),
+            (inner + 0.1f, 0.035f, Palette.Line),
+            (inner, 0.045f, Palette.Grass),
         ];
         foreach (var (r, y, c) in rings)
         {

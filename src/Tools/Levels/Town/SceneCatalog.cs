@@ -19,6 +19,8 @@ public static class SceneCatalog
         var dorm = DormScene.Build();
         var menu = MenuScene.Build(new MenuScene.Sketches(school.Site.Sketch, ground.Site.Sketch, club.Site.Sketch, classroom.Site.Sketch, dorm.Site.Sketch));
         var loading = LoadingScene.Build();
-        return Tools.World.WorldScenes.Furnish([menu, school, ground, club, classroom, dorm, loading]);
+        BuiltScene[] scenes = [menu, school, ground, club, classroom, dorm, loading];
+        foreach (var s in scenes) Markers.SettleStations(s);
+        return Tools.World.WorldScenes.Furnish(scenes);
     }
 }

@@ -40,22 +40,8 @@ internal static class Shapes
 
     public static float Ring(Vector2 p, Vector2 centre, float radius, float width) => MathF.Abs(Circle(p, centre, radius)) - width * 0.5f;
 
-    /// <summary>A closed polygon (either winding).</summary>
-    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
-    {
-        float d = Vector2.DistanceSquared(p, v[0]);
-        float s = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
-        }
-        return s * MathF.Sqrt(d);
-    }
+    /// <summary>A closed polygon (either winding); the engine's own, which paints the built-in sprites.</summary>
+    public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v) => Engine.UI.SignedDistance.Polygon(p, v);
 
     /// <summary>The corners of a star with <paramref name="points"/> points, the first straight up (y down).</summary>
     public static Vector2[] Star(Vector2 centre, float outer, float inner, int points)

@@ -143,7 +143,7 @@ internal static class ClassPopups
         return root;
     }
 
-    private const string ChemistryHint = "Teacher : First decide which test tube to use.";
+    private const string ChemistryHint = Game.Modes.ChemistryManager.HintCancel;
 
     /// <summary>Where guide line k of tube t runs: to bottle k, to the other tubes (k 3, 4) and to compound k - 5.</summary>
     private static (Vector2 A, Vector2 B) LineEnds(int t, int k)

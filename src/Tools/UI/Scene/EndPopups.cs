@@ -109,8 +109,10 @@ internal static class EndPopups
 
         var weapon = panel.Child("Weapon", 0, -141);
         weapon.Child("Caption", -60, 14).Label("[FFA62B]NEW WEAPON[-]", 15, Ink, 5, bold: true);
-        string[] pictures = ["gloves", "bat", "slingshot"];
-        foreach (var p in pictures) weapon.Child(p, 30, 14).Sprite(p, 34, 34, 5);
+        // The first gloves, bat and slingshot, as the inventory draws them.
+        (string Name, int Gear)[] pictures = [("gloves", Game.Foundation.GlobeData.GlovesStartNum), ("bat", Game.Foundation.GlobeData.BatStartNum),
+            ("slingshot", Game.Foundation.GlobeData.SlingStartNum)];
+        foreach (var (name, gear) in pictures) weapon.Child(name, 30, 14).Sprite(Skin.ItemSprites.Gear(gear), 34, 34, 5);
         weapon.Child("Name", 54, 14).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
 
         var tap = panel.Child("Tap", 0, -169).Label("Tap to continue", 18, Hex("#557A8C"), 5, bold: true);
@@ -246,7 +248,7 @@ internal static class EndPopups
         var w = SamplePopups.Frame(root, "Level up!", new Vector2(460, 340), Vector2.Zero, closeButton: false, dialog: nameof(DialogLevelUp),
             ("labelLevel", UiNode.Ref("Window/Level")), ("labelName", rows));
         w.Child("Burst", 0, 108).Sprite("burst", 150, 150, 3);
-        w.Child("Level", 0, 108).Label("Lv.1-> Lv.2", 32, Ink, 5, bold: true, outline: White);
+        w.Child("Level", 0, 108).Label("Lv.1 -> Lv.2", 32, Ink, 5, bold: true, outline: White);
         for (int i = 0; i < Attributes.Length; i++)
         {
             var row = w.Child("Row" + i, 0, 56 - 38 * i);

@@ -55,7 +55,7 @@ internal static class EnglishBiologyPopups
             .Child("Label").Label("Current: 100%", 21, White, 4, bold: true);
 
         var board = root.Child("Board", 0, 100).Sprite("card", 740, 160, 1, sliced: true, color: Hex("#2F5D50"));
-        board.Child("Info", 0, 58).Inactive().Label("Switch mode after 2s", 21, Sun, 4, bold: true, outline: Ink);
+        board.Child("Info", 0, 58).Inactive().Label("Next round in 2s", 21, Sun, 4, bold: true, outline: Ink);
         board.Child("Rail", 0, -10).Sprite("white", 700, 4, 2, color: White.WithAlpha(0.18f));
         // The box: a tile whose centre lies strictly between -150 and -20 can be hit, so the frame holds such a tile whole.
         float boxX = (-150f + -20f) * 0.5f, boxW = 130f + TileSize + 8f;

@@ -19,9 +19,12 @@ internal static class HudGuidance
     public const string BoardPath = "Goal Board";
 
     /// <summary>The column's top left corner, just under the status panel.</summary>
-    private static readonly Vector2 Column = new(18, -100);
+    private static readonly Vector2 Column = new(18, -90);
 
-    private const float BoardWidth = 360f, RowHeight = 34f, ProtectRow = 24f, StartWidth = 320f, InfoWidth = 380f;
+    // The board at its tallest (three rows and the escort's bar) ends above the crosshair in the screen's middle, and
+    // the station panels, narrower than the board, end left of it on a 4:3 screen and above the stick; the talk and
+    // place buttons stand right of them.
+    private const float BoardWidth = 360f, RowHeight = 30f, ProtectRow = 22f, StartWidth = 250f, InfoWidth = 250f;
 
     /// <summary>The goal board's left end and its width, from the screen's left edge.</summary>
     public static float BoardLeft => Column.X;
@@ -68,6 +71,11 @@ internal static class HudGuidance
     private static UiNode Text(UiNode parent, string name, float x, float y, string text, int size, bool bold = false, float width = 0f, Pivot pivot = Pivot.Left) =>
         parent.Child(name, x, y).Label(text, size, White, 6, bold: bold, outline: Ink, width: width, align: TextAlignment.Left, pivot: pivot);
 
+    /// <summary>One line that keeps within <paramref name="width"/>, its font shrunk for a longer text.</summary>
+    private static UiNode Line(UiNode parent, string name, float x, float y, string text, int size, float width, bool bold = false) =>
+        parent.Child(name, x, y).Label(text, size, White, 6, bold: bold, outline: Ink, width: width, align: TextAlignment.Left, pivot: Pivot.Left,
+            height: size * 1.3f);
+
     /// <summary>A panel's intro: it grows from its corner.</summary>
     private static UiNode Intro(UiNode panel) => panel.TweenScale(0.85f, 1f, 0.25f, 0, Ease.BackOut);
 
@@ -109,7 +117,7 @@ internal static class HudGuidance
             var r = board.Child(name, 0, -5 - RowHeight * (row + 0.5f));
             if (row == 0) r.Child("Marker", 18, 0).Sprite("star", 22, 22, 4);
             else r.Child("Marker", 18, 0).Sprite("circle", 10, 10, 4, color: Sun);
-            Text(r, "Text", 34, 0, "", 15, bold: row == 0);
+            Line(r, "Text", 34, 0, "", 15, BoardWidth - 34 - 44, bold: row == 0);
             targets.Add(UiNode.Ref(BoardPath + "/" + name));
             labels.Add(UiNode.Ref(BoardPath + "/" + name + "/Text"));
             if (row > 0)
@@ -141,9 +149,9 @@ internal static class HudGuidance
         var panel = corner.Child("Panel").Inactive();
         Intro(panel);
         Plate(panel, "Bg", StartWidth, 70);
-        Text(panel, "Type", 16, -20, "[3EF6F6]MAIN MISSION[-]", 14, bold: true);
-        Text(panel, "Name", 16, -46, "", 19, bold: true);
-        var medals = Medals(panel, "Mission Start/Panel", StartWidth - 62, -20);
+        Text(panel, "Type", 14, -20, "[3EF6F6]MAIN MISSION[-]", 14, bold: true);
+        Line(panel, "Name", 14, -46, "", 19, StartWidth - 28, bold: true);
+        var medals = Medals(panel, "Mission Start/Panel", StartWidth - 50, -20);
         panel.With(nameof(Game.UI.MissionStart), ("labelType", UiNode.Ref("Mission Start/Panel/Type")), ("labelName", UiNode.Ref("Mission Start/Panel/Name")),
             ("medal", medals));
     }
@@ -153,9 +161,9 @@ internal static class HudGuidance
         var panel = corner.Child("Panel").Inactive();
         Intro(panel);
         Plate(panel, "Bg", StartWidth, 70);
-        Text(panel, "Caption", 16, -20, "[FFD54A]CLASS[-]", 14, bold: true);
-        Text(panel, "Name", 16, -46, "", 19, bold: true);
-        var pips = Pips(panel, "Class Start/Panel", StartWidth - 140, -46, 24);
+        Text(panel, "Caption", 14, -20, "[FFD54A]CLASS[-]", 14, bold: true);
+        Line(panel, "Name", 14, -46, "", 19, StartWidth - 28, bold: true);
+        var pips = Pips(panel, "Class Start/Panel", StartWidth - 128, -20, 20);
         panel.With(nameof(Game.UI.ClassStart), ("progress", pips), ("labelName", UiNode.Ref("Class Start/Panel/Name")));
     }
 
@@ -164,10 +172,10 @@ internal static class HudGuidance
         var panel = corner.Child("Panel").Inactive();
         Intro(panel);
         Plate(panel, "Bg", StartWidth, 70);
-        Text(panel, "Caption", 16, -20, "[FFD54A]ARCADE[-]", 14, bold: true);
-        Text(panel, "Name", 16, -46, "ROCKET CAR", 19, bold: true);
-        Text(panel, "Best", 170, -46, "BEST", 14);
-        Text(panel, "Score", 214, -46, "0", 19, bold: true);
+        Text(panel, "Caption", 14, -20, "[FFD54A]ARCADE[-]", 14, bold: true);
+        Text(panel, "Name", 14, -46, "ROCKET CAR", 19, bold: true);
+        Text(panel, "Best", 150, -46, "BEST", 14);
+        Text(panel, "Score", 190, -46, "0", 19, bold: true);
         panel.With(nameof(Game.UI.GameStart), ("labelScore", UiNode.Ref("Game Start/Panel/Score")));
     }
 
@@ -178,28 +186,30 @@ internal static class HudGuidance
         const string at = "Mission Info/Panel";
         var panel = corner.Child("Panel").Inactive();
         Intro(panel);
-        Plate(panel, "Bg", InfoWidth, 212);
-        Plate(panel, "Bg Item", InfoWidth, 252);
-        Text(panel, "Type", 18, -22, "[3EF6F6]MAIN MISSION[-]", 15, bold: true);
-        var medals = Medals(panel, at, InfoWidth - 66, -22);
-        Text(panel, "Name", 18, -50, "", 21, bold: true);
-        Text(panel, "Info", 18, -68, "", 15, width: InfoWidth - 36, pivot: Pivot.TopLeft);
+        // The rows from the top: kind and medals, name, the description (up to four lines), rewards, respect, the weapon.
+        Plate(panel, "Bg", InfoWidth, 184);
+        Plate(panel, "Bg Item", InfoWidth, 208);
+        Text(panel, "Type", 14, -18, "[3EF6F6]MAIN MISSION[-]", 14, bold: true);
+        var medals = Medals(panel, at, InfoWidth - 50, -18);
+        Line(panel, "Name", 14, -40, "", 19, InfoWidth - 28, bold: true);
+        Text(panel, "Info", 14, -54, "", 13, width: InfoWidth - 28, pivot: Pivot.TopLeft);
 
-        var rewards = panel.Child("Rewards", 0, -152);
-        Text(rewards, "Caption", 18, 0, "[FFD54A]REWARDS[-]", 14, bold: true);
-        rewards.Child("Cash Icon", 120, 0).Sprite("cash", 30, 30, 5);
-        Text(rewards, "Cash", 138, 0, "", 17, bold: true);
-        Text(rewards, "Exp Caption", 226, 0, "EXP", 14, bold: true);
-        Text(rewards, "Exp", 262, 0, "", 17, bold: true);
-        Text(rewards, "Repu0", 18, -28, "", 15, bold: true);
-        Text(rewards, "Repu1", 200, -28, "", 15, bold: true);
+        var rewards = panel.Child("Rewards", 0, -140);
+        Text(rewards, "Caption", 14, 0, "[FFD54A]REWARDS[-]", 13, bold: true);
+        rewards.Child("Cash Icon", 98, 0).Sprite("cash", 26, 26, 5);
+        Text(rewards, "Cash", 114, 0, "", 16, bold: true);
+        Text(rewards, "Exp Caption", 172, 0, "EXP", 13, bold: true);
+        Text(rewards, "Exp", 204, 0, "", 16, bold: true);
+        Text(rewards, "Repu0", 14, -24, "", 14, bold: true);
+        Text(rewards, "Repu1", 130, -24, "", 14, bold: true);
 
-        var item = panel.Child("Item", 0, -224);
-        Text(item, "Caption", 18, 0, "[FFD54A]NEW WEAPON[-]", 14, bold: true);
-        item.Child("Gloves", 150, 0).Sprite("gloves", 34, 34, 5);
-        item.Child("Bat", 150, 0).Sprite("bat", 34, 34, 5);
-        item.Child("Slingshot", 150, 0).Sprite("slingshot", 34, 34, 5);
-        Text(item, "Name", 176, 0, "", 17, bold: true);
+        var item = panel.Child("Item", 0, -190);
+        Text(item, "Caption", 14, 0, "[FFD54A]NEW WEAPON[-]", 13, bold: true);
+        // The first gloves, bat and slingshot, as the inventory draws them.
+        item.Child("Gloves", 124, 0).Sprite(Skin.ItemSprites.Gear(Game.Foundation.GlobeData.GlovesStartNum), 30, 30, 5);
+        item.Child("Bat", 124, 0).Sprite(Skin.ItemSprites.Gear(Game.Foundation.GlobeData.BatStartNum), 30, 30, 5);
+        item.Child("Slingshot", 124, 0).Sprite(Skin.ItemSprites.Gear(Game.Foundation.GlobeData.SlingStartNum), 30, 30, 5);
+        Text(item, "Name", 146, 0, "", 16, bold: true);
 
         panel.With(nameof(Game.UI.MissionInfo), ("labelType", UiNode.Ref(at + "/Type")), ("labelName", UiNode.Ref(at + "/Name")),
             ("labelInfo", UiNode.Ref(at + "/Info")), ("medal", medals),
@@ -215,11 +225,11 @@ internal static class HudGuidance
         const string at = "Class Info/Panel";
         var panel = corner.Child("Panel").Inactive();
         Intro(panel);
-        Plate(panel, "Bg", InfoWidth, 160);
-        Text(panel, "Caption", 18, -22, "[FFD54A]CLASS[-]", 15, bold: true);
-        Text(panel, "Name", 18, -50, "", 21, bold: true);
-        Text(panel, "Des", 18, -68, "", 15, width: InfoWidth - 36, pivot: Pivot.TopLeft);
-        var pips = Pips(panel, at, InfoWidth - 160, -50, 26);
+        Plate(panel, "Bg", InfoWidth, 150);
+        Text(panel, "Caption", 14, -18, "[FFD54A]CLASS[-]", 14, bold: true);
+        var pips = Pips(panel, at, InfoWidth - 128, -18, 20);
+        Line(panel, "Name", 14, -40, "", 19, InfoWidth - 28, bold: true);
+        Text(panel, "Des", 14, -54, "", 13, width: InfoWidth - 28, pivot: Pivot.TopLeft);
         panel.With(nameof(Game.UI.ClassInfo), ("progress", pips), ("labelName", UiNode.Ref(at + "/Name")), ("labelDes", UiNode.Ref(at + "/Des")));
     }
 
@@ -228,12 +238,12 @@ internal static class HudGuidance
         const string at = "Game Info/Panel";
         var panel = corner.Child("Panel").Inactive();
         Intro(panel);
-        Plate(panel, "Bg", InfoWidth, 120);
-        Text(panel, "Caption", 18, -22, "[FFD54A]ARCADE[-]", 15, bold: true);
-        Text(panel, "Name", 18, -50, "ROCKET CAR", 21, bold: true);
-        Text(panel, "Fee", 18, -86, "A game costs [27FF06]100[-] cash", 15);
-        Text(panel, "Best", 230, -50, "BEST", 14);
-        Text(panel, "Score", 276, -50, "0", 21, bold: true);
+        Plate(panel, "Bg", InfoWidth, 110);
+        Text(panel, "Caption", 14, -18, "[FFD54A]ARCADE[-]", 14, bold: true);
+        Text(panel, "Name", 14, -44, "ROCKET CAR", 19, bold: true);
+        Text(panel, "Fee", 14, -78, "A game costs [27FF06]100[-] cash", 14);
+        Text(panel, "Best", 150, -44, "BEST", 13);
+        Text(panel, "Score", 190, -44, "0", 19, bold: true);
         panel.With(nameof(Game.UI.GameInfo), ("labelScore", UiNode.Ref(at + "/Score")));
     }
 
@@ -242,8 +252,8 @@ internal static class HudGuidance
         var panel = corner.Child("Panel").Inactive();
         Intro(panel);
         Plate(panel, "Bg", StartWidth, 70);
-        Text(panel, "Caption", 16, -20, "[FFD54A]SHOP[-]", 14, bold: true);
-        Text(panel, "Name", 16, -46, "Drinks and flowers", 19, bold: true);
+        Text(panel, "Caption", 14, -20, "[FFD54A]SHOP[-]", 14, bold: true);
+        Line(panel, "Name", 14, -46, "Drinks and flowers", 19, StartWidth - 28, bold: true);
         panel.With(nameof(Game.UI.ShopInfo));
     }
 

@@ -196,8 +196,9 @@ internal static class HudPopups
         var w = SamplePopups.Frame(root, "Weapon piece", new Vector2(360, 290), Vector2.Zero, closeButton: false, dialog: nameof(DialogGetPiece),
             ("AllInventory", UiNode.Ref("Window/Pictures")), ("label", UiNode.Ref("Window/Count")));
         w.Child("Burst", 0, 44).Sprite("burst", 200, 200, 3);
-        Pictures(w, "Window", 0, 44, 100, ("gloves", null), ("bat", null), ("slingshot", null));
-        w.Child("Count", 0, -42).Label("Get Piece 0/20", 26, Ink, 5, bold: true);
+        // The weapon the piece's set builds, as the inventory and the collection draw it.
+        Pictures(w, "Window", 0, 44, 100, Array.ConvertAll(InventoryPopups.SetWeapons, g => (ItemSprites.Gear(g), (Color?)null)));
+        w.Child("Count", 0, -42).Label("Pieces found: 0/20", 26, Ink, 5, bold: true);
         SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -100, 180), 180, 62f);
         return root;
     }
@@ -209,7 +210,8 @@ internal static class HudPopups
         w.Child("Star", 0, 74).Sprite("star", 56, 56, 5);
         w.Child("Text", 0, 6).Label("Every clique remembers who hits its members. Fight one of them and the whole clique respects you less; greet them and bring gifts to win them back.",
             20, Ink, 5, width: 420f);
-        SamplePopups.Button(w, "OK", "btn_green", "GOT IT", 0, -100, 200, method: nameof(DialogTutorialRespect.CloseAction));
+        // Escape and Enter close it too.
+        SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "GOT IT", 0, -100, 200, method: nameof(DialogTutorialRespect.CloseAction)), 200, 62f);
         return root;
     }
 

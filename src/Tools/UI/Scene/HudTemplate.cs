@@ -146,7 +146,7 @@ public static class HudTemplate
     public const string MiniMapPath = "Up/Mini Map Anchor/Mini Map";
 
     /// <summary>The side of the minimap's frame, and of its picture inside.</summary>
-    public const int MiniMapFrame = 150, MiniMapPicture = 138;
+    public const int MiniMapFrame = 140, MiniMapPicture = 128;
 
     /// <summary>
     /// The minimap under the cash: the frame, the picture the minimap's camera draws (the picture component follows
@@ -168,7 +168,7 @@ public static class HudTemplate
     private static void MapHand(UiNode hand)
     {
         var ring = hand.Anchor(Pivot.TopRight, new Vector2(-(MiniMapFrame / 2 + 14), -(MiniMapFrame / 2 + 66)))
-            .Child("Ring").Sprite("ring", MiniMapFrame + 24, MiniMapFrame + 24, 24, color: Sun);
+            .Child("Ring").Sprite("ring", MiniMapFrame + 6, MiniMapFrame + 6, 24, color: Sun);
         ring.With("TweenAlpha", ("From", UiNode.Num(1f)), ("To", UiNode.Num(0.2f)), ("Duration", UiNode.Num(0.6f)), ("Style", "PingPong"));
     }
 
@@ -181,99 +181,126 @@ public static class HudTemplate
             ("enabled", false));
     }
 
+    // Where each button stands: its centre from the screen's lower right corner, in HUD units. The lower right holds
+    // the weapon's buttons round the attack button; left of them the place buttons (a station's or a portal's, the
+    // shop's, picking up) over the bottom edge and the talk button with its fan above them; the drink stands left of
+    // the minimap, where its lesson's pointer comes down at it from above. Everything that can show at once stays
+    // clear of everything else, and of the left column's panels and the crosshair in the middle, on a 4:3 screen too.
+    public static readonly Vector2 AttackAt = new(-96, 96), JumpAt = new(-215, 58), BreakAt = new(-232, 160), NextWeaponAt = new(-96, 222),
+        DrinkAt = new(-214, 296), PlaceAt = new(-360, 40), PickAt = new(-380, 112), TalkAt = new(-320, 210), ProvokeAt = new(-320, 300);
+
+    /// <summary>The greeting, the kiss and the gift stand where the guard break does: they never show together.</summary>
+    public static Vector2 SayAt => BreakAt;
+
+    /// <summary>A button's centre from the screen's lower right corner.</summary>
+    public static Vector2 ButtonAt(E_ButtonType type) => type switch
+    {
+        E_ButtonType.Attack or E_ButtonType.Shot => AttackAt,
+        E_ButtonType.Jump or E_ButtonType.Dodge or E_ButtonType.ChangeView or E_ButtonType.Speed => JumpAt,
+        E_ButtonType.Disrupt or E_ButtonType.Drop => BreakAt,
+        E_ButtonType.WeaponChange => NextWeaponAt,
+        E_ButtonType.Drink => DrinkAt,
+        E_ButtonType.Check or E_ButtonType.Portal or E_ButtonType.Shop => PlaceAt,
+        E_ButtonType.Pick => PickAt,
+        E_ButtonType.Interaction => TalkAt,
+        E_ButtonType.Provoke => ProvokeAt,
+        _ => SayAt,
+    };
+
     /// <summary>The fighting buttons around the attack button in the lower right.</summary>
     private static void ActionButtons(UiNode buttons)
     {
-        var at = buttons.Child("Action Anchor").Anchor(Pivot.BottomRight, new Vector2(-100, 100));
-        var attack = Round(at, E_ButtonType.Attack, "Attack", 0, 0, 112, Hex("#FF7A4A"), "J", "ButtonBoxing");
-        attack.Child("Icon", 0, 8).Sprite("gloves", 58, 58, 13);
-        Caption(attack, "ATTACK", -30, 16);
+        var at = buttons.Child("Action Anchor").Anchor(Pivot.BottomRight, AttackAt);
+        var attack = Round(at, E_ButtonType.Attack, "Attack", AttackAt, 108, Hex("#FF7A4A"), "J", "ButtonBoxing");
+        attack.Child("Icon", 0, 8).Sprite("gloves", 56, 56, 13);
+        Caption(attack, "ATTACK", -29, 16);
 
         // The slingshot and a carried object fire on release: press draws, release inside the button shoots.
-        var shot = Slot(at, E_ButtonType.Shot, "Shot", 0, 0).Sprite("circle", 112, 112, 10, color: Hex("#EC7828")).With("UIHitArea")
-            .With(nameof(AttackAim), ("radius", 56));
-        shot.Child("Ring").Sprite("ring", 112, 112, 11, color: Rim);
-        shot.Child("Icon", 0, 8).Sprite("slingshot", 58, 58, 13);
-        Caption(shot, "SHOOT", -30, 16);
-        KeyChip(shot, "J", 56);
+        var shot = Slot(at, E_ButtonType.Shot, "Shot", Vector2.Zero).Sprite("circle", 108, 108, 10, color: Hex("#EC7828")).With("UIHitArea")
+            .With(nameof(AttackAim), ("radius", 54));
+        shot.Child("Ring").Sprite("ring", 108, 108, 11, color: Rim);
+        shot.Child("Icon", 0, 8).Sprite("slingshot", 56, 56, 13);
+        Caption(shot, "SHOOT", -29, 16);
+        KeyChip(shot, "J", 54);
 
-        var jump = Round(at, E_ButtonType.Jump, "Jump", -125, -38, 76, Hex("#5EC8FF"), "Space", "ButtonJump");
+        var jump = Round(at, E_ButtonType.Jump, "Jump", JumpAt, 76, Hex("#5EC8FF"), "Space", "ButtonJump");
         Caption(jump, "JUMP", 0, 20);
-        var dodge = Round(at, E_ButtonType.Dodge, "Dodge", -125, -38, 76, Hex("#7EE06A"), "Q", "ButtonDodge");
+        var dodge = Round(at, E_ButtonType.Dodge, "Dodge", JumpAt, 76, Hex("#7EE06A"), "Q", "ButtonDodge");
         Caption(dodge, "DODGE", 0, 18);
-        var view = Round(at, E_ButtonType.ChangeView, "Aim View", -125, -38, 76, Hex("#5EC8FF"), "V", "ButtonChangeView");
+        var view = Round(at, E_ButtonType.ChangeView, "Aim View", JumpAt, 76, Hex("#5EC8FF"), "V", "ButtonChangeView");
         Caption(view, "AIM", 0, 20);
-        var speed = Round(at, E_ButtonType.Speed, "Speed", -125, -38, 86, Hex("#FFB030"), "Shift", "ButtonSpeed");
+        var speed = Round(at, E_ButtonType.Speed, "Speed", JumpAt, 84, Hex("#FFB030"), "Shift", "ButtonSpeed");
         Caption(speed, "RUN!", 0, 22);
-        var disrupt = Round(at, E_ButtonType.Disrupt, "Guard Break", -118, 72, 72, Hex("#E5383B"), "K", "ButtonDisrupt");
+        var disrupt = Round(at, E_ButtonType.Disrupt, "Guard Break", BreakAt, 70, Hex("#E5383B"), "K", "ButtonDisrupt");
         Caption(disrupt, "BREAK", 0, 16);
-        var drop = Round(at, E_ButtonType.Drop, "Drop", -118, 72, 72, Hex("#A9B2C0"), "G", "ButtonDrop");
+        var drop = Round(at, E_ButtonType.Drop, "Drop", BreakAt, 70, Hex("#A9B2C0"), "G", "ButtonDrop");
         Caption(drop, "DROP", 0, 18);
 
-        var change = Round(at, E_ButtonType.WeaponChange, "Weapon Change", 8, 128, 72, Hex("#FFD54A"), "R", "ButtonWeaponChange");
-        change.Child("Fists", 0, 4).Sprite("gloves", 44, 44, 13);
-        change.Child("Slingshot", 0, 4).Sprite("slingshot", 44, 44, 13);
-        change.Child("Bat", 0, 4).Sprite("bat", 44, 44, 13);
-        Caption(change, "NEXT", -24, 14);
+        var change = Round(at, E_ButtonType.WeaponChange, "Weapon Change", NextWeaponAt, 70, Hex("#FFD54A"), "R", "ButtonWeaponChange");
+        change.Child("Fists", 0, 4).Sprite("gloves", 42, 42, 13);
+        change.Child("Slingshot", 0, 4).Sprite("slingshot", 42, 42, 13);
+        change.Child("Bat", 0, 4).Sprite("bat", 42, 42, 13);
+        Caption(change, "NEXT", -23, 14);
 
-        // The drink's count while there are drinks of the equipped kind, else the empty look (buy one for cash). Left
-        // of the weapon change, clear of the minimap's frame above it.
-        var drink = Round(at, E_ButtonType.Drink, "Drink", -100, 144, 66, Hex("#D3E9FC"), "H", "ButtonDrink");
-        drink.Child("drink0", 0, 4).Sprite("soda", 42, 42, 13);
-        drink.Child("drink1", 0, 4).Sprite("soda", 42, 42, 13, color: Hex("#9BE7FF"));
-        drink.Child("Sprite", 14, -14).Sprite("cash", 24, 24, 14);
-        drink.Child("Label", 0, -27).Label("X 0", 18, White, 15, bold: true, outline: Ink);
+        // The drink's count while there are drinks of the equipped kind, else the empty look (buy one for cash).
+        var drink = Round(at, E_ButtonType.Drink, "Drink", DrinkAt, 64, Hex("#D3E9FC"), "H", "ButtonDrink");
+        drink.Child("drink0", 0, 4).Sprite(Skin.ItemSprites.Vending(0), 40, 40, 13);
+        drink.Child("drink1", 0, 4).Sprite(Skin.ItemSprites.Vending(1), 40, 40, 13);
+        drink.Child("Sprite", 14, -14).Sprite("cash", 22, 22, 14);
+        drink.Child("Label", 0, -26).Label("X 0", 18, White, 15, bold: true, outline: Ink);
     }
 
     /// <summary>The place buttons, left of the fighting ones: a station's start or a portal, picking up, the shop.</summary>
     private static void PlaceButtons(UiNode buttons)
     {
-        var at = buttons.Child("Place Anchor").Anchor(Pivot.BottomRight, new Vector2(-330, 62));
-        Pill(at, E_ButtonType.Check, "Check", 0, 0, "btn_green", "START", "F", "ButtonCheck");
-        Pill(at, E_ButtonType.Portal, "Portal", 0, 0, "btn_blue", "ENTER", "F", "ButtonPortal");
-        Pill(at, E_ButtonType.Pick, "Pick Up", 0, 72, "btn_blue", "PICK UP", "E", "ButtonPick");
-        Pill(at, E_ButtonType.Shop, "Shop", 0, 144, "btn_orange", "SHOP", "F", "ButtonShop");
+        var at = buttons.Child("Place Anchor").Anchor(Pivot.BottomRight, PlaceAt);
+        Pill(at, E_ButtonType.Check, "Check", PlaceAt, "btn_green", "START", "F", "ButtonCheck");
+        Pill(at, E_ButtonType.Portal, "Portal", PlaceAt, "btn_blue", "ENTER", "F", "ButtonPortal");
+        Pill(at, E_ButtonType.Pick, "Pick Up", PickAt, "btn_blue", "PICK UP", "E", "ButtonPick");
+        Pill(at, E_ButtonType.Shop, "Shop", PlaceAt, "btn_orange", "SHOP", "F", "ButtonShop");
     }
 
     /// <summary>
-    /// The interaction button: held, it offers provoke on its left and a greeting, a kiss or a gift on its right; the
-    /// release chooses. The keys call the four directly.
+    /// The interaction button: held, it offers provoke above it and a greeting, a kiss or a gift down to its right;
+    /// the release chooses. The keys call the four directly.
     /// </summary>
     private static void SocialButtons(UiNode buttons)
     {
-        var social = buttons.Child("Social").Anchor(Pivot.BottomRight, new Vector2(-330, 250));
-        var inter = Slot(social, E_ButtonType.Interaction, "Interaction", 0, 0).Sprite("circle", 80, 80, 10, color: Hex("#FF9CC2"))
+        var social = buttons.Child("Social").Anchor(Pivot.BottomRight, TalkAt);
+        var inter = Slot(social, E_ButtonType.Interaction, "Interaction", Vector2.Zero).Sprite("circle", 76, 76, 10, color: Hex("#FF9CC2"))
             .With("UIHitArea").With(nameof(InteractionButton));
-        inter.Child("Ring").Sprite("ring", 80, 80, 11, color: Rim);
+        inter.Child("Ring").Sprite("ring", 76, 76, 11, color: Rim);
         Caption(inter, "TALK", 6, 20);
-        inter.Child("Hint", 0, -16).Label("hold, slide", 12, White, 13, outline: Ink);
-        KeyChip(inter, "T Y", 40);
+        inter.Child("Hint", 0, -15).Label("hold, slide", 12, White, 13, outline: Ink);
+        KeyChip(inter, "T Y", 38);
+        var left = ProvokeAt - TalkAt;
+        var right = SayAt - TalkAt;
         social.Child("Mid");
-        social.Child("Left", -96, 64);
-        social.Child("Right", 96, 64);
-        Social(social, E_ButtonType.Provoke, "Provoke", -96, "PROVOKE", null, "Y", Hex("#E5383B"));
-        Social(social, E_ButtonType.Greet, "Greet", 96, "HI!", null, "T", Hex("#7EE06A"));
-        Social(social, E_ButtonType.Kiss, "Kiss", 96, "KISS", "heart", "X", Hex("#FF7A98"));
-        Social(social, E_ButtonType.Gift, "Gift", 96, "GIFT", "flower", "C", Hex("#FFD54A"));
+        social.Child("Left", left.X, left.Y);
+        social.Child("Right", right.X, right.Y);
+        Social(social, E_ButtonType.Provoke, "Provoke", left, "PROVOKE", null, "Y", Hex("#E5383B"));
+        Social(social, E_ButtonType.Greet, "Greet", right, "HI!", null, "T", Hex("#7EE06A"));
+        Social(social, E_ButtonType.Kiss, "Kiss", right, "KISS", "heart", "X", Hex("#FF7A98"));
+        Social(social, E_ButtonType.Gift, "Gift", right, "GIFT", "flower", "C", Hex("#FFD54A"));
     }
 
     /// <summary>A sub-button: only a picture to release the touch on (it takes no touch of its own).</summary>
-    private static void Social(UiNode social, E_ButtonType type, string name, float x, string caption, string? icon, string key, Color colour)
+    private static void Social(UiNode social, E_ButtonType type, string name, Vector2 at, string caption, string? icon, string key, Color colour)
     {
-        var b = Slot(social, type, name, x, 64).Sprite("circle", 74, 74, 14, color: colour);
-        b.Child("Ring").Sprite("ring", 74, 74, 15, color: Rim);
+        var b = Slot(social, type, name, at).Sprite("circle", 70, 70, 14, color: colour);
+        b.Child("Ring").Sprite("ring", 70, 70, 15, color: Rim);
         if (icon is not null)
         {
-            b.Child("Icon", 0, 8).Sprite(icon, 36, 36, 16);
-            Caption(b, caption, -20, 14, 16);
+            b.Child("Icon", 0, 8).Sprite(icon, 34, 34, 16);
+            Caption(b, caption, -19, 14, 16);
         }
         else Caption(b, caption, 0, caption.Length > 4 ? 13 : 20, 16);
-        KeyChip(b, key, 37, 17);
+        KeyChip(b, key, 35, 17);
     }
 
-    private static UiNode Slot(UiNode parent, E_ButtonType type, string name, float x, float y)
+    private static UiNode Slot(UiNode parent, E_ButtonType type, string name, Vector2 at)
     {
-        var b = parent.Child(name, x, y).Inactive();
+        var b = parent.Child(name, at.X, at.Y).Inactive();
         Slots[(int)type] = PathOf(parent) + "/" + name;
         return b;
     }
@@ -285,21 +312,28 @@ public static class HudTemplate
         _ => throw new InvalidOperationException("no path for " + parent.Name),
     };
 
-    /// <summary>A round button that calls <paramref name="method"/> on the HUD when clicked.</summary>
-    private static UiNode Round(UiNode parent, E_ButtonType type, string name, float x, float y, float size, Color colour, string key, string method)
+    /// <summary>A round button that calls <paramref name="method"/> on the HUD when clicked; <paramref name="at"/> is its place from the corner.</summary>
+    private static UiNode Round(UiNode anchor, E_ButtonType type, string name, Vector2 at, float size, Color colour, string key, string method)
     {
-        var b = Slot(parent, type, name, x, y).Sprite("circle", size, size, 10, color: colour).Clicks(".", method);
+        var b = Slot(anchor, type, name, at - AnchorOf(anchor)).Sprite("circle", size, size, 10, color: colour).Clicks(".", method);
         b.Child("Ring").Sprite("ring", size, size, 11, color: Rim);
         KeyChip(b, key, size * 0.5f);
         return b;
     }
 
-    private static void Pill(UiNode parent, E_ButtonType type, string name, float x, float y, string sprite, string text, string? key, string method)
+    private static void Pill(UiNode anchor, E_ButtonType type, string name, Vector2 at, string sprite, string text, string? key, string method)
     {
-        var b = Slot(parent, type, name, x, y).Sprite(sprite, 150, 58, 10, sliced: true).Clicks(".", method);
+        var b = Slot(anchor, type, name, at - AnchorOf(anchor)).Sprite(sprite, 150, 58, 10, sliced: true).Clicks(".", method);
         b.Child("Label", key is null ? 0 : -12, 3).Label(text, 22, White, 12, bold: true, outline: Ink);
         if (key is not null) KeyChip(b, key, 60, 13, right: true);
     }
+
+    private static Vector2 AnchorOf(UiNode anchor) => anchor.Name switch
+    {
+        "Action Anchor" => AttackAt,
+        "Place Anchor" => PlaceAt,
+        _ => TalkAt,
+    };
 
     private static void Caption(UiNode button, string text, float y, int size, int depth = 13) =>
         button.Child("Caption", 0, y).Label(text, size, White, depth, bold: true, outline: Ink);

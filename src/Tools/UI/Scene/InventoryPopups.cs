@@ -27,7 +27,7 @@ internal static class InventoryPopups
     private static readonly Color Gain = Hex("#3DBB45");
 
     /// <summary>The weapon each piece set builds, by set.</summary>
-    private static readonly int[] SetWeapons = [9, 4, 20];
+    internal static readonly int[] SetWeapons = [9, 4, 20];
 
     public static IEnumerable<(string Path, UiNode Root)> All()
     {

@@ -143,7 +143,7 @@ internal static class PausePages
             ("Sale", UiNode.Ref(at + "/Offers/Left/Sale")), ("SaleLabel", UiNode.Ref(at + "/Offers/Left/Sale/Time")),
             ("DailyPack", UiNode.Ref(at + "/Offers/Left/Daily")), ("DailyLabel", UiNode.Ref(at + "/Offers/Left/Daily/Caption")),
             ("map", UiNode.Ref(at + "/Map/Markers")), ("RedPoint", UiNode.Ref(at + "/Offers/Left/More Games/Dot")),
-            ("Task", UiNode.Ref(at + "/Buttons/Right/Tasks")));
+            ("Task", UiNode.Ref(at + "/Buttons/Right/Tasks")), ("ads", UiNode.Ref(at + "/Ads")));
         // The big map under everything on the page; its drag surface is the picture.
         page.Child("Map").Template = MapTemplates.BigMapPath;
 
@@ -163,6 +163,11 @@ internal static class PausePages
         Button(right, "Level", 0, -8, 180, "btn_blue", "MY LEVEL", at, nameof(MainMenu.ShowLevel), "icon_user");
         Button(right, "Settings", 0, -72, 180, "btn_grey", "SETTINGS", ".", nameof(ShellPageButtons.ShowDialogSetting), "icon_gear");
         Button(right, "Quit", 0, -136, 180, "btn_red", "QUIT", ".", nameof(ShellPageButtons.ShowDialogExitGame), "icon_close");
+
+        // The video buttons low in the middle, under the offers' column, left of the quit button and above the map's
+        // key; a screen narrower than the wide one shrinks them, so they stay clear of both columns on a 4:3 one.
+        var ads = page.Child("Ads", -20, -145).With("UIPanel", ("Depth", PageDepth)).With(nameof(UIFitWidth), ("width", 853));
+        StorePopups.VideoButtons(ads, at + "/Ads", ads, at + "/Ads");
     }
 
     /// <summary>An offer card: its picture, its caption and (for the sale) the countdown under it.</summary>

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Engine.Rendering;
 using Engine.UI;
 using Game.UI;
+using Tools.UI.Skin;
 using static Tools.UI.Skin.SkinPalette;
 
 namespace Tools.UI.Scene;
@@ -40,8 +41,9 @@ internal static class StorePopups
         yield return (Purchase, PurchaseDialog());
         for (int i = 0; i < Sales.Length; i++) yield return (Sales[i], Sale(i));
         yield return (DailyBonus, Daily());
-        yield return (DailyShort, Tile("DailyItemShort", 100f, [("cash", null), ("soda", null), ("soda", Hex("#9BE7FF")), ("cap", null), ("gem", null)]));
-        yield return (DailyLong, Tile("DailyItemLong", 210f, [("gloves", null), ("flower", FlowerTint(6))]));
+        // The tiles' pictures by the numbers the dialog shows them by: cash, the two drinks, the hat, gems; the gloves, the rose.
+        yield return (DailyShort, Tile("DailyItemShort", 100f, [("cash", null), Item(0), Item(1), Gear(BonusHat), ("gem", null)]));
+        yield return (DailyLong, Tile("DailyItemLong", 210f, [Gear(BonusGloves), Item(BonusFlower)]));
         yield return (SendGift, Gift());
         yield return (Setting, Settings());
         yield return (Credits, CreditsDialog());
@@ -49,15 +51,14 @@ internal static class StorePopups
 
     private static readonly Color NoteInk = Hex("#B0412E");
 
-    /// <summary>The picture of vending item <paramref name="v"/>: the drinks' cans, the flowers in their tints.</summary>
-    private static (string Icon, Color? Tint) Item(int v) => v switch
-    {
-        0 => ("soda", null),
-        1 => ("soda", Hex("#9BE7FF")),
-        _ => ("flower", FlowerTint(v - 2)),
-    };
+    /// <summary>The picture of vending item <paramref name="v"/>, the inventory's own: one item, one picture wherever it shows.</summary>
+    private static (string Icon, Color? Tint) Item(int v) => (ItemSprites.Vending(v), null);
 
-    private static Color FlowerTint(int i) => Color.Lerp(Hex("#FF7A98"), Hex("#C99BFF"), i / 6f);
+    /// <summary>The picture of gear <paramref name="id"/>, the inventory's own.</summary>
+    private static (string Icon, Color? Tint) Gear(int id) => (ItemSprites.Gear(id), null);
+
+    /// <summary>The daily bonus's gifts that are items: the day-2 hat, the day-7 gloves and the rose given for them when owned.</summary>
+    private const int BonusHat = Game.Foundation.GlobeData.HatStartNum, BonusGloves = Game.Foundation.GlobeData.GlovesStartNum + 2, BonusFlower = 8;
 
     private static JsonArray Refs(string format, int count)
     {
@@ -149,8 +150,6 @@ internal static class StorePopups
             ("spriteGem", Refs("Window/Packs/Pack{0}/Gem", 6)), ("spriteMoney", Refs("Window/Packs/Pack{0}/Cash", 6)),
             ("buttonBuy", Refs("Window/Packs/Pack{0}/Buy", 6)), ("buttonClose", UiNode.Ref("Window/Close")),
             ("storeNote", UiNode.Ref("Window/StoreNote")));
-        root.With(nameof(UIAds), ("AdsGem", UiNode.Ref("Window/Ads/Gem")), ("AdsMoney", UiNode.Ref("Window/Ads/Money")),
-            ("UnAdsGem", UiNode.Ref("Window/Ads/NoGem")), ("UnAdsMoney", UiNode.Ref("Window/Ads/NoMoney")));
         CloseButton(w, size, nameof(DialogPurchase.CloseAction));
         var packs = w.Child("Packs", 0, 20);
         for (int i = 0; i < 6; i++)
@@ -165,11 +164,7 @@ internal static class StorePopups
                 .With(nameof(MoneyItem));
             buy.Child("Label", 0, 2).Label("$0.00", 18, White, 6, bold: true, outline: Ink);
         }
-        var ads = w.Child("Ads", 0, -126);
-        AdButton(ads, "Gem", "btn_blue", "WATCH A VIDEO: +1 GEM", nameof(UIAds.GemAdsAction));
-        AdButton(ads, "Money", "btn_blue", "WATCH A VIDEO: +100 CASH", nameof(UIAds.MoneyAdsAction));
-        AdButton(ads, "NoGem", "btn_grey", "VIDEO NOT AVAILABLE", null);
-        AdButton(ads, "NoMoney", "btn_grey", "VIDEO NOT AVAILABLE", null);
+        VideoButtons(root, ".", w.Child("Ads", 0, -126), "Window/Ads");
         StoreNote(w, -160);
         return root;
     }
@@ -180,21 +175,41 @@ internal static class StorePopups
     /// </summary>
     private static readonly Vector2 PurchaseSize = new(660, 350), PurchaseOffset = new(0, -57);
 
+    /// <summary>
+    /// The rewarded-video buttons: their four looks in <paramref name="group"/> (at <paramref name="groupPath"/>), and
+    /// on <paramref name="host"/> (at <paramref name="hostPath"/>) the group's <see cref="UIAds"/>, which shows one.
+    /// </summary>
+    internal static void VideoButtons(UiNode host, string hostPath, UiNode group, string groupPath)
+    {
+        host.With(nameof(UIAds), ("AdsGem", UiNode.Ref(groupPath + "/Gem")), ("AdsMoney", UiNode.Ref(groupPath + "/Money")),
+            ("UnAdsGem", UiNode.Ref(groupPath + "/NoGem")), ("UnAdsMoney", UiNode.Ref(groupPath + "/NoMoney")));
+        AdButton(group, hostPath, "Gem", "btn_blue", "WATCH A VIDEO: +1 GEM", nameof(UIAds.GemAdsAction));
+        AdButton(group, hostPath, "Money", "btn_blue", "WATCH A VIDEO: +100 CASH", nameof(UIAds.MoneyAdsAction));
+        AdButton(group, hostPath, "NoGem", "btn_grey", "VIDEO NOT AVAILABLE", null);
+        AdButton(group, hostPath, "NoMoney", "btn_grey", "VIDEO NOT AVAILABLE", null);
+    }
+
     /// <summary>One look of the video buttons; all four start hidden and the group shows one.</summary>
-    private static void AdButton(UiNode parent, string name, string sprite, string text, string? method)
+    private static void AdButton(UiNode parent, string target, string name, string sprite, string text, string? method)
     {
         var b = parent.Child(name).Inactive().Sprite(sprite, 330, 44, 5, sliced: true);
-        if (method != null) b.Clicks(".", method);
+        if (method != null) b.Clicks(target, method);
         b.Child("Icon", -140, 1).Sprite(method != null ? "icon_play" : "icon_close", 22, 22, 6, color: White);
         b.Child("Label", 12, 2).Label(text, 17, White, 6, bold: true, outline: Ink);
     }
 
+    // The items each offer grants (the store's rules): the second gloves; the second hat; the best bat, slingshot and
+    // gloves; the golden rose. Named and drawn as the inventory names and draws them.
+    private const int OfferGloves = Game.Foundation.GlobeData.GlovesStartNum + 1, OfferHat = Game.Foundation.GlobeData.HatStartNum + 1;
+    private const int BestBat = Game.Foundation.GlobeData.BatStartNum + 5, BestSling = Game.Foundation.GlobeData.SlingStartNum + 5;
+    private const int BestGloves = Game.Foundation.GlobeData.GlovesStartNum + 4, OfferFlower = 8;
+
     private static readonly (string Title, string Goods, (string Icon, Color? Tint)[] Pictures)[] Offers =
     [
-        ("Freshman Pack", "Padded gloves and 10,000 cash", [("gloves", null), ("cash", null)]),
-        ("Campus Bundle", "A new cap, 10,000 cash and 100 gems", [("cap", null), ("cash", null), ("gem", null)]),
-        ("Bully Pack", "The best bat, slingshot and gloves, unlocked", [("bat", null), ("slingshot", null), ("gloves", null)]),
-        ("Daily Pack", "A golden rose, 3,000 cash and 30 gems", [("flower", Hex("#FFD54A")), ("cash", null), ("gem", null)]),
+        ("Freshman Pack", DataTables.DataTableContent.GearName(OfferGloves) + " and 10,000 cash", [Gear(OfferGloves), ("cash", null)]),
+        ("Campus Bundle", "A " + DataTables.DataTableContent.GearName(OfferHat) + ", 10,000 cash and 100 gems", [Gear(OfferHat), ("cash", null), ("gem", null)]),
+        ("Bully Pack", "The best bat, slingshot and gloves, unlocked", [Gear(BestBat), Gear(BestSling), Gear(BestGloves)]),
+        ("Daily Pack", "A " + DataTables.DataTableContent.VendingName(OfferFlower) + ", 3,000 cash and 30 gems", [Item(OfferFlower), ("cash", null), ("gem", null)]),
     ];
 
     private static UiNode Sale(int offer)
@@ -231,7 +246,7 @@ internal static class StorePopups
         side.Child("Card").Sprite("card", 190, 320, 3, sliced: true, color: Hex("#FFF4D6"));
         side.Child("Day", 0, 132).Label("", 18, SkyDeep, 5, bold: true);
         side.Child("Burst", 0, 60).Sprite("burst", 150, 150, 4);
-        (string, Color?)[] pictures = [("cap", null), ("gloves", null), ("gem", null), ("flower", FlowerTint(6))];
+        (string, Color?)[] pictures = [Gear(BonusHat), Gear(BonusGloves), ("gem", null), Item(BonusFlower)];
         for (int i = 0; i < pictures.Length; i++) side.Child("Img " + i, 0, 60).Sprite(pictures[i].Item1, 84, 84, 5, color: pictures[i].Item2);
         side.Child("Name", 0, -8).Label("", 20, Ink, 5, bold: true);
         side.Child("Second", 0, -34).Label("", 16, Hex("#2A7A2E"), 5, bold: true);
@@ -285,7 +300,7 @@ internal static class StorePopups
             var s = info.Child("Sprite", 0, -22).Sprite("panel_small", 74, 30, 5, sliced: true, color: Hex("#FFE1EA"));
             s.Child("Label", 0, 1).Label("+ 0", 16, Hex("#E2335E"), 6, bold: true);
         }
-        w.Child("Hint", 0, -140).Label("Every gift raises the like; the right gift wins the whole clique's respect.", 16, Ink, 5);
+        w.Child("Hint", 0, -140).Label("Every gift makes them like you more; the right one wins the whole clique's respect.", 16, Ink, 5);
         return root;
     }
 

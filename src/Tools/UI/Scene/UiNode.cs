@@ -61,12 +61,17 @@ internal sealed class UiNode(string name)
         With("UISprite", ("SpriteName", sprite), ("Type", sliced ? "Sliced" : null), ("Width", Num(width)), ("Height", Num(height)),
             ("Color", color?.ToHex()), ("Depth", depth));
 
+    /// <remarks>
+    /// A <paramref name="width"/> wraps the text at it; with a <paramref name="height"/> as well the text keeps inside
+    /// that box, its font shrunk until it fits.
+    /// </remarks>
     public UiNode Label(string text, int size, Color color, int depth, bool bold = false, Color? outline = null, float width = 0f,
-        TextAlignment align = TextAlignment.Center, Pivot pivot = Pivot.Center) =>
+        TextAlignment align = TextAlignment.Center, Pivot pivot = Pivot.Center, float height = 0f) =>
         With("UILabel", ("Text", text), ("FontSize", size), ("Color", color.ToHex()), ("Depth", depth), ("Bold", bold ? true : null),
             ("Effect", outline.HasValue ? "Outline" : null), ("EffectColor", outline?.ToHex()),
             ("EffectDistance", outline.HasValue ? Vec2(new Vector2(1.6f, 1.6f)) : null),
-            ("Overflow", width > 0f ? "ResizeHeight" : null), ("Width", width > 0f ? Num(width) : null),
+            ("Overflow", width > 0f ? (height > 0f ? "ShrinkContent" : "ResizeHeight") : null), ("Width", width > 0f ? Num(width) : null),
+            ("Height", width > 0f && height > 0f ? Num(height) : null),
             ("Alignment", align == TextAlignment.Center ? null : align.ToString()), ("Pivot", pivot == Pivot.Center ? null : pivot.ToString()));
 
     /// <summary>Makes the object touchable; a click sends <paramref name="method"/> to the object at <paramref name="target"/>.</summary>

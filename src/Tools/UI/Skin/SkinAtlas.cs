@@ -26,28 +26,15 @@ internal static class SkinAtlas
         foreach (var s in sprites)
             if (builtin.Contains(s.Name)) throw new InvalidOperationException($"skin sprite '{s.Name}' has the name of a built-in sprite");
         var cells = sprites.Select(s => (Sprite: s, W: Px(s.Width), H: Px(s.Height))).ToList();
-        var order = cells.OrderByDescending(c => c.H).ThenBy(c => c.Sprite.Name, StringComparer.Ordinal).ToList();
-        var at = new Dictionary<string, (int X, int Y)>();
-        int x = Padding, y = Padding, shelf = 0;
-        foreach (var c in order)
-        {
-            if (x + c.W + Padding > AtlasWidth)
-            {
-                x = Padding;
-                y += shelf + 2 * Padding;
-                shelf = 0;
-            }
-            at[c.Sprite.Name] = (x, y);
-            x += c.W + 2 * Padding;
-            shelf = Math.Max(shelf, c.H);
-        }
+        var at = SpriteAtlas.Pack(cells.ConvertAll(c => (c.Sprite.Name, c.W, c.H)), AtlasWidth, Padding, out int used);
         // Any height will do for the window's graphics; a multiple of 16 keeps rows aligned.
-        int height = (y + shelf + Padding + 15) / 16 * 16;
+        int height = (used + 15) / 16 * 16;
         var pixels = new byte[AtlasWidth * height * 4];
         var index = new List<(string, Rect, Vector4)>();
-        foreach (var c in cells)
+        for (int i = 0; i < cells.Count; i++)
         {
-            var (cx, cy) = at[c.Sprite.Name];
+            var c = cells[i];
+            var (cx, cy) = at[i];
             var shade = c.Sprite.Shade;
             Raster.RenderInto(pixels, AtlasWidth, cx, cy, c.W, c.H, p =>
             {
@@ -58,7 +45,7 @@ internal static class SkinAtlas
             if (c.Sprite.Border == Vector4.Zero && TouchesEdge(pixels, AtlasWidth, cx, cy, c.W, c.H))
                 Console.Error.WriteLine($"warning: sprite '{c.Sprite.Name}' is cut off at its cell's edge");
             Bleed(pixels, AtlasWidth, cx, cy, c.W, c.H);
-            Extrude(pixels, AtlasWidth, cx, cy, c.W, c.H);
+            SpriteAtlas.Extrude(pixels, AtlasWidth, cx, cy, c.W, c.H, Padding);
             var b = c.Sprite.Border;
             index.Add((c.Sprite.Name, new Rect(cx, cy, c.W, c.H), new Vector4(Px(b.X), Px(b.Y), Px(b.Z), Px(b.W))));
         }
@@ -115,21 +102,6 @@ internal static class SkinAtlas
                 px[i] = r;
                 px[i + 1] = g;
                 px[i + 2] = b;
-            }
-        }
-    }
-
-    private static void Extrude(byte[] px, int stride, int x0, int y0, int w, int h)
-    {
-        for (int y = -Padding; y < h + Padding; y++)
-        {
-            for (int x = -Padding; x < w + Padding; x++)
-            {
-                if (x >= 0 && x < w && y >= 0 && y < h) continue;
-                int sx = Math.Clamp(x, 0, w - 1), sy = Math.Clamp(y, 0, h - 1);
-                int src = ((y0 + sy) * stride + x0 + sx) * 4, dst = ((y0 + y) * stride + x0 + x) * 4;
-                if (y0 + y < 0 || x0 + x < 0 || x0 + x >= stride || dst + 3 >= px.Length) continue;
-                for (int k = 0; k < 4; k++) px[dst + k] = px[src + k];
             }
         }
     }

@@ -61,9 +61,9 @@ public class GlobeDataTests
             column => Assert.Equal(GlobeData.TaskNumLen, column.Length));
         Assert.Equal("Null", GlobeData.TaskGoal[0]);
         Assert.Equal("Null", GlobeData.TaskGoal[7]);
-        Assert.Equal("Laura needs your help. ", GlobeData.TaskDes[9]);
-        Assert.Equal(("Win 1000 scores", "", ""), (GlobeData.TaskGoal[29], GlobeData.TaskFirstGoal[29], GlobeData.TaskSecondGoal[29]));
-        Assert.Equal("Shooting 20 balls in a basketball match.", GlobeData.TaskDes[37]);
+        Assert.Equal("Laura needs your help.", GlobeData.TaskDes[9]);
+        Assert.Equal(("Score 1000 points", "", ""), (GlobeData.TaskGoal[29], GlobeData.TaskFirstGoal[29], GlobeData.TaskSecondGoal[29]));
+        Assert.Equal("Shoot 20 balls in a basketball game.", GlobeData.TaskDes[37]);
         // A second goal only ever follows a first one.
         for (int i = 0; i < GlobeData.TaskNumLen; i++)
             Assert.False(GlobeData.TaskFirstGoal[i] == "" && GlobeData.TaskSecondGoal[i] != "", $"mission {i}");
@@ -73,7 +73,7 @@ public class GlobeDataTests
     public void EnglishPhrasesSplitIntoWordsAtEachSpace()
     {
         Assert.Equal(21, GlobeData.EnglishClass.Length);
-        Assert.Equal(["WELCOM", "TO", "CORVALEN", ""], GlobeData.EnglishClass[1].Split(' '));
+        Assert.Equal(["WELCOME", "TO", "CORVALEN", ""], GlobeData.EnglishClass[1].Split(' '));
         Assert.Equal("LIFE IS A KIND OF PRESSURE", GlobeData.EnglishClass[20]);
     }
 

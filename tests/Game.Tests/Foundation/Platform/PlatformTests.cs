@@ -229,7 +229,7 @@ public class PlatformTests : IDisposable
         Assert.Equal(Prefs.Directory + "/" + fileTime + ".png", written);
         Assert.Equal(png, File.ReadAllBytes(written!));
         Assert.Equal(1, _plugin.Count("showToastLong"));
-        Assert.Equal("Wait a moment, we are taking a photo..", _plugin.Calls.Single(c => c.Method == "showToastLong").Args[0]);
+        Assert.Equal("Wait a moment, we are taking a photo...", _plugin.Calls.Single(c => c.Method == "showToastLong").Args[0]);
     }
 
     [Fact]

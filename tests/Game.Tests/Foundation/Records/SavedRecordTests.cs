@@ -28,6 +28,26 @@ public class SavedRecordTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayerRecordSavedOnEveryHitAllocatesNothingAndReadsBack()
+    {
+        var store = FirstStart();
+        store.SavePositon();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int hp = 90; hp > 80; hp--)
+        {
+            store.playerBaseData.Heath = hp;
+            store.SavePositon();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Reopen();
+        var again = new StoreManager();
+        Assert.Equal(81, again.playerBaseData.Heath);
+        again.playerBaseData.Heath = store.playerBaseData.Heath = 100;
+        Assert.Equal(store.playerBaseData.ToJsonString(), again.playerBaseData.ToJsonString());
+    }
+
+    [Fact]
     public void FirstStartWritesTheNewGameTextsExactly()
     {
         var empty = new StoreManager();

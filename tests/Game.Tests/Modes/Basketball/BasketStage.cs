@@ -1,11 +1,9 @@
 using System.Numerics;
-using Engine.Content;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
-using Game.Tests.Characters;
 using Game.UI;
 using Game.World;
 using TestSupport;
@@ -19,30 +17,21 @@ namespace Game.Tests.Modes;
 /// </summary>
 internal sealed class BasketStage : IDisposable
 {
-    public readonly TestHost Host = new();
+    private readonly ClassStage _road;
 
     public BasketStage() : this(E_SceneType.SCHOOL)
     {
     }
 
-    public BasketStage(E_SceneType scene)
-    {
-        Resources.ContentRoot = HubStage.RepositoryContent();
-        GlobeData.isFirst = false;
-        Scenes.LoadNow("menu");
-        Scenes.LoadNow(((int)scene).ToString());
-        Host.Step(3);
-    }
+    public BasketStage(E_SceneType scene) => _road = new ClassStage(scene);
 
-    public void Dispose()
-    {
-        PlayStageReset.All();
-        Host.Dispose();
-    }
+    public TestHost Host => _road.Host;
 
-    public static ModeManager Run => AppManager.Instance.ModeManager;
+    public void Dispose() => _road.Dispose();
 
-    public static GameData Saved => AppManager.Instance.StoreManager.gameData;
+    public static ModeManager Run => ClassStage.Run;
+
+    public static GameData Saved => ClassStage.Saved;
 
     public static AgentHuman Player => WorldPlayer.Agent!;
 
@@ -53,11 +42,7 @@ internal sealed class BasketStage : IDisposable
     public BasketBallManager StartClass(int saved = 0)
     {
         Saved.ClassNum[(int)E_Class.BasketBall] = saved;
-        var manager = GameManager.Instance!;
-        var station = manager.ClassTask[(int)E_Class.BasketBall]!;
-        manager.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
-        station.ShowCheckStart();
-        Game.Player.Player.Instance!.StartMode();
+        ClassStage.Enter(E_Class.BasketBall);
         return WaitForHoop();
     }
 

@@ -40,9 +40,9 @@ public sealed class BasketballClassTests : IDisposable
 
     [Theory]
     [InlineData(0, E_BasketType.Ball, 60, 5, "Shoot 5 balls")]
-    [InlineData(1, E_BasketType.Score, 1000, 5, "Win 1000 scores")]
+    [InlineData(1, E_BasketType.Score, 1000, 5, "Score 1000 points")]
     [InlineData(2, E_BasketType.Ball, 60, 8, "Shoot 8 balls")]
-    [InlineData(3, E_BasketType.Score, 1300, 8, "Win 1300 scores")]
+    [InlineData(3, E_BasketType.Score, 1300, 8, "Score 1300 points")]
     [InlineData(4, E_BasketType.Ball, 90, 15, "Shoot 15 balls")]
     [InlineData(5, E_BasketType.Ball, 90, 15, "Shoot 15 balls")] // the class completed plays its last level again
     [InlineData(9, E_BasketType.Ball, 90, 15, "Shoot 15 balls")] // a damaged saved level is held to the tables
@@ -60,7 +60,7 @@ public sealed class BasketballClassTests : IDisposable
             Assert.Equal(1000, game.chance);
             Assert.InRange(game.gameTime, number - 0.2f, number);
             Assert.StartsWith("Time: " + (number - 1), Label(0));
-            Assert.Equal("Ball: 0", Label(1));
+            Assert.Equal("Balls: 0", Label(1));
         }
         else
         {
@@ -107,7 +107,7 @@ public sealed class BasketballClassTests : IDisposable
         Assert.Equal(0, game.PlayerControl!.ScoreNum);
         DropThrough(game);
         Assert.Equal(1, game.PlayerControl.ScoreNum);
-        Assert.Equal("Ball: 1", Label(1));
+        Assert.Equal("Balls: 1", Label(1));
     }
 
     // ---- the throw ----
@@ -148,7 +148,7 @@ public sealed class BasketballClassTests : IDisposable
         Assert.Equal(1, control.ThrowNum);
         Assert.Equal(1, control.ScoreNum);
         Assert.Equal(1f, Run.BasketRatio);
-        Assert.Equal("Ball: 1", Label(1));
+        Assert.Equal("Balls: 1", Label(1));
     }
 
     [Fact]

@@ -1,13 +1,11 @@
 using System.Numerics;
-using Engine.Content;
 using Engine.Core;
 using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
-using Game.Tests.Characters;
 using Game.UI;
-using Game.World;
 using TestSupport;
+using static Game.Tests.Modes.ClassStage;
 
 namespace Game.Tests.Modes;
 
@@ -19,42 +17,12 @@ namespace Game.Tests.Modes;
 /// </summary>
 public sealed class BiologyClassTests : IDisposable
 {
-    private readonly TestHost _host = new();
+    private readonly ClassStage _stage = new();
+    private readonly TestHost _host;
 
-    public BiologyClassTests()
-    {
-        Resources.ContentRoot = HubStage.RepositoryContent();
-        GlobeData.isFirst = false;
-        Scenes.LoadNow("menu");
-        Scenes.LoadNow(((int)E_SceneType.CLASSROOM).ToString());
-        _host.Step(3);
-    }
+    public BiologyClassTests() => _host = _stage.Host;
 
-    public void Dispose()
-    {
-        PlayStageReset.All();
-        _host.Dispose();
-    }
-
-    private static ModeManager Run => AppManager.Instance.ModeManager;
-
-    private static GameData Saved => AppManager.Instance.StoreManager.gameData;
-
-    private static T Open<T>() where T : UIDialog
-    {
-        foreach (var e in BackKeyManager.Instance.Stack)
-            if (e._obj.GetComponent<T>() is { IsClosing: false } d) return d;
-        throw new InvalidOperationException("no open " + typeof(T).Name);
-    }
-
-    private static bool IsOpen<T>() where T : UIDialog
-    {
-        foreach (var e in BackKeyManager.Instance.Stack)
-            if (e._obj.GetComponent<T>() is { IsClosing: false }) return true;
-        return false;
-    }
-
-    private static UIDialog? Top() => BackKeyManager.Instance.PopFromStack()?._obj.GetComponent<UIDialog>();
+    public void Dispose() => _stage.Dispose();
 
     private DialogBiology Board => Open<DialogBiology>();
 
@@ -62,32 +30,17 @@ public sealed class BiologyClassTests : IDisposable
     private BiologyManager StartClass(int saved = 0)
     {
         Saved.ClassNum[(int)E_Class.Biology] = saved;
-        var manager = GameManager.Instance!;
-        var station = manager.ClassTask[(int)E_Class.Biology]!;
-        manager.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
-        station.ShowCheckStart();
-        Game.Player.Player.Instance!.StartMode();
+        Enter(E_Class.Biology);
         Assert.True(_host.RunUntil(() => IsOpen<DialogClassTutorial>(), 120), "the class never opened");
         _host.Step(30);
         return Board.manager!;
-    }
-
-    private void Tap(SceneObject obj) => _host.TapWidget(obj.GetComponent<Widget>()!);
-
-    private void TapPath(SceneObject root, string path) => Tap(root.Transform.Find(path)!.Object);
-
-    private void CloseHelp()
-    {
-        TapPath(Open<DialogClassTutorial>().Object, "Window/Close");
-        _host.Step(30);
-        Assert.False(IsOpen<DialogClassTutorial>());
     }
 
     /// <summary>The class at saved level <paramref name="saved"/> with its help closed.</summary>
     private BiologyManager Play(int saved = 0)
     {
         var game = StartClass(saved);
-        CloseHelp();
+        _stage.CloseHelp();
         return game;
     }
 
@@ -115,7 +68,7 @@ public sealed class BiologyClassTests : IDisposable
         game.UpdateDefaultUI();
     }
 
-    private void TapBook(BiologyManager game, int h, int w) => Tap(game.Book(h, w)!);
+    private void TapBook(BiologyManager game, int h, int w) => _stage.Tap(game.Book(h, w)!);
 
     private static int ShownBars(BiologyManager game) => game.line!.Count(b => b!.Object.ActiveSelf);
 
@@ -138,7 +91,7 @@ public sealed class BiologyClassTests : IDisposable
         Assert.Equal(120f, game.gameTime);
         Assert.False(game.IsOver);
 
-        CloseHelp();
+        _stage.CloseHelp();
         Assert.False(Run.ClassPasue);
         // The keys do not walk the player behind the board.
         var player = Game.Player.Player.Instance!.Transform;
@@ -152,7 +105,7 @@ public sealed class BiologyClassTests : IDisposable
         Assert.Equal(30, game.spriteTime!.Width);
         Assert.Equal((int)(game.gameTime / 120f * 354f), game.spriteTime.Height, 1f);
 
-        TapPath(Board.Object, "Help");
+        _stage.TapPath(Board.Object, "Help");
         _host.Step(30);
         Assert.IsType<DialogClassTutorial>(Top());
         float held = game.gameTime;
@@ -425,7 +378,7 @@ public sealed class BiologyClassTests : IDisposable
         var end = Open<DialogClassEnd>();
         Assert.Equal("BIOLOGY", end.labelName!.Text);
         Assert.Equal("Strength", end.labelProName!.Text);
-        TapPath(end.Object, "Window/Close");
+        _stage.TapPath(end.Object, "Window/Close");
         _host.Step(30);
         Assert.False(IsOpen<DialogClassEnd>());
         Assert.Equal(1f, Time.TimeScale);
@@ -480,21 +433,11 @@ public sealed class BiologyClassTests : IDisposable
     public void LeavingByTheBackButtonFailsTheClass()
     {
         Play();
-        TapPath(Board.Object, "Back");
-        LeaveYes(E_QuertyType.ExitBiology);
+        _stage.TapPath(Board.Object, "Back");
+        _stage.LeaveYes(E_QuertyType.ExitBiology);
         _host.Step(20);
         Assert.False(Run.ClassDone);
         Assert.False(IsOpen<DialogBiology>());
         Assert.Equal("BIOLOGY 1", Open<DialogClassFail>().labelName!.Text);
-    }
-
-    /// <summary>The leave-the-class question comes up over the class; a tap on YES answers it.</summary>
-    private void LeaveYes(E_QuertyType kind)
-    {
-        Assert.True(_host.RunUntil(() => IsOpen<DialogQuery>(), 30), "leaving the class asked nothing");
-        var question = Open<DialogQuery>();
-        Assert.Equal(kind, question.type);
-        _host.Step(20);
-        TapPath(question.Object, "Window/Yes");
     }
 }

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Engine.Input;
-using Engine.Content;
 using Engine.Core;
 using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
-using Game.Tests.Characters;
 using Game.UI;
 using Game.World;
 using TestSupport;
+using static Game.Tests.Modes.ClassStage;
 
 namespace Game.Tests.Modes;
 
@@ -19,73 +18,22 @@ namespace Game.Tests.Modes;
 /// </summary>
 public sealed class ChemistryClassTests : IDisposable
 {
-    private readonly TestHost _host = new();
+    private readonly ClassStage _stage = new();
+    private readonly TestHost _host;
 
-    public ChemistryClassTests()
-    {
-        Resources.ContentRoot = HubStage.RepositoryContent();
-        GlobeData.isFirst = false;
-        Scenes.LoadNow("menu");
-        Scenes.LoadNow(((int)E_SceneType.CLASSROOM).ToString());
-        _host.Step(3);
-    }
+    public ChemistryClassTests() => _host = _stage.Host;
 
-    public void Dispose()
-    {
-        PlayStageReset.All();
-        _host.Dispose();
-    }
-
-    private static ModeManager Run => AppManager.Instance.ModeManager;
-
-    private static GameData Saved => AppManager.Instance.StoreManager.gameData;
+    public void Dispose() => _stage.Dispose();
 
     private static ModeFSM Fsm => GameManager.Instance!.GameComponentMode!.FSM!;
-
-    private static T? Top<T>() where T : UIDialog
-    {
-        var top = BackKeyManager.Instance.PopFromStack();
-        return top?._obj.GetComponent<T>();
-    }
-
-    private static T Open<T>() where T : UIDialog
-    {
-        foreach (var e in BackKeyManager.Instance.Stack)
-            if (e._obj.GetComponent<T>() is { IsClosing: false } d) return d;
-        throw new InvalidOperationException("no open " + typeof(T).Name);
-    }
-
-    private static bool IsOpen<T>() where T : UIDialog
-    {
-        foreach (var e in BackKeyManager.Instance.Stack)
-            if (e._obj.GetComponent<T>() is { IsClosing: false }) return true;
-        return false;
-    }
 
     /// <summary>The player at the chemistry station, entering the class as the check button does; runs until the lab and its help are in.</summary>
     private ChemistryManager StartClass()
     {
-        var manager = GameManager.Instance!;
-        var station = manager.ClassTask[(int)E_Class.Chemistry]!;
-        manager.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
-        station.ShowCheckStart();
-        Game.Player.Player.Instance!.StartMode();
+        Enter(E_Class.Chemistry);
         Assert.True(_host.RunUntil(() => IsOpen<DialogClassTutorial>(), 120), "the class never opened");
         _host.Step(30);
         return Open<DialogChemistry>().manager!;
-    }
-
-    private void Tap(SceneObject button) => _host.TapWidget(button.GetComponent<Widget>()!);
-
-    private void TapPath(SceneObject root, string path) => Tap(root.Transform.Find(path)!.Object);
-
-    /// <summary>The help's "GOT IT".</summary>
-    private void CloseHelp()
-    {
-        var help = Open<DialogClassTutorial>();
-        TapPath(help.Object, "Window/Close");
-        _host.Step(30);
-        Assert.False(IsOpen<DialogClassTutorial>());
     }
 
     [Fact]
@@ -94,12 +42,12 @@ public sealed class ChemistryClassTests : IDisposable
         var game = StartClass();
         Assert.True(_host.Logs.Contains("enter:GameModeChemistry"));
         Assert.True(Run.ClassPasue);
-        Assert.IsType<DialogClassTutorial>(Top<UIDialog>());
+        Assert.IsType<DialogClassTutorial>(Top());
         Assert.Equal(120f, game.fTime);
         _host.RunSeconds(2f);
         Assert.Equal(120f, game.fTime);
 
-        CloseHelp();
+        _stage.CloseHelp();
         Assert.False(Run.ClassPasue);
         Assert.Equal(1f, Time.TimeScale);
         _host.RunSeconds(2f);
@@ -107,9 +55,9 @@ public sealed class ChemistryClassTests : IDisposable
         Assert.InRange(game.spriteTime!.FillAmount, 117f / 120f, 118.6f / 120f);
 
         // The help button brings it back, and the clock stops again.
-        TapPath(Lab.Object, "Help");
+        _stage.TapPath(Lab.Object, "Help");
         _host.Step(30);
-        Assert.IsType<DialogClassTutorial>(Top<UIDialog>());
+        Assert.IsType<DialogClassTutorial>(Top());
         Assert.True(Run.ClassPasue);
         float held = game.fTime;
         _host.RunSeconds(1f);
@@ -120,7 +68,7 @@ public sealed class ChemistryClassTests : IDisposable
     public void TheWalkingKeysDoNotMoveThePlayerBehindTheLab()
     {
         StartClass();
-        CloseHelp();
+        _stage.CloseHelp();
         var player = Game.Player.Player.Instance!.Transform;
         var at = player.Position;
         foreach (var key in new[] { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.Space })
@@ -137,11 +85,11 @@ public sealed class ChemistryClassTests : IDisposable
 
     private DialogChemistry Lab => Open<DialogChemistry>();
 
-    private void TapTube(int t) => TapPath(Lab.Object, $"Game/Tube{t}");
+    private void TapTube(int t) => _stage.TapPath(Lab.Object, $"Game/Tube{t}");
 
-    private void TapBottle(int s) => TapPath(Lab.Object, $"Game/Bottle{s}");
+    private void TapBottle(int s) => _stage.TapPath(Lab.Object, $"Game/Bottle{s}");
 
-    private void TapCompound(int c) => TapPath(Lab.Object, $"Game/Compound{c}");
+    private void TapCompound(int c) => _stage.TapPath(Lab.Object, $"Game/Compound{c}");
 
     private string TubeLabel(int t) => Lab.Object.Transform.Find($"Game/Tube{t}/Amount")!.Object.GetComponent<UILabel>()!.Text;
 
@@ -152,7 +100,7 @@ public sealed class ChemistryClassTests : IDisposable
     {
         Saved.ClassNum[(int)E_Class.Chemistry] = saved;
         var game = StartClass();
-        CloseHelp();
+        _stage.CloseHelp();
         game.bowlMaxNum.Clear();
         game.bowlMaxNum.AddRange(sizes);
         if (needs is not null)
@@ -230,7 +178,7 @@ public sealed class ChemistryClassTests : IDisposable
         TapTube(1);
         TapCompound(0);
         Assert.Equal(0, game.CurrentNum);
-        TapPath(Lab.Object, "Cancel");
+        _stage.TapPath(Lab.Object, "Cancel");
         Assert.Equal(-1, game.CurrentNum);
         Assert.Equal(ChemistryManager.HintCancel, Lab.labelInfo!.Text);
         TapTube(1);
@@ -342,7 +290,7 @@ public sealed class ChemistryClassTests : IDisposable
         Assert.Equal(old, end.spriteAdd.Transform.LocalPosition.X);
         Assert.Equal($"{a - 3}([00FF00]+3[-])", end.labelProNum!.Text);
 
-        TapPath(end.Object, "Window/Close");
+        _stage.TapPath(end.Object, "Window/Close");
         _host.Step(30);
         Assert.False(IsOpen<DialogClassEnd>());
         Assert.Equal(1f, Time.TimeScale);
@@ -411,12 +359,10 @@ public sealed class ChemistryClassTests : IDisposable
     /// <summary>The leave-the-class question is open over the lab, holding play; a tap on its button answers it.</summary>
     private void Answer(string button)
     {
-        Assert.True(_host.RunUntil(() => IsOpen<DialogQuery>(), 30), "leaving the class asked nothing");
-        var question = Open<DialogQuery>();
-        Assert.Equal(E_QuertyType.ExitChemistry, question.type);
+        var question = _stage.Asked(E_QuertyType.ExitChemistry);
         Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
         _host.Step(20);
-        TapPath(question.Object, "Window/" + button);
+        _stage.TapPath(question.Object, "Window/" + button);
         _host.Step(20);
         Assert.False(IsOpen<DialogQuery>());
     }
@@ -440,12 +386,12 @@ public sealed class ChemistryClassTests : IDisposable
         var first = Open<DialogClassFail>();
         Assert.Equal("CHEMISTRY 1", first.labelName!.Text);
         Assert.True(first.BG![0]!.ActiveSelf);
-        TapPath(first.Object, "Window/Close");
+        _stage.TapPath(first.Object, "Window/Close");
         _host.Step(30);
 
         StartClass();
-        CloseHelp();
-        TapPath(Lab.Object, "Back");
+        _stage.CloseHelp();
+        _stage.TapPath(Lab.Object, "Back");
         Answer("Yes");
         var again = Open<DialogClassFail>();
         Assert.False(again.BG![0]!.ActiveSelf);
@@ -458,21 +404,21 @@ public sealed class ChemistryClassTests : IDisposable
     {
         Puzzle(0, [1, 2, 3]);
         Saved.gemNum = 25;
-        TapPath(Lab.Object, "Back");
+        _stage.TapPath(Lab.Object, "Back");
         Answer("Yes");
-        TapPath(Open<DialogClassFail>().Object, "Window/Close");
+        _stage.TapPath(Open<DialogClassFail>().Object, "Window/Close");
         _host.Step(30);
         StartClass();
-        CloseHelp();
-        TapPath(Lab.Object, "Back");
+        _stage.CloseHelp();
+        _stage.TapPath(Lab.Object, "Back");
         Answer("Yes");
 
-        TapPath(Open<DialogClassFail>().Object, "Window/BG1/Skip");
+        _stage.TapPath(Open<DialogClassFail>().Object, "Window/BG1/Skip");
         _host.Step(20);
         var skip = Open<DialogQuery>();
         Assert.Equal(E_QuertyType.PassClass, skip.type);
-        Assert.Equal("Spend 10 gems to skip the Class?", skip.labelDes!.Text);
-        TapPath(skip.Object, "Window/Yes");
+        Assert.Equal("Spend 10 gems to skip this class?", skip.labelDes!.Text);
+        _stage.TapPath(skip.Object, "Window/Yes");
         _host.Step(30);
 
         Assert.Equal(15, Saved.gemNum);

@@ -1,14 +1,12 @@
 using System.Numerics;
-using Engine.Content;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
-using Game.Tests.Characters;
 using Game.UI;
-using Game.World;
 using TestSupport;
+using static Game.Tests.Modes.ClassStage;
 
 namespace Game.Tests.Modes;
 
@@ -19,40 +17,12 @@ namespace Game.Tests.Modes;
 /// </summary>
 public sealed class EnglishClassTests : IDisposable
 {
-    private readonly TestHost _host = new();
+    private readonly ClassStage _stage = new();
+    private readonly TestHost _host;
 
-    public EnglishClassTests()
-    {
-        Resources.ContentRoot = HubStage.RepositoryContent();
-        GlobeData.isFirst = false;
-        Scenes.LoadNow("menu");
-        Scenes.LoadNow(((int)E_SceneType.CLASSROOM).ToString());
-        _host.Step(3);
-    }
+    public EnglishClassTests() => _host = _stage.Host;
 
-    public void Dispose()
-    {
-        PlayStageReset.All();
-        _host.Dispose();
-    }
-
-    private static ModeManager Run => AppManager.Instance.ModeManager;
-
-    private static GameData Saved => AppManager.Instance.StoreManager.gameData;
-
-    private static T Open<T>() where T : UIDialog
-    {
-        foreach (var e in BackKeyManager.Instance.Stack)
-            if (e._obj.GetComponent<T>() is { IsClosing: false } d) return d;
-        throw new InvalidOperationException("no open " + typeof(T).Name);
-    }
-
-    private static bool IsOpen<T>() where T : UIDialog
-    {
-        foreach (var e in BackKeyManager.Instance.Stack)
-            if (e._obj.GetComponent<T>() is { IsClosing: false }) return true;
-        return false;
-    }
+    public void Dispose() => _stage.Dispose();
 
     private DialogEnglish Room => Open<DialogEnglish>();
 
@@ -60,16 +30,10 @@ public sealed class EnglishClassTests : IDisposable
     private EnglishManager StartClass(int saved = 0)
     {
         Saved.ClassNum[(int)E_Class.English] = saved;
-        var manager = GameManager.Instance!;
-        var station = manager.ClassTask[(int)E_Class.English]!;
-        manager.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
-        station.ShowCheckStart();
-        Game.Player.Player.Instance!.StartMode();
+        Enter(E_Class.English);
         Assert.True(_host.RunUntil(() => IsOpen<DialogEnglish>(), 120), "the class never opened");
         return Room.Manager!;
     }
-
-    private void TapPath(SceneObject root, string path) => _host.TapWidget(root.Transform.Find(path)!.Object.GetComponent<Widget>()!);
 
     private static string Label(UILabel? label) => label!.Text;
 
@@ -127,10 +91,10 @@ public sealed class EnglishClassTests : IDisposable
         Assert.False(room.tutorial.ActiveSelf);
 
         // The help button brings it back for 10 s; a second press while it is up does not make it longer.
-        TapPath(room.Object, "Help");
+        _stage.TapPath(room.Object, "Help");
         Assert.True(room.tutorial.ActiveInHierarchy);
         _host.RunSeconds(5f);
-        TapPath(room.Object, "Help");
+        _stage.TapPath(room.Object, "Help");
         _host.RunSeconds(4.8f);
         Assert.True(room.tutorial.ActiveSelf);
         _host.RunSeconds(0.4f);
@@ -168,7 +132,7 @@ public sealed class EnglishClassTests : IDisposable
         Assert.Equal(30, spawned);
         Assert.Equal(30, game.allNum);
         Assert.Equal([230f, 280f], speeds);
-        Assert.Equal(["Switch mode after 2s", "Switch mode after 1s", "Switch mode after 0s"], countdown);
+        Assert.Equal(["Next round in 2s", "Next round in 1s", "Next round in 0s"], countdown);
         Assert.InRange(countdownFrames, 178, 182);
         Assert.Equal("Current: 0%", Label(game.labelCurrent));
         Assert.False(Run.ClassDone);
@@ -203,7 +167,7 @@ public sealed class EnglishClassTests : IDisposable
         Assert.True(a.isClick);
         Assert.Equal(EnglishWord.HitColor, a.GetComponent<UISprite>()!.Color);
         // The mouse on the B button: the next unhit tile in the box is the B.
-        TapPath(Room.Object, "Game/B");
+        _stage.TapPath(Room.Object, "Game/B");
         Assert.True(b.isClick);
         // The box's ends are outside it.
         _host.TapKey(KeyCode.C);
@@ -222,16 +186,16 @@ public sealed class EnglishClassTests : IDisposable
         for (int i = 0; i < 4; i++) Assert.False(room.Transform.Find("Game/" + (char)('A' + i))!.Object.ActiveSelf);
         Assert.True(room.Transform.Find("Game/Sentence")!.Object.ActiveSelf);
         // A phrase with a trailing space: its last, empty word spawns nothing but still keeps a gap of 1.5 letters.
-        game.wordArry = "WELCOM TO CORVALEN ".Split(' ');
+        game.wordArry = "WELCOME TO CORVALEN ".Split(' ');
         _host.RunSeconds(3.1f);
         var word = InPlay(game);
-        Assert.Equal("WELCOM", string.Concat(word.Select(w => w.label!.Text)));
+        Assert.Equal("WELCOME", string.Concat(word.Select(w => w.label!.Text)));
         // Spawned at once at x 300 on: each letter a pitch behind the one before.
         for (int j = 1; j < word.Count; j++) Assert.Equal(70f, word[j].pos.X - word[j - 1].pos.X, 1e-3f);
         Assert.All(word, w => Assert.Equal(EnglishManager.SentenceButton, w.id));
         Assert.True(_host.RunUntil(() => game.nowNum == 1, 2000));
         Assert.Equal(1.5f * 70f / 200f, game.disTime, 1e-4f);
-        Assert.Equal(16, game.cache._WordInScene.Count + game.allNum);
+        Assert.Equal(17, game.cache._WordInScene.Count + game.allNum);
 
         Assert.True(_host.RunUntil(() => InBox(game) != null, 2000));
         var first = InBox(game)!;
@@ -239,7 +203,7 @@ public sealed class EnglishClassTests : IDisposable
         Assert.True(first.isClick);
         Assert.True(_host.RunUntil(() => InBox(game) != null, 200));
         var second = InBox(game)!;
-        TapPath(room, "Game/Sentence");
+        _stage.TapPath(room, "Game/Sentence");
         Assert.True(second.isClick);
         // The letter keys do nothing to a sentence's letters.
         Assert.True(_host.RunUntil(() => InBox(game) != null, 200));
@@ -294,7 +258,7 @@ public sealed class EnglishClassTests : IDisposable
         var end = Open<DialogClassEnd>();
         Assert.Equal("ENGLISH", end.labelName!.Text);
         Assert.Equal("Charm", end.labelProName!.Text);
-        TapPath(end.Object, "Window/Close");
+        _stage.TapPath(end.Object, "Window/Close");
         _host.Step(30);
         Assert.False(IsOpen<DialogClassEnd>());
         Assert.Equal(1f, Time.TimeScale);
@@ -335,20 +299,20 @@ public sealed class EnglishClassTests : IDisposable
         Assert.Equal(5, game.correctNum);
         Assert.Equal(5, game.allNum);
         _host.PressBack();
-        LeaveYes(E_QuertyType.ExitEnglish);
+        _stage.LeaveYes(E_QuertyType.ExitEnglish);
         _host.Step(20);
         Assert.True(game.isOver);
         Assert.False(Run.ClassDone);
         Assert.Equal(0, Saved.ClassNum[(int)E_Class.English]);
         var fail = Open<DialogClassFail>();
         Assert.Equal("ENGLISH 1", fail.labelName!.Text);
-        TapPath(fail.Object, "Window/Close");
+        _stage.TapPath(fail.Object, "Window/Close");
         _host.Step(30);
 
         // The same by the BACK button, by mouse.
         StartClass();
-        TapPath(Room.Object, "Back");
-        LeaveYes(E_QuertyType.ExitEnglish);
+        _stage.TapPath(Room.Object, "Back");
+        _stage.LeaveYes(E_QuertyType.ExitEnglish);
         _host.Step(20);
         Assert.False(Run.ClassDone);
         Assert.True(IsOpen<DialogClassFail>());
@@ -359,7 +323,7 @@ public sealed class EnglishClassTests : IDisposable
     {
         StartClass();
         _host.PressBack();
-        LeaveYes(E_QuertyType.ExitEnglish);
+        _stage.LeaveYes(E_QuertyType.ExitEnglish);
         _host.Step(20);
         var fail = Open<DialogClassFail>();
         Assert.True(fail.BG![0]!.ActiveSelf);
@@ -367,16 +331,6 @@ public sealed class EnglishClassTests : IDisposable
         // Nothing was hit: the popup may encourage, not say the player nearly made it.
         foreach (string near in new[] { "close", "almost", "nearly" })
             Assert.DoesNotContain(near, said, StringComparison.OrdinalIgnoreCase);
-    }
-
-    /// <summary>The leave-the-class question comes up over the class; a tap on YES answers it.</summary>
-    private void LeaveYes(E_QuertyType kind)
-    {
-        Assert.True(_host.RunUntil(() => IsOpen<DialogQuery>(), 30), "leaving the class asked nothing");
-        var question = Open<DialogQuery>();
-        Assert.Equal(kind, question.type);
-        _host.Step(20);
-        TapPath(question.Object, "Window/Yes");
     }
 
     /// <summary>Hits letters until <paramref name="count"/> have left the strip, all hit.</summary>

@@ -215,6 +215,86 @@ public sealed class TutorialFightTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstMissionCompleteStandsAloneAndTheRatingQuestionComesOnceItIsClosed()
+    {
+        var state = StartFight();
+        // The first scene's daily bonus, when one is due, closed first.
+        if (Scenes.FindObjectOfType<DialogDailyBonus>() is not null)
+        {
+            Host.PressBack();
+            Assert.True(Host.RunUntil(() => Scenes.FindObjectOfType<DialogDailyBonus>() is null, 120));
+        }
+        TalkReader.ReadToEnd(Host);
+        Assert.True(KnockDownWithKeys(state.agent1!), "the bully still stands");
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 600), "no closing talk");
+        TalkReader.ReadToEnd(Host);
+
+        // The popups of the end of the run, each as it stands alone on top, closed with Escape.
+        var seen = new List<string>();
+        var shell = ShellManager.Instance!;
+        Assert.True(Host.RunUntil(() => Scenes.FindObjectOfType<DialogMissionEnd>() is not null, 200), "no mission-end popup");
+        for (int i = 0; i < 6; i++)
+        {
+            Host.Step(30);
+            var open = shell.popupsRoot!.Children.Select(c => c.Object).Where(o => !o.IsRemoved && o.GetComponent<UIDialog>() is { IsClosing: false }).ToList();
+            if (open.Count == 0) break;
+            Assert.Single(open);
+            var dialog = open[0].GetComponent<UIDialog>()!;
+            seen.Add(dialog is DialogQuery q ? "DialogQuery " + q.type : dialog.GetType().Name);
+            Host.PressBack();
+        }
+        Assert.Equal("DialogMissionEnd", seen[0]);
+        Assert.Equal("DialogQuery " + E_QuertyType.Rate, seen[1]);
+        Assert.Equal("DialogGetInventory", seen[^1]);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(UIPlaying.Instance!.IsHideInit);
+    }
+
+    /// <summary>The fight lessons' guide steps sent so far, in order.</summary>
+    private List<string> LessonSteps() => Host.Logs.Messages
+        .Where(m => m.StartsWith("analytics title=\"guide\" name=\"newbie\" value=\"1", StringComparison.Ordinal))
+        .Select(m => m.Split("value=\"")[1].TrimEnd('"'))
+        .Where(v => v is "10-attack" or "11-dodge" or "12-break").ToList();
+
+    [Theory]
+    // What the player does while the lessons come: nothing, or J all along.
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLessonsComeAttackThenDodgeThenStunWhateverThePlayerPresses(bool punching)
+    {
+        StartFight();
+        TalkReader.ReadToEnd(Host);
+        var shown = new List<int>();
+        void Note()
+        {
+            foreach (int hand in (int[])[TutorialMenu.AttackHand, TutorialMenu.DodgeHand, TutorialMenu.DisruptHand])
+                if (Menu.IsShown(hand) && !shown.Contains(hand)) shown.Add(hand);
+        }
+        // The player stands where the talk left him; the dodge lesson, once it comes, waits 3 s for its key.
+        int waited = 0;
+        for (int f = 0; f < 60 * 30 && waited < 180; f++)
+        {
+            if (punching && f % 15 == 0) Host.TapKey(KeyCode.J);
+            else Host.Step();
+            Note();
+            if (Menu.IsShown(TutorialMenu.DodgeHand)) waited++;
+        }
+        Assert.Equal([TutorialMenu.AttackHand, TutorialMenu.DodgeHand], shown);
+        // J does not pass the dodge lesson: it holds the game nearly still until Q.
+        Assert.Equal(TutorialMenu.DodgeTimeScale, Time.TimeScale);
+        // The attack step is the first punch the fight sees, the dodge and break steps those lessons' own.
+        Assert.Equal(punching ? ["10-attack"] : [], LessonSteps());
+
+        Host.TapKey(KeyCode.Q);
+        Assert.True(Host.RunUntil(() => Menu.IsShown(TutorialMenu.DisruptHand), 120), "no stun lesson after the dodge");
+        Note();
+        Assert.Equal([TutorialMenu.AttackHand, TutorialMenu.DodgeHand, TutorialMenu.DisruptHand], shown);
+        Host.TapKey(KeyCode.K);
+        Assert.Equal(TutorialMenu.EndText, UIPlaying.Instance!.aimBlackBoard!.labelInfo![0]!.Text);
+        Assert.Equal(punching ? ["10-attack", "11-dodge", "12-break"] : ["11-dodge", "12-break"], LessonSteps());
+    }
+
+    [Fact]
     public void ATutorialPlayedAfterTheFirstOneSendsNoGuideEvents()
     {
         AppManager.Instance.ModeManager.ShowAttack = true;
@@ -226,6 +306,21 @@ public sealed class TutorialFightTests : IDisposable
         Host.RunSeconds(3.5f);
         Assert.True(state.isEndOver);
         Assert.DoesNotContain(Host.Logs.Messages, m => m.Contains("name=\"newbie\""));
+    }
+
+    [Fact]
+    public void TheFightsEndTakesTheWholeTutorialMenuAwayNotOnlyItsLessonsHands()
+    {
+        var state = StartFight(firstTutorialPlayed: true);
+        TalkReader.ReadToEnd(Host);
+        // Something of the menu's besides the fight's own hands is up: the gauges' highlight, with its tap.
+        Menu.ShowHp(() => { });
+        state.agent1!.BlackBoard.Health = 0f;
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 5), "no closing talk");
+        TalkReader.ReadToEnd(Host);
+        Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeNormal, 10));
+        Assert.False(Menu.mapObj!.ActiveSelf, "the gauges' highlight stayed over free roam");
+        Assert.False(Menu.IsHandShow());
     }
 
     [Fact]

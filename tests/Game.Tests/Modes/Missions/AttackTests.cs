@@ -219,7 +219,7 @@ public sealed class AttackTests : IDisposable
         KnockDown(Assert.Single(Npcs(), n => n.IsAlive));
         s.Host.Step(2);
         Assert.Equal(["Next Wave!", ModeFightClub.EndText], hud.Toasts);
-        Assert.Equal("Fight Club End", ModeFightClub.EndText);
+        Assert.Equal("The fight club is over", ModeFightClub.EndText);
         s.Host.Step(2);
         Assert.IsType<ModeNormal>(StationStage.State);
         Assert.Equal(E_GameMode.Normal, Run.ModeType);

@@ -64,8 +64,8 @@ public class ModeManagerTests
     [Theory]
     [InlineData("station", "MainNum=5 SideNum=-1 ClassNum=-1")]
     [InlineData("enter", "ModeType=Attack LevelNum=3")]
-    [InlineData("activate", "GameIsOver=False GoalFlag=[False,False]")]
-    [InlineData("activate move", "GameIsOver=False")] // a Move run keeps its goals across scene loads
+    [InlineData("activate", "GameIsOver=False ClassDone=False GoalFlag=[False,False]")]
+    [InlineData("activate move", "GameIsOver=False ClassDone=False")] // a Move run keeps its goals across scene loads
     [InlineData("play step", "MissionNum=12")]
     [InlineData("collect", "CollectNum=0")]
     [InlineData("move", "MoveEnmeyNum=0 GoalFlag=[False,False]")]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Host;
+using Engine.Rendering;
 using Game.Characters;
 using Game.Foundation;
 using Game.Player;
@@ -143,6 +144,74 @@ public sealed class GameCameraTests : IDisposable
         Time.TimeScale = 1f;
         Stage.Host.Step();
         Assert.NotEqual(at, Stage.CameraAt);
+    }
+
+    private Vector3 Head => Stage.Player.TransformHead!.Position;
+
+    /// <summary>The angle in degrees between the middle of the picture and the player's head.</summary>
+    private float HeadOffCentre => MathEx.Angle(Stage.Rig.CameraTransform!.Forward, Head - Stage.CameraAt);
+
+    /// <summary>A crown on an object of its own, as the town's trees have them.</summary>
+    private void Crown(ShapeKind kind, Vector3 centre, Vector3 size)
+    {
+        var o = Stage.Host.Create("Crown", centre);
+        var shape = o.AddComponent<ShapeRenderer>();
+        shape.Shape = kind;
+        shape.Size = size;
+        o.AddComponent<CameraFoliage>();
+    }
+
+    /// <summary>
+    /// A crown behind the player, the third-person pose beyond it: the camera stays in the crown, short of its far
+    /// side, where it sees none of it; from beyond, the crown would hide him. A crown round the player keeps the camera
+    /// in it too.
+    /// </summary>
+    [Theory]
+    [InlineData(-2f, 2f, -3f)]    // between, 2 m deep: its far side 3 m behind the player
+    [InlineData(0f, 4f, -2f)]     // round the player, 4 m across: its far side 2 m behind
+    public void TheCameraStaysInACrownRatherThanGoBeyondIt(float z, float depth, float farSide)
+    {
+        Crown(ShapeKind.Box, new Vector3(0f, 2.5f, z), new Vector3(4f, 3f, depth));
+        Stage.Host.RunSeconds(2f);
+
+        var at = Stage.CameraAt;
+        Assert.InRange(at.Z, farSide + 0.05f, farSide + GameCamera.FoliageGap + 0.05f);
+        Assert.Equal(1f, CameraFoliage.FirstExit(Head, at));
+        Assert.Equal(0f, Stage.Rig.Rise);
+    }
+
+    /// <summary>
+    /// A wall half a metre behind the player: stopped in front of it the eye would be over his head, which would fill
+    /// the lower picture. It rises until it is 1.2 m from the head, turns down onto him and keeps him in the picture; a
+    /// ceiling over him holds it 0.1 under it; in the aim view it keeps its line.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 3.2f)]
+    [InlineData(false, 2.6f)]
+    [InlineData(true, 0f)]
+    public void BackedAgainstAWallTheCameraRisesOverThePlayerAsFarAsTheCeilingLets(bool aim, float ceiling)
+    {
+        Stage.Wall(new Vector3(0f, 2.5f, -0.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        if (ceiling > 0f) Stage.Wall(new Vector3(0f, ceiling + 0.15f, 0f), new Vector3(10f, 0.3f, 10f), ObjectLayer.Floor);
+        if (aim) Stage.Queue(AgentActionFactory.E_Type.AimViewEnter);
+        Stage.Host.RunSeconds(2f);
+
+        var at = Stage.CameraAt;
+        Assert.False(CameraWalk.NearPlaneInWall(Stage.Main, ObjectLayerMask.Floor), $"camera at {at}");
+        if (aim)
+        {
+            Assert.Equal(0f, Stage.Rig.Rise);
+            return;
+        }
+        Assert.Equal(-0.5f + 0.1f, at.Z, 2);
+        if (ceiling is > 0f and < 3f) Assert.Equal(ceiling - GameCamera.WallGap, at.Y, 2);
+        // A ceiling over the height it needs leaves it be.
+        else Assert.Equal(GameCamera.HeadDistance, Vector3.Distance(at, Head), 2);
+        Assert.InRange(Stage.Rig.Rise, 0.2f, 0.6f);
+        // The head under the middle of the picture (a little more when the ceiling cut the rise short), the way ahead over it.
+        Assert.InRange(HeadOffCentre, GameCamera.HeadBelowCentre - 0.5f, GameCamera.HeadBelowCentre + 2.5f);
+        Assert.True(Vector3.Dot(Stage.Rig.CameraTransform!.Up, Head - at) < 0f, "the head is over the middle of the picture");
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class IndoorCameraTests : IDisposable
     public void Dispose() => _boot.Dispose();
 
     /// <summary>Closest the eye may come to the middle of the player's head, in metres: nearer, the head fills the picture.</summary>
-    private const float HeadClearance = 0.4f;
+    private const float HeadClearance = 0.6f;
 
     private sealed class Tally
     {
@@ -66,9 +66,7 @@ public sealed class IndoorCameraTests : IDisposable
         var host = _boot.Host;
         host.RunSeconds(1f);
         // The camera is the matter here: the rooms stay empty, so no one stands in the way.
-        Scenes.FindObjectOfType<GameComponentSpawnDistance>()!.IsGen = false;
-        foreach (var zone in Scenes.FindObjectsOfType<GameZone>()) zone.Object.SetActive(false);
-        Mission.Instance!.ReturnAllAgent();
+        BootStage.EmptyOfPeople();
 
         var player = SceneObject.Find("Player")!.GetComponent<AgentHuman>()!;
         var camera = GameCamera.Instance!.MainCamera!;
@@ -278,7 +276,7 @@ public sealed class IndoorCameraTests : IDisposable
     }
 
     /// <summary>The name of a body part that a point of the near plane (a grid over it) or the eye lies in, or null.</summary>
-    private static string? NearPlaneInBody(Engine.Rendering.Camera camera, IEnumerable<ShapeRenderer> parts)
+    internal static string? NearPlaneInBody(Engine.Rendering.Camera camera, IEnumerable<ShapeRenderer> parts)
     {
         var t = camera.Transform;
         float n = camera.NearClip;

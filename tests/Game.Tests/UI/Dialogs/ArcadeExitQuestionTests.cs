@@ -22,7 +22,7 @@ public sealed class ArcadeExitQuestionTests : IDisposable
     {
         var question = _s.Popups<DialogQuery>().Single();
         Assert.Equal(E_QuertyType.ExitCar, question.type);
-        Assert.Equal("Exit game wont rebeck the entry fee, are you sure?", question.labelDes!.Text);
+        Assert.Equal("Leaving the game won't give back the entry fee. Are you sure?", question.labelDes!.Text);
         Assert.Equal(0.0001f, Time.TimeScale);
         _s.Host.Step(30);
         return question;

@@ -38,7 +38,7 @@ public sealed class LevelDialogTests : IDisposable
 
     [Theory]
     // level, fraction through it | level line | experience bar width (0: hidden)
-    [InlineData(20, 0.5f, "Lv.20(Max Level)", 0)]
+    [InlineData(20, 0.5f, "Lv.20 (Max Level)", 0)]
     [InlineData(5, 0.03f, "Lv.5", 10)]
     [InlineData(5, 0.5f, "Lv.5", 135)]
     [InlineData(1, 0f, "Lv.1", 10)]
@@ -94,7 +94,7 @@ public sealed class LevelDialogTests : IDisposable
         Assert.True(EndStage.Shell.ShowDialogLevelUp());
         var up = EndStage.Open<DialogLevelUp>();
         Assert.False(EndStage.App.IsShowLevelUp);
-        Assert.Equal("Lv.3-> Lv.4", up.labelLevel!.Text);
+        Assert.Equal("Lv.3 -> Lv.4", up.labelLevel!.Text);
         string[] names = ["Strength", "Stamina", "Charm", "Shoot"];
         for (int i = 0; i < 4; i++)
         {

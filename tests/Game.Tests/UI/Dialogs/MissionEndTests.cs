@@ -43,7 +43,7 @@ public sealed class MissionEndTests : IDisposable
         Assert.False(EndStage.IsOpen<DialogMissionEnd>());
         var up = EndStage.Open<DialogLevelUp>();
         Assert.False(EndStage.App.IsShowLevelUp);
-        Assert.Equal($"Lv.{before}-> Lv.{before + 1}", up.labelLevel!.Text);
+        Assert.Equal($"Lv.{before} -> Lv.{before + 1}", up.labelLevel!.Text);
         Assert.Equal(board.RealMaxHealth, board.Health);
         Assert.True(Paused);
         // Under the level-up the HUD stays away, the stick too.
@@ -91,33 +91,48 @@ public sealed class MissionEndTests : IDisposable
     }
 
     [Theory]
-    // Saved story progress | rated before | the rating question opens
+    // Saved story progress | rated before | the rating question comes
     [InlineData(3, false, true)]
     [InlineData(3, true, false)]
     [InlineData(4, false, false)]
     [InlineData(2, false, false)]
-    public void TheRatingQuestionComesOnceAtStoryProgressThreeAndAnInterstitialOtherwise(int story, bool rated, bool asks)
+    public void TheRatingQuestionComesOnceAtStoryProgressThreeAfterTheEndPopupAndAnInterstitialOtherwise(int story, bool rated, bool asks)
     {
         EndStage.Saved.MainNum = story;
         EndStage.App.StoreManager.settingData.rate = rated;
-        Time.TimeScale = ShellManager.PopupTimeScale;
+        EndStage.Run.MainNum = -1;
+        EndStage.Run.SideNum = 2;
+        // The run raised the level: the chain goes on after the question.
+        EndStage.App.IsShowLevelUp = true;
         _s.Host.Logs.Clear();
 
-        Assert.True(EndStage.Shell.ShowDialogMissionEnd(1, E_TaskType.Side, null));
+        EndStage.Hud.ShowMissionEnd(2, E_TaskType.Side, isDelay: false);
         Assert.Equal(asks ? 0 : 1, _s.Host.Logs.Messages.Count(m => m == "Platform ShowFullScreenSmall >_<"));
         _s.Host.Step(30);
-
-        Assert.Equal(asks ? ["DialogMissionEnd", "DialogQuery"] : ["DialogMissionEnd"], EndStage.OpenPopups());
-        Assert.True(EndStage.App.StoreManager.settingData.rate || !asks);
-        if (!asks) return;
-        Assert.Contains("\"rate\":true", Engine.Storage.Prefs.GetString("SettingData"));
-        var question = EndStage.Open<DialogQuery>();
-        Assert.Equal(E_QuertyType.Rate, question.type);
-        Assert.Equal(0.0001f, Time.TimeScale);
-        _s.Tap(question, "Window/Yes");
+        // The end popup alone: nothing over the rewards it shows.
         Assert.Equal(["DialogMissionEnd"], EndStage.OpenPopups());
-        // Yes leaves the speed alone: the mission-end popup still holds play.
-        Assert.Equal(0.0001f, Time.TimeScale);
+        Assert.True(EndStage.App.StoreManager.settingData.rate || !asks);
+        if (asks) Assert.Contains("\"rate\":true", Engine.Storage.Prefs.GetString("SettingData"));
+
+        _s.Host.PressBack();
+        _s.Host.Step(30);
+        if (asks)
+        {
+            Assert.Equal(["DialogQuery"], EndStage.OpenPopups());
+            var question = EndStage.Open<DialogQuery>();
+            Assert.Equal(E_QuertyType.Rate, question.type);
+            Assert.Equal(0.0001f, Time.TimeScale);
+            _s.Tap(question, "Window/Yes");
+            _s.Host.Step(30);
+        }
+        // Then the rest of the chain, play held under it, and the HUD back at full speed at its end.
+        Assert.Equal(["DialogLevelUp"], EndStage.OpenPopups());
+        Assert.True(Paused);
+        _s.Host.PressBack();
+        _s.Host.Step(30);
+        Assert.Empty(EndStage.OpenPopups());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(EndStage.Hud.IsHideInit);
     }
 
     [Theory]

@@ -181,7 +181,7 @@ public sealed class MissionFailTests : IDisposable
         _s.Host.TapWidget(leave.GetComponent<Engine.UI.Widget>()!);
         _s.Host.Step(5);
         var question = EndStage.Open<DialogQuery>();
-        Assert.Equal("Exit Mission wont get reward, are you sure?", question.labelDes!.Text);
+        Assert.Equal("Leaving the mission earns no reward. Are you sure?", question.labelDes!.Text);
         _s.Tap(question, "Window/No");
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(EndStage.Fsm.CurrentModeState!.IsFinished());
@@ -225,7 +225,7 @@ public sealed class MissionFailTests : IDisposable
         var fail = KnockedOut();
         _s.Tap(fail, "Window/Choices/Revive");
         var question = EndStage.Open<DialogQuery>();
-        Assert.Equal("Spend 10 gems to revival?", question.labelDes!.Text);
+        Assert.Equal("Spend 10 gems to revive?", question.labelDes!.Text);
         Assert.Equal(0.0001f, Time.TimeScale);
 
         _s.Tap(question, "Window/Yes");

@@ -91,7 +91,7 @@ public sealed class QueryTests : IDisposable
         var question = EndStage.Open<DialogQuery>();
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("Purchase", question.labelName!.Text);
-        Assert.Equal("Spend 200 gems to buy this Weapon?", question.labelDes!.Text);
+        Assert.Equal("Spend 200 gems to buy this weapon?", question.labelDes!.Text);
 
         _s.Tap(question, "Window/Yes");
         Assert.Equal(50, EndStage.Saved.gemNum);

@@ -82,9 +82,46 @@ public sealed class ArrowClearanceTests : IDisposable
         Assert.Equal(clearEdge, clear.Edge);
         Assert.Equal(clearX, clear.Position.X, 1);
         Assert.Equal(clearY, clear.Position.Y, 1);
+        AssertClear(clear, Corner);
+    }
+
+    /// <summary>The arrow with its label, turned as its edge turns it, lies over none of <paramref name="panels"/>.</summary>
+    private static void AssertClear(ArrowPlacement clear, Rect[] panels)
+    {
         var footprint = UIPlaying.Footprint(clear.Position, clear.Edge switch { E_ArrowEdge.Right => 0f, E_ArrowEdge.Left => 180f, E_ArrowEdge.Top => 90f, _ => -90f },
             new Vector2(56f, 38f), new Vector2(-50f, 0f));
-        Assert.DoesNotContain(Corner, p => p.Overlaps(footprint));
+        Assert.DoesNotContain(panels, p => p.Overlaps(footprint));
+    }
+
+    // Two panels side by side on an 800-unit HUD: the gap between them 72 units, then 42; then 42 with no room under
+    // them (above, then above and under), the right one ending short of the screen's right edge; last, too short of it.
+    private static readonly Rect[][] Pairs =
+    [
+        [Rect.FromMinMax(new(0f, 200f), new(378f, 400f)), Rect.FromMinMax(new(450f, 200f), new(600f, 400f))],
+        [Rect.FromMinMax(new(0f, 200f), new(378f, 400f)), Rect.FromMinMax(new(420f, 200f), new(600f, 400f))],
+        [Rect.FromMinMax(new(0f, 60f), new(378f, 300f)), Rect.FromMinMax(new(420f, 60f), new(640f, 300f))],
+        [Rect.FromMinMax(new(0f, 60f), new(378f, 470f)), Rect.FromMinMax(new(420f, 60f), new(640f, 470f))],
+        [Rect.FromMinMax(new(200f, 60f), new(578f, 470f)), Rect.FromMinMax(new(620f, 60f), new(745f, 470f))],
+    ];
+
+    [Theory]
+    // The gap takes the arrow pointing down but not turned with its label across: it stays pointing down beside the panel.
+    [InlineData(0, 350f, 300f, 414f, 300f, E_ArrowEdge.OnScreen)]
+    // No gap takes it: the nearest clear place: under the panels, pointing up at the target; over them, still pointing
+    // down; with neither on the screen, beyond the right one, pointing back left.
+    [InlineData(1, 400f, 300f, 400f, 131f, E_ArrowEdge.Top)]
+    [InlineData(2, 400f, 200f, 400f, 334f, E_ArrowEdge.OnScreen)]
+    [InlineData(3, 400f, 200f, 676f, 200f, E_ArrowEdge.Left)]
+    // The nearer place beyond the right panel would put the arrow off the screen: beyond the left one, pointing right.
+    [InlineData(4, 600f, 200f, 164f, 200f, E_ArrowEdge.Right)]
+    public void WhereNoRoomBesideAPanelTakesTheArrowItGoesToTheNearestClearPlace(int pair, float x, float y, float clearX, float clearY, E_ArrowEdge clearEdge)
+    {
+        var panels = Pairs[pair];
+        var clear = UIPlaying.KeepClear(new ArrowPlacement(new Vector3(x, y, 0f), E_ArrowEdge.OnScreen), panels, 800f, new Vector2(56f, 38f), new Vector2(-50f, 0f));
+        Assert.Equal(clearEdge, clear.Edge);
+        Assert.Equal(clearX, clear.Position.X, 1);
+        Assert.Equal(clearY, clear.Position.Y, 1);
+        AssertClear(clear, panels);
     }
 
     [Fact]

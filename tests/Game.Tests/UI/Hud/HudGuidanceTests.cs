@@ -133,9 +133,9 @@ public sealed class HudGuidanceTests : IDisposable
 
     [Theory]
     [InlineData(0, null)] // the tutorial fight has no board
-    [InlineData(29, "Win 1000 scores")]
-    [InlineData(23, "Collect 8 pages of Biological homework | Finish within 100 seconds")]
-    [InlineData(2, "Escort Wiky to Mertica Building | Wiky is over 80% health | Shark is over 80% health")]
+    [InlineData(29, "Score 1000 points")]
+    [InlineData(23, "Collect 8 pages of Biology homework | Finish within 100 seconds")]
+    [InlineData(2, "Escort Wiky to the Mertica Building | Keep Wiky above 80% health | Keep your health above 80%")]
     public void TheGoalBoardShowsTheMissionsGoalAndItsChallengesWithTheirTicksOff(int mission, string? rows)
     {
         var s = Stage();
@@ -143,6 +143,31 @@ public sealed class HudGuidanceTests : IDisposable
         s.Hud.ShowMissionGoal(mission);
         Assert.Equal(rows is not null, board.Object.ActiveSelf);
         if (rows is not null) Assert.Equal(rows, Rows(board));
+    }
+
+    [Fact]
+    public void EveryMissionsGoalAndChallengesEndBeforeTheBoardsExitButtonAndTicks()
+    {
+        var s = Stage();
+        var board = s.Hud.aimBlackBoard!;
+        var over = new List<string>();
+        for (int mission = 0; mission < GlobeData.TaskNumLen; mission++)
+        {
+            s.Hud.ShowMissionGoal(mission);
+            if (!board.Object.ActiveSelf) continue;
+            for (int i = 0; i < 3; i++)
+            {
+                if (!board.Target![i]!.ActiveInHierarchy) continue;
+                var label = board.labelInfo![i]!;
+                var (min, max) = WidgetBoxes.Box(label);
+                // A left-aligned line: its text runs from the label's left edge for its printed width.
+                float end = min.X + label.PrintedSize.X * (max.X - min.X) / label.Width;
+                var after = i == 0 ? board.backButton! : board.Check![i - 1]!;
+                float next = WidgetBoxes.Box(after.GetComponent<Widget>() ?? after.GetComponentsInChildren<Widget>(includeInactive: true)[0]).Min.X;
+                if (end >= next) over.Add($"mission {mission}: \"{label.Text}\" runs to {end}, over {after.Name} at {next}");
+            }
+        }
+        Assert.Empty(over);
     }
 
     [Fact]
@@ -203,11 +228,11 @@ public sealed class HudGuidanceTests : IDisposable
         Assert.False(board.Object.ActiveSelf);
         s.Host.RunSeconds(0.1f);
         Assert.True(board.Object.ActiveSelf);
-        Assert.Equal("You are knocked down by [00FF00]Bullies[-].", Rows(board));
+        Assert.Equal("You were knocked down by [00FF00]Bullies[-].", Rows(board));
         s.Host.RunSeconds(1.9f);
-        Assert.Equal("You are knocked down by [00FF00]Bullies[-].", Rows(board));
+        Assert.Equal("You were knocked down by [00FF00]Bullies[-].", Rows(board));
         s.Host.RunSeconds(0.1f);
-        Assert.Equal("Now restart at the campus clinic.", Rows(board));
+        Assert.Equal("You start again at the campus clinic.", Rows(board));
         s.Host.RunSeconds(2.4f);
         Assert.True(board.Object.ActiveSelf);
         s.Host.RunSeconds(0.1f);

@@ -40,8 +40,8 @@ public sealed class MissionPanelTests : IDisposable
         });
         s.Hud.ShowClassInfo(3);
         Assert.Equal(pips, Pips(s.Hud.classInfo!.progress!));
-        Assert.Equal("BASKBALL", s.Hud.classInfo.labelName!.Text);
-        Assert.Equal("Shoot balls as many as possible before class ends.", s.Hud.classInfo.labelDes!.Text);
+        Assert.Equal("BASKETBALL", s.Hud.classInfo.labelName!.Text);
+        Assert.Equal("Shoot as many balls as you can before class ends.", s.Hud.classInfo.labelDes!.Text);
 
         s.Hud.HideClassInfo();
         s.Hud.ShowClassStart(3);
@@ -92,6 +92,14 @@ public sealed class MissionPanelTests : IDisposable
 
     // ---- mission info ----
 
+    [Fact]
+    public void TheInfoPanelReadsAsEnglish()
+    {
+        var s = Stage();
+        s.Hud.ShowMissionInfo(4, E_TaskType.Main);
+        Assert.Equal("Help Wiky: take his Chemistry homework back from the boys' DORM.", s.Hud.missionInfo!.labelInfo!.Text);
+    }
+
     [Theory]
     // main 2 and main 3 both describe the first record; a side mission's number is its index less 19
     [InlineData(2, E_TaskType.Main, 0)]
@@ -111,7 +119,7 @@ public sealed class MissionPanelTests : IDisposable
         Assert.Equal("[27FF06]" + storage.GetMissionFirstExp(record) + "[-]", info.labelReward[1]!.Text);
         Assert.Equal(storage.GetMissionRepuType0(record) != -1, info.labelReward[2]!.Object.ActiveInHierarchy);
         Assert.Equal(storage.GetMissionRepuType1(record) != -1, info.labelReward[4]!.Object.ActiveInHierarchy);
-        string? weapon = record switch { 0 => "Gloves", 5 => "Branches", _ => null };
+        string? weapon = record switch { 0 => "Gloves", 5 => "Slingshot", _ => null };
         Assert.Equal(weapon is not null, info.rewardObj!.ActiveInHierarchy);
         if (weapon is not null) Assert.Equal(weapon, info.labelReward[3]!.Text);
         Assert.True(info.bg![weapon is null ? 0 : 1]!.ActiveInHierarchy);
@@ -213,7 +221,7 @@ public sealed class MissionPanelTests : IDisposable
         if (!float.IsNaN(weaponY)) Assert.Equal(new Vector3(7f, weaponY, 0f), end.rewardObj.Transform.LocalPosition);
         Assert.Equal(new Vector3(9f, tapY, 0f), end.labelTap!.Transform.LocalPosition);
         Assert.Equal((level == 3 && unlocked, level == 5 && unlocked, level == 8 && unlocked), (end.giftLevel0, end.giftLevel2, end.giftLevel5));
-        if (end.giftLevel5) Assert.Equal((GlobeData.SlingStartNum, "Branches"), (end.giftNum, end.labelReward![3]!.Text));
+        if (end.giftLevel5) Assert.Equal((GlobeData.SlingStartNum, "Slingshot"), (end.giftNum, end.labelReward![3]!.Text));
     }
 
     [Theory]

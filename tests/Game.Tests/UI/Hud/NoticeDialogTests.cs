@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.Storage;
 using Engine.UI;
 using Game.Foundation;
@@ -110,7 +111,7 @@ public sealed class NoticeDialogTests : IDisposable
         var pieces = AppManager.Instance.StoreManager.gameData.WeaponCollect[1];
         for (int i = 0; i < 10; i++) pieces[i] = true;
         _shell.ShowDialogGetPiece(1);
-        Assert.Equal("Get Piece 10/20", Text(Open<DialogGetPiece>().label));
+        Assert.Equal("Pieces found: 10/20", Text(Open<DialogGetPiece>().label));
     }
 
     [Fact]
@@ -209,6 +210,35 @@ public sealed class HudBootTests : IDisposable
         // The new scene's HUD is laid out, its portal button down until the player stands in a portal again.
         Assert.NotSame(hud, UIPlaying.Instance);
         Assert.True(UIPlaying.Instance!.IsButtonActive(E_ButtonType.Attack));
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.Return)]
+    public void TheRespectLessonOfTheFirstBlowInFreeRoamShowsItsKeyAndClosesOnEscapeOrEnter(KeyCode key)
+    {
+        // A game resumed past the tutorial fight; a bully's punch lands on the player.
+        _boot.TutorialDone(s => s.gameData.MainNum = 3);
+        Assert.True(_boot.BootIntoPlay());
+        _boot.CloseFirstSceneBonus();
+        var me = WorldPlayer.Agent!.Transform;
+        var bully = GameManager.Instance!.SpawnEnemy(me.Position + me.Forward, MathEx.Euler(0f, me.EulerAngles.Y + 180f, 0f), Game.Characters.E_EnemyType.BullyBoy);
+        Assert.NotNull(bully);
+        var punch = _boot.Host.Add<Game.Player.Projectile>("Punch");
+        punch.Settings = new Game.Player.Projectile.InitSettings { Agent = bully!.GetComponent<Game.Characters.AgentHuman>() };
+        punch.ProjectileType = Game.Player.E_ProjectileType.Boxing;
+        me.Object.SendMessage(Game.Player.Projectile.HitMessage, punch);
+        DialogTutorialRespect? lesson = null;
+        Assert.True(_boot.Host.RunUntil(() => (lesson = Scenes.FindObjectOfType<DialogTutorialRespect>()) is not null, 120), "no respect lesson");
+        Assert.Equal(ShellManager.NoticeTimeScale, Time.TimeScale);
+        // The popup brings itself in on real time while play holds still.
+        _boot.Host.RunSeconds(0.5f);
+        Assert.Equal("Esc", lesson!.Transform.Find("Window/OK/Key/Text")!.Object.GetComponent<UILabel>()!.Text);
+
+        _boot.Host.TapKey(key);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(_boot.Host.RunUntil(() => Scenes.FindObjectOfType<DialogTutorialRespect>() is null, 120), "the lesson stays open");
+        Assert.True(_boot.App.StoreManager.gameData.TutorialRespect);
     }
 
     [Fact]

@@ -73,6 +73,14 @@ internal sealed class BootStage : IDisposable
         Host.RunSeconds(1.05f);
     }
 
+    /// <summary>The play scene's spawners stopped and its people sent back to their pools: no one is about.</summary>
+    public static void EmptyOfPeople()
+    {
+        Scenes.FindObjectOfType<GameComponentSpawnDistance>()!.IsGen = false;
+        foreach (var zone in Scenes.FindObjectsOfType<GameZone>()) zone.Object.SetActive(false);
+        Mission.Instance!.ReturnAllAgent();
+    }
+
     /// <summary>What the next start sees: no application object, the store read back from its file.</summary>
     public void Restart()
     {
@@ -97,6 +105,24 @@ internal sealed class BootStage : IDisposable
         return hud?.View is { } look && hud.Joystick is { } stick && Host.RunUntil(() => look.ActiveInHierarchy && stick.Object.ActiveInHierarchy, 2000);
     }
 
+    /// <summary>Clicks the object's widget, then lets its transitions and the click filter's second pass.</summary>
+    public void Click(SceneObject? obj)
+    {
+        Assert.NotNull(obj);
+        Assert.True(obj!.ActiveInHierarchy, obj.Transform.GetPath() + " is not showing");
+        // A tab is a touch area over its two looks; the look that shows stands for it.
+        var widget = obj.GetComponent<Engine.UI.Widget>();
+        if (widget is null)
+            foreach (var w in obj.GetComponentsInChildren<Engine.UI.Widget>())
+                if (w.Object.ActiveInHierarchy)
+                {
+                    widget = w;
+                    break;
+                }
+        Host.TapWidget(widget!);
+        Host.RunSeconds(1.05f);
+    }
+
     public AppManager App => AppManager.Instance;
 
     public PlayerBaseData Player => App.StoreManager.playerBaseData;
@@ -108,6 +134,7 @@ internal sealed class BootStage : IDisposable
         QualityManager.Reset();
         BackKeyManager.Reset();
         SceneLoader.Reset();
+        Game.Modes.MissionStartFailure.Reset();
         GlobeData.isFirstInstallShowDaily = false;
         ShellManager.PlayScene = null;
     }

@@ -112,6 +112,31 @@ public sealed class LoadFailureTests : IClassFixture<DamageableContent>, IDispos
         Assert.Single(Scenes.FindObjectsOfType<ShellManager>());
     }
 
+    // The characters' controllers set float variables and bind callbacks to states by name: a library that lost one
+    // (renamed, a state's machine renamed, its blend graph unlinked) is refused as it is built for the player, and
+    // the scene with it.
+    [Theory]
+    [InlineData("\"Name\": \"speed\"", "\"Name\": \"spead\"", "no float variable \"speed\"")]
+    [InlineData("\"Name\": \"BatAttack\"", "\"Name\": \"BatAttak\"", "state machine \"UseBat\" has no state \"BatAttack\"")]
+    [InlineData("\"Name\": \"UseSling\"", "\"Name\": \"UseSlung\"", "no state machine \"UseSling\"")]
+    [InlineData("\"BlendGraphGuid\": \"bg.UseBatBatAttack\"", "\"BlendGraphGuid\": \"bg.Nowhere\"", "state machine \"UseBat\" has no state \"BatAttack\"")]
+    public void ALibraryThatLostANameTheControllersBindToFailsTheSceneNamingTheLibrary(string text, string damaged, string said)
+    {
+        _content.Damage("Anim/VornLibrary.json", bytes =>
+        {
+            string json = System.Text.Encoding.UTF8.GetString(bytes);
+            Assert.Contains(text, json);
+            return System.Text.Encoding.UTF8.GetBytes(json.Replace(text, damaged));
+        });
+
+        Assert.False(_boot.Boot(maxFrames: 120));
+
+        Assert.Equal(E_SceneType.MENU, (E_SceneType)Scenes.Current.Number);
+        AssertNoticeNames("school", "Anim/VornLibrary");
+        Assert.Contains(said, Scenes.LastFailure!.Error.Message);
+        Assert.DoesNotContain(_boot.Host.Logs.Messages, m => m.StartsWith("[Vorn] Unable to find", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void APortalToADamagedSceneGoesBackToWhereThePlayerWasSaved()
     {

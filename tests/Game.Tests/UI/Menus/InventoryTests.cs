@@ -33,23 +33,7 @@ public sealed class InventoryTests : IDisposable
         Assert.True(_boot.BootIntoPlay());
     }
 
-    /// <summary>Clicks the object's widget, then lets its transitions and the click filter's second pass.</summary>
-    private void Click(SceneObject? obj)
-    {
-        Assert.NotNull(obj);
-        Assert.True(obj!.ActiveInHierarchy, obj.Transform.GetPath() + " is not showing");
-        // A tab is a touch area over its two looks; the look that shows stands for it.
-        var widget = obj.GetComponent<Widget>();
-        if (widget is null)
-            foreach (var w in obj.GetComponentsInChildren<Widget>())
-                if (w.Object.ActiveInHierarchy)
-                {
-                    widget = w;
-                    break;
-                }
-        _boot.Host.TapWidget(widget!);
-        _boot.Host.RunSeconds(1.05f);
-    }
+    private void Click(SceneObject? obj) => _boot.Click(obj);
 
     private static SceneObject? At(SceneComponent? under, string path) => under?.Transform.Find(path)?.Object;
 
@@ -102,8 +86,8 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal("4400", Text(ShellManager.Instance!.TopMenu!.money));
         Click(At(Top<DialogGetInventory>(), "Window/OK"));
 
-        Assert.Equal(InventoryMenu.EquippedText, Text(Page.labelButtonInfo));
-        Assert.Equal(InventoryMenu.EquippedRowText, Text(Page.labelInfo[1]));
+        Assert.Equal("EQUIPPED", Text(Page.labelButtonInfo));
+        Assert.Equal("[76EE00]EQUIPPED[-]", Text(Page.labelInfo[1]));
         Assert.Equal(InventoryMenu.EquipText, Text(Page.labelInfo[0]));
         Assert.Equal("400", Text(Page.labelButtonNum[0]));
         Click(Page.Button![0]);
@@ -222,7 +206,7 @@ public sealed class InventoryTests : IDisposable
         // A collected weapon's row counts its pieces, and its button shows the collection.
         Assert.Equal("0/20", Text(Page.labelInfo[4]));
         Row(4);
-        Assert.Equal(InventoryMenu.ViewCollectText, Text(Page.labelButtonInfo));
+        Assert.Equal("View Collection", Text(Page.labelButtonInfo));
         Click(Page.Button[1]);
         var collect = Top<DialogCollect>();
         Assert.Equal(1, collect.id);
@@ -329,7 +313,7 @@ public sealed class InventoryTests : IDisposable
         OpenInventory();
         Tab(3);
         Assert.Equal(1, Page.selectNum);
-        Assert.Equal(InventoryMenu.EquippedText, Text(Page.labelButtonInfo));
+        Assert.Equal("EQUIPPED", Text(Page.labelButtonInfo));
         Click(Page.Button![1]);
         Assert.Equal(-1, Data.HatNum);
         Assert.Equal(InventoryMenu.EquipText, Text(Page.labelInfo[1]));
@@ -492,7 +476,7 @@ public sealed class InventoryTests : IDisposable
         var claim2 = At(dialog, "Window/Milestones/Milestone 2/Claim");
         Click(claim0);
         Assert.Equal(20, Data.gemNum);
-        Assert.Equal(DialogCollect.ClaimedText, Text(dialog.labelClam![0]));
+        Assert.Equal("CLAIMED", Text(dialog.labelClam![0]));
         Assert.False(Shows(dialog.Light![0]));
         Click(claim0);
         Click(claim1);
@@ -512,7 +496,7 @@ public sealed class InventoryTests : IDisposable
             for (int i = 0; i < 20; i++) d.WeaponCollect[2][i] = true;
         });
         var dialog = OpenCollect(2);
-        Assert.Equal(DialogCollect.ClaimText, Text(dialog.labelClam![2]));
+        Assert.Equal("CLAIM", Text(dialog.labelClam![2]));
         Click(At(dialog, "Window/Milestones/Milestone 2/Claim"));
         Assert.True(Data.WeaponFlag[GlobeData.SlingStartNum + 4]);
         Assert.True(dialog.IsClosing);
@@ -569,10 +553,10 @@ public sealed class InventoryTests : IDisposable
         Assert.False(Shows(items.ButtonEquip));
         Click(items.Item![1]);
         var label = items.ButtonEquip!.Transform.Find("Label")!.Object.GetComponent<UILabel>();
-        Assert.Equal(InventoryItemMenu.EquipText, Text(label));
+        Assert.Equal("EQUIP", Text(label));
         Click(items.ButtonEquip);
         Assert.Equal(1, Data.DrinkNum);
-        Assert.Equal(InventoryItemMenu.EquippedText, Text(label));
+        Assert.Equal("EQUIPPED", Text(label));
         Click(items.Item[4]);
         Assert.False(Shows(items.ButtonEquip));
         Assert.Equal("Thorny Rose", Text(items.labelName));

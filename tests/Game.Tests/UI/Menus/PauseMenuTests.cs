@@ -506,7 +506,7 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(("CHEMISTRY", 0), (page.labelName!.Text, page.selectId));
         Click(page.classArry![1]!.Object);
         Assert.Equal("BIOLOGY", page.labelName.Text);
-        Assert.Equal(" Eliminate all the squares before class ends.", page.labelDes!.Text);
+        Assert.Equal("Clear all the squares before class ends.", page.labelDes!.Text);
         Assert.True(page.classArry[1]!.select!.Object.ActiveSelf && !page.classArry[0]!.select!.Object.ActiveSelf);
         // Away to the respect page and back, the first class chosen again; left with it chosen, the same.
         for (int visit = 0; visit < 2; visit++)

@@ -14,8 +14,8 @@ namespace Game.Tests.UI;
 /// </summary>
 public sealed class DailyBonusTests : IDisposable
 {
-    private const long Day = 86400;
-    private const long Today = 20_000 * Day + 3600;
+    internal const long Day = 86400;
+    internal const long Today = 20_000 * Day + 3600;
 
     private readonly RecordingHostPlugin _host = new();
     private readonly EndStage _s;
@@ -31,7 +31,7 @@ public sealed class DailyBonusTests : IDisposable
     private static GameData Saved => EndStage.Saved;
 
     /// <summary>The claims so far: <paramref name="count"/> (-1 none), the last one <paramref name="daysAgo"/> server days ago.</summary>
-    private static void Claimed(int count, long daysAgo)
+    internal static void Claimed(int count, long daysAgo)
     {
         Prefs.SetInt("BonusCount", count);
         Prefs.SetString("BonusTime", (Today - daysAgo * Day).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -68,7 +68,7 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal("DAY 1", d.itemArry[0]!.LabelDay!.Text);
         Assert.Equal("X 100", d.itemArry[0]!.labelNum!.Text);
         Assert.Equal("The 2nd day", Side(d, 2));
-        Assert.Equal("Clown mask", Side(d, 0));
+        Assert.Equal("Lucky Cap", Side(d, 0));
 
         TapTile(d, 1);
         Assert.Equal(0, Saved.moneyNum);
@@ -77,7 +77,7 @@ public sealed class DailyBonusTests : IDisposable
         Assert.Equal(0, Prefs.GetInt("BonusCount", -1));
         Assert.Equal(-1, Highlighted(d));
         Assert.Equal("x......", Ticks(d));
-        Assert.Equal("Tomorrow you will receive Clown mask(hat)", Side(d, 3));
+        Assert.Equal("Tomorrow you will receive a Lucky Cap (hat)", Side(d, 3));
         Assert.Contains("View|daily_bonus|1", _host.Calls.Where(c => c.Method == "flurryLogEventMap").Select(c => string.Join("|", c.Args)));
 
         // Today's is taken: a second tap gives nothing.

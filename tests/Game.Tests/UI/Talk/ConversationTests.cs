@@ -313,7 +313,7 @@ public sealed class ConversationTests : IDisposable
         Assert.Equal("This is your HP.", ShownText);
 
         // The next line, not raised, puts the raised bubble back in its place as it hides it.
-        Box.ShowTutorialTalk("This is voilence point.", isUp: false);
+        Box.ShowTutorialTalk("This is your violence meter.", isUp: false);
         Assert.Equal(1 - raised, Shown);
         Assert.Equal(TalkMenu.NarratorSpeaker, ShownPortrait());
         Assert.False(Box.TalkObj[raised]!.ActiveInHierarchy);

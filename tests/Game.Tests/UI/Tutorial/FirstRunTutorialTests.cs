@@ -64,6 +64,9 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.True(Host.RunUntil(() => Tutorial.Step != E_TutorialStep.ShowClassroomPoint, 30), "the mark's zone did not see the player");
     }
 
+    /// <summary>The line the conversation box shows.</summary>
+    private static string TalkLine() => ShellManager.Instance!.TalkMenu!.labelInfo.First(l => l!.Object.ActiveInHierarchy)!.Text;
+
     [Fact]
     public void AFreshSaveIsWalkedThroughTheTutorialAndTheEndOpensTheStoryAtMission1AndSaves()
     {
@@ -71,7 +74,7 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.NotNull(SceneObject.Find(Wall));
         Assert.True(Menu.IsShown(TutorialMenu.MarkHand));
         Assert.True(Tutorial.ClassroomPos!.ActiveSelf);
-        Assert.Equal(TutorialManager.MoveText, Hud.aimBlackBoard!.labelInfo![0]!.Text);
+        Assert.Equal("Walk to the marked spot (W A S D)", Hud.aimBlackBoard!.labelInfo![0]!.Text);
         Assert.True(Hud.arrow!.ActiveSelf);
         // The arrow reads the metres to the mark from the first frame it shows (set while it was still hidden).
         int metres = (int)Vector3.Distance(PlayerDriver.Player.Position, Tutorial.ClassroomPos!.Transform.Position);
@@ -88,10 +91,10 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.False(Menu.IsShown(TutorialMenu.MarkHand));
         Assert.True(Menu.IsShown(TutorialMenu.ViewHand));
         Assert.True(Hud.View!.ActiveSelf);
-        Assert.Equal(TutorialManager.ViewText, Hud.aimBlackBoard.labelInfo[0]!.Text);
-        Assert.Equal(TutorialManager.ClassroomLine, ShellManager.Instance!.TalkMenu!.labelInfo.First(l => l!.Object.ActiveInHierarchy)!.Text);
+        Assert.Equal("Drag a finger to turn the view (right mouse)", Hud.aimBlackBoard.labelInfo[0]!.Text);
+        Assert.Equal("On your left is your classroom. You can start your classes here.", TalkLine());
         // The narrator's line waits for the turn: no Space chip offers to read on.
-        Assert.DoesNotContain(ShellManager.Instance.TalkMenu.TalkObj, b => b is { ActiveInHierarchy: true } && b.Transform.Find("Key")!.Object.ActiveSelf);
+        Assert.DoesNotContain(ShellManager.Instance!.TalkMenu!.TalkObj, b => b is { ActiveInHierarchy: true } && b.Transform.Find("Key")!.Object.ActiveSelf);
         Host.Step();
         Assert.False(Hud.arrow.ActiveSelf);
 
@@ -103,6 +106,7 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.True(Menu.hp!.ActiveSelf);
         Assert.False(Menu.crim!.ActiveSelf);
         Assert.False(Menu.IsShown(TutorialMenu.ViewHand));
+        Assert.Equal("This is your HP. Don't let it drop to 0.", TalkLine());
 
         // The first tap (a click on the highlight) switches to the violence gauge; the second (Space) ends the tutorial.
         Host.TapWidget(Menu.mapObj.Transform.Find("Dim")!.Object.GetComponent<UISprite>()!);
@@ -110,6 +114,7 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.Equal(E_TutorialStep.ShowCrim, Tutorial.Step);
         Assert.False(Menu.hp.ActiveSelf);
         Assert.True(Menu.crim.ActiveSelf);
+        Assert.Equal("This is your violence meter. When it is high, security will attack you.", TalkLine());
         Assert.False(Data.IsTutorial);
         Host.TapKey(KeyCode.Space);
         Host.Step();

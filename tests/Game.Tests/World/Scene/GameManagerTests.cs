@@ -94,7 +94,7 @@ public sealed class GameManagerTests : IDisposable
         AssertPlacedOver(new Vector3(20f, 2f, 30f), s.Player.Transform.Position);
         Assert.Equal(90f, Yaw(s.Player.Transform), 2);
         s.Host.RunSeconds(0.6f);
-        Assert.StartsWith("You are knocked down by", s.Playing.aimBlackBoard!.labelInfo![0]!.Text);
+        Assert.StartsWith("You were knocked down by", s.Playing.aimBlackBoard!.labelInfo![0]!.Text);
         // The controller leaves the destination for the portals to clear.
         Assert.NotNull(s.App.PortalData);
     }

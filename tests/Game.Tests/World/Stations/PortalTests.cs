@@ -89,14 +89,22 @@ public sealed class PortalTests : IDisposable
     [InlineData(E_SceneType.CLASSROOM, E_SceneType.SCHOOL, 0)]
     [InlineData(E_SceneType.SCHOOL, E_SceneType.CLUB, -1)]
     [InlineData(E_SceneType.GROUND, E_SceneType.DORM, -1)]
-    public void TheArrowToAMainMissionElsewherePointsAtThePortalTowardsIt(E_SceneType loaded, E_SceneType missionScene, int portal)
+    public void TheArrowToAMainMissionElsewherePointsAtThePadOfThePortalTowardsIt(E_SceneType loaded, E_SceneType missionScene, int portal)
     {
         var s = Stage(loaded, 4);
         s.Data.MainNum = 7;
         Table(s, 5, missionScene);
         var m = s.Start();
-        var expected = portal < 0 ? Vector3.Zero : m.Portal[portal]!.Transform.Position;
-        Assert.Equal(expected, m.GetMainPos());
+        if (portal < 0)
+        {
+            Assert.Equal(Vector3.Zero, m.GetMainPos());
+            return;
+        }
+        // The middle of the portal's zone, behind its arrival spot: standing where the arrow leads shows ENTER.
+        Assert.True(Vector3.Distance(InZone(m.Portal[portal]!), m.GetMainPos()) < 0.01f, $"the arrow leads to {m.GetMainPos()}");
+        s.Host.Step();
+        s.Walk(m.GetMainPos());
+        Assert.True(s.Shows(E_ButtonType.Portal));
     }
 
     [Fact]

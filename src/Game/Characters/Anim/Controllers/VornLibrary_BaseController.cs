@@ -523,6 +523,61 @@ public class VornLibrary_BaseController : VornController
     /// <summary>The root-motion callback: false lets the library move the movement target itself.</summary>
     public virtual bool ApplyMovement(Vector3 movementAmount, Vector3 rotationAmount, SceneObject movementTarget) => false;
 
+    /// <summary>The float variables the properties read and write.</summary>
+    public static readonly IReadOnlyList<string> BoundVariables =
+    [
+        "afraidTime",
+        "basket",
+        "boxing",
+        "boxingTime",
+        "death",
+        "restTime",
+        "runDir",
+        "shoot",
+        "speed",
+        "walkDir",
+    ];
+
+    /// <summary>The states whose callbacks the first frame binds, in binding order.</summary>
+    public static readonly IReadOnlyList<(string Machine, string State)> BoundStates =
+    [
+        ("Base", "afraid"),
+        ("Base", "alert"),
+        ("Base", "Attack0"),
+        ("Base", "Attack1"),
+        ("Base", "Attack2"),
+        ("Base", "AttackIdle"),
+        ("Base", "BasketIdle"),
+        ("Base", "BasketThrow"),
+        ("Base", "BoxingWalk"),
+        ("Base", "Death"),
+        ("Base", "Dodge"),
+        ("Base", "happy"),
+        ("Base", "hello"),
+        ("Base", "hitLeft"),
+        ("Base", "hitRight"),
+        ("Base", "Idle"),
+        ("Base", "Injury"),
+        ("Base", "Jump"),
+        ("Base", "kiss"),
+        ("Base", "Pick"),
+        ("Base", "provoke"),
+        ("Base", "RestIdle"),
+        ("Base", "Run"),
+        ("Base", "SuperRun"),
+        ("Base", "talk"),
+        ("Base", "threat"),
+        ("Base", "Throw"),
+        ("Base", "Walk"),
+        ("Defense", "Idle"),
+        ("UseBat", "BatAttack"),
+        ("UseBat", "BatIdle"),
+        ("UseObj", "Aim"),
+        ("UseObj", "Shot"),
+        ("UseSling", "Aim"),
+        ("UseSling", "Shot"),
+    ];
+
     /// <summary>Binds every state's three callbacks, states in name order within machines in name order, then the root-motion callback.</summary>
     protected override void OnBegin()
     {

@@ -89,6 +89,8 @@ public class VornLibrary_GameController : VornLibrary_BaseController, IVornGameC
         base.OnCreate();
         Owner = GetComponent<AgentHuman>();
         _weapons = GetComponent<ComponentWeapons>();
+        // Last, so that a character made in play with such a library still has the rest of its set-up.
+        RequireBindings(BoundVariables, BoundStates);
     }
 
     protected override void OnBegin()

@@ -16,7 +16,7 @@ public sealed class DialogCollect : UIDialog
     /// <summary>Pieces in a whole set, and the milestones before the last: 5 and 10 pieces, paid 20 and 50 gems.</summary>
     public const int SetSize = 20, FirstMilestone = 5, SecondMilestone = 10, FirstGems = 20, SecondGems = 50;
 
-    public const string ClaimText = "CLAM", ClaimedText = "CLAMED";
+    public const string ClaimText = "CLAIM", ClaimedText = "CLAIMED";
 
     /// <summary>The progress bar's full height, at 20 pieces, and its width.</summary>
     public const int ProgressHeight = 423, ProgressWidth = 30;
@@ -62,7 +62,7 @@ public sealed class DialogCollect : UIDialog
         weaponNum = GameManager.CollectReward[(uint)id < (uint)Sets ? id : 0];
         weaponName = app.StorageManager.GetInventoryName(weaponNum) ?? "";
         SetText(labelTitle, weaponName);
-        SetText(labelInfo0, weaponName + " piece distribute in erery coner of the campus.");
+        SetText(labelInfo0, weaponName + " pieces are hidden in every corner of the campus.");
         SetText(labelInfo1, "Collect all 20 pieces to complete the powerful weapon " + weaponName + ".");
         for (int i = 0; imgObj is not null && i < imgObj.Length; i++)
             if (i != id && imgObj[i].Alive()) imgObj[i]!.SetActive(false);

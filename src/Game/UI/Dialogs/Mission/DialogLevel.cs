@@ -48,7 +48,7 @@ public sealed class DialogLevel : UIDialog
         var expBar = Bar(0);
         if (level >= MaxLevel)
         {
-            NoticeDialog.SetText(labelLevel, "Lv." + N(MaxLevel) + "(Max Level)");
+            NoticeDialog.SetText(labelLevel, "Lv." + N(MaxLevel) + " (Max Level)");
             expBar?.Object.SetActive(false);
         }
         else

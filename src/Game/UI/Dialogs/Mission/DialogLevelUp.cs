@@ -22,7 +22,7 @@ public sealed class DialogLevelUp : UIDialog
     {
         var app = AppManager.Instance;
         int level = app.GetExpLevel();
-        NoticeDialog.SetText(labelLevel, "Lv." + N(level - 1) + "-> Lv." + N(level));
+        NoticeDialog.SetText(labelLevel, "Lv." + N(level - 1) + " -> Lv." + N(level));
         var rows = DialogLevel.Rows;
         for (int i = 0; i < rows.Length; i++)
         {

@@ -8,8 +8,8 @@ namespace Game.UI;
 /// <summary>
 /// A main or side mission won: the mission-end panel with the run's medals and rewards, the success sound, and
 /// either the rating question (once, at story progress 3) or an interstitial. A tap closes it and carries the
-/// end of the run on: the level-up popup when the run raised the level, else the first weapon it gave, else the
-/// collection's start after main mission 4, else the action (the HUD back).
+/// end of the run on: the rating question when it is due, then the level-up popup when the run raised the level,
+/// else the first weapon it gave, else the collection's start after main mission 4, else the action (the HUD back).
 /// </summary>
 public sealed class DialogMissionEnd : UIDialog
 {
@@ -22,6 +22,9 @@ public sealed class DialogMissionEnd : UIDialog
     [NotStored]
     public Action? _action;
 
+    /// <summary>The rating question is due: it comes once this popup is closed, before the rest of the chain.</summary>
+    private bool _askRate;
+
     /// <summary><paramref name="level"/> is the main mission's number for <paramref name="type"/> Main, the side mission's for Side.</summary>
     public void Set(int level, E_TaskType type, Action? action)
     {
@@ -32,7 +35,8 @@ public sealed class DialogMissionEnd : UIDialog
         {
             store.settingData.rate = true;
             store.Save();
-            ShellManager.Instance?.ShowDialogRate();
+            // Asked over the popup it would hide the rewards the player is reading: it waits for the close.
+            _askRate = true;
         }
         else Platform.ShowFullScreenSmall();
         _action = action;
@@ -49,26 +53,41 @@ public sealed class DialogMissionEnd : UIDialog
         app.ShowUnLockCollect = false;
         int gift = GiftWeapon(missionEnd);
         bool unlocks = app.ModeManager.MainNum == GlobeData.UnLockCollect;
+        var action = _action;
         bool chained;
-        if (app.IsShowLevelUp)
-        {
-            if (gift != -1) app.ShowGetWeaponNum = gift;
-            else if (unlocks) app.ShowUnLockCollect = true;
-            chained = shell?.ShowDialogLevelUp() == true;
-        }
-        else if (gift != -1)
-        {
-            app.ShowGetWeaponNum = gift;
-            chained = shell?.ShowEndChainGift(gift) == true;
-        }
-        else if (unlocks) chained = shell?.ShowEndChainUnLockCollect() == true;
-        else chained = false;
+        if (_askRate && shell?.ShowDialogRate(() =>
+            {
+                // The question held play at its own speed; the chain goes on under the end of the run's.
+                Time.TimeScale = ShellManager.PopupTimeScale;
+                if (!NextLink(gift, unlocks)) action?.Invoke();
+            }) == true)
+            chained = true;
+        else chained = NextLink(gift, unlocks);
         // A link that could not open must not leave play paused behind nothing.
-        if (!chained) _action?.Invoke();
+        if (!chained) action?.Invoke();
         Game.Player.Player.Instance?.SetActive();
         // Freeing the player brings the stick back; under the chain's next popup it waits for the HUD's lay-out.
         if (chained) UIPlaying.Instance?.SetSticksActive(false);
         Close();
+    }
+
+    /// <summary>The chain's next popup: the level-up, the first weapon given or the collection's start; false when none opened.</summary>
+    private static bool NextLink(int gift, bool unlocks)
+    {
+        var app = AppManager.Instance;
+        var shell = ShellManager.Instance;
+        if (app.IsShowLevelUp)
+        {
+            if (gift != -1) app.ShowGetWeaponNum = gift;
+            else if (unlocks) app.ShowUnLockCollect = true;
+            return shell?.ShowDialogLevelUp() == true;
+        }
+        if (gift != -1)
+        {
+            app.ShowGetWeaponNum = gift;
+            return shell?.ShowEndChainGift(gift) == true;
+        }
+        return unlocks && shell?.ShowEndChainUnLockCollect() == true;
     }
 
     /// <summary>The inventory id of the first weapon the panel shows as given, -1 for none.</summary>

@@ -23,6 +23,6 @@ public sealed class DialogGetPiece : UIDialog
         NoticeDialog.PlayReward();
         NoticeDialog.ShowOnly(AllInventory, id);
         int found = AppManager.Instance.GetCollectWeaponNum(id);
-        NoticeDialog.SetText(label, "Get Piece " + found.ToString(CultureInfo.InvariantCulture) + "/" + SetSize.ToString(CultureInfo.InvariantCulture));
+        NoticeDialog.SetText(label, "Pieces found: " + found.ToString(CultureInfo.InvariantCulture) + "/" + SetSize.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -16,12 +16,15 @@ public sealed class DialogDailyBonus : UIDialog
 {
     public const int Days = 7;
 
+    /// <summary>The vending item day 7 gives to a player who owns its gloves.</summary>
+    public const int FlowerInstead = 8;
+
     public Transform? parent;
     public SceneObject? ButtonClose;
     public Template? dailyItemShort;
     public Template? dailyItemLong;
 
-    /// <summary>The side panel's pictures: 0 the mask, 1 the gloves, 2 the gems, 3 the flower.</summary>
+    /// <summary>The side panel's pictures: 0 the hat, 1 the gloves, 2 the gems, 3 the flower.</summary>
     public SceneObject?[]? leftImg;
 
     /// <summary>The side panel's lines: 0 the gift's name, 1 a second line, 2 the day, 3 tomorrow's gift.</summary>
@@ -99,30 +102,45 @@ public sealed class DialogDailyBonus : UIDialog
         3 => new RewardData { type = 0, num = 200 },
         4 => new RewardData { type = 0, num = 250 },
         5 => new RewardData { type = 2, id = 1, num = 2 },
-        _ => glovesOwned ? new RewardData { type = 2, id = 8, num = 1 } : new RewardData { type = 4, id = 2, num = 1 },
+        _ => glovesOwned ? new RewardData { type = 2, id = FlowerInstead, num = 1 } : new RewardData { type = 4, id = 2, num = 1 },
     };
 
-    /// <summary>The side panel: after day 1 it previews day 2, otherwise day 7.</summary>
+    /// <summary>
+    /// The side panel: after day 1 it previews day 2, otherwise day 7. The gifts that are items go by the names the
+    /// inventory gives them, so the panel and the inventory agree on what the player gets.
+    /// </summary>
     public void UpdateLeft(int index)
     {
         string name, second, day, tomorrow;
         int picture;
         bool showSecond;
+        var tables = AppManager.Instance.StorageManager;
         if (index == 0)
         {
             day = "The 2nd day";
             if (Owned(GlobeData.HatStartNum))
-                (name, second, showSecond, tomorrow, picture) = ("GEM", "", false, "Tomorrow you will receive 5 gems", 2);
+                (name, second, showSecond, tomorrow, picture) = ("Gems", "", false, "Tomorrow you will receive 5 gems", 2);
             else
-                (name, second, showSecond, tomorrow, picture) = ("Clown mask", "All ability +3", true, "Tomorrow you will receive Clown mask(hat)", 0);
+            {
+                // The hat as it comes, at its first level.
+                name = tables.GetInventoryName(GlobeData.HatStartNum) ?? "";
+                (second, showSecond, tomorrow, picture) = ("All attributes +1", true, "Tomorrow you will receive a " + name + " (hat)", 0);
+            }
         }
         else
         {
+            // Any day but the sixth, day 7 is not tomorrow.
             day = "The 7th day";
             if (Owned(GlobeData.GlovesStartNum + 2))
-                (name, second, showSecond, tomorrow, picture) = ("Green Flower", "", false, "Tomorrow you will receive a green flower", 3);
+            {
+                name = tables.GetVMName(FlowerInstead) ?? "";
+                (second, showSecond, tomorrow, picture) = ("", false, "On day 7 you will receive a " + name, 3);
+            }
             else
-                (name, second, showSecond, tomorrow, picture) = ("Collars", "Power Gloves", true, "Tomorrow you will receive Collars(hat)", 1);
+            {
+                name = tables.GetInventoryName(GlobeData.GlovesStartNum + 2) ?? "";
+                (second, showSecond, tomorrow, picture) = ("Stronger punches", true, "On day 7 you will receive the " + name, 1);
+            }
         }
         SetLabel(0, name, true);
         SetLabel(1, second, showSecond);

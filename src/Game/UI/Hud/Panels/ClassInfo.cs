@@ -7,14 +7,15 @@ namespace Game.UI;
 /// <summary>The panel shown while the player stands at a class station: the class, how it is played, the level pips.</summary>
 public sealed class ClassInfo : SceneComponent
 {
-    private static readonly string[] Names = ["CHEMISTRY", "BIOLOGY", "ENGLISH", "BASKBALL"];
+    /// <summary>The classes' names and how each is played, by class; the class menu shows them too.</summary>
+    internal static readonly string[] Names = ["CHEMISTRY", "BIOLOGY", "ENGLISH", "BASKETBALL"];
 
-    private static readonly string[] Descriptions =
+    internal static readonly string[] Descriptions =
     [
-        "Complete the compound on the right by putting the simple substance on the left via different container before class ends.",
-        " Eliminate all the squares before class ends.",
-        "Press the correct button as it passes through the box in the middle left of the screen.",
-        "Shoot balls as many as possible before class ends.",
+        "Make the compounds on the right by pouring the simple substances on the left from tube to tube before class ends.",
+        "Clear all the squares before class ends.",
+        "Press the right button as each letter passes through the box on the middle left of the screen.",
+        "Shoot as many balls as you can before class ends.",
     ];
 
     public UISprite?[]? progress;

@@ -110,7 +110,7 @@ internal static class MissionPanel
     {
         0 => "Gloves",
         2 => "Bat",
-        5 => "Branches",
+        5 => "Slingshot",
         _ => null,
     };
 

@@ -206,6 +206,22 @@ public sealed class Mission : SceneComponent, IScenePools
         return false;
     }
 
+    /// <summary>Walkers are the ten kinds from the nerds to the police, never a boss.</summary>
+    public const int WalkerKinds = 10;
+
+    /// <summary>The drawn kind when a copy of it is free, else another walker kind with a free copy, picked at random; None when every pool is out.</summary>
+    public E_EnemyType FreeWalkerKind(E_EnemyType drawn)
+    {
+        if (HasFree(drawn)) return drawn;
+        int start = GameRandom.Range(0, WalkerKinds);
+        for (int i = 0; i < WalkerKinds; i++)
+        {
+            var type = (E_EnemyType)((start + i) % WalkerKinds);
+            if (HasFree(type)) return type;
+        }
+        return E_EnemyType.None;
+    }
+
     /// <summary>
     /// Parks one NPC of the kind picked at random, for every pool of the kind, through the same road as
     /// <see cref="ReturnAgent(SceneObject)"/>: off the active list and told "Deactivate", so it is never listed twice.

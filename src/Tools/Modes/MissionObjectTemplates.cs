@@ -9,10 +9,9 @@ using Game.World;
 using Tools.Levels.Kit;
 using Tools.Fight;
 using Tools.Levels.Parts;
-using Tools.Modes;
 using Tools.World;
 
-namespace Tools.Missions;
+namespace Tools.Modes;
 
 /// <summary>
 /// The mission spawners' objects beside the pick-ups the mission-templates tool writes: the basketball game's hoop,

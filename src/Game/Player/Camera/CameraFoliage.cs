@@ -1,0 +1,132 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Game.Player;
+
+/// <summary>
+/// Marks a tree's crown for the scene camera: the box and cone shapes on this object. A crown's faces point outward, so
+/// a camera inside it sees none of it and looks out freely; from outside it hides whatever lies behind it. The camera
+/// may therefore go into a crown but never out of one on its way from the player's head (<see cref="FirstExit"/>): it
+/// stays inside the crown rather than behind it. The crowns stand still, so their shapes are read once, when the
+/// object comes on.
+/// </summary>
+public sealed class CameraFoliage : SceneComponent
+{
+    private readonly struct Volume(CameraFoliage owner, bool cone, Matrix4x4 toLocal, Vector3 min, Vector3 max)
+    {
+        public readonly CameraFoliage Owner = owner;
+        public readonly bool Cone = cone;
+        public readonly Matrix4x4 ToLocal = toLocal;
+        public readonly Vector3 Min = min;
+        public readonly Vector3 Max = max;
+    }
+
+    // Every crown shape in the world, in one list: the camera asks about them all each frame.
+    private static readonly List<Volume> Volumes = new();
+
+    protected override void OnActivate()
+    {
+        foreach (var shape in Object.GetComponents<ShapeRenderer>())
+        {
+            if (shape.Shape is not (ShapeKind.Box or ShapeKind.Cone)) continue;
+            if (!Matrix4x4.Invert(shape.ShapeToWorld, out var toLocal)) continue;
+            var (min, max) = shape.Bounds;
+            Volumes.Add(new Volume(this, shape.Shape == ShapeKind.Cone, toLocal, min, max));
+        }
+    }
+
+    protected override void OnDeactivate() => Forget();
+
+    protected override void OnRemoved() => Forget();
+
+    private void Forget()
+    {
+        for (int i = Volumes.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(Volumes[i].Owner, this)) Volumes.RemoveAt(i);
+    }
+
+    /// <summary>
+    /// How far along the segment from <paramref name="from"/> to <paramref name="to"/> (0 to 1) it first leaves a crown:
+    /// out of one it started in, or out of the far side of one it went through. 1 when it leaves none.
+    /// </summary>
+    public static float FirstExit(Vector3 from, Vector3 to)
+    {
+        float first = 1f;
+        var lo = Vector3.Min(from, to);
+        var hi = Vector3.Max(from, to);
+        foreach (ref readonly var v in CollectionsMarshal.AsSpan(Volumes))
+        {
+            // Boxes apart: no need for the exact test.
+            if (v.Max.X < lo.X || v.Min.X > hi.X || v.Max.Z < lo.Z || v.Min.Z > hi.Z || v.Max.Y < lo.Y || v.Min.Y > hi.Y) continue;
+            var a = Vector3.Transform(from, v.ToLocal);
+            var b = Vector3.Transform(to, v.ToLocal);
+            if (!(v.Cone ? ConeSpan(a, b - a, out float t0, out float t1) : BoxSpan(a, b - a, out t0, out t1))) continue;
+            // Inside on [t0, t1]: a span that ends before the segment does is a way out.
+            if (t1 < 1f && t1 >= 0f) first = MathF.Min(first, t1);
+        }
+        return first;
+    }
+
+    /// <summary>Where the line a + t d is inside the unit box (-0.5 to 0.5 on each axis): from t0 to t1.</summary>
+    private static bool BoxSpan(Vector3 a, Vector3 d, out float t0, out float t1)
+    {
+        t0 = float.NegativeInfinity;
+        t1 = float.PositiveInfinity;
+        return Slab(a.X, d.X, -0.5f, 0.5f, ref t0, ref t1) && Slab(a.Y, d.Y, -0.5f, 0.5f, ref t0, ref t1) &&
+               Slab(a.Z, d.Z, -0.5f, 0.5f, ref t0, ref t1);
+    }
+
+    private static bool Slab(float a, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-9f) return a >= lo && a <= hi;
+        float u = (lo - a) / d, w = (hi - a) / d;
+        if (u > w) (u, w) = (w, u);
+        t0 = MathF.Max(t0, u);
+        t1 = MathF.Min(t1, w);
+        return t0 <= t1;
+    }
+
+    /// <summary>
+    /// Where the line a + t d is inside the unit cone (base of radius 0.5 at y = -0.5, tip at y = 0.5): from t0 to t1.
+    /// Between its base and tip the cone is where x² + z² ≤ ((0.5 - y) / 2)², a quadratic in t.
+    /// </summary>
+    private static bool ConeSpan(Vector3 a, Vector3 d, out float t0, out float t1)
+    {
+        t0 = float.NegativeInfinity;
+        t1 = float.PositiveInfinity;
+        if (!Slab(a.Y, d.Y, -0.5f, 0.5f, ref t0, ref t1)) return false;
+        float h = 0.5f - a.Y;
+        float qa = d.X * d.X + d.Z * d.Z - 0.25f * d.Y * d.Y;
+        float qb = 2f * (a.X * d.X + a.Z * d.Z) + 0.5f * h * d.Y;
+        float qc = a.X * a.X + a.Z * a.Z - 0.25f * h * h;
+        if (MathF.Abs(qa) < 1e-9f)
+        {
+            // Along the cone's slope: inside on one side of a single crossing.
+            if (MathF.Abs(qb) < 1e-9f) return qc <= 0f;
+            float t = -qc / qb;
+            if (qb > 0f) t1 = MathF.Min(t1, t);
+            else t0 = MathF.Max(t0, t);
+            return t0 <= t1;
+        }
+        float disc = qb * qb - 4f * qa * qc;
+        if (disc < 0f) return qa < 0f; // steeper than the slope and never crossing it: inside all the way between base and tip
+        float root = MathF.Sqrt(disc);
+        float r0 = (-qb - root) / (2f * qa), r1 = (-qb + root) / (2f * qa);
+        if (r0 > r1) (r0, r1) = (r1, r0);
+        if (qa > 0f)
+        {
+            t0 = MathF.Max(t0, r0);
+            t1 = MathF.Min(t1, r1);
+            return t0 <= t1;
+        }
+        // Steeper than the slope: inside beyond the roots, one side of which is the mirrored cone above the tip, cut
+        // away by the slab.
+        if (t1 <= r0 + 1e-7f) return true;
+        if (t0 >= r1 - 1e-7f) return true;
+        if (t0 < r0) t1 = MathF.Min(t1, r0);
+        else t0 = MathF.Max(t0, r1);
+        return t0 <= t1;
+    }
+}

@@ -1,0 +1,99 @@
+using Engine.Content;
+using Engine.Core;
+using Engine.UI;
+using Game.Foundation;
+using Game.Modes;
+using Game.Tests.Characters;
+using Game.UI;
+using Game.World;
+using TestSupport;
+
+namespace Game.Tests.Modes;
+
+/// <summary>
+/// A class game on the real road, headless: the shell from the menu and the class's scene, the player entering a class
+/// at its station as the check button does, and the popups as a player meets them: the open ones as the back-key
+/// stack holds them, every tap a press and release over the widget on the screen, the help closed with its button
+/// and the leave-the-class question answered.
+/// </summary>
+internal sealed class ClassStage : IDisposable
+{
+    public readonly TestHost Host = new();
+
+    /// <summary>The shell from the menu, then <paramref name="scene"/>: the classroom for the classes at their desks, the school for its court.</summary>
+    public ClassStage(E_SceneType scene = E_SceneType.CLASSROOM)
+    {
+        Resources.ContentRoot = HubStage.RepositoryContent();
+        GlobeData.isFirst = false;
+        Scenes.LoadNow("menu");
+        Scenes.LoadNow(((int)scene).ToString());
+        Host.Step(3);
+    }
+
+    public void Dispose()
+    {
+        PlayStageReset.All();
+        Host.Dispose();
+    }
+
+    public static ModeManager Run => AppManager.Instance.ModeManager;
+
+    public static GameData Saved => AppManager.Instance.StoreManager.gameData;
+
+    /// <summary>The open popup of the kind (one closing does not count); an exception when there is none.</summary>
+    public static T Open<T>() where T : UIDialog
+    {
+        foreach (var e in BackKeyManager.Instance.Stack)
+            if (e._obj.GetComponent<T>() is { IsClosing: false } d) return d;
+        throw new InvalidOperationException("no open " + typeof(T).Name);
+    }
+
+    public static bool IsOpen<T>() where T : UIDialog
+    {
+        foreach (var e in BackKeyManager.Instance.Stack)
+            if (e._obj.GetComponent<T>() is { IsClosing: false }) return true;
+        return false;
+    }
+
+    /// <summary>The popup on top of the back-key stack, as the back key would find it.</summary>
+    public static UIDialog? Top() => BackKeyManager.Instance.PopFromStack()?._obj.GetComponent<UIDialog>();
+
+    /// <summary>The player at the class's station, entering the class as the check button does.</summary>
+    public static void Enter(E_Class kind)
+    {
+        var manager = GameManager.Instance!;
+        var station = manager.ClassTask[(int)kind]!;
+        manager.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
+        station.ShowCheckStart();
+        Game.Player.Player.Instance!.StartMode();
+    }
+
+    public void Tap(SceneObject obj) => Host.TapWidget(obj.GetComponent<Widget>()!);
+
+    public void TapPath(SceneObject root, string path) => Tap(root.Transform.Find(path)!.Object);
+
+    /// <summary>The help's "GOT IT".</summary>
+    public void CloseHelp()
+    {
+        TapPath(Open<DialogClassTutorial>().Object, "Window/Close");
+        Host.Step(30);
+        Assert.False(IsOpen<DialogClassTutorial>());
+    }
+
+    /// <summary>The leave-the-class question comes up over the class, asking about <paramref name="kind"/>.</summary>
+    public DialogQuery Asked(E_QuertyType kind)
+    {
+        Assert.True(Host.RunUntil(() => IsOpen<DialogQuery>(), 30), "leaving the class asked nothing");
+        var question = Open<DialogQuery>();
+        Assert.Equal(kind, question.type);
+        return question;
+    }
+
+    /// <summary>The leave-the-class question comes up over the class; a tap on YES answers it.</summary>
+    public void LeaveYes(E_QuertyType kind)
+    {
+        var question = Asked(kind);
+        Host.Step(20);
+        TapPath(question.Object, "Window/Yes");
+    }
+}
