@@ -282,6 +282,9 @@ public sealed class UIPlayingTests : IDisposable
         else s.Hud.ShowBoxing();
         AppManager.Instance.ModeManager.ModeType = kind;
         if (drop) s.Hud.SetButtonType(E_ButtonType.Drop, true);
+        // A student in reach: the social buttons are up when the exchange starts.
+        E_ButtonType[] social = [E_ButtonType.Interaction, E_ButtonType.Greet, E_ButtonType.Provoke, E_ButtonType.Kiss, E_ButtonType.Gift];
+        foreach (var b in social) s.Hud.SetButtonType(b, true);
         Time.TimeScale = timeScale;
         try
         {
@@ -293,11 +296,18 @@ public sealed class UIPlayingTests : IDisposable
         }
         Assert.Equal(jumpStays, s.Shows(E_ButtonType.Jump));
         Assert.Equal((dodge, dodge), (s.Shows(E_ButtonType.Dodge), s.Shows(E_ButtonType.Disrupt)));
+        // The prompt, once taken, takes the social buttons with the jump; refused, it leaves them.
+        Assert.All(social, b => Assert.Equal(jumpStays, s.Shows(b)));
 
         // The exchange over: the jump back on bare hands, the prompt's buttons away.
         s.Hud.HideDodge();
         Assert.False(s.Shows(E_ButtonType.Dodge) || s.Shows(E_ButtonType.Disrupt));
         Assert.Equal(jumpStays || weapon == E_WeaponType.Boxing, s.Shows(E_ButtonType.Jump));
+
+        // The next exchange brings the prompt again.
+        if (!dodge) return;
+        s.Hud.ShowDodge();
+        Assert.True(s.Shows(E_ButtonType.Dodge) && s.Shows(E_ButtonType.Disrupt));
     }
 
     [Fact]
