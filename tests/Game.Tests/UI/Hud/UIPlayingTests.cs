@@ -197,6 +197,37 @@ public sealed class UIPlayingTests : IDisposable
     }
 
     [Theory]
+    // the set of the weapon taken | the player aiming -> the buttons up after it (from a screen with every weapon's buttons and a station's check), the crosshair
+    [InlineData("fists", false, new[] { E_ButtonType.Jump, E_ButtonType.Attack, E_ButtonType.WeaponChange, E_ButtonType.Check, E_ButtonType.Portal, E_ButtonType.Drink }, false)]
+    [InlineData("bat", false, new[] { E_ButtonType.Jump, E_ButtonType.Attack, E_ButtonType.WeaponChange, E_ButtonType.Check, E_ButtonType.Portal, E_ButtonType.Drink }, false)]
+    [InlineData("slingshot", false, new[] { E_ButtonType.WeaponChange, E_ButtonType.Check, E_ButtonType.Portal, E_ButtonType.Shot, E_ButtonType.ChangeView, E_ButtonType.Drink }, false)]
+    [InlineData("slingshot", true, new[] { E_ButtonType.WeaponChange, E_ButtonType.Check, E_ButtonType.Portal, E_ButtonType.Shot, E_ButtonType.ChangeView, E_ButtonType.Drink }, true)]
+    [InlineData("object", false, new[] { E_ButtonType.WeaponChange, E_ButtonType.Shot, E_ButtonType.Drink }, false)]
+    public void EachWeaponsButtonSetHasItsButtonsAndTheDrinkOnceTheFirstWasGiven(string set, bool aiming, E_ButtonType[] shown, bool crosshair)
+    {
+        var s = Stage(d =>
+        {
+            d.TutorialDrink = true;
+            d.LockSling = d.LockBat = false;
+        });
+        foreach (var b in new[] { E_ButtonType.Jump, E_ButtonType.Attack, E_ButtonType.Shot, E_ButtonType.ChangeView, E_ButtonType.Portal })
+            s.Hud.SetButtonType(b, true);
+        s.Hud.SetCheck(E_CheckType.Start);
+        s.Hud.SetButtonType(E_ButtonType.Drink, false);
+        s.Hud.slingAim!.SetActive(!crosshair);
+        s.Player.Owner.BlackBoard.IsAimView = aiming;
+        switch (set)
+        {
+            case "fists": s.Hud.ShowBoxing(); break;
+            case "bat": s.Hud.ShowBat(); break;
+            case "slingshot": s.Hud.ShowUseSling(); break;
+            default: s.Hud.ShowUseObj(); break;
+        }
+        Assert.Equal(shown.Order(), s.Shown().Order());
+        if (set == "slingshot") Assert.Equal(crosshair, s.Hud.slingAim.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(E_GameMode.Normal, true, new[] { E_ButtonType.Jump, E_ButtonType.Attack }, "")]
     [InlineData(E_GameMode.Collect, true, new[] { E_ButtonType.Jump, E_ButtonType.Attack }, "Counter")]
     [InlineData(E_GameMode.Move, true, new[] { E_ButtonType.Jump, E_ButtonType.Attack }, "")]
