@@ -146,6 +146,24 @@ public sealed class UIPlayingTests : IDisposable
         Assert.False(s.Shows(E_ButtonType.Jump));
     }
 
+    [Fact]
+    public void HidingTheHudTakesEveryPieceAwayTheStartAndInfoPanelsToo()
+    {
+        var s = Stage();
+        var hud = s.Hud;
+        var pieces = new SceneObject?[]
+        {
+            hud.slingAim, hud.runProgress, hud.basketObj, hud.collectLabelInfo?.Object, hud.slingLabelInfo?.Object, hud.mapHand, hud.arrow,
+            hud.View, hud.objUp, hud.Joystick?.Object, hud.missionStart?.Object, hud.gameStart?.Object,
+            hud.classStart?.Object, hud.missionInfo?.Object, hud.gameInfo?.Object, hud.shopInfo?.Object, hud.classInfo?.Object,
+        };
+        Assert.All(pieces, Assert.NotNull);
+        foreach (var p in pieces) p!.SetActive(true);
+        hud.HideInit();
+        Assert.All(pieces, p => Assert.False(p!.ActiveSelf, p.Name + " is still up"));
+        Assert.True(hud.IsHideInit);
+    }
+
     [Theory]
     // The cycle bare hands, slingshot, bat, bare hands, skipping what is locked.
     [InlineData(false, false, E_WeaponType.Sling, E_WeaponType.Bat, E_WeaponType.Boxing)]
