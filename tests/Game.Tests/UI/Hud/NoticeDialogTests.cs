@@ -146,6 +146,37 @@ public sealed class NoticeDialogTests : IDisposable
         }
     }
 
+    [Theory]
+    // the notice -> it leaves once it has come in, without input (an item's or a piece's notice waits for its button)
+    [InlineData("attribute", true)]
+    [InlineData("gift", true)]
+    [InlineData("loot box", true)]
+    [InlineData("item", false)]
+    [InlineData("piece", false)]
+    public void TheShortNoticesLeaveByThemselvesAndTheItemNoticesWaitForTheirButton(string notice, bool leaves)
+    {
+        Func<bool> open = notice switch
+        {
+            "attribute" => () => Scenes.FindObjectOfType<DialogAddProp>() is not null,
+            "gift" => () => Scenes.FindObjectOfType<DialogGetGift>() is not null,
+            "loot box" => () => Scenes.FindObjectOfType<DialogGetDeathBox>() is not null,
+            "item" => () => Scenes.FindObjectOfType<DialogGetInventory>() is not null,
+            _ => () => Scenes.FindObjectOfType<DialogGetPiece>() is not null,
+        };
+        switch (notice)
+        {
+            case "attribute": _shell.ShowDialogAddProp(2); break;
+            case "gift": _shell.ShowDialogGetGift(5, 1, 3); break;
+            case "loot box": _shell.ShowDialogGetDeathBox(9, 5); break;
+            case "item": _shell.ShowDialogGetInventory(31, false); break;
+            default: _shell.ShowDialogGetPiece(0); break;
+        }
+        _ui.Host.Step();
+        Assert.True(open(), notice + " did not open");
+        _ui.Host.RunSeconds(3f);
+        Assert.Equal(!leaves, open());
+    }
+
     [Fact]
     public void TheRespectLessonHoldsThePlayUntilItsButtonIsClicked()
     {
