@@ -40,11 +40,14 @@ public sealed class NoticeDialogTests : IDisposable
     [InlineData(4, 10, "X10")]
     public void ALootBoxShowsItsItemAloneAndTheAmount(int id, int num, string text)
     {
+        int rewards = _ui.World.Combat.Played(SoundIds.Buy_succeed);
         _shell.ShowDialogGetDeathBox(id, num);
         var box = Open<DialogGetDeathBox>();
         Assert.Equal(text, Text(box.label));
         var imgs = box.AllInventory!.Imgs!;
         Assert.Equal([id], Enumerable.Range(0, imgs.Length).Where(i => imgs[i]!.ActiveSelf));
+        // With the reward's sound.
+        Assert.Equal(rewards + 1, _ui.World.Combat.Played(SoundIds.Buy_succeed));
     }
 
     [Fact]
