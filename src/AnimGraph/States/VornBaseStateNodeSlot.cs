@@ -78,17 +78,42 @@ public abstract class VornBaseStateNodeSlot : VornBaseNodeSlot
         {
             int version = LinkVersion;
             if (m_nFollowingVersion == version) return m_oFollowing;
-            var found = new List<FollowingCondition>();
-            for (int p = 0; p < m_oOutputs.Count; p++)
-            {
-                var links = m_oOutputs[p].Links;
-                for (int l = 0; l < links.Count; l++)
-                    if (links[l].Target?.Parent is VornConditionStateNodeSlot condition) found.Add(new FollowingCondition(p, l, condition));
-            }
-            m_oFollowing = found.ToArray();
+            // The version counts link changes in every graph: most leave this state's links as they were, and
+            // then the list it has stands (a scan in progress holds the old array when they did change).
+            if (!FollowingStands()) m_oFollowing = ReadFollowing();
             m_nFollowingVersion = version;
             return m_oFollowing;
         }
+    }
+
+    /// <summary>Whether the links after this state still lead to exactly the conditions in the list, in order.</summary>
+    private bool FollowingStands()
+    {
+        int n = 0;
+        for (int p = 0; p < m_oOutputs.Count; p++)
+        {
+            var links = m_oOutputs[p].Links;
+            for (int l = 0; l < links.Count; l++)
+            {
+                if (links[l].Target?.Parent is not VornConditionStateNodeSlot condition) continue;
+                if (n >= m_oFollowing.Length) return false;
+                var had = m_oFollowing[n++];
+                if (had.Port != p || had.Link != l || !ReferenceEquals(had.Condition, condition)) return false;
+            }
+        }
+        return n == m_oFollowing.Length;
+    }
+
+    private FollowingCondition[] ReadFollowing()
+    {
+        var found = new List<FollowingCondition>();
+        for (int p = 0; p < m_oOutputs.Count; p++)
+        {
+            var links = m_oOutputs[p].Links;
+            for (int l = 0; l < links.Count; l++)
+                if (links[l].Target?.Parent is VornConditionStateNodeSlot condition) found.Add(new FollowingCondition(p, l, condition));
+        }
+        return found.ToArray();
     }
 
     private void SetFollowingConditionsArmed(bool armed)

@@ -28,12 +28,13 @@ internal static class Messages
         var (type, name) = key;
         MethodInvoker? noArg = null;
         var oneArg = new List<(Type Type, MethodInvoker Invoker)>();
-        // Walks from the component's own type up, so an override is found before the method it overrides.
+        // Walks from the component's own type up, so an override is found before the method it overrides. The
+        // lookup by name reads only that name's methods: a first message to a big type stays cheap mid-game.
         for (var t = type; t != null && t != typeof(SceneComponent) && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(Flags))
+            foreach (var member in t.GetMember(name, MemberTypes.Method, Flags))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
+                if (member is not MethodInfo m || m.Name != name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0)
                 {

@@ -64,6 +64,9 @@ public sealed class SceneObject
     /// <summary>Marks a static level object: its colliders never move and renderers may merge it.</summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>Counts changes of any object's layer: the physics keeps its colliders filed by layer while it stands still.</summary>
+    internal static int LayerEdits { get; private set; }
+
     public int Layer
     {
         get => _layer;
@@ -74,7 +77,9 @@ public sealed class SceneObject
                 Log.Error($"SceneObject '{Name}': layer {value} is outside 0..31");
                 return;
             }
+            if (_layer == value) return;
             _layer = value;
+            LayerEdits++;
         }
     }
 

@@ -319,15 +319,14 @@ internal static class Scheduler
 
     private static void PruneRoutines()
     {
-        Routines.RemoveAll(static r => r.IsFinished);
-        List<SceneComponent>? empty = null;
-        foreach (var (owner, mine) in RoutinesByOwner)
+        // An owner's emptied list stays for its next routine (spawners start one every pass); it goes when the
+        // component is forgotten.
+        for (int i = 0; i < Routines.Count; i++)
         {
-            mine.RemoveAll(static r => r.IsFinished);
-            if (mine.Count == 0) (empty ??= new()).Add(owner);
+            var r = Routines[i];
+            if (r.IsFinished && RoutinesByOwner.TryGetValue(r.Owner, out var mine)) mine.Remove(r);
         }
-        if (empty != null)
-            foreach (var o in empty) RoutinesByOwner.Remove(o);
+        Routines.RemoveAll(static r => r.IsFinished);
     }
 
     public static int RoutineCount => Routines.Count;

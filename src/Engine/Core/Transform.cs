@@ -27,9 +27,13 @@ public sealed class Transform
     private Quaternion _worldRotation;
 
     // Colliders and bodies on this object that follow it; while there are any, a move queues the transform
-    // for the physics world, which brings them along before its next query or step.
-    private int _physicsWatchers;
+    // for the physics world, which brings them along before its next query or step (reading this list rather
+    // than looking through all of the object's components).
+    private List<SceneComponent>? _physicsWatchers;
     internal bool PhysicsQueued;
+    private static readonly List<SceneComponent> NoWatchers = new();
+
+    internal List<SceneComponent> PhysicsWatchers => _physicsWatchers ?? NoWatchers;
 
     /// <summary>Watched transforms moved since the physics world last caught up (the physics system drains it).</summary>
     internal static readonly List<Transform> MovedForPhysics = new();
@@ -413,7 +417,7 @@ public sealed class Transform
     {
         if (_dirty) return;
         _dirty = true;
-        if (_physicsWatchers > 0) QueueForPhysics();
+        if (_physicsWatchers is { Count: > 0 }) QueueForPhysics();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
@@ -424,17 +428,14 @@ public sealed class Transform
         MovedForPhysics.Add(this);
     }
 
-    internal void WatchForPhysics()
+    internal void WatchForPhysics(SceneComponent watcher)
     {
-        _physicsWatchers++;
+        (_physicsWatchers ??= new List<SceneComponent>(2)).Add(watcher);
         // Moved before the watch began and not read since: the first sync must still see it.
         if (_dirty) QueueForPhysics();
     }
 
-    internal void UnwatchForPhysics()
-    {
-        if (_physicsWatchers > 0) _physicsWatchers--;
-    }
+    internal void UnwatchForPhysics(SceneComponent watcher) => _physicsWatchers?.Remove(watcher);
 
     private void Recompute()
     {

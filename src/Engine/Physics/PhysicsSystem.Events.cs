@@ -52,6 +52,8 @@ public sealed partial class PhysicsSystem
     {
         _zoneNext.Clear();
         var tree = _world.DynamicTree;
+        GatherZones();
+        bool fewZones = _zones.Count <= FewZones;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -61,7 +63,8 @@ public sealed partial class PhysicsSystem
                 var shape = c.Shapes[s];
                 var box = shape.WorldBoundingBox;
                 _candidates.Clear();
-                tree.Query(_candidates, box);
+                if (fewZones && !c.IsTrigger) ZonesTouching(box);
+                else tree.Query(_candidates, box);
                 for (int k = 0; k < _candidates.Count; k++)
                 {
                     if (_candidates[k] is not RigidBodyShape otherShape || otherShape is not IColliderShape owned) continue;
@@ -98,6 +101,40 @@ public sealed partial class PhysicsSystem
             NotifyZone(p.Other.Object, p.Zone, enter: true);
         }
         _zoneNext.Clear();
+    }
+
+    // The trigger shapes in the world, gathered again after any collider's shapes change: a mover that is no trigger only meets these, and when
+    // they are few their boxes are looked at one by one instead of walking the level's tree for each mover.
+    private readonly List<RigidBodyShape> _zones = new();
+    private bool _zonesStale = true;
+    private const int FewZones = 64;
+
+    private void GatherZones()
+    {
+        if (!_zonesStale) return;
+        _zonesStale = false;
+        _zones.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsTrigger) continue;
+            for (int s = 0; s < c.Shapes.Count; s++) _zones.Add(c.Shapes[s]);
+        }
+    }
+
+    /// <summary>The trigger shapes whose boxes in the tree touch <paramref name="box"/>, as the tree's query would find them.</summary>
+    private void ZonesTouching(in JBoundingBox box)
+    {
+        var nodes = _world.DynamicTree.Nodes;
+        for (int i = 0; i < _zones.Count; i++)
+        {
+            var zone = _zones[i];
+            int node = ((IDynamicTreeProxy)zone).NodePtr;
+            if ((uint)node >= (uint)nodes.Length) continue;
+            var z = nodes[node].ExpandedBox;
+            if (z.Min.X <= box.Max.X && z.Max.X >= box.Min.X && z.Min.Y <= box.Max.Y && z.Max.Y >= box.Min.Y && z.Min.Z <= box.Max.Z &&
+                z.Max.Z >= box.Min.Z) _candidates.Add(zone);
+        }
     }
 
     private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)

@@ -154,6 +154,12 @@ public sealed partial class PhysicsSystem
             return radius == 0f && Raycast(origin, direction, out hit, maxDistance, mask, triggers);
         if (!ValidCast(origin, ref direction, ref maxDistance)) return false;
         BeginQuery(mask, triggers, null, null, origin, direction, maxDistance, radius);
+        if (FewOnLayers(mask))
+        {
+            bool any = SphereCastFew(radius, origin, direction, maxDistance, out hit);
+            EndQuery();
+            return any;
+        }
         var o = origin.ToJ();
         var d = direction.ToJ();
         bool found = _world.DynamicTree.SweepCastSphere(radius, o, d, maxDistance, _sweepPre, _sweepPost,
@@ -161,6 +167,79 @@ public sealed partial class PhysicsSystem
         if (found && proxy is IColliderShape s) hit = new RaycastHit(pointB.ToV(), SurfaceNormal(normal), lambda, s.Owner);
         EndQuery();
         return found && hit.Collider != null;
+    }
+
+    // ---- queries on layers with few colliders ----
+
+    // The registered colliders by their object's layer, filed again after any object changes layer.
+    private readonly List<Collider>[] _byLayer = NewLayerLists();
+    private int _filedEdits = -1;
+
+    /// <summary>A query on layers holding at most this many colliders tests them one by one.</summary>
+    private const int FewColliders = 8;
+
+    private static List<Collider>[] NewLayerLists()
+    {
+        var lists = new List<Collider>[32];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        return lists;
+    }
+
+    /// <summary>
+    /// Whether the layers of <paramref name="mask"/> hold only a few colliders: the walkers' probe for the player
+    /// in their way asks about one object, and testing it alone costs a fraction of a walk through the level's tree.
+    /// </summary>
+    private bool FewOnLayers(int mask)
+    {
+        if (_filedEdits != SceneObject.LayerEdits)
+        {
+            _filedEdits = SceneObject.LayerEdits;
+            foreach (var list in _byLayer) list.Clear();
+            for (int i = 0; i < _colliders.Count; i++) _byLayer[_colliders[i].Object.Layer].Add(_colliders[i]);
+        }
+        int n = 0;
+        for (int l = 0; l < 32; l++)
+            if ((mask & (1 << l)) != 0 && (n += _byLayer[l].Count) > FewColliders) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The sphere cast of <see cref="SphereCast"/> over the few colliders of its layers: the same exact test of each
+    /// shape the tree's walk makes, the nearest kept.
+    /// </summary>
+    private bool SphereCastFew(float radius, Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var support = SupportPrimitives.CreateSphere(radius);
+        var q = JQuaternion.Identity;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        var end = origin + direction * maxDistance;
+        var r = new Vector3(radius);
+        var reach = new JBoundingBox((Vector3.Min(origin, end) - r).ToJ(), (Vector3.Max(origin, end) + r).ToJ());
+        float best = maxDistance;
+        bool found = false;
+        for (int l = 0; l < 32; l++)
+        {
+            if ((_qMask & (1 << l)) == 0) continue;
+            var list = _byLayer[l];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var shapes = list[i].Shapes;
+                for (int k = 0; k < shapes.Count; k++)
+                {
+                    var shape = shapes[k];
+                    if (!Accept(shape) || !Overlap(shape.WorldBoundingBox, reach)) continue;
+                    if (!shape.Sweep(support, q, o, d, out var pointA, out var pointB, out var normal, out float lambda) || lambda > best) continue;
+                    var result = new DynamicTree.SweepCastResult { Entity = shape, PointA = pointA, PointB = pointB, Normal = normal, Lambda = lambda };
+                    if (!SweepPost(result)) continue;
+                    best = lambda;
+                    found = true;
+                    hit = new RaycastHit(pointB.ToV(), SurfaceNormal(normal), lambda, list[i]);
+                }
+            }
+        }
+        return found;
     }
 
     internal int SphereCastAll(Vector3 origin, float radius, Vector3 direction, List<RaycastHit> results, float maxDistance, int mask,

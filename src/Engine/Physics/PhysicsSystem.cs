@@ -89,12 +89,15 @@ public sealed partial class PhysicsSystem : EngineSystem
         _colliders.Clear();
         _meshes.Clear();
         _bodies.Clear();
+        _filedEdits = -1;
         foreach (var t in Transform.MovedForPhysics) t.PhysicsQueued = false;
         Transform.MovedForPhysics.Clear();
         _zonePairs.Clear();
         _zoneNext.Clear();
         _impacts.Clear();
         _recentContacts.Clear();
+        _zones.Clear();
+        _zonesStale = true;
         _world.Dispose();
         Physics.ResetSettings();
         CreateWorld();
@@ -142,15 +145,15 @@ public sealed partial class PhysicsSystem : EngineSystem
             bool waits = false;
             if (!t.Object.IsRemoved)
             {
-                var comps = t.Object.Components;
-                for (int k = 0; k < comps.Count; k++)
+                var watchers = t.PhysicsWatchers;
+                for (int k = 0; k < watchers.Count; k++)
                 {
-                    if (comps[k] is Collider { Moving: true } c)
+                    if (watchers[k] is Collider { Moving: true } c)
                     {
                         if (all || Reaches(c, box, mask, triggers)) SyncCollider(c);
                         else waits = true;
                     }
-                    else if (comps[k] is RigidBody { Registered: true } rb) SyncBody(rb);
+                    else if (watchers[k] is RigidBody { Registered: true } rb) SyncBody(rb);
                 }
             }
             if (waits) moved[keep++] = t;
@@ -331,6 +334,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (c.Id == 0) c.Id = _nextId++;
         c.Registered = true;
         _colliders.Add(c);
+        if (_filedEdits == SceneObject.LayerEdits) _byLayer[c.Object.Layer].Add(c);
         if (c is MeshCollider mesh) _meshes.Add(mesh);
         var rb = c is CharacterController ? null : c.Object.GetComponent<RigidBody>();
         if (rb != null && rb.Registered) Attach(c, rb);
@@ -342,17 +346,19 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (!c.Registered) return;
         ForgetCollider(c);
         _colliders.Remove(c);
+        if (_filedEdits == SceneObject.LayerEdits) _byLayer[c.Object.Layer].Remove(c);
         if (c is MeshCollider mesh) _meshes.Remove(mesh);
         DropZonePairs(c);
     }
 
     private void ForgetCollider(Collider c)
     {
+        _zonesStale = true;
         if (c.Owner != null) Detach(c);
         else if (c.Body != null)
         {
             _world.Remove(c.Body);
-            if (c.Moving) c.Transform.UnwatchForPhysics();
+            if (c.Moving) c.Transform.UnwatchForPhysics(c);
         }
         c.Shapes.Clear();
         c.Body = null;
@@ -379,7 +385,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         body.EnableCcd = rb.ContinuousCollision;
         body.BeginCollide += _onBeginCollide;
         _bodies.Add(rb);
-        t.WatchForPhysics();
+        t.WatchForPhysics(rb);
         // Colliders of the object that joined the world first move onto this body.
         var comps = rb.Object.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -421,7 +427,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         if (rb.Body == null) return;
         rb.Body.BeginCollide -= _onBeginCollide;
         _world.Remove(rb.Body);
-        rb.Transform.UnwatchForPhysics();
+        rb.Transform.UnwatchForPhysics(rb);
         rb.Body = null;
         rb.Registered = false;
         rb.ClearPending();
@@ -466,14 +472,15 @@ public sealed partial class PhysicsSystem : EngineSystem
         // Even colliders of static objects follow their transform: level code that places a static piece
         // after making it still gets what it expects, and a piece that stands still costs nothing.
         c.Moving = true;
-        t.WatchForPhysics();
+        t.WatchForPhysics(c);
     }
 
     private void DropOwnBody(Collider c)
     {
+        _zonesStale = true;
         if (c.Body == null || c.Owner != null) return;
         _world.Remove(c.Body);
-        if (c.Moving) c.Transform.UnwatchForPhysics();
+        if (c.Moving) c.Transform.UnwatchForPhysics(c);
         c.Moving = false;
         c.Body = null;
         c.Shapes.Clear();
@@ -498,6 +505,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void Detach(Collider c)
     {
+        _zonesStale = true;
         var body = c.Body;
         if (body != null)
         {
@@ -513,6 +521,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void BuildInto(Collider c, JBody body)
     {
+        _zonesStale = true;
         Built.Clear();
         try { c.BuildShapes(Built, c.SyncedScale); }
         catch (Exception e)
@@ -536,6 +545,7 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private void Rebuild(Collider c)
     {
+        _zonesStale = true;
         var body = c.Body;
         if (body == null) return;
         foreach (var s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);

@@ -62,6 +62,35 @@ public class ConditionStateTests : IDisposable
     }
 
     [Fact]
+    public void ALinkChangeElsewhereCostsTheCurrentStateNothingAndOneAfterItIsSeen()
+    {
+        var a = _kit.State("A");
+        var b = _kit.State("B");
+        var x = _kit.State("X");
+        var y = _kit.State("Y");
+        var fast = _kit.Condition("Fast", _speed, VornConditionType.Greater, 0.5f);
+        var turning = _kit.Condition("Turning", _turn, VornConditionType.Greater, 0.5f);
+        StateKit.Link(a.Slots[0], fast);
+        StateKit.Link(fast, b.Slots[0]);
+        Begin("A");
+        Tick();
+
+        // Another machine's links change: A's conditions are the ones they were.
+        StateKit.Link(x, y);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tick();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        StateKit.Link(a.Slots[0], turning);
+        StateKit.Link(turning, y.Slots[0]);
+        Graph.ForceState("B", 0f);
+        Graph.ForceState("A", 0f); // arms what now hangs on A
+        _turn.Value = 1f;
+        Tick();
+        Assert.Equal("Y", Graph.CurrentState);
+    }
+
+    [Fact]
     public void ALinkedConditionMovesOnItsRisingEdgeThroughToItsTarget()
     {
         var a = _kit.State("A", outTime: 0.2f);

@@ -68,6 +68,14 @@ public class SchedulingTests : IDisposable
         }
 
         public void Ring() => Log.Add($"ring {Time.FrameCount}");
+
+        public int Ended;
+
+        public IEnumerator Once()
+        {
+            yield return null;
+            Ended++;
+        }
     }
 
     private Runner MakeRunner()
@@ -182,6 +190,26 @@ public class SchedulingTests : IDisposable
     }
 
     [Fact]
+    public void AnOwnersRoutinesEndWithoutAllocatingAndItsNextOneStillStopsWithIt()
+    {
+        var r = MakeRunner();
+        _host.Step(3);
+        r.StartRoutine(r.Once());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(); // the routine ends, its owner has none left
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, r.Ended);
+
+        var next = r.StartRoutine(r.Forever());
+        _host.Step();
+        r.Object.SetActive(false);
+        Assert.True(next.IsFinished);
+        r.Object.SetActive(true);
+        _host.Step(2);
+        Assert.Equal(["tick", "tick"], r.Log);
+    }
+
+    [Fact]
     public void StartingARoutineOnAnInactiveObjectLogsAndDoesNothing()
     {
         var r = MakeRunner();
@@ -290,6 +318,19 @@ public class SchedulingTests : IDisposable
         Assert.True(o.SendMessage("Activate", "no overload takes text"));
         Assert.True(o.SendMessage("Hit", "stone"));
         Assert.Equal(["none", "enemy", "spot", "int 7", "none", "child stone"], c.Got);
+    }
+
+    [Theory]
+    [InlineData("activate")]
+    [InlineData("Activ*")]
+    [InlineData("Activat")]
+    public void AMessageReachesOnlyMethodsOfExactlyItsName(string name)
+    {
+        var o = _host.Create("O");
+        var c = o.AddComponent<OverloadedChild>();
+        Assert.False(o.SendMessage(name));
+        Assert.False(o.SendMessage(name, new Spot()));
+        Assert.Empty(c.Got);
     }
 
     [Fact]

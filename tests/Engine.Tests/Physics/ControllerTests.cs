@@ -658,6 +658,48 @@ public sealed class ControllerTests : IDisposable
             Engine.Physics.Physics.Raycast(from, -Vector3.UnitY, out var hit, 10f, 1 << Layers.Enemy) && hit.Collider == walker;
     }
 
+    /// <summary>
+    /// A ball rolled at a character that has walked a little each frame and stopped bounces off the character where
+    /// it stands, and the character hears the impact, however short its steps were.
+    /// </summary>
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.04f)]
+    [InlineData(0.3f)]
+    public void ABallRolledAtAWalkerThatStoppedBouncesOffWhereItStands(float step)
+    {
+        Stage.Floor();
+        var walker = Stage.Character(new Vector3(0f, Skin, 0f), Layers.Enemy);
+        var heard = walker.Object.AddComponent<ImpactLog>();
+        var ball = Stage.Ball(new Vector3(12f, 0.3f, 0f), radius: 0.3f, bounce: 0.5f);
+        for (int frame = 0; frame < 11; frame++)
+        {
+            walker.Move(new Vector3(step, 0f, 0f));
+            _host.Step();
+        }
+
+        var stands = walker.Transform.Position.X;
+        ball.Position = new Vector3(stands + 4f, 0.3f, 0f);
+        ball.Velocity = new Vector3(-4f, 0f, 0f);
+        float closest = float.MaxValue;
+        for (int frame = 0; frame < 200 && ball.Velocity.X < 0.5f; frame++)
+        {
+            _host.Step();
+            closest = Math.Min(closest, ball.Transform.Position.X - stands);
+        }
+
+        Assert.True(ball.Velocity.X > 0.5f, $"the ball did not bounce back: {ball.Velocity}");
+        Assert.InRange(closest, 0.7f - 0.15f, 0.7f + 0.05f);
+        Assert.Contains(ball.GetComponent<SphereCollider>(), heard.From);
+    }
+
+    private sealed class ImpactLog : SceneComponent
+    {
+        public readonly List<Collider> From = new();
+
+        protected override void OnImpact(Collision collision) => From.Add(collision.Collider);
+    }
+
     private sealed class ZoneLog : SceneComponent
     {
         public int Enters, Exits;

@@ -99,6 +99,45 @@ public sealed class QueryTests : IDisposable
         Assert.Equal([_npc], P.OverlapSphere(new Vector3(0f, 0f, 3.5f), 0.6f, 1 << Layers.Enemy));
     }
 
+    /// <summary>
+    /// A sphere cast on a layer meets its nearest collider there, at the point and with the normal of the face, past
+    /// a trigger it ignores and by those off its path, behind its start or beyond its reach; a collider moved off the
+    /// path this frame is passed by, and an object that changes layer is met on its new layer only. The same
+    /// whether the layer holds a few colliders or a crowd of them.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    public void ASphereCastMeetsTheNearestColliderOfItsLayerHoweverManyItHolds(int crowd)
+    {
+        const int player = 1 << Layers.Player;
+        for (int i = 0; i < crowd; i++) Stage.Box("Aside" + i, new Vector3(3f + (i % 3), 0f, i), new Vector3(0.5f, 0.5f, 0.5f), Layers.Player);
+        Stage.Box("Behind", new Vector3(0f, 0f, -3f), Vector3.One, Layers.Player);
+        var gate = Stage.Box("Gate", new Vector3(0f, 0f, 5f), Vector3.One, Layers.Player, trigger: true);
+        var near = Stage.Box("Near", new Vector3(0.5f, 0f, 8f), Vector3.One, Layers.Player);
+        var far = Stage.Box("Far", new Vector3(0f, 0f, 10f), Vector3.One, Layers.Player);
+        _host.Step();
+
+        Assert.True(P.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out var hit, 20f, player, TriggerQuery.Ignore));
+        Assert.Same(near, hit.Collider);
+        Assert.Equal(7.2f, hit.Distance, 3);
+        Assert.Equal(7.5f, hit.Point.Z, 3);
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, hit.Normal) < 1e-4f, $"normal {hit.Normal}");
+        Assert.True(P.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out var trigger, 20f, player, TriggerQuery.Collide));
+        Assert.Same(gate, trigger.Collider);
+        Assert.False(P.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out _, 7f, player, TriggerQuery.Ignore));
+
+        near.Transform.Position = new Vector3(1.5f, 0f, 8f);
+        Assert.True(P.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out var past, 20f, player, TriggerQuery.Ignore));
+        Assert.Same(far, past.Collider);
+        Assert.Equal(9.2f, past.Distance, 3);
+
+        far.Object.Layer = Layers.Floor;
+        Assert.False(P.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out _, 20f, player, TriggerQuery.Ignore));
+        Assert.True(P.SphereCast(Vector3.Zero, 0.3f, Vector3.UnitZ, out var floor, 20f, 1 << Layers.Floor, TriggerQuery.Ignore));
+        Assert.Same(far, floor.Collider);
+    }
+
     [Fact]
     public void MovedAndResizedCollidersAreSeenAfterASync()
     {
