@@ -45,8 +45,10 @@ public sealed class HudGuidanceTests : IDisposable
     [InlineData(0.5f, 0.8955078125f, 10f, 400f, 429.84375f, E_ArrowEdge.OnScreen)] // 50.15625 from it: stays
     [InlineData(0.03125f, 0.5f, 10f, 25f, 240f, E_ArrowEdge.OnScreen)] // 25 from the left edge: stays
     [InlineData(0.0306f, 0.5f, 10f, 40f, 240f, E_ArrowEdge.Left)] // 24.48 from it
+    [InlineData(0.96875f, 0.5f, 10f, 775f, 240f, E_ArrowEdge.OnScreen)] // 25 from the right edge: stays
     [InlineData(0.01f, 1.5f, 10f, 40f, 430f, E_ArrowEdge.Top)] // the top band wins over the left edge
     [InlineData(0.3f, 0.0625f, 10f, 40f, 30f, E_ArrowEdge.Bottom)] // y exactly 30: the bottom corner on its side
+    [InlineData(0.5f, 0.0625f, 10f, 760f, 30f, E_ArrowEdge.Bottom)] // at the bottom halfway across: the right corner
     [InlineData(0.7f, -2f, 10f, 760f, 30f, E_ArrowEdge.Bottom)]
     [InlineData(0.2f, 0.5f, -5f, 760f, 30f, E_ArrowEdge.Bottom)] // behind, mirrored: the target lies to the right
     [InlineData(0.8f, 0.5f, -5f, 40f, 30f, E_ArrowEdge.Bottom)] // behind and to the left
