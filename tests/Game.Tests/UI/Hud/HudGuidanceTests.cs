@@ -196,6 +196,33 @@ public sealed class HudGuidanceTests : IDisposable
     }
 
     [Theory]
+    // goal rows | the mission kind | the main mission -> the exit button on the board
+    [InlineData(1, E_GameMode.Collect, 5, true)]
+    [InlineData(2, E_GameMode.Collect, 5, true)]
+    [InlineData(3, E_GameMode.Attack, 5, true)]
+    [InlineData(1, E_GameMode.Normal, 5, false)]
+    [InlineData(2, E_GameMode.Tutorial, 5, false)]
+    [InlineData(3, E_GameMode.Collect, 3, false)]
+    public void TheGoalBoardStandsOnTheBackgroundForItsRowsAndOffersTheExitOutsideFreeRoamTheTutorialAndMissionThree(int rows, E_GameMode kind, int main,
+        bool exit)
+    {
+        var s = Stage();
+        var board = s.Hud.aimBlackBoard!;
+        var run = s.App().ModeManager;
+        (run.ModeType, run.IsProtect, run.MainNum, run.SideNum) = (kind, false, main, -1);
+        board.Hide();
+        foreach (var bg in board.Bg!) bg!.SetActive(false);
+        switch (rows)
+        {
+            case 1: board.Show("Get to the gym"); break;
+            case 2: board.Show(0, "Get to the gym", "In 60 seconds"); break;
+            default: board.Show(0, "Get to the gym", "In 60 seconds", "Unseen"); break;
+        }
+        Assert.Equal([rows - 1], Enumerable.Range(0, board.Bg.Length).Where(i => board.Bg[i]!.ActiveSelf));
+        Assert.Equal(exit, board.backButton!.ActiveSelf);
+    }
+
+    [Theory]
     // the running main mission (-1: a side mission) -> whom the escort protects
     [InlineData(-1, "Wesler:")]
     [InlineData(5, "Wiky:")]
