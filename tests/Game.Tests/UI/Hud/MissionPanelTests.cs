@@ -63,6 +63,31 @@ public sealed class MissionPanelTests : IDisposable
         Assert.Equal("1850", s.Hud.gameInfo.labelScore.Text);
     }
 
+    [Theory]
+    // class | its level -> the row's count and name (an unknown class leaves the name as it was)
+    [InlineData(0, 0, "X 0", "CHEMISTRY")]
+    [InlineData(2, 5, "X 5", "ENGLISH")]
+    [InlineData(3, 4, "X 4", "BASKETBALL")]
+    [InlineData(4, 0, null, "as it was")]
+    public void AClassRowNamesItsClassAndMarksEachLevelPassedUpToFive(int @class, int level, string? count, string name)
+    {
+        var s = Stage(d =>
+        {
+            if (@class < d.ClassNum.Count) d.ClassNum[@class] = level;
+        });
+        var row = s.Host.Create("Row", parent: s.Hud.Transform);
+        var item = row.AddComponent<ClassItem>();
+        item.labelNum = s.Host.Create("Num", parent: row.Transform).AddComponent<UILabel>();
+        item.labelName = s.Host.Create("Name", parent: row.Transform).AddComponent<UILabel>();
+        item.labelName.Text = "as it was";
+        item.spriteArry = Enumerable.Range(0, 5).Select(i => s.Host.Create("Mark" + i, parent: row.Transform)).ToArray();
+        item.Set(@class, null);
+        Assert.Equal(name, item.labelName.Text);
+        if (count is null) return;
+        Assert.Equal(count, item.labelNum.Text);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < level), item.spriteArry.Select(m => m!.ActiveSelf));
+    }
+
     [Fact]
     public void AClassRowShowsAMarkPerLevelPassedAndItsClickPlaysTheSoundAndPassesItsClass()
     {
