@@ -136,6 +136,29 @@ public sealed class MissionEndTests : IDisposable
     }
 
     [Theory]
+    // the class | passed -> the seconds before its popup opens
+    [InlineData(E_GameMode.Chemistry, true, 1f)]
+    [InlineData(E_GameMode.Basketball, true, 1f)]
+    [InlineData(E_GameMode.Chemistry, false, 0.1f)]
+    [InlineData(E_GameMode.Basketball, false, 0f)]
+    public void AClassEndsWithItsPopupAfterItsWaitWithPlayHeldAndTheHudAway(E_GameMode kind, bool passed, float wait)
+    {
+        EndStage.Run.ModeType = kind;
+        if (passed) EndStage.Hud.ShowClassEnd(0, isDelay: true);
+        else EndStage.Hud.ShowClassFail();
+        if (wait > 0f)
+        {
+            _s.Host.RunSeconds(wait - 0.05f);
+            Assert.Empty(EndStage.OpenPopups());
+            Assert.Equal(1f, Time.TimeScale);
+            _s.Host.RunSeconds(0.1f);
+        }
+        Assert.Equal([passed ? "DialogClassEnd" : "DialogClassFail"], EndStage.OpenPopups());
+        Assert.True(Paused);
+        Assert.True(EndStage.Hud.IsHideInit);
+    }
+
+    [Theory]
     // The end of the run | the popup kind whose template is damaged
     [InlineData("mission won", "mission-end")]
     [InlineData("mission failed", "mission-fail")]
