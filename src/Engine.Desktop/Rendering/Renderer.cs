@@ -69,7 +69,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private readonly struct ShaderLocations
     {
-        public readonly int LightDir, LightColor, Ambient, FogColor, FogDensity, ViewPos, Unlit, Opaque;
+        public readonly int LightDir, LightColor, Ambient, FogColor, FogScale, ViewPos, Unlit, Opaque;
 
         public ShaderLocations(Shader s)
         {
@@ -77,7 +77,7 @@ public sealed unsafe class Renderer : IDisposable
             LightColor = GetShaderLocation(s, "lightColor");
             Ambient = GetShaderLocation(s, "ambient");
             FogColor = GetShaderLocation(s, "fogColor");
-            FogDensity = GetShaderLocation(s, "fogDensity");
+            FogScale = GetShaderLocation(s, "fogScale");
             ViewPos = GetShaderLocation(s, "viewPos");
             Unlit = GetShaderLocation(s, "unlit");
             Opaque = GetShaderLocation(s, "opaque");
@@ -88,7 +88,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         _staticShader = LoadShaderFromMemory(Shaders.StaticVertex, Shaders.Fragment);
         _instancedShader = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
-        _skyShader = LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _skyShader = LoadShaderFromMemory(Shaders.PlainVertex, Shaders.PlainFragment);
         _skyOk = IsShaderValid(_skyShader);
         _shadersOk = IsShaderValid(_staticShader) && IsShaderValid(_instancedShader);
         if (!_shadersOk) Log.Error("The lighting shaders did not compile; drawing with raylib's default shading");
@@ -215,6 +215,9 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawCamera(Camera cam, int fullW, int fullH)
     {
+        // A camera that sees no layer and paints no background leaves the picture as it was (the rig's near
+        // camera): its pass would only walk every batch to draw nothing.
+        if (cam.CullingMask == 0 && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) return;
         var vp = cam.Viewport;
         int x = (int)(vp.X * fullW), y = (int)(vp.Y * fullH);
         int w = Math.Max(1, (int)(vp.Width * fullW)), h = Math.Max(1, (int)(vp.Height * fullH));
@@ -375,7 +378,7 @@ public sealed unsafe class Renderer : IDisposable
         Vector3 color = sun != null ? new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity : new Vector3(0.2f);
         var amb = new Vector3(render.AmbientColor.R, render.AmbientColor.G, render.AmbientColor.B);
         var fog = new Vector3(render.FogColor.R, render.FogColor.G, render.FogColor.B);
-        float density = render.Fog ? render.FogDensity : 0f;
+        float fogScale = render.Fog ? render.FogDensity * Shaders.FogScalePerDensity : 0f;
         SetUniforms(_staticShader, _staticLocs);
         SetUniforms(_instancedShader, _instancedLocs);
 
@@ -385,7 +388,7 @@ public sealed unsafe class Renderer : IDisposable
             SetShaderValue(shader, locs.LightColor, color, ShaderUniformDataType.Vec3);
             SetShaderValue(shader, locs.Ambient, amb, ShaderUniformDataType.Vec3);
             SetShaderValue(shader, locs.FogColor, fog, ShaderUniformDataType.Vec3);
-            SetShaderValue(shader, locs.FogDensity, density, ShaderUniformDataType.Float);
+            SetShaderValue(shader, locs.FogScale, fogScale, ShaderUniformDataType.Float);
             SetShaderValue(shader, locs.ViewPos, camPos, ShaderUniformDataType.Vec3);
             SetShaderValue(shader, locs.Unlit, 0f, ShaderUniformDataType.Float);
         }
@@ -456,7 +459,7 @@ public sealed unsafe class Renderer : IDisposable
     private void DrawFlat(Camera cam, Vector3 camPos, int h)
     {
         var flat = ShaderProgram.TryGetGlobalColor("_ShadowLightness", out var c) ? c : EColor.Black;
-        SetShaderValue(_instancedShader, _instancedLocs.FogDensity, 0f, ShaderUniformDataType.Float);
+        SetShaderValue(_instancedShader, _instancedLocs.FogScale, 0f, ShaderUniformDataType.Float);
         DrawShapes(cam, camPos, ShapeDetail.PixelsPerMetre(cam, h), shadows: false, flat: flat with { A = 1f });
     }
 

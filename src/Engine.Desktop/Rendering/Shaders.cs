@@ -6,32 +6,33 @@ namespace Engine.Desktop.Rendering;
 /// rasteriser most of the per-pixel work; only the fog, which changes across large faces, is per pixel. Shadows
 /// come after: baked ones as pieces over the shaded ground, moving things' as soft ellipses.
 /// </summary>
+/// <remarks>
+/// The fog's exp(-(distance * density)^2) is 2^-|v|^2 for the eye's offset v scaled by the density and the square
+/// root of log2(e). That offset is linear in the world position, so the vertices give it exactly and the pixel is
+/// left one dot product and one exp2; the software rasteriser spent about a fifth of its time on the level's
+/// pixels in working it out from the world position there.
+/// </remarks>
 internal static class Shaders
 {
+    /// <summary>The square root of log2(e): the lighting programs' "fogScale" is the fog density times this.</summary>
+    public const float FogScalePerDensity = 1.2011224f;
+
     private const string Lighting = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float unlit;
+        uniform vec3 viewPos;
+        uniform float fogScale;
         out vec4 fragColor;
-        out vec3 fragWorld;
+        out vec3 fogVec;
+
+        vec3 fogVector(vec3 world) { return (viewPos - world) * fogScale; }
 
         // Sky light from above, a little bounce from the ground below.
         vec3 ambientLight(vec3 n) { return unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.35 * n.y); }
 
         vec3 sunLight(vec3 n) { return unlit > 0.5 ? vec3(0.0) : lightColor * max(dot(n, -lightDir), 0.0); }
-        """;
-
-    /// <summary>The baked sun shadows (red: the sun's share, green: the receiving face's height), where the scene has them.</summary>
-    private const string ShadowMap = """
-        uniform sampler2D sunShadows;
-        uniform vec4 sunShadowArea;
-        uniform vec3 sunShadowHeights;
-        uniform float sunShadowOn;
-
-        vec2 shadowUv(vec3 world) { return (world.xz - sunShadowArea.xy) / sunShadowArea.zw; }
-
-        bool onMap(vec2 uv) { return sunShadowOn > 0.5 && uv.x >= 0.0 && uv.y >= 0.0 && uv.x <= 1.0 && uv.y <= 1.0; }
         """;
 
     /// <summary>Meshes with per-vertex colours (merged level geometry, code-made meshes).</summary>
@@ -46,7 +47,7 @@ internal static class Shaders
         uniform vec4 colDiffuse;
         void main()
         {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fogVec = fogVector((matModel * vec4(vertexPosition, 1.0)).xyz);
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec4 c = vertexColor * colDiffuse;
             fragColor = vec4(c.rgb * (ambientLight(n) + sunLight(n)), c.a);
@@ -76,26 +77,24 @@ internal static class Shaders
             vec3 p = vertexPosition;
             p.y += sign(p.y) * m[2][3];
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            fragWorld = (m * vec4(p, 1.0)).xyz;
+            vec3 world = (m * vec4(p, 1.0)).xyz;
+            fogVec = fogVector(world);
             // Rotation times scale: dividing by the squared column lengths gives the inverse transpose.
             mat3 r = mat3(m);
             vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
             vec3 n = normalize(r * (vertexNormal / s2));
             fragColor = vec4(base * (ambientLight(n) + sunLight(n) * sun), alpha);
-            gl_Position = mvp * vec4(fragWorld, 1.0);
+            gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
     private const string FogOutput = """
         uniform vec3 fogColor;
-        uniform float fogDensity;
-        uniform vec3 viewPos;
         out vec4 finalColor;
 
         void fogged(vec3 colour, float alpha)
         {
-            float d = length(viewPos - fragWorld) * fogDensity;
-            float f = clamp(exp(-d * d), 0.0, 1.0);
+            float f = clamp(exp2(-dot(fogVec, fogVec)), 0.0, 1.0);
             finalColor = vec4(mix(fogColor, colour, f), alpha);
         }
         """;
@@ -103,14 +102,14 @@ internal static class Shaders
     public const string Fragment = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragWorld;
+        in vec3 fogVec;
         """ + FogOutput + """
 
         void main() { fogged(fragColor.rgb, fragColor.a); }
         """;
 
-    /// <summary>The sky's gradient: raylib's 2-D vertices, their colour and nothing more.</summary>
-    public const string SkyVertex = """
+    /// <summary>Colour alone: raylib's 2-D vertices and their colour, nothing read from a texture (the sky's gradient, the UI's even cells).</summary>
+    public const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
@@ -123,7 +122,7 @@ internal static class Shaders
         }
         """;
 
-    public const string SkyFragment = """
+    public const string PlainFragment = """
         #version 330
         in vec4 colour;
         out vec4 finalColor;
@@ -135,10 +134,18 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        out vec3 fragWorld;
+        uniform vec4 sunShadowArea;
+        uniform vec3 viewPos;
+        uniform float fogScale;
+        out vec2 mapUv;
+        out float height;
+        out vec3 fogVec;
         void main()
         {
-            fragWorld = vertexPosition;
+            // All three are linear in the position, so the pixels get them exactly from here.
+            mapUv = (vertexPosition.xz - sunShadowArea.xy) / sunShadowArea.zw;
+            height = vertexPosition.y;
+            fogVec = (viewPos - vertexPosition) * fogScale;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -149,19 +156,20 @@ internal static class Shaders
     /// </summary>
     public const string DecalFragment = """
         #version 330
-        in vec3 fragWorld;
+        in vec2 mapUv;
+        in float height;
+        in vec3 fogVec;
         uniform float strength;
-        uniform float fogDensity;
-        uniform vec3 viewPos;
+        uniform sampler2D sunShadows;
+        uniform vec3 sunShadowHeights;
         out vec4 finalColor;
-        """ + ShadowMap + """
 
+        // The baked map: red the sun's share, green the receiving face's height.
         void main()
         {
-            vec2 t = texture(sunShadows, shadowUv(fragWorld)).rg;
-            float sun = abs(fragWorld.y - mix(sunShadowHeights.x, sunShadowHeights.y, t.g)) <= sunShadowHeights.z ? t.r : 1.0;
-            float d = length(viewPos - fragWorld) * fogDensity;
-            float k = 1.0 - strength * (1.0 - sun) * clamp(exp(-d * d), 0.0, 1.0);
+            vec2 t = texture(sunShadows, mapUv).rg;
+            float sun = abs(height - mix(sunShadowHeights.x, sunShadowHeights.y, t.g)) <= sunShadowHeights.z ? t.r : 1.0;
+            float k = 1.0 - strength * (1.0 - sun) * clamp(exp2(-dot(fogVec, fogVec)), 0.0, 1.0);
             finalColor = vec4(k, k, k, 1.0);
         }
         """;

@@ -39,6 +39,38 @@ public sealed class CharacterShadowTests : IDisposable
     }
 
     [Fact]
+    public void Made_with_casters_and_a_light_it_waits_switched_off_until_asked()
+    {
+        // As a scene brings it: its settings in place before it comes up.
+        var light = _host.Create("Sun");
+        var obj = _host.Create("shadow");
+        obj.SetActive(false);
+        var shadow = obj.AddComponent<CharacterShadowTest>();
+        shadow.lightTrans = light.Transform;
+        shadow.shadowCasterLayer = 1 << 8;
+        obj.SetActive(true);
+        _host.Step();
+        Assert.False(shadow.Enabled);
+        Assert.Null(shadow.mShadowmap);
+        Assert.Empty(RenderRegistry.Projectors);
+    }
+
+    [Fact]
+    public void The_projector_throws_the_shadow_only_on_the_receiving_layers()
+    {
+        var (shadow, _) = Rig();
+        // Receivers: the floor's layer 4 and, wrongly, the casters' own 8, which is taken out.
+        shadow.shadowReceiverLayer = (1 << 4) | (1 << 8);
+        shadow.Enabled = true;
+        Assert.Equal(1 << 4, shadow.shadowReceiverLayer);
+        var projector = shadow.mShowProjector!;
+        Assert.Equal(~(1 << 4), projector.IgnoreLayers);
+        Assert.True(projector.Receives(4));
+        Assert.False(projector.Receives(0));
+        Assert.False(projector.Receives(8));
+    }
+
+    [Fact]
     public void Casters_leave_the_receivers_and_the_projector_ignores_only_them()
     {
         var (shadow, _) = Rig();

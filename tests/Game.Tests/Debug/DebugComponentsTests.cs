@@ -34,6 +34,28 @@ public sealed class DebugComponentsTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_rate_is_refreshed_at_the_first_frame_past_the_interval_not_at_it()
+    {
+        // Frames of a quarter second: real time exactly 1 s after the start at the fifth frame, past it at the sixth.
+        _host.Dispose();
+        _host = new TestHost(0.25f);
+        var label = _host.Add<UILabel>("fps");
+        var fps = label.Object.AddComponent<ShowFPS>();
+        fps.label = label;
+        _host.Step(5);
+        Assert.Equal("", label.Text);
+        Assert.Equal(5, fps.frames);
+        // Six frames, the first at the start, over 1.25 s.
+        _host.Step();
+        Assert.Equal("4.80FPS", label.Text);
+        Assert.Equal(0, fps.frames);
+        _host.Step(4);
+        Assert.Equal("4.80FPS", label.Text);
+        _host.Step();
+        Assert.Equal("4.00FPS", label.Text);
+    }
+
+    [Fact]
     public void The_frame_rate_ignores_the_game_time_scale_and_counts_on_without_a_label()
     {
         var label = _host.Add<UILabel>("fps");

@@ -143,6 +143,44 @@ public sealed class DebugDrawTests : IDisposable
         Assert.Equal(148, drawn.Count);
     }
 
+    [Theory]
+    // the collider's axis -> the way its straight part runs
+    [InlineData(0, 1f, 0f, 0f)]
+    [InlineData(1, 0f, 1f, 0f)]
+    [InlineData(2, 0f, 0f, 1f)]
+    public void A_capsule_colliders_straight_part_runs_along_its_axis(int direction, float x, float y, float z)
+    {
+        var o = _host.Create("capsule", new Vector3(4f, 2f, -1f));
+        var capsule = o.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.25f;
+        capsule.Height = 2.5f;
+        capsule.Direction = direction;
+        Draw.Capsule(C, capsule, 1f);
+        var drawn = Drawn();
+        // The first side: the straight part's 2 m, a radius off the axis.
+        var along = drawn[0].From - drawn[0].To;
+        Assert.Equal(2f, along.Length(), 4);
+        Near(new Vector3(x, y, z), Vector3.Abs(along) / 2f);
+        var middle = (drawn[0].From + drawn[0].To) / 2f;
+        Assert.Equal(0.25f, Vector3.Distance(middle, o.Transform.Position), 4);
+    }
+
+    [Fact]
+    public void A_colliders_centre_turns_and_scales_with_its_object()
+    {
+        var o = _host.Create("turned", new Vector3(3f, 0f, 0f));
+        o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        o.Transform.LocalScale = new Vector3(2f);
+        var sphere = o.AddComponent<SphereCollider>();
+        sphere.Radius = 0.5f;
+        sphere.Center = new Vector3(1f, 0.5f, 0f);
+        Draw.Collider(C, sphere, 1f);
+        var points = Drawn().SelectMany(seg => new[] { seg.From, seg.To }).ToList();
+        var centre = points.Aggregate(Vector3.Zero, (a, b) => a + b) / points.Count;
+        Near(o.Transform.TransformPoint(sphere.Center), centre);
+        Near(new Vector3(3f, 1f, -2f), centre);
+    }
+
     [Fact]
     public void A_capsule_between_two_points_reaches_a_radius_beyond_them()
     {
@@ -216,11 +254,33 @@ public sealed class DebugDrawTests : IDisposable
         Near(new Vector3(-2f, 5f, 0f), diamond[0].From);
         Near(new Vector3(0f, 3f, 0f), diamond[0].To);
         Near(new Vector3(0f, 5f, 2f), diamond[8].From);
+        // The corners -x, +x, -y, +y, -z, +z; the ring in the xy plane, then each pole to the ring's four.
+        int[][] edges = [[0, 2], [1, 3], [2, 1], [3, 0], [4, 0], [4, 1], [4, 2], [4, 3], [5, 0], [5, 1], [5, 2], [5, 3]];
+        Vector3 Corner(int i) => new Vector3(0f, 5f, 0f) + 2f * i switch
+        {
+            0 => -Vector3.UnitX, 1 => Vector3.UnitX, 2 => -Vector3.UnitY, 3 => Vector3.UnitY, 4 => -Vector3.UnitZ, _ => Vector3.UnitZ,
+        };
+        for (int e = 0; e < 12; e++)
+        {
+            Near(Corner(edges[e][0]), diamond[e].From);
+            Near(Corner(edges[e][1]), diamond[e].To);
+        }
 
         Draw.CoordSystem(2f, Matrix4x4.CreateTranslation(1f, 2f, 3f));
         var axes = Drawn();
         Assert.Equal([new Color(1f, 0f, 0f), new Color(0f, 1f, 0f), new Color(0f, 0f, 1f)], axes.Select(a => a.Color));
         Near(new Vector3(1f, 4f, 3f), axes[1].To);
+
+        // A turned frame: each axis is where the frame takes its own.
+        var turned = Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateRotationY(0.3f) * Matrix4x4.CreateTranslation(1f, 2f, 3f);
+        Draw.CoordSystem(2f, turned);
+        axes = Drawn();
+        Vector3[] units = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        for (int i = 0; i < 3; i++)
+        {
+            Near(new Vector3(1f, 2f, 3f), axes[i].From);
+            Near(Vector3.Transform(2f * units[i], turned), axes[i].To);
+        }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using AnimGraph.Graphs;
 using Engine.Core;
 using Game.Debug;
 using TestSupport;
@@ -149,6 +150,55 @@ public sealed class SoldierSampleTests : IDisposable
         _host.RunSeconds(0.4f);
         Assert.False(_soldier.Is_ArmsSM_Active());
         Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void Letting_go_of_auto_fire_fades_the_arms_out_over_a_quarter_second()
+    {
+        _host.SetButton("Fire3", true);
+        _host.RunSeconds(0.5f);
+        var arms = (VornBaseGraph)_soldier.LibraryRuntime!.FindStateGraph("Arms")!;
+        Assert.Equal(VornStatus.Active, arms.Status);
+
+        _host.SetButton("Fire3", false);
+        // 0.2 s on: a fifth of the way still to go.
+        _host.Step(12);
+        Assert.Equal(VornStatus.Stopping, arms.Status);
+        Assert.InRange(arms.StatusPerc, 0.1f, 0.3f);
+        // 0.3 s: out.
+        _host.Step(6);
+        Assert.Equal(VornStatus.Stopped, arms.Status);
+    }
+
+    /// <summary>A controller that fills in the main machine's callbacks, as the game's side would: it notes each.</summary>
+    private sealed class NotingSoldier : SoldierVL_GameController
+    {
+        public readonly List<string> Calls = new();
+        public override void On_MainSM_IdleState_Entered() => Calls.Add("Idle entered");
+        public override void On_MainSM_IdleState_Exited() => Calls.Add("Idle exited");
+        public override void On_MainSM_MoveState_Entered() => Calls.Add("Move entered");
+        public override void On_MainSM_MoveState_Exited() => Calls.Add("Move exited");
+        public override void On_MainSM_JumpState_Entered() => Calls.Add("Jump entered");
+        public override void On_MainSM_JumpState_Exited() => Calls.Add("Jump exited");
+    }
+
+    [Fact]
+    public void Each_state_calls_its_own_callbacks_on_a_controller_that_fills_them_in()
+    {
+        var obj = new SceneObject("Noting soldier");
+        obj.SetActive(false);
+        var soldier = obj.AddComponent<NotingSoldier>();
+        soldier.libraryAsset = _soldier.libraryAsset;
+        obj.SetActive(true);
+        _host.Step(2);
+        Assert.Equal("Idle", soldier.Get_MainSM_CurrentState());
+        soldier.Speed = 1f;
+        Assert.True(_host.RunUntil(() => soldier.Get_MainSM_CurrentState() == "Move", 60));
+        soldier.Transition_MainSM_JumpState();
+        Assert.True(_host.RunUntil(() => soldier.Get_MainSM_CurrentState() == "Jump", 60));
+        _host.Step(2);
+        // The callbacks are bound in the first frame, after the machine came up in Idle.
+        Assert.Equal(["Idle exited", "Move entered", "Move exited", "Jump entered"], soldier.Calls);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
@@ -148,7 +150,7 @@ public sealed class SpectatorCameraTests : IDisposable
     {
         _host.Step();
         SpectatorCamera.SetHumanSpectator(null);
-        Assert.InRange(SpectatorCamera.TimeLeft, SpectatorCamera.SpectatorCameraTimerMin, SpectatorCamera.SpectatorCameraTimerMax);
+        Assert.InRange(SpectatorCamera.TimeLeft, 5f, 10f);
         SpectatorCamera.SetTimeLeft(7f);
         // Frames of 0.125 s: 55 of them leave time, the 56th reaches 7 s.
         for (int i = 0; i < 55; i++) Assert.True(SpectatorCamera.UpdateFollowPlayer(), "frame " + i);
@@ -177,5 +179,111 @@ public sealed class SpectatorCameraTests : IDisposable
         Assert.Null(SpectatorCamera.LastHumanSpectator);
         Assert.InRange(SpectatorCamera.TimeLeft, 5f, 10f);
         Assert.False(SpectatorCamera.Spectator_CanFollowPlayer());
+    }
+
+    [Fact]
+    public void The_switch_interval_is_drawn_between_five_and_ten_seconds()
+    {
+        var drawn = new List<float>();
+        for (int i = 0; i < 200; i++)
+        {
+            SpectatorCamera.SetHumanSpectator(null);
+            drawn.Add(SpectatorCamera.TimeLeft);
+        }
+        Assert.All(drawn, t => Assert.InRange(t, 5f, 10f));
+        // Spread over the whole span, not one value.
+        Assert.True(drawn.Min() < 5.5f && drawn.Max() > 9.5f, $"{drawn.Min()} to {drawn.Max()}");
+    }
+
+    private Game.Characters.AgentHuman Living(string name, Game.World.Mission mission)
+    {
+        var agent = _host.Create(name).AddComponent<Game.Characters.AgentHuman>();
+        agent.BlackBoard.Health = 100f;
+        mission.ActiveAgents.Add(agent.Object);
+        return agent;
+    }
+
+    [Fact]
+    public void The_next_character_is_another_one_but_a_lone_character_is_followed_again()
+    {
+        var mission = _host.Add<Game.World.Mission>("Mission");
+        var first = Living("first", mission);
+        Assert.True(first.IsAlive);
+        SpectatorCamera.SetHumanSpectator(first);
+        Assert.Same(first, SpectatorCamera.SelectNextAgentToFollow());
+
+        var second = Living("second", mission);
+        for (int i = 0; i < 10; i++)
+        {
+            var followed = SpectatorCamera.LastHumanSpectator;
+            var next = SpectatorCamera.SelectNextAgentToFollow();
+            Assert.NotNull(next);
+            Assert.NotSame(followed, next);
+        }
+        Assert.Contains(SpectatorCamera.LastHumanSpectator, new[] { first, second });
+    }
+
+    [Fact]
+    public void A_spectator_camera_made_by_a_new_scene_starts_it_with_no_mode()
+    {
+        var (main, _) = MainCamera();
+        Spectator("courtyard");
+        SpectatorCamera.SetSpectatorMode(Mode.Free);
+        SpectatorCamera.SetSpectatorMode(Mode.None);
+        SpectatorCamera.SetSpectatorMode(Mode.Free);
+        Assert.Equal(Mode.Free, SpectatorCamera.CurrentMode);
+
+        // The scene's cameras come again (a scene loaded): the mode is none, so Free takes a camera again.
+        SpectatorCamera.RestorePreviousCamera();
+        Spectator("square");
+        Assert.Equal(Mode.None, SpectatorCamera.CurrentMode);
+        SpectatorCamera.SetSpectatorMode(Mode.Free);
+        Assert.NotNull(SpectatorCamera.CurrentSpectatorCamera);
+        Assert.False(main.Enabled);
+    }
+
+    [Fact]
+    public void Setting_none_again_leaves_the_switching_as_it_is_and_free_again_keeps_its_camera()
+    {
+        MainCamera();
+        SpectatorCamera.NextPlayer();
+        Assert.False(SpectatorCamera.AutoSwitch);
+        SpectatorCamera.SetSpectatorMode(Mode.None);
+        Assert.False(SpectatorCamera.AutoSwitch);
+
+        Spectator("a");
+        Spectator("b");
+        Spectator("c");
+        SpectatorCamera.SetSpectatorMode(Mode.Free);
+        var chosen = SpectatorCamera.CurrentSpectatorCamera;
+        for (int i = 0; i < 20; i++)
+        {
+            SpectatorCamera.SetSpectatorMode(Mode.Free);
+            Assert.Same(chosen, SpectatorCamera.CurrentSpectatorCamera);
+        }
+    }
+
+    [Fact]
+    public void A_spectator_camera_switched_on_takes_its_animations_pose_at_once()
+    {
+        MainCamera();
+        // A camera on a crane arm whose sweep is animated.
+        var o = _host.Create("crane");
+        o.AddComponent<Camera>();
+        var arm = _host.Create("Arm", parent: o.Transform);
+        var clips = o.AddComponent<ClipAnimation>();
+        var clip = new AnimationClip { Name = "Sweep", Length = 1f };
+        clip.SetCurve("Arm", PositionCurve.Create([new PositionKey(0f, Vector3.Zero), new PositionKey(1f, new Vector3(10f, 0f, 0f))], KeyInterpolation.Linear), null);
+        clips.AddClip(clip, "Sweep");
+        clips.Play("Sweep");
+        o.AddComponent<SpectatorCamera>();
+        _host.Step();
+        Assert.False(clips.Enabled);
+
+        // Its animation moved on while the camera was off.
+        clips["Sweep"]!.Time = 0.8f;
+        SpectatorCamera.SetSpectatorMode(Mode.Free);
+        Assert.True(clips.Enabled);
+        Assert.Equal(8f, arm.Transform.LocalPosition.X, 3);
     }
 }

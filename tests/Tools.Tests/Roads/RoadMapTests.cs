@@ -228,6 +228,21 @@ public sealed class RoadMapTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-10, 0, 1)]
+    [InlineData(-10, -1, 0)]
+    [InlineData(-10, 15, 2)]
+    public void The_grid_has_a_row_per_whole_ten_metres_of_its_extent(int startY, int endY, int rows)
+    {
+        var (roads, _, info) = Prepared();
+        (info.startY, info.endY) = (startY, endY);
+        roads.GetComponent<BlockMapDate>()!.startY = startY;
+        roads.GetComponent<BlockMapDate>()!.endY = endY;
+        info.InitMap();
+
+        Assert.Equal(rows, roads.GetComponent<BlockMapDate>()!.blockLine.Count);
+    }
+
+    [Theory]
     [InlineData(5f, true, 0f, 0f)]
     [InlineData(3f, false, 0f, 0f)]
     // The bend moved so that its second point stands 3 m before the lane's first...
@@ -295,18 +310,20 @@ public sealed class RoadMapTests : IDisposable
         else Assert.Same(grid.blockLine[13].blockLine[column], cell);
     }
 
-    [Fact]
-    public void A_straight_roads_point_with_road_in_its_name_is_removed_with_the_dense_points()
+    [Theory]
+    [InlineData("RoadA")]
+    [InlineData("MainRoad")]
+    public void A_straight_roads_point_with_road_in_its_name_is_removed_with_the_dense_points(string name)
     {
         Build(change: r =>
         {
             var lane = r.Transform.Find("Lane")!;
-            lane.Object.Name = "RoadA";
-            foreach (var p in lane.Children) p.Object.Name = p.Object.Name.Replace("Lane", "RoadA", StringComparison.Ordinal);
+            lane.Object.Name = name;
+            foreach (var p in lane.Children) p.Object.Name = p.Object.Name.Replace("Lane", name, StringComparison.Ordinal);
         });
 
-        // Its authored ends go too, and the end points that need them cannot be placed.
-        Assert.True(_host.Logs.ContainsPart("RoadA: 0 points listed, 2 needed"));
+        // Its authored ends go too, wherever the word stands in their names, and the end points that need them cannot be placed.
+        Assert.True(_host.Logs.ContainsPart(name + ": 0 points listed, 2 needed"));
     }
 
     [Fact]

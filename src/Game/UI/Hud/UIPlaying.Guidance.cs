@@ -94,13 +94,13 @@ public sealed partial class UIPlaying
     public void DelayShowClassEnd()
     {
         EndStep();
-        ShellManager.Instance?.ShowDialogClassEnd(m_id, _afterEndClose ??= AfterEndClose);
+        if (ShellManager.Instance?.ShowDialogClassEnd(m_id, _afterEndClose ??= AfterEndClose) != true) NoEndPopup("class-end");
     }
 
     public void DelayShowClassFail()
     {
         EndStep();
-        ShellManager.Instance?.ShowDialogClassFail(_afterEndClose ??= AfterEndClose);
+        if (ShellManager.Instance?.ShowDialogClassFail(_afterEndClose ??= AfterEndClose) != true) NoEndPopup("class-fail");
     }
 
     /// <summary>Every step of the end chain: play held still and the HUD away under the popup.</summary>

@@ -39,22 +39,24 @@ public sealed partial class ShellManager : IGameDialogs
         dialog.Show();
     }
 
-    /// <summary>The class passed: class <paramref name="id"/> (an <see cref="E_Class"/>), <paramref name="action"/> at the chain's end.</summary>
-    public void ShowDialogClassEnd(int id, Action? action)
+    /// <summary>The class passed: class <paramref name="id"/> (an <see cref="E_Class"/>), <paramref name="action"/> at the chain's end. False when no popup opened.</summary>
+    public bool ShowDialogClassEnd(int id, Action? action)
     {
         var dialog = OpenPopup<DialogClassEnd>(DialogClassEnd, click: true);
-        if (dialog == null) return;
+        if (dialog == null) return false;
         dialog.Set(id, action);
         dialog.Show();
+        return true;
     }
 
-    /// <summary>The class failed; <paramref name="action"/> runs when it closes.</summary>
-    public void ShowDialogClassFail(Action? action)
+    /// <summary>The class failed; <paramref name="action"/> runs when it closes. False when no popup opened.</summary>
+    public bool ShowDialogClassFail(Action? action)
     {
         var dialog = OpenPopup<DialogClassFail>(DialogClassFail, click: true);
-        if (dialog == null) return;
+        if (dialog == null) return false;
         dialog.Set(action);
         dialog.Show();
+        return true;
     }
 
     /// <summary>
@@ -74,8 +76,11 @@ public sealed partial class ShellManager : IGameDialogs
         if (wait > 0f) yield return Wait.Seconds(wait);
         Time.TimeScale = PopupTimeScale;
         _afterClassPanel ??= AfterClassPanel;
-        if (passed) ShowDialogClassEnd(classNum, _afterClassPanel);
-        else ShowDialogClassFail(_afterClassPanel);
+        bool shown = passed ? ShowDialogClassEnd(classNum, _afterClassPanel) : ShowDialogClassFail(_afterClassPanel);
+        if (shown) yield break;
+        // No popup to close, so nothing would set play going again.
+        Log.Warning("ShellManager: no class-" + (passed ? "end" : "fail") + " popup could open; play goes on");
+        AfterClassPanel();
     }
 
     private void AfterClassPanel()

@@ -219,10 +219,10 @@ public sealed class TutorialFightTests : IDisposable
         Assert.Equal(TutorialMenu.DodgeText, board.Text);
         Assert.Contains(Caption(hud, E_ButtonType.Dodge), board.Text);
         Assert.False(Menu.AttackHandShown);
-        Assert.Equal(TutorialMenu.DodgeTimeScale, Time.TimeScale);
+        Assert.Equal(0.001f, Time.TimeScale);
         Assert.True(hud.IsButtonActive(E_ButtonType.Dodge));
         Host.Step(30);
-        Assert.Equal(TutorialMenu.DodgeTimeScale, Time.TimeScale);
+        Assert.Equal(0.001f, Time.TimeScale);
 
         // Q, the dodge's key, lets time run again; a second later the stun lesson raises the bully's guard.
         Host.TapKey(KeyCode.Q);

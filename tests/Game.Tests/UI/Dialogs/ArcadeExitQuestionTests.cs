@@ -23,7 +23,7 @@ public sealed class ArcadeExitQuestionTests : IDisposable
         var question = _s.Popups<DialogQuery>().Single();
         Assert.Equal(E_QuertyType.ExitCar, question.type);
         Assert.Equal("Leaving the game won't give back the entry fee. Are you sure?", question.labelDes!.Text);
-        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        Assert.Equal(0.0001f, Time.TimeScale);
         _s.Host.Step(30);
         return question;
     }

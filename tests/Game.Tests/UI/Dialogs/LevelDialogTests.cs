@@ -129,7 +129,7 @@ public sealed class LevelDialogTests : IDisposable
         Assert.Equal(raised ? ["DialogLevelUp"] : [], EndStage.OpenPopups());
         if (raised)
         {
-            Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+            Assert.Equal(0.00001f, Time.TimeScale);
             _s.Tap(EndStage.Open<DialogLevelUp>(), "Window/Close");
         }
         Assert.Empty(EndStage.OpenPopups());

@@ -16,7 +16,7 @@ public sealed class MissionEndTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
-    private static bool Paused => Time.TimeScale == ShellManager.PopupTimeScale;
+    private static bool Paused => Time.TimeScale == 0.00001f;
 
     [Fact]
     public void AWonMissionOpensItsPopupASecondLaterThenTheLevelUpWhichHealsAndThenPlayGoesOn()
@@ -121,7 +121,7 @@ public sealed class MissionEndTests : IDisposable
             Assert.Equal(["DialogQuery"], EndStage.OpenPopups());
             var question = EndStage.Open<DialogQuery>();
             Assert.Equal(E_QuertyType.Rate, question.type);
-            Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+            Assert.Equal(0.0001f, Time.TimeScale);
             _s.Tap(question, "Window/Yes");
             _s.Host.Step(30);
         }
@@ -133,5 +133,75 @@ public sealed class MissionEndTests : IDisposable
         Assert.Empty(EndStage.OpenPopups());
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(EndStage.Hud.IsHideInit);
+    }
+
+    [Theory]
+    // the class | passed -> the seconds before its popup opens
+    [InlineData(E_GameMode.Chemistry, true, 1f)]
+    [InlineData(E_GameMode.Basketball, true, 1f)]
+    [InlineData(E_GameMode.Chemistry, false, 0.1f)]
+    [InlineData(E_GameMode.Basketball, false, 0f)]
+    public void AClassEndsWithItsPopupAfterItsWaitWithPlayHeldAndTheHudAway(E_GameMode kind, bool passed, float wait)
+    {
+        EndStage.Run.ModeType = kind;
+        if (passed) EndStage.Hud.ShowClassEnd(0, isDelay: true);
+        else EndStage.Hud.ShowClassFail();
+        if (wait > 0f)
+        {
+            _s.Host.RunSeconds(wait - 0.05f);
+            Assert.Empty(EndStage.OpenPopups());
+            Assert.Equal(1f, Time.TimeScale);
+            _s.Host.RunSeconds(0.1f);
+        }
+        Assert.Equal([passed ? "DialogClassEnd" : "DialogClassFail"], EndStage.OpenPopups());
+        Assert.True(Paused);
+        Assert.True(EndStage.Hud.IsHideInit);
+    }
+
+    [Theory]
+    // The end of the run | the popup kind whose template is damaged
+    [InlineData("mission won", "mission-end")]
+    [InlineData("mission failed", "mission-fail")]
+    [InlineData("class passed", "class-end")]
+    [InlineData("class failed", "class-fail")]
+    [InlineData("class passed, no HUD", "class-end")]
+    [InlineData("class failed, no HUD", "class-fail")]
+    public void AnEndPopupThatCannotOpenLeavesPlayGoingWithTheHudBack(string end, string popup)
+    {
+        var shell = EndStage.Shell;
+        var field = typeof(ShellManager).GetField(popup switch
+        {
+            "mission-end" => nameof(ShellManager.DialogMissionEnd),
+            "mission-fail" => nameof(ShellManager.DialogMissionFail),
+            "class-end" => nameof(ShellManager.DialogClassEnd),
+            _ => nameof(ShellManager.DialogClassFail),
+        })!;
+        object? template = field.GetValue(shell);
+        Assert.NotNull(template);
+        field.SetValue(shell, null);
+        try
+        {
+            EndStage.Run.ModeType = end.StartsWith("class", StringComparison.Ordinal) ? E_GameMode.Chemistry : E_GameMode.Attack;
+            EndStage.Run.SideNum = 2;
+            switch (end)
+            {
+                case "mission won": EndStage.Hud.ShowMissionEnd(2, E_TaskType.Side, isDelay: true); break;
+                case "mission failed": EndStage.Hud.ShowMissionFail(isDelay: true, isDeath: false); break;
+                case "class passed": EndStage.Hud.ShowClassEnd(0, isDelay: true); break;
+                case "class failed": EndStage.Hud.ShowClassFail(); break;
+                case "class passed, no HUD": shell.ShowClassPanelWithoutHud(true, 0, delayed: true); break;
+                default: shell.ShowClassPanelWithoutHud(false, 0, delayed: true); break;
+            }
+            _s.Host.RunSeconds(1.1f);
+
+            Assert.Empty(EndStage.OpenPopups());
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.False(EndStage.Hud.IsHideInit);
+            Assert.True(_s.Host.Logs.ContainsPart("no " + popup + " popup could open"), "the missing popup went unsaid");
+        }
+        finally
+        {
+            field.SetValue(shell, template);
+        }
     }
 }

@@ -91,6 +91,41 @@ public sealed class MissionFailTests : IDisposable
     }
 
     [Fact]
+    public void AWonMissionFailedAgainIsNoFirstPlayAndOffersNoSkip()
+    {
+        Record(0).NotFirst = true;
+        Record(0).completeNum = 2;
+        var fail = OpenFail(isDeath: false);
+        Assert.Equal(["Level|level_fail|0-1"], _s.Events.Where(e => e.StartsWith("Level|")));
+        Assert.DoesNotContain(DialogMissionFail.PassButton, fail.list);
+    }
+
+    [Fact]
+    public void AMainMissionSkippedRaisesTheNextMainStation()
+    {
+        var world = GameManager.Instance!;
+        // Two main stations side by side in the town: k's shows, k + 1's waits for it.
+        int k = Enumerable.Range(2, 16).First(i => world.MainTask[i] is not null && world.MainTask[i + 1] is not null);
+        EndStage.Saved.MainNum = k;
+        world.InitTask();
+        Assert.True(world.MainTask[k]!.Object.ActiveSelf);
+        Assert.False(world.MainTask[k + 1]!.Object.ActiveSelf);
+
+        // Main mission k + 1 (record k - 2) failed a second time, and skipped for gems.
+        EndStage.Saved.gemNum = 12;
+        Record(k - 2).NotFirst = true;
+        (EndStage.Run.MainNum, EndStage.Run.SideNum, EndStage.Run.MissionNum) = (k + 1, -1, k - 2);
+        var fail = OpenFail(isDeath: false, level: k + 1);
+        _s.Tap(fail, "Window/Choices/Skip");
+        _s.Tap(EndStage.Open<DialogQuery>(), "Window/Yes");
+
+        Assert.Equal(["DialogMissionEnd"], EndStage.OpenPopups());
+        Assert.Equal(k + 1, EndStage.Saved.MainNum);
+        Assert.False(world.MainTask[k]!.Object.ActiveSelf);
+        Assert.True(world.MainTask[k + 1]!.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void ClosingWithoutAKnockOutRunsTheActionAndClearsTheWantedLevel()
     {
         EndStage.App.CrimeManager.CrimeRatio = 60f;
@@ -131,7 +166,7 @@ public sealed class MissionFailTests : IDisposable
         _s.Host.RunSeconds(0.2f);
         var fail = EndStage.Open<DialogMissionFail>();
         Assert.True(fail.isDeath);
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.True(EndStage.Hud.IsHideInit);
         return fail;
     }
@@ -156,7 +191,7 @@ public sealed class MissionFailTests : IDisposable
         _s.Tap(EndStage.Open<DialogQuery>(), "Window/Yes");
         var fail = EndStage.Open<DialogMissionFail>();
         Assert.False(fail.isDeath);
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.Equal(E_GameMode.Normal, EndStage.Run.ModeType);
         _s.Tap(fail, "Window/Close");
         Assert.Empty(EndStage.OpenPopups());
@@ -191,7 +226,7 @@ public sealed class MissionFailTests : IDisposable
         _s.Tap(fail, "Window/Choices/Revive");
         var question = EndStage.Open<DialogQuery>();
         Assert.Equal("Spend 10 gems to revive?", question.labelDes!.Text);
-        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        Assert.Equal(0.0001f, Time.TimeScale);
 
         _s.Tap(question, "Window/Yes");
         Assert.Equal(15, EndStage.Saved.gemNum);
@@ -220,7 +255,7 @@ public sealed class MissionFailTests : IDisposable
         _s.Tap(EndStage.Open<DialogPurchase>(), "Window/Close");
         Assert.Equal(["DialogMissionFail", "DialogQuery"], EndStage.OpenPopups());
         Assert.NotEqual(DialogQuery.ShortText("gems", 10), question.labelDes!.Text);
-        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        Assert.Equal(0.0001f, Time.TimeScale);
         Assert.False(EndStage.Player.IsAlive);
 
         // No leaves the fail popup holding play.
@@ -258,7 +293,7 @@ public sealed class MissionFailTests : IDisposable
         Assert.True(EndStage.Player.IsAlive);
         Assert.Equal(E_GameMode.Normal, EndStage.Run.ModeType);
         // The revival's HUD lay-out came first; the end popup's pause holds over it.
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.True(EndStage.Hud.IsHideInit);
 
         _s.Tap(EndStage.Open<DialogMissionEnd>(), "Tap");

@@ -31,11 +31,11 @@ public sealed class QueryTests : IDisposable
         Time.TimeScale = ShellManager.PopupTimeScale;
         EndStage.Shell.ShowDialogQuery(kind, Yes);
         var question = EndStage.Open<DialogQuery>();
-        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        Assert.Equal(0.0001f, Time.TimeScale);
         return question;
     }
 
-    private const float Query = ShellManager.QueryTimeScale;
+    private const float Query = 0.0001f;
 
     [Theory]
     // kind | the speed after yes (NaN: yes is answered elsewhere) | after no
@@ -152,6 +152,30 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(4, data.gemNum);
         Assert.Equal(["DialogMissionEnd"], EndStage.OpenPopups());
         Assert.Equal(1, data.MissionData[20].completeNum);
+    }
+
+    [Fact]
+    public void ARevivalPaidByAVideoTakesNoGems()
+    {
+        var data = EndStage.Saved;
+        data.gemNum = 25;
+        _host.Answers["IsRewardVideoAdsReady"] = true;
+        _s.StartSideMission(1);
+        EndStage.Player.BlackBoard.Health = 0f;
+        EndStage.Player.SetDeath();
+        _s.Host.RunSeconds(1.2f);
+        _s.Tap(EndStage.Open<DialogMissionFail>(), "Window/Choices/Revive");
+        var question = EndStage.Open<DialogQuery>();
+
+        _s.Tap(question, "Window/Video");
+        Assert.Equal(1, _host.Count("ShowRewardVideoAds"));
+        HostBridge.Post("OnRewardVideoResult", Platform.RewardVideoCompleted);
+        _s.Host.Step(30);
+
+        Assert.Equal(25, data.gemNum);
+        Assert.Empty(EndStage.OpenPopups());
+        Assert.True(EndStage.Player.IsAlive);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

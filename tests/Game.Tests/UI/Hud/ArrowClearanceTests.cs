@@ -70,7 +70,7 @@ public sealed class ArrowClearanceTests : IDisposable
     private static readonly Rect[] Corner = [new(636f, 264f, 150f, 150f), new(644f, 44f, 112f, 112f)];
 
     [Theory]
-    // the Part's placement (x, y, edge) -> where it goes (x, y, edge); the arrow 56 x 38 with its label 50 units behind its tail
+    // the arrow's place from the viewport (x, y, edge) -> where it goes clear of the panels (x, y, edge); the arrow 56 x 38 with its label 50 units behind its tail
     [InlineData(760f, 240f, E_ArrowEdge.Right, 760f, 240f, E_ArrowEdge.Right)] // nothing over it: as placed
     [InlineData(760f, 340f, E_ArrowEdge.Right, 760f, 239f, E_ArrowEdge.Right)] // under the minimap: down the edge to below it
     [InlineData(40f, 340f, E_ArrowEdge.Left, 40f, 340f, E_ArrowEdge.Left)]

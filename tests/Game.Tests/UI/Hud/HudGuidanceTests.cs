@@ -41,8 +41,14 @@ public sealed class HudGuidanceTests : IDisposable
     [InlineData(0.96f, 0.5f, 10f, 768f, 240f, E_ArrowEdge.OnScreen)] // 32 from it: stays
     [InlineData(0.5f, 0.95f, 10f, 400f, 430f, E_ArrowEdge.Top)] // 24 from the top
     [InlineData(0.5f, 0.89f, 10f, 400f, 427.2f, E_ArrowEdge.OnScreen)] // 52.8 from it: stays
+    [InlineData(0.5f, 0.896484375f, 10f, 400f, 430f, E_ArrowEdge.Top)] // 49.6875 from it: the top band
+    [InlineData(0.5f, 0.8955078125f, 10f, 400f, 429.84375f, E_ArrowEdge.OnScreen)] // 50.15625 from it: stays
+    [InlineData(0.03125f, 0.5f, 10f, 25f, 240f, E_ArrowEdge.OnScreen)] // 25 from the left edge: stays
+    [InlineData(0.0306f, 0.5f, 10f, 40f, 240f, E_ArrowEdge.Left)] // 24.48 from it
+    [InlineData(0.96875f, 0.5f, 10f, 775f, 240f, E_ArrowEdge.OnScreen)] // 25 from the right edge: stays
     [InlineData(0.01f, 1.5f, 10f, 40f, 430f, E_ArrowEdge.Top)] // the top band wins over the left edge
     [InlineData(0.3f, 0.0625f, 10f, 40f, 30f, E_ArrowEdge.Bottom)] // y exactly 30: the bottom corner on its side
+    [InlineData(0.5f, 0.0625f, 10f, 760f, 30f, E_ArrowEdge.Bottom)] // at the bottom halfway across: the right corner
     [InlineData(0.7f, -2f, 10f, 760f, 30f, E_ArrowEdge.Bottom)]
     [InlineData(0.2f, 0.5f, -5f, 760f, 30f, E_ArrowEdge.Bottom)] // behind, mirrored: the target lies to the right
     [InlineData(0.8f, 0.5f, -5f, 40f, 30f, E_ArrowEdge.Bottom)] // behind and to the left
@@ -189,6 +195,56 @@ public sealed class HudGuidanceTests : IDisposable
         Assert.True(board.Check[1]!.ActiveSelf);
     }
 
+    [Theory]
+    // goal rows | the mission kind | the main mission -> the exit button on the board
+    [InlineData(1, E_GameMode.Collect, 5, true)]
+    [InlineData(2, E_GameMode.Collect, 5, true)]
+    [InlineData(3, E_GameMode.Attack, 5, true)]
+    [InlineData(1, E_GameMode.Normal, 5, false)]
+    [InlineData(2, E_GameMode.Tutorial, 5, false)]
+    [InlineData(3, E_GameMode.Collect, 3, false)]
+    public void TheGoalBoardStandsOnTheBackgroundForItsRowsAndOffersTheExitOutsideFreeRoamTheTutorialAndMissionThree(int rows, E_GameMode kind, int main,
+        bool exit)
+    {
+        var s = Stage();
+        var board = s.Hud.aimBlackBoard!;
+        var run = s.App().ModeManager;
+        (run.ModeType, run.IsProtect, run.MainNum, run.SideNum) = (kind, false, main, -1);
+        board.Hide();
+        foreach (var bg in board.Bg!) bg!.SetActive(false);
+        switch (rows)
+        {
+            case 1: board.Show("Get to the gym"); break;
+            case 2: board.Show(0, "Get to the gym", "In 60 seconds"); break;
+            default: board.Show(0, "Get to the gym", "In 60 seconds", "Unseen"); break;
+        }
+        Assert.Equal([rows - 1], Enumerable.Range(0, board.Bg.Length).Where(i => board.Bg[i]!.ActiveSelf));
+        Assert.Equal(exit, board.backButton!.ActiveSelf);
+    }
+
+    [Theory]
+    // the running main mission (-1: a side mission) -> whom the escort protects
+    [InlineData(-1, "Wesler:")]
+    [InlineData(5, "Wiky:")]
+    public void AnEscortFightsBoardNamesWhomItProtectsOnItsOwnPlateWithABarAHundredAndNinetyLong(int main, string name)
+    {
+        var s = Stage();
+        var board = s.Hud.aimBlackBoard!;
+        var run = s.App().ModeManager;
+        (run.ModeType, run.IsProtect, run.MainNum, run.SideNum) = (E_GameMode.Attack, true, main, main == -1 ? 5 : -1);
+        s.Hud.ShowMissionGoal(2);
+        Assert.True(board.protectObj!.ActiveInHierarchy);
+        Assert.Equal(name, board.protectName!.Text);
+        Assert.Equal([false, false, false, true], board.Bg!.Select(b => b!.ActiveSelf));
+
+        // The bar follows the escort's health, whole units of 190, 12 high.
+        foreach (var (health, width) in new[] { (1f, 190f), (0.5f, 95f), (0.333f, 63f), (0f, 0f) })
+        {
+            s.Hud.SetProtectProgress(health);
+            Assert.Equal((width, 12f), (board.protectProgress!.Width, board.protectProgress.Height));
+        }
+    }
+
     [Fact]
     public void AfterAKnockDownTheBoardNamesTheCliqueAtHalfASecondTheClinicAtTwoAndAHalfAndGoesAtFive()
     {
@@ -329,6 +385,44 @@ public sealed class HudGuidanceTests : IDisposable
             StationOf(s.World.Manager, item.Split(' ')[0]).Transform.Position = at + new Vector3(0f, 0f, 50f);
         s.Host.RunSeconds(0.6f);
         Assert.Equal("none", StartPanel(s.Hud));
+    }
+
+    [Fact]
+    public void TheStartPanelIsFilledAgainOnlyForAnotherStationOrOnceItWasDown()
+    {
+        var s = StationStage();
+        var at = s.Player.Owner.Position;
+        var m = s.World.Manager;
+        StationOf(m, "main0").Transform.Position = at + new Vector3(6f, 0f, 0f);
+        s.Host.RunSeconds(0.6f);
+        var name = s.Hud.missionStart!.labelName!;
+        string filled = name.Text;
+        Assert.Equal("main 0", StartPanel(s.Hud));
+
+        // Polls while it stays up leave it as it is.
+        name.Text = "as shown";
+        s.Host.RunSeconds(1.1f);
+        Assert.Equal("as shown", name.Text);
+
+        // A nearer station fills it for that one.
+        StationOf(m, "main1").Transform.Position = at + new Vector3(3f, 0f, 0f);
+        s.Host.RunSeconds(0.6f);
+        Assert.Equal("main 1", StartPanel(s.Hud));
+        Assert.NotEqual("as shown", name.Text);
+
+        StationOf(m, "main1").Transform.Position = at + new Vector3(0f, 0f, 50f);
+        s.Host.RunSeconds(0.6f);
+        Assert.Equal("main 0", StartPanel(s.Hud));
+        Assert.Equal(filled, name.Text);
+
+        // Back at the same station after walking away: filled again.
+        StationOf(m, "main0").Transform.Position = at + new Vector3(0f, 0f, 50f);
+        s.Host.RunSeconds(0.6f);
+        Assert.Equal("none", StartPanel(s.Hud));
+        name.Text = "as shown";
+        StationOf(m, "main0").Transform.Position = at + new Vector3(6f, 0f, 0f);
+        s.Host.RunSeconds(0.6f);
+        Assert.Equal(filled, name.Text);
     }
 
     [Fact]

@@ -4,9 +4,11 @@ using Engine.Storage;
 using Engine.UI;
 using Game.Characters;
 using Game.Foundation;
+using Game.Modes;
 using Game.Player;
 using Game.Tests.Player;
 using Game.UI;
+using Game.World;
 
 namespace Game.Tests.UI;
 
@@ -245,5 +247,91 @@ public sealed class HudPollTests : IDisposable
         _s.Data.moneyNum = 1250;
         _s.Host.Step();
         Assert.Equal("1,250", _s.Hud.cashLabel!.Text);
+    }
+
+    /// <summary>A ball to pick up at <paramref name="at"/>, among the usable objects the poll looks for.</summary>
+    private InteractionObjectPick BallAt(Vector3 at)
+    {
+        var ball = _s.Host.Instantiate("Pick/Basketball");
+        ball.Transform.Position = at;
+        var pick = ball.GetComponent<InteractionObjectPick>()!;
+        _s.World.Mission.InteractionObjects = [pick];
+        return pick;
+    }
+
+    /// <summary>Runs until a poll takes away the pick-up button shown with nothing to pick up near: the frame of a poll.</summary>
+    private void ToAPoll()
+    {
+        _s.Hud.SetButtonType(E_ButtonType.Pick, true);
+        Assert.True(_s.Host.RunUntil(() => !_s.Shows(E_ButtonType.Pick), 60), "no poll took the button away");
+    }
+
+    [Fact]
+    public void TheContextButtonsAreLookedAtEveryHalfSecond()
+    {
+        ToAPoll();
+        BallAt(_s.Player.Owner.Position + _s.Player.Owner.Transform.Forward * 1.5f);
+        // 29 frames of 1/60 s after a poll: none yet; 31: the next has come.
+        _s.Host.Step(29);
+        Assert.False(_s.Shows(E_ButtonType.Pick));
+        _s.Host.Step(2);
+        Assert.True(_s.Shows(E_ButtonType.Pick));
+    }
+
+    [Theory]
+    // a station's check up | the mission kind | metres to the ball -> the pick-up button
+    [InlineData(false, E_GameMode.Normal, 1.5f, true)]
+    [InlineData(false, E_GameMode.Normal, 2.5f, false)]
+    [InlineData(true, E_GameMode.Normal, 1.5f, false)]
+    [InlineData(false, E_GameMode.Collect, 1.5f, false)]
+    public void ThePickUpButtonComesNearAUsableObjectInFreeRoamButNotOverAStationsCheck(bool check, E_GameMode kind, float metres, bool shows)
+    {
+        var me = _s.Player.Owner.Transform;
+        BallAt(me.Position + me.Forward * metres);
+        if (check) _s.Hud.SetCheck(E_CheckType.Start);
+        AppManager.Instance.ModeManager.ModeType = kind;
+        _s.Host.RunSeconds(0.6f);
+        Assert.Equal(shows, _s.Shows(E_ButtonType.Pick));
+        Assert.Equal(check, _s.Shows(E_ButtonType.Check));
+    }
+
+    [Fact]
+    public void WhileTheInteractionButtonIsHeldThePollLeavesItAndItsSubButtons()
+    {
+        var npc = Npc();
+        npc.BlackBoard.Like = 10f;
+        _s.Hud.SetButtonType(E_ButtonType.Interaction, true);
+        _s.Host.Step();
+        var from = TestSupport.TestHost.ScreenPointOf(_s.Button(E_ButtonType.Interaction).GetComponent<Widget>()!);
+        _s.Host.TouchDown(from);
+        _s.Host.Step();
+        var held = new[] { E_ButtonType.Interaction, E_ButtonType.Greet, E_ButtonType.Provoke };
+        Assert.All(held, b => Assert.True(_s.Shows(b), b + " is not up"));
+
+        // The student turns hostile: a poll would take the buttons away, but not from under the finger.
+        npc.WorldState.SetWSProperty(E_PropKey.SeeEnemy, true);
+        Aim(npc, 0.6f);
+        Assert.All(held, b => Assert.True(_s.Shows(b), b + " went from under the finger"));
+
+        _s.Host.TouchUp(from);
+        _s.Host.Step();
+        Aim(npc, 0.6f);
+        Assert.DoesNotContain(_s.Shown(), b => b is >= E_ButtonType.Interaction and <= E_ButtonType.Gift);
+    }
+
+    [Theory]
+    // the body's yaw, the view's yaw -> the direction sprite's turn on the minimap
+    [InlineData(0f, 90f, 90f)]
+    [InlineData(30f, 120f, 90f)]
+    [InlineData(90f, 0f, 270f)]
+    [InlineData(45f, 45f, 0f)]
+    public void TheDirectionSpriteShowsTheBodysFacingAgainstTheView(float body, float view, float turn)
+    {
+        var panel = _s.Hud.hpBlackBorad!;
+        var owner = _s.Player.Owner;
+        owner.Transform.Rotation = MathEx.Euler(0f, body, 0f);
+        owner.BlackBoard.Desires.Rotation = MathEx.Euler(0f, view, 0f);
+        panel.SetPlayer();
+        Assert.Equal(turn, MathEx.Wrap360(panel.playerSprite!.LocalEulerAngles.Z + 0.0005f), 2);
     }
 }

@@ -63,12 +63,41 @@ public sealed class MissionPanelTests : IDisposable
         Assert.Equal("1850", s.Hud.gameInfo.labelScore.Text);
     }
 
+    [Theory]
+    // class | its level -> the row's count and name (an unknown class leaves the name as it was)
+    [InlineData(0, 0, "X 0", "CHEMISTRY")]
+    [InlineData(2, 5, "X 5", "ENGLISH")]
+    [InlineData(3, 4, "X 4", "BASKETBALL")]
+    [InlineData(4, 0, null, "as it was")]
+    public void AClassRowNamesItsClassAndMarksEachLevelPassedUpToFive(int @class, int level, string? count, string name)
+    {
+        var s = Stage(d =>
+        {
+            if (@class < d.ClassNum.Count) d.ClassNum[@class] = level;
+        });
+        var row = s.Host.Create("Row", parent: s.Hud.Transform);
+        var item = row.AddComponent<ClassItem>();
+        item.labelNum = s.Host.Create("Num", parent: row.Transform).AddComponent<UILabel>();
+        item.labelName = s.Host.Create("Name", parent: row.Transform).AddComponent<UILabel>();
+        item.labelName.Text = "as it was";
+        item.spriteArry = Enumerable.Range(0, 5).Select(i => s.Host.Create("Mark" + i, parent: row.Transform)).ToArray();
+        item.Set(@class, null);
+        Assert.Equal(name, item.labelName.Text);
+        if (count is null) return;
+        Assert.Equal(count, item.labelNum.Text);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => i < level), item.spriteArry.Select(m => m!.ActiveSelf));
+    }
+
     [Fact]
     public void AClassRowShowsAMarkPerLevelPassedAndItsClickPlaysTheSoundAndPassesItsClass()
     {
         var s = Stage(d => d.ClassNum[1] = 2);
-        var row = s.Host.Create("Row");
-        row.AddComponent<UISprite>().Width = 200;
+        // Over the HUD, its click bound as the class page binds it.
+        var row = s.Host.Create("Row", parent: s.Hud.Transform);
+        var face = row.AddComponent<UISprite>();
+        (face.Width, face.Height, face.Depth) = (200, 60, 1000);
+        row.AddComponent<UIHitArea>();
+        row.AddComponent<UIButton>().OnClick.Add(new UIEventHandler { Target = row, Method = nameof(ClassItem.SelectAction) });
         var item = row.AddComponent<ClassItem>();
         item.labelNum = s.Host.Create("Num", parent: row.Transform).AddComponent<UILabel>();
         item.labelName = s.Host.Create("Name", parent: row.Transform).AddComponent<UILabel>();
@@ -79,8 +108,11 @@ public sealed class MissionPanelTests : IDisposable
         Assert.Equal(("X 2", "BIOLOGY"), (item.labelNum.Text, item.labelName.Text));
         Assert.Equal([true, true, false, false, false], item.spriteArry.Select(m => m!.ActiveSelf).ToArray());
         Assert.False(item.select.Object.ActiveSelf);
-        item.SelectAction();
+        int clicks = s.World.Combat.Played(SoundIds.Button_click);
+        s.Host.Step();
+        s.Host.TapWidget(face);
         Assert.Equal(1, picked);
+        Assert.Equal(clicks + 1, s.World.Combat.Played(SoundIds.Button_click));
     }
 
     // ---- mission info ----
@@ -229,6 +261,64 @@ public sealed class MissionPanelTests : IDisposable
         end.Set(8, E_TaskType.Main);
         Assert.Equal((tick0, tick1), (end.Check![0]!.ActiveSelf, end.Check[1]!.ActiveSelf));
         Assert.Equal((GlobeData.TaskFirstGoal[5], GlobeData.TaskSecondGoal[5]), (end.labelCha![0]!.Text, end.labelCha[1]!.Text));
+    }
+
+    [Theory]
+    // main mission -> the first weapon's inventory number (bats from 0, gloves from 6, slingshots from 16)
+    [InlineData(3, 6)]
+    [InlineData(5, 0)]
+    [InlineData(8, 16)]
+    public void TheFirstWeaponAWonMissionGivesIsTheFirstOfItsKind(int level, int weapon)
+    {
+        var s = Stage();
+        var end = EndPanel(s.Host);
+        // Set before, as a popup reused would hold it.
+        end.giftNum = -1;
+        AppManager.Instance.LockGift = true;
+        try
+        {
+            end.Set(level, E_TaskType.Main);
+        }
+        finally
+        {
+            AppManager.Instance.LockGift = false;
+        }
+        Assert.Equal(weapon, end.giftNum);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void TheMissionEndPaysTheRunsRewardsFirstTimeOrRepeatAsTheRunCounts(int completed)
+    {
+        var s = Stage();
+        var end = EndPanel(s.Host);
+        var storage = AppManager.Instance.StorageManager;
+        // Main mission 8 (record 5) pays less the second time; the saved medals do not decide.
+        Assert.NotEqual(storage.GetMissionFirstCoin(5), storage.GetMissionRepeatCoin(5));
+        Data.MissionData[5].completeNum = 2 - completed;
+        AppManager.Instance.ModeManager.compeleteNum = completed;
+        end.Set(8, E_TaskType.Main);
+        int coin = completed == 0 ? storage.GetMissionFirstCoin(5) : storage.GetMissionRepeatCoin(5);
+        int exp = completed == 0 ? storage.GetMissionFirstExp(5) : storage.GetMissionRepeatExp(5);
+        Assert.Equal(("[27FF06]" + coin + "[-]", "[27FF06]" + exp + "[-]"), (end.labelReward![0]!.Text, end.labelReward[1]!.Text));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMissionWithOneChallengeTicksItWhenTheRunMetIt(bool met)
+    {
+        var s = Stage();
+        var end = EndPanel(s.Host);
+        // Main mission 4 (record 1): one challenge.
+        Assert.NotEqual("", GlobeData.TaskFirstGoal[1]);
+        Assert.Equal("", GlobeData.TaskSecondGoal[1]);
+        AppManager.Instance.ModeManager.GoalFlag = [met, true];
+        end.Set(4, E_TaskType.Main);
+        Assert.Equal(1, end.goalNum);
+        Assert.Equal(GlobeData.TaskFirstGoal[1], end.labelCha![0]!.Text);
+        Assert.Equal(met, end.Check![0]!.ActiveInHierarchy);
     }
 
     [Fact]

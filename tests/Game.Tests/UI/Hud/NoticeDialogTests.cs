@@ -36,13 +36,18 @@ public sealed class NoticeDialogTests : IDisposable
     [InlineData(9, 5, "X 5")]
     [InlineData(9, 12, "X12")]
     [InlineData(3, 1, "X 1")]
+    [InlineData(4, 9, "X 9")]
+    [InlineData(4, 10, "X10")]
     public void ALootBoxShowsItsItemAloneAndTheAmount(int id, int num, string text)
     {
+        int rewards = _ui.World.Combat.Played(SoundIds.Buy_succeed);
         _shell.ShowDialogGetDeathBox(id, num);
         var box = Open<DialogGetDeathBox>();
         Assert.Equal(text, Text(box.label));
         var imgs = box.AllInventory!.Imgs!;
         Assert.Equal([id], Enumerable.Range(0, imgs.Length).Where(i => imgs[i]!.ActiveSelf));
+        // With the reward's sound.
+        Assert.Equal(rewards + 1, _ui.World.Combat.Played(SoundIds.Buy_succeed));
     }
 
     [Fact]
@@ -76,6 +81,31 @@ public sealed class NoticeDialogTests : IDisposable
     {
         _shell.ShowDialogRespect(1, -5);
         Assert.Equal(GlobeData.GroupName[1] + " Respect -5", Text(Open<DialogRespect>().label));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ARespectNoticeStandsOnItsCliquesBackgroundAlone(int clique)
+    {
+        _shell.ShowDialogRespect(clique, 4);
+        var bg = Open<DialogRespect>().bg!;
+        Assert.Equal([clique], Enumerable.Range(0, bg.Length).Where(i => bg[i]!.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AnAttributeNoticeShowsThatAttributesPictureAlone(int prop)
+    {
+        _shell.ShowDialogAddProp(prop);
+        var img = Open<DialogAddProp>().img!;
+        Assert.Equal(4, img.Length);
+        Assert.Equal([prop], Enumerable.Range(0, img.Length).Where(i => img[i]!.ActiveSelf));
     }
 
     [Fact]
@@ -119,11 +149,42 @@ public sealed class NoticeDialogTests : IDisposable
         }
     }
 
+    [Theory]
+    // the notice -> it leaves once it has come in, without input (an item's or a piece's notice waits for its button)
+    [InlineData("attribute", true)]
+    [InlineData("gift", true)]
+    [InlineData("loot box", true)]
+    [InlineData("item", false)]
+    [InlineData("piece", false)]
+    public void TheShortNoticesLeaveByThemselvesAndTheItemNoticesWaitForTheirButton(string notice, bool leaves)
+    {
+        Func<bool> open = notice switch
+        {
+            "attribute" => () => Scenes.FindObjectOfType<DialogAddProp>() is not null,
+            "gift" => () => Scenes.FindObjectOfType<DialogGetGift>() is not null,
+            "loot box" => () => Scenes.FindObjectOfType<DialogGetDeathBox>() is not null,
+            "item" => () => Scenes.FindObjectOfType<DialogGetInventory>() is not null,
+            _ => () => Scenes.FindObjectOfType<DialogGetPiece>() is not null,
+        };
+        switch (notice)
+        {
+            case "attribute": _shell.ShowDialogAddProp(2); break;
+            case "gift": _shell.ShowDialogGetGift(5, 1, 3); break;
+            case "loot box": _shell.ShowDialogGetDeathBox(9, 5); break;
+            case "item": _shell.ShowDialogGetInventory(31, false); break;
+            default: _shell.ShowDialogGetPiece(0); break;
+        }
+        _ui.Host.Step();
+        Assert.True(open(), notice + " did not open");
+        _ui.Host.RunSeconds(3f);
+        Assert.Equal(!leaves, open());
+    }
+
     [Fact]
     public void TheRespectLessonHoldsThePlayUntilItsButtonIsClicked()
     {
         _shell.ShowDialogTutorialRespect();
-        Assert.Equal(ShellManager.NoticeTimeScale, Time.TimeScale);
+        Assert.Equal(0.000001f, Time.TimeScale);
         _ui.Host.RunSeconds(0.5f);
         var ok = Open<DialogTutorialRespect>().Object.Transform.Find("Window/OK")!.Object.GetComponent<Widget>()!;
         _ui.Host.TapWidget(ok);

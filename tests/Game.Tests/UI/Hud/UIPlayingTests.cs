@@ -146,6 +146,24 @@ public sealed class UIPlayingTests : IDisposable
         Assert.False(s.Shows(E_ButtonType.Jump));
     }
 
+    [Fact]
+    public void HidingTheHudTakesEveryPieceAwayTheStartAndInfoPanelsToo()
+    {
+        var s = Stage();
+        var hud = s.Hud;
+        var pieces = new SceneObject?[]
+        {
+            hud.slingAim, hud.runProgress, hud.basketObj, hud.collectLabelInfo?.Object, hud.slingLabelInfo?.Object, hud.mapHand, hud.arrow,
+            hud.View, hud.objUp, hud.Joystick?.Object, hud.missionStart?.Object, hud.gameStart?.Object,
+            hud.classStart?.Object, hud.missionInfo?.Object, hud.gameInfo?.Object, hud.shopInfo?.Object, hud.classInfo?.Object,
+        };
+        Assert.All(pieces, Assert.NotNull);
+        foreach (var p in pieces) p!.SetActive(true);
+        hud.HideInit();
+        Assert.All(pieces, p => Assert.False(p!.ActiveSelf, p.Name + " is still up"));
+        Assert.True(hud.IsHideInit);
+    }
+
     [Theory]
     // The cycle bare hands, slingshot, bat, bare hands, skipping what is locked.
     [InlineData(false, false, E_WeaponType.Sling, E_WeaponType.Bat, E_WeaponType.Boxing)]
@@ -197,6 +215,37 @@ public sealed class UIPlayingTests : IDisposable
     }
 
     [Theory]
+    // the set of the weapon taken | the player aiming -> the buttons up after it (from a screen with every weapon's buttons and a station's check), the crosshair
+    [InlineData("fists", false, new[] { E_ButtonType.Jump, E_ButtonType.Attack, E_ButtonType.WeaponChange, E_ButtonType.Check, E_ButtonType.Portal, E_ButtonType.Drink }, false)]
+    [InlineData("bat", false, new[] { E_ButtonType.Jump, E_ButtonType.Attack, E_ButtonType.WeaponChange, E_ButtonType.Check, E_ButtonType.Portal, E_ButtonType.Drink }, false)]
+    [InlineData("slingshot", false, new[] { E_ButtonType.WeaponChange, E_ButtonType.Check, E_ButtonType.Portal, E_ButtonType.Shot, E_ButtonType.ChangeView, E_ButtonType.Drink }, false)]
+    [InlineData("slingshot", true, new[] { E_ButtonType.WeaponChange, E_ButtonType.Check, E_ButtonType.Portal, E_ButtonType.Shot, E_ButtonType.ChangeView, E_ButtonType.Drink }, true)]
+    [InlineData("object", false, new[] { E_ButtonType.WeaponChange, E_ButtonType.Shot, E_ButtonType.Drink }, false)]
+    public void EachWeaponsButtonSetHasItsButtonsAndTheDrinkOnceTheFirstWasGiven(string set, bool aiming, E_ButtonType[] shown, bool crosshair)
+    {
+        var s = Stage(d =>
+        {
+            d.TutorialDrink = true;
+            d.LockSling = d.LockBat = false;
+        });
+        foreach (var b in new[] { E_ButtonType.Jump, E_ButtonType.Attack, E_ButtonType.Shot, E_ButtonType.ChangeView, E_ButtonType.Portal })
+            s.Hud.SetButtonType(b, true);
+        s.Hud.SetCheck(E_CheckType.Start);
+        s.Hud.SetButtonType(E_ButtonType.Drink, false);
+        s.Hud.slingAim!.SetActive(!crosshair);
+        s.Player.Owner.BlackBoard.IsAimView = aiming;
+        switch (set)
+        {
+            case "fists": s.Hud.ShowBoxing(); break;
+            case "bat": s.Hud.ShowBat(); break;
+            case "slingshot": s.Hud.ShowUseSling(); break;
+            default: s.Hud.ShowUseObj(); break;
+        }
+        Assert.Equal(shown.Order(), s.Shown().Order());
+        if (set == "slingshot") Assert.Equal(crosshair, s.Hud.slingAim.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(E_GameMode.Normal, true, new[] { E_ButtonType.Jump, E_ButtonType.Attack }, "")]
     [InlineData(E_GameMode.Collect, true, new[] { E_ButtonType.Jump, E_ButtonType.Attack }, "Counter")]
     [InlineData(E_GameMode.Move, true, new[] { E_ButtonType.Jump, E_ButtonType.Attack }, "")]
@@ -226,6 +275,88 @@ public sealed class UIPlayingTests : IDisposable
         Assert.Equal(stick || wanted.Contains("View"), s.Hud.View!.ActiveSelf);
         // The upper group (health, cash) is free roam's and the walking missions', not the race's.
         Assert.Equal(stick && kind != E_GameMode.Run, s.Hud.objUp!.ActiveSelf);
+        // The arrow leads in free roam and in the runs that walk to a target, the race too.
+        Assert.Equal(kind is E_GameMode.Normal or E_GameMode.Collect or E_GameMode.Move or E_GameMode.Stolen or E_GameMode.Run, s.Hud.arrow!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(21, true)]
+    [InlineData(22, false)]
+    public void InFreeRoamTheArrowLeadsToTheNextMainMissionUntilTheStoryIsOver(int story, bool leads)
+    {
+        var s = Stage(d => d.MainNum = story);
+        Assert.Equal(leads, s.Hud.arrow!.ActiveSelf);
+        if (!leads) Assert.False(s.Hud.hpBlackBorad!.MainSprite!.ActiveSelf);
+    }
+
+    [Theory]
+    // for gloves, bat and slingshot: lesson done, locked -> the hand that points at the map
+    [InlineData(true, false, true, false, true, false, false)]
+    [InlineData(false, true, false, true, false, true, false)]
+    [InlineData(false, true, true, false, false, true, false)]
+    [InlineData(false, false, true, false, true, false, true)]
+    [InlineData(true, false, false, false, true, false, true)]
+    [InlineData(true, false, true, false, false, false, true)]
+    [InlineData(false, true, false, false, false, true, true)]
+    public void InFreeRoamTheMapHandShowsWhileAnUnlockedWeaponsLessonIsNotDone(bool glovesDone, bool glovesLocked, bool batDone, bool batLocked,
+        bool slingDone, bool slingLocked, bool hand)
+    {
+        var s = Stage(d =>
+        {
+            (d.TutorialGloves, d.LockGloves) = (glovesDone, glovesLocked);
+            (d.TutorialBat, d.LockBat) = (batDone, batLocked);
+            (d.TutorialSling, d.LockSling) = (slingDone, slingLocked);
+        });
+        Assert.Equal(hand, s.Hud.mapHand!.ActiveSelf);
+        // The runs have no map hand.
+        AppManager.Instance.ModeManager.ModeType = E_GameMode.Collect;
+        s.Hud.ShowInit();
+        Assert.False(s.Hud.mapHand.ActiveSelf);
+    }
+
+    [Theory]
+    // mission kind | in hand | the drop button up | time scale -> the jump stays, the dodge and the guard break come
+    [InlineData(E_GameMode.Normal, E_WeaponType.Boxing, false, 1f, false, true)]
+    [InlineData(E_GameMode.Attack, E_WeaponType.Boxing, false, 1f, false, true)]
+    [InlineData(E_GameMode.Normal, E_WeaponType.Bat, false, 1f, false, false)]
+    [InlineData(E_GameMode.Tutorial, E_WeaponType.Boxing, false, 1f, true, false)]
+    [InlineData(E_GameMode.Normal, E_WeaponType.Boxing, true, 1f, true, false)]
+    [InlineData(E_GameMode.Normal, E_WeaponType.Boxing, false, 0.5f, true, false)]
+    public void TheDodgePromptTakesTheJumpsPlaceInAFistFightButNeverInTheTutorial(E_GameMode kind, E_WeaponType weapon, bool drop, float timeScale,
+        bool jumpStays, bool dodge)
+    {
+        var s = Stage();
+        s.Player.Weapons!.CurrentWeapon = weapon;
+        if (weapon == E_WeaponType.Bat) s.Hud.ShowBat();
+        else s.Hud.ShowBoxing();
+        AppManager.Instance.ModeManager.ModeType = kind;
+        if (drop) s.Hud.SetButtonType(E_ButtonType.Drop, true);
+        // A student in reach: the social buttons are up when the exchange starts.
+        E_ButtonType[] social = [E_ButtonType.Interaction, E_ButtonType.Greet, E_ButtonType.Provoke, E_ButtonType.Kiss, E_ButtonType.Gift];
+        foreach (var b in social) s.Hud.SetButtonType(b, true);
+        Time.TimeScale = timeScale;
+        try
+        {
+            s.Hud.ShowDodge();
+        }
+        finally
+        {
+            Time.TimeScale = 1f;
+        }
+        Assert.Equal(jumpStays, s.Shows(E_ButtonType.Jump));
+        Assert.Equal((dodge, dodge), (s.Shows(E_ButtonType.Dodge), s.Shows(E_ButtonType.Disrupt)));
+        // The prompt, once taken, takes the social buttons with the jump; refused, it leaves them.
+        Assert.All(social, b => Assert.Equal(jumpStays, s.Shows(b)));
+
+        // The exchange over: the jump back on bare hands, the prompt's buttons away.
+        s.Hud.HideDodge();
+        Assert.False(s.Shows(E_ButtonType.Dodge) || s.Shows(E_ButtonType.Disrupt));
+        Assert.Equal(jumpStays || weapon == E_WeaponType.Boxing, s.Shows(E_ButtonType.Jump));
+
+        // The next exchange brings the prompt again.
+        if (!dodge) return;
+        s.Hud.ShowDodge();
+        Assert.True(s.Shows(E_ButtonType.Dodge) && s.Shows(E_ButtonType.Disrupt));
     }
 
     [Fact]

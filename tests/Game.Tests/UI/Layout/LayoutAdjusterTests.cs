@@ -103,4 +103,37 @@ public class LayoutAdjusterTests : IDisposable
 
         Assert.Equal(new Vector3(scale), target.Transform.LocalScale);
     }
+
+    [Theory]
+    // the target stands at (40, 200): the other's height -> the scale
+    [InlineData(ProximityAxis.Y, 250f, 1.5f)] // 50 above it
+    [InlineData(ProximityAxis.Y, 175f, 1.75f)] // 25 below it
+    [InlineData(ProximityAxis.X, 250f, 2f)] // along x they line up
+    public void TheProximityIsMeasuredFromTheTargetWhereverItStands(ProximityAxis axis, float otherY, float scale)
+    {
+        var other = _ui.Host.Create("Other", new Vector3(40f, otherY, 0f));
+        var target = _ui.Host.Add<UIProximityScale>("Target");
+        target.Transform.Position = new Vector3(40f, 200f, 0f);
+        target.maxScale = new Vector3(2f);
+        target.minScale = Vector3.One;
+        target.minScaleDistance = 100f;
+        target.proximityAxis = axis;
+        target.proximityObject = other.Transform;
+        _ui.Host.Step(2);
+
+        Assert.Equal(new Vector3(scale), target.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void AProximityScaleWithNoDistanceHoldsItsMinimumEvenLinedUp()
+    {
+        var other = _ui.Host.Create("Other", Vector3.Zero);
+        var target = _ui.Host.Add<UIProximityScale>("Target");
+        target.maxScale = new Vector3(2f);
+        target.minScale = new Vector3(0.5f);
+        target.minScaleDistance = 0f;
+        target.proximityObject = other.Transform;
+        _ui.Host.Step(2);
+        Assert.Equal(new Vector3(0.5f), target.Transform.LocalScale);
+    }
 }

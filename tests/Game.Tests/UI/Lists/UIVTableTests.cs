@@ -255,6 +255,30 @@ public class UIVTableTests : IDisposable
     }
 
     [Fact]
+    public void ScrollingBackToTheTopPutsEveryRowBackInItsPlace()
+    {
+        AddRows(100f, 100f, 100f);
+        _ui.Host.RunSeconds(1f);
+        var second = _table.GetItemInstance(1)!.Transform;
+        var third = _table.GetItemInstance(2)!.Transform;
+        third.Object.SetActive(false);
+        second.LocalPosition = new Vector3(0f, 400f, 0f);
+        third.LocalPosition = new Vector3(0f, 400f, 0f);
+
+        // Another scroll leaves the rows where they are.
+        _table.SetScrollY(40f);
+        _ui.Host.RunSeconds(1f);
+        Assert.Equal((400f, 400f), (second.LocalPosition.Y, third.LocalPosition.Y));
+
+        // Scroll 0: a hidden row goes back at once, a shown one springs there.
+        _table.SetScrollY(0f);
+        Assert.Equal(-250f, third.LocalPosition.Y, 2);
+        _ui.Host.RunSeconds(1f);
+        Assert.Equal(-150f, second.LocalPosition.Y, 1);
+        Assert.Equal(100f, Pivot.LocalPosition.Y, 2);
+    }
+
+    [Fact]
     public void ScrollingToTheBottomAndIntoViewMovesTheLeastNeeded()
     {
         AddRows(100f, 100f, 100f, 100f);

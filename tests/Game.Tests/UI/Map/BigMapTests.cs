@@ -83,19 +83,30 @@ public class BigMapTests : IDisposable
         Assert.Equal(start.Z, BigCamera.LocalPosition.Z, 2);
 
         // Far to the left and down: held at x 100 and z 80 while the button is down.
-        for (int i = 1; i <= 10; i++)
-        {
-            host.MoveMouse(at + new Vector2(-100f * px - i * 120f * px, -i * 80f * px));
-            host.Step();
-        }
-        Assert.Equal(100f, BigCamera.LocalPosition.X, 3);
-        Assert.Equal(80f, BigCamera.LocalPosition.Z, 3);
-        host.MouseButton(0, false);
-        host.Step();
-        Assert.True(host.RunUntil(() => Map.mainCamera!.GetComponent<SpringPosition>() is { Enabled: false }, 600));
+        DragFarAndLetGo(at + new Vector2(-100f * px, 0f), new Vector2(-120f, -80f), 100f, 80f);
         float width = 56f / GlobalDefine.screenWidthFit;
         Assert.Equal(width, BigCamera.LocalPosition.X, 2);
         Assert.Equal(52f, BigCamera.LocalPosition.Z, 2);
+    }
+
+    /// <summary>
+    /// With the button down at <paramref name="from"/>, ten steps of <paramref name="step"/> design units: the camera held at
+    /// (<paramref name="heldX"/>, <paramref name="heldZ"/>); then let go, and run until the spring is done.
+    /// </summary>
+    private void DragFarAndLetGo(Vector2 from, Vector2 step, float heldX, float heldZ)
+    {
+        var host = _boot.Host;
+        float px = UIRootScale();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.MoveMouse(from + i * step * px);
+            host.Step();
+        }
+        Assert.Equal(heldX, BigCamera.LocalPosition.X, 3);
+        Assert.Equal(heldZ, BigCamera.LocalPosition.Z, 3);
+        host.MouseButton(0, false);
+        host.Step();
+        Assert.True(host.RunUntil(() => Map.mainCamera!.GetComponent<SpringPosition>() is { Enabled: false }, 600));
     }
 
     [Fact]
@@ -137,6 +148,50 @@ public class BigMapTests : IDisposable
         Assert.Equal(3f, spring.Strength);
         Assert.Equal(expected, spring.Target.Z, 2);
         Assert.Equal(BigCamera.LocalPosition.X, spring.Target.X, 2);
+    }
+
+    [Fact]
+    public void DraggedFarTheOtherWayTheMapIsHeldAtItsWideBoundsAndSpringsBackToTheOtherRestEdges()
+    {
+        OpenBigMap();
+        var host = _boot.Host;
+        var at = PictureCentre();
+        host.MoveMouse(at);
+        host.MouseButton(0, true);
+        host.Step();
+        DragFarAndLetGo(at, new Vector2(120f, 80f), -80f, -80f);
+        Assert.Equal(-56f / GlobalDefine.screenWidthFit, BigCamera.LocalPosition.X, 2);
+        Assert.Equal(-38f, BigCamera.LocalPosition.Z, 2);
+    }
+
+    [Fact]
+    public void ASideFlickThrowsTheMapSidewaysOnATenthOfItsSmoothedSpeed()
+    {
+        OpenBigMap();
+        var host = _boot.Host;
+        var at = PictureCentre();
+        float px = UIRootScale();
+        // Towards the middle, so the throw stays inside the rest bounds.
+        float side = BigCamera.LocalPosition.X > 0f ? 1f : -1f;
+        host.TouchDown(at);
+        host.Step();
+        var start = BigCamera.LocalPosition;
+        // 4, 10 and 10 design units: 200, 500 and 500 a second, halved toward each: 100, 300, 400.
+        foreach (float x in (float[])[4f, 14f, 24f])
+        {
+            host.TouchMove(at + new Vector2(side * x * px, 0f));
+            host.Step();
+        }
+        Assert.Equal(start.X - side * 0.2f * 24f, BigCamera.LocalPosition.X, 2);
+        Assert.Equal(side * 400f, Map.speedX, 1);
+        Assert.Equal(0f, Map.speedY, 3);
+        float expected = BigCamera.LocalPosition.X - side * 40f;
+        Assert.InRange(expected, -56f / GlobalDefine.screenWidthFit, 56f / GlobalDefine.screenWidthFit);
+        host.TouchUp(at + new Vector2(side * 24f * px, 0f));
+        host.Step();
+        var spring = Map.mainCamera!.GetComponent<SpringPosition>()!;
+        Assert.Equal(expected, spring.Target.X, 2);
+        Assert.Equal(BigCamera.LocalPosition.Z, spring.Target.Z, 2);
     }
 
     private static float UIRootScale() => UICamera.Main!.Root!.PixelScale;

@@ -170,6 +170,29 @@ public class MiniMapTests : IDisposable
         for (int i = 0; i < Map.mapArry.Length; i++) Assert.Equal(i == id, Map.mapArry[i]!.ActiveSelf);
     }
 
+    [Fact]
+    public void ClosingTheBigMapInsideABuildingPutsTheMinimapOverThePlayerAtOnce()
+    {
+        Assert.True(_boot.Boot());
+        _boot.App.PortalData = new PortalData { type = E_SceneType.CLUB, id = 0 };
+        SceneLoader.LoadAsync((int)E_SceneType.LOADING);
+        Assert.True(_boot.Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.CLUB && Game.Player.Player.Instance != null, 300));
+        Map.ShowInit();
+        _boot.Host.Step();
+        var mini = Map.miniCamera!.Transform;
+        Map.ShowBigMap();
+        var before = mini.LocalPosition;
+
+        // The player stands elsewhere when the big map goes (a restart places them, say).
+        Player.Transform.Position += new Vector3(2f, 0f, 3f);
+        Map.HideMap();
+        var placed = mini.LocalPosition;
+        Assert.NotEqual(before, placed);
+        // The next frame's own step finds it already there.
+        _boot.Host.Step();
+        Assert.True(Vector3.Distance(mini.LocalPosition, placed) < 0.01f, $"{placed} then {mini.LocalPosition}");
+    }
+
     /// <summary>A target in the town some way from the new-game spot, on the navigation mesh.</summary>
     private static Vector3 TownTarget(Vector3 from, Vector3 offset)
     {

@@ -187,6 +187,39 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
+    public void EachLockMarkStandsOnItsOwnKindsTabAndTheBuyButtonShowsTheItemsCurrency()
+    {
+        // Leather gloves sell for cash, the last gloves for gems; neither owned.
+        Start(d =>
+        {
+            (d.LockGloves, d.LockBat, d.LockSling) = (false, true, false);
+            d.WeaponFlag[GlobeData.GlovesStartNum + 1] = d.WeaponFlag[GlobeData.GlovesStartNum + 4] = false;
+        });
+        OpenInventory();
+        var header = Assert.IsType<InventoryHeader>(Page.header);
+        // Marks: the bat's tab, the slingshot's, the gloves'.
+        bool[] Marks() => header.LockObj!.Select(Shows).ToArray();
+        Assert.Equal([true, false, false], Marks());
+
+        Assert.Equal(E_InventoryType.GLOVES, Page.Type);
+        var buy = Page.Button![1]!.Transform;
+        foreach (var (row, cash) in new[] { (1, true), (4, false) })
+        {
+            Row(row);
+            Assert.Equal(cash, Shows(buy.Find("SpriteM")!.Object));
+            Assert.Equal(!cash, Shows(buy.Find("SpriteG")!.Object));
+        }
+
+        // The marks follow the saved locks at the next tab.
+        (Data.LockBat, Data.LockSling) = (false, true);
+        Tab(3);
+        Assert.Equal([false, true, false], Marks());
+        (Data.LockSling, Data.LockGloves) = (false, true);
+        Tab(1);
+        Assert.Equal([false, false, true], Marks());
+    }
+
+    [Fact]
     public void AMissionsFirstItemNotYetWonOpensTheListButIgnoresItsRowOnceAnotherIsChosen()
     {
         Start(d =>
@@ -523,13 +556,20 @@ public sealed class InventoryTests : IDisposable
     [Fact]
     public void TheUnlockNoticeClosesAndPlacesThePieces()
     {
-        Start(d => d.MainNum = GlobeData.UnLockCollect);
+        // The town came up before the story reached the collection: no pieces yet.
+        Start(d => d.MainNum = GlobeData.UnLockCollect - 1);
+        var world = Game.World.GameManager.Instance!;
+        Assert.Null(world.CollectWeapon);
+        // The mission that opens the collection is won.
+        Data.MainNum = GlobeData.UnLockCollect;
         ShellManager.Instance!.ShowDialogUnLockCollect();
         _boot.Host.RunSeconds(1.05f);
         var notice = Top<DialogUnLockCollect>();
+        Assert.Null(world.CollectWeapon);
         Click(At(notice, "Window/OK"));
         Assert.Empty(BackKeyManager.Instance.Stack);
-        Assert.NotNull(Game.World.GameManager.Instance!.CollectWeapon);
+        Assert.NotNull(world.CollectWeapon);
+        Assert.Contains(world.CollectWeapon!.SelectMany(set => set), piece => piece.Alive());
     }
 
     [Fact]
@@ -555,5 +595,9 @@ public sealed class InventoryTests : IDisposable
         Click(items.Item[4]);
         Assert.False(Shows(items.ButtonEquip));
         Assert.Equal("Thorny Rose", Text(items.labelName));
+        // The first flower is no drink either.
+        Click(items.Item[1]);
+        Click(items.Item[2]);
+        Assert.False(Shows(items.ButtonEquip));
     }
 }

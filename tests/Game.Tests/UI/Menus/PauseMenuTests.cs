@@ -465,6 +465,39 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(new Engine.Rendering.Color(0.3f, 0.71f, 0.31f), bars[3]!.spriteProgress!.Color);
     }
 
+    /// <summary>The standings' words, from respect well inside each: hatred, normal, friendly, respect, worship.</summary>
+    private static readonly string[] Standings = new[] { -250, 250, 750, 3000, 10000 }.Select(Word).ToArray();
+
+    private static string Word(int respect)
+    {
+        RepuItem.Width(respect, 498, out string text);
+        return text[..text.IndexOf(' ')];
+    }
+
+    [Theory]
+    // respect -> the width on a bar 498 long (five segments of 99), its standing (0 hatred to 4 worship), the figures after the word
+    [InlineData(-501, 8, 0, "-501/0")]
+    [InlineData(-500, 0, 0, "-500/0")]
+    [InlineData(-1, 98, 0, "-1/0")]
+    [InlineData(0, 99, 1, "0/5000")]
+    [InlineData(499, 197, 1, "499/5000")]
+    [InlineData(500, 198, 2, "500/5000")]
+    [InlineData(999, 296, 2, "999/5000")]
+    [InlineData(1000, 297, 3, "1000/5000")]
+    [InlineData(4999, 395, 3, "4999/5000")]
+    [InlineData(5000, 396, 4, "5000/20000")]
+    [InlineData(19999, 494, 4, "19999/20000")]
+    [InlineData(20000, 498, 4, "20000+")]
+    public void TheRespectBarGrowsASegmentPerStandingAndNamesTheStanding(int respect, int width, int standing, string figures)
+    {
+        Assert.Equal(width, RepuItem.Width(respect, 498, out string text));
+        Assert.Equal(Standings[standing] + " " + figures, text);
+        // Five words, one per standing, each a word.
+        Assert.Equal(5, Standings.Distinct().Count());
+        Assert.All(Standings, w => Assert.Matches("^[A-Z][a-z]+$", w));
+        Assert.Equal(["Hatred", "Normal", "Worship"], new[] { Standings[0], Standings[1], Standings[4] });
+    }
+
     [Fact]
     public void TheClassPageDescribesTheSelectedClassAndStartsOnTheFirstEachVisit()
     {
@@ -478,12 +511,17 @@ public class PauseMenuTests : IDisposable
         Assert.Equal("BIOLOGY", page.labelName.Text);
         Assert.Equal("Clear all the squares before class ends.", page.labelDes!.Text);
         Assert.True(page.classArry[1]!.select!.Object.ActiveSelf && !page.classArry[0]!.select!.Object.ActiveSelf);
-        Host.RunSeconds(1.05f);
-        Click(Tab(3));
-        Arrive(Shell.TaskRespectMenu!);
-        Click(Tab(2));
-        Arrive(page);
-        Assert.Equal(("CHEMISTRY", 0), (page.labelName.Text, page.selectId));
+        // Away to the respect page and back, the first class chosen again; left with it chosen, the same.
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Host.RunSeconds(1.05f);
+            Click(Tab(3));
+            Arrive(Shell.TaskRespectMenu!);
+            Click(Tab(2));
+            Arrive(page);
+            Assert.Equal(("CHEMISTRY", 0), (page.labelName.Text, page.selectId));
+            Assert.True(page.classArry[0]!.select!.Object.ActiveSelf && !page.classArry[1]!.select!.Object.ActiveSelf);
+        }
     }
 
     [Fact]

@@ -125,7 +125,7 @@ public class ShellManagerTests : IDisposable
         Assert.Same(_main, _shell.activeMenu);
         Assert.True(Showing(_top) && Showing(_main));
         // Play holds nearly still under the pause menu; the top bar offers the way back to play.
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.True(_resume.ActiveSelf && !_back.ActiveSelf);
         Assert.Equal(["freeze"], _world.Calls);
 
@@ -137,7 +137,7 @@ public class ShellManagerTests : IDisposable
         Assert.True(_missions.bg!.ActiveSelf);
         Assert.True(_back.ActiveSelf && !_resume.ActiveSelf);
         // Leaving the pause menu's first page for another leaves play held.
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
 
         _ui.Host.PressBack();
         _ui.Host.Step();

@@ -124,6 +124,33 @@ public sealed class DailyBonusTests : IDisposable
     }
 
     [Fact]
+    public void DaysOneToFourMakeTheTopRowAndFiveAndSixStandUnderTheFirstTwoBesideTheLongDaySeven()
+    {
+        var d = Open();
+        float[][] at = [[0, -30], [110, -30], [220, -30], [330, -30], [0, -180], [110, -180], [275, -180]];
+        for (int i = 0; i < 7; i++)
+            Assert.Equal(new System.Numerics.Vector3(at[i][0], at[i][1], 0f), d.itemArry[i]!.Transform.LocalPosition);
+    }
+
+    [Theory]
+    // claims so far | the last one days ago | gloves 8 owned -> the side panel's day, its picture, its second line shown
+    [InlineData(-1, 1, false, 2, 0, true)] // a first claim: day 2 comes next
+    [InlineData(0, 1, false, 7, 1, true)]
+    [InlineData(3, 1, false, 7, 1, true)]
+    [InlineData(5, 1, true, 7, 3, false)]
+    [InlineData(0, 0, false, 2, 0, true)] // claimed today: after day 1, day 2
+    [InlineData(2, 0, true, 7, 3, false)]
+    public void TheSidePanelPreviewsDayTwoAfterTheFirstDayAndDaySevenOtherwise(int claims, long daysAgo, bool gloves, int day, int picture, bool second)
+    {
+        Saved.WeaponFlag[GlobeData.GlovesStartNum + 2] = gloves;
+        Claimed(claims, daysAgo);
+        var d = Open();
+        Assert.Equal(day == 2 ? "The 2nd day" : "The 7th day", Side(d, 2));
+        Assert.Equal([picture], Enumerable.Range(0, d.leftImg!.Length).Where(i => d.leftImg[i]!.ActiveSelf));
+        Assert.Equal(second, d.leftLabel![1]!.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void WithoutServerTimeNothingOpensAndAtTimeZeroNothingCanBeClaimed()
     {
         _host.Answers["internalGetServerTime"] = -1L;

@@ -50,7 +50,7 @@ public sealed class GiftDialogTests : IDisposable
     {
         var npc = StudentInFront(E_EnemyType.SmartGirl, 50f);
         var d = OpenWithTheGiftKey();
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.Equal("50/100", d.labelLikeNum!.Text);
         Assert.Equal(86, (int)d.spriteLikeNum!.Width);
         Assert.Equal("X 2", d.labelGiftNum[0]!.Text);

@@ -134,25 +134,44 @@ public sealed class PurchaseDialogTests : IDisposable
         Assert.Equal([look], looks.Where(l => Shown(EndStage.Find(d, "Window/Ads/" + l))));
     }
 
+    /// <summary>A tap on the video button <paramref name="button"/> of the dialog of <paramref name="currency"/>; <paramref name="before"/> runs while the video plays.</summary>
+    private DialogPurchase WatchAVideo(ECurrencyType currency, string button, Action before)
+    {
+        _host.Answers["IsRewardVideoAdsReady"] = true;
+        var d = Open(currency);
+        S.Host.Step(40);
+        S.Tap(d, "Window/Ads/" + button);
+        Assert.Equal(1, _host.Count("ShowRewardVideoAds"));
+        before();
+        HostBridge.Post("OnRewardVideoResult", Platform.RewardVideoCompleted);
+        S.Host.Step(40);
+        return d;
+    }
+
     [Fact]
     public void AGemVideoWatchedToItsEndPaysAGemAndCountsTowardTheDaysThree()
     {
-        _host.Answers["IsRewardVideoAdsReady"] = true;
         Saved.gemNum = 0;
         Saved.AdsGemNum = 2;
         Saved.AdsDayTime = Engine.Core.Time.LocalTicks + TimeSpan.TicksPerHour;
-        var d = Open(ECurrencyType.SOFT);
-        S.Host.Step(40);
-        S.Tap(d, "Window/Ads/Gem");
-        Assert.Equal(1, _host.Count("ShowRewardVideoAds"));
-        Assert.Equal(0, Saved.gemNum);
-
-        HostBridge.Post("OnRewardVideoResult", Platform.RewardVideoCompleted);
-        S.Host.Step(40);
+        var d = WatchAVideo(ECurrencyType.SOFT, "Gem", () => Assert.Equal(0, Saved.gemNum));
         Assert.Equal(1, Saved.gemNum);
         Assert.Equal(3, Saved.AdsGemNum);
         Assert.True(EndStage.IsOpen<DialogGetInventory>());
         Assert.True(Shown(EndStage.Find(d, "Window/Ads/Money")));
+    }
+
+    [Fact]
+    public void ACashVideoWatchedToItsEndPaysAHundredCashAndShowsTheCash()
+    {
+        Saved.moneyNum = 40;
+        WatchAVideo(ECurrencyType.HARD, "Money", () => Assert.Equal(40, Saved.moneyNum));
+        Assert.Equal(140, Saved.moneyNum);
+        Assert.Contains("\"moneyNum\":140", Engine.Storage.Prefs.GetString(GameData.prefsKey));
+        var reward = EndStage.Open<DialogGetInventory>();
+        var pictures = reward.AllInventory!.Imgs!;
+        Assert.Equal([31], Enumerable.Range(0, pictures.Length).Where(i => pictures[i]!.ActiveSelf));
+        Assert.Contains("View|Money| ", Events());
     }
 
     [Fact]
@@ -182,6 +201,26 @@ public sealed class PurchaseDialogTests : IDisposable
         string id = offer.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(["LTO|LTO_show|" + id, "LTO|LTO_buy|" + id, "LTO|LTO_success|" + id, "LTO|LTO_Level|" + EndStage.App.GetExpLevel()],
             Events().Where(e => e.StartsWith("LTO")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnOfferHidesTheBannerAndItsCloseBringsItBackOnAPageThatShowsIt(bool mainPage)
+    {
+        if (mainPage)
+        {
+            EndStage.Shell.ShowMainMenu();
+            Assert.True(S.Host.RunUntil(() => EndStage.Shell.MainMenu!.Controller!.State == ControlStateController.ControlState.Active, 120));
+        }
+        int hidden = _host.Count("internalHideFeatureView"), shown = _host.Count("internalShowFeatureView");
+        EndStage.Shell.ShowDialogSale(1);
+        var d = EndStage.Open<DialogSale>();
+        Assert.Equal(hidden + 1, _host.Count("internalHideFeatureView"));
+        S.Tap(d, "Window/Close");
+        Assert.False(EndStage.IsOpen<DialogSale>());
+        // In play there is no page, which shows no banner.
+        Assert.Equal(shown + (mainPage ? 1 : 0), _host.Count("internalShowFeatureView"));
     }
 
     [Theory]

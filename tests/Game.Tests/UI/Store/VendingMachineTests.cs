@@ -58,7 +58,7 @@ public sealed class VendingMachineTests : IDisposable
         Saved.moneyNum = 1000;
         Saved.VMNum[0] = 0;
         var machine = OpenByShopButton();
-        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+        Assert.Equal(0.00001f, Time.TimeScale);
         Assert.Equal("1000", Money(machine));
         Assert.Equal("Orange Soda", machine.drink!.labelName[0]!.Text);
         Assert.Equal("150", machine.drink.labelNum[0]!.Text);
