@@ -129,9 +129,6 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     private bool _swingArmed = true;
     private float _nextSwingSearch;
 
-    /// <summary>The swing the view is still turning by, in degrees (positive: anticlockwise seen from above).</summary>
-    public float Swing => _swing;
-
     public float DefaultFOV { get; set; }
 
     public float DesiredCameraFov { get; private set; }
@@ -280,11 +277,11 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     }
 
     /// <summary>
-    /// Where a wall behind a player standing still leaves the eye nearer his head than <see cref="HeadDistance"/>, rather
-    /// than only rise over him, turns the view round him, eased
-    /// and by yaw only, to the nearer side where the wall leaves room; the controls turn with it, as when the player
-    /// turns the view. Only the third-person view swings. When anything else turns the view (the player's look drag)
-    /// the swing stops where it is and starts no more until he walks again.
+    /// Where a wall behind a player standing still leaves the eye nearer his head than <see cref="HeadDistance"/>, turns
+    /// the view round him, eased and by yaw only, to the nearer side where the walls leave room, rather than only rise
+    /// over him; the controls turn with it, as when the player turns the view. Only the third-person view swings. When
+    /// anything else turns the view (the player's look drag) the swing stops where it is and starts no more until he
+    /// walks again.
     /// </summary>
     private void SwingRound(Vector3 origin, Vector3 wished, float dt)
     {
@@ -327,7 +324,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// after which the walls leave the eye <see cref="SwingRoom"/> from it; of two equal turns, the side with more room. 0
     /// when no turn does.
     /// </summary>
-    public float RoomySwing(Vector3 origin, Vector3 wished)
+    private float RoomySwing(Vector3 origin, Vector3 wished)
     {
         var from = wished - origin;
         for (float a = SwingStep; a <= MostSwing + 1e-3f; a += SwingStep)

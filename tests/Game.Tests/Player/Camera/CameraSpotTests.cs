@@ -30,6 +30,24 @@ public sealed class CameraSpotTests : IDisposable
 
     public void Dispose() => _boot.Dispose();
 
+    /// <summary>A saved game resumed with the player at <paramref name="at"/>, facing <paramref name="yaw"/>.</summary>
+    private AgentHuman ResumeAt(E_SceneType scene, Vector3 at, float yaw)
+    {
+        _boot.TutorialDone(s =>
+        {
+            s.gameData.MainNum = GameManager.StoryDone;
+            s.playerBaseData.Type = scene;
+            s.playerBaseData.PlayerPos.SetVector(at);
+            s.playerBaseData.PlayerRot.SetVector(new Vector3(0f, yaw, 0f));
+        });
+        Assert.True(_boot.Boot());
+        Assert.Equal((int)scene, Scenes.Current.Number);
+        var player = SceneObject.Find("Player")!.GetComponent<AgentHuman>()!;
+        Assert.True(Vector2.Distance(new Vector2(player.Position.X, player.Position.Z), new Vector2(at.X, at.Z)) < 0.3f,
+            $"the save put the player at {player.Position}");
+        return player;
+    }
+
     [Theory]
     // The boys' dormitory: with his back to the corridor's end wall; backing up the corridor into it with S (a dead
     // end, where only the rise over him is left); with his back to a bedroom's far wall; backing into the lounge's wall
@@ -49,19 +67,8 @@ public sealed class CameraSpotTests : IDisposable
     [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -32.9f, 0f, 0f, 2f)]
     public void TheCameraKeepsAClearViewOfThePlayersHead(E_SceneType scene, float x, float y, float z, float yaw, float backUp, float clearance)
     {
-        _boot.TutorialDone(s =>
-        {
-            s.gameData.MainNum = GameManager.StoryDone;
-            s.playerBaseData.Type = scene;
-            s.playerBaseData.PlayerPos.SetVector(new Vector3(x, y, z));
-            s.playerBaseData.PlayerRot.SetVector(new Vector3(0f, yaw, 0f));
-        });
-        Assert.True(_boot.Boot());
-        Assert.Equal((int)scene, Scenes.Current.Number);
+        var player = ResumeAt(scene, new Vector3(x, y, z), yaw);
         var host = _boot.Host;
-        var player = SceneObject.Find("Player")!.GetComponent<AgentHuman>()!;
-        Assert.True(Vector2.Distance(new Vector2(player.Position.X, player.Position.Z), new Vector2(x, z)) < 0.3f,
-            $"the save put the player at {player.Position}");
         host.RunSeconds(1.5f);
         if (backUp > 0f)
         {
@@ -107,16 +114,8 @@ public sealed class CameraSpotTests : IDisposable
     [InlineData(true)]
     public void TheViewSwingsOffThePadsWallButNeverAgainstThePlayer(bool aim)
     {
-        _boot.TutorialDone(s =>
-        {
-            s.gameData.MainNum = GameManager.StoryDone;
-            s.playerBaseData.Type = E_SceneType.DORM;
-            s.playerBaseData.PlayerPos.SetVector(new Vector3(0f, 0.04f, -8.9f));
-            s.playerBaseData.PlayerRot.SetVector(Vector3.Zero);
-        });
-        Assert.True(_boot.Boot());
+        var player = ResumeAt(E_SceneType.DORM, new Vector3(0f, 0.04f, -8.9f), 0f);
         var host = _boot.Host;
-        var player = SceneObject.Find("Player")!.GetComponent<AgentHuman>()!;
         var desires = player.BlackBoard.Desires;
         var camera = GameCamera.Instance!.MainCamera!.Transform;
         float Yaw() => MathEx.ToEuler(desires.Rotation).Y;
