@@ -57,6 +57,12 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     public const float HeadBelowCentre = 22f;
 
     /// <summary>
+    /// Nearer than this to the head of a player standing still, the eye a wall stopped swings round him: the head
+    /// would take a sixth of the picture's height or more.
+    /// </summary>
+    public const float SwingNear = 1.6f;
+
+    /// <summary>
     /// The room a swing looks for: the walls must let the eye come this far from the head's pivot, where the head no
     /// longer fills the lower middle of the picture.
     /// </summary>
@@ -277,7 +283,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     }
 
     /// <summary>
-    /// Where a wall behind a player standing still leaves the eye nearer his head than <see cref="HeadDistance"/>, turns
+    /// Where a wall behind a player standing still leaves the eye nearer his head than <see cref="SwingNear"/>, turns
     /// the view round him, eased and by yaw only, to the nearer side where the walls leave room, rather than only rise
     /// over him; the controls turn with it, as when the player turns the view. Only the third-person view swings. When
     /// anything else turns the view (the player's look drag) the swing stops where it is and starts no more until he
@@ -307,7 +313,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             return;
         }
         var head = player.TransformHead?.Position ?? origin;
-        if (_swing == 0f && _swingArmed && WallHit && Vector3.Distance(FinalPos, head) < HeadDistance && Time.LevelTime >= _nextSwingSearch)
+        if (_swing == 0f && _swingArmed && WallHit && Vector3.Distance(FinalPos, head) < SwingNear && Time.LevelTime >= _nextSwingSearch)
         {
             _swing = RoomySwing(origin, wished);
             if (_swing == 0f) _nextSwingSearch = Time.LevelTime + SwingRetry;

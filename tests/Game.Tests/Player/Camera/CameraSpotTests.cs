@@ -59,12 +59,14 @@ public sealed class CameraSpotTests : IDisposable
     [InlineData(E_SceneType.DORM, 0f, 0.04f, -8.9f, 0f, 0f, 2f)]
     // The school town: walking away from a round tree 1.5 m behind him; beside a pine, its cone between him and the
     // view; resumed under a pine, his head in its cone; under a round tree's crown; on the boys' dormitory's pad,
-    // facing away from the door, under the roof over it.
+    // facing away from the door, under the roof over it; backing onto that pad with S, where he turns round to face
+    // the view.
     [InlineData(E_SceneType.SCHOOL, -51.3f, 1.9f, 21.5f, 180f, 0f, 1f)]
     [InlineData(E_SceneType.SCHOOL, -105.3f, 1.9f, 16.2f, 180f, 0f, 1f)]
     [InlineData(E_SceneType.SCHOOL, -106.6f, 1.9f, 17.6f, 200f, 0f, 1f)]
     [InlineData(E_SceneType.SCHOOL, -51.2f, 1.9f, 22.7f, 90f, 0f, 1f)]
     [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -32.9f, 0f, 0f, 2f)]
+    [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -31.2f, 0f, 0.5f, 1.5f)]
     public void TheCameraKeepsAClearViewOfThePlayersHead(E_SceneType scene, float x, float y, float z, float yaw, float backUp, float clearance)
     {
         var player = ResumeAt(scene, new Vector3(x, y, z), yaw);
