@@ -56,6 +56,30 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// <summary>Degrees under the middle of the picture at which the risen camera keeps the player's head.</summary>
     public const float HeadBelowCentre = 22f;
 
+    /// <summary>
+    /// Nearer than this to the head of a player standing still, the eye a wall stopped swings round him: the head
+    /// would take a sixth of the picture's height or more.
+    /// </summary>
+    public const float SwingNear = 1.6f;
+
+    /// <summary>
+    /// The room a swing looks for: the walls must let the eye come this far from the head's pivot, where the head no
+    /// longer fills the lower middle of the picture.
+    /// </summary>
+    public const float SwingRoom = 2f;
+
+    /// <summary>The widest swing, in degrees: past a quarter turn the view would look back at the wall behind him.</summary>
+    public const float MostSwing = 90f;
+
+    /// <summary>The steps, in degrees, in which the swings to either side are tried, the smallest first.</summary>
+    private const float SwingStep = 15f;
+
+    /// <summary>How fast the view follows a swing (per second).</summary>
+    private const float SwingRate = 3f;
+
+    /// <summary>Seconds between two searches for room while the walls leave none to either side.</summary>
+    private const float SwingRetry = 0.5f;
+
     public static GameCamera? Instance { get; private set; }
 
     [NotStored]
@@ -103,6 +127,13 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 
     // The rise wished for, eased: it grows as the walls close in behind the player and sinks as they open.
     private float _rise;
+
+    // The swing still to turn the view by (degrees), the view's yaw as the swing left it, and whether a swing may
+    // start: the player's own turning of the view puts it off until he walks again.
+    private float _swing;
+    private float _swungYaw = float.NaN;
+    private bool _swingArmed = true;
+    private float _nextSwingSearch;
 
     public float DefaultFOV { get; set; }
 
@@ -220,6 +251,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         WallHit = NearestWall(origin, dir, CastRadius, out var wall);
         if (WallHit) FinalPos = wall.Point + wall.Normal * WallGap;
         FinalPos = InsideFoliage(origin, FinalPos);
+        SwingRound(origin, wished, dt);
 
         Rise = 0f;
         if (behaviour.IsSling() || behaviour.Owner is not { } player)
@@ -248,6 +280,73 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             }
         }
         rig.SetPositionAndRotation(FinalPos, rotation);
+    }
+
+    /// <summary>
+    /// Where a wall behind a player standing still leaves the eye nearer his head than <see cref="SwingNear"/>, turns
+    /// the view round him, eased and by yaw only, to the nearer side where the walls leave room, rather than only rise
+    /// over him; the controls turn with it, as when the player turns the view. Only the third-person view swings. When
+    /// anything else turns the view (the player's look drag) the swing stops where it is and starts no more until he
+    /// walks again.
+    /// </summary>
+    private void SwingRound(Vector3 origin, Vector3 wished, float dt)
+    {
+        var behaviour = CameraBehaviour!;
+        if (behaviour.State is not CameraState3RD || behaviour.Owner is not { } player)
+        {
+            _swing = 0f;
+            _swungYaw = float.NaN;
+            return;
+        }
+        var desires = player.BlackBoard.Desires;
+        float yaw = MathEx.ToEuler(desires.Rotation).Y;
+        if (!float.IsNaN(_swungYaw) && MathF.Abs(CameraState.WrapYaw(yaw - _swungYaw)) > 0.01f)
+        {
+            _swing = 0f;
+            _swingArmed = false;
+        }
+        _swungYaw = float.NaN;
+        if (desires.MoveDirection.LengthSquared() > 1e-4f)
+        {
+            _swing = 0f;
+            _swingArmed = true;
+            return;
+        }
+        var head = player.TransformHead?.Position ?? origin;
+        if (_swing == 0f && _swingArmed && WallHit && Vector3.Distance(FinalPos, head) < SwingNear && Time.LevelTime >= _nextSwingSearch)
+        {
+            _swing = RoomySwing(origin, wished);
+            if (_swing == 0f) _nextSwingSearch = Time.LevelTime + SwingRetry;
+        }
+        if (_swing == 0f) return;
+        float turn = MathF.Abs(_swing) < 0.5f ? _swing : _swing * CameraState.Ease(SwingRate, dt);
+        _swing -= turn;
+        desires.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathEx.Deg2Rad) * desires.Rotation;
+        _swungYaw = MathEx.ToEuler(desires.Rotation).Y;
+    }
+
+    /// <summary>
+    /// The smallest turn of the wished pose about <paramref name="origin"/>, to either side and up to a quarter turn,
+    /// after which the walls leave the eye <see cref="SwingRoom"/> from it; of two equal turns, the side with more room. 0
+    /// when no turn does.
+    /// </summary>
+    private float RoomySwing(Vector3 origin, Vector3 wished)
+    {
+        var from = wished - origin;
+        for (float a = SwingStep; a <= MostSwing + 1e-3f; a += SwingStep)
+        {
+            float left = RoomAt(origin, from, a), right = RoomAt(origin, from, -a);
+            if (left < SwingRoom && right < SwingRoom) continue;
+            return left >= right ? a : -a;
+        }
+        return 0f;
+    }
+
+    // How far from the origin the walls let the eye come with the wished pose turned by the given degrees.
+    private float RoomAt(Vector3 origin, Vector3 from, float degrees)
+    {
+        var way = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathEx.Deg2Rad));
+        return NearestWall(origin, way, CastRadius, out var wall) ? wall.Distance : way.Length();
     }
 
     /// <summary>

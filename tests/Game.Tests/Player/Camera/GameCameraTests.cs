@@ -181,9 +181,10 @@ public sealed class GameCameraTests : IDisposable
     }
 
     /// <summary>
-    /// A wall half a metre behind the player: stopped in front of it the eye would be over his head, which would fill
-    /// the lower picture. It rises until it is 1.2 m from the head, turns down onto him and keeps him in the picture; a
-    /// ceiling over him holds it 0.1 under it; in the aim view it keeps its line.
+    /// A wall half a metre behind the player, at a corridor's end (walls 0.9 m to either side leave no room to swing
+    /// round him): stopped in front of it the eye would be over his head, which would fill the lower picture. It rises
+    /// until it is 1.2 m from the head, turns down onto him and keeps him in the picture; a ceiling over him holds it
+    /// 0.1 under it; in the aim view it keeps its line.
     /// </summary>
     [Theory]
     [InlineData(false, 0f)]
@@ -193,6 +194,8 @@ public sealed class GameCameraTests : IDisposable
     public void BackedAgainstAWallTheCameraRisesOverThePlayerAsFarAsTheCeilingLets(bool aim, float ceiling)
     {
         Stage.Wall(new Vector3(0f, 2.5f, -0.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        foreach (float side in new[] { -1f, 1f })
+            Stage.Wall(new Vector3(side * 1f, 2.5f, 0f), new Vector3(0.2f, 5f, 10f), ObjectLayer.Floor);
         if (ceiling > 0f) Stage.Wall(new Vector3(0f, ceiling + 0.15f, 0f), new Vector3(10f, 0.3f, 10f), ObjectLayer.Floor);
         if (aim) Stage.Queue(AgentActionFactory.E_Type.AimViewEnter);
         Stage.Host.RunSeconds(2f);
