@@ -38,7 +38,7 @@ public sealed unsafe class Renderer : IDisposable
     /// <summary>Layers whose shadow a projector throws this frame: they cast no ellipse as well.</summary>
     private int _projectedCasters;
     private readonly Dictionary<(ShapeKind, int), RMesh> _shapeMeshes = new();
-    private readonly Dictionary<(ShapeKind, int, bool, bool), InstanceGroup> _groups = new();
+    private readonly Dictionary<(ShapeKind, int, bool, bool, int), InstanceGroup> _groups = new();
     private readonly List<InstanceGroup> _groupList = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DebugDraw.Segment> _debug = new();
@@ -57,6 +57,8 @@ public sealed unsafe class Renderer : IDisposable
         public RMesh Mesh;
         public bool Unlit;
         public bool Transparent;
+        /// <summary>Sixteenths of the pixels the screen pattern leaves out: all of a group's shapes share it.</summary>
+        public int SeeThrough;
         public Matrix4x4[] Matrices = new Matrix4x4[64];
         public int Count;
 
@@ -69,7 +71,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private readonly struct ShaderLocations
     {
-        public readonly int LightDir, LightColor, Ambient, FogColor, FogScale, ViewPos, Unlit, Opaque;
+        public readonly int LightDir, LightColor, Ambient, FogColor, FogScale, ViewPos, Unlit, Opaque, SeeThrough;
 
         public ShaderLocations(Shader s)
         {
@@ -81,6 +83,7 @@ public sealed unsafe class Renderer : IDisposable
             ViewPos = GetShaderLocation(s, "viewPos");
             Unlit = GetShaderLocation(s, "unlit");
             Opaque = GetShaderLocation(s, "opaque");
+            SeeThrough = GetShaderLocation(s, "seeThrough");
         }
     }
 
@@ -504,7 +507,9 @@ public sealed unsafe class Renderer : IDisposable
             float scale = cam.Orthographic ? pixelsPerMetre : pixelsPerMetre / MathF.Max(distance, cam.NearClip);
             if (radius * scale < MathF.Max(ShapeDetail.CullRadiusPixels, s.DetailPixels)) continue;
             int level = ShapeDetail.LevelFor(kind, 0.5f * MathF.Max(ax, az) * scale, 0.5f * MathF.Max(ax, MathF.Max(ay, az)) * scale, tolerance);
-            var group = GroupFor(kind, level, unlit, transparent);
+            // The pattern has sixteen steps, so a shape's amount is one of them.
+            int seeThrough = flat.HasValue ? 0 : (int)MathF.Round(s.SeeThrough * 16f);
+            var group = GroupFor(kind, level, unlit, transparent, seeThrough);
             // The projective column carries what the shader needs and then restores: the colour's three bytes
             // in one float (exact below 2^24), the alpha (or, for an opaque shape, the baked sun where it
             // stands), and how far a round shape's halves move apart.
@@ -536,17 +541,22 @@ public sealed unsafe class Renderer : IDisposable
         {
             if (g.Count == 0 || g.Transparent != transparent) continue;
             SetUnlit(_instancedShader, _instancedLocs, g.Unlit);
+            if (g.SeeThrough != 0) SetSeeThrough(g.SeeThrough);
             fixed (Matrix4x4* p = g.Matrices) DrawMeshInstanced(g.Mesh, _instancedMaterial, p, g.Count);
+            if (g.SeeThrough != 0) SetSeeThrough(0);
             DrawCalls++;
         }
         SetUnlit(_instancedShader, _instancedLocs, false);
     }
 
-    private InstanceGroup GroupFor(ShapeKind kind, int level, bool unlit, bool transparent)
+    private void SetSeeThrough(int sixteenths) =>
+        SetShaderValue(_instancedShader, _instancedLocs.SeeThrough, sixteenths / 16f, ShaderUniformDataType.Float);
+
+    private InstanceGroup GroupFor(ShapeKind kind, int level, bool unlit, bool transparent, int seeThrough)
     {
-        if (_groups.TryGetValue((kind, level, unlit, transparent), out var g)) return g;
-        g = new InstanceGroup { Mesh = MeshFor(kind, level), Unlit = unlit, Transparent = transparent };
-        _groups[(kind, level, unlit, transparent)] = g;
+        if (_groups.TryGetValue((kind, level, unlit, transparent, seeThrough), out var g)) return g;
+        g = new InstanceGroup { Mesh = MeshFor(kind, level), Unlit = unlit, Transparent = transparent, SeeThrough = seeThrough };
+        _groups[(kind, level, unlit, transparent, seeThrough)] = g;
         _groupList.Add(g);
         return g;
     }

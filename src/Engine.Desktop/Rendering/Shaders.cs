@@ -103,9 +103,21 @@ internal static class Shaders
         #version 330
         in vec4 fragColor;
         in vec3 fogVec;
+        uniform float seeThrough;
         """ + FogOutput + """
 
-        void main() { fogged(fragColor.rgb, fragColor.a); }
+        // A fixed 4x4 screen pattern: an amount of k/16 leaves out k pixels of every 16, nothing to sort or blend.
+        const float doorSteps[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+
+        void main()
+        {
+            if (seeThrough > 0.0)
+            {
+                ivec2 p = ivec2(gl_FragCoord.xy) & 3;
+                if ((doorSteps[p.y * 4 + p.x] + 0.5) / 16.0 < seeThrough) discard;
+            }
+            fogged(fragColor.rgb, fragColor.a);
+        }
         """;
 
     /// <summary>Colour alone: raylib's 2-D vertices and their colour, nothing read from a texture (the sky's gradient, the UI's even cells).</summary>

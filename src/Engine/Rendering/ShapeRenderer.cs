@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -44,6 +45,20 @@ public sealed class ShapeRenderer : SceneComponent
     /// where it would be a speck. 0 draws it as long as it covers a pixel.
     /// </summary>
     public float DetailPixels;
+
+    private float _seeThrough;
+
+    /// <summary>
+    /// The share of its pixels left out, in a fixed screen pattern (0 solid, 1 none drawn): a model the eye is too
+    /// close to stays in view without being sorted or blended. Kept within 0..1; anything else is solid.
+    /// Set as the game runs, never stored.
+    /// </summary>
+    [NotStored]
+    public float SeeThrough
+    {
+        get => _seeThrough;
+        set => _seeThrough = value > 0f ? MathF.Min(value, 1f) : 0f;
+    }
 
     internal bool RegisteredStatic;
 

@@ -80,6 +80,15 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// <summary>Seconds between two searches for room while the walls leave none to either side.</summary>
     private const float SwingRetry = 0.5f;
 
+    /// <summary>Farther than this from the middle of his head, the eye sees the player solid.</summary>
+    public const float SolidFrom = 1.6f;
+
+    /// <summary>The most of the player's pixels left out when the eye is close: he never fades away altogether.</summary>
+    public const float MostSeeThrough = 0.75f;
+
+    /// <summary>How fast the player's see-through amount follows the eye's distance (share of pixels per second).</summary>
+    private const float SeeThroughRate = 2.5f;
+
     public static GameCamera? Instance { get; private set; }
 
     [NotStored]
@@ -134,6 +143,12 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     private float _swungYaw = float.NaN;
     private bool _swingArmed = true;
     private float _nextSwingSearch;
+
+    /// <summary>The share of the player's pixels left out this frame, eased.</summary>
+    public float PlayerSeeThrough { get; private set; }
+
+    // The renderers last made see-through: the player's body and what he held or wore then.
+    private readonly List<ShapeRenderer> _seenThrough = new();
 
     public float DefaultFOV { get; set; }
 
@@ -280,7 +295,34 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             }
         }
         rig.SetPositionAndRotation(FinalPos, rotation);
+        SeeThroughPlayer(behaviour, dt);
     }
+
+    /// <summary>
+    /// Where the eye ends up close to the player's head (a dead end with no room to swing or rise enough), draws him
+    /// with part of his pixels left out so what lies ahead shows through him; solid again as the eye draws away. The
+    /// aim view keeps him solid.
+    /// </summary>
+    private void SeeThroughPlayer(CameraBehaviour behaviour, float dt)
+    {
+        float wanted = 0f;
+        if (!behaviour.IsSling() && behaviour.Owner is { TransformHead: { } head })
+            wanted = SeeThroughAt(Vector3.Distance(FinalPos, head.Position));
+        PlayerSeeThrough = MathEx.MoveTowards(PlayerSeeThrough, wanted, SeeThroughRate * dt);
+        if (PlayerSeeThrough == 0f && _seenThrough.Count == 0) return;
+        // Gathered afresh while he is see-through: something dropped goes solid, something picked up fades with him.
+        foreach (var r in _seenThrough) r.SeeThrough = 0f;
+        _seenThrough.Clear();
+        if (PlayerSeeThrough == 0f || behaviour.Owner is not { } player) return;
+        player.Object.GetComponentsInChildren(_seenThrough);
+        foreach (var r in _seenThrough) r.SeeThrough = PlayerSeeThrough;
+    }
+
+    /// <summary>
+    /// The share of the player's pixels left out with the eye <paramref name="distance"/> from the middle of his head:
+    /// none from <see cref="SolidFrom"/>, half at 1.2 m, at most <see cref="MostSeeThrough"/>.
+    /// </summary>
+    public static float SeeThroughAt(float distance) => Math.Clamp((SolidFrom - distance) / 0.8f, 0f, MostSeeThrough);
 
     /// <summary>
     /// Where a wall behind a player standing still leaves the eye nearer his head than <see cref="SwingNear"/>, turns

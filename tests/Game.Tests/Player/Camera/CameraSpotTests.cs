@@ -31,7 +31,7 @@ public sealed class CameraSpotTests : IDisposable
     public void Dispose() => _boot.Dispose();
 
     /// <summary>A saved game resumed with the player at <paramref name="at"/>, facing <paramref name="yaw"/>.</summary>
-    private AgentHuman ResumeAt(E_SceneType scene, Vector3 at, float yaw)
+    private AgentHuman ResumeAt(E_SceneType scene, Vector3 at, float yaw, E_WeaponType weapon = E_WeaponType.Boxing)
     {
         _boot.TutorialDone(s =>
         {
@@ -39,6 +39,7 @@ public sealed class CameraSpotTests : IDisposable
             s.playerBaseData.Type = scene;
             s.playerBaseData.PlayerPos.SetVector(at);
             s.playerBaseData.PlayerRot.SetVector(new Vector3(0f, yaw, 0f));
+            s.playerBaseData.WeaponType = weapon;
         });
         Assert.True(_boot.Boot());
         Assert.Equal((int)scene, Scenes.Current.Number);
@@ -104,6 +105,59 @@ public sealed class CameraSpotTests : IDisposable
         _out.WriteLine($"{scene} at ({x}, {y}, {z}): the player at {player.Position}, the eye at {camera.Transform.Position}, " +
                        $"{nearest:0.00} m from the head at the nearest, risen {GameCamera.Instance.Rise:0.00} m");
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(6)));
+    }
+
+    /// <summary>
+    /// At the boys' dormitory corridor's dead end, with his back to the end wall, the eye stays close over his head:
+    /// every part of the player (body and what he holds or wears) is drawn with half to three quarters of its pixels
+    /// left out. Walking up the corridor he fades back in, a little each frame, and is solid once the eye is clear. In
+    /// the aim view he stays solid there.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AtTheCorridorsDeadEndThePlayerIsSeenThroughUntilHeWalksAway(bool aim)
+    {
+        var player = ResumeAt(E_SceneType.DORM, new Vector3(-15.3f, 0f, 0f), 90f, E_WeaponType.Bat);
+        var host = _boot.Host;
+        var eye = GameCamera.Instance!.MainCamera!.Transform;
+        var head = player.TransformHead!;
+        if (aim)
+        {
+            host.TapKey(KeyCode.V);
+            Assert.True(player.GetComponent<CameraBehaviour>()!.IsSling(), "V did not bring up the aim view");
+        }
+        host.RunSeconds(1.5f);
+        var parts = player.Object.GetComponentsInChildren<ShapeRenderer>();
+        Assert.Contains(parts, p => p.Object.Name == "Barrel"); // the bat in his hand
+        float distance = Vector3.Distance(eye.Position, head.Position);
+        _out.WriteLine($"aim {aim}: the eye {distance:0.00} m from the head, {parts.Count} parts, see-through {parts[0].SeeThrough:0.00}: " +
+                       string.Join(", ", parts.Select(p => p.Object.Name).Distinct()));
+        if (aim)
+        {
+            Assert.All(parts, p => Assert.Equal(0f, p.SeeThrough));
+            return;
+        }
+        Assert.True(distance < 1.3f, $"the eye is {distance:0.00} m from the head: not the close view this test is about");
+        // None left out at 1.6 m, half at 1.2 m, and so on down to three quarters.
+        float wanted = Math.Min(0.75f, (1.6f - distance) / 0.8f);
+        Assert.All(parts, p => Assert.InRange(p.SeeThrough, wanted - 0.05f, wanted + 0.05f));
+        Assert.Single(parts.Select(p => p.SeeThrough).Distinct());
+
+        float last = parts[0].SeeThrough, biggestStep = 0f;
+        host.HoldKey(KeyCode.W);
+        for (int f = 0; f < 120; f++)
+        {
+            host.Step();
+            biggestStep = MathF.Max(biggestStep, MathF.Abs(parts[0].SeeThrough - last));
+            last = parts[0].SeeThrough;
+        }
+        host.HoldKey(KeyCode.W, false);
+        host.RunSeconds(1f);
+        distance = Vector3.Distance(eye.Position, head.Position);
+        Assert.True(distance > 1.6f, $"walked away, the eye is still {distance:0.00} m from the head");
+        Assert.All(player.Object.GetComponentsInChildren<ShapeRenderer>(), p => Assert.Equal(0f, p.SeeThrough));
+        Assert.True(biggestStep < 0.1f, $"the see-through amount jumped {biggestStep:0.00} in one frame");
     }
 
     /// <summary>

@@ -244,6 +244,20 @@ public sealed class GameCameraTests : IDisposable
     }
 
     // Tiers by the device's memory: 4096 MB high, 1000 medium, 500 low, 200 worst.
+    /// <summary>Solid from 1.6 m from the middle of the head, half the pixels left out at 1.2 m, never more than three quarters.</summary>
+    [Theory]
+    [InlineData(3f, 0f)]
+    [InlineData(1.6f, 0f)]
+    [InlineData(1.4f, 0.25f)]
+    [InlineData(1.2f, 0.5f)]
+    [InlineData(1.0f, 0.75f)]
+    [InlineData(0.4f, 0.75f)]
+    [InlineData(0f, 0.75f)]
+    public void ThePlayerIsSeenThroughByHowCloseTheEyeIsToHisHead(float distance, float seeThrough)
+    {
+        Assert.Equal(seeThrough, GameCamera.SeeThroughAt(distance), 3);
+    }
+
     [Theory]
     [InlineData(4096, E_SceneType.SCHOOL, 0f, 0f, 0f)]
     [InlineData(1000, E_SceneType.SCHOOL, 40f, 35f, 0f)]
