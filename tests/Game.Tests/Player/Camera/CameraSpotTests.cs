@@ -110,8 +110,8 @@ public sealed class CameraSpotTests : IDisposable
     /// <summary>
     /// At the boys' dormitory corridor's dead end, with his back to the end wall, the eye stays close over his head:
     /// every part of the player (body and what he holds or wears) is drawn with half to three quarters of its pixels
-    /// left out. Walking up the corridor he fades back in, a little each frame, and is solid once the eye is clear. In
-    /// the aim view he stays solid there.
+    /// left out. Walking up the corridor he fades back in, a little each frame, and is solid once the eye is clear, the
+    /// bat he put away on the way as well. In the aim view he stays solid there.
     /// </summary>
     [Theory]
     [InlineData(false)]
@@ -144,6 +144,11 @@ public sealed class CameraSpotTests : IDisposable
         Assert.All(parts, p => Assert.InRange(p.SeeThrough, wanted - 0.05f, wanted + 0.05f));
         Assert.Single(parts.Select(p => p.SeeThrough).Distinct());
 
+        // The bat put away while he is see-through (R, the next weapon): hidden, it must not keep the pattern for
+        // when it is taken out again.
+        host.TapKey(KeyCode.R);
+        host.Step(10);
+        Assert.False(parts.Single(p => p.Object.Name == "Barrel").Object.ActiveInHierarchy, "R did not put the bat away");
         float last = parts[0].SeeThrough, biggestStep = 0f;
         host.HoldKey(KeyCode.W);
         for (int f = 0; f < 120; f++)
@@ -156,7 +161,7 @@ public sealed class CameraSpotTests : IDisposable
         host.RunSeconds(1f);
         distance = Vector3.Distance(eye.Position, head.Position);
         Assert.True(distance > 1.6f, $"walked away, the eye is still {distance:0.00} m from the head");
-        Assert.All(player.Object.GetComponentsInChildren<ShapeRenderer>(), p => Assert.Equal(0f, p.SeeThrough));
+        Assert.All(player.Object.GetComponentsInChildren<ShapeRenderer>(includeInactive: true), p => Assert.Equal(0f, p.SeeThrough));
         Assert.True(biggestStep < 0.1f, $"the see-through amount jumped {biggestStep:0.00} in one frame");
     }
 
