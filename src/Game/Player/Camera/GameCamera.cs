@@ -200,6 +200,13 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 
     protected override void LateTick() => UpdateCamera();
 
+    // A camera switched off or gone leaves no one see-through for the next to find.
+    protected override void OnDeactivate()
+    {
+        PlayerSeeThrough = 0f;
+        MakeSolid();
+    }
+
     protected override void OnRemoved()
     {
         if (Instance == this) Instance = null;
@@ -217,8 +224,9 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 
     public void UpdateCamera()
     {
-        if (DisabledTime >= Time.LevelTime || Time.DeltaTime == 0f || CameraBehaviour is null) return;
-        CollideCamera();
+        if (Time.DeltaTime == 0f || CameraBehaviour is null) return;
+        if (DisabledTime < Time.LevelTime) CollideCamera();
+        SeeThroughPlayer(CameraBehaviour, Time.DeltaTime);
     }
 
     /// <summary>
@@ -295,7 +303,6 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             }
         }
         rig.SetPositionAndRotation(FinalPos, rotation);
-        SeeThroughPlayer(behaviour, dt);
     }
 
     /// <summary>
@@ -307,15 +314,20 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     {
         float wanted = 0f;
         if (!behaviour.IsSling() && behaviour.Owner is { TransformHead: { } head })
-            wanted = SeeThroughAt(Vector3.Distance(FinalPos, head.Position));
+            wanted = SeeThroughAt(Vector3.Distance((MainCamera?.Transform ?? Transform).Position, head.Position));
         PlayerSeeThrough = MathEx.MoveTowards(PlayerSeeThrough, wanted, SeeThroughRate * dt);
         if (PlayerSeeThrough == 0f && _seenThrough.Count == 0) return;
         // Gathered afresh while he is see-through: something dropped goes solid, something picked up fades with him.
-        foreach (var r in _seenThrough) r.SeeThrough = 0f;
-        _seenThrough.Clear();
+        MakeSolid();
         if (PlayerSeeThrough == 0f || behaviour.Owner is not { } player) return;
         player.Object.GetComponentsInChildren(_seenThrough);
         foreach (var r in _seenThrough) r.SeeThrough = PlayerSeeThrough;
+    }
+
+    private void MakeSolid()
+    {
+        foreach (var r in _seenThrough) r.SeeThrough = 0f;
+        _seenThrough.Clear();
     }
 
     /// <summary>
