@@ -107,7 +107,7 @@ internal static class Shaders
 
     /// <summary>
     /// The lit shapes' pixels. It never discards: a program that can costs the software rasteriser its early depth
-    /// test for everything drawn with it, about a tenth of the frame.
+    /// test for everything drawn with it, a sixth of the window's frame in the town.
     /// </summary>
     public const string Fragment = LitFragmentInputs + """
 

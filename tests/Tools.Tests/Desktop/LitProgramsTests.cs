@@ -7,8 +7,8 @@ namespace Tools.Tests.Desktop;
 
 /// <summary>
 /// A program that can discard a pixel keeps the software rasteriser from testing depth before it shades, for every
-/// draw made with it: about a tenth of the window's frame when the solid shapes' program could. Only the program for
-/// shapes seen through may discard.
+/// draw made with it: a sixth of the window's frame in the town when the solid shapes' program could. Only the
+/// program for shapes seen through may discard.
 /// </summary>
 public sealed class LitProgramsTests
 {
