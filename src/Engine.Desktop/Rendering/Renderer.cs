@@ -26,9 +26,13 @@ public sealed unsafe class Renderer : IDisposable
     private readonly ShadowDecals _decals;
     private int _decalsVersion = -1;
     private readonly Shader _instancedShader;
+    // The player's shapes while he is seen through, and nothing else: its pattern discards, which would cost every
+    // other draw its early depth test.
+    private readonly Shader _seeThroughShader;
     private readonly Shader _skyShader;
     private Raylib_cs.Material _staticMaterial;
     private Raylib_cs.Material _instancedMaterial;
+    private Raylib_cs.Material _seeThroughMaterial;
     private readonly StaticBatches _static = new();
     private readonly CasterShadows _shadows;
     private readonly ProjectedShadows _projected;
@@ -49,6 +53,7 @@ public sealed unsafe class Renderer : IDisposable
     private float[] _orderKeys = new float[64];
     private readonly ShaderLocations _staticLocs;
     private readonly ShaderLocations _instancedLocs;
+    private readonly ShaderLocations _seeThroughLocs;
     private bool _shadersOk;
     private readonly bool _skyOk;
 
@@ -89,19 +94,23 @@ public sealed unsafe class Renderer : IDisposable
 
     public Renderer()
     {
-        _staticShader = LoadShaderFromMemory(Shaders.StaticVertex, Shaders.Fragment);
-        _instancedShader = LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.Fragment);
+        _staticShader = LoadShaderFromMemory(Shaders.StaticLit.Vertex, Shaders.StaticLit.Fragment);
+        _instancedShader = LoadShaderFromMemory(Shaders.InstancedLit.Vertex, Shaders.InstancedLit.Fragment);
+        _seeThroughShader = LoadShaderFromMemory(Shaders.SeeThroughLit.Vertex, Shaders.SeeThroughLit.Fragment);
         _skyShader = LoadShaderFromMemory(Shaders.PlainVertex, Shaders.PlainFragment);
         _skyOk = IsShaderValid(_skyShader);
-        _shadersOk = IsShaderValid(_staticShader) && IsShaderValid(_instancedShader);
+        _shadersOk = IsShaderValid(_staticShader) && IsShaderValid(_instancedShader) && IsShaderValid(_seeThroughShader);
         if (!_shadersOk) Log.Error("The lighting shaders did not compile; drawing with raylib's default shading");
         _instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_instancedShader, "instanceTransform");
+        _seeThroughShader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(_seeThroughShader, "instanceTransform");
         _staticMaterial = LoadMaterialDefault();
         _instancedMaterial = LoadMaterialDefault();
+        _seeThroughMaterial = LoadMaterialDefault();
         if (_shadersOk)
         {
             _staticMaterial.Shader = _staticShader;
             _instancedMaterial.Shader = _instancedShader;
+            _seeThroughMaterial.Shader = _seeThroughShader;
         }
         _shadows = new CasterShadows(_shadersOk);
         _decals = new ShadowDecals(_shadersOk);
@@ -112,6 +121,7 @@ public sealed unsafe class Renderer : IDisposable
         SystemInfo.SupportsImageEffects = _projected.Ok;
         _staticLocs = new ShaderLocations(_staticShader);
         _instancedLocs = new ShaderLocations(_instancedShader);
+        _seeThroughLocs = new ShaderLocations(_seeThroughShader);
         Scenes.SceneUnloading += _ =>
         {
             _static.Clear();
@@ -384,6 +394,7 @@ public sealed unsafe class Renderer : IDisposable
         float fogScale = render.Fog ? render.FogDensity * Shaders.FogScalePerDensity : 0f;
         SetUniforms(_staticShader, _staticLocs);
         SetUniforms(_instancedShader, _instancedLocs);
+        SetUniforms(_seeThroughShader, _seeThroughLocs);
 
         void SetUniforms(Shader shader, in ShaderLocations locs)
         {
@@ -540,17 +551,27 @@ public sealed unsafe class Renderer : IDisposable
         foreach (var g in _groupList)
         {
             if (g.Count == 0 || g.Transparent != transparent) continue;
+            if (g.SeeThrough != 0)
+            {
+                DrawSeeThrough(g);
+                continue;
+            }
             SetUnlit(_instancedShader, _instancedLocs, g.Unlit);
-            if (g.SeeThrough != 0) SetSeeThrough(g.SeeThrough);
             fixed (Matrix4x4* p = g.Matrices) DrawMeshInstanced(g.Mesh, _instancedMaterial, p, g.Count);
-            if (g.SeeThrough != 0) SetSeeThrough(0);
             DrawCalls++;
         }
         SetUnlit(_instancedShader, _instancedLocs, false);
     }
 
-    private void SetSeeThrough(int sixteenths) =>
-        SetShaderValue(_instancedShader, _instancedLocs.SeeThrough, sixteenths / 16f, ShaderUniformDataType.Float);
+    /// <summary>A group seen through, in the program of its own that leaves out the pattern's pixels.</summary>
+    private void DrawSeeThrough(InstanceGroup g)
+    {
+        SetShaderValue(_seeThroughShader, _seeThroughLocs.Opaque, g.Transparent ? 0f : 1f, ShaderUniformDataType.Float);
+        SetUnlit(_seeThroughShader, _seeThroughLocs, g.Unlit);
+        SetShaderValue(_seeThroughShader, _seeThroughLocs.SeeThrough, g.SeeThrough / 16f, ShaderUniformDataType.Float);
+        fixed (Matrix4x4* p = g.Matrices) DrawMeshInstanced(g.Mesh, _seeThroughMaterial, p, g.Count);
+        DrawCalls++;
+    }
 
     private InstanceGroup GroupFor(ShapeKind kind, int level, bool unlit, bool transparent, int seeThrough)
     {
@@ -709,6 +730,7 @@ public sealed unsafe class Renderer : IDisposable
         {
             UnloadShader(_staticShader);
             UnloadShader(_instancedShader);
+            UnloadShader(_seeThroughShader);
         }
         if (_skyOk) UnloadShader(_skyShader);
     }

@@ -99,26 +99,44 @@ internal static class Shaders
         }
         """;
 
-    public const string Fragment = """
+    private const string LitFragmentInputs = """
         #version 330
         in vec4 fragColor;
         in vec3 fogVec;
-        uniform float seeThrough;
-        """ + FogOutput + """
+        """ + FogOutput;
 
-        // A fixed 4x4 screen pattern: an amount of k/16 leaves out k pixels of every 16, nothing to sort or blend.
+    /// <summary>
+    /// The lit shapes' pixels. It never discards: a program that can costs the software rasteriser its early depth
+    /// test for everything drawn with it, a sixth of the window's frame in the town.
+    /// </summary>
+    public const string Fragment = LitFragmentInputs + """
+
+        void main() { fogged(fragColor.rgb, fragColor.a); }
+        """;
+
+    /// <summary>
+    /// The lit pixels of a shape seen through (the player, with the eye close to his head): a fixed 4x4 screen pattern
+    /// leaves out a share of them, nothing to sort or blend. Only shapes with a share above nought are drawn with it.
+    /// </summary>
+    public const string SeeThroughFragment = LitFragmentInputs + """
+
+        uniform float seeThrough;
+
+        // An amount of k/16 leaves out k pixels of every 16.
         const float doorSteps[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
 
         void main()
         {
-            if (seeThrough > 0.0)
-            {
-                ivec2 p = ivec2(gl_FragCoord.xy) & 3;
-                if ((doorSteps[p.y * 4 + p.x] + 0.5) / 16.0 < seeThrough) discard;
-            }
+            ivec2 p = ivec2(gl_FragCoord.xy) & 3;
+            if ((doorSteps[p.y * 4 + p.x] + 0.5) / 16.0 < seeThrough) discard;
             fogged(fragColor.rgb, fragColor.a);
         }
         """;
+
+    /// <summary>The programs the renderer lights with, vertex and fragment: the level's merged meshes, solid shapes, shapes seen through.</summary>
+    public static readonly (string Vertex, string Fragment) StaticLit = (StaticVertex, Fragment),
+        InstancedLit = (InstancedVertex, Fragment),
+        SeeThroughLit = (InstancedVertex, SeeThroughFragment);
 
     /// <summary>Colour alone: raylib's 2-D vertices and their colour, nothing read from a texture (the sky's gradient, the UI's even cells).</summary>
     public const string PlainVertex = """
