@@ -43,6 +43,15 @@ public sealed class DamageableContent : IDisposable
     public static byte[] NaNKey(byte[] bytes) =>
         System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("[1.6, [", "[NaN, ["));
 
+    /// <summary>The file's text with the first match of <paramref name="pattern"/> (a regular expression) replaced.</summary>
+    public static byte[] Replaced(byte[] bytes, string pattern, string replacement)
+    {
+        string text = System.Text.Encoding.UTF8.GetString(bytes);
+        var regex = new System.Text.RegularExpressions.Regex(pattern);
+        Assert.Matches(regex, text);
+        return System.Text.Encoding.UTF8.GetBytes(regex.Replace(text, replacement, 1));
+    }
+
     public void Mend()
     {
         foreach (var (path, bytes) in _originals) File.WriteAllBytes(path, bytes);
