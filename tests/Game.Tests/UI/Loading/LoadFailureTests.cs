@@ -194,10 +194,12 @@ public sealed class LoadFailureTests : IClassFixture<DamageableContent>, IDispos
         Assert.Null(SceneLoader.Running);
     }
 
-    // The table is read as the menu's hub is made: the menu does not build, and the first load of the run throws.
+    // The tables and the talk lines are read as the menu's hub is made: the menu does not build, and the first load of
+    // the run throws.
     [Theory]
     [InlineData("Data/WeaponDataList.xml", "Data/WeaponDataList")]
     [InlineData("Data/LevelDataList.xml", "Data/LevelDataList")]
+    [InlineData("Data/TalkData.txt", "Data/TalkData")]  // the talk lines, cut with their last line mid-word
     public void ADamagedDataTableFailsTheMenuNamingTheTable(string damaged, string file)
     {
         _content.Damage(damaged, DamageableContent.CutInHalf);
