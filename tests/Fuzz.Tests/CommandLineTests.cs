@@ -42,9 +42,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a key by number", 2, "script.txt:1: no key named '99999'")]
     [InlineData("a word past an event", 2, "script.txt:1: 'twice' after the event")]
     [InlineData("a save folder another game holds", 2, "another game is using the save folder")]
+    [InlineData("a scene number the list does not have", 2, "error: --scene takes a build number or a name from Scenes/SceneList.json, not '9999'")]
+    [InlineData("a scene name the list does not have", 2, "error: --scene takes a build number or a name from Scenes/SceneList.json, not 'nonsense'")]
     [InlineData("no content folder", 4, "the content folder")]
     [InlineData("an empty content folder", 4, "is empty")]
     [InlineData("a mission whose data is damaged", 4, "could not start: Mode/Collect/Data/CollectData2: ")]
+    [InlineData("a mission with nothing to collect", 4, "could not start: Mode/Collect/Data/CollectData2: $.components[0].lenNum: 0 objects to collect")]
     public void WhatTheGameCannotUseEndsItWithTheREADMEsCodeAndAMessage(string what, int code, string said)
     {
         string prefs = Path.Combine(_dir, "prefs");
@@ -58,8 +61,11 @@ public sealed class CommandLineTests : IDisposable
             "a gamepad button by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key W down\n0.1 pad 999 tap\n")],
             "a key by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key 99999 tap\n")],
             "a word past an event" => [.. headless, "--prefs", prefs, "--input", Script("0 mouse left tap twice\n")],
+            "a scene number the list does not have" => [.. headless, "--prefs", prefs, "--scene", "9999"],
+            "a scene name the list does not have" => [.. headless, "--prefs", prefs, "--scene", "nonsense"],
             // Side mission 12, started at its station once the town is up: far more frames than that takes.
-            "a mission whose data is damaged" => ["--headless", "--frames", "3000", "--seed", "1", "--prefs", prefs, "--mission", "31"],
+            "a mission whose data is damaged" or "a mission with nothing to collect" =>
+                ["--headless", "--frames", "3000", "--seed", "1", "--prefs", prefs, "--mission", "31"],
             _ => [.. headless, "--prefs", prefs],
         };
         if (what == "a save folder another game holds")
@@ -69,13 +75,14 @@ public sealed class CommandLineTests : IDisposable
         }
         if (what == "no content folder") content = Path.Combine(_dir, "no-content");
         if (what == "an empty content folder") content = Directory.CreateDirectory(Path.Combine(_dir, "empty-content")).FullName;
-        using var copy = what == "a mission whose data is damaged" ? new ContentCopy() : null;
+        using var copy = what.StartsWith("a mission", StringComparison.Ordinal) ? new ContentCopy() : null;
         if (copy != null)
         {
             content = copy.Root;
             string data = copy.Full("Mode/Collect/Data/CollectData2", "json");
             byte[] bytes = File.ReadAllBytes(data);
-            File.WriteAllBytes(data, bytes[..(bytes.Length / 2)]);
+            if (what == "a mission whose data is damaged") File.WriteAllBytes(data, bytes[..(bytes.Length / 2)]);
+            else File.WriteAllText(data, System.Text.Encoding.UTF8.GetString(bytes).Replace("\"lenNum\": 4", "\"lenNum\": 0"));
         }
 
         var (exit, errors) = Run(args, content);
