@@ -66,6 +66,11 @@ string startScene = options.Scene ?? StartScene.Default;
 var frameTimes = options.FrameTimes ? new FrameTimes() : null;
 try
 {
+    if (StartScene.NotInList(options.Scene) is { } unknown)
+    {
+        Console.Error.WriteLine("error: " + unknown);
+        return 2;
+    }
     if (options.Headless)
     {
         var host = new HeadlessHost();
@@ -143,6 +148,16 @@ namespace App
         /// <summary>The scene list's entry of a --scene value (a build number or a name), or null.</summary>
         public static SceneEntry? Entry(string scene) =>
             int.TryParse(scene, out int n) ? Scenes.FindEntry(n) : Scenes.FindEntry(scene);
+
+        /// <summary>
+        /// What is wrong with a --scene value the scene list does not have, or null. An unreadable or empty list is
+        /// the content's fault, not the argument's: the load says so, with its own exit code.
+        /// </summary>
+        public static string? NotInList(string? scene)
+        {
+            if (scene is null || Entry(scene) is not null || Scenes.Entries.Count == 0) return null;
+            return $"--scene takes a build number or a name from {Scenes.RegistryPath}.json, not '{scene}'";
+        }
 
         /// <summary>Moves the main camera where --camera says, for screenshots of a scene.</summary>
         public static void ApplyCamera(Options o)

@@ -13,13 +13,15 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    private (int Code, string Errors) Run(string[] args, string? contentDir = null)
+    private (int Code, string Errors) Run(string[] args, string? contentDir = null, bool traces = false)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CampusRumble.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         if (contentDir != null) start.Environment["GAME_CONTENT_DIR"] = contentDir;
+        start.Environment.Remove(Engine.Core.Faults.TracesEnv);
+        if (traces) start.Environment[Engine.Core.Faults.TracesEnv] = "1";
         using var p = Process.Start(start)!;
         var output = p.StandardOutput.ReadToEndAsync();
         string errors = p.StandardError.ReadToEnd();
@@ -42,9 +44,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a key by number", 2, "script.txt:1: no key named '99999'")]
     [InlineData("a word past an event", 2, "script.txt:1: 'twice' after the event")]
     [InlineData("a save folder another game holds", 2, "another game is using the save folder")]
+    [InlineData("a scene number the list does not have", 2, "error: --scene takes a build number or a name from Scenes/SceneList.json, not '9999'")]
+    [InlineData("a scene name the list does not have", 2, "error: --scene takes a build number or a name from Scenes/SceneList.json, not 'nonsense'")]
     [InlineData("no content folder", 4, "the content folder")]
     [InlineData("an empty content folder", 4, "is empty")]
     [InlineData("a mission whose data is damaged", 4, "could not start: Mode/Collect/Data/CollectData2: ")]
+    [InlineData("a template a component reads as the town is built", 4, "error: Mission.OnCreate on 'Mission' failed: Pick/Basketball: line ")]
+    [InlineData("a mission with nothing to collect", 4, "could not start: Mode/Collect/Data/CollectData2: $.components[0].lenNum: 0 objects to collect")]
     public void WhatTheGameCannotUseEndsItWithTheREADMEsCodeAndAMessage(string what, int code, string said)
     {
         string prefs = Path.Combine(_dir, "prefs");
@@ -58,8 +64,12 @@ public sealed class CommandLineTests : IDisposable
             "a gamepad button by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key W down\n0.1 pad 999 tap\n")],
             "a key by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key 99999 tap\n")],
             "a word past an event" => [.. headless, "--prefs", prefs, "--input", Script("0 mouse left tap twice\n")],
+            "a scene number the list does not have" => [.. headless, "--prefs", prefs, "--scene", "9999"],
+            "a scene name the list does not have" => [.. headless, "--prefs", prefs, "--scene", "nonsense"],
             // Side mission 12, started at its station once the town is up: far more frames than that takes.
-            "a mission whose data is damaged" => ["--headless", "--frames", "3000", "--seed", "1", "--prefs", prefs, "--mission", "31"],
+            "a template a component reads as the town is built" => ["--headless", "--frames", "600", "--seed", "1", "--prefs", prefs],
+            "a mission whose data is damaged" or "a mission with nothing to collect" =>
+                ["--headless", "--frames", "3000", "--seed", "1", "--prefs", prefs, "--mission", "31"],
             _ => [.. headless, "--prefs", prefs],
         };
         if (what == "a save folder another game holds")
@@ -69,13 +79,16 @@ public sealed class CommandLineTests : IDisposable
         }
         if (what == "no content folder") content = Path.Combine(_dir, "no-content");
         if (what == "an empty content folder") content = Directory.CreateDirectory(Path.Combine(_dir, "empty-content")).FullName;
-        using var copy = what == "a mission whose data is damaged" ? new ContentCopy() : null;
+        using var copy = what.StartsWith("a mission", StringComparison.Ordinal) || what.StartsWith("a template", StringComparison.Ordinal) ? new ContentCopy() : null;
         if (copy != null)
         {
             content = copy.Root;
-            string data = copy.Full("Mode/Collect/Data/CollectData2", "json");
-            byte[] bytes = File.ReadAllBytes(data);
-            File.WriteAllBytes(data, bytes[..(bytes.Length / 2)]);
+            if (what == "a mission with nothing to collect")
+            {
+                string data = copy.Full("Mode/Collect/Data/CollectData2", "json");
+                File.WriteAllText(data, File.ReadAllText(data).Replace("\"lenNum\": 4", "\"lenNum\": 0"));
+            }
+            else CutInHalf(copy.Full(what == "a mission whose data is damaged" ? "Mode/Collect/Data/CollectData2" : "Pick/Basketball", "json"));
         }
 
         var (exit, errors) = Run(args, content);
@@ -85,6 +98,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(said, errors);
         Assert.DoesNotContain("Unhandled exception", errors);
         Assert.DoesNotContain("   at ", errors);
+    }
+
+    private static void CutInHalf(string file)
+    {
+        byte[] bytes = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+    }
+
+    // The content error's line names the file; a developer who wants the .NET stack trace behind it asks for it.
+    [Fact]
+    public void AContentErrorInAComponentsHookCarriesItsStackTraceWhenAskedFor()
+    {
+        using var copy = new ContentCopy();
+        CutInHalf(copy.Full("Pick/Basketball", "json"));
+        var (exit, errors) = Run(["--headless", "--frames", "600", "--seed", "1", "--prefs", Path.Combine(_dir, "prefs")], copy.Root, traces: true);
+        Assert.Equal(4, exit);
+        Assert.Contains("error: Mission.OnCreate on 'Mission' failed: Engine.Content.ContentException: Pick/Basketball: line ", errors);
+        Assert.Contains("   at ", errors);
     }
 
     // A game that crashed (here: killed) leaves its lock file, not its lock: the next start goes ahead.

@@ -173,7 +173,7 @@ public abstract class SceneComponent
 
     internal void Report(Exception e, string hook)
     {
-        Log.Error($"{GetType().Name}.{hook} on '{_object?.Name}' failed: {e}");
+        Log.Error($"{GetType().Name}.{hook} on '{_object?.Name}' failed: {Faults.Describe(e)}");
         Scenes.NoteHookFault($"{GetType().Name}.{hook} on '{_object?.Name}'", e);
     }
 

@@ -103,7 +103,7 @@ public static class DebugGui
         _controlId = 0;
         _rootCursor = 0;
         try { hooks(); }
-        catch (Exception e) { Log.Error("Debug GUI failed: " + e); }
+        catch (Exception e) { Log.Error("Debug GUI failed: " + Faults.Describe(e)); }
         finally
         {
             Open.Clear();

@@ -134,6 +134,37 @@ public class SceneBuildTests : IDisposable
         Assert.Null(SceneObject.Find("Piece"));
     }
 
+    // What a player can act on is the file: a content error in a hook is one log line naming it, its stack trace
+    // only when asked for (GAME_STACK_TRACES); a fault in the code keeps its trace, which is what finds it.
+    [Theory]
+    [InlineData("\"MakeOnBegin\": \"Things/Walker\"", "StagePiece.OnBegin", "Anim/Bad: ", false)]
+    [InlineData("\"MakeOnCreate\": \"Things/Walker\"", "StagePiece.OnCreate", "Anim/Bad: ", false)]
+    [InlineData("\"ThrowOnBegin\": true", "StagePiece.OnBegin", "System.InvalidOperationException: boom", true)]
+    public void AHookThatFailsOnContentLogsOneLineNamingTheFileAndTheTraceOnlyWhenAsked(string members, string hook, string said, bool codeFault)
+    {
+        WriteSecond(Piece(members));
+        foreach (bool traces in (bool[])[false, true])
+        {
+            Faults.Traces = traces;
+            try
+            {
+                _host.Logs.Clear();
+                Assert.True(Scenes.Load(1));
+                _host.Step(2);
+                string logged = Assert.Single(_host.Logs.Messages, m => m.StartsWith("StagePiece.", StringComparison.Ordinal));
+                // With the trace the fault's type comes first, as .NET writes it.
+                Assert.StartsWith(hook + " on 'Piece' failed: " + (traces && !codeFault ? "Engine.Content.ContentException: " : "") + said, logged);
+                Assert.Equal(traces || codeFault, logged.Contains("\n   at ", StringComparison.Ordinal));
+                if (!traces && !codeFault) Assert.DoesNotContain('\n', logged);
+                _host.LoadScene("first");
+            }
+            finally
+            {
+                Faults.Traces = false;
+            }
+        }
+    }
+
     // The first frame is part of the load: what fails as the scene's pieces begin or first tick fails the
     // load the way a failed build does, however the scene was asked for; a later tick that fails is the
     // scene's own trouble.

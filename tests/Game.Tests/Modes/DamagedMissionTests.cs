@@ -72,12 +72,37 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Wall/Tutorial1", 0, false)]              // and the wall it puts up
     [InlineData("Mode/Sling/Objs/SlingNpc", 6, false)]         // the slingshot gallery's walkers
     [InlineData("Mode/Biology/book2", (int)E_Class.Biology, true)]  // a book of the biology class's board
-    public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass)
+    // Data that reads whole but cannot be played (a pattern of its text, a regular expression, and what it becomes): a
+    // count, a time, a spot list, a wave or a goal no play can meet.
+    // Nothing to collect would end the run at once and pay it; more than the spots, or a negative count, is no run.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": 0", "lenNum")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": -1", "lenNum")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": 9", "lenNum")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"Num\": 100", "\"Num\": 0", "TargetData[0].Num")]  // under 0 s
+    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\"SceneType\": 4", "\"SceneType\": 0", "SceneType")]  // the menu
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": []", "Enemy.PatrolPoints")]  // no checkpoints
+    [InlineData("Mode/Run/Data/RunData1", 5, false, "{ \"Type\": \"MISSION\", \"Id\": 0 }", "{ \"Type\": \"TALK\", \"Id\": 11 }", "StepData")]  // talks only
+    [InlineData("Mode/Sling/Data/SlingData2", 28, false, ", { \"ref\": \"Obj3\" }", "", "Objs")]  // three spots of the four
+    [InlineData("Mode/Sling/Data/SlingData2", 28, false, "\"Num\": 60", "\"Num\": 160", "TargetData[0].Num")]  // a rate over 100 %
+    [InlineData("Mode/Attack/Data/AttackData17", 33, false, "\"TargetNum\": 5", "\"TargetNum\": 7", "TargetNum")]  // of six fighters
+    [InlineData("Mode/Attack/Data/AttackData12", 20, false, "\"GroupId\": \\[0, 0, 1, 1, 1\\]", "\"GroupId\": [0, 0, 2, 2, 2]", "GroupId")]  // an empty wave
+    [InlineData("Mode/Attack/Data/AttackData6", 11, false, "\"Enmeys\": \\[[^\\]]*\\]", "\"Enmeys\": []", "Enmeys")]  // a boss fight with nobody
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\"BallNum\": 20", "\"BallNum\": 0", "BallNum")]
+    [InlineData("Mode/Move/Data/MoveData1", 1, false, "\"Id\": 3 }", "\"Id\": 99 }", "StepData[2].Id")]  // no such conversation
+    [InlineData("Mode/Move/Data/MoveData3", 12, false, "\"Objs\": \\[[^\\]]*\\]", "\"Objs\": []", "Objs")]  // nowhere for the thing to fetch
+    [InlineData("Mode/TalkData", 7, false, "\"SceneType\": \"DORM\"", "\"SceneType\": \"MENU\"", "SceneType")]
+    [InlineData("Mode/NpcData/NpcData1", 0, false, ",\\s*{ \"ref\": \"NpcPos4\" }", "", "NpcPos")]  // four spots of the five
+    [InlineData("Mode/NpcData/NpcData0", (int)E_Class.Biology, true, ", { \"ref\": \"NpcPos1\" }", "", "NpcPos")]
+    public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass,
+        string? pattern = null, string? damaged = null, string? field = null)
     {
         _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
         _boot.CloseFirstSceneBonus();
-        _content.Damage(file + ".json", DamageableContent.CutInHalf);
+        _content.Damage(file + ".json", pattern is null ? DamageableContent.CutInHalf : bytes => DamageableContent.Replaced(bytes, pattern, damaged!));
+        var saved = AppManager.Instance.StoreManager.gameData;
+        int cash = saved.moneyNum, exp = saved.ExpNum;
+        var stars = saved.MissionData.Select(m => m.completeNum).ToArray();
         var launcher = isClass ? MissionLauncher.LaunchClass(number) : MissionLauncher.Launch(number);
         Assert.True(_boot.Host.RunUntil(() => !launcher.Object.Alive(), 3000), "the launcher never pressed the station's check");
         _boot.Host.Step(30);
@@ -87,6 +112,7 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
         string title = isClass ? "The class could not be started" : "The mission could not be started";
         AssertNotStartedAndNamed(file, station, title);
         Assert.Contains(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(file + ": "));
+        if (field is not null) Assert.Equal("$.components[0]." + field, MissionStartFailure.Last!.Error.Place);
 
         // The player's own press of the check at the station: nothing starts this time either.
         Assert.True(UIPlaying.Instance!.IsCheckShown, "the station's check is gone");
@@ -100,5 +126,10 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
         _boot.Host.RunSeconds(1f);
         _boot.Host.HoldKey(KeyCode.W, false);
         Assert.True(Vector3.Distance(before, PlayerAt) > 1f, "the player did not walk");
+
+        // Nothing was paid for it.
+        Assert.Equal((cash, exp), (saved.moneyNum, saved.ExpNum));
+        Assert.Equal(stars, saved.MissionData.Select(m => m.completeNum));
+        Assert.False(_boot.Host.Logs.Contains("end of sd"));
     }
 }

@@ -53,7 +53,7 @@ public sealed class UIEventHandler
                 var h = snapshot[i];
                 if (h == null || !handlers.Contains(h)) continue; // removed by an earlier handler
                 try { h.Invoke(arg); }
-                catch (Exception e) { Log.Error($"UI handler {h} failed: {e}"); }
+                catch (Exception e) { Log.Error($"UI handler {h} failed: {Faults.Describe(e)}"); }
             }
         }
         finally

@@ -47,7 +47,7 @@ internal static class UILayout
                     if (c is UIStretch s) s.Place();
                     else if (c is UIAnchor a) a.Place();
                 }
-                catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {e}"); }
+                catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Name}' failed: {Faults.Describe(e)}"); }
             }
         }
         finally

@@ -52,7 +52,9 @@ public sealed class StorageManager
 
     /// <summary>
     /// One line per dialogue line, cut at each line feed; a carriage return before it is dropped, so files
-    /// saved with Windows line ends read the same.
+    /// saved with Windows line ends read the same. Every line the talk map gives a conversation must be there: the
+    /// missions, the tutorial and the greeting name every conversation of the map, so a file that ends early or has
+    /// a blank line (cut, or a line lost) is damaged and refused, naming the line and its conversation.
     /// </summary>
     internal static string[] LoadTalkLines(string path)
     {
@@ -61,6 +63,14 @@ public sealed class StorageManager
             if (lines[i].EndsWith('\r')) lines[i] = lines[i][..^1];
 
         int mapped = GlobeData.TalkGroup.Length;
+        // The piece after a last line feed is no line.
+        int present = lines.Length > 0 && lines[^1].Length == 0 ? lines.Length - 1 : lines.Length;
+        for (int i = 0; i < mapped; i++)
+        {
+            if (i < present && !string.IsNullOrWhiteSpace(lines[i])) continue;
+            string problem = i < present ? "blank" : $"missing: the file ends after {present} lines of the {mapped} the conversations need";
+            throw new ContentException(path, $"line {i + 1}", $"{problem} (a line of conversation {GlobeData.TalkGroup[i]})");
+        }
         int extra = 0;
         for (int i = mapped; i < lines.Length; i++)
             if (lines[i].Length > 0) extra++;
@@ -216,6 +226,15 @@ public sealed class StorageManager
         for (int i = 0; i < count; i++)
             if (GlobeData.TalkGroup[i] == index) _talkList.Add(new TalkText(GlobeData.TalkNpcID[i], TalkArry[i]));
         return _talkList.ToArray();
+    }
+
+    /// <summary>Whether a conversation of that number has lines (a mission's talk step must name one).</summary>
+    public bool HasTalk(int index)
+    {
+        int count = TalkLineCount;
+        for (int i = 0; i < count; i++)
+            if (GlobeData.TalkGroup[i] == index) return true;
+        return false;
     }
 
     /// <summary>The NPC kind of the conversation's first speaker who is not the player; SmartBoy when there is none.</summary>

@@ -105,7 +105,8 @@ public sealed class ModeRun(GameManager manager) : ModeState(manager)
             board.RunStrength = Math.Clamp(board.RunStrength, 0f, 100f);
         }
 
-        if (run.RunNum == lenNum)
+        // At least, as the gallery's count: a count past the course still ends the race.
+        if (run.RunNum >= lenNum)
         {
             Manager.GameComponentCreateAI?.ReturnRunNpc();
             isOver = true;

@@ -52,7 +52,8 @@ public sealed class ModeSling(GameManager manager) : ModeState(manager)
         var run = Run;
         ShowCount(run.SlingNum);
         run.SlingRatio = HitRate(run.SlingNum, run.SlingShotAllNum);
-        if (run.SlingNum != aimNum) return;
+        // At least: two hits landing in one frame pass the aim, and the gallery must still end.
+        if (run.SlingNum < aimNum) return;
         _shooting = false;
         run.SlingNum = 0;
         BlackScreen.Instance?.TurnOnScreen();

@@ -18,9 +18,10 @@ public sealed partial class GameManager
     /// <summary>
     /// A mission request of the kind with its level and its mission data, read from the stored template without
     /// making a copy of it. Null for a kind the factory rejects ("No Data!!!") and for a kind whose data template
-    /// is missing or carries no record (a content fault, logged with its path), so nothing half starts. The
-    /// templates the run makes its objects from are read here too: when one of them or the data is damaged, the
-    /// mission does not start and the failure is reported (<see cref="MissionStartFailure"/>).
+    /// is missing or carries no record (a content fault, logged with its path), so nothing half starts. The data is
+    /// checked for what a run can play (<see cref="MissionDataCheck"/>), and the templates the run makes its objects
+    /// from are read here too: when one of them or the data is damaged, the mission does not start and the failure
+    /// is reported (<see cref="MissionStartFailure"/>).
     /// </summary>
     public GameMode? GetGameMode(E_GameMode type, int levelNum)
     {
@@ -41,6 +42,7 @@ public sealed partial class GameManager
                 Log.Error($"GameManager: no mission data at '{path}'");
                 return null;
             }
+            MissionDataCheck.Check(mode, path, template, AppManager.Instance.ModeManager.ClassNum == (int)E_Class.BasketBall);
             foreach (var objects in MissionContent.TemplatesOf(mode)) Resources.TryLoad<Template>(objects);
         }
         catch (ContentException e)

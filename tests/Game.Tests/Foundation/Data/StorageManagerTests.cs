@@ -288,16 +288,25 @@ public class StorageManagerTests : IDisposable
         Assert.DoesNotContain(_host.Logs.Lines, l => l.Level >= LogLevel.Warning);
     }
 
-    [Fact]
-    public void AShortTalkTextGivesShorterConversations()
+    // Every conversation of the talk map is named by a mission, the tutorial or the greeting: a file that lost lines
+    // (cut short, its last line ending mid-word, or a line blanked) is refused, naming the file and the first line that is not there.
+    [Theory]
+    [InlineData("cut", "line 149: missing: the file ends after 148 lines of the 167 the conversations need (a line of conversation 32)")]
+    [InlineData("blank", "line 21: blank (a line of conversation 5)")]
+    [InlineData("spaces", "line 167: blank (a line of conversation 38)")]
+    public void ATalkTextThatLostLinesIsRefusedNamingTheFile(string damage, string said)
     {
-        // 147 lines end inside conversation 31, whose only line left is the player's.
-        _data.TalkData = string.Join("\n", Enumerable.Range(0, 147).Select(i => $"line {i}"));
-        var data = Load();
-        Assert.Equal([new TalkText(1, "line 146")], data.GetTalkText(31));
-        Assert.Equal(E_EnemyType.SmartBoy, data.GetTalkType(31));
-        Assert.Empty(data.GetTalkText(32));
-        Assert.Equal(E_EnemyType.SmartBoy, data.GetTalkType(38));
+        var lines = Enumerable.Range(0, GlobeData.TalkGroup.Length).Select(i => $"line {i}").ToArray();
+        _data.TalkData = damage switch
+        {
+            // 147 whole lines and the start of line 148, conversation 31's last.
+            "cut" => string.Join("\n", lines[..147]) + "\nli",
+            "blank" => string.Join("\n", lines.Select((l, i) => i == 20 ? "" : l)),
+            _ => string.Join("\n", lines.Select((l, i) => i == 166 ? "  \t" : l)) + "\n",
+        };
+        var e = Assert.Throws<ContentException>(Load);
+        Assert.Equal(StorageManager.TalkDataPath, e.File);
+        Assert.Equal(StorageManager.TalkDataPath + ": " + said, e.Message);
     }
 
     [Fact]

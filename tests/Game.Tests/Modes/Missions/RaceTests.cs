@@ -246,6 +246,27 @@ public sealed class RaceTests : IDisposable
         Assert.IsType<ModeNormal>(StationStage.State);
     }
 
+    // The race's end takes "at least", as the gallery's does: a count that passes the last checkpoint still ends it.
+    [Fact]
+    public void ACountPastTheLastCheckpointEndsTheRace()
+    {
+        var s = _s = new StationStage(E_SceneType.GROUND);
+        s.Enter(MorningRun);
+        s.ToPlayStep();
+        s.Host.Step();
+        var race = (ModeRun)StationStage.State;
+        Assert.Equal(8, race.lenNum);
+        var run = StationStage.Run;
+        run.RunNum = 7;
+        s.Host.Step();
+        Assert.False(race.IsFinished());
+
+        run.RunNum = 9;
+        s.Host.Step();
+        Assert.True(race.IsFinished(), "a count of 9 of 8 checkpoints did not end the race");
+        Assert.True(s.Host.Logs.Contains("end of sd"));
+    }
+
     [Fact]
     public void TheSpeedHintHoldsTheRaceASecondInUntilTheSpeedButtonIsTapped()
     {

@@ -58,6 +58,34 @@ public sealed class SlingTests : IDisposable
         Assert.Equal(hits * 100f / run.SlingShotAllNum, run.SlingRatio, 3);
     }
 
+    // Two hits can land in one frame (two stones in flight, or one frame's hits resolved together): the count jumps
+    // past the aim, and the gallery ends all the same, giving the player the walk and the view back.
+    [Theory]
+    [InlineData(TargetPractice, 5)]
+    [InlineData(JustForFun, 10)]
+    public void TwoHitsInOneFramePastTheAimEndTheGalleryAllTheSame(int row, int hits)
+    {
+        var s = _s = new StationStage(E_SceneType.GROUND);
+        s.Enter(row);
+        s.ToPlayStep();
+        s.Host.Step(2);
+        var run = StationStage.Run;
+        var state = StationStage.State;
+        var player = StationStage.Player;
+        run.SlingNum = hits - 1;
+        s.Host.Step();
+        Assert.False(state.IsFinished());
+
+        run.SlingNum = hits + 1;
+        s.Host.Step();
+        Assert.True(state.IsFinished(), $"{hits + 1} hits of {hits} did not end the gallery");
+        Assert.True(s.Host.Logs.Contains("end of sd"));
+        s.Host.Step(2);
+        Assert.IsType<ModeNormal>(StationStage.State);
+        Assert.False(player.BlackBoard.IsRest);
+        Assert.False(player.BlackBoard.IsAimView);
+    }
+
     /// <summary>The walkers the gallery brought out that are still on the range.</summary>
     private static List<SceneObject> Walkers() =>
         Game.World.Mission.Instance!.ActiveAgents.Where(o => o.GetComponent<Game.Characters.AgentHuman>() is { IsPlayer: false }).ToList();

@@ -43,6 +43,15 @@ public sealed class DamageableContent : IDisposable
     public static byte[] NaNKey(byte[] bytes) =>
         System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("[1.6, [", "[NaN, ["));
 
+    /// <summary>The file's text with the first match of <paramref name="pattern"/> (a regular expression) replaced.</summary>
+    public static byte[] Replaced(byte[] bytes, string pattern, string replacement)
+    {
+        string text = System.Text.Encoding.UTF8.GetString(bytes);
+        var regex = new System.Text.RegularExpressions.Regex(pattern);
+        Assert.Matches(regex, text);
+        return System.Text.Encoding.UTF8.GetBytes(regex.Replace(text, replacement, 1));
+    }
+
     public void Mend()
     {
         foreach (var (path, bytes) in _originals) File.WriteAllBytes(path, bytes);
@@ -185,10 +194,12 @@ public sealed class LoadFailureTests : IClassFixture<DamageableContent>, IDispos
         Assert.Null(SceneLoader.Running);
     }
 
-    // The table is read as the menu's hub is made: the menu does not build, and the first load of the run throws.
+    // The tables and the talk lines are read as the menu's hub is made: the menu does not build, and the first load of
+    // the run throws.
     [Theory]
     [InlineData("Data/WeaponDataList.xml", "Data/WeaponDataList")]
     [InlineData("Data/LevelDataList.xml", "Data/LevelDataList")]
+    [InlineData("Data/TalkData.txt", "Data/TalkData")]  // the talk lines, cut with their last line mid-word
     public void ADamagedDataTableFailsTheMenuNamingTheTable(string damaged, string file)
     {
         _content.Damage(damaged, DamageableContent.CutInHalf);

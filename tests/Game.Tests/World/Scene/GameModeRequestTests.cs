@@ -15,18 +15,32 @@ public sealed class GameModeRequestTests : IDisposable
     public GameModeRequestTests()
     {
         _app.Start();
-        foreach (var (path, record) in ((string, string)[])
+        // Records a run can play, each as small as its kind allows: the spots and a fighter they name are children.
+        const string spot = """{ "ref": "S0" }""";
+        const string four = """[{ "ref": "S0" }, { "ref": "S1" }, { "ref": "S2" }, { "ref": "S3" }]""";
+        const string fighter = """{ "ref": "E" }""";
+        foreach (var (path, record, fields) in ((string, string, string)[])
                  [
-                     ("Mode/Collect/Data/CollectData3", "CollectData"), ("Mode/Move/Data/MoveData3", "MoveData"),
-                     ("Mode/Stolen/Data/StolenData3", "StolenData"), ("Mode/Run/Data/RunData3", "RunData"),
-                     ("Mode/Basketball/Data/BasketData3", "BasketballData"), ("Mode/NpcData/NpcData0", "NpcData"),
-                     ("Mode/Sling/Data/SlingData3", "SlingData"), ("Mode/Attack/Data/AttackData3", "AttackData"),
-                     ("Mode/Attack/Data/AttackData20", "AttackData"), ("Mode/FightClub/Data/FightClubData3", "FightClubData"),
-                     ("Mode/TalkData", "TalkData"), ("Mode/NpcData/NpcData1", "NpcData"),
+                     ("Mode/Collect/Data/CollectData3", "CollectData", $$""", "Objs": [{{spot}}], "lenNum": 1"""),
+                     ("Mode/Move/Data/MoveData3", "MoveData", """, "MoveType": "Game" """),
+                     ("Mode/Stolen/Data/StolenData3", "StolenData", $$""", "Obj": {{spot}}, "SceneType": "SCHOOL" """),
+                     ("Mode/Run/Data/RunData3", "RunData", $$""", "Enemy": {{fighter}}"""),
+                     ("Mode/Basketball/Data/BasketData3", "BasketballData", $$""", "Stand": {{spot}}, "PropNum": 60, "BallNum": 10"""),
+                     ("Mode/NpcData/NpcData0", "NpcData", $$""", "NpcPos": {{four}}"""),
+                     ("Mode/Sling/Data/SlingData3", "SlingData", $$""", "Objs": {{four}}"""),
+                     ("Mode/Attack/Data/AttackData3", "AttackData", $$""", "Enmeys": [{{fighter}}], "GroupId": [0]"""),
+                     ("Mode/Attack/Data/AttackData20", "AttackData", $$""", "Enmeys": [{{fighter}}], "GroupId": [0]"""),
+                     ("Mode/FightClub/Data/FightClubData3", "FightClubData", $$""", "Enmeys": [{{fighter}}], "GroupId": [0]"""),
+                     ("Mode/TalkData", "TalkData", $$""", "SceneType": "DORM", "NpcPos": {{four}}, "StepData": [{ "Type": "TALK", "Id": 14 }, { "Type": "MISSION" }, { "Type": "TALK", "Id": 15 }]"""),
+                     ("Mode/NpcData/NpcData1", "NpcData", """, "NpcPos": [{ "ref": "S0" }, { "ref": "S1" }, { "ref": "S2" }, { "ref": "S3" }, { "ref": "S4" }]"""),
                      // A collect level whose template carries the wrong record.
-                     ("Mode/Collect/Data/CollectData4", "MoveData"),
+                     ("Mode/Collect/Data/CollectData4", "MoveData", ""),
                  ])
-            _app.Host.WriteContent(path + ".json", $$"""{ "name": "{{path[(path.LastIndexOf('/') + 1)..]}}", "components": [{ "type": "{{record}}" }] }""");
+            _app.Host.WriteContent(path + ".json", $$"""
+                { "name": "{{path[(path.LastIndexOf('/') + 1)..]}}", "components": [{ "type": "{{record}}"{{fields}} }],
+                  "children": [{ "name": "S0" }, { "name": "S1" }, { "name": "S2" }, { "name": "S3" }, { "name": "S4" },
+                    { "name": "E", "components": [{ "type": "SpawnPointEnemy", "EnemyType": "BullyBoy", "PatrolPoints": [{{spot}}] }] }] }
+                """);
         _manager = _app.Host.Add<GameManager>("GameManager");
     }
 
