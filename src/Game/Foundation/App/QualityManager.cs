@@ -121,7 +121,7 @@ public static class QualityManager
         hasInit = true;
         currentQuality = tier;
         Prefs.SetInt(ChosenTierKey, (int)tier);
-        Prefs.Save();
+        StoreManager.Flush();
         Log.Info("Quality :" + tier);
     }
 

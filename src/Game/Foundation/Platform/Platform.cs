@@ -381,7 +381,7 @@ public sealed partial class Platform : SceneComponent
             Prefs.SetInt(BonusCountKey, bonusCount);
             Prefs.SetString(BonusTimeKey, bonusTime);
         }
-        Prefs.Save();
+        StoreManager.Flush();
         SetAlreadyNum();
     }
 
