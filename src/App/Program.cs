@@ -48,6 +48,8 @@ if (!Prefs.TryLockFolder(out string lockProblem))
     Console.Error.WriteLine($"error: {lockProblem} (--prefs DIR keeps saved progress elsewhere)");
     return 2;
 }
+// A logout, a shutdown or Ctrl-C ends the game as its own quit does, saved.
+QuitSignals.Install();
 if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
 if (options.InputScript != null)
 {
@@ -98,6 +100,7 @@ try
             }
         }
         FrameLoop.NotifyQuit();
+        SayEndedBySignal();
         Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");
         if (frameTimes != null) Console.WriteLine(frameTimes.Report());
         return 0;
@@ -120,6 +123,7 @@ try
     if (options.Mission is { } mission) Game.Modes.MissionLauncher.Launch(mission);
     if (options.Class is { } classNum) Game.Modes.MissionLauncher.LaunchClass(classNum);
     window.Run(options.Frames, options.Screenshot);
+    SayEndedBySignal();
     Console.WriteLine($"Ran {window.FramesRun} frames in scene '{Scenes.Current.Name}'.");
     if (frameTimes != null) Console.WriteLine(frameTimes.Report());
     return 0;
@@ -133,6 +137,11 @@ catch (WindowUnavailableException e)
 {
     Console.Error.WriteLine($"error: the window could not be opened ({e.Message}). " + WindowUnavailableException.Advice);
     return WindowUnavailableException.ExitCode;
+}
+
+static void SayEndedBySignal()
+{
+    if (QuitSignals.Received is { } signal) Log.Info($"{signal}: the game ends as asked, its progress saved as at a quit");
 }
 
 namespace App

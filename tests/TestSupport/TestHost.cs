@@ -193,6 +193,13 @@ public sealed class TestHost : IDisposable
         return list;
     }
 
+    /// <summary>
+    /// Makes the store's writes to the paths <paramref name="errnoFor"/> picks fail with that system error (28 a full
+    /// disk, 13 no permission), as the disk would; 0 lets a write through, null ends it. The disk of a test cannot be
+    /// filled for real.
+    /// </summary>
+    public void FailWrites(Func<string, int>? errnoFor) => RawFile.FailingWrite = errnoFor;
+
     public string NewTempDir(string label)
     {
         string dir = Path.Combine(Path.GetTempPath(), "game-tests", $"{label}-{Guid.NewGuid():N}");
@@ -203,6 +210,7 @@ public sealed class TestHost : IDisposable
 
     public void Dispose()
     {
+        RawFile.FailingWrite = null;
         EngineRuntime.Reset();
         Screen.SetSize(1280, 720);
         Log.SetSinks(_previousSinks.ToArray());

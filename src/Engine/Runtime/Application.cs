@@ -6,7 +6,10 @@ public static class Application
     /// <summary>True while the game runs (as opposed to editor-time tools); always on in the game.</summary>
     public static bool IsPlaying { get; internal set; } = true;
 
-    public static bool IsQuitRequested { get; private set; }
+    // Set by a signal's handler on a thread of its own, read by the frame loop on the main one.
+    private static volatile bool _quitRequested;
+
+    public static bool IsQuitRequested => _quitRequested;
 
     public static bool IsHeadless { get; internal set; } = true;
 
@@ -19,7 +22,7 @@ public static class Application
 #endif
 
     /// <summary>Asks the host to stop after this frame.</summary>
-    public static void Quit() => IsQuitRequested = true;
+    public static void Quit() => _quitRequested = true;
 
-    internal static void Reset() => IsQuitRequested = false;
+    internal static void Reset() => _quitRequested = false;
 }

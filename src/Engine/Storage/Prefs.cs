@@ -114,6 +114,7 @@ public static class Prefs
     // The store's file names, made once per folder: a save allocates nothing for them.
     private sealed record StorePaths(string Dir, string File, string Backup, string Temp, string BackupTemp)
     {
+        public readonly byte[] BackupBytes = RawFile.PathBytes(Backup);
         public readonly byte[] TempBytes = RawFile.PathBytes(Temp);
         public readonly byte[] BackupTempBytes = RawFile.PathBytes(BackupTemp);
     }
@@ -330,8 +331,9 @@ public static class Prefs
         if (text.WrittenCount > MaxFileBytes)
         {
             // Written, it would be refused at the next start, and after one more save its backup too.
-            Log.Error($"Could not save preferences to {path}: the store has grown to {text.WrittenCount} bytes, past the " +
-                      $"{MaxFileBytes / (1024 * 1024)} MB a start reads back; the last save and its backup are kept");
+            Failed($"the saved game has grown past {MaxFileBytes / (1024 * 1024)} MB",
+                $"Could not save preferences to {path}: the store has grown to {text.WrittenCount} bytes, past the " +
+                $"{MaxFileBytes / (1024 * 1024)} MB a start reads back; the last save and its backup are kept");
             return false;
         }
         try
@@ -349,6 +351,7 @@ public static class Prefs
                 // The file holds what this run last wrote or read, unless something else touched it meanwhile.
                 var current = _onDisk.WrittenCount > 0 && File.GetLastWriteTimeUtc(path) == _onDiskTime ? _onDisk.WrittenSpan : File.ReadAllBytes(path);
                 RawFile.Write(backupTmp, paths.BackupTempBytes, current, flush: false);
+                ClearBackupPath(paths);
                 File.Move(backupTmp, paths.Backup, overwrite: true);
             }
             File.Move(tmp, path, overwrite: true);
@@ -356,16 +359,37 @@ public static class Prefs
             _onDiskTime = File.GetLastWriteTimeUtc(path);
             _fileIsGood = true;
             _dirty = false;
+            if (SaveProblem != null) Log.Info($"Preferences saved to {path} again");
+            SaveProblem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not save preferences to {path}: {e.Message}");
+            Failed(Why(e), $"Could not save preferences to {path}: {e.Message}");
             TryDelete(tmp);
             TryDelete(backupTmp);
             return false;
         }
     }
+
+    /// <summary>Why the last save could not be written, in a few words a player can act on; null when it went through.</summary>
+    public static string? SaveProblem { get; private set; }
+
+    // The game tries again at every save: a run of saves failing for one cause is said once, not once a save.
+    private static void Failed(string problem, string said)
+    {
+        if (problem != SaveProblem) Log.Error(said);
+        SaveProblem = problem;
+    }
+
+    // The system's error numbers on Unix (the runtime's file errors carry them), a full disk's two on Windows.
+    private static string Why(Exception e) => e switch
+    {
+        UnauthorizedAccessException or IOException { HResult: 1 or 13 } => "the game may not write in the save folder",
+        IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => "the disk is full",
+        IOException { HResult: 30 } => "the save folder is read-only",
+        _ => e.Message,
+    };
 
     /// <summary>
     /// A temporary file of a save is made anew each time, so whatever stands at its path is left over (a crash, a
@@ -381,6 +405,19 @@ public static class Prefs
             return;
         }
         TryDelete(tmp);
+    }
+
+    /// <summary>
+    /// Only the previous save stands at the backup's path, which the new one replaces. A folder there would refuse
+    /// every save for good, and a link would take the backup somewhere else: either is moved aside with a warning.
+    /// </summary>
+    private static void ClearBackupPath(StorePaths paths)
+    {
+        string backup = paths.Backup;
+        bool link = RawFile.IsLink(backup, paths.BackupBytes);
+        if (!link && !System.IO.Directory.Exists(backup)) return;
+        string? aside = SetAside(backup);
+        if (aside != null) Log.Warning($"A {(link ? "link" : "folder")} stood where a save keeps its backup {backup}; it was moved to {aside}");
     }
 
     private static bool _dirMade;
@@ -593,5 +630,6 @@ public static class Prefs
         _onDisk.ResetWrittenCount();
         _loaded = false;
         _dirty = false;
+        SaveProblem = null;
     }
 }

@@ -25,6 +25,18 @@ internal static class RawFile
     [DllImport("libc", EntryPoint = "close", SetLastError = true)]
     private static extern int Close(int fd);
 
+    [DllImport("libc", EntryPoint = "readlink", SetLastError = true)]
+    private static extern nint ReadLink(byte[] path, ref byte buffer, nint size);
+
+    /// <summary>Whether a symbolic link stands at the path (followed nowhere); on Linux without allocating.</summary>
+    public static bool IsLink(string path, byte[] pathBytes)
+    {
+        if (!OperatingSystem.IsLinux())
+            return (File.Exists(path) || Directory.Exists(path)) && (File.GetAttributes(path) & FileAttributes.ReparsePoint) != 0;
+        byte first = 0;
+        return ReadLink(pathBytes, ref first, 1) >= 0;
+    }
+
     public static byte[] PathBytes(string path)
     {
         var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
@@ -32,9 +44,16 @@ internal static class RawFile
         return bytes;
     }
 
+    /// <summary>
+    /// Tests: the system error a write to the path fails with, as a full disk (28) or a folder the game may not
+    /// write in (13) would make it; 0 lets it go through. Null in the game.
+    /// </summary>
+    internal static Func<string, int>? FailingWrite;
+
     /// <summary>Replaces the file's contents with <paramref name="bytes"/>; with <paramref name="flush"/>, on the disk before it returns.</summary>
     public static void Write(string path, byte[] pathBytes, ReadOnlySpan<byte> bytes, bool flush)
     {
+        if (FailingWrite?.Invoke(path) is int errno and not 0) throw Failure("write", path, errno);
         if (!OperatingSystem.IsLinux())
         {
             using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
@@ -64,6 +83,9 @@ internal static class RawFile
         }
     }
 
-    private static IOException Failure(string call, string path) =>
-        new($"{call} {path}: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+    private static IOException Failure(string call, string path) => Failure(call, path, Marshal.GetLastPInvokeError());
+
+    // The system's error number as the exception's result, as the runtime's own file errors carry it on Unix.
+    private static IOException Failure(string call, string path, int errno) =>
+        new($"{call} {path}: {Marshal.GetPInvokeErrorMessage(errno)}", errno);
 }

@@ -354,20 +354,100 @@ public class PrefsTests : IDisposable
         Assert.False(File.Exists(Prefs.BackupPath));
     }
 
-    // A save that stops part way leaves the file and the backup as they were.
+    // A save that stops part way (the new text written, the disk full when the backup is copied) leaves the file
+    // and the backup as they were.
     [Fact]
     public void ASaveThatFailsPartWayKeepsTheFileAndLeavesNoTemporaryFile()
     {
         SaveTwoRounds();
-        File.Delete(Prefs.BackupPath);
-        Directory.CreateDirectory(Prefs.BackupPath);
+        _host.FailWrites(path => path.EndsWith(".bak.tmp", StringComparison.Ordinal) ? 28 : 0);
         Prefs.SetInt("Round", 3);
         Assert.False(Prefs.Save());
         Assert.True(Prefs.HasUnsavedChanges);
         Assert.StartsWith($"Could not save preferences to {Prefs.FilePath}", Assert.Single(_host.Logs.Lines).Message);
         Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.FilePath));
+        Assert.Contains("\"Round\": 1", File.ReadAllText(Prefs.BackupPath));
         Assert.False(File.Exists(Prefs.FilePath + ".tmp"));
         Assert.False(File.Exists(Prefs.BackupPath + ".tmp"));
+    }
+
+    // Saves that cannot be written (a full disk, no permission, a read-only folder) say why in a few words, once
+    // for the whole run of them; each save tries again, touches nothing saved before, and the first that can
+    // write goes through.
+    [Theory]
+    [InlineData(28, "the disk is full")]
+    [InlineData(13, "the game may not write in the save folder")]
+    [InlineData(30, "the save folder is read-only")]
+    public void SavesThatCannotBeWrittenSayWhyOnceAndTheFirstThatCanGoesThrough(int errno, string why)
+    {
+        SaveTwoRounds();
+        byte[] file = File.ReadAllBytes(Prefs.FilePath), backup = File.ReadAllBytes(Prefs.BackupPath);
+        _host.FailWrites(_ => errno);
+        for (int round = 3; round <= 5; round++)
+        {
+            Prefs.SetInt("Round", round);
+            Assert.False(Prefs.Save());
+            Assert.Equal(why, Prefs.SaveProblem);
+            Assert.Equal(file, File.ReadAllBytes(Prefs.FilePath));
+            Assert.Equal(backup, File.ReadAllBytes(Prefs.BackupPath));
+            Assert.Equal([Prefs.FileName, Prefs.FileName + ".bak"], Directory.GetFileSystemEntries(Prefs.Directory).Select(Path.GetFileName).Order());
+        }
+        var error = Assert.Single(_host.Logs.Lines);
+        Assert.Equal(Engine.Core.LogLevel.Error, error.Level);
+        Assert.StartsWith($"Could not save preferences to {Prefs.FilePath}: write {Prefs.FilePath}.tmp: ", error.Message);
+
+        _host.FailWrites(null);
+        Assert.True(Prefs.Save());
+        Assert.Null(Prefs.SaveProblem);
+        Reopen();
+        Assert.Equal(5, Prefs.GetInt("Round"));
+        Assert.Contains("\"Round\": 2", File.ReadAllText(Prefs.BackupPath));
+    }
+
+    // Only the previous save stands at the backup's path: a folder there refused every save for good.
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a link to a folder")]
+    [InlineData("a link to a file elsewhere")]
+    [InlineData("a link to nothing")]
+    public void WhateverStandsAtTheBackupsPathIsMovedAsideAndTheSaveGoesThrough(string kind)
+    {
+        SaveTwoRounds();
+        string elsewhere = _host.NewTempDir("elsewhere");
+        string target = Path.Combine(elsewhere, kind.EndsWith("file elsewhere", StringComparison.Ordinal) ? "kept.json" : "inside");
+        File.Delete(Prefs.BackupPath);
+        switch (kind)
+        {
+            case "a folder":
+                Directory.CreateDirectory(Path.Combine(Prefs.BackupPath, "inside"));
+                break;
+            case "a link to a folder":
+                Directory.CreateDirectory(target);
+                Directory.CreateSymbolicLink(Prefs.BackupPath, target);
+                break;
+            case "a link to a file elsewhere":
+                File.WriteAllText(target, "someone's file");
+                File.CreateSymbolicLink(Prefs.BackupPath, target);
+                break;
+            default:
+                File.CreateSymbolicLink(Prefs.BackupPath, target);
+                break;
+        }
+
+        Prefs.SetInt("Round", 3);
+        Assert.True(Prefs.Save());
+
+        string aside = Prefs.BackupPath + ".unreadable";
+        string what = kind == "a folder" ? "folder" : "link";
+        Assert.Equal($"A {what} stood where a save keeps its backup {Prefs.BackupPath}; it was moved to {aside}", Assert.Single(_host.Logs.Lines).Message);
+        Assert.Equal(Engine.Core.LogLevel.Warning, _host.Logs.Lines[0].Level);
+        if (kind == "a folder") Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        else Assert.Equal(target, new FileInfo(aside).LinkTarget);
+        if (kind == "a link to a file elsewhere") Assert.Equal("someone's file", File.ReadAllText(target));
+        Assert.Null(new FileInfo(Prefs.BackupPath).LinkTarget);
+        Reopen();
+        Assert.Equal(3, Prefs.GetInt("Round"));
+        Assert.Equal("2", Prefs.GetBackupString("Round"));
     }
 
     // What a crash or a hand left where a save writes its temporary files never blocks the saves that follow.

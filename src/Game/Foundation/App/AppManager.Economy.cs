@@ -127,7 +127,7 @@ public sealed partial class AppManager
                     ShortOfMoney(FlurryEvent.ItemPurchase, name, name, ECurrencyType.SOFT, vending);
                     break;
                 }
-                game.VMNum[index]++;
+                game.VMNum[index] = GameData.Grown(game.VMNum[index], 1);
                 callback();
                 m_StoreManager.Save();
                 Platform.FlurryLogEventMap(FlurryTitle.Store, FlurryEvent.ItemPurchase, name);
@@ -145,7 +145,7 @@ public sealed partial class AppManager
                 }
                 Platform.FlurryLogEventMap(FlurryTitle.Store, FlurryEvent.ItemPurchase, name);
                 game.moneyNum -= price;
-                game.VMNum[index]++;
+                game.VMNum[index] = GameData.Grown(game.VMNum[index], 1);
                 callback();
                 m_StoreManager.Save();
                 break;
@@ -212,7 +212,7 @@ public sealed partial class AppManager
         {
             case 0: game.AddMoney(reward.num); break;
             case 1: game.AddGems(reward.num); break;
-            case 2 when (uint)id < GlobeData.VMNumLen: game.VMNum[id] += reward.num; break;
+            case 2 when (uint)id < GlobeData.VMNumLen: game.VMNum[id] = GameData.Grown(game.VMNum[id], reward.num); break;
             case 3 when (uint)id < GlobeData.SlingStartNum - GlobeData.HatStartNum: game.WeaponFlag[GlobeData.HatStartNum + id] = true; break;
             case 4 when (uint)id < GlobeData.HatStartNum - GlobeData.GlovesStartNum: game.WeaponFlag[GlobeData.GlovesStartNum + id] = true; break;
             case 2 or 3 or 4:

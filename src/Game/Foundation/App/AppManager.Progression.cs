@@ -157,8 +157,8 @@ public sealed partial class AppManager
     }
 
     /// <summary>
-    /// Adds respect to one clique (0 to 3), to all four (4), or to none (-1). Respect has no bounds. The
-    /// callers save.
+    /// Adds respect to one clique (0 to 3), to all four (4), or to none (-1). Respect has no bounds but those of
+    /// its number: at either end it stays there rather than wrapping round to the other. The callers save.
     /// </summary>
     public void AddRepu(int type, int num)
     {
@@ -166,7 +166,7 @@ public sealed partial class AppManager
         if (type == -1) return;
         if (type == GlobeData.GroupNum)
         {
-            for (int i = 0; i < GlobeData.GroupNum; i++) repu[i] += num;
+            for (int i = 0; i < GlobeData.GroupNum; i++) repu[i] = Respect(repu[i], num);
             return;
         }
         if ((uint)type >= GlobeData.GroupNum)
@@ -174,8 +174,10 @@ public sealed partial class AppManager
             Log.Error($"AppManager.AddRepu: no clique {type}");
             return;
         }
-        repu[type] += num;
+        repu[type] = Respect(repu[type], num);
     }
+
+    private static int Respect(int respect, int num) => (int)Math.Clamp((long)respect + num, int.MinValue, int.MaxValue);
 
     // ---- training: every few repeats of an action give an attribute point, up to a cap ----
 
@@ -222,12 +224,13 @@ public sealed partial class AppManager
     /// </summary>
     private static bool Train(ref int counter, int threshold, ref int trained, ref int attribute)
     {
-        counter++;
+        // A counter stored past its threshold starts over at once rather than counting on into a wrap.
+        counter = GameData.Grown(counter, 1);
         if (counter < threshold) return false;
         counter = 0;
         if (trained >= GlobeData.ExtraPropNum) return false;
         trained++;
-        attribute++;
+        attribute = GameData.Grown(attribute, 1);
         return true;
     }
 

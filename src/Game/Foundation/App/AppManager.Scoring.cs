@@ -181,7 +181,7 @@ public sealed partial class AppManager
             ClassRewardType = ExpRewardType;
             ClassRewardNum = ClassExpReward;
             int before = GetExpLevel();
-            game.ExpNum += ClassExpReward;
+            game.AddExp(ClassExpReward);
             IsShowLevelUp = GetExpLevel() > before;
         }
         m_StoreManager.Save();
@@ -192,10 +192,10 @@ public sealed partial class AppManager
         var game = gameData;
         switch (c)
         {
-            case E_Class.Chemistry: game.StaminaNum += points; break;
-            case E_Class.Biology: game.StrengthNum += points; break;
-            case E_Class.English: game.CharmNum += points; break;
-            case E_Class.BasketBall: game.ShootNum += points; break;
+            case E_Class.Chemistry: game.StaminaNum = GameData.Grown(game.StaminaNum, points); break;
+            case E_Class.Biology: game.StrengthNum = GameData.Grown(game.StrengthNum, points); break;
+            case E_Class.English: game.CharmNum = GameData.Grown(game.CharmNum, points); break;
+            case E_Class.BasketBall: game.ShootNum = GameData.Grown(game.ShootNum, points); break;
         }
     }
 
@@ -224,7 +224,7 @@ public sealed partial class AppManager
         var game = gameData;
         int before = GetExpLevel();
         game.AddMoney(moneyNum);
-        game.ExpNum += expNum;
+        game.AddExp(expNum);
         IsShowLevelUp = GetExpLevel() > before;
         ShellManager.Instance?.TopMenu?.Refresh();
         AddRepu(repuType0, repuNum0);

@@ -65,8 +65,10 @@ public static class QualityManager
             currentQuality = Quality.Medium;
             Log.Info($"Quality: the window's picture takes {full:0.00} ms to fill, {reduced:0.00} ms drawn smaller: Medium");
         }
-        if (Prefs.HasKey(ChosenTierKey) && Enum.IsDefined((Quality)Prefs.GetInt(ChosenTierKey)))
-            currentQuality = (Quality)Prefs.GetInt(ChosenTierKey);
+        // Only one of the four tiers: anything else stored there would pass for Worst, whose start-up skips the story.
+        if (StoredValues.Number(ChosenTierKey, n => n is >= int.MinValue and <= int.MaxValue && Enum.IsDefined((Quality)(int)n),
+                "a tier (0, 100, 200 or 300)", "the tier this machine is rated at is used") is { } chosen)
+            currentQuality = (Quality)(int)chosen;
 
         string name = currentQuality.ToString();
         Log.Info(name);
@@ -119,7 +121,7 @@ public static class QualityManager
         hasInit = true;
         currentQuality = tier;
         Prefs.SetInt(ChosenTierKey, (int)tier);
-        Prefs.Save();
+        StoreManager.Flush();
         Log.Info("Quality :" + tier);
     }
 

@@ -335,8 +335,11 @@ public sealed partial class Platform : SceneComponent
 
     public static void InitDailyBonus()
     {
-        bonusCount = Prefs.GetInt(BonusCountKey, -1);
+        // A count below -1 would index the days before the first and pay the seventh day's gift.
+        bonusCount = (int)(StoredValues.Number(BonusCountKey, n => n >= -1 && n < int.MaxValue,
+            "a count of days claimed", "the daily bonus starts again at its first day") ?? -1);
         bonusTime = Prefs.GetString(BonusTimeKey, "0");
+        StoredValues.Number(BonusTimeKey, _ => true, "a time", "the last claim counts as made now");
         SetAlreadyNum();
     }
 
@@ -378,7 +381,7 @@ public sealed partial class Platform : SceneComponent
             Prefs.SetInt(BonusCountKey, bonusCount);
             Prefs.SetString(BonusTimeKey, bonusTime);
         }
-        Prefs.Save();
+        StoreManager.Flush();
         SetAlreadyNum();
     }
 

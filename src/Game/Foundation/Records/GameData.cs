@@ -148,6 +148,12 @@ public sealed class GameData : RWData, IRepairedOnLoad
     /// <summary>Adds gems, held within 0 and int.MaxValue like cash.</summary>
     public void AddGems(int amount) => gemNum = Saturate((long)gemNum + amount);
 
+    /// <summary>Adds experience, held within 0 and int.MaxValue like cash: a win near the top never wraps it negative.</summary>
+    public void AddExp(int amount) => ExpNum = Saturate((long)ExpNum + amount);
+
+    /// <summary>A count that grows (stock, attribute points, training counts) plus the amount, held within 0 and int.MaxValue like cash.</summary>
+    public static int Grown(int count, int amount) => Saturate((long)count + amount);
+
     private static int Saturate(long value) => (int)Math.Clamp(value, 0L, int.MaxValue);
 
     /// <summary>Whether a rewarded video for gems may still be offered today.</summary>

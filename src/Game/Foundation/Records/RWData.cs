@@ -43,8 +43,9 @@ public abstract class RWData
     /// The record stored under the key; when the key is missing or empty, the backup's copy or else a record
     /// from construction. A text that is not the record is logged and kept aside as a file beside the store; the
     /// backup's copy of the record takes its place, or, when the backup has none it can read, a record from
-    /// construction, so start-up goes on. Whenever the backup's copy or a fresh record stands in, the store is
-    /// told not to make the damaged file its backup.
+    /// construction, so start-up goes on. A text that reads but lacks what the game always writes (a member, a
+    /// list, a record) gives way the same way to a whole backup copy; with none, it stands, filled out. Whenever
+    /// the backup's copy or a fresh record stands in, the store is told not to make the damaged file its backup.
     /// </summary>
     public static T Load<T>(string key) where T : RWData, new()
     {
@@ -52,22 +53,22 @@ public abstract class RWData
         if (string.IsNullOrEmpty(text)) return FromBackupOrNew<T>(key);
         if (TryRead<T>(text, out var record, out string problem))
         {
-            if (record.Unsound() is not { } why)
+            if (Damage(record, problem) is { } why && SoundBackup<T>(key, text) is { } copy)
             {
-                // The store keeps the record as repaired (a list cut back, say): a save of another record writes
-                // the whole store, and must not write this one as the damage left it.
-                string repaired = record.ToJsonString();
-                if (repaired != text) Prefs.SetString(key, repaired);
-                return record;
+                // Good JSON that the game cannot have written (a list nulled, a member deleted) would otherwise be
+                // filled out with new-game values and saved over the progress within seconds.
+                string? aside = KeepAside(key, text);
+                Log.Error($"Saved record \"{key}\" cannot be what the game wrote ({why}); " +
+                          (aside != null ? $"the text was kept as {aside} and " : "") + "the backup's copy is used");
+                copy.Save(key);
+                Prefs.DistrustFile();
+                return copy;
             }
-            // Good JSON that the game cannot have written gives way to a sound backup copy; with none, it stands.
-            string? good = Prefs.GetBackupString(key);
-            if (string.IsNullOrEmpty(good) || good == text || !TryRead<T>(good, out var copy, out _) || copy.Unsound() != null)
-                return record;
-            Log.Error($"Saved record \"{key}\" cannot be what the game wrote ({why}); the backup's copy is used");
-            copy.Save(key);
-            Prefs.DistrustFile();
-            return copy;
+            // The store keeps the record as repaired (a list cut back, say): a save of another record writes
+            // the whole store, and must not write this one as the damage left it.
+            string repaired = record.ToJsonString();
+            if (repaired != text) Prefs.SetString(key, repaired);
+            return record;
         }
 
         string? kept = KeepAside(key, text);
@@ -91,6 +92,18 @@ public abstract class RWData
         return chosen;
     }
 
+    // Why a record read from a text cannot be what the game wrote: a gap in the text (passed in as the reading's
+    // problem) or what the record itself refuses; null when it can be.
+    private static string? Damage(RWData record, string gap) => gap.Length > 0 ? gap : record.Unsound();
+
+    // The backup's copy of the record when it reads whole and sound and differs from the file's text; else null.
+    private static T? SoundBackup<T>(string key, string text) where T : RWData, new()
+    {
+        string? good = Prefs.GetBackupString(key);
+        if (string.IsNullOrEmpty(good) || good == text || !TryRead<T>(good, out var copy, out string gap)) return null;
+        return Damage(copy, gap) == null ? copy : null;
+    }
+
     // The game writes every record on its first start and never deletes one: a record the file lacks while
     // the backup holds it was lost to damage, and a new record in its place would soon push the backup out.
     private static T FromBackupOrNew<T>(string key) where T : RWData, new()
@@ -103,13 +116,17 @@ public abstract class RWData
         return record;
     }
 
+    /// <summary>
+    /// The record read from a text, repaired. False with the reader's words when the text is not the record;
+    /// true with the text's first gap (see <see cref="RecordJson.Read{T}(string, Action{T}, out string)"/>) as the problem,
+    /// empty when it has none.
+    /// </summary>
     private static bool TryRead<T>(string text, [NotNullWhen(true)] out T? record, out string problem) where T : RWData, new()
     {
         try
         {
-            record = RecordJson.Read<T>(text);
-            (record as IRepairedOnLoad)?.RepairAfterLoad();
-            problem = "";
+            record = RecordJson.Read<T>(text, Repair, out string? gap);
+            problem = gap ?? "";
             return true;
         }
         catch (JsonException e)
@@ -119,6 +136,8 @@ public abstract class RWData
             return false;
         }
     }
+
+    private static void Repair(RWData record) => (record as IRepairedOnLoad)?.RepairAfterLoad();
 
     private static string? KeepAside(string key, string text)
     {

@@ -12,7 +12,8 @@ namespace Game.Foundation;
 /// "prefsKey", then every public instance field in declaration order. Our own writer, because the form is a
 /// file format and must not move with a serializer's defaults. Reading goes by member name: absent members
 /// keep the construction values, unknown members are skipped, a member of the wrong kind is a
-/// <see cref="JsonException"/>.
+/// <see cref="JsonException"/>. What the game always writes and a text lacks (a member, a null in place of a
+/// list or a record, a list without entries) is reported as the text's first gap.
 /// </summary>
 internal static class RecordJson
 {
@@ -157,7 +158,13 @@ internal static class RecordJson
     // ---- reading ----
 
     /// <summary>A record from its stored text. Throws <see cref="JsonException"/> for text that is not the record.</summary>
-    public static T Read<T>(string text) where T : new()
+    public static T Read<T>(string text) where T : new() => Read<T>(text, null, out _);
+
+    /// <summary>
+    /// A record from its stored text, mended by <paramref name="repair"/>, and the first thing the game always
+    /// writes that the text lacks, null when it lacks nothing (see <see cref="FirstGap"/>).
+    /// </summary>
+    public static T Read<T>(string text, Action<T>? repair, out string? gap) where T : new()
     {
         using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
@@ -172,8 +179,48 @@ internal static class RecordJson
             // A name or text escaped as half of a UTF-16 pair is JSON the document cannot turn into a string.
             throw new JsonException("a name or text holds half of a UTF-16 pair", e);
         }
+        repair?.Invoke(record);
+        gap = FirstGap(doc.RootElement, record, "");
         return record;
     }
+
+    /// <summary>
+    /// The first member of the record that its text lacks: missing, null where a list or a record belongs, or a
+    /// list without entries. Lists are looked into only as far as the mended record keeps them: entries past the
+    /// game's length are dropped anyway, and a list shorter than the game's (an older save) is no gap.
+    /// </summary>
+    private static string? FirstGap(JsonElement obj, object record, string path)
+    {
+        foreach (var field in ShapeOf(record.GetType()).Fields)
+        {
+            string at = path.Length == 0 ? field.Name : path + "." + field.Name;
+            if (!obj.TryGetProperty(field.Name, out var stored)) return $"member \"{at}\" is missing";
+            if (FirstGap(field.FieldType, stored, field.GetValue(record), at) is { } gap) return gap;
+        }
+        return null;
+    }
+
+    private static string? FirstGap(Type type, JsonElement stored, object? value, string path)
+    {
+        bool isList = IsList(type, out var element);
+        if (!isList && !IsRecord(type)) return null;
+        if (stored.ValueKind == JsonValueKind.Null || value == null) return $"member \"{path}\" is null";
+        if (!isList) return FirstGap(stored, value, path);
+        int count = stored.GetArrayLength();
+        if (count == 0) return $"member \"{path}\" has no entries";
+        var list = (IList)value;
+        int i = 0;
+        foreach (var item in stored.EnumerateArray())
+        {
+            if (i >= list.Count) break;
+            if (FirstGap(element, item, list[i], $"{path}[{i}]") is { } gap) return gap;
+            i++;
+        }
+        return null;
+    }
+
+    private static bool IsRecord(Type type) =>
+        !(type == typeof(bool) || type == typeof(int) || type == typeof(long) || type == typeof(string) || type.IsEnum || IsList(type, out _));
 
     private static void ReadInto(object record, JsonElement obj, string path)
     {

@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Engine.Core;
 using Engine.Storage;
+using Game.UI;
 
 namespace Game.Foundation;
 
@@ -29,15 +31,30 @@ public sealed class StoreManager
         settingData.Save(SettingData.prefsKey);
         gameData.Save(GameData.prefsKey);
         playerBaseData.Save(PlayerBaseData.prefsKey);
-        Prefs.Save();
+        Flush();
     }
 
     /// <summary>Writes the player record alone and flushes.</summary>
     public void SavePositon()
     {
         playerBaseData.Save(PlayerBaseData.prefsKey);
-        Prefs.Save();
+        Flush();
     }
 
-    public void SaveFlush() => Prefs.Save();
+    public void SaveFlush() => Flush();
+
+    /// <summary>
+    /// Flushes the preferences store. When saves stop going through (a full disk, no permission, a folder made
+    /// read-only during the run), the player is told once, on the screen and in the log, until a save goes through
+    /// again; the store tries again at every save and never touches what was saved before.
+    /// </summary>
+    public static bool Flush()
+    {
+        bool wasFailing = Prefs.SaveProblem != null;
+        if (Prefs.Save()) return true;
+        if (wasFailing || Prefs.SaveProblem is not { } why) return false;
+        Log.Warning($"Progress is not being saved: {why}; the game tries again at each save");
+        SceneLoadNotice.ShowSaveProblem(why);
+        return false;
+    }
 }

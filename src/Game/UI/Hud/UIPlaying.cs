@@ -205,7 +205,7 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
         if (!(owner.HealthPercent < FreeDrinkHealth) || data.TutorialDrink || IsHandShow()) return;
         data.TutorialDrink = true;
         data.DrinkNum = 0;
-        if (data.VMNum.Count > 0) data.VMNum[0] += 1;
+        if (data.VMNum.Count > 0) data.VMNum[0] = GameData.Grown(data.VMNum[0], 1);
         store.Save();
         ITutorialHands.Current?.Show(TutorialDrinkHand);
         ShowDrink();

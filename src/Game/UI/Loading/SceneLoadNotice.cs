@@ -7,8 +7,8 @@ using Engine.UI;
 namespace Game.UI;
 
 /// <summary>
-/// The notice over everything when a scene did not load or a mission could not start: which place, the file and
-/// fault the loader named, and what the player can do. Built in code, not from a template, so that it shows even
+/// The notice over everything when a scene did not load or a mission could not start (which place, the file and
+/// fault the loader named, and what the player can do), or when progress cannot be saved (and why). Built in code, not from a template, so that it shows even
 /// when the content it reports on is what is damaged. Kept across loads; in a play scene it leaves after
 /// <see cref="PlaySceneSeconds"/>, on the menu it stays, since there is nothing else to see there.
 /// </summary>
@@ -46,11 +46,20 @@ public sealed class SceneLoadNotice : SceneComponent
     /// <summary>Puts the notice up for a mission or class whose content could not be read.</summary>
     public static SceneLoadNotice Show(Modes.MissionStartFailure failure) => Show(failure.IsClass ? ClassTitle : MissionTitle, failure.Error);
 
-    private static SceneLoadNotice Show(string title, ContentException error)
+    public const string SaveTitle = "Progress is not being saved";
+
+    /// <summary>Puts the notice up for saves that cannot be written, with why in a few words (see <c>Prefs.SaveProblem</c>).</summary>
+    public static SceneLoadNotice ShowSaveProblem(string why) =>
+        Show(SaveTitle, char.ToUpperInvariant(why[0]) + why[1..] + ".\nThe game tries again at each save; what was saved before is kept.");
+
+    private static SceneLoadNotice Show(string title, ContentException error) =>
+        Show(title, error.Message + "\nThe game's files may be damaged: reinstalling the game mends them.");
+
+    private static SceneLoadNotice Show(string title, string detail)
     {
         var notice = Current.Alive() ? Current! : Build();
         notice.Title!.Text = title;
-        notice.Detail!.Text = error.Message + "\nThe game's files may be damaged: reinstalling the game mends them.";
+        notice.Detail!.Text = detail;
         notice.shownAt = Time.RealTime;
         return notice;
     }

@@ -149,7 +149,7 @@ public sealed class InteractionObjectDeathBox : InteractionObject
         }
         else
         {
-            data.VMNum[id] += num;
+            data.VMNum[id] = GameData.Grown(data.VMNum[id], num);
             UIPlaying.Instance?.SetDrinkNum();
         }
         store.Save();

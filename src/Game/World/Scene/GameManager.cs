@@ -312,19 +312,40 @@ public sealed partial class GameManager : SceneComponent, IScenePortals, ILootDr
     /// </summary>
     public void SavePosition()
     {
+        if (TakePlacement()) AppManager.Instance.StoreManager.SavePositon();
+    }
+
+    // The placement into the saved player record on the conditions above; false when it is not taken.
+    private bool TakePlacement()
+    {
         var app = AppManager.Instance;
         var store = app.StoreManager;
         var player = Player;
-        if (!store.gameData.IsTutorial || player is null || !player.Object.ActiveInHierarchy) return;
+        if (!store.gameData.IsTutorial || player is null || !player.Object.ActiveInHierarchy) return false;
         var controller = player.CharacterController;
-        if (controller is null || !controller.IsGrounded) return;
+        if (controller is null || !controller.IsGrounded) return false;
         var record = store.playerBaseData;
         record.PlayerPos.SetVector(player.Transform.Position);
         if (!player.BlackBoard.IsAimView) record.PlayerRot.SetVector(player.Transform.EulerAngles);
         record.Type = (E_SceneType)Scenes.Current.Number;
         record.IsWoman = app.isWoman;
         record.Heath = (int)player.BlackBoard.Health;
-        store.SavePositon();
+        return true;
+    }
+
+    /// <summary>
+    /// Quitting, by any road (the window closed, the game's quit, a signal to end): the player record as the
+    /// player is now, not as the last position save or hit left it; a level gained or a heal since then would
+    /// otherwise be lost at the next start. Where the player stands is taken only where free roam would take it.
+    /// </summary>
+    protected override void OnAppQuit()
+    {
+        if (m_Removed || !AppManager.hasInit || Player is not { } player) return;
+        var app = AppManager.Instance;
+        bool freeRoam = app.ModeManager.ModeType == E_GameMode.Normal && app.StoreManager.gameData.MainNum <= StoryDone;
+        if (!(freeRoam && TakePlacement()) && player.BlackBoard.Health > 0f)
+            app.StoreManager.playerBaseData.Heath = (int)player.BlackBoard.Health;
+        app.StoreManager.SavePositon();
     }
 
     // ---- each frame ----

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Storage;
 using Game.Foundation;
 using Game.Modes;
@@ -405,5 +406,67 @@ public class ScoringTests : IDisposable
         RunEnded(main, side, false, false);
 
         Assert.Equal(new EndPanel(kind, number, type, delayed), _app.LastEndPanel);
+    }
+
+    public enum Growth { MissionExp, ClassExp, ClassAttribute, MissionRespect, KnockDownRespect, Knockdowns, Shots, Runs, Gifts, TrainedAttribute, Stock }
+
+    // A counter near the top of its number takes any gain without wrapping round, as the purse does: experience
+    // 2147483600 plus a win stays the largest number, not -2147483366.
+    [Theory]
+    [InlineData(Growth.ClassExp, int.MaxValue - 47, int.MaxValue)]
+    [InlineData(Growth.ClassAttribute, int.MaxValue - 1, int.MaxValue)]
+    [InlineData(Growth.MissionRespect, int.MaxValue - 3, int.MaxValue)]
+    [InlineData(Growth.KnockDownRespect, int.MinValue + 3, int.MinValue)] // respect may fall below 0, but not round to the top
+    [InlineData(Growth.Knockdowns, int.MaxValue, 0)]                      // a count stored past its threshold starts over
+    [InlineData(Growth.Shots, int.MaxValue, 0)]
+    [InlineData(Growth.Runs, int.MaxValue, 0)]
+    [InlineData(Growth.Gifts, int.MaxValue, 0)]
+    [InlineData(Growth.TrainedAttribute, int.MaxValue, int.MaxValue)]
+    [InlineData(Growth.Stock, int.MaxValue - 1, int.MaxValue)]
+    [InlineData(Growth.MissionExp, 2_147_483_600, int.MaxValue)]
+    [InlineData(Growth.MissionExp, 100, 301)] // far from the top: the plain sum
+    public void CountersThatGrowStopAtTheTopOfTheirNumber(Growth counter, int before, int after)
+    {
+        var g = Game;
+        ref int value = ref g.ExpNum;
+        switch (counter)
+        {
+            case Growth.ClassAttribute: value = ref g.StaminaNum; break;
+            case Growth.MissionRespect: value = ref CollectionsMarshal.AsSpan(g.RepuNum)[1]; break;
+            case Growth.KnockDownRespect: value = ref CollectionsMarshal.AsSpan(g.RepuNum)[0]; break;
+            case Growth.Knockdowns: value = ref g.AttackCount; break;
+            case Growth.Shots: value = ref g.ShootCount; break;
+            case Growth.Runs: value = ref g.RunCount; break;
+            case Growth.Gifts: value = ref g.GiftCount; break;
+            case Growth.TrainedAttribute: value = ref g.StrengthNum; break;
+            case Growth.Stock: value = ref CollectionsMarshal.AsSpan(g.VMNum)[2]; break;
+        }
+        value = before;
+
+        switch (counter)
+        {
+            case Growth.MissionExp or Growth.MissionRespect:
+                RunEnded(2, -1, false, false);
+                break;
+            case Growth.ClassExp or Growth.ClassAttribute:
+                g.ClassNum[0] = counter == Growth.ClassExp ? 5 : 0;
+                Mode.ClassNum = 0;
+                Mode.ClassDone = true;
+                _app.UpdateClassData();
+                break;
+            case Growth.KnockDownRespect: _app.AddRepu(0, -30); break;
+            case Growth.Knockdowns: _app.AddAttack(); break;
+            case Growth.Shots: _app.AddShot(); break;
+            case Growth.Runs: _app.AddRun(); break;
+            case Growth.Gifts: _app.AddGift(); break;
+            case Growth.TrainedAttribute:
+                g.AttackCount = 19;
+                _app.AddAttack();
+                break;
+            case Growth.Stock: _app.GetReward(new RewardData { type = 2, id = 2, num = 2 }); break;
+        }
+
+        Assert.Equal(after, value);
+        if (counter is not Growth.KnockDownRespect) Assert.True(Saved);
     }
 }

@@ -1,0 +1,111 @@
+using System.Text.Json.Nodes;
+using Engine.Core;
+using Engine.Storage;
+using Game.Foundation;
+using Game.Tests.UI;
+
+namespace Game.Tests.Foundation;
+
+/// <summary>
+/// A saved game with progress in every list, saved twice so the backup holds it too, then one stored value or
+/// record member damaged in the file alone; the game starts on it by its own road (the menu, the start-up, the
+/// play scene). The progress comes through the start, in the file and in the backup, and the log names what was
+/// damaged: nothing is ever mended by quietly starting the progress over.
+/// </summary>
+public sealed class DamagedStartTests : IDisposable
+{
+    private BootStage _boot = new();
+
+    public void Dispose() => _boot.Dispose();
+
+    /// <summary>The progress: story 5, side mission 12's three stars, cash and something in every list.</summary>
+    private static void Play(StoreManager store)
+    {
+        var g = store.gameData;
+        g.IsTutorial = true;
+        g.MainNum = 5;
+        g.moneyNum = 620;
+        g.ExpNum = 330;
+        g.MissionData[31].completeNum = 3;
+        g.MissionData[31].completeFlag[0] = true;
+        g.WeaponFlag[GlobeData.HatStartNum + 1] = true;
+        g.WeaponLevel[GlobeData.HatStartNum + 1] = 2;
+        g.WeaponCollect[1][3] = true;
+        g.WeaponClam[0][1] = true;
+        g.VMNum[2] = 4;
+        g.SaleData.UpdateSaleData(0);
+        g.ClassNum[1] = 2;
+        g.LastClassNum[2] = 1;
+        g.RepuNum[0] = 120;
+        store.playerBaseData.PlayerRot = new MyVector3(0, 4500, 0);
+    }
+
+    /// <summary>What of the progress a start must keep, in one line.</summary>
+    private static string Progress(GameData g) =>
+        $"story {g.MainNum}, cash {g.moneyNum}, exp {g.ExpNum}, stars {g.MissionData[31].completeNum}, " +
+        $"owned {string.Join("", g.WeaponFlag.Select(f => f ? 1 : 0))}, levels {string.Join(",", g.WeaponLevel)}, " +
+        $"pieces {g.WeaponCollect[1].Count(p => p)}, claimed {g.WeaponClam[0][1]}, stock {string.Join(",", g.VMNum)}, " +
+        $"offers {string.Join(",", g.SaleData.isBuy)}, classes {string.Join(",", g.ClassNum)}/{string.Join(",", g.LastClassNum)}, " +
+        $"respect {string.Join(",", g.RepuNum)}";
+
+    [Theory]
+    // Plain preferences: the value the game reads, a text or a number it has no use for.
+    [InlineData("QualityTier", "", "\"x\"")]
+    [InlineData("QualityTier", "", "150")]
+    [InlineData("BonusCount", "", "-5")]
+    // Members of the saved records: null, emptied or deleted where the game always writes them.
+    [InlineData("GameData", "MissionData", "null")]
+    [InlineData("GameData", "MissionData", "[]")]
+    [InlineData("GameData", "MissionData", "deleted")]
+    [InlineData("GameData", "moneyNum", "deleted")]
+    [InlineData("GameData", "WeaponFlag", "null")]
+    [InlineData("GameData", "WeaponLevel", "null")]
+    [InlineData("GameData", "WeaponCollect", "null")]
+    [InlineData("GameData", "WeaponClam", "null")]
+    [InlineData("GameData", "VMNum", "null")]
+    [InlineData("GameData", "SaleData", "null")]
+    [InlineData("GameData", "ClassNum", "null")]
+    [InlineData("GameData", "LastClassNum", "null")]
+    [InlineData("GameData", "RepuNum", "null")]
+    [InlineData("PlayerBaseData", "PlayerRot", "null")]
+    public void ADamagedValueOrMemberNeverStartsTheProgressOver(string key, string member, string damage)
+    {
+        _boot.TutorialDone(Play);
+        var store = AppManager.Instance.StoreManager;
+        string progress = Progress(store.gameData);
+        store.Save();
+        bool record = member.Length > 0;
+        string stored = Prefs.GetString(key);
+        string damaged = stored;
+        if (record)
+        {
+            var text = JsonNode.Parse(stored)!.AsObject();
+            if (damage == "deleted") text.Remove(member);
+            else text[member] = JsonNode.Parse(damage);
+            damaged = text.ToJsonString();
+            Prefs.SetString(key, damaged);
+        }
+        else if (JsonNode.Parse(damage) is JsonValue value && value.TryGetValue(out int number)) Prefs.SetInt(key, number);
+        else Prefs.SetString(key, JsonNode.Parse(damage)!.GetValue<string>());
+        Assert.True(Prefs.Save());
+        _boot.Restart();
+
+        Assert.True(_boot.Boot());
+        _boot.Host.RunSeconds(6f);
+
+        var g = _boot.App.StoreManager.gameData;
+        Assert.Equal(progress, Progress(g));
+        Assert.InRange(_boot.Player.PlayerRot.y, 4495, 4505);
+        string named = record ? $"member \"{member}\"" : $"Preference \"{key}\"";
+        Assert.Contains(_boot.Host.Logs.Lines, l => l.Level >= LogLevel.Warning && l.Message.Contains(named, StringComparison.Ordinal));
+        // The daily bonus begins again at its first day rather than paying a day before it.
+        if (key == "BonusCount") Assert.Equal(-1, Platform.GetBonusAlreadyGot());
+        if (record) Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(Prefs.Directory, key + "-*.unreadable.json"))));
+
+        // The start's saves have gone through, and the file and the backup both hold the progress.
+        Prefs.Directory = Prefs.Directory;
+        Assert.Equal(progress, Progress(RecordJson.Read<GameData>(Prefs.GetString(GameData.prefsKey))));
+        Assert.Equal(progress, Progress(RecordJson.Read<GameData>(Prefs.GetBackupString(GameData.prefsKey)!)));
+        Assert.InRange(RecordJson.Read<PlayerBaseData>(Prefs.GetBackupString(PlayerBaseData.prefsKey)!).PlayerRot.y, 4495, 4505);
+    }
+}
