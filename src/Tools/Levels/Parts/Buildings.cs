@@ -177,11 +177,17 @@ public static class Buildings
             }
         }
         int pillars = Math.Max(1, (int)(len / s.WindowSpacing));
+        SceneNode? solid = null;
         for (int i = 0; i <= pillars; i++)
         {
             float a = -len * 0.5f + len * i / pillars;
             if (NearDoor(s, side, a, 0.4f)) continue;
-            n.Box(c + along * a + o * 0.1f + new Vector3(0f, s.WallHeight * 0.5f, 0f), FaceSize(along, o, 0.35f, s.WallHeight, 0.25f), s.Trim);
+            var at = c + along * a + o * 0.1f + new Vector3(0f, s.WallHeight * 0.5f, 0f);
+            var size = FaceSize(along, o, 0.35f, s.WallHeight, 0.25f);
+            n.Box(at, size, s.Trim);
+            // A pillar stands 22 cm proud of the body's collider, as a door does: its own stops the camera in front of it.
+            if (solid is null) solid = Solid(n, at, size, "Pillar Collision " + side);
+            else solid.BoxCollider(at, size);
         }
     }
 

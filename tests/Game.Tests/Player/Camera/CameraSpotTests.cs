@@ -61,7 +61,8 @@ public sealed class CameraSpotTests : IDisposable
     // The school town: walking away from a round tree 1.5 m behind him; beside a pine, its cone between him and the
     // view; resumed under a pine, his head in its cone; under a round tree's crown; on the boys' dormitory's pad,
     // facing away from the door, under the roof over it; backing onto that pad with S; at the shop, his back to its
-    // door, to its west wall, to its south wall, and to its west wall with the view turned toward it on his right.
+    // door, to its west wall, to its south wall, and to its west wall with the view turned toward it on his right; at
+    // the clinic, his back to a pillar of its front.
     [InlineData(E_SceneType.SCHOOL, -51.3f, 1.9f, 21.5f, 180f, 0f, true)]
     [InlineData(E_SceneType.SCHOOL, -105.3f, 1.9f, 16.2f, 180f, 0f, true)]
     [InlineData(E_SceneType.SCHOOL, -106.6f, 1.9f, 17.6f, 200f, 0f, true)]
@@ -72,6 +73,7 @@ public sealed class CameraSpotTests : IDisposable
     [InlineData(E_SceneType.SCHOOL, 30.8f, 2f, 23f, 270f, 0f, false)]
     [InlineData(E_SceneType.SCHOOL, 34f, 2f, 20.7f, 180f, 0f, false)]
     [InlineData(E_SceneType.SCHOOL, 30.8f, 2f, 23f, 300f, 0f, false)]
+    [InlineData(E_SceneType.SCHOOL, 18.35f, 2.2f, 27f, 90f, 0f, false)]
     public void TheViewKeepsShowingWhatLiesAhead(E_SceneType scene, float x, float y, float z, float yaw, float backUp, bool room)
     {
         var player = ResumeAt(scene, new Vector3(x, y, z), yaw);
