@@ -244,17 +244,9 @@ public sealed class CameraSpotTests : IDisposable
         Assert.True(turned < 0.5f, $"standing still, the view or the player turned {turned:0.0} degrees by itself");
 
         // 100 pixels turn the view 24 degrees.
-        var from = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-        host.MoveMouse(from);
+        host.MoveMouse(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
         host.Step();
-        host.MouseButton(1, true);
-        for (int i = 1; i <= 20; i++)
-        {
-            host.MoveMouse(from + new Vector2(100f * i / 20f, 0f));
-            host.Step();
-        }
-        host.MouseButton(1, false);
-        host.Step();
+        new PlayerDriver(host).DragView(100f);
         float dragged = Heading();
         Assert.Equal(24f, CameraState.WrapYaw(dragged - heading), 1);
         host.RunSeconds(2f);
