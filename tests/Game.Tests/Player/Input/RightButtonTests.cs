@@ -70,16 +70,15 @@ public sealed class RightButtonTests : IDisposable
             case Press.V:
                 host.TapKey(KeyCode.V);
                 break;
-            case Press.VTwice:
+            case Press.VTwice or Press.VThenFists:
                 host.TapKey(KeyCode.V);
                 Assert.True(board.IsAimView, "V brought up no aim view");
                 host.RunSeconds(0.5f);
-                host.TapKey(KeyCode.V);
-                break;
-            case Press.VThenFists:
-                host.TapKey(KeyCode.V);
-                Assert.True(board.IsAimView, "V brought up no aim view");
-                host.RunSeconds(0.5f);
+                if (press == Press.VTwice)
+                {
+                    host.TapKey(KeyCode.V);
+                    break;
+                }
                 host.TapKey(KeyCode.Alpha1);
                 Assert.True(host.RunUntil(() => player.Weapons!.CurrentWeapon == E_WeaponType.Boxing, 120), "1 put no fists in his hand");
                 break;
