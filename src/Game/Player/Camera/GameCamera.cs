@@ -214,9 +214,24 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         FinalPos = step;
         if (MainCamera is not null) MainCamera.NearClip = NearClipFor(MainCamera);
         WallHit = NearestWall(origin, dir, CastRadius, out var wall);
-        if (WallHit) FinalPos = wall.Point + wall.Normal * WallGap;
+        if (WallHit) FinalPos = StopBefore(origin, dir, wall);
         FinalPos = InsideFoliage(origin, FinalPos);
         rig.SetPositionAndRotation(FinalPos, rotation);
+    }
+
+    /// <summary>
+    /// Where the eye stops on its way from <paramref name="origin"/> along <paramref name="way"/> before the wall the sweep
+    /// met: the point of the way <see cref="WallGap"/> in front of the wall. The contact point itself lies off the way
+    /// when the wall is met at a slant; taken with the gap, it drew the eye a little toward the middle behind him each
+    /// frame, until, with time held nearly still, it looked past him.
+    /// </summary>
+    private static Vector3 StopBefore(Vector3 origin, Vector3 way, in RaycastHit wall)
+    {
+        var along = Vector3.Normalize(way);
+        float slant = Vector3.Dot(along, wall.Normal);
+        if (slant > -0.05f) return wall.Point + wall.Normal * WallGap;
+        float t = (WallGap - Vector3.Dot(origin - wall.Point, wall.Normal)) / slant;
+        return origin + along * Math.Clamp(t, 0f, way.Length());
     }
 
     /// <summary>

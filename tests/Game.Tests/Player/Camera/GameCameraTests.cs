@@ -218,6 +218,29 @@ public sealed class GameCameraTests : IDisposable
         Assert.InRange(ahead.Y, 0.3f, 0.7f);
     }
 
+    /// <summary>
+    /// The view turned so that the wall behind the player is met at a slant: the camera, stopped a tenth in front of it,
+    /// stays there while time is held nearly still (a lesson's pause, a picture), as it does in play: once it slid a
+    /// little toward the middle behind him each frame, until it looked past him.
+    /// </summary>
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(-65f)]
+    public void StoppedByAWallMetAtASlantTheCameraHoldsItsPlace(float turn)
+    {
+        Stage.Wall(new Vector3(0f, 2.5f, -0.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        Stage.Player.BlackBoard.Desires.Rotation = MathEx.Euler(0f, turn, 0f);
+        Stage.Host.RunSeconds(2f);
+        var settled = Stage.CameraAt;
+        Assert.Equal(-0.5f + GameCamera.WallGap, settled.Z, 2);
+        Assert.True(MathF.Abs(settled.X) > 0.2f, $"the camera at {settled} is not off to the side of the way the view looks");
+
+        Time.TimeScale = 1e-5f;
+        Stage.Host.RunSeconds(2f);
+        Time.TimeScale = 1f;
+        Assert.True(Vector3.Distance(settled, Stage.CameraAt) < 0.01f, $"the camera slid from {settled} to {Stage.CameraAt}");
+    }
+
     [Fact]
     public void TheNearPlaneStaysInsideTheGapKeptToAWall()
     {
