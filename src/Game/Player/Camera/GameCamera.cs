@@ -32,53 +32,8 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// <summary>A layer whose colliders never stop the camera.</summary>
     public const int PassThroughLayer = 16;
 
-    /// <summary>
-    /// The nearest the eye comes to the middle of the player's head before the camera rises over him: nearer, the
-    /// head would fill the lower part of the picture.
-    /// </summary>
-    public const float HeadDistance = 1.2f;
-
-    /// <summary>The highest a risen camera goes above the player's feet: clear of the lowest room's ceiling (3.2 m).</summary>
-    public const float RiseCeiling = 2.9f;
-
     /// <summary>How far short of a crown's surface the camera stops inside it.</summary>
     public const float FoliageGap = 0.15f;
-
-    /// <summary>Radius of the sphere swept up when the camera rises: less than the gap kept to a wall, which it climbs beside.</summary>
-    private const float RiseRadius = 0.08f;
-
-    /// <summary>How fast the rise follows the room the walls leave (per second).</summary>
-    private const float RiseRate = 6f;
-
-    /// <summary>Metres of rise at which the risen camera has turned all the way down onto the player.</summary>
-    private const float FullLookRise = 0.4f;
-
-    /// <summary>Degrees under the middle of the picture at which the risen camera keeps the player's head.</summary>
-    public const float HeadBelowCentre = 22f;
-
-    /// <summary>
-    /// Nearer than this to the head of a player standing still, the eye a wall stopped swings round him: the head
-    /// would take a sixth of the picture's height or more.
-    /// </summary>
-    public const float SwingNear = 1.6f;
-
-    /// <summary>
-    /// The room a swing looks for: the walls must let the eye come this far from the head's pivot, where the head no
-    /// longer fills the lower middle of the picture.
-    /// </summary>
-    public const float SwingRoom = 2f;
-
-    /// <summary>The widest swing, in degrees: past a quarter turn the view would look back at the wall behind him.</summary>
-    public const float MostSwing = 90f;
-
-    /// <summary>The steps, in degrees, in which the swings to either side are tried, the smallest first.</summary>
-    private const float SwingStep = 15f;
-
-    /// <summary>How fast the view follows a swing (per second).</summary>
-    private const float SwingRate = 3f;
-
-    /// <summary>Seconds between two searches for room while the walls leave none to either side.</summary>
-    private const float SwingRetry = 0.5f;
 
     /// <summary>Farther than this from the middle of his head, the eye sees the player solid.</summary>
     public const float SolidFrom = 1.6f;
@@ -130,19 +85,6 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 
     /// <summary>A wall stopped the camera in its last step.</summary>
     public bool WallHit { get; private set; }
-
-    /// <summary>How far the camera stood above where the walls and crowns let it come, in its last step.</summary>
-    public float Rise { get; private set; }
-
-    // The rise wished for, eased: it grows as the walls close in behind the player and sinks as they open.
-    private float _rise;
-
-    // The swing still to turn the view by (degrees), the view's yaw as the swing left it, and whether a swing may
-    // start: the player's own turning of the view puts it off until he walks again.
-    private float _swing;
-    private float _swungYaw = float.NaN;
-    private bool _swingArmed = true;
-    private float _nextSwingSearch;
 
     /// <summary>The share of the player's pixels left out this frame, eased.</summary>
     public float PlayerSeeThrough { get; private set; }
@@ -234,9 +176,9 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// sphere from the head to where the rig would go meets a wall, the rig stops 0.1 in front of it. Testing the
     /// eased step rather than the wished pose keeps the rig from gliding through a wall corner or a door's lintel
     /// on its way round; a wall that comes between pulls it in at once. The rig may go into a tree's crown but not out
-    /// of one, so no crown stands between it and the player. Where that leaves it close over the player's head (backed
-    /// against a wall, at the end of a corridor, under a crown's edge) it rises over him, as far as the ceiling lets it,
-    /// and looks down at him; the aim view keeps its line.
+    /// of one, so no crown stands between it and the player. Pulled in toward him (the line starts over his head, so
+    /// backed against a wall it looks ahead over him) it keeps the wished rotation: a tight spot never turns the view
+    /// or tips it down, and the see-through shows what his body hides.
     /// </summary>
     public void CollideCamera()
     {
@@ -272,41 +214,28 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         FinalPos = step;
         if (MainCamera is not null) MainCamera.NearClip = NearClipFor(MainCamera);
         WallHit = NearestWall(origin, dir, CastRadius, out var wall);
-        if (WallHit) FinalPos = wall.Point + wall.Normal * WallGap;
+        if (WallHit) FinalPos = StopBefore(origin, dir, wall);
         FinalPos = InsideFoliage(origin, FinalPos);
-        SwingRound(origin, wished, dt);
-
-        Rise = 0f;
-        if (behaviour.IsSling() || behaviour.Owner is not { } player)
-        {
-            _rise = 0f;
-        }
-        else
-        {
-            var head = player.TransformHead?.Position ?? origin;
-            float room = MathF.Max(0f, player.Position.Y + RiseCeiling - FinalPos.Y);
-            float wanted = MathF.Min(room, RiseOver(FinalPos - head, HeadDistance));
-            _rise = MathEx.Lerp(_rise, wanted, CameraState.Ease(RiseRate, dt));
-            if (_rise > 1e-3f)
-            {
-                // Up beside the wall, stopping the wall's gap under whatever is over it (touching something from the start: not at all).
-                float climb = _rise;
-                if (NearestWall(FinalPos, Vector3.UnitY * climb, RiseRadius, out var ceiling))
-                    climb = MathF.Max(0f, ceiling.Distance + RiseRadius - WallGap);
-                var top = InsideFoliage(FinalPos, FinalPos + Vector3.UnitY * climb);
-                Rise = MathF.Max(0f, top.Y - FinalPos.Y);
-                if (Rise > 0f)
-                {
-                    rotation = Quaternion.Slerp(rotation, LookDownOn(top, head, desiredTransform.Forward), Math.Clamp(Rise / FullLookRise, 0f, 1f));
-                    FinalPos = top;
-                }
-            }
-        }
         rig.SetPositionAndRotation(FinalPos, rotation);
     }
 
     /// <summary>
-    /// Where the eye ends up close to the player's head (a dead end with no room to swing or rise enough), draws him
+    /// Where the eye stops on its way from <paramref name="origin"/> along <paramref name="way"/> before the wall the sweep
+    /// met: the point of the way <see cref="WallGap"/> in front of the wall. The contact point itself lies off the way
+    /// when the wall is met at a slant; taken with the gap, it drew the eye a little toward the middle behind him each
+    /// frame, until, with time held nearly still, it looked past him.
+    /// </summary>
+    private static Vector3 StopBefore(Vector3 origin, Vector3 way, in RaycastHit wall)
+    {
+        var along = Vector3.Normalize(way);
+        float slant = Vector3.Dot(along, wall.Normal);
+        if (slant > -0.05f) return wall.Point + wall.Normal * WallGap;
+        float t = (WallGap - Vector3.Dot(origin - wall.Point, wall.Normal)) / slant;
+        return origin + along * Math.Clamp(t, 0f, way.Length());
+    }
+
+    /// <summary>
+    /// Where the eye ends up close to the player's head (a dead end, his back to a wall), draws him
     /// with part of his pixels left out so what lies ahead shows through him; solid again as the eye draws away. The
     /// aim view keeps him solid.
     /// </summary>
@@ -335,101 +264,6 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// none from <see cref="SolidFrom"/>, half at 1.2 m, at most <see cref="MostSeeThrough"/>.
     /// </summary>
     public static float SeeThroughAt(float distance) => Math.Clamp((SolidFrom - distance) / 0.8f, 0f, MostSeeThrough);
-
-    /// <summary>
-    /// Where a wall behind a player standing still leaves the eye nearer his head than <see cref="SwingNear"/>, turns
-    /// the view round him, eased and by yaw only, to the nearer side where the walls leave room, rather than only rise
-    /// over him; the controls turn with it, as when the player turns the view. Only the third-person view swings. When
-    /// anything else turns the view (the player's look drag) the swing stops where it is and starts no more until he
-    /// walks again.
-    /// </summary>
-    private void SwingRound(Vector3 origin, Vector3 wished, float dt)
-    {
-        var behaviour = CameraBehaviour!;
-        if (behaviour.State is not CameraState3RD || behaviour.Owner is not { } player)
-        {
-            _swing = 0f;
-            _swungYaw = float.NaN;
-            return;
-        }
-        var desires = player.BlackBoard.Desires;
-        float yaw = MathEx.ToEuler(desires.Rotation).Y;
-        if (!float.IsNaN(_swungYaw) && MathF.Abs(CameraState.WrapYaw(yaw - _swungYaw)) > 0.01f)
-        {
-            _swing = 0f;
-            _swingArmed = false;
-        }
-        _swungYaw = float.NaN;
-        if (desires.MoveDirection.LengthSquared() > 1e-4f)
-        {
-            _swing = 0f;
-            _swingArmed = true;
-            return;
-        }
-        var head = player.TransformHead?.Position ?? origin;
-        if (_swing == 0f && _swingArmed && WallHit && Vector3.Distance(FinalPos, head) < SwingNear && Time.LevelTime >= _nextSwingSearch)
-        {
-            _swing = RoomySwing(origin, wished);
-            if (_swing == 0f) _nextSwingSearch = Time.LevelTime + SwingRetry;
-        }
-        if (_swing == 0f) return;
-        float turn = MathF.Abs(_swing) < 0.5f ? _swing : _swing * CameraState.Ease(SwingRate, dt);
-        _swing -= turn;
-        desires.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathEx.Deg2Rad) * desires.Rotation;
-        _swungYaw = MathEx.ToEuler(desires.Rotation).Y;
-    }
-
-    /// <summary>
-    /// The smallest turn of the wished pose about <paramref name="origin"/>, to either side and up to a quarter turn,
-    /// after which the walls leave the eye <see cref="SwingRoom"/> from it; of two equal turns, the side with more room. 0
-    /// when no turn does.
-    /// </summary>
-    private float RoomySwing(Vector3 origin, Vector3 wished)
-    {
-        var from = wished - origin;
-        for (float a = SwingStep; a <= MostSwing + 1e-3f; a += SwingStep)
-        {
-            float left = RoomAt(origin, from, a), right = RoomAt(origin, from, -a);
-            if (left < SwingRoom && right < SwingRoom) continue;
-            return left >= right ? a : -a;
-        }
-        return 0f;
-    }
-
-    // How far from the origin the walls let the eye come with the wished pose turned by the given degrees.
-    private float RoomAt(Vector3 origin, Vector3 from, float degrees)
-    {
-        var way = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathEx.Deg2Rad));
-        return NearestWall(origin, way, CastRadius, out var wall) ? wall.Distance : way.Length();
-    }
-
-    /// <summary>
-    /// How far above a point, <paramref name="fromHead"/> from the middle of the head, the eye must stand to be
-    /// <paramref name="distance"/> from it; 0 when it is that far already.
-    /// </summary>
-    public static float RiseOver(Vector3 fromHead, float distance)
-    {
-        float need = distance * distance - fromHead.LengthSquared();
-        if (!(need > 0f)) return 0f;
-        return -fromHead.Y + MathF.Sqrt(fromHead.Y * fromHead.Y + need);
-    }
-
-    /// <summary>
-    /// The view from <paramref name="eye"/>, over the player, along the wished heading: tipped down far enough that the
-    /// head sits <see cref="HeadBelowCentre"/> degrees under the middle of the picture, so the way ahead shows above him,
-    /// and never less than the wished view is.
-    /// </summary>
-    public static Quaternion LookDownOn(Vector3 eye, Vector3 head, Vector3 wishedForward)
-    {
-        var flat = MathEx.NormalizeOrZero(new Vector3(wishedForward.X, 0f, wishedForward.Z));
-        var toHead = head - eye;
-        if (flat == Vector3.Zero) flat = MathEx.NormalizeOrZero(new Vector3(toHead.X, 0f, toHead.Z));
-        if (flat == Vector3.Zero) flat = Vector3.UnitZ;
-        float headPitch = MathF.Atan2(-toHead.Y, Vector3.Dot(toHead, flat)) * MathEx.Rad2Deg;
-        float wishedPitch = MathF.Asin(Math.Clamp(-wishedForward.Y, -1f, 1f)) * MathEx.Rad2Deg;
-        float pitch = Math.Clamp(MathF.Max(wishedPitch, headPitch - HeadBelowCentre), -89f, 89f) * MathEx.Deg2Rad;
-        return MathEx.LookRotation(flat * MathF.Cos(pitch) - Vector3.UnitY * MathF.Sin(pitch));
-    }
 
     /// <summary><paramref name="to"/>, or short of it where the way from <paramref name="from"/> first leaves a crown.</summary>
     private static Vector3 InsideFoliage(Vector3 from, Vector3 to)

@@ -10,7 +10,8 @@ namespace Game.Player;
 
 /// <summary>
 /// The desktop controls: WASD, the arrows or a gamepad's left stick move (a run; Shift sprints, Alt walks); the mouse
-/// with its right button held, a captured pointer or the right stick turn the view; keys and gamepad buttons invoke
+/// with its right button held, a captured pointer or the right stick turn the view (the right button does nothing
+/// else); keys and gamepad buttons invoke
 /// the same callbacks the HUD's buttons do, and the interaction keys call the same actions its interaction button
 /// calls. The stick on the HUD wins over the keys while it is held. Buttons whose HUD button shows only in one
 /// situation (the speed tap in a race, a portal or a station) act only then.
@@ -40,7 +41,7 @@ public sealed class PlayerControlsPC
         PlayerKeys.Define();
     }
 
-    /// <summary>The pointer is captured: the mouse turns the view, its buttons attack and aim, the HUD's widgets do not take it.</summary>
+    /// <summary>The pointer is captured: the mouse turns the view, its left button attacks, the HUD's widgets do not take it.</summary>
     public bool PointerCaptured => Input.CursorLocked;
 
     /// <summary>Movement and view, in the frames the player component reads them (not while an attack animation plays).</summary>
@@ -206,11 +207,18 @@ public sealed class PlayerControlsPC
             if (hud is not null) hud.ButtonDisrupt();
             else s.DisruptDelegate?.Invoke();
         }
-        if (Input.GetButtonDown(PlayerKeys.AimView) || (PointerCaptured && Input.GetMouseButtonDown(1))) s.ChangeViewDelegate?.Invoke();
+        // The aim view is the slingshot's, as its HUD button is: the key brings it up only with the slingshot in hand,
+        // and takes it down whatever is. The right mouse button turns the view, captured or not, and nothing else.
+        bool aiming = player.Owner.BlackBoard.IsAimView;
+        if (Input.GetButtonDown(PlayerKeys.AimView) && (aiming || player.Weapons?.CurrentWeapon == E_WeaponType.Sling))
+            s.ChangeViewDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.NextWeapon) || Input.ScrollDelta != 0f) s.WeaponChangeDelegate?.Invoke();
-        if (Input.GetButtonDown(PlayerKeys.Fists)) s.UseBoxingDelegate?.Invoke();
-        if (Input.GetButtonDown(PlayerKeys.Slingshot)) s.UseSlingDelegate?.Invoke();
-        if (Input.GetButtonDown(PlayerKeys.Bat)) s.UseBatDelegate?.Invoke();
+        bool fists = Input.GetButtonDown(PlayerKeys.Fists), sling = Input.GetButtonDown(PlayerKeys.Slingshot), bat = Input.GetButtonDown(PlayerKeys.Bat);
+        // A weapon key takes the slingshot out of the hand: out of the aim view first, as the HUD's weapon change does.
+        if (aiming && (fists || sling || bat)) player.AimViewLeave();
+        if (fists) s.UseBoxingDelegate?.Invoke();
+        if (sling) s.UseSlingDelegate?.Invoke();
+        if (bat) s.UseBatDelegate?.Invoke();
         bool carrying = player.Weapons?.CurrentWeapon == E_WeaponType.ThrowPlayer;
         if (carrying && Input.GetButtonDown(PlayerKeys.Drop)) s.DropDelegate?.Invoke();
         else if (!carrying && Input.GetButtonDown(PlayerKeys.PickUp)) s.PickDelegate?.Invoke();

@@ -176,6 +176,8 @@ public static class ClassroomScene
         // The middle strip stops short of the door's top, so their tops do not share a plane.
         door.Box(new Vector3(0f, 1.275f, 0.02f), new Vector3(0.08f, 2.55f, 0.1f), Palette.Dark);
         door.Box(new Vector3(0f, 2.9f, 0.05f), new Vector3(1f, 0.3f, 0.06f), Palette.MarkClass, unlit: true);
+        // The door and its sign stand 13 cm out of the wall, past the gap the camera keeps to it: stopped by the wall it would be inside them.
+        Buildings.Solid(door, new Vector3(0f, 1.525f, 0.025f), new Vector3(2.6f, 3.05f, 0.15f));
         Props.Vending(r, "Vending Hall", new(3.3f, -4.6f), Ground, 270f, Palette.ClinicRed);
         Rooms.Shelf(r, "Trophies", new(-3.5f, -6.5f), Ground, 90f, 2.4f);
         Rooms.Plant(r, "Hall Plant 1", new(-3.2f, -11.2f), Ground);

@@ -88,6 +88,8 @@ public static class DormScene
         door.Box(new Vector3(0f, 1.2f, 0f), new Vector3(2.2f, 2.4f, 0.1f), Palette.Door);
         // The middle strip stops short of the door's top, so their tops do not share a plane.
         door.Box(new Vector3(0f, 1.175f, 0.02f), new Vector3(0.06f, 2.35f, 0.1f), Palette.Dark);
+        // The door stands 12 cm out of the wall, past the gap the camera keeps to it: stopped by the wall it would be inside the door.
+        Buildings.Solid(door, new Vector3(0f, 1.2f, 0.025f), new Vector3(2.2f, 2.4f, 0.15f));
     }
 
     private static void Bedrooms(SceneNode b)

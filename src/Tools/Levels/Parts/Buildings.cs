@@ -177,11 +177,17 @@ public static class Buildings
             }
         }
         int pillars = Math.Max(1, (int)(len / s.WindowSpacing));
+        SceneNode? solid = null;
         for (int i = 0; i <= pillars; i++)
         {
             float a = -len * 0.5f + len * i / pillars;
             if (NearDoor(s, side, a, 0.4f)) continue;
-            n.Box(c + along * a + o * 0.1f + new Vector3(0f, s.WallHeight * 0.5f, 0f), FaceSize(along, o, 0.35f, s.WallHeight, 0.25f), s.Trim);
+            var at = c + along * a + o * 0.1f + new Vector3(0f, s.WallHeight * 0.5f, 0f);
+            var size = FaceSize(along, o, 0.35f, s.WallHeight, 0.25f);
+            n.Box(at, size, s.Trim);
+            // A pillar stands 22 cm proud of the body's collider, as a door does: its own stops the camera in front of it.
+            if (solid is null) solid = Solid(n, at, size, "Pillar Collision " + side);
+            else solid.BoxCollider(at, size);
         }
     }
 
@@ -197,5 +203,12 @@ public static class Buildings
         n.Box(at + o * 0.8f + new Vector3(0f, 3.05f, 0f), FaceSize(along, o, door.Width + 1.6f, 0.16f, 1.6f), s.Trim);
         if (sign is { } colour)
             n.Box(at + o * 0.1f + new Vector3(0f, 3.75f, 0f), FaceSize(along, o, door.Width + 1.4f, 0.9f, 0.16f), colour);
+        // The frame, the door and the sign stand up to 18 cm proud of the body's collider, farther than the gap the
+        // camera keeps to a wall: a collider over them stops it in front of them, not inside them.
+        float high = sign is null ? 2.9f : 4.2f, wide = door.Width + (sign is null ? 0.5f : 1.4f);
+        Solid(n, at + o * (DoorReach * 0.5f) + new Vector3(0f, high * 0.5f, 0f), FaceSize(along, o, wide, high, DoorReach), "Door Collision");
     }
+
+    /// <summary>How far out of the wall a door's collider reaches: past its frame, its door and its sign.</summary>
+    private const float DoorReach = 0.2f;
 }

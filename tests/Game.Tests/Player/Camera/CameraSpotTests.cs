@@ -13,13 +13,13 @@ using Xunit.Abstractions;
 namespace Game.Tests.Player.Camera;
 
 /// <summary>
-/// The scene camera at the places where it used to lose the player, on the real road: a saved game resumed there (as
-/// the game resumes one), then, where the table says, the player backs up with S. Once the view has settled, for half a
-/// second the eye has a clear line to the player's head (no wall, and no tree crown it would see from outside), keeps
-/// its near plane out of the walls and out of the player's body, stands far enough from the head that it does not
-/// fill the picture, and has the head in the picture. Nearer than 1 m to the middle of the head, the head fills a good
-/// part of the lower picture; where the wall behind him leaves room to one side, 2 m is asked, a head no larger than
-/// an eighth of the picture's height.
+/// The scene camera at the places where it used to lose the player or the way ahead, on the real road: a saved game
+/// resumed there (as the game resumes one), then, where the table says, the player backs up with S. Once the view has
+/// settled, for half a second it looks no steeper than 50 degrees down and shows what lies ahead along the heading W
+/// walks (a point three metres on at chest height, or short of a wall, is in the picture with nothing between), its
+/// near plane stays out of the walls, the level's shapes and the player's body, and no crown hides his head. Where the
+/// walls leave room behind him he is in the picture, a metre or more away; where they do not, the eye stops in front
+/// of them over his head, never nearer its middle than 0.4 m, and draws him see-through.
 /// </summary>
 public sealed class CameraSpotTests : IDisposable
 {
@@ -51,24 +51,30 @@ public sealed class CameraSpotTests : IDisposable
 
     [Theory]
     // The boys' dormitory: with his back to the corridor's end wall; backing up the corridor into it with S (a dead
-    // end, where only the rise over him is left); with his back to a bedroom's far wall; backing into the lounge's wall
+    // end, where he turns round to face the view); with his back to a bedroom's far wall; backing into the lounge's wall
     // from the lobby; on the exit pad, facing away from the door.
-    [InlineData(E_SceneType.DORM, -15.3f, 0f, 0f, 90f, 0f, 1f)]
-    [InlineData(E_SceneType.DORM, -12f, 0f, 0f, 90f, 1.5f, 1f)]
-    [InlineData(E_SceneType.DORM, -12f, 0f, 13.3f, 180f, 0f, 2f)]
-    [InlineData(E_SceneType.DORM, -1.5f, 0f, -6f, 270f, 2f, 2f)]
-    [InlineData(E_SceneType.DORM, 0f, 0.04f, -8.9f, 0f, 0f, 2f)]
+    [InlineData(E_SceneType.DORM, -15.3f, 0f, 0f, 90f, 0f, false)]
+    [InlineData(E_SceneType.DORM, -12f, 0f, 0f, 90f, 1.5f, false)]
+    [InlineData(E_SceneType.DORM, -12f, 0f, 13.3f, 180f, 0f, false)]
+    [InlineData(E_SceneType.DORM, -1.5f, 0f, -6f, 270f, 2f, false)]
+    [InlineData(E_SceneType.DORM, 0f, 0.04f, -8.9f, 0f, 0f, false)]
     // The school town: walking away from a round tree 1.5 m behind him; beside a pine, its cone between him and the
     // view; resumed under a pine, his head in its cone; under a round tree's crown; on the boys' dormitory's pad,
-    // facing away from the door, under the roof over it; backing onto that pad with S, where he turns round to face
-    // the view.
-    [InlineData(E_SceneType.SCHOOL, -51.3f, 1.9f, 21.5f, 180f, 0f, 1f)]
-    [InlineData(E_SceneType.SCHOOL, -105.3f, 1.9f, 16.2f, 180f, 0f, 1f)]
-    [InlineData(E_SceneType.SCHOOL, -106.6f, 1.9f, 17.6f, 200f, 0f, 1f)]
-    [InlineData(E_SceneType.SCHOOL, -51.2f, 1.9f, 22.7f, 90f, 0f, 1f)]
-    [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -32.9f, 0f, 0f, 2f)]
-    [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -31.2f, 0f, 0.5f, 1.5f)]
-    public void TheCameraKeepsAClearViewOfThePlayersHead(E_SceneType scene, float x, float y, float z, float yaw, float backUp, float clearance)
+    // facing away from the door, under the roof over it; backing onto that pad with S; at the shop, his back to its
+    // door, to its west wall, to its south wall, and to its west wall with the view turned toward it on his right; at
+    // the clinic, his back to a pillar of its front.
+    [InlineData(E_SceneType.SCHOOL, -51.3f, 1.9f, 21.5f, 180f, 0f, true)]
+    [InlineData(E_SceneType.SCHOOL, -105.3f, 1.9f, 16.2f, 180f, 0f, true)]
+    [InlineData(E_SceneType.SCHOOL, -106.6f, 1.9f, 17.6f, 200f, 0f, true)]
+    [InlineData(E_SceneType.SCHOOL, -51.2f, 1.9f, 22.7f, 90f, 0f, true)]
+    [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -32.9f, 0f, 0f, false)]
+    [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -31.2f, 0f, 0.5f, false)]
+    [InlineData(E_SceneType.SCHOOL, 30.8f, 2f, 26f, 270f, 0f, false)]
+    [InlineData(E_SceneType.SCHOOL, 30.8f, 2f, 23f, 270f, 0f, false)]
+    [InlineData(E_SceneType.SCHOOL, 34f, 2f, 20.7f, 180f, 0f, false)]
+    [InlineData(E_SceneType.SCHOOL, 30.8f, 2f, 23f, 300f, 0f, false)]
+    [InlineData(E_SceneType.SCHOOL, 18.35f, 2.2f, 27f, 90f, 0f, false)]
+    public void TheViewKeepsShowingWhatLiesAhead(E_SceneType scene, float x, float y, float z, float yaw, float backUp, bool room)
     {
         var player = ResumeAt(scene, new Vector3(x, y, z), yaw);
         var host = _boot.Host;
@@ -84,8 +90,11 @@ public sealed class CameraSpotTests : IDisposable
         var camera = GameCamera.Instance!.MainCamera!;
         var head = player.TransformHead!;
         var parts = player.Object.GetComponentsInChildren<ShapeRenderer>();
+        // The level's solid boxes: a crown's the camera may go into.
+        var level = Scenes.FindObjectsOfType<ShapeRenderer>()
+            .Where(r => r.Shape == ShapeKind.Box && r.Object.GetComponent<CameraFoliage>() is null && !parts.Contains(r)).ToList();
         var faults = new List<string>();
-        float nearest = float.MaxValue;
+        float nearest = float.MaxValue, steepest = 0f;
         for (int f = 0; f < 30; f++)
         {
             host.Step();
@@ -93,32 +102,64 @@ public sealed class CameraSpotTests : IDisposable
             var at = head.Position;
             float distance = Vector3.Distance(eye, at);
             nearest = MathF.Min(nearest, distance);
+            float pitch = MathF.Asin(-camera.Transform.Forward.Y) * MathEx.Rad2Deg;
+            steepest = MathF.Max(steepest, pitch);
+            if (pitch > 50f) faults.Add($"the view looks {pitch:0} degrees down, eye at {eye}");
+            var ahead = AheadOf(player);
+            var seen = camera.WorldToViewportPoint(ahead);
+            if (!(seen.Z > camera.NearClip && seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f))
+                faults.Add($"the point ahead {ahead} is off the picture ({seen.X:0.00}, {seen.Y:0.00}), eye at {eye}");
+            if (Physics.Linecast(eye, ahead, out var blocker, ObjectLayerMask.Floor, TriggerQuery.Ignore))
+                faults.Add($"a wall ({blocker.Collider!.Object.Name}) hides the point ahead from the eye at {eye}");
             if (Physics.Linecast(eye, at, out var wall, ObjectLayerMask.Floor, TriggerQuery.Ignore))
                 faults.Add($"a wall ({wall.Collider!.Object.Name}) stands between the eye at {eye} and the head");
             if (CameraFoliage.FirstExit(at, eye) < 1f) faults.Add($"a crown hides the head from the eye at {eye}");
             if (CameraWalk.NearPlaneInWall(camera, ObjectLayerMask.Floor)) faults.Add($"the near plane reaches into a wall, eye at {eye}");
             if (IndoorCameraTests.NearPlaneInBody(camera, parts) is { } part) faults.Add($"the near plane cuts '{part}', eye at {eye}");
-            if (distance < clearance) faults.Add($"the eye is {distance:0.00} m from the head, at {eye}");
-            float off = MathEx.Angle(camera.Transform.Forward, at - eye);
-            if (off > camera.FieldOfView * 0.5f - 3f) faults.Add($"the head is {off:0} degrees off the middle of the picture, eye at {eye}");
+            if (IndoorCameraTests.NearPlaneInBody(camera, level) is { } shape) faults.Add($"the eye at {eye} is inside '{shape}'");
+            if (room)
+            {
+                if (distance < 1f) faults.Add($"with room behind him, the eye is {distance:0.00} m from the head, at {eye}");
+                float off = MathEx.Angle(camera.Transform.Forward, at - eye);
+                if (off > camera.FieldOfView * 0.5f - 3f) faults.Add($"with room behind him, the head is {off:0} degrees off the middle of the picture, eye at {eye}");
+            }
+            else
+            {
+                if (distance < 0.4f) faults.Add($"the eye is {distance:0.00} m from the head's middle, at {eye}");
+                if (distance < 1.4f && parts[0].SeeThrough == 0f) faults.Add($"{distance:0.00} m from the eye, the player is drawn solid");
+            }
         }
         _out.WriteLine($"{scene} at ({x}, {y}, {z}): the player at {player.Position}, the eye at {camera.Transform.Position}, " +
-                       $"{nearest:0.00} m from the head at the nearest, risen {GameCamera.Instance.Rise:0.00} m");
+                       $"{nearest:0.00} m from the head at the nearest, {steepest:0} degrees down");
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(6)));
+    }
+
+    /// <summary>
+    /// Three metres on from the player's chest along the heading the view gives W, or half a metre short of a wall on
+    /// the way.
+    /// </summary>
+    private static Vector3 AheadOf(AgentHuman player)
+    {
+        var chest = player.Position + new Vector3(0f, 1.2f, 0f);
+        var heading = Vector3.Transform(Vector3.UnitZ, player.BlackBoard.Desires.Rotation);
+        heading = Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z));
+        float reach = 3f;
+        if (Physics.Raycast(chest, heading, out var wall, reach, ObjectLayerMask.Floor, TriggerQuery.Ignore)) reach = MathF.Max(0.5f, wall.Distance - 0.5f);
+        return chest + heading * reach;
     }
 
     /// <summary>
     /// At the boys' dormitory corridor's dead end, with his back to the end wall, the eye stays close over his head:
     /// every part of the player (body and what he holds or wears) is drawn with half to three quarters of its pixels
     /// left out. Walking up the corridor he fades back in, a little each frame, and is solid once the eye is clear, the
-    /// bat he put away on the way as well. In the aim view he stays solid there.
+    /// bat he put away on the way as well. In the aim view (the slingshot in hand) he stays solid there.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AtTheCorridorsDeadEndThePlayerIsSeenThroughUntilHeWalksAway(bool aim)
     {
-        var player = ResumeAt(E_SceneType.DORM, new Vector3(-15.3f, 0f, 0f), 90f, E_WeaponType.Bat);
+        var player = ResumeAt(E_SceneType.DORM, new Vector3(-15.3f, 0f, 0f), 90f, aim ? E_WeaponType.Sling : E_WeaponType.Bat);
         var host = _boot.Host;
         var eye = GameCamera.Instance!.MainCamera!.Transform;
         var head = player.TransformHead!;
@@ -129,7 +170,7 @@ public sealed class CameraSpotTests : IDisposable
         }
         host.RunSeconds(1.5f);
         var parts = player.Object.GetComponentsInChildren<ShapeRenderer>();
-        Assert.Contains(parts, p => p.Object.Name == "Barrel"); // the bat in his hand
+        if (!aim) Assert.Contains(parts, p => p.Object.Name == "Barrel"); // the bat in his hand
         float distance = Vector3.Distance(eye.Position, head.Position);
         _out.WriteLine($"aim {aim}: the eye {distance:0.00} m from the head, {parts.Count} parts, see-through {parts[0].SeeThrough:0.00}: " +
                        string.Join(", ", parts.Select(p => p.Object.Name).Distinct()));
@@ -166,61 +207,58 @@ public sealed class CameraSpotTests : IDisposable
     }
 
     /// <summary>
-    /// On the dormitory's exit pad, facing away from the door, the view swings round him by yaw alone, a little each
-    /// frame, never past a quarter turn, and the controls go with it. Dragged back towards the wall with the right
-    /// mouse button, the view stays where the player left it; in the aim view it never swings.
+    /// Standing still with a wall close behind him, nothing turns the view or the player but the player: for three
+    /// seconds the heading W walks, the body's facing and the picture's stay as they were, in the aim view too. Then a
+    /// drag with the right mouse button turns the view as far as the mouse went (100 pixels, 24 degrees) and it stays
+    /// there, and W walks him the way the picture looks.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheViewSwingsOffThePadsWallButNeverAgainstThePlayer(bool aim)
+    [InlineData(E_SceneType.DORM, 0f, 0.04f, -8.9f, 0f, false)] // the boys' dormitory's exit pad, facing away from the door
+    [InlineData(E_SceneType.DORM, 0f, 0.04f, -8.9f, 0f, true)]
+    [InlineData(E_SceneType.DORM, -15.3f, 0f, 0f, 90f, false)] // its corridor's dead end
+    [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -32.9f, 0f, false)] // the boys' dormitory's pad in the town
+    [InlineData(E_SceneType.SCHOOL, 30.8f, 2f, 23f, 270f, false)] // the shop's west wall
+    public void WithAWallBehindHimNothingButThePlayerTurnsTheViewOrHim(E_SceneType scene, float x, float y, float z, float yaw, bool aim)
     {
-        var player = ResumeAt(E_SceneType.DORM, new Vector3(0f, 0.04f, -8.9f), 0f);
+        var player = ResumeAt(scene, new Vector3(x, y, z), yaw, aim ? E_WeaponType.Sling : E_WeaponType.Boxing);
         var host = _boot.Host;
         var desires = player.BlackBoard.Desires;
         var camera = GameCamera.Instance!.MainCamera!.Transform;
-        float Yaw() => MathEx.ToEuler(desires.Rotation).Y;
+        float Heading() => MathEx.ToEuler(desires.Rotation).Y;
+        float Body() => player.Transform.EulerAngles.Y;
+        float Picture() => MathEx.ToEuler(camera.Rotation).Y;
         if (aim)
         {
             host.TapKey(KeyCode.V);
             Assert.True(player.GetComponent<CameraBehaviour>()!.IsSling(), "V did not bring up the aim view");
         }
-        float start = Yaw(), last = start, biggestStep = 0f;
+        host.RunSeconds(1f);
+        float heading = Heading(), body = Body(), picture = Picture(), turned = 0f;
         for (int f = 0; f < 180; f++)
         {
             host.Step();
-            biggestStep = MathF.Max(biggestStep, MathF.Abs(CameraState.WrapYaw(Yaw() - last)));
-            last = Yaw();
+            turned = MathF.Max(turned, MathF.Max(MathF.Abs(CameraState.WrapYaw(Heading() - heading)),
+                MathF.Max(MathF.Abs(CameraState.WrapYaw(Body() - body)), MathF.Abs(CameraState.WrapYaw(Picture() - picture)))));
         }
-        float swung = CameraState.WrapYaw(last - start);
-        _out.WriteLine($"aim {aim}: swung {swung:0.0} degrees, at most {biggestStep:0.00} in a frame, eye at {camera.Position}");
-        if (aim)
-        {
-            Assert.True(MathF.Abs(swung) < 0.5f, $"the aim view swung by {swung:0.0} degrees");
-            return;
-        }
-        Assert.InRange(MathF.Abs(swung), 20f, 90.5f);
-        Assert.True(biggestStep < 10f, $"the view jumped {biggestStep:0.0} degrees in one frame");
-        var flat = new Vector3(camera.Forward.X, 0f, camera.Forward.Z);
-        Assert.True(MathEx.Angle(flat, Vector3.Transform(Vector3.UnitZ, desires.Rotation)) < 5f,
-            "the picture and the controls look the same way");
+        _out.WriteLine($"{scene} at ({x}, {y}, {z}), aim {aim}: turned at most {turned:0.00} degrees, eye at {camera.Position}");
+        Assert.True(turned < 0.5f, $"standing still, the view or the player turned {turned:0.0} degrees by itself");
 
-        // 100 pixels turn the view 24 degrees: back towards the wall, as far as the swing went.
-        var from = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-        host.MoveMouse(from);
+        // 100 pixels turn the view 24 degrees.
+        host.MoveMouse(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
         host.Step();
-        host.MouseButton(1, true);
-        for (int i = 1; i <= 20; i++)
-        {
-            host.MoveMouse(from + new Vector2(-swung / 0.24f * i / 20f, 0f));
-            host.Step();
-        }
-        host.MouseButton(1, false);
-        host.Step();
-        float left = Yaw();
-        Assert.True(MathF.Abs(CameraState.WrapYaw(left - start)) < 5f, $"the drag left the view at {left:0.0}, from {start:0.0}");
+        new PlayerDriver(host).DragView(100f);
+        float dragged = Heading();
+        Assert.Equal(24f, CameraState.WrapYaw(dragged - heading), 1);
         host.RunSeconds(2f);
-        Assert.True(MathF.Abs(CameraState.WrapYaw(Yaw() - left)) < 0.5f,
-            $"the view swung again from {left:0.0} to {Yaw():0.0} after the player turned it");
+        Assert.True(MathF.Abs(CameraState.WrapYaw(Heading() - dragged)) < 0.5f, $"after the drag the view went on from {dragged:0.0} to {Heading():0.0}");
+        var flat = Vector3.Normalize(new Vector3(camera.Forward.X, 0f, camera.Forward.Z));
+        var start = player.Position;
+        host.HoldKey(KeyCode.W);
+        host.RunSeconds(1.2f);
+        host.HoldKey(KeyCode.W, false);
+        var walked = player.Position - start;
+        walked.Y = 0f;
+        Assert.True(walked.Length() > 0.3f, $"W walked him {walked.Length():0.00} m");
+        Assert.True(MathEx.Angle(flat, walked) < 10f, "W walks him the way the picture looks");
     }
 }

@@ -177,21 +177,22 @@ public sealed class GameCameraTests : IDisposable
         var at = Stage.CameraAt;
         Assert.InRange(at.Z, farSide + 0.05f, farSide + GameCamera.FoliageGap + 0.05f);
         Assert.Equal(1f, CameraFoliage.FirstExit(Head, at));
-        Assert.Equal(0f, Stage.Rig.Rise);
+        // Held in the crown, it looks the way it would in the open.
+        Assert.True(MathEx.Angle(Stage.CameraTurn, Stage.Behaviour.GetDesiredCameraTransform()!.Rotation) < 0.5f, "the crown turned the view");
     }
 
     /// <summary>
-    /// A wall half a metre behind the player, at a corridor's end (walls 0.9 m to either side leave no room to swing
-    /// round him): stopped in front of it the eye would be over his head, which would fill the lower picture. It rises
-    /// until it is 1.2 m from the head, turns down onto him and keeps him in the picture; a ceiling over him holds it
-    /// 0.1 under it; in the aim view it keeps its line.
+    /// A wall half a metre behind the player, at a corridor's end (walls 0.9 m to either side), under no ceiling, a room's
+    /// or a low passage's: the camera stops a tenth in front of the wall on its line from over his head, and looks the
+    /// way it looks in the open, no steeper than 50 degrees down, along the player's heading, so what lies ahead fills
+    /// the middle of the picture; the aim view keeps its line too.
     /// </summary>
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(false, 3.2f)]
     [InlineData(false, 2.6f)]
     [InlineData(true, 0f)]
-    public void BackedAgainstAWallTheCameraRisesOverThePlayerAsFarAsTheCeilingLets(bool aim, float ceiling)
+    public void BackedAgainstAWallTheCameraPullsInOnItsLineAndKeepsLookingAhead(bool aim, float ceiling)
     {
         Stage.Wall(new Vector3(0f, 2.5f, -0.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
         foreach (float side in new[] { -1f, 1f })
@@ -201,20 +202,43 @@ public sealed class GameCameraTests : IDisposable
         Stage.Host.RunSeconds(2f);
 
         var at = Stage.CameraAt;
+        var view = Stage.Rig.CameraTransform!.Forward;
         Assert.False(CameraWalk.NearPlaneInWall(Stage.Main, ObjectLayerMask.Floor), $"camera at {at}");
-        if (aim)
-        {
-            Assert.Equal(0f, Stage.Rig.Rise);
-            return;
-        }
-        Assert.Equal(-0.5f + 0.1f, at.Z, 2);
-        if (ceiling is > 0f and < 3f) Assert.Equal(ceiling - GameCamera.WallGap, at.Y, 2);
-        // A ceiling over the height it needs leaves it be.
-        else Assert.Equal(GameCamera.HeadDistance, Vector3.Distance(at, Head), 2);
-        Assert.InRange(Stage.Rig.Rise, 0.2f, 0.6f);
-        // The head under the middle of the picture (a little more when the ceiling cut the rise short), the way ahead over it.
-        Assert.InRange(HeadOffCentre, GameCamera.HeadBelowCentre - 0.5f, GameCamera.HeadBelowCentre + 2.5f);
-        Assert.True(Vector3.Dot(Stage.Rig.CameraTransform!.Up, Head - at) < 0f, "the head is over the middle of the picture");
+        Assert.True(MathEx.Angle(Stage.CameraTurn, Stage.Behaviour.GetDesiredCameraTransform()!.Rotation) < 0.5f, "the wall turned the view");
+        Assert.InRange(MathF.Asin(-view.Y) * MathEx.Rad2Deg, 0f, 50f);
+        if (aim) return;
+        Assert.Equal(-0.5f + GameCamera.WallGap, at.Z, 2);
+        Assert.Equal(0f, at.X, 2);
+        // Over his head, under any ceiling.
+        Assert.InRange(at.Y, Head.Y, ceiling > 0f ? ceiling - GameCamera.WallGap : 5f);
+        Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(view.X, 0f, view.Z)), Stage.Player.Transform.Forward) > 0.999f, "the view turned off the heading");
+        // A point three metres ahead at chest height is in the middle of the picture.
+        var ahead = Stage.Main.WorldToViewportPoint(Stage.Player.Position + new Vector3(0f, 1.2f, 3f));
+        Assert.InRange(ahead.X, 0.45f, 0.55f);
+        Assert.InRange(ahead.Y, 0.3f, 0.7f);
+    }
+
+    /// <summary>
+    /// The view turned so that the wall behind the player is met at a slant: the camera, stopped a tenth in front of it,
+    /// stays there while time is held nearly still (a lesson's pause, a picture), as it does in play: once it slid a
+    /// little toward the middle behind him each frame, until it looked past him.
+    /// </summary>
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(-65f)]
+    public void StoppedByAWallMetAtASlantTheCameraHoldsItsPlace(float turn)
+    {
+        Stage.Wall(new Vector3(0f, 2.5f, -0.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        Stage.Player.BlackBoard.Desires.Rotation = MathEx.Euler(0f, turn, 0f);
+        Stage.Host.RunSeconds(2f);
+        var settled = Stage.CameraAt;
+        Assert.Equal(-0.5f + GameCamera.WallGap, settled.Z, 2);
+        Assert.True(MathF.Abs(settled.X) > 0.2f, $"the camera at {settled} is not off to the side of the way the view looks");
+
+        Time.TimeScale = 1e-5f;
+        Stage.Host.RunSeconds(2f);
+        Time.TimeScale = 1f;
+        Assert.True(Vector3.Distance(settled, Stage.CameraAt) < 0.01f, $"the camera slid from {settled} to {Stage.CameraAt}");
     }
 
     [Fact]

@@ -30,8 +30,11 @@ public sealed class IndoorCameraTests : IDisposable
 
     public void Dispose() => _boot.Dispose();
 
-    /// <summary>Closest the eye may come to the middle of the player's head, in metres: nearer, the head fills the picture.</summary>
-    private const float HeadClearance = 0.6f;
+    /// <summary>
+    /// Closest the eye may come to the middle of the player's head, in metres: nearer, the head fills the picture. Backed
+    /// against a wall the eye stops over his head, looking ahead, and draws him see-through.
+    /// </summary>
+    private const float HeadClearance = 0.4f;
 
     private sealed class Tally
     {

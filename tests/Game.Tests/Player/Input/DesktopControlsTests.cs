@@ -119,7 +119,11 @@ public sealed class DesktopControlsTests : IDisposable
             _stage.Host.TapKey(key);
         _stage.Host.Scroll(1f);
         _stage.Host.Step();
-        Assert.Equal(["jump", "dodge", "disrupt", "view", "next", "fists", "sling", "bat", "pick", "drink", "next"], calls);
+        // The aim view's button shows with the slingshot alone: with the fists in hand V calls nothing.
+        Assert.Equal(["jump", "dodge", "disrupt", "next", "fists", "sling", "bat", "pick", "drink", "next"], calls);
+        _player.Weapons!.CurrentWeapon = E_WeaponType.Sling;
+        _stage.Host.TapKey(KeyCode.V);
+        Assert.Equal("view", calls[^1]);
 
         // Frozen for a menu or a talk, the keys do nothing, as the HUD's hidden buttons cannot be pressed.
         _player.SetUnActive();
