@@ -93,6 +93,11 @@ public sealed class TutorialManager : SceneComponent
     /// </summary>
     public static bool LeftOut { get; internal set; }
 
+    private static TutorialManager? _running;
+
+    /// <summary>The first-run tutorial is under way: its lessons hold the player and bring the HUD in piece by piece.</summary>
+    public static bool Running => _running is { _idle: false } t && t.Alive();
+
     protected override void OnBegin()
     {
         LeftOut = false;
@@ -136,6 +141,7 @@ public sealed class TutorialManager : SceneComponent
         if (tNpc is null) Log.Warning("TutorialManager: no counselor for the greeting");
         talkArry = app.StorageManager.GetTalkText(ShellManager.GreetingTalkId);
         MiniMapManager.Instance?.HideLine();
+        _running = this;
     }
 
     protected override void Tick()
@@ -323,6 +329,7 @@ public sealed class TutorialManager : SceneComponent
 
     protected override void OnRemoved()
     {
+        if (ReferenceEquals(_running, this)) _running = null;
         // A scene left mid-tutorial must not leave the town's people passing through every later wall.
         if (wallObj is not null && !_idle) Physics.IgnoreLayerCollision(ObjectLayer.Enemy, ObjectLayer.PlayerWall, false);
     }

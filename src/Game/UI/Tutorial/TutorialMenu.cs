@@ -60,10 +60,10 @@ public sealed class TutorialMenu : SceneComponent, ITutorialHints, ITutorialHand
         if (ReferenceEquals(ITutorialHands.Current, this)) ITutorialHands.Current = null;
     }
 
-    /// <summary>The desktop's keys for the tap on the highlight, not in the frame it came up.</summary>
+    /// <summary>The desktop's keys for the tap on the highlight, not in the frame it came up, nor under a popup waiting for its answer.</summary>
     protected override void LateTick()
     {
-        if (mapObj is not { ActiveInHierarchy: true } || Time.FrameCount == _shownFrame) return;
+        if (mapObj is not { ActiveInHierarchy: true } || Time.FrameCount == _shownFrame || BackKeyManager.Instance.ModalOpen) return;
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) ShowCrim();
     }
 

@@ -142,6 +142,96 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.Equal(0, GuideEvents("4-first turn classroom"));
     }
 
+    [Fact]
+    public void EscapeDuringTheGreetingAsksWhetherToQuitAndTheQuestionsKeysDoNotReadOn()
+    {
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 10), "the greeting never came");
+        Host.Step(2);
+        var shell = ShellManager.Instance!;
+        int line = shell.nowTalk;
+        Host.TapKey(UIPlaying.PauseKey);
+        Host.PressBack();
+        Host.Step(30);
+        Assert.Null(shell.activeMenu);
+        Assert.Equal([nameof(DialogExitGame)], EndStage.OpenPopups());
+        Host.TapKey(KeyCode.Space);
+        Host.TapKey(KeyCode.Return);
+        Host.Step(2);
+        Assert.Equal(line, shell.nowTalk);
+        Host.PressBack();
+        Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 60), "the question stayed");
+        Host.Step(2);
+        Assert.True(TalkReader.IsOpen);
+        Host.TapKey(KeyCode.Space);
+        Host.Step(2);
+        Assert.Equal(line + 1, shell.nowTalk);
+    }
+
+    /// <summary>The pieces of the HUD the gauge lesson shows, and the lesson's own highlight, all still up.</summary>
+    private static void AssertGaugesTaught(E_TutorialStep step)
+    {
+        Assert.Equal(step, Tutorial.Step);
+        Assert.True(Hud.objUp!.ActiveInHierarchy, "the gauges went");
+        Assert.True(Menu.mapObj!.ActiveInHierarchy, "the lesson's highlight went");
+        Assert.Equal(step == E_TutorialStep.ShowHp, Menu.hp!.ActiveSelf);
+        Assert.Equal(step == E_TutorialStep.ShowCrim, Menu.crim!.ActiveSelf);
+        Assert.Null(ShellManager.Instance!.activeMenu);
+    }
+
+    [Fact]
+    public void DuringTheLessonsThePauseKeysOpenNoPauseMenuAndTheGaugesStayUntilTheEnd()
+    {
+        BootAndGreet();
+        var shell = ShellManager.Instance!;
+        // On the walk to the mark: nothing to pause over yet, and Escape asks whether to quit.
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Null(shell.activeMenu);
+        StandOnTheMark();
+        _drive.DragView(260f);
+        Assert.True(Host.RunUntil(() => Tutorial.Step == E_TutorialStep.ShowHp, 90), "turning the view did not lead on");
+        Host.Step(2);
+        Assert.True(Hud.PauseButtonShown, "the gauge lesson shows the minimap");
+
+        foreach (var step in (E_TutorialStep[])[E_TutorialStep.ShowHp, E_TutorialStep.ShowCrim])
+        {
+            Host.TapKey(UIPlaying.PauseKey);
+            Host.Step(30);
+            AssertGaugesTaught(step);
+            // Escape asks whether to quit; its keys are the question's, not the lesson's, and STAY leaves the lesson as it was.
+            Host.PressBack();
+            Host.Step(30);
+            Assert.Equal([nameof(DialogExitGame)], EndStage.OpenPopups());
+            Host.TapKey(KeyCode.Space);
+            Host.Step(2);
+            Assert.Equal(step, Tutorial.Step);
+            Host.PressBack();
+            Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 60), "the question stayed");
+            Host.Step(2);
+            AssertGaugesTaught(step);
+            Host.TapKey(KeyCode.Space);
+            Host.Step();
+        }
+
+        // The tutorial is over: the whole HUD, and the pause key opens the pause menu, which gives it back whole.
+        Assert.True(Data.IsTutorial);
+        Host.Step(5);
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Same(shell.MainMenu, shell.activeMenu);
+        Host.Step(30);
+        while (BackKeyManager.Instance.Stack.Count > 0)
+        {
+            // A new install's first pause brings the daily bonus over the menu.
+            Host.PressBack();
+            Host.Step(30);
+        }
+        Host.PressBack();
+        Host.Step(30);
+        Assert.Null(shell.activeMenu);
+        Assert.True(Hud.objUp!.ActiveInHierarchy && Hud.Joystick!.Object.ActiveInHierarchy && Hud.View!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(25f, false)]
     [InlineData(35f, true)]
