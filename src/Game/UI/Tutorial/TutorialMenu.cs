@@ -36,6 +36,9 @@ public sealed class TutorialMenu : SceneComponent, ITutorialHints, ITutorialHand
     /// </summary>
     public SceneObject?[] hand = [];
 
+    /// <summary>Under a pointer: its key hint ("DRINK: H") and the arrow that bobs at what it points at.</summary>
+    public const string HintPath = "Turn/Hint", PointerPath = "Turn/Bob";
+
     /// <summary>The gauges' highlight with the tap that goes on.</summary>
     public SceneObject? mapObj;
 
