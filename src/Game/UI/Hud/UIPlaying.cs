@@ -217,7 +217,8 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
         int cash = AppManager.Instance.StoreManager.gameData.moneyNum;
         if (cash == _shownCash) return;
         _shownCash = cash;
-        cashLabel.Text = cash.ToString("N0", CultureInfo.InvariantCulture);
+        // Plain digits, as the top bar and the vending machine show the same cash.
+        cashLabel.Text = cash.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Turns the UI camera off and on.</summary>
