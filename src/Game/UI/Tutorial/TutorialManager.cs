@@ -209,14 +209,32 @@ public sealed class TutorialManager : SceneComponent
         return d > 180f ? 360f - d : d;
     }
 
-    /// <summary>The greeting is over: the classroom mark and the way to it.</summary>
+    /// <summary>
+    /// The greeting is over: the classroom mark and the way to it. A new game starts facing the counselor, with the
+    /// mark behind (the start's facing is the new player record's), while turning the view is taught only at the mark:
+    /// the player is turned to face the way, the view with him, so the walk starts towards it.
+    /// </summary>
     public void ShowPoint()
     {
         Guide(ChatStep);
+        FaceTheMark();
         ClassroomPos?.SetActive(true);
         var hud = UIPlaying.Instance;
         hud?.aimBlackBoard?.Show(MoveText);
         hud?.ShowArrow();
+    }
+
+    private void FaceTheMark()
+    {
+        var player = WorldPlayer.Agent;
+        if (!ClassroomPos.Alive() || player is null) return;
+        var at = player.Transform.Position;
+        var to = ClassroomPos!.Transform.Position - at;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-4f) return;
+        var facing = MathEx.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+        GameManager.Instance?.SetPlayerPos(at, facing);
+        ISceneCamera.Current?.SnapTo(at, facing);
     }
 
     /// <summary>At the classroom mark: the view lesson, the player held still.</summary>

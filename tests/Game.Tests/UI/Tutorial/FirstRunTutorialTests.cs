@@ -143,6 +143,23 @@ public sealed class FirstRunTutorialTests : IDisposable
     }
 
     [Fact]
+    public void AfterTheGreetingThePlayerAndTheViewFaceTheWayToTheMark()
+    {
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 10), "the greeting never came");
+        // The new game faces the counselor, with the mark well behind.
+        var camera = Game.Player.GameCamera.Instance!.MainCamera!;
+        Assert.True(camera.WorldToViewportPoint(ClassroomMark).Z < 0f, "the mark was ahead from the start");
+        TalkReader.ReadToEnd(Host);
+        Host.Step(10);
+        var seen = camera.WorldToViewportPoint(ClassroomMark);
+        Assert.True(seen.Z > 0f && seen.X is > 0.3f and < 0.7f, $"the mark is not ahead of the view: {seen}");
+        var toMark = ClassroomMark - PlayerDriver.Player.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toMark with { Y = 0f }), PlayerDriver.Player.Transform.Forward) > 0.95f, "the player does not face the mark");
+        Assert.Equal(E_ArrowEdge.OnScreen, Hud.arrow!.GetComponent<TargetLabelPicPos>()!.id);
+    }
+
+    [Fact]
     public void EscapeDuringTheGreetingAsksWhetherToQuitAndTheQuestionsKeysDoNotReadOn()
     {
         Assert.True(_boot.Boot());
