@@ -58,6 +58,25 @@ public sealed class DailyBonusTests : IDisposable
 
     private static string Side(DialogDailyBonus d, int i) => d.leftLabel![i]!.Text;
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(1280, 720)]
+    public void AClickOnTheCloseButtonClosesTheBonusAndReachesNothingUnderIt(int width, int height)
+    {
+        _s.Host.SetScreenSize(width, height);
+        _s.Host.Step(2);
+        var d = Open();
+        var close = d.ButtonClose!.GetComponent<Widget>()!;
+        var at = TestSupport.TestHost.ScreenPointOf(close);
+        Assert.True(at.X is > 0f && at.X < width && at.Y is > 0f && at.Y < height, $"the close button is off the screen at {at}");
+        _s.Host.TapWidget(close);
+        _s.Host.Step(30);
+        Assert.Empty(EndStage.OpenPopups());
+        Assert.Null(EndStage.Shell.activeMenu);
+        Assert.False(UIPlaying.Instance!.IsHideInit);
+    }
+
     [Fact]
     public void TodaysTileSaysToClaimItAndTheTicksKeepClearOfTheDaysTheyMark()
     {
