@@ -212,7 +212,7 @@ public sealed class TutorialManager : SceneComponent
     /// <summary>
     /// The greeting is over: the classroom mark and the way to it. A new game starts facing the counselor, with the
     /// mark behind (the start's facing is the new player record's), while turning the view is taught only at the mark:
-    /// the player is turned to face the way, the view with him, so the walk starts towards it.
+    /// the player is turned to face the way, the view with him, so the walk starts towards it, the mark in sight ahead.
     /// </summary>
     public void ShowPoint()
     {
@@ -232,7 +232,10 @@ public sealed class TutorialManager : SceneComponent
         var to = ClassroomPos!.Transform.Position - at;
         to.Y = 0f;
         if (to.LengthSquared() < 1e-4f) return;
-        var facing = MathEx.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
+        // Down the street the mark lies along: the town's streets run north-south and east-west, so the nearest
+        // quarter turn, which also leaves the keys' directions square with the streets.
+        float yaw = MathF.Round(MathF.Atan2(to.X, to.Z) * (180f / MathF.PI) / 90f) * 90f;
+        var facing = MathEx.Euler(0f, yaw, 0f);
         GameManager.Instance?.SetPlayerPos(at, facing);
         ISceneCamera.Current?.SnapTo(at, facing);
     }

@@ -153,9 +153,9 @@ public sealed class FirstRunTutorialTests : IDisposable
         TalkReader.ReadToEnd(Host);
         Host.Step(10);
         var seen = camera.WorldToViewportPoint(ClassroomMark);
-        Assert.True(seen.Z > 0f && seen.X is > 0.3f and < 0.7f, $"the mark is not ahead of the view: {seen}");
-        var toMark = ClassroomMark - PlayerDriver.Player.Position;
-        Assert.True(Vector3.Dot(Vector3.Normalize(toMark with { Y = 0f }), PlayerDriver.Player.Transform.Forward) > 0.95f, "the player does not face the mark");
+        Assert.True(seen.Z > 0f && seen.X is > 0.2f and < 0.8f && seen.Y is > 0f and < 1f, $"the mark is not ahead in the view: {seen}");
+        // Facing down the boulevard the mark lies along, west.
+        Assert.True(Vector3.Dot(-Vector3.UnitX, PlayerDriver.Player.Transform.Forward) > 0.999f, $"the player faces {PlayerDriver.Player.Transform.Forward}");
         Assert.Equal(E_ArrowEdge.OnScreen, Hud.arrow!.GetComponent<TargetLabelPicPos>()!.id);
     }
 
@@ -168,21 +168,30 @@ public sealed class FirstRunTutorialTests : IDisposable
         var shell = ShellManager.Instance!;
         int line = shell.nowTalk;
         Host.TapKey(UIPlaying.PauseKey);
-        Host.PressBack();
-        Host.Step(30);
+        AskedToQuitThenStay(() => Assert.Equal(line, shell.nowTalk));
         Assert.Null(shell.activeMenu);
-        Assert.Equal([nameof(DialogExitGame)], EndStage.OpenPopups());
-        Host.TapKey(KeyCode.Space);
-        Host.TapKey(KeyCode.Return);
-        Host.Step(2);
-        Assert.Equal(line, shell.nowTalk);
-        Host.PressBack();
-        Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 60), "the question stayed");
-        Host.Step(2);
         Assert.True(TalkReader.IsOpen);
         Host.TapKey(KeyCode.Space);
         Host.Step(2);
         Assert.Equal(line + 1, shell.nowTalk);
+    }
+
+    /// <summary>
+    /// Escape opens the question whether to quit and nothing else; Space and Enter under it go to no one behind it
+    /// (<paramref name="unmoved"/> checks), and Escape again (STAY) closes it.
+    /// </summary>
+    private void AskedToQuitThenStay(Action unmoved)
+    {
+        Host.PressBack();
+        Host.Step(30);
+        Assert.Equal([nameof(DialogExitGame)], EndStage.OpenPopups());
+        Host.TapKey(KeyCode.Space);
+        Host.TapKey(KeyCode.Return);
+        Host.Step(2);
+        unmoved();
+        Host.PressBack();
+        Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 60), "the question stayed");
+        Host.Step(2);
     }
 
     /// <summary>The pieces of the HUD the gauge lesson shows, and the lesson's own highlight, all still up.</summary>
@@ -201,7 +210,7 @@ public sealed class FirstRunTutorialTests : IDisposable
     {
         BootAndGreet();
         var shell = ShellManager.Instance!;
-        // On the walk to the mark: nothing to pause over yet, and Escape asks whether to quit.
+        // On the walk to the mark the pause key opens nothing either.
         Host.TapKey(UIPlaying.PauseKey);
         Assert.Null(shell.activeMenu);
         StandOnTheMark();
@@ -216,15 +225,7 @@ public sealed class FirstRunTutorialTests : IDisposable
             Host.Step(30);
             AssertGaugesTaught(step);
             // Escape asks whether to quit; its keys are the question's, not the lesson's, and STAY leaves the lesson as it was.
-            Host.PressBack();
-            Host.Step(30);
-            Assert.Equal([nameof(DialogExitGame)], EndStage.OpenPopups());
-            Host.TapKey(KeyCode.Space);
-            Host.Step(2);
-            Assert.Equal(step, Tutorial.Step);
-            Host.PressBack();
-            Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 60), "the question stayed");
-            Host.Step(2);
+            AskedToQuitThenStay(() => Assert.Equal(step, Tutorial.Step));
             AssertGaugesTaught(step);
             Host.TapKey(KeyCode.Space);
             Host.Step();
