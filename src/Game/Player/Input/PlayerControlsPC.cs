@@ -60,6 +60,9 @@ public sealed class PlayerControlsPC
         UpdateCapture();
         var player = States.Player;
         if (player is null) return;
+        // A popup waiting for its answer has the input: its dim keeps the HUD's buttons from a click, and their keys
+        // and the wheel (turned over the popup's list) wait with them. The notices that leave by themselves do not.
+        if (BackKeyManager.Instance.ModalOpen) return;
         if (player.Owner.BlackBoard.IsRest)
         {
             // A frozen player (a menu, a talk, a mission's start) has no buttons on the HUD to press either; but the
@@ -93,19 +96,6 @@ public sealed class PlayerControlsPC
         var stack = BackKeyManager.Instance.Stack;
         for (int i = 0; i < stack.Count; i++)
             if (stack[i]._obj.Alive()) return true;
-        return false;
-    }
-
-    /// <summary>A popup whose dim takes the touches is open, so the HUD's buttons under it cannot be clicked (the
-    /// notices that leave by themselves have no dim and leave the HUD free).</summary>
-    private static bool DimmedPopupOpen()
-    {
-        var stack = BackKeyManager.Instance.Stack;
-        for (int i = 0; i < stack.Count; i++)
-        {
-            var obj = stack[i]._obj;
-            if (obj.Alive() && obj.Transform.Find("Dim")?.Object.GetComponent<UIHitArea>() is not null) return true;
-        }
         return false;
     }
 
@@ -223,9 +213,8 @@ public sealed class PlayerControlsPC
         if (carrying && Input.GetButtonDown(PlayerKeys.Drop)) s.DropDelegate?.Invoke();
         else if (!carrying && Input.GetButtonDown(PlayerKeys.PickUp)) s.PickDelegate?.Invoke();
         if (Input.GetButtonDown(PlayerKeys.Drink)) s.DrinkDelegate?.Invoke();
-        // The key presses what the HUD's button would, and a popup's dim keeps the HUD's buttons from a click: a
-        // mission, portal or machine is not started under a popup the player has not closed.
-        if (Input.GetButtonDown(PlayerKeys.Use) && !DimmedPopupOpen())
+        // The key presses what the HUD's button would.
+        if (Input.GetButtonDown(PlayerKeys.Use))
         {
             // The HUD shows the check button at a station and the portal button inside a portal, never both. The
             // destination outlives the load that used it, so only standing in a portal's zone says F is the portal's.

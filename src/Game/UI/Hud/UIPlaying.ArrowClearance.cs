@@ -20,6 +20,9 @@ public sealed partial class UIPlaying
     /// <summary>What the arrow keeps clear of, found on first use; the rectangles are measured afresh each frame.</summary>
     private Transform[]? _clearOf;
 
+    /// <summary>The UI root each of <see cref="_clearOf"/> is drawn under (the tutorial's pointers are the hub's, not the HUD's).</summary>
+    private UIRoot?[]? _clearOfRoots;
+
     private Rect[]? _panelRects;
 
     /// <summary>
@@ -196,18 +199,51 @@ public sealed partial class UIPlaying
         var sprite = arrow?.GetComponent<Widget>();
         if (frame is null || sprite is null) return placed;
         var clearOf = _clearOf ??= PanelsToClear();
+        var roots = _clearOfRoots ??= RootsOf(clearOf);
         var rects = _panelRects ??= new Rect[clearOf.Length];
+        var frameRoot = GetComponent<UIRoot>();
         int n = 0;
-        foreach (var t in clearOf)
-            if (t.Alive() && t.Object.ActiveInHierarchy && UIBounds.TryCalculate(frame, t, out var r)) rects[n++] = r;
+        for (int i = 0; i < clearOf.Length; i++)
+            if (TryMeasure(frame, frameRoot, clearOf[i], roots[i], out var r)) rects[n++] = r;
         var label = ArrowLabel?.label;
         var offset = label is null ? Vector2.Zero : new Vector2(label.Transform.LocalPosition.X, label.Transform.LocalPosition.Y);
         return KeepClear(placed, rects.AsSpan(0, n), HudWidth, sprite.Size, offset);
     }
 
+    private static UIRoot?[] RootsOf(Transform[] list)
+    {
+        var roots = new UIRoot?[list.Length];
+        for (int i = 0; i < list.Length; i++) roots[i] = list[i].Alive() ? list[i].Object.GetComponentInParent<UIRoot>() : null;
+        return roots;
+    }
+
+    /// <summary>
+    /// Where a showing panel lies in <paramref name="frame"/>'s units: measured there at once when it is drawn under the
+    /// HUD's own root, else through the screen from the root it is drawn under.
+    /// </summary>
+    private static bool TryMeasure(Transform frame, UIRoot? frameRoot, Transform t, UIRoot? root, out Rect r)
+    {
+        r = default;
+        if (!t.Alive() || !t.Object.ActiveInHierarchy) return false;
+        if (root is null || frameRoot is null || ReferenceEquals(root, frameRoot)) return UIBounds.TryCalculate(frame, t, out r);
+        if (!UIBounds.TryCalculate(root.Transform, t, out var there)) return false;
+        var a = ThroughScreen(frame, root, frameRoot, new Vector3(there.XMin, there.YMin, 0f));
+        var b = ThroughScreen(frame, root, frameRoot, new Vector3(there.XMax, there.YMax, 0f));
+        r = Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+        return true;
+    }
+
+    private static Vector2 ThroughScreen(Transform frame, UIRoot from, UIRoot to, Vector3 local)
+    {
+        var screen = from.WorldToScreenPoint(from.Transform.TransformPoint(local));
+        var p = frame.InverseTransformPoint(to.ScreenToWorldPoint(screen));
+        return new Vector2(p.X, p.Y);
+    }
+
     /// <summary>
     /// The HUD's corner panels: the status panel, the cash, the minimap, the basketball panel, the left column's goal
-    /// board and station panels, the counters along the top, the stick, every button and the toasts.
+    /// board and station panels, the counters along the top, the stick, every button, the toasts, and the tutorial's
+    /// pointers with their hints ("DRINK: H" over the drink button when the first free drink is given).
     /// </summary>
     private Transform[] PanelsToClear()
     {
@@ -238,6 +274,13 @@ public sealed partial class UIPlaying
                 AddObject(b);
         // A toast while one shows.
         if (popupsRoot is not null) list.Add(popupsRoot);
+        if (ShellManager.Instance?.TutorialMenu is { } lessons)
+            foreach (var hand in lessons.hand)
+            {
+                if (hand is null) continue;
+                AddObject(hand.Transform.Find(TutorialMenu.HintPath)?.Object);
+                AddObject(hand.Transform.Find(TutorialMenu.PointerPath)?.Object);
+            }
         return list.ToArray();
     }
 }

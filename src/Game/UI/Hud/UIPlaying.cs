@@ -217,7 +217,8 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
         int cash = AppManager.Instance.StoreManager.gameData.moneyNum;
         if (cash == _shownCash) return;
         _shownCash = cash;
-        cashLabel.Text = cash.ToString("N0", CultureInfo.InvariantCulture);
+        // Plain digits, as the top bar and the vending machine show the same cash.
+        cashLabel.Text = cash.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Turns the UI camera off and on.</summary>
@@ -274,14 +275,17 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
         var frame = popupsRoot;
         if (frame is null || !UIBounds.TryCalculate(frame, toast.Transform, out var own)) return;
         var panels = _clearOf ??= PanelsToClear();
+        var roots = _clearOfRoots ??= RootsOf(panels);
+        var frameRoot = GetComponent<UIRoot>();
         float middle = -frame.LocalPosition.Y;
         float down = 0f;
         for (bool moved = true; moved;)
         {
             moved = false;
-            foreach (var t in panels)
+            for (int i = 0; i < panels.Length; i++)
             {
-                if (t == frame || !t.Alive() || !t.Object.ActiveInHierarchy || !UIBounds.TryCalculate(frame, t, out var r)) continue;
+                var t = panels[i];
+                if (t == frame || !TryMeasure(frame, frameRoot, t, roots[i], out var r)) continue;
                 if (r.Center.Y < middle) continue;
                 float top = own.YMax - down, bottom = own.Y - down;
                 if (r.XMax <= own.X || r.X >= own.XMax || r.YMax <= bottom || r.Y >= top) continue;

@@ -103,6 +103,40 @@ public sealed class BackKeyManager
     /// <summary>The dialog classes whose popups answer the back key.</summary>
     public static IEnumerable<string> BackKeyClasses => BackActions.Keys;
 
+    /// <summary>A popup is open and not on its way out, be it only a notice that leaves by itself.</summary>
+    public bool HasOpenPopup
+    {
+        get
+        {
+            for (int i = 0; i < _stack.Count; i++)
+                if (_stack[i]._obj.Alive() && _stack[i]._obj.GetComponent<UIDialog>() is { IsClosing: false }) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A popup holds the player until it is answered: one that is not on its way out and either answers the back key
+    /// or lays its dim over the screen, which takes the touches meant for what is under it. The notices that leave by
+    /// themselves and the HUD's toasts do neither, and leave play free. While one is open, the play's keys and the
+    /// wheel wait for it, as its dim keeps the HUD's buttons from a touch.
+    /// </summary>
+    public bool ModalOpen
+    {
+        get
+        {
+            for (int i = 0; i < _stack.Count; i++)
+            {
+                var e = _stack[i];
+                if (!e._obj.Alive() || e._obj.GetComponent<UIDialog>() is not { IsClosing: false }) continue;
+                if (BackActions.ContainsKey(e._type) || HasDim(e._obj)) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The full-screen dim of a popup's frame that takes the touches.</summary>
+    internal static bool HasDim(SceneObject popup) => popup.Transform.Find("Dim")?.Object.GetComponent<Engine.UI.UIHitArea>() is not null;
+
     public static void Init()
     {
         hasInit = true;

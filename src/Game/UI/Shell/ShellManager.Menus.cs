@@ -117,12 +117,30 @@ public sealed partial class ShellManager
 
     // ---- the pause menu ----
 
-    /// <summary>The HUD's pause button: the pause menu under the top bar; nothing during the first-run tutorial.</summary>
+    /// <summary>A pause-menu page shows; the blank page a restart leaves stands for none.</summary>
+    public bool PageOpen => activeMenu.Alive() && !ReferenceEquals(activeMenu, BlankMenu);
+
+    /// <summary>
+    /// What the pause menu must not open over: a popup (the back key goes to it first, a notice keeps it), a
+    /// conversation, the tutorial fight, and the first-run tutorial, whose lessons bring the HUD in piece by piece
+    /// (the way back from the menu would lay the HUD out anew and take away the pieces being taught).
+    /// </summary>
+    public bool HoldsPlay =>
+        BackKeyManager.Instance.HasOpenPopup || IsTalking || AppManager.Instance.ModeManager.ModeType == E_GameMode.Tutorial || TutorialManager.Running;
+
+    /// <summary>The pause menu may open: it is not open already and nothing else is.</summary>
+    public bool CanPause => MainMenu.Alive() && !PageOpen && !HoldsPlay;
+
+    /// <summary>
+    /// The HUD's pause button (and its key, and the back key in play): the pause menu under the top bar, only while
+    /// nothing else is open. Opened over a popup that holds play still, the two would each set play going again
+    /// when they close, the first to close with the other still up.
+    /// </summary>
     public void ShowMainMenu()
     {
+        if (!CanPause) return;
         var app = AppManager.Instance;
         var mode = app.ModeManager;
-        if (mode.ModeType == E_GameMode.Tutorial) return;
         Click();
         if (mode.ModeType != E_GameMode.Normal)
         {
@@ -150,6 +168,8 @@ public sealed partial class ShellManager
 
     private void OpenMainMenu()
     {
+        // The blank page a restart left stands for no page; it goes as the pause menu comes.
+        if (activeMenu.Alive() && ReferenceEquals(activeMenu, BlankMenu)) Dismiss(BlankMenu!.Controller, animated: false);
         activeMenu = MainMenu;
         if (TopMenu.Alive())
         {
@@ -191,9 +211,8 @@ public sealed partial class ShellManager
     public void BackPressed()
     {
         if (Scenes.Current.Number == (int)E_SceneType.MENU) return;
-        // The first-run tutorial has no pause menu, so there the key still asks whether to quit.
-        if (!activeMenu.Alive() && MainMenu.Alive() && UIPlaying.Instance is { PauseButtonShown: true }
-            && AppManager.Instance.ModeManager.ModeType != E_GameMode.Tutorial)
+        // Where the pause menu may not open (the tutorials, a conversation), the key still asks whether to quit.
+        if (CanPause && UIPlaying.Instance is { PauseButtonShown: true })
         {
             ShowMainMenu();
             return;
@@ -209,7 +228,7 @@ public sealed partial class ShellManager
             if (PlayScene is { IsPlayerDead: true }) Invoke(nameof(AfterDeath), 1f);
             return;
         }
-        if (!activeMenu.Alive() || ReferenceEquals(activeMenu, BlankMenu))
+        if (!PageOpen)
         {
             ShowDialogExitGame();
             return;

@@ -99,11 +99,12 @@ public sealed class TalkMenu : SceneComponent
     /// <summary>
     /// The desktop's keys for the tap, after every frame step has run: a player frozen by the conversation did not
     /// read them as a jump or a use, and on the next frame, free again, no longer sees them pressed. Not in the frame a
-    /// line came up, so one press never skips a line unread.
+    /// line came up, so one press never skips a line unread. Nor while a popup over the box waits for its answer (the
+    /// question whether to quit): the keys are its.
     /// </summary>
     protected override void LateTick()
     {
-        if (bg is not { ActiveInHierarchy: true } || Time.FrameCount == _shownFrame) return;
+        if (bg is not { ActiveInHierarchy: true } || Time.FrameCount == _shownFrame || BackKeyManager.Instance.ModalOpen) return;
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) AddTalkDialog();
     }
 

@@ -93,6 +93,11 @@ public sealed class TutorialManager : SceneComponent
     /// </summary>
     public static bool LeftOut { get; internal set; }
 
+    private static TutorialManager? _running;
+
+    /// <summary>The first-run tutorial is under way: its lessons hold the player and bring the HUD in piece by piece.</summary>
+    public static bool Running => _running is { _idle: false } t && t.Alive();
+
     protected override void OnBegin()
     {
         LeftOut = false;
@@ -136,6 +141,7 @@ public sealed class TutorialManager : SceneComponent
         if (tNpc is null) Log.Warning("TutorialManager: no counselor for the greeting");
         talkArry = app.StorageManager.GetTalkText(ShellManager.GreetingTalkId);
         MiniMapManager.Instance?.HideLine();
+        _running = this;
     }
 
     protected override void Tick()
@@ -203,14 +209,35 @@ public sealed class TutorialManager : SceneComponent
         return d > 180f ? 360f - d : d;
     }
 
-    /// <summary>The greeting is over: the classroom mark and the way to it.</summary>
+    /// <summary>
+    /// The greeting is over: the classroom mark and the way to it. A new game starts facing the counselor, with the
+    /// mark behind (the start's facing is the new player record's), while turning the view is taught only at the mark:
+    /// the player is turned to face the way, the view with him, so the walk starts towards it, the mark in sight ahead.
+    /// </summary>
     public void ShowPoint()
     {
         Guide(ChatStep);
+        FaceTheMark();
         ClassroomPos?.SetActive(true);
         var hud = UIPlaying.Instance;
         hud?.aimBlackBoard?.Show(MoveText);
         hud?.ShowArrow();
+    }
+
+    private void FaceTheMark()
+    {
+        var player = WorldPlayer.Agent;
+        if (!ClassroomPos.Alive() || player is null) return;
+        var at = player.Transform.Position;
+        var to = ClassroomPos!.Transform.Position - at;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-4f) return;
+        // Down the street the mark lies along: the town's streets run north-south and east-west, so the nearest
+        // quarter turn, which also leaves the keys' directions square with the streets.
+        float yaw = MathF.Round(MathF.Atan2(to.X, to.Z) * (180f / MathF.PI) / 90f) * 90f;
+        var facing = MathEx.Euler(0f, yaw, 0f);
+        GameManager.Instance?.SetPlayerPos(at, facing);
+        ISceneCamera.Current?.SnapTo(at, facing);
     }
 
     /// <summary>At the classroom mark: the view lesson, the player held still.</summary>
@@ -323,6 +350,7 @@ public sealed class TutorialManager : SceneComponent
 
     protected override void OnRemoved()
     {
+        if (ReferenceEquals(_running, this)) _running = null;
         // A scene left mid-tutorial must not leave the town's people passing through every later wall.
         if (wallObj is not null && !_idle) Physics.IgnoreLayerCollision(ObjectLayer.Enemy, ObjectLayer.PlayerWall, false);
     }

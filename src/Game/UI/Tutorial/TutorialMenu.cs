@@ -36,6 +36,9 @@ public sealed class TutorialMenu : SceneComponent, ITutorialHints, ITutorialHand
     /// </summary>
     public SceneObject?[] hand = [];
 
+    /// <summary>Under a pointer: its key hint ("DRINK: H") and the arrow that bobs at what it points at.</summary>
+    public const string HintPath = "Turn/Hint", PointerPath = "Turn/Bob";
+
     /// <summary>The gauges' highlight with the tap that goes on.</summary>
     public SceneObject? mapObj;
 
@@ -60,10 +63,10 @@ public sealed class TutorialMenu : SceneComponent, ITutorialHints, ITutorialHand
         if (ReferenceEquals(ITutorialHands.Current, this)) ITutorialHands.Current = null;
     }
 
-    /// <summary>The desktop's keys for the tap on the highlight, not in the frame it came up.</summary>
+    /// <summary>The desktop's keys for the tap on the highlight, not in the frame it came up, nor under a popup waiting for its answer.</summary>
     protected override void LateTick()
     {
-        if (mapObj is not { ActiveInHierarchy: true } || Time.FrameCount == _shownFrame) return;
+        if (mapObj is not { ActiveInHierarchy: true } || Time.FrameCount == _shownFrame || BackKeyManager.Instance.ModalOpen) return;
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) ShowCrim();
     }
 

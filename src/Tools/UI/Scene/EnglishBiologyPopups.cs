@@ -138,8 +138,9 @@ internal static class EnglishBiologyPopups
         }
         game.With("BiologyManager", ("line", lines), ("spriteTime", UiNode.Ref("Time/Fill")));
 
-        SamplePopups.KeyChip(SamplePopups.Button(root, "Back", "btn_red", "BACK", -318, 212, 130, 44, method: "BackAction"), 130, 44);
-        SamplePopups.Button(root, "Help", "btn_blue", "HELP", 318, 212, 130, 44, method: "ShowTutorial");
+        // Low enough under the top edge that the back key's chip on the button's corner stays on the screen.
+        SamplePopups.KeyChip(SamplePopups.Button(root, "Back", "btn_red", "BACK", -318, 206, 130, 44, method: "BackAction"), 130, 44);
+        SamplePopups.Button(root, "Help", "btn_blue", "HELP", 318, 206, 130, 44, method: "ShowTutorial");
         return root;
     }
 

@@ -106,9 +106,10 @@ internal static class RocketPopups
         KeyCap(close, "Esc", 0f, -40f, 25);
 
         var controls = root.Child("Controls");
-        DriveButton(controls, "Left", "LEFT", "btn_blue", "rocket_arrow", "A / \u2190", Pivot.BottomLeft, new Vector2(74f, 72f), flip: false);
-        DriveButton(controls, "Right", "RIGHT", "btn_blue", "rocket_arrow", "D / \u2192", Pivot.BottomLeft, new Vector2(200f, 72f), flip: true);
-        DriveButton(controls, "Speed", "SPEED", "btn_orange", "rocket_boost", "W / \u2191", Pivot.BottomRight, new Vector2(-86f, 76f), flip: false);
+        // High enough over the bottom edge that the key caps under the buttons stay on the screen.
+        DriveButton(controls, "Left", "LEFT", "btn_blue", "rocket_arrow", "A / \u2190", Pivot.BottomLeft, new Vector2(74f, 84f), flip: false);
+        DriveButton(controls, "Right", "RIGHT", "btn_blue", "rocket_arrow", "D / \u2192", Pivot.BottomLeft, new Vector2(200f, 84f), flip: true);
+        DriveButton(controls, "Speed", "SPEED", "btn_orange", "rocket_boost", "W / \u2191", Pivot.BottomRight, new Vector2(-86f, 88f), flip: false);
         return root;
     }
 

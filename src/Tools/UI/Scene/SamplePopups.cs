@@ -47,7 +47,8 @@ internal static class SamplePopups
             .TweenAlpha(0f, 1f, 0.18f, 2)
             .TweenAlpha(1f, 0f, DismissTime, 1, Ease.EaseIn)
             .With("ControlStateController")
-            .With(dialog, dialogMembers);
+            .With(dialog, dialogMembers)
+            .With(nameof(Game.UI.UIFitWidth), ("width", FitWidth(size, offset)), ("keepFull", new System.Text.Json.Nodes.JsonArray(UiNode.Ref("Dim"))));
         // The dim takes the touches it covers, so nothing under the popup (a popup below it, the page, the HUD) answers them.
         root.Child("Dim").Sprite("white", 800, 480, 0, color: Ink.WithAlpha(0.3f)).Stretch(StretchStyle.Both, new Vector2(4f, 4f)).With("UIHitArea");
         var w = root.Child("Window", offset.X, offset.Y)
@@ -61,6 +62,19 @@ internal static class SamplePopups
         if (closeButton) w.Child("Close", size.X * 0.5f - 14f, top - 14f).Sprite("btn_close", 56, 56, 8).Clicks(".", "Close");
         return w;
     }
+
+    /// <summary>Design units a window's close button and its key chip reach past the window's side.</summary>
+    private const float CloseReach = 30f;
+
+    /// <summary>Design units kept between the close button's chip and the screen's edge.</summary>
+    private const float ScreenMargin = 8f;
+
+    /// <summary>
+    /// The width a popup needs: its window with the close button and its chip past the side, off the centre by the
+    /// window's offset, and a margin to the screen's edge. Where the screen shows less (a 4:3 window shows 640 units),
+    /// the popup shrinks evenly to it, as the class rooms do, so the window and its close button stay on the screen.
+    /// </summary>
+    internal static float FitWidth(Vector2 size, Vector2 offset) => 2f * (MathF.Abs(offset.X) + size.X * 0.5f + CloseReach + ScreenMargin);
 
     internal static UiNode Button(UiNode parent, string name, string sprite, string text, float x, float y, float width, float height = 62f,
         string method = "Close")

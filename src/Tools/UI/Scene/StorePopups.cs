@@ -256,17 +256,23 @@ internal static class StorePopups
         return root;
     }
 
-    /// <summary>A day's tile: the day, the gift's pictures (the dialog keeps one), the count, today's glow and the tick once claimed.</summary>
+    /// <summary>
+    /// A day's tile: the day, the gift's pictures (the dialog keeps one), the count, today's glow with the word that
+    /// says to tap it, and the tick once claimed, on the tile's corner clear of the day.
+    /// </summary>
     private static UiNode Tile(string name, float width, (string Icon, Color? Tint)[] pictures)
     {
-        var tile = new UiNode(name).Sprite("card", width, 130, 3, sliced: true).Clicks(".", nameof(DailyItem.ClickAction))
+        const float height = 130f;
+        var tile = new UiNode(name).Sprite("card", width, height, 3, sliced: true).Clicks(".", nameof(DailyItem.ClickAction))
             .With(nameof(DailyItem), ("LabelDay", UiNode.Ref("Day")), ("labelNum", UiNode.Ref("Num")), ("Check", UiNode.Ref("Check")),
                 ("Select", UiNode.Ref("Select")), ("img", Refs("Img {0}", pictures.Length)));
-        tile.Child("Select").Sprite("panel_frame", width + 8, 138, 4, sliced: true, color: SunDeep);
+        var glow = tile.Child("Select").Sprite("panel_frame", width + 8, height + 8, 4, sliced: true, color: SunDeep);
+        var claim = glow.Child("Claim", 0, -height * 0.5f - 4f).Sprite("counter", 84, 26, 8, sliced: true);
+        claim.Child("Text", 0, 1).Label("CLAIM", 15, White, 9, bold: true);
         tile.Child("Day", 0, 48).Label("DAY 1", 16, SkyDeep, 5, bold: true);
         for (int i = 0; i < pictures.Length; i++) tile.Child("Img " + i, 0, 6).Sprite(pictures[i].Icon, 58, 58, 5, color: pictures[i].Tint);
         tile.Child("Num", 0, -44).Label("X 0", 18, Ink, 5, bold: true);
-        tile.Child("Check", width * 0.5f - 18f, 44).Sprite("done_mark", 34, 34, 7);
+        tile.Child("Check", width * 0.5f - 8f, height * 0.5f - 8f).Sprite("done_mark", 34, 34, 7);
         return tile;
     }
 

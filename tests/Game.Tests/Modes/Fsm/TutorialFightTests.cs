@@ -70,6 +70,16 @@ public sealed class TutorialFightTests : IDisposable
         return state;
     }
 
+    /// <summary>
+    /// The bully's threat read to its end with Space; a daily bonus the run's first scene brought over it is closed
+    /// first, as its keys are the bonus's until then.
+    /// </summary>
+    private void ReadOpeningTalk()
+    {
+        _boot.CloseFirstSceneBonus();
+        TalkReader.ReadToEnd(Host);
+    }
+
     private int GuideEvents(string value) => Host.Logs.Messages.Count(m => m == $"analytics title=\"guide\" name=\"newbie\" value=\"{value}\"");
 
     /// <summary>The gestures queued on an NPC, with the level time of each.</summary>
@@ -108,7 +118,7 @@ public sealed class TutorialFightTests : IDisposable
             Assert.Equal(3f, bully[i].At - bully[i - 1].At, 0.05f);
         }
 
-        TalkReader.ReadToEnd(Host);
+        ReadOpeningTalk();
         Host.RunSeconds(7f);
         Assert.Equal(3, bully.Count);
         Assert.True(student.Count >= 6, $"{student.Count} fears");
@@ -206,7 +216,7 @@ public sealed class TutorialFightTests : IDisposable
     public void TheLessonsComeInTurnAttackAtTheFirstBlowDodgeAsTheBullyStrikesThenTheStunAgainstHisGuard()
     {
         var state = StartFight();
-        TalkReader.ReadToEnd(Host);
+        ReadOpeningTalk();
         var hud = UIPlaying.Instance!;
         var board = hud.aimBlackBoard!.labelInfo![0]!;
         var bully = state.agent1!;
@@ -257,10 +267,10 @@ public sealed class TutorialFightTests : IDisposable
             Host.PressBack();
             Assert.True(Host.RunUntil(() => Scenes.FindObjectOfType<DialogDailyBonus>() is null, 120));
         }
-        TalkReader.ReadToEnd(Host);
+        ReadOpeningTalk();
         Assert.True(KnockDownWithKeys(state.agent1!), "the bully still stands");
         Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 600), "no closing talk");
-        TalkReader.ReadToEnd(Host);
+        ReadOpeningTalk();
 
         // The popups of the end of the run, each as it stands alone on top, closed with Escape.
         var seen = new List<string>();
@@ -296,7 +306,7 @@ public sealed class TutorialFightTests : IDisposable
     public void TheLessonsComeAttackThenDodgeThenStunWhateverThePlayerPresses(bool punching)
     {
         StartFight();
-        TalkReader.ReadToEnd(Host);
+        ReadOpeningTalk();
         var shown = new List<int>();
         void Note()
         {
@@ -333,7 +343,7 @@ public sealed class TutorialFightTests : IDisposable
         // The attack lesson of an earlier tutorial in this run of the game was shown; this one shows it again.
         var state = StartFight(firstTutorialPlayed: true, beforeFight: () => AppManager.Instance.ModeManager.ShowAttack = true);
         Assert.False(AppManager.Instance.ModeManager.ShowAttack);
-        TalkReader.ReadToEnd(Host);
+        ReadOpeningTalk();
         Assert.False(AppManager.Instance.IsFirstTutorial);
         state.agent1!.BlackBoard.Health = 0f;
         Host.RunSeconds(3.5f);
@@ -345,12 +355,12 @@ public sealed class TutorialFightTests : IDisposable
     public void TheFightsEndTakesTheWholeTutorialMenuAwayNotOnlyItsLessonsHands()
     {
         var state = StartFight(firstTutorialPlayed: true);
-        TalkReader.ReadToEnd(Host);
+        ReadOpeningTalk();
         // Something of the menu's besides the fight's own hands is up: the gauges' highlight, with its tap.
         Menu.ShowHp(() => { });
         state.agent1!.BlackBoard.Health = 0f;
         Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 5), "no closing talk");
-        TalkReader.ReadToEnd(Host);
+        ReadOpeningTalk();
         Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeNormal, 10));
         Assert.False(Menu.mapObj!.ActiveSelf, "the gauges' highlight stayed over free roam");
         Assert.False(Menu.IsHandShow());

@@ -125,6 +125,8 @@ public sealed class TownFightTests : IDisposable
     {
         _boot.TutorialDone();
         Assert.True(_boot.Boot());
+        // A daily bonus the first scene brings holds the keys until it is closed.
+        _boot.CloseFirstSceneBonus();
         Host.RunSeconds(1f);
         Host.TapKey(weapon);
         Host.RunSeconds(0.5f);

@@ -41,6 +41,12 @@ public sealed class HudOverlapTests : IDisposable
         /// <summary>At the same station, hurt below 30 % for the first time: the free drink and its pointer.</summary>
         StationHurt,
 
+        /// <summary>
+        /// Hurt below 30 % for the first time, far from the next station: the drink's pointer with its "DRINK: H" while
+        /// the goal arrow goes round the screen's edges as the player turns.
+        /// </summary>
+        HurtTurning,
+
         /// <summary>At the station in a fist fight: the dodge and the guard break in place of the jump.</summary>
         StationFight,
 
@@ -177,6 +183,24 @@ public sealed class HudOverlapTests : IDisposable
                 Assert.True(s.Host.RunUntil(() => ITutorialHands.Current!.IsShown(7), 120), "no drink lesson");
                 yield return "at the station, hurt";
                 break;
+            case Situation.HurtTurning:
+            {
+                FreeRoam(s, drinkLesson: false);
+                var player = StationStage.Player;
+                player.BlackBoard.Health = player.BlackBoard.RealMaxHealth * 0.25f;
+                Assert.True(s.Host.RunUntil(() => ITutorialHands.Current!.IsShown(7), 120), "no drink lesson");
+                var at = player.Transform.Position;
+                Assert.True(Vector3.Distance(at, manager.MainTask[4]!.Transform.Position) > 30f, "the player stands too near the station");
+                for (int yaw = 0; yaw < 360; yaw += 30)
+                {
+                    var facing = MathEx.Euler(0f, yaw, 0f);
+                    manager.SetPlayerPos(at, facing);
+                    ISceneCamera.Current?.SnapTo(at, facing);
+                    s.Host.Step(20);
+                    yield return $"hurt, facing {yaw}";
+                }
+                break;
+            }
             case Situation.StationFight:
                 FreeRoam(s);
                 StandAt(s, manager.MainTask[4]!.Transform.Position, () => Hud.missionInfo!.Object.ActiveInHierarchy);

@@ -246,7 +246,7 @@ public sealed class HudPollTests : IDisposable
     {
         _s.Data.moneyNum = 1250;
         _s.Host.Step();
-        Assert.Equal("1,250", _s.Hud.cashLabel!.Text);
+        Assert.Equal("1250", _s.Hud.cashLabel!.Text);
     }
 
     /// <summary>A ball to pick up at <paramref name="at"/>, among the usable objects the poll looks for.</summary>

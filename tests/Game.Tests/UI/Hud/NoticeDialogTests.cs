@@ -285,6 +285,6 @@ public sealed class HudBootTests : IDisposable
         Assert.NotNull(notice);
         Assert.Equal("X12", notice!.label!.Text);
         _boot.Host.Step();
-        Assert.Equal((cash + 12).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), UIPlaying.Instance!.cashLabel!.Text);
+        Assert.Equal((cash + 12).ToString(System.Globalization.CultureInfo.InvariantCulture), UIPlaying.Instance!.cashLabel!.Text);
     }
 }

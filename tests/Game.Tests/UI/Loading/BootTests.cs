@@ -146,7 +146,10 @@ public class BootTests : IDisposable
     [Fact]
     public void ThePauseMenuFreezesThePlayerAndTheKnockOutRoadWakesThemAtTheClinic()
     {
+        // Past the first-run tutorial, which has no pause menu.
+        _boot.TutorialDone();
         Assert.True(_boot.Boot());
+        _boot.CloseFirstSceneBonus();
         var player = Game.Player.Player.Instance!;
         Assert.Same(player, ShellManager.PlayScene);
         ShellManager.Instance!.ShowMainMenu();

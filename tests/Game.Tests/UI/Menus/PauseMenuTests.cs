@@ -445,6 +445,75 @@ public class PauseMenuTests : IDisposable
         Assert.DoesNotContain("return  normal mode", Host.Logs.Messages.Skip(logged));
     }
 
+    public enum Road
+    {
+        /// <summary>PLAY AGAIN on a mission whose station is in the town: the run restarts where the player is.</summary>
+        PlayAgainHere,
+
+        /// <summary>PLAY AGAIN on a mission of the sports ground: the run resumes there after the loading scene.</summary>
+        PlayAgainElsewhere,
+
+        /// <summary>Through the dormitory's door and back in free roam on its far side.</summary>
+        Portal,
+    }
+
+    [Theory]
+    [InlineData(Road.PlayAgainHere)]
+    [InlineData(Road.PlayAgainElsewhere)]
+    [InlineData(Road.Portal)]
+    public void BackInPlayByAnyRoadEscapeAndThePauseKeyPauseAgain(Road road)
+    {
+        // Side mission 12 (row 31), the chocolate bars on the sports ground, won once.
+        BootInTown(s => s.gameData.MissionData[31].completeNum = 1);
+        switch (road)
+        {
+            case Road.PlayAgainHere:
+            case Road.PlayAgainElsewhere:
+            {
+                bool side = road == Road.PlayAgainElsewhere;
+                var page = OpenMissions(side);
+                Assert.Equal(side ? E_SceneType.GROUND : E_SceneType.SCHOOL, Shell.LevelData!.levelScene[side ? 31 : 4]);
+                Click(Rows(page).First(r => r.num == (side ? 31 : 4)).Object);
+                Host.RunSeconds(1.05f);
+                Click(page.RetryButton!);
+                // Here at once, there once the scene has loaded: the blank page stands for no page.
+                if (!side) Assert.Same(Shell.BlankMenu, Shell.activeMenu);
+                var scene = side ? E_SceneType.GROUND : E_SceneType.SCHOOL;
+                // A talk that opens the run is read to its end, as a player taps through it.
+                Assert.True(Host.RunUntil(() =>
+                {
+                    if (TalkReader.IsOpen) TalkReader.ReadToEnd(Host);
+                    return Scenes.Current.Number == (int)scene && Time.LevelTime > 0.5f && GameManager.Instance?.GameComponentMode?.FSM is { IsStepRunning: true }
+                        && UIPlaying.Instance is { PauseButtonShown: true };
+                }, 1200), "the run's play never came");
+                Assert.Same(Shell.BlankMenu, Shell.activeMenu);
+                break;
+            }
+            case Road.Portal:
+            {
+                var portal = SceneObject.Find("GameManager")!.Transform.Find("Portal2")!;
+                Game.Player.Player.Instance!.Transform.Position = portal.TransformPoint(new Vector3(0f, 0.05f, -1.9f));
+                Assert.True(Host.RunUntil(() => Game.World.InteractionEnterScene.PlayerInside?.Transform == portal, 60), "the player never stood on the pad");
+                Host.TapKey(KeyCode.F);
+                Assert.True(Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.DORM && Time.LevelTime > 0.5f && UIPlaying.Instance is { PauseButtonShown: true }, 1200),
+                    "the dormitory's play never came");
+                break;
+            }
+        }
+        Host.Step(5);
+        _boot.CloseFirstSceneBonus();
+        Host.PressBack();
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+        Assert.Empty(BackKeyManager.Instance.Stack);
+        Arrive(Shell.MainMenu!);
+        Host.PressBack();
+        Assert.Null(Shell.activeMenu);
+        Assert.True(Host.RunUntil(() => UIPlaying.Instance!.PauseButtonShown, 120));
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+        Assert.Equal(1e-5f, Time.TimeScale);
+    }
+
     [Fact]
     public void TheRespectBarsFollowTheStandingsAtTheirBoundaries()
     {

@@ -58,6 +58,55 @@ public sealed class DailyBonusTests : IDisposable
 
     private static string Side(DialogDailyBonus d, int i) => d.leftLabel![i]!.Text;
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(1280, 720)]
+    public void AClickOnTheCloseButtonClosesTheBonusAndReachesNothingUnderIt(int width, int height)
+    {
+        _s.Host.SetScreenSize(width, height);
+        _s.Host.Step(2);
+        var d = Open();
+        var close = d.ButtonClose!.GetComponent<Widget>()!;
+        var at = TestSupport.TestHost.ScreenPointOf(close);
+        Assert.True(at.X is > 0f && at.X < width && at.Y is > 0f && at.Y < height, $"the close button is off the screen at {at}");
+        _s.Host.TapWidget(close);
+        _s.Host.Step(30);
+        Assert.Empty(EndStage.OpenPopups());
+        Assert.Null(EndStage.Shell.activeMenu);
+        Assert.False(UIPlaying.Instance!.IsHideInit);
+    }
+
+    [Fact]
+    public void TodaysTileSaysToClaimItAndTheTicksKeepClearOfTheDaysTheyMark()
+    {
+        // Six days claimed, the last yesterday: day 7 is due.
+        Claimed(5, 1);
+        var d = Open();
+        Assert.Equal(6, Highlighted(d));
+        for (int i = 0; i < DialogDailyBonus.Days; i++)
+        {
+            var tile = d.itemArry[i]!;
+            var tick = tile.Check!.GetComponent<UISprite>()!;
+            Assert.Equal(i < 6, tick.Object.ActiveInHierarchy);
+            Assert.False(WidgetBoxes.Overlap(tick, tile.LabelDay!), $"day {i + 1}'s tick lies over its \"{tile.LabelDay!.Text}\"");
+        }
+        var claim = d.itemArry[6]!.Select!.Transform.Find("Claim")?.Object;
+        Assert.True(claim is { ActiveInHierarchy: true }, "nothing says to tap today's tile");
+        Assert.Equal("CLAIM", claim!.GetComponentInChildren<UILabel>()!.Text);
+        // The word lies clear of what the tiles show, and shows on today's tile alone.
+        for (int i = 0; i < DialogDailyBonus.Days; i++)
+        {
+            var tile = d.itemArry[i]!;
+            if (i != 6) Assert.False(tile.Select!.ActiveInHierarchy);
+            foreach (var w in tile.GetComponentsInChildren<Widget>())
+                if (w.Object != tile.Object && !w.Transform.IsChildOf(tile.Select!.Transform) && w.Object.ActiveInHierarchy)
+                    Assert.False(WidgetBoxes.Overlap(claim.GetComponent<UISprite>()!, w), $"CLAIM lies over day {i + 1}'s {w.Name}");
+        }
+        TapTile(d, 6);
+        Assert.False(claim.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TheFirstClaimHighlightsDayOneAndOnceTakenTicksItAndPreviewsDayTwo()
     {

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Game.Foundation;
+using Game.Player;
 using Game.Modes;
 using Game.UI;
 using TestSupport;
@@ -103,6 +104,38 @@ public sealed class VendingMachineTests : IDisposable
         _s.Host.Step(5);
         Assert.Equal(1, Saved.VMNum[0]);
         Assert.True(board.Health > board.RealMaxHealth * 0.6f, "the drink healed " + board.Health);
+    }
+
+    [Fact]
+    public void TheWheelOverTheMachinesListScrollsItAndThePlaysKeysWaitForTheMachine()
+    {
+        // Into the story with the slingshot unlocked: the wheel and R change to it, 2 takes it.
+        Saved.MainNum = 5;
+        Saved.LockSling = false;
+        EndStage.Hud.ShowInit();
+        var me = Game.Player.Player.Instance!;
+        var machine = OpenByShopButton();
+        Assert.Equal(E_WeaponType.Boxing, me.Weapons!.CurrentWeapon);
+        var surface = EndStage.Find(machine, "Window/List/Surface").GetComponent<Widget>()!;
+        _s.Host.MoveMouse(TestHost.ScreenPointOf(surface));
+        _s.Host.Step();
+        _s.Host.Scroll(-2f);
+        _s.Host.Step(60);
+        Assert.True(machine.table!.GetScrollY() > 0f, "the wheel did not scroll the list");
+        // Neither the wheel nor the weapon keys reach the hand under the machine.
+        Assert.Equal(E_WeaponType.Boxing, me.Weapons.CurrentWeapon);
+        _s.Host.TapKey(KeyCode.R);
+        _s.Host.TapKey(KeyCode.Alpha2);
+        _s.Host.Step(30);
+        Assert.Equal(E_WeaponType.Boxing, me.Weapons.CurrentWeapon);
+
+        // Closed, the wheel is the play's again.
+        _s.Tap(machine, "Window/Close");
+        Assert.Empty(EndStage.OpenPopups());
+        _s.Host.Step(30);
+        _s.Host.Scroll(-1f);
+        _s.Host.Step(30);
+        Assert.Equal(E_WeaponType.Sling, me.Weapons.CurrentWeapon);
     }
 
     [Fact]

@@ -142,6 +142,114 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.Equal(0, GuideEvents("4-first turn classroom"));
     }
 
+    [Fact]
+    public void AfterTheGreetingThePlayerAndTheViewFaceTheWayToTheMark()
+    {
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 10), "the greeting never came");
+        // The new game faces the counselor, with the mark well behind.
+        var camera = Game.Player.GameCamera.Instance!.MainCamera!;
+        Assert.True(camera.WorldToViewportPoint(ClassroomMark).Z < 0f, "the mark was ahead from the start");
+        TalkReader.ReadToEnd(Host);
+        Host.Step(10);
+        var seen = camera.WorldToViewportPoint(ClassroomMark);
+        Assert.True(seen.Z > 0f && seen.X is > 0.2f and < 0.8f && seen.Y is > 0f and < 1f, $"the mark is not ahead in the view: {seen}");
+        // Facing down the boulevard the mark lies along, west.
+        Assert.True(Vector3.Dot(-Vector3.UnitX, PlayerDriver.Player.Transform.Forward) > 0.999f, $"the player faces {PlayerDriver.Player.Transform.Forward}");
+        Assert.Equal(E_ArrowEdge.OnScreen, Hud.arrow!.GetComponent<TargetLabelPicPos>()!.id);
+    }
+
+    [Fact]
+    public void EscapeDuringTheGreetingAsksWhetherToQuitAndTheQuestionsKeysDoNotReadOn()
+    {
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 10), "the greeting never came");
+        Host.Step(2);
+        var shell = ShellManager.Instance!;
+        int line = shell.nowTalk;
+        Host.TapKey(UIPlaying.PauseKey);
+        AskedToQuitThenStay(() => Assert.Equal(line, shell.nowTalk));
+        Assert.Null(shell.activeMenu);
+        Assert.True(TalkReader.IsOpen);
+        Host.TapKey(KeyCode.Space);
+        Host.Step(2);
+        Assert.Equal(line + 1, shell.nowTalk);
+    }
+
+    /// <summary>
+    /// Escape opens the question whether to quit and nothing else; Space and Enter under it go to no one behind it
+    /// (<paramref name="unmoved"/> checks), and Escape again (STAY) closes it.
+    /// </summary>
+    private void AskedToQuitThenStay(Action unmoved)
+    {
+        Host.PressBack();
+        Host.Step(30);
+        Assert.Equal([nameof(DialogExitGame)], EndStage.OpenPopups());
+        Host.TapKey(KeyCode.Space);
+        Host.TapKey(KeyCode.Return);
+        Host.Step(2);
+        unmoved();
+        Host.PressBack();
+        Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 60), "the question stayed");
+        Host.Step(2);
+    }
+
+    /// <summary>The pieces of the HUD the gauge lesson shows, and the lesson's own highlight, all still up.</summary>
+    private static void AssertGaugesTaught(E_TutorialStep step)
+    {
+        Assert.Equal(step, Tutorial.Step);
+        Assert.True(Hud.objUp!.ActiveInHierarchy, "the gauges went");
+        Assert.True(Menu.mapObj!.ActiveInHierarchy, "the lesson's highlight went");
+        Assert.Equal(step == E_TutorialStep.ShowHp, Menu.hp!.ActiveSelf);
+        Assert.Equal(step == E_TutorialStep.ShowCrim, Menu.crim!.ActiveSelf);
+        Assert.Null(ShellManager.Instance!.activeMenu);
+    }
+
+    [Fact]
+    public void DuringTheLessonsThePauseKeysOpenNoPauseMenuAndTheGaugesStayUntilTheEnd()
+    {
+        BootAndGreet();
+        var shell = ShellManager.Instance!;
+        // On the walk to the mark the pause key opens nothing either.
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Null(shell.activeMenu);
+        StandOnTheMark();
+        _drive.DragView(260f);
+        Assert.True(Host.RunUntil(() => Tutorial.Step == E_TutorialStep.ShowHp, 90), "turning the view did not lead on");
+        Host.Step(2);
+        Assert.True(Hud.PauseButtonShown, "the gauge lesson shows the minimap");
+
+        foreach (var step in (E_TutorialStep[])[E_TutorialStep.ShowHp, E_TutorialStep.ShowCrim])
+        {
+            Host.TapKey(UIPlaying.PauseKey);
+            Host.Step(30);
+            AssertGaugesTaught(step);
+            // Escape asks whether to quit; its keys are the question's, not the lesson's, and STAY leaves the lesson as it was.
+            AskedToQuitThenStay(() => Assert.Equal(step, Tutorial.Step));
+            AssertGaugesTaught(step);
+            Host.TapKey(KeyCode.Space);
+            Host.Step();
+        }
+
+        // The tutorial is over: the whole HUD, and the pause key opens the pause menu, which gives it back whole.
+        Assert.True(Data.IsTutorial);
+        Host.Step(5);
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Same(shell.MainMenu, shell.activeMenu);
+        Host.Step(30);
+        while (BackKeyManager.Instance.Stack.Count > 0)
+        {
+            // A new install's first pause brings the daily bonus over the menu.
+            Host.PressBack();
+            Host.Step(30);
+        }
+        Host.PressBack();
+        Host.Step(30);
+        Assert.Null(shell.activeMenu);
+        Assert.True(Hud.objUp!.ActiveInHierarchy && Hud.Joystick!.Object.ActiveInHierarchy && Hud.View!.ActiveInHierarchy);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(25f, false)]
     [InlineData(35f, true)]
