@@ -36,6 +36,7 @@ public class MathfxTests : IDisposable
     [InlineData(Curve.Clerp, 10f, 350f, 0.5f, 0f)]
     [InlineData(Curve.Clerp, 10f, 50f, 0.5f, 30f)]
     [InlineData(Curve.Clerp, 170f, 350f, 0.5f, 260f)]  // exactly half a turn goes the plain way
+    [InlineData(Curve.Clerp, 350f, 170f, 0.5f, 260f)]  // back the other way too
     public void ScalarCurves(Curve curve, float start, float end, float value, float expected)
     {
         float got = curve switch

@@ -71,6 +71,32 @@ public sealed class MissionObjectTests : IDisposable
         Assert.Equal(mainData.Objs[0]!.Transform.Position, s.Objects.GetCollectObj());
     }
 
+    [Theory]
+    [InlineData(8, 3)]
+    [InlineData(4, 4)] // every spot taken: the draw is an order of all of them
+    [InlineData(5, 1)]
+    public void ASideCollectsDrawNeverRepeatsASpotAndReachesEverySpotInEveryPlace(int spots, int objects)
+    {
+        var s = Stage();
+        var reached = new bool[objects, spots];
+        for (int seed = 1; seed <= 150; seed++)
+        {
+            GameRandom.Seed(seed);
+            var (side, data) = Collect(s, E_TaskType.Side, spots, objects);
+            s.Start(side);
+            var placed = Placed(s.Objects, data);
+            Assert.Equal(objects, placed.Count);
+            Assert.Equal(objects, placed.Values.Distinct().Count());
+            foreach (var (name, spot) in placed) reached[name, spot] = true;
+            s.Leave(side);
+            s.Host.Step();
+        }
+        // Each draw is uniform over the spots left, so over many runs every object stood on every spot.
+        for (int i = 0; i < objects; i++)
+            for (int spot = 0; spot < spots; spot++)
+                Assert.True(reached[i, spot], $"object {i} never on spot {spot}");
+    }
+
     [Fact]
     public void APickedUpObjectCountsOnceAndIsNotPlacedAgainWhenTheObjectsAreSetUpAnew()
     {

@@ -21,6 +21,7 @@ public sealed class AmbientSpawnTests : IDisposable
 
     [Theory]
     [InlineData(4.9f, 0f, false)]
+    [InlineData(5f, 0f, false)]
     [InlineData(5.1f, 0f, true)]
     [InlineData(30f, 0f, false)]
     [InlineData(29.9f, 2f, true)]
@@ -112,6 +113,15 @@ public sealed class AmbientSpawnTests : IDisposable
             _s.Ring(spot);
             Ambient.GenerateRd();
             Assert.Empty(_s.Out());
+        }
+        // The bounds themselves are in, measured from where the player stands.
+        var at = _s.Player.Position;
+        foreach (var spot in (Vector3[])[at + new Vector3(0f, 0f, 10f), at + new Vector3(0f, 0f, 40f)])
+        {
+            _s.Mission.ReturnAllAgent();
+            _s.Ring(spot);
+            Ambient.GenerateRd();
+            Assert.Single(_s.Out());
         }
     }
 
