@@ -392,12 +392,16 @@ public class PauseMenuTests : IDisposable
     [Fact]
     public void PlayAgainRestartsAMissionWhoseStationIsInThisScene()
     {
+        // The desktop's host, its banner calls written down.
+        var host = new RecordingHostPlugin { Fallback = Engine.Host.DesktopHostPlugin.Shared };
+        Engine.Host.HostBridge.Plugin = host;
         BootInTown();
         var page = OpenMissions(side: false);
         // Main mission index 4 (an attack) has its station in the town.
         Assert.Equal(E_SceneType.SCHOOL, Shell.LevelData!.levelScene[4]);
         Click(Rows(page)[4].Object);
         Host.RunSeconds(1.05f);
+        int before = host.Calls.Count;
         Click(page.RetryButton!);
         var run = AppManager.Instance.ModeManager;
         Assert.Equal((7, -1, -1), (run.MainNum, run.SideNum, run.ClassNum));
@@ -408,6 +412,17 @@ public class PauseMenuTests : IDisposable
         Assert.True(Host.RunUntil(() => !Shell.TopMenu!.Object.ActiveSelf && !page.Object.ActiveSelf, 120));
         Assert.False(MiniMapManager.Instance!.isShowMap);
         Assert.Equal(E_SceneType.SCHOOL, (E_SceneType)Scenes.Current.Number);
+
+        // Back in play the banner is away and stays away, also when a popup closes over the game.
+        Assert.True(Shell.IsBuyMenu());
+        Shell.ShowDialogSale(1);
+        var sale = Scenes.FindObjectOfType<DialogSale>()!;
+        Assert.True(Host.RunUntil(() => sale.controller!.State == ControlStateController.ControlState.Active, 120));
+        Click(sale.Transform.Find("Window/Close")!.Object);
+        Assert.True(Host.RunUntil(() => !sale.Alive() || !sale.Object.ActiveInHierarchy, 120), "the offer never closed");
+        var banner = host.Methods.Skip(before).Where(m => m.EndsWith("FeatureView", StringComparison.Ordinal)).ToList();
+        Assert.Contains("internalHideFeatureView", banner);
+        Assert.DoesNotContain("internalShowFeatureView", banner);
     }
 
     [Fact]
