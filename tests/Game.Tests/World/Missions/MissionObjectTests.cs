@@ -98,6 +98,45 @@ public sealed class MissionObjectTests : IDisposable
     }
 
     [Fact]
+    public void AMoveMissionsObjectLiesOnASpotDrawnAfreshAtEachSetUpAndOnlyItsStartPlacesThePlayer()
+    {
+        var s = Stage();
+        var reached = new bool[2, 4];
+        for (int seed = 1; seed <= 60; seed++)
+        {
+            GameRandom.Seed(seed);
+            var (mode, data) = s.Request<GameModeMove, MoveData>(1);
+            data.MoveType = E_MoveModeType.GAIN;
+            data.ObjType = E_MoveObjType.Book_005;
+            data.SceneType = E_SceneType.SCHOOL;
+            data.Objs = Enumerable.Range(0, 4).Select(i => s.Spot("Shelf" + i, new Vector3(i * 4f, 0f, 8f))).ToArray();
+            data.Player = s.Spot("Start", new Vector3(-3f, 0f, -3f));
+            for (int setUp = 0; setUp < 2; setUp++)
+            {
+                // The first set-up is the Start, on the mission's spot; the second the mission coming back to this
+                // scene (Scene), which leaves the player where it stands.
+                var stands = new Vector3(-3f, 0f, -3f);
+                if (setUp == 0) s.Start(mode);
+                else
+                {
+                    s.World.Walk(new Vector3(5f, 0f, -6f));
+                    stands = s.Player.Transform.Position;
+                    s.Scene(mode);
+                }
+                Assert.Equal(stands, s.Player.Transform.Position);
+                var book = Assert.Single(s.Objects.Objs!)!;
+                int spot = Array.FindIndex(data.Objs, p => Vector3.Distance(p!.Transform.Position, book.Transform.Position) < 0.01f);
+                Assert.InRange(spot, 0, 3);
+                reached[setUp, spot] = true;
+            }
+            s.Leave(mode);
+            s.Host.Step();
+        }
+        for (int spot = 0; spot < 4; spot++)
+            Assert.True(reached[0, spot] && reached[1, spot], $"spot {spot} never drawn at the start and on coming back");
+    }
+
+    [Fact]
     public void APickedUpObjectCountsOnceAndIsNotPlacedAgainWhenTheObjectsAreSetUpAnew()
     {
         var s = Stage();
@@ -239,7 +278,9 @@ public sealed class MissionObjectTests : IDisposable
         var (mode, data) = s.Request<GameModeRun, RunData>(1);
         data.Enemy = s.Point(E_EnemyType.SportBoy, new Vector3(2f, 0f, 0f), SpawnPointEnemy.E_InitState.Run);
         for (int i = 0; i < 4; i++) data.Enemy.PatrolPoints.Add(s.Spot("C" + i, new Vector3(0f, 0f, 15f * (i + 1))));
+        data.Player = s.Spot("Start", new Vector3(-2f, 0f, -3f));
         s.Start(mode);
+        Assert.Equal(new Vector3(-2f, 0f, -3f), s.Player.Transform.Position);
         var bars = s.Objects.Objs!;
         Assert.All(bars, b => Assert.False(b!.ActiveSelf));
 
