@@ -226,6 +226,14 @@ public class ControlStateControllerTests : IDisposable
         c.Dismiss();
         Assert.False(anchor.Enabled);
         Assert.False(area.Enabled);
+
+        // At once, the panel already stands where it ends: its anchors hold it there from the start.
+        c.BringInImmediate();
+        Assert.True(anchor.Enabled);
+        Assert.True(area.Enabled);
+        c.DismissImmediate();
+        Assert.False(anchor.Enabled);
+        Assert.False(area.Enabled);
     }
 
     [Fact]
