@@ -33,6 +33,16 @@ public class PauseMenuTests : IDisposable
 
     private static GameData Data => AppManager.Instance.StoreManager.gameData;
 
+    /// <summary>The desktop's host with its calls written down, so the banner's can be read; set before the boot.</summary>
+    private static RecordingHostPlugin BannerHost()
+    {
+        var host = new RecordingHostPlugin { Fallback = Engine.Host.DesktopHostPlugin.Shared };
+        Engine.Host.HostBridge.Plugin = host;
+        return host;
+    }
+
+    private static string LastBannerCall(RecordingHostPlugin host) => host.Methods.Last(m => m.EndsWith("FeatureView", StringComparison.Ordinal));
+
     /// <summary>Main missions 3 and 4 won with 2 and 3 stars, side missions 20 (3 stars) and 21 (1 star) won, 22 not.</summary>
     private void BootInTown(Action<StoreManager>? edit = null)
     {
@@ -151,12 +161,15 @@ public class PauseMenuTests : IDisposable
     [Fact]
     public void TheMinimapsFrameAndItsKeyOpenThePauseMenuAndTheTopBarsResumeClosesIt()
     {
+        var host = BannerHost();
         BootInTown();
         Click(UIPlaying.Instance!.mapButton!);
         Assert.Same(Shell.MainMenu, Shell.activeMenu);
         Arrive(Shell.MainMenu!);
+        Assert.Equal("internalShowFeatureView", LastBannerCall(host));
         Click(On(Shell.TopMenu!, "Left/Resume"));
         Assert.Null(Shell.activeMenu);
+        Assert.Equal("internalHideFeatureView", LastBannerCall(host)); // play has no banner
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Host.RunUntil(() => UIPlaying.Instance.PauseButtonShown, 120));
 
@@ -392,9 +405,7 @@ public class PauseMenuTests : IDisposable
     [Fact]
     public void PlayAgainRestartsAMissionWhoseStationIsInThisScene()
     {
-        // The desktop's host, its banner calls written down.
-        var host = new RecordingHostPlugin { Fallback = Engine.Host.DesktopHostPlugin.Shared };
-        Engine.Host.HostBridge.Plugin = host;
+        var host = BannerHost();
         BootInTown();
         var page = OpenMissions(side: false);
         // Main mission index 4 (an attack) has its station in the town.
