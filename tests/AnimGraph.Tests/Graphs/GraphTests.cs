@@ -99,7 +99,7 @@ public class GraphTests : IDisposable
     [InlineData(Fade.Starting, "start", 0f, VornStatus.Active, 1f, "", "Starting>Active", VornStatus.Active, 1f)]
     [InlineData(Fade.Active, "start", 0.5f, VornStatus.Active, 1f, "", "", VornStatus.Active, 1f)]
     // Re-entered while it fades out: the fade-in goes on from 0.75, it does not jump back.
-    [InlineData(Fade.Stopping, "start", 1f, VornStatus.Starting, 0.75f, "started", "Stopping>Starting", VornStatus.Starting, 0.875f)]
+    [InlineData(Fade.Stopping, "start", 2f, VornStatus.Starting, 0.75f, "started", "Stopping>Starting", VornStatus.Starting, 0.8125f)]
     [InlineData(Fade.Stopping, "start", 0f, VornStatus.Active, 1f, "started", "Stopping>Starting Starting>Active", VornStatus.Active, 1f)]
     [InlineData(Fade.Stopped, "stop", 0.5f, VornStatus.Stopped, 0f, "", "", VornStatus.Stopped, 0f)]
     [InlineData(Fade.Starting, "stop", 1f, VornStatus.Stopping, 0.25f, "stopped", "Starting>Stopping", VornStatus.Stopping, 0.125f)]
