@@ -2,9 +2,14 @@ using Engine.Host;
 
 namespace TestSupport;
 
-/// <summary>A host plug-in that records every call and answers from a table (null for methods not in it).</summary>
+/// <summary>
+/// A host plug-in that records every call and answers from a table: null for methods not in it, or what
+/// <see cref="Fallback"/> answers (the desktop host, say, so the run goes on as it would).
+/// </summary>
 public sealed class RecordingHostPlugin : IHostPlugin
 {
+    public IHostPlugin? Fallback { get; init; }
+
     public readonly record struct HostCall(string Method, object?[] Args)
     {
         public override string ToString() => Method + "(" + string.Join(", ", Args) + ")";
@@ -17,7 +22,8 @@ public sealed class RecordingHostPlugin : IHostPlugin
     public object? Call(string method, object?[] args)
     {
         Calls.Add(new HostCall(method, (object?[])args.Clone()));
-        return Answers.GetValueOrDefault(method);
+        if (Answers.TryGetValue(method, out var answer)) return answer;
+        return Fallback?.Call(method, args);
     }
 
     public IEnumerable<string> Methods => Calls.Select(c => c.Method);

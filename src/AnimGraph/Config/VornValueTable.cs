@@ -19,7 +19,7 @@ public class VornValueTable<T>
         if (index < 0)
         {
             Set(name, defaultValue);
-            index = Names.Count - 1;
+            return defaultValue;
         }
         return index < Values.Count ? Values[index] : defaultValue;
     }
@@ -32,14 +32,18 @@ public class VornValueTable<T>
     public void Set(string name, T value)
     {
         int index = Names.IndexOf(name);
-        if (index < 0)
+        if (index >= 0 && index < Values.Count)
         {
-            Names.Add(name);
-            index = Names.Count - 1;
+            Values[index] = value;
+            return;
         }
-        // Lists of unequal length (a damaged store) are padded so the pair lines up again.
-        while (Values.Count <= index) Values.Add(value);
-        Values[index] = value;
+        // Lists of unequal length (a damaged store): the pair goes right after the last whole one, so the other
+        // names without a value keep reading their own defaults instead of this value.
+        if (index >= 0) Names.RemoveAt(index);
+        int at = Math.Min(Names.Count, Values.Count);
+        Names.Insert(at, name);
+        if (at < Values.Count) Values[at] = value;
+        else Values.Add(value);
     }
 
     public bool Remove(string name)

@@ -96,7 +96,8 @@ public class VornAnimListStateNodeSlot : VornBlendGraphStateNodeSlot
 
         // The phase within the cycle, in 0..1: the end of a cycle is the start of the next.
         float phase = clip.GetNormalizedTime();
-        if (phase >= 1f) phase -= MathF.Floor(phase);
+        bool cycleOver = phase >= 1f;
+        if (cycleOver) phase -= MathF.Floor(phase);
         float weight = clip.AnimState?.Weight ?? 0f;
 
         var entry = list[index];
@@ -108,7 +109,9 @@ public class VornAnimListStateNodeSlot : VornBlendGraphStateNodeSlot
         collection.LastAnimIndex = index;
 
         var state = clip.AnimState;
-        if (phase != 0f && state != null) state.NormalizedTime = phase;
+        // At a cycle's end the clip drawn (the same one too) starts the next cycle, also at phase 0: one left
+        // past its end would read as a loop end again and draw a second time.
+        if ((phase != 0f || cycleOver) && state != null) state.NormalizedTime = phase;
         if (!float.IsNaN(weight) && weight != 0f && state != null) state.Weight = weight;
         m_fNormalizedTimeLastFrame = phase;
     }

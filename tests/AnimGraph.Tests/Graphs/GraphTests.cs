@@ -67,6 +67,61 @@ public class GraphTests : IDisposable
         Assert.Equal(VornStatus.Active, _graph.Status);
     }
 
+    public enum Fade { Stopped, Starting, Active, Stopping }
+
+    /// <summary>The graph in <paramref name="fade"/>: a fade-in a quarter done, or a fade-out a quarter done.</summary>
+    private void Into(Fade fade)
+    {
+        switch (fade)
+        {
+            case Fade.Starting:
+                _graph.Start(1f);
+                Run(0.25f);
+                break;
+            case Fade.Active:
+                _graph.Start(0f);
+                break;
+            case Fade.Stopping:
+                _graph.Start(0f);
+                _graph.Stop(1f);
+                Run(0.25f);
+                break;
+        }
+        _callbacks.Clear();
+        _node.Changes.Clear();
+    }
+
+    [Theory]
+    // from (weight) | call | time | right after: status, weight, callback, status changes | 1/8 s later: status, weight
+    [InlineData(Fade.Stopped, "start", 0.5f, VornStatus.Starting, 0f, "started", "Stopped>Starting", VornStatus.Starting, 0.25f)]
+    [InlineData(Fade.Stopped, "start", 0f, VornStatus.Active, 1f, "started", "Stopped>Starting Starting>Active", VornStatus.Active, 1f)]
+    [InlineData(Fade.Starting, "start", 0.5f, VornStatus.Starting, 0.25f, "", "", VornStatus.Starting, 0.5f)]
+    [InlineData(Fade.Starting, "start", 0f, VornStatus.Active, 1f, "", "Starting>Active", VornStatus.Active, 1f)]
+    [InlineData(Fade.Active, "start", 0.5f, VornStatus.Active, 1f, "", "", VornStatus.Active, 1f)]
+    // Re-entered while it fades out: the fade-in goes on from 0.75, it does not jump back.
+    [InlineData(Fade.Stopping, "start", 2f, VornStatus.Starting, 0.75f, "started", "Stopping>Starting", VornStatus.Starting, 0.8125f)]
+    [InlineData(Fade.Stopping, "start", 0f, VornStatus.Active, 1f, "started", "Stopping>Starting Starting>Active", VornStatus.Active, 1f)]
+    [InlineData(Fade.Stopped, "stop", 0.5f, VornStatus.Stopped, 0f, "", "", VornStatus.Stopped, 0f)]
+    [InlineData(Fade.Starting, "stop", 1f, VornStatus.Stopping, 0.25f, "stopped", "Starting>Stopping", VornStatus.Stopping, 0.125f)]
+    [InlineData(Fade.Starting, "stop", 0f, VornStatus.Stopped, 0f, "stopped", "Starting>Stopping Stopping>Stopped", VornStatus.Stopped, 0f)]
+    [InlineData(Fade.Active, "stop", 0.5f, VornStatus.Stopping, 1f, "stopped", "Active>Stopping", VornStatus.Stopping, 0.75f)]
+    [InlineData(Fade.Stopping, "stop", 0.5f, VornStatus.Stopping, 0.75f, "", "", VornStatus.Stopping, 0.5f)]
+    [InlineData(Fade.Stopping, "stop", 0f, VornStatus.Stopped, 0f, "", "Stopping>Stopped", VornStatus.Stopped, 0f)]
+    public void EveryStartAndStopGoesOnFromTheWeightItFinds(Fade from, string call, float time, VornStatus status, float weight,
+        string callback, string changes, VornStatus later, float laterWeight)
+    {
+        Into(from);
+        if (call == "start") _graph.Start(time);
+        else _graph.Stop(time);
+
+        Assert.Equal((status, weight), (_graph.Status, _graph.StatusPerc));
+        Assert.Equal(callback, string.Join(" ", _callbacks));
+        Assert.Equal(changes, string.Join(" ", _node.Changes.Select(c => c.Old + ">" + c.New)));
+        Run(0.125f);
+        Assert.Equal(later, _graph.Status);
+        Assert.Equal(laterWeight, _graph.StatusPerc, 5);
+    }
+
     [Fact]
     public void ImmediateStopsPassThroughStoppingAndFireStoppedOnce()
     {
@@ -168,6 +223,14 @@ public class GraphTests : IDisposable
         var all = new List<IVornGraph>();
         top.PopulateChildGraphList(all);
         Assert.Equal([leaf, innerBlend, outerBlend, parallel], all);
+
+        // A machine nested in a plain one climbs past it to the parallel machine, and finds its blend graph through it.
+        var deep = TestKit.Graph<VornStateGraph>(_library, VornGraphType.State, "Deep");
+        deep.ParentGraph = leaf;
+        Assert.Same(leaf, deep.ParentStateGraph);
+        Assert.Same(innerBlend, deep.ParentBlendGraph);
+        Assert.Same(parallel, deep.TopParentStateGraph);
+        deep.ParentGraph = null;
 
         leaf.ParentGraph = top;
         Assert.Equal([parallel, leaf], top.ChildGraphs);

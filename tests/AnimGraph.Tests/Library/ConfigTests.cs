@@ -68,6 +68,45 @@ public class ConfigTests
     }
 
     [Fact]
+    public void NamesWithoutValuesEachReadTheirOwnDefaultWhateverIsStoredAfterThem()
+    {
+        // A damaged store: four names, one value.
+        var table = new VornFloatTable();
+        table.Names.AddRange(["InTime", "OutTime", "InCost", "Speed"]);
+        table.Values.Add(0.1f);
+
+        Assert.Equal(0.5f, table.Get("Weight", 0.5f));
+        Assert.Equal(0.25f, table.Get("OutTime", 0.25f));
+        Assert.Equal(1f, table.Get("InCost", 1f));
+        table.Set("OutTime", 0.3f);
+        Assert.Equal((1f, 2f), (table.Get("InCost", 1f), table.Get("Speed", 2f)));
+        table.Set("Speed", 4f);
+        Assert.Equal(1f, table.Get("InCost", 1f));
+        Assert.Equal((0.1f, 0.5f, 0.3f, 4f), (table.Get("InTime", 9f), table.Get("Weight", 9f), table.Get("OutTime", 9f), table.Get("Speed", 9f)));
+        Assert.Equal(5, table.Count);
+
+        // Every stored pair lines up: the copy holds them all and the name still without a value is left out.
+        var copy = table.Clone();
+        Assert.Equal((0.1f, 0.5f, 0.3f, 4f), (copy.Get("InTime", 9f), copy.Get("Weight", 9f), copy.Get("OutTime", 9f), copy.Get("Speed", 9f)));
+        Assert.Equal(4, copy.Count);
+
+        // Removing the name without a value leaves the pairs as they were.
+        Assert.True(table.Remove("InCost"));
+        Assert.Equal((4, 4), (table.Names.Count, table.Values.Count));
+        Assert.Equal(0.1f, table.Get(0, 9f));
+        Assert.True(table.Remove("InTime"));
+        Assert.Equal(["Weight", "OutTime", "Speed"], table.Names);
+        Assert.Equal([0.5f, 0.3f, 4f], table.Values);
+
+        // No values at all: the first name set takes its place once.
+        var bare = new VornIntTable();
+        bare.Names.AddRange(["A", "B"]);
+        bare.Set("A", 1);
+        Assert.Equal(["A", "B"], bare.Names);
+        Assert.Equal([1], bare.Values);
+    }
+
+    [Fact]
     public void RegenerateGuidsRemapsEveryIdentifierConsistentlyAndLeavesOtherTextsAlone()
     {
         var tree = new VornLibraryConfig();

@@ -131,17 +131,45 @@ public class AnimListStateTests : IDisposable
 
         var seen = new HashSet<string>();
         float furthest = 0f;
-        for (int frame = 0; frame < 40; frame++)
+        // Each draw takes one number from the random source: counted, the draws show when they come.
+        var counted = new CountingRandom(GameRandom.Source);
+        GameRandom.Source = counted;
+        try
         {
-            _host.Step();
-            var clip = list.ListSlot.AnimClipSlot!;
-            seen.Add(clip.Name);
-            furthest = Math.Max(furthest, clip.AnimState!.NormalizedTime);
+            for (int frame = 0; frame < 40; frame++)
+            {
+                _host.Step();
+                var clip = list.ListSlot.AnimClipSlot!;
+                seen.Add(clip.Name);
+                furthest = Math.Max(furthest, clip.AnimState!.NormalizedTime);
+            }
         }
-        // Each redraw restarts the cycle at its fraction, so no clip runs far past its end; without redraws
+        finally
+        {
+            GameRandom.Source = counted.Inner;
+        }
+        // Each redraw restarts the cycle at its fraction (here 0), so no clip runs past its end; without redraws
         // the clip runs on (a graph that plays once finishes its state instead).
-        if (redraws) Assert.True(furthest < 1.5f, $"{furthest}");
+        if (redraws) Assert.True(furthest <= 1f, $"{furthest}");
         else if (wrap != WrapMode.Once) Assert.True(furthest > 5f, $"{furthest}");
         Assert.Equal(redraws ? 2 : 1, seen.Count);
+        // Ten seconds of a one-second loop: one draw at each loop end the state has seen (the tenth shows on the
+        // frame after), none in between.
+        Assert.Equal(redraws ? 9 : 0, counted.Calls);
+    }
+
+    private sealed class CountingRandom(IRandomSource inner) : IRandomSource
+    {
+        public IRandomSource Inner => inner;
+
+        public int Calls;
+
+        public uint NextUInt()
+        {
+            Calls++;
+            return inner.NextUInt();
+        }
+
+        public void Seed(int seed) => inner.Seed(seed);
     }
 }

@@ -61,6 +61,34 @@ public class NestedStateMachineTests : NestedMachineStage
     }
 
     [Fact]
+    public void APathHopsOnFromANestedMachineOnlyOnceItHasFadedIn()
+    {
+        // A machine state loops: a path through it moves on when its machine is Active, not while it fades in.
+        var idle = _kit.State("Idle");
+        var move = StateKit.Machine(Top, "Move", _legs, inTime: 0.25f);
+        var stop = _kit.State("Stop");
+        StateKit.Link(idle, move);
+        StateKit.Link(move, stop);
+        // Walk leads on, so the machine is never finished: only its status can let the path through.
+        StateKit.Link(_kit.State(_legs, "Walk"), _kit.State(_legs, "Run"));
+        Top.InitialState = "Idle";
+        _library.PostInit();
+        Top.Start(0f);
+        _kit.TakeJournal();
+
+        Assert.True(Top.TransitionToState("Stop"));
+        Assert.Equal(("Move", VornStatus.Starting), (Top.CurrentState, _legs.Status));
+        _kit.TakeJournal();
+        Tick(3);
+        Assert.Equal(("Move", VornStatus.Starting), (Top.CurrentState, _legs.Status));
+        Assert.Empty(_kit.Journal);
+        Tick();
+        Assert.Equal("Stop", Top.CurrentState);
+        Assert.Equal(["Stop in 0.25"], _kit.TakeJournal());
+        Assert.False(Top.IsStateTransitionPathActive());
+    }
+
+    [Fact]
     public void AParallelMachineRunsBesideItsParentAndStartsAndStopsWithIt()
     {
         var upper = TestKit.Graph<VornStateGraph>(_library, VornGraphType.State, "Upper");

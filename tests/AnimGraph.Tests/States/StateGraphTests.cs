@@ -35,6 +35,8 @@ public class StateGraphTests : IDisposable
 
         Assert.False(Graph.ForceState("A"));
         Assert.False(Graph.ForceState("Nowhere"));
+        Assert.False(Graph.ForceState("Nowhere", 0.5f));
+        Assert.False(Graph.ForceState("Nowhere", 0.5f, true));
         Assert.Empty(_kit.Journal);
 
         Assert.True(Graph.ForceState("A", 0.2f, true));
@@ -199,6 +201,9 @@ public class StateGraphTests : IDisposable
         Assert.Equal(["A out 0.5"], _kit.TakeJournal());
         Assert.True(Graph.ForceState("Bare", 0.5f)); // without a slot it is not "already there"
         Assert.Equal(("Bare", "Bare"), (Graph.CurrentState, Graph.PreviousState));
+        // Nothing finishes it: the machine goes on running there.
+        for (int i = 0; i < 4; i++) Tick();
+        Assert.Equal(("Bare", VornStatus.Active), (Graph.CurrentState, Graph.Status));
     }
 
     [Fact]

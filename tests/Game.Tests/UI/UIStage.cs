@@ -52,10 +52,11 @@ internal sealed class UIStage : IDisposable
     }
 
     /// <summary>A panel under the root: a sprite, a bring-in scale tween (group 2) and a dismiss fade (group 1), then its controller.</summary>
-    public ControlStateController Panel(string name, Action<SceneObject>? before = null)
+    public ControlStateController Panel(string name, Action<SceneObject>? before = null, bool ownPanel = true)
     {
         var obj = Host.Create(name, parent: Root.Transform);
-        obj.AddComponent<UIPanel>();
+        // Without a panel of its own the fade works on the sprite, as it does on a widget below another panel.
+        if (ownPanel) obj.AddComponent<UIPanel>();
         obj.AddComponent<UISprite>();
         var grow = obj.AddComponent<TweenScale>();
         grow.From = new Vector3(0.5f);

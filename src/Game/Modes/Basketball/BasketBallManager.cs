@@ -46,8 +46,11 @@ public sealed class BasketBallManager : SceneComponent
     /// <summary>The shooting spots, the hoop's children "v0" to "v14".</summary>
     [NotStored] public Transform?[] PlayerPos = new Transform?[Spots];
 
-    /// <summary>The run's data; the spawner sets it before the first frame.</summary>
+    /// <summary>The run's data; the spawner sets it before the first frame. Shared with the template: read only.</summary>
     [NotStored] public BasketballData? BasketballData;
+
+    /// <summary>The kind played: the data's, or in the class the class table's.</summary>
+    [NotStored] public E_BasketType Kind;
 
     [NotStored] public BasketPlayerControl? PlayerControl;
 
@@ -90,7 +93,7 @@ public sealed class BasketBallManager : SceneComponent
 
     private static ModeManager Run => AppManager.Instance.ModeManager;
 
-    private bool IsScoreKind => BasketballData?.Type == E_BasketType.Score;
+    private bool IsScoreKind => Kind == E_BasketType.Score;
 
     protected override void OnBegin()
     {
@@ -104,17 +107,19 @@ public sealed class BasketBallManager : SceneComponent
             isOver = true;
             return;
         }
-        if (Run.ClassNum == (int)E_Class.BasketBall) InitClass(data);
-        if (data.Type == E_BasketType.Score)
+        var (kind, number, balls) = (data.Type, data.PropNum, data.BallNum);
+        if (Run.ClassNum == (int)E_Class.BasketBall) (kind, number, balls) = InitClass();
+        Kind = kind;
+        if (kind == E_BasketType.Score)
         {
             gameTime = Unlimited;
-            aimScore = data.PropNum;
-            chance = data.BallNum;
+            aimScore = number;
+            chance = balls;
         }
         else
         {
-            gameTime = data.PropNum;
-            ballNum = data.BallNum;
+            gameTime = number;
+            ballNum = balls;
             chance = Unlimited;
         }
         for (int i = 0; i < Spots; i++)
@@ -130,8 +135,11 @@ public sealed class BasketBallManager : SceneComponent
         _begun = true;
     }
 
-    /// <summary>The basketball class: its numbers from the class tables at the saved class level.</summary>
-    private void InitClass(BasketballData data)
+    /// <summary>
+    /// The basketball class: its kind, number and balls from the class tables at the saved class level. The data
+    /// record stays as it is: every later request of its template reads it.
+    /// </summary>
+    private (E_BasketType Kind, int Number, int Balls) InitClass()
     {
         UIPlaying.Instance?.HideClassInfo();
         var saved = AppManager.Instance.StoreManager.gameData.ClassNum;
@@ -141,13 +149,13 @@ public sealed class BasketBallManager : SceneComponent
         if (level != stored && stored != ClassType.Length) Log.Warning($"BasketBallManager: saved basketball class level {stored} is out of range; level {level} is played");
         isClass = true;
         ClassLevelNum = level;
-        data.Type = (E_BasketType)ClassType[level];
-        data.PropNum = ClassNum[level];
-        data.BallNum = ClassBall[level];
-        string line = data.Type == E_BasketType.Score
-            ? "Score " + N(data.PropNum) + " points"
-            : "Shoot " + N(data.BallNum) + " balls";
+        var kind = (E_BasketType)ClassType[level];
+        int number = ClassNum[level], balls = ClassBall[level];
+        string line = kind == E_BasketType.Score
+            ? "Score " + N(number) + " points"
+            : "Shoot " + N(balls) + " balls";
         Game.UI.UIPlaying.Instance?.aimBlackBoard?.Show(line);
+        return (kind, number, balls);
     }
 
     protected override void Tick()

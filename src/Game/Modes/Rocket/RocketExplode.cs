@@ -39,6 +39,14 @@ public sealed class RocketExplode : SceneComponent
         for (int i = 0; i < arry.Length; i++) Show(i, false);
     }
 
+    /// <summary>Ends an explosion under way, its frames hidden: a new game shows none of it.</summary>
+    public void Stop()
+    {
+        if (_routine != null) StopRoutine(_routine);
+        _routine = null;
+        HideFrames();
+    }
+
     private IEnumerator Play()
     {
         Show(0, true);

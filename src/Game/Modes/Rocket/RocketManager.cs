@@ -163,7 +163,7 @@ public sealed class RocketManager : SceneComponent
             GameBgCache[0].Transform.LocalPosition = FirstTile;
             GameBgCache[1].Transform.LocalPosition = FirstTile + new Vector3(0f, TileHeight, 0f);
         }
-        for (int i = 0; i < Explode.Length; i++) Explode[i].HideFrames();
+        for (int i = 0; i < Explode.Length; i++) Explode[i].Stop();
         Speed = 0f;
         curPos = Vector3.Zero;
         if (Car.Alive())

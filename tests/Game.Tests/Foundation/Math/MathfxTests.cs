@@ -19,6 +19,7 @@ public class MathfxTests : IDisposable
     [InlineData(Curve.Lerp, 0f, 10f, 0.25f, 2.5f)]
     [InlineData(Curve.Lerp, 0f, 10f, 1.5f, 15f)]     // not clamped
     [InlineData(Curve.Lerp, 0f, 10f, -0.5f, -5f)]
+    [InlineData(Curve.Lerp, 2f, 10f, 0.25f, 4f)]
     [InlineData(Curve.Hermite, 0f, 10f, 0.5f, 5f)]
     [InlineData(Curve.Hermite, 0f, 10f, 0.25f, 1.5625f)]
     [InlineData(Curve.Hermite, 0f, 10f, 1.5f, 0f)]   // the weight 1.5^2 * (3 - 3) is 0
@@ -32,10 +33,12 @@ public class MathfxTests : IDisposable
     [InlineData(Curve.Berp, 0f, 1f, 1f, 1f)]
     [InlineData(Curve.Berp, 0f, 1f, 3f, 1f)]         // the fraction is limited to 0..1
     [InlineData(Curve.Berp, 2f, 4f, -1f, 2f)]
+    [InlineData(Curve.Berp, 2f, 4f, 0.5f, 4.1020316f)] // past the end on the way: 2 + 2 * (sin(0.5125 pi / 2) * 0.5^2.2 + 0.5) * 1.6
     [InlineData(Curve.Clerp, 350f, 10f, 0.5f, 360f)]
     [InlineData(Curve.Clerp, 10f, 350f, 0.5f, 0f)]
     [InlineData(Curve.Clerp, 10f, 50f, 0.5f, 30f)]
     [InlineData(Curve.Clerp, 170f, 350f, 0.5f, 260f)]  // exactly half a turn goes the plain way
+    [InlineData(Curve.Clerp, 350f, 170f, 0.5f, 260f)]  // back the other way too
     public void ScalarCurves(Curve curve, float start, float end, float value, float expected)
     {
         float got = curve switch
@@ -65,6 +68,7 @@ public class MathfxTests : IDisposable
     [InlineData(2.5f, 0f, 10f, 0.15625f)]
     [InlineData(3f, 3f, 3f, 1f)]     // no width: a plain step at the edge
     [InlineData(2.9f, 3f, 3f, 0f)]
+    [InlineData(15f, 10f, 20f, 0.5f)]
     public void SmoothStep(float x, float min, float max, float expected) => Near(expected, Mathfx.SmoothStep(x, min, max));
 
     [Fact]
@@ -73,6 +77,7 @@ public class MathfxTests : IDisposable
         Assert.Equal(0f, Mathfx.Bounce(1f));
         Assert.Equal(0f, Mathfx.Bounce(-1f));
         Near(MathF.Abs(MathF.Sin(6.28f * 2.25f) * 0.5f), Mathfx.Bounce(0.5f));
+        Near(0.28356f, Mathfx.Bounce(0.25f)); // |sin(6.28 * 1.25^2)| * 0.75
     }
 
     [Fact]
@@ -80,8 +85,10 @@ public class MathfxTests : IDisposable
     {
         Assert.True(Mathfx.Approx(1f, 1.05f, 0.1f));
         Assert.False(Mathfx.Approx(1f, 1.1f, 0.1f));
+        Assert.False(Mathfx.Approx(1f, 1.5f, 0.5f));
         Assert.True(Mathfx.Approx(V(1, 1, 1), V(1, 1.5f, 1), 0.6f));
         Assert.False(Mathfx.Approx(V(0, 0, 0), V(3, 4, 0), 5f));
+        Assert.True(Mathfx.Approx(V(0, 0, 0), V(0, 1.5f, 0), 2f));
     }
 
     [Fact]
@@ -104,6 +111,10 @@ public class MathfxTests : IDisposable
         Near(V(lx, ly, lz), Mathfx.NearestPoint(Vector3.Zero, V(10, 0, 0), p));
         Near(V(sx, sy, sz), Mathfx.NearestPointStrict(Vector3.Zero, V(10, 0, 0), p));
         Near(Vector3.Distance(p, V(lx, ly, lz)), Mathfx.DistanceFromPointToVector(Vector3.Zero, V(10, 0, 0), p));
+        // The same line away from the origin has the same feet, moved with it.
+        var o = V(2, 1, -3);
+        Near(V(lx, ly, lz) + o, Mathfx.NearestPoint(o, V(10, 0, 0) + o, p + o));
+        Near(V(sx, sy, sz) + o, Mathfx.NearestPointStrict(o, V(10, 0, 0) + o, p + o));
     }
 
     [Fact]
@@ -132,6 +143,9 @@ public class MathfxTests : IDisposable
         // 0.5 * (2 p1 + 0.5 (p2 - p0) + 0.25 (2 p0 - 5 p1 + 4 p2 - p3) + 0.125 (3 p1 - 3 p2 + p3 - p0))
         Near(V(1.5f, 0.5f, 0), Mathfx.InterpolateCatmullRom(p0, p1, p2, p3, 0.5f));
         Near(V(1.25f, 0.203125f, 0), Mathfx.InterpolateCatmullRom(p0, p1, p2, p3, 0.25f));
+        // Away from the origin the curve moves with its points.
+        var o = V(2, 1, -3);
+        Near(V(1.25f, 0.203125f, 0) + o, Mathfx.InterpolateCatmullRom(p0 + o, p1 + o, p2 + o, p3 + o, 0.25f));
     }
 
     private static readonly Vector3[] Polygon = [V(0, 0, 0), V(10, 0, 0), V(10, 0, 10), V(0, 0, 10)];
@@ -155,6 +169,7 @@ public class MathfxTests : IDisposable
     public void SmoothCurveDirectionIsTheSplinesDerivative()
     {
         Near(V(5, 0, 0), Mathfx.SmoothCurveDirection(Polygon, 0.1f));
+        Near(V(5, 0, 0), Mathfx.SmoothCurveDirection(Polygon.Select(p => p + V(2, 1, -3)).ToArray(), 0.1f));
         Near(V(-5, 0, 0), Mathfx.SmoothCurveDirection(Polygon, 0.99f));
         // Inside a segment the derivative is per unit of t, and t runs n times as fast as pm.
         const float h = 1e-3f;
@@ -172,6 +187,7 @@ public class MathfxTests : IDisposable
         Assert.Equal(V(1, 2, 3), Mathfx.BezierSpline([V(1, 2, 3)], 0.5f));
         Assert.Equal(Vector3.Zero, Mathfx.SmoothCurveDirection([V(1, 2, 3)], 0.5f));
         Near(V(5, 0, 0), Mathfx.BezierSpline([Vector3.Zero, V(10, 0, 0)], 0.5f));
+        Near(V(5, 0, 0), Mathfx.SmoothCurveDirection([Vector3.Zero, V(10, 0, 0)], 0.25f));
     }
 
     // ---- path walk ----
@@ -180,6 +196,7 @@ public class MathfxTests : IDisposable
     {
         { [V(0, 0, 0), V(10, 0, 0)], 2, 4f, V(4, 0, 0) },
         { [V(0, 0, 0), V(10, 0, 0)], 2, 20f, V(0, 0, 0) },          // shorter: the point before the last
+        { [V(0, 0, 0), V(10, 0, 0)], 2, 10f, V(0, 0, 0) },          // exactly as long: not passed either
         { [V(3, 0, 0), V(3, 0, 4), V(10, 0, 4)], 3, 5f, V(3, 0, 2) },
         { [V(3, 0, 0), V(3, 0, 4), V(10, 0, 4)], 3, 100f, V(3, 0, 4) },
         { [V(3, 0, 0), V(3, 0, 4), V(10, 0, 4)], 1, 100f, V(0, 0, 0) },

@@ -52,7 +52,7 @@ public sealed class BasketballClassTests : IDisposable
         var game = _s.StartClass(saved);
         Assert.True(game.isClass);
         Assert.Equal(Math.Clamp(saved, 0, 4), game.ClassLevelNum);
-        Assert.Equal(kind, game.BasketballData!.Type);
+        Assert.Equal(kind, game.Kind);
         Assert.Equal(goal, BasketStage.GoalLine);
         if (kind == E_BasketType.Ball)
         {
@@ -72,6 +72,35 @@ public sealed class BasketballClassTests : IDisposable
         }
         Assert.True(UIPlaying.Instance!.basketObj!.ActiveInHierarchy);
         Assert.False(UIPlaying.Instance.Joystick!.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheClassPlaysItsTableOnItsOwnAndALaterGameOnItsTemplatePlaysTheTemplatesNumbers()
+    {
+        var manager = GameManager.Instance!;
+        var record = ((GameModeBasketball)manager.GetGameMode(E_GameMode.Basketball, 0)!).Data!;
+        var own = (record.Type, record.PropNum, record.BallNum);
+        // Level 1 of the class is a Score game of 1000 points with 5 balls, unlike its template.
+        Assert.NotEqual((E_BasketType.Score, 1000, 5), own);
+
+        var game = _s.StartClass(1);
+        Assert.Same(record, game.BasketballData);
+        Assert.Equal((E_BasketType.Score, 1000, 5), (game.Kind, game.aimScore, game.chance));
+        Assert.Equal(own, (record.Type, record.PropNum, record.BallNum));
+        game.chance = 0;
+        Assert.True(_s.Host.RunUntil(() => Run.ModeType == E_GameMode.Normal && IsOpen<DialogClassFail>(), 600), "the class never ended");
+        _s.Host.PressBack();
+        Assert.True(_s.Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120), "the class's popup never closed");
+
+        // The same template played as a game of its own, not as the class.
+        Run.ClassNum = -1;
+        manager.GameComponentMode!.EnterMode(E_GameMode.Basketball, 0);
+        BasketBallManager? again = null;
+        Assert.True(_s.Host.RunUntil(() => (again = BasketStage.Hoop()) is { BasketBallCache._Cache.Count: > 0 }, 600), "the second game never began");
+        Assert.False(again!.isClass);
+        Assert.Equal(own.Type, again.Kind);
+        if (own.Type == E_BasketType.Score) Assert.Equal((own.PropNum, own.BallNum), (again.aimScore, again.chance));
+        else Assert.Equal((own.PropNum, own.BallNum), ((int)MathF.Ceiling(again.gameTime), again.ballNum));
     }
 
     // ---- the basket rule ----

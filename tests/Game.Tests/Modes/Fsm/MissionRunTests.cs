@@ -80,7 +80,8 @@ public sealed class MissionRunTests : IDisposable
 
         // The first step waits 0.5 s of level time behind the fade.
         _host.RunSeconds(0.4f);
-        Assert.Empty(_opened);
+        Assert.False(TalkReader.IsOpen);
+        Assert.False(Fsm.IsStepRunning);
         Assert.True(StepToNextStep());
         Assert.Equal(8, _opened[^1].Id);
         Assert.True(IsFading(FadeClips.TurnOn));

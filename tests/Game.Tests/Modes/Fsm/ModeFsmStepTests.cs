@@ -87,6 +87,59 @@ public sealed class ModeFsmStepTests : IDisposable
     }
 
     [Fact]
+    public void AStepsEndCalledTwiceEndsThatStepOnce()
+    {
+        var state = Steps(E_GameMode.Attack, 3);
+        Run.EnterMode(E_GameMode.Attack, 0);
+        Fsm.DoAction(GameModeFactory.Create(E_GameMode.Attack)!);
+        Assert.True(_stage.Host.RunUntil(() => Fsm.IsStepRunning && state.EndAction is not null, 120));
+        var end = state.EndAction!;
+
+        end();
+        end();
+        Assert.Equal(1, Fsm.StepNum);
+        Assert.False(Fsm.IsStepRunning);
+        Assert.Single(_stage.Host.Logs.Messages, m => m == "ModeFSM: a step's end came after the step was over; ignored");
+        // Still late once the next step runs: only that step's own end moves the run on.
+        state.EndAction = null;
+        Assert.True(_stage.Host.RunUntil(() => Fsm.IsStepRunning && state.EndAction is not null, 120));
+        end();
+        Assert.Equal(1, Fsm.StepNum);
+        state.EndAction!();
+        Assert.Equal(2, Fsm.StepNum);
+    }
+
+    [Theory]
+    // the kind | its steps (T a talk, P a play step) | talk spots | the arrival of a move after its first step | the fault said
+    [InlineData(E_GameMode.Move, "PP", 4, true, "has no step 2")]      // the arrival jumps to a step 2 it has not
+    [InlineData(E_GameMode.Move, "PPP", 4, true, null)]                // (that step is there)
+    [InlineData(E_GameMode.Attack, "T", 1, false, "has no talk spots 0 and 1 for step 0")]
+    [InlineData(E_GameMode.Attack, "T", 2, false, null)]               // (the two spots are there; this stage has no conversation box)
+    public void MissionDataThatLacksWhatAStepNeedsEndsTheRunAsFailed(E_GameMode kind, string steps, int spots, bool arrives, string? fault)
+    {
+        var state = Steps(kind, steps.Length);
+        for (int i = 0; i < steps.Length; i++) state.StepData![i].Type = steps[i] == 'T' ? E_StepType.TALK : E_StepType.MISSION;
+        state.NpcPos = Enumerable.Range(0, spots).Select(i => _stage.Host.Create("Spot" + i)).ToArray();
+        Run.EnterMode(kind, 0);
+        Fsm.DoAction(GameModeFactory.Create(kind)!);
+        _stage.Host.Step(40);
+        if (arrives)
+        {
+            Fsm.SetMove();
+            _stage.Host.Step(2);
+        }
+        var said = _stage.Host.Logs.Messages.Where(m => m.StartsWith("ModeFSM: the mission data of", StringComparison.Ordinal)).ToList();
+        if (fault is null)
+        {
+            Assert.Empty(said);
+            return;
+        }
+        Assert.Contains(said, m => m.EndsWith(fault + "; the run ends", StringComparison.Ordinal));
+        Assert.True(state.IsFinished());
+        Assert.DoesNotContain("end of sd", _stage.Host.Logs.Messages);
+    }
+
+    [Fact]
     public void FreeRoamKeepsNoMissionClock()
     {
         var state = Steps(E_GameMode.Attack, 1);

@@ -245,7 +245,7 @@ public class RocketCarTests : IDisposable
         Assert.Equal(x, car.Transform.LocalPosition.X);
     }
 
-    /// <summary>A new game starts with every explosion's frames hidden, one that was showing too.</summary>
+    /// <summary>A new game starts with every explosion's frames hidden, one that was showing too, and it does not play on.</summary>
     [Fact]
     public void ANewGameShowsNoExplosion()
     {
@@ -256,6 +256,12 @@ public class RocketCarTests : IDisposable
         Assert.True(boom.arry[1]!.ActiveSelf);
         _s.Game.Reset(_s.Dialog);
         Assert.All(_s.Game.Explode.SelectMany(e => e.arry), f => Assert.False(f!.ActiveSelf));
+        // The rest of its 1.2 s would have come frame by frame into the new game.
+        for (int frame = 0; frame < 80; frame++)
+        {
+            _s.Host.Step();
+            Assert.All(_s.Game.Explode.SelectMany(e => e.arry), f => Assert.False(f!.ActiveSelf));
+        }
     }
 
     [Fact]

@@ -11,6 +11,7 @@ namespace Game.Tests.UI;
 public sealed class DamageableContent : IDisposable
 {
     private readonly List<(string Path, byte[] Bytes)> _originals = new();
+    private readonly List<string> _added = new();
 
     public DamageableContent()
     {
@@ -37,6 +38,14 @@ public sealed class DamageableContent : IDisposable
         File.WriteAllBytes(full, damage(bytes));
     }
 
+    /// <summary>Adds a file the game does not ship to the copy until <see cref="Mend"/>.</summary>
+    public void Add(string file, string text)
+    {
+        string full = Path.Combine(Root, file);
+        _added.Add(full);
+        File.WriteAllText(full, text);
+    }
+
     public static byte[] CutInHalf(byte[] bytes) => bytes[..(bytes.Length / 2)];
 
     /// <summary>A clip key's time written as NaN, which is no JSON.</summary>
@@ -56,6 +65,8 @@ public sealed class DamageableContent : IDisposable
     {
         foreach (var (path, bytes) in _originals) File.WriteAllBytes(path, bytes);
         _originals.Clear();
+        foreach (var path in _added) File.Delete(path);
+        _added.Clear();
     }
 
     public void Dispose()

@@ -33,6 +33,16 @@ public class PauseMenuTests : IDisposable
 
     private static GameData Data => AppManager.Instance.StoreManager.gameData;
 
+    /// <summary>The desktop's host with its calls written down, so the banner's can be read; set before the boot.</summary>
+    private static RecordingHostPlugin BannerHost()
+    {
+        var host = new RecordingHostPlugin { Fallback = Engine.Host.DesktopHostPlugin.Shared };
+        Engine.Host.HostBridge.Plugin = host;
+        return host;
+    }
+
+    private static string LastBannerCall(RecordingHostPlugin host) => host.Methods.Last(m => m.EndsWith("FeatureView", StringComparison.Ordinal));
+
     /// <summary>Main missions 3 and 4 won with 2 and 3 stars, side missions 20 (3 stars) and 21 (1 star) won, 22 not.</summary>
     private void BootInTown(Action<StoreManager>? edit = null)
     {
@@ -151,12 +161,15 @@ public class PauseMenuTests : IDisposable
     [Fact]
     public void TheMinimapsFrameAndItsKeyOpenThePauseMenuAndTheTopBarsResumeClosesIt()
     {
+        var host = BannerHost();
         BootInTown();
         Click(UIPlaying.Instance!.mapButton!);
         Assert.Same(Shell.MainMenu, Shell.activeMenu);
         Arrive(Shell.MainMenu!);
+        Assert.Equal("internalShowFeatureView", LastBannerCall(host));
         Click(On(Shell.TopMenu!, "Left/Resume"));
         Assert.Null(Shell.activeMenu);
+        Assert.Equal("internalHideFeatureView", LastBannerCall(host)); // play has no banner
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Host.RunUntil(() => UIPlaying.Instance.PauseButtonShown, 120));
 
@@ -392,12 +405,14 @@ public class PauseMenuTests : IDisposable
     [Fact]
     public void PlayAgainRestartsAMissionWhoseStationIsInThisScene()
     {
+        var host = BannerHost();
         BootInTown();
         var page = OpenMissions(side: false);
         // Main mission index 4 (an attack) has its station in the town.
         Assert.Equal(E_SceneType.SCHOOL, Shell.LevelData!.levelScene[4]);
         Click(Rows(page)[4].Object);
         Host.RunSeconds(1.05f);
+        int before = host.Calls.Count;
         Click(page.RetryButton!);
         var run = AppManager.Instance.ModeManager;
         Assert.Equal((7, -1, -1), (run.MainNum, run.SideNum, run.ClassNum));
@@ -408,6 +423,17 @@ public class PauseMenuTests : IDisposable
         Assert.True(Host.RunUntil(() => !Shell.TopMenu!.Object.ActiveSelf && !page.Object.ActiveSelf, 120));
         Assert.False(MiniMapManager.Instance!.isShowMap);
         Assert.Equal(E_SceneType.SCHOOL, (E_SceneType)Scenes.Current.Number);
+
+        // Back in play the banner is away and stays away, also when a popup closes over the game.
+        Assert.True(Shell.IsBuyMenu());
+        Shell.ShowDialogSale(1);
+        var sale = Scenes.FindObjectOfType<DialogSale>()!;
+        Assert.True(Host.RunUntil(() => sale.controller!.State == ControlStateController.ControlState.Active, 120));
+        Click(sale.Transform.Find("Window/Close")!.Object);
+        Assert.True(Host.RunUntil(() => !sale.Alive() || !sale.Object.ActiveInHierarchy, 120), "the offer never closed");
+        var banner = host.Methods.Skip(before).Where(m => m.EndsWith("FeatureView", StringComparison.Ordinal)).ToList();
+        Assert.Contains("internalHideFeatureView", banner);
+        Assert.DoesNotContain("internalShowFeatureView", banner);
     }
 
     [Fact]

@@ -175,23 +175,28 @@ public class ControlStateControllerTests : IDisposable
         Assert.Equal(snaps ? State.Inactive : State.Dismiss, c.State);
     }
 
-    [Fact]
-    public void APanelFadedOutIsOpaqueAgainOnceGoneAndItsObjectComesAndGoesWithIt()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // faded on its widget
+    public void APanelFadedOutIsOpaqueAgainOnceGoneAndItsObjectComesAndGoesWithIt(bool ownPanel)
     {
-        var c = _ui.Panel("Panel");
+        var c = _ui.Panel("Panel", ownPanel: ownPanel);
         c.modifyActiveStateOfTweeners = true;
-        var panel = c.Object.GetComponent<UIPanel>()!;
+        Func<float> alpha = ownPanel ? () => c.Object.GetComponent<UIPanel>()!.Alpha : () => c.Object.GetComponent<UISprite>()!.Alpha;
         Into(c, State.Dismiss);
-        _ui.RunTransition();
+        _ui.Host.Step((int)MathF.Ceiling(UIStage.TweenSeconds * 60f));
+        Assert.Equal(0f, alpha()); // the fade has run out
 
+        _ui.Host.Step(2);
         Assert.Equal(State.Inactive, c.State);
-        Assert.Equal(1f, panel.Alpha);
+        Assert.Equal(1f, alpha());
         Assert.False(c.Object.ActiveSelf);
         Assert.False(c.Enabled);
 
         c.BringIn();
         Assert.True(c.Object.ActiveInHierarchy);
         Assert.True(c.Enabled);
+        Assert.Equal(1f, alpha());
     }
 
     [Fact]
@@ -219,6 +224,14 @@ public class ControlStateControllerTests : IDisposable
         Assert.True(area.Enabled);
 
         c.Dismiss();
+        Assert.False(anchor.Enabled);
+        Assert.False(area.Enabled);
+
+        // At once, the panel already stands where it ends: its anchors hold it there from the start.
+        c.BringInImmediate();
+        Assert.True(anchor.Enabled);
+        Assert.True(area.Enabled);
+        c.DismissImmediate();
         Assert.False(anchor.Enabled);
         Assert.False(area.Enabled);
     }

@@ -71,6 +71,71 @@ public sealed class MissionObjectTests : IDisposable
         Assert.Equal(mainData.Objs[0]!.Transform.Position, s.Objects.GetCollectObj());
     }
 
+    [Theory]
+    [InlineData(8, 3)]
+    [InlineData(4, 4)] // every spot taken: the draw is an order of all of them
+    [InlineData(5, 1)]
+    public void ASideCollectsDrawNeverRepeatsASpotAndReachesEverySpotInEveryPlace(int spots, int objects)
+    {
+        var s = Stage();
+        var reached = new bool[objects, spots];
+        for (int seed = 1; seed <= 150; seed++)
+        {
+            GameRandom.Seed(seed);
+            var (side, data) = Collect(s, E_TaskType.Side, spots, objects);
+            s.Start(side);
+            var placed = Placed(s.Objects, data);
+            Assert.Equal(objects, placed.Count);
+            Assert.Equal(objects, placed.Values.Distinct().Count());
+            foreach (var (name, spot) in placed) reached[name, spot] = true;
+            s.Leave(side);
+            s.Host.Step();
+        }
+        // Each draw is uniform over the spots left, so over many runs every object stood on every spot.
+        for (int i = 0; i < objects; i++)
+            for (int spot = 0; spot < spots; spot++)
+                Assert.True(reached[i, spot], $"object {i} never on spot {spot}");
+    }
+
+    [Fact]
+    public void AMoveMissionsObjectLiesOnASpotDrawnAfreshAtEachSetUpAndOnlyItsStartPlacesThePlayer()
+    {
+        var s = Stage();
+        var reached = new bool[2, 4];
+        for (int seed = 1; seed <= 60; seed++)
+        {
+            GameRandom.Seed(seed);
+            var (mode, data) = s.Request<GameModeMove, MoveData>(1);
+            data.MoveType = E_MoveModeType.GAIN;
+            data.ObjType = E_MoveObjType.Book_005;
+            data.SceneType = E_SceneType.SCHOOL;
+            data.Objs = Enumerable.Range(0, 4).Select(i => s.Spot("Shelf" + i, new Vector3(i * 4f, 0f, 8f))).ToArray();
+            data.Player = s.Spot("Start", new Vector3(-3f, 0f, -3f));
+            for (int setUp = 0; setUp < 2; setUp++)
+            {
+                // The first set-up is the Start, on the mission's spot; the second the mission coming back to this
+                // scene (Scene), which leaves the player where it stands.
+                var stands = new Vector3(-3f, 0f, -3f);
+                if (setUp == 0) s.Start(mode);
+                else
+                {
+                    s.World.Walk(new Vector3(5f, 0f, -6f));
+                    stands = s.Player.Transform.Position;
+                    s.Scene(mode);
+                }
+                Assert.Equal(stands, s.Player.Transform.Position);
+                var book = Assert.Single(s.Objects.Objs!)!;
+                int spot = Array.FindIndex(data.Objs, p => Vector3.Distance(p!.Transform.Position, book.Transform.Position) < 0.01f);
+                Assert.InRange(spot, 0, 3);
+                reached[setUp, spot] = true;
+            }
+            s.Leave(mode);
+            s.Host.Step();
+        }
+        for (int spot = 0; spot < 4; spot++)
+            Assert.True(reached[0, spot] && reached[1, spot], $"spot {spot} never drawn at the start and on coming back");
+    }
+
     [Fact]
     public void APickedUpObjectCountsOnceAndIsNotPlacedAgainWhenTheObjectsAreSetUpAnew()
     {
@@ -213,7 +278,9 @@ public sealed class MissionObjectTests : IDisposable
         var (mode, data) = s.Request<GameModeRun, RunData>(1);
         data.Enemy = s.Point(E_EnemyType.SportBoy, new Vector3(2f, 0f, 0f), SpawnPointEnemy.E_InitState.Run);
         for (int i = 0; i < 4; i++) data.Enemy.PatrolPoints.Add(s.Spot("C" + i, new Vector3(0f, 0f, 15f * (i + 1))));
+        data.Player = s.Spot("Start", new Vector3(-2f, 0f, -3f));
         s.Start(mode);
+        Assert.Equal(new Vector3(-2f, 0f, -3f), s.Player.Transform.Position);
         var bars = s.Objects.Objs!;
         Assert.All(bars, b => Assert.False(b!.ActiveSelf));
 

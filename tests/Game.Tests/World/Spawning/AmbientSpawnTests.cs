@@ -21,6 +21,7 @@ public sealed class AmbientSpawnTests : IDisposable
 
     [Theory]
     [InlineData(4.9f, 0f, false)]
+    [InlineData(5f, 0f, false)]
     [InlineData(5.1f, 0f, true)]
     [InlineData(30f, 0f, false)]
     [InlineData(29.9f, 2f, true)]
@@ -113,6 +114,15 @@ public sealed class AmbientSpawnTests : IDisposable
             Ambient.GenerateRd();
             Assert.Empty(_s.Out());
         }
+        // The bounds themselves are in, measured from where the player stands.
+        var at = _s.Player.Position;
+        foreach (var spot in (Vector3[])[at + new Vector3(0f, 0f, 10f), at + new Vector3(0f, 0f, 40f)])
+        {
+            _s.Mission.ReturnAllAgent();
+            _s.Ring(spot);
+            Ambient.GenerateRd();
+            Assert.Single(_s.Out());
+        }
     }
 
     [Theory]
@@ -145,14 +155,34 @@ public sealed class AmbientSpawnTests : IDisposable
         AppManager.Instance.CrimeManager.CrimeNum = wanted;
         GameRandom.Seed(3);
         const int draws = 600;
-        int staff = 0;
+        int staff = 0, teachers = 0;
         for (int i = 0; i < draws; i++)
         {
             Ambient.GenerateRd();
-            if (Assert.Single(_s.Out()).BlackBoard.EnemyType is E_EnemyType.Teacher or E_EnemyType.Police) staff++;
+            var kind = Assert.Single(_s.Out()).BlackBoard.EnemyType;
+            if (kind is E_EnemyType.Teacher or E_EnemyType.Police) staff++;
+            if (kind == E_EnemyType.Teacher) teachers++;
             _s.Mission.ReturnAllAgent();
         }
         Assert.InRange(staff / (double)draws, low, high);
+        // As many teachers as policemen.
+        Assert.InRange(teachers / (double)staff, 0.35, 0.65);
+    }
+
+    [Fact]
+    public void AtTheCapAWalkerStillComesButNoneBeyondIt()
+    {
+        Stage(kinds: WalkerKinds);
+        _s.Map();
+        _s.Start();
+        _s.Host.Step();
+        _s.Ring(new Vector3(0f, 0f, 20f));
+        Ambient.NpcAll = 2;
+        Ambient.GenerateRd();
+        Ambient.GenerateRd(); // the player and one walker: at the cap, not above it
+        Assert.Equal(2, _s.Out().Count);
+        Ambient.GenerateRd();
+        Assert.Equal(2, _s.Out().Count);
     }
 
     private static readonly E_EnemyType[] WalkerKinds =
@@ -228,17 +258,19 @@ public sealed class AmbientSpawnTests : IDisposable
         Assert.True(Ambient.IsGen);
     }
 
-    [Fact]
-    public void TheDormitoryUsesOnlyTheGroupOfItsVariant()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheDormitoryUsesOnlyTheGroupOfItsVariant(bool women)
     {
         Stage((int)E_SceneType.DORM);
-        var men = _s.Host.Create(GameComponentSpawnDistance.ManDormName, parent: _s.SpawnRoot.Transform);
-        var women = _s.Host.Create(GameComponentSpawnDistance.WomanDormName, parent: _s.SpawnRoot.Transform);
-        var man = _s.Point(new Vector3(8f, 0f, 0f), parent: men);
-        _s.Point(new Vector3(-8f, 0f, 0f), parent: women);
-        AppManager.Instance.isWoman = false;
+        var menGroup = _s.Host.Create(GameComponentSpawnDistance.ManDormName, parent: _s.SpawnRoot.Transform);
+        var womenGroup = _s.Host.Create(GameComponentSpawnDistance.WomanDormName, parent: _s.SpawnRoot.Transform);
+        var man = _s.Point(new Vector3(8f, 0f, 0f), parent: menGroup);
+        var woman = _s.Point(new Vector3(-8f, 0f, 0f), parent: womenGroup);
+        AppManager.Instance.isWoman = women;
         _s.Start();
-        Assert.Equal([man], Ambient.SpawnPoints);
+        Assert.Equal([women ? woman : man], Ambient.SpawnPoints);
     }
 
     [Fact]
