@@ -94,7 +94,7 @@ try
         }
         FrameLoop.NotifyQuit();
         Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");
-        if (frameTimes != null) Console.WriteLine(frameTimes.Report());
+        if (frameTimes != null) Console.WriteLine(frameTimes.Report() + Environment.NewLine + MemoryFigures.Report());
         return 0;
     }
 
@@ -116,7 +116,7 @@ try
     if (options.Class is { } classNum) Game.Modes.MissionLauncher.LaunchClass(classNum);
     window.Run(options.Frames, options.Screenshot);
     Console.WriteLine($"Ran {window.FramesRun} frames in scene '{Scenes.Current.Name}'.");
-    if (frameTimes != null) Console.WriteLine(frameTimes.Report());
+    if (frameTimes != null) Console.WriteLine(frameTimes.Report() + Environment.NewLine + MemoryFigures.Report());
     return 0;
 }
 catch (ContentException e)
