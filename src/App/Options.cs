@@ -38,7 +38,7 @@ public sealed class Options
                                 put the main camera there (metres; Euler angles in degrees) for a screenshot
           --size WxH            window size in pixels (default 1280x720; no larger than the display)
           --msaa                smooth edges with 4x multisampling (costly without a graphics card)
-          --frame-times         print the median and 95th-percentile frame time when the run ends
+          --frame-times         print the median and 95th-percentile frame time and the process's memory when the run ends
           --prefs DIR           keep saved progress in DIR instead of the user's data folder
           --seed N              seed the random source, for repeatable runs
           --input FILE          play the timed key, button and pointer events of an input script (see the README)

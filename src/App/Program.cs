@@ -102,7 +102,7 @@ try
         FrameLoop.NotifyQuit();
         SayEndedBySignal();
         Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");
-        if (frameTimes != null) Console.WriteLine(frameTimes.Report());
+        if (frameTimes != null) Console.WriteLine(frameTimes.Report() + Environment.NewLine + MemoryFigures.Report());
         return 0;
     }
 
@@ -125,7 +125,7 @@ try
     window.Run(options.Frames, options.Screenshot);
     SayEndedBySignal();
     Console.WriteLine($"Ran {window.FramesRun} frames in scene '{Scenes.Current.Name}'.");
-    if (frameTimes != null) Console.WriteLine(frameTimes.Report());
+    if (frameTimes != null) Console.WriteLine(frameTimes.Report() + Environment.NewLine + MemoryFigures.Report());
     return 0;
 }
 catch (ContentException e)

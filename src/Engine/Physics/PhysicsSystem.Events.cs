@@ -230,6 +230,17 @@ public sealed partial class PhysicsSystem
             NotifyImpact(im.A.Object, _collisionA);
         }
         _impacts.Clear();
+        // The two records outlive the step: holding the last pair, they would keep its objects (and the scene those
+        // belonged to, once it is unloaded) from being freed.
+        Forget(_collisionA);
+        Forget(_collisionB);
+    }
+
+    private static void Forget(Collision c)
+    {
+        c.Collider = null!;
+        c.Body = null;
+        c.ThisCollider = null!;
     }
 
     private static void Fill(Collision c, Collider other, Collider self, Vector3 point, Vector3 normal, Vector3 relative)

@@ -51,6 +51,31 @@ public sealed class BodyTests : IDisposable
     }
 
     [Fact]
+    public void ABallThatStruckTheFloorAndWasRemovedIsHeldByNothing()
+    {
+        Stage.Floor();
+        var gone = DropABallThenRemoveIt();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // Held, it would keep whatever it reaches: a scene left behind, with all it loaded.
+        Assert.False(gone.IsAlive, "the removed ball is still held");
+    }
+
+    // Apart, so no local of the test keeps the ball.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference DropABallThenRemoveIt()
+    {
+        var ball = Stage.Ball(new Vector3(0f, 1.5f, 0f));
+        var log = ball.Object.AddComponent<ImpactLog>();
+        Assert.True(_host.RunUntil(() => log.Impacts.Count > 0, 120));
+        SceneObject.Destroy(ball.Object);
+        _host.Step(2);
+        Assert.True(ball.Object.IsRemoved);
+        return new WeakReference(ball.Object);
+    }
+
+    [Fact]
     public void KinematicBodyHoldsItsPlaceUntilSwitchedToSimulatedWithAVelocity()
     {
         Stage.Floor();

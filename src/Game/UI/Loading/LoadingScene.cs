@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime;
 using Engine.Content;
 using Engine.Core;
 using Engine.UI;
@@ -76,6 +77,7 @@ public sealed class LoadingScene : SceneComponent
     private IEnumerator LoadNext()
     {
         yield return Wait.EndOfFrame;
+        CollectTheSceneBefore();
         var app = AppManager.Instance;
         var portal = app.PortalData;
         if (portal != null)
@@ -93,6 +95,19 @@ public sealed class LoadingScene : SceneComponent
         // saved record already said which dormitory it was.
         var start = ShellManager.Instance.Alive() ? ShellManager.Instance!.TakeStartScene() : null;
         if (start.HasValue) async = SceneLoader.LoadAsync((int)start.Value);
+    }
+
+    /// <summary>
+    /// By now nothing holds the scene before: its objects, its navigation grid, the assets it loaded (let go of at
+    /// the start) and the buffers its load read and baked with. Much of that lies in the collector's large blocks,
+    /// which it frees in place but never moves by itself, so every knock-out's and portal's pass would leave that heap
+    /// a little more holed and the process a little larger. The pass, waited out under the bar anyway, collects it
+    /// whole and packs the large blocks before the next scene is read.
+    /// </summary>
+    private static void CollectTheSceneBefore()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
     }
 
     /// <summary>Notes when the bar is full; nothing asks.</summary>

@@ -167,4 +167,29 @@ public class BootTests : IDisposable
         Assert.Equal(Game.Characters.AgentHuman.HospitalHealth, _boot.Player.Heath);
         Assert.NotSame(player, ShellManager.PlayScene);
     }
+
+    [Fact]
+    public void TheKnockOutsPassThroughTheLoadingSceneLeavesNothingOfTheSchoolItLeft()
+    {
+        Assert.True(_boot.Boot());
+        var left = HeldByThePlayScene();
+        _boot.Road.Clear();
+        ShellManager.Instance!.AfterDeath();
+        Assert.True(_boot.Host.RunUntil(() => _boot.Road.Count == 2, 200));
+        Assert.Equal([E_SceneType.LOADING, E_SceneType.SCHOOL], _boot.Road);
+        foreach (var (what, weak) in left) Assert.False(weak.IsAlive, what + " outlived the pass through the loading scene");
+    }
+
+    // Apart, so no local of the test keeps anything of the scene alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (string What, WeakReference Weak)[] HeldByThePlayScene()
+    {
+        var player = Game.Player.Player.Instance!;
+        return
+        [
+            ("the player's character", new WeakReference(player.Owner)),
+            ("the school's scene file", new WeakReference(Engine.Content.Resources.Load<Engine.Content.SceneFile>("Scenes/School"))),
+            ("the school's sun shadow map", new WeakReference(Engine.Content.Resources.Load<Engine.Rendering.Texture>("Scenes/SchoolSunShadows"))),
+        ];
+    }
 }
