@@ -167,6 +167,7 @@ public sealed class SensorEyesTests : IDisposable
     // metres from the player, degrees off the player's forward: within 2 m a melee target, within 15 m a ranged one,
     // each only below 60 degrees off
     [InlineData(1.9f, 0f, true, true)]
+    [InlineData(2f, 0f, false, true)]
     [InlineData(2.1f, 0f, false, true)]
     [InlineData(1.5f, 58f, true, true)]
     [InlineData(1.5f, -58f, true, true)]
@@ -174,6 +175,7 @@ public sealed class SensorEyesTests : IDisposable
     [InlineData(10f, 58f, false, true)]
     [InlineData(10f, -62f, false, false)]
     [InlineData(14.9f, 0f, false, true)]
+    [InlineData(15f, 0f, false, false)]
     [InlineData(15.1f, 0f, false, false)]
     public void ThePlayersReachIsTwoMetresForAPunchAndFifteenForAShotInASixtyDegreeFront(float distance, float degrees, bool melee,
         bool ranged)
@@ -250,6 +252,7 @@ public sealed class SensorEyesTests : IDisposable
     [InlineData(E_EnemyType.RichBoy, E_EnemyType.SportBoy, 2f, true)]
     [InlineData(E_EnemyType.SmartBoy, E_EnemyType.BullyBoy, 2f, false)]
     [InlineData(E_EnemyType.BullyBoy, E_EnemyType.BullyGirl, 2f, false)]
+    [InlineData(E_EnemyType.BullyBoy, E_EnemyType.SmartBoy, 3f, false)]
     [InlineData(E_EnemyType.BullyBoy, E_EnemyType.SmartBoy, 3.5f, false)]
     public void OfTwoNpcsThatMeetTheEarlierThreatensTheLaterOnlyWhenTheLatersCliqueRanksBelowIts(
         E_EnemyType first, E_EnemyType second, float apart, bool threat)
@@ -268,5 +271,62 @@ public sealed class SensorEyesTests : IDisposable
         Assert.Equal(threat, a.Memory.GetFact(E_EventTypes.ThreatToOther)?.Agent == b);
         Assert.Equal(threat, b.Memory.GetFact(E_EventTypes.ThreatToMe)?.Agent == a);
         Assert.Null(b.Memory.GetFact(E_EventTypes.ThreatToOther));
+    }
+
+    [Fact]
+    public void ThreatsComeOnThreeDrawsInTenAtMostOnceInFiveSecondsOnePairAPassAndOnlyInFreeRoam()
+    {
+        var mission = new SceneObject("Mission").AddComponent<Game.World.Mission>();
+        var bully = Idler(E_EnemyType.BullyBoy, new Vector3(-10f, 0f, -10f));
+        var nerd = Idler(E_EnemyType.SmartBoy, new Vector3(-8f, 0f, -10f));
+        var other = Idler(E_EnemyType.SmartGirl, new Vector3(-10f, 0f, -8f));
+        _stage.RunSeconds(0.5f);
+        mission.ActiveAgents.AddRange([_player.Object, bully.Object, nerd.Object, other.Object]);
+        var eyes = new SensorEyesPlayer(_player);
+        Assert.Same(_player.Transform.Find("CameraTargetDir"), eyes.CenterTransform);
+        bool Threatened(AgentHuman npc) => npc.Memory.GetFact(E_EventTypes.ThreatToMe) is not null;
+        var mode = AppManager.Instance.ModeManager;
+
+        // In a mission a pass that was drawn threatens nobody, and the next waits its 5 s all the same.
+        mode.ModeType = E_GameMode.Attack;
+        GameRandom.Source = new ScriptedRandom(0.1f);
+        eyes.Update();
+        mode.ModeType = E_GameMode.Normal;
+        eyes.Update();
+        Assert.False(Threatened(nerd) || Threatened(other));
+        _stage.RunSeconds(4.8f);
+        eyes.Update();
+        Assert.False(Threatened(nerd) || Threatened(other));
+        _stage.RunSeconds(0.3f);
+
+        // Seven draws in ten start no pass, and a draw that failed leaves the next frame free to try again.
+        GameRandom.Source = new ScriptedRandom(0.305f);
+        eyes.Update();
+        Assert.False(Threatened(nerd) || Threatened(other));
+        GameRandom.Source = new ScriptedRandom(0.295f);
+        eyes.Update();
+        // The first pair found threatens; the pass ends there.
+        Assert.Same(bully, nerd.Memory.GetFact(E_EventTypes.ThreatToMe)?.Agent);
+        Assert.False(Threatened(other));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void OnlyLivingNpcsAboutTheirOwnBusinessThreatenEachOther(bool fallen, bool otherGoal)
+    {
+        var mission = new SceneObject("Mission").AddComponent<Game.World.Mission>();
+        var bully = Idler(E_EnemyType.BullyBoy, new Vector3(-10f, 0f, -10f));
+        var nerd = Idler(E_EnemyType.SmartBoy, new Vector3(-8f, 0f, -10f));
+        _stage.RunSeconds(0.5f);
+        mission.ActiveAgents.AddRange([bully.Object, nerd.Object]);
+        if (fallen) bully.BlackBoard.Health = 0f;
+        if (otherGoal) nerd.GoalManager.Reset();
+        GameRandom.Source = new ScriptedRandom(0.1f);
+
+        new SensorEyesPlayer(_player).Update();
+
+        Assert.Null(nerd.Memory.GetFact(E_EventTypes.ThreatToMe));
+        Assert.Null(bully.Memory.GetFact(E_EventTypes.ThreatToOther));
     }
 }
