@@ -68,6 +68,51 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(["Attack"], HubStage.Triggers(player));
     }
 
+    /// <summary>
+    /// The shipped library with the first two punches looping: a punch state then lasts until the next punch, so the
+    /// controller's own windows decide, whatever the clips' lengths.
+    /// </summary>
+    private static AnimGraph.VornLibraryAsset HeldPunches()
+    {
+        var held = AnimGraph.VornLibraryAsset.Parse("Anim/HeldPunches", File.ReadAllBytes(Path.Combine(HubStage.RepositoryContent(), "Anim/VornLibrary.json")));
+        var punches = held.Config.BlendGraphConfigs.Where(g => g.GraphConfig.Strings.Get("Guid", "") is "bg.Attack0" or "bg.Attack1").ToList();
+        Assert.Equal(2, punches.Count);
+        foreach (var graph in punches) graph.GraphConfig.Ints.Set("WrapMode", (int)Engine.Animation.WrapMode.Loop);
+        return held;
+    }
+
+    [Theory]
+    // which punch, seconds after the last punch struck that the button is pressed: the second strikes within 1 s of
+    // the first, the third within 0.7 s of the second
+    [InlineData(2, 0.9f, true)]
+    [InlineData(2, 1.1f, false)]
+    [InlineData(3, 0.6f, true)]
+    [InlineData(3, 0.8f, false)]
+    public void TheNextPunchStrikesOnlyWithinItsWindowOfTheLastPunch(int punch, float after, bool strikes)
+    {
+        var player = _stage.Player(Vector3.Zero);
+        var npc = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(0f, 0f, 1f));
+        var vorn = Controller(player);
+        vorn.libraryAsset = HeldPunches();
+        vorn.RecreateLibrary();
+        _stage.Host.Step(3);
+
+        Press(player, 0.3f, 0f);
+        Assert.Single(Hits(npc));
+        if (punch == 3)
+        {
+            Press(player, 0.3f, 0f);
+            Assert.Equal(2, Hits(npc).Count);
+            Assert.Equal("Attack1", vorn.Get_BaseSM_CurrentState());
+        }
+        float since = Time.LevelTime - Hits(npc)[^1].Time;
+        Press(player, after - since + 0.4f, after - since);
+
+        Assert.Equal(punch - (strikes ? 0 : 1), Hits(npc).Count);
+        Assert.Equal(strikes ? "Attack" + (punch - 1) : "Attack" + (punch - 2), vorn.Get_BaseSM_CurrentState());
+        Assert.Equal(strikes && punch == 3 ? 1 : 0, _stage.Played(SoundIds.Attack_heavyBox));
+    }
+
     [Fact]
     public void TheBatStrikesTwiceAndHasNoThirdStrike()
     {
