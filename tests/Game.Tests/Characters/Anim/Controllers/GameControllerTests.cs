@@ -113,6 +113,119 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(strikes && punch == 3 ? 1 : 0, _stage.Played(SoundIds.Attack_heavyBox));
     }
 
+    [Theory]
+    // the player's boxing phase after a strike lasts 1.5 s, a boxing walk's 1 s
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 1f)]
+    public void ABoxingPhaseLastsItsTimeAndThenTheCombosMarksAreCleared(bool walk, float lasts)
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        if (walk)
+        {
+            player.AnimComponent!.StartBoxingMove();
+            Assert.Equal((0.2f, "BoxingWalk"), (vorn.speed, HubStage.Triggers(player)[^1]));
+        }
+        else
+        {
+            Attack(player);
+        }
+        Assert.True(vorn.isBoxing);
+
+        _stage.Host.RunSeconds(lasts - 0.1f);
+        Assert.True(vorn.isBoxing);
+        _stage.Host.RunSeconds(0.2f);
+        Assert.False(vorn.isBoxing);
+        Assert.Equal((0, 0f, VornLibrary_GameController.NoAttack), (vorn.combNum, vorn.boxing, vorn.animTime));
+    }
+
+    [Fact]
+    public void ARestLastsThreeSecondsAndStopsTheCharacterWhereItStands()
+    {
+        var (_, npc) = Face();
+        var vorn = Controller(npc);
+        npc.BlackBoard.Speed = 3f;
+        vorn.SetSpeed();
+        vorn.TriggerRest();
+        Assert.Equal(0f, vorn.speed);
+        Assert.Equal(0f, npc.NavMeshAgent!.Speed);
+        Assert.True(npc.BlackBoard.IsRest);
+
+        _stage.Host.RunSeconds(2.9f);
+        Assert.True(npc.BlackBoard.IsRest);
+        _stage.Host.RunSeconds(0.2f);
+        Assert.False(npc.BlackBoard.IsRest);
+        Assert.False(vorn.isRest);
+    }
+
+    [Fact]
+    public void AHitOnThePlayerKeepsHisWeaponBusyForEightTenthsOfASecond()
+    {
+        var (player, npc) = Face();
+        var weapon = Holder(player).GetCurrentWeapon()!;
+        Attack(npc);
+        Assert.True(_stage.Host.RunUntil(() => HubStage.Triggers(player).Contains("Injury"), 120), "the player never flinched");
+        Assert.Equal(0f, Controller(player).speed);
+
+        _stage.Host.RunSeconds(0.75f);
+        Assert.True(weapon.IsBusy());
+        _stage.Host.RunSeconds(0.1f);
+        Assert.False(weapon.IsBusy());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSlingshotsBandShowsWhileAimingAndTheAimEndsOneAndAHalfSecondsAfterTheAimStateUnlessInTheAimView(bool aimView)
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        var board = player.BlackBoard;
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        board.IsAimView = aimView;
+        board.Desires.WalkDir = 0.9f;
+        vorn.StartAimAttack();
+        // The aim holds the boxing phase up for as long as it lasts, a frame's time at most off its second.
+        _stage.Host.RunSeconds(2f);
+        Assert.True(board.IsSlingLine);
+        Assert.True(vorn.isBoxing);
+        Assert.InRange(vorn.boxingTime, 0.98f, 1f);
+        Assert.Equal(0.9f, vorn.walkDir);
+
+        vorn.StopAimAttack();
+        Assert.True(_stage.Host.RunUntil(() => !board.IsSlingLine, 60), "the band stayed up");
+        Assert.False(vorn.Is_UseSlingSM_Active());
+        _stage.Host.RunSeconds(1.4f);
+        Assert.True(board.IsAttackAim);
+        _stage.Host.RunSeconds(0.2f);
+        Assert.Equal(aimView, board.IsAttackAim);
+        Assert.Equal((0.5f, 0.5f), (vorn.walkDir, board.Desires.WalkDir));
+    }
+
+    [Fact]
+    public void TheRunTakesTheRunDirectionAndTheGuardHoldsTheBoxingPhase()
+    {
+        var (player, npc) = Face();
+        var vorn = Controller(player);
+        player.BlackBoard.Desires.RunDir = 0.8f;
+        vorn.Force_BaseSM_RunState(0f);
+        _stage.Host.Step(2);
+        Assert.Equal(0.8f, vorn.runDir);
+
+        var guard = Controller(npc);
+        guard.Start_DefenseSM(0f);
+        _stage.Host.RunSeconds(3f);
+        Assert.Equal(1f, guard.boxingTime);
+    }
+
+    [Fact]
+    public void TheLibraryMovesAnNpcByItsClipsButNeverThePlayerWhoseBodyMovesHim()
+    {
+        var (player, npc) = Face();
+        Assert.True(Controller(player).ApplyMovement(Vector3.UnitZ, Vector3.Zero, player.Object));
+        Assert.False(Controller(npc).ApplyMovement(Vector3.UnitZ, Vector3.Zero, npc.Object));
+    }
+
     [Fact]
     public void TheBatStrikesTwiceAndHasNoThirdStrike()
     {
