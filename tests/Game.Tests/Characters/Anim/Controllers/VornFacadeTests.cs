@@ -236,7 +236,25 @@ public sealed class VornFacadeTests : IDisposable
                     (played.GraphStarted?.Method.Name, played.GraphUpdated?.Method.Name, played.GraphStopped?.Method.Name));
             }
         }
+        var movement = vorn.LibraryRuntime!.ApplyMovementDelegate;
+        Assert.Equal((nameof(VornLibrary_BaseController.ApplyMovement), vorn), (movement?.Method.Name, movement?.Target));
         Assert.False(vorn.ApplyMovement(System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.Zero, vorn.Object));
+    }
+
+    [Fact]
+    public void AnAuthoringResetFindsTheGamesLibraryByNameAndTheModelItDrives()
+    {
+        var root = _stage.Host.Instantiate("Characters/Humanoid");
+        var child = new SceneObject("Rig");
+        child.Transform.SetParent(root.Transform, keepWorld: false);
+        var vorn = child.AddComponent<VornLibrary_BaseController>();
+
+        vorn.OnEditorReset();
+
+        Assert.Equal("Anim/VornLibrary", vorn.libraryAsset?.Path);
+        Assert.Same(root, vorn.movementTarget);
+        Assert.Same(root.GetComponentInChildren<Engine.Animation.ClipAnimation>(includeInactive: true), vorn.animationTarget);
+        Assert.NotNull(vorn.animationTarget);
     }
 
     private static IVornBlendGraph BlendOf(VornStateGraph graph, string state) =>
