@@ -128,7 +128,9 @@ public sealed class GameControllerTests : IDisposable
         }
         else
         {
+            player.BlackBoard.Speed = 3f;
             Attack(player);
+            Assert.Equal(0f, player.BlackBoard.Speed);
         }
         Assert.True(vorn.isBoxing);
 
@@ -193,7 +195,9 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(0.9f, vorn.walkDir);
 
         vorn.StopAimAttack();
-        Assert.True(_stage.Host.RunUntil(() => !board.IsSlingLine, 60), "the band stayed up");
+        _stage.Host.RunSeconds(0.4f);
+        Assert.True(board.IsSlingLine);
+        Assert.True(_stage.Host.RunUntil(() => !board.IsSlingLine, 30), "the band stayed up");
         Assert.False(vorn.Is_UseSlingSM_Active());
         _stage.Host.RunSeconds(1.4f);
         Assert.True(board.IsAttackAim);
@@ -222,8 +226,155 @@ public sealed class GameControllerTests : IDisposable
     public void TheLibraryMovesAnNpcByItsClipsButNeverThePlayerWhoseBodyMovesHim()
     {
         var (player, npc) = Face();
+        var bound = Controller(player).LibraryRuntime!.ApplyMovementDelegate;
+        Assert.Same(Controller(player), bound?.Target);
+        Assert.True(bound!(Vector3.UnitZ, Vector3.Zero, player.Object));
         Assert.True(Controller(player).ApplyMovement(Vector3.UnitZ, Vector3.Zero, player.Object));
         Assert.False(Controller(npc).ApplyMovement(Vector3.UnitZ, Vector3.Zero, npc.Object));
+    }
+
+    [Fact]
+    public void AfterAnAimTheHeldSlingshotIsLoweredOnlyASecondAfterTheAimEnded()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        vorn.Start_UseSlingSM(0f);
+        _stage.Host.RunSeconds(0.8f);
+        player.BlackBoard.IsAttackAim = true;
+        _stage.Host.RunSeconds(0.5f);
+        player.BlackBoard.IsAttackAim = false;
+        _stage.Host.RunSeconds(0.9f);
+        Assert.True(vorn.Is_UseSlingSM_Active());
+        _stage.Host.RunSeconds(0.4f);
+        Assert.False(vorn.Is_UseSlingSM_Active());
+    }
+
+    [Theory]
+    // the weapon in hand, its aim machine already up: a shot at once, else the machine comes up and the shot follows 0.3 s later
+    [InlineData(E_WeaponType.Sling, true, false, new[] { "SlingShot" })]
+    [InlineData(E_WeaponType.Sling, false, false, new[] { "SlingShot" })]
+    [InlineData(E_WeaponType.ThrowPlayer, false, false, new[] { "ObjShot", "Throw" })]
+    [InlineData(E_WeaponType.ThrowAI, true, true, new[] { "ObjShot", "Throw" })]
+    [InlineData(E_WeaponType.ThrowAI, false, true, new[] { "ObjShot", "Throw" })]
+    public void AShotOutsideTheAimWindowRaisesTheAimFirstAndGoesOnceFromARaisedAim(E_WeaponType weapon, bool raised, bool npc, string[] triggers)
+    {
+        var (player, other) = Face();
+        var c = npc ? other : player;
+        if (npc) c.Object.AddComponent<TriggerLog>();
+        var vorn = Controller(c);
+        Holder(c).SwitchWeapons(weapon);
+        bool sling = weapon == E_WeaponType.Sling;
+        bool Up() => sling ? vorn.Is_UseSlingSM_Active() : vorn.Is_UseObjSM_Active();
+        if (raised)
+        {
+            if (sling) vorn.Start_UseSlingSM(0f);
+            else vorn.Start_UseObjSM(0f);
+            _stage.Host.Step();
+        }
+        var log = HubStage.Triggers(c);
+        log.Clear();
+
+        // The attack button's road: an Attack action, which the weapon in hand turns into a shot.
+        Attack(c);
+        _stage.Host.Step();
+        Assert.True(Up());
+        if (!raised)
+        {
+            _stage.Host.RunSeconds(0.2f);
+            Assert.Empty(log);
+            _stage.Host.RunSeconds(0.15f);
+        }
+        Assert.Equal(triggers, log);
+        // The carried object leaves the hand a moment after its shot.
+        if (weapon == E_WeaponType.ThrowPlayer) Assert.True(Holder(c).GetCurrentWeapon()!.IsInvoking(nameof(WeaponThrowPlayer.Throw)));
+        _stage.Host.RunSeconds(0.4f);
+        Assert.Equal(triggers, log);
+    }
+
+    [Fact]
+    public void AnAimStopWaitsHalfASecondAndTheBoxingPhaseLastsASecondPastTheAim()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        vorn.StartAimAttack();
+        _stage.Host.RunSeconds(2f);
+
+        vorn.StopAimAttack();
+        _stage.Host.RunSeconds(0.45f);
+        Assert.Equal((true, true), (vorn.isStop, vorn.Is_UseSlingSM_Active()));
+        _stage.Host.RunSeconds(0.1f);
+        Assert.False(vorn.isStop);
+        // The aim fades out over 0.2 s, holding the phase while it plays; the phase then has its second.
+        _stage.Host.RunSeconds(0.3f);
+        Assert.False(vorn.Is_UseSlingSM_Active());
+        Assert.True(vorn.isBoxing);
+        _stage.Host.RunSeconds(0.8f);
+        Assert.True(vorn.isBoxing);
+        _stage.Host.RunSeconds(0.3f);
+        Assert.False(vorn.isBoxing);
+    }
+
+    [Fact]
+    public void TheAttackAnimationFlagFollowsThePunchesAndNoFourthPunchComes()
+    {
+        var (player, npc) = Face();
+        var vorn = Controller(player);
+        var board = player.BlackBoard;
+        var states = new List<string>();
+        void Run(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += 1f / 60f)
+            {
+                _stage.Host.Step();
+                states.Add(vorn.Get_BaseSM_CurrentState());
+            }
+        }
+
+        Press(player, 0.55f, 0f, 0.3f);
+        Press(player, 0.1f, 0f);
+        Assert.True(_stage.Host.RunUntil(() => vorn.Get_BaseSM_CurrentState() == "Attack2", 60), "no third punch");
+        _stage.Host.Step();
+        Assert.True(board.IsPlayAttackAnim);
+        // An attack more than half a second into the third punch (the button waits out the heavy punch, a fighter's
+        // own attack does not): no fourth punch, and no new first punch either.
+        Run(0.52f);
+        Assert.Equal("Attack2", vorn.Get_BaseSM_CurrentState());
+        Attack(player);
+        Run(0.8f);
+        Assert.Equal(["Attack"], HubStage.Triggers(player));
+        Assert.Equal(3, Hits(npc).Count);
+        Assert.DoesNotContain("Attack0", states);
+        Assert.False(board.IsPlayAttackAnim);
+        Assert.Equal(VornLibrary_GameController.NoAttack, vorn.animTime);
+    }
+
+    [Fact]
+    public void AComboBegunAgainFromTheGuardStartsWithTheFirstPunch()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Press(player, 0.6f, 0f, 0.3f);
+        Assert.True(_stage.Host.RunUntil(() => vorn.Get_BaseSM_CurrentState() == "AttackIdle", 90), "the second punch never ended");
+        Assert.True(vorn.isBoxing);
+
+        var states = Press(player, 0.5f, 0f);
+        Assert.Equal(["Attack0"], states);
+        Assert.Equal(["Attack", "Attack"], HubStage.Triggers(player));
+    }
+
+    [Theory]
+    [InlineData(nameof(VornLibrary_GameController.BaseSM), "Base")]
+    [InlineData(nameof(VornLibrary_GameController.UseSM), "UseBat")]
+    [InlineData(nameof(VornLibrary_GameController.SlingSM), "UseSling")]
+    [InlineData(nameof(VornLibrary_GameController.ObjSM), "UseObj")]
+    [InlineData(nameof(VornLibrary_GameController.DefenseSM), "Defense")]
+    public void TheControllersMachineNamesAreTheLibrarys(string field, string machine)
+    {
+        Assert.Equal(machine, typeof(VornLibrary_GameController).GetField(field)!.GetValue(null));
+        var (player, _) = Face();
+        Assert.NotNull(Controller(player).LibraryRuntime!.FindStateGraph(machine));
     }
 
     [Fact]
@@ -323,9 +474,13 @@ public sealed class GameControllerTests : IDisposable
     [InlineData(E_WeaponType.Sling, true, false, false)]
     [InlineData(E_WeaponType.Sling, false, true, false)]
     [InlineData(E_WeaponType.ThrowPlayer, false, false, true)]
-    public void ASlingshotOrCarriedObjectHeldUpWithoutAimingIsLoweredAfterASecond(E_WeaponType weapon, bool aimView, bool aiming, bool lowered)
+    // only the player's is lowered
+    [InlineData(E_WeaponType.Sling, false, false, false, true)]
+    public void ASlingshotOrCarriedObjectHeldUpWithoutAimingIsLoweredAfterASecond(E_WeaponType weapon, bool aimView, bool aiming, bool lowered,
+        bool npc = false)
     {
-        var (player, _) = Face();
+        var (me, other) = Face();
+        var player = npc ? other : me;
         var vorn = Controller(player);
         Holder(player).SwitchWeapons(weapon);
         bool sling = weapon == E_WeaponType.Sling;
