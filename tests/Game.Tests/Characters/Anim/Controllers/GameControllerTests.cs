@@ -117,9 +117,13 @@ public sealed class GameControllerTests : IDisposable
     // the player's boxing phase after a strike lasts 1.5 s, a boxing walk's 1 s
     [InlineData(false, 1.5f)]
     [InlineData(true, 1f)]
-    public void ABoxingPhaseLastsItsTimeAndThenTheCombosMarksAreCleared(bool walk, float lasts)
+    // an NPC's after a strike, 6 s
+    [InlineData(false, 6f, true)]
+    public void ABoxingPhaseLastsItsTimeAndThenTheCombosMarksAreCleared(bool walk, float lasts, bool npc = false)
     {
-        var (player, _) = Face();
+        var (me, other) = Face();
+        var player = npc ? other : me;
+        if (npc) player.Object.AddComponent<TriggerLog>();
         var vorn = Controller(player);
         if (walk)
         {
@@ -145,10 +149,12 @@ public sealed class GameControllerTests : IDisposable
     public void ARestLastsThreeSecondsAndStopsTheCharacterWhereItStands()
     {
         var (_, npc) = Face();
+        npc.Object.AddComponent<TriggerLog>();
         var vorn = Controller(npc);
         npc.BlackBoard.Speed = 3f;
         vorn.SetSpeed();
         vorn.TriggerRest();
+        Assert.Equal(["Rest"], HubStage.Triggers(npc));
         Assert.Equal(0f, vorn.speed);
         Assert.Equal(0f, npc.NavMeshAgent!.Speed);
         Assert.True(npc.BlackBoard.IsRest);
@@ -358,10 +364,91 @@ public sealed class GameControllerTests : IDisposable
         Press(player, 0.6f, 0f, 0.3f);
         Assert.True(_stage.Host.RunUntil(() => vorn.Get_BaseSM_CurrentState() == "AttackIdle", 90), "the second punch never ended");
         Assert.True(vorn.isBoxing);
+        // Out of the punches, in the guard: no attack animation, and a new punch may start at once.
+        Assert.False(player.BlackBoard.IsPlayAttackAnim);
+        Assert.Equal(VornLibrary_GameController.NoAttack, vorn.animTime);
 
         var states = Press(player, 0.5f, 0f);
         Assert.Equal(["Attack0"], states);
         Assert.Equal(["Attack", "Attack"], HubStage.Triggers(player));
+    }
+
+    [Fact]
+    public void AfterASinglePunchTheGuardAllowsTheNextFirstPunchAtOnce()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Press(player, 0.1f, 0f);
+        Assert.True(player.BlackBoard.IsPlayAttackAnim);
+        Assert.True(_stage.Host.RunUntil(() => vorn.Get_BaseSM_CurrentState() == "AttackIdle", 90), "the punch never ended");
+        Assert.False(player.BlackBoard.IsPlayAttackAnim);
+        Assert.Equal(VornLibrary_GameController.NoAttack, vorn.animTime);
+    }
+
+    [Fact]
+    public void AGuardBreakingPunchStrikesAndStartsTheBoxingPhase()
+    {
+        var (player, npc) = Face();
+        var vorn = Controller(player);
+        player.BlackBoard.Desires.BoxingType = E_BoxingType.Disrupt;
+        vorn.TriggerAttack();
+        Assert.True(vorn.isBoxing);
+        _stage.Host.Step(3);
+        Assert.Single(Hits(npc));
+        Assert.True(vorn.isBoxing);
+    }
+
+    [Fact]
+    public void AnNpcsCarriedAimFollowsItsWalkDirectionAndEndsOneAndAHalfSecondsAfterTheAimState()
+    {
+        var (_, npc) = Face();
+        var vorn = Controller(npc);
+        var board = npc.BlackBoard;
+        board.IsAttackAim = true;
+        board.Desires.WalkDir = 0.9f;
+        vorn.Start_UseObjSM(0f);
+        _stage.Host.RunSeconds(1f);
+        Assert.Equal((1f, 0.9f), (vorn.boxingTime, vorn.walkDir));
+
+        vorn.Stop_UseObjSM(0f);
+        _stage.Host.RunSeconds(1.4f);
+        Assert.True(board.IsAttackAim);
+        _stage.Host.RunSeconds(0.2f);
+        Assert.False(board.IsAttackAim);
+        Assert.Equal((0.5f, 0.5f), (vorn.walkDir, board.Desires.WalkDir));
+    }
+
+    [Fact]
+    public void AnNpcsAimStopLowersItsThrowHalfASecondLater()
+    {
+        var (_, npc) = Face();
+        var vorn = Controller(npc);
+        Holder(npc).SwitchWeapons(E_WeaponType.ThrowAI);
+        vorn.Start_UseObjSM(0f);
+        _stage.Host.Step();
+        vorn.StopAimAttack();
+        _stage.Host.RunSeconds(0.45f);
+        Assert.True(vorn.Is_UseObjSM_Active());
+        _stage.Host.RunSeconds(0.4f);
+        Assert.False(vorn.Is_UseObjSM_Active());
+    }
+
+    [Fact]
+    public void AShotPendingWhenTheNpcIsParkedNeverGoes()
+    {
+        var (_, npc) = Face();
+        npc.Object.AddComponent<TriggerLog>();
+        var vorn = Controller(npc);
+        Holder(npc).SwitchWeapons(E_WeaponType.ThrowAI);
+        Attack(npc);
+        _stage.Host.Step();
+        Assert.True(vorn.Is_UseObjSM_Active());
+
+        npc.Object.SetActive(false);
+        _stage.Host.RunSeconds(0.1f);
+        npc.Object.SetActive(true);
+        _stage.Host.RunSeconds(0.5f);
+        Assert.Empty(HubStage.Triggers(npc));
     }
 
     [Theory]
@@ -474,13 +561,9 @@ public sealed class GameControllerTests : IDisposable
     [InlineData(E_WeaponType.Sling, true, false, false)]
     [InlineData(E_WeaponType.Sling, false, true, false)]
     [InlineData(E_WeaponType.ThrowPlayer, false, false, true)]
-    // only the player's is lowered
-    [InlineData(E_WeaponType.Sling, false, false, false, true)]
-    public void ASlingshotOrCarriedObjectHeldUpWithoutAimingIsLoweredAfterASecond(E_WeaponType weapon, bool aimView, bool aiming, bool lowered,
-        bool npc = false)
+    public void ASlingshotOrCarriedObjectHeldUpWithoutAimingIsLoweredAfterASecond(E_WeaponType weapon, bool aimView, bool aiming, bool lowered)
     {
-        var (me, other) = Face();
-        var player = npc ? other : me;
+        var (player, _) = Face();
         var vorn = Controller(player);
         Holder(player).SwitchWeapons(weapon);
         bool sling = weapon == E_WeaponType.Sling;
