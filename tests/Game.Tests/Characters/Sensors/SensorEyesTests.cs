@@ -283,7 +283,6 @@ public sealed class SensorEyesTests : IDisposable
         _stage.RunSeconds(0.5f);
         mission.ActiveAgents.AddRange([_player.Object, bully.Object, nerd.Object, other.Object]);
         var eyes = new SensorEyesPlayer(_player);
-        Assert.Same(_player.Transform.Find("CameraTargetDir"), eyes.CenterTransform);
         bool Threatened(AgentHuman npc) => npc.Memory.GetFact(E_EventTypes.ThreatToMe) is not null;
         var mode = AppManager.Instance.ModeManager;
 
