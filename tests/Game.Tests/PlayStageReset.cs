@@ -7,7 +7,7 @@ namespace Game.Tests;
 /// <summary>
 /// What a stage that loaded the menu and a play scene leaves behind for the next test: the clock's scale, the
 /// first-scene flag, the application object, the host receiver the menu scene brings, the loader, the back
-/// key's stack and a tutorial left out.
+/// key's stack, a tutorial left out and the waits the NPCs' fights share.
 /// </summary>
 internal static class PlayStageReset
 {
@@ -20,5 +20,6 @@ internal static class PlayStageReset
         SceneLoader.Reset();
         BackKeyManager.Reset();
         TutorialManager.LeftOut = false;
+        Game.Characters.GOAPGoalFactory.ClearSharedLockOuts();
     }
 }

@@ -41,7 +41,8 @@ public sealed class TriggerLog : SceneComponent
 
 /// <summary>
 /// A fresh engine on the repository's content (data tables, the humanoid, the animation library), with a new
-/// application object and empty action and fact pools. Characters are built in code on the humanoid body.
+/// application object, empty action and fact pools and no waits left by another test's fights. Characters are built in
+/// code on the humanoid body.
 /// </summary>
 internal sealed class HubStage : IDisposable
 {
@@ -118,6 +119,7 @@ internal sealed class HubStage : IDisposable
         GlobeData.isFirstInstallShowDaily = false;
         AgentActionFactory.Clear();
         FactsFactory.Clear();
+        GOAPGoalFactory.ClearSharedLockOuts();
         IScenePools.Current = null;
     }
 

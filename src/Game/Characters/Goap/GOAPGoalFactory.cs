@@ -24,6 +24,18 @@ public static class GOAPGoalFactory
     /// <summary>Drops every registered maker: each kind is made by its own class again.</summary>
     public static void ClearRegistrations() => Array.Clear(Makers);
 
+    /// <summary>
+    /// Lifts the waits that the kinds keeping one for every NPC (attack, dodge, keeping a range) started. They are
+    /// kept in level time, which starts again at 0 in each scene, so one left from the last scene would hold the
+    /// next scene's NPCs back for as long as that scene had run.
+    /// </summary>
+    public static void ClearSharedLockOuts()
+    {
+        GOAPGoalKillTarget.ClearLockOut();
+        GOAPGoalDodge.ClearLockOut();
+        GOAPGoalKeepCombatRange.ClearLockOut();
+    }
+
     /// <summary>The new goal, set up by its <see cref="GOAPGoal.InitGoal"/>; null (and logged) for a kind without a class.</summary>
     public static GOAPGoal? Create(E_GOAPGoals type, Agent owner)
     {

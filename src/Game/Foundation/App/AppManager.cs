@@ -49,7 +49,7 @@ public sealed partial class AppManager
 
     public int ClassRewardNum;
 
-    /// <summary>Level time 5 s after the player last struck an NPC in free roam.</summary>
+    /// <summary>Level time 5 s after the player last struck an NPC in free roam; 0 again in each new scene, whose clock starts anew.</summary>
     public float PlayerInjuryOtherTime;
 
     /// <summary>The first tutorial mission is running, so its hints are shown.</summary>

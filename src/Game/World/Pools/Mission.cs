@@ -65,6 +65,10 @@ public sealed class Mission : SceneComponent, IScenePools
         else Instance = this;
         IScenePools.Current = this;
         GameRandom.Seed(new DateTime(Time.LocalTicks).Second);
+        // The scene's clock starts at 0: the waits the last scene's fights left in its time, and the player's last
+        // blow there, would hold this one back.
+        GOAPGoalFactory.ClearSharedLockOuts();
+        AppManager.Instance.PlayerInjuryOtherTime = 0f;
 
         if (InteractionRoot is null)
         {

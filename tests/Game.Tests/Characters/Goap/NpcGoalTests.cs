@@ -255,6 +255,91 @@ public sealed class NpcGoalTests : IDisposable
         Assert.Equal(E_EventTypes.None, goal.CheckingEvent);
     }
 
+    /// <summary>The NPC moved off the origin and turned to face +x, so a direction is measured from where it stands.</summary>
+    private Vector3 TurnedAside()
+    {
+        var at = new Vector3(3f, 0f, -2f);
+        _npc.Transform.Position = at;
+        _npc.Transform.Rotation = MathEx.Euler(0f, 90f, 0f);
+        return at;
+    }
+
+    [Theory]
+    // degrees between the NPC's forward and where the hit came from: up to about 41 it already faces it
+    [InlineData(0f, 0f)]
+    [InlineData(40f, 0f)]
+    [InlineData(-40f, 0f)]
+    [InlineData(43f, 0.35f)]
+    [InlineData(-43f, 0.35f)]
+    [InlineData(60f, 0.35f)]
+    [InlineData(180f, 0.35f)]
+    public void AHitCountsByItsBeliefUnlessTheNpcAlreadyFacesWhereItCameFrom(float degrees, float relevancy)
+    {
+        var at = TurnedAside();
+        float a = degrees * MathF.PI / 180f;
+        // Forward is +x: the hit comes from `degrees` round from it, 4 m away.
+        Remember(E_EventTypes.EnemyInjuredMe, at + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 4f, 0.5f);
+        var goal = Goal<GOAPGoalCheckEvent>(G.CheckEvent);
+        Assert.Equal(relevancy, Relevancy(goal), 4);
+        Assert.Equal(relevancy > 0f ? E_EventTypes.EnemyInjuredMe : E_EventTypes.None, goal.CheckingEvent);
+    }
+
+    [Theory]
+    // every fact at belief 0.5, from straight ahead of the NPC
+    [InlineData(true, 0.315f, E_EventTypes.SayHelloToMe, E_EventTypes.SayHelloToMe)]
+    [InlineData(true, 0.315f, E_EventTypes.GiftToMe, E_EventTypes.SayHelloToMe, E_EventTypes.GiftToMe)]
+    [InlineData(true, 0f, E_EventTypes.None, E_EventTypes.ProvokeToMe)]
+    [InlineData(false, 0.315f, E_EventTypes.ProvokeToMe, E_EventTypes.ThreatToMe, E_EventTypes.ProvokeToMe)]
+    [InlineData(false, 0.315f, E_EventTypes.EnemyLost, E_EventTypes.ThreatToMe, E_EventTypes.EnemyLost)]
+    [InlineData(false, 0.315f, E_EventTypes.SayHelloToOther, E_EventTypes.ThreatToOther, E_EventTypes.ProvokeToOther, E_EventTypes.SayHelloToOther)]
+    [InlineData(false, 0.315f, E_EventTypes.ThreatToOther, E_EventTypes.ThreatToMe, E_EventTypes.ThreatToOther)]
+    [InlineData(false, 0.315f, E_EventTypes.ThreatToMe, E_EventTypes.ThreatToMe)]
+    // a hit outranks every other event, even one the NPC already faces
+    [InlineData(false, 0f, E_EventTypes.None, E_EventTypes.ProvokeToMe, E_EventTypes.EnemyInjuredMe)]
+    // an alarm counts in full and leaves the event it reacted to as it was
+    [InlineData(false, 0.7f, E_EventTypes.None, E_EventTypes.PoliceAlarm, E_EventTypes.EnemyInjuredMe)]
+    [InlineData(false, 0f, E_EventTypes.None)]
+    public void TheNpcReactsToTheMostPressingEventItRemembersWeightedByItsBelief(bool enemyInSight, float relevancy, E_EventTypes chosen,
+        params E_EventTypes[] remembered)
+    {
+        var at = TurnedAside();
+        foreach (var kind in remembered) Remember(kind, at + new Vector3(4f, 0f, 0f), 0.5f);
+        Key(E_PropKey.SeeEnemy, enemyInSight);
+        var goal = Goal<GOAPGoalCheckEvent>(G.CheckEvent);
+        Assert.Equal(relevancy, Relevancy(goal), 4);
+        Assert.Equal(chosen, goal.CheckingEvent);
+    }
+
+    [Fact]
+    public void ReactingToAnEventHoldsItsFullRelevancyLocksOnlyItselfOutForHalfASecondAndSleepsAfter()
+    {
+        var goal = Goal<GOAPGoalCheckEvent>(G.CheckEvent);
+        var theirs = Goal<GOAPGoalCheckEvent>(G.CheckEvent, _stage.Npc(new Vector3(3f, 0f, 0f), name: "other"));
+        Assert.Equal(10, goal.FailChance);
+        Remember(E_EventTypes.ProvokeToMe, new Vector3(0f, 0f, 4f), 0.5f);
+        Assert.Equal(0.315f, Relevancy(goal), 4);
+
+        goal.Activate(new GOAPPlan());
+        Assert.Equal(0.7f, goal.GoalRelevancy);
+        Assert.True(goal.IsDisabledForEveryone());
+        Assert.False(theirs.IsDisabledForEveryone());
+        _stage.RunSeconds(0.45f);
+        Assert.True(goal.IsDisabledForEveryone());
+        _stage.RunSeconds(0.1f);
+        Assert.False(goal.IsDisabledForEveryone());
+
+        goal.Deactivate();
+        Assert.Equal(Time.LevelTime + 0.8f, goal.NextEvaluationTime, 4);
+
+        // The search starts from the event pending and is done once no event is.
+        var ws = new WorldState();
+        goal.ChangeCurrentWSForPlanning(ws);
+        Assert.Equal(E_EventTypes.ProvokeToMe, ws.GetWSProperty(E_PropKey.Event)!.EventType);
+        Assert.False(goal.IsWSSatisfiedForPlanning(ws));
+        goal.SetWSSatisfactionForPlanning(ws);
+        Assert.True(goal.IsWSSatisfiedForPlanning(ws));
+    }
+
     [Fact]
     public void AGoToSpawnWritesItsTargetWhenItStartsSleepsFiveSecondsAfterAndNeverCompetesWithADangerousEnemy()
     {

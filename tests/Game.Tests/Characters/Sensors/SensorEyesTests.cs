@@ -163,6 +163,76 @@ public sealed class SensorEyesTests : IDisposable
         Assert.Null(desires.InteractionTarget);
     }
 
+    [Theory]
+    // metres from the player, degrees off the player's forward: within 2 m a melee target, within 15 m a ranged one,
+    // each only below 60 degrees off
+    [InlineData(1.9f, 0f, true, true)]
+    [InlineData(2f, 0f, false, true)]
+    [InlineData(2.1f, 0f, false, true)]
+    [InlineData(1.5f, 58f, true, true)]
+    [InlineData(1.5f, -58f, true, true)]
+    [InlineData(1.5f, 62f, false, false)]
+    [InlineData(10f, 58f, false, true)]
+    [InlineData(10f, -62f, false, false)]
+    [InlineData(14.9f, 0f, false, true)]
+    [InlineData(15f, 0f, false, false)]
+    [InlineData(15.1f, 0f, false, false)]
+    public void ThePlayersReachIsTwoMetresForAPunchAndFifteenForAShotInASixtyDegreeFront(float distance, float degrees, bool melee,
+        bool ranged)
+    {
+        // The player stands at (0, 0, 6) facing +z; the NPC at the origin behind it is never a target.
+        float a = degrees * MathF.PI / 180f;
+        var npc = _stage.Npc(Vector3.Zero, name: "target");
+        // Put there after it stood on the mesh: the farthest rows lie past the floor's edge.
+        npc.Transform.Position = _player.Position + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * distance;
+        var eyes = PlayerEyes(_npc, npc);
+        var desires = _player.BlackBoard.Desires;
+
+        eyes.Update();
+
+        Assert.Equal((melee, ranged), (desires.MeleeTarget == npc, desires.RemoteTarget == npc));
+        Assert.Equal((melee ? npc : null, ranged ? npc : null), (desires.MeleeTarget, desires.RemoteTarget));
+    }
+
+    [Fact]
+    public void ThePlayerNeverTargetsTheFallenOrTheProtectedKeepsHisTargetsWhileBusyOrAimingAndTheNearerOfTwoWins()
+    {
+        var fallen = _stage.Npc(new Vector3(0f, 0f, 7f), name: "fallen");
+        var guarded = _stage.Npc(new Vector3(0.2f, 0f, 7.2f), name: "guarded");
+        var first = _stage.Npc(new Vector3(-0.5f, 0f, 7.5f), name: "first");
+        var second = _stage.Npc(new Vector3(0.5f, 0f, 7.5f), name: "second");
+        fallen.BlackBoard.Health = 0f;
+        guarded.BlackBoard.IsProtect = true;
+        var eyes = PlayerEyes(fallen, guarded, first, second);
+        var desires = _player.BlackBoard.Desires;
+
+        // Of two at the same distance the earlier in the list stays.
+        eyes.Update();
+        Assert.Equal((first, first), (desires.MeleeTarget, desires.RemoteTarget));
+        second.Transform.Position = new Vector3(0.4f, 0f, 7.4f);
+        eyes.Update();
+        Assert.Equal((second, second), (desires.MeleeTarget, desires.RemoteTarget));
+
+        // Busy or aiming, the player's eyes leave his targets as they were.
+        second.Transform.Position = new Vector3(0f, 0f, 30f);
+        desires.InteractionTarget = first;
+        _player.BlackBoard.IsAttackAim = true;
+        eyes.Update();
+        Assert.Equal((second, second, first), (desires.MeleeTarget, desires.RemoteTarget, desires.InteractionTarget));
+        _player.BlackBoard.IsAttackAim = false;
+        _player.BlackBoard.BusyAction = true;
+        eyes.Update();
+        Assert.Equal((second, second, first), (desires.MeleeTarget, desires.RemoteTarget, desires.InteractionTarget));
+        _player.BlackBoard.BusyAction = false;
+        eyes.Update();
+        Assert.Equal((first, first, null), (desires.MeleeTarget, desires.RemoteTarget, desires.InteractionTarget));
+
+        // Switched off, the eyes drop the melee target.
+        eyes.Reset();
+        Assert.Null(desires.MeleeTarget);
+        Assert.Same(first, desires.RemoteTarget);
+    }
+
     /// <summary>An NPC about its own business: pursuing its spawn goal, a walk it never gets on with.</summary>
     private AgentHuman Idler(E_EnemyType kind, Vector3 at)
     {
@@ -182,6 +252,7 @@ public sealed class SensorEyesTests : IDisposable
     [InlineData(E_EnemyType.RichBoy, E_EnemyType.SportBoy, 2f, true)]
     [InlineData(E_EnemyType.SmartBoy, E_EnemyType.BullyBoy, 2f, false)]
     [InlineData(E_EnemyType.BullyBoy, E_EnemyType.BullyGirl, 2f, false)]
+    [InlineData(E_EnemyType.BullyBoy, E_EnemyType.SmartBoy, 3f, false)]
     [InlineData(E_EnemyType.BullyBoy, E_EnemyType.SmartBoy, 3.5f, false)]
     public void OfTwoNpcsThatMeetTheEarlierThreatensTheLaterOnlyWhenTheLatersCliqueRanksBelowIts(
         E_EnemyType first, E_EnemyType second, float apart, bool threat)
@@ -200,5 +271,61 @@ public sealed class SensorEyesTests : IDisposable
         Assert.Equal(threat, a.Memory.GetFact(E_EventTypes.ThreatToOther)?.Agent == b);
         Assert.Equal(threat, b.Memory.GetFact(E_EventTypes.ThreatToMe)?.Agent == a);
         Assert.Null(b.Memory.GetFact(E_EventTypes.ThreatToOther));
+    }
+
+    [Fact]
+    public void ThreatsComeOnThreeDrawsInTenAtMostOnceInFiveSecondsOnePairAPassAndOnlyInFreeRoam()
+    {
+        var mission = new SceneObject("Mission").AddComponent<Game.World.Mission>();
+        var bully = Idler(E_EnemyType.BullyBoy, new Vector3(-10f, 0f, -10f));
+        var nerd = Idler(E_EnemyType.SmartBoy, new Vector3(-8f, 0f, -10f));
+        var other = Idler(E_EnemyType.SmartGirl, new Vector3(-10f, 0f, -8f));
+        _stage.RunSeconds(0.5f);
+        mission.ActiveAgents.AddRange([_player.Object, bully.Object, nerd.Object, other.Object]);
+        var eyes = new SensorEyesPlayer(_player);
+        bool Threatened(AgentHuman npc) => npc.Memory.GetFact(E_EventTypes.ThreatToMe) is not null;
+        var mode = AppManager.Instance.ModeManager;
+
+        // In a mission a pass that was drawn threatens nobody, and the next waits its 5 s all the same.
+        mode.ModeType = E_GameMode.Attack;
+        GameRandom.Source = new ScriptedRandom(0.1f);
+        eyes.Update();
+        mode.ModeType = E_GameMode.Normal;
+        eyes.Update();
+        Assert.False(Threatened(nerd) || Threatened(other));
+        _stage.RunSeconds(4.8f);
+        eyes.Update();
+        Assert.False(Threatened(nerd) || Threatened(other));
+        _stage.RunSeconds(0.3f);
+
+        // Seven draws in ten start no pass, and a draw that failed leaves the next frame free to try again.
+        GameRandom.Source = new ScriptedRandom(0.305f);
+        eyes.Update();
+        Assert.False(Threatened(nerd) || Threatened(other));
+        GameRandom.Source = new ScriptedRandom(0.295f);
+        eyes.Update();
+        // The first pair found threatens; the pass ends there.
+        Assert.Same(bully, nerd.Memory.GetFact(E_EventTypes.ThreatToMe)?.Agent);
+        Assert.False(Threatened(other));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void OnlyLivingNpcsAboutTheirOwnBusinessThreatenEachOther(bool fallen, bool otherGoal)
+    {
+        var mission = new SceneObject("Mission").AddComponent<Game.World.Mission>();
+        var bully = Idler(E_EnemyType.BullyBoy, new Vector3(-10f, 0f, -10f));
+        var nerd = Idler(E_EnemyType.SmartBoy, new Vector3(-8f, 0f, -10f));
+        _stage.RunSeconds(0.5f);
+        mission.ActiveAgents.AddRange([bully.Object, nerd.Object]);
+        if (fallen) bully.BlackBoard.Health = 0f;
+        if (otherGoal) nerd.GoalManager.Reset();
+        GameRandom.Source = new ScriptedRandom(0.1f);
+
+        new SensorEyesPlayer(_player).Update();
+
+        Assert.Null(nerd.Memory.GetFact(E_EventTypes.ThreatToMe));
+        Assert.Null(bully.Memory.GetFact(E_EventTypes.ThreatToOther));
     }
 }

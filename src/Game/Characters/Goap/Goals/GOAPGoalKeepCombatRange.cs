@@ -29,6 +29,9 @@ public sealed class GOAPGoalKeepCombatRange : GOAPGoalNpc
         set => _DisabledForEverybodyTimer = value;
     }
 
+    /// <summary>Lifts the wait for every NPC (see <see cref="GOAPGoalFactory.ClearSharedLockOuts"/>).</summary>
+    internal static void ClearLockOut() => _DisabledForEverybodyTimer = 0f;
+
     public override void InitGoal()
     {
         FailChance = 20;

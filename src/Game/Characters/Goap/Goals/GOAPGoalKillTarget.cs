@@ -23,6 +23,9 @@ public sealed class GOAPGoalKillTarget : GOAPGoalNpc
         set => _DisabledForEverybodyTimer = value;
     }
 
+    /// <summary>Lifts the wait for every NPC (see <see cref="GOAPGoalFactory.ClearSharedLockOuts"/>).</summary>
+    internal static void ClearLockOut() => _DisabledForEverybodyTimer = 0f;
+
     public override void InitGoal()
     {
         FailChance = 10;

@@ -68,6 +68,402 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(["Attack"], HubStage.Triggers(player));
     }
 
+    /// <summary>
+    /// The shipped library with the first two punches looping: a punch state then lasts until the next punch, so the
+    /// controller's own windows decide, whatever the clips' lengths.
+    /// </summary>
+    private static AnimGraph.VornLibraryAsset HeldPunches()
+    {
+        var held = AnimGraph.VornLibraryAsset.Parse("Anim/HeldPunches", File.ReadAllBytes(Path.Combine(HubStage.RepositoryContent(), "Anim/VornLibrary.json")));
+        var punches = held.Config.BlendGraphConfigs.Where(g => g.GraphConfig.Strings.Get("Guid", "") is "bg.Attack0" or "bg.Attack1").ToList();
+        Assert.Equal(2, punches.Count);
+        foreach (var graph in punches) graph.GraphConfig.Ints.Set("WrapMode", (int)Engine.Animation.WrapMode.Loop);
+        return held;
+    }
+
+    [Theory]
+    // which punch, seconds after the last punch struck that the button is pressed: the second strikes within 1 s of
+    // the first, the third within 0.7 s of the second
+    [InlineData(2, 0.9f, true)]
+    [InlineData(2, 1.1f, false)]
+    [InlineData(3, 0.6f, true)]
+    [InlineData(3, 0.8f, false)]
+    public void TheNextPunchStrikesOnlyWithinItsWindowOfTheLastPunch(int punch, float after, bool strikes)
+    {
+        var player = _stage.Player(Vector3.Zero);
+        var npc = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(0f, 0f, 1f));
+        var vorn = Controller(player);
+        vorn.libraryAsset = HeldPunches();
+        vorn.RecreateLibrary();
+        _stage.Host.Step(3);
+
+        Press(player, 0.3f, 0f);
+        Assert.Single(Hits(npc));
+        if (punch == 3)
+        {
+            Press(player, 0.3f, 0f);
+            Assert.Equal(2, Hits(npc).Count);
+            Assert.Equal("Attack1", vorn.Get_BaseSM_CurrentState());
+        }
+        float since = Time.LevelTime - Hits(npc)[^1].Time;
+        Press(player, after - since + 0.4f, after - since);
+
+        Assert.Equal(punch - (strikes ? 0 : 1), Hits(npc).Count);
+        Assert.Equal(strikes ? "Attack" + (punch - 1) : "Attack" + (punch - 2), vorn.Get_BaseSM_CurrentState());
+        Assert.Equal(strikes && punch == 3 ? 1 : 0, _stage.Played(SoundIds.Attack_heavyBox));
+    }
+
+    [Theory]
+    // the player's boxing phase after a strike lasts 1.5 s, a boxing walk's 1 s
+    [InlineData(false, 1.5f)]
+    [InlineData(true, 1f)]
+    // an NPC's after a strike, 6 s
+    [InlineData(false, 6f, true)]
+    public void ABoxingPhaseLastsItsTimeAndThenTheCombosMarksAreCleared(bool walk, float lasts, bool npc = false)
+    {
+        var (me, other) = Face();
+        var player = npc ? other : me;
+        if (npc) player.Object.AddComponent<TriggerLog>();
+        var vorn = Controller(player);
+        if (walk)
+        {
+            player.AnimComponent!.StartBoxingMove();
+            Assert.Equal((0.2f, "BoxingWalk"), (vorn.speed, HubStage.Triggers(player)[^1]));
+        }
+        else
+        {
+            player.BlackBoard.Speed = 3f;
+            Attack(player);
+            Assert.Equal(0f, player.BlackBoard.Speed);
+        }
+        Assert.True(vorn.isBoxing);
+
+        _stage.Host.RunSeconds(lasts - 0.1f);
+        Assert.True(vorn.isBoxing);
+        _stage.Host.RunSeconds(0.2f);
+        Assert.False(vorn.isBoxing);
+        Assert.Equal((0, 0f, VornLibrary_GameController.NoAttack), (vorn.combNum, vorn.boxing, vorn.animTime));
+    }
+
+    [Fact]
+    public void ARestLastsThreeSecondsAndStopsTheCharacterWhereItStands()
+    {
+        var (_, npc) = Face();
+        npc.Object.AddComponent<TriggerLog>();
+        var vorn = Controller(npc);
+        npc.BlackBoard.Speed = 3f;
+        vorn.SetSpeed();
+        vorn.TriggerRest();
+        Assert.Equal(["Rest"], HubStage.Triggers(npc));
+        Assert.Equal(0f, vorn.speed);
+        Assert.Equal(0f, npc.NavMeshAgent!.Speed);
+        Assert.True(npc.BlackBoard.IsRest);
+
+        _stage.Host.RunSeconds(2.9f);
+        Assert.True(npc.BlackBoard.IsRest);
+        _stage.Host.RunSeconds(0.2f);
+        Assert.False(npc.BlackBoard.IsRest);
+        Assert.False(vorn.isRest);
+    }
+
+    [Fact]
+    public void AHitOnThePlayerKeepsHisWeaponBusyForEightTenthsOfASecond()
+    {
+        var (player, npc) = Face();
+        var weapon = Holder(player).GetCurrentWeapon()!;
+        Attack(npc);
+        Assert.True(_stage.Host.RunUntil(() => HubStage.Triggers(player).Contains("Injury"), 120), "the player never flinched");
+        Assert.Equal(0f, Controller(player).speed);
+
+        _stage.Host.RunSeconds(0.75f);
+        Assert.True(weapon.IsBusy());
+        _stage.Host.RunSeconds(0.1f);
+        Assert.False(weapon.IsBusy());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSlingshotsBandShowsWhileAimingAndTheAimEndsOneAndAHalfSecondsAfterTheAimStateUnlessInTheAimView(bool aimView)
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        var board = player.BlackBoard;
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        board.IsAimView = aimView;
+        board.Desires.WalkDir = 0.9f;
+        vorn.StartAimAttack();
+        // The aim holds the boxing phase up for as long as it lasts, a frame's time at most off its second.
+        _stage.Host.RunSeconds(2f);
+        Assert.True(board.IsSlingLine);
+        Assert.True(vorn.isBoxing);
+        Assert.InRange(vorn.boxingTime, 0.98f, 1f);
+        Assert.Equal(0.9f, vorn.walkDir);
+
+        vorn.StopAimAttack();
+        _stage.Host.RunSeconds(0.4f);
+        Assert.True(board.IsSlingLine);
+        Assert.True(_stage.Host.RunUntil(() => !board.IsSlingLine, 30), "the band stayed up");
+        Assert.False(vorn.Is_UseSlingSM_Active());
+        _stage.Host.RunSeconds(1.4f);
+        Assert.True(board.IsAttackAim);
+        _stage.Host.RunSeconds(0.2f);
+        Assert.Equal(aimView, board.IsAttackAim);
+        Assert.Equal((0.5f, 0.5f), (vorn.walkDir, board.Desires.WalkDir));
+    }
+
+    [Fact]
+    public void TheRunTakesTheRunDirectionAndTheGuardHoldsTheBoxingPhase()
+    {
+        var (player, npc) = Face();
+        var vorn = Controller(player);
+        player.BlackBoard.Desires.RunDir = 0.8f;
+        vorn.Force_BaseSM_RunState(0f);
+        _stage.Host.Step(2);
+        Assert.Equal(0.8f, vorn.runDir);
+
+        var guard = Controller(npc);
+        guard.Start_DefenseSM(0f);
+        _stage.Host.RunSeconds(3f);
+        Assert.Equal(1f, guard.boxingTime);
+    }
+
+    [Fact]
+    public void TheLibraryMovesAnNpcByItsClipsButNeverThePlayerWhoseBodyMovesHim()
+    {
+        var (player, npc) = Face();
+        var bound = Controller(player).LibraryRuntime!.ApplyMovementDelegate;
+        Assert.Same(Controller(player), bound?.Target);
+        Assert.True(bound!(Vector3.UnitZ, Vector3.Zero, player.Object));
+        Assert.True(Controller(player).ApplyMovement(Vector3.UnitZ, Vector3.Zero, player.Object));
+        Assert.False(Controller(npc).ApplyMovement(Vector3.UnitZ, Vector3.Zero, npc.Object));
+    }
+
+    [Fact]
+    public void AfterAnAimTheHeldSlingshotIsLoweredOnlyASecondAfterTheAimEnded()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        vorn.Start_UseSlingSM(0f);
+        _stage.Host.RunSeconds(0.8f);
+        player.BlackBoard.IsAttackAim = true;
+        _stage.Host.RunSeconds(0.5f);
+        player.BlackBoard.IsAttackAim = false;
+        _stage.Host.RunSeconds(0.9f);
+        Assert.True(vorn.Is_UseSlingSM_Active());
+        _stage.Host.RunSeconds(0.4f);
+        Assert.False(vorn.Is_UseSlingSM_Active());
+    }
+
+    [Theory]
+    // the weapon in hand, its aim machine already up: a shot at once, else the machine comes up and the shot follows 0.3 s later
+    [InlineData(E_WeaponType.Sling, true, false, new[] { "SlingShot" })]
+    [InlineData(E_WeaponType.Sling, false, false, new[] { "SlingShot" })]
+    [InlineData(E_WeaponType.ThrowPlayer, false, false, new[] { "ObjShot", "Throw" })]
+    [InlineData(E_WeaponType.ThrowAI, true, true, new[] { "ObjShot", "Throw" })]
+    [InlineData(E_WeaponType.ThrowAI, false, true, new[] { "ObjShot", "Throw" })]
+    public void AShotOutsideTheAimWindowRaisesTheAimFirstAndGoesOnceFromARaisedAim(E_WeaponType weapon, bool raised, bool npc, string[] triggers)
+    {
+        var (player, other) = Face();
+        var c = npc ? other : player;
+        if (npc) c.Object.AddComponent<TriggerLog>();
+        var vorn = Controller(c);
+        Holder(c).SwitchWeapons(weapon);
+        bool sling = weapon == E_WeaponType.Sling;
+        bool Up() => sling ? vorn.Is_UseSlingSM_Active() : vorn.Is_UseObjSM_Active();
+        if (raised)
+        {
+            if (sling) vorn.Start_UseSlingSM(0f);
+            else vorn.Start_UseObjSM(0f);
+            _stage.Host.Step();
+        }
+        var log = HubStage.Triggers(c);
+        log.Clear();
+
+        // The attack button's road: an Attack action, which the weapon in hand turns into a shot.
+        Attack(c);
+        _stage.Host.Step();
+        Assert.True(Up());
+        if (!raised)
+        {
+            _stage.Host.RunSeconds(0.2f);
+            Assert.Empty(log);
+            _stage.Host.RunSeconds(0.15f);
+        }
+        Assert.Equal(triggers, log);
+        // The carried object leaves the hand a moment after its shot.
+        if (weapon == E_WeaponType.ThrowPlayer) Assert.True(Holder(c).GetCurrentWeapon()!.IsInvoking(nameof(WeaponThrowPlayer.Throw)));
+        _stage.Host.RunSeconds(0.4f);
+        Assert.Equal(triggers, log);
+    }
+
+    [Fact]
+    public void AnAimStopWaitsHalfASecondAndTheBoxingPhaseLastsASecondPastTheAim()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Holder(player).SwitchWeapons(E_WeaponType.Sling);
+        vorn.StartAimAttack();
+        _stage.Host.RunSeconds(2f);
+
+        vorn.StopAimAttack();
+        _stage.Host.RunSeconds(0.45f);
+        Assert.Equal((true, true), (vorn.isStop, vorn.Is_UseSlingSM_Active()));
+        _stage.Host.RunSeconds(0.1f);
+        Assert.False(vorn.isStop);
+        // The aim fades out over 0.2 s, holding the phase while it plays; the phase then has its second.
+        _stage.Host.RunSeconds(0.3f);
+        Assert.False(vorn.Is_UseSlingSM_Active());
+        Assert.True(vorn.isBoxing);
+        _stage.Host.RunSeconds(0.8f);
+        Assert.True(vorn.isBoxing);
+        _stage.Host.RunSeconds(0.3f);
+        Assert.False(vorn.isBoxing);
+    }
+
+    [Fact]
+    public void TheAttackAnimationFlagFollowsThePunchesAndNoFourthPunchComes()
+    {
+        var (player, npc) = Face();
+        var vorn = Controller(player);
+        var board = player.BlackBoard;
+        var states = new List<string>();
+        void Run(float seconds)
+        {
+            for (float t = 0f; t < seconds; t += 1f / 60f)
+            {
+                _stage.Host.Step();
+                states.Add(vorn.Get_BaseSM_CurrentState());
+            }
+        }
+
+        Press(player, 0.55f, 0f, 0.3f);
+        Press(player, 0.1f, 0f);
+        Assert.True(_stage.Host.RunUntil(() => vorn.Get_BaseSM_CurrentState() == "Attack2", 60), "no third punch");
+        _stage.Host.Step();
+        Assert.True(board.IsPlayAttackAnim);
+        // An attack more than half a second into the third punch (the button waits out the heavy punch, a fighter's
+        // own attack does not): no fourth punch, and no new first punch either.
+        Run(0.52f);
+        Assert.Equal("Attack2", vorn.Get_BaseSM_CurrentState());
+        Attack(player);
+        Run(0.8f);
+        Assert.Equal(["Attack"], HubStage.Triggers(player));
+        Assert.Equal(3, Hits(npc).Count);
+        Assert.DoesNotContain("Attack0", states);
+        Assert.False(board.IsPlayAttackAnim);
+        Assert.Equal(VornLibrary_GameController.NoAttack, vorn.animTime);
+    }
+
+    [Fact]
+    public void AComboBegunAgainFromTheGuardStartsWithTheFirstPunch()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Press(player, 0.6f, 0f, 0.3f);
+        Assert.True(_stage.Host.RunUntil(() => vorn.Get_BaseSM_CurrentState() == "AttackIdle", 90), "the second punch never ended");
+        Assert.True(vorn.isBoxing);
+        // Out of the punches, in the guard: no attack animation, and a new punch may start at once.
+        Assert.False(player.BlackBoard.IsPlayAttackAnim);
+        Assert.Equal(VornLibrary_GameController.NoAttack, vorn.animTime);
+
+        var states = Press(player, 0.5f, 0f);
+        Assert.Equal(["Attack0"], states);
+        Assert.Equal(["Attack", "Attack"], HubStage.Triggers(player));
+    }
+
+    [Fact]
+    public void AfterASinglePunchTheGuardAllowsTheNextFirstPunchAtOnce()
+    {
+        var (player, _) = Face();
+        var vorn = Controller(player);
+        Press(player, 0.1f, 0f);
+        Assert.True(player.BlackBoard.IsPlayAttackAnim);
+        Assert.True(_stage.Host.RunUntil(() => vorn.Get_BaseSM_CurrentState() == "AttackIdle", 90), "the punch never ended");
+        Assert.False(player.BlackBoard.IsPlayAttackAnim);
+        Assert.Equal(VornLibrary_GameController.NoAttack, vorn.animTime);
+    }
+
+    [Fact]
+    public void AGuardBreakingPunchStrikesAndStartsTheBoxingPhase()
+    {
+        var (player, npc) = Face();
+        var vorn = Controller(player);
+        player.BlackBoard.Desires.BoxingType = E_BoxingType.Disrupt;
+        vorn.TriggerAttack();
+        Assert.True(vorn.isBoxing);
+        _stage.Host.Step(3);
+        Assert.Single(Hits(npc));
+        Assert.True(vorn.isBoxing);
+    }
+
+    [Fact]
+    public void AnNpcsCarriedAimFollowsItsWalkDirectionAndEndsOneAndAHalfSecondsAfterTheAimState()
+    {
+        var (_, npc) = Face();
+        var vorn = Controller(npc);
+        var board = npc.BlackBoard;
+        board.IsAttackAim = true;
+        board.Desires.WalkDir = 0.9f;
+        vorn.Start_UseObjSM(0f);
+        _stage.Host.RunSeconds(1f);
+        Assert.Equal((1f, 0.9f), (vorn.boxingTime, vorn.walkDir));
+
+        vorn.Stop_UseObjSM(0f);
+        _stage.Host.RunSeconds(1.4f);
+        Assert.True(board.IsAttackAim);
+        _stage.Host.RunSeconds(0.2f);
+        Assert.False(board.IsAttackAim);
+        Assert.Equal((0.5f, 0.5f), (vorn.walkDir, board.Desires.WalkDir));
+    }
+
+    [Fact]
+    public void AnNpcsAimStopLowersItsThrowHalfASecondLater()
+    {
+        var (_, npc) = Face();
+        var vorn = Controller(npc);
+        Holder(npc).SwitchWeapons(E_WeaponType.ThrowAI);
+        vorn.Start_UseObjSM(0f);
+        _stage.Host.Step();
+        vorn.StopAimAttack();
+        _stage.Host.RunSeconds(0.45f);
+        Assert.True(vorn.Is_UseObjSM_Active());
+        _stage.Host.RunSeconds(0.4f);
+        Assert.False(vorn.Is_UseObjSM_Active());
+    }
+
+    [Fact]
+    public void AShotPendingWhenTheNpcIsParkedNeverGoes()
+    {
+        var (_, npc) = Face();
+        npc.Object.AddComponent<TriggerLog>();
+        var vorn = Controller(npc);
+        Holder(npc).SwitchWeapons(E_WeaponType.ThrowAI);
+        Attack(npc);
+        _stage.Host.Step();
+        Assert.True(vorn.Is_UseObjSM_Active());
+
+        npc.Object.SetActive(false);
+        _stage.Host.RunSeconds(0.1f);
+        npc.Object.SetActive(true);
+        _stage.Host.RunSeconds(0.5f);
+        Assert.Empty(HubStage.Triggers(npc));
+    }
+
+    [Theory]
+    [InlineData(nameof(VornLibrary_GameController.BaseSM), "Base")]
+    [InlineData(nameof(VornLibrary_GameController.UseSM), "UseBat")]
+    [InlineData(nameof(VornLibrary_GameController.SlingSM), "UseSling")]
+    [InlineData(nameof(VornLibrary_GameController.ObjSM), "UseObj")]
+    [InlineData(nameof(VornLibrary_GameController.DefenseSM), "Defense")]
+    public void TheControllersMachineNamesAreTheLibrarys(string field, string machine)
+    {
+        Assert.Equal(machine, typeof(VornLibrary_GameController).GetField(field)!.GetValue(null));
+        var (player, _) = Face();
+        Assert.NotNull(Controller(player).LibraryRuntime!.FindStateGraph(machine));
+    }
+
     [Fact]
     public void TheBatStrikesTwiceAndHasNoThirdStrike()
     {

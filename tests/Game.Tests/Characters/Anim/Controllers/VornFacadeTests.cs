@@ -2,6 +2,7 @@ using System.Reflection;
 using AnimGraph;
 using AnimGraph.Conditions;
 using AnimGraph.Factory;
+using AnimGraph.Graphs;
 using AnimGraph.States;
 using AnimGraph.Triggers;
 using AnimGraph.Variables;
@@ -108,6 +109,156 @@ public sealed class VornFacadeTests : IDisposable
         Assert.Equal(expected, _stage.Errors.Where(e => e.StartsWith("[Vorn] Unable to find state in", StringComparison.Ordinal)));
         Assert.NotNull(c.AnimComponent!.Vorn!.LibraryRuntime);
     }
+
+    /// <summary>A bare humanoid with the facade on the shipped library and a log of the triggers sent to it, one frame in.</summary>
+    private (VornLibrary_BaseController Vorn, TriggerLog Log) Bare()
+    {
+        var root = _stage.Host.Instantiate("Characters/Humanoid");
+        Assert.True(VornBaseController.AddVornController<VornLibrary_BaseController>(root, Library, null, null));
+        var log = root.AddComponent<TriggerLog>();
+        _stage.Host.Step();
+        return (root.GetComponent<VornLibrary_BaseController>()!, log);
+    }
+
+    /// <summary>Every trigger of the game's library and the member that fires it.</summary>
+    public static TheoryData<string, Action<VornLibrary_BaseController>> TriggerMembers => new()
+    {
+        { "Afraid", v => v.Trigger_Afraid() },
+        { "Alert", v => v.Trigger_Alert() },
+        { "Attack", v => v.Trigger_Attack() },
+        { "BasketThrow", v => v.Trigger_BasketThrow() },
+        { "BoxingWalk", v => v.Trigger_BoxingWalk() },
+        { "Death", v => v.Trigger_Death() },
+        { "Dodge", v => v.Trigger_Dodge() },
+        { "Happy", v => v.Trigger_Happy() },
+        { "Hello", v => v.Trigger_Hello() },
+        { "HitLeft", v => v.Trigger_HitLeft() },
+        { "HitRight", v => v.Trigger_HitRight() },
+        { "Injury", v => v.Trigger_Injury() },
+        { "Jump", v => v.Trigger_Jump() },
+        { "Kiss", v => v.Trigger_Kiss() },
+        { "ObjShot", v => v.Trigger_ObjShot() },
+        { "Pick", v => v.Trigger_Pick() },
+        { "Provoke", v => v.Trigger_Provoke() },
+        { "Rest", v => v.Trigger_Rest() },
+        { "SlingShot", v => v.Trigger_SlingShot() },
+        { "Talk", v => v.Trigger_Talk() },
+        { "Threat", v => v.Trigger_Threat() },
+        { "Throw", v => v.Trigger_Throw() },
+        { "Thump", v => v.Trigger_Thump() },
+    };
+
+    [Theory]
+    [MemberData(nameof(TriggerMembers))]
+    public void EachTriggerMemberSendsItsTriggersNameAndTheMachinesOfTheShippedLibraryThatKnowItAnswer(string name,
+        Action<VornLibrary_BaseController> fire)
+    {
+        var (vorn, log) = Bare();
+        // The name as the library spells it, letter case included: the library compares ignoring case, a blank or a
+        // letter more it does not.
+        var machines = vorn.LibraryRuntime!.StateGraphs
+            .Where(g => g.Nodes.OfType<VornTriggerNode>().Any(t => t.TriggerName == name)).Select(g => g.Name).ToList();
+        Assert.NotEmpty(machines);
+        foreach (var m in machines)
+            if (!vorn.IsStateMachineActive(m)) vorn.StartStateMachine(m, 0f);
+        _stage.Host.Step(2);
+        var before = machines.Select(vorn.GetStateMachineCurrentState).ToList();
+
+        fire(vorn);
+        Assert.Equal([name], log.Names);
+
+        // Fired from where each machine rests, the trigger moves it on at once (a pose held by a variable goes back
+        // on the next update): a wrong text would play nothing.
+        Assert.Equal(machines.Select(_ => true), machines.Select((m, i) => vorn.GetStateMachineCurrentState(m) != before[i]));
+        Assert.Empty(_stage.Errors);
+    }
+
+    [Fact]
+    public void EveryMachineStateAndVariableMemberAddressesTheElementItsNameSays()
+    {
+        var shape = ReadLibrary();
+        var (vorn, _) = Bare();
+        var type = typeof(VornLibrary_BaseController);
+        object? Call(string member, params object[] args) =>
+            type.GetMethod(member, args.Select(a => a.GetType()).ToArray())!.Invoke(vorn, args);
+
+        foreach (var (machine, states) in shape.Machines)
+        {
+            Call($"Start_{machine}SM", 0f);
+            _stage.Host.Step();
+            Assert.True((bool)Call($"Is_{machine}SM_Active")!, machine);
+            // A machine of one state has nowhere else to be forced from.
+            foreach (var state in states.Count > 1 ? states : [])
+            {
+                foreach (var args in (object[][])[[0f], [0f, true]])
+                {
+                    // Away first, so that forcing the state is a change.
+                    vorn.ForceState(machine, states.First(s => s != state), 0f);
+                    Call($"Force_{machine}SM_{state}State", args);
+                    // Read at once: a pose held by a variable leaves again on the next update.
+                    Assert.Equal(state, (string)Call($"Get_{machine}SM_CurrentState")!);
+                }
+            }
+            Call($"Stop_{machine}SM", 0f);
+            _stage.Host.Step(2);
+            Assert.False((bool)Call($"Is_{machine}SM_Active")!, machine);
+        }
+
+        for (int i = 0; i < shape.Variables.Count; i++)
+        {
+            var property = type.GetProperty(shape.Variables[i])!;
+            // A value of its own for each, inside every variable's range and off every default.
+            float value = 0.07f * (i + 1);
+            property.SetValue(vorn, value);
+            Assert.Equal(value, vorn.GetFloat(shape.Variables[i]));
+            vorn.SetFloat(shape.Variables[i], value / 2f);
+            Assert.Equal(value / 2f, (float)property.GetValue(vorn)!);
+        }
+        Assert.Empty(_stage.Errors);
+    }
+
+    [Fact]
+    public void TheFirstFrameBindsEachStatesThreeCallbacksToThatStatesOwnMembersAndLeavesTheRootMotionToTheLibrary()
+    {
+        var shape = ReadLibrary();
+        var (vorn, _) = Bare();
+        foreach (var (machine, states) in shape.Machines)
+        {
+            var graph = (VornStateGraph)vorn.LibraryRuntime!.FindStateGraph(machine)!;
+            // States that play one blend graph (the locomotion's) share its callbacks: the last bound, in table order, holds them.
+            var boundLast = new Dictionary<object, string>();
+            foreach (var state in states) boundLast[BlendOf(graph, state)] = state;
+            foreach (var (blend, state) in boundLast)
+            {
+                var played = (IVornBlendGraph)blend;
+                string member = $"On_{machine}SM_{state}State_";
+                Assert.Equal((member + "Entered", member + "Updated", member + "Exited"),
+                    (played.GraphStarted?.Method.Name, played.GraphUpdated?.Method.Name, played.GraphStopped?.Method.Name));
+            }
+        }
+        var movement = vorn.LibraryRuntime!.ApplyMovementDelegate;
+        Assert.Equal((nameof(VornLibrary_BaseController.ApplyMovement), vorn), (movement?.Method.Name, movement?.Target));
+        Assert.False(vorn.ApplyMovement(System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.Zero, vorn.Object));
+    }
+
+    [Fact]
+    public void AnAuthoringResetFindsTheGamesLibraryByNameAndTheModelItDrives()
+    {
+        var root = _stage.Host.Instantiate("Characters/Humanoid");
+        var child = new SceneObject("Rig");
+        child.Transform.SetParent(root.Transform, keepWorld: false);
+        var vorn = child.AddComponent<VornLibrary_BaseController>();
+
+        vorn.OnEditorReset();
+
+        Assert.Equal("Anim/VornLibrary", vorn.libraryAsset?.Path);
+        Assert.Same(root, vorn.movementTarget);
+        Assert.Same(root.GetComponentInChildren<Engine.Animation.ClipAnimation>(includeInactive: true), vorn.animationTarget);
+        Assert.NotNull(vorn.animationTarget);
+    }
+
+    private static IVornBlendGraph BlendOf(VornStateGraph graph, string state) =>
+        ((VornBlendGraphStateNodeSlot)graph.Nodes.OfType<VornBaseStateNode>().Single(n => n.Name == state).StateSlot!).BlendGraph!;
 
     /// <summary>A derived controller: its overrides are what the library calls back.</summary>
     public sealed class Greeter : VornLibrary_BaseController
