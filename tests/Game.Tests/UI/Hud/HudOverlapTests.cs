@@ -85,6 +85,12 @@ public sealed class HudOverlapTests : IDisposable
 
         /// <summary>The tutorial fight's three lessons, each with its pointer and its button.</summary>
         TutorialLessons,
+
+        /// <summary>
+        /// Knocked out in free roam and woken at the clinic, beside the station of the next story mission (the flower
+        /// errand's): the knock-down notices on the goal board while the station's start panel is up.
+        /// </summary>
+        WokenAtClinic,
     }
 
     public static IEnumerable<object[]> Table()
@@ -304,6 +310,34 @@ public sealed class HudOverlapTests : IDisposable
                 Assert.True(s.Host.RunUntil(() => menu.IsShown(TutorialMenu.DisruptHand), 120), "no stun lesson");
                 s.Host.Step(2);
                 yield return "the stun lesson";
+                break;
+            }
+            case Situation.WokenAtClinic:
+            {
+                // The next story mission is the flower errand, whose station stands a few metres from the clinic's door.
+                Saved.MainNum = 5;
+                AppManager.Instance.StoreManager.gameData.MainNum = 5;
+                manager.InitTask();
+                int loads = 0;
+                void Loaded(Scene _) => loads++;
+                Scenes.SceneLoaded += Loaded;
+                try
+                {
+                    StationStage.Player.PlayerDeath();
+                    Assert.True(s.Host.RunUntil(() => loads >= 2 && Scenes.Current.Number == (int)E_SceneType.SCHOOL, 900), "never woke at the clinic");
+                }
+                finally
+                {
+                    Scenes.SceneLoaded -= Loaded;
+                }
+                var board = Hud.aimBlackBoard!;
+                Assert.True(s.Host.RunUntil(() => board.Object.ActiveInHierarchy && Hud.missionStart!.Object.ActiveInHierarchy, 120),
+                    "no notice beside the station's start panel");
+                s.Host.Step(30);
+                yield return "woken at the clinic, who did it";
+                Assert.True(s.Host.RunUntil(() => board.labelInfo![0]!.Text == AimBlackBoard.DeathNext, 180), "no second notice");
+                s.Host.Step(30);
+                yield return "woken at the clinic, where";
                 break;
             }
         }
