@@ -70,6 +70,8 @@ public sealed class AimBlackBoard : SceneComponent
         SetRow(0, str);
         isHide = false;
         updateBack();
+        // Laid out: the station panels in the column move under it.
+        UIPlaying.Instance?.KeepPanelsUnderBoard();
     }
 
     /// <summary>The main goal and one challenge, its tick off. <paramref name="num"/> is not used.</summary>
@@ -86,6 +88,7 @@ public sealed class AimBlackBoard : SceneComponent
         SetRow(1, str1);
         protectMode(2);
         updateBack();
+        UIPlaying.Instance?.KeepPanelsUnderBoard();
     }
 
     /// <summary>The main goal and both challenges, their ticks off.</summary>
@@ -104,12 +107,14 @@ public sealed class AimBlackBoard : SceneComponent
         SetRow(2, str2);
         protectMode(3);
         updateBack();
+        UIPlaying.Instance?.KeepPanelsUnderBoard();
     }
 
     public void Hide()
     {
         isHide = true;
         UIActivation.SetActiveDeep(Object, false);
+        UIPlaying.Instance?.KeepPanelsUnderBoard();
     }
 
     /// <summary>The board's own object on (its children keep their state) and its intro played from the start.</summary>

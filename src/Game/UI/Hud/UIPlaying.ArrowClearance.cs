@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Engine.UI;
+using Game.Player;
 
 namespace Game.UI;
 
@@ -200,14 +202,62 @@ public sealed partial class UIPlaying
         if (frame is null || sprite is null) return placed;
         var clearOf = _clearOf ??= PanelsToClear();
         var roots = _clearOfRoots ??= RootsOf(clearOf);
-        var rects = _panelRects ??= new Rect[clearOf.Length];
+        // One more for the player himself.
+        var rects = _panelRects ??= new Rect[clearOf.Length + 1];
         var frameRoot = GetComponent<UIRoot>();
         int n = 0;
         for (int i = 0; i < clearOf.Length; i++)
             if (TryMeasure(frame, frameRoot, clearOf[i], roots[i], out var r)) rects[n++] = r;
+        if (TryMeasurePlayer(out var body)) rects[n++] = body;
         var label = ArrowLabel?.label;
         var offset = label is null ? Vector2.Zero : new Vector2(label.Transform.LocalPosition.X, label.Transform.LocalPosition.Y);
         return KeepClear(placed, rects.AsSpan(0, n), HudWidth, sprite.Size, offset);
+    }
+
+    /// <summary>The player's drawn shapes, gathered afresh each frame (he picks things up and drops them).</summary>
+    private readonly List<ShapeRenderer> _playerShapes = new();
+
+    /// <summary>
+    /// Where the player's body lies on the HUD, in the arrow's units: the box round the corners of every shape he is
+    /// drawn with, through the scene camera. A target he stands on or just in front of him put the arrow over him, its
+    /// point 2 m over the target falling on his head or his back. Nothing while the camera is so close he is drawn
+    /// see-through (he hides nothing then), or while part of him is behind it.
+    /// </summary>
+    private bool TryMeasurePlayer(out Rect body)
+    {
+        body = default;
+        var rig = GameCamera.Instance;
+        var camera = rig?.MainCamera ?? Camera.Main;
+        var player = Game.Player.Player.Instance?.Owner;
+        if (camera is null || player is null || !player.Object.ActiveInHierarchy || rig is { PlayerSeeThrough: > 0f }) return false;
+        var shapes = _playerShapes;
+        player.Object.GetComponentsInChildren(shapes);
+        float width = HudWidth;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        bool any = false;
+        foreach (var shape in shapes)
+        {
+            if (!shape.Enabled || !shape.Object.ActiveInHierarchy) continue;
+            var (lo, hi) = shape.Bounds;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+                var v = camera.WorldToViewportPoint(corner);
+                if (v.Z <= 0f)
+                {
+                    shapes.Clear();
+                    return false;
+                }
+                var p = new Vector2(v.X * width, v.Y * HudHeight);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+                any = true;
+            }
+        }
+        shapes.Clear();
+        if (any) body = Rect.FromMinMax(min, max);
+        return any;
     }
 
     private static UIRoot?[] RootsOf(Transform[] list)

@@ -115,18 +115,21 @@ public sealed partial class UIPlaying
         if (IsInfoShow() || missionStart is null) return;
         if (!missionStart.Object.ActiveSelf || id != preMissionId) missionStart.Set(id, type);
         preMissionId = id;
+        KeepUnderBoard(missionStart);
     }
 
     public void ShowClassStart(int id)
     {
         if (IsInfoShow() || classStart is null || classStart.Object.ActiveSelf) return;
         classStart.Set(id);
+        KeepUnderBoard(classStart);
     }
 
     public void ShowGameStart()
     {
         if (IsInfoShow() || gameStart is null || gameStart.Object.ActiveSelf) return;
         gameStart.Set();
+        KeepUnderBoard(gameStart);
     }
 
     // ---- info panels ----
@@ -171,8 +174,23 @@ public sealed partial class UIPlaying
     private const float InfoUnderBoardGap = 8f;
 
     /// <summary>
-    /// The info panels share the column's top with the goal board; one raised while the board shows (a shop or the
-    /// arcade on an errand) stands under it instead of over it.
+    /// The goal board came or went while station panels show (the knock-down notices at the clinic, beside a
+    /// station): they move under it, or back up to the column's top.
+    /// </summary>
+    public void KeepPanelsUnderBoard()
+    {
+        KeepUnderBoard(missionStart);
+        KeepUnderBoard(classStart);
+        KeepUnderBoard(gameStart);
+        KeepUnderBoard(missionInfo);
+        KeepUnderBoard(classInfo);
+        KeepUnderBoard(gameInfo);
+        KeepUnderBoard(shopInfo);
+    }
+
+    /// <summary>
+    /// The station panels share the column's top with the goal board; one raised while the board shows (a shop or the
+    /// arcade on an errand, a station beside the clinic while the knock-down notice shows) stands under it instead of over it.
     /// </summary>
     private void KeepUnderBoard(SceneComponent? panel)
     {

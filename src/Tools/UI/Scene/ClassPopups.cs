@@ -210,7 +210,7 @@ internal static class ClassPopups
             row.Child("Icon", -250, 0).Sprite(steps[i].Icon, wide ? 60 : 44, wide ? 24 : 44, 5, sliced: wide);
             row.Child("Text", -215, 0).Label(steps[i].Text, 18, Ink, 5, width: 470f, align: TextAlignment.Left, pivot: Pivot.Left);
         }
-        SamplePopups.Button(w, "Close", "btn_green", "GOT IT", 0, -148, 200, 58, method: "CloseAction");
+        SamplePopups.KeyChip(SamplePopups.Button(w, "Close", "btn_green", "GOT IT", 0, -148, 200, 58, method: "CloseAction"), 200, 58);
         return root;
     }
 

@@ -160,7 +160,8 @@ public static class HudTemplate
         frame.Child("Picture").With("UITexture", ("Width", MiniMapPicture), ("Height", MiniMapPicture), ("Depth", 21)).With(nameof(MiniMapPicture));
         frame.Child("Marker").Inactive().Sprite("star", 20, 20, 23);
         frame.Child("Facing").Sprite("arrow_up", 22, 22, 22, color: White);
-        frame.Child("Label", 0, -MiniMapFrame / 2 + 12).Label("MAP", 14, White, 22, bold: true, outline: Ink);
+        // On the frame's lower edge, below where the marker can stand (50 units from the centre, the picture's edge).
+        frame.Child("Label", 0, -MiniMapFrame / 2).Label("MAP", 14, White, 22, bold: true, outline: Ink);
         KeyChip(frame, "M", MiniMapFrame * 0.5f / 0.72f - 8f, 24);
     }
 

@@ -44,10 +44,13 @@ internal static class InventoryPopups
         for (int j = 0; j < ItemSprites.GearCount; j++) img.Add(UiNode.Ref("Window/Pictures/Img " + j));
         var props = new JsonArray();
         for (int i = 0; i < 3; i++) props.Add(UiNode.Ref($"Window/Stats/Row {i}/Bar"));
-        var w = SamplePopups.Frame(root, "Upgrade", new Vector2(540, 340), Vector2.Zero, true, nameof(DialogUpgrade),
+        var size = new Vector2(540, 340);
+        var w = SamplePopups.Frame(root, "Upgrade", size, Vector2.Zero, false, nameof(DialogUpgrade),
             ("Img", img), ("StarRoot", UiNode.Ref("Window/Stars/Root")), ("spriteProp", props),
             ("spriteM", UiNode.Ref("Window/Price/Cash")), ("spriteG", UiNode.Ref("Window/Price/Gem")), ("labelNum", UiNode.Ref("Window/Price/Amount")),
             ("buttonRoot", UiNode.Ref("Window/Upgrade")));
+        // The back key closes it, as its X does.
+        SamplePopups.CloseButton(w, size, "Close");
         w.Child("Burst", -170, 40).Sprite("burst", 170, 170, 3);
         var pictures = w.Child("Pictures", -170, 40);
         for (int j = 0; j < ItemSprites.GearCount; j++) pictures.Child("Img " + j).Sprite(ItemSprites.Gear(j), 110, 110, 5);
@@ -91,7 +94,7 @@ internal static class InventoryPopups
         w.Child("Burst", 0, 34).Sprite("burst", 190, 190, 3);
         w.Child("Star", 0, 40).Sprite("star", 86, 86, 5);
         w.Child("Text", 0, -30).Label("Your gear is stronger now!", 22, Ink, 5, bold: true);
-        SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -90, 180, method: nameof(DialogUpgradeDone.CloseAction));
+        SamplePopups.KeyChip(SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -90, 180, method: nameof(DialogUpgradeDone.CloseAction)), 180, 62f);
         return root;
     }
 
@@ -113,11 +116,13 @@ internal static class InventoryPopups
             buttons.Add(UiNode.Ref(m + "/Claim"));
         }
         buttons.Add(UiNode.Ref("Window/Buy"));
-        var w = SamplePopups.Frame(root, "Weapon Collection", new Vector2(640, 420), Vector2.Zero, true, nameof(DialogCollect),
+        var size = new Vector2(640, 420);
+        var w = SamplePopups.Frame(root, "Weapon Collection", size, Vector2.Zero, false, nameof(DialogCollect),
             ("labelTitle", UiNode.Ref("Window/Title Plate/Title")), ("labelInfo0", UiNode.Ref("Window/Info0")), ("labelInfo1", UiNode.Ref("Window/Info1")),
             ("labelNum", UiNode.Ref("Window/Count")), ("labelPrice", UiNode.Ref("Window/Buy/Price")),
             ("spriteProgress", UiNode.Ref("Window/Progress/Fill")), ("labelClam", claims), ("lockObj", locks), ("imgObj", imgs),
             ("ButtonArry", buttons), ("Light", lights));
+        SamplePopups.CloseButton(w, size, "Close");
 
         w.Child("Burst", -160, 110).Sprite("burst", 150, 150, 3);
         var pictures = w.Child("Pictures", -160, 110);

@@ -84,6 +84,10 @@ internal static class SamplePopups
         return b;
     }
 
+    /// <summary>The window's X, for a dialog that answers the back key with the X's own method: it shows the key.</summary>
+    internal static void CloseButton(UiNode window, Vector2 size, string method) =>
+        KeyChip(window.Child("Close", size.X * 0.5f - 14f, size.Y * 0.5f - 14f).Sprite("btn_close", 56, 56, 8).Clicks(".", method), 56, 56);
+
     /// <summary>The key's name on a chip at the top right corner of the button it also presses, clear of its label.</summary>
     internal static void KeyChip(UiNode button, float width, float height, string key = "Esc")
     {

@@ -67,10 +67,6 @@ internal static class StorePopups
         return a;
     }
 
-    /// <summary>The window's X; every dialog here answers the back key with the X's own method, so it shows the key.</summary>
-    private static void CloseButton(UiNode window, Vector2 size, string method) =>
-        SamplePopups.KeyChip(window.Child("Close", size.X * 0.5f - 14f, size.Y * 0.5f - 14f).Sprite("btn_close", 56, 56, 8).Clicks(".", method), 56, 56);
-
     private static void StoreNote(UiNode window, float y) =>
         window.Child("StoreNote", 0, y).Label(Game.Foundation.Platform.NoStoreNote, 15, NoteInk, 6, bold: true);
 
@@ -86,7 +82,7 @@ internal static class StorePopups
             ("ButtonBuy", UiNode.Ref("Window/Buy")), ("ButtonBuyBg", UiNode.Ref("Window/BuyCover")),
             ("ButtonClose", UiNode.Ref("Window/Close")), ("ButtonBg", UiNode.Ref("Window/Bar")),
             ("labelMoney", UiNode.Ref("Window/Cash/Amount")), ("table", UiNode.Ref("Window/List")));
-        CloseButton(w, size, nameof(DialogVendingMachine.CloseAction));
+        SamplePopups.CloseButton(w, size, nameof(DialogVendingMachine.CloseAction));
         var cash = w.Child("Cash", -220, 160).Sprite("counter", 170, 40, 4, sliced: true);
         cash.Child("Icon", -68, 1).Sprite("cash", 40, 40, 5);
         cash.Child("Amount", -42, 0).Label("0", 21, White, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
@@ -150,7 +146,7 @@ internal static class StorePopups
             ("spriteGem", Refs("Window/Packs/Pack{0}/Gem", 6)), ("spriteMoney", Refs("Window/Packs/Pack{0}/Cash", 6)),
             ("buttonBuy", Refs("Window/Packs/Pack{0}/Buy", 6)), ("buttonClose", UiNode.Ref("Window/Close")),
             ("storeNote", UiNode.Ref("Window/StoreNote")));
-        CloseButton(w, size, nameof(DialogPurchase.CloseAction));
+        SamplePopups.CloseButton(w, size, nameof(DialogPurchase.CloseAction));
         var packs = w.Child("Packs", 0, 20);
         for (int i = 0; i < 6; i++)
         {
@@ -219,7 +215,7 @@ internal static class StorePopups
         var size = new Vector2(500, 340);
         var w = SamplePopups.Frame(root, title, size, Vector2.Zero, closeButton: false, dialog: nameof(DialogSale),
             ("buttonBuy", UiNode.Ref("Window/Buy")), ("buttonClose", UiNode.Ref("Window/Close")), ("storeNote", UiNode.Ref("Window/StoreNote")));
-        CloseButton(w, size, nameof(DialogSale.CloseAction));
+        SamplePopups.CloseButton(w, size, nameof(DialogSale.CloseAction));
         w.Child("Burst", 0, 50).Sprite("burst", 200, 200, 3);
         for (int i = 0; i < pictures.Length; i++)
             w.Child("Img " + i, (i - (pictures.Length - 1) * 0.5f) * 96f, 56).Sprite(pictures[i].Icon, 80, 80, 5, color: pictures[i].Tint);
@@ -241,7 +237,7 @@ internal static class StorePopups
             ("leftImg", Refs("Window/Side/Img {0}", 4)),
             ("leftLabel", new JsonArray(UiNode.Ref("Window/Side/Name"), UiNode.Ref("Window/Side/Second"), UiNode.Ref("Window/Side/Day"),
                 UiNode.Ref("Window/Side/Tomorrow"))));
-        CloseButton(w, size, nameof(DialogDailyBonus.CloseAction));
+        SamplePopups.CloseButton(w, size, nameof(DialogDailyBonus.CloseAction));
         var side = w.Child("Side", -250, -10);
         side.Child("Card").Sprite("card", 190, 320, 3, sliced: true, color: Hex("#FFF4D6"));
         side.Child("Day", 0, 132).Label("", 18, SkyDeep, 5, bold: true);
@@ -285,7 +281,7 @@ internal static class StorePopups
         var w = SamplePopups.Frame(root, "Give a gift", size, Vector2.Zero, closeButton: false, dialog: nameof(DialogSendGift),
             ("Gift", Refs("Window/Gifts/Gift{0}", 7)), ("buttonClose", UiNode.Ref("Window/Close")),
             ("labelLikeNum", UiNode.Ref("Window/Like/Num")), ("spriteLikeNum", UiNode.Ref("Window/Like/Fill")));
-        CloseButton(w, size, nameof(DialogSendGift.CloseAction));
+        SamplePopups.CloseButton(w, size, nameof(DialogSendGift.CloseAction));
         var like = w.Child("Like", -60, 112);
         like.Child("Caption", -150, 0).Label("LIKES YOU", 17, SkyDeep, 5, bold: true, align: TextAlignment.Right, pivot: Pivot.Right);
         like.Child("Heart", -126, 0).Sprite("heart", 32, 32, 5);
@@ -321,7 +317,7 @@ internal static class StorePopups
             ("buttonMusic", UiNode.Ref("Window/Music/Switch/Knob")), ("buttonSound", UiNode.Ref("Window/Sound/Switch/Knob")),
             ("buttonNotification", UiNode.Ref("Window/Notification/Switch/Knob")),
             ("v3Off", UiNode.Vec3(new Vector3(-20f, 0f, 0f))), ("v3On", UiNode.Vec3(new Vector3(20f, 0f, 0f))));
-        CloseButton(w, size, nameof(DialogSetting.CloseAction));
+        SamplePopups.CloseButton(w, size, nameof(DialogSetting.CloseAction));
         SettingRow(w, "Music", "MUSIC", "icon_music", 96, nameof(DialogSetting.MusicClick));
         SettingRow(w, "Sound", "SOUND", "icon_sound", 30, nameof(DialogSetting.SoundClick));
         SettingRow(w, "Notification", "NOTIFICATIONS", "icon_bolt", -36, nameof(DialogSetting.NotificationClick));
@@ -353,7 +349,7 @@ internal static class StorePopups
         var root = new UiNode("DialogCredits");
         var size = SettingsSize;
         var w = SamplePopups.Frame(root, "Credits", SamplePopups.PlateWidth("Settings", size), size, Vector2.Zero, closeButton: false, dialog: "UIDialog");
-        CloseButton(w, size, "Close");
+        SamplePopups.CloseButton(w, size, "Close");
         w.Child("Text", 0, 40).Label("Campus Rumble\nmade by its own small team.\n\nFont: DejaVu Sans.\nSounds and music: our own synthesiser.",
             19, Ink, 5, width: 400f);
         SamplePopups.Button(w, "OK", "btn_green", "OK", 0, -118, 180);

@@ -85,6 +85,18 @@ public sealed class HudOverlapTests : IDisposable
 
         /// <summary>The tutorial fight's three lessons, each with its pointer and its button.</summary>
         TutorialLessons,
+
+        /// <summary>
+        /// Knocked out in free roam and woken at the clinic, beside the station of the next story mission (the flower
+        /// errand's): the knock-down notices on the goal board while the station's start panel is up.
+        /// </summary>
+        WokenAtClinic,
+
+        /// <summary>
+        /// Through the town's door into the classroom building, with the next story station back in the town: on the
+        /// arrival pad the arrow points at the way out, a step in front of him.
+        /// </summary>
+        IntoTheClassroomBuilding,
     }
 
     public static IEnumerable<object[]> Table()
@@ -181,6 +193,8 @@ public sealed class HudOverlapTests : IDisposable
                 StandAt(s, manager.MainTask[4]!.Transform.Position, () => Hud.missionInfo!.Object.ActiveInHierarchy);
                 StationStage.Player.BlackBoard.Health = StationStage.Player.BlackBoard.RealMaxHealth * 0.25f;
                 Assert.True(s.Host.RunUntil(() => ITutorialHands.Current!.IsShown(7), 120), "no drink lesson");
+                // The arrow is placed before the lesson's button comes up in the frame; it keeps clear from the next.
+                s.Host.Step(2);
                 yield return "at the station, hurt";
                 break;
             case Situation.HurtTurning:
@@ -304,6 +318,59 @@ public sealed class HudOverlapTests : IDisposable
                 Assert.True(s.Host.RunUntil(() => menu.IsShown(TutorialMenu.DisruptHand), 120), "no stun lesson");
                 s.Host.Step(2);
                 yield return "the stun lesson";
+                break;
+            }
+            case Situation.WokenAtClinic:
+            {
+                // The next story mission is the flower errand, whose station stands a few metres from the clinic's door.
+                Saved.MainNum = 5;
+                AppManager.Instance.StoreManager.gameData.MainNum = 5;
+                manager.InitTask();
+                int loads = 0;
+                void Loaded(Scene _) => loads++;
+                Scenes.SceneLoaded += Loaded;
+                try
+                {
+                    StationStage.Player.PlayerDeath();
+                    Assert.True(s.Host.RunUntil(() => loads >= 2 && Scenes.Current.Number == (int)E_SceneType.SCHOOL, 900), "never woke at the clinic");
+                }
+                finally
+                {
+                    Scenes.SceneLoaded -= Loaded;
+                }
+                var board = Hud.aimBlackBoard!;
+                Assert.True(s.Host.RunUntil(() => board.Object.ActiveInHierarchy && Hud.missionStart!.Object.ActiveInHierarchy, 120),
+                    "no notice beside the station's start panel");
+                s.Host.Step(30);
+                yield return "woken at the clinic, who did it";
+                Assert.True(s.Host.RunUntil(() => board.labelInfo![0]!.Text == AimBlackBoard.DeathNext, 180), "no second notice");
+                s.Host.Step(30);
+                yield return "woken at the clinic, where";
+                break;
+            }
+            case Situation.IntoTheClassroomBuilding:
+            {
+                Saved.MainNum = 1;
+                AppManager.Instance.StoreManager.gameData.MainNum = 1;
+                manager.InitTask();
+                var door = SceneObject.Find("GameManager")!.Transform.Find("Portal3")!;
+                StationStage.Player.Transform.Position = door.TransformPoint(new Vector3(0f, 0.05f, -1.9f));
+                Assert.True(s.Host.RunUntil(() => InteractionEnterScene.PlayerInside?.Transform == door, 30), "not in the door's zone");
+                int loads = 0;
+                void Loaded(Scene _) => loads++;
+                Scenes.SceneLoaded += Loaded;
+                try
+                {
+                    s.Host.TapKey(KeyCode.F);
+                    Assert.True(s.Host.RunUntil(() => loads >= 2 && Scenes.Current.Number == (int)E_SceneType.CLASSROOM, 900), "never came into the classroom building");
+                }
+                finally
+                {
+                    Scenes.SceneLoaded -= Loaded;
+                }
+                Assert.True(s.Host.RunUntil(() => Hud.arrow!.ActiveInHierarchy, 120), "no arrow in the classroom building");
+                s.Host.RunSeconds(1f);
+                yield return "arrived in the classroom building";
                 break;
             }
         }
@@ -455,5 +522,38 @@ public sealed class HudOverlapTests : IDisposable
                 if (rects[i].Overlaps(rects[j]))
                     yield return $"{moment}: {shown[i].Name} {rects[i]} over {shown[j].Name} {rects[j]}";
             }
+        // The goal arrow never hides the player himself.
+        int arrow = shown.FindIndex(x => x.Name == "the goal arrow");
+        if (arrow >= 0 && PlayerOnScreen() is { } player && rects[arrow].Overlaps(player))
+            yield return $"{moment}: the goal arrow {rects[arrow]} over the player {player}";
+    }
+
+    /// <summary>
+    /// The screen pixels (measured as the widgets are, y up) the player's drawn body covers, from the corners of every shape he is drawn with;
+    /// none while the camera is so close he is drawn see-through.
+    /// </summary>
+    private static Rect? PlayerOnScreen()
+    {
+        var camera = Game.Player.GameCamera.Instance;
+        var eye = camera?.MainCamera;
+        var player = Game.Player.Player.Instance?.Owner;
+        if (camera is null || eye is null || player is null || camera.PlayerSeeThrough > 0f) return null;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var shape in player.Object.GetComponentsInChildren<Engine.Rendering.ShapeRenderer>())
+        {
+            if (!shape.Object.ActiveInHierarchy || !shape.Enabled) continue;
+            var (lo, hi) = shape.Bounds;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+                var v = eye.WorldToViewportPoint(corner);
+                if (v.Z <= 0f) return null;
+                var p = new Vector2(v.X * Engine.Rendering.Screen.Width, v.Y * Engine.Rendering.Screen.Height);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+        }
+        return min.X <= max.X ? Rect.FromMinMax(min, max) : null;
     }
 }

@@ -323,4 +323,30 @@ public class MiniMapTests : IDisposable
         Map.HideLine();
         Assert.False(Map.lineRender!.Object.ActiveSelf);
     }
+    [Fact]
+    public void TheTargetsMarkerNeverCoversTheMapsLabel()
+    {
+        // Far from the next story station (the flower errand's, by the clinic), so the marker stands at its reach
+        // wherever the target lies.
+        BootIn(E_SceneType.SCHOOL, new Vector3(-100f, 1.9f, 30f), s => s.gameData.MainNum = 5);
+        _boot.CloseFirstSceneBonus();
+        var hud = UIPlaying.Instance!;
+        var marker = hud.hpBlackBorad!.MainSprite!;
+        var label = hud.mapButton!.Transform.Find("Label")!;
+        Assert.True(_boot.Host.RunUntil(() => marker.ActiveInHierarchy && label.Object.ActiveInHierarchy, 120), "no marker on the minimap");
+        var at = Player.Owner.Position;
+        bool atTheBottom = false;
+        for (int yaw = 0; yaw < 360; yaw += 15)
+        {
+            var facing = MathEx.Euler(0f, yaw, 0f);
+            GameManager.Instance!.SetPlayerPos(at, facing);
+            Player.Owner.BlackBoard.Desires.Rotation = facing;
+            _boot.Host.Step(3);
+            atTheBottom |= marker.Transform.LocalPosition.Y <= -UIPlaying.MarkerReach + 0.01f;
+            var m = WidgetBoxes.ScreenRect(marker.Transform);
+            var l = WidgetBoxes.ScreenRect(label);
+            Assert.False(m.Overlaps(l), $"facing {yaw}: the marker {m} covers the label {l}");
+        }
+        Assert.True(atTheBottom, "the marker never came to the map's bottom edge");
+    }
 }

@@ -203,6 +203,8 @@ public sealed class BackKeyTableTests : IDisposable
         string kind = dialog!.GetType().Name;
         Arrive(dialog);
         float held = Time.TimeScale;
+        // The button Escape stands for shows the key, as every other popup's does.
+        if (back != Back.Stays) Assert.True(ShowsKey(dialog, "Esc"), popup + " shows no Esc on the button the back key answers for");
 
         // The pause key over a popup opens nothing, and leaves the popup and its hold as they were.
         var page = Shell.activeMenu;
@@ -263,6 +265,13 @@ public sealed class BackKeyTableTests : IDisposable
         Host.PressBack();
         Host.Step(2);
         Assert.Same(Shell.MainMenu, Shell.activeMenu);
+    }
+
+    private static bool ShowsKey(UIDialog dialog, string key)
+    {
+        var labels = new List<UILabel>();
+        dialog.Object.GetComponentsInChildren(labels);
+        return labels.Exists(l => l.Object.ActiveInHierarchy && l.Text == key);
     }
 
     private void AssertPlaying(string after)
