@@ -2,6 +2,7 @@ using Engine.Core;
 using Game.Foundation;
 using Game.Modes;
 using Game.Player;
+using Game.World;
 
 namespace Game.UI;
 
@@ -99,6 +100,9 @@ public sealed partial class UIPlaying
                 hpBlackBorad?.HideSomeSign();
                 break;
         }
+        // The portal's button comes with its zone's enter, which a player already standing on the pad does not
+        // make again: laid out anew (back from the pause menu, a popup closed), he would be left with no ENTER.
+        if (InteractionEnterScene.PlayerInside is not null) ShowPortal();
     }
 
     /// <summary>Free roam's HUD; during the first-run tutorial the tutorial brings the pieces in itself.</summary>

@@ -540,6 +540,38 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(1e-5f, Time.TimeScale);
     }
 
+    /// <summary>
+    /// Standing on the dormitory's pad in the town, with ENTER up, the player pauses and goes back to play (Escape,
+    /// or the top bar's RESUME): ENTER is there again, still on the pad, and a click on it takes him through.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BackFromThePauseMenuOnAPortalsPadEnterIsStillThere(bool byResume)
+    {
+        BootInTown();
+        var hud = UIPlaying.Instance!;
+        var enter = hud.dialogGame!.ButtonArry![(int)E_ButtonType.Portal]!;
+        var portal = SceneObject.Find("GameManager")!.Transform.Find("Portal2")!;
+        Game.Player.Player.Instance!.Transform.Position = portal.TransformPoint(new Vector3(0f, 0.05f, -1.9f));
+        Assert.True(Host.RunUntil(() => InteractionEnterScene.PlayerInside?.Transform == portal, 60), "the player never stood on the pad");
+        Host.Step(2);
+        Assert.True(enter.ActiveInHierarchy, "no ENTER on the pad");
+
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+        Arrive(Shell.MainMenu!);
+        if (byResume) Click(On(Shell.TopMenu!, "Left/Resume"));
+        else Host.PressBack();
+        Assert.True(Host.RunUntil(() => Shell.activeMenu is null && hud.PauseButtonShown, 120), "play never came back");
+        Host.RunSeconds(1f);
+        Assert.Same(portal, InteractionEnterScene.PlayerInside?.Transform);
+        Assert.True(enter.ActiveInHierarchy, "back in play on the pad, ENTER is gone");
+
+        Click(enter);
+        Assert.True(Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.DORM, 1200), "ENTER did not take him through");
+    }
+
     [Fact]
     public void TheRespectBarsFollowTheStandingsAtTheirBoundaries()
     {
