@@ -100,9 +100,15 @@ public sealed partial class UIPlaying
                 hpBlackBorad?.HideSomeSign();
                 break;
         }
-        // The portal's button comes with its zone's enter, which a player already standing on the pad does not
-        // make again: laid out anew (back from the pause menu, a popup closed), he would be left with no ENTER.
+        // The portal's and the shop's buttons come with their zones' enters, which a player already standing there
+        // does not make again: laid out anew (back from the pause menu, a popup closed), he would be left with no
+        // ENTER or SHOP, and F would do nothing there.
         if (InteractionEnterScene.PlayerInside is not null) ShowPortal();
+        if (InteractionEnterShop.PlayerInside is not null)
+        {
+            ShowShopInfo();
+            ShowShop();
+        }
     }
 
     /// <summary>Free roam's HUD; during the first-run tutorial the tutorial brings the pieces in itself.</summary>
