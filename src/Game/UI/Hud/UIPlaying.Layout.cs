@@ -2,6 +2,7 @@ using Engine.Core;
 using Game.Foundation;
 using Game.Modes;
 using Game.Player;
+using Game.World;
 
 namespace Game.UI;
 
@@ -98,6 +99,15 @@ public sealed partial class UIPlaying
                 DelayShowGoalAndArrow();
                 hpBlackBorad?.HideSomeSign();
                 break;
+        }
+        // The portal's and the shop's buttons come with their zones' enters, which a player already standing there
+        // does not make again: laid out anew (back from the pause menu, a popup closed), he would be left with no
+        // ENTER or SHOP, and F would do nothing there.
+        if (InteractionEnterScene.PlayerInside is not null) ShowPortal();
+        if (InteractionEnterShop.PlayerInside is not null)
+        {
+            ShowShopInfo();
+            ShowShop();
         }
     }
 

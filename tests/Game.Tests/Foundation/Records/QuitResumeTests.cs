@@ -20,6 +20,58 @@ public sealed class QuitResumeTests : IDisposable
 
     private static AgentHuman Me => PlayerDriver.Player;
 
+    public enum Away { PauseMenusQuit, WindowClosedInPlay, WindowClosedPaused }
+
+    /// <summary>
+    /// Walked on from where the last position save left him, the player quits in free roam: by the pause menu's
+    /// QUIT and its question, or by closing the window in play or with the pause menu up. The next start stands him
+    /// where he was, not back at the last save.
+    /// </summary>
+    [Theory]
+    [InlineData(Away.PauseMenusQuit)]
+    [InlineData(Away.WindowClosedInPlay)]
+    [InlineData(Away.WindowClosedPaused)]
+    public void ThePlayerResumesWhereHeStoodAtTheQuit(Away road)
+    {
+        _boot.TutorialDone();
+        Assert.True(_boot.BootIntoPlay());
+        _boot.CloseFirstSceneBonus();
+        var host = _boot.Host;
+        host.RunSeconds(1f);
+        // The next position save is seconds away: what is stored is where he stood a walk ago.
+        GameManager.Instance!.storePositionTime = 0f;
+        var start = Me.Transform.Position;
+        host.HoldKey(Engine.Input.KeyCode.W);
+        host.RunSeconds(1.5f);
+        host.HoldKey(Engine.Input.KeyCode.W, false);
+        host.RunSeconds(0.5f);
+        var stood = Me.Transform.Position;
+        Assert.True(System.Numerics.Vector2.Distance(new(stood.X, stood.Z), new(start.X, start.Z)) > 3f, "W did not walk him on");
+
+        var shell = ShellManager.Instance!;
+        if (road != Away.WindowClosedInPlay)
+        {
+            host.TapKey(UIPlaying.PauseKey);
+            Assert.Same(shell.MainMenu, shell.activeMenu);
+            host.RunSeconds(1.1f);
+        }
+        if (road == Away.PauseMenusQuit)
+        {
+            host.TapWidget(shell.MainMenu!.Transform.Find("Buttons/Right/Quit")!.Object.GetComponent<Engine.UI.Widget>()!);
+            host.RunSeconds(1.1f);
+            var question = Scenes.FindObjectOfType<DialogExitGame>()!;
+            host.TapWidget(question.Object.Transform.Find("Window/Buttons/Yes")!.Object.GetComponent<Engine.UI.Widget>()!);
+            Assert.True(host.RunUntil(() => Application.IsQuitRequested, 10));
+        }
+        FrameLoop.NotifyQuit();
+
+        _boot = _boot.StartAgain();
+        Assert.True(_boot.BootIntoPlay());
+        var now = Me.Transform.Position;
+        Assert.True(System.Numerics.Vector2.Distance(new(now.X, now.Z), new(stood.X, stood.Z)) < 0.3f,
+            $"quit at {stood}, he starts again at {now} (he set out from {start})");
+    }
+
     public enum Road { QuitQuestion, WindowClosed, Signal }
 
     [Theory]

@@ -540,6 +540,46 @@ public class PauseMenuTests : IDisposable
         Assert.Equal(1e-5f, Time.TimeScale);
     }
 
+    /// <summary>
+    /// Standing where a place button shows (ENTER on the dormitory's pad in the town, SHOP at the vending machine),
+    /// the player pauses and goes back to play (Escape, or the top bar's RESUME): the button is there again, with the
+    /// shop's panel, he still stands there, and a click on it does what it says.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void BackFromThePauseMenuWherePlayOffersAPlaceItsButtonIsStillThere(bool shop, bool byResume)
+    {
+        BootInTown();
+        var hud = UIPlaying.Instance!;
+        var button = hud.dialogGame!.ButtonArry![(int)(shop ? E_ButtonType.Shop : E_ButtonType.Portal)]!;
+        var portal = SceneObject.Find("GameManager")!.Transform.Find("Portal2")!;
+        var machine = Scenes.FindObjectOfType<InteractionEnterShop>()!;
+        if (shop) GameManager.Instance!.SetPlayerPos(machine.Transform.Position, System.Numerics.Quaternion.Identity);
+        else Game.Player.Player.Instance!.Transform.Position = portal.TransformPoint(new Vector3(0f, 0.05f, -1.9f));
+        bool Standing() => shop ? InteractionEnterShop.PlayerInside == machine : InteractionEnterScene.PlayerInside?.Transform == portal;
+        Assert.True(Host.RunUntil(Standing, 60), "the player never stood there");
+        Host.Step(2);
+        Assert.True(button.ActiveInHierarchy, "no " + button.Name + " there");
+
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+        Arrive(Shell.MainMenu!);
+        if (byResume) Click(On(Shell.TopMenu!, "Left/Resume"));
+        else Host.PressBack();
+        Assert.True(Host.RunUntil(() => Shell.activeMenu is null && hud.PauseButtonShown, 120), "play never came back");
+        Host.RunSeconds(1f);
+        Assert.True(Standing(), "he no longer stands there");
+        Assert.True(button.ActiveInHierarchy, "back in play, " + button.Name + " is gone");
+        if (shop) Assert.True(hud.shopInfo!.Object.ActiveInHierarchy, "back in play, the shop's panel is gone");
+
+        Click(button);
+        if (shop) Assert.True(Host.RunUntil(() => EndStage.IsOpen<DialogVendingMachine>(), 120), "SHOP did not open the vending machine");
+        else Assert.True(Host.RunUntil(() => Scenes.Current.Number == (int)E_SceneType.DORM, 1200), "ENTER did not take him through");
+    }
+
     [Fact]
     public void TheRespectBarsFollowTheStandingsAtTheirBoundaries()
     {

@@ -217,6 +217,32 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(GameManager.TalkSpawnName, s.Manager.talkNpc!.Name);
     }
 
+    /// <summary>
+    /// The story's speaker with every copy of its kind out in the town (the one nerd walking the square): that one
+    /// comes to the talk's spot, and the log has no error for it.
+    /// </summary>
+    [Fact]
+    public void ATalkPartnerWhoseKindIsAllOutInTheTownIsRecalledWithoutAnError()
+    {
+        var s = Stage(pools: m => m.AgentsCache.Add(new AgentsCache { EnemyType = E_EnemyType.SmartBoy, MaxCount = 1 }));
+        s.Start();
+        s.Host.Step();
+        var point = s.Host.Create("Point", new Vector3(8f, 0f, 8f)).AddComponent<SpawnPointEnemy>();
+        point.EnemyType = E_EnemyType.SmartBoy;
+        var walker = s.Manager.SpawnEnemy(point);
+        Assert.NotNull(walker);
+        Assert.False(s.Mission.HasFree(E_EnemyType.SmartBoy));
+        s.Host.Step();
+
+        int talk = Enumerable.Range(0, 400).First(i => s.App.StorageManager.GetTalkType(i) == E_EnemyType.SmartBoy);
+        var at = new Vector3(3f, 0.4f, -2f);
+        var npc = s.Manager.SpawnEnemy(talk, at, MathEx.Euler(0f, 30f, 0f));
+        Assert.Same(walker, npc);
+        Assert.Equal(at, npc!.Transform.Position);
+        Assert.True(npc.GetComponent<AgentHuman>()!.BlackBoard.IsTalk);
+        Assert.False(s.Host.Logs.ContainsPart("No enemy in cache"), string.Join("\n", s.Host.Logs.Messages));
+    }
+
     [Fact]
     public void TwoLootBoxesInFiveDropOnTheFloorUnderThePointOrAtThePointWithNoFloorBelow()
     {
