@@ -219,6 +219,9 @@ public sealed partial class Platform : SceneComponent
         return Ask("internalGetServerTime", -1L);
     }
 
+    /// <summary>Whether the host has a more-games page to open (the device's; the desktop stand-in has none).</summary>
+    public static bool HasMoreGamesPage => Device.Platform == PlatformKind.Android;
+
     public static void ShowMoreGames()
     {
         Log.Info("Platform ShowMoreGames >_<");

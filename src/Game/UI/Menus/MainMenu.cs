@@ -22,6 +22,9 @@ public sealed class MainMenu : ShellMenu
     /// <summary>The big map's markers over its picture.</summary>
     public MapBlackBoard? map;
 
+    /// <summary>The more-games button, offered only where the host has a page for it.</summary>
+    public SceneObject? MoreGames;
+
     /// <summary>The dot on the more-games button.</summary>
     public SceneObject? RedPoint;
 
@@ -53,6 +56,8 @@ public sealed class MainMenu : ShellMenu
         MiniMapManager.Instance?.ShowBigMap();
         map?.Init();
         Refresh();
+        // The desktop host has no more-games page: a button there would open nothing.
+        if (MoreGames is not null) MoreGames.SetActive(Platform.HasMoreGamesPage);
         if (store.settingData.moreGames) UIActivation.SetActiveDeep(RedPoint, false);
 
         var data = store.gameData;

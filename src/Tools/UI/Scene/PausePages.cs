@@ -142,7 +142,8 @@ internal static class PausePages
         var page = Page(root, at, MapDepth, nameof(MainMenu),
             ("Sale", UiNode.Ref(at + "/Offers/Left/Sale")), ("SaleLabel", UiNode.Ref(at + "/Offers/Left/Sale/Time")),
             ("DailyPack", UiNode.Ref(at + "/Offers/Left/Daily")), ("DailyLabel", UiNode.Ref(at + "/Offers/Left/Daily/Caption")),
-            ("map", UiNode.Ref(at + "/Map/Markers")), ("RedPoint", UiNode.Ref(at + "/Offers/Left/More Games/Dot")),
+            ("map", UiNode.Ref(at + "/Map/Markers")), ("MoreGames", UiNode.Ref(at + "/Offers/Left/More Games")),
+            ("RedPoint", UiNode.Ref(at + "/Offers/Left/More Games/Dot")),
             ("Task", UiNode.Ref(at + "/Buttons/Right/Tasks")), ("ads", UiNode.Ref(at + "/Ads")));
         // The big map under everything on the page; its drag surface is the picture.
         page.Child("Map").Template = MapTemplates.BigMapPath;

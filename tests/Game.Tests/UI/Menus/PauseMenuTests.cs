@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Host;
 using Engine.Input;
 using Engine.Runtime;
 using Engine.UI;
@@ -178,6 +179,31 @@ public class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void OnTheDeviceMoreGamesOpensTheHostsPageAndItsDotGoesForGood()
+    {
+        var host = BannerHost();
+        BootInTown();
+        Device.Info = DeviceInfo.Headless with { Platform = PlatformKind.Android };
+        OpenWithEscape();
+        var main = Shell.MainMenu!;
+        var more = On(main, "Offers/Left/More Games");
+        var dot = On(main, "Offers/Left/More Games/Dot");
+        Assert.True(more.ActiveInHierarchy && dot.ActiveInHierarchy);
+
+        Click(more);
+        Assert.Contains("internalMoreGames", host.Methods);
+        Assert.False(dot.ActiveSelf);
+        Assert.True(AppManager.Instance.StoreManager.settingData.moreGames);
+
+        // Back in play and paused again: the button stays, its dot does not come back.
+        Host.PressBack();
+        Assert.True(Host.RunUntil(() => !main.Object.ActiveSelf, 120));
+        OpenWithEscape();
+        Assert.True(more.ActiveInHierarchy);
+        Assert.False(dot.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheMainPagesButtonsEachAnswerAClick()
     {
         BootInTown();
@@ -190,11 +216,8 @@ public class PauseMenuTests : IDisposable
         Click(On(main, "Offers/Left/Daily"));
         Assert.Equal(3, ClosedByBack<DialogSale>().id);
 
-        var dot = On(main, "Offers/Left/More Games/Dot");
-        Assert.True(dot.ActiveSelf);
-        Click(On(main, "Offers/Left/More Games"));
-        Assert.False(dot.ActiveSelf);
-        Assert.True(AppManager.Instance.StoreManager.settingData.moreGames);
+        // The desktop's host has no more-games page, so the page offers no button that would open nothing.
+        Assert.False(On(main, "Offers/Left/More Games").ActiveInHierarchy);
 
         Click(On(main, "Buttons/Right/Settings"));
         ClosedByBack<DialogSetting>();
