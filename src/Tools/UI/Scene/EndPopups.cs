@@ -115,7 +115,9 @@ internal static class EndPopups
         foreach (var (name, gear) in pictures) weapon.Child(name, 30, 14).Sprite(Skin.ItemSprites.Gear(gear), 34, 34, 5);
         weapon.Child("Name", 54, 14).Label("", 17, Ink, 5, bold: true, align: TextAlignment.Left, pivot: Pivot.Left);
 
-        var tap = panel.Child("Tap", 0, -169).Label("Tap to continue", 18, Hex("#557A8C"), 5, bold: true);
+        // Low enough that with one challenge, whose rewards rise 10 less than the panel shortens, it stays off the
+        // respect row.
+        var tap = panel.Child("Tap", 0, -175).Label("Tap to continue", 18, Hex("#557A8C"), 5, bold: true);
         tap.Child("Key", 92, 0).Label("Esc", 13, Hex("#557A8C"), 5, bold: true);
 
         JsonArray Refs(params string[] paths)

@@ -21,7 +21,8 @@ internal static class InventoryPages
     private const int PageDepth = 13, TabsDepth = 15;
 
     private const int Rows = 6;
-    private const float RowWidth = 360f, RowHeight = 52f, RowStep = 57f, ListX = 195f, ListTop = 96f;
+    // The six rows span the item card's height beside them: lower, the last one sat on the board's rim.
+    private const float RowWidth = 360f, RowHeight = 52f, RowStep = 57f, ListX = 195f, ListTop = 100f;
 
     /// <summary>The first gear id of each kind: bats, gloves, hats, slingshots.</summary>
     private static readonly int[] KindStart = [0, 6, 11, 16];

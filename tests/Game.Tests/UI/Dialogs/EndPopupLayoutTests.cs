@@ -47,6 +47,45 @@ public sealed class EndPopupLayoutTests : IDisposable
         }
     }
 
+    /// <summary>Every story mission (main levels 3 to 22, as a new player meets them, weapons still to be given) and every side mission.</summary>
+    public static IEnumerable<object[]> EveryMission()
+    {
+        for (int level = 3; level <= 22; level++) yield return [level, E_TaskType.Main];
+        for (int side = 1; side <= 18; side++) yield return [side, E_TaskType.Side];
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryMission))]
+    public void TheClosingHintStandsUnderTheRewardsInsideThePopup(int mission, E_TaskType type)
+    {
+        EndStage.App.LockGift = true;
+        EndStage.Hud.ShowMissionEnd(mission, type, isDelay: false);
+        _s.Host.Step(2);
+        var end = EndStage.Open<DialogMissionEnd>();
+        _s.Arrive(end);
+        var tap = At<UILabel>(end, "Window/Panel/Tap");
+        var chip = At<UILabel>(end, "Window/Panel/Tap/Key");
+        var faults = new List<string>();
+        string[] above =
+        [
+            "Rewards/Caption", "Rewards/Cash Icon", "Rewards/Cash", "Rewards/Exp Caption", "Rewards/Exp", "Rewards/Repu0", "Rewards/Repu1",
+            "Weapon/Caption", "Weapon/Name", "Weapon/gloves", "Weapon/bat", "Weapon/slingshot", "Challenges/Row0/Text", "Challenges/Row1/Text",
+        ];
+        foreach (var path in above)
+        {
+            var w = At<Widget>(end, "Window/Panel/" + path);
+            if (!w.Object.ActiveInHierarchy || w is UILabel { Text.Length: 0 }) continue;
+            // A gap of a few units between them, as between the rows above.
+            var (min, _) = Box(w);
+            var (_, tapMax) = Box(tap);
+            float gap = (min.Y - tapMax.Y) / end.Transform.LossyScale.Y;
+            if (Overlap(w, tap) || Overlap(w, chip) || gap < 4f) faults.Add($"{path} ('{(w as UILabel)?.Text}') is {gap:0.0} units over the closing hint");
+        }
+        var body = At<UISprite>(end, "Window/Panel/Body");
+        if (!Inside(tap, body)) faults.Add("the closing hint runs out of the popup");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData("rate", "Window/No")]
     [InlineData("new item", "Window/OK")]

@@ -186,6 +186,31 @@ public sealed class InventoryTests : IDisposable
         Assert.Empty(over);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    public void TheBatsSixRowsLineUpWithTheItemCardInsideTheBoard(int width, int height)
+    {
+        _boot.Host.SetScreenSize(width, height);
+        Start(d => d.LockBat = false);
+        OpenInventory();
+        Tab(1);
+        Assert.Equal(E_InventoryType.BAT, Page.Type);
+        var card = WidgetBoxes.Box(At(Page, "Info/Card")!.GetComponent<Widget>()!);
+        // A design unit on this screen: the rows may miss the card's edges by rounding, not by a row's rim.
+        float unit = (card.Max.Y - card.Min.Y) / 336f;
+        var off = new List<string>();
+        for (int i = 0; i < 6; i++)
+        {
+            var row = Page.RightBg![i]!;
+            Assert.True(Shows(row), $"row {i} is hidden");
+            var box = WidgetBoxes.Box(row.GetComponent<Widget>()!);
+            if (box.Min.Y < card.Min.Y - 1.5f * unit) off.Add($"row {i} reaches {(card.Min.Y - box.Min.Y) / unit:0.0} units below the item card, onto the board's rim");
+            if (box.Max.Y > card.Max.Y + 1.5f * unit) off.Add($"row {i} stands {(box.Max.Y - card.Max.Y) / unit:0.0} units above the item card");
+        }
+        Assert.Empty(off);
+    }
+
     [Fact]
     public void EachLockMarkStandsOnItsOwnKindsTabAndTheBuyButtonShowsTheItemsCurrency()
     {
