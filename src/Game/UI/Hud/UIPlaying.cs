@@ -168,6 +168,7 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
     {
         if (GameManager.Instance is null) return;
         if (Input.GetKeyDown(PauseKey) && PauseButtonShown) ButtonPause();
+        KeepPauseChip();
         checkTime += Time.DeltaTime;
         if (checkTime > CheckInterval)
         {
@@ -176,6 +177,21 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
         }
         if (interPress) InterUpdate();
         UpdateCash();
+    }
+
+    private SceneObject? _pauseChip;
+
+    /// <summary>
+    /// The M chip on the minimap promises the pause menu; the tutorials never open it, so while one runs the chip
+    /// is away rather than naming a key that does nothing.
+    /// </summary>
+    private void KeepPauseChip()
+    {
+        if (!PauseButtonShown) return;
+        if (!_pauseChip.Alive()) _pauseChip = mapButton!.Transform.Find("Key")?.Object;
+        if (_pauseChip is null) return;
+        bool pauses = AppManager.Instance.ModeManager.ModeType != E_GameMode.Tutorial && !TutorialManager.Running;
+        if (_pauseChip.ActiveSelf != pauses) _pauseChip.SetActive(pauses);
     }
 
     /// <summary>The context buttons, twice a second: pick up, the social buttons, the first free drink.</summary>

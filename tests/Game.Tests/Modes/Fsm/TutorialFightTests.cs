@@ -374,6 +374,10 @@ public sealed class TutorialFightTests : IDisposable
         Assert.True(_boot.Boot());
         Assert.True(Host.RunUntil(() => Fsm.CurrentModeState is ModeTutorial, 60 * 20));
         Assert.True(TutorialManager.LeftOut);
+        Host.Step(2);
+        // The fight opens no pause menu, so nothing on screen names the pause key.
+        var chip = UIPlaying.Instance!.mapButton!.Transform.Find("Key")!.Object;
+        Assert.False(chip.ActiveInHierarchy, "the minimap names the pause key during the fight");
         // The quickest way back to free roam: no bully to fight.
         while (Mission.Instance!.GetAgendFromCache(E_EnemyType.BullyBoy) is not null)
         {
@@ -384,6 +388,7 @@ public sealed class TutorialFightTests : IDisposable
         Assert.True(hud.objUp!.ActiveSelf, "the gauges stayed away");
         Assert.True(hud.Joystick!.Object.ActiveSelf, "the stick stayed away");
         Assert.True(hud.PauseButtonShown, "the minimap's pause stayed away");
+        Assert.True(chip.ActiveInHierarchy, "the pause key's chip stayed away");
         Assert.False(AppManager.Instance.StoreManager.gameData.IsTutorial);
     }
 

@@ -218,6 +218,8 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.True(Host.RunUntil(() => Tutorial.Step == E_TutorialStep.ShowHp, 90), "turning the view did not lead on");
         Host.Step(2);
         Assert.True(Hud.PauseButtonShown, "the gauge lesson shows the minimap");
+        var chip = Hud.mapButton!.Transform.Find("Key")!.Object;
+        Assert.False(chip.ActiveInHierarchy, "the minimap names the pause key while it opens nothing");
 
         foreach (var step in (E_TutorialStep[])[E_TutorialStep.ShowHp, E_TutorialStep.ShowCrim])
         {
@@ -234,6 +236,7 @@ public sealed class FirstRunTutorialTests : IDisposable
         // The tutorial is over: the whole HUD, and the pause key opens the pause menu, which gives it back whole.
         Assert.True(Data.IsTutorial);
         Host.Step(5);
+        Assert.True(chip.ActiveInHierarchy, "the pause key's chip stays away after the tutorial");
         Host.TapKey(UIPlaying.PauseKey);
         Assert.Same(shell.MainMenu, shell.activeMenu);
         Host.Step(30);
