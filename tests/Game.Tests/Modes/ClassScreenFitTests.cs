@@ -60,6 +60,13 @@ public sealed class ClassScreenFitTests : IDisposable
         }
         Assert.True(checkedParts >= 4, "the room showed almost nothing");
 
+        // The room's own buttons lie on nothing of the room but its wall.
+        var parts = room.Transform.Children.Where(p => p.Object.ActiveInHierarchy && p.Object.Name != "Wall")
+            .Select(p => (p.Object.Name, Widget: p.Object.GetComponent<Widget>())).Where(p => p.Widget is not null).ToArray();
+        foreach (var button in parts.Where(p => p.Name is "Back" or "Cancel" or "Help"))
+            foreach (var other in parts.Where(p => p.Name != button.Name))
+                Assert.False(WidgetBoxes.Overlap(button.Widget!, other.Widget!), $"{button.Name} lies over the room's {other.Name}");
+
         _stage.TapPath(room.Object, "Back");
         _stage.Asked(Leave(kind));
     }

@@ -48,7 +48,8 @@ internal static class ClassPopups
             .With("ControlStateController")
             .With("DialogChemistry", ("labelInfo", UiNode.Ref("Board/Info")), ("manager", UiNode.Ref("Game")));
         Wall(root, Hex("#D8EFEA"));
-        root.Child("Bench", 0, -40).Sprite("card", 720, 310, 1, sliced: true, color: Hex("#F4FBFF"));
+        // From over the heads to just under the last row of tubes, clear of the buttons' row.
+        root.Child("Bench", 0, -34.5f).Sprite("card", 720, 299, 1, sliced: true, color: Hex("#F4FBFF"));
         root.Child("Title Plate", -300, 205).Sprite("title_plate", 190, 52, 3, sliced: true)
             .Child("Title", 0, 2).Label("CHEMISTRY", 24, White, 4, bold: true, outline: Ink);
         var clock = root.Child("Time", 290, 205);

@@ -119,8 +119,8 @@ internal static class EnglishBiologyPopups
         ClassPopups.Wall(root, Hex("#DCEFD8"));
         root.Child("Title Plate", 0, 212).Sprite("title_plate", 230, 50, 3, sliced: true)
             .Child("Title", 0, 2).Label("Biology Class", 24, White, 4, bold: true, outline: Ink);
-        // The shelf reaches over the ring round the board, where paths may run.
-        root.Child("Shelf", 0, -20).Sprite("card", 680, 420, 1, sliced: true, color: Hex("#F6E7C8"));
+        // The shelf reaches over the ring round the board, where paths may run; its top stays under BACK and HELP.
+        root.Child("Shelf", 0, -24).Sprite("card", 680, 412, 1, sliced: true, color: Hex("#F6E7C8"));
 
         var time = root.Child("Time", -372, -20);
         time.Child("Label", 0, 194).Label("TIME", 15, Ink, 4, bold: true);
