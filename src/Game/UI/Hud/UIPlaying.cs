@@ -190,7 +190,7 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
         if (!PauseButtonShown) return;
         if (!_pauseChip.Alive()) _pauseChip = mapButton!.Transform.Find("Key")?.Object;
         if (_pauseChip is null) return;
-        bool pauses = AppManager.Instance.ModeManager.ModeType != E_GameMode.Tutorial && !TutorialManager.Running;
+        bool pauses = !ShellManager.TutorialRuns;
         if (_pauseChip.ActiveSelf != pauses) _pauseChip.SetActive(pauses);
     }
 

@@ -125,8 +125,10 @@ public sealed partial class ShellManager
     /// conversation, the tutorial fight, and the first-run tutorial, whose lessons bring the HUD in piece by piece
     /// (the way back from the menu would lay the HUD out anew and take away the pieces being taught).
     /// </summary>
-    public bool HoldsPlay =>
-        BackKeyManager.Instance.HasOpenPopup || IsTalking || AppManager.Instance.ModeManager.ModeType == E_GameMode.Tutorial || TutorialManager.Running;
+    public bool HoldsPlay => BackKeyManager.Instance.HasOpenPopup || IsTalking || TutorialRuns;
+
+    /// <summary>The tutorial fight or the first-run tutorial is under way: neither opens the pause menu.</summary>
+    public static bool TutorialRuns => AppManager.Instance.ModeManager.ModeType == E_GameMode.Tutorial || TutorialManager.Running;
 
     /// <summary>The pause menu may open: it is not open already and nothing else is.</summary>
     public bool CanPause => MainMenu.Alive() && !PageOpen && !HoldsPlay;

@@ -107,7 +107,7 @@ public sealed partial class GameManager
         spawn.EnemyType = type;
         // Every copy of the kind out in the town is the usual case for a story speaker, not a fault: one is
         // recalled before the pool is asked, so the log keeps its error for a pool that cannot give one at all.
-        if (Mission.Instance is { } pools && pools.HasPool(type) && !pools.HasFree(type)) pools.ReturnAgent(type);
+        if (Mission.Instance is { } pools && !pools.HasFree(type)) pools.ReturnAgent(type);
         var enemy = SpawnEnemy(spawn);
         if (enemy is null)
         {
