@@ -51,6 +51,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a mission whose data is damaged", 4, "could not start: Mode/Collect/Data/CollectData2: ")]
     [InlineData("a template a component reads as the town is built", 4, "error: Mission.OnCreate on 'Mission' failed: Pick/Basketball: line ")]
     [InlineData("a mission with nothing to collect", 4, "could not start: Mode/Collect/Data/CollectData2: $.components[0].lenNum: 0 objects to collect")]
+    [InlineData("a mission reward that takes cash", 4, "error: Data/TaskRewardDataList: row 33, column repeatCoin: line 36: -500 is below 0")]
     public void WhatTheGameCannotUseEndsItWithTheREADMEsCodeAndAMessage(string what, int code, string said)
     {
         string prefs = Path.Combine(_dir, "prefs");
@@ -83,7 +84,16 @@ public sealed class CommandLineTests : IDisposable
         if (copy != null)
         {
             content = copy.Root;
-            if (what == "a mission with nothing to collect")
+            if (what == "a mission reward that takes cash")
+            {
+                // Side mission 12's row, its repeated clear paying -500.
+                string data = copy.Full("Data/TaskRewardDataList", "xml");
+                string table = File.ReadAllText(data);
+                int row = table.IndexOf("<TaskRewardData id=\"34\" ", StringComparison.Ordinal);
+                int cell = table.IndexOf("repeatCoin=\"", row, StringComparison.Ordinal) + "repeatCoin=\"".Length;
+                File.WriteAllText(data, table[..cell] + "-500" + table[table.IndexOf('"', cell)..]);
+            }
+            else if (what == "a mission with nothing to collect")
             {
                 string data = copy.Full("Mode/Collect/Data/CollectData2", "json");
                 File.WriteAllText(data, File.ReadAllText(data).Replace("\"lenNum\": 4", "\"lenNum\": 0"));
