@@ -43,6 +43,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a gamepad button by number", 2, "script.txt:2: no gamepad button '999'")]
     [InlineData("a key by number", 2, "script.txt:1: no key named '99999'")]
     [InlineData("a word past an event", 2, "script.txt:1: 'twice' after the event")]
+    [InlineData("a button the game does not have", 2, "script.txt:1: no button named 'Kick'")]
+    [InlineData("a time scale past the game's pace", 2, "script.txt:2: a time scale is at most 1")]
     [InlineData("a save folder another game holds", 2, "another game is using the save folder")]
     [InlineData("a scene number the list does not have", 2, "error: --scene takes a build number or a name from Scenes/SceneList.json, not '9999'")]
     [InlineData("a scene name the list does not have", 2, "error: --scene takes a build number or a name from Scenes/SceneList.json, not 'nonsense'")]
@@ -65,6 +67,8 @@ public sealed class CommandLineTests : IDisposable
             "a gamepad button by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key W down\n0.1 pad 999 tap\n")],
             "a key by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key 99999 tap\n")],
             "a word past an event" => [.. headless, "--prefs", prefs, "--input", Script("0 mouse left tap twice\n")],
+            "a button the game does not have" => [.. headless, "--prefs", prefs, "--input", Script("0 button Kick tap\n")],
+            "a time scale past the game's pace" => [.. headless, "--prefs", prefs, "--input", Script("0 key W down\n1 timescale 1e30\n")],
             "a scene number the list does not have" => [.. headless, "--prefs", prefs, "--scene", "9999"],
             "a scene name the list does not have" => [.. headless, "--prefs", prefs, "--scene", "nonsense"],
             // Side mission 12, started at its station once the town is up: far more frames than that takes.
