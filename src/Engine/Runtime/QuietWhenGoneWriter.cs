@@ -23,47 +23,28 @@ public sealed class QuietWhenGoneWriter : TextWriter
 
     public override Encoding Encoding => _inner.Encoding;
 
-    public override void Write(char value)
+    public override void Write(char value) => Pass(value, static (w, v) => w.Write(v));
+
+    public override void Write(string? value) => Pass(value, static (w, v) => w.Write(v));
+
+    public override void Write(char[] buffer, int index, int count) =>
+        Pass((buffer, index, count), static (w, v) => w.Write(v.buffer, v.index, v.count));
+
+    public override void WriteLine(string? value) => Pass(value, static (w, v) => w.WriteLine(v));
+
+    public override void Flush() => Pass(0, static (w, _) => w.Flush());
+
+    // The first write that fails says the terminal is gone; no later one tries.
+    private void Pass<T>(T value, Action<TextWriter, T> write)
     {
         if (_gone) return;
-        try { _inner.Write(value); }
-        catch (IOException) { _gone = true; }
-    }
-
-    public override void Write(string? value)
-    {
-        if (_gone) return;
-        try { _inner.Write(value); }
-        catch (IOException) { _gone = true; }
-    }
-
-    public override void Write(char[] buffer, int index, int count) => Write(buffer.AsSpan(index, count));
-
-    public override void Write(ReadOnlySpan<char> buffer)
-    {
-        if (_gone) return;
-        try { _inner.Write(buffer); }
-        catch (IOException) { _gone = true; }
-    }
-
-    public override void WriteLine(string? value)
-    {
-        if (_gone) return;
-        try { _inner.WriteLine(value); }
-        catch (IOException) { _gone = true; }
-    }
-
-    public override void WriteLine(ReadOnlySpan<char> buffer)
-    {
-        if (_gone) return;
-        try { _inner.WriteLine(buffer); }
-        catch (IOException) { _gone = true; }
-    }
-
-    public override void Flush()
-    {
-        if (_gone) return;
-        try { _inner.Flush(); }
-        catch (IOException) { _gone = true; }
+        try
+        {
+            write(_inner, value);
+        }
+        catch (IOException)
+        {
+            _gone = true;
+        }
     }
 }
