@@ -48,7 +48,9 @@ if (!Prefs.TryLockFolder(out string lockProblem))
     Console.Error.WriteLine($"error: {lockProblem} (--prefs DIR keeps saved progress elsewhere)");
     return 2;
 }
-// A logout, a shutdown or Ctrl-C ends the game as its own quit does, saved.
+// A logout, a shutdown, Ctrl-C or a closed terminal ends the game as its own quit does, saved; once the terminal is
+// gone, what the game says has nowhere to go and is dropped.
+QuietWhenGoneWriter.Install();
 QuitSignals.Install();
 if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
 if (options.InputScript != null)
@@ -64,6 +66,8 @@ if (options.InputScript != null)
     }
 }
 
+// A signal asked the game to end and the save on the way out could not be written.
+const int UnsavedExitCode = 5;
 string startScene = options.Scene ?? StartScene.Default;
 var frameTimes = options.FrameTimes ? new FrameTimes() : null;
 try
@@ -100,10 +104,10 @@ try
             }
         }
         FrameLoop.NotifyQuit();
-        SayEndedBySignal();
+        bool savedAfterSignal = SayEndedBySignal();
         Console.WriteLine($"Ran {host.FramesRun} frames headless in scene '{Scenes.Current.Name}'.");
         if (frameTimes != null) Console.WriteLine(frameTimes.Report() + Environment.NewLine + MemoryFigures.Report());
-        return 0;
+        return savedAfterSignal ? 0 : UnsavedExitCode;
     }
 
     using var window = new DesktopHost(options.Width, options.Height, "Campus Rumble", options.Multisample) { FrameTimes = frameTimes };
@@ -123,10 +127,10 @@ try
     if (options.Mission is { } mission) Game.Modes.MissionLauncher.Launch(mission);
     if (options.Class is { } classNum) Game.Modes.MissionLauncher.LaunchClass(classNum);
     window.Run(options.Frames, options.Screenshot);
-    SayEndedBySignal();
+    bool saved = SayEndedBySignal();
     Console.WriteLine($"Ran {window.FramesRun} frames in scene '{Scenes.Current.Name}'.");
     if (frameTimes != null) Console.WriteLine(frameTimes.Report() + Environment.NewLine + MemoryFigures.Report());
-    return 0;
+    return saved ? 0 : UnsavedExitCode;
 }
 catch (ContentException e)
 {
@@ -139,9 +143,18 @@ catch (WindowUnavailableException e)
     return WindowUnavailableException.ExitCode;
 }
 
-static void SayEndedBySignal()
+// After a signal nobody may be watching the screen, where a save that failed was said: the log line and the exit
+// code say whether the quit's save went through. False only when a signal ended the run and it did not.
+static bool SayEndedBySignal()
 {
-    if (QuitSignals.Received is { } signal) Log.Info($"{signal}: the game ends as asked, its progress saved as at a quit");
+    if (QuitSignals.Received is not { } signal) return true;
+    if (Prefs.SaveProblem is { } why)
+    {
+        Log.Error($"{signal}: the game ends as asked, but its progress could not be saved ({why}); what was saved before is kept");
+        return false;
+    }
+    Log.Info($"{signal}: the game ends as asked, its progress saved as at a quit");
+    return true;
 }
 
 namespace App

@@ -43,6 +43,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a gamepad button by number", 2, "script.txt:2: no gamepad button '999'")]
     [InlineData("a key by number", 2, "script.txt:1: no key named '99999'")]
     [InlineData("a word past an event", 2, "script.txt:1: 'twice' after the event")]
+    [InlineData("a button the game does not have", 2, "script.txt:1: no button named 'Kick'")]
+    [InlineData("a time scale past the game's pace", 2, "script.txt:2: a time scale is at most 1")]
     [InlineData("a save folder another game holds", 2, "another game is using the save folder")]
     [InlineData("a scene number the list does not have", 2, "error: --scene takes a build number or a name from Scenes/SceneList.json, not '9999'")]
     [InlineData("a scene name the list does not have", 2, "error: --scene takes a build number or a name from Scenes/SceneList.json, not 'nonsense'")]
@@ -51,6 +53,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a mission whose data is damaged", 4, "could not start: Mode/Collect/Data/CollectData2: ")]
     [InlineData("a template a component reads as the town is built", 4, "error: Mission.OnCreate on 'Mission' failed: Pick/Basketball: line ")]
     [InlineData("a mission with nothing to collect", 4, "could not start: Mode/Collect/Data/CollectData2: $.components[0].lenNum: 0 objects to collect")]
+    [InlineData("a mission reward that takes cash", 4, "error: Data/TaskRewardDataList: row 33, column repeatCoin: line 36: -500 is below 0")]
     public void WhatTheGameCannotUseEndsItWithTheREADMEsCodeAndAMessage(string what, int code, string said)
     {
         string prefs = Path.Combine(_dir, "prefs");
@@ -64,6 +67,8 @@ public sealed class CommandLineTests : IDisposable
             "a gamepad button by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key W down\n0.1 pad 999 tap\n")],
             "a key by number" => [.. headless, "--prefs", prefs, "--input", Script("0 key 99999 tap\n")],
             "a word past an event" => [.. headless, "--prefs", prefs, "--input", Script("0 mouse left tap twice\n")],
+            "a button the game does not have" => [.. headless, "--prefs", prefs, "--input", Script("0 button Kick tap\n")],
+            "a time scale past the game's pace" => [.. headless, "--prefs", prefs, "--input", Script("0 key W down\n1 timescale 1e30\n")],
             "a scene number the list does not have" => [.. headless, "--prefs", prefs, "--scene", "9999"],
             "a scene name the list does not have" => [.. headless, "--prefs", prefs, "--scene", "nonsense"],
             // Side mission 12, started at its station once the town is up: far more frames than that takes.
@@ -83,7 +88,16 @@ public sealed class CommandLineTests : IDisposable
         if (copy != null)
         {
             content = copy.Root;
-            if (what == "a mission with nothing to collect")
+            if (what == "a mission reward that takes cash")
+            {
+                // Side mission 12's row, its repeated clear paying -500.
+                string data = copy.Full("Data/TaskRewardDataList", "xml");
+                string table = File.ReadAllText(data);
+                int row = table.IndexOf("<TaskRewardData id=\"34\" ", StringComparison.Ordinal);
+                int cell = table.IndexOf("repeatCoin=\"", row, StringComparison.Ordinal) + "repeatCoin=\"".Length;
+                File.WriteAllText(data, table[..cell] + "-500" + table[table.IndexOf('"', cell)..]);
+            }
+            else if (what == "a mission with nothing to collect")
             {
                 string data = copy.Full("Mode/Collect/Data/CollectData2", "json");
                 File.WriteAllText(data, File.ReadAllText(data).Replace("\"lenNum\": 4", "\"lenNum\": 0"));

@@ -7,8 +7,9 @@ using TestSupport;
 namespace Fuzz.Tests;
 
 /// <summary>
-/// The game asked to end from outside, as a logout, a shutdown or Ctrl-C ask it: started as a player starts it,
-/// in the middle of a mission, it saves as its own quit does and ends with exit code 0.
+/// The game asked to end from outside, as a logout, a shutdown, Ctrl-C or a closing terminal ask it: started as a
+/// player starts it, in the middle of a mission, it saves as its own quit does and ends with exit code 0; when that
+/// save cannot be written, the log and the exit code say so.
 /// </summary>
 public sealed class QuitSignalTests : IDisposable
 {
@@ -19,12 +20,40 @@ public sealed class QuitSignalTests : IDisposable
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
+    [DllImport("libc", EntryPoint = "posix_openpt", SetLastError = true)]
+    private static extern int OpenPty(int flags);
+
+    [DllImport("libc", EntryPoint = "grantpt", SetLastError = true)]
+    private static extern int GrantPty(int fd);
+
+    [DllImport("libc", EntryPoint = "unlockpt", SetLastError = true)]
+    private static extern int UnlockPty(int fd);
+
+    [DllImport("libc", EntryPoint = "ptsname_r", SetLastError = true)]
+    private static extern int PtyName(int fd, byte[] name, nint length);
+
+    [DllImport("libc", EntryPoint = "read", SetLastError = true)]
+    private static extern nint ReadFd(int fd, byte[] buffer, nint count);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int CloseFd(int fd);
+
+    public enum Road { Saves, FolderGone, TerminalClosed }
+
     [Theory]
-    [InlineData("SIGTERM", 15)]
-    [InlineData("SIGINT", 2)]
-    public async Task ASignalToEndMidMissionSavesAndEndsWithExitCodeZero(string name, int signal)
+    [InlineData("SIGTERM", 15, Road.Saves)]
+    [InlineData("SIGINT", 2, Road.Saves)]
+    [InlineData("SIGHUP", 1, Road.Saves)]
+    [InlineData("SIGQUIT", 3, Road.Saves)]
+    // The game's terminal closed under it: the hang-up, then every line written to the terminal fails.
+    [InlineData("SIGHUP", 1, Road.TerminalClosed)]
+    // The save folder taken away under the game: the line and the exit code say the save did not go through.
+    [InlineData("SIGTERM", 15, Road.FolderGone)]
+    [InlineData("SIGHUP", 1, Road.FolderGone)]
+    public async Task ASignalToEndMidMissionSavesAsAQuitDoesAndSaysWhetherTheSaveWentThrough(string name, int signal, Road road)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        if (road == Road.TerminalClosed && !OperatingSystem.IsLinux()) return; // the terminal is opened with Linux's flags
         // A game past the first-run tutorial, its store written as the game writes it.
         string dir = Path.Combine(_host.PrefsDir, "game");
         Prefs.Directory = dir;
@@ -35,30 +64,60 @@ public sealed class QuitSignalTests : IDisposable
         store.gameData.MainNum = 1;
         store.Save();
 
+        string[] args = ["exec", Path.Combine(AppContext.BaseDirectory, "CampusRumble.dll"), "--headless", "--seed", "1", "--prefs", dir, "--mission", "31"];
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])["exec", Path.Combine(AppContext.BaseDirectory, "CampusRumble.dll"), "--headless", "--seed", "1",
-                     "--prefs", dir, "--mission", "31"])
-            start.ArgumentList.Add(a);
+        int terminal = -1;
+        if (road == Road.TerminalClosed)
+        {
+            // The game's output and errors on a terminal of the test's own, as a game started from a shell has them.
+            terminal = OpenPty(0x2 | 0x100 | 0x80000); // O_RDWR | O_NOCTTY | O_CLOEXEC: the game holds the other end alone
+            var pts = new byte[128];
+            Assert.True(terminal >= 0 && GrantPty(terminal) == 0 && UnlockPty(terminal) == 0 && PtyName(terminal, pts, pts.Length) == 0, "no terminal to run the game on");
+            start = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            start.Environment["TERMINAL"] = System.Text.Encoding.ASCII.GetString(pts, 0, Array.IndexOf(pts, (byte)0));
+            args = ["-c", "exec dotnet \"$@\" >\"$TERMINAL\" 2>&1 </dev/null", "sh", .. args];
+        }
+        foreach (var a in args) start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
         var errors = game.StandardError.ReadToEndAsync();
         try
         {
             // Side mission 12 under way; a mission saves nothing while it runs, so the file is the start's.
-            var lines = new List<string>();
-            while (game.StandardOutput.ReadLine() is { } line && line != "start:GameModeCollect") lines.Add(line);
-            Assert.False(game.HasExited, "the game ended before the mission started:\n" + string.Join("\n", lines));
+            string shown = road == Road.TerminalClosed ? await Task.Run(() => ReadUntilThenClose(terminal, "start:GameModeCollect")) : ReadUntil(game, "start:GameModeCollect");
+            Assert.False(game.HasExited, "the game ended before the mission started:\n" + shown);
             string file = Path.Combine(dir, Prefs.FileName);
             var before = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
             File.SetLastWriteTimeUtc(file, before);
+            if (road == Road.FolderGone)
+            {
+                // The folder moved away and a file in its place: no save can make the folder again, whoever runs the game.
+                Directory.Move(dir, dir + ".moved");
+                File.WriteAllText(dir, "");
+                file = Path.Combine(dir + ".moved", Prefs.FileName);
+            }
+            byte[] saved = File.ReadAllBytes(file);
 
             Assert.Equal(0, Kill(game.Id, signal));
             string rest = game.StandardOutput.ReadToEnd();
             Assert.True(game.WaitForExit(60_000), "the game did not end");
+            string said = await errors;
 
+            if (road == Road.FolderGone)
+            {
+                Assert.Equal(5, game.ExitCode);
+                Assert.Contains($"error: {name}: the game ends as asked, but its progress could not be saved (", said);
+                Assert.DoesNotContain("progress saved as at a quit", rest);
+                Assert.Contains("frames headless in scene 'ground'.", rest);
+                Assert.Equal(saved, File.ReadAllBytes(file));
+                return;
+            }
             Assert.Equal(0, game.ExitCode);
-            Assert.Contains($"{name}: the game ends as asked", rest);
-            Assert.Contains("frames headless in scene 'ground'.", rest);
-            Assert.DoesNotContain("error:", await errors);
+            if (road == Road.Saves)
+            {
+                Assert.Contains($"{name}: the game ends as asked, its progress saved as at a quit", rest);
+                Assert.Contains("frames headless in scene 'ground'.", rest);
+                Assert.DoesNotContain("error:", said);
+            }
             // Saved on the way out, and the save reads back whole.
             Assert.True(File.GetLastWriteTimeUtc(file) > before, "nothing was saved after the signal");
             Prefs.Directory = dir;
@@ -71,5 +130,33 @@ public sealed class QuitSignalTests : IDisposable
         {
             if (!game.HasExited) game.Kill();
         }
+    }
+
+    private static string ReadUntil(Process game, string marker)
+    {
+        var lines = new List<string>();
+        while (game.StandardOutput.ReadLine() is { } line && line != marker) lines.Add(line);
+        return string.Join("\n", lines);
+    }
+
+    // Reads the game's terminal until the line comes, then closes it: from then on the game's writes to it fail.
+    private static string ReadUntilThenClose(int terminal, string marker)
+    {
+        var text = new System.Text.StringBuilder();
+        var buffer = new byte[4096];
+        try
+        {
+            while (!text.ToString().Contains(marker + "\r\n", StringComparison.Ordinal))
+            {
+                nint n = ReadFd(terminal, buffer, buffer.Length);
+                if (n <= 0) break;
+                text.Append(System.Text.Encoding.UTF8.GetString(buffer, 0, (int)n));
+            }
+        }
+        finally
+        {
+            CloseFd(terminal);
+        }
+        return text.ToString();
     }
 }

@@ -206,10 +206,14 @@ public static class Input
 
     public static bool GetButtonUp(string name) => Buttons.TryGetValue(name, out var b) && !b.Held && b.Prev;
 
+    /// <summary>Whether a button of the name was defined (by default or with <see cref="DefineButton"/>); an injected name alone is none.</summary>
+    public static bool IsButtonDefined(string name) => Buttons.TryGetValue(name, out var b) && b.Defined;
+
     /// <summary>Adds or replaces a named button fed by keys, mouse buttons and gamepad buttons.</summary>
     public static void DefineButton(string name, KeyCode[] keys, int[]? mouseButtons = null, GamepadButton[]? padButtons = null)
     {
         var b = ButtonOf(name);
+        b.Defined = true;
         b.Keys = keys;
         b.MouseButtons = mouseButtons ?? [];
         b.PadButtons = padButtons ?? [];
@@ -603,6 +607,7 @@ public static class Input
 
     private sealed class ButtonState
     {
+        public bool Defined;
         public KeyCode[] Keys = [];
         public int[] MouseButtons = [];
         public GamepadButton[] PadButtons = [];

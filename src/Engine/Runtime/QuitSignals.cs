@@ -3,39 +3,51 @@ using System.Runtime.InteropServices;
 namespace Engine.Runtime;
 
 /// <summary>
-/// A request to end from outside the game (SIGTERM at a logout or a shutdown, SIGINT from Ctrl-C) ends it as its
-/// own quit does: the handler, on a thread of its own, only asks; the frame loop finishes the frame on the main
-/// thread, every component hears of the quit and saves, and the run ends with exit code 0. A second request
-/// while the first is served is left to the system, which ends the process at once: a game that hangs can still
-/// be stopped.
+/// A request to end from outside the game (SIGTERM at a logout or a shutdown, SIGINT from Ctrl-C, SIGHUP when its
+/// terminal closes, SIGQUIT from Ctrl-\) ends it as its own quit does: the handler, on a thread of its own, only asks;
+/// the frame loop finishes the frame on the main thread, every component hears of the quit and saves, and the run
+/// ends. A second request while the first is served is left to the system, which ends the process at once: a game
+/// that hangs can still be stopped.
 /// </summary>
 public static class QuitSignals
 {
     private static PosixSignalRegistration[]? _registrations;
-    private static volatile string? _received;
+    private static string? _received;
 
-    /// <summary>The signal that asked the game to end ("SIGTERM", "SIGINT"); null when none did.</summary>
-    public static string? Received => _received;
+    /// <summary>The signal that asked the game to end ("SIGTERM", "SIGINT", "SIGHUP", "SIGQUIT"); null when none did.</summary>
+    public static string? Received => Volatile.Read(ref _received);
 
-    /// <summary>Starts listening for the two signals; once per process.</summary>
+    /// <summary>Starts listening for the four signals, each the platform serves; once per process.</summary>
     public static void Install()
     {
         if (_registrations != null) return;
-        try
+        var served = new List<PosixSignalRegistration>();
+        foreach (var signal in (PosixSignal[])[PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP, PosixSignal.SIGQUIT])
         {
-            _registrations = [PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle), PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle)];
+            try
+            {
+                served.Add(PosixSignalRegistration.Create(signal, Handle));
+            }
+            catch (PlatformNotSupportedException)
+            {
+            }
         }
-        catch (PlatformNotSupportedException)
-        {
-            _registrations = [];
-        }
+        _registrations = served.ToArray();
     }
 
     private static void Handle(PosixSignalContext context)
     {
-        if (_received != null) return;
-        _received = context.Signal == PosixSignal.SIGTERM ? "SIGTERM" : "SIGINT";
+        // Each signal is served on a thread of its own: only the one that sets the flag first asks the game to end.
+        if (Interlocked.CompareExchange(ref _received, Name(context.Signal), null) != null) return;
         context.Cancel = true;
         Application.Quit();
     }
+
+    private static string Name(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGTERM => "SIGTERM",
+        PosixSignal.SIGINT => "SIGINT",
+        PosixSignal.SIGHUP => "SIGHUP",
+        _ => "SIGQUIT",
+    };
 }

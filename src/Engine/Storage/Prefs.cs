@@ -365,7 +365,8 @@ public static class Prefs
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Failed(Why(e), $"Could not save preferences to {path}: {e.Message}");
+            string why = Why(e);
+            Failed(why, $"Could not save preferences to {path}: {(string.IsNullOrWhiteSpace(e.Message) ? why : e.Message)}");
             TryDelete(tmp);
             TryDelete(backupTmp);
             return false;
@@ -382,12 +383,14 @@ public static class Prefs
         SaveProblem = problem;
     }
 
-    // The system's error numbers on Unix (the runtime's file errors carry them), a full disk's two on Windows.
-    private static string Why(Exception e) => e switch
+    // The system's error numbers on Unix (the runtime's file errors carry them), a full disk's two on Windows; an
+    // error that says nothing of itself still gives the player words.
+    internal static string Why(Exception e) => e switch
     {
         UnauthorizedAccessException or IOException { HResult: 1 or 13 } => "the game may not write in the save folder",
         IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => "the disk is full",
         IOException { HResult: 30 } => "the save folder is read-only",
+        _ when string.IsNullOrWhiteSpace(e.Message) => $"the system refused the write without saying why ({e.GetType().Name})",
         _ => e.Message,
     };
 

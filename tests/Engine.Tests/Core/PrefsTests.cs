@@ -371,6 +371,16 @@ public class PrefsTests : IDisposable
         Assert.False(File.Exists(Prefs.BackupPath + ".tmp"));
     }
 
+    // An error that says nothing of itself still gives the player words, which the screen's notice starts with a capital.
+    [Theory]
+    [InlineData("")]
+    [InlineData(" ")]
+    public void ASaveErrorWithoutWordsIsStillSaidInWords(string message)
+    {
+        string why = Prefs.Why(new IOException(message));
+        Assert.StartsWith("the system refused the write without saying why", why);
+    }
+
     // Saves that cannot be written (a full disk, no permission, a read-only folder) say why in a few words, once
     // for the whole run of them; each save tries again, touches nothing saved before, and the first that can
     // write goes through.

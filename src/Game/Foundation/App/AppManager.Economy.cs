@@ -138,13 +138,13 @@ public sealed partial class AppManager
                     callback();
                     break;
                 }
-                if (game.moneyNum < price)
+                if (!CanPay(ECurrencyType.HARD, price))
                 {
                     ShortOfMoney(FlurryEvent.ItemPurchase, name, name, ECurrencyType.HARD, vending);
                     break;
                 }
                 Platform.FlurryLogEventMap(FlurryTitle.Store, FlurryEvent.ItemPurchase, name);
-                game.moneyNum -= price;
+                TryPay(ECurrencyType.HARD, price);
                 game.VMNum[index] = GameData.Grown(game.VMNum[index], 1);
                 callback();
                 m_StoreManager.Save();
@@ -276,7 +276,7 @@ public sealed partial class AppManager
                 game.BatNum = 5;
                 break;
             case 3:
-                game.VMNum[DailyPackItem]++;
+                game.VMNum[DailyPackItem] = GameData.Grown(game.VMNum[DailyPackItem], 1);
                 game.AddMoney(3000);
                 game.AddGems(30);
                 break;
@@ -293,12 +293,22 @@ public sealed partial class AppManager
 
     private bool TryPay(ECurrencyType currency, int price)
     {
-        var game = gameData;
-        ref int purse = ref currency == ECurrencyType.HARD ? ref game.moneyNum : ref game.gemNum;
-        if (purse < price) return false;
+        if (!CanPay(currency, price)) return false;
+        ref int purse = ref Purse(currency);
         purse -= price;
         return true;
     }
+
+    // The tables refuse a negative price as they load; should one come all the same, it buys nothing rather than
+    // pay the buyer, and the purse is never taken below 0.
+    private bool CanPay(ECurrencyType currency, int price)
+    {
+        if (price >= 0) return Purse(currency) >= price;
+        Log.Error($"AppManager: a price of {Num(price)} {(currency == ECurrencyType.HARD ? "cash" : "gems")}; nothing is bought");
+        return false;
+    }
+
+    private ref int Purse(ECurrencyType currency) => ref currency == ECurrencyType.HARD ? ref gameData.moneyNum : ref gameData.gemNum;
 
     private static void ShortOfMoney(string evt, string first, string second, ECurrencyType currency, DialogVendingMachine? vending = null)
     {

@@ -15,9 +15,9 @@ public abstract class GearRow
         upgradeLvl = cells.Int(nameof(upgradeLvl));
         model = cells.Int(nameof(model));
         priceType = cells.Int(nameof(priceType));
-        price = cells.Int(nameof(price));
+        price = cells.Amount(nameof(price));
         upgradePriceType = cells.Int(nameof(upgradePriceType));
-        upgradePrice = cells.Int(nameof(upgradePrice));
+        upgradePrice = cells.Amount(nameof(upgradePrice));
     }
 
     public readonly string? id;

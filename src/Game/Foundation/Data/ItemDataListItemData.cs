@@ -15,8 +15,8 @@ public sealed class ItemDataListItemData
         preppiesF = cells.Int(nameof(preppiesF));
         jocksF = cells.Int(nameof(jocksF));
         securityF = cells.Int(nameof(securityF));
-        priceType = cells.Int(nameof(priceType));
-        price = cells.Int(nameof(price));
+        priceType = cells.Kind(nameof(priceType), 1, "the currencies (0 cash, 1 gems)");
+        price = cells.Amount(nameof(price));
     }
 
     public readonly string? id;

@@ -41,6 +41,25 @@ internal sealed class TableCells
         return value;
     }
 
+    /// <summary>
+    /// A whole-number cell of what the game pays or takes (a reward, a price): never below 0, or a reward would take
+    /// from the player and a price pay the buyer.
+    /// </summary>
+    public int Amount(string column)
+    {
+        int value = Int(column);
+        if (value < 0) throw Fault(column, $"{value} is below 0, and an amount the game pays or takes never is");
+        return value;
+    }
+
+    /// <summary>A whole-number cell that picks one of the game's kinds, 0 to <paramref name="last"/>; <paramref name="kinds"/> names them for the error.</summary>
+    public int Kind(string column, int last, string kinds)
+    {
+        int value = Int(column);
+        if (value < 0 || value > last) throw Fault(column, $"{value} is not one of {kinds}");
+        return value;
+    }
+
     /// <summary>A decimal-number cell the game reads as a whole number, truncated toward zero.</summary>
     public int Truncated(string column)
     {

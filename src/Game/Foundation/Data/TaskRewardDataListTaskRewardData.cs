@@ -1,6 +1,9 @@
 namespace Game.Foundation;
 
-/// <summary>What a mission pays on its first and on a repeated clear, and the level of its NPCs.</summary>
+/// <summary>
+/// What a mission pays on its first and on a repeated clear, and the level of its NPCs. Experience and cash are
+/// never negative; respect may be, where a clique takes the player's win against it badly.
+/// </summary>
 public sealed class TaskRewardDataListTaskRewardData
 {
     internal TaskRewardDataListTaskRewardData(TableCells cells)
@@ -8,10 +11,10 @@ public sealed class TaskRewardDataListTaskRewardData
         id = cells.OptionalInt(nameof(id));
         name = cells.Text(nameof(name));
         taskType = cells.OptionalInt(nameof(taskType));
-        firstExp = cells.Int(nameof(firstExp));
-        repeatExp = cells.Int(nameof(repeatExp));
-        firstCoin = cells.Int(nameof(firstCoin));
-        repeatCoin = cells.Int(nameof(repeatCoin));
+        firstExp = cells.Amount(nameof(firstExp));
+        repeatExp = cells.Amount(nameof(repeatExp));
+        firstCoin = cells.Amount(nameof(firstCoin));
+        repeatCoin = cells.Amount(nameof(repeatCoin));
         item = cells.OptionalInt(nameof(item));
         itemNum = cells.OptionalInt(nameof(itemNum));
         repuObject1 = Clique(cells, nameof(repuObject1));

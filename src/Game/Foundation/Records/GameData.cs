@@ -180,11 +180,24 @@ public sealed class GameData : RWData, IRepairedOnLoad
         AdsSkipNum = 0;
     }
 
-    // Older or damaged saves may lack lists or hold shorter or longer ones; they are brought to the new-game
-    // lengths (grown with the new-game values), so indexing by item, mission, class or clique never fails.
+    // Damaged saves may lack lists or hold shorter or longer ones; they are brought to the new-game lengths
+    // (grown with the new-game values), so indexing by item, mission, class or clique never fails.
     // Values that index tables are put back in their ranges.
     // Every stored game says it was started; without that the start would lay a new game over the progress.
     protected override string? Unsound() => IsFirst ? null : "it says no game was started";
+
+    // Only a store with nothing saved in it holds IsFirst false, and the game writes that record with the member: a
+    // record that lost it holds a game, which a new one must not replace. A record of nothing saved is set up as a
+    // new game at the start, so its gaps need no words.
+    private protected override string? FillIn(RecordGap gap)
+    {
+        if (gap.Member == nameof(IsFirst) && gap.IsMissing)
+        {
+            IsFirst = true;
+            return "the game is taken as started, so its progress stands";
+        }
+        return IsFirst ? gap.Filled : null;
+    }
 
     void IRepairedOnLoad.RepairAfterLoad()
     {

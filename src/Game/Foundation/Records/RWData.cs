@@ -44,19 +44,20 @@ public abstract class RWData
     /// from construction. A text that is not the record is logged and kept aside as a file beside the store; the
     /// backup's copy of the record takes its place, or, when the backup has none it can read, a record from
     /// construction, so start-up goes on. A text that reads but lacks what the game always writes (a member, a
-    /// list, a record) gives way the same way to a whole backup copy; with none, it stands, filled out. Whenever
-    /// the backup's copy or a fresh record stands in, the store is told not to make the damaged file its backup.
+    /// list or the end of one, a record) or holds a member twice gives way the same way to a whole backup copy; with
+    /// none, it stands, filled out, each gap said with a warning. Whenever the backup's copy or a fresh record stands
+    /// in, the store is told not to make the damaged file its backup.
     /// </summary>
     public static T Load<T>(string key) where T : RWData, new()
     {
         string text = Prefs.GetString(key, "");
         if (string.IsNullOrEmpty(text)) return FromBackupOrNew<T>(key);
-        if (TryRead<T>(text, out var record, out string problem))
+        if (TryRead<T>(text, out var record, out var gaps, out string problem))
         {
-            if (Damage(record, problem) is { } why && SoundBackup<T>(key, text) is { } copy)
+            if (Damage(record, gaps) is { } why && SoundBackup<T>(key, text) is { } copy)
             {
                 // Good JSON that the game cannot have written (a list nulled, a member deleted) would otherwise be
-                // filled out with new-game values and saved over the progress within seconds.
+                // filled out and saved over the progress within seconds.
                 string? aside = KeepAside(key, text);
                 Log.Error($"Saved record \"{key}\" cannot be what the game wrote ({why}); " +
                           (aside != null ? $"the text was kept as {aside} and " : "") + "the backup's copy is used");
@@ -64,8 +65,11 @@ public abstract class RWData
                 Prefs.DistrustFile();
                 return copy;
             }
+            foreach (var gap in gaps)
+                if (record.FillIn(gap) is { } filled)
+                    Log.Warning($"Saved record \"{key}\": {gap} and the backup has no good copy of the record; {filled}");
             // The store keeps the record as repaired (a list cut back, say): a save of another record writes
-            // the whole store, and must not write this one as the damage left it.
+            // the whole store, and must not write this one as the damage left it, to be repaired again at each start.
             string repaired = record.ToJsonString();
             if (repaired != text) Prefs.SetString(key, repaired);
             return record;
@@ -75,7 +79,7 @@ public abstract class RWData
         string said = $"Saved record \"{key}\" could not be read ({problem}); " + (kept != null ? $"the text was kept as {kept} and " : "");
         string? backup = Prefs.GetBackupString(key);
         T chosen;
-        if (!string.IsNullOrEmpty(backup) && backup != text && TryRead<T>(backup, out var fromBackup, out _))
+        if (!string.IsNullOrEmpty(backup) && backup != text && TryRead<T>(backup, out var fromBackup, out _, out _))
         {
             Log.Error(said + "the backup's copy is used");
             chosen = fromBackup;
@@ -92,16 +96,22 @@ public abstract class RWData
         return chosen;
     }
 
-    // Why a record read from a text cannot be what the game wrote: a gap in the text (passed in as the reading's
-    // problem) or what the record itself refuses; null when it can be.
-    private static string? Damage(RWData record, string gap) => gap.Length > 0 ? gap : record.Unsound();
+    // Why a record read from a text cannot be what the game wrote: the gaps in the text or what the record itself
+    // refuses; null when it can be.
+    private static string? Damage(RWData record, List<RecordGap> gaps) => gaps.Count > 0 ? string.Join(", ", gaps) : record.Unsound();
+
+    /// <summary>
+    /// What a record that stands with a gap (no good copy in the backup) has in its place, for the warning; null when
+    /// nothing needs saying.
+    /// </summary>
+    private protected virtual string? FillIn(RecordGap gap) => gap.Filled;
 
     // The backup's copy of the record when it reads whole and sound and differs from the file's text; else null.
     private static T? SoundBackup<T>(string key, string text) where T : RWData, new()
     {
         string? good = Prefs.GetBackupString(key);
-        if (string.IsNullOrEmpty(good) || good == text || !TryRead<T>(good, out var copy, out string gap)) return null;
-        return Damage(copy, gap) == null ? copy : null;
+        if (string.IsNullOrEmpty(good) || good == text || !TryRead<T>(good, out var copy, out var gaps, out _)) return null;
+        return Damage(copy, gaps) == null ? copy : null;
     }
 
     // The game writes every record on its first start and never deletes one: a record the file lacks while
@@ -109,7 +119,7 @@ public abstract class RWData
     private static T FromBackupOrNew<T>(string key) where T : RWData, new()
     {
         string? backup = Prefs.GetBackupString(key);
-        if (string.IsNullOrEmpty(backup) || !TryRead<T>(backup, out var record, out _)) return new T();
+        if (string.IsNullOrEmpty(backup) || !TryRead<T>(backup, out var record, out _, out _)) return new T();
         Log.Error($"Saved record \"{key}\" is missing from the store file; the backup's copy is used");
         record.Save(key);
         Prefs.DistrustFile();
@@ -117,21 +127,21 @@ public abstract class RWData
     }
 
     /// <summary>
-    /// The record read from a text, repaired. False with the reader's words when the text is not the record;
-    /// true with the text's first gap (see <see cref="RecordJson.Read{T}(string, Action{T}, out string)"/>) as the problem,
-    /// empty when it has none.
+    /// The record read from a text, repaired, with the text's gaps (see <see cref="RecordJson.Read{T}(string, Action{T}, out List{RecordGap})"/>).
+    /// False with the reader's words when the text is not the record.
     /// </summary>
-    private static bool TryRead<T>(string text, [NotNullWhen(true)] out T? record, out string problem) where T : RWData, new()
+    private static bool TryRead<T>(string text, [NotNullWhen(true)] out T? record, out List<RecordGap> gaps, out string problem) where T : RWData, new()
     {
         try
         {
-            record = RecordJson.Read<T>(text, Repair, out string? gap);
-            problem = gap ?? "";
+            record = RecordJson.Read<T>(text, Repair, out gaps);
+            problem = "";
             return true;
         }
         catch (JsonException e)
         {
             record = null;
+            gaps = [];
             problem = e.Message;
             return false;
         }

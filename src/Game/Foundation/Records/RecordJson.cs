@@ -13,7 +13,7 @@ namespace Game.Foundation;
 /// file format and must not move with a serializer's defaults. Reading goes by member name: absent members
 /// keep the construction values, unknown members are skipped, a member of the wrong kind is a
 /// <see cref="JsonException"/>. What the game always writes and a text lacks (a member, a null in place of a
-/// list or a record, a list without entries) is reported as the text's first gap.
+/// list or a record, a list cut short) or holds twice is reported as the text's gaps.
 /// </summary>
 internal static class RecordJson
 {
@@ -161,18 +161,19 @@ internal static class RecordJson
     public static T Read<T>(string text) where T : new() => Read<T>(text, null, out _);
 
     /// <summary>
-    /// A record from its stored text, mended by <paramref name="repair"/>, and the first thing the game always
-    /// writes that the text lacks, null when it lacks nothing (see <see cref="FirstGap"/>).
+    /// A record from its stored text, mended by <paramref name="repair"/>, and every thing the game always writes that
+    /// the text lacks or holds twice, in the order of the record's fields, members given twice last (see <see cref="Gaps"/>).
     /// </summary>
-    public static T Read<T>(string text, Action<T>? repair, out string? gap) where T : new()
+    public static T Read<T>(string text, Action<T>? repair, out List<RecordGap> gaps) where T : new()
     {
         using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException($"the text is a JSON {Kind(doc.RootElement.ValueKind)}, not an object");
         var record = new T();
+        var twice = new List<RecordGap>();
         try
         {
-            ReadInto(record, doc.RootElement, "");
+            ReadInto(record, doc.RootElement, "", twice);
         }
         catch (InvalidOperationException e)
         {
@@ -180,61 +181,88 @@ internal static class RecordJson
             throw new JsonException("a name or text holds half of a UTF-16 pair", e);
         }
         repair?.Invoke(record);
-        gap = FirstGap(doc.RootElement, record, "");
+        gaps = new List<RecordGap>();
+        Gaps(doc.RootElement, record, "", gaps);
+        gaps.AddRange(twice);
         return record;
     }
 
     /// <summary>
-    /// The first member of the record that its text lacks: missing, null where a list or a record belongs, or a
-    /// list without entries. Lists are looked into only as far as the mended record keeps them: entries past the
-    /// game's length are dropped anyway, and a list shorter than the game's (an older save) is no gap.
+    /// The members of the record that its text lacks: missing, null where a list or a record belongs, or a list
+    /// shorter than the game writes (the game writes every list at its full length, so the entries after a cut are
+    /// lost, not never stored). Lists are looked into only as far as the mended record keeps them: entries past the
+    /// game's length are dropped anyway.
     /// </summary>
-    private static string? FirstGap(JsonElement obj, object record, string path)
+    private static void Gaps(JsonElement obj, object record, string path, List<RecordGap> gaps)
     {
         foreach (var field in ShapeOf(record.GetType()).Fields)
         {
             string at = path.Length == 0 ? field.Name : path + "." + field.Name;
-            if (!obj.TryGetProperty(field.Name, out var stored)) return $"member \"{at}\" is missing";
-            if (FirstGap(field.FieldType, stored, field.GetValue(record), at) is { } gap) return gap;
+            object? value = field.GetValue(record);
+            if (!obj.TryGetProperty(field.Name, out var stored)) gaps.Add(new RecordGap(at, RecordGap.MissingProblem, Filled(field.FieldType, value)));
+            else Gaps(field.FieldType, stored, value, at, gaps);
         }
-        return null;
     }
 
-    private static string? FirstGap(Type type, JsonElement stored, object? value, string path)
+    private static void Gaps(Type type, JsonElement stored, object? value, string path, List<RecordGap> gaps)
     {
         bool isList = IsList(type, out var element);
-        if (!isList && !IsRecord(type)) return null;
-        if (stored.ValueKind == JsonValueKind.Null || value == null) return $"member \"{path}\" is null";
-        if (!isList) return FirstGap(stored, value, path);
+        if (!isList && !IsRecord(type)) return;
+        if (stored.ValueKind == JsonValueKind.Null || value == null)
+        {
+            gaps.Add(new RecordGap(path, "is null", Filled(type, value)));
+            return;
+        }
+        if (!isList)
+        {
+            Gaps(stored, value, path, gaps);
+            return;
+        }
         int count = stored.GetArrayLength();
-        if (count == 0) return $"member \"{path}\" has no entries";
         var list = (IList)value;
+        if (count == 0) gaps.Add(new RecordGap(path, "has no entries", Filled(type, value)));
+        else if (count < list.Count)
+            gaps.Add(new RecordGap(path, $"holds {count} {(count == 1 ? "entry" : "entries")} where the game writes {list.Count}", "the rest are a new game's"));
         int i = 0;
         foreach (var item in stored.EnumerateArray())
         {
             if (i >= list.Count) break;
-            if (FirstGap(element, item, list[i], $"{path}[{i}]") is { } gap) return gap;
+            Gaps(element, item, list[i], $"{path}[{i}]", gaps);
             i++;
         }
-        return null;
+    }
+
+    // What a record read from the text has where a member is lacking: the construction's value of a number, a flag
+    // or a text, and what the mending made of a list or a record.
+    private static string Filled(Type type, object? value)
+    {
+        if (IsList(type, out _)) return "it is filled with a new game's entries";
+        if (IsRecord(type)) return "a new one stands in its place";
+        var sb = new StringBuilder();
+        WriteValue(sb, value);
+        return $"it is {sb} now";
     }
 
     private static bool IsRecord(Type type) =>
         !(type == typeof(bool) || type == typeof(int) || type == typeof(long) || type == typeof(string) || type.IsEnum || IsList(type, out _));
 
-    private static void ReadInto(object record, JsonElement obj, string path)
+    private static void ReadInto(object record, JsonElement obj, string path, List<RecordGap> twice)
     {
         var shape = ShapeOf(record.GetType());
+        HashSet<string>? seen = null;
         foreach (var member in obj.EnumerateObject())
         {
             // The stored key is ignored: a record is always saved under its own class's key.
             if (!shape.ByName.TryGetValue(member.Name, out var field)) continue;
             string memberPath = path.Length == 0 ? member.Name : path + "." + member.Name;
-            field.SetValue(record, ReadValue(field.FieldType, member.Value, memberPath));
+            // The game writes each member once; of two, the last is read, as the document's own lookup finds it.
+            if (!(seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(member.Name))
+                twice.Add(new RecordGap(memberPath, "is given twice", "the last is read"));
+            field.SetValue(record, ReadValue(field.FieldType, member.Value, memberPath, twice));
         }
     }
 
-    private static object? ReadValue(Type type, JsonElement e, string path)
+    private static object? ReadValue(Type type, JsonElement e, string path, List<RecordGap> twice)
     {
         if (type == typeof(bool))
         {
@@ -263,7 +291,7 @@ internal static class RecordJson
                 var list = (IList)Activator.CreateInstance(type)!;
                 int i = 0;
                 foreach (var item in e.EnumerateArray())
-                    list.Add(ReadValue(elementType, item, $"{path}[{i++}]"));
+                    list.Add(ReadValue(elementType, item, $"{path}[{i++}]", twice));
                 return list;
             }
         }
@@ -273,7 +301,7 @@ internal static class RecordJson
             if (e.ValueKind == JsonValueKind.Object)
             {
                 object nested = Activator.CreateInstance(type)!;
-                ReadInto(nested, e, path);
+                ReadInto(nested, e, path, twice);
                 return nested;
             }
         }

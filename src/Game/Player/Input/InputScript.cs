@@ -56,6 +56,9 @@ public sealed class InputScript
     /// <summary>The time of the last event.</summary>
     public double Length => Events.Count == 0 ? 0 : Events[^1].Time + Events[^1].Over;
 
+    /// <summary>The fastest a script runs the game: its own pace.</summary>
+    public const float MaxTimeScale = 1f;
+
     /// <summary>The most a script file may hold: a long scripted walk is a few kilobytes.</summary>
     public const int MaxFileBytes = 1024 * 1024;
 
@@ -124,8 +127,13 @@ public sealed class InputScript
                 };
                 return new Event(time, Device.Mouse, PressOf(w[3]), button, null, default, 0, line);
             case "button":
+            {
                 Need(w, 4, "button NAME down|up|tap (a name may have spaces)");
-                return new Event(time, Device.Button, PressOf(w[^1]), 0, string.Join(' ', w[2..^1]), default, 0, line);
+                // A name no control reads would hold nothing down, and the script would go on as if it had pressed.
+                string name = string.Join(' ', w[2..^1]);
+                if (!PlayerKeys.IsName(name) && !Input.IsButtonDefined(name)) throw new FormatException("no button named '" + name + "'");
+                return new Event(time, Device.Button, PressOf(w[^1]), 0, name, default, 0, line);
+            }
             case "pad":
                 Exactly(w, 4, "pad BUTTON down|up|tap");
                 if (!Named(w[2], out GamepadButton pad)) throw new FormatException("no gamepad button '" + w[2] + "'");
@@ -172,6 +180,9 @@ public sealed class InputScript
                 Exactly(w, 3, "timescale SCALE");
                 float scale = Number(w[2]);
                 if (scale < 0f) throw new FormatException("a time scale is 0 or more, not " + w[2]);
+                // Scripts hold the game still for a picture and let it go again; past its own pace the fixed steps fall
+                // behind and a scale of thousands throws the player out of the world.
+                if (scale > MaxTimeScale) throw new FormatException("a time scale is at most 1, the game's own pace, not " + w[2]);
                 return new Event(time, Device.TimeScale, Press.Move, 0, null, new Vector2(scale, 0f), 0, line);
             case "end":
                 Exactly(w, 2, "end");

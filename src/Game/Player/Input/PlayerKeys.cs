@@ -29,6 +29,15 @@ public static class PlayerKeys
     public const string Gift = "Gift";
     public const string CapturePointer = "Capture Pointer";
 
+    private static readonly string[] Names =
+    [
+        Attack, Jump, Dodge, GuardBreak, Sprint, Walk, AimView, NextWeapon, Fists, Slingshot, Bat, PickUp, Drop, Use, Drink,
+        Greet, Provoke, Kiss, Gift, CapturePointer,
+    ];
+
+    /// <summary>Whether the name is one of the controls' buttons, defined yet or not (an input script is read before the controls are made).</summary>
+    public static bool IsName(string name) => Array.IndexOf(Names, name) >= 0;
+
     public static void Define()
     {
         Input.DefineButton(Attack, [KeyCode.J], null, [GamepadButton.X, GamepadButton.RightTrigger]);

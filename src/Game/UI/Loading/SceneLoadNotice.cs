@@ -50,7 +50,8 @@ public sealed class SceneLoadNotice : SceneComponent
 
     /// <summary>Puts the notice up for saves that cannot be written, with why in a few words (see <c>Prefs.SaveProblem</c>).</summary>
     public static SceneLoadNotice ShowSaveProblem(string why) =>
-        Show(SaveTitle, char.ToUpperInvariant(why[0]) + why[1..] + ".\nThe game tries again at each save; what was saved before is kept.");
+        Show(SaveTitle, (string.IsNullOrWhiteSpace(why) ? "The save could not be written" : char.ToUpperInvariant(why[0]) + why[1..]) +
+                        ".\nThe game tries again at each save; what was saved before is kept.");
 
     private static SceneLoadNotice Show(string title, ContentException error) =>
         Show(title, error.Message + "\nThe game's files may be damaged: reinstalling the game mends them.");

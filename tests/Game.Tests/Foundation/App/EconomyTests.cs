@@ -321,7 +321,7 @@ public class EconomyTests : IDisposable
         Assert.True(_stage.Host.Logs.Contains("AppManager.GetSale: no bundle 4"));
     }
 
-    public enum Grant { RewardCash, RewardGems, CashPack, GemPack, Bundle1, LootCash }
+    public enum Grant { RewardCash, RewardGems, CashPack, GemPack, Bundle1, DailyPack, LootCash }
 
     // A purse near the top takes any grant without wrapping into a negative balance.
     [Theory]
@@ -330,6 +330,7 @@ public class EconomyTests : IDisposable
     [InlineData(Grant.CashPack, int.MaxValue - 1000, 0, int.MaxValue, 0)]
     [InlineData(Grant.GemPack, 0, int.MaxValue, 0, int.MaxValue)]
     [InlineData(Grant.Bundle1, int.MaxValue, int.MaxValue - 50, int.MaxValue, int.MaxValue)]
+    [InlineData(Grant.DailyPack, int.MaxValue - 2999, 0, int.MaxValue, 30)] // and its drink on a full stock
     [InlineData(Grant.LootCash, int.MaxValue - 998, 0, int.MaxValue, 0)]
     [InlineData(Grant.RewardCash, 5, 0, 45, 0)] // far from the top: the plain sum
     public void GrantsSaturateAtTheTopOfThePurse(Grant grant, int cash, int gems, int cashAfter, int gemsAfter)
@@ -344,6 +345,11 @@ public class EconomyTests : IDisposable
             case Grant.CashPack: _app.GetPurchase(5, null); break;
             case Grant.GemPack: _app.GetPurchase(11, null); break;
             case Grant.Bundle1: _app.GetSale(1, null); break;
+            case Grant.DailyPack:
+                Game.VMNum[8] = int.MaxValue;
+                _app.GetSale(3, null);
+                Assert.Equal(int.MaxValue, Game.VMNum[8]);
+                break;
             case Grant.LootCash: InteractionObjectDeathBox.Pay(InteractionObjectDeathBox.CashId, 999); break;
         }
 

@@ -46,6 +46,19 @@ public class DataTableReaderTests : IDisposable
     [InlineData(AiAbilityDataList.Path, 100, "attack", "12,5")]
     [InlineData(LevelDataList.Path, 2, "charm", "NaN")]
     [InlineData(ItemDataList.Path, 0, "effectType", "strong")] // not read by the game, but still a number
+    // What pays or takes is never negative, and a vending item's currency is one the game knows (a gear row's other
+    // price types are the gear assembled from pieces, its other upgrade types gems).
+    [InlineData(TaskRewardDataList.Path, 33, "repeatCoin", "-500")]
+    [InlineData(TaskRewardDataList.Path, 33, "repeatExp", "-300")]
+    [InlineData(TaskRewardDataList.Path, 2, "firstCoin", "-1")]
+    [InlineData(TaskRewardDataList.Path, 39, "firstExp", "-2147483648")]
+    [InlineData(ItemDataList.Path, 3, "price", "-5")]
+    [InlineData(ItemDataList.Path, 4, "priceType", "2")]
+    [InlineData(ItemDataList.Path, 5, "priceType", "-1")]
+    [InlineData(GlovesDataList.Path, 0, "price", "-100")]
+    [InlineData(WeaponDataList.Path, 1, "upgradePrice", "-10")]
+    [InlineData(SlingshotDataList.Path, 0, "price", "-1")]
+    [InlineData(HatDataList.Path, 2, "upgradePrice", "-20")]
     public void ABadCellStopsTheLoadNamingTableRowAndColumn(string path, int row, string column, string? text)
     {
         _data.Tables[path].Set(row, column, text);

@@ -68,6 +68,12 @@ public sealed class DamagedStartTests : IDisposable
     [InlineData("GameData", "LastClassNum", "null")]
     [InlineData("GameData", "RepuNum", "null")]
     [InlineData("PlayerBaseData", "PlayerRot", "null")]
+    // Lists cut short, a member given twice, the flag that says a game was started deleted.
+    [InlineData("GameData", "MissionData", "its first entry only")]
+    [InlineData("GameData", "RepuNum", "[130]")]
+    [InlineData("GameData", "WeaponCollect", "[[false]]")]
+    [InlineData("GameData", "MainNum", "given again as 0")]
+    [InlineData("GameData", "IsFirst", "deleted")]
     public void ADamagedValueOrMemberNeverStartsTheProgressOver(string key, string member, string damage)
     {
         _boot.TutorialDone(Play);
@@ -75,18 +81,7 @@ public sealed class DamagedStartTests : IDisposable
         string progress = Progress(store.gameData);
         store.Save();
         bool record = member.Length > 0;
-        string stored = Prefs.GetString(key);
-        string damaged = stored;
-        if (record)
-        {
-            var text = JsonNode.Parse(stored)!.AsObject();
-            if (damage == "deleted") text.Remove(member);
-            else text[member] = JsonNode.Parse(damage);
-            damaged = text.ToJsonString();
-            Prefs.SetString(key, damaged);
-        }
-        else if (JsonNode.Parse(damage) is JsonValue value && value.TryGetValue(out int number)) Prefs.SetInt(key, number);
-        else Prefs.SetString(key, JsonNode.Parse(damage)!.GetValue<string>());
+        string damaged = Damage(key, member, damage);
         Assert.True(Prefs.Save());
         _boot.Restart();
 
@@ -107,5 +102,63 @@ public sealed class DamagedStartTests : IDisposable
         Assert.Equal(progress, Progress(RecordJson.Read<GameData>(Prefs.GetString(GameData.prefsKey))));
         Assert.Equal(progress, Progress(RecordJson.Read<GameData>(Prefs.GetBackupString(GameData.prefsKey)!)));
         Assert.InRange(RecordJson.Read<PlayerBaseData>(Prefs.GetBackupString(PlayerBaseData.prefsKey)!).PlayerRot.y, 4495, 4505);
+    }
+
+    // The same damage with no good copy in the backup (none at all, or the same damage there): the record goes on as
+    // read, each gap said, and only the damaged member differs from the progress.
+    [Theory]
+    [InlineData("moneyNum", "deleted", "no backup", "cash 620", "cash 0")]
+    [InlineData("IsFirst", "deleted", "the same damage", "", "")]
+    [InlineData("MissionData", "its first entry only", "no backup", "stars 3", "stars 0")]
+    [InlineData("RepuNum", "[130]", "the same damage", "respect 120,50,50,50", "respect 130,50,50,50")]
+    [InlineData("MainNum", "given again as 0", "no backup", "story 5", "story 0")]
+    public void WithNoGoodCopyTheGapIsFilledAndSaidAndTheProgressStands(string member, string damage, string backup, string was, string now)
+    {
+        _boot.TutorialDone(Play);
+        var store = AppManager.Instance.StoreManager;
+        string progress = Progress(store.gameData);
+        string expected = was.Length > 0 ? progress.Replace(was, now) : progress;
+        store.Save();
+        Damage(GameData.prefsKey, member, damage);
+        Assert.True(Prefs.Save());
+        if (backup == "no backup") File.Delete(Prefs.BackupPath);
+        else Assert.True(Prefs.Save());
+        _boot.Restart();
+
+        Assert.True(_boot.Boot());
+        _boot.Host.RunSeconds(6f);
+
+        Assert.Equal(expected, Progress(_boot.App.StoreManager.gameData));
+        Assert.False(GlobeData.isFirstInstallShowDaily); // no new game was set up
+        Assert.Contains(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Warning &&
+            l.Message.StartsWith($"Saved record \"GameData\": member \"{member}\" ", StringComparison.Ordinal) &&
+            l.Message.Contains(" and the backup has no good copy of the record; ", StringComparison.Ordinal));
+
+        // The start's saves wrote the record whole: the next start has nothing to say about it.
+        _boot.Host.Logs.Clear();
+        Prefs.Directory = Prefs.Directory;
+        Assert.Equal(expected, Progress(new StoreManager().gameData));
+        Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Message.StartsWith("Saved record", StringComparison.Ordinal));
+    }
+
+    /// <summary>Damages the stored value or record member in memory (see the rows for the kinds of damage) and gives the damaged text.</summary>
+    private static string Damage(string key, string member, string damage)
+    {
+        if (member.Length == 0)
+        {
+            if (JsonNode.Parse(damage) is JsonValue value && value.TryGetValue(out int number)) Prefs.SetInt(key, number);
+            else Prefs.SetString(key, JsonNode.Parse(damage)!.GetValue<string>());
+            return Prefs.GetString(key);
+        }
+        var text = JsonNode.Parse(Prefs.GetString(key))!.AsObject();
+        const string again = "given again as ";
+        if (damage == "deleted") text.Remove(member);
+        else if (damage == "its first entry only") text[member] = new JsonArray(text[member]![0]!.DeepClone());
+        else if (!damage.StartsWith(again, StringComparison.Ordinal)) text[member] = JsonNode.Parse(damage);
+        string damaged = text.ToJsonString();
+        // A JSON object of the library holds each name once: the second one is written into the text.
+        if (damage.StartsWith(again, StringComparison.Ordinal)) damaged = damaged[..^1] + $",\"{member}\":{damage[again.Length..]}}}";
+        Prefs.SetString(key, damaged);
+        return damaged;
     }
 }

@@ -61,4 +61,15 @@ public sealed class SaveFailureTests : IDisposable
         _boot.Restart();
         Assert.Equal(4321, _boot.App.StoreManager.gameData.moneyNum);
     }
+
+    // The notice puts up whatever words it is given, none at all too.
+    [Theory]
+    [InlineData("", "The save could not be written.\n")]
+    [InlineData("the disk is full", "The disk is full.\n")]
+    public void TheSaveNoticeSaysWhyWithACapital(string why, string detail)
+    {
+        var notice = SceneLoadNotice.ShowSaveProblem(why);
+        Assert.Equal("Progress is not being saved", notice.Title!.Text);
+        Assert.StartsWith(detail, notice.Detail!.Text);
+    }
 }

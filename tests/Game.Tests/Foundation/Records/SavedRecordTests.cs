@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Engine.Core;
 using Engine.Storage;
 using Game.Foundation;
@@ -126,7 +127,20 @@ public class SavedRecordTests : IDisposable
         Assert.Equal(0, store.gameData.AdsSkipNum);
         Assert.False(store.settingData.music);
         Assert.True(store.settingData.notification);
-        Assert.Empty(_host.Logs.Lines);
+        // The game writes every member, and there is no backup to take them from: each one lacking is said with what stands for it.
+        const string noCopy = " is missing and the backup has no good copy of the record; ";
+        Assert.Equal(
+            [
+                "Saved record \"SettingData\": member \"sound\"" + noCopy + "it is true now",
+                "Saved record \"SettingData\": member \"notification\"" + noCopy + "it is true now",
+                "Saved record \"SettingData\": member \"rate\"" + noCopy + "it is false now",
+                "Saved record \"SettingData\": member \"moreGames\"" + noCopy + "it is false now",
+                "Saved record \"SettingData\": member \"IsFirstLogin\"" + noCopy + "it is false now",
+                "Saved record \"SettingData\": member \"IsFirstTutorial\"" + noCopy + "it is false now",
+                "Saved record \"GameData\": member \"AdsSkipNum\"" + noCopy + "it is 0 now",
+            ],
+            _host.Logs.Messages);
+        Assert.All(_host.Logs.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
     }
 
     [Fact]
@@ -171,6 +185,14 @@ public class SavedRecordTests : IDisposable
         Assert.Equal([10, 20, 30, 40], g.RepuNum); // a longer list is cut to the four cliques
         Assert.Equal(0, store.playerBaseData.PlayerPos.x);
         Assert.Equal(40, store.playerBaseData.Heath);
+        // With no backup to take the record from, each gap is said with what fills it.
+        foreach (string said in (string[])["\"WeaponFlag\" holds 3 entries where the game writes 22", "\"WeaponLevel\" is null",
+                     "\"WeaponCollect\" holds 2 entries where the game writes 3", "\"WeaponCollect[0]\" holds 1 entry where the game writes 20",
+                     "\"WeaponCollect[1]\" is null", "\"MissionData[0].completeFlag\" holds 1 entry where the game writes 2",
+                     "\"MissionData[1]\" is null", "\"SaleData.isBuy\" holds 1 entry where the game writes 3", "\"ClassNum\" is missing",
+                     "\"LastClassNum\" holds 1 entry where the game writes 4"])
+            Assert.Contains(_host.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith($"Saved record \"GameData\": member {said} and ", StringComparison.Ordinal));
+        Assert.Contains("Saved record \"PlayerBaseData\": member \"PlayerPos\" is null and the backup has no good copy of the record; a new one stands in its place", _host.Logs.Messages);
     }
 
     // A save the game wrote itself, then padded by damage or by hand: every list comes back at the length the
@@ -287,9 +309,13 @@ public class SavedRecordTests : IDisposable
     public void ValuesOutOfTheirRangesAreRepairedOnLoad(string member, string said)
     {
         FirstStart();
-        Prefs.SetString("GameData", "{\"IsFirst\":true,\"LockBat\":false,\"RepuNum\":[61,62,63,64]," + member + "}");
+        // The record the game wrote, the values laid over it (a list's entries from its start).
+        var text = JsonNode.Parse(Prefs.GetString("GameData"))!;
+        Overlay(text, JsonNode.Parse("{\"LockBat\":false,\"RepuNum\":[61,62,63,64]," + member + "}")!);
+        Prefs.SetString("GameData", text.ToJsonString());
 
-        var g = new StoreManager().gameData;
+        var store = new StoreManager();
+        var g = store.gameData;
 
         Assert.Equal(said.Split('|').Select(s => "Saved record \"GameData\": " + s), _host.Logs.Messages);
         Assert.All(_host.Logs.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
@@ -305,6 +331,30 @@ public class SavedRecordTests : IDisposable
         Assert.All(g.WeaponLevel.Concat(g.VMNum), n => Assert.True(n >= 0));
         Assert.All(g.MissionData, m => Assert.InRange(m.completeNum, 0, 3));
         if (member.Contains("SlingNum")) Assert.Equal(5, g.SlingNum); // in range: kept
+
+        // The repair is what the store holds from now on: a position save alone writes it, and the next start is clean.
+        store.SavePositon();
+        Reopen();
+        _host.Logs.Clear();
+        Assert.Equal(g.ToJsonString(), new StoreManager().gameData.ToJsonString());
+        Assert.Empty(_host.Logs.Lines);
+    }
+
+    // Members of the patch replace those of the text; an object's members and a list's entries are laid over one by one.
+    private static void Overlay(JsonNode text, JsonNode patch)
+    {
+        if (patch is JsonObject members)
+            foreach (var (name, value) in members.ToArray())
+            {
+                if (text[name] is { } under && value is JsonObject or JsonArray) Overlay(under, value);
+                else text[name] = value?.DeepClone();
+            }
+        else if (patch is JsonArray entries)
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (entries[i] is JsonObject or JsonArray) Overlay(text[i]!, entries[i]!);
+                else text[i] = entries[i]?.DeepClone();
+            }
     }
 
     [Fact]

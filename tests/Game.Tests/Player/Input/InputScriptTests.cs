@@ -19,6 +19,8 @@ public sealed class InputScriptTests
     [InlineData("0 pointer 0.25 0.75 over 0.5", InputScript.Device.Pointer, InputScript.Press.Move)]
     [InlineData("0 touch 1 move 0.2 0.9 over 1", InputScript.Device.Touch, InputScript.Press.Move)]
     [InlineData("1.5 timescale 0.00001", InputScript.Device.TimeScale, InputScript.Press.Move)]
+    [InlineData("1.5 timescale 1", InputScript.Device.TimeScale, InputScript.Press.Move)]
+    [InlineData("2 button Fire1 tap", InputScript.Device.Button, InputScript.Press.Tap)] // the engine's own buttons too
     [InlineData("3 end", InputScript.Device.End, InputScript.Press.None)]
     public void ALineIsATimeADeviceAndWhatItDoes(string line, InputScript.Device device, InputScript.Press press)
     {
@@ -37,6 +39,10 @@ public sealed class InputScriptTests
     [InlineData("0 touch 12 down 0 0", "a finger is 0 to 9")]
     [InlineData("0 touch 0 down 0 0 over 1", "only a move glides")]
     [InlineData("0 timescale -1", "a time scale is 0 or more")]
+    [InlineData("0 timescale 1.5", "a time scale is at most 1, the game's own pace, not 1.5")]
+    [InlineData("0 timescale 1e30", "a time scale is at most 1")]
+    [InlineData("0 button Kick tap", "no button named 'Kick'")]
+    [InlineData("0 button guard break tap", "no button named 'guard break'")] // names are read as written
     [InlineData("0 wheel 1", "no device 'wheel'")]
     // Names, never the numbers behind them (a number past the table crashed the replay) nor lists of names.
     [InlineData("0 pad 999 tap", "no gamepad button '999'")]
