@@ -39,6 +39,7 @@ public sealed class GameComponentFightClub : GameComponentWaves
     {
         Mission.Instance?.ReturnAllAgent();
         CancelWave();
+        BeginFight();
         Data = data;
         FightMode = mode;
         ReleasePoints(data.Enmeys);
@@ -52,8 +53,8 @@ public sealed class GameComponentFightClub : GameComponentWaves
     {
         if (!IsFight || IsWait) return;
         var list = Agents = Mission.Instance?.GetActiveAgents();
-        if (list is null || AnyNpcAlive(list)) return;
-        nowStep++;
+        if (list is null || AnyNpcAlive(list) || !AllPlaced) return;
+        nowStep = NextGroup(nowStep);
         if (nowStep <= maxStep)
         {
             StartKillAllStep();
