@@ -118,7 +118,7 @@ public sealed class ModeManager
     public int UnplacedFighters;
 
     /// <summary>Goal measures (a bit each) the fight under way was found not to judge and has said so: once a fight, not once a frame.</summary>
-    public uint UnjudgedGoalsSaid;
+    public int UnjudgedGoalsSaid;
 
     /// <summary>Slingshot shots fired.</summary>
     public int AttackSlingAllNum;
