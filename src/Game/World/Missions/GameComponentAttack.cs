@@ -220,8 +220,7 @@ public sealed class GameComponentAttack : GameComponentWaves
                 break;
             case E_AttackDataType.KillAll:
                 if (list.Count > 1 || !AllPlaced) break;
-                nowStep = NextGroup(nowStep);
-                if (nowStep <= maxStep) StartKillAllStep();
+                if (ToNextGroup()) StartKillAllStep();
                 else AttackEnd();
                 break;
             case E_AttackDataType.KillPatrol:

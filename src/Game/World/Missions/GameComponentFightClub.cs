@@ -54,8 +54,7 @@ public sealed class GameComponentFightClub : GameComponentWaves
         if (!IsFight || IsWait) return;
         var list = Agents = Mission.Instance?.GetActiveAgents();
         if (list is null || AnyNpcAlive(list) || !AllPlaced) return;
-        nowStep = NextGroup(nowStep);
-        if (nowStep <= maxStep)
+        if (ToNextGroup())
         {
             StartKillAllStep();
             return;

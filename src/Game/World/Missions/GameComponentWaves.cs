@@ -124,15 +124,25 @@ public abstract class GameComponentWaves : GameComponent
             if (points[i].Alive()) points[i].IsAlwaysAlive = false;
     }
 
-    /// <summary>The first wave after <paramref name="wave"/> with a fighter in it; past the last when none is.</summary>
-    protected int NextGroup(int wave)
+    /// <summary>
+    /// <see cref="nowStep"/> on to the next wave with a fighter in it, passing over wave numbers nobody has; false
+    /// when no wave is left.
+    /// </summary>
+    protected bool ToNextGroup()
     {
         var groups = WaveGroups;
-        int next = int.MaxValue;
+        bool found = false;
+        int next = 0;
         if (groups is not null)
             for (int i = 0; i < groups.Length; i++)
-                if (groups[i] > wave && groups[i] < next) next = groups[i];
-        return next == int.MaxValue ? maxStep + 1 : next;
+                if (groups[i] > nowStep && (!found || groups[i] < next))
+                {
+                    next = groups[i];
+                    found = true;
+                }
+        if (found) nowStep = next;
+        else if (nowStep < int.MaxValue) nowStep++;
+        return found;
     }
 
     /// <summary>The next wave, a second from now.</summary>
