@@ -104,7 +104,7 @@ public abstract class GameComponentWaves : GameComponent
         if (point.IsAlwaysAlive) return null;
         var spawned = Manager?.SpawnEnemy(point);
         var npc = spawned?.GetComponent<AgentHuman>();
-        // Put off the navigation mesh, the NPC went straight back to its pool.
+        // Off the navigation mesh the NPC went straight back to its pool; with no copy of its kind free none came.
         if (npc is null || !spawned!.ActiveInHierarchy)
         {
             Run.UnplacedFighters++;
