@@ -37,6 +37,9 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
 
     private static ModeManager Run => AppManager.Instance.ModeManager;
 
+    /// <summary>Four spots to collect from, each the player's start.</summary>
+    private const string AllAtTheStart = "\"Objs\": [{ \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }]";
+
     private static ModeFSM Fsm => GameManager.Instance!.GameComponentMode!.FSM!;
 
     private static Vector3 PlayerAt => SceneObject.Find("Player")!.Transform.Position;
@@ -73,25 +76,40 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Sling/Objs/SlingNpc", 6, false)]         // the slingshot gallery's walkers
     [InlineData("Mode/Biology/book2", (int)E_Class.Biology, true)]  // a book of the biology class's board
     // Data that reads whole but cannot be played (a pattern of its text, a regular expression, and what it becomes): a
-    // count, a time, a spot list, a wave or a goal no play can meet.
+    // count, a spot list, a route or a fighter no play can meet.
     // Nothing to collect would end the run at once and pay it; more than the spots, or a negative count, is no run.
     [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": 0", "lenNum")]
     [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": -1", "lenNum")]
     [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": 9", "lenNum")]
-    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"Num\": 100", "\"Num\": 0", "TargetData[0].Num")]  // under 0 s
+    // Every object on the player's start is picked up as the run begins; one off the ground is never reached.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"Objs\": \\[[^\\]]*\\]", AllAtTheStart, "Objs")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\\[10, 1.9, -13\\]", "[100000, 1.9, -13]", "Objs[0]")]
     [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\"SceneType\": 4", "\"SceneType\": 0", "SceneType")]  // the menu
+    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\\[-8, 0, 0\\]", "[-8, -500, 0]", "Obj")]  // under the floor
     [InlineData("Mode/Run/Data/RunData3", 21, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": []", "Enemy.PatrolPoints")]  // no checkpoints
+    // Every checkpoint on the player's start: the race is won as it begins; one far off the town's ground is never reached.
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": [{ \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }]", "Enemy.PatrolPoints")]
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\\[36, 1.75, -57\\]", "[100000, 1.75, 100000]", "Enemy.PatrolPoints[0]")]
     [InlineData("Mode/Run/Data/RunData1", 5, false, "{ \"Type\": \"MISSION\", \"Id\": 0 }", "{ \"Type\": \"TALK\", \"Id\": 11 }", "StepData")]  // talks only
     [InlineData("Mode/Sling/Data/SlingData2", 28, false, ", { \"ref\": \"Obj3\" }", "", "Objs")]  // three spots of the four
-    [InlineData("Mode/Sling/Data/SlingData2", 28, false, "\"Num\": 60", "\"Num\": 160", "TargetData[0].Num")]  // a rate over 100 %
+    [InlineData("Mode/Sling/Data/SlingData2", 28, false, "\\[8.75, 1.75, -31.51\\]", "[8.75, -500, -31.51]", "Objs[3]")]
     [InlineData("Mode/Attack/Data/AttackData17", 33, false, "\"TargetNum\": 5", "\"TargetNum\": 7", "TargetNum")]  // of six fighters
-    [InlineData("Mode/Attack/Data/AttackData12", 20, false, "\"GroupId\": \\[0, 0, 1, 1, 1\\]", "\"GroupId\": [0, 0, 2, 2, 2]", "GroupId")]  // an empty wave
     [InlineData("Mode/Attack/Data/AttackData6", 11, false, "\"Enmeys\": \\[[^\\]]*\\]", "\"Enmeys\": []", "Enmeys")]  // a boss fight with nobody
+    // Fighters off the navigation mesh are never placed in the world, and a fight that counts the absent as beaten pays.
+    [InlineData("Mode/Attack/Data/AttackData12", 20, false, "\\[-68, 1.75, 36\\]", "[100000, 1.75, 100000]", "Enmeys[0]")]
+    [InlineData("Mode/Attack/Data/AttackData17", 33, false, "\\[-113.804, 1.75, -38\\]", "[-113.804, -500, -38]", "Enmeys[1]")]
+    // An escort with nobody to fend off, or a route that ends where it starts, is done as the run begins.
+    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"Enmeys\": \\[[^\\]]*\\],\\s*\"AttackType\": \"ProtectTarget\",\\s*\"GroupId\": \\[0, 0, 0\\]",
+        "\"Enmeys\": [{ \"ref\": \"Enemy0\" }], \"AttackType\": \"ProtectTarget\", \"GroupId\": [0]", "Enmeys")]
+    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\\[25.3, 0.15, -8\\]", "[0, 0, 0]", "Enmeys[0].PatrolPoints")]
+    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\\[25.3, 0.15, -8\\]", "[100000, 0.15, -8]", "Enmeys[0].PatrolPoints[0]")]
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[29.968, 1.9, -68.97\\]", "[29.968, 1.9, 100000]", "Player")]
     [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\"BallNum\": 20", "\"BallNum\": 0", "BallNum")]
     [InlineData("Mode/Move/Data/MoveData1", 1, false, "\"Id\": 3 }", "\"Id\": 99 }", "StepData[2].Id")]  // no such conversation
     [InlineData("Mode/Move/Data/MoveData3", 12, false, "\"Objs\": \\[[^\\]]*\\]", "\"Objs\": []", "Objs")]  // nowhere for the thing to fetch
     [InlineData("Mode/TalkData", 7, false, "\"SceneType\": \"DORM\"", "\"SceneType\": \"MENU\"", "SceneType")]
     [InlineData("Mode/NpcData/NpcData1", 0, false, ",\\s*{ \"ref\": \"NpcPos4\" }", "", "NpcPos")]  // four spots of the five
+    [InlineData("Mode/NpcData/NpcData1", 0, false, "\\[-92.333, 1.92, 4\\]", "[-92.333, 1.92, 100000]", "NpcPos[2]")]  // the bully off the ground
     [InlineData("Mode/NpcData/NpcData0", (int)E_Class.Biology, true, ", { \"ref\": \"NpcPos1\" }", "", "NpcPos")]
     public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass,
         string? pattern = null, string? damaged = null, string? field = null)
@@ -131,5 +149,37 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
         Assert.Equal((cash, exp), (saved.moneyNum, saved.ExpNum));
         Assert.Equal(stars, saved.MissionData.Select(m => m.completeNum));
         Assert.False(_boot.Host.Logs.Contains("end of sd"));
+    }
+
+    // Data that leaves the run playable with one challenge out of reach, or a wave number with nobody in it: a warning
+    // naming the file and the field, said once, and the mission starts.
+    [Theory]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, "\"Num\": 100", "\"Num\": 0", "TargetData[0].Num")]  // under 1 s
+    [InlineData("Mode/Collect/Data/CollectData2", 31, "\"TargetData\": \\[[^\\]]*\\]",
+        "\"TargetData\": [{ \"Type\": \"Time\", \"Num\": 100 }, { \"Type\": \"Time\", \"Num\": 90 }, { \"Type\": \"Time\", \"Num\": 80 }]", "TargetData")]  // a third goal
+    [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 60", "\"Num\": 160", "TargetData[0].Num")]  // a rate over 100 %
+    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"GroupId\": \\[0, 0, 1, 1, 1\\]", "\"GroupId\": [0, 0, 2, 2, 2]", "GroupId")]  // an empty wave
+    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"AttackPlayerHp\"", "\"MoveHit\"", "TargetData[0].Type", "Attack Type:MoveHitNo Find")]  // a goal no fight judges
+    public void AMissionWithAChallengeOutOfReachStartsWithAWarningNamingTheField(string file, int number, string pattern, string damaged, string field,
+        string? judgedAs = null)
+    {
+        _boot.TutorialDone();
+        Assert.True(_boot.BootIntoPlay());
+        _boot.CloseFirstSceneBonus();
+        _content.Damage(file + ".json", bytes => DamageableContent.Replaced(bytes, pattern, damaged));
+        var launcher = MissionLauncher.Launch(number);
+        Assert.True(_boot.Host.RunUntil(() => !launcher.Object.Alive(), 3000), "the launcher never pressed the station's check");
+        // Into the play step, where the goal board judges every frame.
+        _boot.Host.RunSeconds(8f);
+
+        Assert.NotEqual(E_GameMode.Normal, Run.ModeType);
+        Assert.IsNotType<ModeNormal>(Fsm.CurrentModeState);
+        Assert.Null(MissionStartFailure.Last);
+        Assert.Null(SceneLoadNotice.Current);
+        string named = file + ": $.components[0]." + field + ": ";
+        Assert.Single(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith(named, StringComparison.Ordinal));
+        Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error);
+        // The goal board asks every frame of the play step; the fight says once what it cannot judge.
+        if (judgedAs is not null) Assert.Single(_boot.Host.Logs.Lines, l => l.Message == judgedAs);
     }
 }

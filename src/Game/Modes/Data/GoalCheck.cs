@@ -74,6 +74,10 @@ public static class GoalCheck
             case E_TargetType.ProtectTargetHp:
                 return c.Protected is not { } escort || escort.HealthPercent >= num / 100f;
             default:
+                // The goal board asks every frame; the mission's data check has named the file and field already.
+                int bit = 1 << Math.Clamp((int)type, 0, 30);
+                if ((run.UnjudgedGoalsSaid & bit) != 0) return false;
+                run.UnjudgedGoalsSaid |= bit;
                 Log.Warning("Attack Type:" + type + "No Find");
                 return false;
         }

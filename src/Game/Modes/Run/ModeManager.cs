@@ -114,6 +114,12 @@ public sealed class ModeManager
     /// <summary>Knock-downs of NPCs not under protection.</summary>
     public int AttackNum;
 
+    /// <summary>Fighters of the fight under way that could not be put in the world: none of them is ever beaten.</summary>
+    public int UnplacedFighters;
+
+    /// <summary>Goal measures (a bit each) the fight under way was found not to judge and has said so: once a fight, not once a frame.</summary>
+    public int UnjudgedGoalsSaid;
+
     /// <summary>Slingshot shots fired.</summary>
     public int AttackSlingAllNum;
 
@@ -215,6 +221,7 @@ public sealed class ModeManager
         AttackSlingAllNum = 0;
         AttackSlingTargetNum = 0;
         AttackNum = 0;
+        UnjudgedGoalsSaid = 0;
     }
 
     public void ActivateFightClub() => GameIsOver = false;

@@ -98,6 +98,7 @@ public sealed class GameComponentAttack : GameComponentWaves
         var run = Run;
         run.IsProtect = false;
         run.ProtectStop = false;
+        BeginFight();
         Data = data;
         FightMode = mode;
         CancelWave();
@@ -218,19 +219,19 @@ public sealed class GameComponentAttack : GameComponentWaves
                 }
                 break;
             case E_AttackDataType.KillAll:
-                if (list.Count > 1) break;
-                nowStep++;
-                if (nowStep <= maxStep) StartKillAllStep();
+                if (list.Count > 1 || !AllPlaced) break;
+                if (ToNextGroup()) StartKillAllStep();
                 else AttackEnd();
                 break;
             case E_AttackDataType.KillPatrol:
-                if (EnemyNum + 1 - list.Count >= targetNum) AttackEnd();
+                // The fighters placed and no longer in the world (the player is the list's one more).
+                if (EnemyNum - Run.UnplacedFighters + 1 - list.Count >= targetNum) AttackEnd();
                 break;
             case E_AttackDataType.ProtectTarget:
                 WatchEscort(list);
                 break;
             case E_AttackDataType.KillBoss:
-                if (list.Count > 1) break;
+                if (list.Count > 1 || !AllPlaced) break;
                 Counter(1, 1);
                 AttackEnd();
                 break;

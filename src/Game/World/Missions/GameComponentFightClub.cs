@@ -39,6 +39,7 @@ public sealed class GameComponentFightClub : GameComponentWaves
     {
         Mission.Instance?.ReturnAllAgent();
         CancelWave();
+        BeginFight();
         Data = data;
         FightMode = mode;
         ReleasePoints(data.Enmeys);
@@ -52,9 +53,8 @@ public sealed class GameComponentFightClub : GameComponentWaves
     {
         if (!IsFight || IsWait) return;
         var list = Agents = Mission.Instance?.GetActiveAgents();
-        if (list is null || AnyNpcAlive(list)) return;
-        nowStep++;
-        if (nowStep <= maxStep)
+        if (list is null || AnyNpcAlive(list) || !AllPlaced) return;
+        if (ToNextGroup())
         {
             StartKillAllStep();
             return;

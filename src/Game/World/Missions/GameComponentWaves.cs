@@ -53,6 +53,15 @@ public abstract class GameComponentWaves : GameComponent
         set => _mode = value;
     }
 
+    /// <summary>A new fight: every fighter is yet to be placed.</summary>
+    protected static void BeginFight() => Run.UnplacedFighters = 0;
+
+    /// <summary>
+    /// Every fighter of the fight was put in the world. One that could not be (off the navigation mesh, or no copy of
+    /// its kind free) never stands among the characters, and must not pass for one knocked down.
+    /// </summary>
+    protected static bool AllPlaced => Run.UnplacedFighters == 0;
+
     /// <summary>The highest group number of the fight's spawn points; 0 without any.</summary>
     protected int MaxGroup()
     {
@@ -85,15 +94,23 @@ public abstract class GameComponentWaves : GameComponent
 
     /// <summary>
     /// The NPC of spawn point <paramref name="index"/>, marked with the index, its point held until the NPC goes;
-    /// null when the point is missing or its kind has no one free.
+    /// null when the point is missing, its kind has no one free or the NPC could not be placed (counted unplaced).
     /// </summary>
     protected AgentHuman? Spawn(int index)
     {
         var points = WavePoints;
         if (_mode is null || !MissionContent.Has(points, index, _mode, "spawn point")) return null;
         var point = points![index];
-        var npc = Manager?.SpawnEnemy(point)?.GetComponent<AgentHuman>();
-        if (npc is null) return null;
+        if (point.IsAlwaysAlive) return null;
+        var spawned = Manager?.SpawnEnemy(point);
+        var npc = spawned?.GetComponent<AgentHuman>();
+        // Off the navigation mesh the NPC went straight back to its pool; with no copy of its kind free none came.
+        if (npc is null || !spawned!.ActiveInHierarchy)
+        {
+            Run.UnplacedFighters++;
+            Log.Error(MissionContent.Who(_mode) + ": fighter " + index + " could not be placed; the fight never counts it as beaten");
+            return null;
+        }
         npc.BlackBoard.AttckTypeEnemyId = index;
         point.IsAlwaysAlive = true;
         return npc;
@@ -105,6 +122,27 @@ public abstract class GameComponentWaves : GameComponent
         if (points is null) return;
         for (int i = 0; i < points.Length; i++)
             if (points[i].Alive()) points[i].IsAlwaysAlive = false;
+    }
+
+    /// <summary>
+    /// <see cref="nowStep"/> on to the next wave with a fighter in it, passing over wave numbers nobody has; false
+    /// when no wave is left.
+    /// </summary>
+    protected bool ToNextGroup()
+    {
+        var groups = WaveGroups;
+        bool found = false;
+        int next = 0;
+        if (groups is not null)
+            for (int i = 0; i < groups.Length; i++)
+                if (groups[i] > nowStep && (!found || groups[i] < next))
+                {
+                    next = groups[i];
+                    found = true;
+                }
+        if (found) nowStep = next;
+        else if (nowStep < int.MaxValue) nowStep++;
+        return found;
     }
 
     /// <summary>The next wave, a second from now.</summary>

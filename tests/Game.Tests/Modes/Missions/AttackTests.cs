@@ -17,7 +17,7 @@ public sealed class AttackTests : IDisposable
     public void Dispose() => _s?.Dispose();
 
     // Station-table rows.
-    private const int SafePassage = 2, LaurasChallenge = 8, JocksCaptain = 14, NerdRush = 20, PaybackTime = 33;
+    private const int SafePassage = 2, LaurasChallenge = 8, JocksCaptain = 14, NerdRush = 20, UrgentEscort = 24, PaybackTime = 33;
 
     private static ModeManager Run => StationStage.Run;
 
@@ -101,6 +101,50 @@ public sealed class AttackTests : IDisposable
         s.ToEnd(state);
         Assert.True(s.Host.Logs.Contains("end of sd"));
         Assert.Equal([false, false], Run.GoalFlag!);
+    }
+
+    // The data passed its check at the station; the ground under some fighters' spots is gone by the time they come,
+    // so they are never placed. The fight goes on with everyone else knocked down as they come: the waves of "Nerd
+    // Rush" (the second of wave 0 missing), the five of six knock-downs of "Payback Time" (two of six missing), the
+    // escort of "Urgent Escort" walking its route with one of its two attackers missing.
+    [Theory]
+    [InlineData(NerdRush, new[] { 1 })]
+    [InlineData(PaybackTime, new[] { 0, 1 })]
+    [InlineData(UrgentEscort, new[] { 1 })]
+    public void AFighterThatCouldNotBePlacedIsNeverCountedAsBeaten(int row, int[] unplaced)
+    {
+        var s = _s = new StationStage(E_SceneType.SCHOOL);
+        StationStage.Seasoned();
+        s.Enter(row);
+        s.Host.Step();
+        var data = (AttackData)StationStage.State.Mode!.Record!;
+        var spots = unplaced.Select(i => data.Enmeys[i].Transform).ToArray();
+        var were = spots.Select(t => t.LocalPosition).ToArray();
+        foreach (var spot in spots) spot.LocalPosition = new Vector3(100000f, 1.75f, 100000f);
+        try
+        {
+            int cash = StationStage.Saved.moneyNum;
+            s.ToPlayStep();
+            for (int frame = 0; frame < 60 * 40; frame += 10)
+            {
+                foreach (var npc in Npcs())
+                    if (npc.IsAlive && !npc.BlackBoard.IsProtect) KnockDown(npc);
+                s.Host.Step(10);
+            }
+
+            // Everyone placed is down and gone (the escort too, its route walked); the fight is still on.
+            Assert.Empty(Npcs());
+            Assert.False(s.Host.Logs.Contains("Over") || s.Host.Logs.Contains("fff:("), "the fight ended");
+            Assert.DoesNotContain("end of sd", s.Host.Logs.Messages);
+            Assert.IsType<ModeAttack>(StationStage.State);
+            Assert.Equal(cash, StationStage.Saved.moneyNum);
+            Assert.Equal(0, StationStage.Saved.MissionData[row].completeNum);
+            Assert.Contains(s.Host.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be placed"));
+        }
+        finally
+        {
+            for (int i = 0; i < spots.Length; i++) spots[i].LocalPosition = were[i];
+        }
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class ModeManagerTests
     [InlineData("stolen", "StolenNoHurt=True")]
     [InlineData("run", "RunFail=False RunNum=0 RunNoStop=True")]
     [InlineData("sling", "SlingNum=0 SlingWrongNum=0 SlingShotAllNum=0")]
-    [InlineData("attack", "AttackDodgeNum=0 AttackNoBat=True AttackSlingAllNum=0 AttackSlingTargetNum=0 AttackNum=0")]
+    [InlineData("attack", "AttackDodgeNum=0 AttackNoBat=True AttackSlingAllNum=0 AttackSlingTargetNum=0 AttackNum=0 UnjudgedGoalsSaid=0")]
     [InlineData("fight club", "GameIsOver=False")]
     [InlineData("tutorial", "ShowAttack=False")]
     [InlineData("move objects", "MissionTime=0 MoveNum=0 MoveRandom=2 MoveSceneId=3")]

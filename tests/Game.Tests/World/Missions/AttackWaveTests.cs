@@ -72,6 +72,35 @@ public sealed class AttackWaveTests : IDisposable
         Assert.Equal("Current: 4/4", s.Hud.Counter[^1]);
     }
 
+    // A wave number nobody has (waves 0 and 2) is left out: one "Next Wave!", and the fighter of wave 2 comes with it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWaveNumberWithNobodyInItIsLeftOut(bool fightClub)
+    {
+        var s = Stage();
+        GameMode mode;
+        if (fightClub)
+        {
+            var (club, data) = s.Request<GameModeFightClub, FightClubData>(2);
+            data.GroupId = [0, 2];
+            data.Enmeys = [s.Point(E_EnemyType.BullyBoy, new Vector3(-2f, 0f, 8f)), s.Point(E_EnemyType.BullyBoy, new Vector3(2f, 0f, 8f))];
+            mode = club;
+        }
+        else mode = Attack(s, E_AttackDataType.KillAll, 3, 0, 2).Mode;
+        s.Start(mode);
+        KnockDownAll(s);
+        // The fight club's next wave comes a second after the fall, the attack's a second after the fallen have gone.
+        s.Host.RunSeconds(fightClub ? 1.05f : 3.1f);
+        Assert.Equal(["Next Wave!"], s.Hud.Toasts);
+        Assert.Equal(1, Assert.Single(s.Npcs()).BlackBoard.AttckTypeEnemyId);
+
+        KnockDownAll(s);
+        s.Host.RunSeconds(fightClub ? 0.1f : 4.2f);
+        Assert.True(s.Run.GameIsOver);
+        Assert.Single(s.Hud.Toasts);
+    }
+
     [Fact]
     public void ATargetFightEndsOnlyWhenTheLastPointsNpcIsDown()
     {

@@ -117,9 +117,12 @@ public sealed class GOAPActionPatrol : GOAPActionMovement<AgentActionGoTo>
             NextPoint();
             return;
         }
-        // The escort is back at its first point: its route is done.
+        // The escort is back at its first point: its route is done. With an attacker that never came into the world
+        // it walked free of the fight, which is no escort won.
         LeaveScene();
-        AppManager.Instance.ModeManager.GameIsOver = true;
+        var run = AppManager.Instance.ModeManager;
+        if (run.UnplacedFighters == 0) run.GameIsOver = true;
+        else Log.Error(Owner.Name + ": the escort's route is done, but " + run.UnplacedFighters + " of its attackers could not be placed; the run is not won");
     }
 
     public override bool ValidateAction() => !Held.IsFailed;
