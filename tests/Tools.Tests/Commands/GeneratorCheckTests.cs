@@ -17,7 +17,7 @@ public sealed class GeneratorCheckTests : IDisposable
     public static TheoryData<string> Checking() => new(CheckingNames());
 
     [Fact]
-    public void TheCheckingGeneratorsAreFound() => Assert.Superset(new HashSet<string> { "vorn-facade", "soldier-sample" }, CheckingNames().ToHashSet());
+    public void TheCheckingGeneratorsAreFound() => Assert.Superset(new HashSet<string> { "vorn-facade", "soldier-sample", "build-scenes" }, CheckingNames().ToHashSet());
 
     [Theory]
     [MemberData(nameof(Checking))]
