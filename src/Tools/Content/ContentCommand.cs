@@ -9,7 +9,8 @@ namespace Tools.Content;
 /// <summary>
 /// A command that writes content and then loads it back as a check: --content names the folder, --no-check leaves
 /// the check out. The check runs on a started runtime that knows the game's components; each command keeps only
-/// what it writes and what it checks, and any fault fails it with exit code 1.
+/// what it writes and what it checks, and any fault fails it with exit code 1. A command that offers --check builds
+/// its files without writing them and fails when any differs from the one in the folder.
 /// </summary>
 public abstract class ContentCommand : ToolCommand
 {
@@ -25,19 +26,37 @@ public abstract class ContentCommand : ToolCommand
     /// <summary>The assemblies whose components the checked content names.</summary>
     protected virtual Assembly[] ComponentAssemblies => [Game.GameAssembly.Assembly];
 
-    public sealed override string Usage => $"""
+    /// <summary>
+    /// The command's files are all it makes from the code alone, so the folder's copies can be compared with them
+    /// (--check); the generator tests then hold the committed files to what the code writes.
+    /// </summary>
+    protected virtual bool Comparable => false;
+
+    public sealed override string Usage => (Comparable ? """
+          --check           write nothing; exit 1 when a file it writes differs from the one in the content folder
+
+        """ : "") + $"""
           --content DIR     the content folder (default: the repository's)
           --no-check        write only; do not load the {Checked} afterwards
         """;
 
     public sealed override int Run(CommandArgs args)
     {
-        var output = new ContentOutput(args.Has("content") ? args.Text("content", "") : null);
+        bool compare = Comparable && args.Flag("check");
+        var output = new ContentOutput(args.Has("content") ? args.Text("content", "") : null, compare);
         bool check = !args.Flag("no-check");
         args.CheckAllUsed();
 
         var faults = new ContentFaults();
         Write(output, faults);
+        if (compare)
+        {
+            int stale = output.Differing.Count;
+            Console.WriteLine(stale == 0
+                ? $"the {output.Compared} files {Name} writes are up to date"
+                : $"{stale} of the {output.Compared} files {Name} writes are out of date: run {Name}");
+            return stale == 0 ? faults.ExitCode : 1;
+        }
         if (!check) return faults.ExitCode;
 
         EngineRuntime.Init();

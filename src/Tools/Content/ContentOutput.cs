@@ -4,17 +4,31 @@ using Engine.Core;
 
 namespace Tools.Content;
 
-/// <summary>Where a content command writes: the repository's content folder, or the one given with --content.</summary>
+/// <summary>
+/// Where a content command writes: the repository's content folder, or the one given with --content. A comparing
+/// output writes nothing: it notes each file whose bytes differ from the one in the folder (or that is missing).
+/// </summary>
 public sealed class ContentOutput
 {
-    public ContentOutput(string? root)
+    private readonly List<string> _differing = [];
+
+    public ContentOutput(string? root, bool compareOnly = false)
     {
         Root = Path.GetFullPath(root ?? Resources.ContentRoot);
         if (!Directory.Exists(Root)) throw new ArgumentException($"no content folder at {Root}");
         Resources.ContentRoot = Root;
+        CompareOnly = compareOnly;
     }
 
     public string Root { get; }
+
+    public bool CompareOnly { get; }
+
+    /// <summary>The content paths a comparing output found out of date, in the order they came.</summary>
+    public IReadOnlyList<string> Differing => _differing;
+
+    /// <summary>How many files a comparing output was given.</summary>
+    public int Compared { get; private set; }
 
     /// <summary>Writes a file at a content path (with its extension) and says so.</summary>
     public void Write(string contentPath, string text) => Write(contentPath, System.Text.Encoding.UTF8.GetBytes(text));
@@ -23,6 +37,16 @@ public sealed class ContentOutput
     public void Write(string contentPath, byte[] bytes)
     {
         string full = Path.Combine(Root, contentPath);
+        if (CompareOnly)
+        {
+            Compared++;
+            if (!File.Exists(full) || !File.ReadAllBytes(full).AsSpan().SequenceEqual(bytes))
+            {
+                _differing.Add(contentPath);
+                Console.WriteLine($"{contentPath} is out of date");
+            }
+            return;
+        }
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllBytes(full, bytes);
         Console.WriteLine($"wrote {Path.GetRelativePath(Directory.GetCurrentDirectory(), full)}");

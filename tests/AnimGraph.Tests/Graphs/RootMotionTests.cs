@@ -1,5 +1,6 @@
 using System.Numerics;
 using AnimGraph.Library;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using TestSupport;
@@ -102,6 +103,32 @@ public class RootMotionTests : IDisposable
         controller.Resume(0f);
         _host.Step(10);
         Assert.True(controller.Transform.Position.Z > at.Z);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhileTheLibraryFadesOutOrBackInTheWalkKeepsItsFullShareOfRootMotion(bool resuming)
+    {
+        var controller = ControllerKit.Controller();
+        _host.Step();
+        controller.ForceState("Base", "Walk", 0f);
+        _host.Step(10);
+        if (resuming)
+        {
+            controller.Suspend(0f);
+            _host.Step();
+            controller.Resume(1f);
+        }
+        else
+        {
+            controller.Suspend(1f);
+        }
+        var at = controller.Transform.Position;
+        _host.Step(30);
+        // Half-way through the fade the walk's clip weighs half, but its motion is the walk's own: 2 m a second.
+        Assert.Equal(0.5f, controller.Transform.Find("Model")!.Object.GetComponent<ClipAnimation>()!.GetState("Walk")!.Weight, 2);
+        Assert.Equal(at + Vector3.UnitZ * 1f, controller.Transform.Position, Near);
     }
 
     private static (VornBaseLibrary Library, SceneObject Target) LibraryWithTarget()

@@ -1,6 +1,8 @@
+using System.Numerics;
 using AnimGraph.Clips;
 using AnimGraph.Factory;
 using AnimGraph.Graphs;
+using AnimGraph.Library;
 using AnimGraph.States;
 using AnimGraph.Variables;
 using Engine.Animation;
@@ -78,4 +80,36 @@ public class BlendLibraryFileTests : IDisposable
             VornFactory.RemoveLibrary(library);
         }
     }
+
+    [Fact]
+    public void AClipSlotChangedInTheEditorWritesItsSixSettingsUnderTheFilesKeysAndReadsThemBack()
+    {
+        var library = VornFactory.CreateLibrary(TestKit.LoadFixture(_host, "Locomotion").Config, editorLibrary: true);
+        IVornLibrary? again = null;
+        try
+        {
+            var walk = WalkSlot(library);
+            walk.Name = "xiuXi";
+            (walk.BaseSpeed, walk.MaxSpeed, walk.ApplyMovement) = (0.5f, 3f, false);
+            (walk.MovementAmount, walk.RotationAmount) = (new Vector3(0f, 0f, 2f), new Vector3(0f, 45f, 0f));
+
+            var written = library.WriteToConfig();
+            var stored = written.BlendGraphConfigs.Single(g => g.GraphConfig.Strings.Get("Name", "") == "Locomotion").NodeConfigs[2].NodeSlotConfigs[0].NodeSlotConfig;
+            Assert.Equal(("xiuXi", 0.5f, 3f, false), (stored.Strings.Get("Name", ""), stored.Floats.Get("BaseSpeed", 0f), stored.Floats.Get("MaxSpeed", 0f), stored.Bools.Get("ApplyMovement", true)));
+            Assert.Equal((new Vector3(0f, 0f, 2f), new Vector3(0f, 45f, 0f)), (stored.Vector3s.Get("MovementAmount", default), stored.Vector3s.Get("RotationAmount", default)));
+
+            again = VornFactory.CreateLibrary(written, editorLibrary: true);
+            var read = WalkSlot(again);
+            Assert.Equal(("xiuXi", 0.5f, 3f, false), (read.Name, read.BaseSpeed, read.MaxSpeed, read.ApplyMovement));
+            Assert.Equal((new Vector3(0f, 0f, 2f), new Vector3(0f, 45f, 0f)), (read.MovementAmount, read.RotationAmount));
+        }
+        finally
+        {
+            if (again is not null) VornFactory.RemoveLibrary(again);
+            VornFactory.RemoveLibrary(library);
+        }
+    }
+
+    private static VornAnimationClipNodeSlot WalkSlot(IVornLibrary library) =>
+        (VornAnimationClipNodeSlot)library.BlendGraphs.Single(g => g.Name == "Locomotion").Nodes[2].Slots[0];
 }

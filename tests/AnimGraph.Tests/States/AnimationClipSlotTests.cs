@@ -170,6 +170,29 @@ public class AnimationClipSlotTests : IDisposable
         Assert.True(kit.Library.IsAnimationSetToMove(kit.State("Clip")));
     }
 
+    [Theory]
+    [InlineData(true, 2f, 0.2f)]
+    [InlineData(true, -2f, 0.2f)] // played backwards it still moves along its amount
+    [InlineData(false, 2f, 0f)] // a clip not set to move adds nothing
+    public void AClipSetToMoveAddsItsAmountBySpeedsSize(bool apply, float speed, float moved)
+    {
+        var (kit, blend, slot) = OneClip();
+        slot.ApplyMovement = apply;
+        slot.MovementAmount = new Vector3(0f, 0f, 1f);
+        slot.BaseSpeed = speed;
+        var sum = Vector3.Zero;
+        kit.Library.MovementTarget = new SceneObject("Mover");
+        kit.Library.ApplyMovementDelegate = (movement, _, _) =>
+        {
+            sum += movement;
+            return true;
+        };
+        kit.Library.PostInit();
+        blend.Start(0f);
+        kit.Library.Update(0.1f);
+        Assert.Equal(new Vector3(0f, 0f, moved), sum);
+    }
+
     [Fact]
     public void AWalkClipSumsItsMovementOverTheFrames()
     {

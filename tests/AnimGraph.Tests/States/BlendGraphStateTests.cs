@@ -26,6 +26,7 @@ public class BlendGraphStateTests : IDisposable
         var variable = StateKit.Variable(kit.Library, "Speed", 0f, 10f);
         var machine = kit.Machine("Base");
         machine.Layer = 2;
+        machine.BlendMode = AnimationBlendMode.Additive;
         var locomotion = kit.Blend("Locomotion");
         var (controller, entries) = BlendKit.FloatBlend(locomotion, (0f, walkMax), (runMin, 1f));
         BlendKit.Link(BlendKit.Variable(locomotion, variable).Outputs[0], controller.Inputs[0]);
@@ -40,7 +41,9 @@ public class BlendGraphStateTests : IDisposable
         var (walkState, runState) = (kit.State(BlendKit.Walk), kit.State(BlendKit.Run));
         Assert.Equal(walk, walkState.Weight, 5);
         Assert.Equal(run, runState.Weight, 5);
+        // The clips take the layer and blend mode of the machine above them.
         Assert.Equal((2, 2), (walkState.Layer, runState.Layer));
+        Assert.Equal((AnimationBlendMode.Additive, AnimationBlendMode.Additive), (walkState.BlendMode, runState.BlendMode));
         Assert.True(walkState.Enabled && runState.Enabled);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Physics;
+using Engine.UI;
 using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
@@ -226,16 +227,25 @@ public sealed class ErrandRunTests : IDisposable
         StepOnto(Manager.GetShopPos());
         Assert.True(UIPlaying.Instance!.IsButtonActive(E_ButtonType.Shop));
 
-        // The vending machine is not built: its purchase of the first flower is stood in for, through the purchase rule.
+        // The SHOP button opens the vending machine; the first flower, tapped and bought, is handed over free.
         int cash = Data.moneyNum, stock = Data.VMNum[2];
-        AppManager.Instance.BuyItem(2, () =>
-        {
-            if (Run.MoveNum != 0) return;
-            Run.MoveNum = 1;
-            Manager.GameComponentCreateObj!.ShowBuyPoint();
-        }, null);
+        Host.TapWidget(UIPlaying.Instance!.dialogGame!.ButtonArry![(int)E_ButtonType.Shop]!.GetComponent<Widget>()!);
+        DialogVendingMachine? machine = null;
+        PlayUntil(() => (machine = Popup<DialogVendingMachine>()) is not null, "the machine never opened", 200);
+        var surface = Arrived(machine!, "Window/List/Surface");
+        var at = TestHost.ScreenPointOf(surface);
+        Host.Drag(at - new Vector2(0, 80), at + new Vector2(0, 200), steps: 8);
+        Host.Step(90);
+        Host.TapWidget(machine!.flower!.spriteArry[0]!.GetComponent<Widget>()!);
+        Host.Step(10);
+        Host.TapWidget(Arrived(machine, "Window/Buy"));
+        Host.Step(30);
         Assert.Equal((cash, stock), (Data.moneyNum, Data.VMNum[2]));
         Assert.True(zone.ActiveSelf);
+        Host.TapWidget(Arrived(Popup<DialogGetInventory>()!, "Window/OK"));
+        Host.Step(30);
+        Host.TapWidget(Arrived(machine, "Window/Close"));
+        Host.Step(30);
 
         var recipient = Fsm.CurrentModeState!.NpcPos![3].Transform.Position;
         Near(recipient, Arrow, "the recipient's spot");
@@ -274,6 +284,13 @@ public sealed class ErrandRunTests : IDisposable
         Assert.False(Run.GameIsOver);
         Assert.True(Popup<DialogRocketCar>() is null or { IsClosing: true }, "the race closes");
         Assert.True(GameCamera.Instance!.MainCamera!.Object.ActiveSelf, "the world is in view again");
+    }
+
+    /// <summary>The widget at <paramref name="path"/> of a popup, once its bring-in is over (its buttons take taps only then).</summary>
+    private Widget Arrived(UIDialog dialog, string path)
+    {
+        Assert.True(Host.RunUntil(() => dialog.controller!.State == ControlStateController.ControlState.Active, 120), dialog.Name + " never came in");
+        return dialog.Transform.Find(path)!.Object.GetComponent<Widget>()!;
     }
 
     private static T? Popup<T>() where T : UIDialog

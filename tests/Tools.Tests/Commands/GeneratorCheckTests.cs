@@ -17,9 +17,41 @@ public sealed class GeneratorCheckTests : IDisposable
     public static TheoryData<string> Checking() => new(CheckingNames());
 
     [Fact]
-    public void TheCheckingGeneratorsAreFound() => Assert.Superset(new HashSet<string> { "vorn-facade", "soldier-sample" }, CheckingNames().ToHashSet());
+    public void TheCheckingGeneratorsAreFound() => Assert.Superset(new HashSet<string> { "vorn-facade", "soldier-sample", "build-scenes" }, CheckingNames().ToHashSet());
 
     [Theory]
     [MemberData(nameof(Checking))]
     public void TheGeneratedFilesAreUpToDate(string command) => Assert.Equal(0, ToolCommands.Run([command, "--check"]));
+
+    [Theory]
+    [InlineData("Scenes/Menu.json")]
+    [InlineData("Scenes/GroundSunShadows.png")]
+    public void AScenesFileThatDiffersFromWhatTheBuilderWritesFailsTheCheckWhichWritesNothing(string stale)
+    {
+        var copy = Directory.CreateTempSubdirectory("scene-check");
+        try
+        {
+            string content = Path.Combine(copy.FullName, "content");
+            CopyTree(Engine.Content.Resources.ContentRoot, content);
+            string file = Path.Combine(content, stale);
+            var bytes = File.ReadAllBytes(file);
+            bytes[bytes.Length / 2] ^= 1;
+            File.WriteAllBytes(file, bytes);
+
+            Assert.Equal(1, ToolCommands.Run(["build-scenes", "--check", "--content", content]));
+            Assert.Equal(bytes, File.ReadAllBytes(file));
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
 }

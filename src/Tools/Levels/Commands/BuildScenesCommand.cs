@@ -10,7 +10,10 @@ using Tools.Levels.Town;
 
 namespace Tools.Levels.Commands;
 
-/// <summary>Composes the seven scenes (and the templates their layouts own), writes them and the scene list, then loads each one as a check.</summary>
+/// <summary>
+/// Composes the seven scenes (and the templates their layouts own), writes them and the scene list, then loads each
+/// one as a check; with --check it only compares what it would write with the content folder.
+/// </summary>
 public sealed class BuildScenesCommand : ContentCommand
 {
     public override string Name => "build-scenes";
@@ -18,6 +21,8 @@ public sealed class BuildScenesCommand : ContentCommand
     public override string Summary => "writes the town's scenes, their station and wall templates and the scene list under content/";
 
     protected override string Checked => "scenes";
+
+    protected override bool Comparable => true;
 
     // The menu's hub starts the game as it loads; its saved records go to a folder of their own, not the player's.
     protected override string? PrefsFolder => "build-scenes-prefs";

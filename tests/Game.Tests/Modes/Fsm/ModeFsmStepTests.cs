@@ -7,7 +7,8 @@ namespace Game.Tests.Modes;
 
 /// <summary>
 /// The mission machine's own step rules, on a state of play steps only: when a lost story basketball game ends the
-/// run early, how a theft resumes after a scene load, and that free roam keeps no clock.
+/// run early, how a theft resumes after a scene load, that free roam keeps no clock and that each run of a kind
+/// starts afresh.
 /// </summary>
 public sealed class ModeFsmStepTests : IDisposable
 {
@@ -152,5 +153,44 @@ public sealed class ModeFsmStepTests : IDisposable
         Run.ModeType = E_GameMode.Attack;
         state.Update();
         Assert.True(state.MissionTime > 0f && Run.MissionTime > before);
+    }
+
+    [Theory]
+    [InlineData(E_GameMode.Attack, false)]
+    [InlineData(E_GameMode.Collect, false)]
+    [InlineData(E_GameMode.Move, true)] // a fetch keeps its goal results across the scene loads of its run
+    public void ASecondRunOfAKindInOneSceneVisitStartsOnItsOwnClockWithNothingOfTheFirstRunsEnd(E_GameMode kind, bool keepsGoals)
+    {
+        var state = Steps(kind, 1);
+        Run.EnterMode(kind, 0);
+        Run.MainNum = 6;
+        Fsm.DoAction(GameModeFactory.Create(kind)!);
+        PlayFor(state, 3f);
+        state.EndAction!();
+        _stage.Host.Step(2);
+        Assert.Equal(E_GameMode.Normal, Run.ModeType);
+        // What the first run left behind: its play's end, its goals, a wanted level.
+        Run.GameIsOver = true;
+        Run.GoalFlag = [true, true];
+        var crime = AppManager.Instance.CrimeManager;
+        crime.CrimeNum = 3;
+        crime.CrimeRatio = 0.5f;
+
+        Run.EnterMode(kind, 0);
+        Fsm.DoAction(GameModeFactory.Create(kind)!);
+        Assert.Equal(0f, state.MissionTime);
+        Assert.False(Run.GameIsOver);
+        Assert.Equal((0, 0f), (crime.CrimeNum, crime.CrimeRatio));
+        Assert.Equal(keepsGoals ? [true, true] : [false, false], Run.GoalFlag!);
+        // The clock sums the frames of this run's play step alone: a 20 s star is still to be had after 1 s.
+        PlayFor(state, 1f);
+        Assert.Equal(1f, state.MissionTime, 2);
+    }
+
+    /// <summary>Runs the step gap out, then <paramref name="seconds"/> of the play step that starts after it.</summary>
+    private void PlayFor(ModeState state, float seconds)
+    {
+        Assert.True(_stage.Host.RunUntil(() => Fsm.IsStepRunning && state.EndAction is not null, 120));
+        _stage.Host.RunSeconds(seconds);
     }
 }

@@ -60,6 +60,36 @@ public sealed class ComponentBodyTests : IDisposable
         Assert.NotEqual(0.5f, Board.Desires.RunDir);
     }
 
+    [Theory]
+    // A quarter turn: the blend heads for 0.5 ± 90/360 and the first frame takes a sixth of the way (10 × 1/60 s).
+    [InlineData(false, 0f, 1f, 0.5f + 0.25f / 6f)] // running, turning right (the yaw rises)
+    [InlineData(false, 0f, -1f, 0.5f - 0.25f / 6f)] // running, turning left, the yaw wrapping under 0
+    [InlineData(false, 355f, 1f, 0.5f + 0.25f / 6f)] // running, turning right, the yaw wrapping past 360
+    [InlineData(true, 0f, 1f, 0.5f + 0.25f / 6f)] // walking on while the drawn slingshot swings the body right onto its target
+    [InlineData(true, 0f, -1f, 0.5f - 0.25f / 6f)] // ... and left
+    public void AQuarterTurnMovesTheLocomotionBlendTowardItsOwnSide(bool aiming, float yaw, float side, float blend)
+    {
+        _owner.Transform.Rotation = MathEx.Euler(0f, yaw, 0f);
+        if (aiming)
+        {
+            Board.Desires.RemoteTarget = _stage.Npc(E_EnemyType.SmartBoy, new Vector3(4f * side, 0f, 0f));
+            Board.IsAttackAim = true;
+            Board.AttackAimTime = 0.2f;
+            Walk(Vector3.UnitZ, 3f);
+        }
+        else
+        {
+            float heading = (yaw + 90f * side) * MathF.PI / 180f;
+            Walk(new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading)), 3f);
+        }
+        Assert.Equal(aiming ? 0.5f : blend, Board.Desires.RunDir, 3);
+        Assert.Equal(aiming ? blend : 0.5f, Board.Desires.WalkDir, 3);
+        if (!aiming) return;
+        // The walk blend moves only when the angle between travel and facing changes by more than 3 degrees.
+        Walk(Vector3.UnitZ, 3f);
+        Assert.Equal(blend, Board.Desires.WalkDir, 3);
+    }
+
     [Fact]
     public void ADodgeWithoutATargetLocksTheFacingForThreeTenthsOfASecond()
     {

@@ -210,4 +210,30 @@ public sealed class VendingMachineTests : IDisposable
         Assert.Equal(1, Saved.VMNum[2]);
         Assert.Equal(1, EndStage.Run.MoveNum);
     }
+
+    [Theory]
+    // the errand's stage | the vending id bought | its price
+    [InlineData(1, 2, 200)] // the errand's flower again, once bought
+    [InlineData(2, 2, 200)] // ... or at a stage past it
+    [InlineData(0, 0, 150)] // a drink before the flower
+    public void InTheShoppingErrandAnythingButTheFirstFlowerIsPaidAndLeavesTheErrandWhereItIs(int stage, int item, int price)
+    {
+        Saved.moneyNum = 1000;
+        Saved.VMNum[item] = 0;
+        EndStage.Run.ModeType = E_GameMode.Move;
+        EndStage.Run.MoveNum = stage;
+        var machine = OpenByShopButton();
+        if (item == DialogVendingMachine.ErrandItem)
+        {
+            ScrollToFlowers(machine);
+            TapEntry(machine.flower!, 0);
+        }
+        else
+        {
+            TapEntry(machine.drink!, item);
+        }
+        _s.Tap(machine, "Window/Buy");
+        Assert.Equal((1000 - price, 1), (Saved.moneyNum, Saved.VMNum[item]));
+        Assert.Equal(stage, EndStage.Run.MoveNum);
+    }
 }

@@ -199,6 +199,34 @@ public sealed class GameManagerTests : IDisposable
         Assert.Single(s.Mission.ActiveAgents, o => ReferenceEquals(o, again));
     }
 
+    [Theory]
+    // the kind's draw from the ten walkers, then the draw where a search for a free kind would start, which finds the other one
+    [InlineData(0.05f, 0.5f, E_EnemyType.SmartBoy)]
+    [InlineData(0.95f, 0.05f, E_EnemyType.Police)]
+    public void AGalleryPointDrawsItsWalkerFromAllTenKindsFromTheNerdsToThePolice(float draw, float search, E_EnemyType kind)
+    {
+        var s = Stage(pools: m =>
+        {
+            m.AgentsCache.Add(new AgentsCache { EnemyType = E_EnemyType.SmartBoy, MaxCount = 1 });
+            m.AgentsCache.Add(new AgentsCache { EnemyType = E_EnemyType.Police, MaxCount = 1 });
+        });
+        s.Start();
+        s.Host.Step();
+        var point = s.Host.Create("Point", new Vector3(4f, 0f, 4f)).AddComponent<SpawnPointEnemy>();
+        point.InitState = SpawnPointEnemy.E_InitState.Sling;
+        point.EnemyType = E_EnemyType.BullyBoy;
+        var random = GameRandom.Source;
+        GameRandom.Source = new Game.Tests.Characters.ScriptedRandom(draw, search);
+        try
+        {
+            Assert.Equal(kind, s.Manager.SpawnEnemy(point)!.GetComponent<AgentHuman>()!.BlackBoard.EnemyType);
+        }
+        finally
+        {
+            GameRandom.Source = random;
+        }
+    }
+
     [Fact]
     public void ATalkPartnerStandsExactlyOnItsSpotBlindAndOffTheMesh()
     {
@@ -262,6 +290,30 @@ public sealed class GameManagerTests : IDisposable
         int n = 0;
         while (Scenes.FindObjectsOfType<InteractionObjectDeathBox>().Count == 0 && n++ < 50) s.Manager.GenDeathBox(new Vector3(200f, 5f, 200f));
         Assert.Equal(new Vector3(200f, 5f, 200f), Scenes.FindObjectOfType<InteractionObjectDeathBox>()!.Transform.Position);
+    }
+
+    [Theory]
+    // the draw from 0..99: a box below 40
+    [InlineData(0, true)]
+    [InlineData(39, true)]
+    [InlineData(40, false)]
+    [InlineData(99, false)]
+    public void ALootBoxDropsOnADrawBelowFortyOfAHundred(int draw, bool drops)
+    {
+        var s = Stage();
+        s.Start();
+        s.Host.Step();
+        var random = GameRandom.Source;
+        GameRandom.Source = new Game.Tests.Characters.ScriptedRandom((draw + 0.5f) / 100f);
+        try
+        {
+            ILootDrops.Current!.GenDeathBox(new Vector3(3f, 1.3f, 3f));
+        }
+        finally
+        {
+            GameRandom.Source = random;
+        }
+        Assert.Equal(drops ? 1 : 0, Scenes.FindObjectsOfType<InteractionObjectDeathBox>().Count);
     }
 
     [Theory]

@@ -40,6 +40,9 @@ public sealed class StationTests : IDisposable
     [InlineData(10, 1, new int[0], new[] { 1, 2, 3, 4, 5, 6 }, true)]
     [InlineData(4, 1, new[] { 5 }, new int[0], false)]
     [InlineData(0, 5, new int[0], new int[0], true)]
+    [InlineData(4, 0, new[] { 5 }, new int[0], true)] // level 0 opens at story progress 4
+    [InlineData(7, 4, new[] { 8 }, new[] { 1, 2, 3, 4, 5 }, false)] // level 4 waits for progress 8
+    [InlineData(8, 4, new int[0], new[] { 1, 2, 3, 4, 5 }, true)]
     public void TheStoryShowsTheNextMainStationTheOpenSideGroupsAndTheClassesItsLevelsAllow(int mainNum, int classLevel, int[] mains, int[] sides, bool classShown)
     {
         var s = Stage(mainNum, classLevel);
