@@ -50,7 +50,7 @@ if (!Prefs.TryLockFolder(out string lockProblem))
 }
 // A logout, a shutdown or Ctrl-C ends the game as its own quit does, saved.
 QuitSignals.Install();
-if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
+if (options.Seed.HasValue) GameRandom.SeedRun(options.Seed.Value);
 if (options.InputScript != null)
 {
     try

@@ -154,7 +154,7 @@ public sealed class TownFightTests : IDisposable
     public void CisHeadlessRunPlaysTheFirstRunTutorialFromAFreshStartToItsEnd()
     {
         // As .ci/run plays it: the app's start on a fresh save with --seed 7 and the script from the first frame.
-        GameRandom.Seed(7);
+        GameRandom.SeedRun(7);
         Host.LoadScene("menu");
         Host.PlayInputScript(TestSupport.TestHost.ScriptPath("first-run-tutorial.txt"));
         Assert.True(Host.RunUntil(() => Game.Player.InputScriptPlayer.Playing is null, 60 * 40));
