@@ -52,7 +52,7 @@ if (!Prefs.TryLockFolder(out string lockProblem))
 // gone, what the game says has nowhere to go and is dropped.
 QuietWhenGoneWriter.Install();
 QuitSignals.Install();
-if (options.Seed.HasValue) GameRandom.Seed(options.Seed.Value);
+if (options.Seed.HasValue) GameRandom.SeedRun(options.Seed.Value);
 if (options.InputScript != null)
 {
     try

@@ -63,9 +63,39 @@ public sealed class XoshiroRandom : IRandomSource
 /// </summary>
 public static class GameRandom
 {
+    private const int ResetSeed = 12345;
+
     public static IRandomSource Source { get; set; } = new XoshiroRandom(Environment.TickCount);
 
+    /// <summary>The seed a repeatable run was started on, or null: each scene then seeds itself from the clock.</summary>
+    public static int? RunSeed { get; private set; }
+
     public static void Seed(int seed) => Source.Seed(seed);
+
+    /// <summary>Starts a repeatable run: the source seeded now, and every scene's seeding after from this seed.</summary>
+    public static void SeedRun(int seed)
+    {
+        RunSeed = seed;
+        Source.Seed(seed);
+    }
+
+    /// <summary>
+    /// Seeds the source for a scene that starts: in a repeatable run from the run's seed and the count of scenes
+    /// loaded so far, so each scene plays its own sequence and the same one on every run of that seed; otherwise
+    /// from <paramref name="clockSeed"/>.
+    /// </summary>
+    public static void SeedScene(int clockSeed) =>
+        Source.Seed(RunSeed is { } run ? SceneSeed(run, Scenes.LoadCount) : clockSeed);
+
+    // An odd multiplier keeps nearby seeds and nearby scene counts from meeting on one value.
+    private static int SceneSeed(int runSeed, int scenesLoaded) => unchecked((int)((uint)runSeed * 0x9E3779B1u + (uint)scenesLoaded));
+
+    /// <summary>Back to a run without a seed of its own, on the fixed start seed (between tests).</summary>
+    internal static void Reset()
+    {
+        RunSeed = null;
+        Source.Seed(ResetSeed);
+    }
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float Value => (Source.NextUInt() >> 8) * (1f / 16777215f);

@@ -52,6 +52,9 @@ public static class Scenes
 
     public static bool IsLoadPending => _pending != null;
 
+    /// <summary>How many scenes were loaded in this run, the one being built included.</summary>
+    public static int LoadCount { get; private set; }
+
     /// <summary>
     /// Raised when a scene asked for with <see cref="Load(int)"/> did not load whole. A fault found before the
     /// running scene was torn down (the file, a resource it names) leaves that scene running; one found while
@@ -203,6 +206,7 @@ public static class Scenes
         UnloadCurrent();
         var scene = new Scene(entry.Name, entry.Number, entry.Path) { Editing = editing };
         _current = scene;
+        LoadCount++;
         Time.ResetLevelTime();
         var keptBefore = new HashSet<SceneObject>(_persistent.Roots, ReferenceEqualityComparer.Instance);
         _building = scene;
@@ -502,6 +506,7 @@ public static class Scenes
     {
         _pending = null;
         LastFailure = null;
+        LoadCount = 0;
         _building = null;
         _buildFault = null;
         _buildFaultWhere = null;

@@ -39,7 +39,7 @@ public static class EngineRuntime
         Prefs.Reset();
         Time.Reset(clock ?? new SystemClock());
         Application.Reset();
-        GameRandom.Seed(12345);
+        GameRandom.Reset();
     }
 }
 

@@ -194,11 +194,15 @@ public class SchedulingTests : IDisposable
     {
         var r = MakeRunner();
         _host.Step(3);
+        // The process's first end makes what the runtime makes once (the list's comparer, the cached filter); the
+        // ends of play after it are the second one's.
+        r.StartRoutine(r.Once());
+        _host.Step(2);
         r.StartRoutine(r.Once());
         long before = GC.GetAllocatedBytesForCurrentThread();
         _host.Step(); // the routine ends, its owner has none left
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(1, r.Ended);
+        Assert.Equal(2, r.Ended);
 
         var next = r.StartRoutine(r.Forever());
         _host.Step();

@@ -64,7 +64,7 @@ public sealed class Mission : SceneComponent, IScenePools
         if (Instance.Alive() && Instance != this) Log.Error("Mission is not Instance");
         else Instance = this;
         IScenePools.Current = this;
-        GameRandom.Seed(new DateTime(Time.LocalTicks).Second);
+        GameRandom.SeedScene(new DateTime(Time.LocalTicks).Second);
         // The scene's clock starts at 0: the waits the last scene's fights left in its time, and the player's last
         // blow there, would hold this one back.
         GOAPGoalFactory.ClearSharedLockOuts();

@@ -74,10 +74,10 @@ public sealed class TutorialFightTests : IDisposable
     /// The bully's threat read to its end with Space; a daily bonus the run's first scene brought over it is closed
     /// first, as its keys are the bonus's until then.
     /// </summary>
-    private void ReadOpeningTalk()
+    private int ReadOpeningTalk()
     {
         _boot.CloseFirstSceneBonus();
-        TalkReader.ReadToEnd(Host);
+        return TalkReader.ReadToEnd(Host);
     }
 
     private int GuideEvents(string value) => Host.Logs.Messages.Count(m => m == $"analytics title=\"guide\" name=\"newbie\" value=\"{value}\"");
@@ -150,7 +150,7 @@ public sealed class TutorialFightTests : IDisposable
         Assert.True(ThePlayer.BlackBoard.IsRest);
         Assert.True(UIPlaying.Instance!.IsHideInit);
         Assert.True(state.agent0!.BlackBoard.IsProtect);
-        Assert.Equal(7, TalkReader.ReadToEnd(Host));
+        Assert.Equal(7, ReadOpeningTalk());
         // The fight is with bare fists.
         Assert.Equal(E_WeaponType.Boxing, ThePlayer.WeaponsComponent!.CurrentWeapon);
 

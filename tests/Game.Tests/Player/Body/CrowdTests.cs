@@ -41,7 +41,9 @@ public sealed class CrowdTests : IDisposable
     [InlineData(-9.5f, 0f, 180f, 0.6f, 0f, 0.6f, 0f, 1.4f)]
     public void HoldingWTakesThePlayerOnThroughTheCrowdWithinASecond(float x, float z, float b0, float d0, float b1, float d1, float b2, float d2)
     {
-        var player = BootIntoTheCorridor(new Vector3(x, 0f, z));
+        // Friends of the player: at a plain standing one in ten of those who come out is hostile, and a fighter is the
+        // matter of the fact below.
+        var player = BootIntoTheCorridor(new Vector3(x, 0f, z), friends: true);
         var host = _boot.Host;
         float[] bearing = [b0, b1, b2], distance = [d0, d1, d2];
         var crowd = new List<AgentHuman>();
@@ -88,17 +90,23 @@ public sealed class CrowdTests : IDisposable
         Assert.True(drift < 0.1f, $"the bully was pushed {drift:0.00} m off the player's way");
     }
 
-    /// <summary>The boys' dormitory, its people gone; the player at the spot facing +x, the view behind him.</summary>
-    private AgentHuman BootIntoTheCorridor(Vector3 at)
+    /// <summary>
+    /// The boys' dormitory, its people gone; the player at the spot facing +x, the view behind him; with
+    /// <paramref name="friends"/> every clique's standing is friendly (500).
+    /// </summary>
+    private AgentHuman BootIntoTheCorridor(Vector3 at, bool friends = false)
     {
         _boot.Save(s =>
         {
             s.gameData.IsTutorial = true;
             s.gameData.MainNum = GameManager.StoryDone;
+            if (friends)
+                for (int i = 0; i < s.gameData.RepuNum.Count; i++) s.gameData.RepuNum[i] = 500;
         });
         _boot.App.PortalData = new PortalData { type = E_SceneType.DORM, id = 0 };
         Assert.True(_boot.Boot());
         Assert.Equal((int)E_SceneType.DORM, Scenes.Current.Number);
+        _boot.CloseFirstSceneBonus();
         var host = _boot.Host;
         host.RunSeconds(1f);
         BootStage.EmptyOfPeople();

@@ -43,6 +43,8 @@ public sealed class CameraSpotTests : IDisposable
         });
         Assert.True(_boot.Boot());
         Assert.Equal((int)scene, Scenes.Current.Number);
+        // The day's bonus the first scene brings would take the keys.
+        _boot.CloseFirstSceneBonus();
         var player = SceneObject.Find("Player")!.GetComponent<AgentHuman>()!;
         Assert.True(Vector2.Distance(new Vector2(player.Position.X, player.Position.Z), new Vector2(at.X, at.Z)) < 0.3f,
             $"the save put the player at {player.Position}");

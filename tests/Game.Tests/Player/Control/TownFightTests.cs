@@ -154,7 +154,7 @@ public sealed class TownFightTests : IDisposable
     public void CisHeadlessRunPlaysTheFirstRunTutorialFromAFreshStartToItsEnd()
     {
         // As .ci/run plays it: the app's start on a fresh save with --seed 7 and the script from the first frame.
-        GameRandom.Seed(7);
+        GameRandom.SeedRun(7);
         Host.LoadScene("menu");
         Host.PlayInputScript(TestSupport.TestHost.ScriptPath("first-run-tutorial.txt"));
         Assert.True(Host.RunUntil(() => Game.Player.InputScriptPlayer.Playing is null, 60 * 40));
@@ -188,6 +188,7 @@ public sealed class TownFightTests : IDisposable
         Game.Modes.MissionLauncher.Launch(20);
         _boot.TutorialDone();
         Assert.True(_boot.Boot());
+        _boot.CloseFirstSceneBonus();
         Assert.True(Host.RunUntil(() => AppManager.Instance.ModeManager.ModeType == Game.Modes.E_GameMode.Attack && Nearest(_ => true) is not null, 60 * 20));
         var player = ThePlayer;
         float health = player.BlackBoard.Health;
@@ -222,6 +223,7 @@ public sealed class TownFightTests : IDisposable
     {
         _boot.TutorialDone();
         Assert.True(_boot.Boot());
+        _boot.CloseFirstSceneBonus();
         // A boy of a fighting clique, once the spawners have had their next round: the sports girl the town brings out
         // nearest on this save plans nothing once hit (no goal at all), which is the characters' own matter.
         Host.RunSeconds(6f);

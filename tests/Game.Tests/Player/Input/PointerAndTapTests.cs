@@ -18,6 +18,8 @@ public sealed class PointerAndTapTests : IDisposable
     {
         _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
+        // The day's bonus the first scene brings would take the pointer and the keys.
+        _boot.CloseFirstSceneBonus();
     }
 
     public void Dispose() => _boot.Dispose();

@@ -19,6 +19,9 @@ internal sealed class BootStage : IDisposable
     public BootStage()
     {
         Host = new TestHost();
+        // Each stage is a new start of the game, a new process: its first play scene waits out the host's start-up
+        // screen and brings the day's bonus, whatever an earlier test played.
+        PlayStageReset.All();
         Forget();
         Scenes.SceneLoaded += s => Road.Add((E_SceneType)s.Number);
     }
@@ -60,8 +63,8 @@ internal sealed class BootStage : IDisposable
     });
 
     /// <summary>
-    /// Waits out the first play scene's opening and closes the daily bonus it may bring (whether it comes hangs on the
-    /// host's bonus count, which earlier tests move); the stages after it are about other things.
+    /// Waits out the first play scene's opening and closes the daily bonus it brings (none on a save that claimed today's,
+    /// nor on a first install's, which keeps it for the pause menu); the stages after it are about other things.
     /// </summary>
     public void CloseFirstSceneBonus()
     {
@@ -141,6 +144,7 @@ internal sealed class BootStage : IDisposable
 
     public void Dispose()
     {
+        PlayStageReset.All();
         Forget();
         Device.Info = DeviceInfo.Headless;
         Host.Dispose();

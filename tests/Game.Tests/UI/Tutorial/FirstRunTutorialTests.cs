@@ -46,10 +46,14 @@ public sealed class FirstRunTutorialTests : IDisposable
 
     private static Vector3 ClassroomMark => Tutorial.ClassroomPos!.Transform.Position;
 
-    /// <summary>Boots a fresh save and reads the counselor's greeting to its end.</summary>
+    /// <summary>
+    /// Boots and reads the counselor's greeting to its end; a start on a save written before (not a first install's)
+    /// brings the day's bonus over it, which is closed first.
+    /// </summary>
     private void BootAndGreet(Quality quality = Quality.High)
     {
         Assert.True(_boot.Boot(quality));
+        _boot.CloseFirstSceneBonus();
         Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 10), "the greeting never came");
         Assert.Equal(ShellManager.GreetingTalkId, TalkReader.Shell.talkId);
         Assert.Equal(E_TutorialStep.ShowClassroomPoint, Tutorial.Step);
