@@ -1,0 +1,144 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+using Game.Foundation;
+
+namespace Game.Player;
+
+/// <summary>
+/// The level's still shapes as the scene camera keeps out of them: a post, a trunk, a sign, a kiosk, a bench, a bin, a
+/// hedge, a shelf, each as it is drawn, whether or not a collider stops walkers there. Left out: the ground underfoot
+/// (whose colliders keep the camera above it), flat quads (seen from one side, and no room inside), shapes the camera
+/// does not draw and trees' crowns (drawn see-through instead, <see cref="CameraFoliage"/>). Read again from the
+/// renderers whenever still shapes come or go.
+/// </summary>
+public sealed class CameraSolids
+{
+    private struct Solid
+    {
+        public Matrix4x4 ToLocal, ToWorld;
+        public Vector3 Min, Max;
+
+        /// <summary>No more than <see cref="SmallSize"/> across: a prop rather than a wall or a building.</summary>
+        public bool Small;
+
+        /// <summary>How much a metre is in the shape's own units, along each of its axes.</summary>
+        public Vector3 PerMetre;
+
+        /// <summary>How much a metre is in the slope's own measure, for a wedge.</summary>
+        public float SlopePerMetre;
+
+        public bool Wedge;
+    }
+
+    /// <summary>The most a prop is across; a larger shape is a wall, a building or a stand, seen whole only from afar.</summary>
+    public const float SmallSize = 8f;
+
+    private Solid[] _solids = new Solid[256];
+    private int _count;
+    private int _version = -1;
+    private int _mask;
+
+    public int Count => _count;
+
+    /// <summary>Reads the still shapes again when they changed, or when the camera draws other layers.</summary>
+    public void Refresh(int cullingMask)
+    {
+        if (_version == RenderRegistry.StaticVersion && _mask == cullingMask) return;
+        _version = RenderRegistry.StaticVersion;
+        _mask = cullingMask;
+        _count = 0;
+        var shapes = RenderRegistry.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (!s.Object.IsStatic || !s.IsActiveAndEnabled || s.Shape == ShapeKind.Plane || s.FinalColor.A < 0.01f) continue;
+            int layer = s.Object.Layer;
+            if (layer == ObjectLayer.ShadowReceiver || layer == GameCamera.PassThroughLayer || (cullingMask & (1 << layer)) == 0) continue;
+            var toWorld = s.ShapeToWorld;
+            if (s.Object.GetComponent<CameraFoliage>() is not null || !Matrix4x4.Invert(toWorld, out var toLocal)) continue;
+            if (_count == _solids.Length) Array.Resize(ref _solids, _count * 2);
+            var (min, max) = s.Bounds;
+            var size = max - min;
+            _solids[_count++] = new Solid
+            {
+                ToLocal = toLocal, ToWorld = toWorld, Min = min, Max = max,
+                Small = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= SmallSize,
+                PerMetre = new Vector3(Column(toLocal, 0).Length(), Column(toLocal, 1).Length(), Column(toLocal, 2).Length()),
+                SlopePerMetre = (Column(toLocal, 1) + Column(toLocal, 2)).Length(),
+                Wedge = s.Shape == ShapeKind.Wedge,
+            };
+        }
+    }
+
+    /// <summary>How the shape's own coordinate along one of its axes grows with a metre along each world axis.</summary>
+    private static Vector3 Column(in Matrix4x4 m, int axis) => axis switch
+    {
+        0 => new Vector3(m.M11, m.M21, m.M31),
+        1 => new Vector3(m.M12, m.M22, m.M32),
+        _ => new Vector3(m.M13, m.M23, m.M33),
+    };
+
+    /// <summary>
+    /// How far along the segment from <paramref name="from"/> to <paramref name="to"/> (0 to 1) it first comes within
+    /// <paramref name="gap"/> of a shape; 1 when it keeps that far from all. A round shape counts as the box round it. A shape
+    /// the segment starts that close to is passed over: the way out of it is free.
+    /// </summary>
+    public float FirstReach(Vector3 from, Vector3 to, float gap)
+    {
+        float first = 1f;
+        var lo = Vector3.Min(from, to) - new Vector3(gap);
+        var hi = Vector3.Max(from, to) + new Vector3(gap);
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var s = ref _solids[i];
+            if (s.Max.X < lo.X || s.Min.X > hi.X || s.Max.Z < lo.Z || s.Min.Z > hi.Z || s.Max.Y < lo.Y || s.Min.Y > hi.Y) continue;
+            var a = Vector3.Transform(from, s.ToLocal);
+            var d = Vector3.Transform(to, s.ToLocal) - a;
+            var half = new Vector3(0.5f) + s.PerMetre * gap;
+            float t0 = float.NegativeInfinity, t1 = float.PositiveInfinity;
+            if (!Slab(a.X, d.X, half.X, ref t0, ref t1) || !Slab(a.Y, d.Y, half.Y, ref t0, ref t1) || !Slab(a.Z, d.Z, half.Z, ref t0, ref t1)) continue;
+            if (s.Wedge && !UnderSlope(a.Y + a.Z, d.Y + d.Z, s.SlopePerMetre * gap, ref t0, ref t1)) continue;
+            if (t0 >= 0f && t0 < first) first = t0;
+        }
+        return first;
+    }
+
+    /// <summary>
+    /// The largest share of the picture from <paramref name="view"/>'s eye that a prop nearer to it than
+    /// <paramref name="within"/> may cover (<see cref="PictureShare"/>).
+    /// </summary>
+    public float MostCovered(Vector3 eye, float within, in PictureShare view)
+    {
+        float most = 0f;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var s = ref _solids[i];
+            if (!s.Small || Vector3.DistanceSquared(Vector3.Clamp(eye, s.Min, s.Max), eye) > within * within) continue;
+            var nearest = Vector3.Transform(Vector3.Clamp(Vector3.Transform(eye, s.ToLocal), new Vector3(-0.5f), new Vector3(0.5f)), s.ToWorld);
+            if (Vector3.DistanceSquared(nearest, eye) > within * within) continue;
+            most = MathF.Max(most, view.Of(s.ToWorld));
+        }
+        return most;
+    }
+
+    private static bool Slab(float a, float d, float half, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-9f) return a >= -half && a <= half;
+        float u = (-half - a) / d, w = (half - a) / d;
+        if (u > w) (u, w) = (w, u);
+        t0 = MathF.Max(t0, u);
+        t1 = MathF.Min(t1, w);
+        return t0 <= t1;
+    }
+
+    /// <summary>Where a + t d stays under the wedge's slope raised by <paramref name="lift"/>.</summary>
+    private static bool UnderSlope(float a, float d, float lift, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-9f) return a <= lift;
+        float t = (lift - a) / d;
+        if (d > 0f) t1 = MathF.Min(t1, t);
+        else t0 = MathF.Max(t0, t);
+        return t0 <= t1;
+    }
+}
