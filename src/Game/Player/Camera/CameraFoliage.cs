@@ -10,9 +10,9 @@ namespace Game.Player;
 /// a camera inside it sees none of it and looks out freely; from outside it hides whatever lies behind it. The camera
 /// may therefore go into a crown but never out of one on its way from the player's head (<see cref="FirstExit"/>): it
 /// stays inside the crown rather than behind it. A crown that still stands in the eye's way (the eye in it or close to
-/// it, a crown overhead, or across the line to his head) is drawn see-through, the whole tree's crown together, and
-/// solid again once the eye has moved off (<see cref="SeeThroughCrowns"/>). The crowns stand still, so their shapes are
-/// read once, when the object comes on.
+/// it, a crown overhead, across the line to his head, or filling much of the picture) is drawn see-through, the whole
+/// tree's crown together, and solid again once the eye has moved off (<see cref="SeeThroughCrowns"/>). The crowns stand
+/// still, so their shapes are read once, when the object comes on.
 /// </summary>
 public sealed class CameraFoliage : SceneComponent
 {
@@ -90,8 +90,9 @@ public sealed class CameraFoliage : SceneComponent
 
     /// <summary>
     /// Eases every crown toward see-through while it stands in the way of the eye at <paramref name="eye"/>: the eye
-    /// inside it or within <see cref="SeeThroughWithin"/> of it, or the crown across the line to <paramref name="head"/>;
-    /// toward solid otherwise. A tree's crowns go together.
+    /// inside it or within <see cref="SeeThroughWithin"/> of it, the crown across the line to <paramref name="head"/>, or
+    /// nearer than the head and covering more than <see cref="MostCovered"/> of <paramref name="view"/>; toward solid
+    /// otherwise. A tree's crowns go together.
     /// </summary>
     public static void SeeThroughCrowns(Vector3 eye, Vector3 head, in PictureShare view, float dt)
     {

@@ -34,10 +34,25 @@ public sealed class CameraSolids
     /// <summary>The most a prop is across; a larger shape is a wall, a building or a stand, seen whole only from afar.</summary>
     public const float SmallSize = 8f;
 
+    /// <summary>The side of a square of the ground plan in which the shapes are filed, for the camera to ask only nearby ones.</summary>
+    private const float Cell = 8f;
+
     private Solid[] _solids = new Solid[256];
     private int _count;
     private int _version = -1;
     private int _mask;
+
+    // The shapes filed by the squares of the ground plan they cover: square c holds _filed[_start[c] .. _start[c + 1]).
+    private float _x0, _z0;
+    private int _across, _down;
+    private int[] _start = new int[1];
+    private int[] _filed = Array.Empty<int>();
+
+    // The shapes a question found, each once: _asked[i] holds the number of the last question that met shape i.
+    private int[] _asked = Array.Empty<int>();
+    private int _question;
+    private int[] _near = new int[64];
+    private int _nearCount;
 
     public int Count => _count;
 
@@ -69,6 +84,86 @@ public sealed class CameraSolids
                 Wedge = s.Shape == ShapeKind.Wedge,
             };
         }
+        File();
+    }
+
+    /// <summary>Files every shape under each square of the ground plan its bounds cover.</summary>
+    private void File()
+    {
+        float x1 = float.MinValue, z1 = float.MinValue;
+        _x0 = _z0 = float.MaxValue;
+        for (int i = 0; i < _count; i++)
+        {
+            _x0 = MathF.Min(_x0, _solids[i].Min.X);
+            _z0 = MathF.Min(_z0, _solids[i].Min.Z);
+            x1 = MathF.Max(x1, _solids[i].Max.X);
+            z1 = MathF.Max(z1, _solids[i].Max.Z);
+        }
+        if (_count == 0) _x0 = _z0 = x1 = z1 = 0f;
+        _across = Math.Clamp((int)((x1 - _x0) / Cell) + 1, 1, 1024);
+        _down = Math.Clamp((int)((z1 - _z0) / Cell) + 1, 1, 1024);
+        if (_start.Length < _across * _down + 1) _start = new int[_across * _down + 1];
+        Array.Clear(_start);
+        // Counted first, then each square's run laid out after the ones before it.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < _count; i++)
+            {
+                Squares(_solids[i].Min, _solids[i].Max, out int a0, out int a1, out int d0, out int d1);
+                for (int d = d0; d <= d1; d++)
+                    for (int a = a0; a <= a1; a++)
+                    {
+                        int c = d * _across + a;
+                        if (pass == 0) _start[c + 1]++;
+                        else _filed[_start[c]++] = i;
+                    }
+            }
+            if (pass == 1) break;
+            for (int c = 0; c < _across * _down; c++) _start[c + 1] += _start[c];
+            if (_filed.Length < _start[_across * _down]) _filed = new int[_start[_across * _down]];
+        }
+        // The second pass moved each start to the next square's; put them back.
+        for (int c = _across * _down; c > 0; c--) _start[c] = _start[c - 1];
+        _start[0] = 0;
+        if (_asked.Length < _count) _asked = new int[_solids.Length];
+        Array.Clear(_asked);
+        _question = 0;
+    }
+
+    private void Squares(Vector3 min, Vector3 max, out int a0, out int a1, out int d0, out int d1)
+    {
+        a0 = Math.Clamp((int)MathF.Floor((min.X - _x0) / Cell), 0, _across - 1);
+        a1 = Math.Clamp((int)MathF.Floor((max.X - _x0) / Cell), 0, _across - 1);
+        d0 = Math.Clamp((int)MathF.Floor((min.Z - _z0) / Cell), 0, _down - 1);
+        d1 = Math.Clamp((int)MathF.Floor((max.Z - _z0) / Cell), 0, _down - 1);
+    }
+
+    /// <summary>The shapes whose bounds meet the box from <paramref name="lo"/> to <paramref name="hi"/>, into <see cref="_near"/>.</summary>
+    private void Gather(Vector3 lo, Vector3 hi)
+    {
+        _nearCount = 0;
+        if (_count == 0) return;
+        if (++_question == int.MaxValue)
+        {
+            Array.Clear(_asked);
+            _question = 1;
+        }
+        Squares(lo, hi, out int a0, out int a1, out int d0, out int d1);
+        for (int d = d0; d <= d1; d++)
+            for (int a = a0; a <= a1; a++)
+            {
+                int c = d * _across + a;
+                for (int k = _start[c]; k < _start[c + 1]; k++)
+                {
+                    int i = _filed[k];
+                    if (_asked[i] == _question) continue;
+                    _asked[i] = _question;
+                    ref readonly var s = ref _solids[i];
+                    if (s.Max.X < lo.X || s.Min.X > hi.X || s.Max.Z < lo.Z || s.Min.Z > hi.Z || s.Max.Y < lo.Y || s.Min.Y > hi.Y) continue;
+                    if (_nearCount == _near.Length) Array.Resize(ref _near, _nearCount * 2);
+                    _near[_nearCount++] = i;
+                }
+            }
     }
 
     /// <summary>How the shape's own coordinate along one of its axes grows with a metre along each world axis.</summary>
@@ -87,12 +182,10 @@ public sealed class CameraSolids
     public float FirstReach(Vector3 from, Vector3 to, float gap)
     {
         float first = 1f;
-        var lo = Vector3.Min(from, to) - new Vector3(gap);
-        var hi = Vector3.Max(from, to) + new Vector3(gap);
-        for (int i = 0; i < _count; i++)
+        Gather(Vector3.Min(from, to) - new Vector3(gap), Vector3.Max(from, to) + new Vector3(gap));
+        for (int n = 0; n < _nearCount; n++)
         {
-            ref readonly var s = ref _solids[i];
-            if (s.Max.X < lo.X || s.Min.X > hi.X || s.Max.Z < lo.Z || s.Min.Z > hi.Z || s.Max.Y < lo.Y || s.Min.Y > hi.Y) continue;
+            ref readonly var s = ref _solids[_near[n]];
             var a = Vector3.Transform(from, s.ToLocal);
             var d = Vector3.Transform(to, s.ToLocal) - a;
             var half = new Vector3(0.5f) + s.PerMetre * gap;
@@ -111,9 +204,10 @@ public sealed class CameraSolids
     public float MostCovered(Vector3 eye, float within, in PictureShare view)
     {
         float most = 0f;
-        for (int i = 0; i < _count; i++)
+        Gather(eye - new Vector3(within), eye + new Vector3(within));
+        for (int n = 0; n < _nearCount; n++)
         {
-            ref readonly var s = ref _solids[i];
+            ref readonly var s = ref _solids[_near[n]];
             if (!s.Small || Vector3.DistanceSquared(Vector3.Clamp(eye, s.Min, s.Max), eye) > within * within) continue;
             var nearest = Vector3.Transform(Vector3.Clamp(Vector3.Transform(eye, s.ToLocal), new Vector3(-0.5f), new Vector3(0.5f)), s.ToWorld);
             if (Vector3.DistanceSquared(nearest, eye) > within * within) continue;
