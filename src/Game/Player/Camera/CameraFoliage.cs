@@ -135,8 +135,7 @@ public sealed class CameraFoliage : SceneComponent
         if (near <= SeeThroughWithin) return true;
         if (near < toHead && view.Of(v.ToWorld) > MostCovered) return true;
         var d = Vector3.Transform(head, v.ToLocal) - a;
-        if (!(v.Cone ? ConeSpan(a, d, out float t0, out float t1) : BoxSpan(a, d, out t0, out t1))) return false;
-        return t1 > 0f && t0 < 1f;
+        return UnitShape.Span(v.Cone ? ShapeKind.Cone : ShapeKind.Box, a, d, out float t0, out float t1) && t1 > 0f && t0 < 1f;
     }
 
     /// <summary>
@@ -154,71 +153,10 @@ public sealed class CameraFoliage : SceneComponent
             if (v.Max.X < lo.X || v.Min.X > hi.X || v.Max.Z < lo.Z || v.Min.Z > hi.Z || v.Max.Y < lo.Y || v.Min.Y > hi.Y) continue;
             var a = Vector3.Transform(from, v.ToLocal);
             var b = Vector3.Transform(to, v.ToLocal);
-            if (!(v.Cone ? ConeSpan(a, b - a, out float t0, out float t1) : BoxSpan(a, b - a, out t0, out t1))) continue;
+            if (!UnitShape.Span(v.Cone ? ShapeKind.Cone : ShapeKind.Box, a, b - a, out float t0, out float t1)) continue;
             // Inside on [t0, t1]: a span that ends before the segment does is a way out.
             if (t1 < 1f && t1 >= 0f) first = MathF.Min(first, t1);
         }
         return first;
-    }
-
-    /// <summary>Where the line a + t d is inside the unit box (-0.5 to 0.5 on each axis): from t0 to t1.</summary>
-    private static bool BoxSpan(Vector3 a, Vector3 d, out float t0, out float t1)
-    {
-        t0 = float.NegativeInfinity;
-        t1 = float.PositiveInfinity;
-        return Slab(a.X, d.X, -0.5f, 0.5f, ref t0, ref t1) && Slab(a.Y, d.Y, -0.5f, 0.5f, ref t0, ref t1) &&
-               Slab(a.Z, d.Z, -0.5f, 0.5f, ref t0, ref t1);
-    }
-
-    private static bool Slab(float a, float d, float lo, float hi, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-9f) return a >= lo && a <= hi;
-        float u = (lo - a) / d, w = (hi - a) / d;
-        if (u > w) (u, w) = (w, u);
-        t0 = MathF.Max(t0, u);
-        t1 = MathF.Min(t1, w);
-        return t0 <= t1;
-    }
-
-    /// <summary>
-    /// Where the line a + t d is inside the unit cone (base of radius 0.5 at y = -0.5, tip at y = 0.5): from t0 to t1.
-    /// Between its base and tip the cone is where x² + z² ≤ ((0.5 - y) / 2)², a quadratic in t.
-    /// </summary>
-    private static bool ConeSpan(Vector3 a, Vector3 d, out float t0, out float t1)
-    {
-        t0 = float.NegativeInfinity;
-        t1 = float.PositiveInfinity;
-        if (!Slab(a.Y, d.Y, -0.5f, 0.5f, ref t0, ref t1)) return false;
-        float h = 0.5f - a.Y;
-        float qa = d.X * d.X + d.Z * d.Z - 0.25f * d.Y * d.Y;
-        float qb = 2f * (a.X * d.X + a.Z * d.Z) + 0.5f * h * d.Y;
-        float qc = a.X * a.X + a.Z * a.Z - 0.25f * h * h;
-        if (MathF.Abs(qa) < 1e-9f)
-        {
-            // Along the cone's slope: inside on one side of a single crossing.
-            if (MathF.Abs(qb) < 1e-9f) return qc <= 0f;
-            float t = -qc / qb;
-            if (qb > 0f) t1 = MathF.Min(t1, t);
-            else t0 = MathF.Max(t0, t);
-            return t0 <= t1;
-        }
-        float disc = qb * qb - 4f * qa * qc;
-        if (disc < 0f) return qa < 0f; // steeper than the slope and never crossing it: inside all the way between base and tip
-        float root = MathF.Sqrt(disc);
-        float r0 = (-qb - root) / (2f * qa), r1 = (-qb + root) / (2f * qa);
-        if (r0 > r1) (r0, r1) = (r1, r0);
-        if (qa > 0f)
-        {
-            t0 = MathF.Max(t0, r0);
-            t1 = MathF.Min(t1, r1);
-            return t0 <= t1;
-        }
-        // Steeper than the slope: inside beyond the roots, one side of which is the mirrored cone above the tip, cut
-        // away by the slab.
-        if (t1 <= r0 + 1e-7f) return true;
-        if (t0 >= r1 - 1e-7f) return true;
-        if (t0 < r0) t1 = MathF.Min(t1, r0);
-        else t0 = MathF.Max(t0, r1);
-        return t0 <= t1;
     }
 }

@@ -190,8 +190,10 @@ public sealed class CameraSolids
             var d = Vector3.Transform(to, s.ToLocal) - a;
             var half = new Vector3(0.5f) + s.PerMetre * gap;
             float t0 = float.NegativeInfinity, t1 = float.PositiveInfinity;
-            if (!Slab(a.X, d.X, half.X, ref t0, ref t1) || !Slab(a.Y, d.Y, half.Y, ref t0, ref t1) || !Slab(a.Z, d.Z, half.Z, ref t0, ref t1)) continue;
-            if (s.Wedge && !UnderSlope(a.Y + a.Z, d.Y + d.Z, s.SlopePerMetre * gap, ref t0, ref t1)) continue;
+            if (!UnitShape.Slab(a.X, d.X, half.X, ref t0, ref t1) || !UnitShape.Slab(a.Y, d.Y, half.Y, ref t0, ref t1) ||
+                !UnitShape.Slab(a.Z, d.Z, half.Z, ref t0, ref t1)) continue;
+            // A wedge's slope raised by the gap.
+            if (s.Wedge && !UnitShape.BelowZero(a.Y + a.Z - s.SlopePerMetre * gap, d.Y + d.Z, ref t0, ref t1)) continue;
             if (t0 >= 0f && t0 < first) first = t0;
         }
         return first;
@@ -214,25 +216,5 @@ public sealed class CameraSolids
             most = MathF.Max(most, view.Of(s.ToWorld));
         }
         return most;
-    }
-
-    private static bool Slab(float a, float d, float half, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-9f) return a >= -half && a <= half;
-        float u = (-half - a) / d, w = (half - a) / d;
-        if (u > w) (u, w) = (w, u);
-        t0 = MathF.Max(t0, u);
-        t1 = MathF.Min(t1, w);
-        return t0 <= t1;
-    }
-
-    /// <summary>Where a + t d stays under the wedge's slope raised by <paramref name="lift"/>.</summary>
-    private static bool UnderSlope(float a, float d, float lift, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-9f) return a <= lift;
-        float t = (lift - a) / d;
-        if (d > 0f) t1 = MathF.Min(t1, t);
-        else t0 = MathF.Max(t0, t);
-        return t0 <= t1;
     }
 }

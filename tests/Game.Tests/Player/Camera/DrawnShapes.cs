@@ -8,7 +8,7 @@ namespace Game.Tests.Player.Camera;
 /// The shapes a scene draws, as the picture shows them: what a line or a ray from the eye meets first, and what a
 /// point lies inside. A closed shape shows only its outer faces, so a ray from inside it sees none of it; a flat quad
 /// shows only its upper side. Worked out on the shapes themselves (box, sphere, cylinder, cone, wedge, quad), not on
-/// the colliders or on anything the camera uses.
+/// the colliders or on the camera's own pads and shares.
 /// </summary>
 internal sealed class DrawnShapes
 {
@@ -65,7 +65,7 @@ internal sealed class DrawnShapes
             var p = a + d * tp;
             return MathF.Abs(p.X) <= 0.5f && MathF.Abs(p.Z) <= 0.5f ? tp : null;
         }
-        if (!Span(s.Kind, a, d, out float t0, out float t1) || t1 < 0f) return null;
+        if (!UnitShape.Span(s.Kind, a, d, out float t0, out float t1) || t1 < 0f) return null;
         // From inside, only the faces' backs are turned to the eye: it sees none of the shape.
         return t0 >= 0f ? t0 : null;
     }
@@ -105,103 +105,5 @@ internal sealed class DrawnShapes
             }
         }
         return first;
-    }
-
-    /// <summary>Where the line a + t d is inside the unit shape: from t0 to t1 (false when it misses).</summary>
-    private static bool Span(ShapeKind kind, Vector3 a, Vector3 d, out float t0, out float t1)
-    {
-        t0 = float.NegativeInfinity;
-        t1 = float.PositiveInfinity;
-        switch (kind)
-        {
-            case ShapeKind.Box:
-                return Slab(a.X, d.X, ref t0, ref t1) && Slab(a.Y, d.Y, ref t0, ref t1) && Slab(a.Z, d.Z, ref t0, ref t1);
-            case ShapeKind.Wedge:
-                return Slab(a.X, d.X, ref t0, ref t1) && Slab(a.Y, d.Y, ref t0, ref t1) && Slab(a.Z, d.Z, ref t0, ref t1) &&
-                       HalfSpace(a.Y + a.Z, d.Y + d.Z, ref t0, ref t1);
-            case ShapeKind.Sphere:
-                return Quadratic(d.LengthSquared(), 2f * Vector3.Dot(a, d), a.LengthSquared() - 0.25f, ref t0, ref t1);
-            case ShapeKind.Cylinder:
-                return Slab(a.Y, d.Y, ref t0, ref t1) &&
-                       Quadratic(d.X * d.X + d.Z * d.Z, 2f * (a.X * d.X + a.Z * d.Z), a.X * a.X + a.Z * a.Z - 0.25f, ref t0, ref t1);
-            case ShapeKind.Cone:
-                return Slab(a.Y, d.Y, ref t0, ref t1) && ConeSide(a, d, ref t0, ref t1);
-            default:
-                return false;
-        }
-    }
-
-    private static bool Slab(float a, float d, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-9f) return a is >= -0.5f and <= 0.5f;
-        float u = (-0.5f - a) / d, w = (0.5f - a) / d;
-        if (u > w) (u, w) = (w, u);
-        t0 = MathF.Max(t0, u);
-        t1 = MathF.Min(t1, w);
-        return t0 <= t1;
-    }
-
-    /// <summary>Where a + t d stays at or below zero.</summary>
-    private static bool HalfSpace(float a, float d, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-9f) return a <= 0f;
-        float t = -a / d;
-        if (d > 0f) t1 = MathF.Min(t1, t);
-        else t0 = MathF.Max(t0, t);
-        return t0 <= t1;
-    }
-
-    /// <summary>Where q(t) = qa t² + qb t + qc is at or below zero, for qa ≥ 0.</summary>
-    private static bool Quadratic(float qa, float qb, float qc, ref float t0, ref float t1)
-    {
-        if (qa < 1e-12f) return qc <= 0f;
-        float disc = qb * qb - 4f * qa * qc;
-        if (disc < 0f) return false;
-        float root = MathF.Sqrt(disc);
-        t0 = MathF.Max(t0, (-qb - root) / (2f * qa));
-        t1 = MathF.Min(t1, (-qb + root) / (2f * qa));
-        return t0 <= t1;
-    }
-
-    /// <summary>
-    /// The cone's side: inside where x² + z² ≤ ((0.5 - y) / 2)², a double cone of which the slab keeps the lower half, a
-    /// convex shape, so what is left of the line is one span.
-    /// </summary>
-    private static bool ConeSide(Vector3 a, Vector3 d, ref float t0, ref float t1)
-    {
-        float h = 0.5f - a.Y;
-        float qa = d.X * d.X + d.Z * d.Z - 0.25f * d.Y * d.Y;
-        float qb = 2f * (a.X * d.X + a.Z * d.Z) + 0.5f * h * d.Y;
-        float qc = a.X * a.X + a.Z * a.Z - 0.25f * h * h;
-        if (MathF.Abs(qa) < 1e-9f)
-        {
-            if (MathF.Abs(qb) < 1e-9f) return qc <= 0f;
-            float t = -qc / qb;
-            if (qb > 0f) t1 = MathF.Min(t1, t);
-            else t0 = MathF.Max(t0, t);
-            return t0 <= t1;
-        }
-        if (qa > 0f) return Quadratic(qa, qb, qc, ref t0, ref t1);
-        float disc = qb * qb - 4f * qa * qc;
-        if (disc < 0f) return t0 <= t1;
-        float root = MathF.Sqrt(disc);
-        float r0 = (-qb + root) / (2f * qa), r1 = (-qb - root) / (2f * qa);
-        if (r0 > r1) (r0, r1) = (r1, r0);
-        // Inside beyond the roots; the slab has cut away the side that belongs to the upper half.
-        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
-        if (t0 <= MathF.Min(t1, r0))
-        {
-            lo = t0;
-            hi = MathF.Min(t1, r0);
-        }
-        if (MathF.Max(t0, r1) <= t1)
-        {
-            lo = MathF.Min(lo, MathF.Max(t0, r1));
-            hi = t1;
-        }
-        if (lo > hi) return false;
-        t0 = lo;
-        t1 = hi;
-        return true;
     }
 }
