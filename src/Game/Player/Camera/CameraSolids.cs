@@ -54,8 +54,6 @@ public sealed class CameraSolids
     private int[] _near = new int[64];
     private int _nearCount;
 
-    public int Count => _count;
-
     /// <summary>Reads the still shapes again when they changed, or when the camera draws other layers.</summary>
     public void Refresh(int cullingMask)
     {
