@@ -60,11 +60,11 @@ public sealed class CameraSpotTests : IDisposable
     [InlineData(E_SceneType.DORM, -1.5f, 0f, -6f, 270f, 2f, false)]
     [InlineData(E_SceneType.DORM, 0f, 0.04f, -8.9f, 0f, 0f, false)]
     // The school town: walking away from a round tree 1.5 m behind him; beside a pine, its cone between him and the
-    // view; resumed under a pine, his head in its cone; under a round tree's crown, its trunk close behind him (the eye
-    // stops in front of the trunk, which would hide his head from farther back); on the boys' dormitory's pad,
-    // facing away from the door, under the roof over it; backing onto that pad with S; at the shop, his back to its
-    // door, to its west wall, to its south wall, and to its west wall with the view turned toward it on his right; at
-    // the clinic, his back to a pillar of its front.
+    // view; resumed under a pine, his head in its cone; under a round tree's crown, its trunk close behind him (the eye's
+    // way back passes within a wall's gap of the trunk's corner, so the eye stops in front of it, over his head); on the
+    // boys' dormitory's pad, facing away from the door, under the roof over it; backing onto that pad with S; at the
+    // shop, his back to its door, to its west wall, to its south wall, and to its west wall with the view turned toward
+    // it on his right; at the clinic, his back to a pillar of its front.
     [InlineData(E_SceneType.SCHOOL, -51.3f, 1.9f, 21.5f, 180f, 0f, true)]
     [InlineData(E_SceneType.SCHOOL, -105.3f, 1.9f, 16.2f, 180f, 0f, true)]
     [InlineData(E_SceneType.SCHOOL, -106.6f, 1.9f, 17.6f, 200f, 0f, true)]
