@@ -46,7 +46,7 @@ internal static class DecalPieces
         Span<Vector2> scratch = stackalloc Vector2[16];
         foreach (var s in shapes)
         {
-            if (!s.RegisteredStatic || !TopFace(s, out var corner, out var u, out var v, out float top)) continue;
+            if (!s.RegisteredStatic || !s.Merged || !TopFace(s, out var corner, out var u, out var v, out float top)) continue;
             var min = Vector2.Min(Vector2.Min(corner, corner + u), Vector2.Min(corner + v, corner + u + v));
             var max = Vector2.Max(Vector2.Max(corner, corner + u), Vector2.Max(corner + v, corner + u + v));
             int tx0 = Math.Max(0, (int)MathF.Floor((min.X - map.Origin.X) / tile)), tx1 = Math.Min(tilesX - 1, (int)MathF.Floor((max.X - map.Origin.X) / tile));

@@ -487,7 +487,9 @@ public sealed unsafe class Renderer : IDisposable
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            if (s.RegisteredStatic || !s.IsActiveAndEnabled) continue;
+            // A still shape kept out of the merged meshes (to be seen through) is drawn here; its shadow is baked.
+            bool still = s.RegisteredStatic;
+            if ((still && s.Merged) || !s.IsActiveAndEnabled) continue;
             int layer = s.Object.Layer;
             if ((cam.CullingMask & (1 << layer)) == 0) continue;
             // Round shapes share one mesh per level: a capsule is that sphere stretched by the shader.
@@ -506,7 +508,7 @@ public sealed unsafe class Renderer : IDisposable
             // A shape outside the view may still throw its shadow into it; one whose shadow misses it too costs nothing.
             bool inView = _frustum.IntersectsSphere(center, radius);
             float sun = 1f;
-            if (shadows && s.CastShadows && !unlit && !transparent && kind != ShapeKind.Plane && distance < ShadowDistance &&
+            if (shadows && !still && s.CastShadows && !unlit && !transparent && kind != ShapeKind.Plane && distance < ShadowDistance &&
                 (_projectedCasters & (1 << layer)) == 0 && (inView || _shadows.MayFallInView(_frustum, center, radius)))
             {
                 float ground = _shadows.Add(s, ratio > 1f ? Matrix4x4.CreateScale(1f, ratio, 1f) * m : m);

@@ -71,7 +71,7 @@ internal sealed class StaticBatches : IDisposable
         BuiltVersion = version;
         foreach (var s in shapes)
         {
-            if (!s.RegisteredStatic) continue;
+            if (!s.RegisteredStatic || !s.Merged) continue;
             if (s.Object.Layer == Layers.ShadowReceiver) _ground.Add(s);
             else
             {

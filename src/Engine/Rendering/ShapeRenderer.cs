@@ -18,7 +18,8 @@ public enum ShapeKind
 
 /// <summary>
 /// Draws a primitive shape of <see cref="Size"/> centred at <see cref="Center"/> in its object's space.
-/// Shapes on static objects are merged into level meshes when the scene loads; the others are drawn instanced.
+/// Shapes on static objects are merged into level meshes when the scene loads (unless taken out, <see cref="Merged"/>);
+/// the others are drawn instanced.
 /// </summary>
 public sealed class ShapeRenderer : SceneComponent
 {
@@ -58,6 +59,24 @@ public sealed class ShapeRenderer : SceneComponent
     {
         get => _seeThrough;
         set => _seeThrough = value > 0f ? MathF.Min(value, 1f) : 0f;
+    }
+
+    private bool _merged = true;
+
+    /// <summary>
+    /// A shape on a static object goes into the merged level meshes; off, it is drawn on its own every frame as a moving
+    /// shape is (its shadow still the baked one), so its <see cref="SeeThrough"/> shows. Set as the game runs, never stored.
+    /// </summary>
+    [NotStored]
+    public bool Merged
+    {
+        get => _merged;
+        set
+        {
+            if (_merged == value) return;
+            _merged = value;
+            if (RegisteredStatic) RenderRegistry.StaticVersion++;
+        }
     }
 
     internal bool RegisteredStatic;

@@ -1,5 +1,6 @@
 using Engine.Content;
 using Engine.Rendering;
+using TestSupport;
 
 namespace Engine.Tests.Rendering;
 
@@ -26,5 +27,31 @@ public sealed class ShapeRendererTests
     public void TheSeeThroughAmountIsNotStoredWithTheShape()
     {
         Assert.DoesNotContain(StoredMembers.Of(typeof(ShapeRenderer)), m => m.Name == nameof(ShapeRenderer.SeeThrough));
+    }
+
+    /// <summary>
+    /// A still shape taken out of the merged level meshes (to be drawn on its own and seen through) has them built again
+    /// without it, and put back with it; a moving shape, never merged, asks for nothing. The choice is the game's as it
+    /// runs, never stored.
+    /// </summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void TakingAStillShapeOutOfTheMergedMeshesHasThemBuiltAgain(bool still, bool rebuilds)
+    {
+        using var host = new TestHost();
+        var o = host.Create("Crown");
+        o.IsStatic = still;
+        var shape = o.AddComponent<ShapeRenderer>();
+        Assert.True(shape.Merged);
+        int version = RenderRegistry.StaticVersion;
+        shape.Merged = false;
+        Assert.Equal(rebuilds, RenderRegistry.StaticVersion != version);
+        version = RenderRegistry.StaticVersion;
+        shape.Merged = false;
+        Assert.Equal(version, RenderRegistry.StaticVersion);
+        shape.Merged = true;
+        Assert.Equal(rebuilds, RenderRegistry.StaticVersion != version);
+        Assert.DoesNotContain(StoredMembers.Of(typeof(ShapeRenderer)), m => m.Name == nameof(ShapeRenderer.Merged));
     }
 }

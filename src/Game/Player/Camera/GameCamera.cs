@@ -11,8 +11,8 @@ namespace Game.Player;
 
 /// <summary>
 /// The scene camera of a play scene, on the camera rig. Every late frame it takes the pose the player's camera
-/// state wants, pulls it in front of the nearest wall between the player's head and that pose, and eases the rig
-/// there. It also sets the per-layer draw distances by quality tier and scene, and hides or shows the main camera
+/// state wants, pulls it in front of the nearest wall or other shape of the level between the player's head and that
+/// pose, and eases the rig there; trees' crowns in the way are drawn see-through. It also sets the per-layer draw distances by quality tier and scene, and hides or shows the main camera
 /// for the full-screen mini-games.
 /// </summary>
 public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
@@ -34,6 +34,9 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 
     /// <summary>How far short of a crown's surface the camera stops inside it.</summary>
     public const float FoliageGap = 0.15f;
+
+    /// <summary>The most of the picture a prop between the eye and the player may cover.</summary>
+    public const float MostCovered = 0.3f;
 
     /// <summary>Farther than this from the middle of his head, the eye sees the player solid.</summary>
     public const float SolidFrom = 1.6f;
@@ -83,7 +86,9 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     [NotStored]
     public int mask;
 
-    /// <summary>A wall stopped the camera in its last step.</summary>
+    private readonly CameraSolids _solids = new();
+
+    /// <summary>A wall, or another shape of the level, stopped the camera in its last step.</summary>
     public bool WallHit { get; private set; }
 
     /// <summary>The share of the player's pixels left out this frame, eased.</summary>
@@ -147,6 +152,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     {
         PlayerSeeThrough = 0f;
         MakeSolid();
+        CameraFoliage.AllSolid();
     }
 
     protected override void OnRemoved()
@@ -169,13 +175,18 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         if (Time.DeltaTime == 0f || CameraBehaviour is null) return;
         if (DisabledTime < Time.LevelTime) CollideCamera();
         SeeThroughPlayer(CameraBehaviour, Time.DeltaTime);
+        var eye = MainCamera?.Transform ?? Transform;
+        var view = new PictureShare(eye.Position, eye.Rotation, MainCamera?.FieldOfView ?? 60f, MainCamera?.Aspect ?? 1f);
+        CameraFoliage.SeeThroughCrowns(eye.Position, CameraBehaviour.Owner?.TransformHead?.Position ?? eye.Position, view, Time.DeltaTime);
     }
 
     /// <summary>
     /// Eases the rig toward the wished pose (or snaps it there once), then keeps the step clear of walls: when the
     /// sphere from the head to where the rig would go meets a wall, the rig stops 0.1 in front of it. Testing the
     /// eased step rather than the wished pose keeps the rig from gliding through a wall corner or a door's lintel
-    /// on its way round; a wall that comes between pulls it in at once. The rig may go into a tree's crown but not out
+    /// on its way round; a wall that comes between pulls it in at once. The level's drawn shapes (posts, trunks, signs,
+    /// benches, a kiosk's walls) stop it the same way, whether or not walkers meet a collider there, and the wished pose
+    /// comes nearer where a prop beside the eye would crowd the picture. The rig may go into a tree's crown but not out
     /// of one, so no crown stands between it and the player. Pulled in toward him (the line starts over his head, so
     /// backed against a wall it looks ahead over him) it keeps the wished rotation: a tight spot never turns the view
     /// or tips it down, and the see-through shows what his body hides.
@@ -186,8 +197,12 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         desiredTransform = behaviour.GetDesiredCameraTransform();
         if (desiredTransform is null) return;
         var rig = CameraTransform!;
-        Vector3 wished = desiredTransform.Position;
         Quaternion wishedRotation = desiredTransform.Rotation;
+        Vector3 origin = (behaviour.CameraOrigin ?? behaviour.Transform).Position;
+        var head = behaviour.Owner?.TransformHead;
+        _solids.Refresh(MainCamera?.CullingMask ?? -1);
+        // The aim view keeps its line over the shoulder.
+        Vector3 wished = behaviour.IsSling() ? desiredTransform.Position : Uncrowded(origin, head, desiredTransform.Position, wishedRotation);
         float dt = Time.DeltaTime;
         Vector3 step;
         Quaternion rotation;
@@ -208,13 +223,13 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             rotation = Quaternion.Slerp(rig.Rotation, wishedRotation, CameraState.Ease(10f, dt));
         }
 
-        Vector3 origin = (behaviour.CameraOrigin ?? behaviour.Transform).Position;
         dir = step - origin;
         mask = ObjectLayerMask.Floor;
         FinalPos = step;
         if (MainCamera is not null) MainCamera.NearClip = NearClipFor(MainCamera);
         WallHit = NearestWall(origin, dir, CastRadius, out var wall);
         if (WallHit) FinalPos = StopBefore(origin, dir, wall);
+        FinalPos = ClearOfShapes(origin, head, FinalPos);
         FinalPos = InsideFoliage(origin, FinalPos);
         rig.SetPositionAndRotation(FinalPos, rotation);
     }
@@ -233,6 +248,60 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         float t = (WallGap - Vector3.Dot(origin - wall.Point, wall.Normal)) / slant;
         return origin + along * Math.Clamp(t, 0f, way.Length());
     }
+
+    /// <summary>
+    /// <paramref name="to"/>, or nearer on the way from <paramref name="origin"/> where a shape of the level (a post, a
+    /// trunk, a sign, a bench) comes within <see cref="WallGap"/> of that way, or of the line from the middle of his head:
+    /// that line passes lower, under the top of a sign or a machine the way over his head clears.
+    /// </summary>
+    private Vector3 ClearOfShapes(Vector3 origin, Transform? head, Vector3 to)
+    {
+        float reach = Reach(origin, head, to);
+        if (reach >= 1f) return to;
+        WallHit = true;
+        return origin + (to - origin) * reach;
+    }
+
+    /// <summary>The share of the way from <paramref name="origin"/> to <paramref name="to"/> the shapes of the level leave free.</summary>
+    private float Reach(Vector3 origin, Transform? head, Vector3 to)
+    {
+        float reach = _solids.FirstReach(origin, to, WallGap);
+        // Both lines end at the eye and start 0.25 apart, so a share of one is about as deep as the same share of the other.
+        return head is null ? reach : MathF.Min(reach, _solids.FirstReach(head.Position, to, WallGap));
+    }
+
+    /// <summary>
+    /// The wished pose <paramref name="wished"/>, or one nearer on the way to it where, from where the shapes would stop the
+    /// eye, a prop between it and the player would cover more than <see cref="MostCovered"/> of the picture (a pillar or a
+    /// post beside the eye): the farthest such point that leaves the picture clear. The eye eases toward it as toward any
+    /// wished pose.
+    /// </summary>
+    private Vector3 Uncrowded(Vector3 origin, Transform? head, Vector3 wished, Quaternion rotation)
+    {
+        if (head is null || MainCamera is null) return wished;
+        float reach = Reach(origin, head, wished);
+        if (!(Covered(Vector3.Lerp(origin, wished, reach), head.Position, rotation) > MostCovered)) return wished;
+        // Nearer the player a prop may crowd the picture again, so the way is searched from the far end.
+        const int steps = 16;
+        for (int k = 1; k <= steps; k++)
+        {
+            float t = reach * (1f - k / (float)steps);
+            if (Covered(Vector3.Lerp(origin, wished, t), head.Position, rotation) > MostCovered) continue;
+            float crowded = t + reach / steps;
+            for (int i = 0; i < 5; i++)
+            {
+                float mid = (t + crowded) * 0.5f;
+                if (Covered(Vector3.Lerp(origin, wished, mid), head.Position, rotation) > MostCovered) crowded = mid;
+                else t = mid;
+            }
+            return Vector3.Lerp(origin, wished, t);
+        }
+        return origin;
+    }
+
+    /// <summary>The most of the picture a prop between the eye at <paramref name="eye"/> and the head may cover.</summary>
+    private float Covered(Vector3 eye, Vector3 head, Quaternion rotation) =>
+        _solids.MostCovered(eye, Vector3.Distance(eye, head), new PictureShare(eye, rotation, MainCamera!.FieldOfView, MainCamera.Aspect));
 
     /// <summary>
     /// Where the eye ends up close to the player's head (a dead end, his back to a wall), draws him

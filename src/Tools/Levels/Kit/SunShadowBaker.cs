@@ -188,64 +188,7 @@ public static class SunShadowBaker
     {
         var o = Vector3.Transform(origin, c.WorldToUnit);
         var d = Vector3.TransformNormal(dir, c.WorldToUnit);
-        float t0 = 1e-3f, t1 = reach;
-        switch (c.Kind)
-        {
-            case ShapeKind.Box:
-                return Slab(o.X, d.X, ref t0, ref t1) && Slab(o.Y, d.Y, ref t0, ref t1) && Slab(o.Z, d.Z, ref t0, ref t1);
-            case ShapeKind.Wedge:
-                // The box below the slope y + z = 0.
-                return Slab(o.X, d.X, ref t0, ref t1) && Slab(o.Y, d.Y, ref t0, ref t1) && Slab(o.Z, d.Z, ref t0, ref t1)
-                       && HalfSpace(o.Y + o.Z, d.Y + d.Z, ref t0, ref t1);
-            case ShapeKind.Sphere:
-                return Quadratic(Vector3.Dot(d, d), 2f * Vector3.Dot(o, d), Vector3.Dot(o, o) - 0.25f, t0, t1);
-            case ShapeKind.Cylinder:
-            case ShapeKind.Capsule:
-                return Slab(o.Y, d.Y, ref t0, ref t1)
-                       && Quadratic(d.X * d.X + d.Z * d.Z, 2f * (o.X * d.X + o.Z * d.Z), o.X * o.X + o.Z * o.Z - 0.25f, t0, t1);
-            case ShapeKind.Cone:
-            {
-                // Radius (0.5 - y) / 2 from the base at y = -0.5 to the tip at 0.5.
-                if (!Slab(o.Y, d.Y, ref t0, ref t1)) return false;
-                float ky = 0.5f - o.Y;
-                float a = d.X * d.X + d.Z * d.Z - 0.25f * d.Y * d.Y;
-                float b = 2f * (o.X * d.X + o.Z * d.Z) + 0.5f * ky * d.Y;
-                float cc = o.X * o.X + o.Z * o.Z - 0.25f * ky * ky;
-                return Quadratic(a, b, cc, t0, t1);
-            }
-            default:
-                return false;
-        }
-    }
-
-    private static bool Slab(float o, float d, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-9f) return o >= -0.5f && o <= 0.5f;
-        float a = (-0.5f - o) / d, b = (0.5f - o) / d;
-        if (a > b) (a, b) = (b, a);
-        t0 = MathF.Max(t0, a);
-        t1 = MathF.Min(t1, b);
-        return t0 <= t1;
-    }
-
-    /// <summary>Keeps the part of [t0, t1] where o + t d stays at or below zero.</summary>
-    private static bool HalfSpace(float o, float d, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-9f) return o <= 0f;
-        float t = -o / d;
-        if (d > 0f) t1 = MathF.Min(t1, t);
-        else t0 = MathF.Max(t0, t);
-        return t0 <= t1;
-    }
-
-    /// <summary>Whether a t in [t0, t1] has a t^2 + b t + c at or below zero.</summary>
-    private static bool Quadratic(float a, float b, float c, float t0, float t1)
-    {
-        // Inside at either end, or the minimum between them dips inside.
-        if (a * t0 * t0 + b * t0 + c <= 0f || a * t1 * t1 + b * t1 + c <= 0f) return true;
-        if (a <= 0f) return false;
-        float tm = -b / (2f * a);
-        return tm > t0 && tm < t1 && a * tm * tm + b * tm + c <= 0f;
+        return UnitShape.Span(c.Kind, o, d, out float t0, out float t1) && t1 >= 1e-3f && t0 <= reach;
     }
 
     /// <summary>Items by the ground cells their boxes cover.</summary>

@@ -84,7 +84,7 @@ public static class Landscape
     /// <summary>How far a marking floats over its surface; what lies on a marking starts this much higher.</summary>
     public const float DecalLift = 0.02f;
 
-    /// <summary>A clipped hedge from a to b: an obstacle that does not stop the camera.</summary>
+    /// <summary>A clipped hedge from a to b: an obstacle on "Default" (the camera keeps out of what it draws).</summary>
     public static SceneNode Hedge(SceneNode parent, string name, Vector2 a, Vector2 b, float ground, float height = 1.1f, float width = 1f)
     {
         var d = b - a;
@@ -117,7 +117,7 @@ public static class Landscape
         return n;
     }
 
-    /// <summary>A brick wall with a coping; on "Floor" when it must stop the camera.</summary>
+    /// <summary>A brick wall with a coping; its collider on "Floor" (as the buildings' are) when it must stop the camera.</summary>
     public static SceneNode Wall(SceneNode parent, string name, Vector2 a, Vector2 b, float ground, float height, Color color,
         float thickness = 0.4f, bool stopsCamera = false)
     {

@@ -6,7 +6,7 @@ namespace Tools.Levels.Parts;
 
 /// <summary>
 /// Street furniture and plants. Their colliders are on "Default": obstacles for walking and for the navigation
-/// bake, but the camera passes them.
+/// bake. The camera keeps out of what they draw instead, and sees through a tree's crown in its way.
 /// </summary>
 public static class Props
 {

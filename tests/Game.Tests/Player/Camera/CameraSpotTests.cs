@@ -17,9 +17,10 @@ namespace Game.Tests.Player.Camera;
 /// resumed there (as the game resumes one), then, where the table says, the player backs up with S. Once the view has
 /// settled, for half a second it looks no steeper than 50 degrees down and shows what lies ahead along the heading W
 /// walks (a point three metres on at chest height, or short of a wall, is in the picture with nothing between), its
-/// near plane stays out of the walls, the level's shapes and the player's body, and no crown hides his head. Where the
-/// walls leave room behind him he is in the picture, a metre or more away; where they do not, the eye stops in front
-/// of them over his head, never nearer its middle than 0.4 m, and draws him see-through.
+/// near plane stays out of the walls, the level's shapes and the player's body, and nothing the level draws solid (a
+/// crown, a trunk, a post) hides his head. Where the walls leave room behind him he is in the picture, a metre or more
+/// away; where they do not, the eye stops in front of them over his head, never nearer its middle than 0.4 m, and draws
+/// him see-through.
 /// </summary>
 public sealed class CameraSpotTests : IDisposable
 {
@@ -61,14 +62,15 @@ public sealed class CameraSpotTests : IDisposable
     [InlineData(E_SceneType.DORM, -1.5f, 0f, -6f, 270f, 2f, false)]
     [InlineData(E_SceneType.DORM, 0f, 0.04f, -8.9f, 0f, 0f, false)]
     // The school town: walking away from a round tree 1.5 m behind him; beside a pine, its cone between him and the
-    // view; resumed under a pine, his head in its cone; under a round tree's crown; on the boys' dormitory's pad,
-    // facing away from the door, under the roof over it; backing onto that pad with S; at the shop, his back to its
-    // door, to its west wall, to its south wall, and to its west wall with the view turned toward it on his right; at
-    // the clinic, his back to a pillar of its front.
+    // view; resumed under a pine, his head in its cone; under a round tree's crown, its trunk close behind him (the eye's
+    // way back passes within a wall's gap of the trunk's corner, so the eye stops in front of it, over his head); on the
+    // boys' dormitory's pad, facing away from the door, under the roof over it; backing onto that pad with S; at the
+    // shop, his back to its door, to its west wall, to its south wall, and to its west wall with the view turned toward
+    // it on his right; at the clinic, his back to a pillar of its front.
     [InlineData(E_SceneType.SCHOOL, -51.3f, 1.9f, 21.5f, 180f, 0f, true)]
     [InlineData(E_SceneType.SCHOOL, -105.3f, 1.9f, 16.2f, 180f, 0f, true)]
     [InlineData(E_SceneType.SCHOOL, -106.6f, 1.9f, 17.6f, 200f, 0f, true)]
-    [InlineData(E_SceneType.SCHOOL, -51.2f, 1.9f, 22.7f, 90f, 0f, true)]
+    [InlineData(E_SceneType.SCHOOL, -51.2f, 1.9f, 22.7f, 90f, 0f, false)]
     [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -32.9f, 0f, 0f, false)]
     [InlineData(E_SceneType.SCHOOL, -86.0f, 1.92f, -31.2f, 0f, 0.5f, false)]
     [InlineData(E_SceneType.SCHOOL, 30.8f, 2f, 26f, 270f, 0f, false)]
@@ -95,6 +97,7 @@ public sealed class CameraSpotTests : IDisposable
         // The level's solid boxes: a crown's the camera may go into.
         var level = Scenes.FindObjectsOfType<ShapeRenderer>()
             .Where(r => r.Shape == ShapeKind.Box && r.Object.GetComponent<CameraFoliage>() is null && !parts.Contains(r)).ToList();
+        var drawn = new DrawnShapes(Scenes.FindObjectsOfType<ShapeRenderer>(), r => !r.Object.IsStatic || parts.Contains(r));
         var faults = new List<string>();
         float nearest = float.MaxValue, steepest = 0f;
         for (int f = 0; f < 30; f++)
@@ -116,6 +119,8 @@ public sealed class CameraSpotTests : IDisposable
             if (Physics.Linecast(eye, at, out var wall, ObjectLayerMask.Floor, TriggerQuery.Ignore))
                 faults.Add($"a wall ({wall.Collider!.Object.Name}) stands between the eye at {eye} and the head");
             if (CameraFoliage.FirstExit(at, eye) < 1f) faults.Add($"a crown hides the head from the eye at {eye}");
+            if (DrawnShapes.FirstOn(drawn.All, eye, at, d => d.Renderer.SeeThrough < 0.5f) is { } shown)
+                faults.Add($"'{shown.Name}' stands between the eye at {eye} and the head");
             if (CameraWalk.NearPlaneInWall(camera, ObjectLayerMask.Floor)) faults.Add($"the near plane reaches into a wall, eye at {eye}");
             if (IndoorCameraTests.NearPlaneInBody(camera, parts) is { } part) faults.Add($"the near plane cuts '{part}', eye at {eye}");
             if (IndoorCameraTests.NearPlaneInBody(camera, level) is { } shape) faults.Add($"the eye at {eye} is inside '{shape}'");

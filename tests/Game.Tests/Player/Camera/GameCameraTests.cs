@@ -341,4 +341,47 @@ public sealed class GameCameraTests : IDisposable
             SceneObject.DestroyNow(holder);
         }
     }
+
+    /// <summary>
+    /// Behind the player on the real camera, a tree's crown across the line from the eye to his head goes see-through,
+    /// both its boxes alike, most of their pixels left out but never all; a tree off to the side stays solid. Once the
+    /// player has walked on, the crown comes back solid, over a few frames rather than at once.
+    /// </summary>
+    [Fact]
+    public void ACrownInTheEyesWayIsSeenThroughWholeUntilTheViewMovesOn()
+    {
+        var stage = Stage;
+        (ShapeRenderer Leaves, ShapeRenderer Crown) Tree(Vector3 at)
+        {
+            var tree = stage.Host.Create("Tree", at);
+            tree.IsStatic = true;
+            ShapeRenderer Part(string name, float yaw, float y, float size)
+            {
+                var o = stage.Host.Create(name, parent: tree.Transform);
+                o.IsStatic = true;
+                o.Transform.Rotation = MathEx.Euler(0f, yaw, 0f);
+                var shape = o.AddComponent<ShapeRenderer>();
+                shape.Center = new Vector3(0f, y, 0f);
+                shape.Size = new Vector3(size, 2.3f, size);
+                o.AddComponent<CameraFoliage>();
+                return shape;
+            }
+            return (Part("Leaves", 0f, 2.6f, 2.8f), Part("Crown", 45f, 2.9f, 2.3f));
+        }
+        // Two metres behind the player, its crown spans the line from the eye to his head; the other stands 10 m aside.
+        var behind = Tree(new Vector3(0f, 0f, -2f));
+        var aside = Tree(new Vector3(10f, 0f, -2f));
+        stage.Host.RunSeconds(1f);
+        Assert.InRange(behind.Leaves.SeeThrough, 0.5f, 0.95f);
+        Assert.Equal(behind.Leaves.SeeThrough, behind.Crown.SeeThrough);
+        Assert.Equal(0f, aside.Leaves.SeeThrough);
+        Assert.Equal(0f, aside.Crown.SeeThrough);
+
+        stage.Player.Transform.Position = new Vector3(0f, 0f, 30f);
+        stage.Host.Step();
+        Assert.True(behind.Leaves.SeeThrough > 0f, "the crown went solid in one frame");
+        stage.Host.RunSeconds(1f);
+        Assert.Equal(0f, behind.Leaves.SeeThrough);
+        Assert.Equal(0f, behind.Crown.SeeThrough);
+    }
 }
