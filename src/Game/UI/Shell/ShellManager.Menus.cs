@@ -207,13 +207,14 @@ public sealed partial class ShellManager
     /// <summary>
     /// The back key with no popup open: from a sub-page to the pause menu, from the pause menu back to play, and
     /// in play with no page the pause menu while the HUD offers its pause button (the desktop's Escape is the pause
-    /// key; the menu's QUIT asks whether to quit), else the question whether to quit. The menu scene, which shows
-    /// only on the way in, has none.
+    /// key; the menu's QUIT asks whether to quit), else the run's own question whether to leave it where the goal
+    /// board offers one, else the question whether to quit. Each question holds play while it waits. The menu scene,
+    /// which shows only on the way in, has none.
     /// </summary>
     public void BackPressed()
     {
         if (Scenes.Current.Number == (int)E_SceneType.MENU) return;
-        // Where the pause menu may not open (the tutorials, a conversation), the key still asks whether to quit.
+        // Where the pause menu may not open (the tutorials, a conversation, a run without the minimap), the key still asks.
         if (CanPause && UIPlaying.Instance is { PauseButtonShown: true })
         {
             ShowMainMenu();
@@ -232,6 +233,7 @@ public sealed partial class ShellManager
         }
         if (!PageOpen)
         {
+            if (UIPlaying.Instance?.aimBlackBoard is { OffersLeave: true } board && board.AskToLeave()) return;
             ShowDialogExitGame();
             return;
         }
