@@ -20,6 +20,8 @@ public sealed class PlayHold
     {
         if (Held) return;
         Held = true;
+        // A scene's fade in would stay half dark over the question.
+        BlackScreen.Instance?.EndFadeIn();
         _was = Time.TimeScale;
         if (Time.TimeScale > ShellManager.QueryTimeScale) Time.TimeScale = ShellManager.QueryTimeScale;
     }

@@ -143,6 +143,8 @@ public sealed partial class ShellManager : SceneComponent
     protected override void Tick()
     {
         SceneLoader.Pump();
+        // The back and pause keys pressed while a load held the game come in the new scene's first frame: for no scene.
+        if (SceneArrived()) return;
         BackKeyManager.Instance.CheckBackKey();
     }
 
