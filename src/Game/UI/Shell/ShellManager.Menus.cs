@@ -186,8 +186,12 @@ public sealed partial class ShellManager
         OpenMainMenu();
     }
 
+    // The frame the pause menu last opened: the pause key pressed with Escape in that frame must not close it again.
+    private int _openedFrame = -1;
+
     private void OpenMainMenu()
     {
+        _openedFrame = Time.FrameCount;
         // The blank page a restart left stands for no page; it goes as the pause menu comes.
         if (activeMenu.Alive() && ReferenceEquals(activeMenu, BlankMenu)) Dismiss(BlankMenu!.Controller, animated: false);
         activeMenu = MainMenu;
@@ -241,12 +245,7 @@ public sealed partial class ShellManager
         Click();
         if (activeMenu.Alive() && ReferenceEquals(activeMenu, MainMenu))
         {
-            MainMenu!.OnExit();
-            Dismiss(MainMenu.Controller, animated: true);
-            if (TopMenu.Alive()) Dismiss(TopMenu!.Controller, animated: true);
-            activeMenu = null;
-            HideMainMenu();
-            if (PlayScene is { IsPlayerDead: true }) Invoke(nameof(AfterDeath), 1f);
+            LeaveMainMenu();
             return;
         }
         if (!PageOpen)
@@ -256,6 +255,35 @@ public sealed partial class ShellManager
             return;
         }
         SetActiveMenu(MainMenu, false);
+    }
+
+    /// <summary>From the pause menu's first page back to play.</summary>
+    private void LeaveMainMenu()
+    {
+        MainMenu!.OnExit();
+        Dismiss(MainMenu.Controller, animated: true);
+        if (TopMenu.Alive()) Dismiss(TopMenu!.Controller, animated: true);
+        activeMenu = null;
+        HideMainMenu();
+        if (PlayScene is { IsPlayerDead: true }) Invoke(nameof(AfterDeath), 1f);
+    }
+
+    /// <summary>
+    /// The pause key (M): in play it opens the pause menu where the HUD offers it; on the open menu it goes straight
+    /// back to play from whichever page shows, as a player expects of the key that opened a menu. Over a popup it
+    /// does neither.
+    /// </summary>
+    public void PauseKeyPressed()
+    {
+        if (!PageOpen)
+        {
+            if (UIPlaying.Instance is { PauseButtonShown: true } hud) hud.ButtonPause();
+            return;
+        }
+        if (BackKeyManager.Instance.HasOpenPopup || !MainMenu.Alive() || SceneArriving || Time.FrameCount == _openedFrame) return;
+        Click();
+        if (!ReferenceEquals(activeMenu, MainMenu)) SetActiveMenu(MainMenu, false);
+        LeaveMainMenu();
     }
 
     /// <summary>Back to free roam, then the player's knock-out handling (the hospital, through the loading scene).</summary>
