@@ -106,6 +106,20 @@ public sealed partial class MiniMapManager
         UIActivation.SetActiveDeep(miniCamera, false);
     }
 
+    /// <summary>
+    /// Moves the big-map camera by (<paramref name="dx"/>, <paramref name="dz"/>) map units, inside the bounds a drag
+    /// may take it to (the first drag's release brings it back within those it rests in).
+    /// </summary>
+    public void MoveBigMap(float dx, float dz)
+    {
+        if (!mainCamera.Alive()) return;
+        var cam = mainCamera!.Transform;
+        pos = cam.LocalPosition + new Vector3(dx, 0f, dz);
+        pos.X = Math.Clamp(pos.X, DragMinX, DragMaxX);
+        pos.Z = Math.Clamp(pos.Z, DragMinZ, DragMaxZ);
+        cam.LocalPosition = pos;
+    }
+
     /// <summary>Closes the big map; outside the town the minimap is placed again at once.</summary>
     public void HideMap()
     {
