@@ -50,9 +50,11 @@ public sealed class MapBlackBoard : SceneComponent
 
     private static bool Worst => QualityManager.CurrentQuality == Quality.Worst;
 
-    // What the page draws over the map at its sides and below: the story pin is laid clear of them as the map opens.
-    private Transform? _coverLeft, _coverRight, _coverBottom;
+    // What the page draws over the map, besides the map's own title, key and hint: the story pin is laid clear of it
+    // as the map opens.
+    private Transform?[] _covers = [];
     private int _layAfterFrame = -1;
+    private readonly List<Rect> _coverRects = new();
 
     /// <summary>The page opened: the markers' points taken, one marker made per open side mission.</summary>
     public void Init()
@@ -83,13 +85,13 @@ public sealed class MapBlackBoard : SceneComponent
     }
 
     /// <summary>
-    /// As the page opens, the map is laid so the story pin does not hide under what the page draws over it: the
-    /// columns at <paramref name="left"/> and <paramref name="right"/>, the bar at <paramref name="bottom"/> and the
-    /// map's own title. It is done on the frame after, once the page's anchors have placed them.
+    /// As the page opens, the map is laid so the story pin does not hide under what the page draws over it
+    /// (<paramref name="covers"/>, and the map's own title, key and hint). It is done on the frame after, once the
+    /// page's anchors have placed them.
     /// </summary>
-    public void KeepStoryClear(Transform? left, Transform? right, Transform? bottom)
+    public void KeepStoryClear(params Transform?[] covers)
     {
-        (_coverLeft, _coverRight, _coverBottom) = (left, right, bottom);
+        _covers = covers;
         _layAfterFrame = Time.FrameCount;
     }
 
@@ -118,58 +120,72 @@ public sealed class MapBlackBoard : SceneComponent
         for (int i = 0; i < Side.Length && i < sideList.Count; i++) Place(Side[i], sideList[i], c);
     }
 
+    /// <summary>Steps, in marker units, of the moves tried for the map, and as far as a move may go.</summary>
+    public const float LayStep = 8f, LayReach = 480f;
+
     /// <summary>
-    /// The map moved so the story pin leaves the page's columns and bars: into the clear middle where the player's
-    /// marker can stay there too, else out past the map's edge, and where neither can be had (the two too far apart)
-    /// into the clear middle all the same, the pin being what the page is opened for; a pin already clear, or off the
-    /// map, stays. True when the map moved.
+    /// The map moved, if the story pin hides under what the page draws over it, by the smallest move that leaves both
+    /// the pin and the player's marker clear of it and on the map; where no move does (the two too far apart), by the
+    /// smallest that leaves the pin clear with the player at least on the map, or else the pin wholly off the map with
+    /// the player on it. A pin already clear, or off the map, stays. True when the map moved.
     /// </summary>
     private bool LayForStory(MiniMapManager map)
     {
         if (!Main.Alive() || !Main!.ActiveInHierarchy || !PlayerSprite.Alive()) return false;
-        var picture = Transform.Parent?.Find("Picture");
+        var root = Transform.Parent;
+        var picture = root?.Find("Picture");
         if (picture is null || !UIBounds.TryCalculate(Transform, picture, out var view)) return false;
         if (!UIBounds.TryCalculate(Transform, Main.Transform, out var pin) || !UIBounds.TryCalculate(Transform, PlayerSprite!.Transform, out var you))
             return false;
-        // Off the map altogether: nothing of it hides.
-        if (!pin.Overlaps(view)) return false;
-        var title = Transform.Parent?.Find("Title");
-        float left = Edge(_coverLeft, view.XMin, static r => r.XMax);
-        float right = Edge(_coverRight, view.XMax, static r => r.XMin);
-        float bottom = Edge(_coverBottom, view.YMin, static r => r.YMax);
-        float top = Edge(title, view.YMax, static r => r.YMin);
-        if (right <= left || top <= bottom) return false;
+        _coverRects.Clear();
+        foreach (var cover in _covers) AddCover(cover);
+        AddCover(root!.Find("Title"));
+        AddCover(root.Find("Key"));
+        AddCover(root.Find("Hint"));
+        // Off the map altogether, or clear already: nothing of it hides.
+        if (!pin.Overlaps(view) || Clear(pin, view)) return false;
         // The markers move one way as the camera moves the other, within the bounds a drag may take it to.
         var c = map.mainCamera!.Transform.LocalPosition;
-        float dx = Shift(pin.XMin, pin.XMax, you.XMin, you.XMax, left, right, view.XMin, view.XMax,
-            scale * (c.X - MiniMapManager.DragMaxX), scale * (c.X - MiniMapManager.DragMinX));
-        float dy = Shift(pin.YMin, pin.YMax, you.YMin, you.YMax, bottom, top, view.YMin, view.YMax,
-            scale * (c.Z - MiniMapManager.DragMaxZ), scale * (c.Z - MiniMapManager.DragMinZ));
-        if (dx == 0f && dy == 0f) return false;
-        map.MoveBigMap(-dx / scale, -dy / scale);
+        var lo = new Vector2(scale * (c.X - MiniMapManager.DragMaxX), scale * (c.Z - MiniMapManager.DragMaxZ));
+        var hi = new Vector2(scale * (c.X - MiniMapManager.DragMinX), scale * (c.Z - MiniMapManager.DragMinZ));
+        var best = Vector2.Zero;
+        float bestLength = float.MaxValue;
+        int bestRank = 0;
+        for (float dy = -LayReach; dy <= LayReach; dy += LayStep)
+            for (float dx = -LayReach; dx <= LayReach; dx += LayStep)
+            {
+                if (dx < lo.X || dx > hi.X || dy < lo.Y || dy > hi.Y) continue;
+                var d = new Vector2(dx, dy);
+                var p = Moved(pin, d);
+                var y = Moved(you, d);
+                if (!Inside(y, view)) continue;
+                // Both clear beats the pin clear alone, which beats the pin off the map; among the same, the shorter.
+                int rank = Clear(p, view) ? (Clear(y, view) ? 3 : 2) : p.Overlaps(view) ? 0 : 1;
+                float length = d.LengthSquared();
+                if (rank == 0 || rank < bestRank || (rank == bestRank && length >= bestLength)) continue;
+                (best, bestLength, bestRank) = (d, length, rank);
+            }
+        if (bestRank == 0) return false;
+        map.MoveBigMap(-best.X / scale, -best.Y / scale);
         return true;
     }
 
-    private float Edge(Transform? cover, float otherwise, Func<Rect, float> side) =>
-        cover is not null && cover.Object.ActiveInHierarchy && UIBounds.TryCalculate(Transform, cover, out var r) ? side(r) : otherwise;
-
-    /// <summary>
-    /// Along one axis, how far to move the markers, within [<paramref name="m0"/>, <paramref name="m1"/>], so the pin
-    /// [<paramref name="p0"/>, <paramref name="p1"/>] stands in the clear span [<paramref name="c0"/>,
-    /// <paramref name="c1"/>] with the player [<paramref name="q0"/>, <paramref name="q1"/>] kept in it, or failing that
-    /// wholly past the map's edge [<paramref name="v0"/>, <paramref name="v1"/>] with the player kept, or failing both
-    /// as far into the clear span as the camera may go; 0 when it is clear already.
-    /// </summary>
-    internal static float Shift(float p0, float p1, float q0, float q1, float c0, float c1, float v0, float v1, float m0, float m1)
+    private void AddCover(Transform? cover)
     {
-        if (p0 >= c0 && p1 <= c1) return 0f;
-        if (p1 - p0 > c1 - c0) return 0f;
-        float into = p0 < c0 ? c0 - p0 : c1 - p1;
-        float past = p0 < c0 ? v0 - p1 : v1 - p0;
-        float lo = MathF.Max(c0 - q0, m0), hi = MathF.Min(c1 - q1, m1);
-        if (into >= lo && into <= hi) return into;
-        if (past >= lo && past <= hi) return past;
-        return Math.Clamp(into, m0, m1);
+        if (cover is not null && cover.Object.ActiveInHierarchy && UIBounds.TryCalculate(Transform, cover, out var r)) _coverRects.Add(r);
+    }
+
+    private static Rect Moved(Rect r, Vector2 d) => new(r.X + d.X, r.Y + d.Y, r.Width, r.Height);
+
+    private static bool Inside(Rect r, Rect view) => r.XMin >= view.XMin && r.XMax <= view.XMax && r.YMin >= view.YMin && r.YMax <= view.YMax;
+
+    /// <summary>Wholly on the map and under nothing the page draws over it.</summary>
+    private bool Clear(Rect r, Rect view)
+    {
+        if (!Inside(r, view)) return false;
+        foreach (var cover in _coverRects)
+            if (cover.Overlaps(r)) return false;
+        return true;
     }
 
     private void Place(SceneObject? marker, Vector3 p, Vector3 c)
