@@ -24,10 +24,12 @@ public sealed class DesktopHost : IDisposable
     /// <param name="multisample">4x anti-aliasing: cheap on a graphics card, a few milliseconds a frame in software.</param>
     public DesktopHost(int width, int height, string title, bool multisample = false)
     {
-        // The display can go at any moment, opening included: X11's own end for that is an exit without a word.
-        DisplayCheck.OnDisplayLost(static () =>
+        // The display can go at any moment, opening included, or take the window away: X11's own end for either is an
+        // exit without a word or with a protocol error. The save folder is let go at once: the next game may use it.
+        DisplayCheck.OnDisplayLost(static what =>
         {
-            Console.Error.WriteLine("error: the display went away; the game cannot go on without its window. " + WindowUnavailableException.Advice);
+            Console.Error.WriteLine($"error: {what}; the game cannot go on without its window. " + WindowUnavailableException.Advice);
+            Engine.Storage.Prefs.ReleaseLock();
             return WindowUnavailableException.ExitCode;
         });
         OpenWindow(RaylibWindowSystem.Shared, width, height, title, multisample);

@@ -60,32 +60,74 @@ public static class DisplayCheck
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int XIOErrorHandler(IntPtr display);
 
-    // Kept alive for as long as the X library may call it.
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XErrorHandler(IntPtr display, IntPtr error);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XSetErrorHandler(XErrorHandler handler);
+
+    /// <summary>The head of X11's error event: the request's error code sits after these.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XErrorEvent
+    {
+        public int type;
+        public IntPtr display;
+        public nuint resourceid;
+        public nuint serial;
+        public byte error_code;
+        public byte request_code;
+        public byte minor_code;
+    }
+
+    // The X protocol's errors for a window, or a picture of it, that no longer exists.
+    private const byte BadWindow = 3, BadDrawable = 9;
+
+    // Kept alive for as long as the X library may call them.
     private static XIOErrorHandler? _onLost;
+    private static XErrorHandler? _onError;
+    private static XErrorHandler? _otherErrors;
+
+    /// <summary>What <see cref="OnDisplayLost"/> reports when the connection to the display is cut.</summary>
+    public const string DisplayGone = "the display went away";
+
+    /// <summary>What <see cref="OnDisplayLost"/> reports when the display server destroys the game's window.</summary>
+    public const string WindowGone = "the display took the window away";
 
     /// <summary>
-    /// When the X display goes away under the window (the server stopped, the connection cut), X11's own ending
-    /// is an exit without a word from the game: <paramref name="lost"/> says what happened instead, and its
-    /// answer is the exit code. X11 ends the process when the handler returns, so the handler ends it itself.
+    /// When the X display goes away under the window (the server stopped, the connection cut), or the server destroys
+    /// the window (a window manager's kill, `xdotool windowclose`), X11's own ending is an exit without a word from
+    /// the game, or with an X protocol error: <paramref name="lost"/> is told which happened and says so instead, and
+    /// its answer is the exit code. X11 ends the process when the handler returns, so the handler ends it itself.
+    /// Other protocol errors keep X11's own report.
     /// </summary>
-    public static void OnDisplayLost(Func<int> lost)
+    public static void OnDisplayLost(Func<string, int> lost)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return;
-        _onLost = _ =>
+        _onLost = _ => End(lost(DisplayGone));
+        _onError = (display, error) =>
         {
-            int code = lost();
-            Console.Error.Flush();
-            Environment.Exit(code);
-            return code;
+            var e = Marshal.PtrToStructure<XErrorEvent>(error);
+            if (e.error_code is BadWindow or BadDrawable) return End(lost(WindowGone));
+            return _otherErrors?.Invoke(display, error) ?? 0;
         };
         try
         {
             XSetIOErrorHandler(_onLost);
+            var previous = XSetErrorHandler(_onError);
+            _otherErrors = previous == IntPtr.Zero ? null : Marshal.GetDelegateForFunctionPointer<XErrorHandler>(previous);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _onLost = null;
+            _onError = null;
         }
+    }
+
+    private static int End(int code)
+    {
+        Console.Error.Flush();
+        Environment.Exit(code);
+        return code;
     }
 
     /// <summary>The X display's size in pixels; false where it cannot be asked (no X11, or another system).</summary>

@@ -27,7 +27,8 @@ public sealed class BasketBallInput : SceneComponent
 
     protected override void Tick()
     {
-        if (ownedPlayer is null) return;
+        // A popup waiting for its answer (the question whether to leave the class) takes the pointer, as its dim does.
+        if (ownedPlayer is null || Game.UI.BackKeyManager.Instance.ModalOpen) return;
         if (Device.Platform == PlatformKind.Android) ReadTouches();
         else ReadMouse();
     }

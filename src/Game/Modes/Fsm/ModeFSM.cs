@@ -289,7 +289,7 @@ public class ModeFSM
         if (steps is null || StepNum >= steps.Length || lostStoryBasketball)
         {
             Log.Info("end of sd");
-            state.Release();
+            EndRun(state);
             AppManager.Instance.UpdateData();
             StepNum = 0;
             return;
@@ -312,6 +312,13 @@ public class ModeFSM
         var state = m_Current;
         if (state is null || state.IsFinished()) return;
         m_StepSerial++;
+        EndRun(state);
+    }
+
+    /// <summary>The run is over: a question left open over it (whether to leave it, or the game) closes first.</summary>
+    private static void EndRun(ModeState state)
+    {
+        BackKeyManager.Instance.CloseLeaveQuestions();
         state.Release();
     }
 }

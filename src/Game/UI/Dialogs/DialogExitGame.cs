@@ -8,9 +8,10 @@ namespace Game.UI;
 /// <summary>
 /// The question whether to quit, asked by the back key when no page or popup is open. When an interstitial
 /// is ready it shows beside the question, which then moves its button and text to the screen's edges.
-/// Quitting saves the records first, so nothing since the last save is lost.
+/// Quitting saves the records first, so nothing since the last save is lost. Play holds while it waits, and staying
+/// gives it back as it was.
 /// </summary>
-public sealed class DialogExitGame : UIDialog
+public sealed class DialogExitGame : UIDialog, ILeaveQuestion
 {
     public static readonly Vector3 ButtonOpen = new(0f, -180f, 0f);
     public static readonly Vector3 LabelOpen = new(0f, 170f, 0f);
@@ -23,8 +24,13 @@ public sealed class DialogExitGame : UIDialog
     /// <summary>The question.</summary>
     public Transform? label;
 
+    private readonly PlayHold _hold = new();
+
+    public bool AsksToLeave => true;
+
     public void Setup()
     {
+        _hold.Hold();
         if (Platform.IsFullScreenSmallReady())
         {
             Platform.ShowFullScreenExitSmall();
@@ -36,15 +42,20 @@ public sealed class DialogExitGame : UIDialog
     /// <summary>Quit: the records saved, then the game closes after this frame.</summary>
     public void YesAction()
     {
+        _hold.Drop();
         if (AppManager.hasInit) AppManager.Instance.StoreManager.Save();
         Application.Quit();
     }
 
     public void NoAction()
     {
+        if (IsClosing) return;
+        _hold.GiveBack();
         Platform.HideFullScreenSmall();
         Close();
     }
+
+    public void Stay() => NoAction();
 
     public void ShowMoreGames() => Platform.ShowMoreGames();
 

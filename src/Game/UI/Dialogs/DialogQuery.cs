@@ -10,9 +10,10 @@ namespace Game.UI;
 /// The yes/no question, one popup for every kind of <see cref="E_QuertyType"/>: leaving a class, the arcade game
 /// or a mission, paying gems to revive or skip (or watching a video instead), buying a drink or a weapon set, and
 /// the rating question. It holds the game at the question's time scale while open; the kinds asked over another
-/// popup leave the pause to that popup. The back key answers no.
+/// popup leave the pause to that popup. A question whether to leave gives play back as it found it when the player
+/// stays. The back key answers no.
 /// </summary>
-public sealed class DialogQuery : UIDialog
+public sealed class DialogQuery : UIDialog, ILeaveQuestion
 {
     /// <summary>Seconds of scaled time between two looks at whether a video is ready.</summary>
     public const float VideoCheckInterval = 0.5f;
@@ -43,12 +44,21 @@ public sealed class DialogQuery : UIDialog
 
     private Action? _skipAction, _afterDrink, _afterBuyCollect, _adYesAction, _passAction;
 
+    private readonly PlayHold _hold = new();
+
+    /// <summary>The kinds that ask whether to leave the run: the arcade game, a class, a mission.</summary>
+    public static bool IsLeaveKind(E_QuertyType kind) => kind is E_QuertyType.ExitCar or E_QuertyType.ExitChemistry or E_QuertyType.ExitBiology
+        or E_QuertyType.ExitEnglish or E_QuertyType.ExitMission or E_QuertyType.ExitBasketball;
+
+    public bool AsksToLeave => IsLeaveKind(type);
+
     /// <summary>A question of <paramref name="kind"/>; yes leads to <paramref name="action0"/>. Every kind but BuyCollect.</summary>
     public void Set(E_QuertyType kind, Action? action0)
     {
         _YesAction = action0;
         type = kind;
-        Time.TimeScale = ShellManager.QueryTimeScale;
+        if (IsLeaveKind(kind)) _hold.Hold();
+        else Time.TimeScale = ShellManager.QueryTimeScale;
         var run = AppManager.Instance.ModeManager;
         switch (kind)
         {
@@ -126,21 +136,25 @@ public sealed class DialogQuery : UIDialog
             case E_QuertyType.BuyCollect:
                 Pay(ECurrencyType.SOFT, AppManager.CollectPrice, () => app.BuyCollect(collectId, _afterBuyCollect ??= AfterBuyCollect));
                 break;
+            // Leaving ends the run, whose end chain holds play under its own popup.
             case E_QuertyType.ExitMission:
-                Mode?.MissionFailInUI();
+                _hold.Drop();
                 Close();
+                Mode?.MissionFailInUI();
                 break;
             case E_QuertyType.ExitBasketball:
+                _hold.Drop();
+                Close();
                 app.ModeManager.ClassDone = false;
                 app.UpdateClassData();
                 Mode?.BasketballClassFail();
-                Close();
                 break;
             case E_QuertyType.Rate:
                 _YesAction?.Invoke();
                 Close();
                 break;
             default:
+                _hold.Drop();
                 Time.TimeScale = 1f;
                 _YesAction?.Invoke();
                 Close();
@@ -148,14 +162,20 @@ public sealed class DialogQuery : UIDialog
         }
     }
 
-    /// <summary>No (and the back key): over another popup the pause stays that popup's; otherwise play resumes.</summary>
+    /// <summary>
+    /// No (and the back key): a question whether to leave gives play back as it found it; over another popup the
+    /// pause stays that popup's; otherwise play resumes.
+    /// </summary>
     public void NoAction()
     {
         if (IsClosing) return;
-        if (type is not (E_QuertyType.PassClass or E_QuertyType.PassMission or E_QuertyType.Revival or E_QuertyType.Rate or E_QuertyType.BuyCollect))
+        if (AsksToLeave) _hold.GiveBack();
+        else if (type is not (E_QuertyType.PassClass or E_QuertyType.PassMission or E_QuertyType.Revival or E_QuertyType.Rate or E_QuertyType.BuyCollect))
             Time.TimeScale = 1f;
         Close();
     }
+
+    public void Stay() => NoAction();
 
     /// <summary>The video button: only past the click filter and with a video ready.</summary>
     public void AdsAction()

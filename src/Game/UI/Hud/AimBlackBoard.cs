@@ -128,13 +128,20 @@ public sealed class AimBlackBoard : SceneComponent
         tween.PlayForward();
     }
 
-    /// <summary>The leave button shows during a run but in main mission 3, which cannot be left; hiding the board hides it.</summary>
+    /// <summary>
+    /// The leave button shows during a run but the tutorial fight and main mission 3, which cannot be left; hiding the
+    /// board hides it. It goes again where the run cannot be left, or it would stay from the last run.
+    /// </summary>
     private void updateBack()
     {
         var run = AppManager.Instance.ModeManager;
-        if (run.ModeType is E_GameMode.Normal or E_GameMode.Tutorial || run.MainNum == 3) return;
-        UIActivation.SetActiveDeep(backButton, true);
+        bool leavable = run.ModeType is not (E_GameMode.Normal or E_GameMode.Tutorial) && run.MainNum != 3;
+        if (leavable) UIActivation.SetActiveDeep(backButton, true);
+        else if (backButton.Alive() && backButton!.ActiveSelf) backButton.SetActive(false);
     }
+
+    /// <summary>The leave button is on the screen, so the run has its own question whether to leave it.</summary>
+    public bool OffersLeave => backButton is { ActiveInHierarchy: true };
 
     /// <summary>
     /// An escort fight shows the protect bar, named after whom it protects, under the <paramref name="rows"/> rows
@@ -224,19 +231,27 @@ public sealed class AimBlackBoard : SceneComponent
     // ---- the leave button ----
 
     /// <summary>The leave button: the question whether to give up the mission, or the basketball class; nothing for a knocked-down player.</summary>
-    public void ShowQueryExitMission()
+    public void ShowQueryExitMission() => AskToLeave();
+
+    /// <summary>The leave button's question, for the button and the back key; false when none was asked.</summary>
+    public bool AskToLeave()
     {
         var run = AppManager.Instance.ModeManager;
         E_QuertyType type;
         if (run.MainNum != -1 || run.SideNum != -1)
         {
-            if (Player.Player.Instance?.Owner is not { IsAlive: true }) return;
+            if (Player.Player.Instance?.Owner is not { IsAlive: true }) return false;
             type = E_QuertyType.ExitMission;
         }
         else if (run.ClassNum != -1) type = E_QuertyType.ExitBasketball;
-        else return;
-        if (IPlayerDialogs.Current is { } dialogs) dialogs.ShowDialogQuery(type, NoAction);
-        else Log.Warning(Name + ": no question popup to leave the run with");
+        else return false;
+        if (IPlayerDialogs.Current is { } dialogs)
+        {
+            dialogs.ShowDialogQuery(type, NoAction);
+            return true;
+        }
+        Log.Warning(Name + ": no question popup to leave the run with");
+        return false;
     }
 
     private static readonly Action NoAction = static () => { };

@@ -105,7 +105,7 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
     /// <summary>The tutorial hand that points at the map.</summary>
     public SceneObject? mapHand;
 
-    /// <summary>The minimap's frame, which opens the pause menu; its key opens it too while it shows.</summary>
+    /// <summary>The minimap's frame, which opens the pause menu; its key (read by the shell) opens it too while it shows.</summary>
     public SceneObject? mapButton;
 
     public const KeyCode PauseKey = KeyCode.M;
@@ -167,7 +167,6 @@ public sealed partial class UIPlaying : SceneSingleton<UIPlaying>
     protected override void Tick()
     {
         if (GameManager.Instance is null) return;
-        if (Input.GetKeyDown(PauseKey) && PauseButtonShown) ButtonPause();
         KeepPauseChip();
         checkTime += Time.DeltaTime;
         if (checkTime > CheckInterval)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
 using Game.World;
@@ -49,6 +50,12 @@ public sealed class MapBlackBoard : SceneComponent
 
     private static bool Worst => QualityManager.CurrentQuality == Quality.Worst;
 
+    // What the page draws over the map, besides the map's own title, key and hint: the story pin is laid clear of it
+    // as the map opens.
+    private Transform?[] _covers = [];
+    private int _layAfterFrame = -1;
+    private readonly List<Rect> _coverRects = new();
+
     /// <summary>The page opened: the markers' points taken, one marker made per open side mission.</summary>
     public void Init()
     {
@@ -77,10 +84,29 @@ public sealed class MapBlackBoard : SceneComponent
         if (Main.Alive()) UIActivation.SetActiveDeep(Main, showMain);
     }
 
+    /// <summary>
+    /// As the page opens, the map is laid so the story pin does not hide under what the page draws over it
+    /// (<paramref name="covers"/>, and the map's own title, key and hint). It is done on the frame after, once the
+    /// page's anchors have placed them.
+    /// </summary>
+    public void KeepStoryClear(params Transform?[] covers)
+    {
+        _covers = covers;
+        _layAfterFrame = Time.FrameCount;
+    }
+
     protected override void Tick()
     {
         var map = MiniMapManager.Instance;
         if (map is null || !map.mainCamera.Alive()) return;
+        PlaceAll(map);
+        if (_layAfterFrame < 0 || Time.FrameCount <= _layAfterFrame) return;
+        _layAfterFrame = -1;
+        if (LayForStory(map)) PlaceAll(map);
+    }
+
+    private void PlaceAll(MiniMapManager map)
+    {
         // Markers and camera share the map rig's frame.
         var c = map.mainCamera!.Transform.LocalPosition;
         Place(PlayerSprite, playerPos, c);
@@ -92,6 +118,74 @@ public sealed class MapBlackBoard : SceneComponent
         Place(Main, mainPos, c);
         if (Worst) return;
         for (int i = 0; i < Side.Length && i < sideList.Count; i++) Place(Side[i], sideList[i], c);
+    }
+
+    /// <summary>Steps, in marker units, of the moves tried for the map, and as far as a move may go.</summary>
+    public const float LayStep = 8f, LayReach = 480f;
+
+    /// <summary>
+    /// The map moved, if the story pin hides under what the page draws over it, by the smallest move that leaves both
+    /// the pin and the player's marker clear of it and on the map; where no move does (the two too far apart), by the
+    /// smallest that leaves the pin clear with the player at least on the map, or else the pin wholly off the map with
+    /// the player on it. A pin already clear, or off the map, stays. True when the map moved.
+    /// </summary>
+    private bool LayForStory(MiniMapManager map)
+    {
+        if (!Main.Alive() || !Main!.ActiveInHierarchy || !PlayerSprite.Alive()) return false;
+        var root = Transform.Parent;
+        var picture = root?.Find("Picture");
+        if (picture is null || !UIBounds.TryCalculate(Transform, picture, out var view)) return false;
+        if (!UIBounds.TryCalculate(Transform, Main.Transform, out var pin) || !UIBounds.TryCalculate(Transform, PlayerSprite!.Transform, out var you))
+            return false;
+        _coverRects.Clear();
+        foreach (var cover in _covers) AddCover(cover);
+        AddCover(root!.Find("Title"));
+        AddCover(root.Find("Key"));
+        AddCover(root.Find("Hint"));
+        // Off the map altogether, or clear already: nothing of it hides.
+        if (!pin.Overlaps(view) || Clear(pin, view)) return false;
+        // The markers move one way as the camera moves the other, within the bounds a drag may take it to.
+        var c = map.mainCamera!.Transform.LocalPosition;
+        var lo = new Vector2(scale * (c.X - MiniMapManager.DragMaxX), scale * (c.Z - MiniMapManager.DragMaxZ));
+        var hi = new Vector2(scale * (c.X - MiniMapManager.DragMinX), scale * (c.Z - MiniMapManager.DragMinZ));
+        var best = Vector2.Zero;
+        float bestLength = float.MaxValue;
+        int bestRank = 0;
+        for (float dy = -LayReach; dy <= LayReach; dy += LayStep)
+            for (float dx = -LayReach; dx <= LayReach; dx += LayStep)
+            {
+                if (dx < lo.X || dx > hi.X || dy < lo.Y || dy > hi.Y) continue;
+                var d = new Vector2(dx, dy);
+                var p = Moved(pin, d);
+                var y = Moved(you, d);
+                if (!Inside(y, view)) continue;
+                // Both clear beats the pin clear alone, which beats the pin off the map; among the same, the shorter.
+                int rank = Clear(p, view) ? (Clear(y, view) ? 3 : 2) : p.Overlaps(view) ? 0 : 1;
+                float length = d.LengthSquared();
+                if (rank == 0 || rank < bestRank || (rank == bestRank && length >= bestLength)) continue;
+                (best, bestLength, bestRank) = (d, length, rank);
+            }
+        if (bestRank == 0) return false;
+        map.MoveBigMap(-best.X / scale, -best.Y / scale);
+        return true;
+    }
+
+    private void AddCover(Transform? cover)
+    {
+        if (cover is not null && cover.Object.ActiveInHierarchy && UIBounds.TryCalculate(Transform, cover, out var r)) _coverRects.Add(r);
+    }
+
+    private static Rect Moved(Rect r, Vector2 d) => new(r.X + d.X, r.Y + d.Y, r.Width, r.Height);
+
+    private static bool Inside(Rect r, Rect view) => r.XMin >= view.XMin && r.XMax <= view.XMax && r.YMin >= view.YMin && r.YMax <= view.YMax;
+
+    /// <summary>Wholly on the map and under nothing the page draws over it.</summary>
+    private bool Clear(Rect r, Rect view)
+    {
+        if (!Inside(r, view)) return false;
+        foreach (var cover in _coverRects)
+            if (cover.Overlaps(r)) return false;
+        return true;
     }
 
     private void Place(SceneObject? marker, Vector3 p, Vector3 c)

@@ -9,7 +9,7 @@ using Game.World;
 namespace Game.UI;
 
 /// <summary>
-/// The big map of the pause page: the big-map camera over the town's model, dragged by a finger with some
+/// The big map of the pause page: the big-map camera over the town's model, dragged by a finger with a little
 /// inertia and springing back inside its bounds, and the conversions the page's markers are placed with.
 /// Inside the club, the classroom building and the dormitories it still shows the town, the player on that
 /// building's spot.
@@ -59,8 +59,14 @@ public sealed partial class MiniMapManager
     /// <summary>Map units moved per design unit of drag: the map keeps under the finger at the page's 5 units per map unit.</summary>
     public float dragSmooth = 0.2f;
 
-    /// <summary>How far the release throws the map on: this times the drag speed.</summary>
+    /// <summary>How far the release carries the map on: this many seconds of the drag's last speed.</summary>
     public float speedCoeff = 0.1f;
+
+    /// <summary>Real seconds the pointer may rest before the release and still throw the map on.</summary>
+    public const float ThrowRest = 0.1f;
+
+    // When the dragging touch last moved, in real seconds.
+    private float _lastDragAt;
 
     [NotStored]
     public int lastTouchId = -1;
@@ -106,6 +112,20 @@ public sealed partial class MiniMapManager
         UIActivation.SetActiveDeep(miniCamera, false);
     }
 
+    /// <summary>
+    /// Moves the big-map camera by (<paramref name="dx"/>, <paramref name="dz"/>) map units, inside the bounds a drag
+    /// may take it to (the first drag's release brings it back within those it rests in).
+    /// </summary>
+    public void MoveBigMap(float dx, float dz)
+    {
+        if (!mainCamera.Alive()) return;
+        var cam = mainCamera!.Transform;
+        pos = cam.LocalPosition + new Vector3(dx, 0f, dz);
+        pos.X = Math.Clamp(pos.X, DragMinX, DragMaxX);
+        pos.Z = Math.Clamp(pos.Z, DragMinZ, DragMaxZ);
+        cam.LocalPosition = pos;
+    }
+
     /// <summary>Closes the big map; outside the town the minimap is placed again at once.</summary>
     public void HideMap()
     {
@@ -133,7 +153,10 @@ public sealed partial class MiniMapManager
         if (touch != lastTouchId || !mainCamera.Alive()) return;
         _holding = false;
         var cam = mainCamera!.Transform;
-        var target = cam.LocalPosition - new Vector3(speedCoeff * speedX, 0f, speedCoeff * speedY);
+        // The map carries on as it moved under the finger (map units, as the drag moves it), and not at all after
+        // the finger came to rest: the last step's speed times the design-to-map scale, or the whole town away.
+        float carry = Time.RealTime - _lastDragAt > ThrowRest ? 0f : speedCoeff * dragSmooth;
+        var target = cam.LocalPosition - new Vector3(carry * speedX, 0f, carry * speedY);
         width = RestWidth();
         target = Clamp(target, width, RestMinZ, RestMaxZ);
         var spring = SpringPosition.Begin(mainCamera, target, SpringStrength);
@@ -147,6 +170,7 @@ public sealed partial class MiniMapManager
         var now = TouchUnits();
         var d = now - lastTouch;
         lastTouch = now;
+        _lastDragAt = Time.RealTime;
         speedX = float.Lerp(speedX, d.X / DragStepSeconds, 0.5f);
         speedY = float.Lerp(speedY, d.Y / DragStepSeconds, 0.5f);
         var cam = mainCamera!.Transform;

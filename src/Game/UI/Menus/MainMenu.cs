@@ -56,6 +56,7 @@ public sealed class MainMenu : ShellMenu
         MiniMapManager.Instance?.ShowBigMap();
         map?.Init();
         Refresh();
+        map?.KeepStoryClear(Sale?.Transform.Parent, Task?.Transform.Parent, ads?.Transform, ShellManager.Instance?.TopMenu?.Transform);
         // The desktop host has no more-games page: a button there would open nothing.
         if (MoreGames is not null) MoreGames.SetActive(Platform.HasMoreGamesPage);
         if (store.settingData.moreGames) UIActivation.SetActiveDeep(RedPoint, false);

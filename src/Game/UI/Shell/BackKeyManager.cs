@@ -50,7 +50,7 @@ public sealed class BackKeyManager
         ["DialogCollect"] = new(BackKind.Close),
         ["UIDialog"] = new(BackKind.Close),
         ["DialogDailyBonus"] = new(BackKind.Named, "CloseAction"),
-        ["DialogExitGame"] = new(BackKind.Close),
+        ["DialogExitGame"] = new(BackKind.Named, "NoAction"),
         ["DialogGetInventory"] = new(BackKind.Named, "CloseAcion"),
         ["DialogGetPiece"] = new(BackKind.Close),
         ["DialogMissionEnd"] = new(BackKind.Named, "CloseAction"),
@@ -241,6 +241,20 @@ public sealed class BackKeyManager
     {
         for (int i = _stack.Count - 1; i >= 0; i--)
             if (!_stack[i]._obj.Alive()) _stack.RemoveAt(i);
+    }
+
+    /// <summary>
+    /// The run ended under a question whether to leave it (or the game): nothing is left to leave, so each such
+    /// question closes as staying would, giving play back for the run's end to take on.
+    /// </summary>
+    public void CloseLeaveQuestions()
+    {
+        for (int i = _stack.Count - 1; i >= 0; i--)
+        {
+            if (i >= _stack.Count || !_stack[i]._obj.Alive()) continue;
+            if (_stack[i]._obj.GetComponent<UIDialog>() is { IsClosing: false } dialog && dialog is ILeaveQuestion { AsksToLeave: true } question)
+                question.Stay();
+        }
     }
 
     // ---- the back key ----

@@ -88,6 +88,17 @@ public sealed class BlackScreen : SceneComponent
         StepOnRealTimeWhenPaused(FadeClips.TurnOn);
     }
 
+    /// <summary>
+    /// A fade in still under way ends at once: the pause menu or a question opened as a scene arrives holds the game,
+    /// and with it a fade on game time, which would leave the menu half dark until play went on.
+    /// </summary>
+    public void EndFadeIn()
+    {
+        if (_clips?.GetState(FadeClips.TurnOn) is not { Enabled: true } state || state.Time >= state.Length) return;
+        state.Time = state.Length;
+        pauseFlag = false;
+    }
+
     /// <summary>Fades out after <paramref name="t"/> seconds of game time.</summary>
     public void DelayTurnOffScreen(float t) => Invoke(nameof(TurnOffScreen), t);
 

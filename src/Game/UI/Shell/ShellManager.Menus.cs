@@ -130,8 +130,25 @@ public sealed partial class ShellManager
     /// <summary>The tutorial fight or the first-run tutorial is under way: neither opens the pause menu.</summary>
     public static bool TutorialRuns => AppManager.Instance.ModeManager.ModeType == E_GameMode.Tutorial || TutorialManager.Running;
 
-    /// <summary>The pause menu may open: it is not open already and nothing else is.</summary>
-    public bool CanPause => MainMenu.Alive() && !PageOpen && !HoldsPlay;
+    /// <summary>The pause menu may open: it is not open already, nothing else is, and no scene is on its way.</summary>
+    public bool CanPause => MainMenu.Alive() && !PageOpen && !HoldsPlay && !SceneArriving;
+
+    // The scene the hub last saw.
+    private Scene? _scene;
+
+    /// <summary>
+    /// A scene is on its way: the loading scene, or a load asked for or under way. A press of the back key meanwhile
+    /// is for no scene: neither the pause menu nor a question comes up over the arriving one.
+    /// </summary>
+    public static bool SceneArriving => Scenes.Current.Number == (int)E_SceneType.LOADING || SceneLoader.Running != null;
+
+    /// <summary>True in the first frame a new scene runs: the keys it reads were pressed while the load held the game.</summary>
+    private bool SceneArrived()
+    {
+        if (ReferenceEquals(_scene, Scenes.Current)) return false;
+        _scene = Scenes.Current;
+        return true;
+    }
 
     /// <summary>
     /// The HUD's pause button (and its key, and the back key in play): the pause menu under the top bar, only while
@@ -157,6 +174,7 @@ public sealed partial class ShellManager
         else Platform.ShowFeatureView();
         PlayScene?.FreezePlayer();
         if (app.AdsTime < Time.LevelTime && app.StoreManager.settingData.rate) app.ShowInterstitial();
+        BlackScreen.Instance?.EndFadeIn();
         OpenMainMenu();
     }
 
@@ -168,8 +186,12 @@ public sealed partial class ShellManager
         OpenMainMenu();
     }
 
+    // The frame the pause menu last opened: the pause key pressed with Escape in that frame must not close it again.
+    private int _openedFrame = -1;
+
     private void OpenMainMenu()
     {
+        _openedFrame = Time.FrameCount;
         // The blank page a restart left stands for no page; it goes as the pause menu comes.
         if (activeMenu.Alive() && ReferenceEquals(activeMenu, BlankMenu)) Dismiss(BlankMenu!.Controller, animated: false);
         activeMenu = MainMenu;
@@ -207,13 +229,14 @@ public sealed partial class ShellManager
     /// <summary>
     /// The back key with no popup open: from a sub-page to the pause menu, from the pause menu back to play, and
     /// in play with no page the pause menu while the HUD offers its pause button (the desktop's Escape is the pause
-    /// key; the menu's QUIT asks whether to quit), else the question whether to quit. The menu scene, which shows
-    /// only on the way in, has none.
+    /// key; the menu's QUIT asks whether to quit), else the run's own question whether to leave it where the goal
+    /// board offers one, else the question whether to quit. Each question holds play while it waits. The menu scene,
+    /// which shows only on the way in, has none, and neither has a scene on its way in.
     /// </summary>
     public void BackPressed()
     {
-        if (Scenes.Current.Number == (int)E_SceneType.MENU) return;
-        // Where the pause menu may not open (the tutorials, a conversation), the key still asks whether to quit.
+        if (Scenes.Current.Number == (int)E_SceneType.MENU || SceneArriving) return;
+        // Where the pause menu may not open (the tutorials, a conversation, a run without the minimap), the key still asks.
         if (CanPause && UIPlaying.Instance is { PauseButtonShown: true })
         {
             ShowMainMenu();
@@ -222,20 +245,45 @@ public sealed partial class ShellManager
         Click();
         if (activeMenu.Alive() && ReferenceEquals(activeMenu, MainMenu))
         {
-            MainMenu!.OnExit();
-            Dismiss(MainMenu.Controller, animated: true);
-            if (TopMenu.Alive()) Dismiss(TopMenu!.Controller, animated: true);
-            activeMenu = null;
-            HideMainMenu();
-            if (PlayScene is { IsPlayerDead: true }) Invoke(nameof(AfterDeath), 1f);
+            LeaveMainMenu();
             return;
         }
         if (!PageOpen)
         {
+            if (UIPlaying.Instance?.aimBlackBoard is { OffersLeave: true } board && board.AskToLeave()) return;
             ShowDialogExitGame();
             return;
         }
         SetActiveMenu(MainMenu, false);
+    }
+
+    /// <summary>From the pause menu's first page back to play.</summary>
+    private void LeaveMainMenu()
+    {
+        MainMenu!.OnExit();
+        Dismiss(MainMenu.Controller, animated: true);
+        if (TopMenu.Alive()) Dismiss(TopMenu!.Controller, animated: true);
+        activeMenu = null;
+        HideMainMenu();
+        if (PlayScene is { IsPlayerDead: true }) Invoke(nameof(AfterDeath), 1f);
+    }
+
+    /// <summary>
+    /// The pause key (M): in play it opens the pause menu where the HUD offers it; on the open menu it goes straight
+    /// back to play from whichever page shows, as a player expects of the key that opened a menu. Over a popup it
+    /// does neither.
+    /// </summary>
+    public void PauseKeyPressed()
+    {
+        if (!PageOpen)
+        {
+            if (UIPlaying.Instance is { PauseButtonShown: true } hud) hud.ButtonPause();
+            return;
+        }
+        if (BackKeyManager.Instance.HasOpenPopup || !MainMenu.Alive() || SceneArriving || Time.FrameCount == _openedFrame) return;
+        Click();
+        if (!ReferenceEquals(activeMenu, MainMenu)) SetActiveMenu(MainMenu, false);
+        LeaveMainMenu();
     }
 
     /// <summary>Back to free roam, then the player's knock-out handling (the hospital, through the loading scene).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Content;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 using Game.Foundation;
 using Game.World;
@@ -143,7 +144,11 @@ public sealed partial class ShellManager : SceneComponent
     protected override void Tick()
     {
         SceneLoader.Pump();
+        // The back and pause keys pressed while a load held the game come in the new scene's first frame: for no scene.
+        if (SceneArrived()) return;
         BackKeyManager.Instance.CheckBackKey();
+        // Read here, once, beside the back key: the HUD that shows the key's chip is gone while the menu is open.
+        if (Input.GetKeyDown(UIPlaying.PauseKey)) PauseKeyPressed();
     }
 
     protected override void LateTick()

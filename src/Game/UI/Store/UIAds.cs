@@ -7,7 +7,7 @@ namespace Game.UI;
 /// <summary>
 /// The rewarded-video buttons: 100 cash or 1 gem for a video watched to its end, gem videos three times a local
 /// day. Every half second of fixed steps the group shows exactly one of its four looks: the gem or the cash button
-/// while a video is ready, their "not available" looks while none is (always, on the desktop).
+/// while a video is ready, their "not available" looks while none is (always, on the desktop); never two at once.
 /// </summary>
 public sealed class UIAds : SceneComponent
 {
@@ -40,6 +40,26 @@ public sealed class UIAds : SceneComponent
         ftime += Time.FixedDeltaTime;
         if (ftime <= PollInterval) return;
         ftime = 0f;
+        Choose();
+    }
+
+    /// <summary>
+    /// A page or dialog brings the group in whole: left to the next poll, its looks would show over each other
+    /// meanwhile (both captions on one button), so one is chosen at once, before the frame is drawn.
+    /// </summary>
+    protected override void LateTick()
+    {
+        if (!IsShow || Shown() <= 1) return;
+        ftime = 0f;
+        Choose();
+    }
+
+    private int Shown() => On(AdsGem) + On(AdsMoney) + On(UnAdsGem) + On(UnAdsMoney);
+
+    private static int On(SceneObject? look) => look is { ActiveSelf: true } ? 1 : 0;
+
+    private void Choose()
+    {
         HideAll();
         bool gem = flag != 1 && AppManager.Instance.StoreManager.gameData.CanShowGemAds();
         var show = Platform.IsRewardVideoReady() ? (gem ? AdsGem : AdsMoney) : (gem ? UnAdsGem : UnAdsMoney);

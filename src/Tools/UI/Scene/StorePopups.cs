@@ -263,7 +263,8 @@ internal static class StorePopups
             .With(nameof(DailyItem), ("LabelDay", UiNode.Ref("Day")), ("labelNum", UiNode.Ref("Num")), ("Check", UiNode.Ref("Check")),
                 ("Select", UiNode.Ref("Select")), ("img", Refs("Img {0}", pictures.Length)));
         var glow = tile.Child("Select").Sprite("panel_frame", width + 8, height + 8, 4, sliced: true, color: SunDeep);
-        var claim = glow.Child("Claim", 0, -height * 0.5f - 4f).Sprite("counter", 84, 26, 8, sliced: true);
+        // The word hangs over the tile's lower edge, half outside it: it claims as the tile does.
+        var claim = glow.Child("Claim", 0, -height * 0.5f - 4f).Sprite("counter", 84, 26, 8, sliced: true).Clicks(".", nameof(DailyItem.ClickAction));
         claim.Child("Text", 0, 1).Label("CLAIM", 15, White, 9, bold: true);
         tile.Child("Day", 0, 48).Label("DAY 1", 16, SkyDeep, 5, bold: true);
         for (int i = 0; i < pictures.Length; i++) tile.Child("Img " + i, 0, 6).Sprite(pictures[i].Icon, 58, 58, 5, color: pictures[i].Tint);

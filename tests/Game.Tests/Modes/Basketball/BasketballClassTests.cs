@@ -186,6 +186,27 @@ public sealed class BasketballClassTests : IDisposable
     }
 
     [Fact]
+    public void ASwipeUnderTheQuestionWhetherToLeaveThrowsNothingAndAfterStayingOneDoes()
+    {
+        var game = _s.StartClass(0);
+        var control = game.PlayerControl!;
+        _s.Host.PressBack();
+        Assert.True(_s.Host.RunUntil(() => IsOpen<DialogQuery>(), 30), "Escape asked nothing");
+        _s.Swipe(0.35f, 12);
+        Assert.False(control.isThrowing);
+        var question = ClassStage.Open<DialogQuery>();
+        Assert.Equal(E_QuertyType.ExitBasketball, question.type);
+        _s.Host.Step(20);
+        _s.Host.TapWidget(question.Transform.Find("Window/No")!.Object.GetComponent<Engine.UI.Widget>()!);
+        _s.Host.RunSeconds(2f);
+        Assert.Equal(0, control.ThrowNum);
+
+        _s.Swipe(0.35f, 12);
+        _s.Host.RunSeconds(2f);
+        Assert.Equal(1, control.ThrowNum);
+    }
+
+    [Fact]
     public void TheShareOfBasketsIsTheBasketsOverTheThrows()
     {
         var game = _s.StartClass(0);

@@ -25,10 +25,17 @@ public sealed class QueryTests : IDisposable
 
     private void Yes() => _yes++;
 
-    /// <summary>The question over a popup that holds play, as every question but the arcade's and the drink's is asked.</summary>
-    private DialogQuery Ask(E_QuertyType kind)
+    /// <summary>The kinds that ask whether to leave a run, asked from its play.</summary>
+    private static bool Leaves(E_QuertyType kind) => kind is E_QuertyType.ExitCar or E_QuertyType.ExitChemistry or E_QuertyType.ExitBiology
+        or E_QuertyType.ExitEnglish or E_QuertyType.ExitMission or E_QuertyType.ExitBasketball;
+
+    /// <summary>
+    /// The question as the game asks it: whether to leave from the run's play at full speed (or at <paramref name="playing"/>),
+    /// the others over a popup that holds play.
+    /// </summary>
+    private DialogQuery Ask(E_QuertyType kind, float playing = 1f)
     {
-        Time.TimeScale = ShellManager.PopupTimeScale;
+        Time.TimeScale = Leaves(kind) ? playing : ShellManager.PopupTimeScale;
         EndStage.Shell.ShowDialogQuery(kind, Yes);
         var question = EndStage.Open<DialogQuery>();
         Assert.Equal(0.0001f, Time.TimeScale);
@@ -36,6 +43,21 @@ public sealed class QueryTests : IDisposable
     }
 
     private const float Query = 0.0001f;
+
+    [Theory]
+    [InlineData(E_QuertyType.ExitChemistry)]
+    [InlineData(E_QuertyType.ExitMission)]
+    [InlineData(E_QuertyType.ExitBasketball)]
+    [InlineData(E_QuertyType.ExitCar)]
+    public void StayingGivesPlayBackAsItWasNotAtFullSpeed(E_QuertyType kind)
+    {
+        // Asked in the tutorial fight's dodge lesson, which holds time nearly still until the dodge.
+        var question = Ask(kind, playing: 0.001f);
+        _s.Tap(question, "Window/No");
+        Assert.Empty(EndStage.OpenPopups());
+        Assert.Equal(0.001f, Time.TimeScale);
+        Assert.Equal(0, _yes);
+    }
 
     [Theory]
     // kind | the speed after yes (NaN: yes is answered elsewhere) | after no

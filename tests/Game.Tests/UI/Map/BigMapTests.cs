@@ -110,7 +110,7 @@ public class BigMapTests : IDisposable
     }
 
     [Fact]
-    public void AFlickThrowsTheMapOnATenthOfItsSpeedBeforeTheBoundsAndASecondFingerIsIgnored()
+    public void AFlickCarriesTheMapOnATenthOfASecondAtItsSpeedBeforeTheBoundsAndASecondFingerIsIgnored()
     {
         OpenBigMap();
         var host = _boot.Host;
@@ -130,7 +130,8 @@ public class BigMapTests : IDisposable
         Assert.Null(Map.mainCamera!.GetComponent<SpringPosition>());
 
         // Up 4, 10 and 10 design units in three drag steps: the map follows, and the speed, halved toward each
-        // step over 0.02 s, is 100, 300, then 400 units a second. The release throws it 40 units on.
+        // step over 0.02 s, is 100, 300, then 400 units a second. The release carries it a tenth of a second on at
+        // that speed: 40 design units, 8 map units.
         var start = BigCamera.LocalPosition;
         foreach (float y in (float[])[4f, 14f, 24f])
         {
@@ -139,7 +140,7 @@ public class BigMapTests : IDisposable
         }
         Assert.Equal(start.Z - 0.2f * 24f, BigCamera.LocalPosition.Z, 2);
         Assert.Equal(400f, Map.speedY, 1);
-        float expected = BigCamera.LocalPosition.Z - 40f;
+        float expected = BigCamera.LocalPosition.Z - 8f;
         Assert.InRange(expected, -38f, 52f);
         host.TouchUp(at + new Vector2(0f, 24f * px));
         host.Step();
@@ -165,7 +166,7 @@ public class BigMapTests : IDisposable
     }
 
     [Fact]
-    public void ASideFlickThrowsTheMapSidewaysOnATenthOfItsSmoothedSpeed()
+    public void ASideFlickCarriesTheMapSidewaysOnATenthOfASecondAtItsSmoothedSpeed()
     {
         OpenBigMap();
         var host = _boot.Host;
@@ -185,13 +186,57 @@ public class BigMapTests : IDisposable
         Assert.Equal(start.X - side * 0.2f * 24f, BigCamera.LocalPosition.X, 2);
         Assert.Equal(side * 400f, Map.speedX, 1);
         Assert.Equal(0f, Map.speedY, 3);
-        float expected = BigCamera.LocalPosition.X - side * 40f;
+        float expected = BigCamera.LocalPosition.X - side * 8f;
         Assert.InRange(expected, -56f / GlobalDefine.screenWidthFit, 56f / GlobalDefine.screenWidthFit);
         host.TouchUp(at + new Vector2(side * 24f * px, 0f));
         host.Step();
         var spring = Map.mainCamera!.GetComponent<SpringPosition>()!;
         Assert.Equal(expected, spring.Target.X, 2);
         Assert.Equal(BigCamera.LocalPosition.Z, spring.Target.Z, 2);
+    }
+
+    /// <summary>
+    /// The mouse dragged <paramref name="pixels"/> screen pixels to the left over <paramref name="frames"/> frames,
+    /// left to rest <paramref name="rest"/> seconds, and let go: the camera where it was let go and where it comes to rest.
+    /// </summary>
+    private (Vector3 LetGo, Vector3 Rests) DragLeft(float pixels, int frames, float rest)
+    {
+        var host = _boot.Host;
+        var at = PictureCentre();
+        host.MoveMouse(at);
+        host.MouseButton(0, true);
+        host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            host.MoveMouse(at - new Vector2(pixels * i / frames, 0f));
+            host.Step();
+        }
+        if (rest > 0f) host.RunSeconds(rest);
+        var letGo = BigCamera.LocalPosition;
+        host.MouseButton(0, false);
+        host.Step();
+        Assert.True(host.RunUntil(() => Map.mainCamera!.GetComponent<SpringPosition>() is { Enabled: false }, 600));
+        return (letGo, BigCamera.LocalPosition);
+    }
+
+    // A map carries on after the release no farther than it went in the drag's last tenth of a second: the whole 24
+    // map units of a drag that took a tenth, half of them for one that took two; nothing once the pointer rested.
+    [Theory]
+    // frames the drag takes, seconds the pointer rests before the release -> most map units it may carry on
+    [InlineData(6, 0f, 24f)]
+    [InlineData(12, 0f, 12f)]
+    [InlineData(6, 0.5f, 0f)]
+    public void AMapDraggedAndLetGoComesToRestNearWhereItWasLeftNotAtTheFarCorner(int frames, float rest, float most)
+    {
+        OpenBigMap();
+        var start = BigCamera.LocalPosition;
+        // 180 pixels of a 1280 x 720 window, 120 design units: 24 map units to the east under the pointer.
+        var (letGo, rests) = DragLeft(180f, frames, rest);
+        Assert.Equal(start.X + 24f, letGo.X, 1);
+        float width = 56f / GlobalDefine.screenWidthFit;
+        float within = Math.Clamp(letGo.X, -width, width);
+        Assert.True(MathF.Abs(rests.X - within) <= most + 0.01f, $"let go at x {letGo.X:0.0}, it came to rest at {rests.X:0.0}");
+        Assert.Equal(Math.Clamp(letGo.Z, -38f, 52f), rests.Z, 1);
     }
 
     private static float UIRootScale() => UICamera.Main!.Root!.PixelScale;

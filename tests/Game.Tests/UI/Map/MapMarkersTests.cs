@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
 using Game.UI;
@@ -159,5 +160,51 @@ public class MapMarkersTests : IDisposable
         var board = Open();
         Assert.Equal(shown, board.Main!.ActiveSelf);
         _boot.App.ModeManager.ModeType = E_GameMode.Normal;
+    }
+
+    /// <summary>Everything the pause page and its top bar draw over the map: offers, buttons, the video bar, the title, the key.</summary>
+    private static List<Widget> Covers()
+    {
+        var shell = ShellManager.Instance!;
+        var map = shell.MainMenu!.map!;
+        var picture = Scenes.FindObjectOfType<MapDrag>()!.Transform;
+        var covers = new List<Widget>();
+        foreach (var page in new ShellMenu[] { shell.MainMenu, shell.TopMenu! })
+            foreach (var w in page.GetComponentsInChildren<Widget>())
+                if (w.Object.ActiveInHierarchy && w.Alpha > 0f && !w.Transform.IsChildOf(map.Transform) && !w.Transform.IsChildOf(picture)) covers.Add(w);
+        return covers;
+    }
+
+    // Where main mission 3's pin came to lie under the page's offers or its title: by the clinic and about the school,
+    // on 16:9 and 4:3 screens.
+    [Theory]
+    [InlineData(1280, 720, 20f, 30f)]
+    [InlineData(1024, 768, 20f, 30f)]
+    [InlineData(1280, 720, 40f, 40f)]
+    [InlineData(1920, 1080, 40f, 40f)]
+    [InlineData(1920, 1080, -20f, 0f)]
+    public void TheStoryPinOpensClearOfWhatThePageDrawsOverTheMap(int width, int height, float x, float z)
+    {
+        _boot.Host.SetScreenSize(width, height);
+        GlobalDefine.Reset();
+        BootIn(E_SceneType.SCHOOL, s =>
+        {
+            s.gameData.MainNum = 3;
+            s.playerBaseData.PlayerPos = new MyVector3((int)(x * 100f), 200, (int)(z * 100f));
+        });
+        _boot.CloseFirstSceneBonus();
+        var board = Open();
+        _boot.Host.RunSeconds(0.5f);
+        var pin = board.Main!.Transform.Find("Pin")!.Object.GetComponent<Widget>()!;
+        var you = board.PlayerSprite!.GetComponentInChildren<Widget>()!;
+        Assert.True(pin.Object.ActiveInHierarchy);
+        foreach (var cover in Covers())
+        {
+            Assert.False(WidgetBoxes.Overlap(pin, cover), $"the story pin lies under {cover.Transform.GetPath()}");
+            Assert.False(WidgetBoxes.Overlap(you, cover), $"the player's marker lies under {cover.Transform.GetPath()}");
+        }
+        // The markers stand on their points all the same: the map moved under them.
+        AssertMarkerAt(board.Main, board.mainPos);
+        AssertMarkerAt(board.PlayerSprite!, board.playerPos);
     }
 }

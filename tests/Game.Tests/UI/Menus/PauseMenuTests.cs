@@ -178,6 +178,49 @@ public class PauseMenuTests : IDisposable
         Assert.Same(Shell.MainMenu, Shell.activeMenu);
     }
 
+    [Theory]
+    // the page M is pressed on: the first page, the missions, the inventory
+    [InlineData("")]
+    [InlineData("Buttons/Right/Tasks")]
+    [InlineData("Buttons/Right/Inventory")]
+    public void ThePauseKeyThatOpensThePauseMenuClosesItFromAnyPageButNotOverAPopup(string page)
+    {
+        BootInTown();
+        var player = Game.Player.Player.Instance!;
+        var hud = UIPlaying.Instance!;
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+        Arrive(Shell.MainMenu!);
+        if (page.Length > 0)
+        {
+            Click(On(Shell.MainMenu!, page));
+            Assert.NotSame(Shell.MainMenu, Shell.activeMenu);
+            Arrive(Shell.activeMenu!);
+        }
+        // Over a popup it leaves the menu and the popup as they are.
+        Click(On(Shell.TopMenu!, "Counters/Cash/Add"));
+        var purchase = EndStage.Open<DialogPurchase>();
+        var under = Shell.activeMenu;
+        Host.TapKey(UIPlaying.PauseKey);
+        Host.Step(2);
+        Assert.Same(under, Shell.activeMenu);
+        Assert.False(purchase.IsClosing);
+        Host.PressBack();
+        Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120));
+
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Null(Shell.activeMenu);
+        Assert.Null(Shell.activeHeader);
+        Assert.True(Host.RunUntil(() => !Shell.TopMenu!.Object.ActiveSelf && hud.PauseButtonShown, 120), "play never came back");
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(player.MoveEnabled);
+        Assert.False(MiniMapManager.Instance!.isShowMap);
+
+        // And the key opens it again.
+        Host.TapKey(UIPlaying.PauseKey);
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+    }
+
     [Fact]
     public void OnTheDeviceMoreGamesOpensTheHostsPageAndItsDotGoesForGood()
     {

@@ -107,6 +107,27 @@ public sealed class DailyBonusTests : IDisposable
         Assert.False(claim.ActiveInHierarchy);
     }
 
+    [Theory]
+    // claims so far -> today's tile (a short one, the long day 7) and the cash it gives
+    [InlineData(-1, 0, 100)]
+    [InlineData(3, 4, 250)]
+    [InlineData(5, 6, 0)]
+    public void AClickOnTheClaimWordClaimsTodaysGiftAsTheTileDoes(int claims, int day, int cash)
+    {
+        Saved.moneyNum = 0;
+        Claimed(claims, daysAgo: 1);
+        var d = Open();
+        Assert.Equal(day, Highlighted(d));
+        var word = d.itemArry[day]!.Select!.Transform.Find("Claim/Text")!.Object.GetComponent<UILabel>()!;
+        Assert.Equal("CLAIM", word.Text);
+        _s.Host.TapWidget(word);
+        _s.Host.Step(20);
+        Assert.Equal(claims + 1, Prefs.GetInt("BonusCount", -1));
+        Assert.Equal(cash, Saved.moneyNum);
+        Assert.Equal(-1, Highlighted(d));
+        Assert.True(d.itemArry[day]!.Check!.ActiveSelf);
+    }
+
     [Fact]
     public void TheFirstClaimHighlightsDayOneAndOnceTakenTicksItAndPreviewsDayTwo()
     {

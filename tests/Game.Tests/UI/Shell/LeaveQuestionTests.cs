@@ -1,0 +1,301 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Foundation;
+using Game.Modes;
+using Game.Player;
+using Game.Tests.Modes;
+using Game.UI;
+using Game.World;
+using TestSupport;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// Escape in the middle of every kind of run, on the real road: a save past the first-run tutorial boots into the
+/// town and the run is started at its station as `--class` and `--mission` start it (the arcade with its check key).
+/// Escape asks the run's own question whether to leave it (the question whether to quit where the run has none),
+/// or opens the pause menu where the HUD offers it; either way, for a minute of frames nothing of the run moves: its
+/// clock, the player's health, the people about, the lessons. The answer that stays gives play back as it was, and a
+/// run that ends as its question comes up leaves no question behind.
+/// </summary>
+public sealed class LeaveQuestionTests : IDisposable
+{
+    private readonly BootStage _boot = new();
+
+    public void Dispose()
+    {
+        Time.TimeScale = 1f;
+        _boot.Dispose();
+    }
+
+    private TestHost Host => _boot.Host;
+
+    private static ShellManager Shell => ShellManager.Instance!;
+
+    private static ModeManager Run => AppManager.Instance.ModeManager;
+
+    public enum Kind
+    {
+        BasketballClass,
+        MainMissionFight,
+        TutorialFight,
+        Chemistry,
+        Biology,
+        English,
+        RocketCar,
+        SideMission,
+    }
+
+    /// <summary>What Escape brings up in the run.</summary>
+    public enum Asked
+    {
+        /// <summary>The run's own question (a question popup of the kind given).</summary>
+        RunsQuestion,
+
+        /// <summary>The question whether to quit the game.</summary>
+        Quit,
+
+        /// <summary>The pause menu.</summary>
+        Pause,
+    }
+
+    /// <summary>A run under way: the clock of its play, which only goes forward.</summary>
+    private sealed record Play(Func<float> Played);
+
+    public static TheoryData<Kind, Asked, E_QuertyType> Table() => new()
+    {
+        { Kind.BasketballClass, Asked.RunsQuestion, E_QuertyType.ExitBasketball },
+        { Kind.MainMissionFight, Asked.Pause, default },
+        { Kind.TutorialFight, Asked.Quit, default },
+        { Kind.Chemistry, Asked.RunsQuestion, E_QuertyType.ExitChemistry },
+        { Kind.Biology, Asked.RunsQuestion, E_QuertyType.ExitBiology },
+        { Kind.English, Asked.RunsQuestion, E_QuertyType.ExitEnglish },
+        { Kind.RocketCar, Asked.RunsQuestion, E_QuertyType.ExitCar },
+        { Kind.SideMission, Asked.Pause, default },
+    };
+
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void EscapeDuringPlayHoldsTheRunStillUntilThePlayerStaysAndTheRunsEndClosesTheQuestion(Kind kind, Asked asked, E_QuertyType question)
+    {
+        var play = Start(kind);
+        float scale = Time.TimeScale;
+        Host.PressBack();
+        Host.Step(2);
+        AssertAsked(asked, question);
+        var before = Still.Take(play);
+
+        // A minute of frames under the question.
+        Host.RunSeconds(60f);
+        AssertAsked(asked, question);
+        Still.Take(play).AssertSame(before, kind.ToString());
+
+        Stay(asked);
+        Assert.Empty(LeaveQuestions());
+        Assert.Null(Shell.activeMenu);
+        Assert.Equal(scale, Time.TimeScale);
+        float played = play.Played();
+        Host.RunSeconds(2f);
+        Assert.True(play.Played() - played > 1.5f, $"{kind}: play did not go on after the stay ({play.Played() - played:0.00} s in 2 s)");
+
+        // The run is lost as its question comes up (an escort down, a race lost): the question goes with it.
+        if (asked == Asked.Pause) return;
+        Host.PressBack();
+        AssertAsked(asked, question);
+        IModeFailures.Current!.MissionFail(false);
+        Assert.True(Host.RunUntil(() => Run.ModeType == E_GameMode.Normal, 60 * 5), kind + ": the run never ended");
+        Host.RunSeconds(3f);
+        Assert.Empty(LeaveQuestions());
+        Assert.NotEqual(ShellManager.QueryTimeScale, Time.TimeScale);
+    }
+
+    // ---- the runs ----
+
+    private Play Start(Kind kind)
+    {
+        _boot.TutorialDone(store =>
+        {
+            // The tutorial fight is the story's next mission; the others are taken at their stations all the same.
+            store.gameData.MainNum = 1;
+            store.gameData.moneyNum = 500;
+        });
+        switch (kind)
+        {
+            case Kind.BasketballClass: MissionLauncher.LaunchClass((int)E_Class.BasketBall); break;
+            case Kind.Chemistry: MissionLauncher.LaunchClass((int)E_Class.Chemistry); break;
+            case Kind.Biology: MissionLauncher.LaunchClass((int)E_Class.Biology); break;
+            case Kind.English: MissionLauncher.LaunchClass((int)E_Class.English); break;
+            case Kind.TutorialFight: MissionLauncher.Launch(0); break;
+            // Main mission 5, a fight in waves, and side mission 12, the chocolate bars on the sports ground.
+            case Kind.MainMissionFight: MissionLauncher.Launch(2); break;
+            case Kind.SideMission: MissionLauncher.Launch(31); break;
+        }
+        Assert.True(_boot.Boot());
+        switch (kind)
+        {
+            case Kind.BasketballClass:
+            {
+                BasketBallManager? game = null;
+                Assert.True(Host.RunUntil(() => (game = BasketStage.Hoop()) is { BasketBallCache._Cache.Count: > 0 }, 60 * 20), "the class never began");
+                CloseBonus();
+                Host.RunSeconds(1f);
+                return new Play(() => -game!.gameTime);
+            }
+            case Kind.Chemistry:
+            {
+                var lab = ClassWithHelp<DialogChemistry>();
+                var game = lab.manager!;
+                return new Play(() => -game.fTime);
+            }
+            case Kind.Biology:
+            {
+                var game = ClassWithHelp<DialogBiology>().manager!;
+                return new Play(() => -game.gameTime);
+            }
+            case Kind.English:
+            {
+                Assert.True(Host.RunUntil(() => ClassStage.IsOpen<DialogEnglish>(), 60 * 20), "the class never opened");
+                CloseBonus();
+                // Past the start's countdown: the letters come down.
+                Host.RunSeconds(4f);
+                Assert.NotEmpty(ClassStage.Open<DialogEnglish>().Manager!.cache._WordInScene);
+                return new Play(() => Run.MissionTime);
+            }
+            case Kind.RocketCar:
+            {
+                _boot.CloseFirstSceneBonus();
+                var station = GameManager.Instance!.GameStation!.First()!;
+                GameManager.Instance.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
+                Host.Step(5);
+                Game.Player.Player.Instance!.CheckType = E_CheckType.Game;
+                Host.TapKey(KeyCode.F);
+                Assert.True(Host.RunUntil(() => ClassStage.IsOpen<DialogCarTutorial>(), 120), "the race never opened");
+                Host.Step(20);
+                // The help card goes with the back key, and the race is on.
+                Host.PressBack();
+                Assert.True(Host.RunUntil(() => !ClassStage.IsOpen<DialogCarTutorial>(), 60));
+                Host.RunSeconds(1.5f);
+                return new Play(() => Run.MissionTime);
+            }
+            case Kind.TutorialFight:
+            {
+                Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 20), "the tutorial's opening talk never came");
+                CloseBonus();
+                TalkReader.ReadToEnd(Host);
+                // The bully comes on; Escape before his first blow, which would bring the attack lesson.
+                Host.RunSeconds(0.5f);
+                return new Play(() => Run.MissionTime);
+            }
+            default:
+            {
+                // The talks before the play step read as a player reads them, then a moment of the run.
+                Assert.True(Host.RunUntil(() =>
+                {
+                    if (TalkReader.IsOpen) TalkReader.ReadToEnd(Host);
+                    return Host.Logs.Messages.Any(m => m.StartsWith("start:", StringComparison.Ordinal)) && UIPlaying.Instance is { PauseButtonShown: true };
+                }, 60 * 30), kind + ": the play step never came");
+                CloseBonus();
+                Host.RunSeconds(2f);
+                return new Play(() => Run.MissionTime);
+            }
+        }
+    }
+
+    /// <summary>A classroom game whose help comes first: the help closed with its button, then a moment of play.</summary>
+    private T ClassWithHelp<T>() where T : UIDialog
+    {
+        Assert.True(Host.RunUntil(() => ClassStage.IsOpen<DialogClassTutorial>(), 60 * 20), "the class never opened");
+        CloseBonus();
+        Host.Step(30);
+        Tap(ClassStage.Open<DialogClassTutorial>(), "Window/Close");
+        Host.Step(30);
+        Assert.False(ClassStage.IsOpen<DialogClassTutorial>());
+        Host.RunSeconds(1f);
+        return ClassStage.Open<T>();
+    }
+
+    /// <summary>A daily bonus the first play scene brought is closed, as the other tests about play close it.</summary>
+    private void CloseBonus()
+    {
+        if (!ClassStage.IsOpen<DialogDailyBonus>()) return;
+        Host.Step(20);
+        Tap(ClassStage.Open<DialogDailyBonus>(), "Window/Close");
+        Assert.True(Host.RunUntil(() => !ClassStage.IsOpen<DialogDailyBonus>(), 60));
+    }
+
+    private void Tap(UIDialog dialog, string path) => Host.TapWidget(dialog.Transform.Find(path)!.Object.GetComponent<Widget>()!);
+
+    // ---- the question ----
+
+    /// <summary>The open questions whether to leave: to quit the game, or to leave the arcade, a class or a mission.</summary>
+    private static List<UIDialog> LeaveQuestions()
+    {
+        var open = new List<UIDialog>();
+        foreach (var e in BackKeyManager.Instance.Stack)
+            if (e._obj.GetComponent<UIDialog>() is { IsClosing: false } d && d is DialogExitGame or DialogQuery { type: E_QuertyType.ExitCar or E_QuertyType.ExitChemistry
+                    or E_QuertyType.ExitBiology or E_QuertyType.ExitEnglish or E_QuertyType.ExitMission or E_QuertyType.ExitBasketball })
+                open.Add(d);
+        return open;
+    }
+
+    private static void AssertAsked(Asked asked, E_QuertyType question)
+    {
+        switch (asked)
+        {
+            case Asked.RunsQuestion:
+                var q = Assert.IsType<DialogQuery>(Assert.Single(LeaveQuestions()));
+                Assert.Equal(question, q.type);
+                break;
+            case Asked.Quit:
+                Assert.IsType<DialogExitGame>(Assert.Single(LeaveQuestions()));
+                break;
+            case Asked.Pause:
+                Assert.Empty(LeaveQuestions());
+                Assert.Same(Shell.MainMenu, Shell.activeMenu);
+                break;
+        }
+    }
+
+    /// <summary>The answer that stays: the question's STAY or NO, or the pause menu's RESUME.</summary>
+    private void Stay(Asked asked)
+    {
+        if (asked == Asked.Pause)
+        {
+            var resume = Shell.TopMenu!.Transform.Find("Left/Resume")!.Object.GetComponent<Widget>()!;
+            Host.TapWidget(resume);
+        }
+        else
+        {
+            var dialog = LeaveQuestions().Single();
+            Assert.True(Host.RunUntil(() => dialog.controller!.State == ControlStateController.ControlState.Active, 120), "the question never came in");
+            Tap(dialog, asked == Asked.Quit ? "Window/Buttons/No" : "Window/No");
+        }
+        Assert.True(Host.RunUntil(() => LeaveQuestions().Count == 0 && Shell.activeMenu is null, 120), "the stay did not close it");
+    }
+
+    /// <summary>What of the run could move: its clock, the player's health, where the people stand, the lessons showing.</summary>
+    private sealed record Still(float Played, float Health, Vector3[] People, string Lessons)
+    {
+        public static Still Take(Play play)
+        {
+            var people = new List<Vector3>();
+            foreach (var o in Mission.Instance!.ActiveAgents)
+                if (o.Alive() && o.GetComponent<Game.Characters.AgentHuman>() is { IsPlayer: false } npc) people.Add(npc.Position);
+            var hands = Shell.TutorialMenu!;
+            var lessons = string.Concat(Enumerable.Range(0, hands.hand.Length).Select(i => hands.IsShown(i) ? "x" : "."));
+            return new Still(play.Played(), WorldPlayer.Agent!.BlackBoard.Health, people.ToArray(), lessons);
+        }
+
+        public void AssertSame(Still before, string what)
+        {
+            Assert.True(MathF.Abs(Played - before.Played) < 0.01f, $"{what}: the clock ran on from {before.Played:0.000} to {Played:0.000}");
+            Assert.Equal(before.Health, Health);
+            Assert.Equal(before.People.Length, People.Length);
+            for (int i = 0; i < People.Length; i++)
+                Assert.True(Vector3.Distance(before.People[i], People[i]) < 0.02f, $"{what}: someone walked from {before.People[i]} to {People[i]}");
+            Assert.Equal(before.Lessons, Lessons);
+        }
+    }
+}
