@@ -203,10 +203,14 @@ public sealed class EnglishManager : SceneComponent
     {
         if (isOver) return;
         if (!Run.ClassPasue) GenWord();
-        // The keys are heard even while the start holds the game.
-        for (int i = 0; i < LetterKeys.Length; i++)
-            if (Input.GetKeyDown(LetterKeys[i])) WordJudge(i);
-        if (Input.GetKeyDown(SentenceKey)) WordJudge(SentenceButton);
+        // The keys are heard even while the start holds the game, but not under a popup over the class's own (the
+        // question whether to leave it): its dim keeps the clicks from the buttons, and the keys wait with them.
+        if (dialog is null || BackKeyManager.Instance.IsTop(dialog.Object))
+        {
+            for (int i = 0; i < LetterKeys.Length; i++)
+                if (Input.GetKeyDown(LetterKeys[i])) WordJudge(i);
+            if (Input.GetKeyDown(SentenceKey)) WordJudge(SentenceButton);
+        }
         ans = allNum == 0 ? 100 : Math.Min(100, (int)(correctNum * 100L / allNum));
         if (ans != _shownAns && labelCurrent != null)
         {

@@ -134,6 +134,21 @@ public sealed class BackKeyManager
         }
     }
 
+    /// <summary>
+    /// <paramref name="popup"/> is the topmost popup not on its way out: nothing stands over it, so the keys a popup
+    /// reads for itself (a class played in its popup) are its own, not a question's asked over it.
+    /// </summary>
+    public bool IsTop(SceneObject popup)
+    {
+        for (int i = _stack.Count - 1; i >= 0; i--)
+        {
+            var e = _stack[i];
+            if (!e._obj.Alive() || e._obj.GetComponent<UIDialog>() is not { IsClosing: false }) continue;
+            return ReferenceEquals(e._obj, popup);
+        }
+        return false;
+    }
+
     /// <summary>The full-screen dim of a popup's frame that takes the touches.</summary>
     internal static bool HasDim(SceneObject popup) => popup.Transform.Find("Dim")?.Object.GetComponent<Engine.UI.UIHitArea>() is not null;
 

@@ -61,8 +61,11 @@ public sealed class LeaveQuestionTests : IDisposable
         Pause,
     }
 
-    /// <summary>A run under way: the clock of its play, which only goes forward.</summary>
-    private sealed record Play(Func<float> Played);
+    /// <summary>A run under way: the clock of its play, which only goes forward, and what its keys score, if they score.</summary>
+    private sealed record Play(Func<float> Played, Func<int>? Scored = null);
+
+    /// <summary>The keys a player presses in the runs: the English class's letters and sentence key, a punch, a jump.</summary>
+    private static readonly KeyCode[] PlayKeys = [KeyCode.A, KeyCode.B, KeyCode.C, KeyCode.D, KeyCode.Space, KeyCode.J];
 
     public static TheoryData<Kind, Asked, E_QuertyType> Table() => new()
     {
@@ -87,8 +90,17 @@ public sealed class LeaveQuestionTests : IDisposable
         AssertAsked(asked, question);
         var before = Still.Take(play);
 
-        // A minute of frames under the question.
-        Host.RunSeconds(60f);
+        // A minute of frames under the question, the run's keys pressed now and then.
+        for (int second = 0; second < 60; second++)
+        {
+            if (second % 10 == 5)
+                foreach (var key in PlayKeys)
+                {
+                    Host.TapKey(key);
+                    Host.Step();
+                }
+            Host.RunSeconds(1f);
+        }
         AssertAsked(asked, question);
         Still.Take(play).AssertSame(before, kind.ToString());
 
@@ -121,6 +133,9 @@ public sealed class LeaveQuestionTests : IDisposable
             store.gameData.MainNum = 1;
             store.gameData.moneyNum = 500;
         });
+        // The first play scene's daily bonus answered first, as a player answers it before walking to a station.
+        Assert.True(_boot.Boot());
+        _boot.CloseFirstSceneBonus();
         switch (kind)
         {
             case Kind.BasketballClass: MissionLauncher.LaunchClass((int)E_Class.BasketBall); break;
@@ -132,14 +147,12 @@ public sealed class LeaveQuestionTests : IDisposable
             case Kind.MainMissionFight: MissionLauncher.Launch(2); break;
             case Kind.SideMission: MissionLauncher.Launch(31); break;
         }
-        Assert.True(_boot.Boot());
         switch (kind)
         {
             case Kind.BasketballClass:
             {
                 BasketBallManager? game = null;
                 Assert.True(Host.RunUntil(() => (game = BasketStage.Hoop()) is { BasketBallCache._Cache.Count: > 0 }, 60 * 20), "the class never began");
-                CloseBonus();
                 Host.RunSeconds(1f);
                 return new Play(() => -game!.gameTime);
             }
@@ -157,15 +170,16 @@ public sealed class LeaveQuestionTests : IDisposable
             case Kind.English:
             {
                 Assert.True(Host.RunUntil(() => ClassStage.IsOpen<DialogEnglish>(), 60 * 20), "the class never opened");
-                CloseBonus();
                 // Past the start's countdown: the letters come down.
                 Host.RunSeconds(4f);
-                Assert.NotEmpty(ClassStage.Open<DialogEnglish>().Manager!.cache._WordInScene);
-                return new Play(() => Run.MissionTime);
+                var game = ClassStage.Open<DialogEnglish>().Manager!;
+                Assert.NotEmpty(game.cache._WordInScene);
+                // Escape with a tile where a press hits it, so a key heard under the question would mark it.
+                Assert.True(Host.RunUntil(() => TileToHit(game.cache) is not null, 60 * 10), "no tile came where a press hits it");
+                return new Play(() => Run.MissionTime, () => game.allNum * 1000 + game.correctNum * 10 + (TileToHit(game.cache) is null ? 1 : 0));
             }
             case Kind.RocketCar:
             {
-                _boot.CloseFirstSceneBonus();
                 var station = GameManager.Instance!.GameStation!.First()!;
                 GameManager.Instance.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
                 Host.Step(5);
@@ -182,7 +196,6 @@ public sealed class LeaveQuestionTests : IDisposable
             case Kind.TutorialFight:
             {
                 Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 20), "the tutorial's opening talk never came");
-                CloseBonus();
                 TalkReader.ReadToEnd(Host);
                 // The bully comes on; Escape before his first blow, which would bring the attack lesson.
                 Host.RunSeconds(0.5f);
@@ -196,33 +209,31 @@ public sealed class LeaveQuestionTests : IDisposable
                     if (TalkReader.IsOpen) TalkReader.ReadToEnd(Host);
                     return Host.Logs.Messages.Any(m => m.StartsWith("start:", StringComparison.Ordinal)) && UIPlaying.Instance is { PauseButtonShown: true };
                 }, 60 * 30), kind + ": the play step never came");
-                CloseBonus();
                 Host.RunSeconds(2f);
                 return new Play(() => Run.MissionTime);
             }
         }
     }
 
+    /// <summary>The English class's tile a press would hit now: in the strip's window and not pressed yet.</summary>
+    private static EnglishWord? TileToHit(WordCache cache)
+    {
+        foreach (var tile in cache._WordInScene)
+            if (tile.Transform.LocalPosition.X is var x && x > cache.LeftNum && x < cache.RightNum && tile.GetComponent<EnglishWord>() is { isClick: false } word)
+                return word;
+        return null;
+    }
+
     /// <summary>A classroom game whose help comes first: the help closed with its button, then a moment of play.</summary>
     private T ClassWithHelp<T>() where T : UIDialog
     {
         Assert.True(Host.RunUntil(() => ClassStage.IsOpen<DialogClassTutorial>(), 60 * 20), "the class never opened");
-        CloseBonus();
         Host.Step(30);
         Tap(ClassStage.Open<DialogClassTutorial>(), "Window/Close");
         Host.Step(30);
         Assert.False(ClassStage.IsOpen<DialogClassTutorial>());
         Host.RunSeconds(1f);
         return ClassStage.Open<T>();
-    }
-
-    /// <summary>A daily bonus the first play scene brought is closed, as the other tests about play close it.</summary>
-    private void CloseBonus()
-    {
-        if (!ClassStage.IsOpen<DialogDailyBonus>()) return;
-        Host.Step(20);
-        Tap(ClassStage.Open<DialogDailyBonus>(), "Window/Close");
-        Assert.True(Host.RunUntil(() => !ClassStage.IsOpen<DialogDailyBonus>(), 60));
     }
 
     private void Tap(UIDialog dialog, string path) => Host.TapWidget(dialog.Transform.Find(path)!.Object.GetComponent<Widget>()!);
@@ -276,7 +287,7 @@ public sealed class LeaveQuestionTests : IDisposable
     }
 
     /// <summary>What of the run could move: its clock, the player's health, where the people stand, the lessons showing.</summary>
-    private sealed record Still(float Played, float Health, Vector3[] People, string Lessons)
+    private sealed record Still(float Played, int Scored, float Health, Vector3[] People, string Lessons)
     {
         public static Still Take(Play play)
         {
@@ -285,12 +296,13 @@ public sealed class LeaveQuestionTests : IDisposable
                 if (o.Alive() && o.GetComponent<Game.Characters.AgentHuman>() is { IsPlayer: false } npc) people.Add(npc.Position);
             var hands = Shell.TutorialMenu!;
             var lessons = string.Concat(Enumerable.Range(0, hands.hand.Length).Select(i => hands.IsShown(i) ? "x" : "."));
-            return new Still(play.Played(), WorldPlayer.Agent!.BlackBoard.Health, people.ToArray(), lessons);
+            return new Still(play.Played(), play.Scored?.Invoke() ?? 0, WorldPlayer.Agent!.BlackBoard.Health, people.ToArray(), lessons);
         }
 
         public void AssertSame(Still before, string what)
         {
             Assert.True(MathF.Abs(Played - before.Played) < 0.01f, $"{what}: the clock ran on from {before.Played:0.000} to {Played:0.000}");
+            Assert.True(Scored == before.Scored, $"{what}: keys pressed under the question scored ({before.Scored} to {Scored})");
             Assert.Equal(before.Health, Health);
             Assert.Equal(before.People.Length, People.Length);
             for (int i = 0; i < People.Length; i++)
