@@ -64,8 +64,12 @@ public sealed class QuitSignalTests : IDisposable
         store.gameData.MainNum = 1;
         store.Save();
 
-        string[] args = ["exec", Path.Combine(AppContext.BaseDirectory, "CampusRumble.dll"), "--headless", "--seed", "1", "--prefs", dir, "--mission", "31"];
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        List<string> command = ["dotnet", "exec", Path.Combine(AppContext.BaseDirectory, "CampusRumble.dll"), "--headless", "--seed", "1", "--prefs", dir, "--mission", "31"];
+        // Run under nohup or as a shell's background job, the tests hand an ignored signal down to the game, which
+        // rightly keeps ignoring it; the game gets it as a shell in a terminal gives it.
+        if (IgnoredHere(signal)) command.InsertRange(0, ["env", "--default-signal=" + name[3..]]);
+        var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        IEnumerable<string> args = command.Skip(1);
         int terminal = -1;
         if (road == Road.TerminalClosed)
         {
@@ -75,7 +79,7 @@ public sealed class QuitSignalTests : IDisposable
             Assert.True(terminal >= 0 && GrantPty(terminal) == 0 && UnlockPty(terminal) == 0 && PtyName(terminal, pts, pts.Length) == 0, "no terminal to run the game on");
             start = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             start.Environment["TERMINAL"] = System.Text.Encoding.ASCII.GetString(pts, 0, Array.IndexOf(pts, (byte)0));
-            args = ["-c", "exec dotnet \"$@\" >\"$TERMINAL\" 2>&1 </dev/null", "sh", .. args];
+            args = ["-c", "exec \"$@\" >\"$TERMINAL\" 2>&1 </dev/null", "sh", .. command];
         }
         foreach (var a in args) start.ArgumentList.Add(a);
         using var game = Process.Start(start)!;
@@ -98,8 +102,9 @@ public sealed class QuitSignalTests : IDisposable
             byte[] saved = File.ReadAllBytes(file);
 
             Assert.Equal(0, Kill(game.Id, signal));
-            string rest = game.StandardOutput.ReadToEnd();
-            Assert.True(game.WaitForExit(60_000), "the game did not end");
+            var output = game.StandardOutput.ReadToEndAsync();
+            Assert.True(game.WaitForExit(60_000), $"the game did not end within a minute of {name}");
+            string rest = await output;
             string said = await errors;
 
             if (road == Road.FolderGone)
@@ -130,6 +135,14 @@ public sealed class QuitSignalTests : IDisposable
         {
             if (!game.HasExited) game.Kill();
         }
+    }
+
+    // Whether this process ignores the signal, as a process started by nohup ignores SIGHUP.
+    private static bool IgnoredHere(int signal)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        string? mask = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return mask is not null && (Convert.ToUInt64(mask["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
     }
 
     private static string ReadUntil(Process game, string marker)
