@@ -25,6 +25,9 @@ internal sealed class ClassStage : IDisposable
     {
         Resources.ContentRoot = HubStage.RepositoryContent();
         GlobeData.isFirst = false;
+        // A save past the first-run tutorial, as a player who has reached the classes has: its greeting does not
+        // come up over a class.
+        AppManager.Instance.StoreManager.gameData.IsTutorial = true;
         Scenes.LoadNow("menu");
         Scenes.LoadNow(((int)scene).ToString());
         Host.Step(3);
