@@ -65,6 +65,9 @@ public sealed class AnswerGestureTests : IDisposable
 
         /// <summary>The pause menu's QUIT, the question's NO, then RESUME: three answers in a row.</summary>
         QuitThenStay,
+
+        /// <summary>The run ends by itself; its end popups are closed with their buttons, one after the other.</summary>
+        EndChain,
     }
 
     public static TheoryData<Kind, Answer> Table() => new()
@@ -73,6 +76,7 @@ public sealed class AnswerGestureTests : IDisposable
         { Kind.Basketball, Answer.StayDragged },
         { Kind.Basketball, Answer.DraggedOff },
         { Kind.Basketball, Answer.Leave },
+        { Kind.Basketball, Answer.EndChain },
         { Kind.Chemistry, Answer.Stay },
         { Kind.Chemistry, Answer.DraggedOff },
         { Kind.Biology, Answer.Stay },
@@ -95,7 +99,8 @@ public sealed class AnswerGestureTests : IDisposable
     {
         var heard = Start(kind);
         // The fights are under the pause menu already: Escape opened it over the held button.
-        if (Shell.activeMenu is null) Host.PressBack();
+        if (answer == Answer.EndChain) BasketStage.Hoop()!.gameTime = 0.05f;
+        else if (Shell.activeMenu is null) Host.PressBack();
         Host.Step(2);
         var before = heard();
         int logged = Host.Logs.Lines.Count;
@@ -123,6 +128,16 @@ public sealed class AnswerGestureTests : IDisposable
                 Click(quit.Transform.Find("Window/Buttons/No")!.Object, Vector2.Zero);
                 Host.RunSeconds(1.05f);
                 Click(StayButton(), Vector2.Zero);
+                break;
+            case Answer.EndChain:
+                Assert.True(Host.RunUntil(() => ClassStage.Top() is DialogClassEnd or DialogClassFail, 60 * 5), "the class did not end");
+                while (ClassStage.Top() is { } popup)
+                {
+                    Assert.True(Host.RunUntil(() => popup.controller!.State == ControlStateController.ControlState.Active, 120));
+                    Host.RunSeconds(1.05f);
+                    Click(popup.Transform.Find("Window/Close")!.Object, Vector2.Zero);
+                    Assert.True(Host.RunUntil(() => !ReferenceEquals(ClassStage.Top(), popup), 120), popup.Name + " did not close");
+                }
                 break;
         }
         Assert.True(Host.RunUntil(() => LeaveQuestion() is null && Shell.activeMenu is null, 120), "the answer did not close what it answered");
