@@ -6,7 +6,6 @@ using Game.Characters;
 using Game.Foundation;
 using Game.Modes;
 using Game.Player;
-using Game.World;
 using Game.Tests.Modes;
 using Game.UI;
 using TestSupport;
@@ -180,13 +179,13 @@ public sealed class AnswerGestureTests : IDisposable
             case Kind.Chemistry:
             {
                 MissionLauncher.LaunchClass((int)E_Class.Chemistry);
-                var game = ClassWithHelp<DialogChemistry>().manager!;
+                var game = ClassStage.PastItsHelp<DialogChemistry>(Host).manager!;
                 return () => $"tube {game.CurrentNum}";
             }
             case Kind.Biology:
             {
                 MissionLauncher.LaunchClass((int)E_Class.Biology);
-                var game = ClassWithHelp<DialogBiology>().manager!;
+                var game = ClassStage.PastItsHelp<DialogBiology>(Host).manager!;
                 return () => $"book {game.current}";
             }
             case Kind.English:
@@ -199,17 +198,7 @@ public sealed class AnswerGestureTests : IDisposable
             }
             case Kind.RocketCar:
             {
-                var station = GameManager.Instance!.GameStation!.First()!;
-                GameManager.Instance.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
-                Host.Step(5);
-                Game.Player.Player.Instance!.CheckType = E_CheckType.Game;
-                Host.TapKey(KeyCode.F);
-                Assert.True(Host.RunUntil(() => ClassStage.IsOpen<DialogCarTutorial>(), 120), "the race never opened");
-                Host.Step(20);
-                Host.PressBack();
-                Assert.True(Host.RunUntil(() => !ClassStage.IsOpen<DialogCarTutorial>(), 60));
-                Host.RunSeconds(1.5f);
-                var car = ClassStage.Open<DialogRocketCar>();
+                var car = ClassStage.StartRace(Host);
                 var buttons = car.GetComponentsInChildren<RocketButton>();
                 var player = Scenes.FindObjectOfType<RocketPlayer>()!;
                 return () => $"steer {player.fx}, throttle {player.fy}, held {string.Concat(buttons.Select(b => b.isPress ? "x" : "."))}";
@@ -253,17 +242,6 @@ public sealed class AnswerGestureTests : IDisposable
                 return () => $"stones {shots}, punches {punches}, yaw {MathEx.ToEuler(board.Desires.Rotation).Y:0.0}";
             }
         }
-    }
-
-    /// <summary>A classroom game whose help comes first: the help closed with its button, then a moment of play.</summary>
-    private T ClassWithHelp<T>() where T : UIDialog
-    {
-        Assert.True(Host.RunUntil(() => ClassStage.IsOpen<DialogClassTutorial>(), 60 * 20), "the class never opened");
-        Host.Step(30);
-        Host.TapWidget(ClassStage.Open<DialogClassTutorial>().Transform.Find("Window/Close")!.Object.GetComponent<Widget>()!);
-        Host.Step(30);
-        Host.RunSeconds(1f);
-        return ClassStage.Open<T>();
     }
 
     // ---- the answers ----
