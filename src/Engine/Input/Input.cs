@@ -11,6 +11,9 @@ namespace Engine.Input;
 /// Devices write each key's and button's state (a press released before the frame saw it still shows for one
 /// frame); a device that hears the presses themselves also counts them, and then two presses between two frames
 /// show as two, the second after an up frame.
+/// A touch that began on a widget is the UI's whole gesture: until it has ended, the touches, the left mouse button
+/// and the buttons it feeds show none of it, neither its press, its drag nor its release, whatever the widget did
+/// meanwhile (a popup answered by it is gone when its release comes).
 /// </summary>
 public static class Input
 {
@@ -62,6 +65,12 @@ public static class Input
     private static readonly Touch[] Current = new Touch[MaxTouches];
     private static int _touchCount;
 
+    // The gestures the UI took, per finger, and the left button's with touch 0's; the touches the game reads are the others.
+    private static readonly bool[] Taken = new bool[MaxTouches];
+    private static bool _mouseTaken;
+    private static readonly Touch[] Untaken = new Touch[MaxTouches];
+    private static int _untakenCount;
+
     private static bool _padConnected;
     private static readonly bool[] PadRaw = new bool[PadButtons];
     private static readonly bool[] PadHeld = new bool[PadButtons];
@@ -112,12 +121,17 @@ public static class Input
     /// <summary>Wheel movement this frame; positive is away from the user.</summary>
     public static float ScrollDelta => _scroll;
 
-    /// <summary>True while the mouse button (0 left, 1 right, 2 middle) is held.</summary>
-    public static bool GetMouseButton(int button) => (uint)button < MouseButtons && MouseHeld[button];
+    /// <summary>True while the mouse button (0 left, 1 right, 2 middle) is held; the left one not while the UI has its gesture.</summary>
+    public static bool GetMouseButton(int button) => Free(button) && MouseHeld[button];
 
-    public static bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && MouseHeld[button] && !MousePrev[button];
+    public static bool GetMouseButtonDown(int button) => Free(button) && MouseHeld[button] && !MousePrev[button];
 
-    public static bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && !MouseHeld[button] && MousePrev[button];
+    public static bool GetMouseButtonUp(int button) => Free(button) && !MouseHeld[button] && MousePrev[button];
+
+    private static bool Free(int button) => (uint)button < MouseButtons && !(button == 0 && _mouseTaken);
+
+    /// <summary>The left button as the UI sees it, its own gestures included.</summary>
+    internal static bool LeftButtonHeld => MouseHeld[0];
 
     /// <summary>True once a mouse has reported a position (the desktop); touch-only and headless runs leave it false.</summary>
     public static bool MousePresent => _mouseSeen;
@@ -151,27 +165,55 @@ public static class Input
 
     // ---- touches ----
 
-    /// <summary>Touches seen this frame, including those that ended this frame; ordered by finger id.</summary>
-    public static int TouchCount => _touchCount;
+    /// <summary>Touches seen this frame, including those that ended this frame, but for the UI's; ordered by finger id.</summary>
+    public static int TouchCount => _untakenCount;
 
     public static Touch GetTouch(int index)
     {
-        if ((uint)index >= (uint)_touchCount) throw new ArgumentOutOfRangeException(nameof(index), $"there are {_touchCount} touches this frame");
-        return Current[index];
+        if ((uint)index >= (uint)_untakenCount) throw new ArgumentOutOfRangeException(nameof(index), $"there are {_untakenCount} touches this frame");
+        return Untaken[index];
     }
 
-    public static ReadOnlySpan<Touch> Touches => Current.AsSpan(0, _touchCount);
+    public static ReadOnlySpan<Touch> Touches => Untaken.AsSpan(0, _untakenCount);
 
     public static bool TryGetTouch(int fingerId, out Touch touch)
     {
-        for (int i = 0; i < _touchCount; i++)
+        for (int i = 0; i < _untakenCount; i++)
         {
-            if (Current[i].FingerId != fingerId) continue;
-            touch = Current[i];
+            if (Untaken[i].FingerId != fingerId) continue;
+            touch = Untaken[i];
             return true;
         }
         touch = default;
         return false;
+    }
+
+    /// <summary>Every touch of this frame, the UI's own gestures included (the UI reads these).</summary>
+    internal static ReadOnlySpan<Touch> AllTouches => Current.AsSpan(0, _touchCount);
+
+    /// <summary>Whether the UI has the gesture of this finger (touch 0 is the left mouse button).</summary>
+    public static bool IsTakenByUI(int fingerId) => (uint)fingerId < MaxTouches && Taken[fingerId];
+
+    /// <summary>
+    /// The UI takes the gesture that began this frame with this finger: from now until the frame after it ends, game
+    /// readers see none of it. With touch 0 goes the left mouse button, and the buttons it feeds let go of it now.
+    /// </summary>
+    internal static void TakeTouch(int fingerId)
+    {
+        if ((uint)fingerId >= MaxTouches || Taken[fingerId]) return;
+        Taken[fingerId] = true;
+        ListUntaken();
+        if (fingerId != 0 || !MouseHeld[0]) return;
+        _mouseTaken = true;
+        foreach (var b in Buttons.Values)
+            if (b.ReadsMouse(0)) b.Held = b.Read();
+    }
+
+    private static void ListUntaken()
+    {
+        _untakenCount = 0;
+        for (int i = 0; i < _touchCount; i++)
+            if (!Taken[Current[i].FingerId]) Untaken[_untakenCount++] = Current[i];
     }
 
     // ---- gamepad ----
@@ -352,6 +394,8 @@ public static class Input
             any |= now;
             anyDown |= now && !was;
         }
+        // The UI's gesture of the left button is over once a frame has shown the button up.
+        if (!MouseHeld[0]) _mouseTaken = false;
         for (int b = 0; b < MouseButtons; b++)
         {
             bool was = MouseHeld[b];
@@ -411,6 +455,8 @@ public static class Input
         for (int id = 0; id < MaxTouches; id++)
         {
             ref var s = ref Slots[id];
+            // A gesture ended in the last frame or before: the next one is nobody's yet.
+            if (!s.Down) Taken[id] = false;
             TouchPhase phase;
             Vector2 delta = Vector2.Zero;
             if (!s.Down && (s.RawDown || s.Latched))
@@ -446,6 +492,7 @@ public static class Input
             }
             Current[_touchCount++] = new Touch(id, s.Pos, delta, phase);
         }
+        ListUntaken();
     }
 
     internal static void Reset()
@@ -467,6 +514,9 @@ public static class Input
         _scrollRaw = _scroll = 0f;
         Array.Clear(Slots);
         _touchCount = 0;
+        Array.Clear(Taken);
+        _mouseTaken = false;
+        _untakenCount = 0;
         _padConnected = false;
         Array.Clear(PadRaw);
         Array.Clear(PadHeld);
@@ -618,10 +668,17 @@ public static class Input
         public void Advance()
         {
             Prev = Held;
+            Held = Read();
+        }
+
+        public bool Read()
+        {
             bool held = Injected || AnyKeyOf(Keys);
             for (int i = 0; !held && i < MouseButtons.Length; i++) held = GetMouseButton(MouseButtons[i]);
             for (int i = 0; !held && i < PadButtons.Length; i++) held = GetGamepadButton(PadButtons[i]);
-            Held = held;
+            return held;
         }
+
+        public bool ReadsMouse(int button) => Array.IndexOf(MouseButtons, button) >= 0;
     }
 }

@@ -41,6 +41,32 @@ public class WidgetEventTests : IDisposable
     }
 
     [Fact]
+    public void AClickHandlerRemovedByAnEarlierOneOfTheSameClickIsNotCalledAndOneAddedWaitsForTheNextClick()
+    {
+        var probe = UIBuild.Touchable(_root.Object, "Button", new Vector2(100, 50), new Vector2(120, 40));
+        var button = probe.Object.AddComponent<UIButton>();
+        var calls = new List<string>();
+        UIEventHandler? second = null;
+        var late = new UIEventHandler(() => calls.Add("late"));
+        // The first handler unbinds the second, as an answer that closes its popup unbinds the popup's own, and binds another.
+        button.OnClick.Add(new UIEventHandler(() =>
+        {
+            calls.Add("first");
+            button.OnClick.Remove(second!);
+            if (!button.OnClick.Contains(late)) button.OnClick.Add(late);
+        }));
+        button.OnClick.Add(second = new UIEventHandler(() => calls.Add("second")));
+        button.OnClick.Add(new UIEventHandler(() => calls.Add("third")));
+
+        _host.Tap(Screen(100, 50));
+        Assert.Equal(["first", "third"], calls);
+
+        calls.Clear();
+        _host.Tap(Screen(100, 50));
+        Assert.Equal(["first", "third", "late"], calls);
+    }
+
+    [Fact]
     public void ACoverOverAButtonTakesItsTapsWhateverElseIsOnTheScreen()
     {
         // The cover is the topmost widget of the button's subtree too, so the two tie on drawing order; the child wins.

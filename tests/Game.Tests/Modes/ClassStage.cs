@@ -25,6 +25,9 @@ internal sealed class ClassStage : IDisposable
     {
         Resources.ContentRoot = HubStage.RepositoryContent();
         GlobeData.isFirst = false;
+        // A save past the first-run tutorial, as a player who has reached the classes has: its greeting does not
+        // come up over a class.
+        AppManager.Instance.StoreManager.gameData.IsTutorial = true;
         Scenes.LoadNow("menu");
         Scenes.LoadNow(((int)scene).ToString());
         Host.Step(3);
@@ -71,6 +74,34 @@ internal sealed class ClassStage : IDisposable
     public void Tap(SceneObject obj) => Host.TapWidget(obj.GetComponent<Widget>()!);
 
     public void TapPath(SceneObject root, string path) => Tap(root.Transform.Find(path)!.Object);
+
+    /// <summary>A classroom game whose help comes first: the help closed with its button, then a second of play.</summary>
+    public static T PastItsHelp<T>(TestHost host) where T : UIDialog
+    {
+        Assert.True(host.RunUntil(() => IsOpen<DialogClassTutorial>(), 60 * 20), "the class never opened");
+        host.Step(30);
+        host.TapWidget(Open<DialogClassTutorial>().Transform.Find("Window/Close")!.Object.GetComponent<Widget>()!);
+        host.Step(30);
+        Assert.False(IsOpen<DialogClassTutorial>());
+        host.RunSeconds(1f);
+        return Open<T>();
+    }
+
+    /// <summary>The arcade's race as a player starts it at its station with the check key, its help card closed with the back key.</summary>
+    public static DialogRocketCar StartRace(TestHost host)
+    {
+        var station = GameManager.Instance!.GameStation!.First()!;
+        GameManager.Instance.SetPlayerPos(station.Transform.Position, station.Transform.Rotation);
+        host.Step(5);
+        Game.Player.Player.Instance!.CheckType = Game.Player.E_CheckType.Game;
+        host.TapKey(Engine.Input.KeyCode.F);
+        Assert.True(host.RunUntil(() => IsOpen<DialogCarTutorial>(), 120), "the race never opened");
+        host.Step(20);
+        host.PressBack();
+        Assert.True(host.RunUntil(() => !IsOpen<DialogCarTutorial>(), 60));
+        host.RunSeconds(1.5f);
+        return Open<DialogRocketCar>();
+    }
 
     /// <summary>The help's "GOT IT".</summary>
     public void CloseHelp()

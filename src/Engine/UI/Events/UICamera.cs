@@ -64,7 +64,7 @@ public sealed class UICamera : SceneComponent
     /// <summary>The touchable object under the mouse.</summary>
     public static SceneObject? HoveredObject { get; private set; }
 
-    /// <summary>True when the last touch began on a touchable widget (game code leaves such touches alone).</summary>
+    /// <summary>True when the last touch began on a touchable widget (the input then keeps that gesture from game code).</summary>
     public static bool IsOverUI { get; private set; }
 
     private static UICamera? _current;
@@ -129,7 +129,7 @@ public sealed class UICamera : SceneComponent
     internal static void ProcessEvents()
     {
         if (!InputEnabled || UIRoot.Live.Count == 0) return;
-        var touches = Input.Input.Touches;
+        var touches = Input.Input.AllTouches;
         bool mouse = Input.Input.MousePresent;
         if (touches.Length == 0 && !mouse) return;
         UIRenderer.Prepare();
@@ -159,7 +159,7 @@ public sealed class UICamera : SceneComponent
     private static void ProcessHover()
     {
         var pos = Input.Input.MousePosition;
-        bool held = Input.Input.GetMouseButton(0);
+        bool held = Input.Input.LeftButtonHeld;
         SceneObject? over = held ? HoveredObject : Pick(pos)?.Object;
         if (!ReferenceEquals(over, HoveredObject))
         {
@@ -194,6 +194,9 @@ public sealed class UICamera : SceneComponent
                 ut.Begin(t.FingerId, t.Position);
                 var hit = Pick(t.Position);
                 IsOverUI = hit != null;
+                // Pressed on a widget, the whole gesture is the UI's: what it answers (a popup, the pause menu) may be
+                // gone by its release, and the game under it must not take the release, nor the press, as its own.
+                if (hit != null) Input.Input.TakeTouch(t.FingerId);
                 ut.Pressed = ut.Current = hit?.Object;
                 SetCurrentCamera(ut.Pressed);
                 if (ut.Pressed != null) ut.Pressed.SendMessage(PressMessage, True);

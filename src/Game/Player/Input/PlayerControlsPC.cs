@@ -152,9 +152,9 @@ public sealed class PlayerControlsPC
             down = true;
             _mouseAttack = true;
         }
-        if (_mouseAttack && Input.GetMouseButtonUp(0))
+        if (_mouseAttack && !Input.GetMouseButton(0))
         {
-            up = true;
+            up |= Input.GetMouseButtonUp(0);
             _mouseAttack = false;
         }
         var board = player.Owner.BlackBoard;
@@ -165,6 +165,12 @@ public sealed class PlayerControlsPC
             {
                 _aiming = false;
                 player.ActionAttackShot();
+            }
+            else if (!_mouseAttack && !Input.GetButton(PlayerKeys.Attack))
+            {
+                // Let go while the controls were not read (under a popup or a page): the draw goes without a shot.
+                _aiming = false;
+                player.ActionStopAim();
             }
             return;
         }

@@ -30,6 +30,12 @@ public sealed partial class UIPlaying
 
     public const float HudHeight = 480f;
 
+    /// <summary>
+    /// Nearer than this (metres, as the distance reads: "0m" or "1m") to a target the arrow would stand on him, the
+    /// player is at it: the arrow, which could only point at him from beside him, is not drawn until he steps off.
+    /// </summary>
+    public const float ArrivedDistance = 2f;
+
     /// <summary>The minimap marker's farthest place from the map's centre, in design units.</summary>
     public const float MarkerReach = 50f;
 
@@ -53,6 +59,8 @@ public sealed partial class UIPlaying
     public TargetLabelPicPos? arrowLabel;
 
     private int _shownMetres = -1;
+
+    private bool _arrowDrawn = true;
 
     /// <summary>The goal arrow and the minimap's route line.</summary>
     public void ShowArrow()
@@ -81,15 +89,17 @@ public sealed partial class UIPlaying
         arrowTarget = pos;
         MiniMapManager.Instance?.SetArrow(pos);
         if (arrow is null) return;
-        var placed = ClearOfPanels(ConvertObjToViewPos(pos + new Vector3(0f, ArrowRise, 0f)));
+        var placed = ClearOfPanels(ConvertObjToViewPos(pos + new Vector3(0f, ArrowRise, 0f)), out bool overPlayer);
         arrowPos = placed.Position;
         arrow.Transform.LocalPosition = arrowPos;
+        var player = Game.Player.Player.Instance;
+        float distance = player is null ? float.MaxValue : Vector3.Distance(pos, player.Owner.Position);
+        DrawArrow(!(overPlayer && distance < ArrivedDistance));
         var label = ArrowLabel;
         if (label is null) return;
         label.id = placed.Edge;
-        var player = Game.Player.Player.Instance;
         if (player is null) return;
-        int metres = (int)Vector3.Distance(pos, player.Owner.Position);
+        int metres = (int)distance;
         // The arrow is set every frame; the text changes only with the whole metres.
         if (metres == _shownMetres) return;
         _shownMetres = metres;
@@ -97,6 +107,17 @@ public sealed partial class UIPlaying
     }
 
     private TargetLabelPicPos? ArrowLabel => arrowLabel ??= arrow?.GetComponent<TargetLabelPicPos>();
+
+    /// <summary>Whether the arrow's picture and distance are drawn; the arrow itself stays up, placed and counting.</summary>
+    public bool ArrowDrawn => _arrowDrawn;
+
+    private void DrawArrow(bool drawn)
+    {
+        if (drawn == _arrowDrawn) return;
+        _arrowDrawn = drawn;
+        if (arrow?.GetComponent<Engine.UI.Widget>() is { } picture) picture.Enabled = drawn;
+        if (ArrowLabel?.label?.GetComponent<Engine.UI.Widget>() is { } distance) distance.Enabled = drawn;
+    }
 
     /// <summary>Where the arrow stands for a world point: over it when it is on screen, else at the edge it lies beyond.</summary>
     public ArrowPlacement ConvertObjToViewPos(Vector3 obj)

@@ -194,9 +194,13 @@ public sealed partial class UIPlaying
         return -1;
     }
 
-    /// <summary>The placement moved clear of the HUD's panels that show now, measured in the arrow's frame.</summary>
-    private ArrowPlacement ClearOfPanels(ArrowPlacement placed)
+    /// <summary>
+    /// The placement moved clear of the HUD's panels that show now, measured in the arrow's frame;
+    /// <paramref name="overPlayer"/> whether, as placed, it stood over the player himself.
+    /// </summary>
+    private ArrowPlacement ClearOfPanels(ArrowPlacement placed, out bool overPlayer)
     {
+        overPlayer = false;
         var frame = arrow?.Transform.Parent;
         var sprite = arrow?.GetComponent<Widget>();
         if (frame is null || sprite is null) return placed;
@@ -208,9 +212,11 @@ public sealed partial class UIPlaying
         int n = 0;
         for (int i = 0; i < clearOf.Length; i++)
             if (TryMeasure(frame, frameRoot, clearOf[i], roots[i], out var r)) rects[n++] = r;
-        if (TryMeasurePlayer(out var body)) rects[n++] = body;
+        bool measured = TryMeasurePlayer(out var body);
+        if (measured) rects[n++] = body;
         var label = ArrowLabel?.label;
         var offset = label is null ? Vector2.Zero : new Vector2(label.Transform.LocalPosition.X, label.Transform.LocalPosition.Y);
+        overPlayer = measured && Covered(Footprint(placed.Position, ArrowAngle(placed.Edge), sprite.Size, offset), new ReadOnlySpan<Rect>(in body));
         return KeepClear(placed, rects.AsSpan(0, n), HudWidth, sprite.Size, offset);
     }
 

@@ -31,6 +31,8 @@ internal static class RocketPopups
 
     private const int GameDepth = 20;
 
+    private const float DriveButtonWidth = 96f;
+
     private static readonly Color Grass = Hex("#6CC24A");
     private static readonly Color Asphalt = Hex("#4A4F5C");
     private static readonly Color Paint = Hex("#F4F4F4");
@@ -106,9 +108,10 @@ internal static class RocketPopups
         KeyCap(close, "Esc", 0f, -40f, 25);
 
         var controls = root.Child("Controls");
-        // High enough over the bottom edge that the key caps under the buttons stay on the screen.
-        DriveButton(controls, "Left", "LEFT", "btn_blue", "rocket_arrow", "A / \u2190", Pivot.BottomLeft, new Vector2(74f, 84f), flip: false);
-        DriveButton(controls, "Right", "RIGHT", "btn_blue", "rocket_arrow", "D / \u2192", Pivot.BottomLeft, new Vector2(200f, 84f), flip: true);
+        // High enough over the bottom edge that the key caps under the buttons stay on the screen; LEFT and RIGHT side
+        // by side within the 215 units a 4:3 window leaves left of the kerb, so neither lies over the left lane.
+        DriveButton(controls, "Left", "LEFT", "btn_blue", "rocket_arrow", "A / \u2190", Pivot.BottomLeft, new Vector2(58f, 84f), flip: false);
+        DriveButton(controls, "Right", "RIGHT", "btn_blue", "rocket_arrow", "D / \u2192", Pivot.BottomLeft, new Vector2(162f, 84f), flip: true);
         DriveButton(controls, "Speed", "SPEED", "btn_orange", "rocket_boost", "W / \u2191", Pivot.BottomRight, new Vector2(-86f, 88f), flip: false);
         return root;
     }
@@ -183,7 +186,7 @@ internal static class RocketPopups
     private static void DriveButton(UiNode parent, string name, string type, string face, string icon, string keys, Pivot side, Vector2 offset, bool flip)
     {
         var b = parent.Child(name).Anchor(side, offset)
-            .Sprite(face, 112, 96, 22, sliced: true)
+            .Sprite(face, DriveButtonWidth, 96, 22, sliced: true)
             .With("UIHitArea")
             .With("UIButton", ("PressedScale", UiNode.Num(0.92f)))
             .With("RocketButton", ("Type", type));

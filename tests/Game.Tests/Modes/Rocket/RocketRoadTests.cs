@@ -436,3 +436,47 @@ public class RocketRoadTests : IDisposable
         Assert.True(_s.Host.Logs.ContainsPart("no question popup"));
     }
 }
+
+/// <summary>The race's drive buttons at the window shapes a player may have: on the screen, and off the road and its kerbs.</summary>
+public class RocketControlsFitTests : IDisposable
+{
+    private readonly RocketStage _s = new();
+
+    public void Dispose() => _s.Dispose();
+
+    [Theory]
+    [InlineData(1024, 768)] // 4:3
+    [InlineData(1280, 800)] // 16:10
+    [InlineData(1280, 720)] // 16:9
+    [InlineData(2560, 1080)] // 21:9
+    public void TheDriveButtonsAndTheirKeysLieOnTheScreenClearOfTheRoad(int width, int height)
+    {
+        _s.Host.SetScreenSize(width, height);
+        _s.Host.Step();
+        _s.Open();
+        _s.Host.Step(20);
+        var race = _s.Dialog.Transform;
+        // The road as the player sees it: the asphalt and the kerbs either side of it.
+        var tile = race.Find("Tile 0")!;
+        float roadLeft = float.MaxValue, roadRight = float.MinValue;
+        foreach (var part in tile.Children)
+            if (part.Object.Name == "Asphalt" || part.Object.Name.StartsWith("Kerb ", StringComparison.Ordinal))
+            {
+                var (min, max) = Game.Tests.UI.WidgetBoxes.Box(part.Object.GetComponent<Engine.UI.Widget>()!);
+                roadLeft = MathF.Min(roadLeft, min.X);
+                roadRight = MathF.Max(roadRight, max.X);
+            }
+        foreach (var name in (string[])["Left", "Right", "Speed"])
+        {
+            var button = race.Find("Controls/" + name)!;
+            foreach (var part in (Transform[])[button, button.Find("Key")!])
+            {
+                var (min, max) = Game.Tests.UI.WidgetBoxes.Box(part.Object.GetComponent<Engine.UI.Widget>()!);
+                Assert.True(max.X < roadLeft || min.X > roadRight,
+                    $"{name}'s {part.Object.Name} covers x {min.X:0}..{max.X:0}, over the road at {roadLeft:0}..{roadRight:0} on {width}x{height}");
+                var r = Game.Tests.UI.WidgetBoxes.ScreenRect(part);
+                Assert.True(r.XMin >= 0f && r.XMax <= width && r.YMin >= 0f && r.YMax <= height, $"{name}'s {part.Object.Name} is off the {width}x{height} screen");
+            }
+        }
+    }
+}

@@ -155,4 +155,37 @@ public sealed class ArrowClearanceTests : IDisposable
         Assert.Equal("0m", label.labelInfo.Text);
         Assert.True(hud.arrow.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void StandingOnTheTargetTheArrowIsNotDrawnBesideHimAndSteppingOffBringsItBack(int width, int height)
+    {
+        var s = _stage = new StationStage(E_SceneType.SCHOOL, (width, height));
+        StationStage.Saved.MainNum = 3;
+        var manager = GameManager.Instance!;
+        manager.InitTask();
+        var station = manager.MainTask[3]!.Transform.Position;
+        var hud = UIPlaying.Instance!;
+        var frame = hud.arrow!.Transform.Parent!;
+        var label = hud.arrow.GetComponent<TargetLabelPicPos>()!;
+
+        // On the station's middle, the point the arrow counts to: "0m" beside him, pointing at him, says nothing.
+        manager.SetPlayerPos(station, Quaternion.Identity);
+        hud.ShowInit();
+        s.Host.Step(30);
+        Assert.True(hud.arrow.ActiveInHierarchy);
+        Assert.False(UIBounds.TryCalculate(frame, hud.arrow.Transform, out var drawn), $"the arrow is drawn at {drawn}, pointing {label.id}, reading {label.labelInfo!.Text}");
+
+        // Off it, the arrow is back over the target with the distance.
+        manager.SetPlayerPos(station + new Vector3(0f, 0f, -8f), Quaternion.Identity);
+        s.Host.Step(30);
+        Assert.True(UIBounds.TryCalculate(frame, hud.arrow.Transform, out _), "the arrow did not come back");
+        Assert.Equal("8m", label.labelInfo!.Text);
+        Assert.True(label.labelInfo.IsActiveAndEnabled);
+
+        manager.SetPlayerPos(station, Quaternion.Identity);
+        s.Host.Step(30);
+        Assert.False(UIBounds.TryCalculate(frame, hud.arrow.Transform, out _));
+    }
 }

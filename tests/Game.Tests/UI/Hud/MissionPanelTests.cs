@@ -185,6 +185,41 @@ public sealed class MissionPanelTests : IDisposable
         Assert.Equal(text, info.GetRewardString(0));
     }
 
+    /// <summary>The colour a label's text opens with, as red, green and blue.</summary>
+    private static (int R, int G, int B) Opening(string text)
+    {
+        int at = text.IndexOf('[');
+        int rgb = Convert.ToInt32(text.Substring(at + 1, 6), 16);
+        return (rgb >> 16, (rgb >> 8) & 0xFF, rgb & 0xFF);
+    }
+
+    [Theory]
+    [InlineData(false)] // the station's info panel
+    [InlineData(true)] // the mission-end popup
+    public void ARespectTheMissionCostsIsShownInRedAndAGainInTheRewardsGreen(bool end)
+    {
+        var s = Stage();
+        UILabel?[] labels;
+        // Main mission 4 (record 1): 80 respect of the Nerds, and 30 of the Bullies taken.
+        if (end)
+        {
+            var panel = EndPanel(s.Host);
+            panel.Set(4, E_TaskType.Main);
+            labels = panel.labelReward!;
+        }
+        else
+        {
+            s.Hud.ShowMissionInfo(4, E_TaskType.Main);
+            labels = s.Hud.missionInfo!.labelReward!;
+        }
+        Assert.Equal("Nerds [27FF06]+80[-]", labels[2]!.Text);
+        string loss = labels[4]!.Text;
+        Assert.StartsWith("Bullies [", loss);
+        Assert.EndsWith("]-30[-]", loss);
+        var (r, g, b) = Opening(loss);
+        Assert.True(r >= 0xC0 && g < 0x60 && b < 0x60, $"the loss reads '{loss}', not red");
+    }
+
     // ---- the mission-end body ----
 
     /// <summary>The mission-end body as a popup holds it: the challenge group at y 100, the reward group and the weapon row, the hint at y -200.</summary>

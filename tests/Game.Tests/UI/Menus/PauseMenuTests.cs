@@ -179,6 +179,37 @@ public class PauseMenuTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Escape")]
+    [InlineData("the minimap")]
+    public void ThePauseKeyPressedInTheFrameThePauseMenuOpensLeavesItOpen(string opener)
+    {
+        BootInTown();
+        Assert.True(Host.RunUntil(() => UIPlaying.Instance!.PauseButtonShown, 120));
+        // The opener's release and the pause key's press come to the same frame, as two hands on keys and mouse give them.
+        if (opener == "Escape")
+        {
+            Input.InjectKey(KeyCode.Escape, true);
+            Host.Step();
+            Input.InjectKey(KeyCode.Escape, false);
+        }
+        else
+        {
+            Host.MoveMouse(CentreOf(UIPlaying.Instance!.mapButton!));
+            Host.Step();
+            Host.MouseButton(0, true);
+            Host.Step(3);
+            Host.MouseButton(0, false);
+        }
+        Input.InjectKey(UIPlaying.PauseKey, true);
+        Host.Step();
+        Input.InjectKey(UIPlaying.PauseKey, false);
+        Host.Step(30);
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+        Assert.True(Shown(Shell.MainMenu!));
+        Assert.NotEqual(1f, Time.TimeScale);
+    }
+
+    [Theory]
     // the page M is pressed on: the first page, the missions, the inventory
     [InlineData("")]
     [InlineData("Buttons/Right/Tasks")]

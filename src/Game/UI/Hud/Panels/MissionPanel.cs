@@ -78,8 +78,8 @@ internal static class MissionPanel
     public static void Rewards(UILabel?[]? labelReward, int idx, bool repeat, ref int repuType, ref int repuNum)
     {
         var store = AppManager.Instance.StorageManager;
-        SetText(labelReward, 0, "[27FF06]" + N(repeat ? store.GetMissionRepeatCoin(idx) : store.GetMissionFirstCoin(idx)) + "[-]");
-        SetText(labelReward, 1, "[27FF06]" + N(repeat ? store.GetMissionRepeatExp(idx) : store.GetMissionFirstExp(idx)) + "[-]");
+        SetText(labelReward, 0, GainColour + N(repeat ? store.GetMissionRepeatCoin(idx) : store.GetMissionFirstCoin(idx)) + "[-]");
+        SetText(labelReward, 1, GainColour + N(repeat ? store.GetMissionRepeatExp(idx) : store.GetMissionFirstExp(idx)) + "[-]");
         repuType = store.GetMissionRepuType0(idx);
         repuNum = repeat ? store.GetMissionRepeatRepu0(idx) : store.GetMissionFirstRepu0(idx);
         Reputation(labelReward, 2, repuType, repuNum);
@@ -88,7 +88,13 @@ internal static class MissionPanel
         Reputation(labelReward, 4, repuType, repuNum);
     }
 
-    /// <summary>A clique's name and its green gain; the line hidden for no clique (-1).</summary>
+    /// <summary>The colour of a reward amount.</summary>
+    public const string GainColour = "[27FF06]";
+
+    /// <summary>The colour of a respect the mission costs, the red the gear's bars show a loss in: in the gains' green it read as a gain.</summary>
+    public const string LossColour = "[E5383B]";
+
+    /// <summary>A clique's name and its gain in green, its loss in red; the line hidden for no clique (-1).</summary>
     private static void Reputation(UILabel?[]? labels, int i, int type, int num)
     {
         var label = At(labels, i);
@@ -99,7 +105,7 @@ internal static class MissionPanel
             return;
         }
         string name = (uint)type < (uint)GlobeData.GroupName.Length ? GlobeData.GroupName[type] : "Clique " + N(type);
-        label.Text = name + " [27FF06]" + RewardString(num) + "[-]";
+        label.Text = name + " " + (num < 0 ? LossColour : GainColour) + RewardString(num) + "[-]";
     }
 
     /// <summary>A reputation amount, "+" before a gain.</summary>
