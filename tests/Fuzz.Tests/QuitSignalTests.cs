@@ -137,6 +137,188 @@ public sealed class QuitSignalTests : IDisposable
         }
     }
 
+    /// <summary>A game past the first-run tutorial, its store written as the game writes it; the folder it is in.</summary>
+    private string SavedGame()
+    {
+        string dir = Path.Combine(_host.PrefsDir, "game");
+        Prefs.Directory = dir;
+        var store = new StoreManager();
+        store.playerBaseData.Init();
+        store.gameData.Init();
+        store.gameData.IsTutorial = true;
+        store.gameData.MainNum = 1;
+        store.Save();
+        return dir;
+    }
+
+    private static string GameDll => Path.Combine(AppContext.BaseDirectory, "CampusRumble.dll");
+
+    /// <summary>
+    /// The game started on side mission 12 as a shell in a terminal starts it, each of the signals given it as such
+    /// a shell gives it (see <see cref="IgnoredHere"/>) and no core written should one end it; returns once the
+    /// mission runs, the store's file dated back so that a save after it shows.
+    /// </summary>
+    private static Process StartMission(string dir, string[] signals, out string file, out DateTime before, out Task<string> errors)
+    {
+        List<string> command = ["dotnet", "exec", GameDll, "--headless", "--seed", "1", "--prefs", dir, "--mission", "31"];
+        foreach (string name in signals)
+            if (IgnoredHere(Number(name))) command.InsertRange(0, ["env", "--default-signal=" + name[3..]]);
+        var start = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])["-c", "ulimit -c 0; exec \"$@\"", "sh", .. command]) start.ArgumentList.Add(a);
+        var game = Process.Start(start)!;
+        errors = game.StandardError.ReadToEndAsync();
+        string shown = ReadUntil(game, "start:GameModeCollect");
+        Assert.False(game.HasExited, "the game ended before the mission started:\n" + shown);
+        file = Path.Combine(dir, Prefs.FileName);
+        before = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(file, before);
+        return game;
+    }
+
+    private static int Number(string signal) => signal switch
+    {
+        "SIGHUP" => 1,
+        "SIGINT" => 2,
+        "SIGQUIT" => 3,
+        _ => 15,
+    };
+
+    // A signal that comes again while the game is ending (a closing terminal's two hang-ups, a logout's two requests)
+    // waits for the quit's save; the line says the first, and the exit code is the quit's.
+    [Theory]
+    [InlineData("SIGHUP", "SIGHUP")]
+    [InlineData("SIGTERM", "SIGTERM")]
+    [InlineData("SIGTERM", "SIGHUP")]
+    [InlineData("SIGHUP", "SIGTERM")]
+    [InlineData("SIGINT", "SIGHUP")]
+    public async Task ASignalAgainWhileTheGameEndsWaitsForTheQuitSave(string first, string second)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        string dir = SavedGame();
+        using var game = StartMission(dir, [first, second], out string file, out var before, out var errors);
+        try
+        {
+            Assert.Equal(0, Kill(game.Id, Number(first)));
+            Thread.Sleep(5);
+            Assert.Equal(0, Kill(game.Id, Number(second)));
+            var output = game.StandardOutput.ReadToEndAsync();
+            Assert.True(game.WaitForExit(60_000), $"the game did not end within a minute of {first} and {second}");
+            string rest = await output;
+            string said = await errors;
+
+            Assert.Equal(0, game.ExitCode);
+            Assert.Contains($"{first}: the game ends as asked, its progress saved as at a quit", rest);
+            Assert.Contains("frames headless in scene 'ground'.", rest);
+            Assert.DoesNotContain("error:", said);
+            Assert.True(File.GetLastWriteTimeUtc(file) > before, "nothing was saved after the signals");
+            Prefs.Directory = dir;
+            _host.Logs.Clear();
+            Assert.True(new StoreManager().gameData.IsTutorial);
+            Assert.Empty(_host.Logs.Lines);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+    }
+
+    // A person at the keyboard asking again (a second Ctrl-C or Ctrl-\) while the game ends: it ends at once, by the
+    // signal, as the system ends a program that does not catch it. The second comes before the quit's save is through.
+    [Theory]
+    [InlineData("SIGINT", "SIGINT")]
+    [InlineData("SIGQUIT", "SIGQUIT")]
+    [InlineData("SIGHUP", "SIGINT")]
+    public void ASecondSignalFromTheKeyboardEndsTheGameAtOnce(string first, string second)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        string dir = SavedGame();
+        using var game = StartMission(dir, [first, second], out _, out _, out _);
+        try
+        {
+            Assert.Equal(0, Kill(game.Id, Number(first)));
+            Thread.Sleep(1);
+            Assert.Equal(0, Kill(game.Id, Number(second)));
+            game.StandardOutput.ReadToEnd();
+            Assert.True(game.WaitForExit(60_000), $"the game did not end within a minute of {first} and {second}");
+            Assert.Equal(128 + Number(second), game.ExitCode);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill();
+        }
+    }
+
+    public enum Output { OnTheTerminal, ToAFile }
+
+    // The game started from an interactive shell on a terminal, then the terminal closed: the kernel hangs up the
+    // game and the shell, and the shell hangs up its job again. The game saves as its quit does and ends with exit
+    // code 0; started with its output to a file, the file has the quit's lines.
+    [Theory]
+    [InlineData(Output.OnTheTerminal)]
+    [InlineData(Output.ToAFile)]
+    public async Task AClosingTerminalEndsTheGameItsShellStartedSavedAsAQuitDoes(Output output)
+    {
+        if (!OperatingSystem.IsLinux()) return; // the harness adopts the orphaned game as Linux lets it
+        string dir = SavedGame();
+        string file = Path.Combine(dir, Prefs.FileName);
+        string log = Path.Combine(_host.PrefsDir, "game.log");
+        string game = $"dotnet exec '{GameDll}' --headless --seed 1 --prefs '{dir}' --mission 31" + (output == Output.ToAFile ? $" >'{log}' 2>&1" : "");
+        var start = new ProcessStartInfo("python3")
+        {
+            RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "terminal-job.py"), "start:GameModeCollect", output == Output.ToAFile ? log : "", game])
+            start.ArgumentList.Add(a);
+        Process harness;
+        try
+        {
+            harness = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Assert.Fail($"python3 runs the game as a terminal's job for this test, and it could not be started: {e.Message}");
+            return;
+        }
+        using var _ = harness;
+        var problems = harness.StandardError.ReadToEndAsync();
+        try
+        {
+            string job = harness.StandardOutput.ReadLine() ?? "";
+            if (!job.StartsWith("job ", StringComparison.Ordinal) || !int.TryParse(job["job ".Length..], out int pid))
+            {
+                harness.Kill(entireProcessTree: true);
+                Assert.Fail("the mission did not start on the terminal: " + job + "\n" + await problems);
+                return;
+            }
+            var before = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            File.SetLastWriteTimeUtc(file, before);
+
+            harness.StandardInput.WriteLine("close");
+            harness.StandardInput.Close();
+            var ended = harness.StandardOutput.ReadToEndAsync();
+            Assert.True(harness.WaitForExit(90_000), "the game did not end within a minute of its terminal closing");
+            string[] lines = (await ended).Split('\n');
+
+            Assert.Contains($"{pid} exit 0", lines);
+            Assert.True(File.GetLastWriteTimeUtc(file) > before, "nothing was saved after the terminal closed");
+            if (output == Output.ToAFile)
+            {
+                string said = File.ReadAllText(log);
+                Assert.Contains("SIGHUP: the game ends as asked, its progress saved as at a quit", said);
+                Assert.Contains("frames headless in scene 'ground'.", said);
+                Assert.DoesNotContain("error:", said);
+            }
+            Prefs.Directory = dir;
+            _host.Logs.Clear();
+            Assert.True(new StoreManager().gameData.IsTutorial);
+            Assert.Empty(_host.Logs.Lines);
+        }
+        finally
+        {
+            if (!harness.HasExited) harness.Kill(entireProcessTree: true);
+        }
+    }
+
     // Whether this process ignores the signal, as a process started by nohup ignores SIGHUP.
     private static bool IgnoredHere(int signal)
     {
