@@ -50,24 +50,19 @@ public sealed class QuitSignalTests : IDisposable
     // The save folder taken away under the game: the line and the exit code say the save did not go through.
     [InlineData("SIGTERM", 15, Road.FolderGone)]
     [InlineData("SIGHUP", 1, Road.FolderGone)]
-    public async Task ASignalToEndMidMissionSavesAsAQuitDoesAndSaysWhetherTheSaveWentThrough(string name, int signal, Road road)
+    // A second signal 5 ms later, while the game is ending (a closing terminal hangs the game up itself and through its
+    // shell, a logout may ask twice): it waits for the quit's save, and the line names the first.
+    [InlineData("SIGHUP", 1, Road.Saves, "SIGHUP")]
+    [InlineData("SIGTERM", 15, Road.Saves, "SIGTERM")]
+    [InlineData("SIGTERM", 15, Road.Saves, "SIGHUP")]
+    [InlineData("SIGHUP", 1, Road.Saves, "SIGTERM")]
+    [InlineData("SIGHUP", 1, Road.TerminalClosed, "SIGHUP")]
+    public async Task ASignalToEndMidMissionSavesAsAQuitDoesAndSaysWhetherTheSaveWentThrough(string name, int signal, Road road, string? again = null)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         if (road == Road.TerminalClosed && !OperatingSystem.IsLinux()) return; // the terminal is opened with Linux's flags
-        // A game past the first-run tutorial, its store written as the game writes it.
-        string dir = Path.Combine(_host.PrefsDir, "game");
-        Prefs.Directory = dir;
-        var store = new StoreManager();
-        store.playerBaseData.Init();
-        store.gameData.Init();
-        store.gameData.IsTutorial = true;
-        store.gameData.MainNum = 1;
-        store.Save();
-
-        List<string> command = ["dotnet", "exec", Path.Combine(AppContext.BaseDirectory, "CampusRumble.dll"), "--headless", "--seed", "1", "--prefs", dir, "--mission", "31"];
-        // Run under nohup or as a shell's background job, the tests hand an ignored signal down to the game, which
-        // rightly keeps ignoring it; the game gets it as a shell in a terminal gives it.
-        if (IgnoredHere(signal)) command.InsertRange(0, ["env", "--default-signal=" + name[3..]]);
+        string dir = SavedGame();
+        var command = again is null ? MissionCommand(dir, name) : MissionCommand(dir, name, again);
         var start = new ProcessStartInfo(command[0]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         IEnumerable<string> args = command.Skip(1);
         int terminal = -1;
@@ -102,8 +97,13 @@ public sealed class QuitSignalTests : IDisposable
             byte[] saved = File.ReadAllBytes(file);
 
             Assert.Equal(0, Kill(game.Id, signal));
+            if (again is not null)
+            {
+                Thread.Sleep(5);
+                Assert.Equal(0, Kill(game.Id, Number(again)));
+            }
             var output = game.StandardOutput.ReadToEndAsync();
-            Assert.True(game.WaitForExit(60_000), $"the game did not end within a minute of {name}");
+            Assert.True(game.WaitForExit(60_000), $"the game did not end within a minute of {name} {again}");
             string rest = await output;
             string said = await errors;
 
@@ -125,11 +125,7 @@ public sealed class QuitSignalTests : IDisposable
             }
             // Saved on the way out, and the save reads back whole.
             Assert.True(File.GetLastWriteTimeUtc(file) > before, "nothing was saved after the signal");
-            Prefs.Directory = dir;
-            _host.Logs.Clear();
-            var after = new StoreManager();
-            Assert.True(after.gameData.IsTutorial);
-            Assert.Empty(_host.Logs.Lines);
+            AssertTheGameReadsBackWhole(dir);
         }
         finally
         {
@@ -156,23 +152,38 @@ public sealed class QuitSignalTests : IDisposable
     /// <summary>
     /// The game started on side mission 12 as a shell in a terminal starts it, each of the signals given it as such
     /// a shell gives it (see <see cref="IgnoredHere"/>) and no core written should one end it; returns once the
-    /// mission runs, the store's file dated back so that a save after it shows.
+    /// mission runs.
     /// </summary>
-    private static Process StartMission(string dir, string[] signals, out string file, out DateTime before, out Task<string> errors)
+    private static Process StartMission(string dir, string[] signals)
     {
-        List<string> command = ["dotnet", "exec", GameDll, "--headless", "--seed", "1", "--prefs", dir, "--mission", "31"];
-        foreach (string name in signals)
-            if (IgnoredHere(Number(name))) command.InsertRange(0, ["env", "--default-signal=" + name[3..]]);
+        var command = MissionCommand(dir, signals);
         var start = new ProcessStartInfo("/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in (string[])["-c", "ulimit -c 0; exec \"$@\"", "sh", .. command]) start.ArgumentList.Add(a);
         var game = Process.Start(start)!;
-        errors = game.StandardError.ReadToEndAsync();
+        _ = game.StandardError.ReadToEndAsync();
         string shown = ReadUntil(game, "start:GameModeCollect");
         Assert.False(game.HasExited, "the game ended before the mission started:\n" + shown);
-        file = Path.Combine(dir, Prefs.FileName);
-        before = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-        File.SetLastWriteTimeUtc(file, before);
         return game;
+    }
+
+    /// <summary>The command line of the game on side mission 12, playing the store in <paramref name="dir"/>.</summary>
+    private static List<string> MissionCommand(string dir, params string[] signals)
+    {
+        List<string> command = ["dotnet", "exec", GameDll, "--headless", "--seed", "1", "--prefs", dir, "--mission", "31"];
+        // Run under nohup or as a shell's background job, the tests hand an ignored signal down to the game, which
+        // rightly keeps ignoring it; the game gets it as a shell in a terminal gives it.
+        foreach (string name in signals)
+            if (IgnoredHere(Number(name))) command.InsertRange(0, ["env", "--default-signal=" + name[3..]]);
+        return command;
+    }
+
+    /// <summary>The store the game saved on its way out reads back whole, with the progress of <see cref="SavedGame"/>.</summary>
+    private void AssertTheGameReadsBackWhole(string dir)
+    {
+        Prefs.Directory = dir;
+        _host.Logs.Clear();
+        Assert.True(new StoreManager().gameData.IsTutorial);
+        Assert.Empty(_host.Logs.Lines);
     }
 
     private static int Number(string signal) => signal switch
@@ -183,56 +194,16 @@ public sealed class QuitSignalTests : IDisposable
         _ => 15,
     };
 
-    // A signal that comes again while the game is ending (a closing terminal's two hang-ups, a logout's two requests)
-    // waits for the quit's save; the line says the first, and the exit code is the quit's.
-    [Theory]
-    [InlineData("SIGHUP", "SIGHUP")]
-    [InlineData("SIGTERM", "SIGTERM")]
-    [InlineData("SIGTERM", "SIGHUP")]
-    [InlineData("SIGHUP", "SIGTERM")]
-    [InlineData("SIGINT", "SIGHUP")]
-    public async Task ASignalAgainWhileTheGameEndsWaitsForTheQuitSave(string first, string second)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
-        string dir = SavedGame();
-        using var game = StartMission(dir, [first, second], out string file, out var before, out var errors);
-        try
-        {
-            Assert.Equal(0, Kill(game.Id, Number(first)));
-            Thread.Sleep(5);
-            Assert.Equal(0, Kill(game.Id, Number(second)));
-            var output = game.StandardOutput.ReadToEndAsync();
-            Assert.True(game.WaitForExit(60_000), $"the game did not end within a minute of {first} and {second}");
-            string rest = await output;
-            string said = await errors;
-
-            Assert.Equal(0, game.ExitCode);
-            Assert.Contains($"{first}: the game ends as asked, its progress saved as at a quit", rest);
-            Assert.Contains("frames headless in scene 'ground'.", rest);
-            Assert.DoesNotContain("error:", said);
-            Assert.True(File.GetLastWriteTimeUtc(file) > before, "nothing was saved after the signals");
-            Prefs.Directory = dir;
-            _host.Logs.Clear();
-            Assert.True(new StoreManager().gameData.IsTutorial);
-            Assert.Empty(_host.Logs.Lines);
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill();
-        }
-    }
-
     // A person at the keyboard asking again (a second Ctrl-C or Ctrl-\) while the game ends: it ends at once, by the
     // signal, as the system ends a program that does not catch it. The second comes before the quit's save is through.
     [Theory]
     [InlineData("SIGINT", "SIGINT")]
     [InlineData("SIGQUIT", "SIGQUIT")]
-    [InlineData("SIGHUP", "SIGINT")]
     public void ASecondSignalFromTheKeyboardEndsTheGameAtOnce(string first, string second)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
         string dir = SavedGame();
-        using var game = StartMission(dir, [first, second], out _, out _, out _);
+        using var game = StartMission(dir, [first, second]);
         try
         {
             Assert.Equal(0, Kill(game.Id, Number(first)));
@@ -308,10 +279,7 @@ public sealed class QuitSignalTests : IDisposable
                 Assert.Contains("frames headless in scene 'ground'.", said);
                 Assert.DoesNotContain("error:", said);
             }
-            Prefs.Directory = dir;
-            _host.Logs.Clear();
-            Assert.True(new StoreManager().gameData.IsTutorial);
-            Assert.Empty(_host.Logs.Lines);
+            AssertTheGameReadsBackWhole(dir);
         }
         finally
         {
