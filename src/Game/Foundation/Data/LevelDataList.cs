@@ -1,4 +1,5 @@
 using Engine.Content;
+using Engine.Core;
 
 namespace Game.Foundation;
 
@@ -27,9 +28,14 @@ public sealed class LevelDataList
         var rows = XmlTableReader.Read(Path, "LevelDataList", "LevelData", static c => new LevelDataListLevelData(c), out var lines);
         TableRows.Require(rows, 1, Path, "at least level 1");
         var byLevel = TableRows.ById(rows, lines, static r => r.level, 1, rows.Length, Path, "level", static i => $"player level {i + 1}");
-        // Level 1 is left at its threshold: at 0 or below, a new player would start past it.
+        // Level 1 is left at its threshold: at 0 or below, a new player starts past it. The game plays on a level
+        // higher, so it is said rather than refused.
         if (byLevel[0].expExpected <= 0)
-            throw Fault(rows, lines, byLevel[0], $"{byLevel[0].expExpected} leaves level 1 before any experience, and a new player has 0");
+        {
+            int at = Array.IndexOf(rows, byLevel[0]);
+            Log.Warning($"{Path}: row {at}, column expExpected: line {lines[at]}: {byLevel[0].expExpected} leaves level 1 before any experience, " +
+                        "so a new player, with none, is already past it");
+        }
         // Equal or falling thresholds would make a level unreachable and the progress bar divide by zero.
         for (int i = 1; i < byLevel.Length; i++)
             if (byLevel[i].expExpected <= byLevel[i - 1].expExpected)

@@ -187,17 +187,20 @@ public class DataTableReaderTests : IDisposable
         Assert.Equal("row 2, column expExpected", LoadFails(LevelDataList.Path).Place);
     }
 
-    // A new player has no experience: level 1 left at 0 or below would start every game at level 2.
+    // A new player has no experience: level 1 left at 0 or below starts every game at level 2, said with a warning
+    // naming the table, the row and the column.
     [Theory]
     [InlineData("0")]
     [InlineData("-50")]
-    public void LevelOneIsLeftOnlyAfterSomeExperience(string threshold)
+    public void LevelOneLeftBeforeAnyExperienceIsSaid(string threshold)
     {
         _data.Tables[LevelDataList.Path].Set(0, "expExpected", threshold);
         Write(LevelDataList.Path);
-        var e = LoadFails(LevelDataList.Path);
-        Assert.Equal("row 0, column expExpected", e.Place);
-        Assert.Equal($"line 3: {threshold} leaves level 1 before any experience, and a new player has 0", e.Problem);
+        Assert.Equal(1, LevelDataList.Load().getPlayerLevel(0));
+        var line = Assert.Single(_host.Logs.Lines);
+        Assert.Equal(Engine.Core.LogLevel.Warning, line.Level);
+        Assert.Equal($"Data/LevelDataList: row 0, column expExpected: line 3: {threshold} leaves level 1 before any experience, " +
+                     "so a new player, with none, is already past it", line.Message);
     }
 
     // A row copied, renumbered by a slip or given a second row's key: of two rows for one key, one would hand its key the
