@@ -54,6 +54,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("a template a component reads as the town is built", 4, "error: Mission.OnCreate on 'Mission' failed: Pick/Basketball: line ")]
     [InlineData("a mission with nothing to collect", 4, "could not start: Mode/Collect/Data/CollectData2: $.components[0].lenNum: 0 objects to collect")]
     [InlineData("a mission reward that takes cash", 4, "error: Data/TaskRewardDataList: row 33, column repeatCoin: line 36: -500 is below 0")]
+    [InlineData("a mission reward row given twice", 4, "error: Data/TaskRewardDataList: row 23, column id: line 26: id 23 is given twice, first in row 22 on line 25")]
     public void WhatTheGameCannotUseEndsItWithTheREADMEsCodeAndAMessage(string what, int code, string said)
     {
         string prefs = Path.Combine(_dir, "prefs");
@@ -96,6 +97,15 @@ public sealed class CommandLineTests : IDisposable
                 int row = table.IndexOf("<TaskRewardData id=\"34\" ", StringComparison.Ordinal);
                 int cell = table.IndexOf("repeatCoin=\"", row, StringComparison.Ordinal) + "repeatCoin=\"".Length;
                 File.WriteAllText(data, table[..cell] + "-500" + table[table.IndexOf('"', cell)..]);
+            }
+            else if (what == "a mission reward row given twice")
+            {
+                // Side mission 1's row pasted again below itself: every later row would be a mission further down.
+                string data = copy.Full("Data/TaskRewardDataList", "xml");
+                string table = File.ReadAllText(data);
+                int row = table.IndexOf("  <TaskRewardData id=\"23\" ", StringComparison.Ordinal);
+                int end = table.IndexOf('\n', row) + 1;
+                File.WriteAllText(data, table[..end] + table[row..end] + table[end..]);
             }
             else if (what == "a mission with nothing to collect")
             {

@@ -185,7 +185,7 @@ internal static class DataTableContent
         {
             var it = ItemRows[i];
             table.Row()
-                .Cell("id", i + 1)
+                .Cell("id", ItemDataList.RowId(i))
                 .Cell("name", it.Name)
                 .Cell("des", it.Des)
                 .Cell("effectType", it.EffectType)
@@ -219,8 +219,8 @@ internal static class DataTableContent
     {
         var table = new DataTable("TaskRewardDataList", "TaskRewardData");
         // Rows 0 and 1 stand for the runs before mission 0 and for classes: they only give the NPC level.
-        TaskRow(table, 1, "Prologue", E_GameMode.Normal, 0, 0, new Mission("", E_GameMode.Normal, 1, None, 0));
-        TaskRow(table, 2, "Orientation", E_GameMode.Normal, 0, 0, new Mission("", E_GameMode.Normal, 1, None, 0));
+        TaskRow(table, TaskRewardDataList.RowId(-2), "Prologue", E_GameMode.Normal, 0, 0, new Mission("", E_GameMode.Normal, 1, None, 0));
+        TaskRow(table, TaskRewardDataList.RowId(-1), "Orientation", E_GameMode.Normal, 0, 0, new Mission("", E_GameMode.Normal, 1, None, 0));
         int mains = GlobeData.TaskNumLen - GlobeData.SideNumLen;
         for (int i = 0; i < Missions.Length; i++)
         {
@@ -241,7 +241,7 @@ internal static class DataTableContent
                 exp = 200 + 60 * band + 10 * inBand;
                 coin = 300 + 150 * band + 20 * inBand;
             }
-            TaskRow(table, i + 3, Missions[i].Name, Missions[i].Kind, exp, coin, Missions[i]);
+            TaskRow(table, TaskRewardDataList.RowId(i), Missions[i].Name, Missions[i].Kind, exp, coin, Missions[i]);
         }
         return table;
     }
@@ -307,7 +307,7 @@ internal static class DataTableContent
                 double attack = Math.Round(npc.Attack * (1 + 0.25 * level), 1, MidpointRounding.AwayFromZero);
                 int interval = Math.Max(600, npc.Interval - 30 * level);
                 table.Row()
-                    .Cell("id", kind * AiAbilityDataList.LevelCount + level + 1)
+                    .Cell("id", AiAbilityDataList.RowId((E_EnemyType)kind, level))
                     .Cell("name", ((E_EnemyType)kind).ToString())
                     .Cell("des", $"{npc.Des}, level {level}")
                     .Cell("level", level)
@@ -369,7 +369,7 @@ internal static class DataTableContent
             var weights = new int[MapAIGenerateDataListMapAIGenerateData.WeightColumns.Length];
             foreach (var (kind, weight) in zone.Weights) weights[(int)kind] = weight;
             table.Row()
-                .Cell("id", (int)zone.Type + 1)
+                .Cell("id", MapAIGenerateDataList.RowId(zone.Type))
                 .Cell("Name", zone.Name)
                 .Cell("Description", zone.Description)
                 .Cell("Tag", zone.Type.ToString());

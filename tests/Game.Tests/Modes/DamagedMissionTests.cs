@@ -105,6 +105,9 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\\[25.3, 0.15, -8\\]", "[100000, 0.15, -8]", "Enmeys[0].PatrolPoints[0]")]
     [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[29.968, 1.9, -68.97\\]", "[29.968, 1.9, 100000]", "Player")]
     [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\"BallNum\": 20", "\"BallNum\": 0", "BallNum")]
+    // The hoop put down far out of the town, or hanging 60 m up.
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[30, 1.9, -75.5\\]", "[500, 1.9, 500]", "Stand")]
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[30, 1.9, -75.5\\]", "[30, 61.9, -75.5]", "Stand")]
     [InlineData("Mode/Move/Data/MoveData1", 1, false, "\"Id\": 3 }", "\"Id\": 99 }", "StepData[2].Id")]  // no such conversation
     [InlineData("Mode/Move/Data/MoveData3", 12, false, "\"Objs\": \\[[^\\]]*\\]", "\"Objs\": []", "Objs")]  // nowhere for the thing to fetch
     [InlineData("Mode/TalkData", 7, false, "\"SceneType\": \"DORM\"", "\"SceneType\": \"MENU\"", "SceneType")]

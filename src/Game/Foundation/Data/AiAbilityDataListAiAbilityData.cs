@@ -5,7 +5,7 @@ public sealed class AiAbilityDataListAiAbilityData
 {
     internal AiAbilityDataListAiAbilityData(TableCells cells)
     {
-        id = cells.OptionalInt(nameof(id));
+        id = cells.Int(nameof(id));
         name = cells.Text(nameof(name));
         des = cells.Text(nameof(des));
         level = cells.OptionalInt(nameof(level));
@@ -14,11 +14,12 @@ public sealed class AiAbilityDataListAiAbilityData
         attInterval = cells.Int(nameof(attInterval));
     }
 
-    public readonly string? id;
+    /// <summary>The row counted from 1: kind × 20 + level + 1.</summary>
+    public readonly int id;
     public readonly string? name;
     public readonly string? des;
 
-    /// <summary>Not read: the row's position carries the level.</summary>
+    /// <summary>Not read: the row's id carries the level.</summary>
     public readonly string? level;
 
     /// <summary>Maximum health.</summary>

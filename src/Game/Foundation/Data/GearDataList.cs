@@ -1,3 +1,5 @@
+using Engine.Content;
+
 namespace Game.Foundation;
 
 /// <summary>
@@ -16,6 +18,26 @@ public abstract class GearDataList
 
     /// <summary>First item id of the kind.</summary>
     public readonly int startNum;
+
+    /// <summary>
+    /// A gear table's rows. One piece of gear at one upgrade level is one row: of two, the first would answer every
+    /// lookup and the second never be read, so a level given twice is damaged content naming the table and the row.
+    /// </summary>
+    private protected static TRow[] ReadRows<TRow>(string path, string rootName, string rowName, Func<TableCells, TRow> makeRow)
+        where TRow : GearRow
+    {
+        var rows = XmlTableReader.Read(path, rootName, rowName, makeRow, out var lines);
+        var first = new Dictionary<(int Model, int Level), int>();
+        for (int r = 0; r < rows.Length; r++)
+        {
+            var key = (rows[r].model, rows[r].upgradeLvl);
+            if (first.TryAdd(key, r)) continue;
+            int at = first[key];
+            throw new ContentException(path, $"row {r}, column upgradeLvl",
+                $"line {lines[r]}: model {key.model} at upgrade level {key.upgradeLvl} is given twice, first in row {at} on line {lines[at]}; one row holds each level");
+        }
+        return rows;
+    }
 
     /// <summary>Currency of the purchase; 0 when the gear has no row of level 0.</summary>
     public int GetPriceType(int index) => Find(index, 0)?.priceType ?? 0;

@@ -15,8 +15,13 @@ public abstract class GearRow
         upgradeLvl = cells.Int(nameof(upgradeLvl));
         model = cells.Int(nameof(model));
         priceType = cells.Int(nameof(priceType));
+        // Any other number is gear the game never sells, as 2 is; the table means one of the three.
+        if (priceType is < 0 or > (int)ECurrencyType.COLLECT)
+            cells.Warn(nameof(priceType), $"{priceType} is none of cash (0), gems (1) and never sold (2); the gear is never sold");
         price = cells.Amount(nameof(price));
-        upgradePriceType = cells.Int(nameof(upgradePriceType));
+        // The upgrade's dialog, the inventory's button and the payment must agree on the currency, and -1 is the
+        // lookups' answer for a level that is not there.
+        upgradePriceType = cells.Kind(nameof(upgradePriceType), 1, "the currencies (0 cash, 1 gems)");
         upgradePrice = cells.Amount(nameof(upgradePrice));
     }
 
@@ -36,7 +41,7 @@ public abstract class GearRow
 
     public readonly int price;
 
-    /// <summary>Currency of upgrading to this row's level: 0 cash, anything else gems.</summary>
+    /// <summary>Currency of upgrading to this row's level: 0 cash, 1 gems.</summary>
     public readonly int upgradePriceType;
 
     public readonly int upgradePrice;

@@ -11,5 +11,5 @@ public sealed class GlovesDataList : GearStatDataList
     /// <summary>The rows in document order.</summary>
     public IReadOnlyList<GlovesDataListGlovesData> GlovesData { get; }
 
-    public static GlovesDataList Load() => new(XmlTableReader.Read(Path, "GlovesDataList", "GlovesData", static c => new GlovesDataListGlovesData(c)));
+    public static GlovesDataList Load() => new(ReadRows(Path, "GlovesDataList", "GlovesData", static c => new GlovesDataListGlovesData(c)));
 }

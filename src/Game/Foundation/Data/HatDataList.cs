@@ -11,7 +11,7 @@ public sealed class HatDataList : GearDataList
     /// <summary>The rows in document order.</summary>
     public IReadOnlyList<HatDataListHatData> HatData { get; }
 
-    public static HatDataList Load() => new(XmlTableReader.Read(Path, "HatDataList", "HatData", static c => new HatDataListHatData(c)));
+    public static HatDataList Load() => new(ReadRows(Path, "HatDataList", "HatData", static c => new HatDataListHatData(c)));
 
     /// <summary>A hat's description tells its effect at its current upgrade level, so it comes from that level's row.</summary>
     public string? GetDes(int index, int level) => Find(index, level)?.des;

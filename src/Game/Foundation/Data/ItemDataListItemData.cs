@@ -5,7 +5,7 @@ public sealed class ItemDataListItemData
 {
     internal ItemDataListItemData(TableCells cells)
     {
-        id = cells.OptionalInt(nameof(id));
+        id = cells.Int(nameof(id));
         name = cells.Text(nameof(name));
         des = cells.Text(nameof(des));
         effectType = cells.OptionalInt(nameof(effectType));
@@ -19,7 +19,8 @@ public sealed class ItemDataListItemData
         price = cells.Amount(nameof(price));
     }
 
-    public readonly string? id;
+    /// <summary>The vending index + 1.</summary>
+    public readonly int id;
     public readonly string? name;
     public readonly string? des;
     public readonly string? effectType;

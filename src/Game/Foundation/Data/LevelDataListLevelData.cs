@@ -5,7 +5,7 @@ public sealed class LevelDataListLevelData
 {
     internal LevelDataListLevelData(TableCells cells)
     {
-        level = cells.OptionalInt(nameof(level));
+        level = cells.Int(nameof(level));
         expExpected = cells.Int(nameof(expExpected));
         hp = cells.Int(nameof(hp));
         strength = cells.Int(nameof(strength));
@@ -14,7 +14,8 @@ public sealed class LevelDataListLevelData
         charm = cells.Int(nameof(charm));
     }
 
-    public readonly string? level;
+    /// <summary>The player level of the row, from 1.</summary>
+    public readonly int level;
 
     /// <summary>The experience at which this level is left for the next.</summary>
     public readonly int expExpected;

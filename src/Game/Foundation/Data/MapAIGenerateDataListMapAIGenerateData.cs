@@ -12,7 +12,7 @@ public sealed class MapAIGenerateDataListMapAIGenerateData
 
     internal MapAIGenerateDataListMapAIGenerateData(TableCells cells)
     {
-        id = cells.OptionalInt(nameof(id));
+        id = cells.Int(nameof(id));
         Name = cells.Text(nameof(Name));
         Description = cells.Text(nameof(Description));
         Tag = cells.Text(nameof(Tag));
@@ -29,7 +29,8 @@ public sealed class MapAIGenerateDataListMapAIGenerateData
         WeightSum = (int)sum;
     }
 
-    public readonly string? id;
+    /// <summary>The zone + 1.</summary>
+    public readonly int id;
     public readonly string? Name;
     public readonly string? Description;
     public readonly string? Tag;

@@ -11,5 +11,5 @@ public sealed class SlingshotDataList : GearStatDataList
     /// <summary>The rows in document order.</summary>
     public IReadOnlyList<SlingshotDataListSlingshotData> SlingshotData { get; }
 
-    public static SlingshotDataList Load() => new(XmlTableReader.Read(Path, "SlingshotDataList", "SlingshotData", static c => new SlingshotDataListSlingshotData(c)));
+    public static SlingshotDataList Load() => new(ReadRows(Path, "SlingshotDataList", "SlingshotData", static c => new SlingshotDataListSlingshotData(c)));
 }

@@ -82,6 +82,9 @@ internal sealed class TableCells
     public ContentException Fault(string column, string problem) =>
         new(File, $"row {Row}, column {column}", $"line {Line}: {problem}");
 
+    /// <summary>Says what the game makes of a cell it takes although the table should not hold it.</summary>
+    public void Warn(string column, string problem) => Engine.Core.Log.Warning($"{File}: row {Row}, column {column}: line {Line}: {problem}");
+
     private string Required(string column) =>
         Text(column) ?? throw Fault(column, "the cell is missing; a number is required");
 

@@ -11,5 +11,5 @@ public sealed class WeaponDataList : GearStatDataList
     /// <summary>The rows in document order.</summary>
     public IReadOnlyList<WeaponDataListWeaponData> WeaponData { get; }
 
-    public static WeaponDataList Load() => new(XmlTableReader.Read(Path, "WeaponDataList", "WeaponData", static c => new WeaponDataListWeaponData(c)));
+    public static WeaponDataList Load() => new(ReadRows(Path, "WeaponDataList", "WeaponData", static c => new WeaponDataListWeaponData(c)));
 }

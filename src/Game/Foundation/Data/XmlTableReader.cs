@@ -20,10 +20,15 @@ internal static class XmlTableReader
         CloseInput = true,
     };
 
-    public static TRow[] Read<TRow>(string path, string rootName, string rowName, Func<TableCells, TRow> makeRow)
+    public static TRow[] Read<TRow>(string path, string rootName, string rowName, Func<TableCells, TRow> makeRow) =>
+        Read(path, rootName, rowName, makeRow, out _);
+
+    /// <summary>The rows, and the line of each row's element in the file, for errors found after the rows are read.</summary>
+    public static TRow[] Read<TRow>(string path, string rootName, string rowName, Func<TableCells, TRow> makeRow, out int[] rowLines)
     {
         var asset = Resources.Load<TextAsset>(path);
         var rows = new List<TRow>();
+        var lineList = new List<int>();
         var cells = new TableCells(path);
         try
         {
@@ -46,6 +51,7 @@ internal static class XmlTableReader
                     if (reader.LocalName == rowName && reader.NamespaceURI.Length == 0)
                     {
                         cells.Begin(rows.Count, lines.LineNumber);
+                        lineList.Add(lines.LineNumber);
                         while (reader.MoveToNextAttribute())
                             if (reader.NamespaceURI.Length == 0) cells.Set(reader.LocalName, reader.Value);
                         reader.MoveToElement();
@@ -63,6 +69,7 @@ internal static class XmlTableReader
             string place = e.LineNumber > 0 ? $"line {e.LineNumber}, position {e.LinePosition}" : "document";
             throw new ContentException(path, place, $"unreadable XML: {e.Message}", e);
         }
+        rowLines = lineList.ToArray();
         return rows.ToArray();
     }
 

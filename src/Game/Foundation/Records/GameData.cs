@@ -187,11 +187,11 @@ public sealed class GameData : RWData, IRepairedOnLoad
     protected override string? Unsound() => IsFirst ? null : "it says no game was started";
 
     // Only a store with nothing saved in it holds IsFirst false, and the game writes that record with the member: a
-    // record that lost it holds a game, which a new one must not replace. A record of nothing saved is set up as a
-    // new game at the start, so its gaps need no words.
+    // record that lost it (or holds it as no bool) holds a game, which a new one must not replace. A record of nothing
+    // saved is set up as a new game at the start, so its gaps need no words.
     private protected override string? FillIn(RecordGap gap)
     {
-        if (gap.Member == nameof(IsFirst) && gap.IsMissing)
+        if (gap.Member == nameof(IsFirst) && (gap.IsMissing || gap.Unread))
         {
             IsFirst = true;
             return "the game is taken as started, so its progress stands";

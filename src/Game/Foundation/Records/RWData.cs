@@ -41,12 +41,13 @@ public abstract class RWData
 
     /// <summary>
     /// The record stored under the key; when the key is missing or empty, the backup's copy or else a record
-    /// from construction. A text that is not the record is logged and kept aside as a file beside the store; the
+    /// from construction. A text that is no JSON object is logged and kept aside as a file beside the store; the
     /// backup's copy of the record takes its place, or, when the backup has none it can read, a record from
     /// construction, so start-up goes on. A text that reads but lacks what the game always writes (a member, a
-    /// list or the end of one, a record) or holds a member twice gives way the same way to a whole backup copy; with
-    /// none, it stands, filled out, each gap said with a warning. Whenever the backup's copy or a fresh record stands
-    /// in, the store is told not to make the damaged file its backup.
+    /// list or the end of one, a record), holds a member of the wrong kind or holds a member twice gives way the same
+    /// way to a whole backup copy; with none, it stands, filled out, each gap said with a warning, and a text with a
+    /// member of the wrong kind is kept aside too. Whenever the backup's copy or a fresh record stands in, the store
+    /// is told not to make the damaged file its backup.
     /// </summary>
     public static T Load<T>(string key) where T : RWData, new()
     {
@@ -54,12 +55,13 @@ public abstract class RWData
         if (string.IsNullOrEmpty(text)) return FromBackupOrNew<T>(key);
         if (TryRead<T>(text, out var record, out var gaps, out string problem))
         {
+            bool unread = gaps.Exists(static g => g.Unread);
             if (Damage(record, gaps) is { } why && SoundBackup<T>(key, text) is { } copy)
             {
                 // Good JSON that the game cannot have written (a list nulled, a member deleted) would otherwise be
                 // filled out and saved over the progress within seconds.
                 string? aside = KeepAside(key, text);
-                Log.Error($"Saved record \"{key}\" cannot be what the game wrote ({why}); " +
+                Log.Error($"Saved record \"{key}\" {(unread ? "could not be read" : "cannot be what the game wrote")} ({why}); " +
                           (aside != null ? $"the text was kept as {aside} and " : "") + "the backup's copy is used");
                 copy.Save(key);
                 Prefs.DistrustFile();
@@ -68,6 +70,9 @@ public abstract class RWData
             foreach (var gap in gaps)
                 if (record.FillIn(gap) is { } filled)
                     Log.Warning($"Saved record \"{key}\": {gap} and the backup has no good copy of the record; {filled}");
+            // A value the record could not take lives on in the text alone, which the repaired record replaces.
+            if (unread && KeepAside(key, text) is { } original)
+                Log.Warning($"Saved record \"{key}\": the text as it was stored was kept as {original}");
             // The store keeps the record as repaired (a list cut back, say): a save of another record writes
             // the whole store, and must not write this one as the damage left it, to be repaired again at each start.
             string repaired = record.ToJsonString();
@@ -79,9 +84,10 @@ public abstract class RWData
         string said = $"Saved record \"{key}\" could not be read ({problem}); " + (kept != null ? $"the text was kept as {kept} and " : "");
         string? backup = Prefs.GetBackupString(key);
         T chosen;
-        if (!string.IsNullOrEmpty(backup) && backup != text && TryRead<T>(backup, out var fromBackup, out _, out _))
+        if (!string.IsNullOrEmpty(backup) && backup != text && TryRead<T>(backup, out var fromBackup, out var backupGaps, out _))
         {
             Log.Error(said + "the backup's copy is used");
+            SayBackupGaps(key, fromBackup, backupGaps);
             chosen = fromBackup;
         }
         else
@@ -99,6 +105,14 @@ public abstract class RWData
     // Why a record read from a text cannot be what the game wrote: the gaps in the text or what the record itself
     // refuses; null when it can be.
     private static string? Damage(RWData record, List<RecordGap> gaps) => gaps.Count > 0 ? string.Join(", ", gaps) : record.Unsound();
+
+    // A backup's copy that stands in with gaps of its own is filled out as a file's would be, each gap said.
+    private static void SayBackupGaps(string key, RWData copy, List<RecordGap> gaps)
+    {
+        foreach (var gap in gaps)
+            if (copy.FillIn(gap) is { } filled)
+                Log.Warning($"Saved record \"{key}\": in the backup's copy, {gap}; {filled}");
+    }
 
     /// <summary>
     /// What a record that stands with a gap (no good copy in the backup) has in its place, for the warning; null when
@@ -119,8 +133,9 @@ public abstract class RWData
     private static T FromBackupOrNew<T>(string key) where T : RWData, new()
     {
         string? backup = Prefs.GetBackupString(key);
-        if (string.IsNullOrEmpty(backup) || !TryRead<T>(backup, out var record, out _, out _)) return new T();
+        if (string.IsNullOrEmpty(backup) || !TryRead<T>(backup, out var record, out var gaps, out _)) return new T();
         Log.Error($"Saved record \"{key}\" is missing from the store file; the backup's copy is used");
+        SayBackupGaps(key, record, gaps);
         record.Save(key);
         Prefs.DistrustFile();
         return record;

@@ -1,10 +1,11 @@
 namespace Game.Foundation;
 
 /// <summary>
-/// What the game always writes that a stored record lacks or holds twice: the member's path in the record, what is
-/// wrong with it, and what the record read from the text has in its place.
+/// What the game always writes that a stored record lacks, holds of the wrong kind or holds twice: the member's path
+/// in the record, what is wrong with it, and what the record read from the text has in its place. <see cref="Unread"/>
+/// marks a value the text holds and the record could not take (of the wrong kind): only the text itself still has it.
 /// </summary>
-internal readonly record struct RecordGap(string Member, string Problem, string Filled)
+internal readonly record struct RecordGap(string Member, string Problem, string Filled, bool Unread = false)
 {
     public const string MissingProblem = "is missing";
 

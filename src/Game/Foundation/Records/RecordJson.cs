@@ -11,9 +11,10 @@ namespace Game.Foundation;
 /// The stored form of the saved records: one compact JSON object per record, the record's key first under
 /// "prefsKey", then every public instance field in declaration order. Our own writer, because the form is a
 /// file format and must not move with a serializer's defaults. Reading goes by member name: absent members
-/// keep the construction values, unknown members are skipped, a member of the wrong kind is a
-/// <see cref="JsonException"/>. What the game always writes and a text lacks (a member, a null in place of a
-/// list or a record, a list cut short) or holds twice is reported as the text's gaps.
+/// keep the construction values, unknown members are skipped, and so is a member of the wrong kind (a list's entry
+/// of the wrong kind is the entry's construction value). What the game always writes and a text lacks (a member, a
+/// null in place of a list or a record, a list cut short), holds of the wrong kind or holds twice is reported as the
+/// text's gaps. Only text that is no JSON object is a <see cref="JsonException"/>.
 /// </summary>
 internal static class RecordJson
 {
@@ -157,7 +158,7 @@ internal static class RecordJson
 
     // ---- reading ----
 
-    /// <summary>A record from its stored text. Throws <see cref="JsonException"/> for text that is not the record.</summary>
+    /// <summary>A record from its stored text. Throws <see cref="JsonException"/> for text that is no JSON object.</summary>
     public static T Read<T>(string text) where T : new() => Read<T>(text, null, out _);
 
     /// <summary>
@@ -188,10 +189,10 @@ internal static class RecordJson
     }
 
     /// <summary>
-    /// The members of the record that its text lacks: missing, null where a list or a record belongs, or a list
-    /// shorter than the game writes (the game writes every list at its full length, so the entries after a cut are
-    /// lost, not never stored). Lists are looked into only as far as the mended record keeps them: entries past the
-    /// game's length are dropped anyway.
+    /// The members of the record that its text lacks: missing, of the wrong kind, null where a list or a record
+    /// belongs, or a list shorter than the game writes (the game writes every list at its full length, so the entries
+    /// after a cut are lost, not never stored). Lists are looked into only as far as the mended record keeps them:
+    /// entries past the game's length are dropped anyway.
     /// </summary>
     private static void Gaps(JsonElement obj, object record, string path, List<RecordGap> gaps)
     {
@@ -206,6 +207,11 @@ internal static class RecordJson
 
     private static void Gaps(Type type, JsonElement stored, object? value, string path, List<RecordGap> gaps)
     {
+        if (!Fits(type, stored))
+        {
+            gaps.Add(new RecordGap(path, WrongKind(type, stored), Filled(type, value), Unread: true));
+            return;
+        }
         bool isList = IsList(type, out var element);
         if (!isList && !IsRecord(type)) return;
         if (stored.ValueKind == JsonValueKind.Null || value == null)
@@ -258,54 +264,59 @@ internal static class RecordJson
             // The game writes each member once; of two, the last is read, as the document's own lookup finds it.
             if (!(seen ??= new HashSet<string>(StringComparer.Ordinal)).Add(member.Name))
                 twice.Add(new RecordGap(memberPath, "is given twice", "the last is read"));
+            // A value of the wrong kind is one member lost, not the record: the field keeps its construction
+            // value, and the gaps say so.
+            if (!Fits(field.FieldType, member.Value)) continue;
             field.SetValue(record, ReadValue(field.FieldType, member.Value, memberPath, twice));
         }
     }
 
+    // The value, of a kind that fits the type.
     private static object? ReadValue(Type type, JsonElement e, string path, List<RecordGap> twice)
     {
-        if (type == typeof(bool))
+        if (e.ValueKind == JsonValueKind.Null) return null;
+        if (type == typeof(bool)) return e.ValueKind == JsonValueKind.True;
+        if (type.IsEnum) return Enum.ToObject(type, e.GetInt32());
+        if (type == typeof(int)) return e.GetInt32();
+        if (type == typeof(long)) return e.GetInt64();
+        if (type == typeof(string)) return e.GetString();
+        if (IsList(type, out var elementType))
         {
-            if (e.ValueKind == JsonValueKind.True) return true;
-            if (e.ValueKind == JsonValueKind.False) return false;
-        }
-        else if (type == typeof(int) || type.IsEnum)
-        {
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int n))
-                return type.IsEnum ? Enum.ToObject(type, n) : n;
-        }
-        else if (type == typeof(long))
-        {
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n)) return n;
-        }
-        else if (type == typeof(string))
-        {
-            if (e.ValueKind == JsonValueKind.Null) return null;
-            if (e.ValueKind == JsonValueKind.String) return e.GetString();
-        }
-        else if (IsList(type, out var elementType))
-        {
-            if (e.ValueKind == JsonValueKind.Null) return null;
-            if (e.ValueKind == JsonValueKind.Array)
+            var list = (IList)Activator.CreateInstance(type)!;
+            int i = 0;
+            foreach (var item in e.EnumerateArray())
             {
-                var list = (IList)Activator.CreateInstance(type)!;
-                int i = 0;
-                foreach (var item in e.EnumerateArray())
-                    list.Add(ReadValue(elementType, item, $"{path}[{i++}]", twice));
-                return list;
+                // An entry of the wrong kind holds the place of its kind's construction value, so the entries after it keep theirs.
+                list.Add(Fits(elementType, item) ? ReadValue(elementType, item, $"{path}[{i}]", twice)
+                    : elementType.IsValueType ? Activator.CreateInstance(elementType) : null);
+                i++;
             }
+            return list;
         }
-        else
-        {
-            if (e.ValueKind == JsonValueKind.Null) return null;
-            if (e.ValueKind == JsonValueKind.Object)
-            {
-                object nested = Activator.CreateInstance(type)!;
-                ReadInto(nested, e, path, twice);
-                return nested;
-            }
-        }
-        throw new JsonException($"member \"{path}\" holds a JSON {Kind(e.ValueKind)} where {Describe(type)} belongs");
+        object nested = Activator.CreateInstance(type)!;
+        ReadInto(nested, e, path, twice);
+        return nested;
+    }
+
+    // Whether the stored value is of the kind the type takes; null stands for an absent text, list or record.
+    private static bool Fits(Type type, JsonElement e)
+    {
+        if (type == typeof(bool)) return e.ValueKind is JsonValueKind.True or JsonValueKind.False;
+        if (type == typeof(int) || type.IsEnum) return e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out _);
+        if (type == typeof(long)) return e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out _);
+        if (e.ValueKind == JsonValueKind.Null) return true;
+        if (type == typeof(string)) return e.ValueKind == JsonValueKind.String;
+        return e.ValueKind == (IsList(type, out _) ? JsonValueKind.Array : JsonValueKind.Object);
+    }
+
+    private static string WrongKind(Type type, JsonElement e)
+    {
+        bool whole = type == typeof(int) || type == typeof(long) || type.IsEnum;
+        if (e.ValueKind != JsonValueKind.Number || !whole) return $"holds a JSON {Kind(e.ValueKind)} where {Describe(type)} belongs";
+        // A fraction or a number past the type's range: the number itself says what went wrong.
+        string number = e.GetRawText();
+        if (number.Length > 24) number = number[..24] + "...";
+        return $"holds the number {number} where {Describe(type)} belongs";
     }
 
     private static string Kind(JsonValueKind kind) => kind switch

@@ -32,13 +32,16 @@ public static class Utils
         _ => E_GroupType.Nerds,
     };
 
+    /// <summary>The respect at which a clique worships the player, the top of the respect levels.</summary>
+    public const int WorshipRespect = 5000;
+
     /// <summary>The level of a respect value: below 0, up to 499, 999, 4999, and beyond.</summary>
     public static E_GroupLevel GetGroupLevel(int num)
     {
         if (num < 0) return E_GroupLevel.Hatred;
         if (num < 500) return E_GroupLevel.Normal;
         if (num < 1000) return E_GroupLevel.Frendly;
-        if (num < 5000) return E_GroupLevel.Repect;
+        if (num < WorshipRespect) return E_GroupLevel.Repect;
         return E_GroupLevel.Worship;
     }
 

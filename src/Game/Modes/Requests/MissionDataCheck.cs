@@ -140,7 +140,12 @@ public static class MissionDataCheck
                 break;
             case BasketballData b:
                 if (!b.Stand.Alive()) throw f.Fault("Stand", "no spot for the hoop");
-                if (f.HasGround(Here)) f.OnGround("Player", b.Player);
+                if (f.HasGround(Here))
+                {
+                    f.OnGround("Player", b.Player);
+                    // The hoop is put down on its stand: off the ground it hangs in the air or stands out of the town.
+                    f.OnGround("Stand", b.Stand);
+                }
                 if (basketballClass) break;
                 if (b.PropNum < 1) throw f.Fault("PropNum", $"{N(b.PropNum)} {(b.Type == E_BasketType.Score ? "points to reach" : "seconds to play")}; it takes at least 1");
                 if (b.BallNum < 1) throw f.Fault("BallNum", $"{N(b.BallNum)} balls; it takes at least 1");

@@ -112,6 +112,8 @@ public class DataContentTests : IDisposable
             Assert.True(_data.GetMissionFirstExp(m) > _data.GetMissionRepeatExp(m) && _data.GetMissionRepeatExp(m) > 0, $"experience of {m}");
             Assert.True(_data.GetMissionFirstCoin(m) > _data.GetMissionRepeatCoin(m) && _data.GetMissionRepeatCoin(m) > 0, $"cash of {m}");
         }
+        // Side mission 6 pays its own row, whatever stands before it in the file.
+        Assert.Equal((450, 260), (_data.GetMissionFirstCoin(25), _data.GetMissionFirstExp(25)));
         // The story's NPCs grow stronger as it goes on.
         for (int m = 1; m < GlobeData.TaskNumLen - GlobeData.SideNumLen; m++)
             Assert.True(_data.GetMissionAiLevel(m) >= _data.GetMissionAiLevel(m - 1), $"level of mission {m}");

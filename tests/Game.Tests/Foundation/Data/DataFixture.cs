@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Security;
 using System.Text;
+using Game.Characters;
 using Game.Foundation;
+using Game.World;
 using TestSupport;
 
 namespace Game.Tests.Foundation;
@@ -56,7 +58,7 @@ internal sealed class DataFixture
     {
         [MapAIGenerateDataList.Path] = SpawnWeights(),
         [GlovesDataList.Path] = Gear("GlovesDataList", "GlovesData", ["attack", "stun", "crit"], [(0, 0, 0), (0, 1, 0), (0, 2, 0), (1, 0, 1)]),
-        [WeaponDataList.Path] = Gear("WeaponDataList", "WeaponData", ["attack", "parry", "speed"], [(0, 0, 0), (0, 1, 0), (0, 2, 1), (1, 0, 2), (2, 0, 7)]),
+        [WeaponDataList.Path] = Gear("WeaponDataList", "WeaponData", ["attack", "parry", "speed"], [(0, 0, 0), (0, 1, 0), (0, 2, 1), (1, 0, 2), (2, 0, 2)]),
         [SlingshotDataList.Path] = Gear("SlingshotDataList", "SlingshotData", ["attack", "speed", "crit"], [(0, 0, 1)]),
         [HatDataList.Path] = Gear("HatDataList", "HatData", [], [(0, 0, 0), (0, 1, 1), (0, 2, 1)]),
         [ItemDataList.Path] = Items(),
@@ -80,7 +82,7 @@ internal sealed class DataFixture
         var table = new FixtureTable("MapAIGenerateDataList", "MapAIGenerateData");
         for (int zone = 0; zone < MapAIGenerateDataList.ZoneCount; zone++)
         {
-            var cells = new List<(string, object)> { ("id", zone), ("Name", $"zone {zone}"), ("Description", "d"), ("Tag", "t") };
+            var cells = new List<(string, object)> { ("id", MapAIGenerateDataList.RowId((E_GameZoneType)zone)), ("Name", $"zone {zone}"), ("Description", "d"), ("Tag", "t") };
             for (int i = 0; i < MapAIGenerateDataListMapAIGenerateData.WeightColumns.Length; i++)
                 cells.Add((MapAIGenerateDataListMapAIGenerateData.WeightColumns[i], zone switch { 0 => 0, 1 => i == 1 ? 5 : 0, _ => 1 }));
             table.Add(cells.ToArray());
@@ -109,12 +111,12 @@ internal sealed class DataFixture
         return table;
     }
 
-    /// <summary>Row r: likes nerds 10r+1, bullies 10r+2, preppies 10r+3, jocks 10r+4, security 10r+5; price 100r, type r % 2.</summary>
+    /// <summary>Row r (id r + 1): likes nerds 10r+1, bullies 10r+2, preppies 10r+3, jocks 10r+4, security 10r+5; price 100r, type r % 2.</summary>
     private static FixtureTable Items()
     {
         var table = new FixtureTable("ItemDataList", "ItemData");
         for (int r = 0; r < GlobeData.VMNumLen; r++)
-            table.Add(("id", r), ("name", $"item {r}"), ("des", $"item des {r}"), ("effectType", 0), ("healthRecovery", 0),
+            table.Add(("id", ItemDataList.RowId(r)), ("name", $"item {r}"), ("des", $"item des {r}"), ("effectType", 0), ("healthRecovery", 0),
                 ("nerdsF", 10 * r + 1), ("bulliesF", 10 * r + 2), ("preppiesF", 10 * r + 3), ("jocksF", 10 * r + 4), ("securityF", 10 * r + 5),
                 ("priceType", r % 2), ("price", 100 * r));
         return table;
@@ -125,7 +127,7 @@ internal sealed class DataFixture
     {
         var table = new FixtureTable("TaskRewardDataList", "TaskRewardData");
         for (int r = 0; r < 2 + GlobeData.TaskNumLen; r++)
-            table.Add(("id", r), ("name", $"mission row {r}"), ("taskType", 0),
+            table.Add(("id", TaskRewardDataList.RowId(r - TaskRewardDataList.FirstMissionRow)), ("name", $"mission row {r}"), ("taskType", 0),
                 ("firstExp", 100 * r + 1), ("repeatExp", 100 * r + 2), ("firstCoin", 100 * r + 3), ("repeatCoin", 100 * r + 4),
                 ("item", 0), ("itemNum", 0),
                 ("repuObject1", r % 6 - 1), ("firstReputation1", 100 * r + 6), ("repeatReputation1", 100 * r + 7),
@@ -139,7 +141,7 @@ internal sealed class DataFixture
     {
         var table = new FixtureTable("AiAbilityDataList", "AiAbilityData");
         for (int r = 0; r < AiAbilityDataList.KindCount * AiAbilityDataList.LevelCount; r++)
-            table.Add(("id", r), ("name", "n"), ("des", "d"), ("level", r % 20), ("hp", r), ("attack", $"{r}.5"), ("attInterval", 1000 + r));
+            table.Add(("id", AiAbilityDataList.RowId((E_EnemyType)(r / AiAbilityDataList.LevelCount), r % AiAbilityDataList.LevelCount)), ("name", "n"), ("des", "d"), ("level", r % 20), ("hp", r), ("attack", $"{r}.5"), ("attInterval", 1000 + r));
         return table;
     }
 

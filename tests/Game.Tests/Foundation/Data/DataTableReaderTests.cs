@@ -59,6 +59,20 @@ public class DataTableReaderTests : IDisposable
     [InlineData(WeaponDataList.Path, 1, "upgradePrice", "-10")]
     [InlineData(SlingshotDataList.Path, 0, "price", "-1")]
     [InlineData(HatDataList.Path, 2, "upgradePrice", "-20")]
+    // An upgrade's currency is cash (0) or gems (1), as a vending item's: -1 is what the lookups answer for no level.
+    [InlineData(GlovesDataList.Path, 1, "upgradePriceType", "-4")]
+    [InlineData(HatDataList.Path, 1, "upgradePriceType", "-1")]
+    [InlineData(SlingshotDataList.Path, 0, "upgradePriceType", "2")]
+    // A mission's respect stays within the respect scale, Worship at 5000.
+    [InlineData(TaskRewardDataList.Path, 7, "firstReputation1", "-2147483648")]
+    [InlineData(TaskRewardDataList.Path, 8, "repeatReputation2", "5001")]
+    [InlineData(TaskRewardDataList.Path, 9, "firstReputation2", "-5001")]
+    // The row's key is read: it must be there and be a number.
+    [InlineData(TaskRewardDataList.Path, 12, "id", null)]
+    [InlineData(ItemDataList.Path, 3, "id", "three")]
+    [InlineData(AiAbilityDataList.Path, 30, "id", null)]
+    [InlineData(MapAIGenerateDataList.Path, 1, "id", "")]
+    [InlineData(LevelDataList.Path, 1, "level", null)]
     public void ABadCellStopsTheLoadNamingTableRowAndColumn(string path, int row, string column, string? text)
     {
         _data.Tables[path].Set(row, column, text);
@@ -74,7 +88,7 @@ public class DataTableReaderTests : IDisposable
     [Fact]
     public void AnAbsentColumnTheGameDoesNotReadLoads()
     {
-        _data.Tables[ItemDataList.Path].Set(3, "id", null);
+        _data.Tables[ItemDataList.Path].Set(3, "effectType", null);
         _data.Tables[ItemDataList.Path].Set(3, "healthRecovery", null);
         Write(ItemDataList.Path);
         Assert.Equal("item 3", ItemDataList.Load().getName(3));
@@ -171,5 +185,68 @@ public class DataTableReaderTests : IDisposable
         _data.Tables[LevelDataList.Path].Set(2, "expExpected", "300");
         Write(LevelDataList.Path);
         Assert.Equal("row 2, column expExpected", LoadFails(LevelDataList.Path).Place);
+    }
+
+    // A new player has no experience: level 1 left at 0 or below starts every game at level 2, said with a warning
+    // naming the table, the row and the column.
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-50")]
+    public void LevelOneLeftBeforeAnyExperienceIsSaid(string threshold)
+    {
+        _data.Tables[LevelDataList.Path].Set(0, "expExpected", threshold);
+        Write(LevelDataList.Path);
+        Assert.Equal(1, LevelDataList.Load().getPlayerLevel(0));
+        var line = Assert.Single(_host.Logs.Lines);
+        Assert.Equal(Engine.Core.LogLevel.Warning, line.Level);
+        Assert.Equal($"Data/LevelDataList: row 0, column expExpected: line 3: {threshold} leaves level 1 before any experience, " +
+                     "so a new player, with none, is already past it", line.Message);
+    }
+
+    // A row copied, renumbered by a slip or given a second row's key: of two rows for one key, one would hand its key the
+    // other's numbers (or never be read), so the table is refused, naming the row and the first one with its key.
+    [Theory]
+    [InlineData(TaskRewardDataList.Path, 24, "id", "23", "line 27: id 23 is given twice, first in row 22 on line 25; one row holds the rewards of mission index 20")]
+    [InlineData(ItemDataList.Path, 5, "id", "3", "line 8: id 3 is given twice, first in row 2 on line 5; one row holds vending item 2")]
+    [InlineData(AiAbilityDataList.Path, 100, "id", "1", "line 103: id 1 is given twice, first in row 0 on line 3; one row holds the strength of SmartBoy at level 0")]
+    [InlineData(MapAIGenerateDataList.Path, 4, "id", "2", "line 7: id 2 is given twice, first in row 1 on line 4; one row holds the spawn weights of the zone Boys")]
+    [InlineData(LevelDataList.Path, 2, "level", "1", "line 5: level 1 is given twice, first in row 0 on line 3; one row holds player level 1")]
+    [InlineData(WeaponDataList.Path, 1, "upgradeLvl", "0", "line 4: model 0 at upgrade level 0 is given twice, first in row 0 on line 3; one row holds each level")]
+    [InlineData(GlovesDataList.Path, 2, "upgradeLvl", "1", "line 5: model 0 at upgrade level 1 is given twice, first in row 1 on line 4; one row holds each level")]
+    [InlineData(HatDataList.Path, 2, "upgradeLvl", "0", "line 5: model 0 at upgrade level 0 is given twice, first in row 0 on line 3; one row holds each level")]
+    public void AKeyGivenTwiceIsDamagedContentNamingTheTableAndTheRow(string path, int row, string column, string key, string problem)
+    {
+        _data.Tables[path].Set(row, column, key);
+        Write(path);
+        var e = LoadFails(path);
+        Assert.Equal((path, $"row {row}, column {column}", problem), (e.File, e.Place, e.Problem));
+    }
+
+    // The table's own rows, one of them with a number no key has: the key it held has no row.
+    [Theory]
+    [InlineData(TaskRewardDataList.Path, 39, "id", "41", "id 40", "missing: no row has it, and it holds the rewards of mission index 37")]
+    [InlineData(TaskRewardDataList.Path, 0, "id", "0", "id 1", "missing: no row has it, and it holds the rewards of mission index -2")]
+    [InlineData(ItemDataList.Path, 8, "id", "-9", "id 9", "missing: no row has it, and it holds vending item 8")]
+    [InlineData(AiAbilityDataList.Path, 259, "id", "261", "id 260", "missing: no row has it, and it holds the strength of SportBoss at level 19")]
+    [InlineData(MapAIGenerateDataList.Path, 0, "id", "60", "id 1", "missing: no row has it, and it holds the spawn weights of the zone Girls")]
+    [InlineData(LevelDataList.Path, 1, "level", "7", "level 2", "missing: no row has it, and it holds player level 2")]
+    public void AKeyTheGameAsksForWithNoRowIsDamagedContentNamingTheTableAndTheRow(string path, int row, string column, string number, string place, string problem)
+    {
+        _data.Tables[path].Set(row, column, number);
+        Write(path);
+        var e = LoadFails(path);
+        Assert.Equal((path, place, problem), (e.File, e.Place, e.Problem));
+    }
+
+    // The case of a second row of mission index 20 pasted below the first: every later mission would be paid by the
+    // row above its own.
+    [Fact]
+    public void ASecondRowOfOneMissionIsRefusedRatherThanShiftingTheRest()
+    {
+        var rows = _data.Tables[TaskRewardDataList.Path].Rows;
+        rows.Insert(23, [.. rows[22]]);
+        Write(TaskRewardDataList.Path);
+        var e = LoadFails(TaskRewardDataList.Path);
+        Assert.Equal(("row 23, column id", "line 26: id 23 is given twice, first in row 22 on line 25; one row holds the rewards of mission index 20"), (e.Place, e.Problem));
     }
 }

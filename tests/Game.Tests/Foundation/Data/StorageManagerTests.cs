@@ -47,12 +47,22 @@ public class StorageManagerTests : IDisposable
         Assert.Equal("name 0", data.GetInventoryName(Hat));
     }
 
+    // Bat model 2's price type as the row gives it; any other number than cash (0), gems (1) and never sold (2) is
+    // gear never sold too, and said with a warning naming the table, the row and the column.
     [Theory]
-    [InlineData(Bat + 1, ECurrencyType.COLLECT)] // price type 2
-    [InlineData(Bat + 2, ECurrencyType.COLLECT)] // price type 7
-    [InlineData(Bat + 3, ECurrencyType.HARD)] // no rows
-    public void PriceTypesOtherThanCashAndGemsAreNeverSold(int id, ECurrencyType expected) =>
+    [InlineData(Bat + 1, null, ECurrencyType.COLLECT)] // price type 2
+    [InlineData(Bat + 2, "7", ECurrencyType.COLLECT)]
+    [InlineData(Bat + 2, "9", ECurrencyType.COLLECT)]
+    [InlineData(Bat + 2, "-3", ECurrencyType.COLLECT)]
+    [InlineData(Bat + 3, null, ECurrencyType.HARD)] // no rows
+    public void PriceTypesOtherThanCashAndGemsAreNeverSold(int id, string? priceType, ECurrencyType expected)
+    {
+        if (priceType != null) _data.Tables[WeaponDataList.Path].Set(4, "priceType", priceType);
         Assert.Equal(expected, Load().GetInventoryType(id));
+        if (priceType == null) Assert.Empty(_host.Logs.Lines);
+        else Assert.Equal($"Data/WeaponDataList: row 4, column priceType: line 7: {priceType} is none of cash (0), gems (1) and never sold (2); the gear is never sold",
+                 Assert.Single(_host.Logs.Lines, l => l.Level == LogLevel.Warning).Message);
+    }
 
     [Theory]
     [InlineData(-1)] // reaches the bat table, model -1
@@ -224,6 +234,34 @@ public class StorageManagerTests : IDisposable
     {
         var e = Assert.Throws<ContentException>(lookup);
         Assert.Equal((file, place), (e.File, e.Place));
+    }
+
+    // Rows are found by their key's number, not their place: every table keyed so, its rows in the file reversed,
+    // answers as it does in order.
+    [Fact]
+    public void RowsAreFoundByTheirIdWhateverTheirPlaceInTheFile()
+    {
+        foreach (var path in (string[])[TaskRewardDataList.Path, ItemDataList.Path, AiAbilityDataList.Path, MapAIGenerateDataList.Path, LevelDataList.Path])
+            _data.Tables[path].Rows.Reverse();
+        var data = Load();
+
+        Assert.Equal(("mission row 25", 2503, 2512), (data.GetMissionName(23), data.GetMissionFirstCoin(23), data.GetMissionAiLevel(23)));
+        Assert.Equal(("mission row 0", 1), (data.GetMissionName(-2), data.GetMissionFirstExp(-2)));
+        Assert.Equal(("item 8", 800, 81), (data.GetVMName(8), data.GetVMPrice(8), data.GetVMLike(6, E_EnemyType.SmartBoy)));
+        Assert.Equal((47, 1047), (data.GetAiHealth(7, E_EnemyType.RichBoy), data.GetAiTime(7, E_EnemyType.RichBoy)));
+        Assert.Equal((2, 101, 300), (data.GetPlayerLevel(150), data.GetPlayerHp(1), data.GetPlayerNowLevelExp(1)));
+        Assert.Equal(3, data.GetPlayerLevel(600));
+        var previous = GameRandom.Source;
+        GameRandom.Source = new ScriptedRandom { Next = uint.MaxValue };
+        try
+        {
+            // Zone 1 weighs only kind 1; the last zone weighs every kind alike and would draw the last.
+            Assert.Equal(E_EnemyType.SmartGirl, data.GetEnemyType(E_GameZoneType.Boys));
+        }
+        finally
+        {
+            GameRandom.Source = previous;
+        }
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed class DamagedStartTests : IDisposable
         $"owned {string.Join("", g.WeaponFlag.Select(f => f ? 1 : 0))}, levels {string.Join(",", g.WeaponLevel)}, " +
         $"pieces {g.WeaponCollect[1].Count(p => p)}, claimed {g.WeaponClam[0][1]}, stock {string.Join(",", g.VMNum)}, " +
         $"offers {string.Join(",", g.SaleData.isBuy)}, classes {string.Join(",", g.ClassNum)}/{string.Join(",", g.LastClassNum)}, " +
-        $"respect {string.Join(",", g.RepuNum)}";
+        $"respect {string.Join(",", g.RepuNum)}, locks {g.LockBat}{g.LockSling}{g.LockGloves}";
 
     [Theory]
     // Plain preferences: the value the game reads, a text or a number it has no use for.
@@ -74,6 +74,11 @@ public sealed class DamagedStartTests : IDisposable
     [InlineData("GameData", "WeaponCollect", "[[false]]")]
     [InlineData("GameData", "MainNum", "given again as 0")]
     [InlineData("GameData", "IsFirst", "deleted")]
+    // Members of the wrong kind, beside a good backup.
+    [InlineData("GameData", "moneyNum", "\"620\"")]
+    [InlineData("GameData", "LockBat", "\"true\"")]
+    [InlineData("GameData", "VMNum", "{\"2\":4}")]
+    [InlineData("PlayerBaseData", "Heath", "\"100\"")]
     public void ADamagedValueOrMemberNeverStartsTheProgressOver(string key, string member, string damage)
     {
         _boot.TutorialDone(Play);
@@ -104,14 +109,22 @@ public sealed class DamagedStartTests : IDisposable
         Assert.InRange(RecordJson.Read<PlayerBaseData>(Prefs.GetBackupString(PlayerBaseData.prefsKey)!).PlayerRot.y, 4495, 4505);
     }
 
-    // The same damage with no good copy in the backup (none at all, or the same damage there): the record goes on as
-    // read, each gap said, and only the damaged member differs from the progress.
+    // The same damage with no good copy in the backup (none at all, cut in half, or the same damage there): the record
+    // goes on as read, each gap said, and only the damaged member differs from the progress. A member of the wrong
+    // kind takes the value of a record made from nothing, and the text as it was is kept beside the store.
     [Theory]
     [InlineData("moneyNum", "deleted", "no backup", "cash 620", "cash 0")]
     [InlineData("IsFirst", "deleted", "the same damage", "", "")]
     [InlineData("MissionData", "its first entry only", "no backup", "stars 3", "stars 0")]
     [InlineData("RepuNum", "[130]", "the same damage", "respect 120,50,50,50", "respect 130,50,50,50")]
     [InlineData("MainNum", "given again as 0", "no backup", "story 5", "story 0")]
+    [InlineData("moneyNum", "\"620\"", "no backup", "cash 620", "cash 0")]
+    [InlineData("moneyNum", "null", "the backup cut in half", "cash 620", "cash 0")]
+    [InlineData("moneyNum", "99999999999", "the same damage", "cash 620", "cash 0")]
+    [InlineData("LockBat", "\"true\"", "no backup", "locks True", "locks False")]
+    [InlineData("VMNum", "{\"2\":4}", "the backup cut in half", "stock 0,0,4,", "stock 0,0,0,")]
+    [InlineData("RepuNum", "[120,\"x\",50,50]", "no backup", "respect 120,50,50,50", "respect 120,0,50,50")]
+    [InlineData("IsFirst", "\"true\"", "the same damage", "", "")]
     public void WithNoGoodCopyTheGapIsFilledAndSaidAndTheProgressStands(string member, string damage, string backup, string was, string now)
     {
         _boot.TutorialDone(Play);
@@ -119,9 +132,10 @@ public sealed class DamagedStartTests : IDisposable
         string progress = Progress(store.gameData);
         string expected = was.Length > 0 ? progress.Replace(was, now) : progress;
         store.Save();
-        Damage(GameData.prefsKey, member, damage);
+        string damaged = Damage(GameData.prefsKey, member, damage);
         Assert.True(Prefs.Save());
         if (backup == "no backup") File.Delete(Prefs.BackupPath);
+        else if (backup == "the backup cut in half") File.WriteAllBytes(Prefs.BackupPath, File.ReadAllBytes(Prefs.BackupPath)[..(int)(new FileInfo(Prefs.BackupPath).Length / 2)]);
         else Assert.True(Prefs.Save());
         _boot.Restart();
 
@@ -131,14 +145,45 @@ public sealed class DamagedStartTests : IDisposable
         Assert.Equal(expected, Progress(_boot.App.StoreManager.gameData));
         Assert.False(GlobeData.isFirstInstallShowDaily); // no new game was set up
         Assert.Contains(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Warning &&
-            l.Message.StartsWith($"Saved record \"GameData\": member \"{member}\" ", StringComparison.Ordinal) &&
+            l.Message.StartsWith($"Saved record \"GameData\": member \"{member}", StringComparison.Ordinal) &&
             l.Message.Contains(" and the backup has no good copy of the record; ", StringComparison.Ordinal));
+        // A value the record could not take is kept in the text as it was; a member lacking has nothing to keep.
+        bool wrongKind = !damage.StartsWith("deleted", StringComparison.Ordinal) && !damage.StartsWith("its first", StringComparison.Ordinal) &&
+                         !damage.StartsWith("given again", StringComparison.Ordinal) && damage != "[130]";
+        var kept = Directory.GetFiles(Prefs.Directory, "GameData-*.unreadable.json");
+        if (wrongKind) Assert.Equal(damaged, File.ReadAllText(Assert.Single(kept)));
+        else Assert.Empty(kept);
 
         // The start's saves wrote the record whole: the next start has nothing to say about it.
         _boot.Host.Logs.Clear();
         Prefs.Directory = Prefs.Directory;
         Assert.Equal(expected, Progress(new StoreManager().gameData));
         Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Message.StartsWith("Saved record", StringComparison.Ordinal));
+    }
+
+    // The player's record with its health of the wrong kind and no backup: the player stands where saved, the health
+    // alone taken from nothing (a start never puts the player down at under 10), and the text kept.
+    [Fact]
+    public void APlayerRecordWithItsHealthOfTheWrongKindKeepsWhereThePlayerStands()
+    {
+        _boot.TutorialDone(Play);
+        var store = AppManager.Instance.StoreManager;
+        store.Save();
+        string damaged = Damage(PlayerBaseData.prefsKey, "Heath", "\"100\"");
+        Assert.True(Prefs.Save());
+        File.Delete(Prefs.BackupPath);
+        _boot.Restart();
+
+        Assert.True(_boot.Boot());
+        _boot.Host.RunSeconds(6f);
+
+        Assert.Equal((5, 620), (_boot.App.StoreManager.gameData.MainNum, _boot.App.StoreManager.gameData.moneyNum));
+        Assert.InRange(_boot.Player.PlayerRot.y, 4495, 4505);
+        Assert.Contains("Saved record \"PlayerBaseData\": member \"Heath\" holds a JSON string where a 32-bit integer belongs and the backup has no good copy of the record; it is 0 now",
+            _boot.Host.Logs.Messages);
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(Directory.GetFiles(Prefs.Directory, "PlayerBaseData-*.unreadable.json"))));
+        Assert.InRange(_boot.Player.Heath, 10, 100);
+        Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Level >= LogLevel.Error);
     }
 
     /// <summary>Damages the stored value or record member in memory (see the rows for the kinds of damage) and gives the damaged text.</summary>

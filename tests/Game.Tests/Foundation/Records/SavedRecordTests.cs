@@ -377,13 +377,6 @@ public class SavedRecordTests : IDisposable
     [InlineData("{\"prefsKey\":\"GameData\",\"IsFirst\":true,\"moneyNum\":")] // cut off
     [InlineData("GameData")]                                                   // not JSON
     [InlineData("[1,2,3]")]                                                    // not an object
-    [InlineData("{\"moneyNum\":\"lots\"}")]                                    // text for an int
-    [InlineData("{\"moneyNum\":1.5}")]                                         // fraction for an int
-    [InlineData("{\"AdsDayTime\":1e30}")]                                      // beyond 64 bits
-    [InlineData("{\"IsFirst\":1}")]                                            // number for a bool
-    [InlineData("{\"WeaponFlag\":[true,0]}")]                                  // wrong element
-    [InlineData("{\"SaleData\":[]}")]                                          // list for a record
-    [InlineData("{\"MissionData\":[{\"completeNum\":null}]}")]                 // null for an int
     [InlineData("{\"\\ud800\":1}")]                                            // half a UTF-16 pair as a name
     public void AnUnreadableRecordIsKeptAsideAndStartUpGoesOn(string text)
     {
@@ -412,6 +405,8 @@ public class SavedRecordTests : IDisposable
         var store = FirstStart();
         store.gameData.moneyNum = 12345;
         store.gameData.MainNum = 9;
+        store.gameData.VMNum[2] = 4;
+        store.gameData.MissionData[4].completeNum = 2;
         store.playerBaseData.Heath = 55;
         store.settingData.music = false;
         store.Save();
@@ -423,8 +418,14 @@ public class SavedRecordTests : IDisposable
     [Theory]
     [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":\"12345\"")]   // a mistyped member
     [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":1e400")]         // past any number
-    [InlineData("GameData", "\"MainNum\":9,", "\"MainNum\":9,\"MissionData\":[[]],")]
+    [InlineData("GameData", "\"MissionData\":[{\"completeNum\":0,\"completeFlag\":[false,false],\"NotFirst\":false},", "\"MissionData\":[[],")]
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":null")]
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":99999999999")]
+    [InlineData("GameData", "\"LockBat\":true", "\"LockBat\":\"true\"")]
+    [InlineData("GameData", "\"VMNum\":[0,0,4,0,0,0,0,0,0]", "\"VMNum\":{\"2\":4}")]
+    [InlineData("GameData", "\"DailyNum\":0", "\"DailyNum\":\"x\"")]
     [InlineData("PlayerBaseData", "\"Heath\":55", "\"Heath\":true")]
+    [InlineData("PlayerBaseData", "\"Heath\":55", "\"Heath\":\"100\"")]
     [InlineData("SettingData", "\"music\":false", "\"music\":0")]
     public void AnUnreadableRecordTakesTheBackupsCopy(string key, string good, string damage)
     {
@@ -455,6 +456,76 @@ public class SavedRecordTests : IDisposable
         Reopen();
         Assert.Equal(expected, Prefs.GetString(key));
         Assert.Equal(expected, Prefs.GetBackupString(key));
+    }
+
+    public enum Backup { None, CutInHalf, SameDamage }
+
+    // One member of the wrong kind and no good copy in the backup: that member alone takes the value of a record made
+    // from nothing, said with a warning naming it; every other member stands as saved, and the text as it was is kept.
+    [Theory]
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":\"12345\"", "\"moneyNum\":0", "member \"moneyNum\" holds a JSON string where a 32-bit integer belongs", "it is 0 now", Backup.None)]
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":null", "\"moneyNum\":0", "member \"moneyNum\" holds a JSON null where a 32-bit integer belongs", "it is 0 now", Backup.CutInHalf)]
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":99999999999", "\"moneyNum\":0", "member \"moneyNum\" holds the number 99999999999 where a 32-bit integer belongs", "it is 0 now", Backup.SameDamage)]
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":1.5", "\"moneyNum\":0", "member \"moneyNum\" holds the number 1.5 where a 32-bit integer belongs", "it is 0 now", Backup.None)]
+    [InlineData("GameData", "\"LockBat\":true", "\"LockBat\":\"true\"", "\"LockBat\":false", "member \"LockBat\" holds a JSON string where a bool belongs", "it is false now", Backup.None)]
+    [InlineData("GameData", "\"IsFirst\":true", "\"IsFirst\":1", "\"IsFirst\":true", "member \"IsFirst\" holds a JSON number where a bool belongs", "the game is taken as started, so its progress stands", Backup.CutInHalf)]
+    [InlineData("GameData", "\"AdsDayTime\":0", "\"AdsDayTime\":1e30", "\"AdsDayTime\":0", "member \"AdsDayTime\" holds the number 1e30 where a 64-bit integer belongs", "it is 0 now", Backup.None)]
+    [InlineData("GameData", "\"VMNum\":[0,0,4,", "\"VMNum\":{\"2\":4},\"x\":[0,0,4,", "\"VMNum\":[0,0,0,0,0,0,0,0,0],\"x\":[0,0,4,", "member \"VMNum\" holds a JSON object where a list belongs", "it is filled with a new game's entries", Backup.None)]
+    [InlineData("GameData", "\"VMNum\":[0,0,4,", "\"VMNum\":[0,\"x\",4,", "\"VMNum\":[0,0,4,", "member \"VMNum[1]\" holds a JSON string where a 32-bit integer belongs", "it is 0 now", Backup.SameDamage)]
+    [InlineData("GameData", "\"VMNum\":[0,0,4,", "\"VMNum\":[true,0,4,", "\"VMNum\":[0,0,4,", "member \"VMNum[0]\" holds a JSON bool where a 32-bit integer belongs", "it is 0 now", Backup.None)]
+    [InlineData("GameData", "\"DailyNum\":0", "\"DailyNum\":\"x\"", "\"DailyNum\":0", "member \"SaleData.DailyNum\" holds a JSON string where a 32-bit integer belongs", "it is 0 now", Backup.None)]
+    [InlineData("GameData", "\"SaleData\":{", "\"SaleData\":[],\"x\":{", "\"SaleData\":{\"OverTime\":", "member \"SaleData\" holds a JSON array where an object belongs", "a new one stands in its place", Backup.None)]
+    [InlineData("GameData", "{\"completeNum\":2,", "{\"completeNum\":null,", "{\"completeNum\":0,", "member \"MissionData[4].completeNum\" holds a JSON null where a 32-bit integer belongs", "it is 0 now", Backup.CutInHalf)]
+    [InlineData("GameData", "[{\"completeNum\":0,\"completeFlag\":[false,false],\"NotFirst\":false},", "[[],", "[{\"completeNum\":0,\"completeFlag\":[false,false],\"NotFirst\":false},", "member \"MissionData[0]\" holds a JSON array where an object belongs", "a new one stands in its place", Backup.None)]
+    [InlineData("GameData", "\"WeaponClam\":[[false,false],", "\"WeaponClam\":[7,", "\"WeaponClam\":[[false,false],", "member \"WeaponClam[0]\" holds a JSON number where a list belongs", "it is filled with a new game's entries", Backup.None)]
+    [InlineData("PlayerBaseData", "\"Heath\":55", "\"Heath\":\"55\"", "\"Heath\":0", "member \"Heath\" holds a JSON string where a 32-bit integer belongs", "it is 0 now", Backup.None)]
+    [InlineData("PlayerBaseData", "\"Heath\":55", "\"Heath\":\"55\"", "\"Heath\":0", "member \"Heath\" holds a JSON string where a 32-bit integer belongs", "it is 0 now", Backup.CutInHalf)]
+    [InlineData("PlayerBaseData", "\"x\":-4914", "\"x\":\"-4914\"", "\"x\":0", "member \"PlayerPos.x\" holds a JSON string where a 32-bit integer belongs", "it is 0 now", Backup.SameDamage)]
+    [InlineData("PlayerBaseData", "\"PlayerRot\":{", "\"PlayerRot\":true,\"x\":{", "\"PlayerRot\":{\"x\":0,\"y\":0,\"z\":0},\"x\":{", "member \"PlayerRot\" holds a JSON bool where an object belongs", "a new one stands in its place", Backup.None)]
+    [InlineData("SettingData", "\"music\":false", "\"music\":0", "\"music\":true", "member \"music\" holds a JSON number where a bool belongs", "it is true now", Backup.None)]
+    public void AMemberOfTheWrongKindWithNoGoodCopyTakesItsValueFromNothingAndTheRestStands(
+        string key, string good, string damage, string mended, string problem, string filled, Backup backup)
+    {
+        SavedWithProgress();
+        string saved = Prefs.GetString(key);
+        Assert.Contains(good, saved);
+        string damaged = saved.Replace(good, damage);
+        Prefs.SetString(key, damaged);
+        Assert.True(Prefs.Save());
+        if (backup == Backup.SameDamage) Assert.True(Prefs.Save());
+        else if (backup == Backup.CutInHalf) File.WriteAllBytes(Prefs.BackupPath, File.ReadAllBytes(Prefs.BackupPath)[..(int)(new FileInfo(Prefs.BackupPath).Length / 2)]);
+        else File.Delete(Prefs.BackupPath);
+        Reopen();
+
+        var store = new StoreManager();
+
+        // Every other member as saved (a damage that hides a member under a name the record lacks leaves that one out).
+        string expected = damaged.Replace(damage, mended);
+        expected = System.Text.RegularExpressions.Regex.Replace(expected, ",\"x\":\\{[^}]*\\}|,\"x\":\\[[^\\]]*\\]", "");
+        string[] records = [store.settingData.ToJsonString(), store.gameData.ToJsonString(), store.playerBaseData.ToJsonString()];
+        string read = records.Single(r => r.StartsWith($"{{\"prefsKey\":\"{key}\"", StringComparison.Ordinal));
+        if (!mended.Contains("OverTime", StringComparison.Ordinal)) Assert.Equal(expected, read);
+        else Assert.Equal(expected[..expected.IndexOf("\"SaleData\"", StringComparison.Ordinal)], read[..read.IndexOf("\"SaleData\"", StringComparison.Ordinal)]);
+        Assert.Equal(9, store.gameData.MainNum);
+        Assert.True(store.gameData.IsFirst);
+
+        string kept = Assert.Single(Directory.GetFiles(Prefs.Directory, key + "-*.unreadable.json"));
+        Assert.Equal(damaged, File.ReadAllText(kept));
+        Assert.Equal(
+            $"Saved record \"{key}\": {problem} and the backup has no good copy of the record; {filled}\n" +
+            $"Saved record \"{key}\": the text as it was stored was kept as {kept}",
+            string.Join("\n", _host.Logs.Messages));
+        Assert.All(_host.Logs.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
+
+        // The start mended the record in the store: the next start reads it as it stands and has nothing to say.
+        store.Save();
+        Reopen();
+        _host.Logs.Clear();
+        var again = new StoreManager();
+        Assert.Equal(store.gameData.ToJsonString(), again.gameData.ToJsonString());
+        Assert.Equal(store.playerBaseData.ToJsonString(), again.playerBaseData.ToJsonString());
+        Assert.Equal(store.settingData.ToJsonString(), again.settingData.ToJsonString());
+        Assert.Empty(_host.Logs.Lines);
     }
 
     [Fact]
