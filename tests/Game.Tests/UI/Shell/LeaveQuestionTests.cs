@@ -123,6 +123,67 @@ public sealed class LeaveQuestionTests : IDisposable
         Assert.NotEqual(ShellManager.QueryTimeScale, Time.TimeScale);
     }
 
+    /// <summary>
+    /// Under the question (or the pause menu) nothing of the run is seen to move, however it moves: the arcade's road,
+    /// cars and exhaust, a class's tiles and timer, the people and their limbs, the camera, the HUD.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Table))]
+    public void UnderTheQuestionNothingOnScreenMoves(Kind kind, Asked asked, E_QuertyType question)
+    {
+        Start(kind);
+        Host.PressBack();
+        Host.Step(2);
+        AssertAsked(asked, question);
+        SceneObject? popup = asked == Asked.Pause ? null : LeaveQuestions().Single().Object;
+        // The question (or the menu) comes in; then two frames five seconds apart.
+        Host.RunSeconds(1.5f);
+        var before = StillFrame.Take(popup);
+        Host.RunSeconds(5f);
+        string moved = StillFrame.Take(popup).MovedSince(before);
+        Assert.True(moved.Length == 0, $"{kind}: under the question\n{moved}");
+    }
+
+    /// <summary>
+    /// The arcade's race at speed, W let go at 80 and Escape at once: for ten seconds under its question the
+    /// SPEED reads what it read, and the road, its trees and the cars stand where they stood; NO lets the car slow down.
+    /// </summary>
+    [Fact]
+    public void UnderItsQuestionTheArcadesSpeedRoadAndTreesStandStill()
+    {
+        Start(Kind.RocketCar);
+        var game = ClassStage.Open<DialogRocketCar>().Manager!;
+        Host.HoldKey(KeyCode.W);
+        Assert.True(Host.RunUntil(() => game.Speed * 0.5f >= 80f, 600), "the car never reached 80");
+        Host.HoldKey(KeyCode.W, false);
+        Host.PressBack();
+        Host.Step(2);
+        AssertAsked(Asked.RunsQuestion, E_QuertyType.ExitCar);
+        var question = LeaveQuestions().Single();
+
+        string speed = game.labelSpeed!.Text;
+        float read = float.Parse(speed, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(read > 40f, $"the car was not at speed under the question ({speed})");
+        var road = Array.ConvertAll(game.GameBgCache, t => t.Transform.Position);
+        var trees = game.GameBgCache[0].Object.GetComponentsInChildren<Widget>().ConvertAll(w => w.Transform.Position);
+        var cars = game.roadCondition!.pathInfo.SelectMany(l => l.aiCars).Select(c => c.Transform.Position).ToArray();
+        var before = StillFrame.Take(question.Object);
+        for (int s = 0; s < 10; s++)
+        {
+            Host.RunSeconds(1f);
+            Assert.Equal(speed, game.labelSpeed.Text);
+        }
+        Assert.Equal(road, Array.ConvertAll(game.GameBgCache, t => t.Transform.Position));
+        Assert.Equal(trees, game.GameBgCache[0].Object.GetComponentsInChildren<Widget>().ConvertAll(w => w.Transform.Position));
+        Assert.Equal(cars, game.roadCondition.pathInfo.SelectMany(l => l.aiCars).Select(c => c.Transform.Position).ToArray());
+        string moved = StillFrame.Take(question.Object).MovedSince(before);
+        Assert.True(moved.Length == 0, "under the arcade's question\n" + moved);
+
+        Stay(Asked.RunsQuestion);
+        Host.RunSeconds(0.5f);
+        Assert.True(game.Speed * 0.5f < read - 1f, $"the car did not slow down after NO ({game.Speed * 0.5f:0.00})");
+    }
+
     // ---- the runs ----
 
     private Play Start(Kind kind)
