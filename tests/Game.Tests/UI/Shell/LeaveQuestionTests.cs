@@ -145,6 +145,58 @@ public sealed class LeaveQuestionTests : IDisposable
     }
 
     /// <summary>
+    /// A popup that sets play going as it closes (the vending machine's close), come and gone over the question or the
+    /// pause menu, leaves play held; the stay then gives play back at full speed. And a question closed by the run's end
+    /// while such a popup is still up leaves play at that popup's pause, not at the scale the question found.
+    /// </summary>
+    [Theory]
+    [InlineData(Kind.BasketballClass, Asked.RunsQuestion, E_QuertyType.ExitBasketball)]
+    [InlineData(Kind.TutorialFight, Asked.Quit, default(E_QuertyType))]
+    [InlineData(Kind.SideMission, Asked.Pause, default(E_QuertyType))]
+    public void APopupClosingUnderTheQuestionLeavesPlayHeld(Kind kind, Asked asked, E_QuertyType question)
+    {
+        var play = Start(kind);
+        Host.PressBack();
+        Host.Step(2);
+        AssertAsked(asked, question);
+        float held = Time.TimeScale;
+        Assert.True(held <= ShellManager.QueryTimeScale, $"{kind}: play not held ({held})");
+
+        var machine = OpenMachine();
+        Tap(machine, "Window/Close");
+        Assert.True(Host.RunUntil(() => !machine.Alive(), 120), "the machine never closed");
+        Assert.Equal(held, Time.TimeScale);
+        var before = Still.Take(play);
+        Host.RunSeconds(5f);
+        Still.Take(play).AssertSame(before, kind + " after the machine closed");
+
+        Stay(asked);
+        Assert.Equal(1f, Time.TimeScale);
+        float played = play.Played();
+        Host.RunSeconds(2f);
+        Assert.True(play.Played() - played > 1.5f, $"{kind}: play did not go on after the stay");
+
+        // The tutorial's end lays the HUD out at once, and with it play at full speed.
+        if (asked != Asked.RunsQuestion) return;
+        Host.PressBack();
+        AssertAsked(asked, question);
+        machine = OpenMachine();
+        IModeFailures.Current!.MissionFail(false);
+        Assert.Empty(LeaveQuestions());
+        Host.Step();
+        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+    }
+
+    /// <summary>The vending machine over whatever is open, as the HUD's shop button opens it, once it has come in.</summary>
+    private DialogVendingMachine OpenMachine()
+    {
+        Shell.ShowDialogVendingMachine();
+        var machine = Scenes.FindObjectOfType<DialogVendingMachine>()!;
+        Assert.True(Host.RunUntil(() => machine.controller!.State == ControlStateController.ControlState.Active, 120), "the machine never came in");
+        return machine;
+    }
+
+    /// <summary>
     /// The arcade's race at speed, W let go at 80 and Escape at once: for ten seconds under its question the
     /// SPEED reads what it read, and the road, its trees and the cars stand where they stood; NO lets the car slow down.
     /// </summary>
