@@ -187,6 +187,28 @@ public sealed class LeaveQuestionTests : IDisposable
         Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
     }
 
+    /// <summary>
+    /// Escape as the class's play fades in from its gap: the class's question comes up over the class in full view,
+    /// not over a screen left half dark for as long as the question waits.
+    /// </summary>
+    [Fact]
+    public void AQuestionAskedAsTheRunFadesInEndsTheFade()
+    {
+        _boot.TutorialDone(store => store.gameData.MainNum = 1);
+        Assert.True(_boot.Boot());
+        _boot.CloseFirstSceneBonus();
+        MissionLauncher.LaunchClass((int)E_Class.BasketBall);
+        var fade = BlackScreen.Instance!.blackPix!.GetComponent<FadePicture>()!;
+        Assert.True(Host.RunUntil(() => fade.Opacity is > 0.2f and < 0.9f && UIPlaying.Instance?.aimBlackBoard is { OffersLeave: true }, 60 * 30),
+            "the class never faded in with its question on offer");
+        Host.PressBack();
+        Host.Step();
+        AssertAsked(Asked.RunsQuestion, E_QuertyType.ExitBasketball);
+        Assert.Equal(0f, fade.Opacity);
+        Host.RunSeconds(3f);
+        Assert.Equal(0f, fade.Opacity);
+    }
+
     /// <summary>The vending machine over whatever is open, as the HUD's shop button opens it, once it has come in.</summary>
     private DialogVendingMachine OpenMachine()
     {
