@@ -46,6 +46,8 @@ public sealed class LeaveQuestionTests : IDisposable
         English,
         RocketCar,
         SideMission,
+        Race,
+        SlingGallery,
     }
 
     /// <summary>What Escape brings up in the run.</summary>
@@ -125,10 +127,20 @@ public sealed class LeaveQuestionTests : IDisposable
 
     /// <summary>
     /// Under the question (or the pause menu) nothing of the run is seen to move, however it moves: the arcade's road,
-    /// cars and exhaust, a class's tiles and timer, the people and their limbs, the camera, the HUD.
+    /// cars and exhaust, a class's tiles and timer, the people and their limbs, the camera, the HUD, a lesson's
+    /// bobbing hand.
     /// </summary>
+    /// <summary>The runs of <see cref="Table"/>, and a race held by its speed lesson and the slingshot gallery, each with its question.</summary>
+    public static TheoryData<Kind, Asked, E_QuertyType> StillTable()
+    {
+        var table = Table();
+        table.Add(Kind.Race, Asked.RunsQuestion, E_QuertyType.ExitMission);
+        table.Add(Kind.SlingGallery, Asked.RunsQuestion, E_QuertyType.ExitMission);
+        return table;
+    }
+
     [Theory]
-    [MemberData(nameof(Table))]
+    [MemberData(nameof(StillTable))]
     public void UnderTheQuestionNothingOnScreenMoves(Kind kind, Asked asked, E_QuertyType question)
     {
         Start(kind);
@@ -281,6 +293,9 @@ public sealed class LeaveQuestionTests : IDisposable
             // Main mission 5, a fight in waves, and side mission 12, the chocolate bars on the sports ground.
             case Kind.MainMissionFight: MissionLauncher.Launch(2); break;
             case Kind.SideMission: MissionLauncher.Launch(31); break;
+            // Main missions 9 and 10 on the sports ground: a race, and the slingshot at the targets.
+            case Kind.Race: MissionLauncher.Launch(5); break;
+            case Kind.SlingGallery: MissionLauncher.Launch(6); break;
         }
         switch (kind)
         {
@@ -342,7 +357,8 @@ public sealed class LeaveQuestionTests : IDisposable
                 Assert.True(Host.RunUntil(() =>
                 {
                     if (TalkReader.IsOpen) TalkReader.ReadToEnd(Host);
-                    return Host.Logs.Messages.Any(m => m.StartsWith("start:", StringComparison.Ordinal)) && UIPlaying.Instance is { PauseButtonShown: true };
+                    return Host.Logs.Messages.Any(m => m.StartsWith("start:", StringComparison.Ordinal))
+                        && UIPlaying.Instance is { PauseButtonShown: true } or { aimBlackBoard.OffersLeave: true };
                 }, 60 * 30), kind + ": the play step never came");
                 Host.RunSeconds(2f);
                 return new Play(() => Run.MissionTime);
