@@ -129,4 +129,22 @@ public class PlayHoldTests : IDisposable
         Assert.True(blink.Transform.LocalScale.X > blinkAt + 0.05f, "the tween did not go on after the hold");
         Assert.True(rows.Transform.LocalPosition.Y > rowsAt + 10f, "the spring did not go on after the hold");
     }
+
+    [Fact]
+    public void ALoopShownAgainUnderAHoldIsTheHoldersAndPlays()
+    {
+        // A lesson's bobbing pointer, shown once before, shown again on the page that holds play.
+        var root = UIBuild.Root();
+        var bob = UIBuild.Child(root, "Pointer").AddComponent<TweenPosition>();
+        bob.To = new Vector3(0f, 100f, 0f);
+        bob.Duration = 10f;
+        bob.Style = TweenStyle.PingPong;
+        _host.RunSeconds(1f);
+        bob.Object.SetActive(false);
+        Time.Hold(PauseMenu, 0.00001f);
+        bob.Object.SetActive(true);
+        float at = bob.Transform.LocalPosition.Y;
+        _host.RunSeconds(1f);
+        Assert.True(bob.Transform.LocalPosition.Y > at + 5f, "the pointer shown under the hold stood still");
+    }
 }
