@@ -134,7 +134,6 @@ public static class Time
     {
         for (int i = 0; i < _holds.Count; i++)
             if (ReferenceEquals(_holds[i].Holder, holder)) return;
-        if (float.IsNaN(ceiling) || ceiling < 0f) ceiling = 0f;
         _holds.Add(new HoldEntry { Holder = holder, Ceiling = ceiling, Serial = ++_holdsBegun });
         ApplyHolds();
     }

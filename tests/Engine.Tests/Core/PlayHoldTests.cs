@@ -76,9 +76,22 @@ public class PlayHoldTests : IDisposable
         Time.Release(PauseMenu);
         Assert.True(Time.Held);
         Time.Release(Question);
-        Time.Release(Question);
         Assert.False(Time.Held);
         Assert.Equal(1f, Time.TimeScale);
+        Time.Release(Question);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void AFreshStartOfTheEngineForgetsTheHolds()
+    {
+        Time.TimeScale = 0.001f;
+        Time.Hold(Question, 0.0001f);
+        Engine.Runtime.EngineRuntime.Reset(new ManualClock());
+        Assert.False(Time.Held);
+        Assert.Equal(1f, Time.TimeScale);
+        Time.TimeScale = 0.5f;
+        Assert.Equal(0.5f, Time.TimeScale);
     }
 
     [Fact]
@@ -128,6 +141,50 @@ public class PlayHoldTests : IDisposable
         _host.RunSeconds(1f);
         Assert.True(blink.Transform.LocalScale.X > blinkAt + 0.05f, "the tween did not go on after the hold");
         Assert.True(rows.Transform.LocalPosition.Y > rowsAt + 10f, "the spring did not go on after the hold");
+    }
+
+    [Fact]
+    public void WhatIsPlayedAgainFromItsStartUnderAHoldIsTheHoldersAndPlays()
+    {
+        // A popup made before its question held play (the copy is made, then set up, then shown), and a list's spring
+        // under way before the hold, sent elsewhere under it.
+        var root = UIBuild.Root();
+        var bringIn = UIBuild.Child(root, "Question").AddComponent<TweenScale>();
+        bringIn.From = Vector3.Zero;
+        bringIn.To = Vector3.One;
+        bringIn.Duration = 0.5f;
+        var rows = UIBuild.Child(root, "Rows");
+        SpringPosition.Begin(rows, new Vector3(0f, 1000f, 0f), 0.1f);
+        _host.RunSeconds(1f);
+        Time.Hold(Question, 0.0001f);
+        bringIn.ResetToBeginning();
+        bringIn.PlayForward();
+        SpringPosition.Begin(rows, Vector3.Zero, 0.5f);
+        float y = rows.Transform.LocalPosition.Y;
+        _host.RunSeconds(1f);
+        Assert.Equal(Vector3.One, bringIn.Transform.LocalScale);
+        Assert.True(rows.Transform.LocalPosition.Y < y - 10f, "the spring sent elsewhere under the hold stood still");
+    }
+
+    [Fact]
+    public void WhatTheFirstHoldBroughtStandsStillUnderASecondAndPlaysAgainWhenItGoes()
+    {
+        // The pause menu's own pointer, under the question its QUIT asks.
+        var root = UIBuild.Root();
+        Time.Hold(PauseMenu, 0.00001f);
+        var bob = UIBuild.Child(root, "Pointer").AddComponent<TweenPosition>();
+        bob.To = new Vector3(0f, 100f, 0f);
+        bob.Duration = 10f;
+        bob.Style = TweenStyle.PingPong;
+        _host.RunSeconds(1f);
+        Time.Hold(Question, 0.0001f);
+        float at = bob.Transform.LocalPosition.Y;
+        Assert.True(at > 5f, "the menu's pointer stood still under the menu");
+        _host.RunSeconds(1f);
+        Assert.Equal(at, bob.Transform.LocalPosition.Y);
+        Time.Release(Question);
+        _host.RunSeconds(1f);
+        Assert.True(bob.Transform.LocalPosition.Y > at + 5f, "the menu's pointer stood still once the question went");
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class SpringPosition : SceneComponent
 
     private const float StopDistance = 0.01f;
 
-    // When it last began or came into view: a spring under way when a hold on play began waits for it to end.
+    // When it last began: a spring under way when a hold on play began waits for it to end.
     private long _holdMark;
 
     private Vector3 Position
@@ -37,8 +37,6 @@ public sealed class SpringPosition : SceneComponent
             else Transform.LocalPosition = value;
         }
     }
-
-    protected override void OnActivate() => _holdMark = Time.HoldMark;
 
     protected override void Tick()
     {

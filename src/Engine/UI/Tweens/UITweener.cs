@@ -91,8 +91,8 @@ public abstract class UITweener : SceneComponent
     /// <summary>Takes the target's current value as the end.</summary>
     public abstract void SetEndToCurrentValue();
 
-    // What comes into view or starts under a hold (the question's own bring-in, a page of the pause menu) is its
-    // holder's and moves.
+    // What comes into view or is switched on under a hold (the question's own bring-in, a page of the pause menu) is
+    // its holder's and moves.
     protected override void OnActivate() => _holdMark = Time.HoldMark;
 
     protected override void Tick()
@@ -101,7 +101,6 @@ public abstract class UITweener : SceneComponent
         {
             _started = true;
             _delayLeft = Delay;
-            _holdMark = Time.HoldMark;
         }
         // On real time, yet what played before a hold began stands still under it with the rest of play.
         float dt = IgnoreTimeScale ? Time.HeldSince(_holdMark) ? 0f : Time.UnscaledDeltaTime : Time.DeltaTime;
