@@ -57,13 +57,6 @@ public sealed class DialogExitGame : UIDialog, ILeaveQuestion
 
     public void Stay() => NoAction();
 
-    /// <summary>Gone without an answer (its scene or parent removed): the hold must not outlive it.</summary>
-    protected override void OnRemoved()
-    {
-        base.OnRemoved();
-        _hold.GiveBack();
-    }
-
     public void ShowMoreGames() => Platform.ShowMoreGames();
 
     public void Hide() => SetClose();

@@ -177,13 +177,6 @@ public sealed class DialogQuery : UIDialog, ILeaveQuestion
 
     public void Stay() => NoAction();
 
-    /// <summary>Gone without an answer (its scene or parent removed): the hold must not outlive it.</summary>
-    protected override void OnRemoved()
-    {
-        base.OnRemoved();
-        _hold.GiveBack();
-    }
-
     /// <summary>The video button: only past the click filter and with a video ready.</summary>
     public void AdsAction()
     {
