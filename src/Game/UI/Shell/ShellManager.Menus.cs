@@ -193,9 +193,6 @@ public sealed partial class ShellManager
     // going before the menu is left.
     private readonly PlayHold _pauseHold = new(PopupTimeScale);
 
-    /// <summary>The pause menu holds play, from its opening until play is taken up again.</summary>
-    public bool PauseHolds => _pauseHold.Held;
-
     private void OpenMainMenu()
     {
         _pauseHold.Hold();
