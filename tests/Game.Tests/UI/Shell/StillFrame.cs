@@ -4,7 +4,6 @@ using System.Text;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Foundation;
 
 namespace Game.Tests.UI;
 
@@ -12,8 +11,7 @@ namespace Game.Tests.UI;
 /// What a picture of the game would show, as numbers: where every showing object stands (world and UI), how every
 /// widget looks (corners, colour, text, fill), every camera's view and every scrolling texture. Two of them taken
 /// a while apart under a question tell what moved under it, by how much, however it moved: by scaled time, by
-/// frames, by real time or by a clock of its own. The question's own popup is left out, and so is the sky, which
-/// scrolls on real time by its own rule.
+/// frames, by real time or by a clock of its own. The question's own popup is left out.
 /// </summary>
 internal sealed class StillFrame
 {
@@ -40,7 +38,7 @@ internal sealed class StillFrame
         var seen = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var o in Scenes.AllObjects(includeInactive: false))
         {
-            if (!o.ActiveInHierarchy || Under(o, leaveOut) || o.GetComponent<MySky>() is not null) continue;
+            if (!o.ActiveInHierarchy || Under(o, leaveOut)) continue;
             string path = o.Transform.GetPath();
             // Pooled copies share a path: number them in the scenes' order, which a frame does not change.
             int n = seen.TryGetValue(path, out int k) ? k + 1 : 0;
