@@ -85,7 +85,11 @@ public static class Time
     /// <summary>Local wall-clock time in 100-ns ticks.</summary>
     public static long LocalTicks => Clock.LocalTicks;
 
-    /// <summary>Game speed. 0 stops scaled time; tiny values such as 1e-5 are a different state (paused dialogs).</summary>
+    /// <summary>
+    /// Game speed. 0 stops scaled time; tiny values such as 1e-5 are a different state (paused dialogs). While a
+    /// hold is on (<see cref="Hold"/>) it reads no more than the lowest hold's ceiling, and a value written meanwhile
+    /// waits for the last hold to go.
+    /// </summary>
     public static float TimeScale
     {
         get => _timeScale;
@@ -96,8 +100,77 @@ public static class Time
                 Log.Error("Time.TimeScale must be a non-negative number, got " + value);
                 return;
             }
-            _timeScale = value;
+            _written = value;
+            ApplyHolds();
         }
+    }
+
+    // ---- holds on play ----
+
+    private struct HoldEntry
+    {
+        public object Holder;
+        public float Ceiling;
+        public long Serial;
+    }
+
+    private static readonly List<HoldEntry> _holds = new();
+    private static float _written = 1f;
+    private static long _holdsBegun;
+
+    /// <summary>
+    /// Play is held (a question waits for its answer, a pause menu is open): its clock stands still, whatever the scale
+    /// reads. A tiny scale still moves what moves fast or long enough; a hold moves nothing.
+    /// </summary>
+    public static bool Held => _holds.Count > 0;
+
+    /// <summary>
+    /// Holds play by <paramref name="holder"/>, the scale no higher than <paramref name="ceiling"/>, until
+    /// <see cref="Release"/>. Holds nest in any order; a scale written under them (a load's, a popup's close)
+    /// cannot start play, and is the scale play goes on at once the last is let go, so letting one go never brings
+    /// back a scale from before a later write. A holder already holding changes nothing.
+    /// </summary>
+    public static void Hold(object holder, float ceiling)
+    {
+        for (int i = 0; i < _holds.Count; i++)
+            if (ReferenceEquals(_holds[i].Holder, holder)) return;
+        _holds.Add(new HoldEntry { Holder = holder, Ceiling = ceiling, Serial = ++_holdsBegun });
+        ApplyHolds();
+    }
+
+    /// <summary>Lets go of <paramref name="holder"/>'s hold; play goes on at the last scale written once none is left.</summary>
+    public static void Release(object holder)
+    {
+        for (int i = 0; i < _holds.Count; i++)
+        {
+            if (!ReferenceEquals(_holds[i].Holder, holder)) continue;
+            _holds.RemoveAt(i);
+            ApplyHolds();
+            return;
+        }
+    }
+
+    /// <summary>
+    /// A mark of now for a motion on real time (a tween, a spring) as it starts; see <see cref="HeldSince"/>.
+    /// </summary>
+    public static long HoldMark => _holdsBegun;
+
+    /// <summary>
+    /// A real-time motion that started at <paramref name="mark"/> stands still: a hold that began after it is on.
+    /// What a hold brings in itself (a question's own bring-in) started under it and moves.
+    /// </summary>
+    public static bool HeldSince(long mark)
+    {
+        long newest = 0;
+        for (int i = 0; i < _holds.Count; i++) newest = Math.Max(newest, _holds[i].Serial);
+        return newest > mark;
+    }
+
+    private static void ApplyHolds()
+    {
+        float scale = _written;
+        for (int i = 0; i < _holds.Count; i++) scale = MathF.Min(scale, _holds[i].Ceiling);
+        _timeScale = scale;
     }
 
     public static float FixedDeltaTime { get; set; } = 0.02f;
@@ -120,7 +193,7 @@ public static class Time
         if (!(unscaledDelta >= 0f)) unscaledDelta = 0f;
         if (unscaledDelta > MaxFrameDelta) unscaledDelta = MaxFrameDelta;
         _unscaledDelta = unscaledDelta;
-        _frameDelta = unscaledDelta * _timeScale;
+        _frameDelta = Held ? 0f : unscaledDelta * _timeScale;
         LevelTime += _frameDelta;
         GameTime += _frameDelta;
         FixedAccumulator += _frameDelta;
@@ -146,6 +219,9 @@ public static class Time
     {
         Clock = clock;
         _timeScale = 1f;
+        _written = 1f;
+        _holds.Clear();
+        _holdsBegun = 0;
         _frameDelta = 0f;
         _unscaledDelta = 0f;
         _inFixedStep = false;

@@ -6,7 +6,8 @@ namespace Engine.UI;
 /// <summary>
 /// Moves its object toward <see cref="Target"/>, fast at first and slowing as it nears (a larger
 /// <see cref="Strength"/> arrives sooner), then stops and disables itself. Works on any object: list pivots,
-/// a map camera. Runs in real time unless told otherwise.
+/// a map camera. Runs in real time unless told otherwise; begun before a hold on play (<see cref="Time.Hold"/>), it waits
+/// for the hold to end.
 /// </summary>
 public sealed class SpringPosition : SceneComponent
 {
@@ -24,6 +25,9 @@ public sealed class SpringPosition : SceneComponent
 
     private const float StopDistance = 0.01f;
 
+    // When it last began: a spring under way when a hold on play began waits for it to end.
+    private long _holdMark;
+
     private Vector3 Position
     {
         get => WorldSpace ? Transform.Position : Transform.LocalPosition;
@@ -36,7 +40,7 @@ public sealed class SpringPosition : SceneComponent
 
     protected override void Tick()
     {
-        float dt = IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        float dt = IgnoreTimeScale ? Time.HeldSince(_holdMark) ? 0f : Time.UnscaledDeltaTime : Time.DeltaTime;
         var pos = Position;
         float t = 1f - MathF.Exp(-MathF.Max(0f, Strength) * dt);
         var next = Vector3.Lerp(pos, Target, t);
@@ -68,6 +72,8 @@ public sealed class SpringPosition : SceneComponent
         s.Strength = strength;
         s.WorldSpace = false;
         s.OnFinished.Clear();
+        // A spring retargeted while it runs goes on as a new one.
+        s._holdMark = Time.HoldMark;
         s.Enabled = true;
         return s;
     }

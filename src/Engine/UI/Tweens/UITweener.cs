@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// The base of the tweens: moves a factor from 0 to 1 over <see cref="Duration"/> (after <see cref="Delay"/>),
 /// once, looping or back and forth, forward or backward, and applies it through <see cref="OnUpdate"/>. A
 /// tween plays while it is enabled; a finished Once tween disables itself and runs its finished handlers.
-/// By default tweens run in real time, so popups animate while the game is paused at a tiny time scale.
+/// By default tweens run in real time, so popups animate while the game is paused at a tiny time scale; one that was
+/// playing when a hold on play began (<see cref="Time.Hold"/>) waits for it to end.
 /// </summary>
 public abstract class UITweener : SceneComponent
 {
@@ -36,6 +37,7 @@ public abstract class UITweener : SceneComponent
     private float _direction = 1f;
     private bool _started;
     private float _delayLeft;
+    private long _holdMark;
 
     /// <summary>Progress in [0, 1] before easing.</summary>
     public float Factor => _factor;
@@ -89,14 +91,19 @@ public abstract class UITweener : SceneComponent
     /// <summary>Takes the target's current value as the end.</summary>
     public abstract void SetEndToCurrentValue();
 
+    // What comes into view or is switched on under a hold (the question's own bring-in, a page of the pause menu) is
+    // its holder's and moves.
+    protected override void OnActivate() => _holdMark = Time.HoldMark;
+
     protected override void Tick()
     {
-        float dt = IgnoreTimeScale ? Time.UnscaledDeltaTime : Time.DeltaTime;
         if (!_started)
         {
             _started = true;
             _delayLeft = Delay;
         }
+        // On real time, yet what played before a hold began stands still under it with the rest of play.
+        float dt = IgnoreTimeScale ? Time.HeldSince(_holdMark) ? 0f : Time.UnscaledDeltaTime : Time.DeltaTime;
         if (_delayLeft > 0f)
         {
             _delayLeft -= dt;

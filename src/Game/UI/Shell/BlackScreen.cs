@@ -86,6 +86,8 @@ public sealed class BlackScreen : SceneComponent
         UIActivation.SetActiveDeep(camObj, true);
         PlayClip(FadeClips.TurnOn);
         StepOnRealTimeWhenPaused(FadeClips.TurnOn);
+        // Under a question that holds play (one asked while the scene loaded) the clip would stand at black over it.
+        if (Time.Held) EndFadeIn();
     }
 
     /// <summary>

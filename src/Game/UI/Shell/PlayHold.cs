@@ -3,37 +3,46 @@ using Engine.Core;
 namespace Game.UI;
 
 /// <summary>
-/// Play held still while a question whether to leave waits for its answer, as under the pause menu: the clocks, the
-/// fights, the people and the lessons all run on scaled time. The time scale the question found is kept, so staying
-/// gives play back as it was (a lesson's slow motion, the stillness of the pause menu under its QUIT), not simply at
-/// full speed.
+/// Play held still while a question whether to leave waits for its answer (or while the pause menu is open): the
+/// clocks, the fights, the people, the lessons and the arcade's road stand still, and nothing that plays on real time
+/// under it moves on. The scale reads the holder's (a scale already lower, the pause menu's, stays). Other writers of
+/// the scale meanwhile (a load, a popup that closes) cannot set play going under it; what they write is what play goes
+/// on at when the hold is given back, so staying gives play back as it is by then (a lesson's slow motion, the
+/// stillness of the pause menu under its QUIT), not simply at full speed.
 /// </summary>
 public sealed class PlayHold
 {
-    private float _was = 1f;
+    private readonly float _ceiling;
+
+    public PlayHold(float ceiling = ShellManager.QueryTimeScale) => _ceiling = ceiling;
 
     /// <summary>The hold is on: given back or dropped, it is off.</summary>
     public bool Held { get; private set; }
 
-    /// <summary>Holds play at the question's scale; a scale already lower (the pause menu's) stays.</summary>
     public void Hold()
     {
         if (Held) return;
         Held = true;
         // A scene's fade in would stay half dark over the question.
         BlackScreen.Instance?.EndFadeIn();
-        _was = Time.TimeScale;
-        if (Time.TimeScale > ShellManager.QueryTimeScale) Time.TimeScale = ShellManager.QueryTimeScale;
+        Time.Hold(this, _ceiling);
     }
 
-    /// <summary>The player stays: play goes on as the question found it.</summary>
+    /// <summary>The player stays: play goes on as the writers of the scale have left it.</summary>
     public void GiveBack()
     {
         if (!Held) return;
         Held = false;
-        Time.TimeScale = _was;
+        Time.Release(this);
     }
 
-    /// <summary>The answer takes play on itself (the game quits, the run is left): what it sets stands.</summary>
-    public void Drop() => Held = false;
+    /// <summary>The answer takes play on itself (the game quits, the run is left): the scale stays as it reads until the answer sets it.</summary>
+    public void Drop()
+    {
+        if (!Held) return;
+        Held = false;
+        float now = Time.TimeScale;
+        Time.Release(this);
+        Time.TimeScale = now;
+    }
 }

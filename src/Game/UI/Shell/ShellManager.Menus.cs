@@ -189,8 +189,13 @@ public sealed partial class ShellManager
     // The frame the pause menu last opened: the pause key pressed with Escape in that frame must not close it again.
     private int _openedFrame = -1;
 
+    // The pause menu holds play as a question does: a popup closing over it, or a page's own writer, cannot set it
+    // going before the menu is left.
+    private readonly PlayHold _pauseHold = new(PopupTimeScale);
+
     private void OpenMainMenu()
     {
+        _pauseHold.Hold();
         _openedFrame = Time.FrameCount;
         // The blank page a restart left stands for no page; it goes as the pause menu comes.
         if (activeMenu.Alive() && ReferenceEquals(activeMenu, BlankMenu)) Dismiss(BlankMenu!.Controller, animated: false);
@@ -210,6 +215,7 @@ public sealed partial class ShellManager
     /// <summary>Back to play from the pause menu: the player free again, the scene camera on, the HUD laid out.</summary>
     public void HideMainMenu()
     {
+        _pauseHold.GiveBack();
         PlayScene?.UnfreezePlayer();
         PlayScene?.ShowSceneCamera();
         UIPlaying.Instance?.ShowInit();
@@ -220,6 +226,7 @@ public sealed partial class ShellManager
     /// <summary>After a restart from a task page: the scene camera on, the big map closed, play at full speed.</summary>
     public void HideInRestartMission()
     {
+        _pauseHold.GiveBack();
         PlayScene?.ShowSceneCamera();
         MiniMapManager.Instance?.HideMap();
         Platform.HideFeatureView();

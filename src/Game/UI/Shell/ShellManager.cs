@@ -168,8 +168,16 @@ public sealed partial class ShellManager : SceneComponent
         UIPlaying.Instance?.ShowInit();
     }
 
-    /// <summary>The minimap's loading display, which shows nothing; the start-up cover is never brought back.</summary>
-    public void ShowLoading() => MiniMapManager.Instance?.ShowLoading();
+    /// <summary>
+    /// The way into a load from play: the minimap's loading display, which shows nothing (the start-up cover is never
+    /// brought back). A load that begins from the pause menu's page (a restart elsewhere) takes play on itself, so the
+    /// menu no longer holds it.
+    /// </summary>
+    public void ShowLoading()
+    {
+        _pauseHold.GiveBack();
+        MiniMapManager.Instance?.ShowLoading();
+    }
 
     /// <summary>Moves the start-up cover out of view.</summary>
     public void HideLoading()

@@ -223,6 +223,26 @@ public sealed class HudGuidanceTests : IDisposable
     }
 
     [Theory]
+    // the next run's kind and main mission, its board shown straight over a side mission's that offered the X
+    [InlineData(E_GameMode.Tutorial, 2)]
+    [InlineData(E_GameMode.Attack, 3)]
+    [InlineData(E_GameMode.Normal, -1)]
+    public void TheNextBoardOfARunThatCannotBeLeftShowsNoXLeftFromTheRunBefore(E_GameMode kind, int main)
+    {
+        var s = Stage();
+        var board = s.Hud.aimBlackBoard!;
+        var run = s.App().ModeManager;
+        (run.ModeType, run.IsProtect, run.MainNum, run.SideNum) = (E_GameMode.Collect, false, -1, 4);
+        board.Show(0, "Find the chocolate", "In 60 seconds");
+        Assert.True(board.OffersLeave);
+
+        (run.ModeType, run.MainNum, run.SideNum) = (kind, main, -1);
+        board.Show("Tap ATTACK to attack");
+        Assert.False(board.backButton!.ActiveInHierarchy, "the board shows the last run's X");
+        Assert.False(board.OffersLeave);
+    }
+
+    [Theory]
     // the running main mission (-1: a side mission) -> whom the escort protects
     [InlineData(-1, "Wesler:")]
     [InlineData(5, "Wiky:")]

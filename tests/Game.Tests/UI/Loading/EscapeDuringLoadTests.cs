@@ -87,6 +87,40 @@ public sealed class EscapeDuringLoadTests : IDisposable
         Assert.Same(Shell.MainMenu, Shell.activeMenu);
     }
 
+    /// <summary>
+    /// The question whether to quit, come up under the loading bar (the hub's own opener, as the menu's QUIT opens it):
+    /// the load goes on, and the dormitory arrives held under the question, in full view behind it, for as long as it
+    /// waits; NO gives the dormitory its play at full speed.
+    /// </summary>
+    [Fact]
+    public void AQuestionOpenedDuringALoadHoldsTheArrivingSceneUntilItIsAnswered()
+    {
+        BootInTown();
+        TakeTheDoor();
+        Shell.ShowDialogExitGame();
+        var question = Scenes.FindObjectOfType<DialogExitGame>()!;
+        Assert.True(Host.RunUntil(Dorm, 600), "the dormitory never came");
+        Host.Step(3);
+        float arrived = Time.LevelTime;
+        var player = Game.Player.Player.Instance!.Transform.Position;
+        Host.RunSeconds(10f);
+        Assert.True(question.Alive() && !question.IsClosing, "the question went with the load");
+        Assert.Equal(ShellManager.QueryTimeScale, Time.TimeScale);
+        Assert.Equal(arrived, Time.LevelTime);
+        Assert.Equal(player, Game.Player.Player.Instance!.Transform.Position);
+        var fade = BlackScreen.Instance!.blackPix!.GetComponent<FadePicture>()!;
+        Assert.Equal(0f, fade.Opacity);
+
+        Assert.True(Host.RunUntil(() => question.controller!.State == ControlStateController.ControlState.Active, 120), "the question never came in");
+        Host.TapWidget(question.Transform.Find("Window/Buttons/No")!.Object.GetComponent<Engine.UI.Widget>()!);
+        Assert.True(Host.RunUntil(() => !question.Alive(), 120), "NO did not close the question");
+        Assert.Equal(1f, Time.TimeScale);
+        Host.RunSeconds(1f);
+        Assert.True(Time.LevelTime - arrived > 0.9f, "the dormitory's play did not go on");
+        Host.PressBack();
+        Assert.Same(Shell.MainMenu, Shell.activeMenu);
+    }
+
     [Fact]
     public void EscapeAsTheSceneFadesInPausesOverItInFullView()
     {

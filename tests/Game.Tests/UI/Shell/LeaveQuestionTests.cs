@@ -46,6 +46,8 @@ public sealed class LeaveQuestionTests : IDisposable
         English,
         RocketCar,
         SideMission,
+        Race,
+        SlingGallery,
     }
 
     /// <summary>What Escape brings up in the run.</summary>
@@ -123,6 +125,151 @@ public sealed class LeaveQuestionTests : IDisposable
         Assert.NotEqual(ShellManager.QueryTimeScale, Time.TimeScale);
     }
 
+    /// <summary>
+    /// Under the question (or the pause menu) nothing of the run is seen to move, however it moves: the arcade's road,
+    /// cars and exhaust, a class's tiles and timer, the people and their limbs, the camera, the HUD, a lesson's
+    /// bobbing hand.
+    /// </summary>
+    /// <summary>The runs of <see cref="Table"/>, and a race held by its speed lesson and the slingshot gallery, each with its question.</summary>
+    public static TheoryData<Kind, Asked, E_QuertyType> StillTable()
+    {
+        var table = Table();
+        table.Add(Kind.Race, Asked.RunsQuestion, E_QuertyType.ExitMission);
+        table.Add(Kind.SlingGallery, Asked.RunsQuestion, E_QuertyType.ExitMission);
+        return table;
+    }
+
+    [Theory]
+    [MemberData(nameof(StillTable))]
+    public void UnderTheQuestionNothingOnScreenMoves(Kind kind, Asked asked, E_QuertyType question)
+    {
+        Start(kind);
+        Host.PressBack();
+        Host.Step(2);
+        AssertAsked(asked, question);
+        SceneObject? popup = asked == Asked.Pause ? null : LeaveQuestions().Single().Object;
+        // The question (or the menu) comes in; then two frames five seconds apart.
+        Host.RunSeconds(1.5f);
+        var before = StillFrame.Take(popup);
+        Host.RunSeconds(5f);
+        string moved = StillFrame.Take(popup).MovedSince(before);
+        Assert.True(moved.Length == 0, $"{kind}: under the question\n{moved}");
+    }
+
+    /// <summary>
+    /// A popup that sets play going as it closes (the vending machine's close), come and gone over the question or the
+    /// pause menu, leaves play held; the stay then gives play back at full speed. And a question closed by the run's end
+    /// while such a popup is still up leaves play at that popup's pause, not at the scale the question found.
+    /// </summary>
+    [Theory]
+    [InlineData(Kind.BasketballClass, Asked.RunsQuestion, E_QuertyType.ExitBasketball)]
+    [InlineData(Kind.TutorialFight, Asked.Quit, default(E_QuertyType))]
+    [InlineData(Kind.SideMission, Asked.Pause, default(E_QuertyType))]
+    public void APopupClosingUnderTheQuestionLeavesPlayHeld(Kind kind, Asked asked, E_QuertyType question)
+    {
+        var play = Start(kind);
+        Host.PressBack();
+        Host.Step(2);
+        AssertAsked(asked, question);
+        float held = Time.TimeScale;
+        Assert.True(held <= ShellManager.QueryTimeScale, $"{kind}: play not held ({held})");
+
+        var machine = OpenMachine();
+        Tap(machine, "Window/Close");
+        Assert.True(Host.RunUntil(() => !machine.Alive(), 120), "the machine never closed");
+        Assert.Equal(held, Time.TimeScale);
+        var before = Still.Take(play);
+        Host.RunSeconds(5f);
+        Still.Take(play).AssertSame(before, kind + " after the machine closed");
+
+        Stay(asked);
+        Assert.Equal(1f, Time.TimeScale);
+        float played = play.Played();
+        Host.RunSeconds(2f);
+        Assert.True(play.Played() - played > 1.5f, $"{kind}: play did not go on after the stay");
+
+        // The tutorial's end lays the HUD out at once, and with it play at full speed.
+        if (asked != Asked.RunsQuestion) return;
+        Host.PressBack();
+        AssertAsked(asked, question);
+        machine = OpenMachine();
+        IModeFailures.Current!.MissionFail(false);
+        Assert.Empty(LeaveQuestions());
+        Host.Step();
+        Assert.Equal(ShellManager.PopupTimeScale, Time.TimeScale);
+    }
+
+    /// <summary>
+    /// Escape as the class's play fades in from its gap: the class's question comes up over the class in full view,
+    /// not over a screen left half dark for as long as the question waits.
+    /// </summary>
+    [Fact]
+    public void AQuestionAskedAsTheRunFadesInEndsTheFade()
+    {
+        _boot.TutorialDone(store => store.gameData.MainNum = 1);
+        Assert.True(_boot.Boot());
+        _boot.CloseFirstSceneBonus();
+        MissionLauncher.LaunchClass((int)E_Class.BasketBall);
+        var fade = BlackScreen.Instance!.blackPix!.GetComponent<FadePicture>()!;
+        Assert.True(Host.RunUntil(() => fade.Opacity is > 0.2f and < 0.9f && UIPlaying.Instance?.aimBlackBoard is { OffersLeave: true }, 60 * 30),
+            "the class never faded in with its question on offer");
+        Host.PressBack();
+        Host.Step();
+        AssertAsked(Asked.RunsQuestion, E_QuertyType.ExitBasketball);
+        Assert.Equal(0f, fade.Opacity);
+        Host.RunSeconds(3f);
+        Assert.Equal(0f, fade.Opacity);
+    }
+
+    /// <summary>The vending machine over whatever is open, as the HUD's shop button opens it, once it has come in.</summary>
+    private DialogVendingMachine OpenMachine()
+    {
+        Shell.ShowDialogVendingMachine();
+        var machine = Scenes.FindObjectOfType<DialogVendingMachine>()!;
+        Assert.True(Host.RunUntil(() => machine.controller!.State == ControlStateController.ControlState.Active, 120), "the machine never came in");
+        return machine;
+    }
+
+    /// <summary>
+    /// The arcade's race at speed, W let go at 80 and Escape at once: for ten seconds under its question the
+    /// SPEED reads what it read, and the road, its trees and the cars stand where they stood; NO lets the car slow down.
+    /// </summary>
+    [Fact]
+    public void UnderItsQuestionTheArcadesSpeedRoadAndTreesStandStill()
+    {
+        Start(Kind.RocketCar);
+        var game = ClassStage.Open<DialogRocketCar>().Manager!;
+        Host.HoldKey(KeyCode.W);
+        Assert.True(Host.RunUntil(() => game.Speed * 0.5f >= 80f, 600), "the car never reached 80");
+        Host.HoldKey(KeyCode.W, false);
+        Host.PressBack();
+        Host.Step(2);
+        AssertAsked(Asked.RunsQuestion, E_QuertyType.ExitCar);
+        var question = LeaveQuestions().Single();
+
+        string speed = game.labelSpeed!.Text;
+        float read = float.Parse(speed, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(read > 40f, $"the car was not at speed under the question ({speed})");
+        var road = Array.ConvertAll(game.GameBgCache, t => t.Transform.Position);
+        var trees = game.GameBgCache[0].Object.GetComponentsInChildren<Widget>().ConvertAll(w => w.Transform.Position);
+        var cars = game.roadCondition!.pathInfo.SelectMany(l => l.aiCars).Select(c => c.Transform.Position).ToArray();
+        var before = StillFrame.Take(question.Object);
+        for (int s = 0; s < 10; s++)
+        {
+            Host.RunSeconds(1f);
+            Assert.Equal(speed, game.labelSpeed.Text);
+        }
+        Assert.Equal(road, Array.ConvertAll(game.GameBgCache, t => t.Transform.Position));
+        Assert.Equal(trees, game.GameBgCache[0].Object.GetComponentsInChildren<Widget>().ConvertAll(w => w.Transform.Position));
+        Assert.Equal(cars, game.roadCondition.pathInfo.SelectMany(l => l.aiCars).Select(c => c.Transform.Position).ToArray());
+        string moved = StillFrame.Take(question.Object).MovedSince(before);
+        Assert.True(moved.Length == 0, "under the arcade's question\n" + moved);
+
+        Stay(Asked.RunsQuestion);
+        Host.RunSeconds(0.5f);
+        Assert.True(game.Speed * 0.5f < read - 1f, $"the car did not slow down after NO ({game.Speed * 0.5f:0.00})");
+    }
+
     // ---- the runs ----
 
     private Play Start(Kind kind)
@@ -146,6 +293,9 @@ public sealed class LeaveQuestionTests : IDisposable
             // Main mission 5, a fight in waves, and side mission 12, the chocolate bars on the sports ground.
             case Kind.MainMissionFight: MissionLauncher.Launch(2); break;
             case Kind.SideMission: MissionLauncher.Launch(31); break;
+            // Main missions 9 and 10 on the sports ground: a race, and the slingshot at the targets.
+            case Kind.Race: MissionLauncher.Launch(5); break;
+            case Kind.SlingGallery: MissionLauncher.Launch(6); break;
         }
         switch (kind)
         {
@@ -207,7 +357,8 @@ public sealed class LeaveQuestionTests : IDisposable
                 Assert.True(Host.RunUntil(() =>
                 {
                     if (TalkReader.IsOpen) TalkReader.ReadToEnd(Host);
-                    return Host.Logs.Messages.Any(m => m.StartsWith("start:", StringComparison.Ordinal)) && UIPlaying.Instance is { PauseButtonShown: true };
+                    return Host.Logs.Messages.Any(m => m.StartsWith("start:", StringComparison.Ordinal))
+                        && UIPlaying.Instance is { PauseButtonShown: true } or { aimBlackBoard.OffersLeave: true };
                 }, 60 * 30), kind + ": the play step never came");
                 Host.RunSeconds(2f);
                 return new Play(() => Run.MissionTime);
