@@ -57,6 +57,13 @@ public sealed class DialogExitGame : UIDialog, ILeaveQuestion
 
     public void Stay() => NoAction();
 
+    protected override void OnRemoved()
+    {
+        // However the question goes (a scene load, its parent removed), it holds play no longer.
+        _hold.GiveBack();
+        base.OnRemoved();
+    }
+
     public void ShowMoreGames() => Platform.ShowMoreGames();
 
     public void Hide() => SetClose();

@@ -58,7 +58,12 @@ public sealed class DialogQuery : UIDialog, ILeaveQuestion
         _YesAction = action0;
         type = kind;
         if (IsLeaveKind(kind)) _hold.Hold();
-        else Time.TimeScale = ShellManager.QueryTimeScale;
+        else
+        {
+            Time.TimeScale = ShellManager.QueryTimeScale;
+            // Asked over play itself, the drink question holds all of it still; the others come over a popup that holds it.
+            if (kind == E_QuertyType.Drink) _hold.Hold();
+        }
         var run = AppManager.Instance.ModeManager;
         switch (kind)
         {
@@ -169,8 +174,8 @@ public sealed class DialogQuery : UIDialog, ILeaveQuestion
     public void NoAction()
     {
         if (IsClosing) return;
-        if (AsksToLeave) _hold.GiveBack();
-        else if (type is not (E_QuertyType.PassClass or E_QuertyType.PassMission or E_QuertyType.Revival or E_QuertyType.Rate or E_QuertyType.BuyCollect))
+        _hold.GiveBack();
+        if (!AsksToLeave && type is not (E_QuertyType.PassClass or E_QuertyType.PassMission or E_QuertyType.Revival or E_QuertyType.Rate or E_QuertyType.BuyCollect))
             Time.TimeScale = 1f;
         Close();
     }
@@ -198,6 +203,7 @@ public sealed class DialogQuery : UIDialog, ILeaveQuestion
 
     public void AfterDrink()
     {
+        _hold.GiveBack();
         Time.TimeScale = 1f;
         RefreshTopBar();
         _YesAction?.Invoke();
@@ -237,6 +243,13 @@ public sealed class DialogQuery : UIDialog, ILeaveQuestion
         if (fTime <= VideoCheckInterval) return;
         fTime = 0f;
         JudgeVideo();
+    }
+
+    protected override void OnRemoved()
+    {
+        // However the question goes (a scene load, its parent removed), it holds play no longer.
+        _hold.GiveBack();
+        base.OnRemoved();
     }
 
     private void JudgeVideo()

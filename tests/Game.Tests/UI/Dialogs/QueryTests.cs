@@ -90,6 +90,28 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(kind == E_QuertyType.Drink ? 50 : 300, EndStage.Saved.moneyNum);
     }
 
+    [Fact]
+    public void TheDrinkQuestionAskedInPlayHoldsItUntilAnsweredAndAQuestionRemovedUnansweredHoldsNothing()
+    {
+        Time.TimeScale = 1f;
+        EndStage.Shell.ShowDialogQuery(E_QuertyType.Drink, Yes);
+        var question = EndStage.Open<DialogQuery>();
+        float level = Time.LevelTime;
+        _s.Host.RunSeconds(3f);
+        Assert.Equal(level, Time.LevelTime);
+        _s.Tap(question, "Window/No");
+        _s.Host.RunSeconds(1f);
+        Assert.True(Time.LevelTime > level + 0.5f, "play went on after no");
+
+        // Gone with its parent, or in a load, a question can no longer be answered: it must not hold play for good.
+        question = Ask(E_QuertyType.ExitMission, playing: 1f);
+        SceneObject.Destroy(question.Object);
+        _s.Host.Step(2);
+        level = Time.LevelTime;
+        _s.Host.RunSeconds(1f);
+        Assert.True(Time.LevelTime > level + 0.5f, "play held by a question that is gone");
+    }
+
     [Theory]
     [InlineData(E_QuertyType.ExitChemistry, true)]
     [InlineData(E_QuertyType.ExitBiology, true)]
