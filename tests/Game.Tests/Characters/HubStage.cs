@@ -116,6 +116,7 @@ internal sealed class HubStage : IDisposable
         AppManager.Reset();
         Platform.Reset();
         QualityManager.Reset();
+        GlobalDefine.Reset();
         GlobeData.isFirstInstallShowDaily = false;
         AgentActionFactory.Clear();
         FactsFactory.Clear();

@@ -46,6 +46,7 @@ internal sealed class AppStage : IDisposable
         AppManager.Reset();
         Platform.Reset();
         QualityManager.Reset();
+        GlobalDefine.Reset();
         GlobeData.isFirstInstallShowDaily = false;
         DialogPurchase.FlurryFirst = FlurryEvent.Direct;
         DialogPurchase.FlurrySecond = "";

@@ -126,6 +126,7 @@ internal sealed class RocketStage : IDisposable
         AppManager.Reset();
         Platform.Reset();
         QualityManager.Reset();
+        GlobalDefine.Reset();
         BackKeyManager.Reset();
         LevelController.levelNum = 0;
         IPlayerDialogs.Current = null;

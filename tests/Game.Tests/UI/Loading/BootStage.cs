@@ -135,6 +135,7 @@ internal sealed class BootStage : IDisposable
         AppManager.Reset();
         Platform.Reset();
         QualityManager.Reset();
+        GlobalDefine.Reset();
         BackKeyManager.Reset();
         SceneLoader.Reset();
         Game.Modes.MissionStartFailure.Reset();

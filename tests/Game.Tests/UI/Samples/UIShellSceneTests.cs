@@ -18,6 +18,7 @@ public class UIShellSceneTests : IDisposable
     public UIShellSceneTests()
     {
         QualityManager.Reset();
+        GlobalDefine.Reset();
         BackKeyManager.Reset();
         _host.LoadScene("uishell");
     }
@@ -26,6 +27,7 @@ public class UIShellSceneTests : IDisposable
     {
         BackKeyManager.Reset();
         QualityManager.Reset();
+        GlobalDefine.Reset();
         _host.Dispose();
     }
 

@@ -163,6 +163,33 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.Equal(E_ArrowEdge.OnScreen, Hud.arrow!.GetComponent<TargetLabelPicPos>()!.id);
     }
 
+    /// <summary>
+    /// A start after a game played on another screen: the shell takes the HUD's frame from this start's screen
+    /// (1280 x 720 is 853.33 units wide), so the arrow stands over the point 2 m above the mark, pointing down at it,
+    /// not where the other screen's frame would put it.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(2400, 1080)]
+    public void AStartAfterAGameOnAnotherScreenPutsTheArrowOverTheMark(int width, int height)
+    {
+        Host.SetScreenSize(width, height);
+        Assert.True(_boot.Boot());
+        _boot.Dispose();
+        _boot = new BootStage();
+        _drive = new PlayerDriver(Host);
+        Host.Add<Platform>("Platform");
+
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 10), "the greeting never came");
+        TalkReader.ReadToEnd(Host);
+        Host.Step(10);
+        var seen = Game.Player.GameCamera.Instance!.MainCamera!.WorldToViewportPoint(ClassroomMark + new Vector3(0f, 2f, 0f));
+        var arrow = Hud.arrow!;
+        Assert.Equal(E_ArrowEdge.OnScreen, arrow.GetComponent<TargetLabelPicPos>()!.id);
+        Assert.Equal(seen.X * 853.33f, arrow.Transform.LocalPosition.X, 0.5f);
+    }
+
     [Fact]
     public void EscapeDuringTheGreetingAsksWhetherToQuitAndTheQuestionsKeysDoNotReadOn()
     {
