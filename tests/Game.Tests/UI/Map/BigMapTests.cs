@@ -166,6 +166,27 @@ public class BigMapTests : IDisposable
     }
 
     [Fact]
+    public void AfterTheWindowIsMadeNarrowerTheMapsWideBoundFollowsItsNewShape()
+    {
+        // Started at 1280 x 720, then 1024 x 768: 640 units of the 800-wide frame, so the bound widens to 56 / 0.8.
+        _boot.TutorialDone();
+        Assert.True(_boot.BootIntoPlay());
+        GlobeData.isFirstInstallShowDaily = false;
+        var host = _boot.Host;
+        host.SetScreenSize(1024, 768);
+        host.Step(2);
+        host.TapKey(KeyCode.M);
+        Assert.True(Map.isShowMap);
+        host.Step();
+        var at = PictureCentre();
+        host.MoveMouse(at);
+        host.MouseButton(0, true);
+        host.Step();
+        DragFarAndLetGo(at, new Vector2(120f, 80f), -80f, -80f);
+        Assert.Equal(-70f, BigCamera.LocalPosition.X, 2);
+    }
+
+    [Fact]
     public void ASideFlickCarriesTheMapSidewaysOnATenthOfASecondAtItsSmoothedSpeed()
     {
         OpenBigMap();

@@ -190,6 +190,26 @@ public sealed class FirstRunTutorialTests : IDisposable
         Assert.Equal(seen.X * 853.33f, arrow.Transform.LocalPosition.X, 0.5f);
     }
 
+    /// <summary>
+    /// The window made narrower or wider during play: the HUD's frame is the window's as it is now (1024 x 768 is 640
+    /// units wide, 2400 x 1080 is 1066.67), so the arrow still stands over the point 2 m above the mark.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, 768, 640f)]
+    [InlineData(2400, 1080, 1066.67f)]
+    public void AWindowResizedDuringPlayKeepsTheArrowOverTheMark(int width, int height, float hudWidth)
+    {
+        Assert.True(_boot.Boot());
+        Assert.True(Host.RunUntil(() => TalkReader.IsOpen, 60 * 10), "the greeting never came");
+        TalkReader.ReadToEnd(Host);
+        Host.SetScreenSize(width, height);
+        Host.Step(10);
+        var seen = Game.Player.GameCamera.Instance!.MainCamera!.WorldToViewportPoint(ClassroomMark + new Vector3(0f, 2f, 0f));
+        var arrow = Hud.arrow!;
+        Assert.Equal(E_ArrowEdge.OnScreen, arrow.GetComponent<TargetLabelPicPos>()!.id);
+        Assert.Equal(seen.X * hudWidth, arrow.Transform.LocalPosition.X, 0.5f);
+    }
+
     [Fact]
     public void EscapeDuringTheGreetingAsksWhetherToQuitAndTheQuestionsKeysDoNotReadOn()
     {
