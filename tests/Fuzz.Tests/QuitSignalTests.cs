@@ -119,7 +119,10 @@ public sealed class QuitSignalTests : IDisposable
             Assert.Equal(0, game.ExitCode);
             if (road == Road.Saves)
             {
-                Assert.Contains($"{name}: the game ends as asked, its progress saved as at a quit", rest);
+                // The system hands each signal to its own thread: of two kinds sent 5 ms apart on a busy machine, either
+                // may be the one that ends the game, and the log names that one.
+                string ended = again is not null && again != name && !rest.Contains($"{name}: the game ends") ? again : name;
+                Assert.Contains($"{ended}: the game ends as asked, its progress saved as at a quit", rest);
                 Assert.Contains("frames headless in scene 'ground'.", rest);
                 Assert.DoesNotContain("error:", said);
             }
