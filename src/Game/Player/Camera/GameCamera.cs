@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Characters;
 using Game.Foundation;
 using Game.UI;
 using Game.World;
@@ -12,7 +13,8 @@ namespace Game.Player;
 /// <summary>
 /// The scene camera of a play scene, on the camera rig. Every late frame it takes the pose the player's camera
 /// state wants, pulls it in front of the nearest wall or other shape of the level between the player's head and that
-/// pose, and eases the rig there; trees' crowns in the way are drawn see-through. It also sets the per-layer draw distances by quality tier and scene, and hides or shows the main camera
+/// pose, and eases the rig there; pulled in close, it tips the view down so the player stays in the picture; trees'
+/// crowns in the way are drawn see-through. It also sets the per-layer draw distances by quality tier and scene, and hides or shows the main camera
 /// for the full-screen mini-games.
 /// </summary>
 public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
@@ -28,6 +30,18 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// camera, and inside the swept sphere's clearance from everything else, so no wall is ever cut open.
     /// </summary>
     public const float NearReach = 0.09f;
+
+    /// <summary>How far inside the picture's top and bottom edges his head and chest are kept, in degrees.</summary>
+    public const float FrameMargin = 4f;
+
+    /// <summary>The least the eye's step lies behind the start of its way along the view, in metres.</summary>
+    public const float KeepBehind = 0.5f;
+
+    /// <summary>How far up the head bone the middle of his head is, in metres.</summary>
+    private const float HeadMiddle = 0.1f;
+
+    /// <summary>The most the view tips down to keep him in the picture, in degrees.</summary>
+    public const float MostFramedPitch = 85f;
 
     /// <summary>A layer whose colliders never stop the camera.</summary>
     public const int PassThroughLayer = 16;
@@ -87,6 +101,9 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     public int mask;
 
     private readonly CameraSolids _solids = new();
+
+    // The player's chest this frame, whose line to the eye the shapes must leave clear.
+    private Transform? _chest;
 
     /// <summary>A wall, or another shape of the level, stopped the camera in its last step.</summary>
     public bool WallHit { get; private set; }
@@ -187,9 +204,10 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// on its way round; a wall that comes between pulls it in at once. The level's drawn shapes (posts, trunks, signs,
     /// benches, a kiosk's walls) stop it the same way, whether or not walkers meet a collider there, and the wished pose
     /// comes nearer where a prop beside the eye would crowd the picture. The rig may go into a tree's crown but not out
-    /// of one, so no crown stands between it and the player. Pulled in toward him (the line starts over his head, so
-    /// backed against a wall it looks ahead over him) it keeps the wished rotation: a tight spot never turns the view
-    /// or tips it down, and the see-through shows what his body hides.
+    /// of one close to him, so no crown stands between it and the player. Pulled in toward him (the line starts over his
+    /// head) it keeps the wished yaw, so a tight spot never turns the view or what W means, and behind him; it tips the
+    /// view down onto him as far as keeps his head and chest in the picture (<see cref="Framed"/>), and the see-through
+    /// shows what his body hides. In the open none of this comes into play and the rig follows the state's pose.
     /// </summary>
     public void CollideCamera()
     {
@@ -200,6 +218,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         Quaternion wishedRotation = desiredTransform.Rotation;
         Vector3 origin = (behaviour.CameraOrigin ?? behaviour.Transform).Position;
         var head = behaviour.Owner?.TransformHead;
+        _chest = behaviour.Owner?.TransformTarget;
         _solids.Refresh(MainCamera?.CullingMask ?? -1);
         // The aim view keeps its line over the shoulder.
         Vector3 wished = behaviour.IsSling() ? desiredTransform.Position : Uncrowded(origin, head, desiredTransform.Position, wishedRotation);
@@ -222,6 +241,8 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             step = Vector3.Lerp(rig.Position, wished, CameraState.Ease(9f, dt));
             rotation = Quaternion.Slerp(rig.Rotation, wishedRotation, CameraState.Ease(10f, dt));
         }
+        bool thirdPerson = behaviour.State is CameraState3RD;
+        if (thirdPerson) step = Behind(origin, step, rotation);
 
         dir = step - origin;
         mask = ObjectLayerMask.Floor;
@@ -231,8 +252,56 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         if (WallHit) FinalPos = StopBefore(origin, dir, wall);
         FinalPos = ClearOfShapes(origin, head, FinalPos);
         FinalPos = InsideFoliage(origin, FinalPos);
+        if (thirdPerson && behaviour.Owner is { } owner) rotation = Framed(FinalPos, rotation, owner);
         rig.SetPositionAndRotation(FinalPos, rotation);
     }
+
+    /// <summary>
+    /// <paramref name="step"/>, or moved back along the view to lie <see cref="KeepBehind"/> behind the start of the way.
+    /// The step eases through the world, so while he runs along a wall it lags behind him; pulled in by that wall it came
+    /// out over his head, or in front of it, where no tilt of the view shows him. Far behind, as in the open, it stays.
+    /// </summary>
+    private static Vector3 Behind(Vector3 origin, Vector3 step, Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        float across = flat.Length();
+        if (!(across > 1e-4f)) return step;
+        flat /= across;
+        float ahead = Vector3.Dot(step - origin, flat) + KeepBehind;
+        return ahead > 0f ? step - flat * ahead : step;
+    }
+
+    /// <summary>
+    /// <paramref name="rotation"/>, or tipped down (or up) about its own yaw just as far as keeps his chest and his head
+    /// <see cref="FrameMargin"/> inside the picture from <paramref name="eye"/>: a wall that brings the eye in over his
+    /// head tips the view down onto him. Farther off his chest lies well inside the picture and the view is the one
+    /// wished. The yaw is never touched, so W still walks the way the picture looks.
+    /// </summary>
+    private Quaternion Framed(Vector3 eye, Quaternion rotation, AgentHuman owner)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        float across = flat.Length();
+        if (!(across > 1e-4f)) return rotation;
+        flat /= across;
+        float pitch = MathF.Atan2(-forward.Y, across) * MathEx.Rad2Deg;
+        float half = (MainCamera?.FieldOfView ?? 60f) * 0.5f - FrameMargin;
+        var chest = (owner.TransformTarget ?? owner.Transform).Position;
+        // The head bone sits at the top of the neck; its middle is a hand above, leaning with it.
+        var head = owner.TransformHead is { } bone ? bone.Position + bone.Up * HeadMiddle : chest;
+        float chestDown = Down(eye, flat, chest), headDown = Down(eye, flat, head);
+        // Close over him, his head may lean nearer the eye than his chest and lie the lower of the two in the picture.
+        float lowest = MathF.Max(chestDown, headDown) - half;
+        float highest = MathF.Min(chestDown, headDown) + half;
+        float framed = MathF.Min(MathF.Max(MathF.Min(pitch, highest), lowest), MostFramedPitch);
+        if (framed == pitch) return rotation;
+        return MathEx.Euler(framed, MathF.Atan2(flat.X, flat.Z) * MathEx.Rad2Deg, 0f);
+    }
+
+    /// <summary>How far below the level a point lies seen from <paramref name="eye"/> looking along <paramref name="flat"/>, in degrees.</summary>
+    private static float Down(Vector3 eye, Vector3 flat, Vector3 point) =>
+        MathF.Atan2(eye.Y - point.Y, Vector3.Dot(point - eye, flat)) * MathEx.Rad2Deg;
 
     /// <summary>
     /// Where the eye stops on its way from <paramref name="origin"/> along <paramref name="way"/> before the wall the sweep
@@ -251,8 +320,9 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 
     /// <summary>
     /// <paramref name="to"/>, or nearer on the way from <paramref name="origin"/> where a shape of the level (a post, a
-    /// trunk, a sign, a bench) comes within <see cref="WallGap"/> of that way, or of the line from the middle of his head:
-    /// that line passes lower, under the top of a sign or a machine the way over his head clears.
+    /// trunk, a sign, a bench) comes within <see cref="WallGap"/> of that way, or crosses the line from his head or from
+    /// his chest: those lines pass lower, under the top of a sign, a machine, a hedge or a counter the way over his head
+    /// clears.
     /// </summary>
     private Vector3 ClearOfShapes(Vector3 origin, Transform? head, Vector3 to)
     {
@@ -266,28 +336,40 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     private float Reach(Vector3 origin, Transform? head, Vector3 to)
     {
         float reach = _solids.FirstReach(origin, to, WallGap);
-        // Both lines end at the eye and start 0.25 apart, so a share of one is about as deep as the same share of the other.
-        return head is null ? reach : MathF.Min(reach, _solids.FirstReach(head.Position, to, WallGap));
+        // The lines end at the eye and start under the way's start, so a share of one is about as deep as the same share
+        // of another. They are lines of sight, kept by the shapes themselves: the way keeps the eye its gap. A gap round
+        // them as well would stop the eye on his head whenever his head came within it of a pot's or a counter's top.
+        if (head is not null) reach = MathF.Min(reach, _solids.FirstReach(head.Position, to, 0f));
+        if (_chest is not null) reach = MathF.Min(reach, _solids.FirstReach(_chest.Position, to, 0f));
+        return reach;
     }
 
     /// <summary>
-    /// The wished pose <paramref name="wished"/>, or one nearer on the way to it where, from where the shapes would stop the
-    /// eye, a prop between it and the player would cover more than <see cref="MostCovered"/> of the picture (a pillar or a
-    /// post beside the eye): the farthest such point that leaves the picture clear. The eye eases toward it as toward any
-    /// wished pose.
+    /// The wished pose <paramref name="wished"/>, or where the shapes stop the way to it, or nearer still where, from there,
+    /// a prop between it and the player would cover more than <see cref="MostCovered"/> of the picture (a pillar or a post
+    /// beside the eye): the farthest such point that leaves the picture clear. The prop rule brings it no nearer than
+    /// <see cref="SolidFrom"/> to the start of the way: the point where a wall beside the way begins to crowd the picture
+    /// stays put while he walks, and nearer it the eye would wait there for him to walk under it. The eye eases toward it
+    /// as toward any wished pose. Eased toward the pose beyond the shapes instead, the eye could step over a hedge or a
+    /// counter that hides his chest only from a little nearer, be pulled back in front of it, and step over again, frame
+    /// after frame.
     /// </summary>
     private Vector3 Uncrowded(Vector3 origin, Transform? head, Vector3 wished, Quaternion rotation)
     {
         if (head is null || MainCamera is null) return wished;
         float reach = Reach(origin, head, wished);
-        if (!(Covered(Vector3.Lerp(origin, wished, reach), head.Position, rotation) > MostCovered)) return wished;
+        var stopped = reach >= 1f ? wished : Vector3.Lerp(origin, wished, reach);
+        float length = Vector3.Distance(origin, wished);
+        float nearest = length > SolidFrom ? SolidFrom / length : 1f;
+        if (reach <= nearest || !(Covered(stopped, head.Position, rotation) > MostCovered)) return stopped;
         // Nearer the player a prop may crowd the picture again, so the way is searched from the far end.
         const int steps = 16;
+        float stride = (reach - nearest) / steps;
         for (int k = 1; k <= steps; k++)
         {
-            float t = reach * (1f - k / (float)steps);
+            float t = reach - k * stride;
             if (Covered(Vector3.Lerp(origin, wished, t), head.Position, rotation) > MostCovered) continue;
-            float crowded = t + reach / steps;
+            float crowded = t + stride;
             for (int i = 0; i < 5; i++)
             {
                 float mid = (t + crowded) * 0.5f;
@@ -296,7 +378,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             }
             return Vector3.Lerp(origin, wished, t);
         }
-        return origin;
+        return Vector3.Lerp(origin, wished, nearest);
     }
 
     /// <summary>The most of the picture a prop between the eye at <paramref name="eye"/> and the head may cover.</summary>
@@ -334,14 +416,18 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// </summary>
     public static float SeeThroughAt(float distance) => Math.Clamp((SolidFrom - distance) / 0.8f, 0f, MostSeeThrough);
 
-    /// <summary><paramref name="to"/>, or short of it where the way from <paramref name="from"/> first leaves a crown.</summary>
+    /// <summary>
+    /// <paramref name="to"/>, or short of it where the way from <paramref name="from"/> first leaves a crown, but no nearer
+    /// than <see cref="SolidFrom"/>: a crown's edge stands still while he walks, and held inside it the eye would wait there
+    /// for him to walk under it. Beyond the crown the crown is across the line to his head, and drawn see-through.
+    /// </summary>
     private static Vector3 InsideFoliage(Vector3 from, Vector3 to)
     {
         float t = CameraFoliage.FirstExit(from, to);
         if (t >= 1f) return to;
         var way = to - from;
         float length = way.Length();
-        return from + way * (MathF.Max(0f, t * length - FoliageGap) / length);
+        return from + way * (MathF.Max(t * length - FoliageGap, MathF.Min(SolidFrom, length)) / length);
     }
 
     /// <summary>
