@@ -40,6 +40,15 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// <summary>How far up the head bone the middle of his head is, in metres.</summary>
     private const float HeadMiddle = 0.1f;
 
+    /// <summary>How far from the middle of his head the eye rises, where walls bring it in close over him, in metres.</summary>
+    public const float RiseTo = 1.1f;
+
+    /// <summary>How fast the eye follows what the props leave free of its way, a share of the difference a second.</summary>
+    private const float UncrowdRate = 4f;
+
+    /// <summary>How fast the eye rises over him, in metres a second.</summary>
+    private const float RiseRate = 2f;
+
     /// <summary>The most the view tips down to keep him in the picture, in degrees.</summary>
     public const float MostFramedPitch = 85f;
 
@@ -102,8 +111,17 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 
     private readonly CameraSolids _solids = new();
 
-    // The player's chest this frame, whose line to the eye the shapes must leave clear.
-    private Transform? _chest;
+    // The player's head and chest this frame, whose lines to the eye the shapes must leave clear.
+    private Transform? _head, _chest;
+
+    // How far the eye stands risen over the way's stop, eased up.
+    private float _risen;
+
+    // The share of the way to the wished pose the props leave free, eased.
+    private float _uncrowded = 1f;
+
+    // What the eye met on its way up over him this frame.
+    private readonly List<RaycastHit> _overhead = new(8);
 
     /// <summary>A wall, or another shape of the level, stopped the camera in its last step.</summary>
     public bool WallHit { get; private set; }
@@ -219,13 +237,19 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         Vector3 origin = (behaviour.CameraOrigin ?? behaviour.Transform).Position;
         var head = behaviour.Owner?.TransformHead;
         _chest = behaviour.Owner?.TransformTarget;
+        _head = head;
         _solids.Refresh(MainCamera?.CullingMask ?? -1);
-        // The aim view keeps its line over the shoulder.
-        Vector3 wished = behaviour.IsSling() ? desiredTransform.Position : Uncrowded(origin, head, desiredTransform.Position, wishedRotation);
         float dt = Time.DeltaTime;
+        // The aim view keeps its line over the shoulder. Otherwise the wished pose itself stops where the shapes and the
+        // crowns would stop the eye, so the eye eases toward a place it may stay: eased toward one beyond, each step went
+        // past the stop and was pulled back, to and fro.
+        Vector3 wished = behaviour.IsSling()
+            ? desiredTransform.Position
+            : InsideFoliage(origin, Uncrowded(origin, head, desiredTransform.Position, wishedRotation, dt, behaviour.IsInit()));
         Vector3 step;
         Quaternion rotation;
-        if (behaviour.IsInit())
+        bool snap = behaviour.IsInit();
+        if (snap)
         {
             behaviour.SetInit();
             step = wished;
@@ -242,35 +266,84 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             rotation = Quaternion.Slerp(rig.Rotation, wishedRotation, CameraState.Ease(10f, dt));
         }
         bool thirdPerson = behaviour.State is CameraState3RD;
-        if (thirdPerson) step = Behind(origin, step, rotation);
+        if (thirdPerson) step = Behind(origin, step, wished, rotation);
 
         dir = step - origin;
         mask = ObjectLayerMask.Floor;
         FinalPos = step;
         if (MainCamera is not null) MainCamera.NearClip = NearClipFor(MainCamera);
-        WallHit = NearestWall(origin, dir, CastRadius, out var wall);
+        WallHit = NearestWall(origin, dir, CastRadius, hits, out var wall);
         if (WallHit) FinalPos = StopBefore(origin, dir, wall);
         FinalPos = ClearOfShapes(origin, head, FinalPos);
         FinalPos = InsideFoliage(origin, FinalPos);
-        if (thirdPerson && behaviour.Owner is { } owner) rotation = Framed(FinalPos, rotation, owner);
+        if (thirdPerson && behaviour.Owner is { } owner)
+        {
+            // Up at its own pace, down at once under a bar or a lintel: passing under one, the eye keeps low rather
+            // than bob up and down with it.
+            float allowed = Risen(FinalPos, owner).Y - FinalPos.Y;
+            _risen = snap ? allowed : MathF.Min(allowed, _risen + RiseRate * dt);
+            FinalPos.Y += _risen;
+            rotation = Framed(FinalPos, rotation, owner);
+        }
+        else _risen = 0f;
         rig.SetPositionAndRotation(FinalPos, rotation);
     }
 
     /// <summary>
-    /// <paramref name="step"/>, or moved back along the view to lie <see cref="KeepBehind"/> behind the start of the way.
-    /// The step eases through the world, so while he runs along a wall it lags behind him; pulled in by that wall it came
-    /// out over his head, or in front of it, where no tilt of the view shows him. Far behind, as in the open, it stays.
+    /// <paramref name="step"/>, or moved back along the view to lie <see cref="KeepBehind"/> behind the start of the way,
+    /// or as far behind as <paramref name="wished"/> lies where the shapes stop that nearer. The step eases through the
+    /// world, so while he runs along a wall it lags behind him; pulled in by that wall it came out over his head, or in
+    /// front of it, where no tilt of the view shows him. Far behind, as in the open, it stays.
     /// </summary>
-    private static Vector3 Behind(Vector3 origin, Vector3 step, Quaternion rotation)
+    private static Vector3 Behind(Vector3 origin, Vector3 step, Vector3 wished, Quaternion rotation)
     {
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var flat = new Vector3(forward.X, 0f, forward.Z);
         float across = flat.Length();
         if (!(across > 1e-4f)) return step;
         flat /= across;
-        float ahead = Vector3.Dot(step - origin, flat) + KeepBehind;
-        return ahead > 0f ? step - flat * ahead : step;
+        float keep = MathF.Min(KeepBehind, -Vector3.Dot(wished - origin, flat));
+        float ahead = Vector3.Dot(step - origin, flat) + keep;
+        return keep > 0f && ahead > 0f ? step - flat * ahead : step;
     }
+
+    /// <summary>The middle of his head: the head bone sits at the top of the neck, and its middle is a hand up it.</summary>
+    private static Vector3 HeadMiddleOf(AgentHuman owner) =>
+        owner.TransformHead is { } bone ? bone.Position + bone.Up * HeadMiddle : (owner.TransformTarget ?? owner.Transform).Position;
+
+    /// <summary>
+    /// <paramref name="eye"/>, or raised toward <see cref="RiseTo"/> from the middle of his head, under whatever is
+    /// overhead: where the walls bring it in close over him. From just over his head his head alone fills the picture,
+    /// drawn see-through; from a little higher he is seen whole from above, looking the way he faces. Farther from him,
+    /// as in the open, it stays where it is.
+    /// </summary>
+    private Vector3 Risen(Vector3 eye, AgentHuman owner)
+    {
+        var head = HeadMiddleOf(owner);
+        float across = MathF.Sqrt((eye.X - head.X) * (eye.X - head.X) + (eye.Z - head.Z) * (eye.Z - head.Z));
+        if (across >= RiseTo) return eye;
+        float up = MathF.Sqrt(RiseTo * RiseTo - across * across) - (eye.Y - head.Y);
+        if (!(up > 1e-3f)) return eye;
+        var way = new Vector3(0f, up, 0f);
+        var risen = NearestWall(eye, way, CastRadius, _overhead, out var ceiling) ? StopBefore(eye, way, ceiling) : eye + way;
+        // The level's drawn shapes overhead stop it too, a crown's aside.
+        float reach = _solids.FirstReach(eye, risen, WallGap);
+        if (reach < 1f) risen = Vector3.Lerp(eye, risen, reach);
+        if (InSight(risen)) return risen;
+        // Risen past a wall's top or a lintel, which then hides him: as high as still sees him.
+        float low = 0f, high = 1f;
+        for (int i = 0; i < 6; i++)
+        {
+            float mid = (low + high) * 0.5f;
+            if (InSight(Vector3.Lerp(eye, risen, mid))) low = mid;
+            else high = mid;
+        }
+        return Vector3.Lerp(eye, risen, low);
+    }
+
+    /// <summary>No shape of the level crosses the lines from his head and his chest to <paramref name="eye"/>.</summary>
+    private bool InSight(Vector3 eye) =>
+        (_head is null || _solids.FirstAcross(_head.Position, eye) >= 1f) && (_chest is null || _solids.FirstAcross(_chest.Position, eye) >= 1f);
 
     /// <summary>
     /// <paramref name="rotation"/>, or tipped down (or up) about its own yaw just as far as keeps his chest and his head
@@ -288,8 +361,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         float pitch = MathF.Atan2(-forward.Y, across) * MathEx.Rad2Deg;
         float half = (MainCamera?.FieldOfView ?? 60f) * 0.5f - FrameMargin;
         var chest = (owner.TransformTarget ?? owner.Transform).Position;
-        // The head bone sits at the top of the neck; its middle is a hand above, leaning with it.
-        var head = owner.TransformHead is { } bone ? bone.Position + bone.Up * HeadMiddle : chest;
+        var head = HeadMiddleOf(owner);
         float chestDown = Down(eye, flat, chest), headDown = Down(eye, flat, head);
         // Close over him, his head may lean nearer the eye than his chest and lie the lower of the two in the picture.
         float lowest = MathF.Max(chestDown, headDown) - half;
@@ -339,8 +411,8 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         // The lines end at the eye and start under the way's start, so a share of one is about as deep as the same share
         // of another. They are lines of sight, kept by the shapes themselves: the way keeps the eye its gap. A gap round
         // them as well would stop the eye on his head whenever his head came within it of a pot's or a counter's top.
-        if (head is not null) reach = MathF.Min(reach, _solids.FirstReach(head.Position, to, 0f));
-        if (_chest is not null) reach = MathF.Min(reach, _solids.FirstReach(_chest.Position, to, 0f));
+        if (head is not null) reach = MathF.Min(reach, _solids.FirstAcross(head.Position, to));
+        if (_chest is not null) reach = MathF.Min(reach, _solids.FirstAcross(_chest.Position, to));
         return reach;
     }
 
@@ -349,36 +421,49 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// a prop between it and the player would cover more than <see cref="MostCovered"/> of the picture (a pillar or a post
     /// beside the eye): the farthest such point that leaves the picture clear. The prop rule brings it no nearer than
     /// <see cref="SolidFrom"/> to the start of the way: the point where a wall beside the way begins to crowd the picture
-    /// stays put while he walks, and nearer it the eye would wait there for him to walk under it. The eye eases toward it
-    /// as toward any wished pose. Eased toward the pose beyond the shapes instead, the eye could step over a hedge or a
-    /// counter that hides his chest only from a little nearer, be pulled back in front of it, and step over again, frame
-    /// after frame.
+    /// stays put while he walks, and nearer it the eye would wait there for him to walk under it. The share the props leave
+    /// free is followed at <see cref="UncrowdRate"/>, and the eye eases toward the point as toward any wished pose. Eased
+    /// toward the pose beyond the shapes instead, the eye could step over a hedge or a counter that hides his chest only
+    /// from a little nearer, be pulled back in front of it, and step over again, frame after frame.
     /// </summary>
-    private Vector3 Uncrowded(Vector3 origin, Transform? head, Vector3 wished, Quaternion rotation)
+    private Vector3 Uncrowded(Vector3 origin, Transform? head, Vector3 wished, Quaternion rotation, float dt, bool snap)
     {
         if (head is null || MainCamera is null) return wished;
         float reach = Reach(origin, head, wished);
-        var stopped = reach >= 1f ? wished : Vector3.Lerp(origin, wished, reach);
         float length = Vector3.Distance(origin, wished);
         float nearest = length > SolidFrom ? SolidFrom / length : 1f;
-        if (reach <= nearest || !(Covered(stopped, head.Position, rotation) > MostCovered)) return stopped;
+        float free = reach <= nearest ? 1f : Uncrowded(origin, head.Position, wished, rotation, reach, nearest);
+        // Eased: with his head's bob the share a prop leaves free can flick between two values frame after frame, and the
+        // eye would go to and fro between them.
+        _uncrowded = snap ? free : _uncrowded + (free - _uncrowded) * CameraState.Ease(UncrowdRate, dt);
+        float share = MathF.Min(reach, _uncrowded);
+        return share >= 1f ? wished : Vector3.Lerp(origin, wished, share);
+    }
+
+    /// <summary>
+    /// The share of the way to <paramref name="wished"/> that leaves the picture clear of props: 1 when the point the
+    /// shapes stop it at, <paramref name="reach"/>, does, else the farthest such share down to <paramref name="nearest"/>.
+    /// </summary>
+    private float Uncrowded(Vector3 origin, Vector3 head, Vector3 wished, Quaternion rotation, float reach, float nearest)
+    {
+        if (!(Covered(Vector3.Lerp(origin, wished, reach), head, rotation) > MostCovered)) return 1f;
         // Nearer the player a prop may crowd the picture again, so the way is searched from the far end.
         const int steps = 16;
         float stride = (reach - nearest) / steps;
         for (int k = 1; k <= steps; k++)
         {
             float t = reach - k * stride;
-            if (Covered(Vector3.Lerp(origin, wished, t), head.Position, rotation) > MostCovered) continue;
+            if (Covered(Vector3.Lerp(origin, wished, t), head, rotation) > MostCovered) continue;
             float crowded = t + stride;
             for (int i = 0; i < 5; i++)
             {
                 float mid = (t + crowded) * 0.5f;
-                if (Covered(Vector3.Lerp(origin, wished, mid), head.Position, rotation) > MostCovered) crowded = mid;
+                if (Covered(Vector3.Lerp(origin, wished, mid), head, rotation) > MostCovered) crowded = mid;
                 else t = mid;
             }
-            return Vector3.Lerp(origin, wished, t);
+            return t;
         }
-        return Vector3.Lerp(origin, wished, nearest);
+        return nearest;
     }
 
     /// <summary>The most of the picture a prop between the eye at <paramref name="eye"/> and the head may cover.</summary>
@@ -446,23 +531,23 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// The nearest collider that stops the camera on its way from <paramref name="origin"/> along <paramref name="way"/>. Taken by distance
     /// rather than by the order the hits come in, so a farther wall never wins over a nearer one.
     /// </summary>
-    private bool NearestWall(Vector3 origin, Vector3 way, float radius, out RaycastHit wall)
+    private bool NearestWall(Vector3 origin, Vector3 way, float radius, List<RaycastHit> found, out RaycastHit wall)
     {
         wall = default;
-        hits.Clear();
+        found.Clear();
         float length = way.Length();
         if (!(length > 1e-5f)) return false;
-        Physics.SphereCastAll(origin, radius, way / length, hits, length, mask);
-        bool found = false;
-        for (int i = 0; i < hits.Count; i++)
+        Physics.SphereCastAll(origin, radius, way / length, found, length, mask);
+        bool any = false;
+        for (int i = 0; i < found.Count; i++)
         {
-            var h = hits[i];
+            var h = found[i];
             if (h.Layer == PassThroughLayer || h.IsTrigger || h.Collider == IgnoredCollider) continue;
-            if (found && h.Distance >= wall.Distance) continue;
+            if (any && h.Distance >= wall.Distance) continue;
             wall = h;
-            found = true;
+            any = true;
         }
-        return found;
+        return any;
     }
 
     /// <summary>Draw distances by quality tier in the open scenes (SCHOOL, GROUND, CLASSROOM); none elsewhere.</summary>

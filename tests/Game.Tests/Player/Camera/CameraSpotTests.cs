@@ -20,8 +20,9 @@ namespace Game.Tests.Player.Camera;
 /// level draws solid (a crown, a trunk, a post) hides his head. Where the walls leave room behind him he is a metre or
 /// more away, the view looks no steeper than 50 degrees down, and what lies ahead along the heading (a point three
 /// metres on at chest height, or short of a wall) is in the picture with nothing between. Where they do not, the eye
-/// stops in front of them over his head, never nearer its middle than 0.4 m, draws him see-through and tips down onto
-/// him, no steeper than 55 degrees; what lies ahead is then the ground before him (a point 1.5 m on, or short of a wall).
+/// stops in front of them over his head, rises over him where it can (never nearer its middle than 0.4 m), draws him
+/// see-through and tips down onto him, no steeper than 60 degrees; what lies ahead is then the ground before him (a point
+/// 1.5 m on, or short of a wall).
 /// </summary>
 public sealed class CameraSpotTests : IDisposable
 {
@@ -127,7 +128,7 @@ public sealed class CameraSpotTests : IDisposable
             nearest = MathF.Min(nearest, distance);
             float pitch = MathF.Asin(-camera.Transform.Forward.Y) * MathEx.Rad2Deg;
             steepest = MathF.Max(steepest, pitch);
-            if (pitch > (room ? 50f : 55f)) faults.Add($"the view looks {pitch:0} degrees down, eye at {eye}");
+            if (pitch > (room ? 50f : 60f)) faults.Add($"the view looks {pitch:0} degrees down, eye at {eye}");
             float turned = CameraState.WrapYaw(MathEx.ToEuler(camera.Transform.Rotation).Y - MathEx.ToEuler(player.BlackBoard.Desires.Rotation).Y);
             if (MathF.Abs(turned) > 0.5f) faults.Add($"the picture looks {turned:0.0} degrees off the heading, eye at {eye}");
             foreach (var (name, middle) in (ReadOnlySpan<(string, Vector3)>)[("head", drawnHead.ShapeToWorld.Translation), ("chest", drawnChest.ShapeToWorld.Translation)])

@@ -20,7 +20,8 @@ namespace Game.Tests.Player.Camera;
 /// wall, or away from it) and a second with S (toward the view, backing it into what stands behind it). From half a
 /// second into the run to half a second after it, in every frame the middle of his head and of his chest are in the
 /// picture, nothing the level draws solid nor any wall stands between the eye and his chest, and the eye is inside
-/// nothing drawn and no collider.
+/// nothing drawn and no collider. The view turns no more than 10 degrees in a frame but where the eye is pulled in at once,
+/// and the eye does not go to and fro about him (three steps of 10 cm or more back against the step before, in a run).
 /// </summary>
 public sealed class CameraWallSweepTests : IDisposable
 {
@@ -66,7 +67,8 @@ public sealed class CameraWallSweepTests : IDisposable
 
         var spots = SpotsByWalls(scene, player.Position);
         int failing = 0, runs = 0;
-        float steepest = 0f;
+        float steepest = 0f, leap = 0f, swing = 0f;
+        string leapAt = "", swingAt = "";
         var kinds = new SortedDictionary<string, int>();
         var firsts = new List<string>();
         foreach (var spot in spots)
@@ -82,12 +84,32 @@ public sealed class CameraWallSweepTests : IDisposable
                     runs++;
                     string? fault = null;
                     host.HoldKey(key);
+                    var lastEye = camera.Transform.Position;
+                    var lastTurn = camera.Transform.Rotation;
+                    var lastStep = Vector3.Zero;
+                    var lastOffset = camera.Transform.Position - player.Position;
+                    int reversals = 0;
                     for (int f = 0; f < 90; f++)
                     {
                         if (f == 60) host.HoldKey(key, false);
                         host.Step();
+                        float moved = Vector3.Distance(camera.Transform.Position, lastEye), turned = MathEx.Angle(camera.Transform.Rotation, lastTurn);
+                        if (moved > leap) (leap, leapAt) = (moved, $"{At(spot)} facing {yaw:0}, {key}, frame {f}");
+                        if (moved < 0.1f && turned > swing) (swing, swingAt) = (turned, $"{At(spot)} facing {yaw:0}, {key}, frame {f}");
                         if (f >= 30) steepest = MathF.Max(steepest, MathF.Asin(-camera.Transform.Forward.Y) * MathEx.Rad2Deg);
-                        if (f >= 30 && fault is null) fault = Fault(camera, head.ShapeToWorld.Translation, chest.ShapeToWorld.Translation, drawn);
+                        if (f >= 30 && fault is null) fault = Fault(camera, head.ShapeToWorld.Translation, chest, drawn);
+                        // A wall coming between pulls the eye in at once, and the view with it; short of that it turns smoothly.
+                        if (moved < 0.1f && turned > 10f) fault ??= $"view jumped: {turned:0.0} degrees in a frame, the eye {moved:0.000} m";
+                        // The eye goes its way about him rather than to and fro: a step of 10 cm or more, seen from him, back
+                        // against the one before, three times in a run, is a jitter.
+                        var offset = camera.Transform.Position - player.Position;
+                        var step = offset - lastOffset;
+                        lastOffset = offset;
+                        if (step.Length() > 0.1f && lastStep.Length() > 0.1f && Vector3.Dot(step, lastStep) < 0f && ++reversals == 3)
+                            fault ??= $"jitter: the eye went to and fro three times, the last at frame {f}";
+                        lastStep = step;
+                        lastEye = camera.Transform.Position;
+                        lastTurn = camera.Transform.Rotation;
                     }
                     host.HoldKey(key, false);
                     if (fault is null) continue;
@@ -101,6 +123,7 @@ public sealed class CameraWallSweepTests : IDisposable
         }
 
         _out.WriteLine($"{scene}: {spots.Count} spots, {runs} runs; {failing} spots fail; the view at most {steepest:0} degrees down");
+        _out.WriteLine($"  the most the eye moved in a frame: {leap:0.000} m ({leapAt}); the most the view turned: {swing:0.0} degrees ({swingAt})");
         foreach (var (k, n) in kinds) _out.WriteLine($"  {n,5} runs  {k}");
         foreach (var f in firsts) _out.WriteLine("  " + f);
         Assert.True(spots.Count >= Spots / 2, $"only {spots.Count} spots by the walls");
@@ -154,6 +177,9 @@ public sealed class CameraWallSweepTests : IDisposable
         return spots;
     }
 
+    private static bool Overlap(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && bMin.X <= aMax.X && aMin.Y <= bMax.Y && bMin.Y <= aMax.Y && aMin.Z <= bMax.Z && bMin.Z <= aMax.Z;
+
     private static string At(Vector3 v) => FormattableString.Invariant($"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})");
 
     private static bool IsGround(Collider c) =>
@@ -189,11 +215,14 @@ public sealed class CameraWallSweepTests : IDisposable
 
         /// <summary>
     /// What is wrong with the picture from <paramref name="camera"/>, "kind: details", or null: the middles of his drawn head
-    /// and chest must be in it, and of the lines to the middle of his chest and to 10 cm above and below it one at least
-    /// must be clear (a rope or a rail across him hides a stripe of him, not him).
+    /// and <paramref name="chest"/> must be in it, and of the lines to the middle of his chest and to 10 cm above and below
+    /// it one at least must be clear (a rope or a rail across him hides a stripe of him, not him). A shape his chest is in
+    /// (the ring's ropes he walks through) is on him, not between.
     /// </summary>
-    internal static string? Fault(Engine.Rendering.Camera camera, Vector3 head, Vector3 chest, DrawnShapes drawn)
+    internal static string? Fault(Engine.Rendering.Camera camera, Vector3 head, ShapeRenderer chestShape, DrawnShapes drawn)
     {
+        var chest = chestShape.ShapeToWorld.Translation;
+        var (chestMin, chestMax) = chestShape.Bounds;
         var t = camera.Transform;
         var eye = t.Position;
         foreach (var (name, at) in (ReadOnlySpan<(string, Vector3)>)[("head", head), ("chest", chest)])
@@ -214,7 +243,7 @@ public sealed class CameraWallSweepTests : IDisposable
             var at = chest + new Vector3(0f, up, 0f);
             if (Physics.Linecast(eye, at, out var wall, ObjectLayerMask.Floor, TriggerQuery.Ignore))
                 hidden ??= $"wall before his chest: '{wall.Collider!.Object.Name}'";
-            else if (DrawnShapes.FirstOn(near, eye, at) is { } between)
+            else if (DrawnShapes.FirstOn(near, eye, at, s => !Overlap(s.Min, s.Max, chestMin, chestMax)) is { } between)
                 hidden ??= $"shape before his chest: '{between.Name}'";
             else
                 return null;

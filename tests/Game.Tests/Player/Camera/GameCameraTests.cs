@@ -183,9 +183,9 @@ public sealed class GameCameraTests : IDisposable
 
     /// <summary>
     /// A wall half a metre behind the player, at a corridor's end (walls 0.9 m to either side), under no ceiling, a room's
-    /// or a low passage's: the camera stops a tenth in front of the wall on its line from over his head, keeps the view's
-    /// heading, and tips down onto him, so the middles of his head and chest are in the picture, no steeper than 55
-    /// degrees. The aim view keeps its line and its rotation.
+    /// or a low passage's: the camera stops a tenth in front of the wall, rises over him to 1.1 m from the middle of his
+    /// head or a tenth under the ceiling, keeps the view's heading, and tips down onto him, so the middles of his head and
+    /// chest are in the picture, no steeper than 55 degrees. The aim view keeps its line and its rotation.
     /// </summary>
     [Theory]
     [InlineData(false, 0f)]
@@ -213,8 +213,10 @@ public sealed class GameCameraTests : IDisposable
         }
         Assert.Equal(-0.5f + GameCamera.WallGap, at.Z, 2);
         Assert.Equal(0f, at.X, 2);
-        // Over his head, under any ceiling.
-        Assert.InRange(at.Y, Head.Y, ceiling > 0f ? ceiling - GameCamera.WallGap : 5f);
+        // Risen over his head, under any ceiling.
+        var middle = Stage.Player.Object.GetComponentsInChildren<ShapeRenderer>().Single(p => p.Object.Name == "Part Head").ShapeToWorld.Translation;
+        if (ceiling is > 0f and < 3f) Assert.Equal(ceiling - GameCamera.WallGap, at.Y, 2);
+        else Assert.InRange(Vector3.Distance(at, middle), 1.05f, 1.15f);
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(view.X, 0f, view.Z)), Stage.Player.Transform.Forward) > 0.999f, "the view turned off the heading");
         float wished = MathF.Asin(-Vector3.Transform(Vector3.UnitZ, Stage.Behaviour.GetDesiredCameraTransform()!.Rotation).Y) * MathEx.Rad2Deg;
         Assert.InRange(pitch, wished + 1f, 55f);
