@@ -140,7 +140,7 @@ public sealed class CameraWallSweepTests : IDisposable
         float x0 = float.MaxValue, z0 = float.MaxValue, x1 = float.MinValue, z1 = float.MinValue, top = float.MinValue;
         foreach (var c in Scenes.FindObjectsOfType<Collider>())
         {
-            if (!IsGround(c)) continue;
+            if (!CameraSweepTests.IsGround(c)) continue;
             var (a, b) = c.Bounds;
             x0 = MathF.Min(x0, a.X);
             z0 = MathF.Min(z0, a.Z);
@@ -158,10 +158,10 @@ public sealed class CameraWallSweepTests : IDisposable
                     ObjectLayerMask.Floor | ObjectLayerMask.ShadowReceiver, TriggerQuery.Ignore);
                 foreach (var h in hits)
                 {
-                    if (!IsGround(h.Collider!) || h.Normal.Y < 0.9f) continue;
+                    if (!CameraSweepTests.IsGround(h.Collider!) || h.Normal.Y < 0.9f) continue;
                     var feet = h.Point + new Vector3(0f, 0.02f, 0f);
                     if (!NavMesh.SamplePosition(feet, out var onMesh, 0.3f) || MathF.Abs(onMesh.Position.Y - feet.Y) > 0.3f) continue;
-                    if (Clear(feet) && ByAWall(feet)) found.Add(feet);
+                    if (CameraSweepTests.Clear(feet) && ByAWall(feet)) found.Add(feet);
                 }
             }
         var random = new Random((int)scene);
@@ -182,23 +182,7 @@ public sealed class CameraWallSweepTests : IDisposable
 
     private static string At(Vector3 v) => FormattableString.Invariant($"({v.X:0.00}, {v.Y:0.00}, {v.Z:0.00})");
 
-    private static bool IsGround(Collider c) =>
-        c.Object.Layer == ObjectLayer.ShadowReceiver || c.Transform.Parent?.Object.Layer == ObjectLayer.ShadowReceiver;
-
     private static readonly int Solid = ~(ObjectLayerMask.Player | ObjectLayerMask.Enemy | ObjectLayerMask.EnemyCollider | ObjectLayerMask.IgnoreRayCast);
-
-    /// <summary>Nothing but the ground where the player's body would be.</summary>
-    private static bool Clear(Vector3 feet)
-    {
-        var found = new List<Collider>();
-        foreach (float y in (float[])[0.45f, 1f, 1.55f])
-        {
-            found.Clear();
-            Physics.OverlapSphere(feet + new Vector3(0f, y, 0f), 0.4f, found, Solid, TriggerQuery.Ignore);
-            if (found.Any(c => !IsGround(c))) return false;
-        }
-        return true;
-    }
 
     /// <summary>Within a metre of the spot, a still collider that stops walkers and stands higher than his hips.</summary>
     private static bool ByAWall(Vector3 feet)
@@ -208,7 +192,7 @@ public sealed class CameraWallSweepTests : IDisposable
         {
             found.Clear();
             Physics.OverlapSphere(feet + new Vector3(0f, y, 0f), 1f, found, Solid, TriggerQuery.Ignore);
-            if (found.Any(c => !IsGround(c) && c.Object.IsStatic && c.Bounds.Max.Y > feet.Y + 1f && c.Object.Layer != ObjectLayer.PlayerWall)) return true;
+            if (found.Any(c => !CameraSweepTests.IsGround(c) && c.Object.IsStatic && c.Bounds.Max.Y > feet.Y + 1f && c.Object.Layer != ObjectLayer.PlayerWall)) return true;
         }
         return false;
     }
