@@ -223,9 +223,10 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// benches, a kiosk's walls) stop it the same way, whether or not walkers meet a collider there, and the wished pose
     /// comes nearer where a prop beside the eye would crowd the picture. The rig may go into a tree's crown but not out
     /// of one close to him, so no crown stands between it and the player. Pulled in toward him (the line starts over his
-    /// head) it keeps the wished yaw, so a tight spot never turns the view or what W means, and behind him; it tips the
-    /// view down onto him as far as keeps his head and chest in the picture (<see cref="Framed"/>), and the see-through
-    /// shows what his body hides. In the open none of this comes into play and the rig follows the state's pose.
+    /// head) it keeps the wished yaw, so a tight spot never turns the view or what W means, and behind him; it rises
+    /// over him under anything overhead (<see cref="Risen"/>) and tips the view down onto him as far as keeps his head
+    /// and chest in the picture (<see cref="Framed"/>), and the see-through shows what his body hides. In the open none
+    /// of this comes into play and the rig follows the state's pose.
     /// </summary>
     public void CollideCamera()
     {
