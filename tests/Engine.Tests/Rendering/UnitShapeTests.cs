@@ -35,4 +35,39 @@ public sealed class UnitShapeTests
     {
         Assert.False(UnitShape.Span(kind, new Vector3(ax, ay, az), new Vector3(dx, dy, dz), out _, out _));
     }
+
+    /// <summary>The cone's own formula: inside where |y| ≤ 0.5 and the distance from the axis is at most (0.5 − y) / 2.</summary>
+    private static bool InCone(Vector3 p) => MathF.Abs(p.Y) <= 0.5f && MathF.Sqrt(p.X * p.X + p.Z * p.Z) <= (0.5f - p.Y) * 0.5f;
+
+    /// <summary>
+    /// Slanted lines through the cone, the span checked against the cone's own formula: the line is inside all along the
+    /// span, outside just beyond either end, and each end lies on the cone's surface (its side or its base).
+    /// </summary>
+    [Theory]
+    [InlineData(-1f, -0.2f, 0.1f, 1f, 0.3f, 0f)]     // rising across its side
+    [InlineData(-1f, 0.2f, -0.05f, 1f, -0.5f, 0.1f)] // falling across it
+    [InlineData(0.2f, -1f, 0.1f, -0.15f, 1f, 0f)]    // up in at the base, out through the side
+    [InlineData(-0.5f, 0.6f, 0f, 0.4f, -1f, 0.1f)]   // down in through the side, out at the base
+    [InlineData(0.05f, 0.7f, 0.02f, 0.02f, -1f, 0.03f)] // steeper than its slope, down past the tip and out at the base
+    public void ASlantedLineIsInsideTheConeWhereTheConesFormulaSaysSo(float ax, float ay, float az, float dx, float dy, float dz)
+    {
+        var a = new Vector3(ax, ay, az);
+        var d = new Vector3(dx, dy, dz);
+        Assert.True(UnitShape.Span(ShapeKind.Cone, a, d, out float t0, out float t1));
+        Assert.True(t1 > t0 + 0.01f, $"a span of {t0} to {t1}");
+        for (int i = 1; i < 20; i++)
+        {
+            float t = t0 + (t1 - t0) * i / 20f;
+            Assert.True(InCone(a + d * t), $"at {t}, inside the span from {t0} to {t1}, the point {a + d * t} is outside the cone");
+        }
+        const float beyond = 0.01f;
+        Assert.False(InCone(a + d * (t0 - beyond)), $"just before {t0} the line is still inside the cone");
+        Assert.False(InCone(a + d * (t1 + beyond)), $"just after {t1} the line is still inside the cone");
+        foreach (float end in (float[])[t0, t1])
+        {
+            var p = a + d * end;
+            float side = MathF.Sqrt(p.X * p.X + p.Z * p.Z) - (0.5f - p.Y) * 0.5f;
+            Assert.True(MathF.Abs(side) < 1e-4f || MathF.Abs(p.Y + 0.5f) < 1e-4f, $"the span's end {p} is on neither the side nor the base");
+        }
+    }
 }

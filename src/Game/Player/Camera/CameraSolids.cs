@@ -22,6 +22,11 @@ public sealed class CameraSolids
         /// <summary>No more than <see cref="SmallSize"/> across: a prop rather than a wall or a building.</summary>
         public bool Small;
 
+        /// <summary>
+        /// Under <see cref="ThinSize"/> on two of its own sides: a rope, a wire, a thin rail, across which he is still seen.
+        /// </summary>
+        public bool Thin;
+
         /// <summary>How much a metre is in the shape's own units, along each of its axes.</summary>
         public Vector3 PerMetre;
 
@@ -33,6 +38,9 @@ public sealed class CameraSolids
 
     /// <summary>The most a prop is across; a larger shape is a wall, a building or a stand, seen whole only from afar.</summary>
     public const float SmallSize = 8f;
+
+    /// <summary>The most a rope or a rail is across, on its two thinner sides, in metres.</summary>
+    public const float ThinSize = 0.1f;
 
     /// <summary>The side of a square of the ground plan in which the shapes are filed, for the camera to ask only nearby ones.</summary>
     private const float Cell = 8f;
@@ -73,11 +81,14 @@ public sealed class CameraSolids
             if (_count == _solids.Length) Array.Resize(ref _solids, _count * 2);
             var (min, max) = s.Bounds;
             var size = max - min;
+            var perMetre = new Vector3(Column(toLocal, 0).Length(), Column(toLocal, 1).Length(), Column(toLocal, 2).Length());
             _solids[_count++] = new Solid
             {
                 ToLocal = toLocal, ToWorld = toWorld, Min = min, Max = max,
                 Small = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= SmallSize,
-                PerMetre = new Vector3(Column(toLocal, 0).Length(), Column(toLocal, 1).Length(), Column(toLocal, 2).Length()),
+                // Its own sides are a metre over what a metre is in its units; the middle one under the size, the least is too.
+                Thin = Middle(new Vector3(1f / perMetre.X, 1f / perMetre.Y, 1f / perMetre.Z)) < ThinSize,
+                PerMetre = perMetre,
                 SlopePerMetre = (Column(toLocal, 1) + Column(toLocal, 2)).Length(),
                 Wedge = s.Shape == ShapeKind.Wedge,
             };
@@ -136,6 +147,9 @@ public sealed class CameraSolids
         d1 = Math.Clamp((int)MathF.Floor((max.Z - _z0) / Cell), 0, _down - 1);
     }
 
+    /// <summary>The middle one of the three sides.</summary>
+    private static float Middle(Vector3 size) => MathF.Max(MathF.Min(size.X, size.Y), MathF.Min(MathF.Max(size.X, size.Y), size.Z));
+
     /// <summary>The shapes whose bounds meet the box from <paramref name="lo"/> to <paramref name="hi"/>, into <see cref="_near"/>.</summary>
     private void Gather(Vector3 lo, Vector3 hi)
     {
@@ -177,13 +191,23 @@ public sealed class CameraSolids
     /// <paramref name="gap"/> of a shape; 1 when it keeps that far from all. A round shape counts as the box round it. A shape
     /// the segment starts that close to is passed over: the way out of it is free.
     /// </summary>
-    public float FirstReach(Vector3 from, Vector3 to, float gap)
+    public float FirstReach(Vector3 from, Vector3 to, float gap) => FirstReach(from, to, gap, thinToo: true);
+
+    /// <summary>
+    /// How far along the line of sight from <paramref name="from"/> to <paramref name="to"/> (0 to 1) a shape first crosses
+    /// it; 1 when none does. A rope or a rail across it (<see cref="ThinSize"/>) hides a stripe of what lies beyond, not
+    /// all of it, and does not count.
+    /// </summary>
+    public float FirstAcross(Vector3 from, Vector3 to) => FirstReach(from, to, 0f, thinToo: false);
+
+    private float FirstReach(Vector3 from, Vector3 to, float gap, bool thinToo)
     {
         float first = 1f;
         Gather(Vector3.Min(from, to) - new Vector3(gap), Vector3.Max(from, to) + new Vector3(gap));
         for (int n = 0; n < _nearCount; n++)
         {
             ref readonly var s = ref _solids[_near[n]];
+            if (!thinToo && s.Thin) continue;
             var a = Vector3.Transform(from, s.ToLocal);
             var d = Vector3.Transform(to, s.ToLocal) - a;
             var half = new Vector3(0.5f) + s.PerMetre * gap;

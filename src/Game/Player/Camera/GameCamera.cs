@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Characters;
 using Game.Foundation;
 using Game.UI;
 using Game.World;
@@ -12,7 +13,8 @@ namespace Game.Player;
 /// <summary>
 /// The scene camera of a play scene, on the camera rig. Every late frame it takes the pose the player's camera
 /// state wants, pulls it in front of the nearest wall or other shape of the level between the player's head and that
-/// pose, and eases the rig there; trees' crowns in the way are drawn see-through. It also sets the per-layer draw distances by quality tier and scene, and hides or shows the main camera
+/// pose, and eases the rig there; pulled in close, it tips the view down so the player stays in the picture; trees'
+/// crowns in the way are drawn see-through. It also sets the per-layer draw distances by quality tier and scene, and hides or shows the main camera
 /// for the full-screen mini-games.
 /// </summary>
 public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
@@ -28,6 +30,27 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// camera, and inside the swept sphere's clearance from everything else, so no wall is ever cut open.
     /// </summary>
     public const float NearReach = 0.09f;
+
+    /// <summary>How far inside the picture's top and bottom edges his head and chest are kept, in degrees.</summary>
+    public const float FrameMargin = 4f;
+
+    /// <summary>The least the eye's step lies behind the start of its way along the view, in metres.</summary>
+    public const float KeepBehind = 0.5f;
+
+    /// <summary>How far up the head bone the middle of his head is, in metres.</summary>
+    private const float HeadMiddle = 0.1f;
+
+    /// <summary>How far from the middle of his head the eye rises, where walls bring it in close over him, in metres.</summary>
+    public const float RiseTo = 1.1f;
+
+    /// <summary>How fast the eye follows what the props leave free of its way, a share of the difference a second.</summary>
+    private const float UncrowdRate = 4f;
+
+    /// <summary>How fast the eye rises over him, in metres a second.</summary>
+    private const float RiseRate = 2f;
+
+    /// <summary>The most the view tips down to keep him in the picture, in degrees.</summary>
+    public const float MostFramedPitch = 85f;
 
     /// <summary>A layer whose colliders never stop the camera.</summary>
     public const int PassThroughLayer = 16;
@@ -87,6 +110,18 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     public int mask;
 
     private readonly CameraSolids _solids = new();
+
+    // The player's head and chest this frame, whose lines to the eye the shapes must leave clear.
+    private Transform? _head, _chest;
+
+    // How far the eye stands risen over the way's stop, eased up.
+    private float _risen;
+
+    // The share of the way to the wished pose the props leave free, eased.
+    private float _uncrowded = 1f;
+
+    // What the eye met on its way up over him this frame.
+    private readonly List<RaycastHit> _overhead = new(8);
 
     /// <summary>A wall, or another shape of the level, stopped the camera in its last step.</summary>
     public bool WallHit { get; private set; }
@@ -187,9 +222,11 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// on its way round; a wall that comes between pulls it in at once. The level's drawn shapes (posts, trunks, signs,
     /// benches, a kiosk's walls) stop it the same way, whether or not walkers meet a collider there, and the wished pose
     /// comes nearer where a prop beside the eye would crowd the picture. The rig may go into a tree's crown but not out
-    /// of one, so no crown stands between it and the player. Pulled in toward him (the line starts over his head, so
-    /// backed against a wall it looks ahead over him) it keeps the wished rotation: a tight spot never turns the view
-    /// or tips it down, and the see-through shows what his body hides.
+    /// of one close to him, so no crown stands between it and the player. Pulled in toward him (the line starts over his
+    /// head) it keeps the wished yaw, so a tight spot never turns the view or what W means, and behind him; it rises
+    /// over him under anything overhead (<see cref="Risen"/>) and tips the view down onto him as far as keeps his head
+    /// and chest in the picture (<see cref="Framed"/>), and the see-through shows what his body hides. In the open none
+    /// of this comes into play and the rig follows the state's pose.
     /// </summary>
     public void CollideCamera()
     {
@@ -200,13 +237,20 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         Quaternion wishedRotation = desiredTransform.Rotation;
         Vector3 origin = (behaviour.CameraOrigin ?? behaviour.Transform).Position;
         var head = behaviour.Owner?.TransformHead;
+        _chest = behaviour.Owner?.TransformTarget;
+        _head = head;
         _solids.Refresh(MainCamera?.CullingMask ?? -1);
-        // The aim view keeps its line over the shoulder.
-        Vector3 wished = behaviour.IsSling() ? desiredTransform.Position : Uncrowded(origin, head, desiredTransform.Position, wishedRotation);
         float dt = Time.DeltaTime;
+        // The aim view keeps its line over the shoulder. Otherwise the wished pose itself stops where the shapes and the
+        // crowns would stop the eye, so the eye eases toward a place it may stay: eased toward one beyond, each step went
+        // past the stop and was pulled back, to and fro.
+        Vector3 wished = behaviour.IsSling()
+            ? desiredTransform.Position
+            : InsideFoliage(origin, Uncrowded(origin, head, desiredTransform.Position, wishedRotation, dt, behaviour.IsInit()));
         Vector3 step;
         Quaternion rotation;
-        if (behaviour.IsInit())
+        bool snap = behaviour.IsInit();
+        if (snap)
         {
             behaviour.SetInit();
             step = wished;
@@ -222,17 +266,115 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
             step = Vector3.Lerp(rig.Position, wished, CameraState.Ease(9f, dt));
             rotation = Quaternion.Slerp(rig.Rotation, wishedRotation, CameraState.Ease(10f, dt));
         }
+        bool thirdPerson = behaviour.State is CameraState3RD;
+        if (thirdPerson) step = Behind(origin, step, wished, rotation);
 
         dir = step - origin;
         mask = ObjectLayerMask.Floor;
         FinalPos = step;
         if (MainCamera is not null) MainCamera.NearClip = NearClipFor(MainCamera);
-        WallHit = NearestWall(origin, dir, CastRadius, out var wall);
+        WallHit = NearestWall(origin, dir, CastRadius, hits, out var wall);
         if (WallHit) FinalPos = StopBefore(origin, dir, wall);
         FinalPos = ClearOfShapes(origin, head, FinalPos);
         FinalPos = InsideFoliage(origin, FinalPos);
+        if (thirdPerson && behaviour.Owner is { } owner)
+        {
+            // Up at its own pace, down at once under a bar or a lintel: passing under one, the eye keeps low rather
+            // than bob up and down with it.
+            float allowed = Risen(FinalPos, owner).Y - FinalPos.Y;
+            _risen = snap ? allowed : MathF.Min(allowed, _risen + RiseRate * dt);
+            FinalPos.Y += _risen;
+            rotation = Framed(FinalPos, rotation, owner);
+        }
+        else _risen = 0f;
         rig.SetPositionAndRotation(FinalPos, rotation);
     }
+
+    /// <summary>
+    /// <paramref name="step"/>, or moved back along the view to lie <see cref="KeepBehind"/> behind the start of the way,
+    /// or as far behind as <paramref name="wished"/> lies where the shapes stop that nearer. The step eases through the
+    /// world, so while he runs along a wall it lags behind him; pulled in by that wall it came out over his head, or in
+    /// front of it, where no tilt of the view shows him. Far behind, as in the open, it stays.
+    /// </summary>
+    private static Vector3 Behind(Vector3 origin, Vector3 step, Vector3 wished, Quaternion rotation)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        float across = flat.Length();
+        if (!(across > 1e-4f)) return step;
+        flat /= across;
+        float keep = MathF.Min(KeepBehind, -Vector3.Dot(wished - origin, flat));
+        float ahead = Vector3.Dot(step - origin, flat) + keep;
+        return keep > 0f && ahead > 0f ? step - flat * ahead : step;
+    }
+
+    /// <summary>The middle of his head: the head bone sits at the top of the neck, and its middle is a hand up it.</summary>
+    private static Vector3 HeadMiddleOf(AgentHuman owner) =>
+        owner.TransformHead is { } bone ? bone.Position + bone.Up * HeadMiddle : (owner.TransformTarget ?? owner.Transform).Position;
+
+    /// <summary>
+    /// <paramref name="eye"/>, or raised toward <see cref="RiseTo"/> from the middle of his head, under whatever is
+    /// overhead: where the walls bring it in close over him. From just over his head his head alone fills the picture,
+    /// drawn see-through; from a little higher he is seen whole from above, looking the way he faces. Farther from him,
+    /// as in the open, it stays where it is.
+    /// </summary>
+    private Vector3 Risen(Vector3 eye, AgentHuman owner)
+    {
+        var head = HeadMiddleOf(owner);
+        float across = MathF.Sqrt((eye.X - head.X) * (eye.X - head.X) + (eye.Z - head.Z) * (eye.Z - head.Z));
+        if (across >= RiseTo) return eye;
+        float up = MathF.Sqrt(RiseTo * RiseTo - across * across) - (eye.Y - head.Y);
+        if (!(up > 1e-3f)) return eye;
+        var way = new Vector3(0f, up, 0f);
+        var risen = NearestWall(eye, way, CastRadius, _overhead, out var ceiling) ? StopBefore(eye, way, ceiling) : eye + way;
+        // The level's drawn shapes overhead stop it too, a crown's aside.
+        float reach = _solids.FirstReach(eye, risen, WallGap);
+        if (reach < 1f) risen = Vector3.Lerp(eye, risen, reach);
+        if (InSight(risen)) return risen;
+        // Risen past a wall's top or a lintel, which then hides him: as high as still sees him.
+        float low = 0f, high = 1f;
+        for (int i = 0; i < 6; i++)
+        {
+            float mid = (low + high) * 0.5f;
+            if (InSight(Vector3.Lerp(eye, risen, mid))) low = mid;
+            else high = mid;
+        }
+        return Vector3.Lerp(eye, risen, low);
+    }
+
+    /// <summary>No shape of the level crosses the lines from his head and his chest to <paramref name="eye"/>.</summary>
+    private bool InSight(Vector3 eye) =>
+        (_head is null || _solids.FirstAcross(_head.Position, eye) >= 1f) && (_chest is null || _solids.FirstAcross(_chest.Position, eye) >= 1f);
+
+    /// <summary>
+    /// <paramref name="rotation"/>, or tipped down (or up) about its own yaw just as far as keeps his chest and his head
+    /// <see cref="FrameMargin"/> inside the picture from <paramref name="eye"/>: a wall that brings the eye in over his
+    /// head tips the view down onto him. Farther off his chest lies well inside the picture and the view is the one
+    /// wished. The yaw is never touched, so W still walks the way the picture looks.
+    /// </summary>
+    private Quaternion Framed(Vector3 eye, Quaternion rotation, AgentHuman owner)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        float across = flat.Length();
+        if (!(across > 1e-4f)) return rotation;
+        flat /= across;
+        float pitch = MathF.Atan2(-forward.Y, across) * MathEx.Rad2Deg;
+        float half = (MainCamera?.FieldOfView ?? 60f) * 0.5f - FrameMargin;
+        var chest = (owner.TransformTarget ?? owner.Transform).Position;
+        var head = HeadMiddleOf(owner);
+        float chestDown = Down(eye, flat, chest), headDown = Down(eye, flat, head);
+        // Close over him, his head may lean nearer the eye than his chest and lie the lower of the two in the picture.
+        float lowest = MathF.Max(chestDown, headDown) - half;
+        float highest = MathF.Min(chestDown, headDown) + half;
+        float framed = MathF.Min(MathF.Max(MathF.Min(pitch, highest), lowest), MostFramedPitch);
+        if (framed == pitch) return rotation;
+        return MathEx.Euler(framed, MathF.Atan2(flat.X, flat.Z) * MathEx.Rad2Deg, 0f);
+    }
+
+    /// <summary>How far below the level a point lies seen from <paramref name="eye"/> looking along <paramref name="flat"/>, in degrees.</summary>
+    private static float Down(Vector3 eye, Vector3 flat, Vector3 point) =>
+        MathF.Atan2(eye.Y - point.Y, Vector3.Dot(point - eye, flat)) * MathEx.Rad2Deg;
 
     /// <summary>
     /// Where the eye stops on its way from <paramref name="origin"/> along <paramref name="way"/> before the wall the sweep
@@ -251,8 +393,9 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
 
     /// <summary>
     /// <paramref name="to"/>, or nearer on the way from <paramref name="origin"/> where a shape of the level (a post, a
-    /// trunk, a sign, a bench) comes within <see cref="WallGap"/> of that way, or of the line from the middle of his head:
-    /// that line passes lower, under the top of a sign or a machine the way over his head clears.
+    /// trunk, a sign, a bench) comes within <see cref="WallGap"/> of that way, or crosses the line from his head or from
+    /// his chest: those lines pass lower, under the top of a sign, a machine, a hedge or a counter the way over his head
+    /// clears.
     /// </summary>
     private Vector3 ClearOfShapes(Vector3 origin, Transform? head, Vector3 to)
     {
@@ -266,37 +409,62 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     private float Reach(Vector3 origin, Transform? head, Vector3 to)
     {
         float reach = _solids.FirstReach(origin, to, WallGap);
-        // Both lines end at the eye and start 0.25 apart, so a share of one is about as deep as the same share of the other.
-        return head is null ? reach : MathF.Min(reach, _solids.FirstReach(head.Position, to, WallGap));
+        // The lines end at the eye and start under the way's start, so a share of one is about as deep as the same share
+        // of another. They are lines of sight, kept by the shapes themselves: the way keeps the eye its gap. A gap round
+        // them as well would stop the eye on his head whenever his head came within it of a pot's or a counter's top.
+        if (head is not null) reach = MathF.Min(reach, _solids.FirstAcross(head.Position, to));
+        if (_chest is not null) reach = MathF.Min(reach, _solids.FirstAcross(_chest.Position, to));
+        return reach;
     }
 
     /// <summary>
-    /// The wished pose <paramref name="wished"/>, or one nearer on the way to it where, from where the shapes would stop the
-    /// eye, a prop between it and the player would cover more than <see cref="MostCovered"/> of the picture (a pillar or a
-    /// post beside the eye): the farthest such point that leaves the picture clear. The eye eases toward it as toward any
-    /// wished pose.
+    /// The wished pose <paramref name="wished"/>, or where the shapes stop the way to it, or nearer still where, from there,
+    /// a prop between it and the player would cover more than <see cref="MostCovered"/> of the picture (a pillar or a post
+    /// beside the eye): the farthest such point that leaves the picture clear. The prop rule brings it no nearer than
+    /// <see cref="SolidFrom"/> to the start of the way: the point where a wall beside the way begins to crowd the picture
+    /// stays put while he walks, and nearer it the eye would wait there for him to walk under it. The share the props leave
+    /// free is followed at <see cref="UncrowdRate"/>, and the eye eases toward the point as toward any wished pose. Eased
+    /// toward the pose beyond the shapes instead, the eye could step over a hedge or a counter that hides his chest only
+    /// from a little nearer, be pulled back in front of it, and step over again, frame after frame.
     /// </summary>
-    private Vector3 Uncrowded(Vector3 origin, Transform? head, Vector3 wished, Quaternion rotation)
+    private Vector3 Uncrowded(Vector3 origin, Transform? head, Vector3 wished, Quaternion rotation, float dt, bool snap)
     {
         if (head is null || MainCamera is null) return wished;
         float reach = Reach(origin, head, wished);
-        if (!(Covered(Vector3.Lerp(origin, wished, reach), head.Position, rotation) > MostCovered)) return wished;
+        float length = Vector3.Distance(origin, wished);
+        float nearest = length > SolidFrom ? SolidFrom / length : 1f;
+        float free = reach <= nearest ? 1f : Uncrowded(origin, head.Position, wished, rotation, reach, nearest);
+        // Eased: with his head's bob the share a prop leaves free can flick between two values frame after frame, and the
+        // eye would go to and fro between them.
+        _uncrowded = snap ? free : _uncrowded + (free - _uncrowded) * CameraState.Ease(UncrowdRate, dt);
+        float share = MathF.Min(reach, _uncrowded);
+        return share >= 1f ? wished : Vector3.Lerp(origin, wished, share);
+    }
+
+    /// <summary>
+    /// The share of the way to <paramref name="wished"/> that leaves the picture clear of props: 1 when the point the
+    /// shapes stop it at, <paramref name="reach"/>, does, else the farthest such share down to <paramref name="nearest"/>.
+    /// </summary>
+    private float Uncrowded(Vector3 origin, Vector3 head, Vector3 wished, Quaternion rotation, float reach, float nearest)
+    {
+        if (!(Covered(Vector3.Lerp(origin, wished, reach), head, rotation) > MostCovered)) return 1f;
         // Nearer the player a prop may crowd the picture again, so the way is searched from the far end.
         const int steps = 16;
+        float stride = (reach - nearest) / steps;
         for (int k = 1; k <= steps; k++)
         {
-            float t = reach * (1f - k / (float)steps);
-            if (Covered(Vector3.Lerp(origin, wished, t), head.Position, rotation) > MostCovered) continue;
-            float crowded = t + reach / steps;
+            float t = reach - k * stride;
+            if (Covered(Vector3.Lerp(origin, wished, t), head, rotation) > MostCovered) continue;
+            float crowded = t + stride;
             for (int i = 0; i < 5; i++)
             {
                 float mid = (t + crowded) * 0.5f;
-                if (Covered(Vector3.Lerp(origin, wished, mid), head.Position, rotation) > MostCovered) crowded = mid;
+                if (Covered(Vector3.Lerp(origin, wished, mid), head, rotation) > MostCovered) crowded = mid;
                 else t = mid;
             }
-            return Vector3.Lerp(origin, wished, t);
+            return t;
         }
-        return origin;
+        return nearest;
     }
 
     /// <summary>The most of the picture a prop between the eye at <paramref name="eye"/> and the head may cover.</summary>
@@ -334,14 +502,18 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// </summary>
     public static float SeeThroughAt(float distance) => Math.Clamp((SolidFrom - distance) / 0.8f, 0f, MostSeeThrough);
 
-    /// <summary><paramref name="to"/>, or short of it where the way from <paramref name="from"/> first leaves a crown.</summary>
+    /// <summary>
+    /// <paramref name="to"/>, or short of it where the way from <paramref name="from"/> first leaves a crown, but no nearer
+    /// than <see cref="SolidFrom"/>: a crown's edge stands still while he walks, and held inside it the eye would wait there
+    /// for him to walk under it. Beyond the crown the crown is across the line to his head, and drawn see-through.
+    /// </summary>
     private static Vector3 InsideFoliage(Vector3 from, Vector3 to)
     {
         float t = CameraFoliage.FirstExit(from, to);
         if (t >= 1f) return to;
         var way = to - from;
         float length = way.Length();
-        return from + way * (MathF.Max(0f, t * length - FoliageGap) / length);
+        return from + way * (MathF.Max(t * length - FoliageGap, MathF.Min(SolidFrom, length)) / length);
     }
 
     /// <summary>
@@ -360,23 +532,23 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     /// The nearest collider that stops the camera on its way from <paramref name="origin"/> along <paramref name="way"/>. Taken by distance
     /// rather than by the order the hits come in, so a farther wall never wins over a nearer one.
     /// </summary>
-    private bool NearestWall(Vector3 origin, Vector3 way, float radius, out RaycastHit wall)
+    private bool NearestWall(Vector3 origin, Vector3 way, float radius, List<RaycastHit> found, out RaycastHit wall)
     {
         wall = default;
-        hits.Clear();
+        found.Clear();
         float length = way.Length();
         if (!(length > 1e-5f)) return false;
-        Physics.SphereCastAll(origin, radius, way / length, hits, length, mask);
-        bool found = false;
-        for (int i = 0; i < hits.Count; i++)
+        Physics.SphereCastAll(origin, radius, way / length, found, length, mask);
+        bool any = false;
+        for (int i = 0; i < found.Count; i++)
         {
-            var h = hits[i];
+            var h = found[i];
             if (h.Layer == PassThroughLayer || h.IsTrigger || h.Collider == IgnoredCollider) continue;
-            if (found && h.Distance >= wall.Distance) continue;
+            if (any && h.Distance >= wall.Distance) continue;
             wall = h;
-            found = true;
+            any = true;
         }
-        return found;
+        return any;
     }
 
     /// <summary>Draw distances by quality tier in the open scenes (SCHOOL, GROUND, CLASSROOM); none elsewhere.</summary>

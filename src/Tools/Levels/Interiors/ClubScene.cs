@@ -137,6 +137,8 @@ public static class ClubScene
         for (int i = 0; i < 8; i++)
             bar.Box(new Vector3(-2.1f + i * 0.6f, 1.75f, 2.1f), new Vector3(0.14f, 0.4f, 0.14f), i % 2 == 0 ? Palette.MarkShop : Palette.LeafAutumn);
         bar.BoxCollider(new Vector3(0f, 0.55f, 0f), new Vector3(5.2f, 1.1f, 1f));
+        // The back shelf hangs at chest height against the wall: walkers stop at it rather than walk into it.
+        bar.BoxCollider(new Vector3(0f, 1.2f, 2.3f), new Vector3(5f, 2.4f, 0.3f));
         for (int i = 0; i < 3; i++)
         {
             var stool = f.Child("Stool" + i, new Vector3(7f + i * 1.5f, Floor, 10.3f)).Static();

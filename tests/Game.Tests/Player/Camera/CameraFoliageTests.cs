@@ -77,4 +77,21 @@ public sealed class CameraFoliageTests : IDisposable
         near.Object.SetActive(false);
         Assert.Equal(0.6f, CameraFoliage.FirstExit(from, to), 4);
     }
+
+    /// <summary>
+    /// A small crown two metres before the eye, neither near it nor filling much of the picture, goes see-through when it
+    /// lies across the line from the eye to his head, and stays solid a metre to the side of that line.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(1f, false)]
+    public void ACrownAcrossTheLineToHisHeadIsSeenThrough(float aside, bool seenThrough)
+    {
+        var crown = Crown(ShapeKind.Box, new Vector3(aside, 2.3f, -2f), new Vector3(0.6f, 0.6f, 0.6f));
+        var eye = new Vector3(0f, 3f, -4f);
+        var head = new Vector3(0f, 1.6f, 0f);
+        var view = new PictureShare(eye, MathEx.LookRotation(head - eye), 60f, 16f / 9f);
+        CameraFoliage.SeeThroughCrowns(eye, head, view, 0.1f);
+        Assert.Equal(seenThrough, crown.SeeThrough > 0f);
+    }
 }

@@ -14,13 +14,15 @@ namespace Game.Tests.Player.Camera;
 
 /// <summary>
 /// The scene camera at the places where it used to lose the player or the way ahead, on the real road: a saved game
-/// resumed there (as the game resumes one), then, where the table says, the player backs up with S. Once the view has
-/// settled, for half a second it looks no steeper than 50 degrees down and shows what lies ahead along the heading W
-/// walks (a point three metres on at chest height, or short of a wall, is in the picture with nothing between), its
-/// near plane stays out of the walls, the level's shapes and the player's body, and nothing the level draws solid (a
-/// crown, a trunk, a post) hides his head. Where the walls leave room behind him he is in the picture, a metre or more
-/// away; where they do not, the eye stops in front of them over his head, never nearer its middle than 0.4 m, and draws
-/// him see-through.
+/// resumed there (as the game resumes one), then, where the table says, the player backs up with S or runs on with W.
+/// Once the view has settled, for half a second it looks along the heading W walks, the middles of his head and chest
+/// are in the picture, its near plane stays out of the walls, the level's shapes and the player's body, and nothing the
+/// level draws solid (a crown, a trunk, a post) hides his head. Where the walls leave room behind him he is a metre or
+/// more away, the view looks no steeper than 50 degrees down, and what lies ahead along the heading (a point three
+/// metres on at chest height, or short of a wall) is in the picture with nothing between. Where they do not, the eye
+/// stops in front of them over his head, rises over him where it can (never nearer its middle than 0.4 m), draws him
+/// see-through and tips down onto him, no steeper than 60 degrees; what lies ahead is then the ground before him (a point
+/// 1.5 m on, or short of a wall).
 /// </summary>
 public sealed class CameraSpotTests : IDisposable
 {
@@ -53,6 +55,19 @@ public sealed class CameraSpotTests : IDisposable
     }
 
     [Theory]
+    // The boys' dormitory corridor, facing either side wall, backed into the other with S; walked into the north wall
+    // with W; walked out of a bedroom's door across the corridor into its far wall; in the lobby's corner between the
+    // reception desk and the corridor's opening, facing each way. The classroom building's corridor, backed into its
+    // south wall with S.
+    [InlineData(E_SceneType.DORM, -6f, 0f, 0f, 0f, 1f, false)]
+    [InlineData(E_SceneType.DORM, -6f, 0f, 0f, 180f, 1f, false)]
+    [InlineData(E_SceneType.DORM, -6f, 0f, 0f, 0f, -2f, true)]
+    [InlineData(E_SceneType.DORM, -4f, 0f, 5f, 180f, -2f, true)]
+    [InlineData(E_SceneType.DORM, -3.6f, 0.04f, -2.5f, 0f, 0f, true)]
+    [InlineData(E_SceneType.DORM, -3.6f, 0.04f, -2.5f, 90f, 0f, false)]
+    [InlineData(E_SceneType.DORM, -3.6f, 0.04f, -2.5f, 180f, 0f, false)]
+    [InlineData(E_SceneType.DORM, -3.6f, 0.04f, -2.5f, 270f, 0f, true)]
+    [InlineData(E_SceneType.CLASSROOM, 5.5f, 0f, 0f, 0f, 1f, false)]
     // The boys' dormitory: with his back to the corridor's end wall; backing up the corridor into it with S (a dead
     // end, where he turns round to face the view); with his back to a bedroom's far wall; backing into the lounge's wall
     // from the lobby; on the exit pad, facing away from the door.
@@ -78,22 +93,26 @@ public sealed class CameraSpotTests : IDisposable
     [InlineData(E_SceneType.SCHOOL, 34f, 2f, 20.7f, 180f, 0f, false)]
     [InlineData(E_SceneType.SCHOOL, 30.8f, 2f, 23f, 300f, 0f, false)]
     [InlineData(E_SceneType.SCHOOL, 18.35f, 2.2f, 27f, 90f, 0f, false)]
-    public void TheViewKeepsShowingWhatLiesAhead(E_SceneType scene, float x, float y, float z, float yaw, float backUp, bool room)
+    public void TheViewKeepsShowingWhatLiesAhead(E_SceneType scene, float x, float y, float z, float yaw, float run, bool room)
     {
         var player = ResumeAt(scene, new Vector3(x, y, z), yaw);
         var host = _boot.Host;
         host.RunSeconds(1.5f);
-        if (backUp > 0f)
+        // Seconds of S when the run is positive, of W when it is negative.
+        if (run != 0f)
         {
-            host.HoldKey(KeyCode.S);
-            host.RunSeconds(backUp);
-            host.HoldKey(KeyCode.S, false);
+            var key = run > 0f ? KeyCode.S : KeyCode.W;
+            host.HoldKey(key);
+            host.RunSeconds(MathF.Abs(run));
+            host.HoldKey(key, false);
         }
         host.RunSeconds(1f);
 
         var camera = GameCamera.Instance!.MainCamera!;
         var head = player.TransformHead!;
         var parts = player.Object.GetComponentsInChildren<ShapeRenderer>();
+        var drawnHead = parts.Single(p => p.Object.Name == "Part Head");
+        var drawnChest = parts.Single(p => p.Object.Name == "Part Chest");
         // The level's solid boxes: a crown's the camera may go into.
         var level = Scenes.FindObjectsOfType<ShapeRenderer>()
             .Where(r => r.Shape == ShapeKind.Box && r.Object.GetComponent<CameraFoliage>() is null && !parts.Contains(r)).ToList();
@@ -109,8 +128,16 @@ public sealed class CameraSpotTests : IDisposable
             nearest = MathF.Min(nearest, distance);
             float pitch = MathF.Asin(-camera.Transform.Forward.Y) * MathEx.Rad2Deg;
             steepest = MathF.Max(steepest, pitch);
-            if (pitch > 50f) faults.Add($"the view looks {pitch:0} degrees down, eye at {eye}");
-            var ahead = AheadOf(player);
+            if (pitch > (room ? 50f : 60f)) faults.Add($"the view looks {pitch:0} degrees down, eye at {eye}");
+            float turned = CameraState.WrapYaw(MathEx.ToEuler(camera.Transform.Rotation).Y - MathEx.ToEuler(player.BlackBoard.Desires.Rotation).Y);
+            if (MathF.Abs(turned) > 0.5f) faults.Add($"the picture looks {turned:0.0} degrees off the heading, eye at {eye}");
+            foreach (var (name, middle) in (ReadOnlySpan<(string, Vector3)>)[("head", drawnHead.ShapeToWorld.Translation), ("chest", drawnChest.ShapeToWorld.Translation)])
+            {
+                var his = camera.WorldToViewportPoint(middle);
+                if (!(his.Z > camera.NearClip && his.X is > 0f and < 1f && his.Y is > 0f and < 1f))
+                    faults.Add($"his {name} is off the picture ({his.X:0.00}, {his.Y:0.00}), eye at {eye}");
+            }
+            var ahead = AheadOf(player, room ? 1.2f : 0.1f, room ? 3f : 1.5f);
             var seen = camera.WorldToViewportPoint(ahead);
             if (!(seen.Z > camera.NearClip && seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f))
                 faults.Add($"the point ahead {ahead} is off the picture ({seen.X:0.00}, {seen.Y:0.00}), eye at {eye}");
@@ -142,17 +169,65 @@ public sealed class CameraSpotTests : IDisposable
     }
 
     /// <summary>
-    /// Three metres on from the player's chest along the heading the view gives W, or half a metre short of a wall on
-    /// the way.
+    /// Beside a tree in the town, the view turned round him with the right mouse button, a third of a turn at a time, three
+    /// times: in no frame does the eye come within 0.4 m of the middle of his head (his head filling the picture), nor
+    /// does the middle of his head or of his chest leave the picture.
     /// </summary>
-    private static Vector3 AheadOf(AgentHuman player)
+    [Theory]
+    [InlineData(-51.2f, 1.9f, 22.7f, 90f)] // under a round tree's crown, its trunk close behind him
+    [InlineData(-51.3f, 1.9f, 21.5f, 0f)]  // walking away from that tree, its trunk 1.5 m behind
+    public void TurningTheViewBesideATreeKeepsHimInThePicture(float x, float y, float z, float yaw)
     {
-        var chest = player.Position + new Vector3(0f, 1.2f, 0f);
+        var player = ResumeAt(E_SceneType.SCHOOL, new Vector3(x, y, z), yaw);
+        var host = _boot.Host;
+        host.RunSeconds(1.5f);
+        var camera = GameCamera.Instance!.MainCamera!;
+        var parts = player.Object.GetComponentsInChildren<ShapeRenderer>();
+        var head = parts.Single(p => p.Object.Name == "Part Head");
+        var chest = parts.Single(p => p.Object.Name == "Part Chest");
+        var faults = new List<string>();
+        float nearest = float.MaxValue;
+        for (int turn = 0; turn < 3; turn++)
+        {
+            // 500 pixels turn the view 120 degrees.
+            var from = new Vector2(Screen.Width * 0.5f - 250f, Screen.Height * 0.5f);
+            host.MoveMouse(from);
+            host.MouseButton(1, true);
+            host.Step();
+            for (int f = 1; f <= 90; f++)
+            {
+                if (f <= 30) host.MoveMouse(from + new Vector2(500f * f / 30f, 0f));
+                if (f == 30) host.MouseButton(1, false);
+                host.Step();
+                var eye = camera.Transform.Position;
+                float distance = Vector3.Distance(eye, head.ShapeToWorld.Translation);
+                nearest = MathF.Min(nearest, distance);
+                if (distance < 0.4f) faults.Add($"turn {turn}, frame {f}: the eye is {distance:0.00} m from the middle of his head, at {eye}");
+                foreach (var (name, middle) in (ReadOnlySpan<(string, Vector3)>)[("head", head.ShapeToWorld.Translation), ("chest", chest.ShapeToWorld.Translation)])
+                {
+                    var his = camera.WorldToViewportPoint(middle);
+                    if (!(his.Z > camera.NearClip && his.X is > 0f and < 1f && his.Y is > 0f and < 1f))
+                        faults.Add($"turn {turn}, frame {f}: his {name} is off the picture ({his.X:0.00}, {his.Y:0.00}), eye at {eye}");
+                }
+            }
+        }
+        _out.WriteLine($"({x}, {y}, {z}): {faults.Count} faults, the eye {nearest:0.00} m from his head at the nearest");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(8)));
+    }
+
+    /// <summary>
+    /// <paramref name="on"/> metres on from the player at <paramref name="height"/> over his feet along the heading the
+    /// view gives W, or half a metre short of a wall on the way (halfway to one nearer than a metre).
+    /// </summary>
+    private static Vector3 AheadOf(AgentHuman player, float height, float on)
+    {
+        var from = player.Position + new Vector3(0f, height, 0f);
         var heading = Vector3.Transform(Vector3.UnitZ, player.BlackBoard.Desires.Rotation);
         heading = Vector3.Normalize(new Vector3(heading.X, 0f, heading.Z));
-        float reach = 3f;
-        if (Physics.Raycast(chest, heading, out var wall, reach, ObjectLayerMask.Floor, TriggerQuery.Ignore)) reach = MathF.Max(0.5f, wall.Distance - 0.5f);
-        return chest + heading * reach;
+        float reach = on;
+        if (Physics.Raycast(from, heading, out var wall, reach, ObjectLayerMask.Floor, TriggerQuery.Ignore))
+            reach = wall.Distance < 1f ? wall.Distance * 0.5f : wall.Distance - 0.5f;
+        return from + heading * reach;
     }
 
     /// <summary>

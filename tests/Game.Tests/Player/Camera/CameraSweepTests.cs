@@ -205,7 +205,7 @@ public sealed class CameraSweepTests : IDisposable
         yield return new(x0, zm);
     }
 
-    private static bool IsGround(Collider c) =>
+    internal static bool IsGround(Collider c) =>
         c.Object.Layer == ObjectLayer.ShadowReceiver || c.Transform.Parent?.Object.Layer == ObjectLayer.ShadowReceiver;
 
     /// <summary>The walkable ground at the spot, near the height the thing stands on, or null.</summary>
@@ -220,7 +220,7 @@ public sealed class CameraSweepTests : IDisposable
     }
 
     /// <summary>Nothing but the ground where the player's body would be.</summary>
-    private static bool Clear(Vector3 feet)
+    internal static bool Clear(Vector3 feet)
     {
         var found = new List<Collider>();
         int mask = ~(ObjectLayerMask.Player | ObjectLayerMask.Enemy | ObjectLayerMask.EnemyCollider | ObjectLayerMask.IgnoreRayCast);

@@ -183,16 +183,16 @@ public sealed class GameCameraTests : IDisposable
 
     /// <summary>
     /// A wall half a metre behind the player, at a corridor's end (walls 0.9 m to either side), under no ceiling, a room's
-    /// or a low passage's: the camera stops a tenth in front of the wall on its line from over his head, and looks the
-    /// way it looks in the open, no steeper than 50 degrees down, along the player's heading, so what lies ahead fills
-    /// the middle of the picture; the aim view keeps its line too.
+    /// or a low passage's: the camera stops a tenth in front of the wall, rises over him to 1.1 m from the middle of his
+    /// head or a tenth under the ceiling, keeps the view's heading, and tips down onto him, so the middles of his head and
+    /// chest are in the picture, no steeper than 55 degrees. The aim view keeps its line and its rotation.
     /// </summary>
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(false, 3.2f)]
     [InlineData(false, 2.6f)]
     [InlineData(true, 0f)]
-    public void BackedAgainstAWallTheCameraPullsInOnItsLineAndKeepsLookingAhead(bool aim, float ceiling)
+    public void BackedAgainstAWallTheCameraPullsInOnItsLineAndTipsDownOntoHim(bool aim, float ceiling)
     {
         Stage.Wall(new Vector3(0f, 2.5f, -0.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
         foreach (float side in new[] { -1f, 1f })
@@ -203,19 +203,29 @@ public sealed class GameCameraTests : IDisposable
 
         var at = Stage.CameraAt;
         var view = Stage.Rig.CameraTransform!.Forward;
+        float pitch = MathF.Asin(-view.Y) * MathEx.Rad2Deg;
         Assert.False(CameraWalk.NearPlaneInWall(Stage.Main, ObjectLayerMask.Floor), $"camera at {at}");
-        Assert.True(MathEx.Angle(Stage.CameraTurn, Stage.Behaviour.GetDesiredCameraTransform()!.Rotation) < 0.5f, "the wall turned the view");
-        Assert.InRange(MathF.Asin(-view.Y) * MathEx.Rad2Deg, 0f, 50f);
-        if (aim) return;
+        if (aim)
+        {
+            Assert.True(MathEx.Angle(Stage.CameraTurn, Stage.Behaviour.GetDesiredCameraTransform()!.Rotation) < 0.5f, "the wall turned the aim view");
+            Assert.InRange(pitch, 0f, 50f);
+            return;
+        }
         Assert.Equal(-0.5f + GameCamera.WallGap, at.Z, 2);
         Assert.Equal(0f, at.X, 2);
-        // Over his head, under any ceiling.
-        Assert.InRange(at.Y, Head.Y, ceiling > 0f ? ceiling - GameCamera.WallGap : 5f);
+        // Risen over his head, under any ceiling.
+        var middle = Stage.Player.Object.GetComponentsInChildren<ShapeRenderer>().Single(p => p.Object.Name == "Part Head").ShapeToWorld.Translation;
+        if (ceiling is > 0f and < 3f) Assert.Equal(ceiling - GameCamera.WallGap, at.Y, 2);
+        else Assert.InRange(Vector3.Distance(at, middle), 1.05f, 1.15f);
         Assert.True(Vector3.Dot(Vector3.Normalize(new Vector3(view.X, 0f, view.Z)), Stage.Player.Transform.Forward) > 0.999f, "the view turned off the heading");
-        // A point three metres ahead at chest height is in the middle of the picture.
-        var ahead = Stage.Main.WorldToViewportPoint(Stage.Player.Position + new Vector3(0f, 1.2f, 3f));
-        Assert.InRange(ahead.X, 0.45f, 0.55f);
-        Assert.InRange(ahead.Y, 0.3f, 0.7f);
+        float wished = MathF.Asin(-Vector3.Transform(Vector3.UnitZ, Stage.Behaviour.GetDesiredCameraTransform()!.Rotation).Y) * MathEx.Rad2Deg;
+        Assert.InRange(pitch, wished + 1f, 55f);
+        foreach (var name in new[] { "Part Head", "Part Chest" })
+        {
+            var part = Stage.Player.Object.GetComponentsInChildren<ShapeRenderer>().Single(p => p.Object.Name == name);
+            var seen = Stage.Main.WorldToViewportPoint(part.ShapeToWorld.Translation);
+            Assert.True(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f && seen.Z > 0f, $"{name} is at {seen} in the picture");
+        }
     }
 
     /// <summary>
