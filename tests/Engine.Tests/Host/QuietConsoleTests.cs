@@ -26,27 +26,30 @@ public sealed class QuietConsoleTests : IDisposable
         Console.SetError(_error);
     }
 
-    /// <summary>A terminal that shows what reaches it and, once closed, fails every write as a hung-up one does.</summary>
+    /// <summary>
+    /// A terminal that shows what reaches it and, once closed, fails every write as a hung-up one does; it keeps what
+    /// each write tried to show (what else in the process writes to the console meanwhile is no matter here).
+    /// </summary>
     private sealed class Terminal : StringWriter
     {
         public bool Closed;
-        public int Tries;
+        public readonly List<string> Tried = new();
 
-        private void Try()
+        private void Try(string? value)
         {
-            Tries++;
+            Tried.Add(value ?? "");
             if (Closed) throw new IOException("Input/output error");
         }
 
-        public override void Write(char value) { Try(); base.Write(value); }
+        public override void Write(char value) { Try(value.ToString()); base.Write(value); }
 
-        public override void Write(string? value) { Try(); base.Write(value); }
+        public override void Write(string? value) { Try(value); base.Write(value); }
 
-        public override void Write(char[] buffer, int index, int count) { Try(); base.Write(buffer, index, count); }
+        public override void Write(char[] buffer, int index, int count) { Try(new string(buffer, index, count)); base.Write(buffer, index, count); }
 
-        public override void WriteLine(string? value) { Try(); base.WriteLine(value); }
+        public override void WriteLine(string? value) { Try(value); base.WriteLine(value); }
 
-        public override void Flush() { Try(); base.Flush(); }
+        public override void Flush() { Try("(flush)"); base.Flush(); }
     }
 
     [Fact]
@@ -58,8 +61,9 @@ public sealed class QuietConsoleTests : IDisposable
         Console.Out.WriteLine(" saved");
         Console.Out.Flush();
         Console.Error.WriteLine("error: none");
-        Assert.Equal("frame 7: saved" + Environment.NewLine, _terminalOut.ToString());
-        Assert.Equal("error: none" + Environment.NewLine, _terminalError.ToString());
+        Assert.Contains("frame 7: saved" + Environment.NewLine, _terminalOut.ToString());
+        Assert.Contains("(flush)", _terminalOut.Tried);
+        Assert.Contains("error: none" + Environment.NewLine, _terminalError.ToString());
     }
 
     [Fact]
@@ -68,17 +72,21 @@ public sealed class QuietConsoleTests : IDisposable
         Console.Out.WriteLine("start");
         _terminalOut.Closed = true;
         _terminalError.Closed = true;
-        int tries = _terminalOut.Tries;
 
         Console.Out.WriteLine("SIGHUP: the game ends as asked");
         Console.Out.Write('.');
         Console.Out.Write("frames");
+        Console.Out.Write("in scene".ToCharArray(), 0, 8);
         Console.Out.Flush();
         Console.Error.WriteLine("error: nowhere to go");
         Console.Error.Write("either");
 
-        Assert.Equal(tries + 1, _terminalOut.Tries);
-        Assert.Equal(1, _terminalError.Tries);
-        Assert.Equal("start" + Environment.NewLine, _terminalOut.ToString());
+        // The first write that failed was tried; none after it.
+        Assert.Single(_terminalOut.Tried, "SIGHUP: the game ends as asked");
+        Assert.Empty(_terminalOut.Tried.Intersect([".", "frames", "in scene", "(flush)"]));
+        Assert.Single(_terminalError.Tried, "error: nowhere to go");
+        Assert.DoesNotContain("either", _terminalError.Tried);
+        Assert.Contains("start" + Environment.NewLine, _terminalOut.ToString());
+        Assert.DoesNotContain("SIGHUP", _terminalOut.ToString());
     }
 }
