@@ -381,6 +381,18 @@ public class PrefsTests : IDisposable
         Assert.StartsWith("the system refused the write without saying why", why);
     }
 
+    // An error the game has no words of its own for is said in the system's words.
+    [Fact]
+    public void ASaveErrorOfAnotherCauseIsSaidInTheSystemsWords()
+    {
+        SaveTwoRounds();
+        _host.FailWrites(_ => 5);
+        Prefs.SetInt("Round", 3);
+        Assert.False(Prefs.Save());
+        Assert.EndsWith("Input/output error", Prefs.SaveProblem);
+        Assert.DoesNotContain("without saying why", Prefs.SaveProblem);
+    }
+
     // Saves that cannot be written (a full disk, no permission, a read-only folder) say why in a few words, once
     // for the whole run of them; each save tries again, touches nothing saved before, and the first that can
     // write goes through.

@@ -55,4 +55,51 @@ public sealed class SceneSeedTests
             for (int j = 0; j < i; j++) Assert.NotEqual(first[j], first[i]);
         }
     }
+
+    /// <summary>The first draws of a run started on <paramref name="seed"/> after <paramref name="drawnBefore"/> draws.</summary>
+    private static uint[] FirstDrawsOfRun(int seed, int drawnBefore)
+    {
+        using var host = Stage();
+        for (int i = 0; i < drawnBefore; i++) GameRandom.Source.NextUInt();
+        GameRandom.SeedRun(seed);
+        return [GameRandom.Source.NextUInt(), GameRandom.Source.NextUInt(), GameRandom.Source.NextUInt()];
+    }
+
+    [Fact]
+    public void ARunStartedOnASeedDrawsTheSeedsOwnBeforeAnySceneStarts()
+    {
+        // What the first scene's creation draws before it seeds itself is the seed's too, whatever came before.
+        Assert.Equal(FirstDrawsOfRun(5, 0), FirstDrawsOfRun(5, 9));
+        Assert.NotEqual(FirstDrawsOfRun(5, 0), FirstDrawsOfRun(6, 0));
+    }
+
+    /// <summary>The first draws once a host that drew <paramref name="drawnBefore"/> times has ended, before any other.</summary>
+    private static uint[] FirstDrawsAfterAHostThatDrew(int drawnBefore)
+    {
+        using (Stage())
+            for (int i = 0; i < drawnBefore; i++) GameRandom.Source.NextUInt();
+        return [GameRandom.Source.NextUInt(), GameRandom.Source.NextUInt(), GameRandom.Source.NextUInt()];
+    }
+
+    [Fact]
+    public void AnEndedHostLeavesTheSourceOnOneFixedSeedWhateverItDrew()
+    {
+        // What runs between two tests draws the same whatever the test before it did.
+        Assert.Equal(FirstDrawsAfterAHostThatDrew(0), FirstDrawsAfterAHostThatDrew(4));
+    }
+
+    [Fact]
+    public void TheCountOfScenesLoadedHoldsEachLoadAndStartsAgainInANewHost()
+    {
+        using (Stage())
+        {
+            Assert.Equal(0, Scenes.LoadCount);
+            Scenes.LoadNow("a");
+            Assert.Equal(1, Scenes.LoadCount);
+            Scenes.LoadNow("a");
+            Assert.Equal(2, Scenes.LoadCount);
+        }
+        using var host = Stage();
+        Assert.Equal(0, Scenes.LoadCount);
+    }
 }

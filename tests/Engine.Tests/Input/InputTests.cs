@@ -296,4 +296,31 @@ public class InputTests : IDisposable
         Assert.False(EngineInput.GetKey(KeyCode.A));
         Assert.Equal(0f, EngineInput.GetAxis("Horizontal"));
     }
+
+    // The mouse has a left, a right and a middle button; asking for any other reads as never pressed.
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void AMouseButtonTheMouseHasNotIsNeverPressed(int button)
+    {
+        for (int b = 0; b < 3; b++) _host.MouseButton(b, true);
+        _host.Step();
+        Assert.False(EngineInput.GetMouseButtonDown(button));
+        Assert.False(EngineInput.GetMouseButton(button));
+        for (int b = 0; b < 3; b++) _host.MouseButton(b, false);
+        _host.Step();
+        Assert.False(EngineInput.GetMouseButtonUp(button));
+    }
+
+    [Fact]
+    public void AButtonIsDefinedByDefaultOrWhenDefinedAndNotByAnInjectionAlone()
+    {
+        Assert.True(EngineInput.IsButtonDefined("Fire1"));
+        Assert.False(EngineInput.IsButtonDefined("Ghost"));
+        EngineInput.InjectButton("Ghost", true);
+        Assert.True(EngineInput.GetButton("Ghost"));
+        Assert.False(EngineInput.IsButtonDefined("Ghost"));
+        EngineInput.DefineButton("Ghost", [KeyCode.G]);
+        Assert.True(EngineInput.IsButtonDefined("Ghost"));
+    }
 }

@@ -54,4 +54,20 @@ public sealed class ShapeRendererTests
         Assert.Equal(rebuilds, RenderRegistry.StaticVersion != version);
         Assert.DoesNotContain(StoredMembers.Of(typeof(ShapeRenderer)), m => m.Name == nameof(ShapeRenderer.Merged));
     }
+
+    [Fact]
+    public void AStillShapeTakenOutInTheFrameAnotherAppearsStillHasTheMeshesBuiltAgain()
+    {
+        using var host = new TestHost();
+        var crown = host.Create("Crown");
+        crown.IsStatic = true;
+        var shape = crown.AddComponent<ShapeRenderer>();
+        // The version the merged meshes were last built at: both changes together must not bring it back.
+        int built = RenderRegistry.StaticVersion;
+        var wall = host.Create("Wall");
+        wall.IsStatic = true;
+        wall.AddComponent<ShapeRenderer>();
+        shape.Merged = false;
+        Assert.NotEqual(built, RenderRegistry.StaticVersion);
+    }
 }

@@ -132,4 +132,49 @@ public class GestureTakenTests : IDisposable
         Assert.True(_popup.ActiveSelf);
         Assert.Empty(_button.Events);
     }
+
+    [Fact]
+    public void OnlyTheFingerOnAWidgetIsTheUIsAndTheTouchesPlaySeesEndWithTheOthers()
+    {
+        _host.TouchDown(Screen(100, 50), finger: 1);
+        _host.TouchDown(Screen(-200, -100), finger: 2);
+        _host.Step();
+        Assert.True(EngineInput.IsTakenByUI(1));
+        Assert.False(EngineInput.IsTakenByUI(2));
+        Assert.False(EngineInput.IsTakenByUI(EngineInput.MaxTouches));
+        Assert.Equal(2, EngineInput.GetTouch(0).FingerId);
+        Assert.Throws<ArgumentOutOfRangeException>(() => EngineInput.GetTouch(1));
+        Assert.Equal([2], EngineInput.Touches.ToArray().Select(t => t.FingerId));
+        Assert.True(EngineInput.TryGetTouch(2, out var play));
+        Assert.Equal((2, Screen(-200, -100)), (play.FingerId, play.Position));
+    }
+
+    [Fact]
+    public void AFingerOnAWidgetLeavesPlayTheLeftButtonItHolds()
+    {
+        _host.MoveMouse(Screen(-200, -100));
+        _host.MouseButton(0, true);
+        _host.Step();
+        Assert.Equal("DHTF", Seen());
+        _host.TouchDown(Screen(100, 50), finger: 1);
+        _host.Step();
+        Assert.Equal("HTF", Seen());
+        _host.TouchUp(Screen(100, 50), finger: 1);
+        _host.Step();
+        Assert.Equal("HTF", Seen());
+        _host.MouseButton(0, false);
+        _host.Step();
+        Assert.Equal("UT", Seen());
+    }
+
+    [Fact]
+    public void AHostEndedInTheMiddleOfAWidgetsGestureLeavesTheNextNoneTaken()
+    {
+        _host.MoveMouse(Screen(100, 50));
+        _host.MouseButton(0, true);
+        _host.Step();
+        Assert.True(EngineInput.IsTakenByUI(0));
+        using var next = new TestHost();
+        Assert.False(EngineInput.IsTakenByUI(0));
+    }
 }

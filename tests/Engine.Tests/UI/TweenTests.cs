@@ -155,4 +155,18 @@ public class TweenTests : IDisposable
         SpringPosition.Begin(pivot, Vector3.Zero, 13f);
         Assert.True(_host.RunUntil(() => !spring.Enabled, 200)); // real time: it still arrives
     }
+
+    [Fact]
+    public void ASpringOnGameTimeStandsStillWhileTheGameIsStopped()
+    {
+        var pivot = UIBuild.Child(_root, "Pivot");
+        var spring = SpringPosition.Begin(pivot, new Vector3(0, 200, 0), 13f);
+        spring.IgnoreTimeScale = false;
+        Time.TimeScale = 0f;
+        _host.Step(30);
+        Assert.Equal(Vector3.Zero, pivot.Transform.LocalPosition);
+        Time.TimeScale = 1f;
+        Assert.True(_host.RunUntil(() => !spring.Enabled, 200));
+        Assert.Equal(new Vector3(0, 200, 0), pivot.Transform.LocalPosition);
+    }
 }

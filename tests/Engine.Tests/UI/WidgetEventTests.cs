@@ -198,6 +198,28 @@ public class WidgetEventTests : IDisposable
     }
 
     [Fact]
+    public void APressedWidgetKeepsTheHoverWhileTheButtonIsHeldOverAnother()
+    {
+        var a = UIBuild.Touchable(_root.Object, "A", new Vector2(-100, 0), new Vector2(80, 80));
+        var b = UIBuild.Touchable(_root.Object, "B", new Vector2(100, 0), new Vector2(80, 80));
+        static string[] Hovers(WidgetProbe p) => p.Events.Where(e => e.EndsWith("hover", StringComparison.Ordinal)).ToArray();
+        _host.MoveMouse(Screen(-100, 0));
+        _host.Step();
+        _host.MouseButton(0, true);
+        _host.Step();
+        _host.MoveMouse(Screen(100, 0));
+        _host.Step(2);
+        Assert.Equal(["hover"], Hovers(a));
+        Assert.Empty(b.Events);
+
+        // Let go over the other: the hover moves to it then.
+        _host.MouseButton(0, false);
+        _host.Step(2);
+        Assert.Equal(["hover", "unhover"], Hovers(a));
+        Assert.Equal(["hover"], Hovers(b));
+    }
+
+    [Fact]
     public void ALockedCursorPointsAtNoWidgetAndLetsGoOfTheOneItHeld()
     {
         var probe = UIBuild.Touchable(_root.Object, "B", Vector2.Zero, new Vector2(100, 100));

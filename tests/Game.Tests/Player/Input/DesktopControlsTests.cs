@@ -100,6 +100,78 @@ public sealed class DesktopControlsTests : IDisposable
         Assert.Single(stones);
     }
 
+    private IReadOnlyList<object> SlingshotInHand()
+    {
+        _stage.Host.TapKey(KeyCode.Alpha2);
+        _stage.Host.RunSeconds(0.5f);
+        Assert.Equal(E_WeaponType.Sling, _player.Weapons!.CurrentWeapon);
+        return _stage.Combat.Projectiles.ActiveProjectiles;
+    }
+
+    // With the pointer captured the left button draws and shoots as J does; let go of both together, one stone flies.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCapturedLeftButtonDrawsTheSlingshotAndItsReleaseShoots(bool keyToo)
+    {
+        var stones = SlingshotInHand();
+        _stage.Host.TapKey(KeyCode.Tab);
+        Assert.True(_player.Controls.PCControls!.PointerCaptured);
+        _stage.Host.MouseButton(0, true);
+        if (keyToo) _stage.Host.HoldKey(KeyCode.J);
+        _stage.Host.RunSeconds(0.5f);
+        Assert.True(Board.AttackAimTime > 0.4f);
+        Assert.True(Board.Desires.WeaponTriggerOn);
+        Assert.Empty(stones);
+        _stage.Host.MouseButton(0, false);
+        if (keyToo) _stage.Host.HoldKey(KeyCode.J, false);
+        _stage.Host.Step(2);
+        Assert.Single(stones);
+    }
+
+    [Fact]
+    public void AClickOfTheFreePointerDuringTheKeysDrawNeitherShootsNorEndsIt()
+    {
+        var stones = SlingshotInHand();
+        Assert.False(_player.Controls.PCControls!.PointerCaptured);
+        _stage.Host.HoldKey(KeyCode.J);
+        _stage.Host.RunSeconds(0.5f);
+        _stage.Host.MoveMouse(new Vector2(640f, 400f));
+        _stage.Host.MouseButton(0, true);
+        _stage.Host.Step(2);
+        _stage.Host.MouseButton(0, false);
+        _stage.Host.Step(2);
+        Assert.Empty(stones);
+        Assert.True(Board.Desires.WeaponTriggerOn);
+        _stage.Host.HoldKey(KeyCode.J, false);
+        _stage.Host.Step(2);
+        Assert.Single(stones);
+    }
+
+    [Fact]
+    public void ADrawLetGoWhileThePlayerIsFrozenGoesWithoutAShotAndTheNextPressDrawsAgain()
+    {
+        var stones = SlingshotInHand();
+        _stage.Host.HoldKey(KeyCode.J);
+        _stage.Host.RunSeconds(0.5f);
+        _player.SetUnActive();
+        _stage.Host.Step(2);
+        _stage.Host.HoldKey(KeyCode.J, false);
+        _stage.Host.Step(2);
+        _player.SetActive();
+        _stage.Host.Step(2);
+        Assert.False(Board.Desires.WeaponTriggerOn);
+        _stage.Host.RunSeconds(1f);
+        Assert.Empty(stones);
+
+        _stage.Host.HoldKey(KeyCode.J);
+        _stage.Host.RunSeconds(0.5f);
+        Assert.True(Board.Desires.WeaponTriggerOn);
+        _stage.Host.HoldKey(KeyCode.J, false);
+        _stage.Host.Step(2);
+        Assert.Single(stones);
+    }
+
     [Fact]
     public void EachKeyCallsTheCallbackItsHudButtonCalls()
     {

@@ -177,4 +177,34 @@ public sealed class InputScriptTests
         Assert.True(track.Count < 600, "the script ends");
         return track;
     }
+
+    // A script is read before the player's controls are made: each of their buttons is a name it may hold already
+    // (Jump is one of the engine's own as well).
+    [Theory]
+    [InlineData("Attack")]
+    [InlineData("Dodge")]
+    [InlineData("Guard Break")]
+    [InlineData("Sprint")]
+    [InlineData("Walk")]
+    [InlineData("Aim View")]
+    [InlineData("Next Weapon")]
+    [InlineData("Fists")]
+    [InlineData("Slingshot")]
+    [InlineData("Bat")]
+    [InlineData("Pick Up")]
+    [InlineData("Drop")]
+    [InlineData("Use")]
+    [InlineData("Drink")]
+    [InlineData("Greet")]
+    [InlineData("Provoke")]
+    [InlineData("Kiss")]
+    [InlineData("Gift")]
+    [InlineData("Capture Pointer")]
+    public void EachButtonOfTheControlsMayBeNamedBeforeTheControlsAreMade(string name)
+    {
+        using var host = new TestHost();
+        Assert.False(Input.IsButtonDefined(name));
+        var e = Assert.Single(InputScript.Parse($"1 button {name} tap\n").Events);
+        Assert.Equal((InputScript.Device.Button, name), (e.Device, e.Name));
+    }
 }
