@@ -166,25 +166,62 @@ public class DataTableReaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ItemDataList.Path, 9)]
-    [InlineData(TaskRewardDataList.Path, 40)]
-    [InlineData(AiAbilityDataList.Path, 260)]
-    [InlineData(MapAIGenerateDataList.Path, 6)]
-    public void ATableKeyedByPositionMustHoldEveryRowItsCallersMayAskFor(string path, int rows)
+    [InlineData(ItemDataList.Path, 9, "two drinks and seven gifts")]
+    [InlineData(TaskRewardDataList.Path, 40, "two rows before the 38 missions")]
+    [InlineData(AiAbilityDataList.Path, 260, "20 levels of each of the 13 NPC kinds")]
+    [InlineData(MapAIGenerateDataList.Path, 6, "one row per spawn zone")]
+    public void ATableKeyedByPositionMustHoldEveryRowItsCallersMayAskFor(string path, int rows, string why)
     {
         _data.Tables[path].Rows.RemoveAt(rows - 1);
         Write(path);
         var e = LoadFails(path);
         Assert.Equal($"row {rows - 1}", e.Place);
-        Assert.Contains($"needs {rows} rows", e.Problem);
+        Assert.Equal($"missing: the table needs {rows} rows ({why}) and has {rows - 1}", e.Problem);
     }
 
-    [Fact]
-    public void LevelThresholdsMustRise()
+    // Levels are found by their number wherever their rows stand: the fault names the row and the line of the level
+    // whose threshold does not rise, and the level below it.
+    [Theory]
+    [InlineData(false, "row 2, column expExpected", "line 5: 300 does not rise above level 2's 300")]
+    [InlineData(true, "row 0, column expExpected", "line 3: 300 does not rise above level 2's 300")]
+    public void LevelThresholdsMustRise(bool rowsReversed, string place, string problem)
     {
-        _data.Tables[LevelDataList.Path].Set(2, "expExpected", "300");
+        var table = _data.Tables[LevelDataList.Path];
+        table.Set(2, "expExpected", "300");
+        if (rowsReversed) table.Rows.Reverse();
         Write(LevelDataList.Path);
-        Assert.Equal("row 2, column expExpected", LoadFails(LevelDataList.Path).Place);
+        var e = LoadFails(LevelDataList.Path);
+        Assert.Equal((place, problem), (e.Place, e.Problem));
+    }
+
+    // The author of a damaged cell is told what the cell takes.
+    [Theory]
+    [InlineData(ItemDataList.Path, 4, "priceType", "2", "line 7: 2 is not one of the currencies (0 cash, 1 gems)")]
+    [InlineData(SlingshotDataList.Path, 0, "upgradePriceType", "2", "line 3: 2 is not one of the currencies (0 cash, 1 gems)")]
+    [InlineData(ItemDataList.Path, 3, "price", "-5", "line 6: -5 is below 0, and an amount the game pays or takes never is")]
+    [InlineData(TaskRewardDataList.Path, 8, "repeatReputation2", "5001",
+        "line 11: 5001 is past the respect scale: a mission gains or loses at most 5000, the respect of Worship")]
+    public void ACellOutOfItsRangeSaysWhatItTakes(string path, int row, string column, string text, string problem)
+    {
+        _data.Tables[path].Set(row, column, text);
+        Write(path);
+        var e = LoadFails(path);
+        Assert.Equal((path, $"row {row}, column {column}", problem), (e.File, e.Place, e.Problem));
+    }
+
+    // A mission may carry a clique all the way to Worship (5000) or take as much away.
+    [Theory]
+    [InlineData("5000")]
+    [InlineData("-5000")]
+    public void AMissionsRespectMayReachTheEndOfTheScale(string respect)
+    {
+        var table = _data.Tables[TaskRewardDataList.Path];
+        table.Set(8, "firstReputation1", respect);
+        table.Set(8, "repeatReputation2", respect);
+        Write(TaskRewardDataList.Path);
+        var rewards = TaskRewardDataList.Load();
+        int mission = 8 - TaskRewardDataList.FirstMissionRow;
+        Assert.Equal((int.Parse(respect), int.Parse(respect)), (rewards.getFirstRepu0(mission), rewards.getRepeatRepu1(mission)));
     }
 
     // A new player has no experience: level 1 left at 0 or below starts every game at level 2, said with a warning

@@ -468,6 +468,9 @@ public class SavedRecordTests : IDisposable
     [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":99999999999", "\"moneyNum\":0", "member \"moneyNum\" holds the number 99999999999 where a 32-bit integer belongs", "it is 0 now", Backup.SameDamage)]
     [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":1.5", "\"moneyNum\":0", "member \"moneyNum\" holds the number 1.5 where a 32-bit integer belongs", "it is 0 now", Backup.None)]
     [InlineData("GameData", "\"LockBat\":true", "\"LockBat\":\"true\"", "\"LockBat\":false", "member \"LockBat\" holds a JSON string where a bool belongs", "it is false now", Backup.None)]
+    // A number too long for the line is cut after 24 characters.
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":123456789012345678901234", "\"moneyNum\":0", "member \"moneyNum\" holds the number 123456789012345678901234 where a 32-bit integer belongs", "it is 0 now", Backup.None)]
+    [InlineData("GameData", "\"moneyNum\":12345", "\"moneyNum\":1234567890123456789012345", "\"moneyNum\":0", "member \"moneyNum\" holds the number 123456789012345678901234... where a 32-bit integer belongs", "it is 0 now", Backup.None)]
     [InlineData("GameData", "\"IsFirst\":true", "\"IsFirst\":1", "\"IsFirst\":true", "member \"IsFirst\" holds a JSON number where a bool belongs", "the game is taken as started, so its progress stands", Backup.CutInHalf)]
     [InlineData("GameData", "\"AdsDayTime\":0", "\"AdsDayTime\":1e30", "\"AdsDayTime\":0", "member \"AdsDayTime\" holds the number 1e30 where a 64-bit integer belongs", "it is 0 now", Backup.None)]
     [InlineData("GameData", "\"VMNum\":[0,0,4,", "\"VMNum\":{\"2\":4},\"x\":[0,0,4,", "\"VMNum\":[0,0,0,0,0,0,0,0,0],\"x\":[0,0,4,", "member \"VMNum\" holds a JSON object where a list belongs", "it is filled with a new game's entries", Backup.None)]
@@ -543,6 +546,102 @@ public class SavedRecordTests : IDisposable
         Assert.Equal("Saved record \"GameData\" is missing from the store file; the backup's copy is used", Assert.Single(_host.Logs.Messages));
         again.Save();
         Assert.Equal(backup, File.ReadAllBytes(Prefs.BackupPath));
+    }
+
+    public enum Lost { FromTheFile, NotJson }
+
+    // The file lost the record, or holds a text that is no JSON, and the backup's copy has gaps of its own: the copy
+    // stands filled out as a file's would, each gap said; a copy that lacks the word that a game was started still
+    // holds the game, not a new one.
+    [Theory]
+    [InlineData(Lost.FromTheFile, "\"IsFirst\":true,", "member \"IsFirst\" is missing; the game is taken as started, so its progress stands", 12345)]
+    [InlineData(Lost.NotJson, "\"IsFirst\":true,", "member \"IsFirst\" is missing; the game is taken as started, so its progress stands", 12345)]
+    [InlineData(Lost.NotJson, "\"moneyNum\":12345,", "member \"moneyNum\" is missing; it is 0 now", 0)]
+    [InlineData(Lost.NotJson, "", null, 12345)]
+    public void ABackupsCopyWithGapsOfItsOwnStandsFilledOutAndSaysThem(Lost lost, string cut, string? said, int cash)
+    {
+        SavedWithProgress();
+        string saved = Prefs.GetString(GameData.prefsKey);
+        Assert.Contains(cut, saved);
+        Prefs.SetString(GameData.prefsKey, cut.Length > 0 ? saved.Replace(cut, "") : saved);
+        Assert.True(Prefs.Save());
+        if (lost == Lost.FromTheFile) Prefs.DeleteKey(GameData.prefsKey);
+        else Prefs.SetString(GameData.prefsKey, "GameData");
+        Assert.True(Prefs.Save());
+        Reopen();
+
+        var g = new StoreManager().gameData;
+
+        Assert.True(g.IsFirst);
+        Assert.Equal((9, 2, cash), (g.MainNum, g.MissionData[4].completeNum, g.moneyNum));
+        Assert.EndsWith("the backup's copy is used", Assert.Single(_host.Logs.Lines, l => l.Level == LogLevel.Error).Message);
+        var warnings = _host.Logs.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message);
+        if (said is null) Assert.Empty(warnings);
+        else Assert.Equal($"Saved record \"GameData\": in the backup's copy, {said}", Assert.Single(warnings));
+    }
+
+    // A backup from before any game was started is no copy of a game: a stored game with a gap stands, filled out,
+    // rather than give way to it and have a new game laid over the progress.
+    [Fact]
+    public void ADamagedGameNeverGivesWayToABackupOfNoGameStarted()
+    {
+        new StoreManager().Save();
+        var store = new StoreManager();
+        store.gameData.Init();
+        store.gameData.MainNum = 9;
+        store.gameData.moneyNum = 12345;
+        string game = store.gameData.ToJsonString();
+        Assert.Contains("\"moneyNum\":12345,", game);
+        Prefs.SetString(GameData.prefsKey, game.Replace("\"moneyNum\":12345,", ""));
+        Assert.True(Prefs.Save());
+        Reopen();
+
+        var g = new StoreManager().gameData;
+
+        Assert.True(g.IsFirst);
+        Assert.Equal((9, 0), (g.MainNum, g.moneyNum));
+        Assert.Equal("Saved record \"GameData\": member \"moneyNum\" is missing and the backup has no good copy of the record; it is 0 now",
+            Assert.Single(_host.Logs.Messages));
+    }
+
+    [Fact]
+    public void ARecordLackingTwoMembersNamesBothAndTakesTheBackupsCopy()
+    {
+        var store = SavedWithProgress();
+        Prefs.SetString(GameData.prefsKey, Prefs.GetString(GameData.prefsKey).Replace("\"MainNum\":9,", "").Replace("\"moneyNum\":12345,", ""));
+        Assert.True(Prefs.Save());
+        Reopen();
+
+        var again = new StoreManager();
+
+        Assert.Equal(store.gameData.ToJsonString(), again.gameData.ToJsonString());
+        string kept = Assert.Single(Directory.GetFiles(Prefs.Directory, "GameData-*.unreadable.json"));
+        Assert.Equal($"Saved record \"GameData\" cannot be what the game wrote (member \"MainNum\" is missing, member \"moneyNum\" is missing); " +
+                     $"the text was kept as {kept} and the backup's copy is used", Assert.Single(_host.Logs.Messages));
+    }
+
+    // What the game always writes and a text lacks or holds twice, with no backup: each gap said with what stands in its
+    // place, and the record read as said.
+    [Theory]
+    [InlineData("\"RepuNum\":[50,50,50,50]", "\"RepuNum\":[]", "member \"RepuNum\" has no entries", "it is filled with a new game's entries", "9 2 50,50,50,50")]
+    [InlineData("\"RepuNum\":[50,50,50,50]", "\"RepuNum\":[61]", "member \"RepuNum\" holds 1 entry where the game writes 4", "the rest are a new game's", "9 2 61,50,50,50")]
+    [InlineData("\"RepuNum\":[50,50,50,50]", "\"RepuNum\":[61,62]", "member \"RepuNum\" holds 2 entries where the game writes 4", "the rest are a new game's", "9 2 61,62,50,50")]
+    [InlineData("\"MainNum\":9", "\"MainNum\":9,\"MainNum\":3", "member \"MainNum\" is given twice", "the last is read", "3 2 50,50,50,50")]
+    [InlineData("{\"completeNum\":2,", "{\"completeNum\":2,\"completeNum\":1,", "member \"MissionData[4].completeNum\" is given twice", "the last is read", "9 1 50,50,50,50")]
+    public void AGapWithNoGoodCopyIsSaidWithWhatStandsInItsPlace(string good, string damage, string problem, string filled, string read)
+    {
+        SavedWithProgress();
+        string saved = Prefs.GetString(GameData.prefsKey);
+        Assert.Contains(good, saved);
+        Prefs.SetString(GameData.prefsKey, saved.Replace(good, damage));
+        Assert.True(Prefs.Save());
+        File.Delete(Prefs.BackupPath);
+        Reopen();
+
+        var g = new StoreManager().gameData;
+
+        Assert.Equal(read, $"{g.MainNum} {g.MissionData[4].completeNum} {string.Join(",", g.RepuNum)}");
+        Assert.Equal($"Saved record \"GameData\": {problem} and the backup has no good copy of the record; {filled}", Assert.Single(_host.Logs.Messages));
     }
 
     // Good JSON that says no game was started would lay a new game over the progress at the next start.
