@@ -109,4 +109,30 @@ public sealed class GoalCheckTests
         run.AttackSlingTargetNum = 0;
         Assert.False(GoalCheck.IsMet(E_GameMode.Attack, new TargetData { Type = E_TargetType.AttackSlingRatio, Num = 0 }, new GoalContext(run, 0f, null, null)));
     }
+
+    // The goal board asks every frame; a measure the attack does not judge is said once a fight, each measure its own
+    // line, and again in the next fight.
+    [Fact]
+    public void AnAttackSaysOnceAFightOfEachMeasureItDoesNotJudge()
+    {
+        using var host = new TestSupport.TestHost();
+        var run = Record();
+        var context = new GoalContext(run, 0f, null, null);
+        string[] Said() => host.Logs.Lines.Where(l => l.Level == Engine.Core.LogLevel.Warning).Select(l => l.Message).ToArray();
+        void Frames()
+        {
+            for (int frame = 0; frame < 3; frame++)
+            {
+                Assert.False(GoalCheck.IsMet(E_GameMode.Attack, E_TargetType.MoveHit, 0, context));
+                Assert.False(GoalCheck.IsMet(E_GameMode.Attack, E_TargetType.BasketRatio, 0, context));
+            }
+        }
+
+        run.StartAttack();
+        Frames();
+        Assert.Equal(["Attack Type:MoveHitNo Find", "Attack Type:BasketRatioNo Find"], Said());
+        run.StartAttack();
+        Frames();
+        Assert.Equal(4, Said().Length);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Host;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Modes;
 using Game.UI;
 using Game.World;
@@ -204,6 +205,34 @@ public sealed class BasketballClassTests : IDisposable
         _s.Swipe(0.35f, 12);
         _s.Host.RunSeconds(2f);
         Assert.Equal(1, control.ThrowNum);
+    }
+
+    // The press came before the question, so its dim never took it: the swipe is let go under the question all the same.
+    [Fact]
+    public void ASwipeBegunInPlayAndLetGoUnderTheQuestionThrowsNothing()
+    {
+        var game = _s.StartClass(0);
+        var control = game.PlayerControl!;
+        var start = new Vector2(0.5f, 0.3f) * new Vector2(Screen.Width, Screen.Height);
+        _s.Host.MoveMouse(start);
+        _s.Host.MouseButton(0, true);
+        _s.Host.Step(3);
+        _s.Host.PressBack();
+        Assert.True(_s.Host.RunUntil(() => IsOpen<DialogQuery>(), 30), "Escape asked nothing");
+        for (int f = 1; f <= 12; f++)
+        {
+            _s.Host.MoveMouse(start + new Vector2(0f, 0.35f * Screen.Height * f / 12f));
+            _s.Host.Step();
+        }
+        _s.Host.MouseButton(0, false);
+        _s.Host.Step();
+        Assert.False(control.isThrowing);
+
+        var question = ClassStage.Open<DialogQuery>();
+        _s.Host.Step(20);
+        _s.Host.TapWidget(question.Transform.Find("Window/No")!.Object.GetComponent<Engine.UI.Widget>()!);
+        _s.Host.RunSeconds(2f);
+        Assert.Equal(0, control.ThrowNum);
     }
 
     [Fact]

@@ -126,6 +126,24 @@ public sealed class LeaveQuestionTests : IDisposable
     }
 
     /// <summary>
+    /// The class's game ends as its question comes up (the time out, the last ball in): the run ends through its last
+    /// step, and the question goes with it.
+    /// </summary>
+    [Fact]
+    public void AClassThatEndsAsItsQuestionComesUpLeavesNoQuestion()
+    {
+        Start(Kind.BasketballClass);
+        Host.PressBack();
+        Host.Step(2);
+        AssertAsked(Asked.RunsQuestion, E_QuertyType.ExitBasketball);
+        BasketStage.Hoop()!.Over();
+        Assert.True(Host.RunUntil(() => Run.ModeType == E_GameMode.Normal, 60 * 5), "the class never ended");
+        Host.RunSeconds(3f);
+        Assert.Empty(LeaveQuestions());
+        Assert.NotEqual(ShellManager.QueryTimeScale, Time.TimeScale);
+    }
+
+    /// <summary>
     /// Under the question (or the pause menu) nothing of the run is seen to move, however it moves: the arcade's road,
     /// cars and exhaust, a class's tiles and timer, the people and their limbs, the camera, the HUD, a lesson's
     /// bobbing hand.

@@ -101,6 +101,44 @@ public sealed class AttackWaveTests : IDisposable
         Assert.Single(s.Hud.Toasts);
     }
 
+    // A fighter of a kind the scene has no copy of is never placed and holds its own fight open; left, that fight
+    // leaves nothing owed to the next one, which ends as its fighters go down.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFighterNeverPlacedInAFightLeftHoldsOnlyThatFight(bool fightClub)
+    {
+        var s = Stage();
+        GameMode Fight(params E_EnemyType[] kinds)
+        {
+            var points = kinds.Select((k, i) => s.Point(k, new Vector3(i * 3f - 2f, 0f, 8f))).ToArray();
+            if (fightClub)
+            {
+                var (club, data) = s.Request<GameModeFightClub, FightClubData>(2);
+                data.GroupId = new int[kinds.Length];
+                data.Enmeys = points;
+                return club;
+            }
+            var (attack, a) = Attack(s, E_AttackDataType.KillAll, 3, new int[kinds.Length]);
+            a.Enmeys = points;
+            return attack;
+        }
+
+        var first = Fight(E_EnemyType.BullyBoy, E_EnemyType.RichBoy);
+        s.Start(first);
+        KnockDownAll(s);
+        s.Host.RunSeconds(4.2f);
+        Assert.False(s.Run.GameIsOver);
+        s.Leave(first);
+        s.Host.RunSeconds(3f);
+
+        s.Start(Fight(E_EnemyType.BullyBoy));
+        Assert.Single(s.Npcs());
+        KnockDownAll(s);
+        s.Host.RunSeconds(4.2f);
+        Assert.True(s.Run.GameIsOver);
+    }
+
     [Fact]
     public void ATargetFightEndsOnlyWhenTheLastPointsNpcIsDown()
     {

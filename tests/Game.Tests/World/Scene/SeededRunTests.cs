@@ -29,8 +29,19 @@ public sealed class SeededRunTests
             Assert.NotEqual(first[visit], other[visit]);
     }
 
-    /// <summary>What each visit saw: the kind and place of every NPC out, once a second for ten seconds.</summary>
-    private static List<string>[] Run(int seed)
+    // A scene plays the seed's own whatever the scene before it drew: a longer first visit, the town's people drawing
+    // all the while, leaves the later visits as they were.
+    [Fact]
+    public void ASceneLoadedLaterPlaysTheSameHoweverLongTheSceneBeforeItPlayed()
+    {
+        var first = Run(1);
+        var longer = Run(1, firstStay: 7f);
+        for (int visit = 1; visit < Visits; visit++)
+            Assert.Equal(first[visit], longer[visit]);
+    }
+
+    /// <summary>What each visit saw: the kind and place of every NPC out, once a second for ten seconds; the first visit lasts <paramref name="firstStay"/> s longer.</summary>
+    private static List<string>[] Run(int seed, float firstStay = 0f)
     {
         using var boot = new BootStage();
         boot.TutorialDone();
@@ -39,6 +50,7 @@ public sealed class SeededRunTests
         boot.CloseFirstSceneBonus();
         var trace = new List<string>[Visits];
         trace[0] = Trace(boot);
+        boot.Host.RunSeconds(firstStay);
         TakePortal(boot, 0, E_SceneType.GROUND);
         trace[1] = Trace(boot);
         TakePortal(boot, 0, E_SceneType.SCHOOL);
