@@ -291,10 +291,16 @@ public class InputTests : IDisposable
     {
         _host.HoldKey(KeyCode.A);
         EngineInput.InjectAxis("Horizontal", 1f);
+        _host.TouchDown(new Vector2(40, 40), finger: 2);
         _host.Step();
+        Assert.Equal(1, EngineInput.TouchCount);
         Engine.Runtime.EngineRuntime.Reset(new ManualClock());
         Assert.False(EngineInput.GetKey(KeyCode.A));
         Assert.Equal(0f, EngineInput.GetAxis("Horizontal"));
+        // Before the next frame too: the finger of the last run is nobody's touch now.
+        Assert.Equal(0, EngineInput.TouchCount);
+        Assert.True(EngineInput.Touches.IsEmpty);
+        Assert.False(EngineInput.TryGetTouch(2, out _));
     }
 
     // The mouse has a left, a right and a middle button; asking for any other reads as never pressed.
