@@ -47,6 +47,38 @@ public sealed class GeneratorCheckTests : IDisposable
         }
     }
 
+    // The UI scene's command writes the popups the game loads (the shell's and the samples'); the content folder's
+    // copies must be what it writes, so the game's tests of them hold the command too. Its scene list merges with the
+    // folder's own and is left out.
+    [Fact]
+    public void ThePopupsInTheContentFolderAreWhatTheUiSceneCommandWrites()
+    {
+        // The command makes the folder it writes into the content root; the copies compared are the repository's.
+        string content = Engine.Content.Resources.ContentRoot;
+        var written = Directory.CreateTempSubdirectory("ui-check");
+        try
+        {
+            Assert.Equal(0, ToolCommands.Run(["ui-shell-scene", "--content", written.FullName]));
+            var files = Directory.GetFiles(written.FullName, "*.json", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(written.FullName, f))
+                .Where(f => f != Path.Combine("Scenes", "SceneList.json"))
+                .ToList();
+            Assert.Contains(Path.Combine("UI", "Popups", "DialogRocketCar.json"), files);
+            Assert.Contains(Path.Combine("UI", "Popups", "Parts", "DailyItemShort.json"), files);
+            var stale = files.Where(f =>
+            {
+                string committed = Path.Combine(content, f);
+                return !File.Exists(committed) || !File.ReadAllBytes(committed).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(written.FullName, f)));
+            }).ToList();
+            Assert.Empty(stale);
+        }
+        finally
+        {
+            Engine.Content.Resources.ContentRoot = content;
+            written.Delete(recursive: true);
+        }
+    }
+
     private static void CopyTree(string from, string to)
     {
         foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))

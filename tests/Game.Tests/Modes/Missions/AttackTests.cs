@@ -140,6 +140,11 @@ public sealed class AttackTests : IDisposable
             Assert.Equal(cash, StationStage.Saved.moneyNum);
             Assert.Equal(0, StationStage.Saved.MissionData[row].completeNum);
             Assert.Contains(s.Host.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be placed"));
+            // Each one missing is named by its number, and the escort's route ends saying how many it lacked.
+            foreach (int i in unplaced)
+                Assert.Contains(s.Host.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("fighter " + i + " could not be placed"));
+            if (row == UrgentEscort)
+                Assert.Contains(s.Host.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("route is done, but 1 of its attackers could not be placed"));
         }
         finally
         {
