@@ -115,6 +115,19 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/NpcData/NpcData1", 0, false, ",\\s*{ \"ref\": \"NpcPos4\" }", "", "NpcPos", "4 spots; it takes 5")]  // four spots of the five
     [InlineData("Mode/NpcData/NpcData1", 0, false, "\\[-92.333, 1.92, 4\\]", "[-92.333, 1.92, 100000]", "NpcPos[2]", "the spot (-92.33, 1.92, 100000) is off the navigation mesh of the scene 'school'")]  // the bully off the ground
     [InlineData("Mode/NpcData/NpcData0", (int)E_Class.Biology, true, ", { \"ref\": \"NpcPos1\" }", "", "NpcPos", "1 spots; it takes 2")]
+    // Each kind's player start off the ground, a side mission's last spot (it draws from every spot), the race's
+    // rival, and a hoop's stand sunk 1.5 m under the floor, more than a step.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\\[8, 1.75, -62\\]", "[8, 1.75, 100000]", "Player")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\\[72, 1.75, -27\\]", "[72, 1.75, 100000]", "Objs[7]")]
+    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\\[-4, 5.2, 0\\]", "[-4, -500, 0]", "Player")]
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\\[60, 1.75, -57\\]", "[60, 1.75, 100000]", "Player")]
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\\[61.5, 1.75, -57\\]", "[61.5, 1.75, 100000]", "Enemy")]
+    [InlineData("Mode/Sling/Data/SlingData2", 28, false, "\\[2, 1.75, -22\\]", "[2, 1.75, 100000]", "Player")]
+    [InlineData("Mode/Attack/Data/AttackData12", 20, false, "\\[-68, 1.75, 30\\]", "[-68, 1.75, 100000]", "Player")]
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[30, 1.9, -75.5\\]", "[30, 0.4, -75.5]", "Stand")]
+    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\\[16, 0, 0\\]", "[16, -500, 0]", "Enmeys[0]")]  // a guard under the floor
+    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": []", "Enmeys[0].PatrolPoints",
+        "no route for the escorted one to walk; the run would never end")]
     public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass,
         string? pattern = null, string? damaged = null, string? field = null, string? problem = null)
     {
@@ -170,6 +183,15 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
         "no fighter in wave 1 of waves 0 to 2; the fight goes on to the next wave with fighters")]  // an empty wave
     [InlineData("Mode/Attack/Data/AttackData12", 20, "\"AttackPlayerHp\"", "\"MoveHit\"", "TargetData[0].Type",
         "MoveHit is no goal a Attack run judges; it is never met", "Attack Type:MoveHitNo Find")]  // a goal no fight judges
+    [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 60", "\"Num\": -5", "TargetData[0].Num",
+        "-5 percent; it takes 0 to 100, and the goal is met whatever the play")]  // a rate under 0 %
+    [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 4 }", "\"Num\": -1 }", "TargetData[1].Num", "a count of -1; it takes 0 or more")]
+    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"GroupId\": \\[0, 0, 1, 1, 1\\]", "\"GroupId\": [0, 0, 3, 3, 3]", "GroupId",
+        "no fighter in wave 1 of waves 0 to 3; the fight goes on to the next wave with fighters")]  // two empty waves, said once
+    // An escort of one attacker, and a share of the escorted one's health over 100 %.
+    [InlineData("Mode/Attack/Data/AttackData13", 24, "\"Num\": 90 }\\],\\s*\"Enmeys\": \\[[^\\]]*\\],\\s*\"AttackType\": \"ProtectTarget\",\\s*\"GroupId\": \\[0, 0, 0\\]",
+        "\"Num\": 101 }], \"Enmeys\": [{ \"ref\": \"Enemy0\" }, { \"ref\": \"Enemy1\" }], \"AttackType\": \"ProtectTarget\", \"GroupId\": [0, 0]", "TargetData[0].Num",
+        "101 percent; it takes 0 to 100, and the goal is never met")]
     public void AMissionWithAChallengeOutOfReachStartsWithAWarningNamingTheField(string file, int number, string pattern, string damaged, string field,
         string said, string? judgedAs = null)
     {
@@ -189,6 +211,8 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
         string named = file + ": $.components[0]." + field + ": ";
         Assert.Single(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith(named, StringComparison.Ordinal));
         Assert.Contains(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message == named + said);
+        // Nothing else in the file is warned of: the rest of its data is sound.
+        Assert.Single(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith(file + ": ", StringComparison.Ordinal));
         Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error);
         // The goal board asks every frame of the play step; the fight says once what it cannot judge.
         if (judgedAs is not null) Assert.Single(_boot.Host.Logs.Lines, l => l.Message == judgedAs);
