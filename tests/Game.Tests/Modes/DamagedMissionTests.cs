@@ -78,44 +78,58 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     // Data that reads whole but cannot be played (a pattern of its text, a regular expression, and what it becomes): a
     // count, a spot list, a route or a fighter no play can meet.
     // Nothing to collect would end the run at once and pay it; more than the spots, or a negative count, is no run.
-    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": 0", "lenNum")]
-    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": -1", "lenNum")]
-    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": 9", "lenNum")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": 0", "lenNum", "0 objects to collect on 8 spots; it takes 1 to the number of spots")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": -1", "lenNum", "-1 objects to collect on 8 spots; it takes 1 to the number of spots")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"lenNum\": 4", "\"lenNum\": 9", "lenNum", "9 objects to collect on 8 spots; it takes 1 to the number of spots")]
     // Every object on the player's start is picked up as the run begins; one off the ground is never reached.
-    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"Objs\": \\[[^\\]]*\\]", AllAtTheStart, "Objs")]
-    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\\[10, 1.9, -13\\]", "[100000, 1.9, -13]", "Objs[0]")]
-    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\"SceneType\": 4", "\"SceneType\": 0", "SceneType")]  // the menu
-    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\\[-8, 0, 0\\]", "[-8, -500, 0]", "Obj")]  // under the floor
-    [InlineData("Mode/Run/Data/RunData3", 21, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": []", "Enemy.PatrolPoints")]  // no checkpoints
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\"Objs\": \\[[^\\]]*\\]", AllAtTheStart, "Objs", "4 objects to collect lie at the player's start; the run would be won as it begins")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\\[10, 1.9, -13\\]", "[100000, 1.9, -13]", "Objs[0]", "the spot (100000, 1.9, -13) is off the navigation mesh of the scene 'ground'")]
+    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\"SceneType\": 4", "\"SceneType\": 0", "SceneType", "no scene 0 for the object to lie in")]  // the menu
+    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\\[-8, 0, 0\\]", "[-8, -500, 0]", "Obj", "the spot (-8, -500, 0) is off the navigation mesh of the scene 'classroom'")]  // under the floor
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": []", "Enemy.PatrolPoints", "0 spots; it takes 1")]  // no checkpoints
     // Every checkpoint on the player's start: the race is won as it begins; one far off the town's ground is never reached.
-    [InlineData("Mode/Run/Data/RunData3", 21, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": [{ \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }]", "Enemy.PatrolPoints")]
-    [InlineData("Mode/Run/Data/RunData3", 21, false, "\\[36, 1.75, -57\\]", "[100000, 1.75, 100000]", "Enemy.PatrolPoints[0]")]
-    [InlineData("Mode/Run/Data/RunData1", 5, false, "{ \"Type\": \"MISSION\", \"Id\": 0 }", "{ \"Type\": \"TALK\", \"Id\": 11 }", "StepData")]  // talks only
-    [InlineData("Mode/Sling/Data/SlingData2", 28, false, ", { \"ref\": \"Obj3\" }", "", "Objs")]  // three spots of the four
-    [InlineData("Mode/Sling/Data/SlingData2", 28, false, "\\[8.75, 1.75, -31.51\\]", "[8.75, -500, -31.51]", "Objs[3]")]
-    [InlineData("Mode/Attack/Data/AttackData17", 33, false, "\"TargetNum\": 5", "\"TargetNum\": 7", "TargetNum")]  // of six fighters
-    [InlineData("Mode/Attack/Data/AttackData6", 11, false, "\"Enmeys\": \\[[^\\]]*\\]", "\"Enmeys\": []", "Enmeys")]  // a boss fight with nobody
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": [{ \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }]", "Enemy.PatrolPoints", "every checkpoint of 3 lies at the player's start; the race would be won as it begins")]
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\\[36, 1.75, -57\\]", "[100000, 1.75, 100000]", "Enemy.PatrolPoints[0]", "the spot (100000, 1.75, 100000) is off the navigation mesh of the scene 'ground'")]
+    [InlineData("Mode/Run/Data/RunData1", 5, false, "{ \"Type\": \"MISSION\", \"Id\": 0 }", "{ \"Type\": \"TALK\", \"Id\": 11 }", "StepData", "no play step (MISSION) among the steps")]  // talks only
+    [InlineData("Mode/Sling/Data/SlingData2", 28, false, ", { \"ref\": \"Obj3\" }", "", "Objs", "3 spots; it takes 4")]  // three spots of the four
+    [InlineData("Mode/Sling/Data/SlingData2", 28, false, "\\[8.75, 1.75, -31.51\\]", "[8.75, -500, -31.51]", "Objs[3]", "the spot (8.75, -500, -31.51) is off the navigation mesh of the scene 'ground'")]
+    [InlineData("Mode/Attack/Data/AttackData17", 33, false, "\"TargetNum\": 5", "\"TargetNum\": 7", "TargetNum", "7 knock-downs of 6 fighters; it takes 1 to the number of fighters")]  // of six fighters
+    [InlineData("Mode/Attack/Data/AttackData6", 11, false, "\"Enmeys\": \\[[^\\]]*\\]", "\"Enmeys\": []", "Enmeys", "0 spawn points; it takes at least 1")]  // a boss fight with nobody
     // Fighters off the navigation mesh are never placed in the world, and a fight that counts the absent as beaten pays.
-    [InlineData("Mode/Attack/Data/AttackData12", 20, false, "\\[-68, 1.75, 36\\]", "[100000, 1.75, 100000]", "Enmeys[0]")]
-    [InlineData("Mode/Attack/Data/AttackData17", 33, false, "\\[-113.804, 1.75, -38\\]", "[-113.804, -500, -38]", "Enmeys[1]")]
+    [InlineData("Mode/Attack/Data/AttackData12", 20, false, "\\[-68, 1.75, 36\\]", "[100000, 1.75, 100000]", "Enmeys[0]", "the spot (100000, 1.75, 100000) is off the navigation mesh of the scene 'school'")]
+    [InlineData("Mode/Attack/Data/AttackData17", 33, false, "\\[-113.804, 1.75, -38\\]", "[-113.804, -500, -38]", "Enmeys[1]", "the spot (-113.8, -500, -38) is off the navigation mesh of the scene 'school'")]
     // An escort with nobody to fend off, or a route that ends where it starts, is done as the run begins.
     [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"Enmeys\": \\[[^\\]]*\\],\\s*\"AttackType\": \"ProtectTarget\",\\s*\"GroupId\": \\[0, 0, 0\\]",
-        "\"Enmeys\": [{ \"ref\": \"Enemy0\" }], \"AttackType\": \"ProtectTarget\", \"GroupId\": [0]", "Enmeys")]
-    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\\[25.3, 0.15, -8\\]", "[0, 0, 0]", "Enmeys[0].PatrolPoints")]
-    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\\[25.3, 0.15, -8\\]", "[100000, 0.15, -8]", "Enmeys[0].PatrolPoints[0]")]
-    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[29.968, 1.9, -68.97\\]", "[29.968, 1.9, 100000]", "Player")]
-    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\"BallNum\": 20", "\"BallNum\": 0", "BallNum")]
+        "\"Enmeys\": [{ \"ref\": \"Enemy0\" }], \"AttackType\": \"ProtectTarget\", \"GroupId\": [0]", "Enmeys",
+        "1 spawn points; an escort takes the escorted one and at least one attacker")]
+    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\\[25.3, 0.15, -8\\]", "[0, 0, 0]", "Enmeys[0].PatrolPoints", "every point of the escorted one's route lies where it starts; the escort would be done as the run begins")]
+    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\\[25.3, 0.15, -8\\]", "[100000, 0.15, -8]", "Enmeys[0].PatrolPoints[0]", "the spot (100003.2, 1.9, 36) is off the navigation mesh of the scene 'school'")]
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[29.968, 1.9, -68.97\\]", "[29.968, 1.9, 100000]", "Player", "the spot (29.97, 1.9, 100000) is off the navigation mesh of the scene 'ground'")]
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\"BallNum\": 20", "\"BallNum\": 0", "BallNum", "0 balls; it takes at least 1")]
     // The hoop put down far out of the town, or hanging 60 m up.
-    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[30, 1.9, -75.5\\]", "[500, 1.9, 500]", "Stand")]
-    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[30, 1.9, -75.5\\]", "[30, 61.9, -75.5]", "Stand")]
-    [InlineData("Mode/Move/Data/MoveData1", 1, false, "\"Id\": 3 }", "\"Id\": 99 }", "StepData[2].Id")]  // no such conversation
-    [InlineData("Mode/Move/Data/MoveData3", 12, false, "\"Objs\": \\[[^\\]]*\\]", "\"Objs\": []", "Objs")]  // nowhere for the thing to fetch
-    [InlineData("Mode/TalkData", 7, false, "\"SceneType\": \"DORM\"", "\"SceneType\": \"MENU\"", "SceneType")]
-    [InlineData("Mode/NpcData/NpcData1", 0, false, ",\\s*{ \"ref\": \"NpcPos4\" }", "", "NpcPos")]  // four spots of the five
-    [InlineData("Mode/NpcData/NpcData1", 0, false, "\\[-92.333, 1.92, 4\\]", "[-92.333, 1.92, 100000]", "NpcPos[2]")]  // the bully off the ground
-    [InlineData("Mode/NpcData/NpcData0", (int)E_Class.Biology, true, ", { \"ref\": \"NpcPos1\" }", "", "NpcPos")]
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[30, 1.9, -75.5\\]", "[500, 1.9, 500]", "Stand", "the spot (500, 1.9, 500) is off the navigation mesh of the scene 'ground'")]
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[30, 1.9, -75.5\\]", "[30, 61.9, -75.5]", "Stand", "the spot (30, 61.9, -75.5) is off the navigation mesh of the scene 'ground'")]
+    [InlineData("Mode/Move/Data/MoveData1", 1, false, "\"Id\": 3 }", "\"Id\": 99 }", "StepData[2].Id", "no conversation 99 in the talk lines")]  // no such conversation
+    [InlineData("Mode/Move/Data/MoveData3", 12, false, "\"Objs\": \\[[^\\]]*\\]", "\"Objs\": []", "Objs", "0 spots; it takes 1")]  // nowhere for the thing to fetch
+    [InlineData("Mode/TalkData", 7, false, "\"SceneType\": \"DORM\"", "\"SceneType\": \"MENU\"", "SceneType", "no play scene 0 for the talk to go on in")]
+    [InlineData("Mode/NpcData/NpcData1", 0, false, ",\\s*{ \"ref\": \"NpcPos4\" }", "", "NpcPos", "4 spots; it takes 5")]  // four spots of the five
+    [InlineData("Mode/NpcData/NpcData1", 0, false, "\\[-92.333, 1.92, 4\\]", "[-92.333, 1.92, 100000]", "NpcPos[2]", "the spot (-92.33, 1.92, 100000) is off the navigation mesh of the scene 'school'")]  // the bully off the ground
+    [InlineData("Mode/NpcData/NpcData0", (int)E_Class.Biology, true, ", { \"ref\": \"NpcPos1\" }", "", "NpcPos", "1 spots; it takes 2")]
+    // Each kind's player start off the ground, a side mission's last spot (it draws from every spot), the race's
+    // rival, and a hoop's stand sunk 1.5 m under the floor, more than a step.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\\[8, 1.75, -62\\]", "[8, 1.75, 100000]", "Player")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "\\[72, 1.75, -27\\]", "[72, 1.75, 100000]", "Objs[7]")]
+    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\\[-4, 5.2, 0\\]", "[-4, -500, 0]", "Player")]
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\\[60, 1.75, -57\\]", "[60, 1.75, 100000]", "Player")]
+    [InlineData("Mode/Run/Data/RunData3", 21, false, "\\[61.5, 1.75, -57\\]", "[61.5, 1.75, 100000]", "Enemy")]
+    [InlineData("Mode/Sling/Data/SlingData2", 28, false, "\\[2, 1.75, -22\\]", "[2, 1.75, 100000]", "Player")]
+    [InlineData("Mode/Attack/Data/AttackData12", 20, false, "\\[-68, 1.75, 30\\]", "[-68, 1.75, 100000]", "Player")]
+    [InlineData("Mode/Basketball/Data/BasketData3", 37, false, "\\[30, 1.9, -75.5\\]", "[30, 0.4, -75.5]", "Stand")]
+    [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\\[16, 0, 0\\]", "[16, -500, 0]", "Enmeys[0]")]  // a guard under the floor
+    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": []", "Enmeys[0].PatrolPoints",
+        "no route for the escorted one to walk; the run would never end")]
     public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass,
-        string? pattern = null, string? damaged = null, string? field = null)
+        string? pattern = null, string? damaged = null, string? field = null, string? problem = null)
     {
         _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
@@ -134,6 +148,7 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
         AssertNotStartedAndNamed(file, station, title);
         Assert.Contains(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(file + ": "));
         if (field is not null) Assert.Equal("$.components[0]." + field, MissionStartFailure.Last!.Error.Place);
+        if (problem is not null) Assert.Equal(problem, MissionStartFailure.Last!.Error.Problem);
 
         // The player's own press of the check at the station: nothing starts this time either.
         Assert.True(UIPlaying.Instance!.IsCheckShown, "the station's check is gone");
@@ -157,14 +172,28 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     // Data that leaves the run playable with one challenge out of reach, or a wave number with nobody in it: a warning
     // naming the file and the field, said once, and the mission starts.
     [Theory]
-    [InlineData("Mode/Collect/Data/CollectData2", 31, "\"Num\": 100", "\"Num\": 0", "TargetData[0].Num")]  // under 1 s
+    [InlineData("Mode/Collect/Data/CollectData2", 31, "\"Num\": 100", "\"Num\": 0", "TargetData[0].Num",
+        "0 seconds; it takes at least 1, and the goal is never met")]  // under 1 s
     [InlineData("Mode/Collect/Data/CollectData2", 31, "\"TargetData\": \\[[^\\]]*\\]",
-        "\"TargetData\": [{ \"Type\": \"Time\", \"Num\": 100 }, { \"Type\": \"Time\", \"Num\": 90 }, { \"Type\": \"Time\", \"Num\": 80 }]", "TargetData")]  // a third goal
-    [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 60", "\"Num\": 160", "TargetData[0].Num")]  // a rate over 100 %
-    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"GroupId\": \\[0, 0, 1, 1, 1\\]", "\"GroupId\": [0, 0, 2, 2, 2]", "GroupId")]  // an empty wave
-    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"AttackPlayerHp\"", "\"MoveHit\"", "TargetData[0].Type", "Attack Type:MoveHitNo Find")]  // a goal no fight judges
+        "\"TargetData\": [{ \"Type\": \"Time\", \"Num\": 100 }, { \"Type\": \"Time\", \"Num\": 90 }, { \"Type\": \"Time\", \"Num\": 80 }]", "TargetData",
+        "3 goal checks; a run keeps 2, and those past them are left out")]  // a third goal
+    [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 60", "\"Num\": 160", "TargetData[0].Num",
+        "160 percent; it takes 0 to 100, and the goal is never met")]  // a rate over 100 %
+    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"GroupId\": \\[0, 0, 1, 1, 1\\]", "\"GroupId\": [0, 0, 2, 2, 2]", "GroupId",
+        "no fighter in wave 1 of waves 0 to 2; the fight goes on to the next wave with fighters")]  // an empty wave
+    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"AttackPlayerHp\"", "\"MoveHit\"", "TargetData[0].Type",
+        "MoveHit is no goal a Attack run judges; it is never met", "Attack Type:MoveHitNo Find")]  // a goal no fight judges
+    [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 60", "\"Num\": -5", "TargetData[0].Num",
+        "-5 percent; it takes 0 to 100, and the goal is met whatever the play")]  // a rate under 0 %
+    [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 4 }", "\"Num\": -1 }", "TargetData[1].Num", "a count of -1; it takes 0 or more")]
+    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"GroupId\": \\[0, 0, 1, 1, 1\\]", "\"GroupId\": [0, 0, 3, 3, 3]", "GroupId",
+        "no fighter in wave 1 of waves 0 to 3; the fight goes on to the next wave with fighters")]  // two empty waves, said once
+    // An escort of one attacker, and a share of the escorted one's health over 100 %.
+    [InlineData("Mode/Attack/Data/AttackData13", 24, "\"Num\": 90 }\\],\\s*\"Enmeys\": \\[[^\\]]*\\],\\s*\"AttackType\": \"ProtectTarget\",\\s*\"GroupId\": \\[0, 0, 0\\]",
+        "\"Num\": 101 }], \"Enmeys\": [{ \"ref\": \"Enemy0\" }, { \"ref\": \"Enemy1\" }], \"AttackType\": \"ProtectTarget\", \"GroupId\": [0, 0]", "TargetData[0].Num",
+        "101 percent; it takes 0 to 100, and the goal is never met")]
     public void AMissionWithAChallengeOutOfReachStartsWithAWarningNamingTheField(string file, int number, string pattern, string damaged, string field,
-        string? judgedAs = null)
+        string said, string? judgedAs = null)
     {
         _boot.TutorialDone();
         Assert.True(_boot.BootIntoPlay());
@@ -181,6 +210,9 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
         Assert.Null(SceneLoadNotice.Current);
         string named = file + ": $.components[0]." + field + ": ";
         Assert.Single(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith(named, StringComparison.Ordinal));
+        Assert.Contains(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message == named + said);
+        // Nothing else in the file is warned of: the rest of its data is sound.
+        Assert.Single(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Warning && l.Message.StartsWith(file + ": ", StringComparison.Ordinal));
         Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error);
         // The goal board asks every frame of the play step; the fight says once what it cannot judge.
         if (judgedAs is not null) Assert.Single(_boot.Host.Logs.Lines, l => l.Message == judgedAs);

@@ -1,5 +1,6 @@
 using TestSupport;
 using Tools.Commands;
+using Tools.Content;
 
 namespace Tools.Tests.Commands;
 
@@ -21,7 +22,31 @@ public sealed class GeneratorCheckTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Checking))]
-    public void TheGeneratedFilesAreUpToDate(string command) => Assert.Equal(0, ToolCommands.Run([command, "--check"]));
+    public void TheGeneratedFilesAreUpToDate(string command)
+    {
+        var (exit, said) = Saying(() => ToolCommands.Run([command, "--check"]));
+        Assert.Equal(0, exit);
+        // A content command ends by saying how many files it compared.
+        if (ToolCommands.All.Single(c => c.Name == command) is ContentCommand)
+            Assert.Matches($"^the [1-9][0-9]* files {command} writes are up to date$", said.Last());
+    }
+
+    /// <summary>What a command returns, and the lines it says on the console.</summary>
+    private static (int Exit, string[] Said) Saying(Func<int> run)
+    {
+        var console = Console.Out;
+        var said = new StringWriter();
+        Console.SetOut(said);
+        try
+        {
+            int exit = run();
+            return (exit, said.ToString().ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+    }
 
     [Theory]
     [InlineData("Scenes/Menu.json")]
@@ -38,7 +63,10 @@ public sealed class GeneratorCheckTests : IDisposable
             bytes[bytes.Length / 2] ^= 1;
             File.WriteAllBytes(file, bytes);
 
-            Assert.Equal(1, ToolCommands.Run(["build-scenes", "--check", "--content", content]));
+            var (exit, said) = Saying(() => ToolCommands.Run(["build-scenes", "--check", "--content", content]));
+            Assert.Equal(1, exit);
+            Assert.Contains($"{stale} is out of date", said);
+            Assert.Matches("^1 of the [1-9][0-9]* files build-scenes writes are out of date: run build-scenes$", said.Last());
             Assert.Equal(bytes, File.ReadAllBytes(file));
         }
         finally
@@ -76,6 +104,79 @@ public sealed class GeneratorCheckTests : IDisposable
         {
             Engine.Content.Resources.ContentRoot = content;
             written.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The content commands whose options do not offer --check.</summary>
+    public static TheoryData<string> NotChecking() =>
+        new(ToolCommands.All.OfType<ContentCommand>().Where(c => !c.Usage.Contains("--check", StringComparison.Ordinal)).Select(c => c.Name));
+
+    // A command that cannot compare takes --check for the misspelt option it is, rather than as a comparison.
+    [Theory]
+    [MemberData(nameof(NotChecking))]
+    public void ACommandThatCannotCompareRefusesTheCheckAndWritesNothing(string command)
+    {
+        var folder = Directory.CreateTempSubdirectory("no-check");
+        try
+        {
+            Assert.Equal(2, ToolCommands.Run([command, "--check", "--content", folder.FullName]));
+            Assert.Empty(Directory.EnumerateFileSystemEntries(folder.FullName));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // A comparing output writes nothing and notes each file whose bytes differ from the folder's, or that the folder lacks.
+    [Fact]
+    public void AComparingOutputNotesEachFileOutOfDateAndWritesNothing()
+    {
+        var folder = Directory.CreateTempSubdirectory("compare");
+        var console = Console.Out;
+        var said = new StringWriter();
+        try
+        {
+            File.WriteAllText(Path.Combine(folder.FullName, "same.txt"), "kept");
+            File.WriteAllText(Path.Combine(folder.FullName, "old.txt"), "old");
+            var output = new ContentOutput(folder.FullName, compareOnly: true);
+            Console.SetOut(said);
+
+            output.Write("same.txt", "kept");
+            output.Write("old.txt", "new");
+            output.Write("Data/new.txt", "new");
+
+            Assert.Equal(["old.txt", "Data/new.txt"], output.Differing);
+            Assert.Equal(3, output.Compared);
+            Assert.Equal("old.txt is out of date\nData/new.txt is out of date\n", said.ToString().ReplaceLineEndings("\n"));
+            Assert.Equal(["old.txt", "same.txt"], Directory.GetFileSystemEntries(folder.FullName).Select(Path.GetFileName).Order());
+            Assert.Equal("old", File.ReadAllText(Path.Combine(folder.FullName, "old.txt")));
+        }
+        finally
+        {
+            Console.SetOut(console);
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // The data tables have no check of their own: what the command writes now is what the repository holds.
+    [Fact]
+    public void TheDataTablesInTheRepositoryAreWhatTheCommandWrites()
+    {
+        string repository = Path.Combine(Engine.Content.Resources.ContentRoot, "Data");
+        var folder = Directory.CreateTempSubdirectory("data-tables");
+        try
+        {
+            Assert.Equal(0, ToolCommands.Run(["data-tables", "--content", folder.FullName]));
+            var written = Directory.GetFiles(Path.Combine(folder.FullName, "Data"));
+            Assert.Equal(9, written.Length);
+            foreach (var file in written)
+                Assert.True(File.ReadAllBytes(file).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(repository, Path.GetFileName(file)))),
+                    $"{Path.GetFileName(file)} differs from the repository's: run data-tables");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
         }
     }
 

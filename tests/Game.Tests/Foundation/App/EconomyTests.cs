@@ -51,7 +51,7 @@ public class EconomyTests : IDisposable
 
     private GameData Snapshot() => RecordJson.Read<GameData>(Game.ToJsonString());
 
-    public enum Op { Drink, EnterGame, BuyCollect7, BuyGear6, BuyGear7, UpgradeGear6, BuyItem1, BuyItem2, Revive, SkipMission, SkipClass }
+    public enum Op { Drink, EnterGame, BuyCollect7, BuyGear6, BuyGear7, UpgradeGear6, BuyItem0, BuyItem1, BuyItem2, Revive, SkipMission, SkipClass }
 
     private void Run(Op op)
     {
@@ -63,6 +63,7 @@ public class EconomyTests : IDisposable
             case Op.BuyGear6: _app.BuyInventory(6, Callback); break;
             case Op.BuyGear7: _app.BuyInventory(7, Callback); break;
             case Op.UpgradeGear6: _app.UpgradeInventory(6, Callback, () => throw new InvalidOperationException("never called")); break;
+            case Op.BuyItem0: _app.BuyItem(0, Callback, null); break;
             case Op.BuyItem1: _app.BuyItem(1, Callback, null); break;
             case Op.BuyItem2: _app.BuyItem(2, Callback, null); break;
             case Op.Revive: _app.RevivalPlayer(Callback, false); break;
@@ -87,6 +88,8 @@ public class EconomyTests : IDisposable
     [InlineData(Op.UpgradeGear6, 900, 9, 0, false, 900, 9, "", "charge_source|Item_upgrade|show name 0 1", "name 0 1")]
     [InlineData(Op.UpgradeGear6, 20, 0, 1, true, 0, 0, "level 6=2", "store|Item_upgrade|name 0 2", null)]
     [InlineData(Op.UpgradeGear6, 19, 900, 1, false, 19, 900, "", "charge_source|Item_upgrade|show name 0 2", "name 0 2")]
+    // Vending item 0 costs nothing: an empty purse buys it.
+    [InlineData(Op.BuyItem0, 0, 0, 0, true, 0, 0, "stock 0=1", "store|Item_purchase|item 0", null)]
     [InlineData(Op.BuyItem1, 0, 130, 0, true, 0, 30, "stock 1=1", "store|Item_purchase|item 1", null)]
     [InlineData(Op.BuyItem1, 900, 99, 0, false, 900, 99, "", "charge_source|Item_purchase|item 1", "item 1")]
     [InlineData(Op.BuyItem2, 200, 0, 0, true, 0, 0, "stock 2=1", "store|Item_purchase|item 2", null)]

@@ -756,4 +756,23 @@ public class SavedRecordTests : IDisposable
         Assert.Equal(-stored, v.y);
         Assert.Equal(0, v.z);
     }
+
+    /// <summary>A record of texts, which the game's own records do not hold but the reader takes.</summary>
+    public sealed class Labels
+    {
+        public string? Title = "untitled";
+        public List<string?> Names = [];
+    }
+
+    // A text of the wrong kind keeps the record's own; a list entry of the wrong kind holds its place with nothing,
+    // so the entries after it keep theirs.
+    [Fact]
+    public void TextsOfTheWrongKindKeepTheirPlacesAndTheRestAreRead()
+    {
+        var read = RecordJson.Read<Labels>("""{"Title":"roll call","Names":["Ann",5,"Cy",null]}""");
+        Assert.Equal("roll call", read.Title);
+        Assert.Equal(["Ann", null, "Cy", null], read.Names);
+
+        Assert.Equal("untitled", RecordJson.Read<Labels>("""{"Title":7}""").Title);
+    }
 }
