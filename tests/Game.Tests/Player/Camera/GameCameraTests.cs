@@ -66,6 +66,19 @@ public sealed class GameCameraTests : IDisposable
         }
     }
 
+    /// <summary>A wall taken away from behind the player no longer stops the camera, which goes back to its pose.</summary>
+    [Fact]
+    public void AWallTakenAwayNoLongerStopsTheCamera()
+    {
+        var wall = Stage.Wall(new Vector3(0f, 2.5f, -2.1f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        Stage.Host.RunSeconds(2f);
+        Assert.Equal(-2f + 0.1f, Stage.CameraAt.Z, 3);
+        SceneObject.DestroyNow(wall.Object);
+        Stage.Host.RunSeconds(2f);
+        Assert.Equal(ThirdPersonPose, Stage.CameraAt, Near(1e-3f));
+        Assert.False(Stage.Rig.WallHit);
+    }
+
     [Fact]
     public void OfTwoWallsTheNearerOneStopsTheCamera()
     {
@@ -393,6 +406,22 @@ public sealed class GameCameraTests : IDisposable
         stage.Host.RunSeconds(1f);
         Assert.Equal(0f, behind.Leaves.SeeThrough);
         Assert.Equal(0f, behind.Crown.SeeThrough);
+    }
+
+    /// <summary>A crown seen through goes solid as the scene camera is switched off, as the player does.</summary>
+    [Fact]
+    public void ACrownSeenThroughGoesSolidWhenTheCameraGoesOff()
+    {
+        var o = Stage.Host.Create("Crown", new Vector3(0f, 2.6f, -2f));
+        o.IsStatic = true;
+        var crown = o.AddComponent<ShapeRenderer>();
+        crown.Size = new Vector3(2.8f, 2.3f, 2.8f);
+        o.AddComponent<CameraFoliage>();
+        Stage.Host.RunSeconds(1f);
+        Assert.True(crown.SeeThrough > 0.5f, $"the crown across the line to his head is {crown.SeeThrough} see-through");
+        Stage.Rig.Enabled = false;
+        Assert.Equal(0f, crown.SeeThrough);
+        Assert.Equal(0f, Stage.Rig.PlayerSeeThrough);
     }
 
     /// <summary>
