@@ -346,6 +346,25 @@ public sealed class CameraPartsTests : IDisposable
     }
 
     /// <summary>
+    /// Posts in a row along z, read twice (the camera drawing other layers between), then most of them taken away: the ways
+    /// by the posts taken away are free, by the ones left not.
+    /// </summary>
+    [Fact]
+    public void PostsTakenAwayAfterTheShapesWereReadTwiceNoLongerStopIt()
+    {
+        float[] zs = [25f, 40f, 0f, 3f, 33f];
+        var posts = zs.Select(z => Prop(ShapeKind.Box, new Vector3(0f, 1f, z), new Vector3(1f, 2f, 1f))).ToList();
+        var solids = Solids();
+        solids.Refresh(~(1 << 5));
+        for (int i = 0; i < zs.Length; i++)
+            Assert.Equal(0.4166667f, solids.FirstAcross(new Vector3(0f, 1f, zs[i] - 3f), new Vector3(0f, 1f, zs[i] + 3f)), 4);
+        foreach (int i in (int[])[1, 3, 4]) SceneObject.DestroyNow(posts[i].Object);
+        solids.Refresh(~(1 << 5));
+        for (int i = 0; i < zs.Length; i++)
+            Assert.Equal(i is 1 or 3 or 4 ? 1f : 0.4166667f, solids.FirstAcross(new Vector3(0f, 1f, zs[i] - 3f), new Vector3(0f, 1f, zs[i] + 3f)), 4);
+    }
+
+    /// <summary>
     /// Seventy posts in a row along a way, each a metre on from the last: the way stops at the first, and a way that only
     /// ends among them at the last it reaches; two posts far apart on a slant, and the shapes read again after them, are
     /// found by a way by each.
