@@ -235,12 +235,14 @@ public sealed class CameraPartsTests : IDisposable
     /// along z (the slope through the middle), halfway.
     /// </summary>
     [Theory]
-    [InlineData(ShapeKind.Box, -3f, 1f, 1.5f, 3f, 1f, 2.5f, 1f)]
-    [InlineData(ShapeKind.Wedge, -3f, 1.8f, 0.5f, 3f, 1.8f, 0.5f, 1f)]
-    [InlineData(ShapeKind.Wedge, 0f, 3f, -1f, 0f, -1f, 1f, 0.5f)]
-    public void AWayMeetsAShapeOnlyWhereItCrossesIt(ShapeKind kind, float fx, float fy, float fz, float tx, float ty, float tz, float reach)
+    [InlineData(ShapeKind.Box, 0f, -3f, 1f, 1.5f, 3f, 1f, 2.5f, 1f)]
+    [InlineData(ShapeKind.Box, 45f, 0f, 1f, 2.5f, 2.5f, 1f, 0f, 1f)]      // turned: across the corner of the box round it only
+    [InlineData(ShapeKind.Wedge, 0f, -3f, 1.8f, 0.5f, 3f, 1.8f, 0.5f, 1f)]
+    [InlineData(ShapeKind.Wedge, 0f, 0f, 3f, -1f, 0f, -1f, 1f, 0.5f)]
+    public void AWayMeetsAShapeOnlyWhereItCrossesIt(ShapeKind kind, float yaw, float fx, float fy, float fz, float tx, float ty, float tz,
+        float reach)
     {
-        Prop(kind, new Vector3(0f, 1f, 0f), new Vector3(2f));
+        Prop(kind, new Vector3(0f, 1f, 0f), new Vector3(2f), yaw);
         Assert.Equal(reach, Solids().FirstReach(new Vector3(fx, fy, fz), new Vector3(tx, ty, tz), 0f), 4);
     }
 
