@@ -88,8 +88,9 @@ public static class UnitShape
         }
         float disc = qb * qb - 4f * qa * qc;
         if (disc < 0f) return qa < 0f; // steeper than the slope and never crossing it: inside all the way between base and tip
-        float root = MathF.Sqrt(disc);
-        float r0 = (-qb - root) / (2f * qa), r1 = (-qb + root) / (2f * qa);
+        // The root nearer nought from qc / q: near the slope qa is nought but for rounding, and -qb ± root would cancel.
+        float q = -0.5f * (qb + MathF.CopySign(MathF.Sqrt(disc), qb));
+        float r0 = q / qa, r1 = q != 0f ? qc / q : r0;
         if (r0 > r1) (r0, r1) = (r1, r0);
         if (qa > 0f)
         {
@@ -101,7 +102,7 @@ public static class UnitShape
         // away by the slab.
         if (t1 <= r0 + 1e-7f) return true;
         if (t0 >= r1 - 1e-7f) return true;
-        if (t0 < r0) t1 = MathF.Min(t1, r0);
+        if (t0 <= r0) t1 = MathF.Min(t1, r0);
         else t0 = MathF.Max(t0, r1);
         return t0 <= t1;
     }

@@ -66,6 +66,19 @@ public sealed class GameCameraTests : IDisposable
         }
     }
 
+    /// <summary>A wall taken away from behind the player no longer stops the camera, which goes back to its pose.</summary>
+    [Fact]
+    public void AWallTakenAwayNoLongerStopsTheCamera()
+    {
+        var wall = Stage.Wall(new Vector3(0f, 2.5f, -2.1f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        Stage.Host.RunSeconds(2f);
+        Assert.Equal(-2f + 0.1f, Stage.CameraAt.Z, 3);
+        SceneObject.DestroyNow(wall.Object);
+        Stage.Host.RunSeconds(2f);
+        Assert.Equal(ThirdPersonPose, Stage.CameraAt, Near(1e-3f));
+        Assert.False(Stage.Rig.WallHit);
+    }
+
     [Fact]
     public void OfTwoWallsTheNearerOneStopsTheCamera()
     {
@@ -394,4 +407,90 @@ public sealed class GameCameraTests : IDisposable
         Assert.Equal(0f, behind.Leaves.SeeThrough);
         Assert.Equal(0f, behind.Crown.SeeThrough);
     }
+
+    /// <summary>A crown seen through goes solid as the scene camera is switched off, as the player does.</summary>
+    [Fact]
+    public void ACrownSeenThroughGoesSolidWhenTheCameraGoesOff()
+    {
+        var o = Stage.Host.Create("Crown", new Vector3(0f, 2.6f, -2f));
+        o.IsStatic = true;
+        var crown = o.AddComponent<ShapeRenderer>();
+        crown.Size = new Vector3(2.8f, 2.3f, 2.8f);
+        o.AddComponent<CameraFoliage>();
+        Stage.Host.RunSeconds(1f);
+        Assert.True(crown.SeeThrough > 0.5f, $"the crown across the line to his head is {crown.SeeThrough} see-through");
+        Stage.Rig.Enabled = false;
+        Assert.Equal(0f, crown.SeeThrough);
+        Assert.Equal(0f, Stage.Rig.PlayerSeeThrough);
+    }
+
+    /// <summary>
+    /// A tall post beside the way, just ahead of the third-person pose, which from there would cover more than 0.3 of the
+    /// picture: the camera settles nearer him on the way, at the farthest point from which the post covers no more than
+    /// that; a little farther back it would cover more. It eases there rather than jumping.
+    /// </summary>
+    [Fact]
+    public void APostBesideTheEyeBringsItInToWhereThePictureIsClearOfIt()
+    {
+        var stage = Stage;
+        var o = stage.Host.Create("Post", new Vector3(0.3f, 2f, -3f));
+        o.IsStatic = true;
+        var post = o.AddComponent<ShapeRenderer>();
+        post.Size = new Vector3(0.3f, 4f, 0.3f);
+        var origin = stage.Behaviour.CameraOrigin!.Position;
+        var pose = ThirdPersonPose;
+        var rotation = stage.Behaviour.GetDesiredCameraTransform()!.Rotation;
+        float Share(Vector3 eye) => new PictureShare(eye, rotation, stage.Main.FieldOfView, stage.Main.Aspect).Of(post.ShapeToWorld);
+        Assert.True(Share(pose) > GameCamera.MostCovered, $"from the pose the post covers {Share(pose)}");
+
+        stage.Host.Step();
+        float first = Vector3.Distance(stage.CameraAt, origin);
+        stage.Host.RunSeconds(3f);
+        var at = stage.CameraAt;
+        float settled = Vector3.Distance(at, origin);
+        var way = Vector3.Normalize(pose - origin);
+        // On the way, nearer than the pose, where the post leaves the picture clear, and no nearer than needed.
+        Assert.True(Vector3.Distance(origin + way * settled, at) < 0.02f, $"the camera at {at} is off the way");
+        Assert.InRange(settled, GameCamera.SolidFrom, Vector3.Distance(origin, pose) - 0.1f);
+        Assert.True(Share(at) <= GameCamera.MostCovered + 0.01f, $"from {at} the post covers {Share(at)}");
+        Assert.True(Share(origin + way * (settled + 0.05f)) > GameCamera.MostCovered, $"5 cm farther back than {at} the post still leaves the picture clear");
+        Assert.True(first > settled + 0.2f, $"the camera jumped to {first} m from him at once");
+    }
+
+    /// <summary>
+    /// Backed against a wall half a metre behind him, the eye rises over him; a shelf over his back, clear of the way the eye
+    /// rises, would hide his head from the top of the rise: the eye rises only as high as the line from his head still
+    /// passes under the shelf's back edge.
+    /// </summary>
+    [Fact]
+    public void RisenOverHimTheEyeStopsWhereAShelfWouldHideHisHead()
+    {
+        var stage = Stage;
+        stage.Wall(new Vector3(0f, 2.5f, -0.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        foreach (float side in new[] { -1f, 1f })
+            stage.Wall(new Vector3(side * 1f, 2.5f, 0f), new Vector3(0.2f, 5f, 10f), ObjectLayer.Floor);
+        stage.Host.RunSeconds(2f);
+        var open = stage.CameraAt;
+        var head = stage.Player.TransformHead!.Position;
+
+        var o = stage.Host.Create("Shelf", new Vector3(0f, 0f, 0f));
+        o.IsStatic = true;
+        var shelf = o.AddComponent<ShapeRenderer>();
+        float bottom = head.Y + (open.Y - head.Y) * 0.6f;
+        shelf.Center = new Vector3(0f, bottom + 0.05f, -0.165f);
+        shelf.Size = new Vector3(0.6f, 0.1f, 0.23f);
+        stage.Host.RunSeconds(2f);
+        var at = stage.CameraAt;
+        Assert.Equal(open.Z, at.Z, 2);
+        // The highest eye on the rise from which the lines from his head and his chest pass under the shelf's back edge
+        // (0.28 m before the wall's gap): the eye stays under it, well over where the way met the wall.
+        var chest = stage.Player.TransformTarget!.Position;
+        float Highest(Vector3 from) => from.Y + (bottom - from.Y) * (at.Z - from.Z) / (-0.28f - from.Z);
+        float highest = MathF.Min(Highest(head), Highest(chest));
+        var origin = stage.Behaviour.CameraOrigin!.Position;
+        var pose = ThirdPersonPose;
+        float stop = origin.Y + (pose.Y - origin.Y) * (origin.Z - at.Z) / (origin.Z - pose.Z);
+        Assert.InRange(at.Y, stop + 0.2f, highest);
+    }
+
 }
