@@ -65,6 +65,7 @@ public sealed class SaveFailureTests : IDisposable
     // The notice puts up whatever words it is given, none at all too.
     [Theory]
     [InlineData("", "The save could not be written.\n")]
+    [InlineData("  ", "The save could not be written.\n")]
     [InlineData("the disk is full", "The disk is full.\n")]
     public void TheSaveNoticeSaysWhyWithACapital(string why, string detail)
     {

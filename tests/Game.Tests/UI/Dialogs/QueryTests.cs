@@ -112,6 +112,27 @@ public sealed class QueryTests : IDisposable
         Assert.True(Time.LevelTime > level + 0.5f, "play held by a question that is gone");
     }
 
+    /// <summary>
+    /// YES on a question that gives play back (leaving a class or the arcade, the drink paid for) gives it back with
+    /// the answer: play goes on while the question is still fading out, not once it has gone.
+    /// </summary>
+    [Theory]
+    [InlineData(E_QuertyType.ExitCar)]
+    [InlineData(E_QuertyType.ExitEnglish)]
+    [InlineData(E_QuertyType.Drink)]
+    public void YesGivesPlayBackAsTheQuestionFadesOut(E_QuertyType kind)
+    {
+        EndStage.Saved.moneyNum = 300;
+        var question = Ask(kind);
+        _s.Arrive(question);
+        _s.Host.TapWidget(EndStage.Find(question, "Window/Yes").GetComponent<Engine.UI.Widget>()!);
+        Assert.Equal(1, _yes);
+        float level = Time.LevelTime;
+        _s.Host.Step(3);
+        Assert.True(question.Object.Alive() && question.IsClosing, "the question did not fade out");
+        Assert.True(Time.LevelTime > level, "play held while the answered question fades out");
+    }
+
     [Theory]
     [InlineData(E_QuertyType.ExitChemistry, true)]
     [InlineData(E_QuertyType.ExitBiology, true)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Game.UI;
 using TestSupport;
 
@@ -33,5 +34,23 @@ public sealed class QuitQuestionTests : IDisposable
         _s.Tap(question, "Window/Buttons/No");
         Assert.False(EndStage.IsOpen<DialogExitGame>());
         Assert.Equal(hidden + 1, _host.Count("internalHideFullScreenSmall"));
+    }
+
+    [Fact]
+    public void TheQuestionHoldsPlayTillAnsweredAndOnceRemovedUnansweredHoldsItNoLonger()
+    {
+        Time.TimeScale = 1f;
+        EndStage.Shell.ShowDialogExitGame();
+        var question = EndStage.Open<DialogExitGame>();
+        float level = Time.LevelTime;
+        _s.Host.RunSeconds(2f);
+        Assert.Equal(level, Time.LevelTime);
+
+        // Gone with its parent, or in a load, it can no longer be answered: it must not hold play for good.
+        SceneObject.Destroy(question.Object);
+        _s.Host.Step(2);
+        level = Time.LevelTime;
+        _s.Host.RunSeconds(1f);
+        Assert.True(Time.LevelTime > level + 0.5f, "play held by a question that is gone");
     }
 }

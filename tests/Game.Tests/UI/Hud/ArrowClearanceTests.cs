@@ -187,5 +187,11 @@ public sealed class ArrowClearanceTests : IDisposable
         manager.SetPlayerPos(station, Quaternion.Identity);
         s.Host.Step(30);
         Assert.False(UIBounds.TryCalculate(frame, hud.arrow.Transform, out _));
+
+        // A step beside the point, the arrow stands clear of him again: near is not enough to hide it.
+        manager.SetPlayerPos(station + new Vector3(1.5f, 0f, 0f), Quaternion.Identity);
+        s.Host.Step(30);
+        Assert.True(UIBounds.TryCalculate(frame, hud.arrow.Transform, out _), "the arrow beside him is not drawn");
+        Assert.Equal("1m", label.labelInfo!.Text);
     }
 }

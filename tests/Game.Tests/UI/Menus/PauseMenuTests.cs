@@ -242,6 +242,9 @@ public class PauseMenuTests : IDisposable
         Host.TapKey(UIPlaying.PauseKey);
         Assert.Null(Shell.activeMenu);
         Assert.Null(Shell.activeHeader);
+        // The menu and its top bar slide away as they came, not gone in a blink.
+        Assert.Equal(ControlStateController.ControlState.Dismiss, Shell.MainMenu!.Controller!.State);
+        Assert.Equal(ControlStateController.ControlState.Dismiss, Shell.TopMenu!.Controller!.State);
         Assert.True(Host.RunUntil(() => !Shell.TopMenu!.Object.ActiveSelf && hud.PauseButtonShown, 120), "play never came back");
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(player.MoveEnabled);

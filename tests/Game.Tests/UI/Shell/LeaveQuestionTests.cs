@@ -110,6 +110,17 @@ public sealed class LeaveQuestionTests : IDisposable
         Assert.Empty(LeaveQuestions());
         Assert.Null(Shell.activeMenu);
         Assert.Equal(scale, Time.TimeScale);
+        // The run's keys are its own again from the answer on, while the question still fades out.
+        if (play.Scored is { } scored)
+        {
+            int score = scored();
+            foreach (var key in PlayKeys)
+            {
+                Host.TapKey(key);
+                Host.Step();
+            }
+            Assert.NotEqual(score, scored());
+        }
         float played = play.Played();
         Host.RunSeconds(2f);
         Assert.True(play.Played() - played > 1.5f, $"{kind}: play did not go on after the stay ({play.Played() - played:0.00} s in 2 s)");
@@ -186,25 +197,30 @@ public sealed class LeaveQuestionTests : IDisposable
     public void APopupClosingUnderTheQuestionLeavesPlayHeld(Kind kind, Asked asked, E_QuertyType question)
     {
         var play = Start(kind);
-        Host.PressBack();
-        Host.Step(2);
-        AssertAsked(asked, question);
-        float held = Time.TimeScale;
-        Assert.True(held <= ShellManager.QueryTimeScale, $"{kind}: play not held ({held})");
+        DialogVendingMachine machine;
+        // Asked a second time after a stay, it holds play as the first time.
+        for (int time = 1; time <= 2; time++)
+        {
+            Host.PressBack();
+            Host.Step(2);
+            AssertAsked(asked, question);
+            float held = Time.TimeScale;
+            Assert.True(held <= ShellManager.QueryTimeScale, $"{kind}, time {time}: play not held ({held})");
 
-        var machine = OpenMachine();
-        Tap(machine, "Window/Close");
-        Assert.True(Host.RunUntil(() => !machine.Alive(), 120), "the machine never closed");
-        Assert.Equal(held, Time.TimeScale);
-        var before = Still.Take(play);
-        Host.RunSeconds(5f);
-        Still.Take(play).AssertSame(before, kind + " after the machine closed");
+            machine = OpenMachine();
+            Tap(machine, "Window/Close");
+            Assert.True(Host.RunUntil(() => !machine.Alive(), 120), "the machine never closed");
+            Assert.Equal(held, Time.TimeScale);
+            var before = Still.Take(play);
+            Host.RunSeconds(5f);
+            Still.Take(play).AssertSame(before, $"{kind}, time {time}, after the machine closed");
 
-        Stay(asked);
-        Assert.Equal(1f, Time.TimeScale);
-        float played = play.Played();
-        Host.RunSeconds(2f);
-        Assert.True(play.Played() - played > 1.5f, $"{kind}: play did not go on after the stay");
+            Stay(asked);
+            Assert.Equal(1f, Time.TimeScale);
+            float played = play.Played();
+            Host.RunSeconds(2f);
+            Assert.True(play.Played() - played > 1.5f, $"{kind}, time {time}: play did not go on after the stay");
+        }
 
         // The tutorial's end lays the HUD out at once, and with it play at full speed.
         if (asked != Asked.RunsQuestion) return;
