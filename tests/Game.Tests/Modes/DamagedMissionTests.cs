@@ -182,7 +182,7 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Attack/Data/AttackData12", 20, "\"GroupId\": \\[0, 0, 1, 1, 1\\]", "\"GroupId\": [0, 0, 2, 2, 2]", "GroupId",
         "no fighter in wave 1 of waves 0 to 2; the fight goes on to the next wave with fighters")]  // an empty wave
     [InlineData("Mode/Attack/Data/AttackData12", 20, "\"AttackPlayerHp\"", "\"MoveHit\"", "TargetData[0].Type",
-        "MoveHit is no goal a Attack run judges; it is never met", "Attack Type:MoveHitNo Find")]  // a goal no fight judges
+        "MoveHit is no goal an Attack run judges; it is never met", "Attack Type:MoveHitNo Find")]  // a goal no fight judges
     [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 60", "\"Num\": -5", "TargetData[0].Num",
         "-5 percent; it takes 0 to 100, and the goal is met whatever the play")]  // a rate under 0 %
     [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 4 }", "\"Num\": -1 }", "TargetData[1].Num", "a count of -1; it takes 0 or more")]
