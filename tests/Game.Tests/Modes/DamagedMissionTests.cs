@@ -128,6 +128,10 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\\[16, 0, 0\\]", "[16, -500, 0]", "Enmeys[0]")]  // a guard under the floor
     [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": []", "Enmeys[0].PatrolPoints",
         "no route for the escorted one to walk; the run would never end")]
+    // A side mission's spot that is not there, and a point of the escort's route that is not there.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "{ \"ref\": \"Obj7\" }", "null", "Objs[7]", "no spot")]
+    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"PatrolPoints\": \\[{ \"ref\": \"Enemy0/point0\" }\\]",
+        "\"PatrolPoints\": [null, { \"ref\": \"Enemy0/point0\" }]", "Enmeys[0].PatrolPoints[0]", "no spot")]
     public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass,
         string? pattern = null, string? damaged = null, string? field = null, string? problem = null)
     {
@@ -192,6 +196,20 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Attack/Data/AttackData13", 24, "\"Num\": 90 }\\],\\s*\"Enmeys\": \\[[^\\]]*\\],\\s*\"AttackType\": \"ProtectTarget\",\\s*\"GroupId\": \\[0, 0, 0\\]",
         "\"Num\": 101 }], \"Enmeys\": [{ \"ref\": \"Enemy0\" }, { \"ref\": \"Enemy1\" }], \"AttackType\": \"ProtectTarget\", \"GroupId\": [0, 0]", "TargetData[0].Num",
         "101 percent; it takes 0 to 100, and the goal is never met")]
+    // A third goal is left out unjudged, whatever its number; a goal no fight judges is said of its kind alone.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, "\"TargetData\": \\[[^\\]]*\\]",
+        "\"TargetData\": [{ \"Type\": \"Time\", \"Num\": 100 }, { \"Type\": \"Time\", \"Num\": 90 }, { \"Type\": \"Time\", \"Num\": 0 }]", "TargetData",
+        "3 goal checks; a run keeps 2, and those past them are left out")]
+    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"AttackPlayerHp\", \"Num\": 80", "\"MoveHit\", \"Num\": -1", "TargetData[0].Type",
+        "MoveHit is no goal an Attack run judges; it is never met", "Attack Type:MoveHitNo Find")]
+    // A main mission takes its first lenNum spots: those past them may lie anywhere, off the ground or at the start.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, "(?s)\"Side\"(.*?)\"Num\": 100(.*?)\\[46, 1.75, -34\\]",
+        "\"Main\"$1\"Num\": 0$2[46, 1.75, 100000]", "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, "(?s)\"Side\"(.*?)\"Num\": 100(.*?)\"Objs\": \\[[^\\]]*\\]",
+        "\"Main\"$1\"Num\": 0$2\"Objs\": [{ \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Obj3\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }]",
+        "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
+    // A fetch's objects lie in the scene it sends the player to, not on the town's ground where it is asked for.
+    [InlineData("Mode/Move/Data/MoveData3", 12, "\"Num\": 100", "\"Num\": 0", "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
     public void AMissionWithAChallengeOutOfReachStartsWithAWarningNamingTheField(string file, int number, string pattern, string damaged, string field,
         string said, string? judgedAs = null)
     {
