@@ -132,6 +132,11 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Collect/Data/CollectData2", 31, false, "{ \"ref\": \"Obj7\" }", "null", "Objs[7]", "no spot")]
     [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"PatrolPoints\": \\[{ \"ref\": \"Enemy0/point0\" }\\]",
         "\"PatrolPoints\": [null, { \"ref\": \"Enemy0/point0\" }]", "Enmeys[0].PatrolPoints[0]", "no spot")]
+    // A fight asked for on the sports ground is checked on that ground; a fetch sent to the town, on the town's.
+    [InlineData("Mode/Attack/Data/AttackData7", 14, false, "\\[52, 1.75, -42\\]", "[52, 1.75, 100000]", "Player",
+        "the spot (52, 1.75, 100000) is off the navigation mesh of the scene 'ground'")]
+    [InlineData("Mode/Move/Data/MoveData3", 12, false, "(?s)\"SceneType\": \"CLASSROOM\"(.*?)\\[-8, 0, 0\\]", "\"SceneType\": \"SCHOOL\"$1[100000, 0, 0]", "Objs[0]",
+        "the spot (100000, 0, 0) is off the navigation mesh of the scene 'school'")]
     public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass,
         string? pattern = null, string? damaged = null, string? field = null, string? problem = null)
     {
@@ -208,6 +213,9 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Collect/Data/CollectData2", 31, "(?s)\"Side\"(.*?)\"Num\": 100(.*?)\"Objs\": \\[[^\\]]*\\]",
         "\"Main\"$1\"Num\": 0$2\"Objs\": [{ \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Obj3\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }]",
         "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
+    // A race with no start of its own starts where the player stands.
+    [InlineData("Mode/Run/Data/RunData3", 21, "\"Player\": { \"ref\": \"Player\" },(\\s*)\"TargetData\": \\[{ \"Type\": \"Time\", \"Num\": 100 }",
+        "\"Player\": null,$1\"TargetData\": [{ \"Type\": \"Time\", \"Num\": 0 }", "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
     // A fetch's objects lie in the scene it sends the player to, not on the town's ground where it is asked for.
     [InlineData("Mode/Move/Data/MoveData3", 12, "\"Num\": 100", "\"Num\": 0", "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
     public void AMissionWithAChallengeOutOfReachStartsWithAWarningNamingTheField(string file, int number, string pattern, string damaged, string field,
@@ -234,5 +242,24 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
         Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error);
         // The goal board asks every frame of the play step; the fight says once what it cannot judge.
         if (judgedAs is not null) Assert.Single(_boot.Host.Logs.Lines, l => l.Message == judgedAs);
+    }
+
+    // The biology class's two talkers are put at their spots for the opening talk, not walked there: a spot of theirs
+    // off the ground is no fault, and the class starts.
+    [Fact]
+    public void TheBiologyClassStartsWithItsTalkersStandingOffTheGround()
+    {
+        _boot.TutorialDone();
+        Assert.True(_boot.BootIntoPlay());
+        _boot.CloseFirstSceneBonus();
+        _content.Damage("Mode/NpcData/NpcData0.json", bytes => DamageableContent.Replaced(bytes, "\\[13.8, 5.2, 7\\]", "[13.8, 5.2, 100000]"));
+        var launcher = MissionLauncher.LaunchClass((int)E_Class.Biology);
+        Assert.True(_boot.Host.RunUntil(() => !launcher.Object.Alive(), 3000), "the launcher never pressed the station's check");
+        _boot.Host.Step(30);
+
+        Assert.Equal(E_GameMode.Biology, Run.ModeType);
+        Assert.Null(MissionStartFailure.Last);
+        Assert.Null(SceneLoadNotice.Current);
+        Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error);
     }
 }
