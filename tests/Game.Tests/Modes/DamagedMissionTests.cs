@@ -132,11 +132,14 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Collect/Data/CollectData2", 31, false, "{ \"ref\": \"Obj7\" }", "null", "Objs[7]", "no spot")]
     [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"PatrolPoints\": \\[{ \"ref\": \"Enemy0/point0\" }\\]",
         "\"PatrolPoints\": [null, { \"ref\": \"Enemy0/point0\" }]", "Enmeys[0].PatrolPoints[0]", "no spot")]
-    // A fight asked for on the sports ground is checked on that ground; a fetch sent to the town, on the town's.
+    // A fight asked for on the sports ground is checked on that ground; a fetch sent to the town, its object and its
+    // fighters, on the town's.
     [InlineData("Mode/Attack/Data/AttackData7", 14, false, "\\[52, 1.75, -42\\]", "[52, 1.75, 100000]", "Player",
         "the spot (52, 1.75, 100000) is off the navigation mesh of the scene 'ground'")]
     [InlineData("Mode/Move/Data/MoveData3", 12, false, "(?s)\"SceneType\": \"CLASSROOM\"(.*?)\\[-8, 0, 0\\]", "\"SceneType\": \"SCHOOL\"$1[100000, 0, 0]", "Objs[0]",
         "the spot (100000, 0, 0) is off the navigation mesh of the scene 'school'")]
+    [InlineData("Mode/Move/Data/MoveData1", 1, false, "(?s)\"SceneType\": \"DORM\"(.*?)\\[-12, 0, 0\\](.*?)\\[-11.293, 0, 0.707\\]",
+        "\"SceneType\": \"SCHOOL\"$1[-38, 1.9, 33]$2[100000, 0, 0.707]", "Enemys[0]", "the spot (100000, 0, 0.71) is off the navigation mesh of the scene 'school'")]
     public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass,
         string? pattern = null, string? damaged = null, string? field = null, string? problem = null)
     {
