@@ -128,6 +128,18 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Stolen/Data/StolenData2", 32, false, "\\[16, 0, 0\\]", "[16, -500, 0]", "Enmeys[0]")]  // a guard under the floor
     [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"PatrolPoints\": \\[[^\\]]*\\]", "\"PatrolPoints\": []", "Enmeys[0].PatrolPoints",
         "no route for the escorted one to walk; the run would never end")]
+    // A side mission's spot that is not there, and a point of the escort's route that is not there.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, false, "{ \"ref\": \"Obj7\" }", "null", "Objs[7]", "no spot")]
+    [InlineData("Mode/Attack/Data/AttackData13", 24, false, "\"PatrolPoints\": \\[{ \"ref\": \"Enemy0/point0\" }\\]",
+        "\"PatrolPoints\": [null, { \"ref\": \"Enemy0/point0\" }]", "Enmeys[0].PatrolPoints[0]", "no spot")]
+    // A fight asked for on the sports ground is checked on that ground; a fetch sent to the town, its object and its
+    // fighters, on the town's.
+    [InlineData("Mode/Attack/Data/AttackData7", 14, false, "\\[52, 1.75, -42\\]", "[52, 1.75, 100000]", "Player",
+        "the spot (52, 1.75, 100000) is off the navigation mesh of the scene 'ground'")]
+    [InlineData("Mode/Move/Data/MoveData3", 12, false, "(?s)\"SceneType\": \"CLASSROOM\"(.*?)\\[-8, 0, 0\\]", "\"SceneType\": \"SCHOOL\"$1[100000, 0, 0]", "Objs[0]",
+        "the spot (100000, 0, 0) is off the navigation mesh of the scene 'school'")]
+    [InlineData("Mode/Move/Data/MoveData1", 1, false, "(?s)\"SceneType\": \"DORM\"(.*?)\\[-12, 0, 0\\](.*?)\\[-11.293, 0, 0.707\\]",
+        "\"SceneType\": \"SCHOOL\"$1[-38, 1.9, 33]$2[100000, 0, 0.707]", "Enemys[0]", "the spot (100000, 0, 0.71) is off the navigation mesh of the scene 'school'")]
     public void AMissionWhoseContentIsDamagedDoesNotStartAndLeavesThePlayerAtTheStation(string file, int number, bool isClass,
         string? pattern = null, string? damaged = null, string? field = null, string? problem = null)
     {
@@ -182,7 +194,7 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Attack/Data/AttackData12", 20, "\"GroupId\": \\[0, 0, 1, 1, 1\\]", "\"GroupId\": [0, 0, 2, 2, 2]", "GroupId",
         "no fighter in wave 1 of waves 0 to 2; the fight goes on to the next wave with fighters")]  // an empty wave
     [InlineData("Mode/Attack/Data/AttackData12", 20, "\"AttackPlayerHp\"", "\"MoveHit\"", "TargetData[0].Type",
-        "MoveHit is no goal a Attack run judges; it is never met", "Attack Type:MoveHitNo Find")]  // a goal no fight judges
+        "MoveHit is no goal an Attack run judges; it is never met", "Attack Type:MoveHitNo Find")]  // a goal no fight judges
     [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 60", "\"Num\": -5", "TargetData[0].Num",
         "-5 percent; it takes 0 to 100, and the goal is met whatever the play")]  // a rate under 0 %
     [InlineData("Mode/Sling/Data/SlingData2", 28, "\"Num\": 4 }", "\"Num\": -1 }", "TargetData[1].Num", "a count of -1; it takes 0 or more")]
@@ -192,6 +204,23 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
     [InlineData("Mode/Attack/Data/AttackData13", 24, "\"Num\": 90 }\\],\\s*\"Enmeys\": \\[[^\\]]*\\],\\s*\"AttackType\": \"ProtectTarget\",\\s*\"GroupId\": \\[0, 0, 0\\]",
         "\"Num\": 101 }], \"Enmeys\": [{ \"ref\": \"Enemy0\" }, { \"ref\": \"Enemy1\" }], \"AttackType\": \"ProtectTarget\", \"GroupId\": [0, 0]", "TargetData[0].Num",
         "101 percent; it takes 0 to 100, and the goal is never met")]
+    // A third goal is left out unjudged, whatever its number; a goal no fight judges is said of its kind alone.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, "\"TargetData\": \\[[^\\]]*\\]",
+        "\"TargetData\": [{ \"Type\": \"Time\", \"Num\": 100 }, { \"Type\": \"Time\", \"Num\": 90 }, { \"Type\": \"Time\", \"Num\": 0 }]", "TargetData",
+        "3 goal checks; a run keeps 2, and those past them are left out")]
+    [InlineData("Mode/Attack/Data/AttackData12", 20, "\"AttackPlayerHp\", \"Num\": 80", "\"MoveHit\", \"Num\": -1", "TargetData[0].Type",
+        "MoveHit is no goal an Attack run judges; it is never met", "Attack Type:MoveHitNo Find")]
+    // A main mission takes its first lenNum spots: those past them may lie anywhere, off the ground or at the start.
+    [InlineData("Mode/Collect/Data/CollectData2", 31, "(?s)\"Side\"(.*?)\"Num\": 100(.*?)\\[46, 1.75, -34\\]",
+        "\"Main\"$1\"Num\": 0$2[46, 1.75, 100000]", "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
+    [InlineData("Mode/Collect/Data/CollectData2", 31, "(?s)\"Side\"(.*?)\"Num\": 100(.*?)\"Objs\": \\[[^\\]]*\\]",
+        "\"Main\"$1\"Num\": 0$2\"Objs\": [{ \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }, { \"ref\": \"Obj3\" }, { \"ref\": \"Player\" }, { \"ref\": \"Player\" }]",
+        "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
+    // A race with no start of its own starts where the player stands.
+    [InlineData("Mode/Run/Data/RunData3", 21, "\"Player\": { \"ref\": \"Player\" },(\\s*)\"TargetData\": \\[{ \"Type\": \"Time\", \"Num\": 100 }",
+        "\"Player\": null,$1\"TargetData\": [{ \"Type\": \"Time\", \"Num\": 0 }", "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
+    // A fetch's objects lie in the scene it sends the player to, not on the town's ground where it is asked for.
+    [InlineData("Mode/Move/Data/MoveData3", 12, "\"Num\": 100", "\"Num\": 0", "TargetData[0].Num", "0 seconds; it takes at least 1, and the goal is never met")]
     public void AMissionWithAChallengeOutOfReachStartsWithAWarningNamingTheField(string file, int number, string pattern, string damaged, string field,
         string said, string? judgedAs = null)
     {
@@ -216,5 +245,24 @@ public sealed class DamagedMissionTests : IClassFixture<DamageableContent>, IDis
         Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error);
         // The goal board asks every frame of the play step; the fight says once what it cannot judge.
         if (judgedAs is not null) Assert.Single(_boot.Host.Logs.Lines, l => l.Message == judgedAs);
+    }
+
+    // The biology class's two talkers are put at their spots for the opening talk, not walked there: a spot of theirs
+    // off the ground is no fault, and the class starts.
+    [Fact]
+    public void TheBiologyClassStartsWithItsTalkersStandingOffTheGround()
+    {
+        _boot.TutorialDone();
+        Assert.True(_boot.BootIntoPlay());
+        _boot.CloseFirstSceneBonus();
+        _content.Damage("Mode/NpcData/NpcData0.json", bytes => DamageableContent.Replaced(bytes, "\\[13.8, 5.2, 7\\]", "[13.8, 5.2, 100000]"));
+        var launcher = MissionLauncher.LaunchClass((int)E_Class.Biology);
+        Assert.True(_boot.Host.RunUntil(() => !launcher.Object.Alive(), 3000), "the launcher never pressed the station's check");
+        _boot.Host.Step(30);
+
+        Assert.Equal(E_GameMode.Biology, Run.ModeType);
+        Assert.Null(MissionStartFailure.Last);
+        Assert.Null(SceneLoadNotice.Current);
+        Assert.DoesNotContain(_boot.Host.Logs.Lines, l => l.Level == LogLevel.Error);
     }
 }

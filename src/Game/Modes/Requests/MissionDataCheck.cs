@@ -248,7 +248,7 @@ public static class MissionDataCheck
             int num = goal.Num;
             if (!GoalCheck.Judges(kind, goal.Type))
             {
-                f.Warn(at + ".Type", $"{goal.Type} is no goal a {kind} run judges; it is never met");
+                f.Warn(at + ".Type", $"{goal.Type} is no goal {Article(kind.ToString())} {kind} run judges; it is never met");
                 continue;
             }
             switch (goal.Type)
@@ -296,6 +296,9 @@ public static class MissionDataCheck
         if (!Game.UI.ShellManager.IsPlayScene((int)scene) && scene != StolenData.WomenDorm)
             throw f.Fault(field, $"no scene {N((int)scene)} for the object to lie in");
     }
+
+    /// <summary>"an" before a vowel, else "a".</summary>
+    private static string Article(string word) => word.Length > 0 && "AEIOUaeiou".Contains(word[0]) ? "an" : "a";
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 
