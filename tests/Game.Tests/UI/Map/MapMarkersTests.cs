@@ -194,6 +194,13 @@ public class MapMarkersTests : IDisposable
         });
         _boot.CloseFirstSceneBonus();
         var board = Open();
+        // Not a frame of a marker off its point as the map is laid under them.
+        for (int frame = 0; frame < 10; frame++)
+        {
+            AssertMarkerAt(board.Main!, board.mainPos);
+            AssertMarkerAt(board.PlayerSprite!, board.playerPos);
+            _boot.Host.Step();
+        }
         _boot.Host.RunSeconds(0.5f);
         var pin = board.Main!.Transform.Find("Pin")!.Object.GetComponent<Widget>()!;
         var you = board.PlayerSprite!.GetComponentInChildren<Widget>()!;
@@ -204,6 +211,29 @@ public class MapMarkersTests : IDisposable
             Assert.False(WidgetBoxes.Overlap(you, cover), $"the player's marker lies under {cover.Transform.GetPath()}");
         }
         // The markers stand on their points all the same: the map moved under them.
+        AssertMarkerAt(board.Main, board.mainPos);
+        AssertMarkerAt(board.PlayerSprite!, board.playerPos);
+    }
+
+    // Out west of the school: the story pin opens clear, the player's marker under the daily pack.
+    [Theory]
+    [InlineData(-140f, 40f)]
+    [InlineData(-160f, 20f)]
+    public void WithThePinClearTheMapStillMovesSoThePlayersMarkerIsClearWithIt(float x, float z)
+    {
+        BootIn(E_SceneType.SCHOOL, s => s.gameData.MainNum = 3);
+        _boot.CloseFirstSceneBonus();
+        Game.Player.Player.Instance!.Transform.Position = new Vector3(x, 2f, z);
+        var board = Open();
+        _boot.Host.RunSeconds(0.5f);
+        var pin = board.Main!.Transform.Find("Pin")!.Object.GetComponent<Widget>()!;
+        var you = board.PlayerSprite!.GetComponentInChildren<Widget>()!;
+        Assert.True(pin.Object.ActiveInHierarchy);
+        foreach (var cover in Covers())
+        {
+            Assert.False(WidgetBoxes.Overlap(pin, cover), $"the story pin lies under {cover.Transform.GetPath()}");
+            Assert.False(WidgetBoxes.Overlap(you, cover), $"the player's marker lies under {cover.Transform.GetPath()}");
+        }
         AssertMarkerAt(board.Main, board.mainPos);
         AssertMarkerAt(board.PlayerSprite!, board.playerPos);
     }
