@@ -201,6 +201,12 @@ public class MapMarkersTests : IDisposable
             AssertMarkerAt(board.PlayerSprite!, board.playerPos);
             _boot.Host.Step();
         }
+        AssertLaidClear(board);
+    }
+
+    /// <summary>Half a second after the open: the story pin and the player's marker under nothing the page draws, each on its point.</summary>
+    private void AssertLaidClear(MapBlackBoard board)
+    {
         _boot.Host.RunSeconds(0.5f);
         var pin = board.Main!.Transform.Find("Pin")!.Object.GetComponent<Widget>()!;
         var you = board.PlayerSprite!.GetComponentInChildren<Widget>()!;
@@ -225,16 +231,6 @@ public class MapMarkersTests : IDisposable
         _boot.CloseFirstSceneBonus();
         Game.Player.Player.Instance!.Transform.Position = new Vector3(x, 2f, z);
         var board = Open();
-        _boot.Host.RunSeconds(0.5f);
-        var pin = board.Main!.Transform.Find("Pin")!.Object.GetComponent<Widget>()!;
-        var you = board.PlayerSprite!.GetComponentInChildren<Widget>()!;
-        Assert.True(pin.Object.ActiveInHierarchy);
-        foreach (var cover in Covers())
-        {
-            Assert.False(WidgetBoxes.Overlap(pin, cover), $"the story pin lies under {cover.Transform.GetPath()}");
-            Assert.False(WidgetBoxes.Overlap(you, cover), $"the player's marker lies under {cover.Transform.GetPath()}");
-        }
-        AssertMarkerAt(board.Main, board.mainPos);
-        AssertMarkerAt(board.PlayerSprite!, board.playerPos);
+        AssertLaidClear(board);
     }
 }
