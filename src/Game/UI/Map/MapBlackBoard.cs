@@ -127,7 +127,8 @@ public sealed class MapBlackBoard : SceneComponent
     /// The map moved, if the story pin hides under what the page draws over it, by the smallest move that leaves both
     /// the pin and the player's marker clear of it and on the map; where no move does (the two too far apart), by the
     /// smallest that leaves the pin clear with the player at least on the map, or else the pin wholly off the map with
-    /// the player on it. A pin already clear, or off the map, stays. True when the map moved.
+    /// the player on it. A pin off the map stays; a pin already clear moves only to bring the player's marker clear with
+    /// it. True when the map moved.
     /// </summary>
     private bool LayForStory(MiniMapManager map)
     {
@@ -142,8 +143,8 @@ public sealed class MapBlackBoard : SceneComponent
         AddCover(root!.Find("Title"));
         AddCover(root.Find("Key"));
         AddCover(root.Find("Hint"));
-        // Off the map altogether, or clear already: nothing of it hides.
-        if (!pin.Overlaps(view) || Clear(pin, view)) return false;
+        // Off the map altogether: nothing of it hides. Clear already, it may still move for the player's marker.
+        if (!pin.Overlaps(view)) return false;
         // The markers move one way as the camera moves the other, within the bounds a drag may take it to.
         var c = map.mainCamera!.Transform.LocalPosition;
         var lo = new Vector2(scale * (c.X - MiniMapManager.DragMaxX), scale * (c.Z - MiniMapManager.DragMaxZ));

@@ -194,6 +194,19 @@ public class MapMarkersTests : IDisposable
         });
         _boot.CloseFirstSceneBonus();
         var board = Open();
+        // Not a frame of a marker off its point as the map is laid under them.
+        for (int frame = 0; frame < 10; frame++)
+        {
+            AssertMarkerAt(board.Main!, board.mainPos);
+            AssertMarkerAt(board.PlayerSprite!, board.playerPos);
+            _boot.Host.Step();
+        }
+        AssertLaidClear(board);
+    }
+
+    /// <summary>Half a second after the open: the story pin and the player's marker under nothing the page draws, each on its point.</summary>
+    private void AssertLaidClear(MapBlackBoard board)
+    {
         _boot.Host.RunSeconds(0.5f);
         var pin = board.Main!.Transform.Find("Pin")!.Object.GetComponent<Widget>()!;
         var you = board.PlayerSprite!.GetComponentInChildren<Widget>()!;
@@ -205,6 +218,112 @@ public class MapMarkersTests : IDisposable
         }
         // The markers stand on their points all the same: the map moved under them.
         AssertMarkerAt(board.Main, board.mainPos);
+        AssertMarkerAt(board.PlayerSprite!, board.playerPos);
+    }
+
+    // Out west of the school: the story pin opens clear, the player's marker under the daily pack.
+    [Theory]
+    [InlineData(-140f, 40f)]
+    [InlineData(-160f, 20f)]
+    public void WithThePinClearTheMapStillMovesSoThePlayersMarkerIsClearWithIt(float x, float z)
+    {
+        BootIn(E_SceneType.SCHOOL, s => s.gameData.MainNum = 3);
+        _boot.CloseFirstSceneBonus();
+        Game.Player.Player.Instance!.Transform.Position = new Vector3(x, 2f, z);
+        var board = Open();
+        AssertLaidClear(board);
+    }
+    private static Rect Box(MapBlackBoard board, Transform t)
+    {
+        Assert.True(UIBounds.TryCalculate(board.Transform, t, out var r));
+        return r;
+    }
+
+    private static Transform Part(MapBlackBoard board, string name) => board.Transform.Parent!.Find(name)!;
+
+    private static bool Within(Rect inner, Rect outer) =>
+        inner.XMin >= outer.XMin && inner.XMax <= outer.XMax && inner.YMin >= outer.YMin && inner.YMax <= outer.YMax;
+
+    /// <summary>
+    /// In the town at story progress 3 on a 1280x720 screen: the player stood at a big-map point and the next station
+    /// put so its pin opens <paramref name="pinFromCamera"/> marker units from the camera's point (the camera opens over
+    /// the player within its rest bounds, 38 south to 52 north). <paramref name="opened"/> runs in the frame the page
+    /// opens, before the map is laid.
+    /// </summary>
+    private MapBlackBoard OpenWithPin(Vector2 player, Vector2 pinFromCamera, Action<MapBlackBoard>? opened = null)
+    {
+        _boot.Host.SetScreenSize(1280, 720);
+        GlobalDefine.Reset();
+        BootIn(E_SceneType.SCHOOL, s => s.gameData.MainNum = 3);
+        _boot.CloseFirstSceneBonus();
+        Game.Player.Player.Instance!.Transform.Position = new Vector3(player.X / 0.75f, 2f, player.Y / 0.75f);
+        var camera = new Vector2(player.X, Math.Clamp(player.Y, -38f, 52f));
+        var pin = camera + pinFromCamera / 5f;
+        ShellManager.Instance!.LevelData!.levelPos[1] = new Vector3(pin.X / 0.75f, 1.9f, pin.Y / 0.75f);
+        _boot.Host.Step();
+        Input.InjectKey(KeyCode.M, true);
+        _boot.Host.Step();
+        var shell = ShellManager.Instance!;
+        Assert.Same(shell.MainMenu, shell.activeMenu);
+        var board = shell.MainMenu!.map!;
+        Assert.Equal(camera.X, Map.mainCamera!.Transform.LocalPosition.X, 2);
+        Assert.Equal(camera.Y, Map.mainCamera!.Transform.LocalPosition.Z, 2);
+        opened?.Invoke(board);
+        Input.InjectKey(KeyCode.M, false);
+        _boot.Host.Step();
+        return board;
+    }
+
+    private static readonly Vector2 ByTheSchool = new(-36.855f, 11.925f);
+
+    // The map's own key (bottom left) and hint (bottom right) are drawn over it as the page's offers are.
+    [Theory]
+    [InlineData("Key", -250f, -150f)]
+    [InlineData("Hint", 190f, -190f)]
+    public void APinUnderTheMapsKeyOrHintIsLaidClearOfIt(string cover, float x, float y)
+    {
+        // The pin opens under that cover alone: the map had to move.
+        var board = OpenWithPin(ByTheSchool, new Vector2(x, y));
+        AssertLaidClear(board);
+        Assert.NotEqual(ByTheSchool, new Vector2(Map.mainCamera!.Transform.LocalPosition.X, Map.mainCamera.Transform.LocalPosition.Z));
+        Assert.False(Box(board, board.Main!.Transform).Overlaps(Box(board, Part(board, cover))));
+    }
+
+    // A cover that is not shown hides nothing: with the hint away the pin under its place is clear, and the map stays
+    // where it opened, over the player.
+    [Fact]
+    public void APinWhereAHiddenCoverWouldBeLeavesTheMapWhereItOpened()
+    {
+        var board = OpenWithPin(ByTheSchool, new Vector2(190f, -190f), b => Part(b, "Hint").Object.SetActive(false));
+        _boot.Host.RunSeconds(0.5f);
+        Assert.Equal(ByTheSchool.X, Map.mainCamera!.Transform.LocalPosition.X, 2);
+        Assert.Equal(ByTheSchool.Y, Map.mainCamera!.Transform.LocalPosition.Z, 2);
+        AssertMarkerAt(board.Main!, board.mainPos);
+    }
+
+    // A pin off the map hides under nothing: the map is not pulled away from the player to fetch it, though a drag of
+    // 60 units south would bring it on.
+    [Fact]
+    public void APinOffTheMapLeavesTheMapWhereItOpened()
+    {
+        var board = OpenWithPin(ByTheSchool, new Vector2(0f, 300f));
+        _boot.Host.RunSeconds(0.5f);
+        Assert.Equal(ByTheSchool.X, Map.mainCamera!.Transform.LocalPosition.X, 2);
+        Assert.Equal(ByTheSchool.Y, Map.mainCamera!.Transform.LocalPosition.Z, 2);
+        Assert.False(Box(board, board.Main!.Transform).Overlaps(Box(board, Part(board, "Picture"))));
+    }
+
+    // Far north the camera rests short of the player, whose marker opens off the top; the pin, 60 units south of
+    // it, cannot come clear with him on the map, so the map brings him on and puts the pin wholly off it.
+    [Fact]
+    public void WhereThePinCannotComeClearWithThePlayerOnTheMapItGoesWhollyOffTheMap()
+    {
+        var board = OpenWithPin(ByTheSchool with { Y = 112f }, new Vector2(0f, -200f));
+        _boot.Host.RunSeconds(0.5f);
+        var view = Box(board, Part(board, "Picture"));
+        Assert.True(Within(Box(board, board.PlayerSprite!.Transform), view), "the player's marker is not on the map");
+        Assert.False(Box(board, board.Main!.Transform).Overlaps(view), "the pin is still on the map");
+        AssertMarkerAt(board.Main!, board.mainPos);
         AssertMarkerAt(board.PlayerSprite!, board.playerPos);
     }
 }

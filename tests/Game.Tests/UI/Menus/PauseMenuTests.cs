@@ -6,6 +6,7 @@ using Engine.Runtime;
 using Engine.UI;
 using Game.Foundation;
 using Game.Modes;
+using Game.Tests.Foundation;
 using Game.UI;
 using Game.World;
 using TestSupport;
@@ -25,6 +26,7 @@ public class PauseMenuTests : IDisposable
     public void Dispose()
     {
         Time.TimeScale = 1f;
+        Engine.Audio.AudioSystem.Backend = null;
         _boot.Dispose();
     }
 
@@ -239,9 +241,18 @@ public class PauseMenuTests : IDisposable
         Host.PressBack();
         Assert.True(Host.RunUntil(() => BackKeyManager.Instance.Stack.Count == 0, 120));
 
+        var pressedOn = Shell.activeMenu!;
+        var device = new RecordingAudio();
+        Engine.Audio.AudioSystem.Backend = device;
+        var sound = AudioManager.Instance!;
+        string click = sound.audioSources![sound.soundIds!.IndexOf(SoundIds.Button_click)]!.Clip!.Name;
         Host.TapKey(UIPlaying.PauseKey);
         Assert.Null(Shell.activeMenu);
         Assert.Null(Shell.activeHeader);
+        Assert.Equal(1, device.Count(click));
+        // A page under the first one goes at once, as the back key snaps it away.
+        if (!ReferenceEquals(pressedOn, Shell.MainMenu))
+            Assert.Equal(ControlStateController.ControlState.Inactive, pressedOn.Controller!.State);
         // The menu and its top bar slide away as they came, not gone in a blink.
         Assert.Equal(ControlStateController.ControlState.Dismiss, Shell.MainMenu!.Controller!.State);
         Assert.Equal(ControlStateController.ControlState.Dismiss, Shell.TopMenu!.Controller!.State);

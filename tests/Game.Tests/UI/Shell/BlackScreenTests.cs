@@ -70,6 +70,22 @@ public class BlackScreenTests : IDisposable
     }
 
     [Fact]
+    public void AFadeInEndedHalfWayAtTimeScaleZeroStaysClear()
+    {
+        // The pause menu opened as a scene fades in, with play stopped dead: the picture clears and stays clear.
+        Time.TimeScale = 0f;
+        _fade.TurnOnScreen();
+        Seconds(0.25f);
+        Assert.InRange(Opacity, 0.45f, 0.55f);
+        _fade.EndFadeIn();
+        for (int i = 0; i < 12; i++)
+        {
+            _host.Step();
+            Assert.Equal(0f, Opacity);
+        }
+    }
+
+    [Fact]
     public void UnderAPopupsSmallTimeScaleTheFadeMovesWithGameTimeAndItsCameraStays()
     {
         Time.TimeScale = 0.00001f;

@@ -255,6 +255,26 @@ public sealed class LeaveQuestionTests : IDisposable
         Assert.Equal(0f, fade.Opacity);
     }
 
+    /// <summary>
+    /// Knocked down in a run whose board offers its X: the X leaves nothing then, so Escape, before the run's fail
+    /// comes up, asks whether to quit rather than doing nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(Kind.Race)]
+    [InlineData(Kind.SlingGallery)]
+    public void KnockedDownInARunEscapeAsksWhetherToQuit(Kind kind)
+    {
+        Start(kind);
+        Assert.True(UIPlaying.Instance!.aimBlackBoard is { OffersLeave: true }, kind + ": the board offers no X");
+        var player = Game.Player.Player.Instance!.Owner!;
+        player.BlackBoard.Health = 0f;
+        player.SetDeath();
+        Host.Step(5);
+        Host.PressBack();
+        Host.Step(2);
+        AssertAsked(Asked.Quit, default);
+    }
+
     /// <summary>The vending machine over whatever is open, as the HUD's shop button opens it, once it has come in.</summary>
     private DialogVendingMachine OpenMachine()
     {
