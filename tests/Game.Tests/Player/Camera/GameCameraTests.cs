@@ -447,6 +447,43 @@ public sealed class GameCameraTests : IDisposable
     }
 
     /// <summary>
+    /// A crown off to the side between the eye and him, clear of the line to his head, is seen through while it covers
+    /// more than a quarter of the picture the main camera draws, by its own field of view and picture shape: the
+    /// rectangle round the crown's corners as the camera projects them, within the picture.
+    /// </summary>
+    [Theory]
+    [InlineData(60f, 1.5f, -1.6f, true)]    // wide picture: its inner side shows, past the edge of a square one
+    [InlineData(90f, 2f, -2f, true)]        // wide angle: in the picture, beyond a 60 degree one
+    [InlineData(60f, 2.4f, -2f, false)]
+    public void ACrownBesideTheEyeIsSeenThroughByTheShareOfThePictureItCovers(float fieldOfView, float x, float z, bool seenThrough)
+    {
+        Stage.Main.FieldOfView = fieldOfView;
+        var centre = new Vector3(x, 2.2f, z);
+        var size = new Vector3(1.2f, 3f, 1.2f);
+        var o = Stage.Host.Create("Crown", centre);
+        o.IsStatic = true;
+        var crown = o.AddComponent<ShapeRenderer>();
+        crown.Size = size;
+        o.AddComponent<CameraFoliage>();
+        Stage.Host.RunSeconds(2f);
+
+        Vector2 lo = new(1f), hi = new(0f);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = centre + size * new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            var seen = Stage.Main.WorldToViewportPoint(corner);
+            Assert.True(seen.Z > 0f, "the crown reaches behind the eye");
+            lo = Vector2.Min(lo, new Vector2(seen.X, seen.Y));
+            hi = Vector2.Max(hi, new Vector2(seen.X, seen.Y));
+        }
+        lo = Vector2.Clamp(lo, Vector2.Zero, Vector2.One);
+        hi = Vector2.Clamp(hi, Vector2.Zero, Vector2.One);
+        float share = MathF.Max(0f, hi.X - lo.X) * MathF.Max(0f, hi.Y - lo.Y);
+        Assert.True(seenThrough ? share > 0.3f : share < 0.2f, $"the crown covers {share} of the picture");
+        Assert.Equal(seenThrough, crown.SeeThrough > 0.5f);
+    }
+
+    /// <summary>
     /// A tall post beside the way, just ahead of the third-person pose, which from there would cover more than 0.3 of the
     /// picture: the camera settles nearer him on the way, at the farthest point from which the post covers no more than
     /// that; a little farther back it would cover more. It eases there rather than jumping.
