@@ -264,6 +264,29 @@ public sealed class GameCameraTests : IDisposable
     }
 
     /// <summary>
+    /// Moved back 5 m in a frame, past the eye settled behind him (20 m out, so nowhere near the scene's middle), the
+    /// player stays in the picture: the eye, easing after him, steps back to at least half a metre behind him along the
+    /// view, rather than stand in front of him looking away.
+    /// </summary>
+    [Fact]
+    public void MovedBackPastTheEyeThePlayerStaysInThePicture()
+    {
+        Stage.Player.Transform.Position = new Vector3(0f, 0f, 20f);
+        Stage.Host.RunSeconds(2f);
+        Stage.Player.Transform.Position = new Vector3(0f, 0f, 15f);
+        Stage.Host.Step();
+
+        var origin = Stage.Behaviour.CameraOrigin!.Position;
+        Assert.True(Stage.CameraAt.Z - origin.Z <= -0.49f, $"the eye at {Stage.CameraAt} is not half a metre behind him at {origin}");
+        foreach (var name in new[] { "Part Head", "Part Chest" })
+        {
+            var part = Stage.Player.Object.GetComponentsInChildren<ShapeRenderer>().Single(p => p.Object.Name == name);
+            var seen = Stage.Main.WorldToViewportPoint(part.ShapeToWorld.Translation);
+            Assert.True(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f && seen.Z > 0f, $"{name} is at {seen} in the picture");
+        }
+    }
+
+    /// <summary>
     /// The view turned so that the wall behind the player is met at a slant: the camera, stopped a tenth in front of it,
     /// stays there while time is held nearly still (a lesson's pause, a picture), as it does in play: once it slid a
     /// little toward the middle behind him each frame, until it looked past him.
