@@ -287,6 +287,34 @@ public sealed class GameCameraTests : IDisposable
     }
 
     /// <summary>
+    /// Backed against a wall half a metre behind him, the view tips down by the main camera's own field of view: just far
+    /// enough that the lower of his head and chest lies inside the picture's bottom edge, within 10 degrees of it, narrow
+    /// or wide.
+    /// </summary>
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(100f)]
+    public void BackedAgainstAWallTheViewTipsDownByTheCamerasOwnFieldOfView(float fieldOfView)
+    {
+        Stage.Main.FieldOfView = fieldOfView;
+        Stage.Wall(new Vector3(0f, 2.5f, -0.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        Stage.Host.RunSeconds(2f);
+
+        var eye = Stage.CameraAt;
+        var view = Stage.Rig.CameraTransform!.Forward;
+        float pitch = MathF.Asin(-view.Y) * MathEx.Rad2Deg;
+        float lowest = float.MinValue;
+        foreach (var name in new[] { "Part Head", "Part Chest" })
+        {
+            var part = Stage.Player.Object.GetComponentsInChildren<ShapeRenderer>().Single(p => p.Object.Name == name).ShapeToWorld.Translation;
+            var seen = Stage.Main.WorldToViewportPoint(part);
+            Assert.True(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f && seen.Z > 0f, $"{name} is at {seen} in the picture");
+            lowest = MathF.Max(lowest, MathF.Atan2(eye.Y - part.Y, part.Z - eye.Z) * MathEx.Rad2Deg - pitch);
+        }
+        Assert.InRange(lowest, fieldOfView * 0.5f - 10f, fieldOfView * 0.5f);
+    }
+
+    /// <summary>
     /// The view turned so that the wall behind the player is met at a slant: the camera, stopped a tenth in front of it,
     /// stays there while time is held nearly still (a lesson's pause, a picture), as it does in play: once it slid a
     /// little toward the middle behind him each frame, until it looked past him.
