@@ -80,25 +80,34 @@ public sealed class GameCameraTests : IDisposable
     }
 
     /// <summary>
-    /// A board with no collider across the way 2 m behind him, on a layer of its own: drawn, it stops the camera in front
-    /// of it; on a layer the main camera does not draw, nobody sees it, and the camera goes to its pose past it.
+    /// A board with no collider across the way behind him, on a layer of its own: drawn, it stops the camera in front of it,
+    /// and every frame counts as one at a wall; on a layer the main camera does not draw, nobody sees it, and the camera
+    /// goes to its pose past it.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void ABoardStopsTheCameraOnlyWhereTheCameraDrawsIt(bool drawn)
+    [InlineData(true, -2f)]
+    [InlineData(true, -2.9f)]
+    [InlineData(false, -2f)]
+    public void ABoardStopsTheCameraOnlyWhereTheCameraDrawsIt(bool drawn, float face)
     {
-        var o = Stage.Host.Create("Board", new Vector3(0f, 2.5f, -2.1f));
+        var o = Stage.Host.Create("Board", new Vector3(0f, 2.5f, face - 0.1f));
         o.IsStatic = true;
         o.Layer = 5;
         o.AddComponent<ShapeRenderer>().Size = new Vector3(10f, 5f, 0.2f);
         if (!drawn) Stage.Main.CullingMask = ~(1 << 5);
 
         Stage.Host.RunSeconds(2f);
+        int atWall = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            Stage.Host.Step();
+            if (Stage.Rig.WallHit) atWall++;
+        }
 
         var at = Stage.CameraAt;
-        if (drawn) Assert.InRange(at.Z, -2f + 0.05f, -2f + 0.3f);
+        if (drawn) Assert.InRange(at.Z, face + 0.05f, face + 0.3f);
         else Assert.Equal(ThirdPersonPose, at, Near(1e-3f));
+        Assert.Equal(drawn ? 30 : 0, atWall);
     }
 
     [Fact]
