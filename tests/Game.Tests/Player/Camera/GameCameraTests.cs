@@ -82,7 +82,7 @@ public sealed class GameCameraTests : IDisposable
     /// <summary>
     /// A board with no collider across the way behind him, on a layer of its own: drawn, it stops the camera in front of it,
     /// and every frame counts as one at a wall; on a layer the main camera does not draw, nobody sees it, and the camera
-    /// goes to its pose past it.
+    /// goes to its pose past it. The aim view, short of the board, is stopped by nothing.
     /// </summary>
     [Theory]
     [InlineData(true, -2f)]
@@ -108,6 +108,11 @@ public sealed class GameCameraTests : IDisposable
         if (drawn) Assert.InRange(at.Z, face + 0.05f, face + 0.3f);
         else Assert.Equal(ThirdPersonPose, at, Near(1e-3f));
         Assert.Equal(drawn ? 30 : 0, atWall);
+
+        // The aim view's pose, over his shoulder, lies short of the board: nothing stops the eye there.
+        Stage.Queue(AgentActionFactory.E_Type.AimViewEnter);
+        Stage.Host.RunSeconds(0.5f);
+        Assert.False(Stage.Rig.WallHit, $"the aim view at {Stage.CameraAt} counts as stopped");
     }
 
     [Fact]
