@@ -115,6 +115,51 @@ public sealed class GameCameraTests : IDisposable
         Assert.False(Stage.Rig.WallHit, $"the aim view at {Stage.CameraAt} counts as stopped");
     }
 
+    /// <summary>
+    /// A thin bar with no collider 2 m behind him, across the line from his head to the third-person pose but under the
+    /// way over his head and over the line from his chest: the camera stops nearer, where the bar no longer hides his head.
+    /// </summary>
+    [Fact]
+    public void ABarAcrossTheLineToHisHeadAloneBringsTheCameraIn()
+    {
+        var lo = new Vector3(-5f, 1.95f, -2.05f);
+        var hi = new Vector3(5f, 2.06f, -1.95f);
+        var head = Stage.Player.TransformHead!.Position;
+        var chest = Stage.Player.TransformTarget!.Position;
+        var pose = ThirdPersonPose;
+        Assert.True(Crosses(head, pose, lo, hi) && !Crosses(chest, pose, lo, hi), "the bar is not across his head's line alone");
+        var o = Stage.Host.Create("Bar", (lo + hi) * 0.5f);
+        o.IsStatic = true;
+        o.AddComponent<ShapeRenderer>().Size = hi - lo;
+
+        Stage.Host.RunSeconds(2f);
+
+        var at = Stage.CameraAt;
+        Assert.True(at.Z > hi.Z, $"the camera at {at} went past the bar");
+        Assert.False(Crosses(Stage.Player.TransformHead!.Position, at, lo, hi), $"from {at} the bar hides his head");
+        var origin = Stage.Behaviour.CameraOrigin!.Position;
+        Assert.True(Vector3.Distance(origin + Vector3.Normalize(pose - origin) * Vector3.Distance(origin, at), at) < 0.02f, $"the camera at {at} is off the way");
+    }
+
+    /// <summary>The segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
+    private static bool Crosses(Vector3 a, Vector3 b, Vector3 lo, Vector3 hi)
+    {
+        float t0 = 0f, t1 = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float from = a[i], d = b[i] - a[i];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (from < lo[i] || from > hi[i]) return false;
+                continue;
+            }
+            float u = (lo[i] - from) / d, w = (hi[i] - from) / d;
+            t0 = MathF.Max(t0, MathF.Min(u, w));
+            t1 = MathF.Min(t1, MathF.Max(u, w));
+        }
+        return t0 <= t1;
+    }
+
     [Fact]
     public void OfTwoWallsTheNearerOneStopsTheCamera()
     {
