@@ -120,6 +120,9 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     // The share of the way to the wished pose the props leave free, eased.
     private float _uncrowded = 1f;
 
+    // The shapes stop the way to the wished pose this frame, so the eye is held short of it.
+    private bool _heldByShapes;
+
     // What the eye met on its way up over him this frame.
     private readonly List<RaycastHit> _overhead = new(8);
 
@@ -241,6 +244,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         _head = head;
         _solids.Refresh(MainCamera?.CullingMask ?? -1);
         float dt = Time.DeltaTime;
+        _heldByShapes = false;
         // The aim view keeps its line over the shoulder. Otherwise the wished pose itself stops where the shapes and the
         // crowns would stop the eye, so the eye eases toward a place it may stay: eased toward one beyond, each step went
         // past the stop and was pulled back, to and fro.
@@ -273,8 +277,10 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
         mask = ObjectLayerMask.Floor;
         FinalPos = step;
         if (MainCamera is not null) MainCamera.NearClip = NearClipFor(MainCamera);
-        WallHit = NearestWall(origin, dir, CastRadius, hits, out var wall);
-        if (WallHit) FinalPos = StopBefore(origin, dir, wall);
+        bool atWall = NearestWall(origin, dir, CastRadius, hits, out var wall);
+        if (atWall) FinalPos = StopBefore(origin, dir, wall);
+        // A shape with no collider that holds the wished pose in stops the eye as much as one met on the step.
+        WallHit = atWall || _heldByShapes;
         FinalPos = ClearOfShapes(origin, head, FinalPos);
         FinalPos = InsideFoliage(origin, FinalPos);
         if (thirdPerson && behaviour.Owner is { } owner)
@@ -431,6 +437,7 @@ public sealed class GameCamera : SceneComponent, Game.World.ISceneCamera
     {
         if (head is null || MainCamera is null) return wished;
         float reach = Reach(origin, head, wished);
+        _heldByShapes = reach < 1f;
         float length = Vector3.Distance(origin, wished);
         float nearest = length > SolidFrom ? SolidFrom / length : 1f;
         float free = reach <= nearest ? 1f : Uncrowded(origin, head.Position, wished, rotation, reach, nearest);

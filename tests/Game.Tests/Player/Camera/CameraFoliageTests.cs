@@ -42,6 +42,7 @@ public sealed class CameraFoliageTests : IDisposable
     [InlineData(1f, 4f, 1f, 1.5f, 4f, 0.2f, 45f, 1f)]          // turned: past its corner
     [InlineData(0.9f, 4f, -0.9f, -0.1f, 4f, -1.9f, 45f, 1f)]   // turned: along a face, outside it
     [InlineData(2f, 4f, 3f, -2f, 4f, 1.5f, 0f, 1f)]           // across, beyond its far side
+    [InlineData(0f, 6f, 0f, 3f, 4.5f, 0f, 45f, 1f)]           // turned: down past the top of its corner edge
     public void ALineLeavesABoxCrownThroughTheFaceItReachesLast(float ax, float ay, float az, float bx, float by, float bz, float yaw,
         float exit)
     {

@@ -79,6 +79,87 @@ public sealed class GameCameraTests : IDisposable
         Assert.False(Stage.Rig.WallHit);
     }
 
+    /// <summary>
+    /// A board with no collider across the way behind him, on a layer of its own: drawn, it stops the camera in front of it,
+    /// and every frame counts as one at a wall; on a layer the main camera does not draw, nobody sees it, and the camera
+    /// goes to its pose past it. The aim view, short of the board, is stopped by nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(true, -2f)]
+    [InlineData(true, -2.9f)]
+    [InlineData(false, -2f)]
+    public void ABoardStopsTheCameraOnlyWhereTheCameraDrawsIt(bool drawn, float face)
+    {
+        var o = Stage.Host.Create("Board", new Vector3(0f, 2.5f, face - 0.1f));
+        o.IsStatic = true;
+        o.Layer = 5;
+        o.AddComponent<ShapeRenderer>().Size = new Vector3(10f, 5f, 0.2f);
+        if (!drawn) Stage.Main.CullingMask = ~(1 << 5);
+
+        Stage.Host.RunSeconds(2f);
+        int atWall = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            Stage.Host.Step();
+            if (Stage.Rig.WallHit) atWall++;
+        }
+
+        var at = Stage.CameraAt;
+        if (drawn) Assert.InRange(at.Z, face + 0.05f, face + 0.3f);
+        else Assert.Equal(ThirdPersonPose, at, Near(1e-3f));
+        Assert.Equal(drawn ? 30 : 0, atWall);
+
+        // The aim view's pose, over his shoulder, lies short of the board: nothing stops the eye there.
+        Stage.Queue(AgentActionFactory.E_Type.AimViewEnter);
+        Stage.Host.RunSeconds(0.5f);
+        Assert.False(Stage.Rig.WallHit, $"the aim view at {Stage.CameraAt} counts as stopped");
+    }
+
+    /// <summary>
+    /// A thin bar with no collider 2 m behind him, across the line from his head to the third-person pose but under the
+    /// way over his head and over the line from his chest: the camera stops nearer, where the bar no longer hides his head.
+    /// </summary>
+    [Fact]
+    public void ABarAcrossTheLineToHisHeadAloneBringsTheCameraIn()
+    {
+        var lo = new Vector3(-5f, 1.95f, -2.05f);
+        var hi = new Vector3(5f, 2.06f, -1.95f);
+        var head = Stage.Player.TransformHead!.Position;
+        var chest = Stage.Player.TransformTarget!.Position;
+        var pose = ThirdPersonPose;
+        Assert.True(Crosses(head, pose, lo, hi) && !Crosses(chest, pose, lo, hi), "the bar is not across his head's line alone");
+        var o = Stage.Host.Create("Bar", (lo + hi) * 0.5f);
+        o.IsStatic = true;
+        o.AddComponent<ShapeRenderer>().Size = hi - lo;
+
+        Stage.Host.RunSeconds(2f);
+
+        var at = Stage.CameraAt;
+        Assert.True(at.Z > hi.Z, $"the camera at {at} went past the bar");
+        Assert.False(Crosses(Stage.Player.TransformHead!.Position, at, lo, hi), $"from {at} the bar hides his head");
+        var origin = Stage.Behaviour.CameraOrigin!.Position;
+        Assert.True(Vector3.Distance(origin + Vector3.Normalize(pose - origin) * Vector3.Distance(origin, at), at) < 0.02f, $"the camera at {at} is off the way");
+    }
+
+    /// <summary>The segment from <paramref name="a"/> to <paramref name="b"/> passes through the box.</summary>
+    private static bool Crosses(Vector3 a, Vector3 b, Vector3 lo, Vector3 hi)
+    {
+        float t0 = 0f, t1 = 1f;
+        for (int i = 0; i < 3; i++)
+        {
+            float from = a[i], d = b[i] - a[i];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (from < lo[i] || from > hi[i]) return false;
+                continue;
+            }
+            float u = (lo[i] - from) / d, w = (hi[i] - from) / d;
+            t0 = MathF.Max(t0, MathF.Min(u, w));
+            t1 = MathF.Min(t1, MathF.Max(u, w));
+        }
+        return t0 <= t1;
+    }
+
     [Fact]
     public void OfTwoWallsTheNearerOneStopsTheCamera()
     {
@@ -239,6 +320,57 @@ public sealed class GameCameraTests : IDisposable
             var seen = Stage.Main.WorldToViewportPoint(part.ShapeToWorld.Translation);
             Assert.True(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f && seen.Z > 0f, $"{name} is at {seen} in the picture");
         }
+    }
+
+    /// <summary>
+    /// Moved back 5 m in a frame, past the eye settled behind him (20 m out, so nowhere near the scene's middle), the
+    /// player stays in the picture: the eye, easing after him, steps back to at least half a metre behind him along the
+    /// view, rather than stand in front of him looking away.
+    /// </summary>
+    [Fact]
+    public void MovedBackPastTheEyeThePlayerStaysInThePicture()
+    {
+        Stage.Player.Transform.Position = new Vector3(0f, 0f, 20f);
+        Stage.Host.RunSeconds(2f);
+        Stage.Player.Transform.Position = new Vector3(0f, 0f, 15f);
+        Stage.Host.Step();
+
+        var origin = Stage.Behaviour.CameraOrigin!.Position;
+        Assert.True(Stage.CameraAt.Z - origin.Z <= -0.49f, $"the eye at {Stage.CameraAt} is not half a metre behind him at {origin}");
+        foreach (var name in new[] { "Part Head", "Part Chest" })
+        {
+            var part = Stage.Player.Object.GetComponentsInChildren<ShapeRenderer>().Single(p => p.Object.Name == name);
+            var seen = Stage.Main.WorldToViewportPoint(part.ShapeToWorld.Translation);
+            Assert.True(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f && seen.Z > 0f, $"{name} is at {seen} in the picture");
+        }
+    }
+
+    /// <summary>
+    /// Backed against a wall half a metre behind him, the view tips down by the main camera's own field of view: just far
+    /// enough that the lower of his head and chest lies inside the picture's bottom edge, within 10 degrees of it, narrow
+    /// or wide.
+    /// </summary>
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(100f)]
+    public void BackedAgainstAWallTheViewTipsDownByTheCamerasOwnFieldOfView(float fieldOfView)
+    {
+        Stage.Main.FieldOfView = fieldOfView;
+        Stage.Wall(new Vector3(0f, 2.5f, -0.6f), new Vector3(10f, 5f, 0.2f), ObjectLayer.Floor);
+        Stage.Host.RunSeconds(2f);
+
+        var eye = Stage.CameraAt;
+        var view = Stage.Rig.CameraTransform!.Forward;
+        float pitch = MathF.Asin(-view.Y) * MathEx.Rad2Deg;
+        float lowest = float.MinValue;
+        foreach (var name in new[] { "Part Head", "Part Chest" })
+        {
+            var part = Stage.Player.Object.GetComponentsInChildren<ShapeRenderer>().Single(p => p.Object.Name == name).ShapeToWorld.Translation;
+            var seen = Stage.Main.WorldToViewportPoint(part);
+            Assert.True(seen.X is > 0f and < 1f && seen.Y is > 0f and < 1f && seen.Z > 0f, $"{name} is at {seen} in the picture");
+            lowest = MathF.Max(lowest, MathF.Atan2(eye.Y - part.Y, part.Z - eye.Z) * MathEx.Rad2Deg - pitch);
+        }
+        Assert.InRange(lowest, fieldOfView * 0.5f - 10f, fieldOfView * 0.5f);
     }
 
     /// <summary>
@@ -422,6 +554,43 @@ public sealed class GameCameraTests : IDisposable
         Stage.Rig.Enabled = false;
         Assert.Equal(0f, crown.SeeThrough);
         Assert.Equal(0f, Stage.Rig.PlayerSeeThrough);
+    }
+
+    /// <summary>
+    /// A crown off to the side between the eye and him, clear of the line to his head, is seen through while it covers
+    /// more than a quarter of the picture the main camera draws, by its own field of view and picture shape: the
+    /// rectangle round the crown's corners as the camera projects them, within the picture.
+    /// </summary>
+    [Theory]
+    [InlineData(60f, 1.5f, -1.6f, true)]    // wide picture: its inner side shows, past the edge of a square one
+    [InlineData(90f, 2f, -2f, true)]        // wide angle: in the picture, beyond a 60 degree one
+    [InlineData(60f, 2.4f, -2f, false)]
+    public void ACrownBesideTheEyeIsSeenThroughByTheShareOfThePictureItCovers(float fieldOfView, float x, float z, bool seenThrough)
+    {
+        Stage.Main.FieldOfView = fieldOfView;
+        var centre = new Vector3(x, 2.2f, z);
+        var size = new Vector3(1.2f, 3f, 1.2f);
+        var o = Stage.Host.Create("Crown", centre);
+        o.IsStatic = true;
+        var crown = o.AddComponent<ShapeRenderer>();
+        crown.Size = size;
+        o.AddComponent<CameraFoliage>();
+        Stage.Host.RunSeconds(2f);
+
+        Vector2 lo = new(1f), hi = new(0f);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = centre + size * new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
+            var seen = Stage.Main.WorldToViewportPoint(corner);
+            Assert.True(seen.Z > 0f, "the crown reaches behind the eye");
+            lo = Vector2.Min(lo, new Vector2(seen.X, seen.Y));
+            hi = Vector2.Max(hi, new Vector2(seen.X, seen.Y));
+        }
+        lo = Vector2.Clamp(lo, Vector2.Zero, Vector2.One);
+        hi = Vector2.Clamp(hi, Vector2.Zero, Vector2.One);
+        float share = MathF.Max(0f, hi.X - lo.X) * MathF.Max(0f, hi.Y - lo.Y);
+        Assert.True(seenThrough ? share > 0.3f : share < 0.2f, $"the crown covers {share} of the picture");
+        Assert.Equal(seenThrough, crown.SeeThrough > 0.5f);
     }
 
     /// <summary>
