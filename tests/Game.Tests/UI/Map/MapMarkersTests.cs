@@ -326,4 +326,15 @@ public class MapMarkersTests : IDisposable
         AssertMarkerAt(board.Main!, board.mainPos);
         AssertMarkerAt(board.PlayerSprite!, board.playerPos);
     }
+    // Half over the map's right edge, right of the page's buttons, the pin is hidden in part all the same: the map
+    // moves until it is wholly on the map and clear.
+    [Fact]
+    public void APinHalfOverTheMapsEdgeIsLaidWhollyOnTheMap()
+    {
+        var board = OpenWithPin(ByTheSchool, new Vector2(447f, 0f));
+        AssertLaidClear(board);
+        var view = Box(board, Part(board, "Picture"));
+        Assert.True(Within(Box(board, board.Main!.Transform), view), "the pin is not wholly on the map");
+        Assert.True(Within(Box(board, board.PlayerSprite!.Transform), view), "the player's marker is not on the map");
+    }
 }
