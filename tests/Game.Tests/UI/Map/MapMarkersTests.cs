@@ -208,8 +208,8 @@ public class MapMarkersTests : IDisposable
     private void AssertLaidClear(MapBlackBoard board)
     {
         _boot.Host.RunSeconds(0.5f);
-        var pin = board.Main!.Transform.Find("Pin")!.Object.GetComponent<Widget>()!;
-        var you = board.PlayerSprite!.GetComponentInChildren<Widget>()!;
+        var pin = PinOf(board);
+        var you = YouOf(board);
         Assert.True(pin.Object.ActiveInHierarchy);
         foreach (var cover in Covers())
         {
@@ -217,7 +217,7 @@ public class MapMarkersTests : IDisposable
             Assert.False(WidgetBoxes.Overlap(you, cover), $"the player's marker lies under {cover.Transform.GetPath()}");
         }
         // The markers stand on their points all the same: the map moved under them.
-        AssertMarkerAt(board.Main, board.mainPos);
+        AssertMarkerAt(board.Main!, board.mainPos);
         AssertMarkerAt(board.PlayerSprite!, board.playerPos);
     }
 
@@ -233,6 +233,10 @@ public class MapMarkersTests : IDisposable
         var board = Open();
         AssertLaidClear(board);
     }
+    private static Widget PinOf(MapBlackBoard board) => board.Main!.Transform.Find("Pin")!.Object.GetComponent<Widget>()!;
+
+    private static Widget YouOf(MapBlackBoard board) => board.PlayerSprite!.GetComponentInChildren<Widget>()!;
+
     private static Rect Box(MapBlackBoard board, Transform t)
     {
         Assert.True(UIBounds.TryCalculate(board.Transform, t, out var r));
@@ -247,7 +251,7 @@ public class MapMarkersTests : IDisposable
     /// <summary>
     /// In the town at story progress 3 on a 1280x720 screen: the player stood at a big-map point and the next station
     /// put so its pin opens <paramref name="pinFromCamera"/> marker units from the camera's point (the camera opens over
-    /// the player within its rest bounds, 38 south to 52 north). <paramref name="opened"/> runs in the frame the page
+    /// the player within its rest bounds, 52.5 either side and 38 south to 52 north). <paramref name="opened"/> runs in the frame the page
     /// opens, before the map is laid.
     /// </summary>
     private MapBlackBoard OpenWithPin(Vector2 player, Vector2 pinFromCamera, Action<MapBlackBoard>? opened = null)
@@ -257,7 +261,7 @@ public class MapMarkersTests : IDisposable
         BootIn(E_SceneType.SCHOOL, s => s.gameData.MainNum = 3);
         _boot.CloseFirstSceneBonus();
         Game.Player.Player.Instance!.Transform.Position = new Vector3(player.X / 0.75f, 2f, player.Y / 0.75f);
-        var camera = new Vector2(player.X, Math.Clamp(player.Y, -38f, 52f));
+        var camera = new Vector2(Math.Clamp(player.X, -52.5f, 52.5f), Math.Clamp(player.Y, -38f, 52f));
         var pin = camera + pinFromCamera / 5f;
         ShellManager.Instance!.LevelData!.levelPos[1] = new Vector3(pin.X / 0.75f, 1.9f, pin.Y / 0.75f);
         _boot.Host.Step();
@@ -323,6 +327,41 @@ public class MapMarkersTests : IDisposable
         var view = Box(board, Part(board, "Picture"));
         Assert.True(Within(Box(board, board.PlayerSprite!.Transform), view), "the player's marker is not on the map");
         Assert.False(Box(board, board.Main!.Transform).Overlaps(view), "the pin is still on the map");
+        AssertMarkerAt(board.Main!, board.mainPos);
+        AssertMarkerAt(board.PlayerSprite!, board.playerPos);
+    }
+    // Half over the map's right edge, right of the page's buttons, the pin is hidden in part all the same: the map
+    // moves until it is wholly on the map and clear.
+    [Fact]
+    public void APinHalfOverTheMapsEdgeIsLaidWhollyOnTheMap()
+    {
+        var board = OpenWithPin(ByTheSchool, new Vector2(447f, 0f));
+        AssertLaidClear(board);
+        var view = Box(board, Part(board, "Picture"));
+        Assert.True(Within(Box(board, board.Main!.Transform), view), "the pin is not wholly on the map");
+        Assert.True(Within(Box(board, board.PlayerSprite!.Transform), view), "the player's marker is not on the map");
+    }
+    // The camera opened at its east rest edge, 47.5 short of its drag bound, and at its south one, 42 short: the
+    // shortest move that clears the pin would take it past the bound, so the map takes another within it. To the east
+    // none clears the pin with the player on the map: the pin goes off the map, the player's marker stays on it (under
+    // the buttons as may be); to the south both come clear beside the video bar.
+    [Theory]
+    [InlineData(112.5f, 11.925f, 440f, 50f, false)]
+    [InlineData(-36.855f, -102f, 0f, -276f, true)]
+    public void WhereTheShortestMoveToClearThePinIsPastTheDragBoundsOneWithinThemIsTaken(float x, float z, float pinX, float pinY, bool bothClear)
+    {
+        var board = OpenWithPin(new Vector2(x, z), new Vector2(pinX, pinY));
+        _boot.Host.RunSeconds(0.5f);
+        var pin = PinOf(board);
+        var you = YouOf(board);
+        foreach (var cover in Covers())
+        {
+            Assert.False(WidgetBoxes.Overlap(pin, cover), $"the story pin lies under {cover.Transform.GetPath()}");
+            if (bothClear) Assert.False(WidgetBoxes.Overlap(you, cover), $"the player's marker lies under {cover.Transform.GetPath()}");
+        }
+        var view = Box(board, Part(board, "Picture"));
+        Assert.True(Within(Box(board, board.PlayerSprite!.Transform), view), "the player's marker is not on the map");
+        Assert.Equal(bothClear, Within(Box(board, board.Main!.Transform), view));
         AssertMarkerAt(board.Main!, board.mainPos);
         AssertMarkerAt(board.PlayerSprite!, board.playerPos);
     }
