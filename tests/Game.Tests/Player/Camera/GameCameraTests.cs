@@ -598,14 +598,16 @@ public sealed class GameCameraTests : IDisposable
     /// picture: the camera settles nearer him on the way, at the farthest point from which the post covers no more than
     /// that; a little farther back it would cover more. It eases there rather than jumping.
     /// </summary>
-    [Fact]
-    public void APostBesideTheEyeBringsItInToWhereThePictureIsClearOfIt()
+    [Theory]
+    [InlineData(0.3f, -3f, 0.3f)]
+    [InlineData(0.6f, -1.8f, 0.8f)] // a wide one near him: the picture is clear only within a few centimetres of the nearest the eye comes
+    public void APostBesideTheEyeBringsItInToWhereThePictureIsClearOfIt(float x, float z, float width)
     {
         var stage = Stage;
-        var o = stage.Host.Create("Post", new Vector3(0.3f, 2f, -3f));
+        var o = stage.Host.Create("Post", new Vector3(x, 2f, z));
         o.IsStatic = true;
         var post = o.AddComponent<ShapeRenderer>();
-        post.Size = new Vector3(0.3f, 4f, 0.3f);
+        post.Size = new Vector3(width, 4f, 0.3f);
         var origin = stage.Behaviour.CameraOrigin!.Position;
         var pose = ThirdPersonPose;
         var rotation = stage.Behaviour.GetDesiredCameraTransform()!.Rotation;
