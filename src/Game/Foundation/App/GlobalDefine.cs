@@ -22,6 +22,15 @@ public static class GlobalDefine
     /// <summary>The width relative to the 800-wide design frame.</summary>
     public static float screenWidthFit { get; private set; }
 
+    /// <summary>
+    /// <see cref="screenRatioWidth"/> of the window as it is now: unlike a phone's screen, a window can be resized after
+    /// start-up, so what is laid out against its edges reads this.
+    /// </summary>
+    public static float WindowRatioWidth => Screen.Width * 480f / Math.Max(1, Screen.Height);
+
+    /// <summary><see cref="screenWidthFit"/> of the window as it is now.</summary>
+    public static float WindowWidthFit => WindowRatioWidth / 800f;
+
     /// <summary>Takes the values from the current screen; later calls keep the first values.</summary>
     public static void Init() => Init(Screen.Width, Screen.Height, SystemMemoryMb());
 

@@ -131,8 +131,7 @@ public sealed partial class UIPlaying
     }
 
     /// <summary>The HUD's width in design units (it is always 480 high).</summary>
-    // The window's shape as it is now: unlike a phone's screen, a window can be resized after start-up.
-    private static float HudWidth => Screen.Width * HudHeight / Math.Max(1, Screen.Height);
+    private static float HudWidth => GlobalDefine.WindowRatioWidth;
 
     /// <summary>
     /// The arrow's place for a point in viewport coordinates (z the distance in front of the camera) on a HUD

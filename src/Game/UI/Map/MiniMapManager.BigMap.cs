@@ -23,7 +23,7 @@ public sealed partial class MiniMapManager
     public const float DragMinX = -80f, DragMaxX = 100f, DragMinZ = -80f, DragMaxZ = 80f;
     public const float RestMinZ = -38f, RestMaxZ = 52f;
 
-    /// <summary>Half the width the camera rests in is this over the window's width against the 800-wide frame.</summary>
+    /// <summary>Half the width the camera rests in is this over <see cref="GlobalDefine.WindowWidthFit"/>.</summary>
     public const float RestHalfWidth = 56f;
 
     /// <summary>Drag speed is each step's movement over this many seconds.</summary>
@@ -188,8 +188,7 @@ public sealed partial class MiniMapManager
         return UICamera.LastTouchPosition / MathF.Max(1e-3f, scale);
     }
 
-    // The window's width against the 800-wide frame as it is now: a window can be resized after start-up.
-    private static float RestWidth() => RestHalfWidth / (Screen.Width * 480f / Math.Max(1, Screen.Height) / 800f);
+    private static float RestWidth() => RestHalfWidth / GlobalDefine.WindowWidthFit;
 
     private static Vector3 Clamp(Vector3 v, float halfWidth, float minZ, float maxZ) =>
         new(Math.Clamp(v.X, -halfWidth, halfWidth), v.Y, Math.Clamp(v.Z, minZ, maxZ));
